@@ -1,0 +1,8 @@
+namespace Qo.Time;
+
+public interface IClock
+{
+    long ElapsedMillisecondsSinceStart { get; }
+
+    void Start();
+}
