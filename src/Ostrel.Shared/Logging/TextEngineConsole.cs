@@ -1,38 +1,29 @@
 namespace Qo.Logging;
 
 /// <summary>
-/// A console that writes lines to text writers (standard output and error by default),
-/// keeping colour markup as text. The frame counter comes from the host, or stays 0.
+/// A console that writes its lines, colour markup kept as text, through the engine's log output handler
+/// (<see cref="EngineLogOutput.Handler"/>). The frame counter comes from the host, or stays 0.
 /// </summary>
 public sealed class TextEngineConsole : IEngineConsole
 {
-    private readonly TextWriter _out;
-    private readonly TextWriter _error;
     private readonly Func<int> _frameCount;
-    private readonly object _gate = new();
 
-    public TextEngineConsole(Func<int>? frameCount = null, TextWriter? output = null, TextWriter? error = null)
+    public TextEngineConsole(Func<int>? frameCount = null)
     {
         _frameCount = frameCount ?? (() => 0);
-        _out = output ?? Console.Out;
-        _error = error ?? Console.Error;
     }
 
     public int FrameCount => _frameCount();
 
-    public void Message(string line, object? contextObject) => Write(_out, line, contextObject);
+    public void Message(string line, object? contextObject) => Write(EngineLogType.Log, line, contextObject);
 
-    public void Warning(string line, object? contextObject) => Write(_out, line, contextObject);
+    public void Warning(string line, object? contextObject) => Write(EngineLogType.Warning, line, contextObject);
 
-    public void Error(string line, object? contextObject) => Write(_error, line, contextObject);
+    public void Error(string line, object? contextObject) => Write(EngineLogType.Error, line, contextObject);
 
-    public void Exception(Exception exception) => Write(_error, exception.ToString(), null);
+    public void Exception(Exception exception) => EngineLogOutput.Handler.LogException(exception, null);
 
-    private void Write(TextWriter writer, string line, object? contextObject)
-    {
-        lock (_gate)
-        {
-            writer.WriteLine(contextObject is null ? line : $"{line} ({contextObject})");
-        }
-    }
+    // The line goes as an argument, never as the format, so braces in messages stay text.
+    private static void Write(EngineLogType type, string line, object? contextObject) =>
+        EngineLogOutput.Handler.LogFormat(type, contextObject, "{0}", line);
 }

@@ -1,3 +1,5 @@
+using Qo.Math;
+
 namespace Qo.Time;
 
 /// <summary>The simulation time of the current step and the step's length, in milliseconds.</summary>
@@ -22,8 +24,7 @@ public readonly struct SimTime
     // Products are formed in single precision first, so the rounding sees the float value.
     public static long ConvertSecondsToSimTimeMs(float seconds)
     {
-        float product = seconds * 1000f;
-        return (long)Math.Round((double)product, MidpointRounding.ToEven);
+        return QoMath.Round(seconds * 1000f);
     }
 
     public static long ConvertMinutesToSimTimeMs(float minutes)

@@ -161,7 +161,7 @@ public sealed class RealmData : IStaticDataType
     {
         for (var i = index + 1; i < compressed.Count; i++)
         {
-            surplus += Math.Abs((long)compressed[i]);
+            surplus += System.Math.Abs((long)compressed[i]);
         }
 
         QoLogSystem.Warn(QoLogChannel.Data, string.Format(
