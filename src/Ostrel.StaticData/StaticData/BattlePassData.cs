@@ -4,8 +4,12 @@ namespace Qo.StaticData;
 public sealed class BattlePassData
 {
     public int level { get; set; }
+
     public int[] months { get; set; } = [];
+
     public string? specialAccessName { get; set; }
+
     public string? rewardType { get; set; }
+
     public int rewardAmount { get; set; }
 }

@@ -4,5 +4,6 @@ namespace Qo.StaticData;
 public sealed class BattlePassRewardData
 {
     public string? rewardType { get; set; }
+
     public int amount { get; set; }
 }

@@ -4,5 +4,6 @@ namespace Qo.StaticData;
 public sealed class BeamEffectData : IStaticDataType
 {
     public string? name { get; set; }
+
     public float durationSec { get; set; }
 }

@@ -4,8 +4,10 @@ namespace Qo.StaticData;
 public sealed class BotSetData : IStaticDataType
 {
     public string? name { get; set; }
+
     /// <summary>"bot" rows.</summary>
     public string[]? bots { get; set; }
+
     /// <summary>Parallel to bots.</summary>
     public int[]? weights { get; set; }
 }

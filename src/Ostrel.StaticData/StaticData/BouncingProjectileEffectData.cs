@@ -4,9 +4,13 @@ namespace Qo.StaticData;
 public sealed class BouncingProjectileEffectData : IStaticDataType
 {
     public string? name { get; set; }
+
     public float speed { get; set; }
+
     /// <summary>Search radius for the next target.</summary>
     public float radius { get; set; }
+
     public int numBounces { get; set; }
+
     public bool revisitTargets { get; set; }
 }

@@ -4,9 +4,13 @@ namespace Qo.StaticData;
 public sealed class CreepSpawnData : IStaticDataType
 {
     public string? name { get; set; }
+
     public string[] spawnSequence { get; set; } = [];
+
     /// <summary>Seconds of the realm clock each template lasts.</summary>
     public float[] advanceSec { get; set; } = [];
+
     public float minRespawnTime { get; set; }
+
     public float maxRespawnTime { get; set; }
 }

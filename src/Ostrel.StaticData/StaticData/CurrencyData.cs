@@ -15,14 +15,22 @@ public sealed class CurrencyData : IHashedStaticDataType
     public static readonly IReadOnlyList<string> DefaultCurrencies = [CurrencyGemName, CurrencyGoldName];
 
     public string? name { get; set; }
+
     public HashId hash { get; set; }
+
     public CurrencyType subtype { get; set; }
+
     public RarityType rarity { get; set; }
+
     public bool hideInInventory { get; set; }
+
     public string? assetName { get; set; }
+
     /// <summary>Not read anywhere.</summary>
     public string? detailAssetName { get; set; }
+
     public HashId toolTipBodyLocHash { get; set; }
+
     /// <summary>Consumables: "effect" rows cast on the hero that picks the drop up.</summary>
     public string[] useEffects { get; set; } = [];
 }

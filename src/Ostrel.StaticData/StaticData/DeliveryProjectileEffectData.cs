@@ -4,7 +4,10 @@ namespace Qo.StaticData;
 public sealed class DeliveryProjectileEffectData : IStaticDataType
 {
     public string? name { get; set; }
+
     public float speed { get; set; }
+
     public float offsetX { get; set; }
+
     public float offsetZ { get; set; }
 }

@@ -4,11 +4,16 @@ namespace Qo.StaticData;
 public sealed class ExtractionGameModeData : IStaticDataType
 {
     public string? name { get; set; }
+
     /// <summary>"unit" row of the exit portals.</summary>
     public string? portalUnit { get; set; }
+
     /// <summary>"random_spawner" row of the boss.</summary>
     public string? bossRandomSpawner { get; set; }
+
     public string? phaseTableName { get; set; }
+
     public string? playZone { get; set; }
+
     public ExtractionPhaseData[] phaseData { get; set; } = [];
 }

@@ -4,8 +4,12 @@ namespace Qo.StaticData;
 public sealed class ExtractionPhaseData
 {
     public int numStagesComplete { get; set; }
+
     public int minNumPortals { get; set; }
+
     public int maxNumPortals { get; set; }
+
     public bool spawnBoss { get; set; }
+
     public string? toastId { get; set; }
 }

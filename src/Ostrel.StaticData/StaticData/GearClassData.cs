@@ -6,6 +6,8 @@ namespace Qo.StaticData;
 public sealed class GearClassData : IHashedStaticDataType
 {
     public string? name { get; set; }
+
     public HashId hash { get; set; }
+
     public string? icon { get; set; }
 }

@@ -6,10 +6,14 @@ namespace Qo.StaticData;
 public sealed class GearFusionTableData : IStaticDataType
 {
     public string? name { get; set; }
+
     /// <summary>The rarity being fused.</summary>
     public RarityType rarity { get; set; }
+
     /// <summary>Fusion points the item gives when absorbed.</summary>
     public int absorbAmount { get; set; }
+
     public string[] costTypes { get; set; } = [];
+
     public int[] costAmounts { get; set; } = [];
 }

@@ -4,6 +4,8 @@ namespace Qo.StaticData;
 public sealed class GearRarityData : IStaticDataType
 {
     public string? name { get; set; }
+
     public int tier { get; set; }
+
     public string? backgroundAddress { get; set; }
 }

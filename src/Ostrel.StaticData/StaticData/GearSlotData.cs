@@ -7,7 +7,9 @@ public sealed class GearSlotData : IStaticDataType
     public static readonly GearSlotData Empty = new();
 
     public string? name { get; set; } = "";
+
     /// <summary>Display order of the slot.</summary>
     public int index { get; set; }
+
     public string icon { get; set; } = "";
 }

@@ -7,8 +7,10 @@ public sealed class GearSubtypeData : IStaticDataType
     public static readonly GearSubtypeData Empty = new();
 
     public string? name { get; set; } = "";
+
     /// <summary>Its "gear_slot" row.</summary>
     public string slot { get; set; } = "";
+
     /// <summary>Hero subclasses that may wear it; empty: all.</summary>
     public string[] hero_subclass { get; set; } = [];
 }

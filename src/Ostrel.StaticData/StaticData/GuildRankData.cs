@@ -6,7 +6,10 @@ namespace Qo.StaticData;
 public sealed class GuildRankData : IHashedStaticDataType
 {
     public string? name { get; set; }
+
     public HashId hash { get; set; }
+
     public int rank { get; set; }
+
     public string[] permissions { get; set; } = [];
 }

@@ -4,8 +4,11 @@ namespace Qo.StaticData;
 public sealed class HeroSubclassData : IStaticDataType
 {
     public string? name { get; set; }
+
     public string? icon { get; set; }
+
     public string? background { get; set; }
+
     /// <summary>Not read anywhere.</summary>
     public string? @class { get; set; }
 }

@@ -4,5 +4,6 @@ namespace Qo.StaticData;
 public sealed class HeroTitleData : IStaticDataType
 {
     public string? name { get; set; }
+
     public int index { get; set; }
 }

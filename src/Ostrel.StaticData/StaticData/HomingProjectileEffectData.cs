@@ -4,5 +4,6 @@ namespace Qo.StaticData;
 public sealed class HomingProjectileEffectData : IStaticDataType
 {
     public string? name { get; set; }
+
     public float speed { get; set; }
 }

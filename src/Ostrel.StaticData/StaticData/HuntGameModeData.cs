@@ -4,7 +4,10 @@ namespace Qo.StaticData;
 public sealed class HuntGameModeData : IStaticDataType
 {
     public string? name { get; set; }
+
     public string? warningToastId { get; set; }
+
     public float warningToastTimeMinutes { get; set; }
+
     public float durationMinutes { get; set; }
 }

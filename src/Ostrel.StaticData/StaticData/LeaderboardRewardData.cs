@@ -4,7 +4,10 @@ namespace Qo.StaticData;
 public sealed class LeaderboardRewardData
 {
     public int minRank { get; set; }
+
     public int maxRank { get; set; }
+
     public int[] rewardAmounts { get; set; } = [];
+
     public string[] rewardTypes { get; set; } = [];
 }

@@ -4,6 +4,7 @@ namespace Qo.StaticData;
 public sealed class LeaderboardRewardsListData : IStaticDataType
 {
     public string? name { get; set; }
+
     public LeaderboardRewardData[]? rewards { get; set; }
 
     /// <summary>The first bracket holding the rank; none for a rank of 0 or less or outside every bracket.</summary>

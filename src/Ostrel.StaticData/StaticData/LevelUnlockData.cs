@@ -4,5 +4,6 @@ namespace Qo.StaticData;
 public sealed class LevelUnlockData : IStaticDataType
 {
     public string? name { get; set; }
+
     public int minLevel { get; set; }
 }

@@ -4,9 +4,13 @@ namespace Qo.StaticData;
 public sealed class LevelUpSpawnData : IStaticDataType
 {
     public string? name { get; set; }
+
     public string[] spawnSequence { get; set; } = [];
+
     /// <summary>Kills of the level group that each template lasts.</summary>
     public int[] numKills { get; set; } = [];
+
     public float minRespawnTime { get; set; }
+
     public float maxRespawnTime { get; set; }
 }

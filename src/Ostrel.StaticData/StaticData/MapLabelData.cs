@@ -4,10 +4,15 @@ namespace Qo.StaticData;
 public sealed class MapLabelData : IStaticDataType
 {
     public string? name { get; set; }
+
     public string? stringKey { get; set; }
+
     public int mx { get; set; }
+
     public int my { get; set; }
+
     public string? type { get; set; }
+
     /// <summary>The map it belongs to.</summary>
     public string? realmType { get; set; }
 }

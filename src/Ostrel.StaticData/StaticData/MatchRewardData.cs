@@ -4,8 +4,10 @@ namespace Qo.StaticData;
 public sealed class MatchRewardData : IStaticDataType
 {
     public string? name { get; set; }
+
     /// <summary>Currency names.</summary>
     public string[] rewardTypes { get; set; } = [];
+
     /// <summary>Parallel to rewardTypes.</summary>
     public int[] rewardAmounts { get; set; } = [];
 }

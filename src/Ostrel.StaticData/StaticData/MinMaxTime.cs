@@ -4,5 +4,6 @@ namespace Qo.StaticData;
 public sealed class MinMaxTime
 {
     public float min { get; set; }
+
     public float max { get; set; }
 }

@@ -4,8 +4,12 @@ namespace Qo.StaticData;
 public sealed class ProductData : IStaticDataType
 {
     public string? name { get; set; }
+
     public int amount { get; set; }
+
     public string currency { get; set; } = "";
+
     public string item { get; set; } = "";
+
     public string hero { get; set; } = "";
 }

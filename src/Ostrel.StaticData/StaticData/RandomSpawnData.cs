@@ -4,7 +4,10 @@ namespace Qo.StaticData;
 public sealed class RandomSpawnData : IStaticDataType
 {
     public string? name { get; set; }
+
     public SpawnGroupTemplateEntryData[] spawnTemplates { get; set; } = [];
+
     public float minRespawnTime { get; set; }
+
     public float maxRespawnTime { get; set; }
 }

@@ -4,7 +4,10 @@ namespace Qo.StaticData;
 public sealed class RealmMarkerData
 {
     public string? name { get; set; }
+
     public float x { get; set; }
+
     public float z { get; set; }
+
     public float radius { get; set; }
 }

@@ -4,5 +4,6 @@ namespace Qo.StaticData;
 public sealed class RealmPointData
 {
     public float x { get; set; }
+
     public float z { get; set; }
 }

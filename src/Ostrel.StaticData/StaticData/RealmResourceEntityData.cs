@@ -4,8 +4,12 @@ namespace Qo.StaticData;
 public sealed class RealmResourceEntityData
 {
     public string? archetype { get; set; }
+
     public float x { get; set; }
+
     public float z { get; set; }
+
     public float rotY { get; set; }
+
     public string[]? tags { get; set; }
 }

@@ -4,5 +4,6 @@ namespace Qo.StaticData;
 public sealed class RealmSizeData
 {
     public int width { get; set; } = 1;
+
     public int height { get; set; } = 1;
 }

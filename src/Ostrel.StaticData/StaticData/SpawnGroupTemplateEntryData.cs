@@ -4,5 +4,6 @@ namespace Qo.StaticData;
 public sealed class SpawnGroupTemplateEntryData
 {
     public string? template { get; set; }
+
     public int weight { get; set; }
 }

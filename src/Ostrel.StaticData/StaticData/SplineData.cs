@@ -4,6 +4,8 @@ namespace Qo.StaticData;
 public sealed class SplineData : IStaticDataType
 {
     public string? name { get; set; }
+
     public float x { get; set; }
+
     public float y { get; set; }
 }

@@ -6,14 +6,19 @@ namespace Qo.StaticData;
 public sealed class StatData : IStaticDataType
 {
     public string? name { get; set; }
+
     /// <summary>The stat, as a StatType name.</summary>
     public string? type { get; set; }
+
     /// <summary>Listed in the hero and gear stat lists.</summary>
     public bool display { get; set; }
+
     /// <summary>A StatDisplayFormat name.</summary>
     public string? displayFormat { get; set; }
+
     /// <summary>Shown without its sign.</summary>
     public bool displayAbsolute { get; set; }
+
     /// <summary>Content address of the stat's icon; empty: no icon.</summary>
     public string? address { get; set; }
 

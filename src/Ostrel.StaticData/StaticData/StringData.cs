@@ -6,6 +6,8 @@ namespace Qo.StaticData;
 public sealed class StringData : IHashedStaticDataType
 {
     public string? name { get; set; }
+
     public HashId hash { get; set; }
+
     public string? value { get; set; }
 }

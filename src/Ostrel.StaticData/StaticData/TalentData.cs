@@ -6,9 +6,13 @@ namespace Qo.StaticData;
 public sealed class TalentData : IStaticDataType
 {
     public string? name { get; set; }
+
     public int maxLevel { get; set; }
+
     public RarityType rarity { get; set; }
+
     /// <summary>Not read anywhere.</summary>
     public string? stat { get; set; }
+
     public float value { get; set; }
 }

@@ -4,9 +4,14 @@ namespace Qo.StaticData;
 public sealed class TeamDeathMatchGameModeData : IStaticDataType
 {
     public string? name { get; set; }
+
     public float durationMinutes { get; set; }
+
     public int numKillsToWin { get; set; }
+
     public int killStreakCount { get; set; }
+
     public int dominationCount { get; set; }
+
     public int massacreCount { get; set; }
 }

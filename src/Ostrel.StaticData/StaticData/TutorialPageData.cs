@@ -4,5 +4,6 @@ namespace Qo.StaticData;
 public sealed class TutorialPageData : IStaticDataType
 {
     public string? name { get; set; }
+
     public string tutorialPrefab { get; set; } = "";
 }

@@ -6,6 +6,8 @@ namespace Qo.StaticData;
 public sealed class UIData : IHashedStaticDataType
 {
     public string? name { get; set; }
+
     public HashId hash { get; set; }
+
     public string? asset { get; set; }
 }

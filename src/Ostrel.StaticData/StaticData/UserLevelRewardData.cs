@@ -4,7 +4,10 @@ namespace Qo.StaticData;
 public sealed class UserLevelRewardData : IStaticDataType
 {
     public string? name { get; set; }
+
     public int level { get; set; }
+
     public string rewardType { get; set; } = "";
+
     public int rewardAmount { get; set; }
 }

@@ -4,5 +4,6 @@ namespace Qo.StaticData;
 public sealed class WorldEventGameModeData : IStaticDataType
 {
     public string? name { get; set; }
+
     public float durationMinutes { get; set; }
 }

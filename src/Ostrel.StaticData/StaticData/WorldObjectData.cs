@@ -6,7 +6,10 @@ namespace Qo.StaticData;
 public sealed class WorldObjectData : IHashedStaticDataType
 {
     public string? name { get; set; }
+
     public HashId hash { get; set; }
+
     public WorldObjectType type { get; set; }
+
     public string? asset { get; set; }
 }
