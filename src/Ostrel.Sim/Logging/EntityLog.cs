@@ -15,7 +15,7 @@ public static class EntityLog
     public static bool DebugBots { get; set; }
 
     public static string GenerateLogMessagePrepend(IEntity entity) =>
-        GenerateLogMessagePrepend(entity.OwnerId, entity.StaticData.name, entity.Id);
+        GenerateLogMessagePrepend(entity.OwnerId, entity.StaticData.name ?? string.Empty, entity.Id);
 
     /// <summary>The log name from its parts; <paramref name="archetype"/> stands for the unit row's name.</summary>
     public static string GenerateLogMessagePrepend(UniqueId ownerId, string archetype, UniqueId id) =>

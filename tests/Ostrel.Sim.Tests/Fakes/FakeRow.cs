@@ -9,5 +9,5 @@ public sealed class FakeRow : IStaticDataType
         name = rowName;
     }
 
-    public string name { get; set; }
+    public string? name { get; set; }
 }
