@@ -46,8 +46,8 @@ internal static class RecordBytes
             .Single(m => m.Name == nameof(Of) && m.GetParameters()[0].ParameterType.IsArray)
             .MakeGenericMethod(recordType).Invoke(null, [values])!;
 
-    public static MethodInfo Generic(string name, Type type) =>
+    public static MethodInfo Generic(string name, Type type, int parameterCount = 2) =>
         typeof(RecordBytes).GetMethods(BindingFlags.Public | BindingFlags.Static)
-            .Single(m => m.Name == name && m.IsGenericMethodDefinition && m.GetParameters().Length == 2)
+            .Single(m => m.Name == name && m.IsGenericMethodDefinition && m.GetParameters().Length == parameterCount)
             .MakeGenericMethod(type);
 }
