@@ -1,0 +1,38 @@
+namespace Qo.ValueObjects;
+
+/// <summary>The type of a command (16 bits on the wire, the high half of the command header); it also names the realm's JSON commands.</summary>
+public enum RealmCommandType
+{
+    Subscribe = 0,
+    UnSubscribe = 1,
+    Ping = 2,
+    PlayerReady = 3,
+    PlayerPing = 4,
+    Move = 5,
+    Stop = 6,
+    Cast = 7,
+    HeroMatchProcessed = 8,
+    HeroSpawn = 9,
+    HeroDeSpawn = 10,
+    HeroStats = 11,
+    PeonGather = 12,
+    PeonRecall = 13,
+    ScriptStart = 14,
+    ScriptStop = 15,
+    SetAlliance = 16,
+    SetDecorators = 17,
+    SetGroup = 18,
+    SetGuild = 19,
+    DevSpawnEntity = 20,
+    DevDeSpawnEntity = 21,
+    DevKillEntity = 22,
+    DevSetHeroLevel = 23,
+    DevAwardXp = 24,
+    DevTeleport = 25,
+    DevGodModeToggle = 26,
+    DevImmortalToggle = 27,
+    DevAfkToggle = 28,
+    DevNetworkTroubles = 29,
+    DevBotMode = 30,
+    DevGrantXp = 31,
+}

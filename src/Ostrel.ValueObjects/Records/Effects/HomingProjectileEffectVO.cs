@@ -1,0 +1,50 @@
+using System.Runtime.InteropServices;
+
+namespace Qo.ValueObjects;
+
+/// <summary>A homing projectile effect.</summary>
+[StructLayout(LayoutKind.Explicit, Size = 72)]
+public struct HomingProjectileEffectVO
+{
+    [FieldOffset(0)]
+    public long effect_hash;
+
+    [FieldOffset(8)]
+    public long id;
+
+    [FieldOffset(16)]
+    public long source_id;
+
+    [FieldOffset(24)]
+    public long target_id;
+
+    [FieldOffset(32)]
+    public float cast_time;
+
+    [FieldOffset(36)]
+    public float hit_time;
+
+    [FieldOffset(40)]
+    public float able_to_move_time;
+
+    [FieldOffset(44)]
+    public float facing_x;
+
+    [FieldOffset(48)]
+    public float facing_z;
+
+    [FieldOffset(52)]
+    public float source_x;
+
+    [FieldOffset(56)]
+    public float source_z;
+
+    [FieldOffset(60)]
+    public float target_x;
+
+    [FieldOffset(64)]
+    public float target_z;
+
+    [FieldOffset(68)]
+    public bool is_primary_effect;
+}

@@ -1,0 +1,6 @@
+namespace Qo.ValueObjects;
+
+/// <summary>Marks the records of game-mode components.</summary>
+public interface IGameModeComponentVO
+{
+}
