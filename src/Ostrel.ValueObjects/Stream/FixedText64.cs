@@ -36,7 +36,7 @@ public struct FixedText64
     public override readonly string ToString()
     {
         ReadOnlySpan<byte> bytes = _bytes;
-        return Encoding.UTF8.GetString(bytes[..Math.Min((int)_length, MaxBytes)]);
+        return Encoding.UTF8.GetString(bytes[..System.Math.Min((int)_length, MaxBytes)]);
     }
 
     [InlineArray(62)]

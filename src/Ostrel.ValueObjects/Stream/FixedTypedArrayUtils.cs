@@ -26,7 +26,7 @@ public static class FixedTypedArrayUtils
         Span<byte> next = stackalloc byte[4];
         int charCount = char.IsHighSurrogate(source[read]) && read + 1 < source.Length ? 2 : 1;
         Utf8.FromUtf16(source.Slice(read, charCount), next, out _, out int nextBytes, replaceInvalidSequences: true, isFinalBlock: true);
-        int take = Math.Min(nextBytes, FixedBytes32.Size - written);
+        int take = System.Math.Min(nextBytes, FixedBytes32.Size - written);
         next[..take].CopyTo(destination[written..]);
     }
 
