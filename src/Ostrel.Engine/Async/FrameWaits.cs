@@ -1,0 +1,169 @@
+using Ostrel.Engine.Frames;
+
+namespace Ostrel.Engine.Async;
+
+/// <summary>
+/// The pending frame waits of a host: next frame and delays complete in the main-thread step of the
+/// update phase, end-of-frame waits in the end-of-frame phase. Completion runs the awaiting code inline
+/// on the main thread.
+/// </summary>
+public sealed class FrameWaits
+{
+    private readonly object _gate = new();
+    private readonly EngineTime _time;
+    private readonly List<Waiter> _nextFrame = new();
+    private readonly List<Waiter> _endOfFrame = new();
+    private readonly List<Waiter> _delays = new();
+    private readonly List<Waiter> _due = new();
+
+    internal FrameWaits(EngineTime time) => _time = time;
+
+    public int PendingCount
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _nextFrame.Count + _endOfFrame.Count + _delays.Count;
+            }
+        }
+    }
+
+    /// <summary>Completes in the update phase of the next frame.</summary>
+    public Task NextFrame(CancellationToken cancellation = default) =>
+        Add(_nextFrame, _time.FrameCount, 0, DelayTiming.Scaled, cancellation);
+
+    /// <summary>Completes at the end of this frame (or of the next one, when asked for after this frame's end step).</summary>
+    public Task EndOfFrame(CancellationToken cancellation = default) =>
+        Add(_endOfFrame, _time.FrameCount, 0, DelayTiming.Scaled, cancellation);
+
+    /// <summary>Completes in the first frame whose update phase finds the time passed; never in the frame that asked.</summary>
+    public Task Delay(double seconds, DelayTiming timing = DelayTiming.Scaled, CancellationToken cancellation = default)
+    {
+        double now = timing == DelayTiming.Scaled ? _time.Time : _time.RealtimeSinceStartup;
+        return Add(_delays, _time.FrameCount, now + Math.Max(0, seconds), timing, cancellation);
+    }
+
+    public Task Delay(TimeSpan delay, DelayTiming timing = DelayTiming.Scaled, CancellationToken cancellation = default) =>
+        Delay(delay.TotalSeconds, timing, cancellation);
+
+    internal void CompleteUpdateWaits()
+    {
+        lock (_gate)
+        {
+            if (_nextFrame.Count == 0 && _delays.Count == 0)
+            {
+                return;
+            }
+
+            int frame = _time.FrameCount;
+            TakeDue(_nextFrame, w => w.Frame < frame);
+            TakeDue(_delays, w => w.Frame < frame && (w.Timing == DelayTiming.Scaled ? _time.Time : _time.RealtimeSinceStartup) >= w.Due);
+        }
+
+        CompleteDue();
+    }
+
+    internal void CompleteEndOfFrameWaits()
+    {
+        lock (_gate)
+        {
+            if (_endOfFrame.Count == 0)
+            {
+                return;
+            }
+
+            int frame = _time.FrameCount;
+            TakeDue(_endOfFrame, w => w.Frame <= frame);
+        }
+
+        CompleteDue();
+    }
+
+    private Task Add(List<Waiter> list, int frame, double due, DelayTiming timing, CancellationToken cancellation)
+    {
+        if (cancellation.IsCancellationRequested)
+        {
+            return Task.FromCanceled(cancellation);
+        }
+
+        var waiter = new Waiter(frame, due, timing);
+        lock (_gate)
+        {
+            list.Add(waiter);
+        }
+
+        if (cancellation.CanBeCanceled)
+        {
+            waiter.Registration = cancellation.Register(static state =>
+            {
+                var (owner, w, token) = ((FrameWaits, Waiter, CancellationToken))state!;
+                owner.Cancel(w, token);
+            }, (this, waiter, cancellation));
+        }
+
+        return waiter.Completion.Task;
+    }
+
+    private void Cancel(Waiter waiter, CancellationToken token)
+    {
+        lock (_gate)
+        {
+            _nextFrame.Remove(waiter);
+            _endOfFrame.Remove(waiter);
+            _delays.Remove(waiter);
+        }
+
+        waiter.Completion.TrySetCanceled(token);
+    }
+
+    private void TakeDue(List<Waiter> list, Predicate<Waiter> due)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (due(list[i]))
+            {
+                _due.Add(list[i]);
+            }
+        }
+
+        if (_due.Count > 0)
+        {
+            list.RemoveAll(w => _due.Contains(w));
+        }
+    }
+
+    private void CompleteDue()
+    {
+        Waiter[] due;
+        lock (_gate)
+        {
+            if (_due.Count == 0)
+            {
+                return;
+            }
+
+            due = [.. _due];
+            _due.Clear();
+        }
+
+        foreach (Waiter waiter in due)
+        {
+            waiter.Registration.Dispose();
+            waiter.Completion.TrySetResult();
+        }
+    }
+
+    private sealed class Waiter(int frame, double due, DelayTiming timing)
+    {
+        public int Frame { get; } = frame;
+
+        public double Due { get; } = due;
+
+        public DelayTiming Timing { get; } = timing;
+
+        public TaskCompletionSource Completion { get; } = new();
+
+        public CancellationTokenRegistration Registration { get; set; }
+    }
+}
