@@ -169,6 +169,9 @@ public abstract class EngineHost : IDisposable
     {
     }
 
+    /// <summary>A real host keeps the screen size current with its window.</summary>
+    protected void SetScreenSize(int width, int height) => Screen.Set(width, height);
+
     /// <summary>Time spent waiting for the picture to be shown, counted into the frame's present wait.</summary>
     protected void AddPresentWait(double milliseconds) => _presentWaitMilliseconds += milliseconds;
 
