@@ -56,9 +56,8 @@ public sealed class FrameWaits
                 return;
             }
 
-            int frame = _time.FrameCount;
-            TakeDue(_nextFrame, w => w.Frame < frame);
-            TakeDue(_delays, w => w.Frame < frame && (w.Timing == DelayTiming.Scaled ? _time.Time : _time.RealtimeSinceStartup) >= w.Due);
+            TakeDue(_nextFrame, endOfFrame: false);
+            TakeDue(_delays, endOfFrame: false);
         }
 
         CompleteDue();
@@ -73,8 +72,7 @@ public sealed class FrameWaits
                 return;
             }
 
-            int frame = _time.FrameCount;
-            TakeDue(_endOfFrame, w => w.Frame <= frame);
+            TakeDue(_endOfFrame, endOfFrame: true);
         }
 
         CompleteDue();
@@ -117,20 +115,28 @@ public sealed class FrameWaits
         waiter.Completion.TrySetCanceled(token);
     }
 
-    private void TakeDue(List<Waiter> list, Predicate<Waiter> due)
+    /// <summary>Moves the due waiters of a list to the due list, keeping the order of the others.</summary>
+    private void TakeDue(List<Waiter> list, bool endOfFrame)
     {
+        int frame = _time.FrameCount;
+        int kept = 0;
         for (int i = 0; i < list.Count; i++)
         {
-            if (due(list[i]))
+            Waiter waiter = list[i];
+            bool due = endOfFrame
+                ? waiter.Frame <= frame
+                : waiter.Frame < frame && (waiter.Timing == DelayTiming.Scaled ? _time.Time : _time.RealtimeSinceStartup) >= waiter.Due;
+            if (due)
             {
-                _due.Add(list[i]);
+                _due.Add(waiter);
+            }
+            else
+            {
+                list[kept++] = waiter;
             }
         }
 
-        if (_due.Count > 0)
-        {
-            list.RemoveAll(w => _due.Contains(w));
-        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     private void CompleteDue()
