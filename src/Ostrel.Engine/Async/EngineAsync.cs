@@ -31,6 +31,9 @@ public static class EngineAsync
 
     public static Task NextFrame(CancellationToken cancellation = default) => RequireHost().Waits.NextFrame(cancellation);
 
+    /// <summary>Resumes in the update phase of the next frame; no task, no token, no allocation.</summary>
+    public static FrameYield Yield() => RequireHost().Waits.Yield();
+
     public static Task EndOfFrame(CancellationToken cancellation = default) => RequireHost().Waits.EndOfFrame(cancellation);
 
     public static Task Delay(double seconds, DelayTiming timing = DelayTiming.Scaled, CancellationToken cancellation = default) =>

@@ -15,6 +15,8 @@ public sealed class FrameWaits
     private readonly List<Waiter> _endOfFrame = new();
     private readonly List<Waiter> _delays = new();
     private readonly List<Waiter> _due = new();
+    private List<(int Frame, Action Continuation)> _yields = new();
+    private List<(int Frame, Action Continuation)> _yieldsRunning = new();
 
     internal FrameWaits(EngineTime time) => _time = time;
 
@@ -24,7 +26,7 @@ public sealed class FrameWaits
         {
             lock (_gate)
             {
-                return _nextFrame.Count + _endOfFrame.Count + _delays.Count;
+                return _nextFrame.Count + _endOfFrame.Count + _delays.Count + _yields.Count;
             }
         }
     }
@@ -32,6 +34,9 @@ public sealed class FrameWaits
     /// <summary>Completes in the update phase of the next frame.</summary>
     public Task NextFrame(CancellationToken cancellation = default) =>
         Add(_nextFrame, _time.FrameCount, 0, DelayTiming.Scaled, cancellation);
+
+    /// <summary>Resumes the awaiting code in the update phase of the next frame, without allocating.</summary>
+    public FrameYield Yield() => new(this);
 
     /// <summary>Completes at the end of this frame (or of the next one, when asked for after this frame's end step).</summary>
     public Task EndOfFrame(CancellationToken cancellation = default) =>
@@ -47,8 +52,17 @@ public sealed class FrameWaits
     public Task Delay(TimeSpan delay, DelayTiming timing = DelayTiming.Scaled, CancellationToken cancellation = default) =>
         Delay(delay.TotalSeconds, timing, cancellation);
 
+    internal void AddYield(Action continuation)
+    {
+        lock (_gate)
+        {
+            _yields.Add((_time.FrameCount, continuation));
+        }
+    }
+
     internal void CompleteUpdateWaits()
     {
+        RunYields();
         lock (_gate)
         {
             if (_nextFrame.Count == 0 && _delays.Count == 0)
@@ -76,6 +90,48 @@ public sealed class FrameWaits
         }
 
         CompleteDue();
+    }
+
+    private void RunYields()
+    {
+        int frame = _time.FrameCount;
+        lock (_gate)
+        {
+            if (_yields.Count == 0)
+            {
+                return;
+            }
+
+            (_yields, _yieldsRunning) = (_yieldsRunning, _yields);
+            int due = 0;
+            for (int i = 0; i < _yieldsRunning.Count; i++)
+            {
+                if (_yieldsRunning[i].Frame >= frame)
+                {
+                    _yields.Add(_yieldsRunning[i]);
+                }
+                else
+                {
+                    _yieldsRunning[due++] = _yieldsRunning[i];
+                }
+            }
+
+            _yieldsRunning.RemoveRange(due, _yieldsRunning.Count - due);
+        }
+
+        for (int i = 0; i < _yieldsRunning.Count; i++)
+        {
+            try
+            {
+                _yieldsRunning[i].Continuation();
+            }
+            catch (Exception exception)
+            {
+                EngineAsync.ReportUnobserved(exception);
+            }
+        }
+
+        _yieldsRunning.Clear();
     }
 
     private Task Add(List<Waiter> list, int frame, double due, DelayTiming timing, CancellationToken cancellation)

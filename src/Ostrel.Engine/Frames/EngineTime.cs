@@ -6,7 +6,7 @@ namespace Ostrel.Engine.Frames;
 /// Frame number and time as the frame under way sees them. The frame number is 1 from the host's
 /// creation through its first frame and grows by one at the start of every later frame.
 /// </summary>
-public sealed class EngineTime
+public sealed class EngineTime : IFrameSource
 {
     private readonly IFrameClock _clock;
     private double _lastFrameStart;

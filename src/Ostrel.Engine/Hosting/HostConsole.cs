@@ -36,8 +36,11 @@ public sealed class HostConsole : IEngineConsole
 
     public void Exception(Exception exception)
     {
+        // The writer's own stack follows the exception's, so that listeners can tell an exception
+        // that code logged on purpose from one that nobody caught.
         string text = $"{exception.GetType().FullName}: {exception.Message}";
-        Emit(text, exception.StackTrace ?? string.Empty, ConsoleLineType.Exception);
+        string trace = (exception.StackTrace ?? string.Empty) + Environment.NewLine + new StackTrace(1, fNeedFileInfo: false);
+        Emit(text, trace, ConsoleLineType.Exception);
     }
 
     private void Write(string line, object? contextObject, ConsoleLineType type, bool withStackTrace)

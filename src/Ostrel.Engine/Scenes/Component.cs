@@ -23,7 +23,7 @@ namespace Ostrel.Engine.Scenes;
 /// quit reach every created, enabled and active component. An exception thrown by a callback is logged
 /// and the frame goes on.
 /// </summary>
-public abstract class Component
+public abstract class Component : IEngineObject
 {
     private bool _enabled = true;
 
@@ -37,6 +37,9 @@ public abstract class Component
     internal int LateUpdateSlot = -1;
     internal ComponentTraits Traits = null!;
     private SceneObject? _owner;
+
+    /// <summary>A process-wide unique id, distinct from every object's and component's.</summary>
+    public int InstanceId { get; private set; } = InstanceIds.Next();
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject Owner => _owner ?? throw new InvalidOperationException("The component is not attached to an object.");
@@ -175,6 +178,7 @@ public abstract class Component
     {
         var copy = (Component)MemberwiseClone();
         copy._owner = null;
+        copy.InstanceId = InstanceIds.Next();
         copy.Created = false;
         copy.EnabledCalled = false;
         copy.Started = false;

@@ -8,9 +8,8 @@ namespace Ostrel.Engine.Scenes;
 /// <see cref="DestroyToken"/> is cancelled then. Templates are objects outside every scene that never
 /// receive callbacks; <see cref="Clone"/> makes live copies of them (or of any object tree).
 /// </summary>
-public sealed class SceneObject
+public sealed class SceneObject : IEngineObject
 {
-    private static int _lastInstanceId;
 
     private readonly List<Component> _components = new(4);
     private bool _activeSelf = true;
@@ -42,7 +41,7 @@ public sealed class SceneObject
         Name = name ?? string.Empty;
         Host = host;
         IsTemplate = template;
-        InstanceId = Interlocked.Increment(ref _lastInstanceId);
+        InstanceId = InstanceIds.Next();
         Transform = new Transform(this);
         if (!attach)
         {
@@ -60,6 +59,9 @@ public sealed class SceneObject
 
         RefreshActiveInHierarchy();
     }
+
+    /// <summary>True for an object that exists and has not been destroyed: the test for "absent or destroyed".</summary>
+    public static bool IsLive(SceneObject? sceneObject) => sceneObject is not null && sceneObject.IsAlive;
 
     /// <summary>Makes a template root: an object outside every scene whose components never receive callbacks.</summary>
     public static SceneObject CreateTemplate(string name) => new(name, null, null, template: true);

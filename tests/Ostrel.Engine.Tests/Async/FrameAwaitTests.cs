@@ -31,6 +31,30 @@ public sealed class FrameAwaitTests
     }
 
     [Fact]
+    public void A_yield_resumes_once_per_frame_on_the_main_thread()
+    {
+        using var test = new TestHost();
+        var frames = new List<int>();
+
+        async Task Loop()
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                await EngineAsync.Yield();
+                frames.Add(test.Host.Time.FrameCount);
+                Assert.Equal(test.Host.MainThreadId, Environment.CurrentManagedThreadId);
+            }
+        }
+
+        test.Host.Step();
+        Task loop = Loop();
+        test.Host.Step(4);
+
+        Assert.True(loop.IsCompletedSuccessfully);
+        Assert.Equal([2, 3, 4], frames);
+    }
+
+    [Fact]
     public void End_of_frame_completes_after_the_late_updates_of_the_same_frame()
     {
         using var test = new TestHost();
