@@ -163,6 +163,32 @@ public sealed class HostLoggingTests
     }
 
     [Fact]
+    public void An_exception_logged_on_purpose_carries_the_logging_call_in_its_console_trace()
+    {
+        using var test = new TestHost();
+        var exceptionTraces = new List<string>();
+        test.Host.Console.LineWritten += (_, trace, type) =>
+        {
+            if (type == ConsoleLineType.Exception)
+            {
+                exceptionTraces.Add(trace);
+            }
+        };
+        QoLogSystem.Shutdown();
+        QoLogSystem.AddLogger(new QoEngineLogger(test.Host.Console));
+        try
+        {
+            QoLogSystem.Exception("handled", new InvalidOperationException("logged on purpose"));
+        }
+        finally
+        {
+            QoLogSystem.Shutdown();
+        }
+
+        Assert.Contains("LogException", Assert.Single(exceptionTraces), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Quitting_raises_the_process_wide_notice_once()
     {
         using var test = new TestHost();
