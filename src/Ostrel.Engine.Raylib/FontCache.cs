@@ -1,0 +1,52 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Ostrel.Engine.Raylib;
+
+/// <summary>Fonts loaded once per file and size: the named TTF, else a system TTF, else the built-in font.</summary>
+internal sealed class FontCache : IDisposable
+{
+    private readonly Dictionary<(string Path, int Size), Font> _fonts = new();
+
+    public Font Get(string? path, float size)
+    {
+        string? file = path is not null && File.Exists(path) ? path : SystemFonts.Default;
+        if (file is null)
+        {
+            return RL.GetFontDefault();
+        }
+
+        int pixels = Math.Max(8, (int)MathF.Round(size));
+        if (_fonts.TryGetValue((file, pixels), out Font font))
+        {
+            return font;
+        }
+
+        font = RL.LoadFontEx(file, pixels, null!, 0);
+        if (!RL.IsFontValid(font))
+        {
+            font = RL.GetFontDefault();
+        }
+        else
+        {
+            RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+
+        _fonts[(file, pixels)] = font;
+        return font;
+    }
+
+    public void Dispose()
+    {
+        Font builtIn = RL.GetFontDefault();
+        foreach (Font font in _fonts.Values)
+        {
+            if (font.Texture.Id != builtIn.Texture.Id)
+            {
+                RL.UnloadFont(font);
+            }
+        }
+
+        _fonts.Clear();
+    }
+}

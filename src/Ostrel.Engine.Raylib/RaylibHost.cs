@@ -1,0 +1,199 @@
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+using Ostrel.Engine.Frames;
+using Ostrel.Engine.Hosting;
+using Ostrel.Engine.Platform;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Ostrel.Engine.Raylib;
+
+/// <summary>
+/// The host of the native window: the same frame loop at the frame-rate cap, drawing what the scene
+/// asks, reading the window's devices, following its focus, minimising, size and close button, and
+/// saving screenshots. One window per process; make it on the thread that will run its frames.
+/// </summary>
+public sealed class RaylibHost : EngineHost
+{
+    public const string WindowStepName = "Raylib.Window";
+
+    private readonly RaylibRenderer _renderer = new();
+    private readonly List<(string Path, TaskCompletionSource Done)> _screenshots = new();
+    private double _nextReachabilityCheck;
+    private bool _closeAsked;
+    private bool _windowOpen;
+
+    public RaylibHost(RaylibHostOptions? options = null)
+        : this(options ?? new RaylibHostOptions(), new StopwatchClock())
+    {
+    }
+
+    private RaylibHost(RaylibHostOptions options, StopwatchClock clock)
+        : base(clock, new RaylibInput(), options)
+    {
+        if (!IsDisplayAvailable)
+        {
+            throw new InvalidOperationException("No display is available for a window.");
+        }
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.Msaa4xHint;
+        if (options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.ScreenWidth, options.ScreenHeight, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened.");
+        }
+
+        _windowOpen = true;
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(0);
+        Time.TargetFrameRate = options.TargetFrameRate;
+        SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        Loop[FramePhase.EarlyUpdate].InsertFirst(new FrameStep(WindowStepName, FollowWindow));
+    }
+
+    /// <summary>Whether a window can be opened here: always on Windows and macOS, with a display server on Linux.</summary>
+    public static bool IsDisplayAvailable =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Runs frames until the application quits, then raises the quit.</summary>
+    public void Run()
+    {
+        while (!Application.QuitRequested)
+        {
+            RunFrame();
+        }
+
+        NotifyQuitting();
+    }
+
+    /// <summary>Saves the picture of the next drawn frame as a PNG file; completes when it is written.</summary>
+    public Task SaveScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _screenshots.Add((Path.GetFullPath(path), done));
+        return done.Task;
+    }
+
+    protected override void Render()
+    {
+        RL.BeginDrawing();
+        _renderer.DrawScene(Rendering);
+        if (_screenshots.Count > 0)
+        {
+            TakeScreenshots();
+        }
+
+        long start = Stopwatch.GetTimestamp();
+        RL.EndDrawing();
+        AddPresentWait(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+    }
+
+    protected override void WaitForFrameCap(double frameSeconds)
+    {
+        int target = Time.TargetFrameRate;
+        if (target <= 0)
+        {
+            return;
+        }
+
+        double remaining = (1.0 / target) - frameSeconds;
+        if (remaining <= 0)
+        {
+            return;
+        }
+
+        long end = Stopwatch.GetTimestamp() + (long)(remaining * Stopwatch.Frequency);
+        if (remaining > 0.002)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(remaining - 0.001));
+        }
+
+        while (Stopwatch.GetTimestamp() < end)
+        {
+            Thread.SpinWait(64);
+        }
+    }
+
+    protected override void DisposeHost()
+    {
+        foreach ((_, TaskCompletionSource done) in _screenshots)
+        {
+            done.TrySetCanceled();
+        }
+
+        _screenshots.Clear();
+        if (_windowOpen)
+        {
+            _renderer.Dispose();
+            RL.CloseWindow();
+            _windowOpen = false;
+        }
+    }
+
+    private void FollowWindow()
+    {
+        if (!_closeAsked && RL.WindowShouldClose())
+        {
+            // The close button cannot be un-pressed; a refused close is asked only once.
+            _closeAsked = true;
+            Application.RequestUserQuit();
+        }
+
+        SetFocus(RL.IsWindowFocused());
+        SetPaused(RL.IsWindowMinimized());
+        SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (Time.RealtimeSinceStartup >= _nextReachabilityCheck)
+        {
+            _nextReachabilityCheck = Time.RealtimeSinceStartup + 1.0;
+            Application.InternetReachability = NetworkInterface.GetIsNetworkAvailable()
+                ? NetworkReachability.ReachableViaLocalAreaNetwork
+                : NetworkReachability.NotReachable;
+        }
+    }
+
+    private void TakeScreenshots()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image image = RL.LoadImageFromScreen();
+        try
+        {
+            foreach ((string path, TaskCompletionSource done) in _screenshots)
+            {
+                string? folder = Path.GetDirectoryName(path);
+                if (!string.IsNullOrEmpty(folder))
+                {
+                    Directory.CreateDirectory(folder);
+                }
+
+                if (RL.ExportImage(image, path))
+                {
+                    done.TrySetResult();
+                }
+                else
+                {
+                    done.TrySetException(new IOException($"The screenshot could not be written to {path}."));
+                }
+            }
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+            _screenshots.Clear();
+        }
+    }
+}

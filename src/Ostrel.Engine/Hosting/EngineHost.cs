@@ -1,0 +1,224 @@
+using System.Diagnostics;
+using Ostrel.Engine.Async;
+using Ostrel.Engine.Drawing;
+using Ostrel.Engine.Frames;
+using Ostrel.Engine.Input;
+using Ostrel.Engine.Platform;
+using Ostrel.Engine.Preferences;
+using Ostrel.Engine.Routines;
+using Ostrel.Engine.Scenes;
+
+namespace Ostrel.Engine.Hosting;
+
+/// <summary>
+/// The engine of one window (or of one test): frame loop, time, scenes and objects, routines, the
+/// main-thread context, devices, preferences and application state. The thread that makes a host is
+/// its main thread; the host is <see cref="Current"/> there and its context is that thread's
+/// synchronisation context until the host is disposed.
+/// </summary>
+public abstract class EngineHost : IDisposable
+{
+    [ThreadStatic]
+    private static EngineHost? _current;
+
+    private readonly SynchronizationContext? _previousContext;
+    private readonly Stopwatch _frameWatch = new();
+    private double _renderMilliseconds;
+    private double _presentWaitMilliseconds;
+    private bool _disposed;
+
+    protected EngineHost(IFrameClock clock, IInputBackend inputBackend, EngineHostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        MainThreadId = Environment.CurrentManagedThreadId;
+        Clock = clock;
+        Time = new EngineTime(clock);
+        Loop = new FrameLoop();
+        Scenes = new SceneManager();
+        Components = new ComponentRegistry();
+        Routines = new RoutineScheduler(Time);
+        Waits = new FrameWaits(Time);
+        MainThread = new MainThreadContext(MainThreadId);
+        Input = new InputSystem(inputBackend, Settings);
+        Screen.Set(options.ScreenWidth, options.ScreenHeight);
+        Console = new HostConsole(this, options.ConsoleOutput);
+
+        string dataPath = options.PersistentDataPath ?? EngineHostOptions.DefaultPersistentDataPath();
+        Directory.CreateDirectory(dataPath);
+        Application = new ApplicationState(dataPath, OnFocusChanged, OnPauseChanged, OnQuitting);
+        Preferences = new PreferenceStore(dataPath, () => Time.RealtimeSinceStartup, options.PreferenceFlushDelay);
+
+        InstallEngineSteps();
+        _ = EngineAsync.UnobservedFailureHooked;
+        _previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        _current = this;
+    }
+
+    /// <summary>The host whose main thread is the calling thread, or null.</summary>
+    public static EngineHost? Current => _current;
+
+    public int MainThreadId { get; }
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    public IFrameClock Clock { get; }
+
+    public EngineTime Time { get; }
+
+    public FrameLoop Loop { get; }
+
+    public SceneManager Scenes { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public FrameWaits Waits { get; }
+
+    public MainThreadContext MainThread { get; }
+
+    public InputSystem Input { get; }
+
+    public EngineSettings Settings { get; } = new();
+
+    public ScreenInfo Screen { get; } = new();
+
+    public HostConsole Console { get; }
+
+    public ApplicationState Application { get; }
+
+    public PreferenceStore Preferences { get; }
+
+    public RenderList Rendering { get; } = new();
+
+    public IProfiler Profiler { get; set; } = NullProfiler.Instance;
+
+    /// <summary>What the last completed frame cost.</summary>
+    public FrameTiming LastFrameTiming { get; private set; }
+
+    internal ComponentRegistry Components { get; }
+
+    /// <summary>Runs one frame: every phase of the loop, then the frame-rate cap wait of a real host.</summary>
+    public void RunFrame()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!IsMainThread)
+        {
+            throw new InvalidOperationException("Frames run on the host's main thread.");
+        }
+
+        _frameWatch.Restart();
+        _renderMilliseconds = 0;
+        _presentWaitMilliseconds = 0;
+        Loop.RunPhases(Profiler);
+        long beforeWait = Stopwatch.GetTimestamp();
+        WaitForFrameCap(_frameWatch.Elapsed.TotalSeconds);
+        _presentWaitMilliseconds += Stopwatch.GetElapsedTime(beforeWait).TotalMilliseconds;
+        double frame = _frameWatch.Elapsed.TotalMilliseconds;
+        LastFrameTiming = new FrameTiming(Time.FrameCount, frame, Math.Max(0, frame - _presentWaitMilliseconds),
+            _presentWaitMilliseconds, _renderMilliseconds, 0);
+    }
+
+    /// <summary>Focus gained or lost: component callbacks, then the application event.</summary>
+    public void SetFocus(bool focused) => Application.SetFocus(focused);
+
+    /// <summary>Paused or resumed: component callbacks and a preference flush, then the application event.</summary>
+    public void SetPaused(bool paused) => Application.SetPaused(paused);
+
+    /// <summary>Raises the quit (component callbacks, preference flush, events) once.</summary>
+    public void NotifyQuitting() => Application.RaiseQuitting();
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        try
+        {
+            NotifyQuitting();
+            DisposeHost();
+        }
+        finally
+        {
+            _disposed = true;
+            if (IsMainThread)
+            {
+                SynchronizationContext.SetSynchronizationContext(_previousContext);
+                if (_current == this)
+                {
+                    _current = null;
+                }
+            }
+        }
+
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>The host's drawing of the frame; the headless host draws nothing.</summary>
+    protected virtual void Render()
+    {
+    }
+
+    /// <summary>A real host sleeps out the rest of the frame at the frame-rate cap.</summary>
+    protected virtual void WaitForFrameCap(double frameSeconds)
+    {
+    }
+
+    protected virtual void DisposeHost()
+    {
+    }
+
+    /// <summary>A real host keeps the screen size current with its window.</summary>
+    protected void SetScreenSize(int width, int height) => Screen.Set(width, height);
+
+    /// <summary>Time spent waiting for the picture to be shown, counted into the frame's present wait.</summary>
+    protected void AddPresentWait(double milliseconds) => _presentWaitMilliseconds += milliseconds;
+
+    private void InstallEngineSteps()
+    {
+        Loop[FramePhase.Initialization].Add(new FrameStep(EngineStepNames.Time, Time.BeginFrame));
+        Loop[FramePhase.EarlyUpdate].Add(new FrameStep(EngineStepNames.Input, Input.Update));
+        Loop[FramePhase.EarlyUpdate].Add(new FrameStep(EngineStepNames.Scenes, Scenes.RunNextOperation));
+        Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Start, Components.RunStarts));
+        Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Update, Components.RunUpdates));
+        Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Routines, Routines.StepAll));
+        Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.MainThreadQueue, PumpMainThread));
+        Loop[FramePhase.LateUpdate].Add(new FrameStep(EngineStepNames.LateUpdate, Components.RunLateUpdates));
+        Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.Render, TimedRender));
+        Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.EndOfFrameWaits, Waits.CompleteEndOfFrameWaits));
+        Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.Destroy, Components.ProcessDestroys));
+        Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.Preferences, Preferences.Update));
+    }
+
+    private void PumpMainThread()
+    {
+        Waits.CompleteUpdateWaits();
+        MainThread.Pump();
+    }
+
+    private void TimedRender()
+    {
+        long start = Stopwatch.GetTimestamp();
+        Render();
+        _renderMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private void OnFocusChanged(bool focused) =>
+        ComponentRegistry.Broadcast(this, static t => t.HasApplicationFocus, c => c.OnApplicationFocus(focused), nameof(Component.OnApplicationFocus));
+
+    private void OnPauseChanged(bool paused)
+    {
+        ComponentRegistry.Broadcast(this, static t => t.HasApplicationPause, c => c.OnApplicationPause(paused), nameof(Component.OnApplicationPause));
+        if (paused)
+        {
+            Preferences.Save();
+        }
+    }
+
+    private void OnQuitting()
+    {
+        ComponentRegistry.Broadcast(this, static t => t.HasApplicationQuit, static c => c.OnApplicationQuit(), nameof(Component.OnApplicationQuit));
+        Preferences.Save();
+    }
+}

@@ -1,0 +1,17 @@
+namespace Ostrel.Engine.Input;
+
+public interface IKeyboard
+{
+    bool IsDown(Key key);
+
+    /// <summary>Went down since the previous frame.</summary>
+    bool WasPressed(Key key);
+
+    /// <summary>Went up since the previous frame.</summary>
+    bool WasReleased(Key key);
+
+    bool AnyKeyDown { get; }
+
+    /// <summary>The characters typed since the previous frame, in order.</summary>
+    string TypedText { get; }
+}

@@ -1,0 +1,8 @@
+namespace Ostrel.Engine.Input;
+
+public interface ITouchScreen
+{
+    int TouchCount { get; }
+
+    Touch GetTouch(int index);
+}

@@ -1,0 +1,29 @@
+using Ostrel.Engine.Hosting;
+
+namespace Ostrel.Engine.Tests;
+
+/// <summary>A headless host over a fresh data folder that is deleted with it.</summary>
+public sealed class TestHost : IDisposable
+{
+    public TestHost(double fixedStep = 1.0 / 60.0)
+    {
+        DataFolder = Path.Combine(Path.GetTempPath(), "ostrel-engine-tests", Guid.NewGuid().ToString("N"));
+        Host = new HeadlessHost(new HeadlessHostOptions { FixedStep = fixedStep, PersistentDataPath = DataFolder });
+    }
+
+    public HeadlessHost Host { get; }
+
+    public string DataFolder { get; }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
