@@ -1,14 +1,18 @@
+using Qo.DataTypes;
 using Qo.Sim.Entity;
+using Qo.Sim.Map;
 using Qo.Sim.Realm;
 using Qo.StaticData;
 
 namespace Ostrel.Sim.Tests.Fakes;
 
-/// <summary>A realm that only names itself and lists entities by type; counts how often it is read.</summary>
+/// <summary>A realm that names itself, lists entities by type and id, and may hold a tile map; counts reads of its name and type lists.</summary>
 public sealed class FakeRealm : IRealm
 {
     private readonly List<IEntity>[] _entitiesByType = Enumerable.Range(0, (int)EntityType.Count).Select(_ => new List<IEntity>()).ToArray();
+    private readonly Dictionary<UniqueId, IEntity> _entities = [];
     private readonly string _name;
+    private TileMap? _tileMap;
 
     public FakeRealm(string name, int heroes = 0, int monsters = 0)
     {
@@ -34,11 +38,27 @@ public sealed class FakeRealm : IRealm
         }
     }
 
-    public void Add(IEntity entity) => _entitiesByType[(int)entity.EntityType].Add(entity);
+    public TileMap TileMap
+    {
+        get => _tileMap ?? throw new InvalidOperationException("The fake realm has no tile map.");
+        set => _tileMap = value;
+    }
+
+    public void Add(IEntity entity)
+    {
+        _entitiesByType[(int)entity.EntityType].Add(entity);
+        _entities[entity.Id] = entity;
+        if (entity is FakeEntity fake)
+        {
+            fake.Realm = this;
+        }
+    }
 
     public IReadOnlyList<IEntity> GetEntitiesOfType(EntityType entityType)
     {
         Reads++;
         return _entitiesByType[(int)entityType];
     }
+
+    public IEntity? GetEntity(UniqueId id) => _entities.GetValueOrDefault(id);
 }
