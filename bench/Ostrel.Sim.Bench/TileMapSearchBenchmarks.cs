@@ -1,3 +1,4 @@
+using Ostrel.Sim.Tests.Fakes;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Qo.DataTypes;
@@ -19,9 +20,9 @@ public class TileMapSearchBenchmarks
 
     private readonly List<UniqueId> _foundIds = new(256);
     private readonly HashSet<byte> _brushes = [];
-    private BenchRealm _realm = null!;
+    private FakeRealm _realm = null!;
     private TileMap _map = null!;
-    private BenchEntity[] _entities = null!;
+    private FakeEntity[] _entities = null!;
     private Vector3[] _positions = null!;
     private Vector3[] _moves = null!;
 
@@ -46,7 +47,7 @@ public class TileMapSearchBenchmarks
             }
         }
 
-        _realm = new BenchRealm();
+        _realm = new FakeRealm("bench");
         _map = new TileMap(_realm, Size, Size, RealmData.CompressCollisionData(cells), new NavigationPathData([], []));
         _realm.TileMap = _map;
 
@@ -59,11 +60,16 @@ public class TileMapSearchBenchmarks
 
         var smallRow = new EntityData { name = "small", collisionDiameter = 0.8f };
         var largeRow = new EntityData { name = "large", collisionDiameter = 2.4f };
-        _entities = new BenchEntity[EntityCount];
+        _entities = new FakeEntity[EntityCount];
         for (int i = 0; i < EntityCount; i++)
         {
             var position = new Vector3(1f + (float)random.NextDouble() * (Size - 2), 0f, 1f + (float)random.NextDouble() * (Size - 2));
-            var entity = new BenchEntity(_realm, i % 10 == 0 ? largeRow : smallRow, new UniqueId(UniqueId.MinAutoId + i), position, i % 3 == 0, i % 50 == 0);
+            var entity = new FakeEntity(EntityType.Monster, i % 10 == 0 ? largeRow : smallRow, new UniqueId(UniqueId.MinAutoId + i))
+            {
+                Position = position,
+                IsStandingOnTiles = i % 3 == 0,
+                BlocksPathing = i % 50 == 0,
+            };
             _entities[i] = entity;
             _realm.Add(entity);
             _map.PlaceEntity(entity, position);
@@ -176,7 +182,7 @@ public class TileMapSearchBenchmarks
         int moved = 0;
         for (int i = 0; i < Queries; i++)
         {
-            BenchEntity entity = _entities[i];
+            FakeEntity entity = _entities[i];
             Vector3 from = entity.Position;
             Vector3 to = from + _moves[i];
             _map.RemoveEntity(entity, from);

@@ -1,6 +1,19 @@
+using Qo.DataTypes;
+using Qo.Sim.Entity;
+using Qo.Sim.Realm;
+using Qo.Time;
+
 namespace Qo.Sim.EntityGroup;
 
 /// <summary>A group of entities of one realm that share what they know about their enemies.</summary>
 public interface IEntityGroup
 {
+    UniqueId Id { get; }
+
+    /// <summary>The live list of members; the realm drops a group whose list is empty at the end of a tick.</summary>
+    List<IEntity> Members { get; }
+
+    void UpdateTick(SimTime simTime, ITickProfiler? profiler);
+
+    void EndTick();
 }

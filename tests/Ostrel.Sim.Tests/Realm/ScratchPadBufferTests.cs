@@ -9,10 +9,6 @@ namespace Ostrel.Sim.Tests.Realm;
 [Collection(GlobalStateCollection.Name)]
 public class ScratchPadBufferTests
 {
-    private sealed class FakeGroup : IEntityGroup
-    {
-    }
-
     [Fact]
     public void Taking_the_entity_list_again_returns_the_same_list_emptied()
     {
@@ -31,7 +27,7 @@ public class ScratchPadBufferTests
     public void Taking_the_group_list_again_returns_the_same_list_emptied()
     {
         var first = ScratchPadBuffer.GetCleanTemporaryEntityGroupList();
-        first.Add(new FakeGroup());
+        first.Add(new FakeEntityGroup(-1));
         var second = ScratchPadBuffer.GetCleanTemporaryEntityGroupList();
         Assert.Same(first, second);
         Assert.Empty(second);
@@ -46,7 +42,7 @@ public class ScratchPadBufferTests
         for (int i = 0; i < 1500; i++)
         {
             entities.Add(new FakeEntity(EntityType.Creep, "c", -i - 1));
-            groups.Add(new FakeGroup());
+            groups.Add(new FakeEntityGroup(-1));
         }
         Assert.Equal(1500, entities.Count);
 

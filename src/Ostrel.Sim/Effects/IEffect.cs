@@ -1,0 +1,43 @@
+using System.Numerics;
+using Qo.DataTypes;
+using Qo.Sim.Combat;
+using Qo.Sim.Entity;
+using Qo.StaticData;
+using Qo.Time;
+
+namespace Qo.Sim.Effects;
+
+/// <summary>One live skill effect, as far as the realm casts, ticks and ends it.</summary>
+public interface IEffect
+{
+    UniqueId Id { get; }
+
+    EffectData StaticData { get; }
+
+    TargetDestination TargetDestination { get; }
+
+    TargetType TargetType { get; }
+
+    EffectCreationType CreationType { get; }
+
+    EffectState EffectState { get; }
+
+    IEntity Caster { get; }
+
+    /// <summary>The skill that made the effect; none for effects of loot, deaths, affixes and gear.</summary>
+    ISkill? ParentSkill { get; }
+
+    bool IsPrimaryEffect { get; }
+
+    bool IsPermanent { get; }
+
+    /// <summary>True when the effect took its place and timings; the realm drops an effect that refuses.</summary>
+    bool Cast(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, Vector3 effectFacing);
+
+    /// <summary>True when the effect is, or is now, interrupted. A finished effect stays finished.</summary>
+    bool Interrupt(EffectInterruptType interruptType);
+
+    void UpdateTick(SimTime simTime);
+
+    void EndTick();
+}

@@ -1,0 +1,47 @@
+namespace Qo.Sim.Entity.States;
+
+/// <summary>Every state an entity can be in; the value is also the state's slot in its machine.</summary>
+public enum EntityStateType
+{
+    Idle = 0,
+    Spawn = 1,
+    Death = 2,
+    DeSpawn = 3,
+    MoveToCast = 4,
+    FollowTarget = 5,
+    FollowPath = 6,
+    Cast = 7,
+    CastCoolDown = 8,
+    Channel = 9,
+    Dash = 10,
+    Leap = 11,
+    KnockBack = 12,
+    Patrol = 13,
+    Stun = 14,
+    MoveToCooldownSpot = 15,
+    WaitToResumeMoving = 16,
+    WaitAtCooldownSpot = 17,
+    BotMove = 18,
+    HeroAfk = 19,
+    HeroDirectMove = 20,
+    HeroTeleporterCharging = 21,
+    HeroTeleporterSickness = 22,
+    HeroTravelToNewRealm = 23,
+    HeroMatchPortalExit = 24,
+    HeroQuitGame = 25,
+    PeonGather = 26,
+    MonsterReturn = 27,
+    ResourceActive = 28,
+    ResourceDepleted = 29,
+    TeleporterDisabled = 30,
+    TeleporterCharging = 31,
+    TriggerActive = 32,
+    TriggerActivateDelay = 33,
+    TriggerActivating = 34,
+    TriggerDeactivateDelay = 35,
+    TriggerDeactivating = 36,
+    TriggerInactive = 37,
+
+    /// <summary>No state.</summary>
+    Count = 38,
+}

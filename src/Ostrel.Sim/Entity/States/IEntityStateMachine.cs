@@ -1,0 +1,8 @@
+namespace Qo.Sim.Entity.States;
+
+/// <summary>An entity's state machine, as far as the realm reads it.</summary>
+public interface IEntityStateMachine
+{
+    /// <summary><see cref="EntityStateType.Count"/> while no state is active.</summary>
+    EntityStateType ActiveState { get; }
+}

@@ -1,0 +1,13 @@
+using Qo.DataTypes;
+using Qo.Time;
+
+namespace Qo.Sim.Player;
+
+/// <summary>The realm's records of its players, as far as the realm ticks and reports them.</summary>
+public interface IPlayerDataManager
+{
+    /// <summary>Every player the realm has met, by owner id.</summary>
+    IReadOnlyDictionary<UniqueId, IPlayerPersistentData> PlayerData { get; }
+
+    void UpdateTick(SimTime simTime);
+}

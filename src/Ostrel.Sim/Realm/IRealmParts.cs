@@ -1,0 +1,65 @@
+using System.Numerics;
+using Qo.DataTypes;
+using Qo.Sim.Bots;
+using Qo.Sim.Combat;
+using Qo.Sim.Entity;
+using Qo.Sim.GameModes;
+using Qo.Sim.Loot;
+using Qo.Sim.Map;
+using Qo.Sim.Pathing;
+using Qo.Sim.Player;
+using Qo.Sim.Proximity;
+using Qo.StaticData;
+
+namespace Qo.Sim.Realm;
+
+/// <summary>
+/// The parts of the simulation that a realm makes for itself or calls on by name: its combat move planner,
+/// loot system, player records, bot catalogue and bots, tile map and proximity systems, the rules that give
+/// an effect a new target or its final source and target, and the spawning of loot drops. A running realm
+/// gets the real ones; tests hand in fakes.
+/// </summary>
+public interface IRealmParts
+{
+    ICombatMovePlanner CreateCombatMovePlanner();
+
+    ILootSystem CreateLootSystem(IRealm realm);
+
+    IPlayerDataManager CreatePlayerDataManager(IRealm realm);
+
+    /// <summary>The bot rows the game mode may use; made each time the realm is given a game mode.</summary>
+    IBotSpawnInfo CreateBotSpawnInfo(IStaticData staticData, IGameMode gameMode);
+
+    IProximitySystem CreateLootPickUpProximitySystem(IRealm realm);
+
+    IProximitySystem CreateTeleporterChargingProximitySystem(IRealm realm);
+
+    IProximitySystem CreateBrushProximitySystem(IRealm realm);
+
+    /// <summary>Picks a bot row from the realm's bot catalogue and binds the bot to the hero.</summary>
+    IBot CreateBot(IRealm realm, IEntity entity);
+
+    /// <summary>The target an effect that asks for a new one acts on, chosen around the parent target; an invalid target when nothing fits.</summary>
+    TargetInfo SelectEffectTarget(
+        IEntity caster,
+        bool isPrimaryEffect,
+        float range,
+        TargetDestination targetDestination,
+        TargetType targetType,
+        TargetPriority targetPriority,
+        string[]? targetTags,
+        ref TargetInfo parentTarget);
+
+    /// <summary>The final source and target of an impact, affix or gear effect; false when the row's destination cannot be met.</summary>
+    bool DetermineSourceAndTargetInfo(
+        IEntity caster,
+        EffectData effectData,
+        ref SourceInfo parentSource,
+        ref TargetInfo parentTarget,
+        ref TargetInfo hitTarget,
+        out SourceInfo finalSource,
+        out TargetInfo finalTarget);
+
+    /// <summary>Spawns one loot-drop entity scattered around the source position; <paramref name="ownerId"/> invalid: anybody may pick it up.</summary>
+    void SpawnLoot(IRealm realm, Vector3 sourcePosition, float lootDropRange, LootItem lootItem, UniqueId ownerId);
+}

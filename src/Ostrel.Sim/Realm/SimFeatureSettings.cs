@@ -1,0 +1,23 @@
+using Qo.Sim.Logging;
+
+namespace Qo.Sim.Realm;
+
+/// <summary>
+/// The realm process settings the simulation reads. The host copies them in from its own process
+/// settings before it builds a realm; the defaults are the host's defaults.
+/// </summary>
+public static class SimFeatureSettings
+{
+    /// <summary>Off: every revive is immediate.</summary>
+    public static bool EnableHeroReviveCoolDowns { get; set; } = true;
+
+    /// <summary>Off: heroes of bot players get no bot.</summary>
+    public static bool EnableBots { get; set; } = true;
+
+    /// <summary>On: a bot's hero is not marked ready, and bots' heroes write the owned-entity log lines. One value with the entity log's.</summary>
+    public static bool DebugBots
+    {
+        get => EntityLog.DebugBots;
+        set => EntityLog.DebugBots = value;
+    }
+}

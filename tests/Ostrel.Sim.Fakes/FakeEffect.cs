@@ -1,0 +1,116 @@
+using System.Numerics;
+using Qo.DataTypes;
+using Qo.Sim.Combat;
+using Qo.Sim.Effects;
+using Qo.Sim.Entity;
+using Qo.StaticData;
+using Qo.Time;
+
+namespace Ostrel.Sim.Tests.Fakes;
+
+/// <summary>
+/// An effect that casts when asked (unless told to refuse), ends after a set number of updates, and records
+/// its calls; it may fail in its update or end of tick, or act when it updates.
+/// </summary>
+public sealed class FakeEffect : IEffect
+{
+    public FakeEffect(string name, UniqueId id, IEntity caster, CallLog? log = null)
+    {
+        Name = name;
+        Id = id;
+        Caster = caster;
+        Log = log;
+        StaticData = new EffectData { name = name };
+    }
+
+    public string Name { get; }
+
+    public CallLog? Log { get; set; }
+
+    public UniqueId Id { get; }
+
+    public EffectData StaticData { get; }
+
+    public TargetDestination TargetDestination { get; set; }
+
+    public TargetType TargetType { get; set; }
+
+    public EffectCreationType CreationType { get; set; }
+
+    public EffectState EffectState { get; set; }
+
+    public IEntity Caster { get; }
+
+    public ISkill? ParentSkill { get; set; }
+
+    public bool IsPrimaryEffect { get; set; }
+
+    public bool IsPermanent { get; set; }
+
+    public bool RefuseCast { get; set; }
+
+    /// <summary>The end of tick that finds this many updates done finishes the effect; 0: never.</summary>
+    public int FinishAfterUpdates { get; set; }
+
+    public int Updates { get; private set; }
+
+    public SourceInfo CastSource { get; private set; }
+
+    public TargetInfo CastTarget { get; private set; }
+
+    public Exception? FailUpdateTick { get; set; }
+
+    public Exception? FailEndTick { get; set; }
+
+    public Action<SimTime>? OnUpdateTick { get; set; }
+
+    public bool Cast(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, Vector3 effectFacing)
+    {
+        Log?.Add(Name + ".Cast");
+        if (RefuseCast)
+        {
+            return false;
+        }
+        CastSource = sourceInfo;
+        CastTarget = targetInfo;
+        EffectState = EffectState.Executing;
+        return true;
+    }
+
+    public bool Interrupt(EffectInterruptType interruptType)
+    {
+        Log?.Add(Name + ".Interrupt(" + interruptType + ")");
+        if (EffectState == EffectState.Finished)
+        {
+            return false;
+        }
+        EffectState = EffectState.Interrupted;
+        return true;
+    }
+
+    public void UpdateTick(SimTime simTime)
+    {
+        Updates++;
+        Log?.Add(Name + ".UpdateTick");
+        OnUpdateTick?.Invoke(simTime);
+        if (FailUpdateTick is not null)
+        {
+            throw FailUpdateTick;
+        }
+    }
+
+    public void EndTick()
+    {
+        Log?.Add(Name + ".EndTick");
+        if (FailEndTick is not null)
+        {
+            throw FailEndTick;
+        }
+        if (FinishAfterUpdates > 0 && Updates >= FinishAfterUpdates && EffectState == EffectState.Executing)
+        {
+            EffectState = EffectState.Finished;
+        }
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Qo.DataTypes;
+using Qo.Sim.Bots;
+using Qo.Sim.Combat;
+using Qo.Sim.Entity;
+using Qo.Sim.GameModes;
+using Qo.Sim.Loot;
+using Qo.Sim.Map;
+using Qo.Sim.Pathing;
+using Qo.Sim.Player;
+using Qo.Sim.Proximity;
+using Qo.Sim.Realm;
+using Qo.StaticData;
+using Qo.Time;
+
+namespace Ostrel.Sim.Tests.Fakes;
+
+/// <summary>The realm's neighbours as recording fakes, all writing into one call log.</summary>
+public sealed class FakeRealmParts : IRealmParts
+{
+    public FakeRealmParts(CallLog log)
+    {
+        Log = log;
+        Players = new FakePlayerDataManager(log);
+    }
+
+    public CallLog Log { get; }
+
+    public FakePlayerDataManager Players { get; }
+
+    public List<(IStaticData StaticData, IGameMode GameMode)> BotSpawnInfos { get; } = new();
+
+    public List<(Vector3 Position, float Range, LootItem Item, UniqueId Owner)> SpawnedLoot { get; } = new();
+
+    /// <summary>Run for each loot spawn, after it is recorded; may fail.</summary>
+    public Action<LootItem>? OnSpawnLoot { get; set; }
+
+    /// <summary>The answer of the effect-target rule; an invalid target unless set.</summary>
+    public Func<TargetInfo, TargetInfo> SelectEffectTargetAnswer { get; set; } = _ => TargetInfo.InvalidTarget;
+
+    /// <summary>The answer of the source-and-target rule: whether it succeeds, and the final target.</summary>
+    public (bool Ok, TargetInfo Target) SourceAndTargetAnswer { get; set; } = (true, TargetInfo.InvalidTarget);
+
+    public ICombatMovePlanner CreateCombatMovePlanner() => new Planner(Log);
+
+    public ILootSystem CreateLootSystem(IRealm realm) => new NoLootSystem();
+
+    public IPlayerDataManager CreatePlayerDataManager(IRealm realm) => Players;
+
+    public IBotSpawnInfo CreateBotSpawnInfo(IStaticData staticData, IGameMode gameMode)
+    {
+        BotSpawnInfos.Add((staticData, gameMode));
+        return new BotSpawnInfo();
+    }
+
+    public IProximitySystem CreateLootPickUpProximitySystem(IRealm realm) => new Proximity("LootPickUp", Log);
+
+    public IProximitySystem CreateTeleporterChargingProximitySystem(IRealm realm) => new Proximity("TeleporterCharging", Log);
+
+    public IProximitySystem CreateBrushProximitySystem(IRealm realm) => new Proximity("Brush", Log);
+
+    public IBot CreateBot(IRealm realm, IEntity entity) => new Bot("bot" + entity.OwnerId, Log);
+
+    public TargetInfo SelectEffectTarget(IEntity caster, bool isPrimaryEffect, float range, TargetDestination targetDestination, TargetType targetType, TargetPriority targetPriority, string[]? targetTags, ref TargetInfo parentTarget)
+    {
+        Log.Add("SelectEffectTarget");
+        return SelectEffectTargetAnswer(parentTarget);
+    }
+
+    public bool DetermineSourceAndTargetInfo(IEntity caster, EffectData effectData, ref SourceInfo parentSource, ref TargetInfo parentTarget, ref TargetInfo hitTarget, out SourceInfo finalSource, out TargetInfo finalTarget)
+    {
+        Log.Add("DetermineSourceAndTargetInfo");
+        finalSource = new SourceInfo(caster);
+        finalTarget = SourceAndTargetAnswer.Target;
+        return SourceAndTargetAnswer.Ok;
+    }
+
+    public void SpawnLoot(IRealm realm, Vector3 sourcePosition, float lootDropRange, LootItem lootItem, UniqueId ownerId)
+    {
+        Log.Add("SpawnLoot(" + lootItem.DropEntityName + ")");
+        SpawnedLoot.Add((sourcePosition, lootDropRange, lootItem, ownerId));
+        OnSpawnLoot?.Invoke(lootItem);
+    }
+
+    public sealed class Bot : IBot
+    {
+        private readonly CallLog _log;
+
+        public Bot(string name, CallLog log)
+        {
+            Name = name;
+            _log = log;
+        }
+
+        public string Name { get; }
+
+        public void BeginTick(SimTime simTime) => _log.Add(Name + ".BeginTick");
+    }
+
+    public sealed class FakePlayerDataManager : IPlayerDataManager
+    {
+        private readonly CallLog _log;
+        private readonly Dictionary<UniqueId, IPlayerPersistentData> _players = new();
+
+        public FakePlayerDataManager(CallLog log)
+        {
+            _log = log;
+        }
+
+        public IReadOnlyDictionary<UniqueId, IPlayerPersistentData> PlayerData => _players;
+
+        public void Add(UniqueId ownerId, string name) => _players[ownerId] = new Player(name);
+
+        public void UpdateTick(SimTime simTime) => _log.Add("Players.UpdateTick");
+    }
+
+    public sealed class Player : IPlayerPersistentData
+    {
+        public Player(string name)
+        {
+            Name = name;
+        }
+
+        public string Name { get; }
+
+        public override string ToString() => Name;
+    }
+
+    private sealed class Planner(CallLog log) : ICombatMovePlanner
+    {
+        public void UpdateTick(SimTime simTime) => log.Add("Planner.UpdateTick");
+    }
+
+    private sealed class Proximity(string name, CallLog log) : IProximitySystem
+    {
+        public void BeginTick(SimTime simTime) => log.Add(name + ".BeginTick");
+    }
+
+    private sealed class NoLootSystem : ILootSystem
+    {
+        public void RollLootForEntity(IEntity entity)
+        {
+        }
+    }
+
+    private sealed class BotSpawnInfo : IBotSpawnInfo
+    {
+    }
+}

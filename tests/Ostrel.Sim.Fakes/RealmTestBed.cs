@@ -1,0 +1,120 @@
+using System.Numerics;
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.Jobs;
+using Qo.Sim.Commands;
+using Qo.Sim.Realm;
+using Qo.StaticData;
+using Qo.Time;
+using SimRealm = Qo.Sim.Realm.Realm;
+
+namespace Ostrel.Sim.Tests.Fakes;
+
+/// <summary>
+/// A realm built on fakes that all write into one call log: the value-object buffer's pushes appear as
+/// "PushX(arg)", the profiler's samples as "begin name" and "end". Restores the process settings it may change.
+/// </summary>
+public sealed class RealmTestBed : IDisposable
+{
+    public RealmTestBed(string[]? tags = null, ConstantData? constants = null, RealmPvPMode pvpMode = RealmPvPMode.PVE)
+    {
+        Constants = constants ?? new ConstantData { lootDropRange = 2f };
+        Parts = new FakeRealmParts(Log);
+        StaticData = InterfaceFake.Create<IStaticData>((method, _) => method.Name == "get_Constants" ? Constants : null);
+        Buffer = InterfaceFake.Create<ISimValueObjectBuffer>((method, args) =>
+        {
+            if (method.Name.StartsWith("Push", StringComparison.Ordinal))
+            {
+                string call = method.Name + "(" + args[^1] + ")";
+                Log.Add(call);
+                if (FailPush is not null && FailPush(call))
+                {
+                    throw new InvalidOperationException("push failed: " + call);
+                }
+            }
+            return null;
+        });
+        Realm = new SimRealm(
+            "test-realm",
+            new RealmData { name = "layout", size = new RealmSizeData { width = 64, height = 48 }, collision = [64 * 48] },
+            RealmMode.Instance,
+            tags,
+            StaticData,
+            InterfaceFake.Create<IGlobalStoragePublisher>((_, _) => null),
+            Buffer,
+            InterfaceFake.Create<IJobSystem>((_, _) => null),
+            null,
+            pvpMode,
+            Parts);
+        Realm.SetGameServer(GameServer);
+    }
+
+    public CallLog Log { get; } = new();
+
+    public ConstantData Constants { get; }
+
+    public FakeRealmParts Parts { get; }
+
+    public IStaticData StaticData { get; }
+
+    public ISimValueObjectBuffer Buffer { get; }
+
+    public SimRealm Realm { get; }
+
+    public Clock GameServer { get; } = new();
+
+    public Profiler TickProfiler => new(Log);
+
+    /// <summary>Makes the push of that text ("PushNewEntity(e1)") fail.</summary>
+    public Func<string, bool>? FailPush { get; set; }
+
+    public SimTime Time { get; private set; }
+
+    /// <summary>Advances the game server's clock and runs one frame: Begin, Update, End.</summary>
+    public void Tick(long deltaMs = 33)
+    {
+        Time = new SimTime(GameServer.CurrentSimTimeMs + deltaMs, deltaMs);
+        GameServer.CurrentSimTimeMs = Time.CurrentSimTimeMs;
+        Realm.RealmBeginTick(Time);
+        Realm.RealmUpdateTick(Time, TickProfiler);
+        Realm.RealmEndTick(Time);
+    }
+
+    public FakeEntity AddEntity(string name, long id, EntityType type = EntityType.Monster, params string[] tags)
+    {
+        var entity = new FakeEntity(type, name, id) { Log = Log };
+        entity.Tags.AddRange(tags);
+        Realm.AddEntity(entity, new Vector3(1, 0, 1), new Vector3(2, 0, 2), 90f);
+        return entity;
+    }
+
+    public FakeEffect NewEffect(string name, long id) => new(name, id, new FakeEntity(EntityType.Hero, "caster", -999), Log);
+
+    /// <summary>Adds an effect as its own code would: aimed at the ground in front of it, after the delay.</summary>
+    public void AddEffect(FakeEffect effect, long delayMs = 0)
+    {
+        var source = new Qo.Sim.Combat.SourceInfo(effect.Caster);
+        var target = new Qo.Sim.Combat.TargetInfo(new Vector3(5, 0, 5));
+        var impact = Qo.Sim.Combat.TargetInfo.InvalidTarget;
+        Realm.AddEffect(effect, ref source, ref target, ref impact, Vector3.UnitZ, delayMs);
+    }
+
+    public void Dispose()
+    {
+        SimFeatureSettings.EnableBots = true;
+        SimFeatureSettings.EnableHeroReviveCoolDowns = true;
+        SimFeatureSettings.DebugBots = false;
+    }
+
+    public sealed class Clock : IGameServer
+    {
+        public long CurrentSimTimeMs { get; set; }
+    }
+
+    public sealed class Profiler(CallLog log) : ITickProfiler
+    {
+        public void BeginSample(string name) => log.Add("begin " + name);
+
+        public void EndSample() => log.Add("end");
+    }
+}
