@@ -173,5 +173,5 @@ public class StaticDataBuildTests
 
     [Fact]
     public void DailyRetentionNotificationsAreReadWhenPresent() =>
-        Assert.Equal([1, 3, 7], Build("""{"daily_retention_notification": [1, 3, 7]}""").DailyRetentionNotifications);
+        Assert.Equal([1, 3, 7], Build("""{"daily_retention_notification": [1, 3, 7]}""").DailyRetentionNotifications!);
 }
