@@ -658,15 +658,4 @@ internal static class StaticDataLoader
 
         ((List<T>)list).Add(row);
     }
-
-    private static void Append<TKey, T>(Dictionary<TKey, List<T>> lists, TKey key, T row)
-        where TKey : notnull
-    {
-        if (!lists.TryGetValue(key, out var list))
-        {
-            lists[key] = list = [];
-        }
-
-        list.Add(row);
-    }
 }

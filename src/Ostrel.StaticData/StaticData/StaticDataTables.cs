@@ -141,7 +141,7 @@ internal sealed class StaticDataTables
     public ConstantData? Constants { get; set; }
 
     /// <summary>The curves of the document ("scurve"), points in document order.</summary>
-    public Dictionary<string, List<SplineData>> Splines { get; }
+    public Dictionary<string, IReadOnlyList<SplineData>> Splines { get; }
 
     public Dictionary<string, AchievementData> Achievements { get; }
 
