@@ -17,7 +17,7 @@ public sealed class TaskProcessorTests
 
         Task<bool> result = VRSignalUtility.TaskProcessor(_context.Token, KindProbes.Create(kinds, calls));
 
-        Assert.True(result.Result);
+        Assert.True(Completed.Result(result));
         Assert.Equal([expected], calls);
     }
 
@@ -31,7 +31,7 @@ public sealed class TaskProcessorTests
 
         Task<bool> result = VRSignalUtility.TaskProcessor(7, _context.Token, KindProbes.Create(kinds, calls));
 
-        Assert.True(result.Result);
+        Assert.True(Completed.Result(result));
         Assert.Equal([expected], calls);
     }
 
@@ -40,17 +40,17 @@ public sealed class TaskProcessorTests
     [InlineData(false)]
     public void The_verdict_of_a_task_with_error_is_the_result(bool verdict)
     {
-        Assert.Equal(verdict, VRSignalUtility.TaskProcessor(_context.Token, new WithErrorTask(() => verdict)).Result);
-        Assert.Equal(verdict, VRSignalUtility.TaskProcessor(_context.Token, new AsyncWithErrorTask(() => Task.FromResult(verdict))).Result);
-        Assert.Equal(verdict, VRSignalUtility.TaskProcessor(1, _context.Token, new WithErrorPayloadTask<int>(_ => verdict)).Result);
-        Assert.Equal(verdict, VRSignalUtility.TaskProcessor(1, _context.Token, new AsyncWithErrorPayloadTask<int>(_ => Task.FromResult(verdict))).Result);
+        Assert.Equal(verdict, Completed.Result(VRSignalUtility.TaskProcessor(_context.Token, new WithErrorTask(() => verdict))));
+        Assert.Equal(verdict, Completed.Result(VRSignalUtility.TaskProcessor(_context.Token, new AsyncWithErrorTask(() => Task.FromResult(verdict)))));
+        Assert.Equal(verdict, Completed.Result(VRSignalUtility.TaskProcessor(1, _context.Token, new WithErrorPayloadTask<int>(_ => verdict))));
+        Assert.Equal(verdict, Completed.Result(VRSignalUtility.TaskProcessor(1, _context.Token, new AsyncWithErrorPayloadTask<int>(_ => Task.FromResult(verdict)))));
     }
 
     [Fact]
     public void An_empty_entry_counts_as_a_task_that_went_on()
     {
-        Assert.True(VRSignalUtility.TaskProcessor(_context.Token, null).Result);
-        Assert.True(VRSignalUtility.TaskProcessor("payload", _context.Token, null).Result);
+        Assert.True(Completed.Result(VRSignalUtility.TaskProcessor(_context.Token, null)));
+        Assert.True(Completed.Result(VRSignalUtility.TaskProcessor("payload", _context.Token, null)));
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public sealed class TaskProcessorTests
 
         Task<bool> result = VRSignalUtility.TaskProcessor(5, _context.Token, new PlainTask(() => runs++));
 
-        Assert.True(result.Result);
+        Assert.True(Completed.Result(result));
         Assert.Equal(1, runs);
     }
 
@@ -121,7 +121,7 @@ public sealed class TaskProcessorTests
 
         Task<bool> result = VRSignalUtility.TaskProcessor(dog, _context.Token, task);
 
-        Assert.True(result.Result);
+        Assert.True(Completed.Result(result));
         Assert.Same(dog, seen);
     }
 
@@ -131,7 +131,7 @@ public sealed class TaskProcessorTests
         Task<bool> result = VRSignalUtility.TaskProcessor(_context.Token, new AsyncWithErrorTask(() => Task.FromResult(false)));
 
         Assert.True(result.IsCompletedSuccessfully);
-        Assert.False(result.Result);
+        Assert.False(Completed.Result(result));
     }
 
     [Fact]
@@ -169,8 +169,8 @@ public sealed class TaskProcessorTests
     {
         _context.Cancel();
 
-        Assert.False(VRSignalUtility.TaskProcessor(_context.Token, new WithErrorTask(() => false)).Result);
-        Assert.True(VRSignalUtility.TaskProcessor(2, _context.Token, new PayloadTask<int>(_ => { })).Result);
+        Assert.False(Completed.Result(VRSignalUtility.TaskProcessor(_context.Token, new WithErrorTask(() => false))));
+        Assert.True(Completed.Result(VRSignalUtility.TaskProcessor(2, _context.Token, new PayloadTask<int>(_ => { }))));
     }
 
     [Fact]
@@ -199,7 +199,7 @@ public sealed class TaskProcessorTests
         Task<bool> result = Run();
         Assert.True(test.Host.StepUntil(() => result.IsCompleted, 5));
 
-        Assert.True(result.Result);
+        Assert.True(Completed.Result(result));
         Assert.Equal(test.Host.MainThreadId, resumedOn);
     }
 }
