@@ -144,4 +144,25 @@ public sealed class SignalRunTests : IDisposable
 
         Assert.Equal(4, runs);
     }
+
+    [Fact]
+    public void A_batch_bound_while_the_run_starts_its_batches_joins_the_next_run()
+    {
+        var signal = new PingSignal();
+        bool bound = false;
+        signal.AddBatchOfSerialTasks([new PlainTask(() =>
+        {
+            if (!bound)
+            {
+                bound = true;
+                signal.AddBatchOfSerialTasks([_bus.Record("added")]);
+            }
+        })]);
+
+        Completed.Success(signal.Run(_context.Token, isRequest: true));
+        Assert.Empty(_bus.Log);
+
+        Completed.Success(signal.Run(_context.Token, isRequest: true));
+        Assert.Equal(["added"], _bus.Log);
+    }
 }
