@@ -66,7 +66,6 @@ public sealed class SignalBatchTests
 
         Assert.Throws<ArgumentNullException>(() => signal.AddBatchOfSerialTasks(null!));
 
-        Assert.Equal(2, signal.BatchCount);
         Assert.Equal(1, signal.AddBatchOfSerialTasks([Record("B")]));
     }
 

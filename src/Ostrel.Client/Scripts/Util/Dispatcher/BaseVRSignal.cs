@@ -17,9 +17,6 @@ public abstract class BaseVRSignal : IVRSignal
     {
     }
 
-    /// <summary>The number of batch slots, empty ones included.</summary>
-    internal int BatchCount => _batchesOfTasks.Count;
-
     public int AddBatchOfSerialTasks(IVRTask[] tasks)
     {
         int id = 0;
