@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ostrel.Engine.Input;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Engine.Tests.Input;
 

@@ -3,6 +3,7 @@ using Ostrel.Engine.Frames;
 using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Routines;
 using Ostrel.Engine.Scenes;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Engine.Tests.Routines;
 

@@ -1,5 +1,6 @@
 using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Scenes;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Engine.Tests.Scenes;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Engine.Tests.Scenes;
 

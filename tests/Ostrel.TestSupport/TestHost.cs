@@ -1,6 +1,6 @@
 using Ostrel.Engine.Hosting;
 
-namespace Ostrel.Engine.Tests;
+namespace Ostrel.TestSupport;
 
 /// <summary>A headless host over a fresh data folder that is deleted with it.</summary>
 public sealed class TestHost : IDisposable
