@@ -123,6 +123,10 @@ public sealed class FakeRealmParts : IRealmParts
 
         public string Name { get; }
 
+        public int HeroCommands { get; private set; }
+
+        public void OnHeroCommand() => HeroCommands++;
+
         public override string ToString() => Name;
     }
 
