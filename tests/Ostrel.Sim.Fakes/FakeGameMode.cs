@@ -1,3 +1,5 @@
+using System.Numerics;
+using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.GameModes;
@@ -31,7 +33,16 @@ public sealed class FakeGameMode : IGameMode
 
     public Action? OnEndTick { get; set; }
 
+    /// <summary>The creep destination of every alliance; none: the mode has none.</summary>
+    public Vector3? Destination { get; set; }
+
     public void SetHeroReady(IEntity hero) => ReadyHeroes.Add(hero);
+
+    public bool GetDestination(UniqueId allianceId, out Vector3 foundPosition)
+    {
+        foundPosition = Destination ?? Vector3.Zero;
+        return Destination.HasValue;
+    }
 
     public bool CanExecute() => MatchType == RealmMatchType.None || GameCurrentState == GameCurrentState.InProgress;
 

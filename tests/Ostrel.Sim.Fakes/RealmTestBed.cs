@@ -25,6 +25,7 @@ public sealed class RealmTestBed : IDisposable
         {
             if (method.Name.StartsWith("Push", StringComparison.Ordinal))
             {
+                Pushed.Add(args[^1]);
                 string call = method.Name + "(" + args[^1] + ")";
                 Log.Add(call);
                 if (FailPush is not null && FailPush(call))
@@ -42,7 +43,12 @@ public sealed class RealmTestBed : IDisposable
             StaticData,
             InterfaceFake.Create<IGlobalStoragePublisher>((_, _) => null),
             Buffer,
-            InterfaceFake.Create<IJobSystem>((_, _) => null),
+            InterfaceFake.Create<IJobSystem>((method, args) =>
+            {
+                Jobs.Add((method.Name, args));
+                Log.Add(method.Name);
+                return null;
+            }),
             null,
             pvpMode,
             Parts);
@@ -50,6 +56,12 @@ public sealed class RealmTestBed : IDisposable
     }
 
     public CallLog Log { get; } = new();
+
+    /// <summary>The last argument of every push to the value-object buffer, in order.</summary>
+    public List<object?> Pushed { get; } = new();
+
+    /// <summary>Every call to the job system, with its arguments.</summary>
+    public List<(string Name, object?[] Args)> Jobs { get; } = new();
 
     public ConstantData Constants { get; }
 
@@ -104,6 +116,7 @@ public sealed class RealmTestBed : IDisposable
         SimFeatureSettings.EnableBots = true;
         SimFeatureSettings.EnableHeroReviveCoolDowns = true;
         SimFeatureSettings.DebugBots = false;
+        SimFeatureSettings.EnableMonsterAggro = true;
     }
 
     public sealed class Clock : IGameServer

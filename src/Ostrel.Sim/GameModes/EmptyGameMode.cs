@@ -1,3 +1,5 @@
+using System.Numerics;
+using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Realm;
@@ -21,6 +23,12 @@ public sealed class EmptyGameMode : IGameMode
 
     public void SetHeroReady(IEntity hero)
     {
+    }
+
+    public bool GetDestination(UniqueId allianceId, out Vector3 foundPosition)
+    {
+        foundPosition = Vector3.Zero;
+        return false;
     }
 
     public bool CanExecute() => true;

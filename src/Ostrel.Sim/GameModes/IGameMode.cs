@@ -1,3 +1,5 @@
+using System.Numerics;
+using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Realm;
@@ -15,6 +17,9 @@ public interface IGameMode
     GameCurrentState GameCurrentState { get; }
 
     void SetHeroReady(IEntity hero);
+
+    /// <summary>Where the alliance's creeps march; false when the mode has no destination for it.</summary>
+    bool GetDestination(UniqueId allianceId, out Vector3 foundPosition);
 
     /// <summary>Whether the world may run: loot, proximity, bots, effects, entity updates, groups and players.</summary>
     bool CanExecute();
