@@ -20,7 +20,12 @@ public sealed class RealmTestBed : IDisposable
     {
         Constants = constants ?? new ConstantData { lootDropRange = 2f };
         Parts = new FakeRealmParts(Log);
-        StaticData = InterfaceFake.Create<IStaticData>((method, _) => method.Name == "get_Constants" ? Constants : null);
+        StaticData = InterfaceFake.Create<IStaticData>((method, _) => method.Name switch
+        {
+            "get_Constants" => Constants,
+            "get_Entities" => Entities,
+            _ => null,
+        });
         Buffer = InterfaceFake.Create<ISimValueObjectBuffer>((method, args) =>
         {
             if (method.Name.StartsWith("Push", StringComparison.Ordinal))
@@ -64,6 +69,9 @@ public sealed class RealmTestBed : IDisposable
     public List<(string Name, object?[] Args)> Jobs { get; } = new();
 
     public ConstantData Constants { get; }
+
+    /// <summary>The unit rows the static data answers with, by name.</summary>
+    public Dictionary<string, EntityData> Entities { get; } = new();
 
     public FakeRealmParts Parts { get; }
 
