@@ -461,7 +461,7 @@ public sealed class CombatComponent : EntityComponentBase, ICombatComponent
             || Entity.Group?.GetComponent<TargetsEntityGroupComponent>()?.HasTarget(target.Id) == true);
 
     private int WholeMana(float amount) =>
-        (int)MathF.Floor(FiniteValue.OrZero(QoMath.Abs(amount), Entity, "Mana", ref _reportedNonFiniteValue));
+        (int)MathF.Floor(QoMath.Abs(FiniteValue.OrZero(amount, Entity, "Mana", ref _reportedNonFiniteValue)));
 
     private int ClampMana(long mana) => (int)System.Math.Clamp(mana, 0, System.Math.Max(_maxMana, 0));
 

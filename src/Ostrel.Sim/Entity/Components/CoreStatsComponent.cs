@@ -40,6 +40,7 @@ public sealed class CoreStatsComponent : EntityComponentBase
     private float _healthShieldAmount;
     private float _damageBlockedByHealthShield;
     private bool _updatedStats;
+    private bool _reportedNonFiniteValue;
 
     public CoreStatsComponent(IEntity entity)
         : base(entity)
@@ -95,7 +96,12 @@ public sealed class CoreStatsComponent : EntityComponentBase
 
     public void RemoveMultiplier(StatType stat, float value) => AddMultiplier(stat, -value);
 
-    public float GetStatValue(StatType stat) => _currentStatValues[(int)stat];
+    /// <summary>The current value; a value that is not a finite number counts as 0.</summary>
+    public float GetStatValue(StatType stat)
+    {
+        float value = _currentStatValues[(int)stat];
+        return float.IsFinite(value) ? value : FiniteValue.OrZero(value, Entity, stat.ToString(), ref _reportedNonFiniteValue);
+    }
 
     public float GetDamageMultiplier(AttackType attackType) =>
         GetByAttackType(attackType, StatType.PhysicalDamageMult, StatType.MagicalDamageMult, StatType.PureDamageMult);

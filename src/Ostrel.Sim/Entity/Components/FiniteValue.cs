@@ -3,8 +3,8 @@ using Qo.Sim.Logging;
 namespace Qo.Sim.Entity.Components;
 
 /// <summary>
-/// Guards the whole-number health and mana of an entity against NaN and infinite amounts (a bad data value
-/// or multiplier): such an amount counts as 0, and the first one a component meets is logged.
+/// Guards an entity's stats and its whole-number health and mana against NaN and infinite values (a bad
+/// data value or multiplier): such a value counts as 0, and the first one a component meets is logged.
 /// </summary>
 internal static class FiniteValue
 {
@@ -17,7 +17,7 @@ internal static class FiniteValue
         if (!reported)
         {
             reported = true;
-            EntityLog.Warn(entity, $"{what} of {value} is not a finite number; it counts as 0.");
+            EntityLog.Warn(entity, $"{what} is {value}, not a finite number; it counts as 0.");
         }
         return 0f;
     }

@@ -117,7 +117,7 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
             LastSimTimeMsDamaged = CurrentSimTimeMs();
         }
         CoreStatsComponent coreStats = CoreStats;
-        float amount = FiniteValue.OrZero(QoMath.Abs(damage), Entity, "Damage", ref _reportedNonFiniteValue);
+        float amount = QoMath.Abs(FiniteValue.OrZero(damage, Entity, "Damage", ref _reportedNonFiniteValue));
         if (attackType != AttackType.Pure && amount != 0f)
         {
             amount *= CalculateArmorDamageReduction(attacker, GetArmorType(attackType), coreStats, amount);
@@ -137,7 +137,7 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
         {
             amount *= 1f / CoreStatsComponent.FlooredMultiplier(coreStats.GetStatValue(StatType.EliteResistMult));
         }
-        // A non-finite stat (armour, a resist) must not turn into health either.
+        // Finite factors can still overflow.
         amount = FiniteValue.OrZero(amount, Entity, "Damage", ref _reportedNonFiniteValue);
         amount = coreStats.ApplyHealthShield(amount);
 
@@ -164,16 +164,16 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
         {
             return 0f;
         }
-        float scaled = QoMath.Abs(amount) * CoreStatsComponent.FlooredMultiplier(CoreStats.GetStatValue(StatType.IncomingHealMult));
-        scaled = FiniteValue.OrZero(scaled, Entity, "Heal", ref _reportedNonFiniteValue);
-        int heal = System.Math.Min((int)MathF.Floor(scaled), _maxHealth - CurrentHealth);
-        CurrentHealth = ClampHealth((long)CurrentHealth + heal, _maxHealth);
-        if (heal <= 0)
+        float heal = QoMath.Abs(FiniteValue.OrZero(amount, Entity, "Heal", ref _reportedNonFiniteValue));
+        float scaled = FiniteValue.OrZero(heal * CoreStatsComponent.FlooredMultiplier(CoreStats.GetStatValue(StatType.IncomingHealMult)), Entity, "Heal", ref _reportedNonFiniteValue);
+        int healed = System.Math.Min((int)MathF.Floor(scaled), _maxHealth - CurrentHealth);
+        CurrentHealth = ClampHealth((long)CurrentHealth + healed, _maxHealth);
+        if (healed <= 0)
         {
             return 0f;
         }
-        Entity.Realm.ValueObjectBuffer.PushEntityEvent(new HealEvent(Entity, healer, CurrentHealth, attackType, heal, isCritical));
-        return heal;
+        Entity.Realm.ValueObjectBuffer.PushEntityEvent(new HealEvent(Entity, healer, CurrentHealth, attackType, healed, isCritical));
+        return healed;
     }
 
     public bool HasTakenDamageSince(long simTimeMs) => LastSimTimeMsDamaged >= simTimeMs;
