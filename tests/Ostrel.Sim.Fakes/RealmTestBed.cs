@@ -27,6 +27,7 @@ public sealed class RealmTestBed : IDisposable
             {
                 string call = method.Name + "(" + args[^1] + ")";
                 Log.Add(call);
+                Pushed.Add((method.Name, args[^1]));
                 if (FailPush is not null && FailPush(call))
                 {
                     throw new InvalidOperationException("push failed: " + call);
@@ -50,6 +51,9 @@ public sealed class RealmTestBed : IDisposable
     }
 
     public CallLog Log { get; } = new();
+
+    /// <summary>Every push of the value-object buffer with the object pushed, in order.</summary>
+    public List<(string Method, object? Arg)> Pushed { get; } = new();
 
     public ConstantData Constants { get; }
 
