@@ -59,14 +59,17 @@ public static class PlayerEventFactory
         return playerEvent;
     }
 
-    /// <summary>Times go out in seconds: the ms value as a float, times 0.001.</summary>
+    /// <summary>
+    /// Times go out in seconds: the ms value as a float, times 0.001 taken in double precision, so whole and
+    /// half seconds arrive exact (1500 ms is 1.5, not the 1.5000001 of a single-precision product).
+    /// </summary>
     public static PlayerEventVO CreateSkillStatusEvent(ISkill skill, CastState castState, long cooldownSimTimeMs)
     {
         PlayerEventVO playerEvent = New(PlayerEventType.SkillStatus);
         playerEvent.skill_status_vo.hash = skill.StaticData.hash;
         playerEvent.skill_status_vo.num_charges = skill.CurrentNumCharges;
-        playerEvent.skill_status_vo.cooldown_amount_sec = (float)cooldownSimTimeMs * 0.001f;
-        playerEvent.skill_status_vo.recharge_sec = (float)skill.CurrentRechargeSimTimeMs * 0.001f;
+        playerEvent.skill_status_vo.cooldown_amount_sec = MsToSeconds(cooldownSimTimeMs);
+        playerEvent.skill_status_vo.recharge_sec = MsToSeconds(skill.CurrentRechargeSimTimeMs);
         playerEvent.skill_status_vo.mana_cost = skill.SkillManaCost;
         playerEvent.skill_status_vo.skill_state = unchecked((byte)castState);
         return playerEvent;
@@ -118,6 +121,8 @@ public static class PlayerEventFactory
     }
 
     private static PlayerEventVO New(PlayerEventType type) => new() { type = (ushort)type };
+
+    private static float MsToSeconds(long ms) => (float)((float)ms * 0.001);
 
     private static long HeroIdOf(IEntity? entity) =>
         entity is not null && entity.EntityType == EntityType.Hero ? entity.Id : UniqueId.Invalid;
