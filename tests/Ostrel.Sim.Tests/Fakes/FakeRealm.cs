@@ -1,10 +1,15 @@
+using Qo.Jobs;
 using Qo.Sim.Entity;
+using Qo.Sim.Player;
 using Qo.Sim.Realm;
+using Qo.Sim.Server;
 using Qo.StaticData;
+using Qo.Time;
+using Qo.ValueObjects;
 
 namespace Ostrel.Sim.Tests.Fakes;
 
-/// <summary>A realm that only names itself and lists entities by type; counts how often it is read.</summary>
+/// <summary>A realm that only names itself and lists entities by type; counts how often it is read. The rest is not used by these tests.</summary>
 public sealed class FakeRealm : IRealm
 {
     private readonly List<IEntity>[] _entitiesByType = Enumerable.Range(0, (int)EntityType.Count).Select(_ => new List<IEntity>()).ToArray();
@@ -33,6 +38,22 @@ public sealed class FakeRealm : IRealm
             return _name;
         }
     }
+
+    public IStaticData StaticData => throw new NotSupportedException();
+
+    public PlayerDataManager PlayerDataManager => throw new NotSupportedException();
+
+    public IValueObjectBuffer ValueObjectBuffer => throw new NotSupportedException();
+
+    public IJobSystem JobSystem => throw new NotSupportedException();
+
+    public void SetGameServer(IGameServer gameServer) => throw new NotSupportedException();
+
+    public void RealmBeginTick(SimTime simTime) => throw new NotSupportedException();
+
+    public void RealmUpdateTick(SimTime simTime) => throw new NotSupportedException();
+
+    public void RealmEndTick(SimTime simTime) => throw new NotSupportedException();
 
     public void Add(IEntity entity) => _entitiesByType[(int)entity.EntityType].Add(entity);
 
