@@ -1,7 +1,8 @@
 using Qo.DataTypes;
+using Qo.RealmHost.Settings;
 using Qo.Sim.Commands;
 using Qo.Sim.Logging;
-using Qo.Sim.Server;
+using Qo.Sim.Realm;
 using Qo.ValueObjects;
 
 namespace Qo.RealmHost.Commands;

@@ -1,12 +1,13 @@
 using System.Buffers;
-using System.Net;
 using System.Net.Sockets;
+using System.Net;
 using LiteNetLib;
 using Qo.DataTypes;
 using Qo.RealmHost.Commands;
+using Qo.RealmHost.Settings;
 using Qo.Sim.Commands;
 using Qo.Sim.Logging;
-using Qo.Sim.Server;
+using Qo.Sim.Realm;
 using Qo.ValueObjects;
 
 namespace Qo.RealmHost.Connection;

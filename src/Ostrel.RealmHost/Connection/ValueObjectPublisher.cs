@@ -1,8 +1,9 @@
 using System.Globalization;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
+using Qo.RealmHost.Settings;
 using Qo.Sim.Logging;
-using Qo.Sim.Server;
+using Qo.Sim.Realm;
 using Qo.ValueObjects;
 
 namespace Qo.RealmHost.Connection;

@@ -1,10 +1,11 @@
 using System.Globalization;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
+using Qo.RealmHost.Settings;
 using Qo.Sim.Logging;
+using Qo.Sim.Commands;
 using Qo.Sim.Player;
 using Qo.Sim.Realm;
-using Qo.Sim.Server;
 using Qo.Sim.ServerScripts;
 using Qo.Time;
 using Qo.ValueObjects;
@@ -101,7 +102,7 @@ public sealed class GameServer : IGameServer
     public void SubscribePlayer(UniqueId ownerId, int voMajorVersion, int voMinorVersion)
     {
         // The invalid owner gets no record (the manager says so), and nobody is subscribed.
-        PlayerPersistentData? playerData = Realm?.PlayerDataManager.GetPlayerData(ownerId);
+        IPlayerPersistentData? playerData = Realm?.PlayerDataManager.GetPlayerData(ownerId);
         if (playerData is null)
         {
             return;
@@ -138,7 +139,7 @@ public sealed class GameServer : IGameServer
         }
     }
 
-    public void Update()
+    public void Update(ITickProfiler? profiler)
     {
         if (State != GameServerState.Running)
         {
@@ -160,7 +161,7 @@ public sealed class GameServer : IGameServer
 
         try
         {
-            Tick();
+            Tick(profiler);
         }
         catch (Exception exception)
         {
@@ -179,7 +180,7 @@ public sealed class GameServer : IGameServer
     {
     }
 
-    private void Tick()
+    private void Tick(ITickProfiler? profiler)
     {
         IClock clock = _gameSimClock!;
         IRealm realm = Realm!;
@@ -197,7 +198,7 @@ public sealed class GameServer : IGameServer
 
         ServerScriptSystem.UpdateServerScripts(simTime);
         realm.RealmBeginTick(simTime);
-        realm.RealmUpdateTick(simTime);
+        realm.RealmUpdateTick(simTime, profiler);
         realm.RealmEndTick(simTime);
         ScratchPadBuffer.EndTick();
 
@@ -207,7 +208,7 @@ public sealed class GameServer : IGameServer
         {
             foreach (IValueObjectWriter writer in _valueObjectWriters)
             {
-                writer.PublishInitialVO();
+                writer.PublishInitialVO(profiler);
             }
         }
 
@@ -236,7 +237,7 @@ public sealed class GameServer : IGameServer
 
         foreach (IValueObjectWriter writer in _valueObjectWriters)
         {
-            writer.PublishPlayerVOs();
+            writer.PublishPlayerVOs(profiler);
         }
     }
 

@@ -1,3 +1,4 @@
+using Qo.Sim.Commands;
 using Qo.Sim.Realm;
 using Qo.Sim.ServerScripts;
 using Qo.Time;

@@ -1,5 +1,6 @@
 using Qo.DataTypes;
-using Qo.Sim.Server;
+using Qo.RealmHost.Settings;
+using Qo.Sim.Realm;
 
 namespace Qo.RealmHost.Server;
 

@@ -1,4 +1,5 @@
-using Qo.Sim.Server;
+using Qo.RealmHost.Settings;
+using Qo.Sim.Realm;
 
 namespace Qo.RealmHost.Server;
 

@@ -1,6 +1,6 @@
 using Qo.App;
+using Qo.RealmHost.Settings;
 using Qo.Sim.Realm;
-using Qo.Sim.Server;
 using Qo.ValueObjects;
 
 namespace Qo.RealmHost.Server;

@@ -1,5 +1,5 @@
 using Qo.DataTypes;
-using Qo.Sim.Server;
+using Qo.Sim.Realm;
 using Qo.ValueObjects;
 
 namespace Qo.Sim.Commands;

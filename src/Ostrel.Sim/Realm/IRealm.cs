@@ -1,7 +1,6 @@
 using Qo.Jobs;
 using Qo.Sim.Entity;
 using Qo.Sim.Player;
-using Qo.Sim.Server;
 using Qo.StaticData;
 using Qo.Time;
 using Qo.ValueObjects;
@@ -15,7 +14,7 @@ public interface IRealm
 
     IStaticData StaticData { get; }
 
-    PlayerDataManager PlayerDataManager { get; }
+    IPlayerDataManager PlayerDataManager { get; }
 
     /// <summary>The per-tick collector of what the clients must learn, fixed at the realm's creation.</summary>
     IValueObjectBuffer ValueObjectBuffer { get; }
@@ -30,7 +29,7 @@ public interface IRealm
 
     void RealmBeginTick(SimTime simTime);
 
-    void RealmUpdateTick(SimTime simTime);
+    void RealmUpdateTick(SimTime simTime, ITickProfiler? profiler);
 
     void RealmEndTick(SimTime simTime);
 }

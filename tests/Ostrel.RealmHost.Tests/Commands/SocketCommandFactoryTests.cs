@@ -2,8 +2,9 @@ using Ostrel.RealmHost.Tests.Support;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.RealmHost.Commands;
+using Qo.RealmHost.Settings;
 using Qo.Sim.Commands;
-using Qo.Sim.Server;
+using Qo.Sim.Realm;
 using Qo.ValueObjects;
 
 namespace Ostrel.RealmHost.Tests.Commands;

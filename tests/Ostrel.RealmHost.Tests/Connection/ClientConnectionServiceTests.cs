@@ -1,6 +1,6 @@
-using System.Net;
 using System.Net.NetworkInformation;
 using System.Net.Sockets;
+using System.Net;
 using LiteNetLib;
 using Ostrel.RealmHost.Tests.Support;
 using Ostrel.TestSupport;
@@ -8,8 +8,9 @@ using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Logging;
 using Qo.RealmHost.Connection;
+using Qo.RealmHost.Settings;
 using Qo.Sim.Commands;
-using Qo.Sim.Server;
+using Qo.Sim.Realm;
 using Qo.ValueObjects;
 
 namespace Ostrel.RealmHost.Tests.Connection;

@@ -2,11 +2,11 @@ using Ostrel.App;
 using Ostrel.RealmHost.Tests.Support;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
-using Qo.GameDataTypes;
 using Qo.Logging;
 using Qo.RealmHost.Server;
+using Qo.RealmHost.Settings;
 using Qo.Sim.Logging;
-using Qo.Sim.Server;
+using Qo.Sim.Realm;
 using Qo.Time;
 
 namespace Ostrel.RealmHost.Tests.Server;
@@ -50,7 +50,7 @@ public sealed class GameServerTests : IDisposable
     public void Update_does_nothing_before_start()
     {
         _rig.Time.Advance(100);
-        Server.Update();
+        Server.Update(null);
 
         Assert.Empty(_rig.Order);
         Assert.Empty(_rig.Time.Sleeps);
@@ -78,13 +78,25 @@ public sealed class GameServerTests : IDisposable
         Server.Start();
         _rig.Time.Advance(7);
 
-        Server.Update();
+        Server.Update(null);
 
         Assert.Equal(OneTick, _rig.Order);
         SimTime tick = Assert.Single(_rig.Realm.Ticks);
         Assert.Equal((7L, 7L), (tick.CurrentSimTimeMs, tick.DeltaSimTimeMs));
         Assert.Equal(7, Server.CurrentSimTimeMs);
         Assert.Equal(7, RealmLog.CurrentSimTimeMs);
+    }
+
+    [Fact]
+    public void The_profiler_reaches_the_realms_update_phase_and_the_writers()
+    {
+        ITickProfiler profiler = ProxyOf<ITickProfiler>.Create((_, _) => null);
+        Server.Start();
+
+        Server.Update(profiler);
+
+        Assert.Same(profiler, Assert.Single(_rig.Realm.Profilers));
+        Assert.Equal([profiler, profiler], _rig.Writer!.Profilers);
     }
 
     [Fact]
@@ -95,7 +107,7 @@ public sealed class GameServerTests : IDisposable
 
         for (int i = 0; i < 6; i++)
         {
-            Server.Update();
+            Server.Update(null);
         }
 
         Assert.Equal([0L, 43, 53, 86, 96, 129], _rig.Realm.Ticks.Select(t => t.CurrentSimTimeMs));
@@ -113,7 +125,7 @@ public sealed class GameServerTests : IDisposable
         Server.Start();
         _rig.Time.Advance(sinceStart);
 
-        Server.Update();
+        Server.Update(null);
 
         Assert.Equal(sleep == 0 ? [] : [sleep], _rig.Time.Sleeps);
         Assert.Equal("writer.PublishPlayerVOs", _rig.Order[^1]);
@@ -130,7 +142,7 @@ public sealed class GameServerTests : IDisposable
         Server.Start();
         _rig.Time.Advance(simTime);
 
-        Server.Update();
+        Server.Update(null);
 
         Assert.Equal(logged, _log.Contains($"Frame took too long {work}ms!", QoLogLevel.Warn));
         Assert.Empty(_rig.CrashReports.Reports);
@@ -143,8 +155,8 @@ public sealed class GameServerTests : IDisposable
         Server.Start();
         _rig.Time.Advance(100);
 
-        Server.Update();
-        Server.Update();
+        Server.Update(null);
+        Server.Update(null);
 
         var report = Assert.Single(_rig.CrashReports.Reports);
         Assert.Equal("Frame took too long!", report.Message);
@@ -155,7 +167,7 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal(2, _log.Logger.Messages(QoLogLevel.Warn).Count(m => m.Contains("Frame took too long 45ms!", StringComparison.Ordinal)));
 
         _rig.Time.Advance(60_000);
-        Server.Update();
+        Server.Update(null);
         Assert.Equal(2, _rig.CrashReports.Reports.Count);
     }
 
@@ -174,7 +186,7 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal(["writer.PublishShutdownVO"], _rig.Order);
         Assert.True(_log.Contains("Executing game server shutdown for 'arena-1'...", QoLogLevel.Info));
 
-        Server.Update();
+        Server.Update(null);
         Server.Stop(0);
         Assert.Equal(["writer.PublishShutdownVO"], _rig.Order);
     }
@@ -183,23 +195,23 @@ public sealed class GameServerTests : IDisposable
     public void A_delayed_stop_halts_ticking_at_once_and_shuts_down_on_the_first_update_after_the_delay()
     {
         Server.Start();
-        Server.Update();
+        Server.Update(null);
         _rig.Order.Clear();
         int sleeps = _rig.Time.Sleeps.Count;
 
         Server.Stop(5);
-        Server.Update();
+        Server.Update(null);
         _rig.Time.Advance(2000);
-        Server.Update();
+        Server.Update(null);
         _rig.Time.Advance(2999);
-        Server.Update();
+        Server.Update(null);
 
         Assert.Equal(GameServerState.Running, Server.State);
         Assert.Empty(_rig.Order);
         Assert.Equal(sleeps, _rig.Time.Sleeps.Count);
 
         _rig.Time.Advance(1);
-        Server.Update();
+        Server.Update(null);
 
         Assert.Equal(GameServerState.Stopped, Server.State);
         Assert.Equal(["writer.PublishShutdownVO"], _rig.Order);
@@ -266,7 +278,7 @@ public sealed class GameServerTests : IDisposable
         _rig.Realm.OnUpdate = _ => Server.Stop(0);
         Server.Start();
 
-        Server.Update();
+        Server.Update(null);
 
         Assert.Equal(
             ["buffer.CleanBuffers", "writer.CleanBuffers", "scripts.Update", "realm.Begin", "realm.Update", "writer.PublishShutdownVO", "realm.End", "jobs.Send"],
@@ -280,7 +292,7 @@ public sealed class GameServerTests : IDisposable
         _rig.Realm.OnSendJobs = () => throw new InvalidOperationException("back end down");
         Server.Start();
 
-        Server.Update();
+        Server.Update(null);
 
         Assert.Equal(OneTick, _rig.Order);
         Assert.Contains(_log.Logger.Exceptions, e => e.Exception.Message == "back end down");
@@ -292,7 +304,7 @@ public sealed class GameServerTests : IDisposable
         _rig.OnScripts = _ => throw new InvalidOperationException("script broke");
         Server.Start();
 
-        Server.Update();
+        Server.Update(null);
 
         Assert.Equal(["buffer.CleanBuffers", "writer.CleanBuffers", "scripts.Update"], _rig.Order);
         Assert.Contains(_log.Logger.Exceptions, e => e.Exception.Message == "script broke");
@@ -300,7 +312,7 @@ public sealed class GameServerTests : IDisposable
         _rig.Order.Clear();
         _rig.OnScripts = _ => { };
         _rig.Time.Advance(50);
-        Server.Update();
+        Server.Update(null);
         Assert.Equal(OneTick.Where(step => step != "sleep"), _rig.Order);
     }
 
@@ -308,15 +320,12 @@ public sealed class GameServerTests : IDisposable
     public void Subscribing_marks_the_player_reconnected_and_lands_on_the_writer_of_its_major_version()
     {
         Server.Start();
-        _rig.Realm.PlayerDataManager.GetPlayerData(5)!.MatchResultState = PlayerMatchResultState.ResultsReady;
 
         Server.SubscribePlayer(5, 34, 9);
 
         Assert.Equal([new UniqueId(5)], _rig.Writer!.Subscribed);
         Assert.Equal([new UniqueId(5)], Server.SubscribedUsers);
-        var player = _rig.Realm.PlayerDataManager.GetPlayerData(5)!;
-        Assert.True(player.PlayerFullVORequired);
-        Assert.Equal(PlayerMatchResultState.Playing, player.MatchResultState);
+        Assert.Equal(1, _rig.Realm.Players.Players[5].Reconnects);
         Assert.True(_log.Contains("Subscribing player '5' to VO version 34-9...", QoLogLevel.Info));
     }
 
@@ -352,9 +361,9 @@ public sealed class GameServerTests : IDisposable
 
         Server.SubscribePlayer(UniqueId.Invalid, 34, 1);
 
+        Assert.Equal([UniqueId.Invalid], _rig.Realm.Players.Requests);
         Assert.Empty(Server.SubscribedUsers);
         Assert.Empty(_rig.Writer!.Subscribed);
-        Assert.True(_log.Contains("Cannot generate player ID for an invalid owner id!", QoLogLevel.Error));
     }
 
     [Fact]

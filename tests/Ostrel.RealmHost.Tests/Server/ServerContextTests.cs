@@ -5,8 +5,9 @@ using Qo.GameDataTypes;
 using Qo.Logging;
 using Qo.RealmHost.Connection;
 using Qo.RealmHost.Server;
+using Qo.RealmHost.Settings;
 using Qo.Sim.Logging;
-using Qo.Sim.Server;
+using Qo.Sim.Realm;
 using Qo.ValueObjects;
 
 namespace Ostrel.RealmHost.Tests.Server;

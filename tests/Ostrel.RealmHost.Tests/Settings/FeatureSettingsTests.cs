@@ -2,7 +2,8 @@ using Ostrel.RealmHost.Tests.Support;
 using Ostrel.TestSupport;
 using Qo.GameDataTypes;
 using Qo.Logging;
-using Qo.Sim.Server;
+using Qo.RealmHost.Settings;
+using Qo.Sim.Realm;
 
 namespace Ostrel.RealmHost.Tests.Settings;
 

@@ -1,8 +1,8 @@
 using Qo.Jobs;
+using Qo.RealmHost.Settings;
 using Qo.Sim.Entity;
 using Qo.Sim.Player;
 using Qo.Sim.Realm;
-using Qo.Sim.Server;
 using Qo.StaticData;
 using Qo.Time;
 using Qo.ValueObjects;
@@ -21,7 +21,6 @@ internal sealed class FakeRealm : IRealm, IJobSystem
         StaticData = ProxyOf<IStaticData>.Create((method, _) => method.Name == "get_Constants"
             ? (authKey is null ? null : new ConstantData { UDPAuthKey = authKey })
             : throw new NotSupportedException(method.Name));
-        PlayerDataManager = new PlayerDataManager(this);
         ValueObjectBuffer = ProxyOf<IValueObjectBuffer>.Create(
             (method, _) => method.Name == nameof(IValueObjectBuffer.CleanBuffers) ? null : throw new NotSupportedException(method.Name),
             call => _order.Add("buffer." + call));
@@ -31,7 +30,9 @@ internal sealed class FakeRealm : IRealm, IJobSystem
 
     public IStaticData StaticData { get; }
 
-    public PlayerDataManager PlayerDataManager { get; }
+    public FakePlayers Players { get; } = new();
+
+    public IPlayerDataManager PlayerDataManager => Players;
 
     public IValueObjectBuffer ValueObjectBuffer { get; }
 
@@ -56,9 +57,12 @@ internal sealed class FakeRealm : IRealm, IJobSystem
         Ticks.Add(simTime);
     }
 
-    public void RealmUpdateTick(SimTime simTime)
+    public List<ITickProfiler?> Profilers { get; } = [];
+
+    public void RealmUpdateTick(SimTime simTime, ITickProfiler? profiler)
     {
         _order.Add("realm.Update");
+        Profilers.Add(profiler);
         OnUpdate(simTime);
     }
 

@@ -1,5 +1,6 @@
 using Qo.DataTypes;
-using Qo.ValueObjects;
+using Qo.Sim.Commands;
+using Qo.Sim.Realm;
 
 namespace Ostrel.RealmHost.Tests.Support;
 
@@ -23,9 +24,19 @@ internal sealed class FakeWriter : IValueObjectWriter
 
     public void UnSubscribePlayer(UniqueId ownerId) => Subscribed.RemoveAll(id => id == ownerId);
 
-    public void PublishInitialVO() => _order.Add("writer.PublishInitialVO");
+    public List<ITickProfiler?> Profilers { get; } = [];
 
-    public void PublishPlayerVOs() => _order.Add("writer.PublishPlayerVOs");
+    public void PublishInitialVO(ITickProfiler? profiler)
+    {
+        _order.Add("writer.PublishInitialVO");
+        Profilers.Add(profiler);
+    }
+
+    public void PublishPlayerVOs(ITickProfiler? profiler)
+    {
+        _order.Add("writer.PublishPlayerVOs");
+        Profilers.Add(profiler);
+    }
 
     public void PublishShutdownVO()
     {

@@ -1,4 +1,5 @@
 using Qo.RealmHost.Server;
+using Qo.Sim.Commands;
 using Qo.Sim.Realm;
 using Qo.Sim.ServerScripts;
 using Qo.Time;

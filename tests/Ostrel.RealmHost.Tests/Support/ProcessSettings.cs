@@ -1,5 +1,6 @@
 using Qo.GameDataTypes;
-using Qo.Sim.Server;
+using Qo.RealmHost.Settings;
+using Qo.Sim.Realm;
 
 namespace Ostrel.RealmHost.Tests.Support;
 

@@ -1,6 +1,7 @@
 using Qo.DataTypes;
+using Qo.RealmHost.Settings;
 using Qo.Sim.Commands;
-using Qo.Sim.Server;
+using Qo.Sim.Realm;
 
 namespace Ostrel.RealmHost.Tests.Support;
 

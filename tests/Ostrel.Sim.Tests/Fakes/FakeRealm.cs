@@ -2,7 +2,6 @@ using Qo.Jobs;
 using Qo.Sim.Entity;
 using Qo.Sim.Player;
 using Qo.Sim.Realm;
-using Qo.Sim.Server;
 using Qo.StaticData;
 using Qo.Time;
 using Qo.ValueObjects;
@@ -41,7 +40,7 @@ public sealed class FakeRealm : IRealm
 
     public IStaticData StaticData => throw new NotSupportedException();
 
-    public PlayerDataManager PlayerDataManager => throw new NotSupportedException();
+    public IPlayerDataManager PlayerDataManager => throw new NotSupportedException();
 
     public IValueObjectBuffer ValueObjectBuffer => throw new NotSupportedException();
 
@@ -51,7 +50,7 @@ public sealed class FakeRealm : IRealm
 
     public void RealmBeginTick(SimTime simTime) => throw new NotSupportedException();
 
-    public void RealmUpdateTick(SimTime simTime) => throw new NotSupportedException();
+    public void RealmUpdateTick(SimTime simTime, ITickProfiler? profiler) => throw new NotSupportedException();
 
     public void RealmEndTick(SimTime simTime) => throw new NotSupportedException();
 

@@ -1,8 +1,7 @@
 using Qo.DataTypes;
-using Qo.Sim.Realm;
 using Qo.Sim.ServerScripts;
 
-namespace Qo.Sim.Server;
+namespace Qo.Sim.Realm;
 
 /// <summary>The loop around one realm: its clock, its state writers and its subscribed players.</summary>
 public interface IGameServer
@@ -29,8 +28,8 @@ public interface IGameServer
 
     void UnSubscribePlayer(UniqueId ownerId);
 
-    /// <summary>One tick.</summary>
-    void Update();
+    /// <summary>One tick; the profiler is handed on to the realm's update phase and the writers.</summary>
+    void Update(ITickProfiler? profiler);
 
     /// <summary>The connection key of the realm transport.</summary>
     string GetAuthKey();

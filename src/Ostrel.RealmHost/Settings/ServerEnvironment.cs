@@ -1,4 +1,4 @@
-namespace Qo.Sim.Server;
+namespace Qo.RealmHost.Settings;
 
 /// <summary>Where the realm process runs; developer commands and network-trouble simulation depend on it.</summary>
 public enum ServerEnvironment

@@ -1,4 +1,4 @@
-namespace Qo.Sim.Server;
+namespace Qo.Sim.Realm;
 
 /// <summary>Per-frame timings of a host, in ms.</summary>
 public struct TimeStruct

@@ -1,4 +1,4 @@
-namespace Qo.Sim.Server;
+namespace Qo.RealmHost.Settings;
 
 /// <summary>The hosting provider's process variables; every field is null when its variable is not defined.</summary>
 public sealed class HathoraData

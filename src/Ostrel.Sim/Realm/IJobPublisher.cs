@@ -1,4 +1,4 @@
-namespace Qo.Sim.Server;
+namespace Qo.Sim.Realm;
 
 /// <summary>Hands the realm's back-end jobs to the back end.</summary>
 public interface IJobPublisher

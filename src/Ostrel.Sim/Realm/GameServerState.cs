@@ -1,4 +1,4 @@
-namespace Qo.Sim.Server;
+namespace Qo.Sim.Realm;
 
 public enum GameServerState
 {

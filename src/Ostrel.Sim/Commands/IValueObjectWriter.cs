@@ -1,6 +1,7 @@
 using Qo.DataTypes;
+using Qo.Sim.Realm;
 
-namespace Qo.ValueObjects;
+namespace Qo.Sim.Commands;
 
 /// <summary>Writes the state messages of one protocol version for the players subscribed to it.</summary>
 public interface IValueObjectWriter
@@ -12,10 +13,10 @@ public interface IValueObjectWriter
 
     void UnSubscribePlayer(UniqueId ownerId);
 
-    void PublishInitialVO();
+    void PublishInitialVO(ITickProfiler? profiler);
 
     /// <summary>Every subscribed player's full or delta message.</summary>
-    void PublishPlayerVOs();
+    void PublishPlayerVOs(ITickProfiler? profiler);
 
     void PublishShutdownVO();
 

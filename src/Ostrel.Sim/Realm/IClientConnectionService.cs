@@ -1,7 +1,7 @@
 using Qo.DataTypes;
 using Qo.Sim.Commands;
 
-namespace Qo.Sim.Server;
+namespace Qo.Sim.Realm;
 
 /// <summary>The realm side of the player transport, driven by the host loop on the realm thread.</summary>
 public interface IClientConnectionService

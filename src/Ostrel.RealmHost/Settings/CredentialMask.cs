@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Qo.Sim.Server;
+namespace Qo.RealmHost.Settings;
 
 /// <summary>
 /// Hides credentials in text that is about to be logged: the values of name-value pairs whose name speaks of a

@@ -1,6 +1,6 @@
 using Qo.DataTypes;
 
-namespace Qo.Sim.Server;
+namespace Qo.Sim.Realm;
 
 /// <summary>The key-value storage shared by realm servers.</summary>
 public interface IGlobalStoragePublisher

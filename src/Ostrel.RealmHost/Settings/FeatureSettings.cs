@@ -2,7 +2,7 @@ using System.Globalization;
 using Qo.GameDataTypes;
 using Qo.Sim.Logging;
 
-namespace Qo.Sim.Server;
+namespace Qo.RealmHost.Settings;
 
 /// <summary>
 /// The realm process's settings, read by the whole realm code without being passed around. <see cref="Initialize()"/>

@@ -1,6 +1,6 @@
 using Qo.Sim.Realm;
 
-namespace Qo.Sim.Server;
+namespace Qo.Sim.Realm;
 
 /// <summary>What a realm host gives realm start-up and the admin commands: its publishers and its one game server.</summary>
 public interface IServerContext
