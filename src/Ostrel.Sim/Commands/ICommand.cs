@@ -2,10 +2,11 @@ using Qo.ValueObjects;
 
 namespace Qo.Sim.Commands;
 
-/// <summary>Every realm command; the host routes it by its group.</summary>
+/// <summary>Every command a realm receives.</summary>
 public interface ICommand
 {
     RealmCommandGroup CommandGroup { get; }
 
+    /// <summary>Its name stands in the realm's error lines.</summary>
     RealmCommandType CommandType { get; }
 }
