@@ -17,8 +17,6 @@ public readonly record struct ClientConnection
 
     public NetPeer Peer => _peer;
 
-    public int PendingMessageCount => _outgoingPayLoads?.Count ?? 0;
-
     /// <summary>Copies the message into a pooled buffer and queues it.</summary>
     public void Enqueue(ReadOnlySpan<byte> messageBytes)
     {
