@@ -4,6 +4,7 @@ using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Logging;
 using Qo.Sim.Commands;
+using Qo.StaticData;
 using Qo.ValueObjects;
 
 namespace Ostrel.Sim.Tests.Commands;
