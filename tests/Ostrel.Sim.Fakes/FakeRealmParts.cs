@@ -112,6 +112,8 @@ public sealed class FakeRealmParts : IRealmParts
         public void Add(UniqueId ownerId, string name) => _players[ownerId] = new Player(name);
 
         public void UpdateTick(SimTime simTime) => _log.Add("Players.UpdateTick");
+
+        public IPlayerPersistentData? GetPlayerData(UniqueId ownerId) => _players.GetValueOrDefault(ownerId);
     }
 
     public sealed class Player : IPlayerPersistentData
@@ -122,6 +124,12 @@ public sealed class FakeRealmParts : IRealmParts
         }
 
         public string Name { get; }
+
+        public IEntity? CurrentHeroEntity { get; set; }
+
+        public int Reconnects { get; private set; }
+
+        public void OnReconnect() => Reconnects++;
 
         public int HeroCommands { get; private set; }
 

@@ -1,4 +1,5 @@
 using Ostrel.Sim.Tests.Fakes;
+using Qo.DataTypes;
 using Qo.Sim.Commands;
 using Qo.Sim.Entity;
 using Qo.Time;
@@ -22,6 +23,8 @@ internal sealed class TestCommand : IEntityCastCommand
     public string Name { get; }
 
     public bool IsDash { get; }
+
+    public UniqueId OwnerId => 7;
 
     public RealmCommandGroup CommandGroup => RealmCommandGroup.Entity;
 
