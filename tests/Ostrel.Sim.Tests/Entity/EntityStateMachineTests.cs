@@ -71,7 +71,7 @@ public sealed class EntityStateMachineTests : IDisposable
     {
         var error = Assert.Throws<ArgumentException>(() => _machine.SetState(EntityStateType.Count, null, false));
 
-        Assert.StartsWith("You cannot pass EntityStateType.Count to SetState()", error.Message, StringComparison.Ordinal);
+        Assert.Equal("You cannot pass EntityStateType.Count to SetState()", error.Message);
     }
 
     [Fact]
