@@ -64,7 +64,7 @@ public sealed class FakeRealmParts : IRealmParts
 
     public ICombatMovePlanner CreateCombatMovePlanner() => new Planner(Log);
 
-    public ILootSystem CreateLootSystem(IRealm realm) => new NoLootSystem();
+    public ILootSystem CreateLootSystem(IRealm realm) => new LootSystem(Log);
 
     public IPlayerDataManager CreatePlayerDataManager(IRealm realm) => Players;
 
@@ -181,6 +181,8 @@ public sealed class FakeRealmParts : IRealmParts
         public void Add(UniqueId ownerId, string name) => _players[ownerId] = new Player(name);
 
         public void UpdateTick(SimTime simTime) => _log.Add("Players.UpdateTick");
+
+        public IPlayerPersistentData? GetPlayerData(UniqueId ownerId) => _players.GetValueOrDefault(ownerId);
     }
 
     public sealed class Player : IPlayerPersistentData
@@ -191,6 +193,12 @@ public sealed class FakeRealmParts : IRealmParts
         }
 
         public string Name { get; }
+
+        public IEntity? CurrentHeroEntity { get; set; }
+
+        public int Reconnects { get; private set; }
+
+        public void OnReconnect() => Reconnects++;
 
         public int HeroCommands { get; private set; }
 
@@ -209,11 +217,10 @@ public sealed class FakeRealmParts : IRealmParts
         public void BeginTick(SimTime simTime) => log.Add(name + ".BeginTick");
     }
 
-    private sealed class NoLootSystem : ILootSystem
+    /// <summary>Records each roll as "RollLootForEntity(name)".</summary>
+    private sealed class LootSystem(CallLog log) : ILootSystem
     {
-        public void RollLootForEntity(IEntity entity)
-        {
-        }
+        public void RollLootForEntity(IEntity entity) => log.Add("RollLootForEntity(" + entity + ")");
     }
 
     private sealed class BotSpawnInfo : IBotSpawnInfo

@@ -4,6 +4,7 @@ using Qo.GameDataTypes;
 using Qo.Jobs;
 using Qo.Sim.Commands;
 using Qo.Sim.Realm;
+using Qo.Sim.ServerScripts;
 using Qo.StaticData;
 using Qo.Time;
 using SimRealm = Qo.Sim.Realm.Realm;
@@ -30,9 +31,9 @@ public sealed class RealmTestBed : IDisposable
         {
             if (method.Name.StartsWith("Push", StringComparison.Ordinal))
             {
-                Pushed.Add(args[^1]);
                 string call = method.Name + "(" + args[^1] + ")";
                 Log.Add(call);
+                Pushed.Add((method.Name, args[^1]));
                 if (FailPush is not null && FailPush(call))
                 {
                     throw new InvalidOperationException("push failed: " + call);
@@ -62,8 +63,8 @@ public sealed class RealmTestBed : IDisposable
 
     public CallLog Log { get; } = new();
 
-    /// <summary>The last argument of every push to the value-object buffer, in order.</summary>
-    public List<object?> Pushed { get; } = new();
+    /// <summary>Every push of the value-object buffer with the object pushed, in order.</summary>
+    public List<(string Method, object? Arg)> Pushed { get; } = new();
 
     /// <summary>Every call to the job system, with its arguments.</summary>
     public List<(string Name, object?[] Args)> Jobs { get; } = new();
@@ -127,9 +128,40 @@ public sealed class RealmTestBed : IDisposable
         SimFeatureSettings.EnableMonsterAggro = true;
     }
 
+    /// <summary>The game server as the realm reads it: its clock; subscriptions are recorded, the rest is unused.</summary>
     public sealed class Clock : IGameServer
     {
         public long CurrentSimTimeMs { get; set; }
+
+        public List<(UniqueId OwnerId, int Major, int Minor)> Subscribed { get; } = [];
+
+        public List<UniqueId> UnSubscribed { get; } = [];
+
+        public GameServerState State => throw Unused();
+
+        public IRealm? Realm => throw Unused();
+
+        public IServerScriptSystem ServerScriptSystem => throw Unused();
+
+        public IReadOnlyList<UniqueId> SubscribedUsers => Subscribed.Select(s => s.OwnerId).ToList();
+
+        public void Start() => throw Unused();
+
+        public void Stop(float delaySeconds) => throw Unused();
+
+        public void SubscribePlayer(UniqueId ownerId, int voMajorVersion, int voMinorVersion) => Subscribed.Add((ownerId, voMajorVersion, voMinorVersion));
+
+        public void UnSubscribePlayer(UniqueId ownerId) => UnSubscribed.Add(ownerId);
+
+        public void Update(ITickProfiler? profiler) => throw Unused();
+
+        public string GetAuthKey() => throw Unused();
+
+        public void RemoveAliveKey() => throw Unused();
+
+        public void SyncFrame(ref TimeStruct timings) => throw Unused();
+
+        private static NotSupportedException Unused() => new("The realm test bed's game server only keeps time and records subscriptions.");
     }
 
     public sealed class Profiler(CallLog log) : ITickProfiler

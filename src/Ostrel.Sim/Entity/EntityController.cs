@@ -550,6 +550,8 @@ public class EntityController : IEntity
         }
     }
 
+    internal IEntityComponent? GetComponentInSlot(EntityComponentType componentType) => _components[(int)componentType];
+
     private void OnHeroCommand() => _heroComponent?.PlayerPersistentData?.OnHeroCommand();
 
     private void ReturnRecentPositionsArray()

@@ -8,4 +8,7 @@ public interface IJobSystem
 {
     /// <summary>Queues "spawned_group_killed" for the dead of a group that was wiped out, by entity id.</summary>
     void SendSpawnedGroupKilled(Dictionary<UniqueId, DeadEntityInfo> deadEntities);
+
+    /// <summary>Publishes the jobs collected during the tick, then forgets them.</summary>
+    void SendJobs();
 }

@@ -10,4 +10,7 @@ public interface IPlayerDataManager
     IReadOnlyDictionary<UniqueId, IPlayerPersistentData> PlayerData { get; }
 
     void UpdateTick(SimTime simTime);
+
+    /// <summary>The owner's record, made on first request; none (with an error line) for the invalid owner id.</summary>
+    IPlayerPersistentData? GetPlayerData(UniqueId ownerId);
 }

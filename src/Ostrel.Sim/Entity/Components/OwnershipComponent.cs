@@ -29,9 +29,8 @@ public sealed class OwnershipComponent : EntityComponentBase, IOwnershipComponen
         get => _ownerId;
         set
         {
-            if (value != _ownerId)
+            if (Change(ref _ownerId, value))
             {
-                _ownerId = value;
                 PushUnlessSpawning(new OwnerEvent(Entity));
             }
         }
@@ -42,9 +41,8 @@ public sealed class OwnershipComponent : EntityComponentBase, IOwnershipComponen
         get => _allianceId;
         set
         {
-            if (value != _allianceId)
+            if (Change(ref _allianceId, value))
             {
-                _allianceId = value;
                 PushUnlessSpawning(new AllianceEvent(Entity));
             }
         }
@@ -55,9 +53,8 @@ public sealed class OwnershipComponent : EntityComponentBase, IOwnershipComponen
         get => _guildId;
         set
         {
-            if (value != _guildId)
+            if (Change(ref _guildId, value))
             {
-                _guildId = value;
                 PushUnlessSpawning(new GuildEvent(Entity));
             }
         }
@@ -82,6 +79,16 @@ public sealed class OwnershipComponent : EntityComponentBase, IOwnershipComponen
         {
             Entity.Realm.ValueObjectBuffer.PushExistingEntityComponent(this);
         }
+    }
+
+    private static bool Change(ref UniqueId field, UniqueId value)
+    {
+        if (value == field)
+        {
+            return false;
+        }
+        field = value;
+        return true;
     }
 
     // A spawning entity's first state carries the values; no event is needed.

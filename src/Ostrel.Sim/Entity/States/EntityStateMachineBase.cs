@@ -70,7 +70,7 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
     {
         if (requestedState == EntityStateType.Count)
         {
-            throw new ArgumentException("You cannot pass EntityStateType.Count to SetState()", nameof(requestedState));
+            throw new ArgumentException("You cannot pass EntityStateType.Count to SetState()");
         }
 
         IEntityState? requested = (uint)requestedState < (uint)EntityStateType.Count ? _states[(int)requestedState] : null;

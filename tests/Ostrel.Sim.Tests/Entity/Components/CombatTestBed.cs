@@ -85,7 +85,7 @@ internal sealed class CombatTestBed : IDisposable
     }
 
     /// <summary>The pushed events of that kind, in order.</summary>
-    public List<T> Pushed<T>() => Bed.Pushed.OfType<T>().ToList();
+    public List<T> Pushed<T>() => Bed.Pushed.Select(push => push.Arg).OfType<T>().ToList();
 
     public void ClearPushed() => Bed.Pushed.Clear();
 

@@ -1,0 +1,36 @@
+using Qo.DataTypes;
+using Qo.Sim.Realm;
+using Qo.ValueObjects;
+
+namespace Qo.Sim.Commands;
+
+/// <summary>A client's first message on a connection: its owner id and the protocol version it reads.</summary>
+public sealed class SubscribeConnectionCommand : IConnectionCommand
+{
+    public SubscribeConnectionCommand(SubscribeConnectionCommandVO commandVO)
+    {
+        OwnerId = commandVO.owner_id;
+        MajorVersion = commandVO.vo_major_version;
+        MinorVersion = commandVO.vo_minor_version;
+    }
+
+    public RealmCommandGroup CommandGroup => RealmCommandGroup.Connection;
+
+    public RealmCommandType CommandType => RealmCommandType.Subscribe;
+
+    public UniqueId OwnerId { get; }
+
+    public int MajorVersion { get; }
+
+    public int MinorVersion { get; }
+
+    /// <summary>Hands the request to the game server, which subscribes the owner to the writer of its major version.</summary>
+    public bool Execute(IRealm realm)
+    {
+        GameServerOf(realm).SubscribePlayer(OwnerId, MajorVersion, MinorVersion);
+        return true;
+    }
+
+    internal static IGameServer GameServerOf(IRealm realm) =>
+        realm.GameServer ?? throw new InvalidOperationException($"Realm '{realm.Name}' has no game server to take connection commands.");
+}
