@@ -27,9 +27,11 @@ public sealed class FakeEffect : IEffect
 
     public CallLog? Log { get; set; }
 
-    public UniqueId Id { get; }
+    public UniqueId Id { get; private set; }
 
     public EffectData StaticData { get; }
+
+    public EffectType EffectType { get; set; } = EffectType.Instant;
 
     public TargetDestination TargetDestination { get; set; }
 
@@ -45,7 +47,22 @@ public sealed class FakeEffect : IEffect
 
     public bool IsPrimaryEffect { get; set; }
 
+    public float AbleToMoveSeconds { get; set; }
+
+    public SourceInfo EffectSource => CastSource;
+
+    public TargetInfo EffectTarget => CastTarget;
+
+    public Vector3 EffectFacing { get; private set; }
+
+    public long CastTimeSimTimeMs { get; set; }
+
+    public long DurationSimTimeMs { get; set; }
+
     public bool IsPermanent { get; set; }
+
+    /// <summary>Run by <see cref="AddEffectToRealm"/>; unless set, the call is only recorded.</summary>
+    public Action<FakeEffect>? OnAddEffectToRealm { get; set; }
 
     public bool RefuseCast { get; set; }
 
@@ -64,6 +81,14 @@ public sealed class FakeEffect : IEffect
 
     public Action<SimTime>? OnUpdateTick { get; set; }
 
+    public void SetRealmId(UniqueId id) => Id = id;
+
+    public void AddEffectToRealm(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, ref TargetInfo impactTargetInfo, Vector3 facing, long creationDelaySimTimeMs)
+    {
+        Log?.Add(Name + ".AddEffectToRealm");
+        OnAddEffectToRealm?.Invoke(this);
+    }
+
     public bool Cast(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, Vector3 effectFacing)
     {
         Log?.Add(Name + ".Cast");
@@ -73,6 +98,7 @@ public sealed class FakeEffect : IEffect
         }
         CastSource = sourceInfo;
         CastTarget = targetInfo;
+        EffectFacing = effectFacing;
         EffectState = EffectState.Executing;
         return true;
     }

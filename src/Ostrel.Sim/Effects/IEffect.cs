@@ -7,12 +7,14 @@ using Qo.Time;
 
 namespace Qo.Sim.Effects;
 
-/// <summary>One live skill effect, as far as the realm casts, ticks and ends it.</summary>
+/// <summary>One live skill effect: its kind and targeting, caster and parent skill, cast time and duration, cast, stop, interrupt and tick.</summary>
 public interface IEffect
 {
     UniqueId Id { get; }
 
     EffectData StaticData { get; }
+
+    EffectType EffectType { get; }
 
     TargetDestination TargetDestination { get; }
 
@@ -29,7 +31,24 @@ public interface IEffect
 
     bool IsPrimaryEffect { get; }
 
+    float AbleToMoveSeconds { get; }
+
+    SourceInfo EffectSource { get; }
+
+    TargetInfo EffectTarget { get; }
+
+    Vector3 EffectFacing { get; }
+
+    long CastTimeSimTimeMs { get; set; }
+
+    long DurationSimTimeMs { get; }
+
     bool IsPermanent { get; }
+
+    void SetRealmId(UniqueId id);
+
+    /// <summary>Hands the effect to its caster's realm, which casts it at once (permanent) or after the delay.</summary>
+    void AddEffectToRealm(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, ref TargetInfo impactTargetInfo, Vector3 facing, long creationDelaySimTimeMs);
 
     /// <summary>True when the effect took its place and timings; the realm drops an effect that refuses.</summary>
     bool Cast(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, Vector3 effectFacing);
