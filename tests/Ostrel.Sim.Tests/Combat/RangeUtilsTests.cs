@@ -120,6 +120,9 @@ public sealed class RangeUtilsTests
         List<IEntity> entities = [Unit(-1, new Vector3(14, 0, 10)), Unit(-2, new Vector3(10, 2, 10)), Unit(-3, new Vector3(7, 0, 10))];
         entities.Sort(sorter);
         Assert.Equal([-2L, -3L, -1L], entities.Select(e => (long)e.Id));
+
+        CombatSeekUtils.SortByDistance(entities, new Vector3(15, 0, 10));
+        Assert.Equal([-1L, -2L, -3L], entities.Select(e => (long)e.Id));
     }
 
     [Fact]
