@@ -1,4 +1,6 @@
+using Qo.DataTypes;
 using Qo.Sim.Affixes;
+using Qo.Sim.Entity;
 using Qo.StaticData;
 
 namespace Ostrel.Sim.Tests.Fakes;
@@ -12,6 +14,10 @@ public sealed class FakeAffix : IAffix
     }
 
     public AffixData StaticData { get; }
+
+    public UniqueId Id { get; set; }
+
+    public IEntity TargetEntity { get; set; } = null!;
 
     public override string ToString() => StaticData.name ?? "";
 }

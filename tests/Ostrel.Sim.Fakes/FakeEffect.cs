@@ -10,9 +10,10 @@ namespace Ostrel.Sim.Tests.Fakes;
 
 /// <summary>
 /// An effect that casts when asked (unless told to refuse), ends after a set number of updates, and records
-/// its calls; it may fail in its update or end of tick, or act when it updates.
+/// its calls; it may fail in its update or end of tick, or act when it updates. Its records' values are set directly,
+/// and it answers as a circle area too.
 /// </summary>
-public sealed class FakeEffect : IEffect
+public sealed class FakeEffect : IAoeCircleEffect
 {
     public FakeEffect(string name, UniqueId id, IEntity caster, CallLog? log = null)
     {
@@ -31,6 +32,8 @@ public sealed class FakeEffect : IEffect
 
     public EffectData StaticData { get; }
 
+    public EffectType EffectType { get; set; }
+
     public TargetDestination TargetDestination { get; set; }
 
     public TargetType TargetType { get; set; }
@@ -46,6 +49,24 @@ public sealed class FakeEffect : IEffect
     public bool IsPrimaryEffect { get; set; }
 
     public bool IsPermanent { get; set; }
+
+    public float AbleToMoveSeconds { get; set; }
+
+    public SourceInfo EffectSource { get; set; }
+
+    public TargetInfo EffectTarget { get; set; }
+
+    public Vector3 EffectFacing { get; set; }
+
+    public long CastTimeSimTimeMs { get; set; }
+
+    public long HitTimeSimTimeMs { get; set; }
+
+    public long DurationSimTimeMs { get; set; }
+
+    public bool IsAnchored { get; set; }
+
+    public bool ShouldAlwaysShowEffect { get; set; }
 
     public bool RefuseCast { get; set; }
 

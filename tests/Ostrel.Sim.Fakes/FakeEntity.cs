@@ -3,13 +3,17 @@ using Qo.DataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Entity.States;
+using Qo.Sim.EntityGroup;
 using Qo.Sim.Realm;
 using Qo.StaticData;
 using Qo.Time;
 
 namespace Ostrel.Sim.Tests.Fakes;
 
-/// <summary>An entity whose ticks are recorded in a call log and can be made to fail or to act; it is its own health and ownership.</summary>
+/// <summary>
+/// An entity whose ticks are recorded in a call log and can be made to fail or to act; it is its own health and
+/// ownership, and answers with any other component put into <see cref="Components"/>.
+/// </summary>
 public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent, IEntityStateMachine
 {
     private IRealm? _realm;
@@ -57,6 +61,21 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
 
     public Vector3 Position { get; set; }
 
+    public Vector3 SpawnPosition { get; set; }
+
+    public float FacingAngle { get; set; }
+
+    public IEntityGroup? Group { get; set; }
+
+    public long LifeSpanSimTimeMs { get; set; }
+
+    public bool IsOnTileMap { get; set; }
+
+    public bool SendClientVO { get; set; } = true;
+
+    /// <summary>Further components by the type a caller asks for.</summary>
+    public Dictionary<Type, object> Components { get; } = new();
+
     public IEntityStateMachine? StateMachine => HasStateMachine ? this : null;
 
     public bool HasStateMachine { get; set; } = true;
@@ -72,9 +91,15 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
 
     public int CurrentHealth { get; set; }
 
+    public int MaxHealth { get; set; }
+
+    public int HealthRegen { get; set; }
+
     public float HealthPercent { get; set; } = 1f;
 
     public UniqueId AllianceId { get; set; }
+
+    public UniqueId GuildId { get; set; }
 
     public EntityStateType ActiveState { get; set; } = EntityStateType.Idle;
 
@@ -99,6 +124,10 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
     public T? GetComponent<T>()
         where T : class
     {
+        if (Components.TryGetValue(typeof(T), out object? component))
+        {
+            return (T)component;
+        }
         if (typeof(T) == typeof(IHealthComponent))
         {
             return HasHealth ? this as T : null;

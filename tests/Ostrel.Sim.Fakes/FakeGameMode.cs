@@ -1,3 +1,4 @@
+using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.GameModes;
@@ -25,6 +26,15 @@ public sealed class FakeGameMode : IGameMode
 
     public GameCurrentState GameCurrentState { get; set; }
 
+    public long TimeLeftSimTimeMs { get; set; }
+
+    public long WarmUpTimeLeftSimTimeMs { get; set; }
+
+    public IReadOnlyDictionary<UniqueId, IGameModeAllianceInfo>? AllianceInfos { get; set; }
+
+    /// <summary>Headquarters health and score by alliance; 0 for an alliance not listed.</summary>
+    public Dictionary<UniqueId, (float HQPercentHealth, int Score)> AllianceResults { get; } = new();
+
     public List<IEntity> ReadyHeroes { get; } = new();
 
     public Exception? FailEndTick { get; set; }
@@ -32,6 +42,10 @@ public sealed class FakeGameMode : IGameMode
     public Action? OnEndTick { get; set; }
 
     public void SetHeroReady(IEntity hero) => ReadyHeroes.Add(hero);
+
+    public float GetHQPercentHealth(UniqueId allianceId) => AllianceResults.GetValueOrDefault(allianceId).HQPercentHealth;
+
+    public int GetScoreForAlliance(UniqueId allianceId) => AllianceResults.GetValueOrDefault(allianceId).Score;
 
     public bool CanExecute() => MatchType == RealmMatchType.None || GameCurrentState == GameCurrentState.InProgress;
 

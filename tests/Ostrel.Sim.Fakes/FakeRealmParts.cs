@@ -109,7 +109,26 @@ public sealed class FakeRealmParts : IRealmParts
 
         public IReadOnlyDictionary<UniqueId, IPlayerPersistentData> PlayerData => _players;
 
-        public void Add(UniqueId ownerId, string name) => _players[ownerId] = new Player(name);
+        public Player Add(UniqueId ownerId, string name)
+        {
+            var player = new Player(name) { OwnerId = ownerId };
+            _players[ownerId] = player;
+            return player;
+        }
+
+        /// <summary>Made on first request, as the realm's manager does; none for the invalid id.</summary>
+        public IPlayerPersistentData? GetPlayerData(UniqueId ownerId)
+        {
+            if (ownerId == UniqueId.Invalid)
+            {
+                return null;
+            }
+            if (!_players.TryGetValue(ownerId, out IPlayerPersistentData? player))
+            {
+                player = Add(ownerId, "player" + ownerId);
+            }
+            return player;
+        }
 
         public void UpdateTick(SimTime simTime) => _log.Add("Players.UpdateTick");
     }
@@ -122,6 +141,22 @@ public sealed class FakeRealmParts : IRealmParts
         }
 
         public string Name { get; }
+
+        public UniqueId OwnerId { get; set; }
+
+        public UniqueId AllianceId { get; set; }
+
+        public IEntity? CurrentHeroEntity { get; set; }
+
+        public IHeroPersistentData? CurrentHeroData { get; set; }
+
+        public Vector3 CurrentHeroPosition { get; set; }
+
+        public long CurrentHeroReSpawnDelaySimTimeMs { get; set; }
+
+        public Qo.GameDataTypes.PlayerMatchResultState MatchResultState { get; set; }
+
+        public bool PlayerFullVORequired { get; set; }
 
         public override string ToString() => Name;
     }

@@ -6,6 +6,7 @@ using Qo.Sim.Commands;
 using Qo.Sim.Realm;
 using Qo.StaticData;
 using Qo.Time;
+using Qo.ValueObjects;
 using SimRealm = Qo.Sim.Realm.Realm;
 
 namespace Ostrel.Sim.Tests.Fakes;
@@ -21,7 +22,7 @@ public sealed class RealmTestBed : IDisposable
         Constants = constants ?? new ConstantData { lootDropRange = 2f };
         Parts = new FakeRealmParts(Log);
         StaticData = InterfaceFake.Create<IStaticData>((method, _) => method.Name == "get_Constants" ? Constants : null);
-        Buffer = InterfaceFake.Create<ISimValueObjectBuffer>((method, args) =>
+        Buffer = InterfaceFake.Create<IValueObjectBuffer>((method, args) =>
         {
             if (method.Name.StartsWith("Push", StringComparison.Ordinal))
             {
@@ -57,7 +58,7 @@ public sealed class RealmTestBed : IDisposable
 
     public IStaticData StaticData { get; }
 
-    public ISimValueObjectBuffer Buffer { get; }
+    public IValueObjectBuffer Buffer { get; }
 
     public SimRealm Realm { get; }
 
@@ -106,9 +107,17 @@ public sealed class RealmTestBed : IDisposable
         SimFeatureSettings.DebugBots = false;
     }
 
+    /// <summary>The game server as the realm reads it: its clock, and the subscriptions asked of it, in order.</summary>
     public sealed class Clock : IGameServer
     {
         public long CurrentSimTimeMs { get; set; }
+
+        public List<string> Subscriptions { get; } = new();
+
+        public void SubscribePlayer(UniqueId ownerId, int majorVersion, int minorVersion) =>
+            Subscriptions.Add("Subscribe(" + ownerId + ", " + majorVersion + "." + minorVersion + ")");
+
+        public void UnSubscribePlayer(UniqueId ownerId) => Subscriptions.Add("UnSubscribe(" + ownerId + ")");
     }
 
     public sealed class Profiler(CallLog log) : ITickProfiler

@@ -1,3 +1,5 @@
+using Qo.DataTypes;
+using Qo.Sim.Entity;
 using Qo.StaticData;
 
 namespace Qo.Sim.Affixes;
@@ -7,4 +9,9 @@ public interface IAffix
 {
     /// <summary>Its row; the row says whether the affix is permanent.</summary>
     AffixData StaticData { get; }
+
+    UniqueId Id { get; }
+
+    /// <summary>The entity the affix is on.</summary>
+    IEntity TargetEntity { get; }
 }

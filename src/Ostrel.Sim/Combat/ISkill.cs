@@ -3,7 +3,7 @@ using Qo.StaticData;
 
 namespace Qo.Sim.Combat;
 
-/// <summary>One skill of an entity, as far as the realm reads it to choose a new target for an effect.</summary>
+/// <summary>One skill of an entity, as far as the realm reads it to choose a new target for an effect and reports it to its player.</summary>
 public interface ISkill
 {
     SkillData StaticData { get; }
@@ -11,4 +11,13 @@ public interface ISkill
     TargetPriority TargetPriority { get; }
 
     float Range { get; }
+
+    int CurrentNumCharges { get; }
+
+    long CurrentRechargeSimTimeMs { get; }
+
+    long CurrentCooldownSimTimeMs { get; }
+
+    /// <summary>Negative for a skill that costs mana, positive for one that grants it.</summary>
+    float SkillManaCost { get; }
 }

@@ -14,6 +14,8 @@ public interface IEffect
 
     EffectData StaticData { get; }
 
+    EffectType EffectType { get; }
+
     TargetDestination TargetDestination { get; }
 
     TargetType TargetType { get; }
@@ -28,6 +30,26 @@ public interface IEffect
     ISkill? ParentSkill { get; }
 
     bool IsPrimaryEffect { get; }
+
+    /// <summary>The parent skill's able-to-move delay in seconds; 0 without a parent skill.</summary>
+    float AbleToMoveSeconds { get; }
+
+    /// <summary>Where the effect comes from, as its cast settled it.</summary>
+    SourceInfo EffectSource { get; }
+
+    /// <summary>What the effect aims at, as its cast settled it.</summary>
+    TargetInfo EffectTarget { get; }
+
+    Vector3 EffectFacing { get; }
+
+    /// <summary>Offset in ms from the cast call to the end of the caster's cast.</summary>
+    long CastTimeSimTimeMs { get; }
+
+    /// <summary>Offset in ms from the cast call to the hit.</summary>
+    long HitTimeSimTimeMs { get; }
+
+    /// <summary>Offset in ms from the cast call to the end; negative for an effect that never ends on its own.</summary>
+    long DurationSimTimeMs { get; }
 
     bool IsPermanent { get; }
 

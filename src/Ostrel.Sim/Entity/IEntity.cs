@@ -1,6 +1,7 @@
 using System.Numerics;
 using Qo.DataTypes;
 using Qo.Sim.Entity.States;
+using Qo.Sim.EntityGroup;
 using Qo.Sim.Realm;
 using Qo.StaticData;
 using Qo.Time;
@@ -34,6 +35,23 @@ public interface IEntity
 
     /// <summary>Current position in world units (x and z across the map, y up).</summary>
     Vector3 Position { get; }
+
+    /// <summary>Where the entity came from when it was added to the realm.</summary>
+    Vector3 SpawnPosition { get; }
+
+    /// <summary>The facing as a signed angle in degrees on the ground plane.</summary>
+    float FacingAngle { get; }
+
+    /// <summary>The entity's group; none for an entity outside every group.</summary>
+    IEntityGroup? Group { get; }
+
+    /// <summary>The remaining life span in ms; 0 for an entity without one.</summary>
+    long LifeSpanSimTimeMs { get; }
+
+    bool IsOnTileMap { get; }
+
+    /// <summary>False for entities that clients never see: they get no existence or component records.</summary>
+    bool SendClientVO { get; }
 
     /// <summary>None until the entity is initialised.</summary>
     IEntityStateMachine? StateMachine { get; }

@@ -1,3 +1,4 @@
+using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Realm;
@@ -19,9 +20,19 @@ public sealed class EmptyGameMode : IGameMode
 
     public GameCurrentState GameCurrentState => GameCurrentState.NotActive;
 
+    public long TimeLeftSimTimeMs => 0;
+
+    public long WarmUpTimeLeftSimTimeMs => 0;
+
+    public IReadOnlyDictionary<UniqueId, IGameModeAllianceInfo>? AllianceInfos { get; } = new Dictionary<UniqueId, IGameModeAllianceInfo>();
+
     public void SetHeroReady(IEntity hero)
     {
     }
+
+    public float GetHQPercentHealth(UniqueId allianceId) => 0f;
+
+    public int GetScoreForAlliance(UniqueId allianceId) => 0;
 
     public bool CanExecute() => true;
 

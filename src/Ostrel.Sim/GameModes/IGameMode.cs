@@ -1,3 +1,4 @@
+using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Realm;
@@ -14,7 +15,19 @@ public interface IGameMode
 
     GameCurrentState GameCurrentState { get; }
 
+    long TimeLeftSimTimeMs { get; }
+
+    long WarmUpTimeLeftSimTimeMs { get; }
+
+    /// <summary>The match's alliance records by alliance id; none for a mode without alliances.</summary>
+    IReadOnlyDictionary<UniqueId, IGameModeAllianceInfo>? AllianceInfos { get; }
+
     void SetHeroReady(IEntity hero);
+
+    /// <summary>The alliance's headquarters health as the mode measures it.</summary>
+    float GetHQPercentHealth(UniqueId allianceId);
+
+    int GetScoreForAlliance(UniqueId allianceId);
 
     /// <summary>Whether the world may run: loot, proximity, bots, effects, entity updates, groups and players.</summary>
     bool CanExecute();

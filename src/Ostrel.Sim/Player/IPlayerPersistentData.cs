@@ -1,6 +1,30 @@
+using System.Numerics;
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.Sim.Entity;
+
 namespace Qo.Sim.Player;
 
 /// <summary>One player's record in the realm; the realm hands it to the value-object buffer at the end of every tick.</summary>
 public interface IPlayerPersistentData
 {
+    UniqueId OwnerId { get; }
+
+    UniqueId AllianceId { get; }
+
+    /// <summary>The player's hero entity; none while the hero is dead, gone or not spawned yet.</summary>
+    IEntity? CurrentHeroEntity { get; }
+
+    /// <summary>The current hero's state; it can exist while there is no hero entity.</summary>
+    IHeroPersistentData? CurrentHeroData { get; }
+
+    /// <summary>The hero's last known position.</summary>
+    Vector3 CurrentHeroPosition { get; }
+
+    long CurrentHeroReSpawnDelaySimTimeMs { get; }
+
+    PlayerMatchResultState MatchResultState { get; }
+
+    /// <summary>Set when the player (re)subscribes or its hero is added to the realm; the state writer clears it once the player's full message went out.</summary>
+    bool PlayerFullVORequired { get; set; }
 }

@@ -8,6 +8,9 @@ namespace Qo.Sim.Realm;
 /// </summary>
 public static class SimFeatureSettings
 {
+    /// <summary>The realm process's build version, which the initial message carries.</summary>
+    public static string OstrelVersion { get; set; } = "local_dev";
+
     /// <summary>Off: every revive is immediate.</summary>
     public static bool EnableHeroReviveCoolDowns { get; set; } = true;
 

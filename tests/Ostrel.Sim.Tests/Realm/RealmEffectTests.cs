@@ -244,7 +244,7 @@ public sealed class RealmEffectTests
         bed.AddEffect(orphan);
         var unlucky = bed.NewEffect("unlucky", -11);
         unlucky.StaticData.selectNewTarget = true;
-        unlucky.ParentSkill = new FakeSkill();
+        unlucky.ParentSkill = new FakeSkill { StaticData = new SkillData { targetTags = ["boss"] }, Range = 4f };
         bed.AddEffect(unlucky);
 
         bed.Tick();
@@ -262,7 +262,7 @@ public sealed class RealmEffectTests
         };
         var lucky = bed.NewEffect("lucky", -12);
         lucky.StaticData.selectNewTarget = true;
-        lucky.ParentSkill = new FakeSkill();
+        lucky.ParentSkill = new FakeSkill { StaticData = new SkillData { targetTags = ["boss"] }, Range = 4f };
         bed.AddEffect(lucky);
         bed.Tick();
 
@@ -295,14 +295,5 @@ public sealed class RealmEffectTests
         Assert.Equal(asksRules ? 2 : 0, bed.Log.Only("DetermineSourceAndTargetInfo").Count);
         Assert.Equal(asksRules ? hit : null, effect.CastTarget.Entity);
         Assert.Equal(asksRules ? [effect] : [effect, refused], bed.Realm.ActiveEffects);
-    }
-
-    private sealed class FakeSkill : ISkill
-    {
-        public SkillData StaticData { get; } = new() { targetTags = ["boss"] };
-
-        public TargetPriority TargetPriority => default;
-
-        public float Range => 4f;
     }
 }

@@ -1,0 +1,9 @@
+using Qo.DataTypes;
+
+namespace Qo.Sim.Entity.Components;
+
+/// <summary>The item a loot entity carries, as far as the clients' records read it.</summary>
+public interface ILootDropComponent
+{
+    LootItem LootItem { get; }
+}
