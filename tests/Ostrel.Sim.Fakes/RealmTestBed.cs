@@ -13,16 +13,17 @@ namespace Ostrel.Sim.Tests.Fakes;
 
 /// <summary>
 /// A realm built on fakes that all write into one call log: the value-object buffer's pushes appear as
-/// "PushX(arg)", the profiler's samples as "begin name" and "end". Restores the process settings it may change.
+/// "PushX(arg)", the profiler's samples as "begin name" and "end". Given a buffer of its own, the realm writes into
+/// that one instead and no pushes are logged. Restores the process settings it may change.
 /// </summary>
 public sealed class RealmTestBed : IDisposable
 {
-    public RealmTestBed(string[]? tags = null, ConstantData? constants = null, RealmPvPMode pvpMode = RealmPvPMode.PVE)
+    public RealmTestBed(string[]? tags = null, ConstantData? constants = null, RealmPvPMode pvpMode = RealmPvPMode.PVE, IValueObjectBuffer? buffer = null)
     {
         Constants = constants ?? new ConstantData { lootDropRange = 2f };
         Parts = new FakeRealmParts(Log);
         StaticData = InterfaceFake.Create<IStaticData>((method, _) => method.Name == "get_Constants" ? Constants : null);
-        Buffer = InterfaceFake.Create<IValueObjectBuffer>((method, args) =>
+        Buffer = buffer ?? InterfaceFake.Create<IValueObjectBuffer>((method, args) =>
         {
             if (method.Name.StartsWith("Push", StringComparison.Ordinal))
             {
