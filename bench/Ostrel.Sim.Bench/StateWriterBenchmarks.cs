@@ -87,5 +87,9 @@ public class StateWriterBenchmarks
 
         public void SendUpdate(UniqueId ownerId, RealmVOType voType, GameCurrentState gameCurrentState, ValueObjectStream stream) =>
             stream.WrittenSpan.CopyTo(_copy);
+
+        public void SetAuthKey(string authKey)
+        {
+        }
     }
 }

@@ -4,6 +4,7 @@ using Qo.GameDataTypes;
 using Qo.Sim.Combat;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
+using Qo.Sim.Player;
 
 namespace Ostrel.Sim.Tests.Fakes;
 
@@ -72,7 +73,21 @@ public sealed class FakeComponent : EntityComponentBase, ICombatComponent, IHeal
 
     public float TriggerProgress { get; set; }
 
+    public long LastSimTimeMsManaConsumed { get; set; }
+
+    public bool HasHealthLeft => CurrentHealth > 0;
+
+    public long LastSimTimeMsDamaged { get; set; }
+
+    public IPlayerPersistentData? PlayerPersistentData { get; set; }
+
     public TargetInfo GetTargetToUse() => TargetToUse;
+
+    public void Kill() => CurrentHealth = 0;
+
+    public void InterruptMove()
+    {
+    }
 
     public float GetHealthPercent() => MaxHealth == 0 ? 0f : (float)CurrentHealth / MaxHealth;
 

@@ -1,5 +1,6 @@
 using Qo.DataTypes;
 using Qo.Sim.Realm;
+using Qo.Sim.ServerScripts;
 using Qo.Time;
 using Qo.ValueObjects;
 
@@ -8,7 +9,7 @@ namespace Ostrel.Sim.Tests.Fakes;
 /// <summary>
 /// A game server of one 34.1 state writer that runs a realm's ticks in the host's order: clean the buffers,
 /// promote, the realm's three phases, the initial messages, the player messages. Subscribing marks the player's
-/// data as needing a full message, as a reconnect does.
+/// data as reconnected, which asks for a full message. What the state writer does not need is unused.
 /// </summary>
 public sealed class FakeGameServer : IGameServer
 {
@@ -32,35 +33,56 @@ public sealed class FakeGameServer : IGameServer
 
     public long CurrentSimTimeMs { get; set; }
 
-    public ITickProfiler? Profiler { get; set; }
+    /// <summary>The length of every tick.</summary>
+    public long DeltaMs { get; set; } = 33;
 
-    /// <summary>Run after the realm's end phase and before the messages are written.</summary>
+    /// <summary>Run after the realm's end phase and before the player messages are written.</summary>
     public Action? BeforePublish { get; set; }
 
-    public void SubscribePlayer(UniqueId ownerId, int majorVersion, int minorVersion)
+    public GameServerState State => GameServerState.Running;
+
+    public IRealm? Realm => _realm;
+
+    public IServerScriptSystem ServerScriptSystem => throw Unused();
+
+    public IReadOnlyList<UniqueId> SubscribedUsers => throw Unused();
+
+    public void Start() => throw Unused();
+
+    public void Stop(float delaySeconds) => throw Unused();
+
+    public void SubscribePlayer(UniqueId ownerId, int voMajorVersion, int voMinorVersion)
     {
         if (_realm.PlayerDataManager.GetPlayerData(ownerId) is not { } playerData)
         {
             return;
         }
 
-        playerData.PlayerFullVORequired = true;
+        playerData.OnReconnect();
         Writer.SubscribePlayer(ownerId);
     }
 
     public void UnSubscribePlayer(UniqueId ownerId) => Writer.UnSubscribePlayer(ownerId);
 
-    public void Tick(long deltaMs = 33)
+    public void Update(ITickProfiler? profiler)
     {
-        CurrentSimTimeMs += deltaMs;
-        var simTime = new SimTime(CurrentSimTimeMs, deltaMs);
+        CurrentSimTimeMs += DeltaMs;
+        var simTime = new SimTime(CurrentSimTimeMs, DeltaMs);
         _realm.ValueObjectBuffer.CleanBuffers();
         Writer.CleanBuffers();
         _realm.RealmBeginTick(simTime);
-        _realm.RealmUpdateTick(simTime, null);
+        _realm.RealmUpdateTick(simTime, profiler);
         _realm.RealmEndTick(simTime);
-        Writer.PublishInitialVO(Profiler);
+        Writer.PublishInitialVO(profiler);
         BeforePublish?.Invoke();
-        Writer.PublishPlayerVOs(Profiler);
+        Writer.PublishPlayerVOs(profiler);
     }
+
+    public string GetAuthKey() => throw Unused();
+
+    public void RemoveAliveKey() => throw Unused();
+
+    public void SyncFrame(ref TimeStruct timings) => throw Unused();
+
+    private static NotSupportedException Unused() => new("The fake game server only ticks the realm and its state writer.");
 }

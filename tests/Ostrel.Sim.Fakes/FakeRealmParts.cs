@@ -43,7 +43,7 @@ public sealed class FakeRealmParts : IRealmParts
 
     public ICombatMovePlanner CreateCombatMovePlanner() => new Planner(Log);
 
-    public ILootSystem CreateLootSystem(IRealm realm) => new NoLootSystem();
+    public ILootSystem CreateLootSystem(IRealm realm) => new LootSystem(Log);
 
     public IPlayerDataManager CreatePlayerDataManager(IRealm realm) => Players;
 
@@ -116,21 +116,9 @@ public sealed class FakeRealmParts : IRealmParts
             return player;
         }
 
-        /// <summary>Made on first request, as the realm's manager does; none for the invalid id.</summary>
-        public IPlayerPersistentData? GetPlayerData(UniqueId ownerId)
-        {
-            if (ownerId == UniqueId.Invalid)
-            {
-                return null;
-            }
-            if (!_players.TryGetValue(ownerId, out IPlayerPersistentData? player))
-            {
-                player = Add(ownerId, "player" + ownerId);
-            }
-            return player;
-        }
-
         public void UpdateTick(SimTime simTime) => _log.Add("Players.UpdateTick");
+
+        public IPlayerPersistentData? GetPlayerData(UniqueId ownerId) => _players.GetValueOrDefault(ownerId);
     }
 
     public sealed class Player : IPlayerPersistentData
@@ -158,6 +146,19 @@ public sealed class FakeRealmParts : IRealmParts
 
         public bool PlayerFullVORequired { get; set; }
 
+        public int Reconnects { get; private set; }
+
+        /// <summary>As the realm's record does, asks for a full message next.</summary>
+        public void OnReconnect()
+        {
+            Reconnects++;
+            PlayerFullVORequired = true;
+        }
+
+        public int HeroCommands { get; private set; }
+
+        public void OnHeroCommand() => HeroCommands++;
+
         public override string ToString() => Name;
     }
 
@@ -171,11 +172,10 @@ public sealed class FakeRealmParts : IRealmParts
         public void BeginTick(SimTime simTime) => log.Add(name + ".BeginTick");
     }
 
-    private sealed class NoLootSystem : ILootSystem
+    /// <summary>Records each roll as "RollLootForEntity(name)".</summary>
+    private sealed class LootSystem(CallLog log) : ILootSystem
     {
-        public void RollLootForEntity(IEntity entity)
-        {
-        }
+        public void RollLootForEntity(IEntity entity) => log.Add("RollLootForEntity(" + entity + ")");
     }
 
     private sealed class BotSpawnInfo : IBotSpawnInfo

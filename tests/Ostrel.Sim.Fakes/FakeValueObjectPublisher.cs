@@ -1,6 +1,5 @@
 using Qo.DataTypes;
 using Qo.GameDataTypes;
-using Qo.Sim.Realm;
 using Qo.ValueObjects;
 
 namespace Ostrel.Sim.Tests.Fakes;
@@ -24,6 +23,10 @@ public sealed class FakeValueObjectPublisher : IValueObjectPublisher
 
         Messages.Add(new Sent(ownerId, voType, gameCurrentState, stream.WrittenSpan.ToArray()));
     }
+
+    public string? AuthKey { get; private set; }
+
+    public void SetAuthKey(string authKey) => AuthKey = authKey;
 
     /// <summary>The types sent to the owner, in order.</summary>
     public List<RealmVOType> TypesFor(UniqueId ownerId) => Messages.Where(m => m.OwnerId == ownerId).Select(m => m.VOType).ToList();

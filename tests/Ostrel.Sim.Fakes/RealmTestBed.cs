@@ -4,6 +4,7 @@ using Qo.GameDataTypes;
 using Qo.Jobs;
 using Qo.Sim.Commands;
 using Qo.Sim.Realm;
+using Qo.Sim.ServerScripts;
 using Qo.StaticData;
 using Qo.Time;
 using Qo.ValueObjects;
@@ -29,6 +30,7 @@ public sealed class RealmTestBed : IDisposable
             {
                 string call = method.Name + "(" + args[^1] + ")";
                 Log.Add(call);
+                Pushed.Add((method.Name, args[^1]));
                 if (FailPush is not null && FailPush(call))
                 {
                     throw new InvalidOperationException("push failed: " + call);
@@ -52,6 +54,9 @@ public sealed class RealmTestBed : IDisposable
     }
 
     public CallLog Log { get; } = new();
+
+    /// <summary>Every push of the value-object buffer with the object pushed, in order.</summary>
+    public List<(string Method, object? Arg)> Pushed { get; } = new();
 
     public ConstantData Constants { get; }
 
@@ -108,17 +113,40 @@ public sealed class RealmTestBed : IDisposable
         SimFeatureSettings.DebugBots = false;
     }
 
-    /// <summary>The game server as the realm reads it: its clock, and the subscriptions asked of it, in order.</summary>
+    /// <summary>The game server as the realm reads it: its clock; subscriptions are recorded, the rest is unused.</summary>
     public sealed class Clock : IGameServer
     {
         public long CurrentSimTimeMs { get; set; }
 
-        public List<string> Subscriptions { get; } = new();
+        public List<(UniqueId OwnerId, int Major, int Minor)> Subscribed { get; } = [];
 
-        public void SubscribePlayer(UniqueId ownerId, int majorVersion, int minorVersion) =>
-            Subscriptions.Add("Subscribe(" + ownerId + ", " + majorVersion + "." + minorVersion + ")");
+        public List<UniqueId> UnSubscribed { get; } = [];
 
-        public void UnSubscribePlayer(UniqueId ownerId) => Subscriptions.Add("UnSubscribe(" + ownerId + ")");
+        public GameServerState State => throw Unused();
+
+        public IRealm? Realm => throw Unused();
+
+        public IServerScriptSystem ServerScriptSystem => throw Unused();
+
+        public IReadOnlyList<UniqueId> SubscribedUsers => Subscribed.Select(s => s.OwnerId).ToList();
+
+        public void Start() => throw Unused();
+
+        public void Stop(float delaySeconds) => throw Unused();
+
+        public void SubscribePlayer(UniqueId ownerId, int voMajorVersion, int voMinorVersion) => Subscribed.Add((ownerId, voMajorVersion, voMinorVersion));
+
+        public void UnSubscribePlayer(UniqueId ownerId) => UnSubscribed.Add(ownerId);
+
+        public void Update(ITickProfiler? profiler) => throw Unused();
+
+        public string GetAuthKey() => throw Unused();
+
+        public void RemoveAliveKey() => throw Unused();
+
+        public void SyncFrame(ref TimeStruct timings) => throw Unused();
+
+        private static NotSupportedException Unused() => new("The realm test bed's game server only keeps time and records subscriptions.");
     }
 
     public sealed class Profiler(CallLog log) : ITickProfiler

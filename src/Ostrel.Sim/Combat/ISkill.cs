@@ -3,7 +3,7 @@ using Qo.StaticData;
 
 namespace Qo.Sim.Combat;
 
-/// <summary>One skill of an entity, as far as the realm reads it to choose a new target for an effect and reports it to its player.</summary>
+/// <summary>One skill of an entity, as far as the realm reads it to choose a new target for an effect and a player's skill status and records report it.</summary>
 public interface ISkill
 {
     SkillData StaticData { get; }

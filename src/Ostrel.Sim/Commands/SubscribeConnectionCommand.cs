@@ -4,17 +4,14 @@ using Qo.ValueObjects;
 
 namespace Qo.Sim.Commands;
 
-/// <summary>A client's request for the realm's state messages in the protocol version it speaks.</summary>
+/// <summary>A client's first message on a connection: its owner id and the protocol version it reads.</summary>
 public sealed class SubscribeConnectionCommand : IConnectionCommand
 {
-    private readonly int _majorVersion;
-    private readonly int _minorVersion;
-
     public SubscribeConnectionCommand(SubscribeConnectionCommandVO commandVO)
     {
         OwnerId = commandVO.owner_id;
-        _majorVersion = commandVO.vo_major_version;
-        _minorVersion = commandVO.vo_minor_version;
+        MajorVersion = commandVO.vo_major_version;
+        MinorVersion = commandVO.vo_minor_version;
     }
 
     public RealmCommandGroup CommandGroup => RealmCommandGroup.Connection;
@@ -23,10 +20,14 @@ public sealed class SubscribeConnectionCommand : IConnectionCommand
 
     public UniqueId OwnerId { get; }
 
-    /// <summary>Hands the request to the game server, which picks the writer; checks nothing itself.</summary>
+    public int MajorVersion { get; }
+
+    public int MinorVersion { get; }
+
+    /// <summary>Hands the request to the game server, which subscribes the owner to the writer of its major version.</summary>
     public bool Execute(IRealm realm)
     {
-        RealmGameServer.Require(realm).SubscribePlayer(OwnerId, _majorVersion, _minorVersion);
+        RealmGameServer.Require(realm).SubscribePlayer(OwnerId, MajorVersion, MinorVersion);
         return true;
     }
 }

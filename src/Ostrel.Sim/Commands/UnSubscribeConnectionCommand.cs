@@ -1,4 +1,3 @@
-using System.Globalization;
 using Qo.DataTypes;
 using Qo.Sim.Logging;
 using Qo.Sim.Realm;
@@ -6,7 +5,7 @@ using Qo.ValueObjects;
 
 namespace Qo.Sim.Commands;
 
-/// <summary>Ends a player's state messages: sent by a client that leaves, or made by the host when a connection drops.</summary>
+/// <summary>Ends a player's stream of state messages; sent by a leaving client, or made by the host when a connection drops.</summary>
 public sealed class UnSubscribeConnectionCommand : IConnectionCommand
 {
     public UnSubscribeConnectionCommand(UnSubscribeConnectionCommandVO commandVO)
@@ -20,10 +19,10 @@ public sealed class UnSubscribeConnectionCommand : IConnectionCommand
 
     public UniqueId OwnerId { get; }
 
-    /// <summary>The player's hero and data stay in the realm.</summary>
+    /// <summary>The player's hero and player data stay in the realm; only its stream of state messages ends.</summary>
     public bool Execute(IRealm realm)
     {
-        RealmLog.Info(string.Format(CultureInfo.InvariantCulture, "Executing UNSUBSCRIBE for player '{0}'.", OwnerId));
+        RealmLog.Info($"Executing UNSUBSCRIBE for player '{OwnerId}'.");
         RealmGameServer.Require(realm).UnSubscribePlayer(OwnerId);
         return true;
     }

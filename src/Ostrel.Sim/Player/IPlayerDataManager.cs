@@ -9,8 +9,8 @@ public interface IPlayerDataManager
     /// <summary>Every player the realm has met, by owner id.</summary>
     IReadOnlyDictionary<UniqueId, IPlayerPersistentData> PlayerData { get; }
 
-    /// <summary>The player's record, made on first request; none for <see cref="UniqueId.Invalid"/>.</summary>
-    IPlayerPersistentData? GetPlayerData(UniqueId ownerId);
-
     void UpdateTick(SimTime simTime);
+
+    /// <summary>The owner's record, made on first request; none (with an error line) for the invalid owner id.</summary>
+    IPlayerPersistentData? GetPlayerData(UniqueId ownerId);
 }

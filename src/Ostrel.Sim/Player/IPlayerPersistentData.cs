@@ -12,8 +12,8 @@ public interface IPlayerPersistentData
 
     UniqueId AllianceId { get; }
 
-    /// <summary>The player's hero entity; none while the hero is dead, gone or not spawned yet.</summary>
-    IEntity? CurrentHeroEntity { get; }
+    /// <summary>The player's live hero entity; none after death, despawn or AFK.</summary>
+    IEntity? CurrentHeroEntity { get; set; }
 
     /// <summary>The current hero's state; it can exist while there is no hero entity.</summary>
     IHeroPersistentData? CurrentHeroData { get; }
@@ -27,4 +27,10 @@ public interface IPlayerPersistentData
 
     /// <summary>Set when the player (re)subscribes or its hero is added to the realm; the state writer clears it once the player's full message went out.</summary>
     bool PlayerFullVORequired { get; set; }
+
+    /// <summary>The player (re)subscribed: its idle time starts again, handed-out results go back to playing, and its next message is a full one.</summary>
+    void OnReconnect();
+
+    /// <summary>The player's hero ran one of the player's commands: the player is not idle.</summary>
+    void OnHeroCommand();
 }

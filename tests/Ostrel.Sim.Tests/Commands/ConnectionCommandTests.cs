@@ -1,5 +1,6 @@
 using Ostrel.Sim.Tests.Fakes;
 using Ostrel.TestSupport;
+using Qo.DataTypes;
 using Qo.Logging;
 using Qo.Sim.Commands;
 using Qo.ValueObjects;
@@ -20,7 +21,7 @@ public sealed class ConnectionCommandTests
 
         Assert.True(command.Execute(bed.Realm));
 
-        Assert.Equal(["Subscribe(1001, " + major + "." + minor + ")"], bed.GameServer.Subscriptions);
+        Assert.Equal([((UniqueId)1001, major, minor)], bed.GameServer.Subscribed);
         Assert.Equal((RealmCommandGroup.Connection, RealmCommandType.Subscribe, 1001L), (command.CommandGroup, command.CommandType, (long)command.OwnerId));
     }
 
@@ -33,7 +34,7 @@ public sealed class ConnectionCommandTests
 
         Assert.True(command.Execute(bed.Realm));
 
-        Assert.Equal(["UnSubscribe(-9007199254740991)"], bed.GameServer.Subscriptions);
+        Assert.Equal([(UniqueId)(-9007199254740991)], bed.GameServer.UnSubscribed);
         Assert.Single(capture.Logger.Messages(QoLogLevel.Info), m => m.EndsWith("Executing UNSUBSCRIBE for player '-9007199254740991'.", StringComparison.Ordinal));
         Assert.Equal((RealmCommandGroup.Connection, RealmCommandType.UnSubscribe), (command.CommandGroup, command.CommandType));
     }
@@ -44,10 +45,12 @@ public sealed class ConnectionCommandTests
         using var bed = new RealmTestBed();
         bed.Realm.AddConnectionCommand(new SubscribeConnectionCommand(new SubscribeConnectionCommandVO(1001, 34, 1)));
         bed.Realm.AddConnectionCommand(new UnSubscribeConnectionCommand(new UnSubscribeConnectionCommandVO(1002)));
-        Assert.Empty(bed.GameServer.Subscriptions);
+        bed.Realm.AddConnectionCommand(new SubscribeConnectionCommand(new SubscribeConnectionCommandVO(1003, 34, 1)));
+        Assert.Empty(bed.GameServer.Subscribed);
 
         bed.Tick();
 
-        Assert.Equal(["Subscribe(1001, 34.1)", "UnSubscribe(1002)"], bed.GameServer.Subscriptions);
+        Assert.Equal([(UniqueId)1001, (UniqueId)1003], bed.GameServer.Subscribed.Select(s => s.OwnerId));
+        Assert.Equal([(UniqueId)1002], bed.GameServer.UnSubscribed);
     }
 }

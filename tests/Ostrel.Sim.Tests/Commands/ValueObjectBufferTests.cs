@@ -77,7 +77,7 @@ public sealed class ValueObjectBufferTests : IDisposable
     [Fact]
     public void An_entity_hidden_from_clients_sends_no_entity_or_component_records_but_its_events()
     {
-        _hero.SendClientVO = false;
+        _hero.StaticData.sendVO = false;
         var health = new FakeComponent(_hero, EntityComponentType.Health) { CurrentHealth = 5 };
 
         _buffer.PushNewEntity(_hero);

@@ -38,16 +38,16 @@ public sealed class ValueObjectWriterTests : IDisposable
     {
         Subscribe(1001);
 
-        _server.Tick();
+        Tick();
         Assert.Equal([I], Publisher.TypesFor(1001));
         Assert.DoesNotContain(_capture.Logger.Messages(), m => m.Contains("Promoting", StringComparison.Ordinal));
 
-        _server.Tick();
+        Tick();
         Assert.Equal([I, F], Publisher.TypesFor(1001));
         Assert.Single(_capture.Logger.Messages(QoLogLevel.Info), m => m.EndsWith("Promoting player '1001' to player VOs...", StringComparison.Ordinal));
 
-        _server.Tick();
-        _server.Tick();
+        Tick();
+        Tick();
         Assert.Equal([I, F, D, D], Publisher.TypesFor(1001));
         Assert.False(_bed.Parts.Players.PlayerData[1001].PlayerFullVORequired);
     }
@@ -59,9 +59,9 @@ public sealed class ValueObjectWriterTests : IDisposable
         TickTimes(3);
 
         Subscribe(1001);
-        _server.Tick();
-        _server.Tick();
-        _server.Tick();
+        Tick();
+        Tick();
+        Tick();
 
         Assert.Equal([I, F, D, I, F, D], Publisher.TypesFor(1001));
     }
@@ -86,7 +86,7 @@ public sealed class ValueObjectWriterTests : IDisposable
         _capture.Logger.Clear();
         Publisher.Messages.Clear();
 
-        _server.Tick();
+        Tick();
 
         Assert.Equal([D], Publisher.TypesFor(1001));
         Assert.DoesNotContain(_capture.Logger.Messages(), m => m.Contains("INITIAL", StringComparison.Ordinal));
@@ -95,19 +95,31 @@ public sealed class ValueObjectWriterTests : IDisposable
     [Fact]
     public void The_initial_message_is_built_once_and_the_same_bytes_go_to_every_joining_player()
     {
-        _server.Profiler = _bed.TickProfiler;
         Subscribe(1001);
         Subscribe(1002);
 
-        _server.Tick();
+        Tick();
 
         Assert.Equal([1001L, 1002L], Publisher.Messages.Select(m => (long)m.OwnerId));
         Assert.Equal(Publisher.Messages[0].Bytes, Publisher.Messages[1].Bytes);
         Assert.Single(_capture.Logger.Messages(QoLogLevel.Info), m => m.EndsWith("-------------- Creating INITIAL VO... --------------", StringComparison.Ordinal));
-        Assert.Equal(["begin Create Initial VO", "end", "begin Enqueue Initial VO to joining players", "end"], _bed.Log.Only("begin", "end"));
         var initial = WireMessages.Read<CurrentVersionInitialRealmVO>(Publisher.Messages[0].Bytes);
         Assert.Equal(33u, initial.RealmVOHeader.sim_time_ms);
         Assert.Equal([1001L, 1002L], initial.PlayerGameStatsVOs!.Select(p => p.owner_id));
+    }
+
+    [Fact]
+    public void Creating_and_enqueueing_the_initial_message_are_two_profiler_sections()
+    {
+        Subscribe(1001);
+        Tick();
+        _server.Writer.SubscribePlayer(1002);
+
+        _server.Writer.PublishInitialVO(_bed.TickProfiler);
+
+        Assert.Equal(["begin Create Initial VO", "end", "begin Enqueue Initial VO to joining players", "end"], _bed.Log.Only("begin", "end"));
+        _server.Writer.PublishPlayerVOs(_bed.TickProfiler);
+        Assert.Equal(4, _bed.Log.Only("begin", "end").Count);
     }
 
     [Fact]
@@ -119,7 +131,7 @@ public sealed class ValueObjectWriterTests : IDisposable
         _bed.Realm.GameMode = mode;
         _server.BeforePublish = () => mode.GameCurrentState = GameCurrentState.InProgress;
 
-        _server.Tick();
+        Tick();
 
         FakeValueObjectPublisher.Sent sent = Publisher.Messages[^1];
         Assert.Equal((D, GameCurrentState.InProgress), (sent.VOType, sent.GameState));
@@ -164,7 +176,7 @@ public sealed class ValueObjectWriterTests : IDisposable
         Subscribe(1001);
         TickTimes(2);
         Subscribe(1002);
-        _server.Tick();
+        Tick();
         Publisher.Messages.Clear();
 
         _server.Writer.PublishShutdownVO();
@@ -182,7 +194,7 @@ public sealed class ValueObjectWriterTests : IDisposable
         TickTimes(2);
         Publisher.FailFor = 1001;
 
-        _server.Tick();
+        Tick();
 
         Assert.Equal([I, F, D], Publisher.TypesFor(1002));
         Assert.Single(_capture.Logger.Exceptions, e => e.Exception.Message == "send failed for 1001");
@@ -192,7 +204,7 @@ public sealed class ValueObjectWriterTests : IDisposable
     public void A_full_message_that_did_not_go_out_is_tried_again_in_every_tick_until_it_does()
     {
         Subscribe(1001);
-        _server.Tick();
+        Tick();
         Publisher.FailFor = 1001;
 
         TickTimes(3);
@@ -214,7 +226,7 @@ public sealed class ValueObjectWriterTests : IDisposable
         Subscribe(1002);
         Publisher.FailFor = 1001;
 
-        _server.Tick();
+        Tick();
 
         Assert.Equal([I], Publisher.TypesFor(1002));
         Assert.Single(_capture.Logger.Exceptions);
@@ -226,11 +238,11 @@ public sealed class ValueObjectWriterTests : IDisposable
         _server.Writer.AddCreator(new FailingCreator(RealmVOType.InitialRealmVO));
         Subscribe(1001);
 
-        _server.Tick();
+        Tick();
         Assert.Empty(Publisher.Messages);
         Assert.Single(_capture.Logger.Exceptions);
 
-        _server.Tick();
+        Tick();
         Assert.Equal([F], Publisher.TypesFor(1001));
     }
 
@@ -241,7 +253,7 @@ public sealed class ValueObjectWriterTests : IDisposable
         TickTimes(2);
         _server.Writer.AddCreator(new FailingCreator(RealmVOType.PlayerDeltaVO));
 
-        _server.Tick();
+        Tick();
 
         Assert.Equal([I, F], Publisher.TypesFor(1001));
         Assert.Single(_capture.Logger.Exceptions, e => e.Exception.Message == "no PlayerDeltaVO");
@@ -253,22 +265,31 @@ public sealed class ValueObjectWriterTests : IDisposable
         _bed.Realm.GameMode = new FakeGameMode(_bed.Realm, RealmMatchType.Arena, GameCurrentState.WaitingForPlayers);
         Subscribe(1001);
 
-        _server.Tick();
+        Tick();
 
         Assert.Equal([I], Publisher.TypesFor(1001));
         Assert.Equal(GameCurrentState.WaitingForPlayers, Publisher.Messages[0].GameState);
     }
 
-    private void Subscribe(long ownerId) =>
+    private void Subscribe(long ownerId)
+    {
+        if (!_bed.Parts.Players.PlayerData.ContainsKey(ownerId))
+        {
+            _bed.Parts.Players.Add(ownerId, "player" + ownerId);
+        }
+
         _bed.Realm.AddConnectionCommand(new SubscribeConnectionCommand(new SubscribeConnectionCommandVO(ownerId, 34, 1)));
+    }
 
     private void TickTimes(int count)
     {
         for (int i = 0; i < count; i++)
         {
-            _server.Tick();
+            Tick();
         }
     }
+
+    private void Tick() => _server.Update(null);
 
     private sealed class FailingCreator(RealmVOType voType) : IValueObjectCreator
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
+using Qo.Sim.Commands;
 using Qo.Sim.Logging;
 using Qo.Sim.Player;
 using Qo.Sim.Realm;

@@ -2,7 +2,7 @@ using Qo.GameDataTypes;
 
 namespace Qo.Sim.Entity.Components;
 
-/// <summary>An entity's statuses and brush, as far as the clients' records read them.</summary>
+/// <summary>An entity's statuses and brush, as far as its state machine and the clients' records read them.</summary>
 public interface IStatusComponent
 {
     bool IsStatusCurrentlyActive(EntityStatus status);

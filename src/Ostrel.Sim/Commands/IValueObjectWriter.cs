@@ -1,9 +1,10 @@
 using Qo.DataTypes;
 using Qo.Sim.Realm;
+using Qo.ValueObjects;
 
-namespace Qo.ValueObjects;
+namespace Qo.Sim.Commands;
 
-/// <summary>Writes the state messages of one protocol version and hands them to the publisher, driven by the host's tick.</summary>
+/// <summary>Writes the state messages of one protocol version for the players subscribed to it, driven by the host's tick.</summary>
 public interface IValueObjectWriter
 {
     int MajorVOVersion { get; }
@@ -11,7 +12,7 @@ public interface IValueObjectWriter
     /// <summary>Takes the creator for its message type; a later one of the same type replaces it.</summary>
     void AddCreator(IValueObjectCreator creator);
 
-    /// <summary>The player gets an initial message at the end of this tick and player messages from the next.</summary>
+    /// <summary>The player gets the initial message at the next <see cref="PublishInitialVO"/> and player messages from the tick after.</summary>
     void SubscribePlayer(UniqueId ownerId);
 
     void UnSubscribePlayer(UniqueId ownerId);
@@ -19,7 +20,7 @@ public interface IValueObjectWriter
     /// <summary>Right after the realm's end phase: the initial message to every player that subscribed in this tick.</summary>
     void PublishInitialVO(ITickProfiler? profiler);
 
-    /// <summary>At the end of the frame: a full or a delta message to every subscribed player.</summary>
+    /// <summary>Every subscribed player's full or delta message.</summary>
     void PublishPlayerVOs(ITickProfiler? profiler);
 
     /// <summary>The shutdown message to every subscribed player.</summary>

@@ -1,0 +1,55 @@
+using System.Buffers;
+using LiteNetLib;
+
+namespace Qo.RealmHost.Connection;
+
+/// <summary>One subscribed player: its peer and the messages queued for it.</summary>
+public readonly record struct ClientConnection
+{
+    private readonly Queue<OutgoingPayLoad> _outgoingPayLoads;
+    private readonly NetPeer _peer;
+
+    public ClientConnection(NetPeer peer)
+    {
+        _peer = peer;
+        _outgoingPayLoads = new Queue<OutgoingPayLoad>();
+    }
+
+    public NetPeer Peer => _peer;
+
+    /// <summary>Copies the message into a pooled buffer and queues it.</summary>
+    public void Enqueue(ReadOnlySpan<byte> messageBytes)
+    {
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(messageBytes.Length);
+        messageBytes.CopyTo(buffer);
+        _outgoingPayLoads.Enqueue(new OutgoingPayLoad(buffer, messageBytes.Length));
+    }
+
+    /// <summary>Sends the queued messages oldest first, reliable and ordered on channel 0, and returns their buffers.</summary>
+    public void SendPendingMessages()
+    {
+        while (_outgoingPayLoads.TryDequeue(out OutgoingPayLoad payLoad))
+        {
+            try
+            {
+                _peer.Send(payLoad.RentedBuffer, 0, payLoad.MessageLength, 0, DeliveryMethod.ReliableOrdered);
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(payLoad.RentedBuffer);
+            }
+        }
+    }
+
+    /// <summary>Drops the queued messages unsent, returning their buffers.</summary>
+    public void DiscardPendingMessages()
+    {
+        while (_outgoingPayLoads is not null && _outgoingPayLoads.TryDequeue(out OutgoingPayLoad payLoad))
+        {
+            ArrayPool<byte>.Shared.Return(payLoad.RentedBuffer);
+        }
+    }
+
+    /// <summary>One queued message: the first <see cref="MessageLength"/> bytes of a buffer borrowed from the shared pool.</summary>
+    public readonly record struct OutgoingPayLoad(byte[] RentedBuffer, int MessageLength);
+}

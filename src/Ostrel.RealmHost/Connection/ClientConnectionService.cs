@@ -1,0 +1,310 @@
+using System.Buffers;
+using System.Net.Sockets;
+using System.Net;
+using LiteNetLib;
+using Qo.DataTypes;
+using Qo.RealmHost.Commands;
+using Qo.RealmHost.Settings;
+using Qo.Sim.Commands;
+using Qo.Sim.Logging;
+using Qo.Sim.Realm;
+using Qo.ValueObjects;
+
+namespace Qo.RealmHost.Connection;
+
+/// <summary>
+/// The realm side of the player transport. Admits connections that present the connection key, turns each
+/// received packet into a realm command, binds each connection to the owner it subscribed as, turns a lost
+/// connection into an unsubscribe, and sends every player its queued state messages.
+/// The library's receive thread only queues events; they are handled here, on the realm thread, in <see cref="Update"/>.
+/// </summary>
+/// <remarks>
+/// A connection speaks for the owner it subscribed as and for no other: it may unsubscribe only that owner, and
+/// subscribing as another owner ends its subscription as the first. The key ships with every client, so a client
+/// that knows an owner's id can still subscribe as that owner; a newer subscription of an owner replaces the older
+/// connection, which is how a player reconnects.
+/// </remarks>
+public sealed partial class ClientConnectionService : IClientConnectionService, INetEventListener
+{
+    private readonly Dictionary<UniqueId, ClientConnection> _clientConnections = [];
+    private readonly Dictionary<IP, UniqueId> _clientPeerMap = [];
+    private readonly List<ICommand> _pendingCommands = [];
+    private readonly ClientConnectionSettings _settings;
+    private bool _isGameServerReady;
+    private NetManager? _netServer;
+    private string _authKey;
+
+    public ClientConnectionService()
+        : this(ClientConnectionSettings.AllAddresses)
+    {
+    }
+
+    public ClientConnectionService(ClientConnectionSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        _settings = settings;
+        _authKey = settings.DefaultAuthKey;
+    }
+
+    /// <summary>The port the transport listens on; 0 while it does not listen.</summary>
+    public int LocalPort => _netServer?.LocalPort ?? 0;
+
+    /// <summary>The transport itself, for the network-trouble settings; none before <see cref="Initialize"/> and after <see cref="Shutdown"/>.</summary>
+    internal NetManager? NetServer => _netServer;
+
+    /// <summary>Opens the listening transport on the process setting <see cref="FeatureSettings.RealmPortToListenOn"/>.</summary>
+    public bool Initialize()
+    {
+        int port = FeatureSettings.RealmPortToListenOn;
+        if (port == 0)
+        {
+            RealmLog.Error("The server port is NOT set, unable to initialize the connection service!");
+            return false;
+        }
+
+        RealmLog.Info(Format("Realm listening for UDP connections on REALM port '{0}'...", port));
+        var netServer = new NetManager(this)
+        {
+            UnconnectedMessagesEnabled = false,
+            UnsyncedEvents = false,
+            AutoRecycle = true,
+            AllowPeerAddressChange = true,
+        };
+
+        if (!netServer.Start(_settings.ListenAddressIPv4, _settings.ListenAddressIPv6, port))
+        {
+            // A port that is taken would otherwise leave a host that believes it listens.
+            RealmLog.Error(Format("Unable to listen for UDP connections on REALM port '{0}'!", port));
+            return false;
+        }
+
+        _netServer = netServer;
+        return true;
+    }
+
+    public void SetGameServerActive(bool isActive) => _isGameServerReady = isActive;
+
+    public void Shutdown()
+    {
+        RealmLog.Info("Shutting down connection manager...");
+        try
+        {
+            foreach (ClientConnection connection in _clientConnections.Values)
+            {
+                connection.DiscardPendingMessages();
+            }
+
+            _clientConnections.Clear();
+            _netServer?.Stop();
+            _netServer = null;
+        }
+        catch (Exception exception)
+        {
+            RealmLog.Exception(exception);
+        }
+    }
+
+    public void DequeueSocketCommandsInto(List<ICommand> commandBuffer)
+    {
+        if (_pendingCommands.Count > 0)
+        {
+            commandBuffer.AddRange(_pendingCommands);
+            _pendingCommands.Clear();
+        }
+    }
+
+    public void EnqueueDataToSendToPlayer(UniqueId ownerId, ReadOnlySpan<byte> messageBytes)
+    {
+        if (_clientConnections.TryGetValue(ownerId, out ClientConnection connection))
+        {
+            connection.Enqueue(messageBytes);
+        }
+    }
+
+    /// <summary>An empty key would admit anyone who sends none, so it is refused and the current key stays.</summary>
+    public void SetAuthKey(string authKey)
+    {
+        if (string.IsNullOrEmpty(authKey))
+        {
+            RealmLog.Error("Refusing an empty connection key; the current key stays.");
+            return;
+        }
+
+        _authKey = authKey;
+    }
+
+    public void SetNetworkTroubles(int packetLoss, int latency)
+    {
+        if (FeatureSettings.ServerEnvironment == ServerEnvironment.Production || _netServer is null)
+        {
+            return;
+        }
+
+        _netServer.SimulateLatency = latency > 0;
+        _netServer.SimulationMinLatency = latency;
+        _netServer.SimulationMaxLatency = latency;
+        _netServer.SimulatePacketLoss = packetLoss > 0;
+        _netServer.SimulationPacketLossChance = packetLoss;
+        RealmLog.Info(Format("Network troubles simulation set to: latency {0}ms, packet loss {1}%", latency, packetLoss));
+    }
+
+    public void Update()
+    {
+        _netServer?.PollEvents();
+        foreach (ClientConnection connection in _clientConnections.Values)
+        {
+            connection.SendPendingMessages();
+        }
+    }
+
+    public void OnConnectionRequest(ConnectionRequest request) => request.AcceptIfKey(_authKey);
+
+    public void OnPeerConnected(NetPeer peer) => RealmLog.Info(Format("{0}:{1}. received new connection...", peer.Address, peer.Port));
+
+    public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
+    {
+        int length = reader.AvailableBytes;
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            reader.GetRemainingBytesSpan().CopyTo(buffer);
+            _clientPeerMap.TryGetValue(peer, out UniqueId ownerId);
+            ICommand? command = SocketCommandFactory.CreateCommand(ownerId, buffer, length, this);
+            switch (command)
+            {
+                case null:
+                    break;
+                case SubscribeConnectionCommand subscribe:
+                    AddNewClientConnection(subscribe.OwnerId, peer);
+                    RealmLog.Info(Format("{0}: Subscribing connection for player '{1}'", peer, subscribe.OwnerId));
+                    _pendingCommands.Add(command);
+                    break;
+                case UnSubscribeConnectionCommand unSubscribe:
+                    OnUnSubscribe(peer, ownerId, unSubscribe);
+                    break;
+                default:
+                    if (_clientConnections.ContainsKey(ownerId))
+                    {
+                        _pendingCommands.Add(command);
+                    }
+                    else
+                    {
+                        RealmLog.Warn(Format("{0}: _clientConnections Received command from unknown player '{1}'!", peer, ownerId));
+                    }
+
+                    break;
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    public void OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
+    {
+        if (disconnectInfo.Reason == DisconnectReason.Reconnect)
+        {
+            RealmLog.Info(Format("{0}:{1}: reconnection detected", peer.Address, peer.Port));
+            return;
+        }
+
+        if (_clientPeerMap.TryRemove(peer, out UniqueId ownerId))
+        {
+            RealmLog.Warn(Format(
+                "{0}:{1}: connection disconnected without unsubscribing player '{2}' reason '{3}'", peer.Address, peer.Port, ownerId, disconnectInfo.Reason));
+            RemoveClientConnection(ownerId);
+            _pendingCommands.Add(new UnSubscribeConnectionCommand(new UnSubscribeConnectionCommandVO(ownerId)));
+        }
+        else
+        {
+            RealmLog.Info(Format("{0}:{1}: disconnected after PROPERLY unsubscribing.", peer.Address, peer.Port));
+        }
+    }
+
+    /// <summary>The peer keeps the owner it is bound to; a peer that never subscribed stays unbound.</summary>
+    public void OnPeerAddressChanged(NetPeer peer, IPEndPoint previousAddress)
+    {
+        RealmLog.Info(Format("{0}: address changed detected from '{1}' scanning addresses...", peer, previousAddress));
+        if (_clientPeerMap.TryRemove(previousAddress, out UniqueId ownerId))
+        {
+            _clientPeerMap[peer] = ownerId;
+        }
+    }
+
+    public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) =>
+        RealmLog.Error(Format("Network error from '{0}' with error '{1}'", endPoint, socketError));
+
+    public void OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) =>
+        RealmLog.Info(Format("Received discovery request from '{0}'", remoteEndPoint));
+
+    public void OnNetworkLatencyUpdate(NetPeer peer, int latency)
+    {
+    }
+
+    public void OnMessageDelivered(NetPeer peer, object userData)
+    {
+    }
+
+    public void OnNtpResponse(LiteNetLib.Utils.NtpPacket packet)
+    {
+    }
+
+    private void AddNewClientConnection(UniqueId ownerId, NetPeer peer)
+    {
+        if (!_isGameServerReady)
+        {
+            RealmLog.Warn("The game server is not active.");
+        }
+
+        // A connection that subscribes as another owner stops speaking for the one it subscribed as before.
+        if (_clientPeerMap.TryGetValue(peer, out UniqueId previousOwnerId) && previousOwnerId != ownerId)
+        {
+            RealmLog.Warn(Format("{0}: connection subscribes as player '{1}', ending its subscription as player '{2}'", peer, ownerId, previousOwnerId));
+            _clientPeerMap.Remove(peer);
+            RemoveClientConnection(previousOwnerId);
+            _pendingCommands.Add(new UnSubscribeConnectionCommand(new UnSubscribeConnectionCommandVO(previousOwnerId)));
+        }
+
+        if (_clientConnections.TryRemove(ownerId, out ClientConnection existing))
+        {
+            RealmLog.Info(Format("{0}: Removing existing connection for player '{1}'", peer, ownerId));
+            existing.DiscardPendingMessages();
+            _clientPeerMap.Remove(existing.Peer);
+            if (!ReferenceEquals(existing.Peer, peer))
+            {
+                RealmLog.Info(Format("{0}: disconnecting old player connection '{1}'", existing.Peer, ownerId));
+                existing.Peer.Disconnect();
+            }
+        }
+
+        _clientConnections.Add(ownerId, new ClientConnection(peer));
+        _clientPeerMap[peer] = ownerId;
+        RealmLog.Info(Format("{0}: subscribing client connection for player '{1}'", peer, ownerId));
+    }
+
+    private void OnUnSubscribe(NetPeer peer, UniqueId boundOwnerId, UnSubscribeConnectionCommand unSubscribe)
+    {
+        // Only the connection an owner subscribed on may end that owner's subscription.
+        if (!_clientPeerMap.ContainsKey(peer) || boundOwnerId != unSubscribe.OwnerId)
+        {
+            RealmLog.Warn(Format("{0}: Refusing to unsubscribe player '{1}' for a connection subscribed as player '{2}'", peer, unSubscribe.OwnerId, boundOwnerId));
+            return;
+        }
+
+        RemoveClientConnection(unSubscribe.OwnerId);
+        _clientPeerMap.Remove(peer);
+        RealmLog.Info(Format("{0}: Unsubscribing connection for player '{1}'", peer, unSubscribe.OwnerId));
+        _pendingCommands.Add(unSubscribe);
+    }
+
+    private void RemoveClientConnection(UniqueId ownerId)
+    {
+        if (_clientConnections.TryRemove(ownerId, out ClientConnection connection))
+        {
+            connection.DiscardPendingMessages();
+        }
+    }
+
+    private static string Format(string format, params object?[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args);
+}

@@ -1,0 +1,25 @@
+using System.Net;
+
+namespace Qo.RealmHost.Connection;
+
+/// <summary>Where the connection service listens, and the key it admits until the realm's own key is set.</summary>
+public sealed record ClientConnectionSettings
+{
+    /// <summary>The key connections must present before a game server hands over the realm's key.</summary>
+    public const string DefaultConnectionKey = "TulipEx";
+
+    /// <summary>Every local address, as a dedicated realm server listens.</summary>
+    public static ClientConnectionSettings AllAddresses { get; } = new();
+
+    /// <summary>This machine only, as a realm embedded in a client listens: nobody on the network can reach it.</summary>
+    public static ClientConnectionSettings LoopbackOnly { get; } = new() { ListenAddressIPv4 = IPAddress.Loopback, ListenAddressIPv6 = IPAddress.IPv6Loopback };
+
+    public IPAddress ListenAddressIPv4 { get; init; } = IPAddress.Any;
+
+    public IPAddress ListenAddressIPv6 { get; init; } = IPAddress.IPv6Any;
+
+    public string DefaultAuthKey { get; init; } = DefaultConnectionKey;
+
+    // The key is a credential: keep it out of anything that prints the settings.
+    public override string ToString() => $"ClientConnectionSettings (listening on {ListenAddressIPv4} and {ListenAddressIPv6})";
+}

@@ -1,0 +1,13 @@
+using Qo.DataTypes;
+using Qo.ValueObjects;
+
+namespace Qo.Sim.Commands;
+
+/// <summary>Turns the sender's hero's invulnerability on or off.</summary>
+public sealed class DevGodModeToggleCommand : DevCommandBase
+{
+    public DevGodModeToggleCommand(UniqueId ownerId)
+        : base(ownerId, RealmCommandType.DevGodModeToggle)
+    {
+    }
+}

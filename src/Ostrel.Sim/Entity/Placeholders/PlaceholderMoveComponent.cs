@@ -1,0 +1,21 @@
+using System.Numerics;
+using Qo.Sim.Entity.Components;
+
+namespace Qo.Sim.Entity.Placeholders;
+
+/// <summary>Stand-in movement: never moves, so there is nothing to stop.</summary>
+public sealed class PlaceholderMoveComponent : PlaceholderEntityComponent, IMoveComponent
+{
+    public PlaceholderMoveComponent(IEntity entity)
+        : base(entity, EntityComponentType.Move)
+    {
+    }
+
+    public float MoveSpeed => 0f;
+
+    public Vector3 GetCurrentDestination() => Entity.Position;
+
+    public void InterruptMove()
+    {
+    }
+}
