@@ -50,7 +50,7 @@ public sealed class FakeComponent : EntityComponentBase, ICombatComponent, IHeal
 
     public int TitleLevel { get; set; }
 
-    public LootItem LootItem { get; set; } = null!;
+    public LootItem? LootItem { get; set; }
 
     public float MoveSpeed { get; set; }
 
