@@ -94,7 +94,17 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
 
     public Action<SimTime>? OnUpdateTick { get; set; }
 
+    /// <summary>Further components the entity answers with, by type, besides its own health and ownership.</summary>
+    public List<object> Components { get; } = new();
+
     public float GetHealthPercent() => HealthPercent;
+
+    /// <summary>Becomes the active state at once and is recorded as "name.SetState(State)".</summary>
+    public void SetState(EntityStateType requestedState, IEntityStateData? stateData, bool forceReEntry)
+    {
+        ActiveState = requestedState;
+        Record("SetState(" + requestedState + ")");
+    }
 
     public T? GetComponent<T>()
         where T : class
@@ -106,6 +116,13 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
         if (typeof(T) == typeof(IOwnershipComponent))
         {
             return HasOwnership ? this as T : null;
+        }
+        foreach (object component in Components)
+        {
+            if (component is T typed)
+            {
+                return typed;
+            }
         }
         return null;
     }

@@ -18,6 +18,7 @@ using Qo.Sim.Realm;
 using Qo.Sim.Spawner;
 using Qo.StaticData;
 using Qo.Time;
+using Qo.ValueObjects;
 
 namespace Ostrel.Sim.Tests.Fakes;
 
@@ -184,6 +185,10 @@ public sealed class FakeRealm : IRealm
     public void AddConnectionCommand(IConnectionCommand command) => throw Unused();
 
     public void AddBot(IEntity entity) => throw Unused();
+
+    public void SpawnHero(IEntity heroSpawner, HeroSpawnInfoVO spawnInfo, bool spawnOnTeleporter) => throw Unused();
+
+    public IEntity? SpawnMatchEntity(EntityData entityData, Vector3 position, float innerRadiusOverride, float outerRadiusOverride) => throw Unused();
 
     public void RealmBeginTick(SimTime simTime) => throw Unused();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qo.DataTypes;
+using Qo.GameDataTypes;
 using Qo.Sim.Bots;
 using Qo.Sim.Combat;
 using Qo.Sim.Entity;
@@ -12,6 +13,7 @@ using Qo.Sim.Proximity;
 using Qo.Sim.Realm;
 using Qo.StaticData;
 using Qo.Time;
+using Qo.ValueObjects;
 
 namespace Ostrel.Sim.Tests.Fakes;
 
@@ -40,6 +42,13 @@ public sealed class FakeRealmParts : IRealmParts
 
     /// <summary>The answer of the source-and-target rule: whether it succeeds, and the final target.</summary>
     public (bool Ok, TargetInfo Target) SourceAndTargetAnswer { get; set; } = (true, TargetInfo.InvalidTarget);
+
+    public List<(IEntity Spawner, HeroSpawnInfoVO SpawnInfo, bool OnTeleporter)> SpawnedHeroes { get; } = new();
+
+    public List<(EntityData Row, Vector3 Position, float InnerRadius, float OuterRadius)> SpawnedMatchEntities { get; } = new();
+
+    /// <summary>The entity a match-entity spawn hands back; none unless set.</summary>
+    public Func<EntityData, IEntity?> MatchEntityAnswer { get; set; } = _ => null;
 
     public ICombatMovePlanner CreateCombatMovePlanner() => new Planner(Log);
 
@@ -82,6 +91,19 @@ public sealed class FakeRealmParts : IRealmParts
         OnSpawnLoot?.Invoke(lootItem);
     }
 
+    public void SpawnHero(IRealm realm, IEntity heroSpawner, HeroSpawnInfoVO spawnInfo, bool spawnOnTeleporter)
+    {
+        Log.Add("SpawnHero(" + spawnInfo.hero._id + ")");
+        SpawnedHeroes.Add((heroSpawner, spawnInfo, spawnOnTeleporter));
+    }
+
+    public IEntity? SpawnMatchEntity(IRealm realm, EntityData entityData, Vector3 position, float innerRadiusOverride, float outerRadiusOverride)
+    {
+        Log.Add("SpawnMatchEntity(" + entityData.name + ")");
+        SpawnedMatchEntities.Add((entityData, position, innerRadiusOverride, outerRadiusOverride));
+        return MatchEntityAnswer(entityData);
+    }
+
     public sealed class Bot : IBot
     {
         private readonly CallLog _log;
@@ -109,7 +131,12 @@ public sealed class FakeRealmParts : IRealmParts
 
         public IReadOnlyDictionary<UniqueId, IPlayerPersistentData> PlayerData => _players;
 
-        public void Add(UniqueId ownerId, string name) => _players[ownerId] = new Player(name);
+        public Player Add(UniqueId ownerId, string name, UniqueId allianceId = default)
+        {
+            var player = new Player(name) { AllianceId = allianceId };
+            _players[ownerId] = player;
+            return player;
+        }
 
         public void UpdateTick(SimTime simTime) => _log.Add("Players.UpdateTick");
 
@@ -129,7 +156,18 @@ public sealed class FakeRealmParts : IRealmParts
 
         public int Reconnects { get; private set; }
 
+        public UniqueId AllianceId { get; set; }
+
+        public int IdleResets { get; private set; }
+
+        /// <summary>Every match result state set, in order.</summary>
+        public List<PlayerMatchResultState> MatchResultStates { get; } = new();
+
         public void OnReconnect() => Reconnects++;
+
+        public void ResetIdleTime() => IdleResets++;
+
+        public void SetMatchResultState(PlayerMatchResultState state) => MatchResultStates.Add(state);
 
         public override string ToString() => Name;
     }

@@ -17,15 +17,23 @@ namespace Ostrel.Sim.Tests.Fakes;
 /// </summary>
 public sealed class RealmTestBed : IDisposable
 {
-    public RealmTestBed(string[]? tags = null, ConstantData? constants = null, RealmPvPMode pvpMode = RealmPvPMode.PVE)
+    /// <param name="staticData">The realm's static data; a store that answers only <paramref name="constants"/> unless given.</param>
+    /// <param name="connectionService">The realm's connection service; none unless given.</param>
+    public RealmTestBed(
+        string[]? tags = null,
+        ConstantData? constants = null,
+        RealmPvPMode pvpMode = RealmPvPMode.PVE,
+        IStaticData? staticData = null,
+        IClientConnectionService? connectionService = null)
     {
-        Constants = constants ?? new ConstantData { lootDropRange = 2f };
+        Constants = staticData?.Constants ?? constants ?? new ConstantData { lootDropRange = 2f };
         Parts = new FakeRealmParts(Log);
-        StaticData = InterfaceFake.Create<IStaticData>((method, _) => method.Name == "get_Constants" ? Constants : null);
+        StaticData = staticData ?? InterfaceFake.Create<IStaticData>((method, _) => method.Name == "get_Constants" ? Constants : null);
         Buffer = InterfaceFake.Create<ISimValueObjectBuffer>((method, args) =>
         {
             if (method.Name.StartsWith("Push", StringComparison.Ordinal))
             {
+                Pushes.Add((method.Name, args.ToArray()));
                 string call = method.Name + "(" + args[^1] + ")";
                 Log.Add(call);
                 if (FailPush is not null && FailPush(call))
@@ -43,14 +51,24 @@ public sealed class RealmTestBed : IDisposable
             StaticData,
             InterfaceFake.Create<IGlobalStoragePublisher>((_, _) => null),
             Buffer,
-            InterfaceFake.Create<IJobSystem>((_, _) => null),
-            null,
+            InterfaceFake.Create<IJobSystem>((method, args) =>
+            {
+                Jobs.Add((method.Name, args.ToArray()));
+                return null;
+            }),
+            connectionService,
             pvpMode,
             Parts);
         Realm.SetGameServer(GameServer);
     }
 
     public CallLog Log { get; } = new();
+
+    /// <summary>Every push into the value-object buffer, with its arguments, in order.</summary>
+    public List<(string Method, object?[] Args)> Pushes { get; } = new();
+
+    /// <summary>Every call on the job system, with its arguments, in order.</summary>
+    public List<(string Method, object?[] Args)> Jobs { get; } = new();
 
     public ConstantData Constants { get; }
 
@@ -107,7 +125,7 @@ public sealed class RealmTestBed : IDisposable
         SimFeatureSettings.DebugBots = false;
     }
 
-    /// <summary>The game server as the realm reads it: its clock; subscriptions are recorded, the rest is unused.</summary>
+    /// <summary>The game server as the realm reads it: its clock; subscriptions and alive-key removals are recorded, the rest is unused.</summary>
     public sealed class Clock : IGameServer
     {
         public long CurrentSimTimeMs { get; set; }
@@ -136,7 +154,9 @@ public sealed class RealmTestBed : IDisposable
 
         public string GetAuthKey() => throw Unused();
 
-        public void RemoveAliveKey() => throw Unused();
+        public int AliveKeyRemovals { get; private set; }
+
+        public void RemoveAliveKey() => AliveKeyRemovals++;
 
         public void SyncFrame(ref TimeStruct timings) => throw Unused();
 

@@ -2,6 +2,7 @@ using Qo.Sim.Affixes;
 using Qo.Sim.Effects;
 using Qo.Sim.Entity;
 using Qo.Sim.GameModes;
+using Qo.Sim.GameModes.Events;
 using Qo.Sim.Player;
 using Qo.Sim.Realm;
 using Qo.ValueObjects;
@@ -17,6 +18,14 @@ public interface ISimValueObjectBuffer : IValueObjectBuffer
     void PushPlayer(IRealm realm, IPlayerPersistentData playerData);
 
     void PushGameMode(IGameMode gameMode);
+
+    /// <summary>Stores the event's record for every player and notes its place in the tick's game-event order.</summary>
+    void PushGameEvent<T>(T gameEvent)
+        where T : IGameEvent;
+
+    /// <summary>Stores the component's state for the initial message of joining players.</summary>
+    void PushGameModeComponent<T>(T component)
+        where T : IGameModeComponent;
 
     void PushNewEntity(IEntity entity);
 

@@ -30,6 +30,9 @@ public interface IEntity
     /// <summary>The owning player's id; <see cref="UniqueId.Invalid"/> for an entity nobody owns.</summary>
     UniqueId OwnerId { get; }
 
+    /// <summary>The side the entity fights for; <see cref="UniqueId.Invalid"/> for none.</summary>
+    UniqueId AllianceId { get; }
+
     EntityLifeCycle LifeCycle { get; }
 
     /// <summary>Current position in world units (x and z across the map, y up).</summary>

@@ -1,3 +1,6 @@
+using Qo.Sim.GameModes;
+using Qo.Sim.Realm;
+
 namespace Qo.Jobs;
 
 /// <summary>The realm's queue of back-end jobs; the game server sends them after each tick.</summary>
@@ -5,4 +8,7 @@ public interface IJobSystem
 {
     /// <summary>Publishes the jobs collected during the tick, then forgets them.</summary>
     void SendJobs();
+
+    /// <summary>Queues the match-end job of one hero: its status, score, rank, match stats and carried loot.</summary>
+    void SendMatchEndForHero(IRealm realm, string? matchId, GameModeHeroInfo heroInfo, long durationMs);
 }

@@ -1,3 +1,5 @@
+using Qo.DataTypes;
+using Qo.GameDataTypes;
 using Qo.Sim.Entity;
 
 namespace Qo.Sim.Player;
@@ -10,4 +12,11 @@ public interface IPlayerPersistentData
 
     /// <summary>The player's live hero entity; none after death, despawn or AFK.</summary>
     IEntity? CurrentHeroEntity { get; set; }
+
+    UniqueId AllianceId { get; }
+
+    /// <summary>The player's AFK idle time starts again from 0.</summary>
+    void ResetIdleTime();
+
+    void SetMatchResultState(PlayerMatchResultState state);
 }

@@ -17,6 +17,7 @@ using Qo.Sim.Player;
 using Qo.Sim.Spawner;
 using Qo.StaticData;
 using Qo.Time;
+using Qo.ValueObjects;
 
 namespace Qo.Sim.Realm;
 
@@ -154,6 +155,12 @@ public interface IRealm
     void AddConnectionCommand(IConnectionCommand command);
 
     void AddBot(IEntity entity);
+
+    /// <summary>Brings a hero of the match into the world at a spawner teleporter (the game modes' hero spawning).</summary>
+    void SpawnHero(IEntity heroSpawner, HeroSpawnInfoVO spawnInfo, bool spawnOnTeleporter);
+
+    /// <summary>Spawns a match entity such as the play circle, with its inner and outer radius.</summary>
+    IEntity? SpawnMatchEntity(EntityData entityData, Vector3 position, float innerRadiusOverride, float outerRadiusOverride);
 
     void RealmBeginTick(SimTime simTime);
 

@@ -10,6 +10,7 @@ using Qo.Sim.Pathing;
 using Qo.Sim.Player;
 using Qo.Sim.Proximity;
 using Qo.StaticData;
+using Qo.ValueObjects;
 
 namespace Qo.Sim.Realm;
 
@@ -62,4 +63,10 @@ public interface IRealmParts
 
     /// <summary>Spawns one loot-drop entity scattered around the source position; <paramref name="ownerId"/> invalid: anybody may pick it up.</summary>
     void SpawnLoot(IRealm realm, Vector3 sourcePosition, float lootDropRange, LootItem lootItem, UniqueId ownerId);
+
+    /// <summary>Creates the hero at the spawner teleporter: on it, or on a free spot within its spawn radius.</summary>
+    void SpawnHero(IRealm realm, IEntity heroSpawner, HeroSpawnInfoVO spawnInfo, bool spawnOnTeleporter);
+
+    /// <summary>Spawns a match entity at level 1 at the position, entering its Spawn state with the two radii.</summary>
+    IEntity? SpawnMatchEntity(IRealm realm, EntityData entityData, Vector3 position, float innerRadiusOverride, float outerRadiusOverride);
 }

@@ -23,6 +23,7 @@ using Qo.Sim.Proximity;
 using Qo.Sim.Spawner;
 using Qo.StaticData;
 using Qo.Time;
+using Qo.ValueObjects;
 
 namespace Qo.Sim.Realm;
 
@@ -552,6 +553,12 @@ public sealed class Realm : IRealm
             _gameMode.SetHeroReady(entity);
         }
     }
+
+    public void SpawnHero(IEntity heroSpawner, HeroSpawnInfoVO spawnInfo, bool spawnOnTeleporter) =>
+        _parts.SpawnHero(this, heroSpawner, spawnInfo, spawnOnTeleporter);
+
+    public IEntity? SpawnMatchEntity(EntityData entityData, Vector3 position, float innerRadiusOverride, float outerRadiusOverride) =>
+        _parts.SpawnMatchEntity(this, entityData, position, innerRadiusOverride, outerRadiusOverride);
 
     /// <summary>Runs what arrived since the last frame, spawns due loot, and lets teams and entities start their tick.</summary>
     public void RealmBeginTick(SimTime simTime)

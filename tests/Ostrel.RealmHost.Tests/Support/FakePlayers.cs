@@ -1,3 +1,4 @@
+using Qo.GameDataTypes;
 using Qo.DataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Player;
@@ -42,6 +43,16 @@ internal sealed class FakePlayers : IPlayerDataManager
 
         public IEntity? CurrentHeroEntity { get; set; }
 
+        public UniqueId AllianceId { get; set; }
+
         public void OnReconnect() => Reconnects++;
+
+        public void ResetIdleTime()
+        {
+        }
+
+        public void SetMatchResultState(PlayerMatchResultState state)
+        {
+        }
     }
 }

@@ -184,6 +184,12 @@ internal sealed class FakeRealm : IRealm, IJobSystem
 
     public void AddBot(IEntity entity) => throw Unused();
 
+    public void SpawnHero(IEntity heroSpawner, HeroSpawnInfoVO spawnInfo, bool spawnOnTeleporter) => throw Unused();
+
+    public IEntity? SpawnMatchEntity(EntityData entityData, Vector3 position, float innerRadiusOverride, float outerRadiusOverride) => throw Unused();
+
+    public void SendMatchEndForHero(IRealm realm, string? matchId, GameModeHeroInfo heroInfo, long durationMs) => throw Unused();
+
     public byte GetNextBrushId() => throw Unused();
 
     public TileMap TileMap => throw Unused();
