@@ -151,6 +151,9 @@ public sealed class PlayZoneGameModeComponent : IGameModeComponent
                 }
                 else
                 {
+                    // The last tick of a shrink may overrun it; the edge ends where the clients were told it would.
+                    OuterRadius = InnerRadius;
+                    UpdatePlayCircleArea();
                     _currentZoneIndex++;
                     if (_currentZoneIndex < StageCount)
                     {
