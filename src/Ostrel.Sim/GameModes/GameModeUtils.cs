@@ -6,7 +6,6 @@ using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.GameModes.Events;
 using Qo.Sim.Logging;
-using Qo.Sim.Player;
 using Qo.Sim.Player.Events;
 using Qo.Sim.Realm;
 using Qo.StaticData;

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Qo.DataTypes;
 using Qo.StaticData;
 using Qo.ValueObjects;
 using StaticDataStore = Qo.StaticData.StaticData;

@@ -1,6 +1,5 @@
 using Qo.DataTypes;
 using Qo.GameDataTypes;
-using Qo.Sim.Entity;
 using Qo.Sim.GameModes;
 using Qo.Sim.GameModes.Events;
 using Qo.StaticData;
