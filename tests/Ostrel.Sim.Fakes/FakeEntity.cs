@@ -1,18 +1,26 @@
 using System.Numerics;
 using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.Sim.Commands;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Entity.States;
+using Qo.Sim.EntityGroup;
 using Qo.Sim.Realm;
 using Qo.StaticData;
 using Qo.Time;
+using Qo.ValueObjects;
 
 namespace Ostrel.Sim.Tests.Fakes;
 
-/// <summary>An entity whose ticks are recorded in a call log and can be made to fail or to act; it is its own health and ownership.</summary>
-public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent, IEntityStateMachine
+/// <summary>
+/// An entity whose ticks are recorded in a call log and can be made to fail or to act; it is its own health,
+/// ownership and status, and its own state machine unless it is given another one.
+/// </summary>
+public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent, IStatusComponent, IEntityStateMachine
 {
     private IRealm? _realm;
+    private IEntityStateMachine? _stateMachine;
 
     public FakeEntity(EntityType type, string rowName, UniqueId id, UniqueId ownerId = default, bool isBot = false)
         : this(type, new EntityData { name = rowName }, id, ownerId, isBot)
@@ -49,19 +57,38 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
 
     public List<string> Tags { get; } = new();
 
+    public bool SendClientVO => StaticData.sendVO;
+
     public UniqueId Id { get; }
 
     public UniqueId OwnerId { get; }
+
+    public UniqueId GuildId { get; set; }
+
+    public IEntityGroup? Group { get; set; }
 
     public EntityLifeCycle LifeCycle { get; set; }
 
     public Vector3 Position { get; set; }
 
-    public IEntityStateMachine? StateMachine => HasStateMachine ? this : null;
+    public Vector3 SpawnPosition { get; set; }
+
+    public long LifeSpanSimTimeMs { get; set; }
+
+    public Vector3 Facing { get; set; }
+
+    public float FacingAngle { get; set; }
+
+    /// <summary>The fake itself unless another machine is set or <see cref="HasStateMachine"/> is cleared.</summary>
+    public IEntityStateMachine? StateMachine
+    {
+        get => HasStateMachine ? _stateMachine ?? this : null;
+        set => _stateMachine = value;
+    }
 
     public bool HasStateMachine { get; set; } = true;
 
-    public bool IsBot { get; }
+    public bool IsBot { get; set; }
 
     public int Level { get; set; } = 1;
 
@@ -70,7 +97,15 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
 
     public bool HasOwnership { get; set; } = true;
 
+    /// <summary>Answers as its own status component only when set.</summary>
+    public bool HasStatus { get; set; }
+
+    /// <summary>The statuses that answer active.</summary>
+    public HashSet<EntityStatus> ActiveStatuses { get; } = new();
+
     public int CurrentHealth { get; set; }
+
+    public long LastSimTimeMsDamaged { get; set; }
 
     public float HealthPercent { get; set; } = 1f;
 
@@ -94,17 +129,40 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
 
     public Action<SimTime>? OnUpdateTick { get; set; }
 
-    /// <summary>Further components the entity answers with, by type, besides its own health and ownership.</summary>
+    /// <summary>Further components the entity answers with, by type, besides its own health, ownership and status.</summary>
     public List<object> Components { get; } = new();
+
+    public bool BlocksPathing { get; set; }
+
+    public bool IsStandingOnTiles { get; set; }
+
+    public bool IsOnTileMap { get; set; }
+
+    public bool HasTargets { get; set; }
+
+    public bool IsInCombat { get; set; }
+
+    public bool IsMoving { get; set; }
+
+    public bool IsInRealm => LifeCycle is EntityLifeCycle.Spawning or EntityLifeCycle.Active;
+
+    public bool CanBeHurt => LifeCycle == EntityLifeCycle.Active && HasHealth;
+
+    public bool HasHealthLeft => HasHealth && CurrentHealth > 0;
+
+    public List<IEntityCommand> Commands { get; } = new();
+
+    public bool IsInCombatState { get; set; }
+
+    public bool IsInMovingState { get; set; }
+
+    public bool CanProcessCommands { get; set; } = true;
 
     public float GetHealthPercent() => HealthPercent;
 
-    /// <summary>Becomes the active state at once and is recorded as "name.SetState(State)".</summary>
-    public void SetState(EntityStateType requestedState, IEntityStateData? stateData, bool forceReEntry)
-    {
-        ActiveState = requestedState;
-        Record("SetState(" + requestedState + ")");
-    }
+    public void Kill() => CurrentHealth = 0;
+
+    public bool IsStatusCurrentlyActive(EntityStatus status) => ActiveStatuses.Contains(status);
 
     public T? GetComponent<T>()
         where T : class
@@ -117,6 +175,10 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
         {
             return HasOwnership ? this as T : null;
         }
+        if (typeof(T) == typeof(IStatusComponent))
+        {
+            return HasStatus ? this as T : null;
+        }
         foreach (object component in Components)
         {
             if (component is T typed)
@@ -126,6 +188,55 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
         }
         return null;
     }
+
+    public void AddToTileMap() => IsOnTileMap = true;
+
+    public void RemoveFromTileMap() => IsOnTileMap = false;
+
+    public void AddCommand(IEntityCommand command) => Commands.Add(command);
+
+    public void ClearCommands() => Commands.Clear();
+
+    public void ClearMoveCommands() => Commands.RemoveAll(c => c.CommandType != RealmCommandType.Cast);
+
+    public bool HasPendingCommands() => Commands.Count > 0;
+
+    public void SetLookAtPosition(Vector3 position) => Record("SetLookAtPosition");
+
+    public void AddReservation(Vector3 position) => Record("AddReservation");
+
+    public void RemoveReservation() => Record("RemoveReservation");
+
+    public void UpdatePosition(Vector3 position) => Position = position;
+
+    public ReadOnlySpan<Vector3> GetRecentPositions() => new[] { Position };
+
+    public bool HasTag(string tag) => StaticData.tags.Contains(tag) || Tags.Contains(tag);
+
+    public void OnStatsUpdated() => Record("OnStatsUpdated");
+
+    public void SetAsDeSpawn() => LifeCycle = EntityLifeCycle.DeSpawning;
+
+    public void SetAsDead() => LifeCycle = EntityLifeCycle.DeSpawning;
+
+    public void ClearAllianceVisibility() => Record("ClearAllianceVisibility");
+
+    public void SetAllianceVisibility(UniqueId allianceId) => Record("SetAllianceVisibility");
+
+    public bool IsVisibleTo(UniqueId allianceId) => true;
+
+    public bool CanProcessHeroCommand(RealmCommandType commandType) => CanProcessCommands;
+
+    public void EvaluateCombatState() => Record("EvaluateCombatState");
+
+    /// <summary>As its own machine: the requested state becomes active and the call is recorded as "name.SetState(state)".</summary>
+    public void SetState(EntityStateType requestedState, IEntityStateData? stateData, bool forceReEntry)
+    {
+        Record("SetState(" + requestedState + ")");
+        ActiveState = requestedState;
+    }
+
+    public void UpdateCurrentState(SimTime simTime) => Record("UpdateCurrentState");
 
     public void OnAddedToRealm(Vector3 sourcePosition, Vector3 position, float defaultRotation)
     {
@@ -179,8 +290,4 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
     public override string ToString() => LogName ?? StaticData.name ?? "";
 
     private void Record(string call) => Log?.Add(ToString() + "." + call);
-
-    public bool BlocksPathing { get; set; }
-
-    public bool IsStandingOnTiles { get; set; }
 }

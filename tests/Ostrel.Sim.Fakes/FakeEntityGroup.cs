@@ -6,6 +6,7 @@ using Qo.Time;
 
 namespace Ostrel.Sim.Tests.Fakes;
 
+/// <summary>A group whose ticks are recorded; it shares targets only when given a targets component.</summary>
 public sealed class FakeEntityGroup : IEntityGroup
 {
     public FakeEntityGroup(UniqueId id, string name = "group")
@@ -22,10 +23,16 @@ public sealed class FakeEntityGroup : IEntityGroup
 
     public List<IEntity> Members { get; } = new();
 
+    /// <summary>The group's targets component; none unless set.</summary>
+    public ITargetsEntityGroupComponent? TargetsComponent { get; set; }
+
     public Exception? FailEndTick { get; set; }
 
     /// <summary>Run at the group's end of tick, before it may fail.</summary>
     public Action? OnEndTick { get; set; }
+
+    public T? GetComponent<T>()
+        where T : class => typeof(T) == typeof(ITargetsEntityGroupComponent) ? TargetsComponent as T : null;
 
     public void UpdateTick(SimTime simTime, ITickProfiler? profiler) => Log?.Add(Name + ".UpdateTick");
 
@@ -39,3 +46,4 @@ public sealed class FakeEntityGroup : IEntityGroup
         }
     }
 }
+

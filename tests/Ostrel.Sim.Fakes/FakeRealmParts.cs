@@ -52,7 +52,7 @@ public sealed class FakeRealmParts : IRealmParts
 
     public ICombatMovePlanner CreateCombatMovePlanner() => new Planner(Log);
 
-    public ILootSystem CreateLootSystem(IRealm realm) => new NoLootSystem();
+    public ILootSystem CreateLootSystem(IRealm realm) => new LootSystem(Log);
 
     public IPlayerDataManager CreatePlayerDataManager(IRealm realm) => Players;
 
@@ -169,6 +169,10 @@ public sealed class FakeRealmParts : IRealmParts
 
         public void SetMatchResultState(PlayerMatchResultState state) => MatchResultStates.Add(state);
 
+        public int HeroCommands { get; private set; }
+
+        public void OnHeroCommand() => HeroCommands++;
+
         public override string ToString() => Name;
     }
 
@@ -182,11 +186,10 @@ public sealed class FakeRealmParts : IRealmParts
         public void BeginTick(SimTime simTime) => log.Add(name + ".BeginTick");
     }
 
-    private sealed class NoLootSystem : ILootSystem
+    /// <summary>Records each roll as "RollLootForEntity(name)".</summary>
+    private sealed class LootSystem(CallLog log) : ILootSystem
     {
-        public void RollLootForEntity(IEntity entity)
-        {
-        }
+        public void RollLootForEntity(IEntity entity) => log.Add("RollLootForEntity(" + entity + ")");
     }
 
     private sealed class BotSpawnInfo : IBotSpawnInfo

@@ -36,6 +36,7 @@ public sealed class RealmTestBed : IDisposable
                 Pushes.Add((method.Name, args.ToArray()));
                 string call = method.Name + "(" + args[^1] + ")";
                 Log.Add(call);
+                Pushed.Add((method.Name, args[^1]));
                 if (FailPush is not null && FailPush(call))
                 {
                     throw new InvalidOperationException("push failed: " + call);
@@ -64,7 +65,10 @@ public sealed class RealmTestBed : IDisposable
 
     public CallLog Log { get; } = new();
 
-    /// <summary>Every push into the value-object buffer, with its arguments, in order.</summary>
+    /// <summary>Every push of the value-object buffer with the object pushed, in order.</summary>
+    public List<(string Method, object? Arg)> Pushed { get; } = new();
+
+    /// <summary>Every push into the value-object buffer with all its arguments, in order.</summary>
     public List<(string Method, object?[] Args)> Pushes { get; } = new();
 
     /// <summary>Every call on the job system, with its arguments, in order.</summary>

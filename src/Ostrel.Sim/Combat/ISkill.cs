@@ -3,7 +3,7 @@ using Qo.StaticData;
 
 namespace Qo.Sim.Combat;
 
-/// <summary>One skill of an entity, as far as the realm reads it to choose a new target for an effect.</summary>
+/// <summary>One skill of an entity, as far as the realm reads it to choose a new target for an effect and a player's skill status reports it.</summary>
 public interface ISkill
 {
     SkillData StaticData { get; }
@@ -11,4 +11,10 @@ public interface ISkill
     TargetPriority TargetPriority { get; }
 
     float Range { get; }
+
+    int CurrentNumCharges { get; }
+
+    long CurrentRechargeSimTimeMs { get; }
+
+    float SkillManaCost { get; }
 }

@@ -1,4 +1,6 @@
 using Qo.DataTypes;
+using Qo.Sim.Entity;
+using Qo.Time;
 using Qo.ValueObjects;
 
 namespace Qo.Sim.Commands;
@@ -16,4 +18,10 @@ public abstract class EntityCommandBase : IEntityCommand
     public RealmCommandGroup CommandGroup => RealmCommandGroup.Entity;
 
     public RealmCommandType CommandType { get; }
+
+    /// <summary>
+    /// Stand-in until each hero command kind carries out its order: the hero is left as it is. The kinds
+    /// override it when their behaviour is written, and this default then goes.
+    /// </summary>
+    public virtual bool Execute(SimTime simTime, IEntity entity) => false;
 }

@@ -1,6 +1,8 @@
 using Qo.Sim.Affixes;
 using Qo.Sim.Effects;
 using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
+using Qo.Sim.Entity.Events;
 using Qo.Sim.GameModes;
 using Qo.Sim.GameModes.Events;
 using Qo.Sim.Player;
@@ -30,6 +32,15 @@ public interface ISimValueObjectBuffer : IValueObjectBuffer
     void PushNewEntity(IEntity entity);
 
     void PushExistingEntity(IEntity entity);
+
+    /// <summary>A component of an entity that is still spawning, for the full and initial state.</summary>
+    void PushNewEntityComponent(IEntityComponent component);
+
+    /// <summary>A component of an active or despawning entity, every tick.</summary>
+    void PushExistingEntityComponent(IEntityComponent component);
+
+    /// <summary>Kept in the order of the calls; a kind without a record list is dropped.</summary>
+    void PushEntityEvent(IEntityEvent entityEvent);
 
     void PushNewPermanentAffix(IAffix affix);
 

@@ -10,6 +10,9 @@ public interface IPlayerPersistentData
     /// <summary>The player (re)subscribed: its idle time starts again, handed-out results go back to playing, and its next message is a full one.</summary>
     void OnReconnect();
 
+    /// <summary>The player's hero ran one of the player's commands: the player is not idle.</summary>
+    void OnHeroCommand();
+
     /// <summary>The player's live hero entity; none after death, despawn or AFK.</summary>
     IEntity? CurrentHeroEntity { get; set; }
 

@@ -13,6 +13,10 @@ public interface IEntityGroup
     /// <summary>The live list of members; the realm drops a group whose list is empty at the end of a tick.</summary>
     List<IEntity> Members { get; }
 
+    /// <summary>The group's component of that kind, or none.</summary>
+    T? GetComponent<T>()
+        where T : class;
+
     void UpdateTick(SimTime simTime, ITickProfiler? profiler);
 
     void EndTick();

@@ -54,5 +54,9 @@ internal sealed class FakePlayers : IPlayerDataManager
         public void SetMatchResultState(PlayerMatchResultState state)
         {
         }
+
+        public void OnHeroCommand()
+        {
+        }
     }
 }

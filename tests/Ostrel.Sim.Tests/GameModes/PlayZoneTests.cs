@@ -344,7 +344,11 @@ public sealed class PlayZoneTests
 
     private sealed class Combat(IReadOnlyList<IEffect> trackedEffects) : ICombatComponent
     {
+        public long LastSimTimeMsManaConsumed => 0;
+
         public IReadOnlyList<IEffect> TrackedEffects => trackedEffects;
+
+        public Qo.Sim.Combat.TargetInfo GetTargetToUse() => Qo.Sim.Combat.TargetInfo.InvalidTarget;
     }
 
     private sealed class FloatPairComparer : IEqualityComparer<(float, float)>

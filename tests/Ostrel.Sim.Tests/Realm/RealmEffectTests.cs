@@ -304,5 +304,11 @@ public sealed class RealmEffectTests
         public TargetPriority TargetPriority => default;
 
         public float Range => 4f;
+
+        public int CurrentNumCharges => 0;
+
+        public long CurrentRechargeSimTimeMs => 0;
+
+        public float SkillManaCost => 0f;
     }
 }

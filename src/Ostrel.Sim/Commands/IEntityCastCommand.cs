@@ -1,0 +1,10 @@
+using Qo.Sim.Entity;
+
+namespace Qo.Sim.Commands;
+
+/// <summary>A queued cast of a hero.</summary>
+public interface IEntityCastCommand : IEntityCommand
+{
+    /// <summary>The command's skill is a dash or a leap of the entity: moves queued after it must not run.</summary>
+    bool AffectsCasterPosition(IEntity entity);
+}

@@ -1,0 +1,132 @@
+using Qo.Sim.Entity.Placeholders;
+using Qo.Sim.Logging;
+using Qo.StaticData;
+
+namespace Qo.Sim.Entity.Components;
+
+/// <summary>Chooses the component set of each entity type and maps each component class to its slot.</summary>
+public static class EntityComponentFactory
+{
+    public static int GetIndex<T>()
+        where T : class => EntityComponentIndexCache<T>.Index;
+
+    public static void RegisterType<T>(EntityComponentType componentType)
+        where T : class => EntityComponentIndexCache<T>.Index = (int)componentType;
+
+    /// <summary>
+    /// Gives every component class its slot. The host calls it once at start-up, before the first entity is
+    /// made: until then every lookup reads slot 0. The interfaces through which the realm and the entity read
+    /// a kind get that kind's slot too.
+    /// </summary>
+    public static void RegisterTypes()
+    {
+        RegisterType<OwnershipComponent>(EntityComponentType.Ownership);
+        RegisterType<LootDropComponent>(EntityComponentType.LootDrop);
+        RegisterType<MonsterComponent>(EntityComponentType.Monster);
+        RegisterType<PropComponent>(EntityComponentType.Prop);
+        RegisterType<SummonComponent>(EntityComponentType.Summon);
+
+        RegisterType<IStatusComponent>(EntityComponentType.Status);
+        RegisterType<IHealthComponent>(EntityComponentType.Health);
+        RegisterType<ICombatComponent>(EntityComponentType.Combat);
+        RegisterType<IMoveComponent>(EntityComponentType.Move);
+        RegisterType<IOwnershipComponent>(EntityComponentType.Ownership);
+        RegisterType<IHeroComponent>(EntityComponentType.Hero);
+    }
+
+    /// <summary>Creates and adds the components of the entity's type; the slot order, not this order, is the order they tick in.</summary>
+    public static void CreateComponentsForEntity(EntityController entity)
+    {
+        switch (entity.EntityType)
+        {
+            case EntityType.Building:
+                break;
+            case EntityType.Creep:
+                Add(entity, PlaceholderEntityComponents.CombatComponent(entity));
+                Add(entity, PlaceholderEntityComponents.CoreStatsComponent(entity));
+                Add(entity, PlaceholderEntityComponents.DamageTrackingComponent(entity));
+                Add(entity, PlaceholderEntityComponents.HealthComponent(entity));
+                Add(entity, PlaceholderEntityComponents.MoveComponent(entity));
+                Add(entity, new OwnershipComponent(entity));
+                Add(entity, PlaceholderEntityComponents.StatusComponent(entity));
+                break;
+            case EntityType.Hero:
+                Add(entity, PlaceholderEntityComponents.CombatComponent(entity));
+                Add(entity, PlaceholderEntityComponents.CoreStatsComponent(entity));
+                Add(entity, PlaceholderEntityComponents.DamageTrackingComponent(entity));
+                Add(entity, PlaceholderEntityComponents.HealthComponent(entity));
+                Add(entity, PlaceholderEntityComponents.HeroComponent(entity));
+                Add(entity, PlaceholderEntityComponents.MoveComponent(entity));
+                Add(entity, new OwnershipComponent(entity));
+                Add(entity, PlaceholderEntityComponents.StatusComponent(entity));
+                break;
+            case EntityType.LootDrop:
+                Add(entity, new LootDropComponent(entity));
+                Add(entity, new OwnershipComponent(entity));
+                break;
+            case EntityType.Match:
+                Add(entity, PlaceholderEntityComponents.CombatComponent(entity));
+                Add(entity, PlaceholderEntityComponents.CoreStatsComponent(entity));
+                Add(entity, new OwnershipComponent(entity));
+                break;
+            case EntityType.Monster:
+                Add(entity, PlaceholderEntityComponents.CombatComponent(entity));
+                Add(entity, PlaceholderEntityComponents.CoreStatsComponent(entity));
+                Add(entity, PlaceholderEntityComponents.DamageTrackingComponent(entity));
+                Add(entity, PlaceholderEntityComponents.HealthComponent(entity));
+                Add(entity, new MonsterComponent(entity));
+                if (entity.StaticData.speed > 0f)
+                {
+                    Add(entity, PlaceholderEntityComponents.MoveComponent(entity));
+                }
+                Add(entity, PlaceholderEntityComponents.StatusComponent(entity));
+                break;
+            case EntityType.Peon:
+                Add(entity, PlaceholderEntityComponents.PeonComponent(entity));
+                Add(entity, new OwnershipComponent(entity));
+                break;
+            case EntityType.Prop:
+                Add(entity, PlaceholderEntityComponents.CoreStatsComponent(entity));
+                Add(entity, PlaceholderEntityComponents.DamageTrackingComponent(entity));
+                Add(entity, PlaceholderEntityComponents.HealthComponent(entity));
+                Add(entity, new OwnershipComponent(entity));
+                Add(entity, new PropComponent(entity));
+                Add(entity, PlaceholderEntityComponents.StatusComponent(entity));
+                break;
+            case EntityType.Resource:
+                Add(entity, PlaceholderEntityComponents.ResourceComponent(entity));
+                break;
+            case EntityType.Summon:
+                Add(entity, PlaceholderEntityComponents.CombatComponent(entity));
+                Add(entity, PlaceholderEntityComponents.CoreStatsComponent(entity));
+                Add(entity, PlaceholderEntityComponents.HealthComponent(entity));
+                Add(entity, new OwnershipComponent(entity));
+                Add(entity, new SummonComponent(entity));
+                if (entity.StaticData.speed > 0f)
+                {
+                    Add(entity, PlaceholderEntityComponents.MoveComponent(entity));
+                }
+                Add(entity, PlaceholderEntityComponents.StatusComponent(entity));
+                break;
+            case EntityType.Teleporter:
+                Add(entity, new OwnershipComponent(entity));
+                Add(entity, PlaceholderEntityComponents.TeleporterComponent(entity));
+                break;
+            case EntityType.Tower:
+                Add(entity, PlaceholderEntityComponents.CombatComponent(entity));
+                Add(entity, PlaceholderEntityComponents.CoreStatsComponent(entity));
+                Add(entity, PlaceholderEntityComponents.HealthComponent(entity));
+                Add(entity, new OwnershipComponent(entity));
+                Add(entity, PlaceholderEntityComponents.StatusComponent(entity));
+                break;
+            case EntityType.Trigger:
+                Add(entity, PlaceholderEntityComponents.TriggerComponent(entity));
+                break;
+            default:
+                RealmLog.Error("Add entity component factory case for entity type " + entity.EntityType + "!");
+                break;
+        }
+    }
+
+    private static void Add(EntityController entity, IEntityComponent component) => EntityController.AddComponent(entity, component);
+}

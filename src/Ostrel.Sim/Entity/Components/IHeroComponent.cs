@@ -1,0 +1,10 @@
+using Qo.Sim.Player;
+
+namespace Qo.Sim.Entity.Components;
+
+/// <summary>What makes an entity a player's hero, as far as the entity's command queue reads it.</summary>
+public interface IHeroComponent
+{
+    /// <summary>The player's record in the realm; none until it is looked up.</summary>
+    IPlayerPersistentData? PlayerPersistentData { get; }
+}

@@ -1,0 +1,16 @@
+using Qo.DataTypes;
+
+namespace Qo.Sim.Entity.Components;
+
+/// <summary>The loot a loot-drop entity stands for.</summary>
+public sealed class LootDropComponent : EntityComponentBase
+{
+    public LootDropComponent(IEntity entity)
+        : base(entity)
+    {
+    }
+
+    public override EntityComponentType ComponentType => EntityComponentType.LootDrop;
+
+    public LootItem? LootItem { get; set; }
+}

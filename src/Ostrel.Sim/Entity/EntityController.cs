@@ -1,0 +1,565 @@
+using System.Buffers;
+using System.Numerics;
+using Qo.DataTypes;
+using Qo.Math;
+using Qo.Sim.Combat;
+using Qo.Sim.Commands;
+using Qo.Sim.Entity.Components;
+using Qo.Sim.Entity.Events;
+using Qo.Sim.Entity.States;
+using Qo.Sim.EntityGroup;
+using Qo.Sim.Map;
+using Qo.Sim.Math;
+using Qo.Sim.Realm;
+using Qo.StaticData;
+using Qo.Time;
+using Qo.ValueObjects;
+
+namespace Qo.Sim.Entity;
+
+/// <summary>
+/// Every simulated thing in a realm: its identity and placement, its components by kind, its state machine,
+/// the queue of its player's or bot's commands (at most one runs per tick), the ring of its recent positions,
+/// the alliances that may see it, its tile reservation, and the three phases the realm runs every tick.
+/// </summary>
+public class EntityController : IEntity
+{
+    private const int HumanHeroRecentPositions = 20;
+
+    private int _level;
+    private bool _isBot;
+    private Vector3 _facing;
+    private float _facingAngle;
+    private IEntityComponent?[] _components = new IEntityComponent?[(int)EntityComponentType.Count];
+    private readonly List<IEntityCastCommand> _commands;
+    private readonly List<IEntityCommand> _moveCommands;
+    private readonly HashSet<UniqueId> _visibilityByAlliance;
+    private ICombatComponent? _combatComponent;
+    private IHealthComponent? _healthComponent;
+    private IHeroComponent? _heroComponent;
+    private OwnershipComponent? _ownershipComponent;
+    private bool _hasReservation;
+    private Vector3 _reservationPosition;
+    private int _currentFramePositionIndex;
+    private int _recentPositionsLength;
+    private Vector3[]? _recentPositions;
+
+    public EntityController(IRealm realm, EntityData staticData, UniqueId id, int level, string[]? spawnerTags)
+    {
+        _commands = new List<IEntityCastCommand>();
+        _moveCommands = new List<IEntityCommand>();
+        _visibilityByAlliance = new HashSet<UniqueId>();
+        _reservationPosition = TileMap.InvalidPosition;
+
+        LifeSpanSimTimeMs = 0;
+        Realm = realm;
+        StaticData = staticData;
+        EntityType = staticData.GetEntityType();
+        EntitySpecificType = staticData.GetSpecificType();
+        Id = id;
+
+        // Still spawning, so no level event goes out.
+        Level = level;
+
+        IsOnTileMap = false;
+        Tags = new List<string>(10);
+        if (spawnerTags is not null)
+        {
+            Tags.AddRange(spawnerTags);
+        }
+        LifeCycle = EntityLifeCycle.Spawning;
+    }
+
+    public IRealm Realm { get; }
+
+    public ITeam? Team { get; set; }
+
+    public EntityType EntityType { get; }
+
+    public EntitySpecificType EntitySpecificType { get; }
+
+    public EntityData StaticData { get; }
+
+    public List<string> Tags { get; }
+
+    public UniqueId Id { get; }
+
+    public IEntityGroup? Group { get; set; }
+
+    public EntityLifeCycle LifeCycle { get; set; }
+
+    public Vector3 Position { get; set; }
+
+    public Vector3 SpawnPosition { get; set; }
+
+    public long LifeSpanSimTimeMs { get; set; }
+
+    public IEntityStateMachine? StateMachine { get; set; }
+
+    public bool IsOnTileMap { get; set; }
+
+    public bool SendClientVO => StaticData.sendVO;
+
+    public UniqueId OwnerId => _ownershipComponent?.OwnerId ?? UniqueId.Invalid;
+
+    public UniqueId AllianceId => _ownershipComponent?.AllianceId ?? UniqueId.Invalid;
+
+    public UniqueId GuildId => _ownershipComponent?.GuildId ?? UniqueId.Invalid;
+
+    public Vector3 Facing
+    {
+        get => _facing;
+        set
+        {
+            _facing = value;
+            _facingAngle = Qo3DMath.AngleDegrees(TargetUtils.DefaultFacing, value);
+        }
+    }
+
+    public float FacingAngle
+    {
+        get => _facingAngle;
+        set
+        {
+            _facingAngle = value;
+            _facing = Qo3DMath.RotateAroundY(TargetUtils.DefaultFacing, value);
+        }
+    }
+
+    /// <summary>A bot's hero keeps one recent position, a player's twenty: turning a hero over rebuilds the ring here.</summary>
+    public bool IsBot
+    {
+        get => _isBot;
+        set
+        {
+            _isBot = value;
+            if (IsInRealm)
+            {
+                SetupRecentPositionsArray(Position);
+            }
+        }
+    }
+
+    public int Level
+    {
+        get => _level;
+        set
+        {
+            if (value == _level)
+            {
+                return;
+            }
+            _level = value;
+            if (LifeCycle != EntityLifeCycle.Spawning)
+            {
+                Realm.ValueObjectBuffer.PushEntityEvent(new LevelEvent(this));
+            }
+        }
+    }
+
+    public bool IsInRealm => LifeCycle is EntityLifeCycle.Spawning or EntityLifeCycle.Active;
+
+    public bool BlocksPathing =>
+        IsOnTileMap
+        && LifeCycle == EntityLifeCycle.Active
+        && !IsWalkingType
+        && StaticData.blocksPathing;
+
+    public bool IsStandingOnTiles =>
+        StaticData.collisionRadius > 0f
+        && IsOnTileMap
+        && (!IsWalkingType || !IsMoving);
+
+    public bool IsMoving => StateMachine?.IsInMovingState ?? false;
+
+    public bool HasTargets =>
+        (_combatComponent is not null && _combatComponent.GetTargetToUse().IsValid)
+        || Group?.GetComponent<ITargetsEntityGroupComponent>()?.Targets.Count > 0;
+
+    public bool IsInCombat
+    {
+        get
+        {
+            if ((StateMachine?.IsInCombatState ?? false) || HasTargets)
+            {
+                return true;
+            }
+            long nowMs = Realm.GameServer?.CurrentSimTimeMs ?? 0;
+            long inCombatMs = SimTimeConstants.InCombatDurationSimTimeMs;
+            return (_healthComponent is not null && nowMs - _healthComponent.LastSimTimeMsDamaged <= inCombatMs)
+                || (_combatComponent is not null && nowMs - _combatComponent.LastSimTimeMsManaConsumed <= inCombatMs);
+        }
+    }
+
+    public bool CanBeHurt => LifeCycle == EntityLifeCycle.Active && _healthComponent is not null;
+
+    public bool HasHealthLeft => _healthComponent?.HasHealthLeft ?? false;
+
+    // Walking units give up their tiles while they move, and never block pathing.
+    private bool IsWalkingType => EntityType is EntityType.Creep or EntityType.Hero or EntityType.Monster or EntityType.Summon;
+
+    private TileMap TileMap => Realm.TileMap;
+
+    /// <summary>Puts the component in the slot of its kind, replacing any there, and keeps the kinds the entity reads itself at hand.</summary>
+    public static void AddComponent(EntityController entity, IEntityComponent component)
+    {
+        entity._components[(int)component.ComponentType] = component;
+        switch (component.ComponentType)
+        {
+            case EntityComponentType.Health:
+                entity._healthComponent = component as IHealthComponent;
+                break;
+            case EntityComponentType.Combat:
+                entity._combatComponent = component as ICombatComponent;
+                break;
+            case EntityComponentType.Ownership:
+                entity._ownershipComponent = component as OwnershipComponent;
+                break;
+            case EntityComponentType.Hero:
+                entity._heroComponent = component as IHeroComponent;
+                break;
+        }
+    }
+
+    public static void SetStateMachine(IEntity entity, IEntityStateMachine stateMachine) =>
+        ((EntityController)entity).StateMachine = stateMachine;
+
+    /// <summary>Creates the components, the state machine and the states, sets the owner and initialises the components in slot order.</summary>
+    public void Initialize(UniqueId ownerId)
+    {
+        _components = new IEntityComponent?[(int)EntityComponentType.Count];
+        _combatComponent = null;
+        _healthComponent = null;
+        _heroComponent = null;
+        _ownershipComponent = null;
+
+        EntityComponentFactory.CreateComponentsForEntity(this);
+        EntityStateMachineFactory.CreateEntityStateMachine(this);
+        EntityStateFactory.CreateEntityStates(this);
+        if (_ownershipComponent is not null)
+        {
+            _ownershipComponent.OwnerId = ownerId;
+        }
+        foreach (IEntityComponent? component in _components)
+        {
+            component?.InitializeComponent();
+        }
+    }
+
+    /// <summary>A component of another class in the slot of <typeparamref name="T"/> is an invalid-cast error.</summary>
+    public T? GetComponent<T>()
+        where T : class
+    {
+        IEntityComponent? component = _components[EntityComponentIndexCache<T>.Index];
+        return component is null ? null : (T)component;
+    }
+
+    /// <summary>Leaves the current group's members and joins the new group's.</summary>
+    public virtual void SetGroup(IEntityGroup? group)
+    {
+        Group?.Members.Remove(this);
+        Group = group;
+        group?.Members.Add(this);
+    }
+
+    public void Kill() => _healthComponent?.Kill();
+
+    public void AddToTileMap()
+    {
+        if (!IsOnTileMap)
+        {
+            IsOnTileMap = true;
+            TileMap.PlaceEntity(this, Position);
+        }
+    }
+
+    public void RemoveFromTileMap()
+    {
+        if (IsOnTileMap)
+        {
+            TileMap.RemoveEntity(this, Position);
+            IsOnTileMap = false;
+        }
+    }
+
+    /// <summary>A move or stop queued behind a dash or leap cast is dropped: the cast will move the hero anyway.</summary>
+    public void AddCommand(IEntityCommand command)
+    {
+        switch (command.CommandType)
+        {
+            case RealmCommandType.Move:
+            case RealmCommandType.Stop:
+                foreach (IEntityCastCommand cast in _commands)
+                {
+                    if (cast.AffectsCasterPosition(this))
+                    {
+                        return;
+                    }
+                }
+                _moveCommands.Add(command);
+                break;
+            case RealmCommandType.Cast:
+                if (command is IEntityCastCommand castCommand)
+                {
+                    _commands.Add(castCommand);
+                }
+                break;
+        }
+    }
+
+    public void ClearCommands()
+    {
+        _commands.Clear();
+        _moveCommands.Clear();
+    }
+
+    public void ClearMoveCommands() => _moveCommands.Clear();
+
+    public bool HasPendingCommands() => _commands.Count > 0 || _moveCommands.Count > 0;
+
+    public void SetLookAtPosition(Vector3 position)
+    {
+        Vector3 direction = position - Position;
+        if (direction.X * direction.X + direction.Y * direction.Y + direction.Z * direction.Z <= 0f)
+        {
+            return;
+        }
+        Facing = Qo3DMath.Normalize(direction);
+    }
+
+    public void AddReservation(Vector3 position)
+    {
+        RemoveReservation();
+        _hasReservation = true;
+        _reservationPosition = position;
+        TileMap.AddReservation(this, position);
+    }
+
+    public void RemoveReservation()
+    {
+        if (_hasReservation)
+        {
+            TileMap.RemoveReservation(this, _reservationPosition);
+            _hasReservation = false;
+            _reservationPosition = TileMap.InvalidPosition;
+        }
+    }
+
+    public void UpdatePosition(Vector3 position)
+    {
+        if (!Qo3DMath.IsValidPosition(position) || !IsOnTileMap)
+        {
+            return;
+        }
+        TileMap.RemoveEntity(this, Position);
+        TileMap.PlaceEntity(this, position);
+        Position = position;
+        if (_recentPositions is not null)
+        {
+            _recentPositions[_currentFramePositionIndex] = position;
+        }
+    }
+
+    public ReadOnlySpan<Vector3> GetRecentPositions() =>
+        _recentPositions is null ? ReadOnlySpan<Vector3>.Empty : new ReadOnlySpan<Vector3>(_recentPositions, 0, _recentPositionsLength);
+
+    public bool HasTag(string tag)
+    {
+        foreach (string rowTag in StaticData.tags)
+        {
+            if (string.Equals(rowTag, tag, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        foreach (string ownTag in Tags)
+        {
+            if (string.Equals(ownTag, tag, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Past spawning, only an entity with health left hears of new stats.</summary>
+    public void OnStatsUpdated()
+    {
+        if (LifeCycle != EntityLifeCycle.Spawning && !HasHealthLeft)
+        {
+            return;
+        }
+        foreach (IEntityComponent? component in _components)
+        {
+            component?.OnStatsUpdated();
+        }
+    }
+
+    public void SetAsDeSpawn()
+    {
+        LifeCycle = EntityLifeCycle.DeSpawning;
+        Realm.ValueObjectBuffer.PushEntityEvent(new DeSpawnEvent(this));
+    }
+
+    public void SetAsDead()
+    {
+        LifeCycle = EntityLifeCycle.DeSpawning;
+        foreach (IEntityComponent? component in _components)
+        {
+            component?.OnDeath();
+        }
+        Realm.ValueObjectBuffer.PushEntityEvent(new DeathEvent(this));
+    }
+
+    /// <summary>A rotation below 0 is replaced by a random whole number of degrees from 0 to 360.</summary>
+    public void OnAddedToRealm(Vector3 sourcePosition, Vector3 position, float defaultRotation)
+    {
+        SetupRecentPositionsArray(position);
+        SpawnPosition = sourcePosition;
+        Position = position;
+        if (defaultRotation < 0f)
+        {
+            defaultRotation = QoMath.RandomInclusive(0, 360);
+        }
+        FacingAngle = defaultRotation;
+        AddToTileMap();
+    }
+
+    public void OnRemovedFromRealm()
+    {
+        GetComponent<IMoveComponent>()?.InterruptMove();
+        ClearCommands();
+        RemoveFromTileMap();
+        ReturnRecentPositionsArray();
+    }
+
+    public void BeginTick(SimTime simTime)
+    {
+        BeginTickCommands(simTime);
+        foreach (IEntityComponent? component in _components)
+        {
+            component?.BeginTick(simTime);
+        }
+    }
+
+    public void UpdateTick(SimTime simTime)
+    {
+        foreach (IEntityComponent? component in _components)
+        {
+            component?.UpdateTick(simTime);
+        }
+        if (LifeSpanSimTimeMs > 0)
+        {
+            LifeSpanSimTimeMs -= simTime.DeltaSimTimeMs;
+            if (LifeSpanSimTimeMs < 1)
+            {
+                StateMachine?.SetState(EntityStateType.DeSpawn, null, false);
+            }
+        }
+        StateMachine?.UpdateCurrentState(simTime);
+    }
+
+    public void EndTick()
+    {
+        foreach (IEntityComponent? component in _components)
+        {
+            component?.EndTick();
+        }
+        if (LifeCycle == EntityLifeCycle.Spawning)
+        {
+            LifeCycle = EntityLifeCycle.Active;
+        }
+        if (_recentPositionsLength > 0)
+        {
+            _currentFramePositionIndex = (_currentFramePositionIndex + 1) % _recentPositionsLength;
+        }
+    }
+
+    public void ClearAllianceVisibility() => _visibilityByAlliance.Clear();
+
+    public void SetAllianceVisibility(UniqueId allianceId) => _visibilityByAlliance.Add(allianceId);
+
+    public bool IsVisibleTo(UniqueId allianceId) =>
+        allianceId == AllianceId || _visibilityByAlliance.Count == 0 || _visibilityByAlliance.Contains(allianceId);
+
+    /// <summary>Every slot starts at the position; only the first slots of a longer pooled array count.</summary>
+    public void SetupRecentPositionsArray(Vector3 position)
+    {
+        ReturnRecentPositionsArray();
+        _recentPositionsLength = EntityType == EntityType.Hero && !_isBot ? HumanHeroRecentPositions : 1;
+        _recentPositions = ArrayPool<Vector3>.Shared.Rent(_recentPositionsLength);
+        _currentFramePositionIndex = 0;
+        Array.Fill(_recentPositions, position, 0, _recentPositionsLength);
+    }
+
+    /// <summary>Runs nothing while despawning, and only while the realm lets commands run: the oldest cast, else the newest move or stop.</summary>
+    public void BeginTickCommands(SimTime simTime)
+    {
+        if (LifeCycle == EntityLifeCycle.DeSpawning)
+        {
+            ClearCommands();
+            return;
+        }
+        if (Realm.CanProcessCommands() && !ProcessCastCommands(simTime))
+        {
+            ProcessMoveCommands(simTime);
+        }
+    }
+
+    /// <summary>True when it ran the oldest cast; a cast the active state refuses stays queued.</summary>
+    public bool ProcessCastCommands(SimTime simTime)
+    {
+        if (_commands.Count == 0)
+        {
+            return false;
+        }
+        IEntityCastCommand command = _commands[0];
+        if (StateMachine is null || !StateMachine.CanProcessHeroCommand(command.CommandType))
+        {
+            return false;
+        }
+        _commands.RemoveAt(0);
+        command.Execute(simTime, this);
+        OnHeroCommand();
+        return true;
+    }
+
+    /// <summary>Runs the newest move or stop if the active state lets it, and drops every queued one.</summary>
+    public void ProcessMoveCommands(SimTime simTime)
+    {
+        if (_moveCommands.Count == 0)
+        {
+            return;
+        }
+        IEntityCommand command = _moveCommands[^1];
+        try
+        {
+            if (StateMachine is not null && StateMachine.CanProcessHeroCommand(command.CommandType))
+            {
+                command.Execute(simTime, this);
+                if (command.CommandType == RealmCommandType.Move)
+                {
+                    OnHeroCommand();
+                }
+            }
+        }
+        finally
+        {
+            // Also when the move fails, so a failing move is not retried every tick.
+            _moveCommands.Clear();
+        }
+    }
+
+    internal IEntityComponent? GetComponentInSlot(EntityComponentType componentType) => _components[(int)componentType];
+
+    private void OnHeroCommand() => _heroComponent?.PlayerPersistentData?.OnHeroCommand();
+
+    private void ReturnRecentPositionsArray()
+    {
+        if (_recentPositions is not null)
+        {
+            ArrayPool<Vector3>.Shared.Return(_recentPositions);
+            _recentPositions = null;
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using Qo.GameDataTypes;
+
+namespace Qo.Sim.Entity.Events;
+
+/// <summary>One heal of the entity; the source may be none.</summary>
+public sealed class HealEvent : EntityEventBase
+{
+    public HealEvent(IEntity entity, IEntity? sourceEntity, int currentHealth, AttackType healType, int amount, bool isCritical)
+        : base(entity)
+    {
+        SourceEntity = sourceEntity;
+        CurrentHealth = currentHealth;
+        HealType = healType;
+        Amount = amount;
+        IsCritical = isCritical;
+    }
+
+    public IEntity? SourceEntity { get; }
+
+    public int CurrentHealth { get; }
+
+    public AttackType HealType { get; }
+
+    public int Amount { get; }
+
+    public bool IsCritical { get; }
+
+    public override EntityEventType GetEventType() => EntityEventType.Heal;
+}

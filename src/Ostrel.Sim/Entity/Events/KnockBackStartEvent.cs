@@ -1,0 +1,27 @@
+using System.Numerics;
+using Qo.GameDataTypes;
+
+namespace Qo.Sim.Entity.Events;
+
+/// <summary>The entity's knock-back movement started.</summary>
+public sealed class KnockBackStartEvent : EntityEventBase
+{
+    public KnockBackStartEvent(IEntity entity, Vector3 targetPosition, float height, long durationSimTimeMs, bool isStraightUp)
+        : base(entity)
+    {
+        TargetPosition = targetPosition;
+        Height = height;
+        DurationSimTimeMs = durationSimTimeMs;
+        IsStraightUp = isStraightUp;
+    }
+
+    public Vector3 TargetPosition { get; }
+
+    public float Height { get; }
+
+    public long DurationSimTimeMs { get; }
+
+    public bool IsStraightUp { get; }
+
+    public override EntityEventType GetEventType() => EntityEventType.KnockBackStart;
+}

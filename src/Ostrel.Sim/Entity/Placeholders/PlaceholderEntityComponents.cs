@@ -1,0 +1,32 @@
+using Qo.Sim.Entity.Components;
+
+namespace Qo.Sim.Entity.Placeholders;
+
+/// <summary>
+/// Every component whose class does not exist yet, by the name of that class. The component factory calls
+/// these; when a component's class is written, its line here goes and the factory makes the class instead.
+/// </summary>
+public static class PlaceholderEntityComponents
+{
+    public static IEntityComponent CoreStatsComponent(IEntity entity) => new PlaceholderEntityComponent(entity, EntityComponentType.CoreStats);
+
+    public static IEntityComponent StatusComponent(IEntity entity) => new PlaceholderStatusComponent(entity);
+
+    public static IEntityComponent HealthComponent(IEntity entity) => new PlaceholderHealthComponent(entity);
+
+    public static IEntityComponent CombatComponent(IEntity entity) => new PlaceholderCombatComponent(entity);
+
+    public static IEntityComponent MoveComponent(IEntity entity) => new PlaceholderMoveComponent(entity);
+
+    public static IEntityComponent HeroComponent(IEntity entity) => new PlaceholderHeroComponent(entity);
+
+    public static IEntityComponent DamageTrackingComponent(IEntity entity) => new PlaceholderEntityComponent(entity, EntityComponentType.DamageTracking);
+
+    public static IEntityComponent PeonComponent(IEntity entity) => new PlaceholderEntityComponent(entity, EntityComponentType.Peon);
+
+    public static IEntityComponent ResourceComponent(IEntity entity) => new PlaceholderEntityComponent(entity, EntityComponentType.Resource);
+
+    public static IEntityComponent TeleporterComponent(IEntity entity) => new PlaceholderEntityComponent(entity, EntityComponentType.Teleporter);
+
+    public static IEntityComponent TriggerComponent(IEntity entity) => new PlaceholderEntityComponent(entity, EntityComponentType.Trigger);
+}

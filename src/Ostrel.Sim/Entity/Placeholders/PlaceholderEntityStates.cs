@@ -1,0 +1,127 @@
+using Qo.Sim.Entity.States;
+
+namespace Qo.Sim.Entity.Placeholders;
+
+/// <summary>
+/// Every state whose class does not exist yet, by the name of that class. The state factory calls these;
+/// when a state's class is written, its line here goes and the factory makes the class instead.
+/// Channel and hero cast cool-down refuse commands here: their real answer waits for a time they keep.
+/// </summary>
+public static class PlaceholderEntityStates
+{
+    public static IEntityState SpawnEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState IdleEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState DeathEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, true, false);
+
+    public static IEntityState DeSpawnEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState CastCooldownEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, true, false);
+
+    public static IEntityState ChannelEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, true, false);
+
+    public static IEntityState DashEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, false);
+
+    public static IEntityState LeapEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, false);
+
+    public static IEntityState KnockBackEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, true, false);
+
+    public static IEntityState StunEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, true, false);
+
+    public static IEntityState WaitAtCooldownEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, true, true);
+
+    public static IEntityState WaitToResumeMovingEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, true, false);
+
+    public static IEntityState CreepIdleEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState CreepPatrolEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, false, false);
+
+    public static IEntityState CreepMoveToCastEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, false);
+
+    public static IEntityState CreepFollowTargetEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, false);
+
+    public static IEntityState CreepMoveToCooldownSpotEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, false);
+
+    public static IEntityState CreepCastEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, true, false);
+
+    public static IEntityState HeroDeSpawnEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState HeroIdleEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, true);
+
+    public static IEntityState HeroMoveToCastEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, true);
+
+    public static IEntityState HeroFollowTargetEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, true);
+
+    public static IEntityState HeroMoveToCooldownSpotEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, true);
+
+    public static IEntityState HeroCastEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, true, false);
+
+    public static IEntityState HeroCastCooldownEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, true, false);
+
+    public static IEntityState BotMoveEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, false, false);
+
+    public static IEntityState HeroAfkEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState HeroDirectMoveEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, false, true);
+
+    public static IEntityState HeroTravelToNewRealmEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState HeroMatchPortalExitEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState HeroQuitGameEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState HeroTeleporterChargingEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, true);
+
+    public static IEntityState HeroTeleporterSicknessEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState MatchSpawnEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState MonsterIdleEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState MonsterMoveToCastEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, false);
+
+    public static IEntityState MonsterFollowTargetEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, false);
+
+    public static IEntityState MonsterFollowPathEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, false);
+
+    public static IEntityState MonsterMoveToCooldownSpotEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, false);
+
+    public static IEntityState MonsterCastEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, true, false);
+
+    public static IEntityState MonsterPatrolEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, false, false);
+
+    public static IEntityState MonsterReturnEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, false, false);
+
+    public static IEntityState PeonDeSpawnEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState PeonGatherEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState ResourceActiveEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState ResourceDepletedEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState SummonIdleEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState TeleporterIdleEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState TeleporterDisabledEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState TeleporterChargingEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState TowerIdleEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState TowerCastEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, true, false);
+
+    public static IEntityState TriggerActiveEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState TriggerActivateDelayEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState TriggerActivatingEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState TriggerInactiveEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState TriggerDeactivateDelayEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+
+    public static IEntityState TriggerDeactivatingEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
+}

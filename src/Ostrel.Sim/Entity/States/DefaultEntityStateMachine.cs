@@ -1,0 +1,31 @@
+using Qo.Sim.Entity.Components;
+using Qo.Sim.Logging;
+using Qo.Time;
+
+namespace Qo.Sim.Entity.States;
+
+/// <summary>
+/// The machine of entities that neither fight nor die (buildings, loot drops, match entities, peons,
+/// resources, teleporters, triggers): it only updates the active state, without the status checks.
+/// </summary>
+public sealed class DefaultEntityStateMachine : EntityStateMachineBase
+{
+    public DefaultEntityStateMachine(IEntity entity)
+        : base(entity)
+    {
+    }
+
+    public override void EvaluateCombatState() => LogNoCombatStates(_entity);
+
+    public override void UpdateCurrentState(SimTime simTime)
+    {
+        if (_entity.GetComponent<IHealthComponent>() is not null)
+        {
+            EntityLog.Error(_entity, "Entity has a health component but this state machine does NOT transition to the dead state!");
+        }
+        HandleStateUpdateTick(simTime);
+    }
+
+    internal static void LogNoCombatStates(IEntity entity) =>
+        EntityLog.Error(entity, "Entity attempted combat state transitions without the proper state machine!");
+}

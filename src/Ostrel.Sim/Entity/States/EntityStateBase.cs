@@ -1,0 +1,34 @@
+using Qo.Sim.Realm;
+using Qo.Time;
+using Qo.ValueObjects;
+
+namespace Qo.Sim.Entity.States;
+
+/// <summary>The base of every state: neither moving nor fighting, refuses player commands, and does nothing on entry or exit.</summary>
+public abstract class EntityStateBase : IEntityState
+{
+    protected readonly IRealm _realm;
+    protected readonly IEntity _entity;
+
+    protected EntityStateBase(IEntity entity)
+    {
+        _realm = entity.Realm;
+        _entity = entity;
+    }
+
+    public virtual bool IsMovingState() => false;
+
+    public virtual bool IsCombatState() => false;
+
+    public virtual bool CanProcessHeroCommand(RealmCommandType commandType) => false;
+
+    public virtual void TransitionToState(EntityStateType previousState, IEntityStateData? stateData)
+    {
+    }
+
+    public abstract void UpdateState(SimTime simTime);
+
+    public virtual void TransitionFromState(EntityStateType nextState)
+    {
+    }
+}

@@ -1,0 +1,159 @@
+using Qo.Sim.Logging;
+using Qo.StaticData;
+using static Qo.Sim.Entity.Placeholders.PlaceholderEntityStates;
+
+namespace Qo.Sim.Entity.States;
+
+/// <summary>Builds and registers the states of an entity's type; every entity gets state objects of its own.</summary>
+public static class EntityStateFactory
+{
+    public static void CreateEntityStates(EntityController entity)
+    {
+        Add(entity, EntityStateType.Spawn, SpawnEntityState(entity));
+        EntityData row = entity.StaticData;
+        switch (entity.EntityType)
+        {
+            case EntityType.Building:
+            case EntityType.LootDrop:
+                Add(entity, EntityStateType.DeSpawn, DeSpawnEntityState(entity));
+                Add(entity, EntityStateType.Idle, IdleEntityState(entity));
+                break;
+            case EntityType.Creep:
+                Add(entity, EntityStateType.DeSpawn, DeSpawnEntityState(entity));
+                Add(entity, EntityStateType.Death, DeathEntityState(entity));
+                Add(entity, EntityStateType.Idle, CreepIdleEntityState(entity));
+                Add(entity, EntityStateType.Patrol, CreepPatrolEntityState(entity));
+                Add(entity, EntityStateType.MoveToCast, CreepMoveToCastEntityState(entity));
+                Add(entity, EntityStateType.FollowTarget, CreepFollowTargetEntityState(entity));
+                Add(entity, EntityStateType.MoveToCooldownSpot, CreepMoveToCooldownSpotEntityState(entity));
+                Add(entity, EntityStateType.WaitAtCooldownSpot, WaitAtCooldownEntityState(entity));
+                Add(entity, EntityStateType.WaitToResumeMoving, WaitToResumeMovingEntityState(entity));
+                Add(entity, EntityStateType.Dash, DashEntityState(entity));
+                AddKnockBackIfKnockable(entity, row);
+                Add(entity, EntityStateType.Cast, CreepCastEntityState(entity));
+                Add(entity, EntityStateType.CastCoolDown, CastCooldownEntityState(entity));
+                Add(entity, EntityStateType.Channel, ChannelEntityState(entity));
+                Add(entity, EntityStateType.Stun, StunEntityState(entity));
+                break;
+            case EntityType.Hero:
+                Add(entity, EntityStateType.DeSpawn, HeroDeSpawnEntityState(entity));
+                Add(entity, EntityStateType.Death, DeathEntityState(entity));
+                Add(entity, EntityStateType.Idle, HeroIdleEntityState(entity));
+                Add(entity, EntityStateType.MoveToCast, HeroMoveToCastEntityState(entity));
+                Add(entity, EntityStateType.FollowTarget, HeroFollowTargetEntityState(entity));
+                Add(entity, EntityStateType.MoveToCooldownSpot, HeroMoveToCooldownSpotEntityState(entity));
+                Add(entity, EntityStateType.WaitAtCooldownSpot, WaitAtCooldownEntityState(entity));
+                Add(entity, EntityStateType.Cast, HeroCastEntityState(entity));
+                Add(entity, EntityStateType.CastCoolDown, HeroCastCooldownEntityState(entity));
+                Add(entity, EntityStateType.Channel, ChannelEntityState(entity));
+                Add(entity, EntityStateType.Dash, DashEntityState(entity));
+                Add(entity, EntityStateType.Leap, LeapEntityState(entity));
+                Add(entity, EntityStateType.KnockBack, KnockBackEntityState(entity));
+                Add(entity, EntityStateType.Stun, StunEntityState(entity));
+                Add(entity, EntityStateType.BotMove, BotMoveEntityState(entity));
+                Add(entity, EntityStateType.HeroAfk, HeroAfkEntityState(entity));
+                Add(entity, EntityStateType.HeroDirectMove, HeroDirectMoveEntityState(entity));
+                Add(entity, EntityStateType.HeroTravelToNewRealm, HeroTravelToNewRealmEntityState(entity));
+                Add(entity, EntityStateType.HeroMatchPortalExit, HeroMatchPortalExitEntityState(entity));
+                Add(entity, EntityStateType.HeroQuitGame, HeroQuitGameEntityState(entity));
+                Add(entity, EntityStateType.HeroTeleporterCharging, HeroTeleporterChargingEntityState(entity));
+                Add(entity, EntityStateType.HeroTeleporterSickness, HeroTeleporterSicknessEntityState(entity));
+                break;
+            case EntityType.Match:
+                Add(entity, EntityStateType.Spawn, MatchSpawnEntityState(entity));
+                Add(entity, EntityStateType.DeSpawn, DeSpawnEntityState(entity));
+                Add(entity, EntityStateType.Idle, IdleEntityState(entity));
+                Add(entity, EntityStateType.Channel, ChannelEntityState(entity));
+                break;
+            case EntityType.Monster:
+                Add(entity, EntityStateType.DeSpawn, DeSpawnEntityState(entity));
+                Add(entity, EntityStateType.Death, DeathEntityState(entity));
+                Add(entity, EntityStateType.Idle, MonsterIdleEntityState(entity));
+                AddMovementStatesIfMobile(entity, row);
+                AddKnockBackIfKnockable(entity, row);
+                Add(entity, EntityStateType.Cast, MonsterCastEntityState(entity));
+                Add(entity, EntityStateType.CastCoolDown, CastCooldownEntityState(entity));
+                Add(entity, EntityStateType.Channel, ChannelEntityState(entity));
+                Add(entity, EntityStateType.Stun, StunEntityState(entity));
+                Add(entity, EntityStateType.Patrol, MonsterPatrolEntityState(entity));
+                Add(entity, EntityStateType.MonsterReturn, MonsterReturnEntityState(entity));
+                break;
+            case EntityType.Peon:
+                Add(entity, EntityStateType.DeSpawn, PeonDeSpawnEntityState(entity));
+                Add(entity, EntityStateType.PeonGather, PeonGatherEntityState(entity));
+                break;
+            case EntityType.Prop:
+                Add(entity, EntityStateType.Death, DeathEntityState(entity));
+                Add(entity, EntityStateType.DeSpawn, DeSpawnEntityState(entity));
+                Add(entity, EntityStateType.Idle, IdleEntityState(entity));
+                break;
+            case EntityType.Resource:
+                Add(entity, EntityStateType.ResourceActive, ResourceActiveEntityState(entity));
+                Add(entity, EntityStateType.ResourceDepleted, ResourceDepletedEntityState(entity));
+                break;
+            case EntityType.Summon:
+                Add(entity, EntityStateType.DeSpawn, DeSpawnEntityState(entity));
+                Add(entity, EntityStateType.Death, DeathEntityState(entity));
+                Add(entity, EntityStateType.Idle, SummonIdleEntityState(entity));
+                AddMovementStatesIfMobile(entity, row);
+                AddKnockBackIfKnockable(entity, row);
+                Add(entity, EntityStateType.Cast, MonsterCastEntityState(entity));
+                Add(entity, EntityStateType.CastCoolDown, CastCooldownEntityState(entity));
+                Add(entity, EntityStateType.Channel, ChannelEntityState(entity));
+                Add(entity, EntityStateType.Stun, StunEntityState(entity));
+                break;
+            case EntityType.Teleporter:
+                Add(entity, EntityStateType.Idle, TeleporterIdleEntityState(entity));
+                Add(entity, EntityStateType.DeSpawn, DeSpawnEntityState(entity));
+                Add(entity, EntityStateType.TeleporterDisabled, TeleporterDisabledEntityState(entity));
+                Add(entity, EntityStateType.TeleporterCharging, TeleporterChargingEntityState(entity));
+                break;
+            case EntityType.Tower:
+                Add(entity, EntityStateType.Idle, TowerIdleEntityState(entity));
+                Add(entity, EntityStateType.Cast, TowerCastEntityState(entity));
+                Add(entity, EntityStateType.CastCoolDown, CastCooldownEntityState(entity));
+                Add(entity, EntityStateType.Channel, ChannelEntityState(entity));
+                Add(entity, EntityStateType.Death, DeathEntityState(entity));
+                Add(entity, EntityStateType.DeSpawn, DeSpawnEntityState(entity));
+                break;
+            case EntityType.Trigger:
+                Add(entity, EntityStateType.TriggerActive, TriggerActiveEntityState(entity));
+                Add(entity, EntityStateType.TriggerActivateDelay, TriggerActivateDelayEntityState(entity));
+                Add(entity, EntityStateType.TriggerActivating, TriggerActivatingEntityState(entity));
+                Add(entity, EntityStateType.TriggerInactive, TriggerInactiveEntityState(entity));
+                Add(entity, EntityStateType.TriggerDeactivateDelay, TriggerDeactivateDelayEntityState(entity));
+                Add(entity, EntityStateType.TriggerDeactivating, TriggerDeactivatingEntityState(entity));
+                break;
+            default:
+                RealmLog.Error("Add entity state factory case for entity type " + entity.EntityType + "!");
+                break;
+        }
+    }
+
+    // Monsters and summons that cannot walk have none of these; they stay where they are when told to move.
+    private static void AddMovementStatesIfMobile(EntityController entity, EntityData row)
+    {
+        if (row.speed <= 0f)
+        {
+            return;
+        }
+        Add(entity, EntityStateType.MoveToCast, MonsterMoveToCastEntityState(entity));
+        Add(entity, EntityStateType.FollowTarget, MonsterFollowTargetEntityState(entity));
+        Add(entity, EntityStateType.FollowPath, MonsterFollowPathEntityState(entity));
+        Add(entity, EntityStateType.MoveToCooldownSpot, MonsterMoveToCooldownSpotEntityState(entity));
+        Add(entity, EntityStateType.WaitAtCooldownSpot, WaitAtCooldownEntityState(entity));
+        Add(entity, EntityStateType.WaitToResumeMoving, WaitToResumeMovingEntityState(entity));
+        Add(entity, EntityStateType.Dash, DashEntityState(entity));
+    }
+
+    private static void AddKnockBackIfKnockable(EntityController entity, EntityData row)
+    {
+        if (row.knockbackScale > 0f)
+        {
+            Add(entity, EntityStateType.KnockBack, KnockBackEntityState(entity));
+        }
+    }
+
+    private static void Add(EntityController entity, EntityStateType stateType, IEntityState state) =>
+        EntityStateMachineBase.AddState(entity, stateType, state);
+}

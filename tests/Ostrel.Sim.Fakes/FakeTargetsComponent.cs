@@ -1,0 +1,11 @@
+using Qo.DataTypes;
+using Qo.Sim.Entity;
+using Qo.Sim.EntityGroup;
+
+namespace Ostrel.Sim.Tests.Fakes;
+
+/// <summary>A group's shared targets, as plain data.</summary>
+public sealed class FakeTargetsComponent : ITargetsEntityGroupComponent
+{
+    public Dictionary<UniqueId, IEntity> Targets { get; } = new();
+}

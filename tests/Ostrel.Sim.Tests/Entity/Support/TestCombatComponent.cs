@@ -1,0 +1,24 @@
+using Ostrel.Sim.Tests.Fakes;
+using Qo.Sim.Combat;
+using Qo.Sim.Effects;
+using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
+
+namespace Ostrel.Sim.Tests.Entity.Support;
+
+/// <summary>A combat whose selected target and last mana use the test sets.</summary>
+internal sealed class TestCombatComponent : RecordingComponent, ICombatComponent
+{
+    public TestCombatComponent(IEntity entity, CallLog log)
+        : base(entity, EntityComponentType.Combat, log)
+    {
+    }
+
+    public TargetInfo Target { get; set; } = TargetInfo.InvalidTarget;
+
+    public long LastSimTimeMsManaConsumed { get; set; } = -100_000;
+
+    public IReadOnlyList<IEffect> TrackedEffects => [];
+
+    public TargetInfo GetTargetToUse() => Target;
+}

@@ -1,0 +1,18 @@
+using Ostrel.Sim.Tests.Fakes;
+using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
+using Qo.Sim.Player;
+
+namespace Ostrel.Sim.Tests.Entity.Support;
+
+/// <summary>A hero bound to the player record the test gives.</summary>
+internal sealed class TestHeroComponent : RecordingComponent, IHeroComponent
+{
+    public TestHeroComponent(IEntity entity, IPlayerPersistentData? player, CallLog log)
+        : base(entity, EntityComponentType.Hero, log)
+    {
+        PlayerPersistentData = player;
+    }
+
+    public IPlayerPersistentData? PlayerPersistentData { get; }
+}
