@@ -77,6 +77,15 @@ public sealed class FakeEffect : IEffect
         return true;
     }
 
+    public void Stop()
+    {
+        Log?.Add(Name + ".Stop");
+        if (EffectState != EffectState.Interrupted)
+        {
+            EffectState = EffectState.Finished;
+        }
+    }
+
     public bool Interrupt(EffectInterruptType interruptType)
     {
         Log?.Add(Name + ".Interrupt(" + interruptType + ")");

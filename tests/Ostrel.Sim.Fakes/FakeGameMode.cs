@@ -35,7 +35,16 @@ public sealed class FakeGameMode : IGameMode
 
     public Action? OnEndTick { get; set; }
 
+    /// <summary>The creep destination of every alliance; none: the mode has none.</summary>
+    public Vector3? Destination { get; set; }
+
     public void SetHeroReady(IEntity hero) => ReadyHeroes.Add(hero);
+
+    public bool GetDestination(UniqueId allianceId, out Vector3 foundPosition)
+    {
+        foundPosition = Destination ?? Vector3.Zero;
+        return Destination.HasValue;
+    }
 
     public bool CanExecute() => MatchType == RealmMatchType.None || GameCurrentState == GameCurrentState.InProgress;
 
@@ -83,17 +92,7 @@ public sealed class FakeGameMode : IGameMode
 
     public int GetScoreForAlliance(UniqueId allianceId) => 0;
 
-    public bool GetDestination(UniqueId allianceId, out Vector3 foundPosition)
-    {
-        foundPosition = Vector3.Zero;
-        return false;
-    }
-
-    public bool GetDestination(IEntity entity, out Vector3 foundPosition)
-    {
-        foundPosition = Vector3.Zero;
-        return false;
-    }
+    public bool GetDestination(IEntity entity, out Vector3 foundPosition) => GetDestination(entity.AllianceId, out foundPosition);
 
     public void OnHeroSpawned(IEntity hero) => Log?.Add("GameMode.OnHeroSpawned");
 

@@ -18,7 +18,6 @@ using Qo.Sim.Realm;
 using Qo.Sim.Spawner;
 using Qo.StaticData;
 using Qo.Time;
-using Qo.ValueObjects;
 
 namespace Ostrel.Sim.Tests.Fakes;
 
@@ -126,6 +125,8 @@ public sealed class FakeRealm : IRealm
 
     public IClientConnectionService? ClientConnectionService => throw Unused();
 
+    public IRealmParts Parts => throw Unused();
+
     public IGameMode GameMode { get => throw Unused(); set => throw Unused(); }
 
     public IBotSpawnInfo BotSpawnInfo => throw Unused();
@@ -185,10 +186,6 @@ public sealed class FakeRealm : IRealm
     public void AddConnectionCommand(IConnectionCommand command) => throw Unused();
 
     public void AddBot(IEntity entity) => throw Unused();
-
-    public void SpawnHero(IEntity heroSpawner, HeroSpawnInfoVO spawnInfo, bool spawnOnTeleporter) => throw Unused();
-
-    public IEntity? SpawnMatchEntity(EntityData entityData, Vector3 position, float innerRadiusOverride, float outerRadiusOverride) => throw Unused();
 
     public void RealmBeginTick(SimTime simTime) => throw Unused();
 

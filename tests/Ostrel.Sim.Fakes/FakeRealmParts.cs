@@ -3,7 +3,9 @@ using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Bots;
 using Qo.Sim.Combat;
+using Qo.Sim.Effects;
 using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
 using Qo.Sim.GameModes;
 using Qo.Sim.Loot;
 using Qo.Sim.Map;
@@ -49,6 +51,25 @@ public sealed class FakeRealmParts : IRealmParts
 
     /// <summary>The entity a match-entity spawn hands back; none unless set.</summary>
     public Func<EntityData, IEntity?> MatchEntityAnswer { get; set; } = _ => null;
+
+    /// <summary>The skills made for entities, in order of creation.</summary>
+    public List<FakeSkill> CreatedSkills { get; } = new();
+
+    /// <summary>The answer of the target-validity rule; unless set: an entity that can be hurt, has health left and is not despawning.</summary>
+    public Func<IEntity?, bool>? TargetValidity { get; set; }
+
+    /// <summary>The answer of the random skill pick; unless set, the caster's default skill.</summary>
+    public Func<IEntity, IEntity?, ISkill?>? RandomSkillAnswer { get; set; }
+
+    /// <summary>The answer of the skill-target rule; unless set, an entity target on the preferred target.</summary>
+    public Func<IEntity, ISkill, IEntity?, TargetInfo>? SkillTargetAnswer { get; set; }
+
+    /// <summary>The answer of the caster's target search; unless set, nothing.</summary>
+    public Func<IEntity, float, TargetType, List<IEntity>>? TargetsInRangeAnswer { get; set; }
+
+    public List<(IEntity Caster, float Range, bool TargetsAllHeroes, TargetType TargetType)> TargetSearches { get; } = new();
+
+    public List<(IEntity Dead, IEntity Killer, string Name)> DeathEffects { get; } = new();
 
     public ICombatMovePlanner CreateCombatMovePlanner() => new Planner(Log);
 
@@ -103,6 +124,54 @@ public sealed class FakeRealmParts : IRealmParts
         SpawnedMatchEntities.Add((entityData, position, innerRadiusOverride, outerRadiusOverride));
         return MatchEntityAnswer(entityData);
     }
+
+    public ISkill CreateSkill(IEntity owner, HashId skillHash, bool isDefaultSkill)
+    {
+        var skill = new FakeSkill(owner, skillHash, isDefaultSkill, Log);
+        CreatedSkills.Add(skill);
+        return skill;
+    }
+
+    public IEffect? CreateDeathEffect(IEntity deadEntity, IEntity killer, string effectName)
+    {
+        Log.Add("CreateDeathEffect(" + effectName + ")");
+        DeathEffects.Add((deadEntity, killer, effectName));
+        return null;
+    }
+
+    public bool IsTargetValid(IEntity? entity) =>
+        TargetValidity?.Invoke(entity)
+        ?? (entity is not null && entity.CanBeHurt && entity.HasHealthLeft && entity.LifeCycle != EntityLifeCycle.DeSpawning);
+
+    public ISkill? SelectRandomSkill(IEntity caster, IEntity? preferredTarget) =>
+        RandomSkillAnswer is not null ? RandomSkillAnswer(caster, preferredTarget) : caster.GetComponent<CombatComponent>()?.DefaultSkill;
+
+    public TargetInfo SelectSkillTarget(IEntity caster, ISkill skill, IEntity? preferredTarget) =>
+        SkillTargetAnswer?.Invoke(caster, skill, preferredTarget) ?? new TargetInfo(preferredTarget);
+
+    public void SortByDistance(List<IEntity> entities, Vector3 position) =>
+        entities.Sort((a, b) => Vector3.DistanceSquared(a.Position, position).CompareTo(Vector3.DistanceSquared(b.Position, position)));
+
+    public List<IEntity> FindTargetsInRangeOfCaster(IEntity caster, float range, bool targetsAllHeroes, TargetType targetType)
+    {
+        TargetSearches.Add((caster, range, targetsAllHeroes, targetType));
+        return TargetsInRangeAnswer?.Invoke(caster, range, targetType) ?? new List<IEntity>();
+    }
+
+    public bool IsPositionInRangeOfTarget(Vector3 position, TargetInfo target, float range) =>
+        target.IsValid && Vector3.Distance(position, target.Position) <= range + RadiusOf(target);
+
+    public bool IsEntityInRangeOfTarget(IEntity entity, TargetInfo target, float range) =>
+        target.Entity == entity
+        || (target.IsValid && Vector3.Distance(entity.Position, target.Position) <= range + entity.StaticData.collisionRadius + RadiusOf(target));
+
+    public void AwardXpToAttackingHeroes(IEntity killedEntity, Dictionary<UniqueId, HeroDamageInfo> attackingHeroes) =>
+        Log.Add("AwardXpToAttackingHeroes(" + killedEntity.Id + ", " + attackingHeroes.Count + ")");
+
+    public void AwardXpToHeroesInArea(IEntity killedEntity) => Log.Add("AwardXpToHeroesInArea(" + killedEntity.Id + ")");
+
+    private static float RadiusOf(TargetInfo target) =>
+        target.TargetType == TargetInfoType.Entity && target.Entity is not null ? target.Entity.StaticData.collisionRadius : 0f;
 
     public sealed class Bot : IBot
     {

@@ -28,7 +28,12 @@ public sealed class RealmTestBed : IDisposable
     {
         Constants = staticData?.Constants ?? constants ?? new ConstantData { lootDropRange = 2f };
         Parts = new FakeRealmParts(Log);
-        StaticData = staticData ?? InterfaceFake.Create<IStaticData>((method, _) => method.Name == "get_Constants" ? Constants : null);
+        StaticData = staticData ?? InterfaceFake.Create<IStaticData>((method, _) => method.Name switch
+        {
+            "get_Constants" => Constants,
+            "get_Entities" => Entities,
+            _ => null,
+        });
         Buffer = InterfaceFake.Create<ISimValueObjectBuffer>((method, args) =>
         {
             if (method.Name.StartsWith("Push", StringComparison.Ordinal))
@@ -54,7 +59,8 @@ public sealed class RealmTestBed : IDisposable
             Buffer,
             InterfaceFake.Create<IJobSystem>((method, args) =>
             {
-                Jobs.Add((method.Name, args.ToArray()));
+                Jobs.Add((method.Name, args));
+                Log.Add(method.Name);
                 return null;
             }),
             connectionService,
@@ -68,13 +74,16 @@ public sealed class RealmTestBed : IDisposable
     /// <summary>Every push of the value-object buffer with the object pushed, in order.</summary>
     public List<(string Method, object? Arg)> Pushed { get; } = new();
 
+    /// <summary>Every call to the job system, with its arguments.</summary>
+    public List<(string Name, object?[] Args)> Jobs { get; } = new();
+
     /// <summary>Every push into the value-object buffer with all its arguments, in order.</summary>
     public List<(string Method, object?[] Args)> Pushes { get; } = new();
 
-    /// <summary>Every call on the job system, with its arguments, in order.</summary>
-    public List<(string Method, object?[] Args)> Jobs { get; } = new();
-
     public ConstantData Constants { get; }
+
+    /// <summary>The unit rows the static data answers with, by name.</summary>
+    public Dictionary<string, EntityData> Entities { get; } = new();
 
     public FakeRealmParts Parts { get; }
 
@@ -127,6 +136,7 @@ public sealed class RealmTestBed : IDisposable
         SimFeatureSettings.EnableBots = true;
         SimFeatureSettings.EnableHeroReviveCoolDowns = true;
         SimFeatureSettings.DebugBots = false;
+        SimFeatureSettings.EnableMonsterAggro = true;
     }
 
     /// <summary>The game server as the realm reads it: its clock; subscriptions and alive-key removals are recorded, the rest is unused.</summary>

@@ -111,7 +111,7 @@ public static class GameModeUtils
         {
             return;
         }
-        IDamageTrackingComponent? damageTracking = target.GetComponent<IDamageTrackingComponent>();
+        DamageTrackingComponent? damageTracking = target.GetComponent<DamageTrackingComponent>();
         if (damageTracking is null)
         {
             return;

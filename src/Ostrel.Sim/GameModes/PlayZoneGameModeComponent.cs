@@ -232,7 +232,7 @@ public sealed class PlayZoneGameModeComponent : IGameModeComponent
             ReportDataError($"Play zone '{data.name}' names the unknown match unit '{data.matchUnit}'; the zone deals no damage.");
             return;
         }
-        _playCircleEntity = _realm.SpawnMatchEntity(circleRow, CenterPosition, InnerRadius, OuterRadius);
+        _playCircleEntity = _realm.Parts.SpawnMatchEntity(_realm, circleRow, CenterPosition, InnerRadius, OuterRadius);
     }
 
     private void StopPlayCircle()
@@ -241,7 +241,7 @@ public sealed class PlayZoneGameModeComponent : IGameModeComponent
         {
             return;
         }
-        IReadOnlyList<IEffect>? effects = _playCircleEntity.GetComponent<ICombatComponent>()?.TrackedEffects;
+        List<IEffect>? effects = _playCircleEntity.GetComponent<CombatComponent>()?.TrackedEffects;
         if (effects is { Count: > 0 })
         {
             effects[0].Interrupt(EffectInterruptType.Realm);
@@ -253,7 +253,7 @@ public sealed class PlayZoneGameModeComponent : IGameModeComponent
     /// <summary>The circle's donut effect (its first tracked effect) hits what stands outside the zone's edge.</summary>
     private void UpdatePlayCircleArea()
     {
-        IReadOnlyList<IEffect>? effects = _playCircleEntity?.GetComponent<ICombatComponent>()?.TrackedEffects;
+        List<IEffect>? effects = _playCircleEntity?.GetComponent<CombatComponent>()?.TrackedEffects;
         if (effects is { Count: > 0 } && effects[0] is IAoeCircleEffect donut)
         {
             donut.CircleInnerRadius = OuterRadius;

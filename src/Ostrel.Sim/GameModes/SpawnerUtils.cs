@@ -50,7 +50,7 @@ public static class SpawnerUtils
             bool spawnOnTeleporter = candidates.Count == 1;
             foreach (GameModeHeroInfo heroInfo in alliance.HeroInfos.Values)
             {
-                realm.SpawnHero(spawner, heroInfo.SpawnInfo, spawnOnTeleporter);
+                realm.Parts.SpawnHero(realm, spawner, heroInfo.SpawnInfo, spawnOnTeleporter);
             }
         }
     }
@@ -87,7 +87,7 @@ public static class SpawnerUtils
             foreach (GameModeHeroInfo heroInfo in alliance.HeroInfos.Values)
             {
                 IEntity spawner = TakeCandidate(candidates, remove: candidates.Count > alliance.HeroInfos.Count);
-                realm.SpawnHero(spawner, heroInfo.SpawnInfo, spawnOnTeleporter: true);
+                realm.Parts.SpawnHero(realm, spawner, heroInfo.SpawnInfo, spawnOnTeleporter: true);
             }
         }
     }

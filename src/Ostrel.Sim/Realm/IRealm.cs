@@ -17,7 +17,6 @@ using Qo.Sim.Player;
 using Qo.Sim.Spawner;
 using Qo.StaticData;
 using Qo.Time;
-using Qo.ValueObjects;
 
 namespace Qo.Sim.Realm;
 
@@ -79,6 +78,9 @@ public interface IRealm
     IJobSystem JobSystem { get; }
 
     IClientConnectionService? ClientConnectionService { get; }
+
+    /// <summary>The simulation parts the realm was built with; entities and groups call on its rules.</summary>
+    IRealmParts Parts { get; }
 
     /// <summary>Writing a mode also rebuilds <see cref="BotSpawnInfo"/> for it.</summary>
     IGameMode GameMode { get; set; }
@@ -155,12 +157,6 @@ public interface IRealm
     void AddConnectionCommand(IConnectionCommand command);
 
     void AddBot(IEntity entity);
-
-    /// <summary>Brings a hero of the match into the world at a spawner teleporter (the game modes' hero spawning).</summary>
-    void SpawnHero(IEntity heroSpawner, HeroSpawnInfoVO spawnInfo, bool spawnOnTeleporter);
-
-    /// <summary>Spawns a match entity such as the play circle, with its inner and outer radius.</summary>
-    IEntity? SpawnMatchEntity(EntityData entityData, Vector3 position, float innerRadiusOverride, float outerRadiusOverride);
 
     void RealmBeginTick(SimTime simTime);
 

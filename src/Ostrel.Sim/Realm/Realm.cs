@@ -23,7 +23,6 @@ using Qo.Sim.Proximity;
 using Qo.Sim.Spawner;
 using Qo.StaticData;
 using Qo.Time;
-using Qo.ValueObjects;
 
 namespace Qo.Sim.Realm;
 
@@ -229,6 +228,8 @@ public sealed class Realm : IRealm
     public IJobSystem JobSystem { get; }
 
     public IClientConnectionService? ClientConnectionService { get; }
+
+    public IRealmParts Parts => _parts;
 
     public IBotSpawnInfo BotSpawnInfo { get; set; }
 
@@ -553,12 +554,6 @@ public sealed class Realm : IRealm
             _gameMode.SetHeroReady(entity);
         }
     }
-
-    public void SpawnHero(IEntity heroSpawner, HeroSpawnInfoVO spawnInfo, bool spawnOnTeleporter) =>
-        _parts.SpawnHero(this, heroSpawner, spawnInfo, spawnOnTeleporter);
-
-    public IEntity? SpawnMatchEntity(EntityData entityData, Vector3 position, float innerRadiusOverride, float outerRadiusOverride) =>
-        _parts.SpawnMatchEntity(this, entityData, position, innerRadiusOverride, outerRadiusOverride);
 
     /// <summary>Runs what arrived since the last frame, spawns due loot, and lets teams and entities start their tick.</summary>
     public void RealmBeginTick(SimTime simTime)
@@ -1159,18 +1154,4 @@ public sealed class Realm : IRealm
         Vector3 SourcePosition,
         float LootDropRange,
         UniqueId Owner);
-
-    // A named timing sample that ends even when its step fails.
-    private readonly struct ProfilerSample : IDisposable
-    {
-        private readonly ITickProfiler? _profiler;
-
-        public ProfilerSample(ITickProfiler? profiler, string name)
-        {
-            _profiler = profiler;
-            profiler?.BeginSample(name);
-        }
-
-        public void Dispose() => _profiler?.EndSample();
-    }
 }

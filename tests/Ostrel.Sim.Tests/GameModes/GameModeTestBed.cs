@@ -89,7 +89,7 @@ internal sealed class GameModeTestBed : IDisposable
 
     /// <summary>The match-end jobs queued for single heroes: the record and the duration.</summary>
     public List<(GameModeHeroInfo HeroInfo, long Duration)> HeroMatchEnds() =>
-        Bed.Jobs.Where(j => j.Method == nameof(Qo.Jobs.IJobSystem.SendMatchEndForHero))
+        Bed.Jobs.Where(j => j.Name == nameof(Qo.Jobs.IJobSystem.SendMatchEndForHero))
             .Select(j => ((GameModeHeroInfo)j.Args[2]!, (long)j.Args[3]!))
             .ToList();
 

@@ -115,12 +115,13 @@ public sealed class GameModeUtilsTests
             GameModeTestData.Spawn(103, 13));
         var a = bed.AddHero(100, 10, 1);
         var victim = bed.AddHero(101, 11, 2);
-        var tracking = new DamageTracking();
-        tracking.Add(a, 1);
-        tracking.Add(bed.AddHero(102, 12, 1), 1);
-        tracking.Add(bed.AddHero(103, 13, 2), 2);
+        victim.Realm = bed.Realm;
+        var tracking = new DamageTrackingComponent(victim);
+        tracking.RegisterAttackingHero(a);
+        tracking.RegisterAttackingHero(bed.AddHero(102, 12, 1));
+        tracking.RegisterAttackingHero(bed.AddHero(103, 13, 2));
         // A hero the mode has no record of is skipped.
-        tracking.Add(bed.AddHero(-50, -50, 1), 1);
+        tracking.RegisterAttackingHero(bed.AddHero(-50, -50, 1));
         victim.Components.Add(tracking);
         bed.ClearRecords();
 
@@ -144,18 +145,9 @@ public sealed class GameModeUtilsTests
 
         GameModeUtils.SendMatchEndForHero(bed.Realm, "m-7", record);
 
-        var job = Assert.Single(bed.Bed.Jobs, j => j.Method == "SendMatchEndForHero");
+        var job = Assert.Single(bed.Bed.Jobs, j => j.Name == "SendMatchEndForHero");
         Assert.Equal([bed.Realm, "m-7", record, 300L], job.Args);
         Assert.Equal([PlayerMatchResultState.ProcessingResults], player.MatchResultStates);
         Assert.Equal(MatchEndStatus.Sent, record.EndStatus);
-    }
-
-    private sealed class DamageTracking : IDamageTrackingComponent
-    {
-        private readonly OrderedDictionary<UniqueId, HeroDamageInfo> _attackers = new();
-
-        public IReadOnlyDictionary<UniqueId, HeroDamageInfo> AttackingHeroesInfo => _attackers;
-
-        public void Add(FakeEntity hero, long allianceId) => _attackers.Add(hero.Id, new HeroDamageInfo(hero.OwnerId, allianceId, hero.Id));
     }
 }

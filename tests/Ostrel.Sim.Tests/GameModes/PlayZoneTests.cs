@@ -304,7 +304,10 @@ public sealed class PlayZoneTests
                 }
                 return null;
             });
-            Circle = new FakeEntity(EntityType.Match, GameModeTestData.Row("unit_play_area_circle"), -900) { Components = { new Combat([Donut]) } };
+            Circle = new FakeEntity(EntityType.Match, GameModeTestData.Row("unit_play_area_circle"), -900) { Realm = Bed.Realm };
+            var combat = new CombatComponent(Circle);
+            combat.AddTrackedEffect(Donut);
+            Circle.Components.Add(combat);
             Bed.Bed.Parts.MatchEntityAnswer = _ => Circle;
             Mode = Bed.Start(GameModeTestData.Match("Arena"));
             Component = Mode.GetComponent<PlayZoneGameModeComponent>()!;
@@ -340,15 +343,6 @@ public sealed class PlayZoneTests
         public void ClearEvents() => Bed.ClearRecords();
 
         public void Dispose() => Bed.Dispose();
-    }
-
-    private sealed class Combat(IReadOnlyList<IEffect> trackedEffects) : ICombatComponent
-    {
-        public long LastSimTimeMsManaConsumed => 0;
-
-        public IReadOnlyList<IEffect> TrackedEffects => trackedEffects;
-
-        public Qo.Sim.Combat.TargetInfo GetTargetToUse() => Qo.Sim.Combat.TargetInfo.InvalidTarget;
     }
 
     private sealed class FloatPairComparer : IEqualityComparer<(float, float)>

@@ -244,7 +244,7 @@ public sealed class RealmEffectTests
         bed.AddEffect(orphan);
         var unlucky = bed.NewEffect("unlucky", -11);
         unlucky.StaticData.selectNewTarget = true;
-        unlucky.ParentSkill = new FakeSkill();
+        unlucky.ParentSkill = BossSkill(unlucky);
         bed.AddEffect(unlucky);
 
         bed.Tick();
@@ -262,7 +262,7 @@ public sealed class RealmEffectTests
         };
         var lucky = bed.NewEffect("lucky", -12);
         lucky.StaticData.selectNewTarget = true;
-        lucky.ParentSkill = new FakeSkill();
+        lucky.ParentSkill = BossSkill(lucky);
         bed.AddEffect(lucky);
         bed.Tick();
 
@@ -297,18 +297,11 @@ public sealed class RealmEffectTests
         Assert.Equal(asksRules ? [effect] : [effect, refused], bed.Realm.ActiveEffects);
     }
 
-    private sealed class FakeSkill : ISkill
+    // A skill whose target search ranges 4 units and only over bosses.
+    private static FakeSkill BossSkill(FakeEffect effect)
     {
-        public SkillData StaticData { get; } = new() { targetTags = ["boss"] };
-
-        public TargetPriority TargetPriority => default;
-
-        public float Range => 4f;
-
-        public int CurrentNumCharges => 0;
-
-        public long CurrentRechargeSimTimeMs => 0;
-
-        public float SkillManaCost => 0f;
+        var skill = new FakeSkill(effect.Caster, 0, false) { Range = 4f };
+        skill.StaticData.targetTags = ["boss"];
+        return skill;
     }
 }

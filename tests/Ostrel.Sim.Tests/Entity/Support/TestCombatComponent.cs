@@ -1,6 +1,5 @@
 using Ostrel.Sim.Tests.Fakes;
 using Qo.Sim.Combat;
-using Qo.Sim.Effects;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 
@@ -17,8 +16,6 @@ internal sealed class TestCombatComponent : RecordingComponent, ICombatComponent
     public TargetInfo Target { get; set; } = TargetInfo.InvalidTarget;
 
     public long LastSimTimeMsManaConsumed { get; set; } = -100_000;
-
-    public IReadOnlyList<IEffect> TrackedEffects => [];
 
     public TargetInfo GetTargetToUse() => Target;
 }
