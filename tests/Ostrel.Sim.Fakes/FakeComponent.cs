@@ -24,7 +24,7 @@ public sealed class FakeComponent : EntityComponentBase, ICombatComponent, IHeal
 
     public List<ISkill> Skills { get; } = new();
 
-    public IReadOnlyList<ISkill> CastableSkills => Skills;
+    public List<ISkill> CastableSkills => Skills;
 
     public int CurrentMana { get; set; }
 

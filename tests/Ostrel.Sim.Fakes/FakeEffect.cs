@@ -68,6 +68,10 @@ public sealed class FakeEffect : IAoeCircleEffect
 
     public bool ShouldAlwaysShowEffect { get; set; }
 
+    public float CircleInnerRadius { get; set; }
+
+    public float AmountPercent { get; set; }
+
     public bool RefuseCast { get; set; }
 
     /// <summary>The end of tick that finds this many updates done finishes the effect; 0: never.</summary>
@@ -96,6 +100,15 @@ public sealed class FakeEffect : IAoeCircleEffect
         CastTarget = targetInfo;
         EffectState = EffectState.Executing;
         return true;
+    }
+
+    public void Stop()
+    {
+        Log?.Add(Name + ".Stop");
+        if (EffectState != EffectState.Interrupted)
+        {
+            EffectState = EffectState.Finished;
+        }
     }
 
     public bool Interrupt(EffectInterruptType interruptType)

@@ -15,8 +15,7 @@ namespace Ostrel.Sim.Tests.Fakes;
 
 /// <summary>
 /// An entity whose ticks are recorded in a call log and can be made to fail or to act; it is its own health,
-/// ownership and status, and its own state machine unless it is given another one; it answers with any other
-/// component put into <see cref="Components"/>.
+/// ownership and status, and its own state machine unless it is given another one.
 /// </summary>
 public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent, IStatusComponent, IEntityStateMachine
 {
@@ -80,9 +79,6 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
 
     public float FacingAngle { get; set; }
 
-    /// <summary>Further components by the type a caller asks for.</summary>
-    public Dictionary<Type, object> Components { get; } = new();
-
     /// <summary>The fake itself unless another machine is set or <see cref="HasStateMachine"/> is cleared.</summary>
     public IEntityStateMachine? StateMachine
     {
@@ -137,6 +133,9 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
 
     public Action<SimTime>? OnUpdateTick { get; set; }
 
+    /// <summary>Further components the entity answers with, by type, besides its own health, ownership and status.</summary>
+    public List<object> Components { get; } = new();
+
     public bool BlocksPathing { get; set; }
 
     public bool IsStandingOnTiles { get; set; }
@@ -176,10 +175,6 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
     public T? GetComponent<T>()
         where T : class
     {
-        if (Components.TryGetValue(typeof(T), out object? component))
-        {
-            return (T)component;
-        }
         if (typeof(T) == typeof(IHealthComponent))
         {
             return HasHealth ? this as T : null;
@@ -191,6 +186,13 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
         if (typeof(T) == typeof(IStatusComponent))
         {
             return HasStatus ? this as T : null;
+        }
+        foreach (object component in Components)
+        {
+            if (component is T typed)
+            {
+                return typed;
+            }
         }
         return null;
     }

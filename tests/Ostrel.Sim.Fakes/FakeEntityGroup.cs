@@ -1,6 +1,7 @@
 using Qo.DataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.EntityGroup;
+using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Realm;
 using Qo.Time;
 
@@ -9,6 +10,8 @@ namespace Ostrel.Sim.Tests.Fakes;
 /// <summary>A group whose ticks are recorded; it shares targets only when given a targets component.</summary>
 public sealed class FakeEntityGroup : IEntityGroup
 {
+    private IRealm? _realm;
+
     public FakeEntityGroup(UniqueId id, string name = "group")
     {
         Id = id;
@@ -21,10 +24,21 @@ public sealed class FakeEntityGroup : IEntityGroup
 
     public UniqueId Id { get; }
 
+    public IRealm Realm
+    {
+        get => _realm ?? throw new InvalidOperationException("The fake group belongs to no realm.");
+        set => _realm = value;
+    }
+
     public List<IEntity> Members { get; } = new();
 
     /// <summary>The group's targets component; none unless set.</summary>
     public ITargetsEntityGroupComponent? TargetsComponent { get; set; }
+
+    public UniqueId AllianceId { get; set; }
+
+    /// <summary>Further components that <see cref="GetComponent{T}"/> answers from.</summary>
+    public List<IEntityGroupComponent> Components { get; } = new();
 
     public Exception? FailEndTick { get; set; }
 
@@ -32,7 +46,8 @@ public sealed class FakeEntityGroup : IEntityGroup
     public Action? OnEndTick { get; set; }
 
     public T? GetComponent<T>()
-        where T : class => typeof(T) == typeof(ITargetsEntityGroupComponent) ? TargetsComponent as T : null;
+        where T : class =>
+        (typeof(T) == typeof(ITargetsEntityGroupComponent) ? TargetsComponent as T : null) ?? Components.OfType<T>().FirstOrDefault();
 
     public void UpdateTick(SimTime simTime, ITickProfiler? profiler) => Log?.Add(Name + ".UpdateTick");
 

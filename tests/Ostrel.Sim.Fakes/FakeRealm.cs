@@ -126,6 +126,8 @@ public sealed class FakeRealm : IRealm
 
     public IClientConnectionService? ClientConnectionService => throw Unused();
 
+    public IRealmParts Parts => throw Unused();
+
     public IGameMode GameMode { get => throw Unused(); set => throw Unused(); }
 
     public IBotSpawnInfo BotSpawnInfo => throw Unused();

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Qo.DataTypes;
+using Qo.GameDataTypes;
 using Qo.Sim.Bots;
 using Qo.Sim.Combat;
+using Qo.Sim.Effects;
 using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
 using Qo.Sim.GameModes;
 using Qo.Sim.Loot;
 using Qo.Sim.Map;
@@ -12,6 +15,7 @@ using Qo.Sim.Proximity;
 using Qo.Sim.Realm;
 using Qo.StaticData;
 using Qo.Time;
+using Qo.ValueObjects;
 
 namespace Ostrel.Sim.Tests.Fakes;
 
@@ -40,6 +44,32 @@ public sealed class FakeRealmParts : IRealmParts
 
     /// <summary>The answer of the source-and-target rule: whether it succeeds, and the final target.</summary>
     public (bool Ok, TargetInfo Target) SourceAndTargetAnswer { get; set; } = (true, TargetInfo.InvalidTarget);
+
+    public List<(IEntity Spawner, HeroSpawnInfoVO SpawnInfo, bool OnTeleporter)> SpawnedHeroes { get; } = new();
+
+    public List<(EntityData Row, Vector3 Position, float InnerRadius, float OuterRadius)> SpawnedMatchEntities { get; } = new();
+
+    /// <summary>The entity a match-entity spawn hands back; none unless set.</summary>
+    public Func<EntityData, IEntity?> MatchEntityAnswer { get; set; } = _ => null;
+
+    /// <summary>The skills made for entities, in order of creation.</summary>
+    public List<FakeSkill> CreatedSkills { get; } = new();
+
+    /// <summary>The answer of the target-validity rule; unless set: an entity that can be hurt, has health left and is not despawning.</summary>
+    public Func<IEntity?, bool>? TargetValidity { get; set; }
+
+    /// <summary>The answer of the random skill pick; unless set, the caster's default skill.</summary>
+    public Func<IEntity, IEntity?, ISkill?>? RandomSkillAnswer { get; set; }
+
+    /// <summary>The answer of the skill-target rule; unless set, an entity target on the preferred target.</summary>
+    public Func<IEntity, ISkill, IEntity?, TargetInfo>? SkillTargetAnswer { get; set; }
+
+    /// <summary>The answer of the caster's target search; unless set, nothing.</summary>
+    public Func<IEntity, float, TargetType, List<IEntity>>? TargetsInRangeAnswer { get; set; }
+
+    public List<(IEntity Caster, float Range, bool TargetsAllHeroes, TargetType TargetType)> TargetSearches { get; } = new();
+
+    public List<(IEntity Dead, IEntity Killer, string Name)> DeathEffects { get; } = new();
 
     public ICombatMovePlanner CreateCombatMovePlanner() => new Planner(Log);
 
@@ -82,6 +112,67 @@ public sealed class FakeRealmParts : IRealmParts
         OnSpawnLoot?.Invoke(lootItem);
     }
 
+    public void SpawnHero(IRealm realm, IEntity heroSpawner, HeroSpawnInfoVO spawnInfo, bool spawnOnTeleporter)
+    {
+        Log.Add("SpawnHero(" + spawnInfo.hero._id + ")");
+        SpawnedHeroes.Add((heroSpawner, spawnInfo, spawnOnTeleporter));
+    }
+
+    public IEntity? SpawnMatchEntity(IRealm realm, EntityData entityData, Vector3 position, float innerRadiusOverride, float outerRadiusOverride)
+    {
+        Log.Add("SpawnMatchEntity(" + entityData.name + ")");
+        SpawnedMatchEntities.Add((entityData, position, innerRadiusOverride, outerRadiusOverride));
+        return MatchEntityAnswer(entityData);
+    }
+
+    public ISkill CreateSkill(IEntity owner, HashId skillHash, bool isDefaultSkill)
+    {
+        var skill = new FakeSkill(owner, skillHash, isDefaultSkill, Log);
+        CreatedSkills.Add(skill);
+        return skill;
+    }
+
+    public IEffect? CreateDeathEffect(IEntity deadEntity, IEntity killer, string effectName)
+    {
+        Log.Add("CreateDeathEffect(" + effectName + ")");
+        DeathEffects.Add((deadEntity, killer, effectName));
+        return null;
+    }
+
+    public bool IsTargetValid(IEntity? entity) =>
+        TargetValidity?.Invoke(entity)
+        ?? (entity is not null && entity.CanBeHurt && entity.HasHealthLeft && entity.LifeCycle != EntityLifeCycle.DeSpawning);
+
+    public ISkill? SelectRandomSkill(IEntity caster, IEntity? preferredTarget) =>
+        RandomSkillAnswer is not null ? RandomSkillAnswer(caster, preferredTarget) : caster.GetComponent<CombatComponent>()?.DefaultSkill;
+
+    public TargetInfo SelectSkillTarget(IEntity caster, ISkill skill, IEntity? preferredTarget) =>
+        SkillTargetAnswer?.Invoke(caster, skill, preferredTarget) ?? new TargetInfo(preferredTarget);
+
+    public void SortByDistance(List<IEntity> entities, Vector3 position) =>
+        entities.Sort((a, b) => Vector3.DistanceSquared(a.Position, position).CompareTo(Vector3.DistanceSquared(b.Position, position)));
+
+    public List<IEntity> FindTargetsInRangeOfCaster(IEntity caster, float range, bool targetsAllHeroes, TargetType targetType)
+    {
+        TargetSearches.Add((caster, range, targetsAllHeroes, targetType));
+        return TargetsInRangeAnswer?.Invoke(caster, range, targetType) ?? new List<IEntity>();
+    }
+
+    public bool IsPositionInRangeOfTarget(Vector3 position, TargetInfo target, float range) =>
+        target.IsValid && Vector3.Distance(position, target.Position) <= range + RadiusOf(target);
+
+    public bool IsEntityInRangeOfTarget(IEntity entity, TargetInfo target, float range) =>
+        target.Entity == entity
+        || (target.IsValid && Vector3.Distance(entity.Position, target.Position) <= range + entity.StaticData.collisionRadius + RadiusOf(target));
+
+    public void AwardXpToAttackingHeroes(IEntity killedEntity, Dictionary<UniqueId, HeroDamageInfo> attackingHeroes) =>
+        Log.Add("AwardXpToAttackingHeroes(" + killedEntity.Id + ", " + attackingHeroes.Count + ")");
+
+    public void AwardXpToHeroesInArea(IEntity killedEntity) => Log.Add("AwardXpToHeroesInArea(" + killedEntity.Id + ")");
+
+    private static float RadiusOf(TargetInfo target) =>
+        target.TargetType == TargetInfoType.Entity && target.Entity is not null ? target.Entity.StaticData.collisionRadius : 0f;
+
     public sealed class Bot : IBot
     {
         private readonly CallLog _log;
@@ -109,9 +200,9 @@ public sealed class FakeRealmParts : IRealmParts
 
         public IReadOnlyDictionary<UniqueId, IPlayerPersistentData> PlayerData => _players;
 
-        public Player Add(UniqueId ownerId, string name)
+        public Player Add(UniqueId ownerId, string name, UniqueId allianceId = default)
         {
-            var player = new Player(name) { OwnerId = ownerId };
+            var player = new Player(name) { OwnerId = ownerId, AllianceId = allianceId };
             _players[ownerId] = player;
             return player;
         }
@@ -142,7 +233,7 @@ public sealed class FakeRealmParts : IRealmParts
 
         public long CurrentHeroReSpawnDelaySimTimeMs { get; set; }
 
-        public Qo.GameDataTypes.PlayerMatchResultState MatchResultState { get; set; }
+        public PlayerMatchResultState MatchResultState { get; set; }
 
         public bool PlayerFullVORequired { get; set; }
 
@@ -153,6 +244,19 @@ public sealed class FakeRealmParts : IRealmParts
         {
             Reconnects++;
             PlayerFullVORequired = true;
+        }
+
+        public int IdleResets { get; private set; }
+
+        /// <summary>Every match result state set, in order.</summary>
+        public List<PlayerMatchResultState> MatchResultStates { get; } = new();
+
+        public void ResetIdleTime() => IdleResets++;
+
+        public void SetMatchResultState(PlayerMatchResultState state)
+        {
+            MatchResultState = state;
+            MatchResultStates.Add(state);
         }
 
         public int HeroCommands { get; private set; }

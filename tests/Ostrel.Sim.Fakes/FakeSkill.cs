@@ -1,23 +1,89 @@
 using Qo.DataTypes;
 using Qo.Sim.Combat;
+using Qo.Sim.Effects;
+using Qo.Sim.Entity;
 using Qo.StaticData;
+using Qo.Time;
 
 namespace Ostrel.Sim.Tests.Fakes;
 
-/// <summary>A skill whose values are set directly.</summary>
+/// <summary>A skill with settable range, cooldown and availability that records its calls; its tick reports readiness when told.</summary>
 public sealed class FakeSkill : ISkill
 {
-    public SkillData StaticData { get; set; } = new();
+    public FakeSkill(IEntity owner, HashId hash, bool isDefaultSkill, CallLog? log = null)
+    {
+        Owner = owner;
+        IsDefaultSkill = isDefaultSkill;
+        StaticData = new SkillData { hash = hash };
+        Log = log;
+    }
+
+    public IEntity Owner { get; }
+
+    public bool IsDefaultSkill { get; }
+
+    public SkillData StaticData { get; }
+
+    public CallLog? Log { get; set; }
+
+    public TargetType TargetType { get; set; }
 
     public TargetPriority TargetPriority { get; set; }
 
     public float Range { get; set; }
 
+    public long CurrentCooldownSimTimeMs { get; set; }
+
     public int CurrentNumCharges { get; set; }
 
     public long CurrentRechargeSimTimeMs { get; set; }
 
-    public long CurrentCooldownSimTimeMs { get; set; }
-
     public float SkillManaCost { get; set; }
+
+    public bool Available { get; set; } = true;
+
+    /// <summary>What the next <see cref="UpdateTick"/> answers.</summary>
+    public bool BecomesReady { get; set; }
+
+    public IEffect? EffectToCreate { get; set; }
+
+    public List<long> CoolDownChanges { get; } = new();
+
+    public int InitializeCount { get; private set; }
+
+    public int ResetCount { get; private set; }
+
+    public int CancelCount { get; private set; }
+
+    public TargetInfo? UsedOn { get; private set; }
+
+    public bool IsSkillAvailable() => Available;
+
+    public void Initialize() => InitializeCount++;
+
+    public void ResetProperties() => ResetCount++;
+
+    public void ApplyCoolDownAmount(long coolDownAmountSimTimeMs) => CoolDownChanges.Add(coolDownAmountSimTimeMs);
+
+    public IEffect? UseSkill(ref TargetInfo targetInfo, float extraRange)
+    {
+        Log?.Add(this + ".UseSkill");
+        UsedOn = targetInfo;
+        return EffectToCreate;
+    }
+
+    public void CancelCast()
+    {
+        CancelCount++;
+        Log?.Add(this + ".CancelCast");
+    }
+
+    public bool UpdateTick(SimTime simTime)
+    {
+        bool ready = BecomesReady;
+        BecomesReady = false;
+        return ready;
+    }
+
+    public override string ToString() => "skill" + StaticData.hash.HashID;
 }

@@ -19,15 +19,30 @@ namespace Ostrel.Sim.Tests.Fakes;
 /// </summary>
 public sealed class RealmTestBed : IDisposable
 {
-    public RealmTestBed(string[]? tags = null, ConstantData? constants = null, RealmPvPMode pvpMode = RealmPvPMode.PVE, IValueObjectBuffer? buffer = null)
+    /// <param name="staticData">The realm's static data; a store that answers only <paramref name="constants"/> unless given.</param>
+    /// <param name="connectionService">The realm's connection service; none unless given.</param>
+    /// <param name="buffer">The realm's value-object buffer; a recording fake unless given.</param>
+    public RealmTestBed(
+        string[]? tags = null,
+        ConstantData? constants = null,
+        RealmPvPMode pvpMode = RealmPvPMode.PVE,
+        IStaticData? staticData = null,
+        IClientConnectionService? connectionService = null,
+        IValueObjectBuffer? buffer = null)
     {
-        Constants = constants ?? new ConstantData { lootDropRange = 2f };
+        Constants = staticData?.Constants ?? constants ?? new ConstantData { lootDropRange = 2f };
         Parts = new FakeRealmParts(Log);
-        StaticData = InterfaceFake.Create<IStaticData>((method, _) => method.Name == "get_Constants" ? Constants : null);
+        StaticData = staticData ?? InterfaceFake.Create<IStaticData>((method, _) => method.Name switch
+        {
+            "get_Constants" => Constants,
+            "get_Entities" => Entities,
+            _ => null,
+        });
         Buffer = buffer ?? InterfaceFake.Create<IValueObjectBuffer>((method, args) =>
         {
             if (method.Name.StartsWith("Push", StringComparison.Ordinal))
             {
+                Pushes.Add((method.Name, args.ToArray()));
                 string call = method.Name + "(" + args[^1] + ")";
                 Log.Add(call);
                 Pushed.Add((method.Name, args[^1]));
@@ -46,8 +61,13 @@ public sealed class RealmTestBed : IDisposable
             StaticData,
             InterfaceFake.Create<IGlobalStoragePublisher>((_, _) => null),
             Buffer,
-            InterfaceFake.Create<IJobSystem>((_, _) => null),
-            null,
+            InterfaceFake.Create<IJobSystem>((method, args) =>
+            {
+                Jobs.Add((method.Name, args));
+                Log.Add(method.Name);
+                return null;
+            }),
+            connectionService,
             pvpMode,
             Parts);
         Realm.SetGameServer(GameServer);
@@ -58,7 +78,16 @@ public sealed class RealmTestBed : IDisposable
     /// <summary>Every push of the value-object buffer with the object pushed, in order.</summary>
     public List<(string Method, object? Arg)> Pushed { get; } = new();
 
+    /// <summary>Every call to the job system, with its arguments.</summary>
+    public List<(string Name, object?[] Args)> Jobs { get; } = new();
+
+    /// <summary>Every push into the value-object buffer with all its arguments, in order.</summary>
+    public List<(string Method, object?[] Args)> Pushes { get; } = new();
+
     public ConstantData Constants { get; }
+
+    /// <summary>The unit rows the static data answers with, by name.</summary>
+    public Dictionary<string, EntityData> Entities { get; } = new();
 
     public FakeRealmParts Parts { get; }
 
@@ -111,9 +140,10 @@ public sealed class RealmTestBed : IDisposable
         SimFeatureSettings.EnableBots = true;
         SimFeatureSettings.EnableHeroReviveCoolDowns = true;
         SimFeatureSettings.DebugBots = false;
+        SimFeatureSettings.EnableMonsterAggro = true;
     }
 
-    /// <summary>The game server as the realm reads it: its clock; subscriptions are recorded, the rest is unused.</summary>
+    /// <summary>The game server as the realm reads it: its clock; subscriptions and alive-key removals are recorded, the rest is unused.</summary>
     public sealed class Clock : IGameServer
     {
         public long CurrentSimTimeMs { get; set; }
@@ -142,7 +172,9 @@ public sealed class RealmTestBed : IDisposable
 
         public string GetAuthKey() => throw Unused();
 
-        public void RemoveAliveKey() => throw Unused();
+        public int AliveKeyRemovals { get; private set; }
+
+        public void RemoveAliveKey() => AliveKeyRemovals++;
 
         public void SyncFrame(ref TimeStruct timings) => throw Unused();
 

@@ -56,6 +56,9 @@ public interface IEffect
     /// <summary>True when the effect took its place and timings; the realm drops an effect that refuses.</summary>
     bool Cast(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, Vector3 effectFacing);
 
+    /// <summary>Ends the effect normally unless it is interrupted.</summary>
+    void Stop();
+
     /// <summary>True when the effect is, or is now, interrupted. A finished effect stays finished.</summary>
     bool Interrupt(EffectInterruptType interruptType);
 

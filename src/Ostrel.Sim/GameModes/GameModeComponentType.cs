@@ -1,10 +1,8 @@
 namespace Qo.Sim.GameModes;
 
-/// <summary>The kinds of game-mode component; the value is also the component's slot in its mode.</summary>
+/// <summary>The kinds of game-mode component; also the slot a mode keeps each one in.</summary>
 public enum GameModeComponentType
 {
     PlayZone = 0,
-
-    /// <summary>The number of kinds.</summary>
     Count = 1,
 }

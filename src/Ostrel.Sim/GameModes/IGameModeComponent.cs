@@ -2,7 +2,7 @@ using Qo.Time;
 
 namespace Qo.Sim.GameModes;
 
-/// <summary>One part of a game mode's rules that the mode ticks, such as the play zone.</summary>
+/// <summary>A part of a game mode with its own state, ticked by the mode.</summary>
 public interface IGameModeComponent
 {
     GameModeComponentType ComponentType { get; }

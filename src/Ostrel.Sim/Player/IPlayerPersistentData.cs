@@ -33,4 +33,9 @@ public interface IPlayerPersistentData
 
     /// <summary>The player's hero ran one of the player's commands: the player is not idle.</summary>
     void OnHeroCommand();
+
+    /// <summary>The player's AFK idle time starts again from 0.</summary>
+    void ResetIdleTime();
+
+    void SetMatchResultState(PlayerMatchResultState state);
 }

@@ -10,10 +10,15 @@ public interface IEntityGroup
 {
     UniqueId Id { get; }
 
+    IRealm Realm { get; }
+
     /// <summary>The live list of members; the realm drops a group whose list is empty at the end of a tick.</summary>
     List<IEntity> Members { get; }
 
-    /// <summary>The group's component of that kind, or none.</summary>
+    /// <summary>The first member's alliance; <see cref="UniqueId.Invalid"/> without members.</summary>
+    UniqueId AllianceId { get; }
+
+    /// <summary>The group's component of that class (or of an interface a component kind implements), or none.</summary>
     T? GetComponent<T>()
         where T : class;
 

@@ -80,6 +80,9 @@ public interface IRealm
 
     IClientConnectionService? ClientConnectionService { get; }
 
+    /// <summary>The simulation parts the realm was built with; entities and groups call on its rules.</summary>
+    IRealmParts Parts { get; }
+
     /// <summary>Writing a mode also rebuilds <see cref="BotSpawnInfo"/> for it.</summary>
     IGameMode GameMode { get; set; }
 

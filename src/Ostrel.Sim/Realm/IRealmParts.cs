@@ -2,7 +2,9 @@ using System.Numerics;
 using Qo.DataTypes;
 using Qo.Sim.Bots;
 using Qo.Sim.Combat;
+using Qo.Sim.Effects;
 using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
 using Qo.Sim.GameModes;
 using Qo.Sim.Loot;
 using Qo.Sim.Map;
@@ -10,14 +12,16 @@ using Qo.Sim.Pathing;
 using Qo.Sim.Player;
 using Qo.Sim.Proximity;
 using Qo.StaticData;
+using Qo.ValueObjects;
 
 namespace Qo.Sim.Realm;
 
 /// <summary>
 /// The parts of the simulation that a realm makes for itself or calls on by name: its combat move planner,
 /// loot system, player records, bot catalogue and bots, tile map and proximity systems, the rules that give
-/// an effect a new target or its final source and target, and the spawning of loot drops. A running realm
-/// gets the real ones; tests hand in fakes.
+/// an effect a new target or its final source and target, and the spawning of loot drops; and, for the
+/// entities' components and groups, skills, death effects, the target and range rules and experience awards.
+/// A running realm gets the real ones; tests hand in fakes.
 /// </summary>
 public interface IRealmParts
 {
@@ -62,4 +66,43 @@ public interface IRealmParts
 
     /// <summary>Spawns one loot-drop entity scattered around the source position; <paramref name="ownerId"/> invalid: anybody may pick it up.</summary>
     void SpawnLoot(IRealm realm, Vector3 sourcePosition, float lootDropRange, LootItem lootItem, UniqueId ownerId);
+
+    /// <summary>Creates the hero at the spawner teleporter: on it, or on a free spot within its spawn radius.</summary>
+    void SpawnHero(IRealm realm, IEntity heroSpawner, HeroSpawnInfoVO spawnInfo, bool spawnOnTeleporter);
+
+    /// <summary>Spawns a match entity at level 1 at the position, entering its Spawn state with the two radii.</summary>
+    IEntity? SpawnMatchEntity(IRealm realm, EntityData entityData, Vector3 position, float innerRadiusOverride, float outerRadiusOverride);
+
+    /// <summary>One skill of the row for the entity; the first castable skill of a row is its default skill.</summary>
+    ISkill CreateSkill(IEntity owner, HashId skillHash, bool isDefaultSkill);
+
+    /// <summary>Creates the named death effect of a dead entity, aimed from its killer, and adds it to the realm.</summary>
+    IEffect? CreateDeathEffect(IEntity deadEntity, IEntity killer, string effectName);
+
+    /// <summary>The entity exists, can be hurt, has health left, is not despawning and is not sick from a teleport.</summary>
+    bool IsTargetValid(IEntity? entity);
+
+    /// <summary>The caster's next skill: its selected one when ready, else a weighted pick of the ready ones, else its default skill.</summary>
+    ISkill? SelectRandomSkill(IEntity caster, IEntity? preferredTarget);
+
+    /// <summary>What the skill is aimed at, around the preferred target.</summary>
+    TargetInfo SelectSkillTarget(IEntity caster, ISkill skill, IEntity? preferredTarget);
+
+    /// <summary>Orders the entities nearest first by squared distance to the position.</summary>
+    void SortByDistance(List<IEntity> entities, Vector3 position);
+
+    /// <summary>The entities the caster may target within range; a shared list, valid until the next call.</summary>
+    List<IEntity> FindTargetsInRangeOfCaster(IEntity caster, float range, bool targetsAllHeroes, TargetType targetType);
+
+    /// <summary>The position is within range of the target (plus the target entity's collision radius).</summary>
+    bool IsPositionInRangeOfTarget(Vector3 position, TargetInfo target, float range);
+
+    /// <summary>The entity is the target's entity or within range of the target, both collision radii counted.</summary>
+    bool IsEntityInRangeOfTarget(IEntity entity, TargetInfo target, float range);
+
+    /// <summary>The killed entity's experience for each of its attackers, every one the whole amount.</summary>
+    void AwardXpToAttackingHeroes(IEntity killedEntity, Dictionary<UniqueId, HeroDamageInfo> attackingHeroes);
+
+    /// <summary>Experience for the killer's alliance near the killed entity.</summary>
+    void AwardXpToHeroesInArea(IEntity killedEntity);
 }

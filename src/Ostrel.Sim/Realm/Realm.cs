@@ -230,6 +230,8 @@ public sealed class Realm : IRealm
 
     public IClientConnectionService? ClientConnectionService { get; }
 
+    public IRealmParts Parts => _parts;
+
     public IBotSpawnInfo BotSpawnInfo { get; set; }
 
     public Dictionary<UniqueId, IBot> Bots { get; } = new();
@@ -1153,18 +1155,4 @@ public sealed class Realm : IRealm
         Vector3 SourcePosition,
         float LootDropRange,
         UniqueId Owner);
-
-    // A named timing sample that ends even when its step fails.
-    private readonly struct ProfilerSample : IDisposable
-    {
-        private readonly ITickProfiler? _profiler;
-
-        public ProfilerSample(ITickProfiler? profiler, string name)
-        {
-            _profiler = profiler;
-            profiler?.BeginSample(name);
-        }
-
-        public void Dispose() => _profiler?.EndSample();
-    }
 }

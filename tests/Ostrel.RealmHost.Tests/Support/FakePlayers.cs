@@ -60,6 +60,14 @@ internal sealed class FakePlayers : IPlayerDataManager
 
         public void OnReconnect() => Reconnects++;
 
+        public void ResetIdleTime()
+        {
+        }
+
+        public void SetMatchResultState(PlayerMatchResultState state)
+        {
+        }
+
         public void OnHeroCommand()
         {
         }

@@ -10,6 +10,7 @@ using Qo.Sim.Commands;
 using Qo.Sim.Effects;
 using Qo.Sim.Entity;
 using Qo.Sim.EntityGroup;
+using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.GameModes;
 using Qo.Sim.Loot;
 using Qo.Sim.Map;
@@ -87,6 +88,10 @@ internal sealed class FakeRealm : IRealm, IJobSystem
         _order.Add("jobs.Send");
         OnSendJobs();
     }
+
+    public IRealmParts Parts => throw Unused();
+
+    public void SendSpawnedGroupKilled(Dictionary<UniqueId, DeadEntityInfo> deadEntities) => throw Unused();
 
     public RealmMode RealmMode => throw Unused();
 
@@ -183,6 +188,8 @@ internal sealed class FakeRealm : IRealm, IJobSystem
     public void AddConnectionCommand(IConnectionCommand command) => throw Unused();
 
     public void AddBot(IEntity entity) => throw Unused();
+
+    public void SendMatchEndForHero(IRealm realm, string? matchId, GameModeHeroInfo heroInfo, long durationMs) => throw Unused();
 
     public byte GetNextBrushId() => throw Unused();
 

@@ -64,7 +64,7 @@ public sealed class StateMessageCreatorTests : IDisposable
         try
         {
             _buffer.PushGameMode(_gameMode);
-            _buffer.PushGameModeComponent(new FakePlayZone { OuterRadius = 40f });
+            _buffer.PushGameModeComponent(new PlayZoneGameModeComponent(_gameMode) { OuterRadius = 40f });
             _buffer.PushPlayer(_bed.Realm, _bed.Parts.Players.Add(1001, "p1"));
             _buffer.PushExistingEntity(_hero);
             _buffer.PushNewEntity(new FakeEntity(EntityType.Monster, "spawning", -2));
@@ -171,8 +171,8 @@ public sealed class StateMessageCreatorTests : IDisposable
         var heroData = new FakeHeroData();
         heroData.CurrencyLoot[81] = new LootItem(new CurrencyData { hash = 81 }, null, "gold", 10f, RarityType.NotSet, 12);
         var combat = new FakeComponent(_hero, EntityComponentType.Combat);
-        combat.Skills.Add(new FakeSkill { StaticData = new SkillData { hash = 71 } });
-        _hero.Components[typeof(ICombatComponent)] = combat;
+        combat.Skills.Add(new FakeSkill(_hero, 71, true));
+        _hero.Components.Add(combat);
         FakeRealmParts.Player player = _bed.Parts.Players.Add(1001, "p1");
         player.CurrentHeroEntity = _hero;
         player.CurrentHeroData = heroData;

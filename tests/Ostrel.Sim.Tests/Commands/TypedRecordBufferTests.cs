@@ -5,6 +5,7 @@ using Qo.GameDataTypes;
 using Qo.Sim.Combat;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Entity.Events;
+using Qo.Sim.GameModes;
 using Qo.Sim.GameModes.Events;
 using Qo.StaticData;
 using Qo.ValueObjects;
@@ -101,7 +102,7 @@ public sealed class TypedRecordBufferTests
             PlayerBorderHashId = 12,
             PlayerEmblemHashId = 13,
         };
-        _hero.Components[typeof(IHeroComponent)] = heroComponent;
+        _hero.Components.Add(heroComponent);
         var buffer = new DecoratorEventVOBuffer();
 
         buffer.Push(new DecoratorEvent(_hero));
@@ -243,7 +244,8 @@ public sealed class TypedRecordBufferTests
     {
         var buffer = new PlayZoneGameModeComponentVOBuffer();
 
-        buffer.Push(new FakePlayZone
+        var gameMode = new FakeGameMode(new FakeRealm("zone"), RealmMatchType.Arena, GameCurrentState.InProgress);
+        buffer.Push(new PlayZoneGameModeComponent(gameMode)
         {
             CenterPosition = new Vector3(20, 5, 30),
             InnerRadius = 15f,

@@ -142,7 +142,7 @@ public sealed class ValueObjectBufferTests : IDisposable
         _bed.Realm.AddEntity(_hero, Vector3.Zero, new Vector3(3, 0, 4), 0f);
         _bed.AddEntity("other hero", -3, EntityType.Hero);
         _bed.AddEntity("monster", -4);
-        _gameMode.AllianceInfos = new Dictionary<UniqueId, IGameModeAllianceInfo> { [2] = new FakeAllianceInfo(2), [1] = new FakeAllianceInfo(1) };
+        _gameMode.AllianceInfos = new Dictionary<UniqueId, GameModeAllianceInfo> { [2] = Alliance(2), [1] = Alliance(1) };
         _gameMode.AllianceResults[1] = (0.25f, 70000);
         _gameMode.AllianceResults[2] = (1f, 12);
 
@@ -244,10 +244,7 @@ public sealed class ValueObjectBufferTests : IDisposable
     {
         FakeRealmParts.Player player = _bed.Parts.Players.Add(1001, "p1");
         player.AllianceId = 2;
-        _gameMode.AllianceInfos = new Dictionary<UniqueId, IGameModeAllianceInfo>
-        {
-            [2] = new FakeAllianceInfo(2).WithHero(1001, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 70000, 12),
-        };
+        _gameMode.AllianceInfos = new Dictionary<UniqueId, GameModeAllianceInfo> { [2] = Alliance(2, (1001, [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 70000, 12])) };
 
         _buffer.PushPlayer(_bed.Realm, player);
 
@@ -264,7 +261,7 @@ public sealed class ValueObjectBufferTests : IDisposable
     {
         FakeRealmParts.Player player = _bed.Parts.Players.Add(1001, "p1");
         player.AllianceId = playerAlliance;
-        _gameMode.AllianceInfos = new Dictionary<UniqueId, IGameModeAllianceInfo> { [recordAlliance] = new FakeAllianceInfo(recordAlliance).WithHero(1001, 9, 9, 9) };
+        _gameMode.AllianceInfos = new Dictionary<UniqueId, GameModeAllianceInfo> { [recordAlliance] = Alliance(recordAlliance, (1001, [9, 9, 9])) };
 
         _buffer.PushPlayer(_bed.Realm, player);
 
@@ -300,11 +297,10 @@ public sealed class ValueObjectBufferTests : IDisposable
     [Fact]
     public void A_player_with_a_hero_gets_its_skills_speed_position_and_state()
     {
-        var combat = new FakeComponent(_hero, EntityComponentType.Combat);
-        combat.Skills.Add(new FakeSkill { StaticData = new SkillData { hash = 71 }, CurrentCooldownSimTimeMs = 1_500, CurrentNumCharges = 2, CurrentRechargeSimTimeMs = 250, SkillManaCost = -10f });
-        combat.Skills.Add(new FakeSkill { StaticData = new SkillData { hash = 72 } });
-        _hero.Components[typeof(ICombatComponent)] = combat;
-        _hero.Components[typeof(IMoveComponent)] = new FakeComponent(_hero, EntityComponentType.Move) { MoveSpeed = 6.5f };
+        var combatAndMove = new FakeComponent(_hero, EntityComponentType.Combat) { MoveSpeed = 6.5f };
+        combatAndMove.Skills.Add(new FakeSkill(_hero, 71, true) { CurrentCooldownSimTimeMs = 1_500, CurrentNumCharges = 2, CurrentRechargeSimTimeMs = 250, SkillManaCost = -10f });
+        combatAndMove.Skills.Add(new FakeSkill(_hero, 72, false));
+        _hero.Components.Add(combatAndMove);
         _hero.ActiveState = EntityStateType.HeroDirectMove;
         FakeRealmParts.Player player = _bed.Parts.Players.Add(1001, "p1");
         player.CurrentHeroEntity = _hero;
@@ -343,13 +339,13 @@ public sealed class ValueObjectBufferTests : IDisposable
     [Fact]
     public void Cleaning_empties_every_record_of_the_tick_but_the_game_mode_and_state()
     {
-        _gameMode.AllianceInfos = new Dictionary<UniqueId, IGameModeAllianceInfo> { [1] = new FakeAllianceInfo(1) };
+        _gameMode.AllianceInfos = new Dictionary<UniqueId, GameModeAllianceInfo> { [1] = Alliance(1) };
         _buffer.PushGameMode(_gameMode);
         FakeRealmParts.Player player = _bed.Parts.Players.Add(1001, "p1");
         _buffer.PushPlayer(_bed.Realm, player);
         var toast = new PlayerEventVO { type = 1 };
         _buffer.PushPlayerEvent(1001, ref toast);
-        _buffer.PushGameModeComponent(new FakePlayZone());
+        _buffer.PushGameModeComponent(new PlayZoneGameModeComponent(_gameMode));
         _buffer.PushGameEvent(new HeroCountGameEvent(3));
         _buffer.PushNewEntity(_hero);
         _buffer.PushNewEntityComponent(new FakeComponent(_hero, EntityComponentType.Status));
@@ -407,6 +403,17 @@ public sealed class ValueObjectBufferTests : IDisposable
         _buffer.PushExistingEntity(_hero);
 
         Assert.Equal(2, _buffer.GetAllEntities().Count);
+    }
+
+    private GameModeAllianceInfo Alliance(long allianceId, params (long OwnerId, int[] MatchStats)[] heroes)
+    {
+        var alliance = new GameModeAllianceInfo(_gameMode, _buffer, allianceId);
+        foreach ((long ownerId, int[] matchStats) in heroes)
+        {
+            alliance.FindOrCreateHeroInfo(new HeroSpawnInfoVO { hero = new HeroSpawnVO { ownerUid = ownerId } }).MatchStats = matchStats;
+        }
+
+        return alliance;
     }
 
     private FakeEffect Effect(string name, long id, EffectType type)

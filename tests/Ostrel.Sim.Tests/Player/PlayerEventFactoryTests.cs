@@ -63,7 +63,8 @@ public sealed class PlayerEventFactoryTests
     [Fact]
     public void A_skill_status_sends_its_times_in_seconds()
     {
-        var skill = new FakeSkill { StaticData = new SkillData { hash = 0x44 }, CurrentNumCharges = 2, CurrentRechargeSimTimeMs = 250, SkillManaCost = 12.5f };
+        var owner = new FakeEntity(EntityType.Hero, "hero", -1);
+        var skill = new FakeSkill(owner, 0x44, true) { CurrentNumCharges = 2, CurrentRechargeSimTimeMs = 250, SkillManaCost = 12.5f };
 
         PlayerEventVO playerEvent = PlayerEventFactory.CreateSkillStatusEvent(skill, CastState.Cast, 1500);
 
@@ -131,21 +132,4 @@ public sealed class PlayerEventFactoryTests
     private static byte[] U16(ushort value) => BitConverter.GetBytes(value);
 
     private static byte[] F32(float value) => BitConverter.GetBytes(value);
-
-    private sealed class FakeSkill : ISkill
-    {
-        public SkillData StaticData { get; init; } = new();
-
-        public TargetPriority TargetPriority => default;
-
-        public float Range => 0f;
-
-        public int CurrentNumCharges { get; init; }
-
-        public long CurrentRechargeSimTimeMs { get; init; }
-
-        public long CurrentCooldownSimTimeMs { get; init; }
-
-        public float SkillManaCost { get; init; }
-    }
 }

@@ -244,7 +244,7 @@ public sealed class RealmEffectTests
         bed.AddEffect(orphan);
         var unlucky = bed.NewEffect("unlucky", -11);
         unlucky.StaticData.selectNewTarget = true;
-        unlucky.ParentSkill = new FakeSkill { StaticData = new SkillData { targetTags = ["boss"] }, Range = 4f };
+        unlucky.ParentSkill = BossSkill(unlucky);
         bed.AddEffect(unlucky);
 
         bed.Tick();
@@ -262,7 +262,7 @@ public sealed class RealmEffectTests
         };
         var lucky = bed.NewEffect("lucky", -12);
         lucky.StaticData.selectNewTarget = true;
-        lucky.ParentSkill = new FakeSkill { StaticData = new SkillData { targetTags = ["boss"] }, Range = 4f };
+        lucky.ParentSkill = BossSkill(lucky);
         bed.AddEffect(lucky);
         bed.Tick();
 
@@ -295,5 +295,13 @@ public sealed class RealmEffectTests
         Assert.Equal(asksRules ? 2 : 0, bed.Log.Only("DetermineSourceAndTargetInfo").Count);
         Assert.Equal(asksRules ? hit : null, effect.CastTarget.Entity);
         Assert.Equal(asksRules ? [effect] : [effect, refused], bed.Realm.ActiveEffects);
+    }
+
+    // A skill whose target search ranges 4 units and only over bosses.
+    private static FakeSkill BossSkill(FakeEffect effect)
+    {
+        var skill = new FakeSkill(effect.Caster, 0, false) { Range = 4f };
+        skill.StaticData.targetTags = ["boss"];
+        return skill;
     }
 }

@@ -4,9 +4,9 @@ using Qo.Time;
 namespace Qo.ValueObjects;
 
 /// <summary>The play zone's full state, for players who join late.</summary>
-public sealed class PlayZoneGameModeComponentVOBuffer : GameModeComponentVOBuffer<IPlayZoneGameModeComponent, PlayZoneGameModeComponentVO>
+public sealed class PlayZoneGameModeComponentVOBuffer : GameModeComponentVOBuffer<PlayZoneGameModeComponent, PlayZoneGameModeComponentVO>
 {
-    protected override PlayZoneGameModeComponentVO CreateVO(IPlayZoneGameModeComponent component) => new()
+    protected override PlayZoneGameModeComponentVO CreateVO(PlayZoneGameModeComponent component) => new()
     {
         x = component.CenterPosition.X,
         z = component.CenterPosition.Z,

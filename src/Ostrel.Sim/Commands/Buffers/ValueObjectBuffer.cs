@@ -171,18 +171,15 @@ public sealed class ValueObjectBuffer : IValueObjectBuffer
             },
         };
 
-        if (gameMode.AllianceInfos is { } allianceInfos)
+        foreach (GameModeAllianceInfo allianceInfo in gameMode.AllianceInfos.Values)
         {
-            foreach (IGameModeAllianceInfo allianceInfo in allianceInfos.Values)
+            UniqueId allianceId = allianceInfo.AllianceId;
+            _allianceScoreVOs.Add(new AllianceScoreVO
             {
-                UniqueId allianceId = allianceInfo.AllianceId;
-                _allianceScoreVOs.Add(new AllianceScoreVO
-                {
-                    alliance_id = allianceId,
-                    hq_health_percent = gameMode.GetHQPercentHealth(allianceId),
-                    score = unchecked((ushort)gameMode.GetScoreForAlliance(allianceId)),
-                });
-            }
+                alliance_id = allianceId,
+                hq_health_percent = gameMode.GetHQPercentHealth(allianceId),
+                score = unchecked((ushort)gameMode.GetScoreForAlliance(allianceId)),
+            });
         }
     }
 
@@ -462,13 +459,9 @@ public sealed class ValueObjectBuffer : IValueObjectBuffer
 
     private static int[]? FindMatchStats(IGameMode gameMode, IPlayerPersistentData playerData)
     {
-        if (playerData.AllianceId == UniqueId.Invalid || gameMode.AllianceInfos is not { } allianceInfos)
-        {
-            return null;
-        }
-
-        if (!allianceInfos.TryGetValue(playerData.AllianceId, out IGameModeAllianceInfo? allianceInfo)
-            || !allianceInfo.HeroInfos.TryGetValue(playerData.OwnerId, out IGameModeHeroInfo? heroInfo))
+        if (playerData.AllianceId == UniqueId.Invalid
+            || !gameMode.AllianceInfos.TryGetValue(playerData.AllianceId, out GameModeAllianceInfo? allianceInfo)
+            || !allianceInfo.HeroInfos.TryGetValue(playerData.OwnerId, out GameModeHeroInfo? heroInfo))
         {
             return null;
         }
@@ -483,7 +476,7 @@ public sealed class ValueObjectBuffer : IValueObjectBuffer
             return;
         }
 
-        IReadOnlyList<ISkill> skills = combat.CastableSkills;
+        List<ISkill> skills = combat.CastableSkills;
         for (int i = 0; i < skills.Count; i++)
         {
             ISkill skill = skills[i];

@@ -20,6 +20,11 @@ public static class EntityComponentFactory
     /// </summary>
     public static void RegisterTypes()
     {
+        RegisterType<CoreStatsComponent>(EntityComponentType.CoreStats);
+        RegisterType<StatusComponent>(EntityComponentType.Status);
+        RegisterType<HealthComponent>(EntityComponentType.Health);
+        RegisterType<CombatComponent>(EntityComponentType.Combat);
+        RegisterType<DamageTrackingComponent>(EntityComponentType.DamageTracking);
         RegisterType<OwnershipComponent>(EntityComponentType.Ownership);
         RegisterType<LootDropComponent>(EntityComponentType.LootDrop);
         RegisterType<MonsterComponent>(EntityComponentType.Monster);
@@ -42,82 +47,82 @@ public static class EntityComponentFactory
             case EntityType.Building:
                 break;
             case EntityType.Creep:
-                Add(entity, PlaceholderEntityComponents.CombatComponent(entity));
-                Add(entity, PlaceholderEntityComponents.CoreStatsComponent(entity));
-                Add(entity, PlaceholderEntityComponents.DamageTrackingComponent(entity));
-                Add(entity, PlaceholderEntityComponents.HealthComponent(entity));
+                Add(entity, new CombatComponent(entity));
+                Add(entity, new CoreStatsComponent(entity));
+                Add(entity, new DamageTrackingComponent(entity));
+                Add(entity, new HealthComponent(entity));
                 Add(entity, PlaceholderEntityComponents.MoveComponent(entity));
                 Add(entity, new OwnershipComponent(entity));
-                Add(entity, PlaceholderEntityComponents.StatusComponent(entity));
+                Add(entity, new StatusComponent(entity));
                 break;
             case EntityType.Hero:
-                Add(entity, PlaceholderEntityComponents.CombatComponent(entity));
-                Add(entity, PlaceholderEntityComponents.CoreStatsComponent(entity));
-                Add(entity, PlaceholderEntityComponents.DamageTrackingComponent(entity));
-                Add(entity, PlaceholderEntityComponents.HealthComponent(entity));
+                Add(entity, new CombatComponent(entity));
+                Add(entity, new CoreStatsComponent(entity));
+                Add(entity, new DamageTrackingComponent(entity));
+                Add(entity, new HealthComponent(entity));
                 Add(entity, PlaceholderEntityComponents.HeroComponent(entity));
                 Add(entity, PlaceholderEntityComponents.MoveComponent(entity));
                 Add(entity, new OwnershipComponent(entity));
-                Add(entity, PlaceholderEntityComponents.StatusComponent(entity));
+                Add(entity, new StatusComponent(entity));
                 break;
             case EntityType.LootDrop:
                 Add(entity, new LootDropComponent(entity));
                 Add(entity, new OwnershipComponent(entity));
                 break;
             case EntityType.Match:
-                Add(entity, PlaceholderEntityComponents.CombatComponent(entity));
-                Add(entity, PlaceholderEntityComponents.CoreStatsComponent(entity));
+                Add(entity, new CombatComponent(entity));
+                Add(entity, new CoreStatsComponent(entity));
                 Add(entity, new OwnershipComponent(entity));
                 break;
             case EntityType.Monster:
-                Add(entity, PlaceholderEntityComponents.CombatComponent(entity));
-                Add(entity, PlaceholderEntityComponents.CoreStatsComponent(entity));
-                Add(entity, PlaceholderEntityComponents.DamageTrackingComponent(entity));
-                Add(entity, PlaceholderEntityComponents.HealthComponent(entity));
+                Add(entity, new CombatComponent(entity));
+                Add(entity, new CoreStatsComponent(entity));
+                Add(entity, new DamageTrackingComponent(entity));
+                Add(entity, new HealthComponent(entity));
                 Add(entity, new MonsterComponent(entity));
                 if (entity.StaticData.speed > 0f)
                 {
                     Add(entity, PlaceholderEntityComponents.MoveComponent(entity));
                 }
-                Add(entity, PlaceholderEntityComponents.StatusComponent(entity));
+                Add(entity, new StatusComponent(entity));
                 break;
             case EntityType.Peon:
                 Add(entity, PlaceholderEntityComponents.PeonComponent(entity));
                 Add(entity, new OwnershipComponent(entity));
                 break;
             case EntityType.Prop:
-                Add(entity, PlaceholderEntityComponents.CoreStatsComponent(entity));
-                Add(entity, PlaceholderEntityComponents.DamageTrackingComponent(entity));
-                Add(entity, PlaceholderEntityComponents.HealthComponent(entity));
+                Add(entity, new CoreStatsComponent(entity));
+                Add(entity, new DamageTrackingComponent(entity));
+                Add(entity, new HealthComponent(entity));
                 Add(entity, new OwnershipComponent(entity));
                 Add(entity, new PropComponent(entity));
-                Add(entity, PlaceholderEntityComponents.StatusComponent(entity));
+                Add(entity, new StatusComponent(entity));
                 break;
             case EntityType.Resource:
                 Add(entity, PlaceholderEntityComponents.ResourceComponent(entity));
                 break;
             case EntityType.Summon:
-                Add(entity, PlaceholderEntityComponents.CombatComponent(entity));
-                Add(entity, PlaceholderEntityComponents.CoreStatsComponent(entity));
-                Add(entity, PlaceholderEntityComponents.HealthComponent(entity));
+                Add(entity, new CombatComponent(entity));
+                Add(entity, new CoreStatsComponent(entity));
+                Add(entity, new HealthComponent(entity));
                 Add(entity, new OwnershipComponent(entity));
                 Add(entity, new SummonComponent(entity));
                 if (entity.StaticData.speed > 0f)
                 {
                     Add(entity, PlaceholderEntityComponents.MoveComponent(entity));
                 }
-                Add(entity, PlaceholderEntityComponents.StatusComponent(entity));
+                Add(entity, new StatusComponent(entity));
                 break;
             case EntityType.Teleporter:
                 Add(entity, new OwnershipComponent(entity));
                 Add(entity, PlaceholderEntityComponents.TeleporterComponent(entity));
                 break;
             case EntityType.Tower:
-                Add(entity, PlaceholderEntityComponents.CombatComponent(entity));
-                Add(entity, PlaceholderEntityComponents.CoreStatsComponent(entity));
-                Add(entity, PlaceholderEntityComponents.HealthComponent(entity));
+                Add(entity, new CombatComponent(entity));
+                Add(entity, new CoreStatsComponent(entity));
+                Add(entity, new HealthComponent(entity));
                 Add(entity, new OwnershipComponent(entity));
-                Add(entity, PlaceholderEntityComponents.StatusComponent(entity));
+                Add(entity, new StatusComponent(entity));
                 break;
             case EntityType.Trigger:
                 Add(entity, PlaceholderEntityComponents.TriggerComponent(entity));

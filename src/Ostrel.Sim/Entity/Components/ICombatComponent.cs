@@ -9,7 +9,7 @@ public interface ICombatComponent
     long LastSimTimeMsManaConsumed { get; }
 
     /// <summary>In the order of the entity row's skills, then skills added later.</summary>
-    IReadOnlyList<ISkill> CastableSkills { get; }
+    List<ISkill> CastableSkills { get; }
 
     int CurrentMana { get; }
 

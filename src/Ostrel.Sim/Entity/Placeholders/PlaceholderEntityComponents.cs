@@ -8,19 +8,9 @@ namespace Qo.Sim.Entity.Placeholders;
 /// </summary>
 public static class PlaceholderEntityComponents
 {
-    public static IEntityComponent CoreStatsComponent(IEntity entity) => new PlaceholderEntityComponent(entity, EntityComponentType.CoreStats);
-
-    public static IEntityComponent StatusComponent(IEntity entity) => new PlaceholderStatusComponent(entity);
-
-    public static IEntityComponent HealthComponent(IEntity entity) => new PlaceholderHealthComponent(entity);
-
-    public static IEntityComponent CombatComponent(IEntity entity) => new PlaceholderCombatComponent(entity);
-
     public static IEntityComponent MoveComponent(IEntity entity) => new PlaceholderMoveComponent(entity);
 
     public static IEntityComponent HeroComponent(IEntity entity) => new PlaceholderHeroComponent(entity);
-
-    public static IEntityComponent DamageTrackingComponent(IEntity entity) => new PlaceholderEntityComponent(entity, EntityComponentType.DamageTracking);
 
     public static IEntityComponent PeonComponent(IEntity entity) => new PlaceholderEntityComponent(entity, EntityComponentType.Peon);
 

@@ -3,7 +3,7 @@ using Qo.GameDataTypes;
 
 namespace Qo.Sim.GameModes.Events;
 
-/// <summary>One of a hero's match statistics has a new value.</summary>
+/// <summary>A hero's match stat changed to a new value.</summary>
 public sealed class AllianceHeroStatGameEvent : IGameEvent
 {
     public AllianceHeroStatGameEvent(UniqueId ownerId, AllianceHeroStat heroStat, int statValue)
@@ -17,7 +17,7 @@ public sealed class AllianceHeroStatGameEvent : IGameEvent
 
     public AllianceHeroStat HeroStat { get; }
 
-    /// <summary>The statistic's new value.</summary>
+    /// <summary>The stat's new value.</summary>
     public int StatValue { get; }
 
     public GameEventType GetEventType() => GameEventType.AllianceHeroStats;

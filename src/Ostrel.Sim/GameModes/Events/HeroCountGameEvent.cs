@@ -2,7 +2,7 @@ using Qo.GameDataTypes;
 
 namespace Qo.Sim.GameModes.Events;
 
-/// <summary>The number of heroes left in the match changed.</summary>
+/// <summary>The number of heroes still in the match changed.</summary>
 public sealed class HeroCountGameEvent : IGameEvent
 {
     public HeroCountGameEvent(int numHeroesLeft)

@@ -3,7 +3,7 @@ using Qo.GameDataTypes;
 
 namespace Qo.Sim.GameModes.Events;
 
-/// <summary>A dead hero comes back after a delay.</summary>
+/// <summary>A dead hero will revive after a delay.</summary>
 public sealed class HeroReviveGameEvent : IGameEvent
 {
     public HeroReviveGameEvent(UniqueId ownerId, long reviveSimTimeMs)
@@ -14,7 +14,7 @@ public sealed class HeroReviveGameEvent : IGameEvent
 
     public UniqueId OwnerId { get; }
 
-    /// <summary>Time until the revive, in ms.</summary>
+    /// <summary>Time until the revive.</summary>
     public long DurationSimTimeMs { get; }
 
     public GameEventType GetEventType() => GameEventType.HeroRevive;

@@ -2,7 +2,7 @@ using Qo.GameDataTypes;
 
 namespace Qo.Sim.GameModes.Events;
 
-/// <summary>Something a match tells every player, pushed into the realm's value-object buffer when it happens.</summary>
+/// <summary>Something the match tells every player with the next state message.</summary>
 public interface IGameEvent
 {
     GameEventType GetEventType();

@@ -4,7 +4,7 @@ using Qo.Sim.Entity;
 
 namespace Qo.Sim.GameModes.Events;
 
-/// <summary>A toast for every player, naming up to two entities and two values (-1 when unused).</summary>
+/// <summary>A toast for every player; the entities are held only until the tick's state has been written.</summary>
 public sealed class ToastGameEvent : IGameEvent
 {
     public ToastGameEvent(HashId toastId)

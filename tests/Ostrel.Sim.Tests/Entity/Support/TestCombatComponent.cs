@@ -17,7 +17,7 @@ internal sealed class TestCombatComponent : RecordingComponent, ICombatComponent
 
     public long LastSimTimeMsManaConsumed { get; set; } = -100_000;
 
-    public IReadOnlyList<ISkill> CastableSkills => [];
+    public List<ISkill> CastableSkills { get; } = [];
 
     public int CurrentMana => 0;
 

@@ -1,0 +1,367 @@
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.Math;
+using Qo.Sim.Affixes;
+using Qo.Sim.Entity.Events;
+using Qo.Sim.Logging;
+using Qo.StaticData;
+using Qo.Time;
+
+namespace Qo.Sim.Entity.Components;
+
+/// <summary>
+/// An entity's stat block: a base and a current value for every stat, the affixes applied to it and its
+/// health shield. The current values are rebuilt from the base and the active affixes at the start of
+/// every tick, before any other component ticks; the entity's stats are then reported updated at its end.
+/// </summary>
+public sealed class CoreStatsComponent : EntityComponentBase
+{
+    /// <summary>The floor of the multipliers applied as max(1 + m, 0.1).</summary>
+    public const float MinMultiplierValue = 0.1f;
+
+    private const int StatCount = (int)StatType.Count;
+
+    private static readonly StatType[] LevelStats =
+    [
+        StatType.AttackSpeedMult, StatType.AttackDamage, StatType.AbilityPower, StatType.Armor, StatType.MagicArmor,
+        StatType.Health, StatType.HealthRegen, StatType.Mana, StatType.ManaRegen,
+    ];
+
+    private readonly float[] _baseStatValues = new float[StatCount];
+    private readonly float[] _currentStatValues = new float[StatCount];
+    private readonly List<IAffix> _temporaryAffixCache = new(10);
+    private readonly List<DispelInfo> _temporaryPotentialTagsToDispel = new(10);
+    private readonly List<IAffix> _pendingAffixes = new(10);
+
+    // Row hashes keep their insertion order (keys are never removed while the entity lives), which
+    // decides which shield pays first.
+    private readonly Dictionary<HashId, List<IAffix>> _activeAffixes = new(10);
+    private readonly Dictionary<string, List<IAffix>> _activeAffixesByTag = new(10);
+    private float _healthShieldAmount;
+    private float _damageBlockedByHealthShield;
+    private bool _updatedStats;
+    private bool _reportedNonFiniteValue;
+
+    public CoreStatsComponent(IEntity entity)
+        : base(entity)
+    {
+    }
+
+    public override EntityComponentType ComponentType => EntityComponentType.CoreStats;
+
+    /// <summary>The factor 1 + m of a multiplier stat, never below <see cref="MinMultiplierValue"/>.</summary>
+    public static float FlooredMultiplier(float multiplier) => QoMath.Max(1f + multiplier, MinMultiplierValue);
+
+    /// <summary>Sets the base to the values of the entity's level and row; everything added to the base before is lost.</summary>
+    public void CalculateAndResetLevelAttributes()
+    {
+        Array.Clear(_baseStatValues);
+        EntityData row = Entity.StaticData;
+        IStaticData staticData = Entity.Realm.StaticData;
+        foreach (StatType stat in LevelStats)
+        {
+            _baseStatValues[(int)stat] = row.CalculateAttributeStat(staticData, stat, Entity.Level);
+        }
+        _baseStatValues[(int)StatType.CritChance] = row.critChance;
+        _baseStatValues[(int)StatType.CritMult] = row.critMult;
+        _baseStatValues[(int)StatType.Speed] = row.speed;
+        CopyBaselineStatsToCurrentStats();
+    }
+
+    public void CopyBaselineStatsToCurrentStats()
+    {
+        Array.Copy(_baseStatValues, _currentStatValues, StatCount);
+        _updatedStats = true;
+    }
+
+    /// <summary>Adds to the base value of the row's stat; the current value follows at the next copy. A row naming no stat changes nothing.</summary>
+    public void AddStatValue(StatData statRow, float value)
+    {
+        StatType stat = statRow.GetStatType();
+        if (!IsStat(stat))
+        {
+            return;
+        }
+        _baseStatValues[(int)stat] += value;
+        _updatedStats = true;
+    }
+
+    /// <summary>Adds to both the base and the current value, so the change survives the per-tick rebuild.</summary>
+    public void AddMultiplier(StatType stat, float value)
+    {
+        _baseStatValues[(int)stat] += value;
+        _currentStatValues[(int)stat] += value;
+        _updatedStats = true;
+    }
+
+    public void RemoveMultiplier(StatType stat, float value) => AddMultiplier(stat, -value);
+
+    /// <summary>The current value; a value that is not a finite number counts as 0.</summary>
+    public float GetStatValue(StatType stat)
+    {
+        float value = _currentStatValues[(int)stat];
+        return float.IsFinite(value) ? value : FiniteValue.OrZero(value, Entity, stat.ToString(), ref _reportedNonFiniteValue);
+    }
+
+    public float GetDamageMultiplier(AttackType attackType) =>
+        GetByAttackType(attackType, StatType.PhysicalDamageMult, StatType.MagicalDamageMult, StatType.PureDamageMult);
+
+    public float GetResistMultiplier(AttackType attackType) =>
+        GetByAttackType(attackType, StatType.ResistPhysicalMult, StatType.ResistMagicalMult, StatType.ResistPureMult);
+
+    /// <summary>The damage left after the shield; over one tick the shield absorbs at most that tick's total.</summary>
+    public float ApplyHealthShield(float damage)
+    {
+        float remainingShield = _healthShieldAmount - _damageBlockedByHealthShield;
+        if (remainingShield > 0f)
+        {
+            float absorbed = QoMath.Min(damage, remainingShield);
+            _damageBlockedByHealthShield += absorbed;
+            return damage - absorbed;
+        }
+        return damage;
+    }
+
+    /// <summary>The affix takes effect at the next tick start.</summary>
+    public void AddAffix(IAffix affix) => _pendingAffixes.Add(affix);
+
+    public bool HasTagApplied(string tag) => _activeAffixesByTag.TryGetValue(tag, out List<IAffix>? affixes) && affixes.Count > 0;
+
+    /// <summary>
+    /// Dispels <paramref name="numToDispel"/> affixes under the tags, picked at random, or every one of them
+    /// when the number is 0 or at least their total; a negative number dispels nothing.
+    /// </summary>
+    public void DispelAffixes(string[] tags, int numToDispel)
+    {
+        List<DispelInfo> candidates = _temporaryPotentialTagsToDispel;
+        candidates.Clear();
+        int total = 0;
+        if (numToDispel >= 1)
+        {
+            foreach (string tag in tags)
+            {
+                if (_activeAffixesByTag.TryGetValue(tag, out List<IAffix>? tagged) && tagged.Count >= 1)
+                {
+                    candidates.Add(new DispelInfo(tag, tagged.Count));
+                    total += tagged.Count;
+                }
+            }
+        }
+        if (numToDispel != 0 && numToDispel < total)
+        {
+            if (candidates.Count == 0 || numToDispel < 1)
+            {
+                return;
+            }
+            for (int i = 0; i < numToDispel; i++)
+            {
+                int entryIndex = PickIndex(candidates.Count);
+                DispelInfo entry = candidates[entryIndex];
+                List<IAffix> tagged = _activeAffixesByTag[entry.Tag];
+                int affixIndex = PickIndex(entry.NumActive);
+                IAffix affix = tagged[affixIndex];
+                tagged.RemoveAt(affixIndex);
+                affix.Dispel(true);
+                entry.NumActive--;
+                if (entry.NumActive == 0)
+                {
+                    candidates.RemoveAt(entryIndex);
+                }
+                else
+                {
+                    candidates[entryIndex] = entry;
+                }
+            }
+            return;
+        }
+        foreach (string tag in tags)
+        {
+            if (_activeAffixesByTag.TryGetValue(tag, out List<IAffix>? tagged))
+            {
+                foreach (IAffix affix in tagged)
+                {
+                    if (affix.IsActive)
+                    {
+                        affix.Dispel(true);
+                    }
+                }
+                tagged.Clear();
+            }
+        }
+    }
+
+    /// <summary>Dispels every pending or active affix whose row is destructible; a wounding hit calls it.</summary>
+    public void DestroyDestructibleAffixes()
+    {
+        // Collected first: a dispel may create effects that add affixes while the lists are walked.
+        List<IAffix> destroyed = _temporaryAffixCache;
+        destroyed.Clear();
+        foreach (IAffix affix in _pendingAffixes)
+        {
+            if (affix.StaticData.destructible)
+            {
+                destroyed.Add(affix);
+            }
+        }
+        _pendingAffixes.RemoveAll(static affix => affix.StaticData.destructible);
+        foreach (List<IAffix> stacks in _activeAffixes.Values)
+        {
+            foreach (IAffix affix in stacks)
+            {
+                if (affix.StaticData.destructible)
+                {
+                    destroyed.Add(affix);
+                }
+            }
+            stacks.RemoveAll(static affix => affix.StaticData.destructible);
+        }
+        foreach (IAffix affix in destroyed)
+        {
+            affix.Dispel(true);
+        }
+        destroyed.Clear();
+    }
+
+    public override void BeginTick(SimTime simTime)
+    {
+        foreach (List<IAffix> tagged in _activeAffixesByTag.Values)
+        {
+            tagged.Clear();
+        }
+        CopyBaselineStatsToCurrentStats();
+        _healthShieldAmount = 0f;
+        foreach (IAffix affix in _pendingAffixes)
+        {
+            ActivateAffix(affix);
+        }
+        _pendingAffixes.Clear();
+
+        foreach (List<IAffix> stacks in _activeAffixes.Values)
+        {
+            List<IAffix> kept = _temporaryAffixCache;
+            kept.Clear();
+            foreach (IAffix affix in stacks)
+            {
+                if (affix.CanApplyAffix())
+                {
+                    ApplyAffix(affix);
+                }
+                affix.UpdateTick(simTime);
+                if (affix.IsActive)
+                {
+                    kept.Add(affix);
+                }
+            }
+            stacks.Clear();
+            stacks.AddRange(kept);
+            kept.Clear();
+            if (stacks.Count > 0 && stacks[0].StaticData.tags is { Length: > 0 } tags)
+            {
+                foreach (IAffix affix in stacks)
+                {
+                    foreach (string tag in tags)
+                    {
+                        if (!_activeAffixesByTag.TryGetValue(tag, out List<IAffix>? tagged))
+                        {
+                            tagged = new List<IAffix>(10);
+                            _activeAffixesByTag[tag] = tagged;
+                        }
+                        tagged.Add(affix);
+                    }
+                }
+            }
+        }
+        _damageBlockedByHealthShield = 0f;
+    }
+
+    public override void EndTick()
+    {
+        if (_updatedStats)
+        {
+            _updatedStats = false;
+            Entity.OnStatsUpdated();
+        }
+    }
+
+    public override void OnDeath()
+    {
+        foreach (List<IAffix> stacks in _activeAffixes.Values)
+        {
+            foreach (IAffix affix in stacks)
+            {
+                affix.EndAffix(true);
+            }
+        }
+        _activeAffixes.Clear();
+    }
+
+    private static bool IsStat(StatType stat) => stat >= 0 && stat < StatType.Count;
+
+    private static int PickIndex(int count) => count == 1 ? 0 : QoMath.Random.Next(0, count);
+
+    private void ActivateAffix(IAffix affix)
+    {
+        AffixData row = affix.StaticData;
+        if (!_activeAffixes.TryGetValue(row.hash, out List<IAffix>? stacks))
+        {
+            stacks = new List<IAffix>(10);
+            _activeAffixes[row.hash] = stacks;
+        }
+        bool isPermanent = row.IsAffixPermanent();
+        if (row.numStacks > 0 && stacks.Count >= row.numStacks)
+        {
+            if (!isPermanent)
+            {
+                Entity.Realm.ValueObjectBuffer.PushEntityEvent(new AffixInterruptEvent(Entity, stacks[0]));
+            }
+            stacks.RemoveAt(0);
+        }
+        stacks.Add(affix);
+        if ((row.vfxRecipes is { Length: > 0 } || !string.IsNullOrEmpty(row.icon)) && !isPermanent)
+        {
+            Entity.Realm.ValueObjectBuffer.PushEntityEvent(new AffixEvent(Entity, affix));
+        }
+    }
+
+    // A stat affix adds its amount of this tick; a shield first pays for what it absorbed in the last tick.
+    private void ApplyAffix(IAffix affix)
+    {
+        switch (affix.AffixType)
+        {
+            case AffixType.Stat:
+                if (IsStat(affix.AffectedStat))
+                {
+                    _currentStatValues[(int)affix.AffectedStat] += affix.AffixAmount;
+                }
+                break;
+            case AffixType.HealthShield:
+                if (_damageBlockedByHealthShield > 0f)
+                {
+                    float charged = QoMath.Min(_damageBlockedByHealthShield, affix.AffixAmount);
+                    _damageBlockedByHealthShield -= charged;
+                    affix.DecrementAmount(charged);
+                }
+                _healthShieldAmount += affix.AffixAmount;
+                break;
+        }
+    }
+
+    private float GetByAttackType(AttackType attackType, StatType physical, StatType magical, StatType pure)
+    {
+        switch (attackType)
+        {
+            case AttackType.Physical:
+                return GetStatValue(physical);
+            case AttackType.Magical:
+                return GetStatValue(magical);
+            case AttackType.Pure:
+                return GetStatValue(pure);
+            case AttackType.None:
+            case AttackType.Count:
+                return 0f;
+            default:
+                RealmLog.Warn($"Add support for unknown attack type {attackType}!");
+                return 0f;
+        }
+    }
+}

@@ -1,0 +1,279 @@
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.Math;
+using Qo.Sim.Combat;
+using Qo.Sim.Entity.Events;
+using Qo.StaticData;
+using Qo.Time;
+
+namespace Qo.Sim.Entity.Components;
+
+/// <summary>
+/// An entity's health as whole numbers: current, maximum and regeneration, when it was last damaged and
+/// who dealt the killing blow. Applies wounds (armour, resistances, shield, invulnerability, immortality)
+/// and heals, regenerates, follows its maximum from the stats and creates the death effects.
+/// </summary>
+public sealed class HealthComponent : EntityComponentBase, IHealthComponent
+{
+    private CoreStatsComponent? _coreStatsComponent;
+    private StatusComponent? _statusComponent;
+    private int _maxHealth;
+    private int _healthRegen;
+    private bool _sendMaxHealthEvent;
+    private long _nextRegenSimTimeMs;
+    private bool _reportedNonFiniteValue;
+
+    public HealthComponent(IEntity entity)
+        : base(entity)
+    {
+    }
+
+    public override EntityComponentType ComponentType => EntityComponentType.Health;
+
+    /// <summary>0 or less means dead.</summary>
+    public int CurrentHealth { get; set; }
+
+    public int MaxHealth
+    {
+        get => _maxHealth;
+        set
+        {
+            if (value != _maxHealth)
+            {
+                _maxHealth = value;
+                _sendMaxHealthEvent = true;
+            }
+        }
+    }
+
+    public int HealthRegen
+    {
+        get => _healthRegen;
+        set
+        {
+            if (value != _healthRegen)
+            {
+                _healthRegen = value;
+                _sendMaxHealthEvent = true;
+            }
+        }
+    }
+
+    /// <summary>When the entity was last wounded by anything but the match entity; 0 before that.</summary>
+    public long LastSimTimeMsDamaged { get; set; }
+
+    /// <summary>Set once, by the hit that killed the entity.</summary>
+    public IEntity? Killer { get; set; }
+
+    public bool HasHealthLeft => CurrentHealth > 0;
+
+    private CoreStatsComponent CoreStats => _coreStatsComponent ?? throw NotInitialized();
+
+    private StatusComponent Status => _statusComponent ?? throw NotInitialized();
+
+    /// <summary>Current over maximum health in whole percent (halves to even), as a fraction: 0.57 for 57 of 100.</summary>
+    public float GetHealthPercent()
+    {
+        if (_maxHealth <= 0)
+        {
+            return 0f;
+        }
+        return QoMath.Round(CurrentHealth / (float)_maxHealth * 100f) / 100f;
+    }
+
+    public static ArmorType GetArmorType(AttackType attackType) => attackType switch
+    {
+        AttackType.Magical => ArmorType.MagicArmor,
+        AttackType.Pure => ArmorType.None,
+        _ => ArmorType.Armor,
+    };
+
+    public static float GetArmorAmount(CoreStatsComponent coreStats, ArmorType armorType) => armorType == ArmorType.Armor
+        ? QoMath.Max(coreStats.GetStatValue(StatType.Armor), 0f) * CoreStatsComponent.FlooredMultiplier(coreStats.GetStatValue(StatType.ArmorMult))
+        : QoMath.Max(coreStats.GetStatValue(StatType.MagicArmor), 0f) * CoreStatsComponent.FlooredMultiplier(coreStats.GetStatValue(StatType.MagicArmorMult));
+
+    /// <summary>The factor damage / (armour + damage), never below 1 − the largest reduction armour may give.</summary>
+    public float CalculateArmorDamageReduction(IEntity? attacker, ArmorType armorType, CoreStatsComponent coreStats, float damage)
+    {
+        float armor = GetArmorAmount(coreStats, armorType);
+        float maxReduction = Entity.Realm.StaticData.Constants?.armorMaxReductionPercent ?? 0f;
+        return QoMath.Max(damage / (armor + damage), 1f - maxReduction);
+    }
+
+    /// <summary>Applies a wound and returns the health it removed (a whole number).</summary>
+    public float ApplyWound(IEntity? attacker, ISkill? skill, AttackType attackType, float damage, bool isCritical)
+    {
+        if (CurrentHealth <= 0)
+        {
+            return 0f;
+        }
+        if (Status.IsStatusCurrentlyActive(EntityStatus.Invulnerable))
+        {
+            GrantManaPerBeingHit(attacker);
+            return 0f;
+        }
+        if (attacker?.EntityType != EntityType.Match)
+        {
+            LastSimTimeMsDamaged = CurrentSimTimeMs();
+        }
+        CoreStatsComponent coreStats = CoreStats;
+        float amount = QoMath.Abs(FiniteValue.OrZero(damage, Entity, "Damage", ref _reportedNonFiniteValue));
+        if (attackType != AttackType.Pure && amount != 0f)
+        {
+            amount *= CalculateArmorDamageReduction(attacker, GetArmorType(attackType), coreStats, amount);
+        }
+        amount *= 1f / CoreStatsComponent.FlooredMultiplier(coreStats.GetResistMultiplier(attackType));
+        if (skill is not null)
+        {
+            float meleeRange = Entity.Realm.StaticData.Constants?.combatStatsMeleeRange ?? 0f;
+            StatType resist = skill.Range <= meleeRange ? StatType.MeleeResistMult : StatType.RangedResistMult;
+            amount *= 1f / CoreStatsComponent.FlooredMultiplier(coreStats.GetStatValue(resist));
+        }
+        if (attacker?.EntityType == EntityType.Hero)
+        {
+            amount *= 1f / CoreStatsComponent.FlooredMultiplier(coreStats.GetStatValue(StatType.HeroResistMult));
+        }
+        else if (attacker?.EntitySpecificType is EntitySpecificType.MonsterBoss or EntitySpecificType.MonsterElite)
+        {
+            amount *= 1f / CoreStatsComponent.FlooredMultiplier(coreStats.GetStatValue(StatType.EliteResistMult));
+        }
+        // Finite factors can still overflow.
+        amount = FiniteValue.OrZero(amount, Entity, "Damage", ref _reportedNonFiniteValue);
+        amount = coreStats.ApplyHealthShield(amount);
+
+        int wound = (int)MathF.Floor(amount);
+        int removed = System.Math.Min(wound, CurrentHealth);
+        CurrentHealth = ClampHealth((long)CurrentHealth - removed, _maxHealth);
+        if (CurrentHealth <= 0 && Status.IsStatusCurrentlyActive(EntityStatus.Immortal))
+        {
+            CurrentHealth = _maxHealth;
+        }
+        GrantManaPerBeingHit(attacker);
+        if (removed <= 0)
+        {
+            return removed;
+        }
+        Entity.Realm.ValueObjectBuffer.PushEntityEvent(new DamageEvent(Entity, attacker, CurrentHealth, attackType, wound, isCritical));
+        return removed;
+    }
+
+    /// <summary>Applies a heal and returns the health it added; buildings, props, towers and the dead take none.</summary>
+    public float ApplyHeal(IEntity? healer, AttackType attackType, float amount, bool isCritical)
+    {
+        if (Entity.EntityType is EntityType.Building or EntityType.Prop or EntityType.Tower || CurrentHealth < 1)
+        {
+            return 0f;
+        }
+        float heal = QoMath.Abs(FiniteValue.OrZero(amount, Entity, "Heal", ref _reportedNonFiniteValue));
+        float scaled = FiniteValue.OrZero(heal * CoreStatsComponent.FlooredMultiplier(CoreStats.GetStatValue(StatType.IncomingHealMult)), Entity, "Heal", ref _reportedNonFiniteValue);
+        int healed = System.Math.Min((int)MathF.Floor(scaled), _maxHealth - CurrentHealth);
+        CurrentHealth = ClampHealth((long)CurrentHealth + healed, _maxHealth);
+        if (healed <= 0)
+        {
+            return 0f;
+        }
+        Entity.Realm.ValueObjectBuffer.PushEntityEvent(new HealEvent(Entity, healer, CurrentHealth, attackType, healed, isCritical));
+        return healed;
+    }
+
+    public bool HasTakenDamageSince(long simTimeMs) => LastSimTimeMsDamaged >= simTimeMs;
+
+    /// <summary>The state machine then moves the entity to its death; no event here.</summary>
+    public void Kill() => CurrentHealth = 0;
+
+    /// <summary>Sets the health as it is, unclamped and without an event.</summary>
+    public void SetHealth(int health) => CurrentHealth = health;
+
+    public int CalculateBaseMaxHealth()
+    {
+        float health = CoreStats.GetStatValue(StatType.Health) * (1f + CoreStats.GetStatValue(StatType.HealthMult));
+        health = FiniteValue.OrZero(health, Entity, "Maximum health", ref _reportedNonFiniteValue);
+        return (int)MathF.Floor(QoMath.Max(health, 1f));
+    }
+
+    public int CalculateHealthRegen()
+    {
+        float regen = QoMath.Max(CoreStats.GetStatValue(StatType.HealthRegen), 0f) * (1f + CoreStats.GetStatValue(StatType.HealthRegenMult));
+        regen = FiniteValue.OrZero(regen, Entity, "Health regeneration", ref _reportedNonFiniteValue);
+        return (int)MathF.Floor(regen);
+    }
+
+    public override void InitializeComponent()
+    {
+        _coreStatsComponent = Entity.GetComponent<CoreStatsComponent>();
+        _statusComponent = Entity.GetComponent<StatusComponent>();
+    }
+
+    /// <summary>
+    /// Follows the new maximum: a spawning entity starts full; later the missing health is kept when this
+    /// update is the first to see the change, and the health is clamped to the new maximum.
+    /// </summary>
+    public override void OnStatsUpdated()
+    {
+        int maxHealth = CalculateBaseMaxHealth();
+        HealthRegen = CalculateHealthRegen();
+        if (Entity.LifeCycle == EntityLifeCycle.Spawning)
+        {
+            MaxHealth = maxHealth;
+            CurrentHealth = maxHealth;
+            return;
+        }
+        int oldMaxHealth = _maxHealth;
+        MaxHealth = maxHealth;
+        CurrentHealth = ClampHealth((long)CurrentHealth + maxHealth - oldMaxHealth, maxHealth);
+    }
+
+    public override void BeginTick(SimTime simTime)
+    {
+        if (CurrentHealth < 1)
+        {
+            return;
+        }
+        MaxHealth = CalculateBaseMaxHealth();
+        HealthRegen = CalculateHealthRegen();
+        if (CurrentHealth < _maxHealth && _healthRegen >= 1 && simTime.CurrentSimTimeMs >= _nextRegenSimTimeMs)
+        {
+            CurrentHealth = ClampHealth((long)CurrentHealth + _healthRegen, _maxHealth);
+            float intervalSec = Entity.Realm.StaticData.Constants?.regenerationIntervalSec ?? 0f;
+            _nextRegenSimTimeMs = simTime.CurrentSimTimeMs + SimTime.ConvertSecondsToSimTimeMs(intervalSec);
+        }
+    }
+
+    public override void EndTick()
+    {
+        ComponentRecords.Push(this);
+        if (Entity.LifeCycle != EntityLifeCycle.Spawning && _sendMaxHealthEvent)
+        {
+            Entity.Realm.ValueObjectBuffer.PushEntityEvent(new MaxHealthEvent(Entity, CurrentHealth, _maxHealth, _healthRegen));
+        }
+        _sendMaxHealthEvent = false;
+    }
+
+    /// <summary>Only a killing blow creates the row's death effects; a despawn or <see cref="Kill"/> does not.</summary>
+    public override void OnDeath()
+    {
+        if (Killer is null)
+        {
+            return;
+        }
+        foreach (string effectName in Entity.StaticData.deathEffects ?? [])
+        {
+            Entity.Realm.Parts.CreateDeathEffect(Entity, Killer, effectName);
+        }
+    }
+
+    private static int ClampHealth(long health, int maxHealth) => (int)System.Math.Clamp(health, 0, System.Math.Max(maxHealth, 0));
+
+    private static InvalidOperationException NotInitialized() => new("The health component is used before its entity was initialised.");
+
+    private long CurrentSimTimeMs() => Entity.Realm.GameServer?.CurrentSimTimeMs ?? 0;
+
+    private void GrantManaPerBeingHit(IEntity? attacker)
+    {
+        float mana = Entity.StaticData.manaPerBeingHit;
+        if (mana > 0f)
+        {
+            Entity.GetComponent<CombatComponent>()?.GrantMana(attacker, mana, false, false);
+        }
+    }
+}

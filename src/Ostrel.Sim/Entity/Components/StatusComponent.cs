@@ -1,0 +1,159 @@
+using Qo.GameDataTypes;
+using Qo.Sim.Combat;
+using Qo.Sim.Entity.Events;
+using Qo.Sim.Logging;
+using Qo.Time;
+
+namespace Qo.Sim.Entity.Components;
+
+/// <summary>
+/// An entity's five statuses, each on or off with a remaining time, the knock-back it plays and the brush
+/// it stands in. Refuses statuses the entity cannot take, counts their time down and tells the clients of
+/// every change: stuns as stun events, the statuses they show as status events.
+/// </summary>
+public sealed class StatusComponent : EntityComponentBase, IStatusComponent
+{
+    private const int StatusCount = (int)EntityStatus.Count;
+
+    private readonly bool[] _statusActive = new bool[StatusCount];
+
+    // Below 0: never expires.
+    private readonly long[] _statusDurationSimTimeMs = new long[StatusCount];
+    private byte _brushId;
+
+    public StatusComponent(IEntity entity)
+        : base(entity)
+    {
+    }
+
+    public override EntityComponentType ComponentType => EntityComponentType.Status;
+
+    /// <summary>The knock-back last started; all zero when none is stored.</summary>
+    public KnockBackInfo KnockBackInfo { get; set; }
+
+    public bool CanBeAffectedByStatus(EntityStatus status)
+    {
+        bool dying = Entity.CanBeHurt && !Entity.HasHealthLeft;
+        switch (status)
+        {
+            case EntityStatus.Invulnerable:
+                return !dying;
+            case EntityStatus.KnockingBack:
+                return !dying && Entity.StaticData.knockbackScale > 0f && !_statusActive[(int)EntityStatus.Invulnerable];
+            case EntityStatus.Stunned:
+                return !dying && Entity.StaticData.stunScale > 0f && !_statusActive[(int)EntityStatus.Invulnerable];
+            case EntityStatus.Immortal:
+            case EntityStatus.Invisible:
+                return true;
+            default:
+                RealmLog.Warn($"Unrecognized status type {status}!");
+                return false;
+        }
+    }
+
+    /// <summary>Switches a status on or off for <paramref name="ttlSimTimeMs"/> (negative: no expiry); a status already so only takes the new time.</summary>
+    public void SetStatus(EntityStatus status, bool isActive, long ttlSimTimeMs)
+    {
+        if (!CanBeAffectedByStatus(status))
+        {
+            return;
+        }
+        int index = (int)status;
+        _statusDurationSimTimeMs[index] = ttlSimTimeMs;
+        if (_statusActive[index] == isActive)
+        {
+            return;
+        }
+        _statusActive[index] = isActive;
+        if (status is EntityStatus.KnockingBack or EntityStatus.Stunned)
+        {
+            SynchronizeStateAndNotifyClient(status, isActive);
+        }
+        else
+        {
+            PushStatusEvent();
+        }
+    }
+
+    /// <summary>Stores the knock-back, also when the status is then refused, unless the entity is dying.</summary>
+    public void StartKnockingBack(KnockBackInfo knockBackInfo)
+    {
+        if (Entity.CanBeHurt && !Entity.HasHealthLeft)
+        {
+            return;
+        }
+        KnockBackInfo = knockBackInfo;
+        SetStatus(EntityStatus.KnockingBack, true, knockBackInfo.DurationSimTimeMs);
+    }
+
+    public bool IsStatusCurrentlyActive(EntityStatus status) => _statusActive[(int)status];
+
+    public byte GetBrush() => _brushId;
+
+    public void SetBrush(byte brushId)
+    {
+        if (brushId == _brushId)
+        {
+            return;
+        }
+        _brushId = brushId;
+        PushStatusEvent();
+    }
+
+    public void SynchronizeStateAndNotifyClient(EntityStatus status, bool isActive)
+    {
+        if (status == EntityStatus.Stunned)
+        {
+            Entity.Realm.ValueObjectBuffer.PushEntityEvent(new StunEvent(Entity, isActive));
+        }
+        else if (status == EntityStatus.KnockingBack && !isActive)
+        {
+            KnockBackInfo = default;
+        }
+    }
+
+    public void PushStatusEvent()
+    {
+        Entity.Realm.ValueObjectBuffer.PushEntityEvent(new StatusEvent(Entity)
+        {
+            IsImmortal = _statusActive[(int)EntityStatus.Immortal],
+            IsInvisible = _statusActive[(int)EntityStatus.Invisible],
+            IsInvulnerable = _statusActive[(int)EntityStatus.Invulnerable],
+            BrushId = _brushId,
+        });
+    }
+
+    /// <summary>Counts the timed statuses down; those that fall below 0 go off, the shown ones with one status event for all.</summary>
+    public override void UpdateTick(SimTime simTime)
+    {
+        bool statusEventDue = false;
+        for (int index = 0; index < StatusCount; index++)
+        {
+            if (!_statusActive[index] || _statusDurationSimTimeMs[index] < 0)
+            {
+                continue;
+            }
+            _statusDurationSimTimeMs[index] -= simTime.DeltaSimTimeMs;
+            if (_statusDurationSimTimeMs[index] >= 0)
+            {
+                continue;
+            }
+            _statusActive[index] = false;
+            var status = (EntityStatus)index;
+            if (status is EntityStatus.KnockingBack or EntityStatus.Stunned)
+            {
+                SynchronizeStateAndNotifyClient(status, false);
+            }
+            else
+            {
+                statusEventDue = true;
+            }
+        }
+        if (statusEventDue)
+        {
+            PushStatusEvent();
+        }
+    }
+
+    public override void EndTick() => ComponentRecords.Push(this);
+}

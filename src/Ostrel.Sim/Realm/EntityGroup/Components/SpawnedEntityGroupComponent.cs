@@ -1,0 +1,208 @@
+using System.Numerics;
+using Qo.DataTypes;
+using Qo.Sim.Combat;
+using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
+using Qo.Sim.Logging;
+using Qo.Sim.Realm;
+using Qo.StaticData;
+using Qo.Time;
+
+namespace Qo.Sim.EntityGroup.Components;
+
+/// <summary>
+/// The area a spawner's group guards: heroes that come within the aggro range of the spawner position
+/// are noticed, targets that leave the chase range are forgotten. It also records the members that die,
+/// for the spawner's respawn and for the back-end report of a group wiped out.
+/// </summary>
+public sealed class SpawnedEntityGroupComponent : IEntityGroupComponent
+{
+    private readonly IEntityGroup _entityGroup;
+    private readonly Dictionary<UniqueId, DeadEntityInfo> _deadEntityJobSystemInfo = new(5);
+    private bool _alwaysAggro;
+    private bool _entitiesWereKilled;
+    private int _highestEntityLevel;
+    private bool _groupPreviouslyInCombat;
+    private long _checkForTargetsSimTimeMs;
+
+    public SpawnedEntityGroupComponent(IEntityGroup entityGroup)
+    {
+        _entityGroup = entityGroup;
+        _checkForTargetsSimTimeMs = SimTimeConstants.GetNextTargetScanStartSimTimeMs();
+    }
+
+    public EntityGroupComponentType ComponentType => EntityGroupComponentType.Spawn;
+
+    /// <summary>The template the spawner used; none for a group set up by hand.</summary>
+    public SpawnTemplateData? SpawnTemplateData { get; private set; }
+
+    /// <summary>Set at the end of a tick out of combat with survivors: the spawner may respawn the recorded dead.</summary>
+    public bool CanRespawnLosses { get; private set; }
+
+    /// <summary>The centre of the group's area.</summary>
+    public Vector3 SpawnerPosition { get; private set; }
+
+    /// <summary>Targets farther than this from the spawner position are dropped; 0: never for distance.</summary>
+    public float ChaseRange { get; set; }
+
+    /// <summary>The radius of the members' patrols.</summary>
+    public float PatrolRange { get; set; }
+
+    /// <summary>Heroes within this of the spawner position are noticed; 0: no scanning.</summary>
+    public float AggroRange { get; set; }
+
+    /// <summary>Seconds a monster idles at least before it patrols.</summary>
+    public int IdleTimeMin { get; private set; }
+
+    /// <summary>Seconds a monster idles at most before it patrols.</summary>
+    public int IdleTimeMax { get; private set; }
+
+    /// <summary>How to respawn each recorded dead member; the spawner empties it after a respawn.</summary>
+    public List<EntitySpawnData> DeadEntitySpawnInfo { get; } = new(5);
+
+    public void SetSpawnData(Vector3 spawnerPosition, SpawnTemplateData spawnTemplateData)
+    {
+        SpawnTemplateData = spawnTemplateData;
+        SpawnerPosition = spawnerPosition;
+        ChaseRange = spawnTemplateData.chaseRange;
+        PatrolRange = spawnTemplateData.patrolRange;
+        AggroRange = spawnTemplateData.aggroRange;
+        IdleTimeMin = spawnTemplateData.idleTimeMin;
+        IdleTimeMax = spawnTemplateData.idleTimeMax;
+        foreach (IEntity member in _entityGroup.Members)
+        {
+            _highestEntityLevel = System.Math.Max(_highestEntityLevel, member.Level);
+        }
+    }
+
+    /// <summary>For a group without a template; the highest member level is left as it is.</summary>
+    public void SetupWithParams(Vector3 position, float chaseRange, float patrolRange, float aggroRange, int idleTimeMin, int idleTimeMax)
+    {
+        SpawnTemplateData = null;
+        SpawnerPosition = position;
+        ChaseRange = chaseRange;
+        PatrolRange = patrolRange;
+        AggroRange = aggroRange;
+        IdleTimeMin = idleTimeMin;
+        IdleTimeMax = idleTimeMax;
+    }
+
+    /// <summary>On: scans ignore the level gap between the heroes and the group.</summary>
+    public void SetAlwaysAggro(bool alwaysAggro) => _alwaysAggro = alwaysAggro;
+
+    public bool IsInCombat() => GroupCombat.IsInCombat(_entityGroup);
+
+    /// <summary>Adds the visible heroes within the aggro range of the spawner position, unless they are too far above the group's level.</summary>
+    public void ScanForTargets()
+    {
+        if (!SimFeatureSettings.EnableMonsterAggro || AggroRange <= 0f)
+        {
+            return;
+        }
+        IRealm realm = _entityGroup.Realm;
+        TargetsEntityGroupComponent? targets = _entityGroup.GetComponent<TargetsEntityGroupComponent>();
+        UniqueId allianceId = _entityGroup.AllianceId;
+        int aggroDeltaLevel = realm.StaticData.Constants?.aggroDeltaLevel ?? 0;
+        foreach (IEntity hero in realm.GetEntitiesOfType(EntityType.Hero))
+        {
+            if (!_alwaysAggro && _highestEntityLevel < hero.Level - aggroDeltaLevel)
+            {
+                continue;
+            }
+            if (realm.Parts.IsPositionInRangeOfTarget(SpawnerPosition, new TargetInfo(hero), AggroRange) && hero.IsVisibleTo(allianceId))
+            {
+                targets?.AddTarget(hero);
+            }
+        }
+    }
+
+    public void UpdateTick(SimTime simTime, ITickProfiler? profiler)
+    {
+        if (_entityGroup.GetComponent<TargetsEntityGroupComponent>() is { } targets)
+        {
+            targets.RemoveTargetsWhere((Group: this, AllianceId: _entityGroup.AllianceId), static (state, target) =>
+                (state.Group.ChaseRange > 0f
+                    && !target.Realm.Parts.IsPositionInRangeOfTarget(state.Group.SpawnerPosition, new TargetInfo(target), state.Group.ChaseRange))
+                || !target.IsVisibleTo(state.AllianceId));
+        }
+        if (SimFeatureSettings.EnableMonsterAggro
+            && AggroRange > 0f
+            && !_groupPreviouslyInCombat
+            && simTime.CurrentSimTimeMs >= _checkForTargetsSimTimeMs)
+        {
+            using (new ProfilerSample(profiler, "components.ScanForTargets"))
+            {
+                ScanForTargets();
+            }
+            _checkForTargetsSimTimeMs = simTime.CurrentSimTimeMs + SimTimeConstants.SpawnedMonsterTargetScanCoolDownSimTimeMs;
+        }
+    }
+
+    public void EndTick()
+    {
+        bool inCombat = IsInCombat();
+        if (!inCombat)
+        {
+            // Out of combat the group scans on its next update.
+            _checkForTargetsSimTimeMs = _entityGroup.Realm.GameServer?.CurrentSimTimeMs ?? 0;
+        }
+        _groupPreviouslyInCombat = inCombat;
+        CanRespawnLosses = false;
+        if (_entityGroup.Members.Count > 0)
+        {
+            if (inCombat)
+            {
+                return;
+            }
+            _deadEntityJobSystemInfo.Clear();
+            _entitiesWereKilled = false;
+            CanRespawnLosses = HasRespawnableLoss(_entityGroup.Realm.StaticData);
+        }
+        else if (_entitiesWereKilled)
+        {
+            _entityGroup.Realm.JobSystem.SendSpawnedGroupKilled(_deadEntityJobSystemInfo);
+        }
+    }
+
+    /// <summary>Records a member that died, before any experience is awarded for it.</summary>
+    public void RegisterDeadEntity(IEntity entity, Dictionary<UniqueId, HeroDamageInfo> heroDamageInfo)
+    {
+        _entitiesWereKilled = true;
+        EntitySpawnData? spawnData;
+        switch (entity.EntityType)
+        {
+            case EntityType.Monster:
+                spawnData = entity.GetComponent<MonsterComponent>()?.SpawnData;
+                break;
+            case EntityType.Prop:
+                spawnData = entity.GetComponent<PropComponent>()?.SpawnData;
+                break;
+            case EntityType.Creep:
+                spawnData = new EntitySpawnData();
+                break;
+            default:
+                RealmLog.Warn($"Add dead entity support for entity type ${entity.EntityType}!");
+                return;
+        }
+        // A member placed without a template entry (a developer spawn) has nothing to respawn from.
+        if (spawnData is not null)
+        {
+            DeadEntitySpawnInfo.Add(spawnData);
+        }
+        _deadEntityJobSystemInfo[entity.Id] = new DeadEntityInfo(entity.StaticData, entity.Level, new Dictionary<UniqueId, HeroDamageInfo>(heroDamageInfo), entity.Tags);
+    }
+
+    private bool HasRespawnableLoss(IStaticData staticData)
+    {
+        foreach (EntitySpawnData spawnData in DeadEntitySpawnInfo)
+        {
+            if (spawnData.archetype is { } archetype
+                && staticData.Entities.TryGetValue(archetype, out EntityData? row)
+                && row.GetSpecificType() != EntitySpecificType.Crate)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}

@@ -1,0 +1,55 @@
+using Qo.DataTypes;
+using Qo.Sim.Entity;
+using Qo.Sim.Realm;
+using Qo.Time;
+
+namespace Qo.Sim.EntityGroup.Components;
+
+/// <summary>
+/// The enemies a group knows of, shared by every member's AI. Members, scans and attacks add to it;
+/// each update drops the targets that can no longer be fought.
+/// </summary>
+public sealed class TargetsEntityGroupComponent : IEntityGroupComponent, ITargetsEntityGroupComponent
+{
+    public EntityGroupComponentType ComponentType => EntityGroupComponentType.Target;
+
+    public Dictionary<UniqueId, IEntity> Targets { get; } = new(5);
+
+    public void AddTarget(IEntity entity) => Targets[entity.Id] = entity;
+
+    public void AddTargets(List<IEntity> entities)
+    {
+        foreach (IEntity entity in entities)
+        {
+            AddTarget(entity);
+        }
+    }
+
+    public bool HasTarget(UniqueId entityId) => Targets.ContainsKey(entityId);
+
+    public void RemoveAllTargets() => Targets.Clear();
+
+    public void UpdateTick(SimTime simTime, ITickProfiler? profiler) =>
+        RemoveTargetsWhere(0, static (_, target) => !target.Realm.Parts.IsTargetValid(target));
+
+    public void EndTick()
+    {
+    }
+
+    /// <summary>Drops every target the rule picks; they are gathered in the shared scratch list first.</summary>
+    internal void RemoveTargetsWhere<TState>(TState state, Func<TState, IEntity, bool> shouldRemove)
+    {
+        List<IEntity> toRemove = ScratchPadBuffer.GetCleanTemporaryEntityList();
+        foreach (IEntity target in Targets.Values)
+        {
+            if (shouldRemove(state, target))
+            {
+                toRemove.Add(target);
+            }
+        }
+        foreach (IEntity target in toRemove)
+        {
+            Targets.Remove(target.Id);
+        }
+    }
+}

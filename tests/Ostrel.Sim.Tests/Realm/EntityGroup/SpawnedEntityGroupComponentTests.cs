@@ -1,0 +1,241 @@
+using System.Numerics;
+using Ostrel.Sim.Tests.Entity.Components;
+using Ostrel.TestSupport;
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.Logging;
+using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
+using Qo.Sim.EntityGroup;
+using Qo.Sim.EntityGroup.Components;
+using Qo.Sim.Realm;
+using Qo.StaticData;
+
+namespace Ostrel.Sim.Tests.Realm.EntityGroup;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class SpawnedEntityGroupComponentTests
+{
+    private static readonly Vector3 Camp = new(20, 0, 20);
+
+    private static (EntityGroupController Group, SpawnedEntityGroupComponent Spawned, TargetsEntityGroupComponent Targets) Camped(
+        CombatTestBed bed, float aggroRange = 10f, float chaseRange = 0f, int members = 1, int level = 1)
+    {
+        bed.Bed.Entities.TryAdd("wolf", CombatTestBed.Row("wolf", EntityType.Monster));
+        EntityGroupController group = EntityGroupFactory.CreateGroup(bed.Realm, UniqueId.Invalid, EntityGroupType.Spawned);
+        for (int i = 0; i < members; i++)
+        {
+            EntityController monster = bed.Spawn(CombatTestBed.Row("wolf", EntityType.Monster), -1 - i, Camp, level, group: group);
+            monster.GetComponent<MonsterComponent>()!.SpawnData = new EntitySpawnData { archetype = "wolf" };
+        }
+        var spawned = group.GetComponent<SpawnedEntityGroupComponent>()!;
+        spawned.SetSpawnData(Camp, new SpawnTemplateData { aggroRange = aggroRange, chaseRange = chaseRange, patrolRange = 4f, idleTimeMin = 2, idleTimeMax = 6 });
+        return (group, spawned, group.GetComponent<TargetsEntityGroupComponent>()!);
+    }
+
+    [Fact]
+    public void The_spawn_data_sets_the_area_from_the_template()
+    {
+        using var bed = new CombatTestBed();
+        var (_, spawned, _) = Camped(bed, aggroRange: 9f, chaseRange: 15f);
+
+        Assert.Equal((Camp, 15f, 4f, 9f, 2, 6), (spawned.SpawnerPosition, spawned.ChaseRange, spawned.PatrolRange, spawned.AggroRange, spawned.IdleTimeMin, spawned.IdleTimeMax));
+        Assert.NotNull(spawned.SpawnTemplateData);
+
+        spawned.SetupWithParams(new Vector3(5, 0, 5), 1f, 2f, 3f, 5, 10);
+        Assert.Equal((new Vector3(5, 0, 5), 1f, 2f, 3f, 5, 10), (spawned.SpawnerPosition, spawned.ChaseRange, spawned.PatrolRange, spawned.AggroRange, spawned.IdleTimeMin, spawned.IdleTimeMax));
+        Assert.Null(spawned.SpawnTemplateData);
+    }
+
+    [Theory]
+    [InlineData(11, false, false)]
+    [InlineData(6, false, true)]
+    [InlineData(2, false, true)]
+    [InlineData(11, true, true)]
+    public void A_scan_skips_heroes_more_than_the_aggro_level_gap_above_the_group_unless_always_aggro(int heroLevel, bool alwaysAggro, bool added)
+    {
+        using var bed = new CombatTestBed();
+        var (_, spawned, targets) = Camped(bed);
+        EntityController hero = bed.Spawn(CombatTestBed.Row("hero", EntityType.Hero), -10, Camp + new Vector3(3, 0, 0), heroLevel);
+        spawned.SetAlwaysAggro(alwaysAggro);
+
+        spawned.ScanForTargets();
+
+        Assert.Equal(added ? [hero] : [], targets.Targets.Values);
+    }
+
+    [Fact]
+    public void A_scan_adds_only_visible_heroes_within_the_aggro_range_of_the_spawner_position()
+    {
+        using var bed = new CombatTestBed();
+        var (_, spawned, targets) = Camped(bed, aggroRange: 5f);
+        EntityController near = bed.Spawn(CombatTestBed.Row("near", EntityType.Hero), -10, Camp + new Vector3(0, 0, 5));
+        bed.Spawn(CombatTestBed.Row("far", EntityType.Hero), -11, Camp + new Vector3(0, 0, 5.5f));
+        EntityController hidden = bed.Spawn(CombatTestBed.Row("hidden", EntityType.Hero), -12, Camp);
+        hidden.GetComponent<OwnershipComponent>()!.AllianceId = 5;
+        hidden.SetAllianceVisibility(6);
+
+        spawned.ScanForTargets();
+
+        Assert.Equal([near], targets.Targets.Values);
+    }
+
+    [Fact]
+    public void Without_monster_aggro_the_group_never_scans()
+    {
+        using var bed = new CombatTestBed();
+        var (_, spawned, targets) = Camped(bed);
+        bed.Spawn(CombatTestBed.Row("hero", EntityType.Hero), -10, Camp);
+
+        SimFeatureSettings.EnableMonsterAggro = false;
+        spawned.ScanForTargets();
+        bed.Ticks(2);
+
+        Assert.Empty(targets.Targets);
+    }
+
+    [Fact]
+    public void A_group_out_of_combat_scans_at_its_next_update_inside_a_profiling_sample()
+    {
+        using var bed = new CombatTestBed();
+        var (_, _, targets) = Camped(bed);
+        bed.Tick(2500);
+        EntityController hero = bed.SpawnActive(CombatTestBed.Row("hero", EntityType.Hero), -10, Camp + new Vector3(0, 0, 30));
+        bed.Bed.Log.Clear();
+
+        hero.UpdatePosition(Camp + new Vector3(0, 0, 2));
+        bed.Tick();
+
+        Assert.Equal([hero], targets.Targets.Values);
+        List<string> calls = [.. bed.Bed.Log.Calls];
+        int scan = calls.IndexOf("begin components.ScanForTargets");
+        Assert.Equal(["begin components.UpdateTick", "begin components.ScanForTargets", "end", "end"], calls[(scan - 1)..(scan + 3)]);
+    }
+
+    [Fact]
+    public void With_aggro_range_0_the_group_never_scans_but_keeps_and_leashes_the_targets_members_add()
+    {
+        using var bed = new CombatTestBed();
+        var (_, _, targets) = Camped(bed, aggroRange: 0f, chaseRange: 6f);
+        bed.SpawnActive(CombatTestBed.Row("passer", EntityType.Hero), -10, Camp + new Vector3(1, 0, 0));
+        EntityController attacker = bed.SpawnActive(CombatTestBed.Row("attacker", EntityType.Hero), -11, Camp + new Vector3(0, 0, 6));
+        EntityController sniper = bed.SpawnActive(CombatTestBed.Row("sniper", EntityType.Hero), -12, Camp + new Vector3(0, 0, 6.5f));
+
+        targets.AddTargets([attacker, sniper]);
+        bed.Ticks(3);
+
+        Assert.Equal([attacker], targets.Targets.Values);
+    }
+
+    [Fact]
+    public void With_chase_range_0_no_target_is_dropped_for_its_distance_but_a_hidden_one_is()
+    {
+        using var bed = new CombatTestBed();
+        var (_, _, targets) = Camped(bed, aggroRange: 0f, chaseRange: 0f);
+        EntityController far = bed.SpawnActive(CombatTestBed.Row("far", EntityType.Hero), -10, new Vector3(60, 0, 40));
+        EntityController hidden = bed.SpawnActive(CombatTestBed.Row("hidden", EntityType.Hero), -11, Camp);
+        hidden.GetComponent<OwnershipComponent>()!.AllianceId = 5;
+        hidden.SetAllianceVisibility(6);
+
+        targets.AddTargets([far, hidden]);
+        bed.Ticks(2);
+
+        Assert.Equal([far], targets.Targets.Values);
+    }
+
+    [Fact]
+    public void A_group_whose_last_member_dies_sends_exactly_one_group_killed_job_and_is_removed()
+    {
+        using var bed = new CombatTestBed();
+        var (group, _, targets) = Camped(bed, members: 2);
+        EntityController hero = bed.SpawnActive(CombatTestBed.Row("hero", EntityType.Hero), -10, Camp, ownerId: 77);
+        targets.AddTarget(hero);
+        List<IEntity> wolves = [.. group.Members];
+        foreach (IEntity wolf in wolves)
+        {
+            wolf.GetComponent<DamageTrackingComponent>()!.RegisterAttackingHero(hero);
+        }
+
+        wolves[0].SetAsDead();
+        bed.Tick();
+        Assert.Empty(bed.Bed.Jobs);
+
+        wolves[1].SetAsDead();
+        bed.Tick();
+        bed.Ticks(3);
+
+        var (name, args) = Assert.Single(bed.Bed.Jobs);
+        Assert.Equal("SendSpawnedGroupKilled", name);
+        var dead = (Dictionary<UniqueId, DeadEntityInfo>)args[0]!;
+        Assert.Equal([wolves[0].Id, wolves[1].Id], dead.Keys);
+        Assert.All(dead.Values, info => Assert.Equal([hero.Id], info.HeroDamageInfo.Keys));
+        Assert.Same(wolves[1].Tags, dead[wolves[1].Id].AdditionalTags);
+        Assert.Null(bed.Realm.GetEntityGroup(group.Id));
+    }
+
+    [Fact]
+    public void A_group_whose_members_survive_the_fight_forgets_its_dead_so_a_later_wipe_reports_only_the_last_fight()
+    {
+        using var bed = new CombatTestBed();
+        var (group, spawned, targets) = Camped(bed, aggroRange: 0f, members: 2);
+        EntityController hero = bed.SpawnActive(CombatTestBed.Row("hero", EntityType.Hero), -10, Camp);
+        bed.Tick(2500);
+        targets.AddTarget(hero);
+        List<IEntity> wolves = [.. group.Members];
+
+        wolves[0].SetAsDead();
+        bed.Tick();
+        Assert.False(spawned.CanRespawnLosses);
+        targets.RemoveAllTargets();
+        bed.Tick();
+        Assert.True(spawned.CanRespawnLosses);
+        Assert.Single(spawned.DeadEntitySpawnInfo);
+
+        wolves[1].SetAsDead();
+        bed.Tick();
+
+        var dead = (Dictionary<UniqueId, DeadEntityInfo>)Assert.Single(bed.Bed.Jobs).Args[0]!;
+        Assert.Equal([wolves[1].Id], dead.Keys);
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("Crate", false)]
+    public void Losses_may_be_respawned_out_of_combat_only_when_a_dead_member_is_not_a_crate(string? specificType, bool canRespawn)
+    {
+        using var bed = new CombatTestBed();
+        bed.Bed.Entities["wolf"] = CombatTestBed.Row("wolf", EntityType.Monster, specificType: specificType);
+        var (group, spawned, _) = Camped(bed, aggroRange: 0f, members: 2);
+        bed.Tick(2500);
+
+        group.Members[0].SetAsDead();
+        bed.Tick();
+        Assert.Equal(canRespawn, spawned.CanRespawnLosses);
+        bed.Tick();
+        Assert.Equal(canRespawn, spawned.CanRespawnLosses);
+
+        spawned.DeadEntitySpawnInfo.Clear();
+        bed.Tick();
+        Assert.False(spawned.CanRespawnLosses);
+    }
+
+    [Fact]
+    public void A_dead_entity_of_another_type_is_not_recorded_but_still_counts_as_a_loss()
+    {
+        using var bed = new CombatTestBed();
+        var (group, spawned, _) = Camped(bed, aggroRange: 0f);
+        EntityController hero = bed.SpawnActive(CombatTestBed.Row("hero", EntityType.Hero), -10, Camp, group: group);
+        EntityController creep = bed.SpawnActive(CombatTestBed.Row("creep", EntityType.Creep), -11, Camp, group: group);
+        using var capture = new LogCapture();
+
+        hero.SetAsDead();
+        creep.SetAsDead();
+        group.Members[0].SetAsDead();
+        bed.Tick();
+
+        Assert.Equal(["[X]: Add dead entity support for entity type $Hero!"], capture.Logger.Messages(QoLogLevel.Warn).Select(CoreStatsComponentTests.StripTime));
+        var dead = (Dictionary<UniqueId, DeadEntityInfo>)Assert.Single(bed.Bed.Jobs).Args[0]!;
+        Assert.Equal([creep.Id, new UniqueId(-1)], dead.Keys);
+        Assert.Equal([null, "wolf"], spawned.DeadEntitySpawnInfo.Select(d => d.archetype));
+    }
+}
