@@ -39,6 +39,10 @@ public sealed class FakeEffect : IEffect
 
     public EffectState EffectState { get; set; }
 
+    public EffectType EffectType { get; set; }
+
+    public long CastTimeSimTimeMs { get; set; }
+
     public IEntity Caster { get; }
 
     public ISkill? ParentSkill { get; set; }

@@ -20,6 +20,11 @@ public interface IEffect
 
     EffectCreationType CreationType { get; }
 
+    EffectType EffectType { get; }
+
+    /// <summary>The delay from creation to the effect's cast, in ms.</summary>
+    long CastTimeSimTimeMs { get; }
+
     EffectState EffectState { get; }
 
     IEntity Caster { get; }
