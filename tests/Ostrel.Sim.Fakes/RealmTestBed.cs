@@ -17,7 +17,7 @@ namespace Ostrel.Sim.Tests.Fakes;
 /// </summary>
 public sealed class RealmTestBed : IDisposable
 {
-    public RealmTestBed(string[]? tags = null, ConstantData? constants = null, RealmPvPMode pvpMode = RealmPvPMode.PVE)
+    public RealmTestBed(string[]? tags = null, ConstantData? constants = null, RealmPvPMode pvpMode = RealmPvPMode.PVE, List<int>? collision = null)
     {
         Constants = constants ?? new ConstantData { lootDropRange = 2f };
         Parts = new FakeRealmParts(Log);
@@ -43,7 +43,7 @@ public sealed class RealmTestBed : IDisposable
         });
         Realm = new SimRealm(
             "test-realm",
-            new RealmData { name = "layout", size = new RealmSizeData { width = 64, height = 48 }, collision = [64 * 48] },
+            new RealmData { name = "layout", size = new RealmSizeData { width = 64, height = 48 }, collision = collision ?? [64 * 48] },
             RealmMode.Instance,
             tags,
             StaticData,
@@ -126,6 +126,7 @@ public sealed class RealmTestBed : IDisposable
         SimFeatureSettings.EnableHeroReviveCoolDowns = true;
         SimFeatureSettings.DebugBots = false;
         SimFeatureSettings.EnableMonsterAggro = true;
+        SimFeatureSettings.KeepEntitiesInIdle = false;
     }
 
     /// <summary>The game server as the realm reads it: its clock; subscriptions are recorded, the rest is unused.</summary>
