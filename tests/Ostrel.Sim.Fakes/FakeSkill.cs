@@ -40,6 +40,13 @@ public sealed class FakeSkill : ISkill
 
     public float SkillManaCost { get; set; }
 
+    public long ChannelDurationSimTimeMs { get; set; }
+
+    public long ChannelRecastSimTimeMs { get; set; }
+
+    /// <summary>Every channel recast: the target and the creation delay.</summary>
+    public List<(TargetInfo Target, long CreationDelaySimTimeMs)> Recasts { get; } = new();
+
     public bool Available { get; set; } = true;
 
     /// <summary>What the next <see cref="UpdateTick"/> answers.</summary>
@@ -71,6 +78,9 @@ public sealed class FakeSkill : ISkill
         UsedOn = targetInfo;
         return EffectToCreate;
     }
+
+    public void RecastChannelSkill(SourceInfo parentSource, TargetInfo hitTarget, long creationDelaySimTimeMs) =>
+        Recasts.Add((hitTarget, creationDelaySimTimeMs));
 
     public void CancelCast()
     {

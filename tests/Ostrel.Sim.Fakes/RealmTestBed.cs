@@ -28,7 +28,8 @@ public sealed class RealmTestBed : IDisposable
         RealmPvPMode pvpMode = RealmPvPMode.PVE,
         IStaticData? staticData = null,
         IClientConnectionService? connectionService = null,
-        IValueObjectBuffer? buffer = null)
+        IValueObjectBuffer? buffer = null,
+        List<int>? collision = null)
     {
         Constants = staticData?.Constants ?? constants ?? new ConstantData { lootDropRange = 2f };
         Parts = new FakeRealmParts(Log);
@@ -55,7 +56,7 @@ public sealed class RealmTestBed : IDisposable
         });
         Realm = new SimRealm(
             "test-realm",
-            new RealmData { name = "layout", size = new RealmSizeData { width = 64, height = 48 }, collision = [64 * 48] },
+            new RealmData { name = "layout", size = new RealmSizeData { width = 64, height = 48 }, collision = collision ?? [64 * 48] },
             RealmMode.Instance,
             tags,
             StaticData,
@@ -141,6 +142,7 @@ public sealed class RealmTestBed : IDisposable
         SimFeatureSettings.EnableHeroReviveCoolDowns = true;
         SimFeatureSettings.DebugBots = false;
         SimFeatureSettings.EnableMonsterAggro = true;
+        SimFeatureSettings.KeepEntitiesInIdle = false;
     }
 
     /// <summary>The game server as the realm reads it: its clock; subscriptions and alive-key removals are recorded, the rest is unused.</summary>

@@ -24,6 +24,12 @@ public interface ISkill
 
     float SkillManaCost { get; }
 
+    /// <summary>0 for a skill that is not channelled.</summary>
+    long ChannelDurationSimTimeMs { get; }
+
+    /// <summary>0: the channel is cast once, on entry.</summary>
+    long ChannelRecastSimTimeMs { get; }
+
     bool IsSkillAvailable();
 
     /// <summary>Caches the owner's components; called once, before the first tick.</summary>
@@ -40,6 +46,9 @@ public interface ISkill
 
     /// <summary>Reports the cast as cancelled.</summary>
     void CancelCast();
+
+    /// <summary>Creates the skill's channel recast effects at the hit target after the delay.</summary>
+    void RecastChannelSkill(SourceInfo parentSource, TargetInfo hitTarget, long creationDelaySimTimeMs);
 
     /// <summary>True when in this tick the cooldown ran out or a charge came back to a skill that had none.</summary>
     bool UpdateTick(SimTime simTime);
