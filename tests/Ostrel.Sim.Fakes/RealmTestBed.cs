@@ -22,6 +22,8 @@ public sealed class RealmTestBed : IDisposable
     /// <param name="staticData">The realm's static data; a store that answers only <paramref name="constants"/> unless given.</param>
     /// <param name="connectionService">The realm's connection service; none unless given.</param>
     /// <param name="buffer">The realm's value-object buffer; a recording fake unless given.</param>
+    /// <param name="realmData">The realm's layout; an open 64 by 48 map without objects unless given.</param>
+    /// <param name="parts">The parts the realm is built with, made around the fake ones; the fake ones unless given.</param>
     public RealmTestBed(
         string[]? tags = null,
         ConstantData? constants = null,
@@ -29,7 +31,9 @@ public sealed class RealmTestBed : IDisposable
         IStaticData? staticData = null,
         IClientConnectionService? connectionService = null,
         IValueObjectBuffer? buffer = null,
-        List<int>? collision = null)
+        List<int>? collision = null,
+        RealmData? realmData = null,
+        Func<FakeRealmParts, IRealmParts>? parts = null)
     {
         Constants = staticData?.Constants ?? constants ?? new ConstantData { lootDropRange = 2f };
         Parts = new FakeRealmParts(Log);
@@ -56,7 +60,7 @@ public sealed class RealmTestBed : IDisposable
         });
         Realm = new SimRealm(
             "test-realm",
-            new RealmData { name = "layout", size = new RealmSizeData { width = 64, height = 48 }, collision = collision ?? [64 * 48] },
+            realmData ?? new RealmData { name = "layout", size = new RealmSizeData { width = 64, height = 48 }, collision = collision ?? [64 * 48] },
             RealmMode.Instance,
             tags,
             StaticData,
@@ -70,7 +74,7 @@ public sealed class RealmTestBed : IDisposable
             }),
             connectionService,
             pvpMode,
-            Parts);
+            parts?.Invoke(Parts) ?? Parts);
         Realm.SetGameServer(GameServer);
     }
 
@@ -143,6 +147,7 @@ public sealed class RealmTestBed : IDisposable
         SimFeatureSettings.DebugBots = false;
         SimFeatureSettings.EnableMonsterAggro = true;
         SimFeatureSettings.KeepEntitiesInIdle = false;
+        SimFeatureSettings.EnableSummons = true;
     }
 
     /// <summary>The game server as the realm reads it: its clock; subscriptions and alive-key removals are recorded, the rest is unused.</summary>

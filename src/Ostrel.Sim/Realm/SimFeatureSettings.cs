@@ -23,6 +23,9 @@ public static class SimFeatureSettings
     /// <summary>On: monsters, creeps and summons always decide to idle, and the idle states of fighters do nothing.</summary>
     public static bool KeepEntitiesInIdle { get; set; }
 
+    /// <summary>Off: summon skills make no units.</summary>
+    public static bool EnableSummons { get; set; } = true;
+
     /// <summary>On: a bot's hero is not marked ready, and bots' heroes write the owned-entity log lines. One value with the entity log's.</summary>
     public static bool DebugBots
     {
