@@ -10,9 +10,10 @@ namespace Ostrel.Sim.Tests.Fakes;
 
 /// <summary>
 /// An effect that casts when asked (unless told to refuse), ends after a set number of updates, and records
-/// its calls; it may fail in its update or end of tick, or act when it updates.
+/// its calls; it may fail in its update or end of tick, or act when it updates. Its records' values are set directly,
+/// and it answers as a circle area too.
 /// </summary>
-public sealed class FakeEffect : IEffect
+public sealed class FakeEffect : IAoeCircleEffect
 {
     public FakeEffect(string name, UniqueId id, IEntity caster, CallLog? log = null)
     {
@@ -31,7 +32,7 @@ public sealed class FakeEffect : IEffect
 
     public EffectData StaticData { get; }
 
-    public EffectType EffectType { get; set; } = EffectType.Instant;
+    public EffectType EffectType { get; set; }
 
     public TargetDestination TargetDestination { get; set; }
 
@@ -47,22 +48,32 @@ public sealed class FakeEffect : IEffect
 
     public bool IsPrimaryEffect { get; set; }
 
-    public float AbleToMoveSeconds { get; set; }
-
-    public SourceInfo EffectSource => CastSource;
-
-    public TargetInfo EffectTarget => CastTarget;
-
-    public Vector3 EffectFacing { get; private set; }
-
-    public long CastTimeSimTimeMs { get; set; }
-
-    public long DurationSimTimeMs { get; set; }
-
     public bool IsPermanent { get; set; }
 
     /// <summary>Run by <see cref="AddEffectToRealm"/>; unless set, the call is only recorded.</summary>
     public Action<FakeEffect>? OnAddEffectToRealm { get; set; }
+
+    public float AbleToMoveSeconds { get; set; }
+
+    public SourceInfo EffectSource { get; set; }
+
+    public TargetInfo EffectTarget { get; set; }
+
+    public Vector3 EffectFacing { get; set; }
+
+    public long CastTimeSimTimeMs { get; set; }
+
+    public long HitTimeSimTimeMs { get; set; }
+
+    public long DurationSimTimeMs { get; set; }
+
+    public bool IsAnchored { get; set; }
+
+    public bool ShouldAlwaysShowEffect { get; set; }
+
+    public float CircleInnerRadius { get; set; }
+
+    public float AmountPercent { get; set; }
 
     public bool RefuseCast { get; set; }
 

@@ -105,6 +105,10 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
 
     public int CurrentHealth { get; set; }
 
+    public int MaxHealth { get; set; }
+
+    public int HealthRegen { get; set; }
+
     public long LastSimTimeMsDamaged { get; set; }
 
     public float HealthPercent { get; set; } = 1f;
@@ -128,6 +132,9 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
     public Action<SimTime>? OnBeginTick { get; set; }
 
     public Action<SimTime>? OnUpdateTick { get; set; }
+
+    /// <summary>Further components the entity answers with, by type, besides its own health, ownership and status.</summary>
+    public List<object> Components { get; } = new();
 
     public bool BlocksPathing { get; set; }
 
@@ -161,6 +168,10 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
 
     public bool IsStatusCurrentlyActive(EntityStatus status) => ActiveStatuses.Contains(status);
 
+    public byte BrushId { get; set; }
+
+    public byte GetBrush() => BrushId;
+
     public T? GetComponent<T>()
         where T : class
     {
@@ -175,6 +186,13 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
         if (typeof(T) == typeof(IStatusComponent))
         {
             return HasStatus ? this as T : null;
+        }
+        foreach (object component in Components)
+        {
+            if (component is T typed)
+            {
+                return typed;
+            }
         }
         return null;
     }

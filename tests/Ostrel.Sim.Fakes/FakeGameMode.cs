@@ -1,9 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.GameModes;
 using Qo.Sim.Realm;
+using Qo.StaticData;
 using Qo.Time;
 
 namespace Ostrel.Sim.Tests.Fakes;
@@ -27,6 +29,13 @@ public sealed class FakeGameMode : IGameMode
 
     public GameCurrentState GameCurrentState { get; set; }
 
+    public long TimeLeftSimTimeMs { get; set; }
+
+    public long WarmUpTimeLeftSimTimeMs { get; set; }
+
+    /// <summary>Headquarters health and score by alliance; 0 for an alliance not listed.</summary>
+    public Dictionary<UniqueId, (float HQPercentHealth, int Score)> AllianceResults { get; } = new();
+
     public List<IEntity> ReadyHeroes { get; } = new();
 
     public Exception? FailEndTick { get; set; }
@@ -38,6 +47,9 @@ public sealed class FakeGameMode : IGameMode
 
     public void SetHeroReady(IEntity hero) => ReadyHeroes.Add(hero);
 
+    public float GetHQPercentHealth(UniqueId allianceId) => AllianceResults.GetValueOrDefault(allianceId).HQPercentHealth;
+
+    public int GetScoreForAlliance(UniqueId allianceId) => AllianceResults.GetValueOrDefault(allianceId).Score;
     public bool GetDestination(UniqueId allianceId, out Vector3 foundPosition)
     {
         foundPosition = Destination ?? Vector3.Zero;
@@ -56,6 +68,81 @@ public sealed class FakeGameMode : IGameMode
         {
             throw FailEndTick;
         }
+    }
+
+    public string? MatchId => null;
+
+    public MatchInfoData? MatchData { get; set; }
+
+    public long DurationSimTimeMs => 0;
+
+    public long ElapsedTimeSimTimeMs { get; set; }
+
+    public bool UseGlobalStorage => false;
+
+    public IReadOnlyDictionary<UniqueId, GameModeAllianceInfo> AllianceInfos { get; set; } = new Dictionary<UniqueId, GameModeAllianceInfo>();
+
+    public int GetHeroReadyCount() => ReadyHeroes.Count;
+
+    public GameModeAllianceInfo? GetHeroAlliance(UniqueId heroId) => null;
+
+    public GameModeAllianceInfo? GetAllianceInfo(UniqueId allianceId) => null;
+
+    public GameModeHeroInfo? GetHeroInfo(IEntity hero) => null;
+
+    public IEntity? GetHeroSpawner(UniqueId heroId) => null;
+
+    public IEntity? GetHeroSpawner(UniqueId heroId, Vector3 lastPosition) => null;
+
+    public bool GetDestination(IEntity entity, out Vector3 foundPosition) => GetDestination(entity.AllianceId, out foundPosition);
+
+    public void OnHeroSpawned(IEntity hero) => Log?.Add("GameMode.OnHeroSpawned");
+
+    public void OnHeroLeveledUp(IEntity hero) => Log?.Add("GameMode.OnHeroLeveledUp");
+
+    public void OnHeroAfk(IEntity hero) => Log?.Add("GameMode.OnHeroAfk");
+
+    public void OnHeroQuitGame(IEntity hero) => Log?.Add("GameMode.OnHeroQuitGame");
+
+    public void OnHeroQuitGame(UniqueId ownerId) => Log?.Add("GameMode.OnHeroQuitGame(" + ownerId + ")");
+
+    public void OnHeroExitViaPortal(IEntity hero) => Log?.Add("GameMode.OnHeroExitViaPortal");
+
+    public void OnHeroDeath(IEntity hero) => Log?.Add("GameMode.OnHeroDeath");
+
+    public void OnKillingBlow(IEntity attacker, IEntity target) => Log?.Add("GameMode.OnKillingBlow");
+
+    public void OnHeroDidDamage(IEntity hero, float damageAmount) => Log?.Add("GameMode.OnHeroDidDamage");
+
+    public void OnHeroDidHealing(IEntity hero, float healingAmount) => Log?.Add("GameMode.OnHeroDidHealing");
+
+    public void OnHeroPickedUpLoot(IEntity hero, IEntity loot) => Log?.Add("GameMode.OnHeroPickedUpLoot");
+
+    public bool IsMatchOver() => GameCurrentState == GameCurrentState.Over;
+
+    public bool InitializeGameMode() => true;
+
+    public bool StartWarmUp(long currentSimTimeMs)
+    {
+        GameCurrentState = GameCurrentState.WarmUp;
+        return true;
+    }
+
+    public bool StartMatch()
+    {
+        GameCurrentState = GameCurrentState.InProgress;
+        return true;
+    }
+
+    public void EndMatch() => GameCurrentState = GameCurrentState.Over;
+
+    public void ResetMatch() => Log?.Add("GameMode.ResetMatch");
+
+    public bool TryGetGameModeComponent<T>([NotNullWhen(true)] out T? component)
+        where T : class, IGameModeComponent
+    {
+        component = null;
+        return false;
     }
 
     public override string ToString() => "mode";

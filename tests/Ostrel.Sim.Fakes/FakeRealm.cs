@@ -18,6 +18,7 @@ using Qo.Sim.Realm;
 using Qo.Sim.Spawner;
 using Qo.StaticData;
 using Qo.Time;
+using Qo.ValueObjects;
 
 namespace Ostrel.Sim.Tests.Fakes;
 
@@ -120,7 +121,7 @@ public sealed class FakeRealm : IRealm
 
     public IGlobalStoragePublisher GlobalStoragePublisher => throw Unused();
 
-    public ISimValueObjectBuffer ValueObjectBuffer => throw Unused();
+    public IValueObjectBuffer ValueObjectBuffer => throw Unused();
 
     public IJobSystem JobSystem => throw Unused();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qo.DataTypes;
+using Qo.GameDataTypes;
 using Qo.Sim.Bots;
 using Qo.Sim.Combat;
 using Qo.Sim.Effects;
@@ -14,6 +15,7 @@ using Qo.Sim.Proximity;
 using Qo.Sim.Realm;
 using Qo.StaticData;
 using Qo.Time;
+using Qo.ValueObjects;
 
 namespace Ostrel.Sim.Tests.Fakes;
 
@@ -43,6 +45,13 @@ public sealed class FakeRealmParts : IRealmParts
     /// <summary>The answer of the source-and-target rule: whether it succeeds, and the final target.</summary>
     public (bool Ok, TargetInfo Target) SourceAndTargetAnswer { get; set; } = (true, TargetInfo.InvalidTarget);
 
+    public List<(IEntity Spawner, HeroSpawnInfoVO SpawnInfo, bool OnTeleporter)> SpawnedHeroes { get; } = new();
+
+    public List<(EntityData Row, Vector3 Position, float InnerRadius, float OuterRadius)> SpawnedMatchEntities { get; } = new();
+
+    /// <summary>The entity a match-entity spawn hands back; none unless set.</summary>
+    public Func<EntityData, IEntity?> MatchEntityAnswer { get; set; } = _ => null;
+
     /// <summary>The skills made for entities, in order of creation.</summary>
     public List<FakeSkill> CreatedSkills { get; } = new();
 
@@ -61,6 +70,18 @@ public sealed class FakeRealmParts : IRealmParts
     public List<(IEntity Caster, float Range, bool TargetsAllHeroes, TargetType TargetType)> TargetSearches { get; } = new();
 
     public List<(IEntity Dead, IEntity Killer, string Name)> DeathEffects { get; } = new();
+
+    /// <summary>The answer of the cast test; unless set, the range rule with both collision radii.</summary>
+    public Func<IEntity, ISkill, TargetInfo, bool>? CanCastAnswer { get; set; }
+
+    /// <summary>The answer of the stationary test; unless set, a ground target or an entity that does not move.</summary>
+    public Func<TargetInfo, bool>? StationaryAnswer { get; set; }
+
+    /// <summary>The cast spot search's answer; unless set, none.</summary>
+    public Func<IEntity, TargetInfo, Vector3?>? CastPositionAnswer { get; set; }
+
+    /// <summary>The better-target walk's answer; unless set, no better targets.</summary>
+    public Func<IEntity, ISkill, (FindBetterTargetStatus Status, IEntity? Target, Vector3 Position)>? BetterTargetAnswer { get; set; }
 
     public ICombatMovePlanner CreateCombatMovePlanner() => new Planner(Log);
 
@@ -103,6 +124,19 @@ public sealed class FakeRealmParts : IRealmParts
         OnSpawnLoot?.Invoke(lootItem);
     }
 
+    public void SpawnHero(IRealm realm, IEntity heroSpawner, HeroSpawnInfoVO spawnInfo, bool spawnOnTeleporter)
+    {
+        Log.Add("SpawnHero(" + spawnInfo.hero._id + ")");
+        SpawnedHeroes.Add((heroSpawner, spawnInfo, spawnOnTeleporter));
+    }
+
+    public IEntity? SpawnMatchEntity(IRealm realm, EntityData entityData, Vector3 position, float innerRadiusOverride, float outerRadiusOverride)
+    {
+        Log.Add("SpawnMatchEntity(" + entityData.name + ")");
+        SpawnedMatchEntities.Add((entityData, position, innerRadiusOverride, outerRadiusOverride));
+        return MatchEntityAnswer(entityData);
+    }
+
     public ISkill CreateSkill(IEntity owner, HashId skillHash, bool isDefaultSkill)
     {
         var skill = new FakeSkill(owner, skillHash, isDefaultSkill, Log);
@@ -143,6 +177,28 @@ public sealed class FakeRealmParts : IRealmParts
         target.Entity == entity
         || (target.IsValid && Vector3.Distance(entity.Position, target.Position) <= range + entity.StaticData.collisionRadius + RadiusOf(target));
 
+    public bool IsTargetInRangeOfCaster(IEntity caster, TargetInfo target, float range) => IsEntityInRangeOfTarget(caster, target, range);
+
+    public bool CanCastAtTarget(IEntity caster, ISkill skill, float range, TargetInfo target, bool requiresFreeSpot) =>
+        CanCastAnswer?.Invoke(caster, skill, target) ?? IsEntityInRangeOfTarget(caster, target, range);
+
+    public bool IsTargetStationary(TargetInfo target) =>
+        StationaryAnswer?.Invoke(target) ?? (target.IsValid && (target.TargetType == TargetInfoType.Ground || target.Entity?.IsMoving == false));
+
+    public bool FindCastPositionWithinRangeOfTarget(IEntity caster, TargetInfo target, float range, out Vector3 position)
+    {
+        Vector3? found = CastPositionAnswer?.Invoke(caster, target);
+        position = found ?? TileMap.InvalidPosition;
+        return found is not null;
+    }
+
+    public FindBetterTargetStatus FindBetterTarget(IEntity attacker, ISkill skill, IEntity? currentBestTarget, out IEntity? foundTarget, out Vector3 foundPosition, bool requiresFreeSpot)
+    {
+        (FindBetterTargetStatus status, foundTarget, foundPosition) = BetterTargetAnswer?.Invoke(attacker, skill)
+            ?? (FindBetterTargetStatus.NoBetterTargets, null, TileMap.InvalidPosition);
+        return status;
+    }
+
     public void AwardXpToAttackingHeroes(IEntity killedEntity, Dictionary<UniqueId, HeroDamageInfo> attackingHeroes) =>
         Log.Add("AwardXpToAttackingHeroes(" + killedEntity.Id + ", " + attackingHeroes.Count + ")");
 
@@ -178,7 +234,12 @@ public sealed class FakeRealmParts : IRealmParts
 
         public IReadOnlyDictionary<UniqueId, IPlayerPersistentData> PlayerData => _players;
 
-        public void Add(UniqueId ownerId, string name) => _players[ownerId] = new Player(name);
+        public Player Add(UniqueId ownerId, string name, UniqueId allianceId = default)
+        {
+            var player = new Player(name) { OwnerId = ownerId, AllianceId = allianceId };
+            _players[ownerId] = player;
+            return player;
+        }
 
         public void UpdateTick(SimTime simTime) => _log.Add("Players.UpdateTick");
 
@@ -194,11 +255,43 @@ public sealed class FakeRealmParts : IRealmParts
 
         public string Name { get; }
 
+        public UniqueId OwnerId { get; set; }
+
+        public UniqueId AllianceId { get; set; }
+
         public IEntity? CurrentHeroEntity { get; set; }
+
+        public IHeroPersistentData? CurrentHeroData { get; set; }
+
+        public Vector3 CurrentHeroPosition { get; set; }
+
+        public long CurrentHeroReSpawnDelaySimTimeMs { get; set; }
+
+        public PlayerMatchResultState MatchResultState { get; set; }
+
+        public bool PlayerFullVORequired { get; set; }
 
         public int Reconnects { get; private set; }
 
-        public void OnReconnect() => Reconnects++;
+        /// <summary>As the realm's record does, asks for a full message next.</summary>
+        public void OnReconnect()
+        {
+            Reconnects++;
+            PlayerFullVORequired = true;
+        }
+
+        public int IdleResets { get; private set; }
+
+        /// <summary>Every match result state set, in order.</summary>
+        public List<PlayerMatchResultState> MatchResultStates { get; } = new();
+
+        public void ResetIdleTime() => IdleResets++;
+
+        public void SetMatchResultState(PlayerMatchResultState state)
+        {
+            MatchResultState = state;
+            MatchResultStates.Add(state);
+        }
 
         public int HeroCommands { get; private set; }
 
@@ -209,6 +302,10 @@ public sealed class FakeRealmParts : IRealmParts
 
     private sealed class Planner(CallLog log) : ICombatMovePlanner
     {
+        public void AddEntity(IEntity entity) => log.Add("Planner.AddEntity(" + entity + ")");
+
+        public void RemoveEntity(IEntity entity) => log.Add("Planner.RemoveEntity(" + entity + ")");
+
         public void UpdateTick(SimTime simTime) => log.Add("Planner.UpdateTick");
     }
 

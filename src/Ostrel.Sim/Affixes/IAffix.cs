@@ -5,7 +5,7 @@ using Qo.Time;
 
 namespace Qo.Sim.Affixes;
 
-/// <summary>A timed or permanent modifier on an entity, as far as the realm keeps and reports it and the entity's stats apply it.</summary>
+/// <summary>A timed or permanent modifier on an entity, as far as the realm keeps and reports it, the entity's stats apply it and the clients' records name it.</summary>
 public interface IAffix
 {
     /// <summary>Its row; the row says whether the affix is permanent.</summary>
@@ -23,7 +23,7 @@ public interface IAffix
 
     bool IsActive { get; }
 
-    /// <summary>The entity the affix sits on.</summary>
+    /// <summary>The entity the affix is on.</summary>
     IEntity TargetEntity { get; }
 
     /// <summary>The current amount: a stat change, or what is left of a shield.</summary>

@@ -7,7 +7,7 @@ using Qo.Time;
 
 namespace Qo.Sim.Effects;
 
-/// <summary>One live skill effect: its kind and targeting, caster and parent skill, cast time and duration, cast, stop, interrupt and tick.</summary>
+/// <summary>One live skill effect, as far as the realm casts, ticks and ends it.</summary>
 public interface IEffect
 {
     UniqueId Id { get; }
@@ -31,16 +31,24 @@ public interface IEffect
 
     bool IsPrimaryEffect { get; }
 
+    /// <summary>The parent skill's able-to-move delay in seconds; 0 without a parent skill.</summary>
     float AbleToMoveSeconds { get; }
 
+    /// <summary>Where the effect comes from, as its cast settled it.</summary>
     SourceInfo EffectSource { get; }
 
+    /// <summary>What the effect aims at, as its cast settled it.</summary>
     TargetInfo EffectTarget { get; }
 
     Vector3 EffectFacing { get; }
 
+    /// <summary>Offset in ms from the cast call to the end of the caster's cast.</summary>
     long CastTimeSimTimeMs { get; set; }
 
+    /// <summary>Offset in ms from the cast call to the hit.</summary>
+    long HitTimeSimTimeMs { get; }
+
+    /// <summary>Offset in ms from the cast call to the end; negative for an effect that never ends on its own.</summary>
     long DurationSimTimeMs { get; }
 
     bool IsPermanent { get; }

@@ -1,5 +1,7 @@
 using Qo.DataTypes;
 using Qo.Sim.EntityGroup.Components;
+using Qo.Sim.GameModes;
+using Qo.Sim.Realm;
 
 namespace Qo.Jobs;
 
@@ -11,4 +13,7 @@ public interface IJobSystem
 
     /// <summary>Publishes the jobs collected during the tick, then forgets them.</summary>
     void SendJobs();
+
+    /// <summary>Queues the match-end job of one hero: its status, score, rank, match stats and carried loot.</summary>
+    void SendMatchEndForHero(IRealm realm, string? matchId, GameModeHeroInfo heroInfo, long durationMs);
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Qo.DataTypes;
+using Qo.GameDataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Player;
 using Qo.Time;
@@ -42,7 +44,29 @@ internal sealed class FakePlayers : IPlayerDataManager
 
         public IEntity? CurrentHeroEntity { get; set; }
 
+        public UniqueId OwnerId { get; set; }
+
+        public UniqueId AllianceId { get; set; }
+
+        public IHeroPersistentData? CurrentHeroData { get; set; }
+
+        public Vector3 CurrentHeroPosition { get; set; }
+
+        public long CurrentHeroReSpawnDelaySimTimeMs { get; set; }
+
+        public PlayerMatchResultState MatchResultState { get; set; }
+
+        public bool PlayerFullVORequired { get; set; }
+
         public void OnReconnect() => Reconnects++;
+
+        public void ResetIdleTime()
+        {
+        }
+
+        public void SetMatchResultState(PlayerMatchResultState state)
+        {
+        }
 
         public void OnHeroCommand()
         {

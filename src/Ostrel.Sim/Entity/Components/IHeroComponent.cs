@@ -1,10 +1,21 @@
+using Qo.DataTypes;
 using Qo.Sim.Player;
 
 namespace Qo.Sim.Entity.Components;
 
-/// <summary>What makes an entity a player's hero, as far as the entity's command queue reads it.</summary>
+/// <summary>What makes an entity a player's hero, as far as the entity's command queue and the clients' records read it.</summary>
 public interface IHeroComponent
 {
     /// <summary>The player's record in the realm; none until it is looked up.</summary>
     IPlayerPersistentData? PlayerPersistentData { get; }
+
+    string? DisplayName { get; }
+
+    HashId PlayerAvatarHashId { get; }
+
+    HashId PlayerBorderHashId { get; }
+
+    HashId PlayerEmblemHashId { get; }
+
+    int TitleLevel { get; }
 }

@@ -1,3 +1,4 @@
+using Qo.DataTypes;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Player;
 
@@ -12,4 +13,14 @@ public sealed class PlaceholderHeroComponent : PlaceholderEntityComponent, IHero
     }
 
     public IPlayerPersistentData? PlayerPersistentData => null;
+
+    public string? DisplayName => null;
+
+    public HashId PlayerAvatarHashId => HashId.Invalid;
+
+    public HashId PlayerBorderHashId => HashId.Invalid;
+
+    public HashId PlayerEmblemHashId => HashId.Invalid;
+
+    public int TitleLevel => 0;
 }

@@ -14,6 +14,10 @@ internal sealed class TestHealthComponent : RecordingComponent, IHealthComponent
 
     public int CurrentHealth { get; set; } = 100;
 
+    public int MaxHealth => 100;
+
+    public int HealthRegen => 0;
+
     public bool HasHealthLeft => CurrentHealth > 0;
 
     public long LastSimTimeMsDamaged { get; set; } = -100_000;

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Qo.DataTypes;
+using Qo.Sim.Entity;
+using Qo.Sim.Logging;
+using Qo.Sim.Realm;
+
+namespace Qo.Sim.GameModes;
+
+/// <summary>The steps the match modes and the default modes take alike.</summary>
+internal static class GameModeCommon
+{
+    /// <summary>The middle of the realm's layout, on the ground.</summary>
+    public static Vector3 MapCenter(IRealm realm) =>
+        new(realm.RealmData.size.width * 0.5f, 0f, realm.RealmData.size.height * 0.5f);
+
+    /// <summary>The owner joins the ready players (again, if already there) and its idle time starts over.</summary>
+    public static void MarkHeroReady(IRealm realm, Dictionary<UniqueId, bool> readyPlayers, IEntity hero, int heroesLeftInGame)
+    {
+        readyPlayers[hero.OwnerId] = true;
+        EntityLog.InfoIfOwned(hero, $"hero is ready, ready count = {readyPlayers.Count}/{heroesLeftInGame}.");
+        realm.PlayerDataManager.GetPlayerData(hero.OwnerId)?.ResetIdleTime();
+    }
+
+    /// <summary>A global toast for every entity new in this tick whose row names one.</summary>
+    public static void SendSpawnToasts(IRealm realm)
+    {
+        foreach (IEntity entity in realm.GetNewEntities())
+        {
+            string? toast = entity.StaticData.toastSpawned;
+            if (!string.IsNullOrEmpty(toast))
+            {
+                GameModeUtils.SendGlobalToast(realm, toast, null, entity);
+            }
+        }
+    }
+}
