@@ -5,6 +5,7 @@ using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
+using Qo.Sim.Realm;
 using Qo.StaticData;
 
 namespace Ostrel.Sim.Tests.Combat;
@@ -12,9 +13,9 @@ namespace Ostrel.Sim.Tests.Combat;
 /// <summary>Real entities of radius 0.5 on the test realm's open 64 × 48 map, owned and allied as a test says.</summary>
 internal sealed class TargetingBed : IDisposable
 {
-    public TargetingBed(RealmPvPMode pvpMode = RealmPvPMode.PVE)
+    public TargetingBed(RealmPvPMode pvpMode = RealmPvPMode.PVE, Func<FakeRealmParts, IRealmParts>? parts = null)
     {
-        Combat = new CombatTestBed(pvpMode: pvpMode);
+        Combat = new CombatTestBed(pvpMode: pvpMode, parts: parts);
     }
 
     public CombatTestBed Combat { get; }

@@ -208,6 +208,45 @@ public sealed class EffectUtilsTests
         Assert.All(chosen, Assert.NotNull);
     }
 
+    [Fact]
+    public void A_permanent_effect_that_picks_a_new_target_while_an_area_pass_walks_its_targets_leaves_the_walked_list_alone()
+    {
+        using var bed = new TargetingBed(RealmPvPMode.PVP, fakes => new DefaultRealmParts(fakes));
+        var caster = bed.Add(-1, new Vector3(10, 0, 10), owner: 1, alliance: 1);
+        var ally = bed.Add(-2, new Vector3(11, 0, 10), owner: 2, alliance: 1);
+        for (int i = 0; i < 4; i++)
+        {
+            bed.Add(-10 - i, new Vector3(12 + i, 0, 11), owner: 10 + i, alliance: 2);
+        }
+        bed.Activate();
+        var skill = new FakeSkill(caster, 1, true) { Range = 3f, TargetPriority = TargetPriority.Farthest };
+
+        List<IEntity> walked = CombatSeekUtils.FindTargetsInRangeOfCaster(caster, 10f, false, TargetType.Enemy);
+        List<IEntity> before = walked.ToList();
+        var effects = new List<FakeEffect>();
+        foreach (IEntity hit in walked)
+        {
+            var effect = new FakeEffect("heal" + effects.Count, -500 - effects.Count, caster)
+            {
+                IsPermanent = true,
+                ParentSkill = skill,
+                TargetType = TargetType.Allies,
+                TargetDestination = TargetDestination.Target,
+            };
+            effect.StaticData.selectNewTarget = true;
+            effects.Add(effect);
+            var source = new SourceInfo(caster);
+            var target = new TargetInfo(hit);
+            var impact = new TargetInfo(hit);
+            bed.Bed.Realm.AddEffect(effect, ref source, ref target, ref impact, Vector3.UnitX, 0);
+        }
+
+        Assert.Equal(4, before.Count);
+        Assert.Equal(before, walked);
+        Assert.Equal(4, effects.Count);
+        Assert.All(effects, effect => Assert.Same(ally, effect.CastTarget.Entity));
+    }
+
     private static EffectData Impact(string source, string destination) => new() { name = "impact", source = source, destination = destination };
 
     private static FakeEntity Healthy(long id, int health, params string[] tags)
