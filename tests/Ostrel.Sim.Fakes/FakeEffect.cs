@@ -15,6 +15,9 @@ namespace Ostrel.Sim.Tests.Fakes;
 /// </summary>
 public sealed class FakeEffect : IAoeCircleEffect
 {
+    private SourceInfo? _effectSource;
+    private TargetInfo? _effectTarget;
+
     public FakeEffect(string name, UniqueId id, IEntity caster, CallLog? log = null)
     {
         Name = name;
@@ -28,11 +31,11 @@ public sealed class FakeEffect : IAoeCircleEffect
 
     public CallLog? Log { get; set; }
 
-    public UniqueId Id { get; }
+    public UniqueId Id { get; private set; }
 
     public EffectData StaticData { get; }
 
-    public EffectType EffectType { get; set; }
+    public EffectType EffectType { get; set; } = EffectType.Instant;
 
     public TargetDestination TargetDestination { get; set; }
 
@@ -52,9 +55,19 @@ public sealed class FakeEffect : IAoeCircleEffect
 
     public float AbleToMoveSeconds { get; set; }
 
-    public SourceInfo EffectSource { get; set; }
+    /// <summary>The source the cast settled, unless a test sets one.</summary>
+    public SourceInfo EffectSource
+    {
+        get => _effectSource ?? CastSource;
+        set => _effectSource = value;
+    }
 
-    public TargetInfo EffectTarget { get; set; }
+    /// <summary>The target the cast settled, unless a test sets one.</summary>
+    public TargetInfo EffectTarget
+    {
+        get => _effectTarget ?? CastTarget;
+        set => _effectTarget = value;
+    }
 
     public Vector3 EffectFacing { get; set; }
 
@@ -71,6 +84,9 @@ public sealed class FakeEffect : IAoeCircleEffect
     public float CircleInnerRadius { get; set; }
 
     public float AmountPercent { get; set; }
+
+    /// <summary>Run by <see cref="AddEffectToRealm"/>; unless set, the call is only recorded.</summary>
+    public Action<FakeEffect>? OnAddEffectToRealm { get; set; }
 
     public bool RefuseCast { get; set; }
 
@@ -89,6 +105,14 @@ public sealed class FakeEffect : IAoeCircleEffect
 
     public Action<SimTime>? OnUpdateTick { get; set; }
 
+    public void SetRealmId(UniqueId id) => Id = id;
+
+    public void AddEffectToRealm(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, ref TargetInfo impactTargetInfo, Vector3 facing, long creationDelaySimTimeMs)
+    {
+        Log?.Add(Name + ".AddEffectToRealm");
+        OnAddEffectToRealm?.Invoke(this);
+    }
+
     public bool Cast(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, Vector3 effectFacing)
     {
         Log?.Add(Name + ".Cast");
@@ -98,6 +122,7 @@ public sealed class FakeEffect : IAoeCircleEffect
         }
         CastSource = sourceInfo;
         CastTarget = targetInfo;
+        EffectFacing = effectFacing;
         EffectState = EffectState.Executing;
         return true;
     }

@@ -16,11 +16,14 @@ public interface IAffix
     /// <summary>The stat a stat affix changes.</summary>
     StatType AffectedStat { get; }
 
+    /// <summary>Whether the affix helps or harms its entity.</summary>
+    AffectedValueType AffixBenefitType { get; }
+
     UniqueId Id { get; }
 
     bool IsActive { get; }
 
-    /// <summary>The entity the affix is on.</summary>
+    /// <summary>The entity the affix sits on.</summary>
     IEntity TargetEntity { get; }
 
     /// <summary>The current amount: a stat change, or what is left of a shield.</summary>

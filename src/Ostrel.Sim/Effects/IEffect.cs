@@ -7,7 +7,7 @@ using Qo.Time;
 
 namespace Qo.Sim.Effects;
 
-/// <summary>One live skill effect, as far as the realm casts, ticks and ends it.</summary>
+/// <summary>One live skill effect: its kind and targeting, caster and parent skill, cast time and duration, cast, stop, interrupt and tick.</summary>
 public interface IEffect
 {
     UniqueId Id { get; }
@@ -43,7 +43,7 @@ public interface IEffect
     Vector3 EffectFacing { get; }
 
     /// <summary>Offset in ms from the cast call to the end of the caster's cast.</summary>
-    long CastTimeSimTimeMs { get; }
+    long CastTimeSimTimeMs { get; set; }
 
     /// <summary>Offset in ms from the cast call to the hit.</summary>
     long HitTimeSimTimeMs { get; }
@@ -52,6 +52,11 @@ public interface IEffect
     long DurationSimTimeMs { get; }
 
     bool IsPermanent { get; }
+
+    void SetRealmId(UniqueId id);
+
+    /// <summary>Hands the effect to its caster's realm, which casts it at once (permanent) or after the delay.</summary>
+    void AddEffectToRealm(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, ref TargetInfo impactTargetInfo, Vector3 facing, long creationDelaySimTimeMs);
 
     /// <summary>True when the effect took its place and timings; the realm drops an effect that refuses.</summary>
     bool Cast(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, Vector3 effectFacing);
