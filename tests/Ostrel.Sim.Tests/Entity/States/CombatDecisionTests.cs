@@ -182,16 +182,20 @@ public sealed class CombatDecisionTests
         Assert.Equal((new Vector3(18, 0, 10), SeekRange), (data.Position, data.SearchRadius));
     }
 
-    [Fact]
-    public void A_tower_whose_target_stepped_out_of_reach_forgets_its_targets_and_idles()
+    [Theory]
+    [InlineData(EntityType.Tower, 18f, EntityStateType.Idle)]
+    [InlineData(EntityType.Monster, 18f, EntityStateType.Idle)]
+    [InlineData(EntityType.Summon, 18f, EntityStateType.Idle)]
+    [InlineData(EntityType.Monster, 14f, EntityStateType.Cast)]
+    public void A_standing_fighter_whose_target_is_out_of_reach_forgets_its_targets_and_idles(EntityType type, float targetX, EntityStateType expected)
     {
         using CombatTestBed bed = NewBed();
-        var (tower, targets, _) = Fight(bed, EntityType.Tower, 0f, new Vector3(18, 0, 10));
-        tower.StateMachine!.SetState(EntityStateType.CastCoolDown, null, false);
+        var (fighter, targets, _) = Fight(bed, type, 0f, new Vector3(targetX, 0, 10));
+        fighter.StateMachine!.SetState(EntityStateType.CastCoolDown, null, false);
 
-        Assert.Equal(EntityStateType.Idle, Decide(tower));
-        Assert.Empty(targets.Targets);
-        Assert.False(tower.GetComponent<CombatComponent>()!.GetTargetToUse().IsValid);
+        Assert.Equal(expected, Decide(fighter));
+        Assert.Equal(expected == EntityStateType.Cast, targets.Targets.Count > 0);
+        Assert.Equal(expected == EntityStateType.Cast, fighter.GetComponent<CombatComponent>()!.GetTargetToUse().IsValid);
     }
 
     [Theory]
