@@ -84,7 +84,8 @@ public sealed class FakeRealm : IRealm
 
     public string LootTableAffix => throw Unused();
 
-    public RealmPvPMode PvPMode => throw Unused();
+    /// <summary>The realm's PvP mode as the target rules read it.</summary>
+    public RealmPvPMode PvPMode { get; set; } = RealmPvPMode.PVE;
 
     public RealmXpMode XpMode { get => throw Unused(); set => throw Unused(); }
 

@@ -61,6 +61,13 @@ public static class CombatSeekUtils
         HeroMacroState.DeSpawnOrDead, // HeroQuitGame
     ];
 
+    /// <summary>Nearest first from the position, with the shared sorter; equal distances in no defined order.</summary>
+    public static void SortByDistance(List<IEntity> entities, Vector3 position)
+    {
+        PositionSorter.SetSortPosition(position);
+        entities.Sort(PositionSorter.Comparison);
+    }
+
     public static bool IsWithinCombatSeekRange(IEntity caster, in TargetInfo target) =>
         RangeUtils.IsEntityInRangeOfTarget(caster, in target, caster.Realm.StaticData.Constants?.combatSeekRange ?? 0f);
 

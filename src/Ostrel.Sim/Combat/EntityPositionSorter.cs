@@ -8,6 +8,14 @@ public sealed class EntityPositionSorter : IComparer<IEntity>
 {
     private Vector3 _sortPosition;
 
+    public EntityPositionSorter()
+    {
+        Comparison = Compare;
+    }
+
+    /// <summary>The same order as one cached delegate: sorting through the comparer interface makes a new delegate per sort.</summary>
+    public Comparison<IEntity> Comparison { get; }
+
     public void SetSortPosition(Vector3 position) => _sortPosition = position;
 
     public int Compare(IEntity? a, IEntity? b)

@@ -158,39 +158,10 @@ public static class TargetUtils
     }
 
     /// <summary>Starts with the first entry, valid or not; a later valid entry replaces it only with strictly less health.</summary>
-    public static IEntity SelectLowestHealthTarget(List<IEntity> targets)
-    {
-        IEntity chosen = targets[0];
-        int lowest = CurrentHealthOf(chosen);
-        for (int i = 0; i < targets.Count; i++)
-        {
-            IEntity target = targets[i];
-            int health = CurrentHealthOf(target);
-            if (IsTargetValid(target) && health < lowest)
-            {
-                chosen = target;
-                lowest = health;
-            }
-        }
-        return chosen;
-    }
+    public static IEntity SelectLowestHealthTarget(List<IEntity> targets) => SelectLowest(targets, static entity => CurrentHealthOf(entity));
 
-    public static IEntity SelectLowestHealthPercentTarget(List<IEntity> targets)
-    {
-        IEntity chosen = targets[0];
-        float lowest = HealthPercentOf(chosen);
-        for (int i = 0; i < targets.Count; i++)
-        {
-            IEntity target = targets[i];
-            float percent = HealthPercentOf(target);
-            if (IsTargetValid(target) && percent < lowest)
-            {
-                chosen = target;
-                lowest = percent;
-            }
-        }
-        return chosen;
-    }
+    /// <summary>The same walk by health percent.</summary>
+    public static IEntity SelectLowestHealthPercentTarget(List<IEntity> targets) => SelectLowest(targets, static entity => HealthPercentOf(entity));
 
     public static IEntity? PickRandomTarget(List<IEntity>? targets)
     {
@@ -257,7 +228,25 @@ public static class TargetUtils
         return RangeUtils.IsPositionInRangeOfTarget(in casterPosition, in target, radius);
     }
 
-    private static int CurrentHealthOf(IEntity entity) => entity.GetComponent<IHealthComponent>()?.CurrentHealth ?? int.MaxValue;
+    // Ties keep the earlier entry; an entry without health is never preferred.
+    private static IEntity SelectLowest(List<IEntity> targets, Func<IEntity, double> valueOf)
+    {
+        IEntity chosen = targets[0];
+        double lowest = valueOf(chosen);
+        for (int i = 0; i < targets.Count; i++)
+        {
+            IEntity target = targets[i];
+            double value = valueOf(target);
+            if (IsTargetValid(target) && value < lowest)
+            {
+                chosen = target;
+                lowest = value;
+            }
+        }
+        return chosen;
+    }
 
-    private static float HealthPercentOf(IEntity entity) => entity.GetComponent<IHealthComponent>()?.GetHealthPercent() ?? float.MaxValue;
+    private static double CurrentHealthOf(IEntity entity) => entity.GetComponent<IHealthComponent>()?.CurrentHealth ?? double.MaxValue;
+
+    private static double HealthPercentOf(IEntity entity) => entity.GetComponent<IHealthComponent>()?.GetHealthPercent() ?? double.MaxValue;
 }

@@ -188,8 +188,7 @@ public static class EffectUtils
                 CombatSeekUtils.FindTargetsInRangeOfCaster(caster, range, false, TargetType.Allies, lists.Ids, lists.Candidates, candidates);
                 if (candidates.Count > 1)
                 {
-                    CombatSeekUtils.PositionSorter.SetSortPosition(caster.Position);
-                    candidates.Sort(CombatSeekUtils.PositionSorter);
+                    CombatSeekUtils.SortByDistance(candidates, caster.Position);
                 }
             }
             else

@@ -120,6 +120,9 @@ public sealed class RangeUtilsTests
         List<IEntity> entities = [Unit(-1, new Vector3(14, 0, 10)), Unit(-2, new Vector3(10, 2, 10)), Unit(-3, new Vector3(7, 0, 10))];
         entities.Sort(sorter);
         Assert.Equal([-2L, -3L, -1L], entities.Select(e => (long)e.Id));
+
+        CombatSeekUtils.SortByDistance(entities, new Vector3(15, 0, 10));
+        Assert.Equal([-1L, -2L, -3L], entities.Select(e => (long)e.Id));
     }
 
     [Fact]
@@ -133,6 +136,22 @@ public sealed class RangeUtilsTests
         Assert.Equal(FindPositionType.None, PositionUtils.GetPositionAroundPosition(unit, new Vector3(-30, 0, -30), true, out found));
         Assert.Equal(TileMap.InvalidPosition, found);
         Assert.Equal(FindPositionType.None, PositionUtils.GetPositionAroundPosition(unit, new Vector3(-30, 0, -30), false, out found));
+    }
+
+    [Fact]
+    public void Without_a_free_tile_within_8_a_random_walkable_one_is_passable_unless_a_free_spot_is_required()
+    {
+        using var bed = new TargetingBed();
+        var unit = bed.Add(-1, new Vector3(10, 0, 10));
+        var crowd = bed.Add(-2, new Vector3(50.5f, 0, 40.5f), radius: 10f);
+        bed.Activate();
+        Vector3 spot = new(30.5f, 0, 20.5f);
+        crowd.AddReservation(spot);
+
+        Assert.Equal(FindPositionType.None, PositionUtils.GetPositionAroundPosition(unit, spot, true, out Vector3 found));
+        Assert.Equal(TileMap.InvalidPosition, found);
+        Assert.Equal(FindPositionType.Passable, PositionUtils.GetPositionAroundPosition(unit, spot, false, out found));
+        Assert.True(Vector3.Distance(found, spot) <= 8f);
     }
 
     private static FakeEntity Unit(long id, Vector3 position)
