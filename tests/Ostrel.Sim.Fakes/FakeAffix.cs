@@ -20,15 +20,22 @@ public sealed class FakeAffix : IAffix
 
     public AffixData StaticData { get; }
 
-    public UniqueId Id { get; set; }
-
-    public IEntity TargetEntity { get; set; } = null!;
-
     public AffixType AffixType { get; set; }
 
     public StatType AffectedStat { get; set; }
 
     public AffectedValueType AffixBenefitType { get; set; }
+
+    public UniqueId Id { get; set; }
+
+    public IEntity TargetEntity
+    {
+        get => Target ?? throw new InvalidOperationException("The fake affix sits on no entity.");
+        set => Target = value;
+    }
+
+    /// <summary>The entity it sits on, when a test gives one.</summary>
+    public IEntity? Target { get; set; }
 
     public bool IsActive { get; set; } = true;
 

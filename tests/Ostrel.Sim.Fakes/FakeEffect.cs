@@ -15,6 +15,9 @@ namespace Ostrel.Sim.Tests.Fakes;
 /// </summary>
 public sealed class FakeEffect : IAoeCircleEffect
 {
+    private SourceInfo? _effectSource;
+    private TargetInfo? _effectTarget;
+
     public FakeEffect(string name, UniqueId id, IEntity caster, CallLog? log = null)
     {
         Name = name;
@@ -32,7 +35,7 @@ public sealed class FakeEffect : IAoeCircleEffect
 
     public EffectData StaticData { get; }
 
-    public EffectType EffectType { get; set; }
+    public EffectType EffectType { get; set; } = EffectType.Instant;
 
     public TargetDestination TargetDestination { get; set; }
 
@@ -50,14 +53,21 @@ public sealed class FakeEffect : IAoeCircleEffect
 
     public bool IsPermanent { get; set; }
 
-    /// <summary>Run by <see cref="AddEffectToRealm"/>; unless set, the call is only recorded.</summary>
-    public Action<FakeEffect>? OnAddEffectToRealm { get; set; }
-
     public float AbleToMoveSeconds { get; set; }
 
-    public SourceInfo EffectSource { get; set; }
+    /// <summary>The source the cast settled, unless a test sets one.</summary>
+    public SourceInfo EffectSource
+    {
+        get => _effectSource ?? CastSource;
+        set => _effectSource = value;
+    }
 
-    public TargetInfo EffectTarget { get; set; }
+    /// <summary>The target the cast settled, unless a test sets one.</summary>
+    public TargetInfo EffectTarget
+    {
+        get => _effectTarget ?? CastTarget;
+        set => _effectTarget = value;
+    }
 
     public Vector3 EffectFacing { get; set; }
 
@@ -74,6 +84,9 @@ public sealed class FakeEffect : IAoeCircleEffect
     public float CircleInnerRadius { get; set; }
 
     public float AmountPercent { get; set; }
+
+    /// <summary>Run by <see cref="AddEffectToRealm"/>; unless set, the call is only recorded.</summary>
+    public Action<FakeEffect>? OnAddEffectToRealm { get; set; }
 
     public bool RefuseCast { get; set; }
 

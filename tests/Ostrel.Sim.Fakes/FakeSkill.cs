@@ -44,6 +44,10 @@ public sealed class FakeSkill : ISkill
 
     public int MaxNumCharges { get; set; }
 
+    public long ChannelDurationSimTimeMs { get; set; }
+
+    public long ChannelRecastSimTimeMs { get; set; }
+
     public bool IsReady { get; set; } = true;
 
     public float SkillAbsoluteManaCost => MathF.Abs(SkillManaCost);
@@ -52,13 +56,7 @@ public sealed class FakeSkill : ISkill
 
     public float SkillManaCost { get; set; }
 
-    public long ChannelDurationSimTimeMs { get; set; }
-
-    public long ChannelRecastSimTimeMs { get; set; }
-
     /// <summary>Every channel recast: the target and the creation delay.</summary>
-    public List<(TargetInfo Target, long CreationDelaySimTimeMs)> Recasts { get; } = new();
-
     public bool Available { get; set; } = true;
 
     /// <summary>What the next <see cref="UpdateTick"/> answers.</summary>
@@ -79,12 +77,17 @@ public sealed class FakeSkill : ISkill
     /// <summary>What the skill's own target choice answers; unless set, a copy of the preferred target.</summary>
     public Func<TargetInfo, TargetInfo>? TargetAnswer { get; set; }
 
+    public List<(SourceInfo Source, TargetInfo Target, long CreationDelaySimTimeMs)> Recasts { get; } = new();
+
     public bool IsSkillAvailable() => Available;
 
     public void SetSkillIsAvailable(bool available) => Available = available;
 
     public TargetInfo SelectSkillTarget(ref TargetInfo preferredTarget) =>
         TargetAnswer?.Invoke(preferredTarget) ?? new TargetInfo(in preferredTarget);
+
+    public void RecastChannelSkill(ref SourceInfo parentSourceInfo, ref TargetInfo hitTargetInfo, long creationDelaySimTimeMs) =>
+        Recasts.Add((parentSourceInfo, hitTargetInfo, creationDelaySimTimeMs));
 
     public void Initialize() => InitializeCount++;
 
@@ -98,9 +101,6 @@ public sealed class FakeSkill : ISkill
         UsedOn = targetInfo;
         return EffectToCreate;
     }
-
-    public void RecastChannelSkill(SourceInfo parentSource, TargetInfo hitTarget, long creationDelaySimTimeMs) =>
-        Recasts.Add((hitTarget, creationDelaySimTimeMs));
 
     public void CancelCast()
     {

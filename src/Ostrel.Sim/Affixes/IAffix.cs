@@ -23,7 +23,7 @@ public interface IAffix
 
     bool IsActive { get; }
 
-    /// <summary>The entity the affix is on.</summary>
+    /// <summary>The entity the affix sits on.</summary>
     IEntity TargetEntity { get; }
 
     /// <summary>The current amount: a stat change, or what is left of a shield.</summary>

@@ -30,6 +30,37 @@ public static class CombatSeekUtils
     private static readonly List<IEntity> _candidateScratchList = new(1000);
     private static readonly List<UniqueId> _candidateIdScratchList = new(20);
 
+    // Indexed by the entity state's value; every state past the table is Idle.
+    private static readonly HeroMacroState[] _macroStates =
+    [
+        HeroMacroState.Idle, // Idle
+        HeroMacroState.Spawning, // Spawn
+        HeroMacroState.DeSpawnOrDead, // Death
+        HeroMacroState.DeSpawnOrDead, // DeSpawn
+        HeroMacroState.CombatSeeking, // MoveToCast
+        HeroMacroState.CombatSeeking, // FollowTarget
+        HeroMacroState.Idle, // FollowPath
+        HeroMacroState.CombatCast, // Cast
+        HeroMacroState.CombatCastCoolDown, // CastCoolDown
+        HeroMacroState.CombatChannel, // Channel
+        HeroMacroState.Dash, // Dash
+        HeroMacroState.Dash, // Leap
+        HeroMacroState.KnockBack, // KnockBack
+        HeroMacroState.Idle, // Patrol
+        HeroMacroState.Stun, // Stun
+        HeroMacroState.CombatSeeking, // MoveToCooldownSpot
+        HeroMacroState.CombatSeeking, // WaitToResumeMoving
+        HeroMacroState.CombatSeeking, // WaitAtCooldownSpot
+        HeroMacroState.Moving, // BotMove
+        HeroMacroState.DeSpawnOrDead, // HeroAfk
+        HeroMacroState.Moving, // HeroDirectMove
+        HeroMacroState.UsingTeleporter, // HeroTeleporterCharging
+        HeroMacroState.UsingTeleporter, // HeroTeleporterSickness
+        HeroMacroState.UsingExitPortal, // HeroTravelToNewRealm
+        HeroMacroState.UsingExitPortal, // HeroMatchPortalExit
+        HeroMacroState.DeSpawnOrDead, // HeroQuitGame
+    ];
+
     /// <summary>Nearest first from the position, with the shared sorter; equal distances in no defined order.</summary>
     public static void SortByDistance(List<IEntity> entities, Vector3 position)
     {
@@ -205,54 +236,15 @@ public static class CombatSeekUtils
         return FindStandingPosition(caster, in targetInfo, range, TileMapFindOption.FreeWithNoOverlaps, out foundPosition);
     }
 
-    /// <summary>What the hero is doing, in the coarse terms its player's record carries; no hero or no state is <see cref="HeroMacroState.DeSpawnOrDead"/>.</summary>
     public static HeroMacroState DetermineHeroMacroState(IEntity? hero)
     {
+        // A hero not yet given its state machine is not in the realm in any sense its player could see.
         if (hero?.StateMachine is not { } stateMachine)
         {
             return HeroMacroState.DeSpawnOrDead;
         }
-
-        switch (stateMachine.ActiveState)
-        {
-            case EntityStateType.Spawn:
-                return HeroMacroState.Spawning;
-            case EntityStateType.Death:
-            case EntityStateType.DeSpawn:
-            case EntityStateType.HeroAfk:
-            case EntityStateType.HeroQuitGame:
-                return HeroMacroState.DeSpawnOrDead;
-            case EntityStateType.MoveToCast:
-            case EntityStateType.FollowTarget:
-            case EntityStateType.MoveToCooldownSpot:
-            case EntityStateType.WaitToResumeMoving:
-            case EntityStateType.WaitAtCooldownSpot:
-                return HeroMacroState.CombatSeeking;
-            case EntityStateType.Cast:
-                return HeroMacroState.CombatCast;
-            case EntityStateType.CastCoolDown:
-                return HeroMacroState.CombatCastCoolDown;
-            case EntityStateType.Channel:
-                return HeroMacroState.CombatChannel;
-            case EntityStateType.Dash:
-            case EntityStateType.Leap:
-                return HeroMacroState.Dash;
-            case EntityStateType.KnockBack:
-                return HeroMacroState.KnockBack;
-            case EntityStateType.Stun:
-                return HeroMacroState.Stun;
-            case EntityStateType.BotMove:
-            case EntityStateType.HeroDirectMove:
-                return HeroMacroState.Moving;
-            case EntityStateType.HeroTeleporterCharging:
-            case EntityStateType.HeroTeleporterSickness:
-                return HeroMacroState.UsingTeleporter;
-            case EntityStateType.HeroTravelToNewRealm:
-            case EntityStateType.HeroMatchPortalExit:
-                return HeroMacroState.UsingExitPortal;
-            default:
-                return HeroMacroState.Idle;
-        }
+        int state = (int)stateMachine.ActiveState;
+        return state >= 0 && state < _macroStates.Length ? _macroStates[state] : HeroMacroState.Idle;
     }
 
     private static bool FindStandingPosition(IEntity caster, in TargetInfo target, float range, TileMapFindOption option, out Vector3 foundPosition)

@@ -1,6 +1,6 @@
 namespace Qo.Sim.Combat;
 
-/// <summary>What the walk over an attacker's targets found.</summary>
+/// <summary>What an attacker should do about the best of its known targets.</summary>
 public enum FindBetterTargetStatus
 {
     NoBetterTargets = 0,

@@ -68,11 +68,11 @@ public interface ISkill
     /// <summary>Spends what the skill costs and creates its primary effect; none when the use did not happen.</summary>
     IEffect? UseSkill(ref TargetInfo targetInfo, float extraRange);
 
+    /// <summary>Creates the channel recast effects; the source is not used.</summary>
+    void RecastChannelSkill(ref SourceInfo parentSourceInfo, ref TargetInfo hitTargetInfo, long creationDelaySimTimeMs);
+
     /// <summary>Reports the cast as cancelled.</summary>
     void CancelCast();
-
-    /// <summary>Creates the skill's channel recast effects at the hit target after the delay.</summary>
-    void RecastChannelSkill(SourceInfo parentSource, TargetInfo hitTarget, long creationDelaySimTimeMs);
 
     /// <summary>True when in this tick the cooldown ran out or a charge came back to a skill that had none.</summary>
     bool UpdateTick(SimTime simTime);

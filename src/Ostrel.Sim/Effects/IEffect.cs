@@ -7,7 +7,7 @@ using Qo.Time;
 
 namespace Qo.Sim.Effects;
 
-/// <summary>One live skill effect, as far as the realm casts, ticks and ends it.</summary>
+/// <summary>One live skill effect: its kind and targeting, caster and parent skill, cast time and duration, cast, stop, interrupt and tick.</summary>
 public interface IEffect
 {
     UniqueId Id { get; }

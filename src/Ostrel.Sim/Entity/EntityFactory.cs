@@ -269,27 +269,15 @@ public static class EntityFactory
 
     public static IEntity? SpawnBuilding(IRealm realm, RealmBuildingEntityData data)
     {
-        EntityController? entity = CreateEntity(realm, realm.StaticData.Entities[data.archetype ?? ""], UniqueId.Invalid, UniqueId.Invalid, 1, null, data.tags);
-        if (entity is null)
-        {
-            return null;
-        }
-        var position = new Vector3(data.x, 0f, data.z);
-        realm.AddEntity(entity, position, position, data.rotY);
-        entity.StateMachine?.SetState(EntityStateType.Idle, null, false);
+        EntityController? entity = CreateAt(realm, realm.StaticData.Entities[data.archetype ?? ""], UniqueId.Invalid, null, data.tags, new Vector3(data.x, 0f, data.z), data.rotY);
+        entity?.StateMachine?.SetState(EntityStateType.Idle, null, false);
         return entity;
     }
 
     public static IEntity? SpawnTrigger(IRealm realm, RealmTriggerEntityData data)
     {
-        EntityController? entity = CreateEntity(realm, realm.StaticData.Entities[data.archetype ?? ""], UniqueId.Invalid, UniqueId.Invalid, 1, null, data.tags);
-        if (entity is null)
-        {
-            return null;
-        }
-        var position = new Vector3(data.x, 0f, data.z);
-        realm.AddEntity(entity, position, position, data.rotY);
-        entity.StateMachine?.SetState(data.active ? EntityStateType.TriggerActive : EntityStateType.TriggerInactive, null, false);
+        EntityController? entity = CreateAt(realm, realm.StaticData.Entities[data.archetype ?? ""], UniqueId.Invalid, null, data.tags, new Vector3(data.x, 0f, data.z), data.rotY);
+        entity?.StateMachine?.SetState(data.active ? EntityStateType.TriggerActive : EntityStateType.TriggerInactive, null, false);
         return entity;
     }
 
@@ -298,13 +286,11 @@ public static class EntityFactory
         RealmLog.Info(string.Format(CultureInfo.InvariantCulture, "Spawning tower entity '{0}' for team '{1}' at {2}, {3}.", data.archetype, data.teamName, data.x, data.z));
         EntityData row = realm.StaticData.Entities[data.archetype ?? ""];
         EntityGroupController group = EntityGroupFactory.CreateGroup(realm, UniqueId.Invalid, EntityGroupType.Tower);
-        EntityController? entity = CreateEntity(realm, row, UniqueId.Invalid, UniqueId.Invalid, 1, group, null);
+        EntityController? entity = CreateAt(realm, row, UniqueId.Invalid, group, null, new Vector3(data.x, 0f, data.z), 0f);
         if (entity is null)
         {
             return null;
         }
-        var position = new Vector3(data.x, 0f, data.z);
-        realm.AddEntity(entity, position, position, 0f);
         realm.GetTeam(data.teamName)?.AddEntityToTeam(entity);
         entity.StateMachine?.SetState(EntityStateType.Idle, null, false);
         return entity;
@@ -347,13 +333,8 @@ public static class EntityFactory
         {
             RealmLog.Error(string.Format(CultureInfo.InvariantCulture, "TELEPORTER '{0}' at position {1}, {2} is placed in IMPASS. This will cause problems!", entityData.name, position.X, position.Z));
         }
-        EntityController? entity = CreateEntity(realm, entityData, UniqueId.Invalid, teleporterId, 1, null, tags);
-        if (entity is null)
-        {
-            return null;
-        }
-        realm.AddEntity(entity, position, position, rotation);
-        entity.StateMachine?.SetState(isActive ? EntityStateType.Idle : EntityStateType.TeleporterDisabled, null, false);
+        EntityController? entity = CreateAt(realm, entityData, teleporterId, null, tags, position, rotation);
+        entity?.StateMachine?.SetState(isActive ? EntityStateType.Idle : EntityStateType.TeleporterDisabled, null, false);
         return entity;
     }
 
@@ -367,13 +348,8 @@ public static class EntityFactory
         {
             return null;
         }
-        EntityController? entity = CreateEntity(realm, row, UniqueId.Invalid, UniqueId.Invalid, 1, null, data.tags);
-        if (entity is null)
-        {
-            return null;
-        }
-        realm.AddEntity(entity, position, position, data.rotY);
-        entity.StateMachine?.SetState(EntityStateType.ResourceActive, null, false);
+        EntityController? entity = CreateAt(realm, row, UniqueId.Invalid, null, data.tags, position, data.rotY);
+        entity?.StateMachine?.SetState(EntityStateType.ResourceActive, null, false);
         return entity;
     }
 
@@ -390,10 +366,16 @@ public static class EntityFactory
     {
         RealmLog.Info(string.Format(CultureInfo.InvariantCulture, "Spawning match entity '{0}' at {1}, {2}.", entityData.name, position.X, position.Z));
         EntityGroupController group = EntityGroupFactory.CreateGroup(realm, UniqueId.Invalid, EntityGroupType.Match);
-        EntityController? entity = CreateEntity(realm, entityData, UniqueId.Invalid, UniqueId.Invalid, 1, group, null);
+        return CreateAt(realm, entityData, UniqueId.Invalid, group, null, position, 0f);
+    }
+
+    /// <summary>An ownerless level-1 entity added to the realm where it stands; none when the row makes none.</summary>
+    private static EntityController? CreateAt(IRealm realm, EntityData entityData, UniqueId entityId, IEntityGroup? group, string[]? tags, Vector3 position, float rotation)
+    {
+        EntityController? entity = CreateEntity(realm, entityData, UniqueId.Invalid, entityId, 1, group, tags);
         if (entity is not null)
         {
-            realm.AddEntity(entity, position, position, 0f);
+            realm.AddEntity(entity, position, position, rotation);
         }
         return entity;
     }

@@ -1,6 +1,5 @@
 using Qo.DataTypes;
 using Qo.Sim.Realm;
-using Qo.StaticData;
 
 namespace Qo.Sim.Loot;
 

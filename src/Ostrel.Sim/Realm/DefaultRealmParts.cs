@@ -1,6 +1,5 @@
 using System.Numerics;
 using Qo.DataTypes;
-using Qo.GameDataTypes;
 using Qo.Sim.Bots;
 using Qo.Sim.Combat;
 using Qo.Sim.Effects;

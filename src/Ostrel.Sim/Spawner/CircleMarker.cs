@@ -1,6 +1,5 @@
 using System.Numerics;
 using Qo.DataTypes;
-using Qo.GameDataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Realm;
 using Qo.StaticData;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Qo.DataTypes;
-using Qo.GameDataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
@@ -71,8 +70,6 @@ public abstract class SpawnerInstanceBase : ILeashableSpawnerInstance
     public virtual bool Killed { get; private set; }
 
     public virtual IEntityGroup? SpawnedGroup { get; private set; }
-
-    protected IRealm Realm => _realm;
 
     /// <summary>The template of the last spawn; none before the first.</summary>
     public SpawnTemplateData? SelectedTemplate => _selectedTemplateStaticData;

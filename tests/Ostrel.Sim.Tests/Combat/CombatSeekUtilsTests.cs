@@ -127,4 +127,25 @@ public sealed class CombatSeekUtilsTests
         var status = CombatSeekUtils.FindBetterTarget(attacker, new FakeSkill(attacker, 1, true) { Range = 1f }, null, out IEntity? found, out Vector3 position, false);
         Assert.Equal((FindBetterTargetStatus.FollowNewTarget, runner, TileMap.InvalidPosition), (status, found, position));
     }
+
+    [Theory]
+    [InlineData(EntityStateType.HeroDirectMove, HeroMacroState.Moving)]
+    [InlineData(EntityStateType.BotMove, HeroMacroState.Moving)]
+    [InlineData(EntityStateType.FollowPath, HeroMacroState.Idle)]
+    [InlineData(EntityStateType.Spawn, HeroMacroState.Spawning)]
+    [InlineData(EntityStateType.HeroQuitGame, HeroMacroState.DeSpawnOrDead)]
+    [InlineData(EntityStateType.WaitAtCooldownSpot, HeroMacroState.CombatSeeking)]
+    [InlineData(EntityStateType.Leap, HeroMacroState.Dash)]
+    [InlineData(EntityStateType.HeroTeleporterSickness, HeroMacroState.UsingTeleporter)]
+    [InlineData(EntityStateType.HeroMatchPortalExit, HeroMacroState.UsingExitPortal)]
+    [InlineData(EntityStateType.PeonGather, HeroMacroState.Idle)]
+    [InlineData(EntityStateType.TriggerInactive, HeroMacroState.Idle)]
+    public void The_heros_macro_state_follows_its_active_state(EntityStateType state, HeroMacroState expected)
+    {
+        var hero = new FakeEntity(EntityType.Hero, "hero", -1) { ActiveState = state };
+        Assert.Equal(expected, CombatSeekUtils.DetermineHeroMacroState(hero));
+    }
+
+    [Fact]
+    public void No_hero_is_despawned_or_dead() => Assert.Equal(HeroMacroState.DeSpawnOrDead, CombatSeekUtils.DetermineHeroMacroState(null));
 }

@@ -90,6 +90,8 @@ public sealed class RealmLayoutStartUpTests
         Assert.InRange(pack.Count, 2, 3);
         Assert.All(pack, m => Assert.True(m.HasTag("wolves") && m.HasTag("forest")));
         Assert.Equal("spawn_template_wolf_pack", wolves.SelectedTemplate!.name);
+        Assert.Empty(capture.Logger.Messages(QoLogLevel.Error));
+        Assert.Empty(capture.Logger.Exceptions);
     }
 
     [Theory]

@@ -102,7 +102,8 @@ public sealed class ChannelEntityState : EntityStateBase
     private void RecastChannel(long creationDelaySimTimeMs)
     {
         ISkill skill = _channelSkill!;
-        skill.RecastChannelSkill(new SourceInfo(_entity), _channelTargetInfo, creationDelaySimTimeMs);
+        var source = new SourceInfo(_entity);
+        skill.RecastChannelSkill(ref source, ref _channelTargetInfo, creationDelaySimTimeMs);
         _channelRecastCooldownSimTimeMs = skill.ChannelRecastSimTimeMs != 0
             ? skill.ChannelRecastSimTimeMs
             : _exitChannelSimTimeMs + NoRecastPaddingSimTimeMs;

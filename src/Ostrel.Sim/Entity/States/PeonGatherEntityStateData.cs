@@ -1,4 +1,3 @@
-using Qo.Sim.Entity;
 
 namespace Qo.Sim.Entity.States;
 

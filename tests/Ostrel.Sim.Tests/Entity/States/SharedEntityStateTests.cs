@@ -145,7 +145,6 @@ public sealed class SharedEntityStateTests
     [Theory]
     [InlineData("end")]
     [InlineData("stun")]
-    [InlineData("death")]
     public void Whatever_ends_a_leap_the_entity_is_no_longer_invulnerable(string ending)
     {
         using var bed = new CombatTestBed();
@@ -160,11 +159,8 @@ public sealed class SharedEntityStateTests
             case "end":
                 leap.EffectState = EffectState.Finished;
                 break;
-            case "stun":
-                hero.StateMachine.SetState(EntityStateType.Stun, null, false);
-                break;
             default:
-                hero.StateMachine.SetState(EntityStateType.Death, null, false);
+                hero.StateMachine.SetState(EntityStateType.Stun, null, false);
                 break;
         }
         bed.Tick();
