@@ -33,4 +33,35 @@ internal static class GameModeCommon
             }
         }
     }
+
+    /// <summary>
+    /// The match's end for two sides: in the winning alliance every hero is Won with score a and rank 1 and
+    /// gets the won toast (a, b); in the others every hero is Lost with score b and rank 2 and gets the lost
+    /// toast (b, a). Alliances whose heroes have all ended their match are skipped; the toasts go out whether
+    /// or not the result changed.
+    /// </summary>
+    public static void SetWinnerAndLosers(InstanceGameModeBase mode, UniqueId winnerId, int winnerScore, int loserScore)
+    {
+        foreach (GameModeAllianceInfo alliance in mode.AllianceInfos.Values)
+        {
+            if (alliance.HaveAllMembersEndedMatch())
+            {
+                continue;
+            }
+            bool won = alliance.AllianceId == winnerId;
+            foreach (GameModeHeroInfo record in alliance.HeroInfos.Values)
+            {
+                if (won)
+                {
+                    record.TrySetWon(winnerScore, 1);
+                    GameModeUtils.SendToastToPlayer(mode.Realm, record.OwnerId, mode.MatchData?.matchWonToastId, null, null, winnerScore, loserScore);
+                }
+                else
+                {
+                    record.TrySetLost(loserScore, 2);
+                    GameModeUtils.SendToastToPlayer(mode.Realm, record.OwnerId, mode.MatchData?.matchLostToastId, null, null, loserScore, winnerScore);
+                }
+            }
+        }
+    }
 }
