@@ -107,6 +107,8 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
 
     public long LastSimTimeMsDamaged { get; set; }
 
+    public IEntity? Killer { get; set; }
+
     public float HealthPercent { get; set; } = 1f;
 
     public UniqueId AllianceId { get; set; }

@@ -3,6 +3,7 @@ using Qo.DataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Logging;
 using Qo.Sim.Realm;
+using Qo.StaticData;
 
 namespace Qo.Sim.GameModes;
 
@@ -32,6 +33,30 @@ internal static class GameModeCommon
                 GameModeUtils.SendGlobalToast(realm, toast, null, entity);
             }
         }
+    }
+
+    /// <summary>The play-zone row of a mode row, with the checks every zone mode makes; none (with the error line) when unusable.</summary>
+    public static PlayZoneData? FindPlayZoneRow(IRealm realm, string? playZoneName)
+    {
+        if (string.IsNullOrEmpty(playZoneName) || !realm.StaticData.PlayZones.TryGetValue(playZoneName, out PlayZoneData? playZone))
+        {
+            RealmLog.Error("'" + playZoneName + "' is not a valid play zone data entry!");
+            return null;
+        }
+        if (playZone.interludeDurationSec.Length == 0)
+        {
+            RealmLog.Error(playZone.name + " is missing shrinkWarmUpTimeMinutes - this is bad/missing data!");
+            return null;
+        }
+        return playZone;
+    }
+
+    /// <summary>The mode's play-zone component, given the row; none when the mode has no zone slot filled.</summary>
+    public static PlayZoneGameModeComponent? AttachPlayZone(InstanceGameModeBase mode, PlayZoneData playZone)
+    {
+        PlayZoneGameModeComponent? component = mode.GetComponent<PlayZoneGameModeComponent>();
+        component?.SetStaticData(playZone);
+        return component;
     }
 
     /// <summary>
