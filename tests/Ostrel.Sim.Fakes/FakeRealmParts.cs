@@ -227,6 +227,8 @@ public sealed class FakeRealmParts : IRealmParts
 
         public UniqueId AllianceId { get; set; }
 
+        public IHeroPersistentData? CurrentHeroData { get; set; }
+
         public int IdleResets { get; private set; }
 
         /// <summary>Every match result state set, in order.</summary>

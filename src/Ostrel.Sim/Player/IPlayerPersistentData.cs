@@ -18,6 +18,9 @@ public interface IPlayerPersistentData
 
     UniqueId AllianceId { get; }
 
+    /// <summary>The stored data of the hero the player plays; none until it is known.</summary>
+    IHeroPersistentData? CurrentHeroData { get; }
+
     /// <summary>The player's AFK idle time starts again from 0.</summary>
     void ResetIdleTime();
 

@@ -45,6 +45,8 @@ internal sealed class FakePlayers : IPlayerDataManager
 
         public UniqueId AllianceId { get; set; }
 
+        public IHeroPersistentData? CurrentHeroData => null;
+
         public void OnReconnect() => Reconnects++;
 
         public void ResetIdleTime()
