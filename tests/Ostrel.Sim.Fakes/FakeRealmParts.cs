@@ -1,3 +1,4 @@
+using Qo.Sim.Affixes;
 using System.Numerics;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
@@ -123,6 +124,14 @@ public sealed class FakeRealmParts : IRealmParts
         Log.Add("SpawnMatchEntity(" + entityData.name + ")");
         SpawnedMatchEntities.Add((entityData, position, innerRadiusOverride, outerRadiusOverride));
         return MatchEntityAnswer(entityData);
+    }
+
+    public List<(IEntity Caster, IEntity Target, string Name)> CreatedAffixes { get; } = new();
+
+    public IAffix? CreateAffix(IEntity caster, IEntity target, string affixName)
+    {
+        CreatedAffixes.Add((caster, target, affixName));
+        return null;
     }
 
     public ISkill CreateSkill(IEntity owner, HashId skillHash, bool isDefaultSkill)
