@@ -109,6 +109,10 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
 
     public IEntity? Killer { get; set; }
 
+    public int MaxHealth { get; set; }
+
+    public void SetHealth(int health) => CurrentHealth = health;
+
     public float HealthPercent { get; set; } = 1f;
 
     public UniqueId AllianceId { get; set; }

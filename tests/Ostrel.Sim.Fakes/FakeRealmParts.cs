@@ -126,6 +126,11 @@ public sealed class FakeRealmParts : IRealmParts
         return MatchEntityAnswer(entityData);
     }
 
+    public List<(string Tag, EntityData Portal, Vector3 Position, float SearchRadius, int Min, int Max)> CreatedPortals { get; } = new();
+
+    public void CreateTeleporterPortals(IRealm realm, string tag, EntityData portal, Vector3 position, float searchRadius, int minNumPortals, int maxNumPortals) =>
+        CreatedPortals.Add((tag, portal, position, searchRadius, minNumPortals, maxNumPortals));
+
     public List<(IEntity Caster, IEntity Target, string Name)> CreatedAffixes { get; } = new();
 
     public IAffix? CreateAffix(IEntity caster, IEntity target, string affixName)

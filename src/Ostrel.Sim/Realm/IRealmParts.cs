@@ -74,6 +74,12 @@ public interface IRealmParts
     /// <summary>Spawns a match entity at level 1 at the position, entering its Spawn state with the two radii.</summary>
     IEntity? SpawnMatchEntity(IRealm realm, EntityData entityData, Vector3 position, float innerRadiusOverride, float outerRadiusOverride);
 
+    /// <summary>
+    /// Spawns active exit portals with the tag at random walkable spots within the search radius of the position:
+    /// one per hero when either bound is negative, else a uniform count from the minimum to the maximum.
+    /// </summary>
+    void CreateTeleporterPortals(IRealm realm, string tag, EntityData portal, Vector3 position, float searchRadius, int minNumPortals, int maxNumPortals);
+
     /// <summary>Creates the named affix from the caster on the target.</summary>
     IAffix? CreateAffix(IEntity caster, IEntity target, string affixName);
 

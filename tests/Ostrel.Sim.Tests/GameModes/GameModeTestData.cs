@@ -31,7 +31,9 @@ internal static class GameModeTestData
             {"name": "unit_monster_wolf", "hash": 1101, "type": "Monster", "castableSkillsHash": []},
             {"name": "unit_monster_troll_boss", "hash": 1104, "type": "Monster", "specificType": "MonsterBoss", "castableSkillsHash": [], "toastSpawned": "toast_id_boss_spawned"},
             {"name": "unit_teleporter_team_spawn", "hash": 1401, "type": "Teleporter", "specificType": "SpawnerTeam", "castableSkillsHash": [], "collisionDiameter": 2},
-            {"name": "unit_play_area_circle", "hash": 1901, "type": "Match", "castableSkillsHash": []}
+            {"name": "unit_play_area_circle", "hash": 1901, "type": "Match", "castableSkillsHash": []},
+            {"name": "unit_extraction_exit_portal", "hash": 1402, "type": "Teleporter", "specificType": "PortalExit", "castableSkillsHash": []},
+            {"name": "unit_loot_drop_heal", "hash": 1501, "type": "LootDrop", "castableSkillsHash": []}
           ],
           "toast_id": [
             {"name": "toast_id_match_start", "hash": 8001},
@@ -50,7 +52,24 @@ internal static class GameModeTestData
             {"name": "toast_id_hunt_ending", "hash": 8401},
             {"name": "toast_id_sudden_death", "hash": 8501},
             {"name": "toast_id_ftue_quest_kill_wolves", "hash": 8601},
-            {"name": "toast_id_ftue_quest_kill_wolves_end", "hash": 8602}
+            {"name": "toast_id_ftue_quest_kill_wolves_end", "hash": 8602},
+            {"name": "toast_id_ftue_quest_kill_orc_end", "hash": 8603},
+            {"name": "toast_id_ftue_hint_use_portal", "hash": 8604},
+            {"name": "toast_id_ftue_quest_use_portal", "hash": 8605},
+            {"name": "toast_id_ftue_quest_kill_rats_end", "hash": 8606},
+            {"name": "toast_id_ftue_hint_kill_orc", "hash": 8607},
+            {"name": "toast_id_ftue_quest_kill_orc", "hash": 8608},
+            {"name": "toast_id_ftue_quest_kill_rats", "hash": 8609},
+            {"name": "toast_id_ftue_quest_use_portal_end", "hash": 8610},
+            {"name": "toast_id_ftue_quest_kill_crates_end", "hash": 8611},
+            {"name": "toast_id_ftue_hint_health_pickup", "hash": 8612},
+            {"name": "toast_id_ftue_quest_health_pickup", "hash": 8613},
+            {"name": "toast_id_ftue_quest_kill_crates", "hash": 8614},
+            {"name": "toast_id_ftue_quest_optional_orc_end", "hash": 8615},
+            {"name": "toast_id_ftue_quest_health_pickup_end", "hash": 8616},
+            {"name": "toast_id_ftue_quest_optional_orc", "hash": 8617},
+            {"name": "toast_id_ftue_hint_leave_with_portal", "hash": 8618},
+            {"name": "toast_id_ftue_hint_portal_channeling", "hash": 8619}
           ],
           "adventure": [{"name": "adventure_road", "durationMinutes": 1, "tagNames": [], "tagValues": []}],
           "arena": [{"name": "arena_duel", "numRoundsToWin": 2, "roundCooldownSec": 0.1, "heroCelebrationCooldownSec": 0.1,

@@ -88,5 +88,7 @@ public sealed class HuntGameModeTests
     private sealed class HeroComponent(IPlayerPersistentData player) : IHeroComponent
     {
         public IPlayerPersistentData? PlayerPersistentData => player;
+
+        public HashId PlayerAvatarHashId { get; set; }
     }
 }

@@ -15,6 +15,11 @@ public interface IHealthComponent
     /// <summary>The entity that dealt the killing blow; none while it lives.</summary>
     IEntity? Killer { get; }
 
+    int MaxHealth { get; }
+
+    /// <summary>Sets the current health and nothing else.</summary>
+    void SetHealth(int health);
+
     /// <summary>Current over maximum health, as a fraction with two decimals.</summary>
     float GetHealthPercent();
 

@@ -1,3 +1,4 @@
+using Qo.DataTypes;
 using Qo.Sim.Player;
 
 namespace Qo.Sim.Entity.Components;
@@ -7,4 +8,7 @@ public interface IHeroComponent
 {
     /// <summary>The player's record in the realm; none until it is looked up.</summary>
     IPlayerPersistentData? PlayerPersistentData { get; }
+
+    /// <summary>The avatar shown for the player; setting it sends the hero's decorators to the clients again.</summary>
+    HashId PlayerAvatarHashId { get; set; }
 }

@@ -1,3 +1,4 @@
+using Qo.DataTypes;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Player;
 
@@ -12,4 +13,6 @@ public sealed class PlaceholderHeroComponent : PlaceholderEntityComponent, IHero
     }
 
     public IPlayerPersistentData? PlayerPersistentData => null;
+
+    public HashId PlayerAvatarHashId { get; set; }
 }

@@ -20,6 +20,10 @@ internal sealed class TestHealthComponent : RecordingComponent, IHealthComponent
 
     public IEntity? Killer { get; set; }
 
+    public int MaxHealth { get; set; }
+
+    public void SetHealth(int health) => CurrentHealth = health;
+
     public float GetHealthPercent() => CurrentHealth / 100f;
 
     public void Kill() => CurrentHealth = 0;

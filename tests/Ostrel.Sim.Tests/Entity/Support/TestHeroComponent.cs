@@ -1,4 +1,5 @@
 using Ostrel.Sim.Tests.Fakes;
+using Qo.DataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Player;
@@ -15,4 +16,6 @@ internal sealed class TestHeroComponent : RecordingComponent, IHeroComponent
     }
 
     public IPlayerPersistentData? PlayerPersistentData { get; }
+
+    public HashId PlayerAvatarHashId { get; set; }
 }
