@@ -85,6 +85,14 @@ public sealed class FakeComponent : EntityComponentBase, ICombatComponent, IHeal
 
     public void Kill() => CurrentHealth = 0;
 
+    public IEntity? Killer { get; set; }
+
+    public void SetHealth(int health) => CurrentHealth = health;
+
+    public int Charges { get; private set; }
+
+    public void SetCharges(int charges) => Charges = charges;
+
     public void InterruptMove()
     {
     }

@@ -111,6 +111,10 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
 
     public long LastSimTimeMsDamaged { get; set; }
 
+    public IEntity? Killer { get; set; }
+
+    public void SetHealth(int health) => CurrentHealth = health;
+
     public float HealthPercent { get; set; } = 1f;
 
     public UniqueId AllianceId { get; set; }

@@ -1,3 +1,4 @@
+using Qo.Sim.Affixes;
 using System.Numerics;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
@@ -135,6 +136,19 @@ public sealed class FakeRealmParts : IRealmParts
         Log.Add("SpawnMatchEntity(" + entityData.name + ")");
         SpawnedMatchEntities.Add((entityData, position, innerRadiusOverride, outerRadiusOverride));
         return MatchEntityAnswer(entityData);
+    }
+
+    public List<(string Tag, EntityData Portal, Vector3 Position, float SearchRadius, int Min, int Max)> CreatedPortals { get; } = new();
+
+    public void CreateTeleporterPortals(IRealm realm, string tag, EntityData portal, Vector3 position, float searchRadius, int minNumPortals, int maxNumPortals) =>
+        CreatedPortals.Add((tag, portal, position, searchRadius, minNumPortals, maxNumPortals));
+
+    public List<(IEntity Caster, IEntity Target, string Name)> CreatedAffixes { get; } = new();
+
+    public IAffix? CreateAffix(IEntity caster, IEntity target, string affixName)
+    {
+        CreatedAffixes.Add((caster, target, affixName));
+        return null;
     }
 
     public ISkill CreateSkill(IEntity owner, HashId skillHash, bool isDefaultSkill)

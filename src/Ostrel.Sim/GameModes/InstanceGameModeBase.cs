@@ -448,8 +448,16 @@ public abstract class InstanceGameModeBase : IGameMode
         return true;
     }
 
+    /// <summary>Points for the hero in the alliance it fights for, with the alliance's score event; nothing for a hero without a record.</summary>
+    protected bool ScoreKill(IEntity hero, int points) =>
+        _allianceInfos.TryGetValue(hero.AllianceId, out GameModeAllianceInfo? alliance) && alliance.GetHeroInfo(hero.OwnerId) is not null
+        && alliance.TryIncrementScore(hero.OwnerId, points);
+
+    /// <summary>True while a match-end send waits for its delay.</summary>
+    protected bool HasPendingMatchOvers => _pendingMatchOvers.Count > 0;
+
     /// <summary>The hero's record in the alliance it fights for; an alliance or record the mode does not know means none.</summary>
-    private GameModeHeroInfo? FindHeroRecord(IEntity hero) =>
+    protected internal GameModeHeroInfo? FindHeroRecord(IEntity hero) =>
         _allianceInfos.TryGetValue(hero.AllianceId, out GameModeAllianceInfo? alliance) ? alliance.GetHeroInfo(hero.OwnerId) : null;
 
     /// <summary>Alliances 1, 2, … in rotation over the match's groups; with 0 groups the rotation never wraps.</summary>

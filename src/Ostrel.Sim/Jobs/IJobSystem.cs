@@ -16,4 +16,7 @@ public interface IJobSystem
 
     /// <summary>Queues the match-end job of one hero: its status, score, rank, match stats and carried loot.</summary>
     void SendMatchEndForHero(IRealm realm, string? matchId, GameModeHeroInfo heroInfo, long durationMs);
+
+    /// <summary>Lets a kept-open realm shut down when idle again, then queues "close_lobby" with the realm's name and the match id.</summary>
+    void SendLobbyClose(IRealm realm, string? matchId);
 }

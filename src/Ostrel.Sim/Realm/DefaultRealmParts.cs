@@ -1,3 +1,4 @@
+using Qo.Sim.Affixes;
 using System.Numerics;
 using Qo.DataTypes;
 using Qo.Sim.Bots;
@@ -97,4 +98,9 @@ public sealed class DefaultRealmParts : IRealmParts
 
     public FindBetterTargetStatus FindBetterTarget(IEntity attacker, ISkill skill, IEntity? currentBestTarget, out IEntity? foundTarget, out Vector3 foundPosition, bool requiresFreeSpot) =>
         CombatSeekUtils.FindBetterTarget(attacker, skill, currentBestTarget, out foundTarget, out foundPosition, requiresFreeSpot);
+
+    public void CreateTeleporterPortals(IRealm realm, string tag, EntityData portal, Vector3 position, float searchRadius, int minNumPortals, int maxNumPortals) =>
+        _others.CreateTeleporterPortals(realm, tag, portal, position, searchRadius, minNumPortals, maxNumPortals);
+
+    public IAffix? CreateAffix(IEntity caster, IEntity target, string affixName) => _others.CreateAffix(caster, target, affixName);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qo.DataTypes;
+using Qo.Sim.Affixes;
 using Qo.Sim.Bots;
 using Qo.Sim.Combat;
 using Qo.Sim.Effects;
@@ -72,6 +73,15 @@ public interface IRealmParts
 
     /// <summary>Spawns a match entity at level 1 at the position, entering its Spawn state with the two radii.</summary>
     IEntity? SpawnMatchEntity(IRealm realm, EntityData entityData, Vector3 position, float innerRadiusOverride, float outerRadiusOverride);
+
+    /// <summary>
+    /// Spawns active exit portals with the tag at random walkable spots within the search radius of the position:
+    /// one per hero when either bound is negative, else a uniform count from the minimum to the maximum.
+    /// </summary>
+    void CreateTeleporterPortals(IRealm realm, string tag, EntityData portal, Vector3 position, float searchRadius, int minNumPortals, int maxNumPortals);
+
+    /// <summary>Creates the named affix from the caster on the target.</summary>
+    IAffix? CreateAffix(IEntity caster, IEntity target, string affixName);
 
     /// <summary>One skill of the row for the entity; the first castable skill of a row is its default skill.</summary>
     ISkill CreateSkill(IEntity owner, HashId skillHash, bool isDefaultSkill);

@@ -39,6 +39,10 @@ public static class TeleporterUtils
         return nearest;
     }
 
+    /// <summary>The nearest active exit portal of the realm, or none.</summary>
+    public static IEntity? GetNearestActiveExitPortal(IRealm realm, Vector3 position) =>
+        GetNearestActiveTeleporter(position, realm.GetEntitiesOfType(EntityType.Teleporter, EntitySpecificType.PortalExit));
+
     private static bool IsDisabled(IEntity teleporter) =>
         teleporter.GetComponent<ITeleporterComponent>()?.TeleporterState == TeleporterState.Disabled;
 }

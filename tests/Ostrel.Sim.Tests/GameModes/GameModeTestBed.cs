@@ -104,6 +104,10 @@ internal sealed class GameModeTestBed : IDisposable
     public sealed class Teleporter : Qo.Sim.Entity.Components.ITeleporterComponent
     {
         public TeleporterState TeleporterState { get; set; }
+
+        public int Charges { get; private set; }
+
+        public void SetCharges(int charges) => Charges = charges;
     }
 
     /// <summary>Records whether the game server is marked active; every other call is unused here.</summary>

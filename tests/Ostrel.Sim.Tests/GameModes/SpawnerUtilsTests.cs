@@ -82,7 +82,10 @@ public sealed class SpawnerUtilsTests
         SpawnerUtils.SpawnHeroesFromGameModeInTeams(bed.Realm);
 
         var spawned = bed.Bed.Parts.SpawnedHeroes;
-        Assert.Equal([(100L, a[0]), (101L, b[0])], spawned.Select(s => (s.SpawnInfo.hero._id.ID, (IEntity)s.Spawner)));
+        // Team b has two spawners for its one hero, so which of them it gets is a random draw.
+        Assert.Equal([100L, 101L], spawned.Select(s => s.SpawnInfo.hero._id.ID));
+        Assert.Same(a[0], spawned[0].Spawner);
+        Assert.Contains(spawned[1].Spawner, b);
         Assert.All(spawned, s => Assert.True(s.OnTeleporter));
         Assert.Equal(1, bed.Realm.GetTeam("team_a")!.AllianceId.ID);
         Assert.Equal(2, bed.Realm.GetTeam("team_b")!.AllianceId.ID);

@@ -16,6 +16,12 @@ public interface IHealthComponent
     /// <summary>Simulation time (ms) of the last wound from anything but the match entity; 0 at creation.</summary>
     long LastSimTimeMsDamaged { get; }
 
+    /// <summary>The entity that dealt the killing blow; none while it lives.</summary>
+    IEntity? Killer { get; }
+
+    /// <summary>Sets the current health and nothing else.</summary>
+    void SetHealth(int health);
+
     /// <summary>Current over maximum health, as a fraction with two decimals.</summary>
     float GetHealthPercent();
 

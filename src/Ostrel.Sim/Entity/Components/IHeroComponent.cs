@@ -11,7 +11,8 @@ public interface IHeroComponent
 
     string? DisplayName { get; }
 
-    HashId PlayerAvatarHashId { get; }
+    /// <summary>The avatar shown for the player; setting it sends the hero's decorators to the clients again.</summary>
+    HashId PlayerAvatarHashId { get; set; }
 
     HashId PlayerBorderHashId { get; }
 

@@ -5,5 +5,8 @@ namespace Qo.Sim.Entity.Components;
 /// <summary>A teleporter's state, as far as the spawn-point queries read it.</summary>
 public interface ITeleporterComponent
 {
-    TeleporterState TeleporterState { get; }
+    TeleporterState TeleporterState { get; set; }
+
+    /// <summary>Sets the number of uses left.</summary>
+    void SetCharges(int charges);
 }

@@ -16,7 +16,7 @@ public sealed class PlaceholderHeroComponent : PlaceholderEntityComponent, IHero
 
     public string? DisplayName => null;
 
-    public HashId PlayerAvatarHashId => HashId.Invalid;
+    public HashId PlayerAvatarHashId { get; set; }
 
     public HashId PlayerBorderHashId => HashId.Invalid;
 

@@ -22,6 +22,10 @@ internal sealed class TestHealthComponent : RecordingComponent, IHealthComponent
 
     public long LastSimTimeMsDamaged { get; set; } = -100_000;
 
+    public IEntity? Killer { get; set; }
+
+    public void SetHealth(int health) => CurrentHealth = health;
+
     public float GetHealthPercent() => CurrentHealth / 100f;
 
     public void Kill() => CurrentHealth = 0;

@@ -19,7 +19,7 @@ internal sealed class TestHeroComponent : RecordingComponent, IHeroComponent
 
     public string? DisplayName => null;
 
-    public HashId PlayerAvatarHashId => HashId.Invalid;
+    public HashId PlayerAvatarHashId { get; set; }
 
     public HashId PlayerBorderHashId => HashId.Invalid;
 

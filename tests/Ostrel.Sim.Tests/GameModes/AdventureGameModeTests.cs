@@ -1,0 +1,67 @@
+using Ostrel.Sim.Tests.Fakes;
+using Ostrel.TestSupport;
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.Sim.GameModes;
+using Qo.Sim.GameModes.Events;
+using Qo.StaticData;
+using Qo.ValueObjects;
+
+namespace Ostrel.Sim.Tests.GameModes;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class AdventureGameModeTests
+{
+    private static AdventureGameMode Start(GameModeTestBed bed, params HeroSpawnInfoVO[] heroes)
+    {
+        var mode = bed.Start((realm, config) => new AdventureGameMode(realm, config), GameModeTestData.ModeMatch("Adventure", "adventure_road", 1), heroes);
+        mode.StartWarmUp(0);
+        mode.StartMatch();
+        return mode;
+    }
+
+    [Fact]
+    public void Every_killing_blow_scores_while_time_is_left_and_the_end_makes_everybody_won_with_rank_one()
+    {
+        using var bed = new GameModeTestBed(RealmPvPMode.PVE);
+        var mode = Start(bed, GameModeTestData.Spawn(100, 10), GameModeTestData.Spawn(101, 11));
+        Assert.Equal(60000, mode.DurationSimTimeMs);
+        var hero = bed.AddHero(100, 10, 1);
+        var quitter = bed.AddHero(101, 11, 1);
+        var wolf = new FakeEntity(EntityType.Monster, "wolf", 500);
+        var crate = new FakeEntity(EntityType.Prop, "crate", 501);
+        bed.ClearRecords();
+
+        for (int i = 0; i < 6; i++)
+        {
+            mode.OnKillingBlow(hero, wolf);
+            mode.OnKillingBlow(hero, crate);
+        }
+        mode.GetHeroInfo(quitter)!.TrySetQuitGame();
+
+        Assert.Equal(Enumerable.Range(1, 12), bed.GameEvents<AllianceScoreGameEvent>().Select(e => e.Score));
+        var record = mode.GetHeroInfo(hero)!;
+        Assert.Equal(6, record.MatchStats[(int)AllianceHeroStat.NumNormalMonstersKilled]);
+
+        bed.Tick(60000);
+        Assert.True(mode.IsMatchOver());
+        bed.ClearRecords();
+        mode.OnKillingBlow(hero, wolf);
+        Assert.Empty(bed.AllGameEvents());
+        Assert.Equal(12, record.Score);
+
+        mode.EndMatch();
+        Assert.Equal((GameStatusCode.Won, 12, 1), (record.GameStatusCode, record.Score, record.Rank));
+        Assert.Equal(GameStatusCode.QuitMatch, mode.GetHeroInfo(quitter)!.GameStatusCode);
+        Assert.Equal(8002, Assert.Single(bed.GameEvents<ToastGameEvent>()).ToastId.HashID);
+    }
+
+    [Fact]
+    public void Without_a_row_the_match_is_over_whenever_asked()
+    {
+        using var bed = new GameModeTestBed(RealmPvPMode.PVE);
+        var mode = bed.Start((realm, config) => new AdventureGameMode(realm, config), GameModeTestData.ModeMatch("Adventure", "adventure_nowhere", 1));
+        Assert.Null(mode.AdventureData);
+        Assert.True(mode.IsMatchOver());
+    }
+}
