@@ -22,13 +22,17 @@ public sealed class RealmTestBed : IDisposable
     /// <param name="staticData">The realm's static data; a store that answers only <paramref name="constants"/> unless given.</param>
     /// <param name="connectionService">The realm's connection service; none unless given.</param>
     /// <param name="buffer">The realm's value-object buffer; a recording fake unless given.</param>
+    /// <param name="realmData">The realm's layout; an open 64 by 48 map without objects unless given.</param>
+    /// <param name="parts">The parts the realm is built with, made around the fake ones; the fake ones unless given.</param>
     public RealmTestBed(
         string[]? tags = null,
         ConstantData? constants = null,
         RealmPvPMode pvpMode = RealmPvPMode.PVE,
         IStaticData? staticData = null,
         IClientConnectionService? connectionService = null,
-        IValueObjectBuffer? buffer = null)
+        IValueObjectBuffer? buffer = null,
+        RealmData? realmData = null,
+        Func<FakeRealmParts, IRealmParts>? parts = null)
     {
         Constants = staticData?.Constants ?? constants ?? new ConstantData { lootDropRange = 2f };
         Parts = new FakeRealmParts(Log);
@@ -55,7 +59,7 @@ public sealed class RealmTestBed : IDisposable
         });
         Realm = new SimRealm(
             "test-realm",
-            new RealmData { name = "layout", size = new RealmSizeData { width = 64, height = 48 }, collision = [64 * 48] },
+            realmData ?? new RealmData { name = "layout", size = new RealmSizeData { width = 64, height = 48 }, collision = [64 * 48] },
             RealmMode.Instance,
             tags,
             StaticData,
@@ -69,7 +73,7 @@ public sealed class RealmTestBed : IDisposable
             }),
             connectionService,
             pvpMode,
-            Parts);
+            parts?.Invoke(Parts) ?? Parts);
         Realm.SetGameServer(GameServer);
     }
 
@@ -141,6 +145,7 @@ public sealed class RealmTestBed : IDisposable
         SimFeatureSettings.EnableHeroReviveCoolDowns = true;
         SimFeatureSettings.DebugBots = false;
         SimFeatureSettings.EnableMonsterAggro = true;
+        SimFeatureSettings.EnableSummons = true;
     }
 
     /// <summary>The game server as the realm reads it: its clock; subscriptions and alive-key removals are recorded, the rest is unused.</summary>

@@ -20,6 +20,9 @@ public static class SimFeatureSettings
     /// <summary>Off: spawned groups never scan for heroes; their members still fight what finds them.</summary>
     public static bool EnableMonsterAggro { get; set; } = true;
 
+    /// <summary>Off: summon skills make no units.</summary>
+    public static bool EnableSummons { get; set; } = true;
+
     /// <summary>On: a bot's hero is not marked ready, and bots' heroes write the owned-entity log lines. One value with the entity log's.</summary>
     public static bool DebugBots
     {
