@@ -170,6 +170,44 @@ public sealed class FakeRealmParts : IRealmParts
 
     public void AwardXpToHeroesInArea(IEntity killedEntity) => Log.Add("AwardXpToHeroesInArea(" + killedEntity.Id + ")");
 
+    public void AwardXpToPlayer(IRealm realm, UniqueId ownerId, int xpAmount) => Log.Add("AwardXpToPlayer(" + ownerId + ", " + xpAmount + ")");
+
+    /// <summary>Hero spawns of the hero factory: the record and the position asked for (none: the game mode's way).</summary>
+    public List<(HeroSpawnInfoVO SpawnInfo, Vector3? Position)> FactoryHeroSpawns { get; } = new();
+
+    /// <summary>The entity a hero-factory spawn hands back; none unless set.</summary>
+    public Func<HeroSpawnInfoVO, IEntity?> HeroSpawnAnswer { get; set; } = _ => null;
+
+    public IEntity? SpawnHero(IRealm realm, HeroSpawnInfoVO spawnInfo)
+    {
+        FactoryHeroSpawns.Add((spawnInfo, null));
+        return HeroSpawnAnswer(spawnInfo);
+    }
+
+    public IEntity? SpawnHero(IRealm realm, HeroSpawnInfoVO spawnInfo, Vector3 position)
+    {
+        FactoryHeroSpawns.Add((spawnInfo, position));
+        return HeroSpawnAnswer(spawnInfo);
+    }
+
+    public List<(bool TriggerGearEffects, IEntity Caster, IEntity Target, ISkill? Skill, AttackType AttackType, float Percent, float Amount, AffectedValue AffectedValue, AffectedValueType ValueType, bool RegisterAttacker)> AppliedAmounts { get; } = new();
+
+    public float ApplyAmount(
+        bool triggerGearEffects,
+        IEntity caster,
+        IEntity target,
+        ISkill? skill,
+        AttackType attackType,
+        float percent,
+        float amount,
+        AffectedValue affectedValue,
+        AffectedValueType valueType,
+        bool registerAttacker)
+    {
+        AppliedAmounts.Add((triggerGearEffects, caster, target, skill, attackType, percent, amount, affectedValue, valueType, registerAttacker));
+        return amount;
+    }
+
     private static float RadiusOf(TargetInfo target) =>
         target.TargetType == TargetInfoType.Entity && target.Entity is not null ? target.Entity.StaticData.collisionRadius : 0f;
 
@@ -226,6 +264,8 @@ public sealed class FakeRealmParts : IRealmParts
         public UniqueId AllianceId { get; set; }
 
         public IEntity? CurrentHeroEntity { get; set; }
+
+        public bool AfkEnabled { get; set; }
 
         public IHeroPersistentData? CurrentHeroData { get; set; }
 

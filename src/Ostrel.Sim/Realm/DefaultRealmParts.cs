@@ -84,4 +84,23 @@ public sealed class DefaultRealmParts : IRealmParts
         _others.AwardXpToAttackingHeroes(killedEntity, attackingHeroes);
 
     public void AwardXpToHeroesInArea(IEntity killedEntity) => _others.AwardXpToHeroesInArea(killedEntity);
+
+    public void AwardXpToPlayer(IRealm realm, UniqueId ownerId, int xpAmount) => _others.AwardXpToPlayer(realm, ownerId, xpAmount);
+
+    public IEntity? SpawnHero(IRealm realm, HeroSpawnInfoVO spawnInfo) => _others.SpawnHero(realm, spawnInfo);
+
+    public IEntity? SpawnHero(IRealm realm, HeroSpawnInfoVO spawnInfo, Vector3 position) => _others.SpawnHero(realm, spawnInfo, position);
+
+    public float ApplyAmount(
+        bool triggerGearEffects,
+        IEntity caster,
+        IEntity target,
+        ISkill? skill,
+        AttackType attackType,
+        float percent,
+        float amount,
+        AffectedValue affectedValue,
+        AffectedValueType valueType,
+        bool registerAttacker) =>
+        _others.ApplyAmount(triggerGearEffects, caster, target, skill, attackType, percent, amount, affectedValue, valueType, registerAttacker);
 }

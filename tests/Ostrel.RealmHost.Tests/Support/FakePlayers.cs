@@ -44,6 +44,8 @@ internal sealed class FakePlayers : IPlayerDataManager
 
         public IEntity? CurrentHeroEntity { get; set; }
 
+        public bool AfkEnabled { get; set; }
+
         public UniqueId OwnerId { get; set; }
 
         public UniqueId AllianceId { get; set; }
