@@ -248,6 +248,18 @@ public sealed class FakeRealmParts : IRealmParts
         public void UpdateTick(SimTime simTime) => _log.Add("Players.UpdateTick");
 
         public IPlayerPersistentData? GetPlayerData(UniqueId ownerId) => _players.GetValueOrDefault(ownerId);
+
+        /// <summary>Each synchronisation asked for, in order.</summary>
+        public List<(UniqueId OwnerId, UniqueId HeroId)> Syncs { get; } = new();
+
+        /// <summary>Completes the synchronisations; unless set, each completes at once with the owner's record.</summary>
+        public TaskCompletionSource<IPlayerPersistentData?>? PendingSync { get; set; }
+
+        public Task<IPlayerPersistentData?> SyncPlayerHeroData(UniqueId ownerId, UniqueId heroId)
+        {
+            Syncs.Add((ownerId, heroId));
+            return PendingSync?.Task ?? Task.FromResult(GetPlayerData(ownerId));
+        }
     }
 
     public sealed class Player : IPlayerPersistentData

@@ -21,6 +21,8 @@ internal sealed class FakePlayers : IPlayerDataManager
     {
     }
 
+    public Task<IPlayerPersistentData?> SyncPlayerHeroData(UniqueId ownerId, UniqueId heroId) => Task.FromResult(GetPlayerData(ownerId));
+
     public IPlayerPersistentData? GetPlayerData(UniqueId ownerId)
     {
         Requests.Add(ownerId);

@@ -191,6 +191,8 @@ internal sealed class FakeRealm : IRealm, IJobSystem
 
     public void SendMatchEndForHero(IRealm realm, string? matchId, GameModeHeroInfo heroInfo, long durationMs) => throw Unused();
 
+    public void SendPeonSpawn(IEntity peon) => throw Unused();
+
     public byte GetNextBrushId() => throw Unused();
 
     public TileMap TileMap => throw Unused();

@@ -1,3 +1,4 @@
+using Qo.ValueObjects;
 using Qo.DataTypes;
 using Qo.Sim.Player;
 
@@ -11,11 +12,14 @@ public interface IHeroComponent
 
     string? DisplayName { get; }
 
-    HashId PlayerAvatarHashId { get; }
+    HashId PlayerAvatarHashId { get; set; }
 
-    HashId PlayerBorderHashId { get; }
+    HashId PlayerBorderHashId { get; set; }
 
-    HashId PlayerEmblemHashId { get; }
+    HashId PlayerEmblemHashId { get; set; }
+
+    /// <summary>Applies the back end's stat boosts and effects to the hero.</summary>
+    void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects);
 
     int TitleLevel { get; }
 }

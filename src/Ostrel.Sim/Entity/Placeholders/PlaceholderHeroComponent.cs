@@ -1,3 +1,4 @@
+using Qo.ValueObjects;
 using Qo.DataTypes;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Player;
@@ -16,11 +17,16 @@ public sealed class PlaceholderHeroComponent : PlaceholderEntityComponent, IHero
 
     public string? DisplayName => null;
 
-    public HashId PlayerAvatarHashId => HashId.Invalid;
+    public HashId PlayerAvatarHashId { get; set; }
 
-    public HashId PlayerBorderHashId => HashId.Invalid;
+    public HashId PlayerBorderHashId { get; set; }
 
-    public HashId PlayerEmblemHashId => HashId.Invalid;
+    public HashId PlayerEmblemHashId { get; set; }
+
+    /// <summary>The stand-in hero has no hero stats of its own to boost.</summary>
+    public void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects)
+    {
+    }
 
     public int TitleLevel => 0;
 }
