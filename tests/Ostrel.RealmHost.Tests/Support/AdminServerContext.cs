@@ -1,3 +1,5 @@
+using Ostrel.Sim.Tests.Fakes;
+using Qo.Jobs;
 using Qo.Sim.Realm;
 
 namespace Ostrel.RealmHost.Tests.Support;
@@ -36,9 +38,26 @@ internal sealed class AdminServerContext : IServerContext
 
     public IJobPublisher JobPublisher => throw new NotSupportedException();
 
-    public IGameServer? GameServer { get; }
+    public IGameServer? GameServer { get; private set; }
 
-    public IGameServer CreateGameServer(IRealm realm) => throw new NotSupportedException();
+    /// <summary>The game servers start-up made, in order.</summary>
+    public List<StartUpGameServer> Created { get; } = new();
+
+    /// <summary>What the match script's start answers in the next game server made.</summary>
+    public bool MatchScriptStarts { get; set; } = true;
+
+    public IGameServer CreateGameServer(IRealm realm)
+    {
+        var gameServer = new StartUpGameServer(realm, MatchScriptStarts);
+        realm.SetGameServer(gameServer);
+        Created.Add(gameServer);
+        GameServer = gameServer;
+        return gameServer;
+    }
+
+    public IJobSystem CreateJobSystem(string realmName) => ProxyOf<IJobSystem>.Create((method, _) => throw new NotSupportedException(method.Name));
+
+    public IRealmParts CreateRealmParts() => new FakeRealmParts(new CallLog());
 
     public IClientConnectionService? ClientConnectionService => null;
 

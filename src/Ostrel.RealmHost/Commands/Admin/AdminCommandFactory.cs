@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using Qo.Sim.Commands;
 using Qo.Sim.Logging;
 using Qo.Sim.Realm;
 
@@ -26,6 +27,16 @@ public static class AdminCommandFactory
     /// <exception cref="KeyNotFoundException">A required payload key is missing.</exception>
     public static IAdminCommand? CreateCommand(IServerContext serverContext, string realmName, string commandName, JsonNode? payload)
     {
+        if (commandName == StartRealm)
+        {
+            string startName = JsonUtilsEx.GetText(JsonUtilsEx.GetRequired(payload, "realmName"));
+            if (serverContext.GameServer is { } running && running.Realm?.Name != startName)
+            {
+                return null;
+            }
+            return new StartRealmAdminCommand(serverContext, startName, commandName, JsonSerializer, payload);
+        }
+
         switch (commandName)
         {
             case RealmInfo:
@@ -49,6 +60,8 @@ public static class AdminCommandFactory
 
         switch (commandName)
         {
+            case RestartRealm:
+                return new RestartRealmAdminCommand(serverContext, realmName, commandName, JsonSerializer, payload);
             case StopRealm:
                 return new StopRealmAdminCommand(serverContext, realmName, commandName, JsonSerializer, payload);
             default:
