@@ -1,3 +1,4 @@
+using Qo.ValueObjects;
 using System.Numerics;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
@@ -49,6 +50,11 @@ public sealed class FakeComponent : EntityComponentBase, ICombatComponent, IHeal
     public HashId PlayerEmblemHashId { get; set; }
 
     public int TitleLevel { get; set; }
+
+    /// <summary>Every boost given, in order.</summary>
+    public List<(HeroStatVO[]? Stats, string[]? Effects)> HeroBoosts { get; } = new();
+
+    public void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects) => HeroBoosts.Add((stats, effects));
 
     public LootItem? LootItem { get; set; }
 

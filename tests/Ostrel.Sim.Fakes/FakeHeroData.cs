@@ -14,5 +14,14 @@ public sealed class FakeHeroData : IHeroPersistentData
 
     public Dictionary<HashId, LootItem> CurrencyLoot { get; } = new();
 
+    /// <summary>The level last forced; 0 until then.</summary>
+    public int Level { get; private set; }
+
+    public void ForceLevelAndXp(int level, int xp)
+    {
+        Level = level;
+        CurrentXp = xp;
+    }
+
     public Dictionary<HashId, LootItem>[] GearLoot { get; } = Enumerable.Range(0, (int)RarityType.Count).Select(_ => new Dictionary<HashId, LootItem>()).ToArray();
 }

@@ -218,6 +218,44 @@ public sealed class FakeRealmParts : IRealmParts
 
     public void AwardXpToHeroesInArea(IEntity killedEntity) => Log.Add("AwardXpToHeroesInArea(" + killedEntity.Id + ")");
 
+    public void AwardXpToPlayer(IRealm realm, UniqueId ownerId, int xpAmount) => Log.Add("AwardXpToPlayer(" + ownerId + ", " + xpAmount + ")");
+
+    /// <summary>Hero spawns of the hero factory: the record and the position asked for (none: the game mode's way).</summary>
+    public List<(HeroSpawnInfoVO SpawnInfo, Vector3? Position)> FactoryHeroSpawns { get; } = new();
+
+    /// <summary>The entity a hero-factory spawn hands back; none unless set.</summary>
+    public Func<HeroSpawnInfoVO, IEntity?> HeroSpawnAnswer { get; set; } = _ => null;
+
+    public IEntity? SpawnHero(IRealm realm, HeroSpawnInfoVO spawnInfo)
+    {
+        FactoryHeroSpawns.Add((spawnInfo, null));
+        return HeroSpawnAnswer(spawnInfo);
+    }
+
+    public IEntity? SpawnHero(IRealm realm, HeroSpawnInfoVO spawnInfo, Vector3 position)
+    {
+        FactoryHeroSpawns.Add((spawnInfo, position));
+        return HeroSpawnAnswer(spawnInfo);
+    }
+
+    public List<(bool TriggerGearEffects, IEntity Caster, IEntity Target, ISkill? Skill, AttackType AttackType, float Percent, float Amount, AffectedValue AffectedValue, AffectedValueType ValueType, bool RegisterAttacker)> AppliedAmounts { get; } = new();
+
+    public float ApplyAmount(
+        bool triggerGearEffects,
+        IEntity caster,
+        IEntity target,
+        ISkill? skill,
+        AttackType attackType,
+        float percent,
+        float amount,
+        AffectedValue affectedValue,
+        AffectedValueType valueType,
+        bool registerAttacker)
+    {
+        AppliedAmounts.Add((triggerGearEffects, caster, target, skill, attackType, percent, amount, affectedValue, valueType, registerAttacker));
+        return amount;
+    }
+
     private static float RadiusOf(TargetInfo target) =>
         target.TargetType == TargetInfoType.Entity && target.Entity is not null ? target.Entity.StaticData.collisionRadius : 0f;
 
@@ -258,6 +296,18 @@ public sealed class FakeRealmParts : IRealmParts
         public void UpdateTick(SimTime simTime) => _log.Add("Players.UpdateTick");
 
         public IPlayerPersistentData? GetPlayerData(UniqueId ownerId) => _players.GetValueOrDefault(ownerId);
+
+        /// <summary>Each synchronisation asked for, in order.</summary>
+        public List<(UniqueId OwnerId, UniqueId HeroId)> Syncs { get; } = new();
+
+        /// <summary>Completes the synchronisations; unless set, each completes at once with the owner's record.</summary>
+        public TaskCompletionSource<IPlayerPersistentData?>? PendingSync { get; set; }
+
+        public Task<IPlayerPersistentData?> SyncPlayerHeroData(UniqueId ownerId, UniqueId heroId)
+        {
+            Syncs.Add((ownerId, heroId));
+            return PendingSync?.Task ?? Task.FromResult(GetPlayerData(ownerId));
+        }
     }
 
     public sealed class Player : IPlayerPersistentData
@@ -274,6 +324,8 @@ public sealed class FakeRealmParts : IRealmParts
         public UniqueId AllianceId { get; set; }
 
         public IEntity? CurrentHeroEntity { get; set; }
+
+        public bool AfkEnabled { get; set; }
 
         public IHeroPersistentData? CurrentHeroData { get; set; }
 

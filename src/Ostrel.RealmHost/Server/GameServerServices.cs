@@ -1,3 +1,4 @@
+using Qo.Jobs;
 using Qo.Sim.Commands;
 using Qo.Sim.Realm;
 using Qo.Sim.ServerScripts;
@@ -30,6 +31,12 @@ public sealed class GameServerServices
     public Func<IRealm, IValueObjectPublisher, int, int, IValueObjectWriter> CreateValueObjectWriter { get; }
 
     public ICrashReportService CrashReports { get; }
+
+    /// <summary>The job system of each realm started here; none configured: realm start-up fails.</summary>
+    public Func<string, IJobPublisher, IJobSystem>? CreateJobSystem { get; init; }
+
+    /// <summary>The simulation parts of each realm started here; none configured: realm start-up fails.</summary>
+    public Func<IRealmParts>? CreateRealmParts { get; init; }
 
     /// <summary>The simulation clock, made and started by each start of a game server.</summary>
     public Func<IClock> CreateClock { get; init; } = static () => new ElapsedTimeClock();

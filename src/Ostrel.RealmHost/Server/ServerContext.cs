@@ -1,3 +1,4 @@
+using Qo.Jobs;
 using Qo.App;
 using Qo.RealmHost.Settings;
 using Qo.Sim.Realm;
@@ -37,6 +38,12 @@ public sealed class ServerContext : IServerContext
         SetGameServer(gameServer);
         return gameServer;
     }
+
+    public IJobSystem CreateJobSystem(string realmName) =>
+        (_gameServerServices.CreateJobSystem ?? throw new InvalidOperationException("This host has no job system for new realms."))(realmName, JobPublisher);
+
+    public IRealmParts CreateRealmParts() =>
+        (_gameServerServices.CreateRealmParts ?? throw new InvalidOperationException("This host has no realm parts for new realms."))();
 
     public void CloseGameServer() => SetGameServer(null);
 

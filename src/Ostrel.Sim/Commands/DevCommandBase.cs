@@ -1,4 +1,7 @@
 using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
 using Qo.Sim.Logging;
 using Qo.Sim.Realm;
 using Qo.ValueObjects;
@@ -20,13 +23,21 @@ public abstract class DevCommandBase : IDevCommand
     /// <summary>The player who sent the command.</summary>
     public UniqueId OwnerId { get; }
 
-    /// <summary>
-    /// Developer commands whose realm systems (entity factory, statuses, experience) are not part of this
-    /// realm yet are refused with an error line instead of acting half-way.
-    /// </summary>
-    public virtual bool Execute(IRealm realm)
+    public abstract bool Execute(IRealm realm);
+
+    /// <summary>The owner's live hero; none when the owner has no record or no hero.</summary>
+    protected IEntity? GetOwnerHero(IRealm realm) => realm.PlayerDataManager.GetPlayerData(OwnerId)?.CurrentHeroEntity;
+
+    /// <summary>Flips a status of the owner's hero, with no time limit, and logs the new state under its name.</summary>
+    protected void ToggleHeroStatus(IRealm realm, EntityStatus status, string stateName)
     {
-        RealmLog.Error($"{GetType().Name} is not handled by this realm yet; ignoring it.");
-        return false;
+        if (GetOwnerHero(realm)?.GetComponent<StatusComponent>() is not { } statusComponent)
+        {
+            return;
+        }
+
+        bool isActive = !statusComponent.IsStatusCurrentlyActive(status);
+        statusComponent.SetStatus(status, isActive, -1);
+        RealmLog.Info($"Player {OwnerId} used debug command to turn {stateName} to {isActive}");
     }
 }

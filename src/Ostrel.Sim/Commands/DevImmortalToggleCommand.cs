@@ -1,4 +1,6 @@
 using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.Sim.Realm;
 using Qo.ValueObjects;
 
 namespace Qo.Sim.Commands;
@@ -9,5 +11,11 @@ public sealed class DevImmortalToggleCommand : DevCommandBase
     public DevImmortalToggleCommand(UniqueId ownerId)
         : base(ownerId, RealmCommandType.DevImmortalToggle)
     {
+    }
+
+    public override bool Execute(IRealm realm)
+    {
+        ToggleHeroStatus(realm, EntityStatus.Immortal, "immortal");
+        return true;
     }
 }

@@ -1,17 +1,30 @@
 using Qo.DataTypes;
+using Qo.Sim.Realm;
 using Qo.ValueObjects;
 
 namespace Qo.Sim.Commands;
 
-/// <summary>Forces the sender's hero to a level.</summary>
+/// <summary>Sets the sender's hero's level, with no experience into it.</summary>
 public sealed class DevSetHeroLevelCommand : DevCommandBase
 {
+    private readonly int _level;
+
     public DevSetHeroLevelCommand(UniqueId ownerId, DevSetHeroLevelCommandVO commandVO)
         : base(ownerId, RealmCommandType.DevSetHeroLevel)
     {
         CommandVO = commandVO;
+        _level = commandVO.level;
     }
 
     /// <summary>The decoded record, whole.</summary>
     public DevSetHeroLevelCommandVO CommandVO { get; }
+
+    public override bool Execute(IRealm realm)
+    {
+        if (GetOwnerHero(realm) is not null)
+        {
+            realm.PlayerDataManager.GetPlayerData(OwnerId)?.CurrentHeroData?.ForceLevelAndXp(_level, 0);
+        }
+        return true;
+    }
 }

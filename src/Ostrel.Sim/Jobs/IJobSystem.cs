@@ -1,3 +1,4 @@
+using Qo.Sim.Entity;
 using Qo.DataTypes;
 using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.GameModes;
@@ -13,6 +14,9 @@ public interface IJobSystem
 
     /// <summary>Publishes the jobs collected during the tick, then forgets them.</summary>
     void SendJobs();
+
+    /// <summary>Queues "peon_spawned" for a peon a hero sent out.</summary>
+    void SendPeonSpawn(IEntity peon);
 
     /// <summary>Queues the match-end job of one hero: its status, score, rank, match stats and carried loot.</summary>
     void SendMatchEndForHero(IRealm realm, string? matchId, GameModeHeroInfo heroInfo, long durationMs);

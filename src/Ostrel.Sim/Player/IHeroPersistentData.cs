@@ -17,4 +17,7 @@ public interface IHeroPersistentData
 
     /// <summary>The gear the hero carries: one table by gear hash per rarity, indexed from <c>Common</c>.</summary>
     Dictionary<HashId, LootItem>[] GearLoot { get; }
+
+    /// <summary>Puts the hero at the level with the experience into that level, whatever it had.</summary>
+    void ForceLevelAndXp(int level, int xp);
 }

@@ -13,4 +13,7 @@ public interface IPlayerDataManager
 
     /// <summary>The owner's record, made on first request; none (with an error line) for the invalid owner id.</summary>
     IPlayerPersistentData? GetPlayerData(UniqueId ownerId);
+
+    /// <summary>The owner's record with the hero's stored data brought in; completes when the storage has answered.</summary>
+    Task<IPlayerPersistentData?> SyncPlayerHeroData(UniqueId ownerId, UniqueId heroId);
 }

@@ -15,6 +15,9 @@ public interface IPlayerPersistentData
     /// <summary>The player's live hero entity; none after death, despawn or AFK.</summary>
     IEntity? CurrentHeroEntity { get; set; }
 
+    /// <summary>The player asked to be treated as away from the keyboard.</summary>
+    bool AfkEnabled { get; set; }
+
     /// <summary>The current hero's state; it can exist while there is no hero entity.</summary>
     IHeroPersistentData? CurrentHeroData { get; }
 

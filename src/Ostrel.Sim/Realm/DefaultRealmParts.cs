@@ -1,6 +1,7 @@
 using Qo.Sim.Affixes;
 using System.Numerics;
 using Qo.DataTypes;
+using Qo.GameDataTypes;
 using Qo.Sim.Bots;
 using Qo.Sim.Combat;
 using Qo.Sim.Effects;
@@ -103,4 +104,23 @@ public sealed class DefaultRealmParts : IRealmParts
         _others.CreateTeleporterPortals(realm, tag, portal, position, searchRadius, minNumPortals, maxNumPortals);
 
     public IAffix? CreateAffix(IEntity caster, IEntity target, string affixName) => _others.CreateAffix(caster, target, affixName);
+
+    public void AwardXpToPlayer(IRealm realm, UniqueId ownerId, int xpAmount) => _others.AwardXpToPlayer(realm, ownerId, xpAmount);
+
+    public IEntity? SpawnHero(IRealm realm, HeroSpawnInfoVO spawnInfo) => _others.SpawnHero(realm, spawnInfo);
+
+    public IEntity? SpawnHero(IRealm realm, HeroSpawnInfoVO spawnInfo, Vector3 position) => _others.SpawnHero(realm, spawnInfo, position);
+
+    public float ApplyAmount(
+        bool triggerGearEffects,
+        IEntity caster,
+        IEntity target,
+        ISkill? skill,
+        AttackType attackType,
+        float percent,
+        float amount,
+        AffectedValue affectedValue,
+        AffectedValueType valueType,
+        bool registerAttacker) =>
+        _others.ApplyAmount(triggerGearEffects, caster, target, skill, attackType, percent, amount, affectedValue, valueType, registerAttacker);
 }

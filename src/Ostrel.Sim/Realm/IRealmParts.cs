@@ -1,6 +1,8 @@
 using System.Numerics;
 using Qo.DataTypes;
 using Qo.Sim.Affixes;
+
+using Qo.GameDataTypes;
 using Qo.Sim.Bots;
 using Qo.Sim.Combat;
 using Qo.Sim.Effects;
@@ -130,4 +132,26 @@ public interface IRealmParts
 
     /// <summary>Experience for the killer's alliance near the killed entity.</summary>
     void AwardXpToHeroesInArea(IEntity killedEntity);
+
+    /// <summary>Experience for the player's current hero.</summary>
+    void AwardXpToPlayer(IRealm realm, UniqueId ownerId, int xpAmount);
+
+    /// <summary>Spawns the hero the game mode's way: at its hero spawner, else at the map's centre.</summary>
+    IEntity? SpawnHero(IRealm realm, HeroSpawnInfoVO spawnInfo);
+
+    /// <summary>Creates the hero of the record (or reuses the realm's entity of its id) and adds it at the position.</summary>
+    IEntity? SpawnHero(IRealm realm, HeroSpawnInfoVO spawnInfo, Vector3 position);
+
+    /// <summary>Resolves one amount of an effect or command from the caster on the target; the amount actually applied.</summary>
+    float ApplyAmount(
+        bool triggerGearEffects,
+        IEntity caster,
+        IEntity target,
+        ISkill? skill,
+        AttackType attackType,
+        float percent,
+        float amount,
+        AffectedValue affectedValue,
+        AffectedValueType valueType,
+        bool registerAttacker);
 }

@@ -1,3 +1,4 @@
+using Qo.Jobs;
 using Qo.Sim.Realm;
 
 namespace Qo.Sim.Realm;
@@ -12,6 +13,12 @@ public interface IServerContext
     IGameServer? GameServer { get; }
 
     IGameServer CreateGameServer(IRealm realm);
+
+    /// <summary>The back-end job system of a new realm, publishing through <see cref="JobPublisher"/>.</summary>
+    IJobSystem CreateJobSystem(string realmName);
+
+    /// <summary>The simulation parts a new realm is built with.</summary>
+    IRealmParts CreateRealmParts();
 
     IClientConnectionService? ClientConnectionService { get; }
 

@@ -125,6 +125,22 @@ public sealed class SocketCommandFactoryTests : IDisposable
     }
 
     [Fact]
+    public void No_player_connection_can_issue_an_admin_or_a_json_realm_command()
+    {
+        foreach (RealmCommandType type in Enum.GetValues<RealmCommandType>())
+        {
+            byte[] admin = [.. CommandMessages.Header(RealmCommandGroup.Admin, type), .. new byte[40]];
+            Assert.Null(Decode(admin));
+
+            if (type is not (RealmCommandType.PlayerReady or RealmCommandType.PlayerPing))
+            {
+                byte[] realm = [.. CommandMessages.Header(RealmCommandGroup.Realm, type), .. new byte[40]];
+                Assert.Null(Decode(realm));
+            }
+        }
+    }
+
+    [Fact]
     public void A_cast_cut_short_is_logged_as_an_exception_and_gives_nothing()
     {
         byte[] cast = CommandMessages.Of(new CastCommandVO { skill_hash_id = 12 });

@@ -21,6 +21,8 @@ internal sealed class FakePlayers : IPlayerDataManager
     {
     }
 
+    public Task<IPlayerPersistentData?> SyncPlayerHeroData(UniqueId ownerId, UniqueId heroId) => Task.FromResult(GetPlayerData(ownerId));
+
     public IPlayerPersistentData? GetPlayerData(UniqueId ownerId)
     {
         Requests.Add(ownerId);
@@ -43,6 +45,8 @@ internal sealed class FakePlayers : IPlayerDataManager
         public int Reconnects { get; private set; }
 
         public IEntity? CurrentHeroEntity { get; set; }
+
+        public bool AfkEnabled { get; set; }
 
         public UniqueId OwnerId { get; set; }
 

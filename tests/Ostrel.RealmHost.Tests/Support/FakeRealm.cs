@@ -193,6 +193,8 @@ internal sealed class FakeRealm : IRealm, IJobSystem
 
     public void SendLobbyClose(IRealm realm, string? matchId) => throw Unused();
 
+    public void SendPeonSpawn(IEntity peon) => throw Unused();
+
     public byte GetNextBrushId() => throw Unused();
 
     public TileMap TileMap => throw Unused();

@@ -1,3 +1,4 @@
+using Qo.Sim.GameModes;
 using Qo.RealmHost.Server;
 using Qo.Sim.Commands;
 using Qo.Sim.Realm;
@@ -61,6 +62,14 @@ internal sealed class GameServerRig : IServerScriptSystem
     public List<(IRealm Realm, IValueObjectPublisher Publisher, int Major, int Minor)> WriterRequests { get; } = [];
 
     public Action<SimTime> OnScripts { get; set; } = _ => { };
+
+    public Task<bool> StartMatchScript(IServerScriptConfig scriptConfig) => throw new NotSupportedException();
+
+    public bool StartDebugScript(IServerScriptConfig scriptConfig) => throw new NotSupportedException();
+
+    public void StartScript(string scriptName) => throw new NotSupportedException();
+
+    public void StopScript(string scriptName) => throw new NotSupportedException();
 
     public void UpdateServerScripts(SimTime simTime)
     {

@@ -67,15 +67,4 @@ public class DecodedCommandTests
         Assert.True(ping.Validate());
         Assert.True(ping.Execute(bed.Realm));
     }
-
-    [Fact]
-    public void A_developer_command_this_realm_cannot_run_is_refused_with_an_error()
-    {
-        using var capture = new LogCapture();
-        using var bed = new RealmTestBed();
-        var command = new DevAfkToggleCommand(3);
-
-        Assert.False(command.Execute(bed.Realm));
-        Assert.True(capture.Contains("DevAfkToggleCommand is not handled by this realm yet; ignoring it.", QoLogLevel.Error));
-    }
 }

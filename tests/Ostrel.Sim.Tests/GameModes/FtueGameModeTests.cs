@@ -142,10 +142,14 @@ public sealed class FtueGameModeTests
 
         public HashId PlayerAvatarHashId { get; set; }
 
-        public HashId PlayerBorderHashId => HashId.Invalid;
+        public HashId PlayerBorderHashId { get; set; }
 
-        public HashId PlayerEmblemHashId => HashId.Invalid;
+        public HashId PlayerEmblemHashId { get; set; }
 
         public int TitleLevel => 0;
+
+        public void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects)
+        {
+        }
     }
 }

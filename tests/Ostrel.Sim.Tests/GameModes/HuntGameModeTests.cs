@@ -1,3 +1,4 @@
+using Qo.ValueObjects;
 using Ostrel.Sim.Tests.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
@@ -91,6 +92,10 @@ public sealed class HuntGameModeTests
         public Dictionary<HashId, LootItem> CurrencyLoot { get; } = [];
 
         public Dictionary<HashId, LootItem>[] GearLoot { get; } = [];
+
+        public void ForceLevelAndXp(int level, int xp)
+        {
+        }
     }
 
     private sealed class HeroComponent(IPlayerPersistentData player) : IHeroComponent
@@ -101,10 +106,14 @@ public sealed class HuntGameModeTests
 
         public HashId PlayerAvatarHashId { get; set; }
 
-        public HashId PlayerBorderHashId => HashId.Invalid;
+        public HashId PlayerBorderHashId { get; set; }
 
-        public HashId PlayerEmblemHashId => HashId.Invalid;
+        public HashId PlayerEmblemHashId { get; set; }
 
         public int TitleLevel => 0;
+
+        public void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects)
+        {
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Qo.ValueObjects;
 using Qo.DataTypes;
 using Qo.Sim.Player;
 
@@ -14,9 +15,12 @@ public interface IHeroComponent
     /// <summary>The avatar shown for the player; setting it sends the hero's decorators to the clients again.</summary>
     HashId PlayerAvatarHashId { get; set; }
 
-    HashId PlayerBorderHashId { get; }
+    HashId PlayerBorderHashId { get; set; }
 
-    HashId PlayerEmblemHashId { get; }
+    HashId PlayerEmblemHashId { get; set; }
+
+    /// <summary>Applies the back end's stat boosts and effects to the hero.</summary>
+    void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects);
 
     int TitleLevel { get; }
 }

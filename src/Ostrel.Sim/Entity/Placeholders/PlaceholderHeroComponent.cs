@@ -1,3 +1,4 @@
+using Qo.ValueObjects;
 using Qo.DataTypes;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Player;
@@ -18,9 +19,14 @@ public sealed class PlaceholderHeroComponent : PlaceholderEntityComponent, IHero
 
     public HashId PlayerAvatarHashId { get; set; }
 
-    public HashId PlayerBorderHashId => HashId.Invalid;
+    public HashId PlayerBorderHashId { get; set; }
 
-    public HashId PlayerEmblemHashId => HashId.Invalid;
+    public HashId PlayerEmblemHashId { get; set; }
+
+    /// <summary>The stand-in hero has no hero stats of its own to boost.</summary>
+    public void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects)
+    {
+    }
 
     public int TitleLevel => 0;
 }

@@ -1,3 +1,4 @@
+using Qo.ValueObjects;
 using Ostrel.Sim.Tests.Fakes;
 using Qo.DataTypes;
 using Qo.Sim.Entity;
@@ -21,9 +22,13 @@ internal sealed class TestHeroComponent : RecordingComponent, IHeroComponent
 
     public HashId PlayerAvatarHashId { get; set; }
 
-    public HashId PlayerBorderHashId => HashId.Invalid;
+    public HashId PlayerBorderHashId { get; set; }
 
-    public HashId PlayerEmblemHashId => HashId.Invalid;
+    public HashId PlayerEmblemHashId { get; set; }
+
+    public void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects)
+    {
+    }
 
     public int TitleLevel => 0;
 }
