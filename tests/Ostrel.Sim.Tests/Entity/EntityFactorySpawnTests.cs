@@ -78,7 +78,7 @@ public sealed class EntityFactorySpawnTests : IDisposable
         EntityController entity = EntityFactory.CreateEntity(_bed.Realm, _data.Entities["wolf"], UniqueId.Invalid, UniqueId.Invalid, given, null, null)!;
 
         Assert.Equal(level, entity.Level);
-        Assert.False(_bed.Realm.GetEntitiesOfType(EntityType.Monster).Contains(entity));
+        Assert.DoesNotContain(entity, _bed.Realm.GetEntitiesOfType(EntityType.Monster));
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public sealed class EntityFactorySpawnTests : IDisposable
         using var capture = new LogCapture();
 
         Assert.Null(EntityFactory.SpawnProp(_walled.Realm, null, Spawner, null, null, SimData.Entry("crate"), true, 3f));
-        Assert.Empty(capture.Entries.Where(e => e.Level >= QoLogLevel.Warn));
+        Assert.DoesNotContain(capture.Entries, e => e.Level >= QoLogLevel.Warn);
     }
 
     [Fact]
