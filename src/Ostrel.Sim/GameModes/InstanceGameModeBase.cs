@@ -453,6 +453,9 @@ public abstract class InstanceGameModeBase : IGameMode
         _allianceInfos.TryGetValue(hero.AllianceId, out GameModeAllianceInfo? alliance) && alliance.GetHeroInfo(hero.OwnerId) is not null
         && alliance.TryIncrementScore(hero.OwnerId, points);
 
+    /// <summary>Whether the owner's hero has been made ready.</summary>
+    protected bool IsOwnerReady(UniqueId ownerId) => _readyPlayers.ContainsKey(ownerId);
+
     /// <summary>True while a match-end send waits for its delay.</summary>
     protected bool HasPendingMatchOvers => _pendingMatchOvers.Count > 0;
 

@@ -139,5 +139,7 @@ public sealed class FtueGameModeTests
         public IPlayerPersistentData? PlayerPersistentData => null;
 
         public HashId PlayerAvatarHashId { get; set; }
+
+        public string? DisplayName { get; set; }
     }
 }

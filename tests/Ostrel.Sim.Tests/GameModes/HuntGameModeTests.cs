@@ -90,5 +90,7 @@ public sealed class HuntGameModeTests
         public IPlayerPersistentData? PlayerPersistentData => player;
 
         public HashId PlayerAvatarHashId { get; set; }
+
+        public string? DisplayName { get; set; }
     }
 }

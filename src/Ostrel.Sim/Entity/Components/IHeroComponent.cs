@@ -9,6 +9,9 @@ public interface IHeroComponent
     /// <summary>The player's record in the realm; none until it is looked up.</summary>
     IPlayerPersistentData? PlayerPersistentData { get; }
 
+    /// <summary>The hero's display name.</summary>
+    string? DisplayName { get; }
+
     /// <summary>The avatar shown for the player; setting it sends the hero's decorators to the clients again.</summary>
     HashId PlayerAvatarHashId { get; set; }
 }

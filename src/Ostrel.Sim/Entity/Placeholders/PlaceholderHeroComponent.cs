@@ -15,4 +15,6 @@ public sealed class PlaceholderHeroComponent : PlaceholderEntityComponent, IHero
     public IPlayerPersistentData? PlayerPersistentData => null;
 
     public HashId PlayerAvatarHashId { get; set; }
+
+    public string? DisplayName { get; set; }
 }

@@ -18,4 +18,6 @@ internal sealed class TestHeroComponent : RecordingComponent, IHeroComponent
     public IPlayerPersistentData? PlayerPersistentData { get; }
 
     public HashId PlayerAvatarHashId { get; set; }
+
+    public string? DisplayName { get; set; }
 }
