@@ -1,5 +1,6 @@
 using Qo.DataTypes;
 using Qo.Sim.Affixes;
+using Qo.Sim.Entity;
 using Qo.StaticData;
 using Qo.Time;
 
@@ -22,6 +23,19 @@ public sealed class FakeAffix : IAffix
     public AffixType AffixType { get; set; }
 
     public StatType AffectedStat { get; set; }
+
+    public AffectedValueType AffixBenefitType { get; set; }
+
+    public UniqueId Id { get; set; }
+
+    public IEntity TargetEntity
+    {
+        get => Target ?? throw new InvalidOperationException("The fake affix sits on no entity.");
+        set => Target = value;
+    }
+
+    /// <summary>The entity it sits on, when a test gives one.</summary>
+    public IEntity? Target { get; set; }
 
     public bool IsActive { get; set; } = true;
 

@@ -10,10 +10,14 @@ namespace Ostrel.Sim.Tests.Fakes;
 
 /// <summary>
 /// An effect that casts when asked (unless told to refuse), ends after a set number of updates, and records
-/// its calls; it may fail in its update or end of tick, or act when it updates.
+/// its calls; it may fail in its update or end of tick, or act when it updates. Its records' values are set directly,
+/// and it answers as a circle area too.
 /// </summary>
-public sealed class FakeEffect : IEffect
+public sealed class FakeEffect : IAoeCircleEffect
 {
+    private SourceInfo? _effectSource;
+    private TargetInfo? _effectTarget;
+
     public FakeEffect(string name, UniqueId id, IEntity caster, CallLog? log = null)
     {
         Name = name;
@@ -27,9 +31,11 @@ public sealed class FakeEffect : IEffect
 
     public CallLog? Log { get; set; }
 
-    public UniqueId Id { get; }
+    public UniqueId Id { get; private set; }
 
     public EffectData StaticData { get; }
+
+    public EffectType EffectType { get; set; } = EffectType.Instant;
 
     public TargetDestination TargetDestination { get; set; }
 
@@ -46,6 +52,41 @@ public sealed class FakeEffect : IEffect
     public bool IsPrimaryEffect { get; set; }
 
     public bool IsPermanent { get; set; }
+
+    public float AbleToMoveSeconds { get; set; }
+
+    /// <summary>The source the cast settled, unless a test sets one.</summary>
+    public SourceInfo EffectSource
+    {
+        get => _effectSource ?? CastSource;
+        set => _effectSource = value;
+    }
+
+    /// <summary>The target the cast settled, unless a test sets one.</summary>
+    public TargetInfo EffectTarget
+    {
+        get => _effectTarget ?? CastTarget;
+        set => _effectTarget = value;
+    }
+
+    public Vector3 EffectFacing { get; set; }
+
+    public long CastTimeSimTimeMs { get; set; }
+
+    public long HitTimeSimTimeMs { get; set; }
+
+    public long DurationSimTimeMs { get; set; }
+
+    public bool IsAnchored { get; set; }
+
+    public bool ShouldAlwaysShowEffect { get; set; }
+
+    public float CircleInnerRadius { get; set; }
+
+    public float AmountPercent { get; set; }
+
+    /// <summary>Run by <see cref="AddEffectToRealm"/>; unless set, the call is only recorded.</summary>
+    public Action<FakeEffect>? OnAddEffectToRealm { get; set; }
 
     public bool RefuseCast { get; set; }
 
@@ -64,6 +105,14 @@ public sealed class FakeEffect : IEffect
 
     public Action<SimTime>? OnUpdateTick { get; set; }
 
+    public void SetRealmId(UniqueId id) => Id = id;
+
+    public void AddEffectToRealm(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, ref TargetInfo impactTargetInfo, Vector3 facing, long creationDelaySimTimeMs)
+    {
+        Log?.Add(Name + ".AddEffectToRealm");
+        OnAddEffectToRealm?.Invoke(this);
+    }
+
     public bool Cast(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, Vector3 effectFacing)
     {
         Log?.Add(Name + ".Cast");
@@ -73,6 +122,7 @@ public sealed class FakeEffect : IEffect
         }
         CastSource = sourceInfo;
         CastTarget = targetInfo;
+        EffectFacing = effectFacing;
         EffectState = EffectState.Executing;
         return true;
     }

@@ -105,11 +105,13 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
 
     public int CurrentHealth { get; set; }
 
+    public int MaxHealth { get; set; }
+
+    public int HealthRegen { get; set; }
+
     public long LastSimTimeMsDamaged { get; set; }
 
     public IEntity? Killer { get; set; }
-
-    public int MaxHealth { get; set; }
 
     public void SetHealth(int health) => CurrentHealth = health;
 
@@ -169,6 +171,10 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
     public void Kill() => CurrentHealth = 0;
 
     public bool IsStatusCurrentlyActive(EntityStatus status) => ActiveStatuses.Contains(status);
+
+    public byte BrushId { get; set; }
+
+    public byte GetBrush() => BrushId;
 
     public T? GetComponent<T>()
         where T : class

@@ -29,6 +29,13 @@ public sealed class FakeGameMode : IGameMode
 
     public GameCurrentState GameCurrentState { get; set; }
 
+    public long TimeLeftSimTimeMs { get; set; }
+
+    public long WarmUpTimeLeftSimTimeMs { get; set; }
+
+    /// <summary>Headquarters health and score by alliance; 0 for an alliance not listed.</summary>
+    public Dictionary<UniqueId, (float HQPercentHealth, int Score)> AllianceResults { get; } = new();
+
     public List<IEntity> ReadyHeroes { get; } = new();
 
     public Exception? FailEndTick { get; set; }
@@ -40,6 +47,9 @@ public sealed class FakeGameMode : IGameMode
 
     public void SetHeroReady(IEntity hero) => ReadyHeroes.Add(hero);
 
+    public float GetHQPercentHealth(UniqueId allianceId) => AllianceResults.GetValueOrDefault(allianceId).HQPercentHealth;
+
+    public int GetScoreForAlliance(UniqueId allianceId) => AllianceResults.GetValueOrDefault(allianceId).Score;
     public bool GetDestination(UniqueId allianceId, out Vector3 foundPosition)
     {
         foundPosition = Destination ?? Vector3.Zero;
@@ -68,13 +78,9 @@ public sealed class FakeGameMode : IGameMode
 
     public long ElapsedTimeSimTimeMs { get; set; }
 
-    public long TimeLeftSimTimeMs => 0;
-
-    public long WarmUpTimeLeftSimTimeMs => 0;
-
     public bool UseGlobalStorage => false;
 
-    public IReadOnlyDictionary<UniqueId, GameModeAllianceInfo> AllianceInfos { get; } = new Dictionary<UniqueId, GameModeAllianceInfo>();
+    public IReadOnlyDictionary<UniqueId, GameModeAllianceInfo> AllianceInfos { get; set; } = new Dictionary<UniqueId, GameModeAllianceInfo>();
 
     public int GetHeroReadyCount() => ReadyHeroes.Count;
 
@@ -87,10 +93,6 @@ public sealed class FakeGameMode : IGameMode
     public IEntity? GetHeroSpawner(UniqueId heroId) => null;
 
     public IEntity? GetHeroSpawner(UniqueId heroId, Vector3 lastPosition) => null;
-
-    public float GetHQPercentHealth(UniqueId allianceId) => 0f;
-
-    public int GetScoreForAlliance(UniqueId allianceId) => 0;
 
     public bool GetDestination(IEntity entity, out Vector3 foundPosition) => GetDestination(entity.AllianceId, out foundPosition);
 

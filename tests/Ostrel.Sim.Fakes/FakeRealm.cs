@@ -18,6 +18,7 @@ using Qo.Sim.Realm;
 using Qo.Sim.Spawner;
 using Qo.StaticData;
 using Qo.Time;
+using Qo.ValueObjects;
 
 namespace Ostrel.Sim.Tests.Fakes;
 
@@ -83,7 +84,8 @@ public sealed class FakeRealm : IRealm
 
     public string LootTableAffix => throw Unused();
 
-    public RealmPvPMode PvPMode => throw Unused();
+    /// <summary>The realm's PvP mode as the target rules read it.</summary>
+    public RealmPvPMode PvPMode { get; set; } = RealmPvPMode.PVE;
 
     public RealmXpMode XpMode { get => throw Unused(); set => throw Unused(); }
 
@@ -119,7 +121,7 @@ public sealed class FakeRealm : IRealm
 
     public IGlobalStoragePublisher GlobalStoragePublisher => throw Unused();
 
-    public ISimValueObjectBuffer ValueObjectBuffer => throw Unused();
+    public IValueObjectBuffer ValueObjectBuffer => throw Unused();
 
     public IJobSystem JobSystem => throw Unused();
 

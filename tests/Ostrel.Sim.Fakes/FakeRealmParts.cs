@@ -73,6 +73,18 @@ public sealed class FakeRealmParts : IRealmParts
 
     public List<(IEntity Dead, IEntity Killer, string Name)> DeathEffects { get; } = new();
 
+    /// <summary>The answer of the cast test; unless set, the range rule with both collision radii.</summary>
+    public Func<IEntity, ISkill, TargetInfo, bool>? CanCastAnswer { get; set; }
+
+    /// <summary>The answer of the stationary test; unless set, a ground target or an entity that does not move.</summary>
+    public Func<TargetInfo, bool>? StationaryAnswer { get; set; }
+
+    /// <summary>The cast spot search's answer; unless set, none.</summary>
+    public Func<IEntity, TargetInfo, Vector3?>? CastPositionAnswer { get; set; }
+
+    /// <summary>The better-target walk's answer; unless set, no better targets.</summary>
+    public Func<IEntity, ISkill, (FindBetterTargetStatus Status, IEntity? Target, Vector3 Position)>? BetterTargetAnswer { get; set; }
+
     public ICombatMovePlanner CreateCombatMovePlanner() => new Planner(Log);
 
     public ILootSystem CreateLootSystem(IRealm realm) => new LootSystem(Log);
@@ -191,6 +203,28 @@ public sealed class FakeRealmParts : IRealmParts
         target.Entity == entity
         || (target.IsValid && Vector3.Distance(entity.Position, target.Position) <= range + entity.StaticData.collisionRadius + RadiusOf(target));
 
+    public bool IsTargetInRangeOfCaster(IEntity caster, TargetInfo target, float range) => IsEntityInRangeOfTarget(caster, target, range);
+
+    public bool CanCastAtTarget(IEntity caster, ISkill skill, float range, TargetInfo target, bool requiresFreeSpot) =>
+        CanCastAnswer?.Invoke(caster, skill, target) ?? IsEntityInRangeOfTarget(caster, target, range);
+
+    public bool IsTargetStationary(TargetInfo target) =>
+        StationaryAnswer?.Invoke(target) ?? (target.IsValid && (target.TargetType == TargetInfoType.Ground || target.Entity?.IsMoving == false));
+
+    public bool FindCastPositionWithinRangeOfTarget(IEntity caster, TargetInfo target, float range, out Vector3 position)
+    {
+        Vector3? found = CastPositionAnswer?.Invoke(caster, target);
+        position = found ?? TileMap.InvalidPosition;
+        return found is not null;
+    }
+
+    public FindBetterTargetStatus FindBetterTarget(IEntity attacker, ISkill skill, IEntity? currentBestTarget, out IEntity? foundTarget, out Vector3 foundPosition, bool requiresFreeSpot)
+    {
+        (FindBetterTargetStatus status, foundTarget, foundPosition) = BetterTargetAnswer?.Invoke(attacker, skill)
+            ?? (FindBetterTargetStatus.NoBetterTargets, null, TileMap.InvalidPosition);
+        return status;
+    }
+
     public void AwardXpToAttackingHeroes(IEntity killedEntity, Dictionary<UniqueId, HeroDamageInfo> attackingHeroes) =>
         Log.Add("AwardXpToAttackingHeroes(" + killedEntity.Id + ", " + attackingHeroes.Count + ")");
 
@@ -228,7 +262,7 @@ public sealed class FakeRealmParts : IRealmParts
 
         public Player Add(UniqueId ownerId, string name, UniqueId allianceId = default)
         {
-            var player = new Player(name) { AllianceId = allianceId };
+            var player = new Player(name) { OwnerId = ownerId, AllianceId = allianceId };
             _players[ownerId] = player;
             return player;
         }
@@ -247,24 +281,43 @@ public sealed class FakeRealmParts : IRealmParts
 
         public string Name { get; }
 
-        public IEntity? CurrentHeroEntity { get; set; }
-
-        public int Reconnects { get; private set; }
+        public UniqueId OwnerId { get; set; }
 
         public UniqueId AllianceId { get; set; }
 
+        public IEntity? CurrentHeroEntity { get; set; }
+
         public IHeroPersistentData? CurrentHeroData { get; set; }
+
+        public Vector3 CurrentHeroPosition { get; set; }
+
+        public long CurrentHeroReSpawnDelaySimTimeMs { get; set; }
+
+        public PlayerMatchResultState MatchResultState { get; set; }
+
+        public bool PlayerFullVORequired { get; set; }
+
+        public int Reconnects { get; private set; }
+
+        /// <summary>As the realm's record does, asks for a full message next.</summary>
+        public void OnReconnect()
+        {
+            Reconnects++;
+            PlayerFullVORequired = true;
+        }
 
         public int IdleResets { get; private set; }
 
         /// <summary>Every match result state set, in order.</summary>
         public List<PlayerMatchResultState> MatchResultStates { get; } = new();
 
-        public void OnReconnect() => Reconnects++;
-
         public void ResetIdleTime() => IdleResets++;
 
-        public void SetMatchResultState(PlayerMatchResultState state) => MatchResultStates.Add(state);
+        public void SetMatchResultState(PlayerMatchResultState state)
+        {
+            MatchResultState = state;
+            MatchResultStates.Add(state);
+        }
 
         public int HeroCommands { get; private set; }
 
@@ -275,6 +328,10 @@ public sealed class FakeRealmParts : IRealmParts
 
     private sealed class Planner(CallLog log) : ICombatMovePlanner
     {
+        public void AddEntity(IEntity entity) => log.Add("Planner.AddEntity(" + entity + ")");
+
+        public void RemoveEntity(IEntity entity) => log.Add("Planner.RemoveEntity(" + entity + ")");
+
         public void UpdateTick(SimTime simTime) => log.Add("Planner.UpdateTick");
     }
 

@@ -26,6 +26,12 @@ public sealed class FakeSkill : ISkill
 
     public CallLog? Log { get; set; }
 
+    public bool IsChannelSkill { get; set; }
+
+    public EffectType EffectType { get; set; } = EffectType.Instant;
+
+    public TargetDestination TargetDestination { get; set; }
+
     public TargetType TargetType { get; set; }
 
     public TargetPriority TargetPriority { get; set; }
@@ -36,10 +42,21 @@ public sealed class FakeSkill : ISkill
 
     public int CurrentNumCharges { get; set; }
 
+    public int MaxNumCharges { get; set; }
+
+    public long ChannelDurationSimTimeMs { get; set; }
+
+    public long ChannelRecastSimTimeMs { get; set; }
+
+    public bool IsReady { get; set; } = true;
+
+    public float SkillAbsoluteManaCost => MathF.Abs(SkillManaCost);
+
     public long CurrentRechargeSimTimeMs { get; set; }
 
     public float SkillManaCost { get; set; }
 
+    /// <summary>Every channel recast: the target and the creation delay.</summary>
     public bool Available { get; set; } = true;
 
     /// <summary>What the next <see cref="UpdateTick"/> answers.</summary>
@@ -57,7 +74,20 @@ public sealed class FakeSkill : ISkill
 
     public TargetInfo? UsedOn { get; private set; }
 
+    /// <summary>What the skill's own target choice answers; unless set, a copy of the preferred target.</summary>
+    public Func<TargetInfo, TargetInfo>? TargetAnswer { get; set; }
+
+    public List<(SourceInfo Source, TargetInfo Target, long CreationDelaySimTimeMs)> Recasts { get; } = new();
+
     public bool IsSkillAvailable() => Available;
+
+    public void SetSkillIsAvailable(bool available) => Available = available;
+
+    public TargetInfo SelectSkillTarget(ref TargetInfo preferredTarget) =>
+        TargetAnswer?.Invoke(preferredTarget) ?? new TargetInfo(in preferredTarget);
+
+    public void RecastChannelSkill(ref SourceInfo parentSourceInfo, ref TargetInfo hitTargetInfo, long creationDelaySimTimeMs) =>
+        Recasts.Add((parentSourceInfo, hitTargetInfo, creationDelaySimTimeMs));
 
     public void Initialize() => InitializeCount++;
 

@@ -7,24 +7,33 @@ using Qo.Sim.Realm;
 using Qo.Sim.ServerScripts;
 using Qo.StaticData;
 using Qo.Time;
+using Qo.ValueObjects;
 using SimRealm = Qo.Sim.Realm.Realm;
 
 namespace Ostrel.Sim.Tests.Fakes;
 
 /// <summary>
 /// A realm built on fakes that all write into one call log: the value-object buffer's pushes appear as
-/// "PushX(arg)", the profiler's samples as "begin name" and "end". Restores the process settings it may change.
+/// "PushX(arg)", the profiler's samples as "begin name" and "end". Given a buffer of its own, the realm writes into
+/// that one instead and no pushes are logged. Restores the process settings it may change.
 /// </summary>
 public sealed class RealmTestBed : IDisposable
 {
     /// <param name="staticData">The realm's static data; a store that answers only <paramref name="constants"/> unless given.</param>
     /// <param name="connectionService">The realm's connection service; none unless given.</param>
+    /// <param name="buffer">The realm's value-object buffer; a recording fake unless given.</param>
+    /// <param name="realmData">The realm's layout; an open 64 by 48 map without objects unless given.</param>
+    /// <param name="parts">The parts the realm is built with, made around the fake ones; the fake ones unless given.</param>
     public RealmTestBed(
         string[]? tags = null,
         ConstantData? constants = null,
         RealmPvPMode pvpMode = RealmPvPMode.PVE,
         IStaticData? staticData = null,
-        IClientConnectionService? connectionService = null)
+        IClientConnectionService? connectionService = null,
+        IValueObjectBuffer? buffer = null,
+        List<int>? collision = null,
+        RealmData? realmData = null,
+        Func<FakeRealmParts, IRealmParts>? parts = null)
     {
         Constants = staticData?.Constants ?? constants ?? new ConstantData { lootDropRange = 2f };
         Parts = new FakeRealmParts(Log);
@@ -34,7 +43,7 @@ public sealed class RealmTestBed : IDisposable
             "get_Entities" => Entities,
             _ => null,
         });
-        Buffer = InterfaceFake.Create<ISimValueObjectBuffer>((method, args) =>
+        Buffer = buffer ?? InterfaceFake.Create<IValueObjectBuffer>((method, args) =>
         {
             if (method.Name.StartsWith("Push", StringComparison.Ordinal))
             {
@@ -51,7 +60,7 @@ public sealed class RealmTestBed : IDisposable
         });
         Realm = new SimRealm(
             "test-realm",
-            new RealmData { name = "layout", size = new RealmSizeData { width = 64, height = 48 }, collision = [64 * 48] },
+            realmData ?? new RealmData { name = "layout", size = new RealmSizeData { width = 64, height = 48 }, collision = collision ?? [64 * 48] },
             RealmMode.Instance,
             tags,
             StaticData,
@@ -65,7 +74,7 @@ public sealed class RealmTestBed : IDisposable
             }),
             connectionService,
             pvpMode,
-            Parts);
+            parts?.Invoke(Parts) ?? Parts);
         Realm.SetGameServer(GameServer);
     }
 
@@ -89,7 +98,7 @@ public sealed class RealmTestBed : IDisposable
 
     public IStaticData StaticData { get; }
 
-    public ISimValueObjectBuffer Buffer { get; }
+    public IValueObjectBuffer Buffer { get; }
 
     public SimRealm Realm { get; }
 
@@ -137,6 +146,8 @@ public sealed class RealmTestBed : IDisposable
         SimFeatureSettings.EnableHeroReviveCoolDowns = true;
         SimFeatureSettings.DebugBots = false;
         SimFeatureSettings.EnableMonsterAggro = true;
+        SimFeatureSettings.KeepEntitiesInIdle = false;
+        SimFeatureSettings.EnableSummons = true;
     }
 
     /// <summary>The game server as the realm reads it: its clock; subscriptions and alive-key removals are recorded, the rest is unused.</summary>

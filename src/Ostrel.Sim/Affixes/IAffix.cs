@@ -1,10 +1,11 @@
 using Qo.DataTypes;
+using Qo.Sim.Entity;
 using Qo.StaticData;
 using Qo.Time;
 
 namespace Qo.Sim.Affixes;
 
-/// <summary>A timed or permanent modifier on an entity, as far as the realm keeps and reports it and the entity's stats apply it.</summary>
+/// <summary>A timed or permanent modifier on an entity, as far as the realm keeps and reports it, the entity's stats apply it and the clients' records name it.</summary>
 public interface IAffix
 {
     /// <summary>Its row; the row says whether the affix is permanent.</summary>
@@ -15,7 +16,15 @@ public interface IAffix
     /// <summary>The stat a stat affix changes.</summary>
     StatType AffectedStat { get; }
 
+    /// <summary>Whether the affix helps or harms its entity.</summary>
+    AffectedValueType AffixBenefitType { get; }
+
+    UniqueId Id { get; }
+
     bool IsActive { get; }
+
+    /// <summary>The entity the affix sits on.</summary>
+    IEntity TargetEntity { get; }
 
     /// <summary>The current amount: a stat change, or what is left of a shield.</summary>
     float AffixAmount { get; }

@@ -27,10 +27,7 @@ public sealed class SubscribeConnectionCommand : IConnectionCommand
     /// <summary>Hands the request to the game server, which subscribes the owner to the writer of its major version.</summary>
     public bool Execute(IRealm realm)
     {
-        GameServerOf(realm).SubscribePlayer(OwnerId, MajorVersion, MinorVersion);
+        RealmGameServer.Require(realm).SubscribePlayer(OwnerId, MajorVersion, MinorVersion);
         return true;
     }
-
-    internal static IGameServer GameServerOf(IRealm realm) =>
-        realm.GameServer ?? throw new InvalidOperationException($"Realm '{realm.Name}' has no game server to take connection commands.");
 }

@@ -23,7 +23,7 @@ public sealed class UnSubscribeConnectionCommand : IConnectionCommand
     public bool Execute(IRealm realm)
     {
         RealmLog.Info($"Executing UNSUBSCRIBE for player '{OwnerId}'.");
-        SubscribeConnectionCommand.GameServerOf(realm).UnSubscribePlayer(OwnerId);
+        RealmGameServer.Require(realm).UnSubscribePlayer(OwnerId);
         return true;
     }
 }

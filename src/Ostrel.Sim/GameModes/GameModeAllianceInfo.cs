@@ -13,9 +13,9 @@ public sealed class GameModeAllianceInfo
     private readonly List<IEntity> _heroSpawners = new();
     private readonly OrderedDictionary<UniqueId, GameModeHeroInfo> _heroInfos = new();
     private readonly IGameMode _gameMode;
-    private readonly ISimValueObjectBuffer _valueObjectBuffer;
+    private readonly IValueObjectBuffer _valueObjectBuffer;
 
-    public GameModeAllianceInfo(IGameMode gameMode, ISimValueObjectBuffer valueObjectBuffer, UniqueId allianceId)
+    public GameModeAllianceInfo(IGameMode gameMode, IValueObjectBuffer valueObjectBuffer, UniqueId allianceId)
     {
         _gameMode = gameMode;
         _valueObjectBuffer = valueObjectBuffer;

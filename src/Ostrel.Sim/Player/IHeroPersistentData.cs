@@ -1,8 +1,20 @@
+using Qo.DataTypes;
+
 namespace Qo.Sim.Player;
 
-/// <summary>A player's stored hero, as far as the game modes read it.</summary>
+/// <summary>A hero's experience and carried loot in the realm, as far as its player's records read them.</summary>
 public interface IHeroPersistentData
 {
-    /// <summary>The hero's total experience.</summary>
+    /// <summary>Experience within the current level.</summary>
+    int CurrentXp { get; }
+
+    int NextLevelXp { get; }
+
     int TotalXp { get; }
+
+    /// <summary>The currency the hero carries, by currency hash, in insertion order.</summary>
+    Dictionary<HashId, LootItem> CurrencyLoot { get; }
+
+    /// <summary>The gear the hero carries: one table by gear hash per rarity, indexed from <c>Common</c>.</summary>
+    Dictionary<HashId, LootItem>[] GearLoot { get; }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Entity;
@@ -7,19 +8,31 @@ namespace Qo.Sim.Player;
 /// <summary>One player's record in the realm; the realm hands it to the value-object buffer at the end of every tick.</summary>
 public interface IPlayerPersistentData
 {
+    UniqueId OwnerId { get; }
+
+    UniqueId AllianceId { get; }
+
+    /// <summary>The player's live hero entity; none after death, despawn or AFK.</summary>
+    IEntity? CurrentHeroEntity { get; set; }
+
+    /// <summary>The current hero's state; it can exist while there is no hero entity.</summary>
+    IHeroPersistentData? CurrentHeroData { get; }
+
+    /// <summary>The hero's last known position.</summary>
+    Vector3 CurrentHeroPosition { get; }
+
+    long CurrentHeroReSpawnDelaySimTimeMs { get; }
+
+    PlayerMatchResultState MatchResultState { get; }
+
+    /// <summary>Set when the player (re)subscribes or its hero is added to the realm; the state writer clears it once the player's full message went out.</summary>
+    bool PlayerFullVORequired { get; set; }
+
     /// <summary>The player (re)subscribed: its idle time starts again, handed-out results go back to playing, and its next message is a full one.</summary>
     void OnReconnect();
 
     /// <summary>The player's hero ran one of the player's commands: the player is not idle.</summary>
     void OnHeroCommand();
-
-    /// <summary>The player's live hero entity; none after death, despawn or AFK.</summary>
-    IEntity? CurrentHeroEntity { get; set; }
-
-    UniqueId AllianceId { get; }
-
-    /// <summary>The stored data of the hero the player plays; none until it is known.</summary>
-    IHeroPersistentData? CurrentHeroData { get; }
 
     /// <summary>The player's AFK idle time starts again from 0.</summary>
     void ResetIdleTime();

@@ -17,6 +17,7 @@ using Qo.Sim.Player;
 using Qo.Sim.Spawner;
 using Qo.StaticData;
 using Qo.Time;
+using Qo.ValueObjects;
 
 namespace Qo.Sim.Realm;
 
@@ -73,7 +74,7 @@ public interface IRealm
 
     IGlobalStoragePublisher GlobalStoragePublisher { get; }
 
-    ISimValueObjectBuffer ValueObjectBuffer { get; }
+    IValueObjectBuffer ValueObjectBuffer { get; }
 
     IJobSystem JobSystem { get; }
 

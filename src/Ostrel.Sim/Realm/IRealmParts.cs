@@ -117,6 +117,21 @@ public interface IRealmParts
     /// <summary>The entity is the target's entity or within range of the target, both collision radii counted.</summary>
     bool IsEntityInRangeOfTarget(IEntity entity, TargetInfo target, float range);
 
+    /// <summary>The target is the caster itself, or within range of it, both collision radii counted.</summary>
+    bool IsTargetInRangeOfCaster(IEntity caster, TargetInfo target, float range);
+
+    /// <summary>A recent position of the caster reaches the target with the range; with a free spot required (not for dashes and leaps) the caster can also stand where it is.</summary>
+    bool CanCastAtTarget(IEntity caster, ISkill skill, float range, TargetInfo target, bool requiresFreeSpot);
+
+    /// <summary>A ground target, or an entity target that neither moves nor is knocked back; false for an invalid target.</summary>
+    bool IsTargetStationary(TargetInfo target);
+
+    /// <summary>A free position from which the caster reaches the target with the range; the tile map's invalid position when there is none.</summary>
+    bool FindCastPositionWithinRangeOfTarget(IEntity caster, TargetInfo target, float range, out Vector3 position);
+
+    /// <summary>Walks the attacker's targets nearest first; the first one it can cast at, that moves, or that has a cast spot decides.</summary>
+    FindBetterTargetStatus FindBetterTarget(IEntity attacker, ISkill skill, IEntity? currentBestTarget, out IEntity? foundTarget, out Vector3 foundPosition, bool requiresFreeSpot);
+
     /// <summary>The killed entity's experience for each of its attackers, every one the whole amount.</summary>
     void AwardXpToAttackingHeroes(IEntity killedEntity, Dictionary<UniqueId, HeroDamageInfo> attackingHeroes);
 

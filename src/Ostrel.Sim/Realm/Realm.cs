@@ -23,6 +23,7 @@ using Qo.Sim.Proximity;
 using Qo.Sim.Spawner;
 using Qo.StaticData;
 using Qo.Time;
+using Qo.ValueObjects;
 
 namespace Qo.Sim.Realm;
 
@@ -93,7 +94,7 @@ public sealed class Realm : IRealm
         string[]? tags,
         IStaticData staticData,
         IGlobalStoragePublisher globalStoragePublisher,
-        ISimValueObjectBuffer valueObjectBuffer,
+        IValueObjectBuffer valueObjectBuffer,
         IJobSystem jobSystem,
         IClientConnectionService? clientConnectionService,
         RealmPvPMode pvpMode,
@@ -223,7 +224,7 @@ public sealed class Realm : IRealm
 
     public TileMap TileMap { get; }
 
-    public ISimValueObjectBuffer ValueObjectBuffer { get; }
+    public IValueObjectBuffer ValueObjectBuffer { get; }
 
     public IJobSystem JobSystem { get; }
 

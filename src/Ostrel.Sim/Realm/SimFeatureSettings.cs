@@ -8,6 +8,9 @@ namespace Qo.Sim.Realm;
 /// </summary>
 public static class SimFeatureSettings
 {
+    /// <summary>The realm process's build version, which the initial message carries.</summary>
+    public static string OstrelVersion { get; set; } = "local_dev";
+
     /// <summary>Off: every revive is immediate.</summary>
     public static bool EnableHeroReviveCoolDowns { get; set; } = true;
 
@@ -16,6 +19,12 @@ public static class SimFeatureSettings
 
     /// <summary>Off: spawned groups never scan for heroes; their members still fight what finds them.</summary>
     public static bool EnableMonsterAggro { get; set; } = true;
+
+    /// <summary>On: monsters, creeps and summons always decide to idle, and the idle states of fighters do nothing.</summary>
+    public static bool KeepEntitiesInIdle { get; set; }
+
+    /// <summary>Off: summon skills make no units.</summary>
+    public static bool EnableSummons { get; set; } = true;
 
     /// <summary>On: a bot's hero is not marked ready, and bots' heroes write the owned-entity log lines. One value with the entity log's.</summary>
     public static bool DebugBots

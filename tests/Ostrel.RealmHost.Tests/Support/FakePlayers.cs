@@ -1,5 +1,6 @@
-using Qo.GameDataTypes;
+using System.Numerics;
 using Qo.DataTypes;
+using Qo.GameDataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Player;
 using Qo.Time;
@@ -43,9 +44,19 @@ internal sealed class FakePlayers : IPlayerDataManager
 
         public IEntity? CurrentHeroEntity { get; set; }
 
+        public UniqueId OwnerId { get; set; }
+
         public UniqueId AllianceId { get; set; }
 
-        public IHeroPersistentData? CurrentHeroData => null;
+        public IHeroPersistentData? CurrentHeroData { get; set; }
+
+        public Vector3 CurrentHeroPosition { get; set; }
+
+        public long CurrentHeroReSpawnDelaySimTimeMs { get; set; }
+
+        public PlayerMatchResultState MatchResultState { get; set; }
+
+        public bool PlayerFullVORequired { get; set; }
 
         public void OnReconnect() => Reconnects++;
 

@@ -36,7 +36,7 @@ internal sealed class FakeRealm : IRealm, IJobSystem
         StaticData = ProxyOf<IStaticData>.Create((method, _) => method.Name == "get_Constants"
             ? (authKey is null ? null : new ConstantData { UDPAuthKey = authKey })
             : throw new NotSupportedException(method.Name));
-        ValueObjectBuffer = ProxyOf<ISimValueObjectBuffer>.Create(
+        ValueObjectBuffer = ProxyOf<IValueObjectBuffer>.Create(
             (method, _) => method.Name == nameof(IValueObjectBuffer.CleanBuffers) ? null : throw new NotSupportedException(method.Name),
             call => _order.Add("buffer." + call));
     }
@@ -49,7 +49,7 @@ internal sealed class FakeRealm : IRealm, IJobSystem
 
     public IPlayerDataManager PlayerDataManager => Players;
 
-    public ISimValueObjectBuffer ValueObjectBuffer { get; }
+    public IValueObjectBuffer ValueObjectBuffer { get; }
 
     public IJobSystem JobSystem => this;
 

@@ -1,6 +1,7 @@
 using Qo.DataTypes;
 using Qo.Sim.Commands;
 using Qo.Sim.Realm;
+using Qo.ValueObjects;
 
 namespace Ostrel.RealmHost.Tests.Support;
 
@@ -19,6 +20,10 @@ internal sealed class FakeWriter : IValueObjectWriter
     public List<UniqueId> Subscribed { get; } = [];
 
     public Action OnPublishShutdown { get; set; } = () => { };
+
+    public List<IValueObjectCreator> Creators { get; } = [];
+
+    public void AddCreator(IValueObjectCreator creator) => Creators.Add(creator);
 
     public void SubscribePlayer(UniqueId ownerId) => Subscribed.Add(ownerId);
 

@@ -1,3 +1,4 @@
+using Qo.Sim.EntityGroup;
 using System.Numerics;
 using Ostrel.Sim.Tests.Fakes;
 using Ostrel.TestSupport;
@@ -104,6 +105,14 @@ public sealed class ExtractionGameModeTests
     private sealed class BossSpawner : ILeashableSpawnerInstance
     {
         public bool Killed { get; set; }
+
+        public bool Active { get; private set; }
+
+        public bool Repeats { get; set; }
+
+        public IEntityGroup? SpawnedGroup => null;
+
+        public void SetSpawnerState(bool isActive) => Active = isActive;
 
         public Vector3 Position => Vector3.Zero;
 

@@ -168,5 +168,11 @@ public sealed class FtueExtractionGameModeTests
         public HashId PlayerAvatarHashId { get; set; }
 
         public string? DisplayName { get; set; }
+
+        public HashId PlayerBorderHashId => HashId.Invalid;
+
+        public HashId PlayerEmblemHashId => HashId.Invalid;
+
+        public int TitleLevel => 0;
     }
 }

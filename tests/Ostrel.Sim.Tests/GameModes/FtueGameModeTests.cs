@@ -138,8 +138,14 @@ public sealed class FtueGameModeTests
     {
         public IPlayerPersistentData? PlayerPersistentData => null;
 
+        public string? DisplayName => null;
+
         public HashId PlayerAvatarHashId { get; set; }
 
-        public string? DisplayName { get; set; }
+        public HashId PlayerBorderHashId => HashId.Invalid;
+
+        public HashId PlayerEmblemHashId => HashId.Invalid;
+
+        public int TitleLevel => 0;
     }
 }

@@ -75,17 +75,17 @@ internal sealed class GameModeTestBed : IDisposable
 
     public List<T> GameEvents<T>()
         where T : IGameEvent =>
-        Bed.Pushes.Where(p => p.Method == nameof(ISimValueObjectBuffer.PushGameEvent)).Select(p => p.Args[0]).OfType<T>().ToList();
+        Bed.Pushes.Where(p => p.Method == nameof(IValueObjectBuffer.PushGameEvent)).Select(p => p.Args[0]).OfType<T>().ToList();
 
     public List<IGameEvent> AllGameEvents() => GameEvents<IGameEvent>();
 
     public List<(UniqueId OwnerId, PlayerEventVO Event)> PlayerEvents() =>
-        Bed.Pushes.Where(p => p.Method == nameof(ISimValueObjectBuffer.PushPlayerEvent))
+        Bed.Pushes.Where(p => p.Method == nameof(IValueObjectBuffer.PushPlayerEvent))
             .Select(p => ((UniqueId)p.Args[0]!, (PlayerEventVO)p.Args[1]!))
             .ToList();
 
     public List<IGameModeComponent> ComponentPushes() =>
-        Bed.Pushes.Where(p => p.Method == nameof(ISimValueObjectBuffer.PushGameModeComponent)).Select(p => (IGameModeComponent)p.Args[0]!).ToList();
+        Bed.Pushes.Where(p => p.Method == nameof(IValueObjectBuffer.PushGameModeComponent)).Select(p => (IGameModeComponent)p.Args[0]!).ToList();
 
     /// <summary>The match-end jobs queued for single heroes: the record and the duration.</summary>
     public List<(GameModeHeroInfo HeroInfo, long Duration)> HeroMatchEnds() =>

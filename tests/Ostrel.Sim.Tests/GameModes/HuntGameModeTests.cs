@@ -82,15 +82,29 @@ public sealed class HuntGameModeTests
 
     private sealed class HeroData : IHeroPersistentData
     {
+        public int CurrentXp => 0;
+
+        public int NextLevelXp => 0;
+
         public int TotalXp { get; set; }
+
+        public Dictionary<HashId, LootItem> CurrencyLoot { get; } = [];
+
+        public Dictionary<HashId, LootItem>[] GearLoot { get; } = [];
     }
 
     private sealed class HeroComponent(IPlayerPersistentData player) : IHeroComponent
     {
         public IPlayerPersistentData? PlayerPersistentData => player;
 
+        public string? DisplayName => null;
+
         public HashId PlayerAvatarHashId { get; set; }
 
-        public string? DisplayName { get; set; }
+        public HashId PlayerBorderHashId => HashId.Invalid;
+
+        public HashId PlayerEmblemHashId => HashId.Invalid;
+
+        public int TitleLevel => 0;
     }
 }

@@ -206,7 +206,7 @@ public sealed class PlayZoneTests
         arena.GetComponent<PlayZoneGameModeComponent>()!.SetStaticData(GameModeTestData.Default.PlayZones["play_zone_ring"]);
         Assert.True(arena.StartZone());
         Assert.Equal(MapCentre, arena.GetComponent<PlayZoneGameModeComponent>()!.CenterPosition);
-        Assert.Empty(bed.Bed.Parts.SpawnedMatchEntities.Where(s => s.Row.name != "unit_play_area_circle"));
+        Assert.DoesNotContain(bed.Bed.Parts.SpawnedMatchEntities, s => s.Row.name != "unit_play_area_circle");
     }
 
     [Fact]

@@ -30,6 +30,7 @@ public static class EntityComponentFactory
         RegisterType<MonsterComponent>(EntityComponentType.Monster);
         RegisterType<PropComponent>(EntityComponentType.Prop);
         RegisterType<SummonComponent>(EntityComponentType.Summon);
+        RegisterType<MoveComponent>(EntityComponentType.Move);
 
         RegisterType<IStatusComponent>(EntityComponentType.Status);
         RegisterType<IHealthComponent>(EntityComponentType.Health);
@@ -51,7 +52,7 @@ public static class EntityComponentFactory
                 Add(entity, new CoreStatsComponent(entity));
                 Add(entity, new DamageTrackingComponent(entity));
                 Add(entity, new HealthComponent(entity));
-                Add(entity, PlaceholderEntityComponents.MoveComponent(entity));
+                Add(entity, new MoveComponent(entity));
                 Add(entity, new OwnershipComponent(entity));
                 Add(entity, new StatusComponent(entity));
                 break;
@@ -61,7 +62,7 @@ public static class EntityComponentFactory
                 Add(entity, new DamageTrackingComponent(entity));
                 Add(entity, new HealthComponent(entity));
                 Add(entity, PlaceholderEntityComponents.HeroComponent(entity));
-                Add(entity, PlaceholderEntityComponents.MoveComponent(entity));
+                Add(entity, new MoveComponent(entity));
                 Add(entity, new OwnershipComponent(entity));
                 Add(entity, new StatusComponent(entity));
                 break;
@@ -82,7 +83,7 @@ public static class EntityComponentFactory
                 Add(entity, new MonsterComponent(entity));
                 if (entity.StaticData.speed > 0f)
                 {
-                    Add(entity, PlaceholderEntityComponents.MoveComponent(entity));
+                    Add(entity, new MoveComponent(entity));
                 }
                 Add(entity, new StatusComponent(entity));
                 break;
@@ -109,7 +110,7 @@ public static class EntityComponentFactory
                 Add(entity, new SummonComponent(entity));
                 if (entity.StaticData.speed > 0f)
                 {
-                    Add(entity, PlaceholderEntityComponents.MoveComponent(entity));
+                    Add(entity, new MoveComponent(entity));
                 }
                 Add(entity, new StatusComponent(entity));
                 break;

@@ -1,10 +1,14 @@
 namespace Qo.Sim.Entity.Components;
 
-/// <summary>An entity's health, as far as the realm, its teams, the entity and its state machine read it.</summary>
+/// <summary>An entity's health, as far as the realm, its teams, the entity, its state machine and the clients' records read it.</summary>
 public interface IHealthComponent
 {
     /// <summary>0 or less means dead.</summary>
     int CurrentHealth { get; }
+
+    int MaxHealth { get; }
+
+    int HealthRegen { get; }
 
     /// <summary><see cref="CurrentHealth"/> above 0.</summary>
     bool HasHealthLeft { get; }
@@ -14,8 +18,6 @@ public interface IHealthComponent
 
     /// <summary>The entity that dealt the killing blow; none while it lives.</summary>
     IEntity? Killer { get; }
-
-    int MaxHealth { get; }
 
     /// <summary>Sets the current health and nothing else.</summary>
     void SetHealth(int health);

@@ -3,15 +3,20 @@ using Qo.Sim.Player;
 
 namespace Qo.Sim.Entity.Components;
 
-/// <summary>What makes an entity a player's hero, as far as the entity's command queue reads it.</summary>
+/// <summary>What makes an entity a player's hero, as far as the entity's command queue and the clients' records read it.</summary>
 public interface IHeroComponent
 {
     /// <summary>The player's record in the realm; none until it is looked up.</summary>
     IPlayerPersistentData? PlayerPersistentData { get; }
 
-    /// <summary>The hero's display name.</summary>
     string? DisplayName { get; }
 
     /// <summary>The avatar shown for the player; setting it sends the hero's decorators to the clients again.</summary>
     HashId PlayerAvatarHashId { get; set; }
+
+    HashId PlayerBorderHashId { get; }
+
+    HashId PlayerEmblemHashId { get; }
+
+    int TitleLevel { get; }
 }

@@ -3,7 +3,7 @@ using Qo.DataTypes;
 namespace Qo.Sim.Entity.Components;
 
 /// <summary>The loot a loot-drop entity stands for.</summary>
-public sealed class LootDropComponent : EntityComponentBase
+public sealed class LootDropComponent : EntityComponentBase, ILootDropComponent
 {
     public LootDropComponent(IEntity entity)
         : base(entity)

@@ -5,34 +5,10 @@ namespace Qo.Sim.Entity.Placeholders;
 /// <summary>
 /// Every state whose class does not exist yet, by the name of that class. The state factory calls these;
 /// when a state's class is written, its line here goes and the factory makes the class instead.
-/// Channel and hero cast cool-down refuse commands here: their real answer waits for a time they keep.
+/// Hero cast cool-down refuses commands here: its real answer waits for a time it keeps.
 /// </summary>
 public static class PlaceholderEntityStates
 {
-    public static IEntityState SpawnEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
-    public static IEntityState IdleEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
-    public static IEntityState DeathEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, true, false);
-
-    public static IEntityState DeSpawnEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
-    public static IEntityState CastCooldownEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, true, false);
-
-    public static IEntityState ChannelEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, true, false);
-
-    public static IEntityState DashEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, false);
-
-    public static IEntityState LeapEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, false);
-
-    public static IEntityState KnockBackEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, true, false);
-
-    public static IEntityState StunEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, true, false);
-
-    public static IEntityState WaitAtCooldownEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, true, true);
-
-    public static IEntityState WaitToResumeMovingEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, true, false);
-
     public static IEntityState CreepIdleEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
 
     public static IEntityState CreepPatrolEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, false, false);

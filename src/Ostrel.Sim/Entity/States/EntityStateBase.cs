@@ -31,4 +31,13 @@ public abstract class EntityStateBase : IEntityState
     public virtual void TransitionFromState(EntityStateType nextState)
     {
     }
+
+    /// <summary>The game server's clock: what entries and exits call now.</summary>
+    protected long CurrentSimTimeMs => _realm.GameServer?.CurrentSimTimeMs ?? 0;
+
+    /// <summary>Lets the entity's own machine pick the next state.</summary>
+    protected void ReEvaluate() => _entity.StateMachine!.EvaluateCombatState();
+
+    protected void RequestState(EntityStateType stateType, IEntityStateData? stateData = null) =>
+        _entity.StateMachine!.SetState(stateType, stateData, false);
 }

@@ -9,47 +9,47 @@ public static class EntityStateFactory
 {
     public static void CreateEntityStates(EntityController entity)
     {
-        Add(entity, EntityStateType.Spawn, SpawnEntityState(entity));
+        Add(entity, EntityStateType.Spawn, new SpawnEntityState(entity));
         EntityData row = entity.StaticData;
         switch (entity.EntityType)
         {
             case EntityType.Building:
             case EntityType.LootDrop:
-                Add(entity, EntityStateType.DeSpawn, DeSpawnEntityState(entity));
-                Add(entity, EntityStateType.Idle, IdleEntityState(entity));
+                Add(entity, EntityStateType.DeSpawn, new DeSpawnEntityState(entity));
+                Add(entity, EntityStateType.Idle, new IdleEntityState(entity));
                 break;
             case EntityType.Creep:
-                Add(entity, EntityStateType.DeSpawn, DeSpawnEntityState(entity));
-                Add(entity, EntityStateType.Death, DeathEntityState(entity));
+                Add(entity, EntityStateType.DeSpawn, new DeSpawnEntityState(entity));
+                Add(entity, EntityStateType.Death, new DeathEntityState(entity));
                 Add(entity, EntityStateType.Idle, CreepIdleEntityState(entity));
                 Add(entity, EntityStateType.Patrol, CreepPatrolEntityState(entity));
                 Add(entity, EntityStateType.MoveToCast, CreepMoveToCastEntityState(entity));
                 Add(entity, EntityStateType.FollowTarget, CreepFollowTargetEntityState(entity));
                 Add(entity, EntityStateType.MoveToCooldownSpot, CreepMoveToCooldownSpotEntityState(entity));
-                Add(entity, EntityStateType.WaitAtCooldownSpot, WaitAtCooldownEntityState(entity));
-                Add(entity, EntityStateType.WaitToResumeMoving, WaitToResumeMovingEntityState(entity));
-                Add(entity, EntityStateType.Dash, DashEntityState(entity));
+                Add(entity, EntityStateType.WaitAtCooldownSpot, new WaitAtCooldownEntityState(entity));
+                Add(entity, EntityStateType.WaitToResumeMoving, new WaitToResumeMovingEntityState(entity));
+                Add(entity, EntityStateType.Dash, new DashEntityState(entity));
                 AddKnockBackIfKnockable(entity, row);
                 Add(entity, EntityStateType.Cast, CreepCastEntityState(entity));
-                Add(entity, EntityStateType.CastCoolDown, CastCooldownEntityState(entity));
-                Add(entity, EntityStateType.Channel, ChannelEntityState(entity));
-                Add(entity, EntityStateType.Stun, StunEntityState(entity));
+                Add(entity, EntityStateType.CastCoolDown, new CastCooldownEntityState(entity));
+                Add(entity, EntityStateType.Channel, new ChannelEntityState(entity));
+                Add(entity, EntityStateType.Stun, new StunEntityState(entity));
                 break;
             case EntityType.Hero:
                 Add(entity, EntityStateType.DeSpawn, HeroDeSpawnEntityState(entity));
-                Add(entity, EntityStateType.Death, DeathEntityState(entity));
+                Add(entity, EntityStateType.Death, new DeathEntityState(entity));
                 Add(entity, EntityStateType.Idle, HeroIdleEntityState(entity));
                 Add(entity, EntityStateType.MoveToCast, HeroMoveToCastEntityState(entity));
                 Add(entity, EntityStateType.FollowTarget, HeroFollowTargetEntityState(entity));
                 Add(entity, EntityStateType.MoveToCooldownSpot, HeroMoveToCooldownSpotEntityState(entity));
-                Add(entity, EntityStateType.WaitAtCooldownSpot, WaitAtCooldownEntityState(entity));
+                Add(entity, EntityStateType.WaitAtCooldownSpot, new WaitAtCooldownEntityState(entity));
                 Add(entity, EntityStateType.Cast, HeroCastEntityState(entity));
                 Add(entity, EntityStateType.CastCoolDown, HeroCastCooldownEntityState(entity));
-                Add(entity, EntityStateType.Channel, ChannelEntityState(entity));
-                Add(entity, EntityStateType.Dash, DashEntityState(entity));
-                Add(entity, EntityStateType.Leap, LeapEntityState(entity));
-                Add(entity, EntityStateType.KnockBack, KnockBackEntityState(entity));
-                Add(entity, EntityStateType.Stun, StunEntityState(entity));
+                Add(entity, EntityStateType.Channel, new ChannelEntityState(entity));
+                Add(entity, EntityStateType.Dash, new DashEntityState(entity));
+                Add(entity, EntityStateType.Leap, new LeapEntityState(entity));
+                Add(entity, EntityStateType.KnockBack, new KnockBackEntityState(entity));
+                Add(entity, EntityStateType.Stun, new StunEntityState(entity));
                 Add(entity, EntityStateType.BotMove, BotMoveEntityState(entity));
                 Add(entity, EntityStateType.HeroAfk, HeroAfkEntityState(entity));
                 Add(entity, EntityStateType.HeroDirectMove, HeroDirectMoveEntityState(entity));
@@ -61,20 +61,20 @@ public static class EntityStateFactory
                 break;
             case EntityType.Match:
                 Add(entity, EntityStateType.Spawn, MatchSpawnEntityState(entity));
-                Add(entity, EntityStateType.DeSpawn, DeSpawnEntityState(entity));
-                Add(entity, EntityStateType.Idle, IdleEntityState(entity));
-                Add(entity, EntityStateType.Channel, ChannelEntityState(entity));
+                Add(entity, EntityStateType.DeSpawn, new DeSpawnEntityState(entity));
+                Add(entity, EntityStateType.Idle, new IdleEntityState(entity));
+                Add(entity, EntityStateType.Channel, new ChannelEntityState(entity));
                 break;
             case EntityType.Monster:
-                Add(entity, EntityStateType.DeSpawn, DeSpawnEntityState(entity));
-                Add(entity, EntityStateType.Death, DeathEntityState(entity));
+                Add(entity, EntityStateType.DeSpawn, new DeSpawnEntityState(entity));
+                Add(entity, EntityStateType.Death, new DeathEntityState(entity));
                 Add(entity, EntityStateType.Idle, MonsterIdleEntityState(entity));
                 AddMovementStatesIfMobile(entity, row);
                 AddKnockBackIfKnockable(entity, row);
                 Add(entity, EntityStateType.Cast, MonsterCastEntityState(entity));
-                Add(entity, EntityStateType.CastCoolDown, CastCooldownEntityState(entity));
-                Add(entity, EntityStateType.Channel, ChannelEntityState(entity));
-                Add(entity, EntityStateType.Stun, StunEntityState(entity));
+                Add(entity, EntityStateType.CastCoolDown, new CastCooldownEntityState(entity));
+                Add(entity, EntityStateType.Channel, new ChannelEntityState(entity));
+                Add(entity, EntityStateType.Stun, new StunEntityState(entity));
                 Add(entity, EntityStateType.Patrol, MonsterPatrolEntityState(entity));
                 Add(entity, EntityStateType.MonsterReturn, MonsterReturnEntityState(entity));
                 break;
@@ -83,38 +83,38 @@ public static class EntityStateFactory
                 Add(entity, EntityStateType.PeonGather, PeonGatherEntityState(entity));
                 break;
             case EntityType.Prop:
-                Add(entity, EntityStateType.Death, DeathEntityState(entity));
-                Add(entity, EntityStateType.DeSpawn, DeSpawnEntityState(entity));
-                Add(entity, EntityStateType.Idle, IdleEntityState(entity));
+                Add(entity, EntityStateType.Death, new DeathEntityState(entity));
+                Add(entity, EntityStateType.DeSpawn, new DeSpawnEntityState(entity));
+                Add(entity, EntityStateType.Idle, new IdleEntityState(entity));
                 break;
             case EntityType.Resource:
                 Add(entity, EntityStateType.ResourceActive, ResourceActiveEntityState(entity));
                 Add(entity, EntityStateType.ResourceDepleted, ResourceDepletedEntityState(entity));
                 break;
             case EntityType.Summon:
-                Add(entity, EntityStateType.DeSpawn, DeSpawnEntityState(entity));
-                Add(entity, EntityStateType.Death, DeathEntityState(entity));
+                Add(entity, EntityStateType.DeSpawn, new DeSpawnEntityState(entity));
+                Add(entity, EntityStateType.Death, new DeathEntityState(entity));
                 Add(entity, EntityStateType.Idle, SummonIdleEntityState(entity));
                 AddMovementStatesIfMobile(entity, row);
                 AddKnockBackIfKnockable(entity, row);
                 Add(entity, EntityStateType.Cast, MonsterCastEntityState(entity));
-                Add(entity, EntityStateType.CastCoolDown, CastCooldownEntityState(entity));
-                Add(entity, EntityStateType.Channel, ChannelEntityState(entity));
-                Add(entity, EntityStateType.Stun, StunEntityState(entity));
+                Add(entity, EntityStateType.CastCoolDown, new CastCooldownEntityState(entity));
+                Add(entity, EntityStateType.Channel, new ChannelEntityState(entity));
+                Add(entity, EntityStateType.Stun, new StunEntityState(entity));
                 break;
             case EntityType.Teleporter:
                 Add(entity, EntityStateType.Idle, TeleporterIdleEntityState(entity));
-                Add(entity, EntityStateType.DeSpawn, DeSpawnEntityState(entity));
+                Add(entity, EntityStateType.DeSpawn, new DeSpawnEntityState(entity));
                 Add(entity, EntityStateType.TeleporterDisabled, TeleporterDisabledEntityState(entity));
                 Add(entity, EntityStateType.TeleporterCharging, TeleporterChargingEntityState(entity));
                 break;
             case EntityType.Tower:
                 Add(entity, EntityStateType.Idle, TowerIdleEntityState(entity));
                 Add(entity, EntityStateType.Cast, TowerCastEntityState(entity));
-                Add(entity, EntityStateType.CastCoolDown, CastCooldownEntityState(entity));
-                Add(entity, EntityStateType.Channel, ChannelEntityState(entity));
-                Add(entity, EntityStateType.Death, DeathEntityState(entity));
-                Add(entity, EntityStateType.DeSpawn, DeSpawnEntityState(entity));
+                Add(entity, EntityStateType.CastCoolDown, new CastCooldownEntityState(entity));
+                Add(entity, EntityStateType.Channel, new ChannelEntityState(entity));
+                Add(entity, EntityStateType.Death, new DeathEntityState(entity));
+                Add(entity, EntityStateType.DeSpawn, new DeSpawnEntityState(entity));
                 break;
             case EntityType.Trigger:
                 Add(entity, EntityStateType.TriggerActive, TriggerActiveEntityState(entity));
@@ -141,16 +141,16 @@ public static class EntityStateFactory
         Add(entity, EntityStateType.FollowTarget, MonsterFollowTargetEntityState(entity));
         Add(entity, EntityStateType.FollowPath, MonsterFollowPathEntityState(entity));
         Add(entity, EntityStateType.MoveToCooldownSpot, MonsterMoveToCooldownSpotEntityState(entity));
-        Add(entity, EntityStateType.WaitAtCooldownSpot, WaitAtCooldownEntityState(entity));
-        Add(entity, EntityStateType.WaitToResumeMoving, WaitToResumeMovingEntityState(entity));
-        Add(entity, EntityStateType.Dash, DashEntityState(entity));
+        Add(entity, EntityStateType.WaitAtCooldownSpot, new WaitAtCooldownEntityState(entity));
+        Add(entity, EntityStateType.WaitToResumeMoving, new WaitToResumeMovingEntityState(entity));
+        Add(entity, EntityStateType.Dash, new DashEntityState(entity));
     }
 
     private static void AddKnockBackIfKnockable(EntityController entity, EntityData row)
     {
         if (row.knockbackScale > 0f)
         {
-            Add(entity, EntityStateType.KnockBack, KnockBackEntityState(entity));
+            Add(entity, EntityStateType.KnockBack, new KnockBackEntityState(entity));
         }
     }
 

@@ -1,10 +1,15 @@
-using Qo.Sim.Entity.Placeholders;
+using System.Numerics;
+using Qo.Sim.Combat;
+using Qo.Sim.Entity.Components;
 using Qo.ValueObjects;
 
 namespace Qo.Sim.Entity.States;
 
-/// <summary>The machine of heroes: the only one that lets the command queue run players' commands.</summary>
-public sealed class HeroEntityStateMachine : PlaceholderDecisionEntityStateMachine
+/// <summary>
+/// The machine of heroes: the only one that lets the command queue run players' commands. It decides only
+/// for bots, whose skill and target the bot chose; a player's hero idles.
+/// </summary>
+public sealed class HeroEntityStateMachine : CombatDecisionEntityStateMachineBase
 {
     public HeroEntityStateMachine(IEntity entity)
         : base(entity)
@@ -14,4 +19,39 @@ public sealed class HeroEntityStateMachine : PlaceholderDecisionEntityStateMachi
     /// <summary>Any command while no state is active, else the active state's answer.</summary>
     public override bool CanProcessHeroCommand(RealmCommandType commandType) =>
         GetCurrentState()?.CanProcessHeroCommand(commandType) ?? true;
+
+    public override void EvaluateCombatState()
+    {
+        CombatComponent? combat = _entity.GetComponent<CombatComponent>();
+        if (!_entity.IsBot || !_entity.HasTargets || combat is null)
+        {
+            RequestState(EntityStateType.Idle);
+            return;
+        }
+        ISkill? skill = combat.GetSkillToUse();
+        TargetInfo target = combat.GetTargetToUse();
+        if (skill is null || !IsSelectedTargetValid(target))
+        {
+            RequestState(EntityStateType.Idle);
+        }
+        else if (Parts.CanCastAtTarget(_entity, skill, skill.Range, target, false))
+        {
+            RequestState(EntityStateType.Cast);
+        }
+        else if (Parts.IsTargetStationary(target))
+        {
+            if (Parts.FindCastPositionWithinRangeOfTarget(_entity, target, skill.Range, out Vector3 castSpot))
+            {
+                RequestState(EntityStateType.MoveToCast, new MoveToCastSpotStateData(castSpot));
+            }
+            else
+            {
+                RequestState(EntityStateType.Idle);
+            }
+        }
+        else
+        {
+            RequestState(EntityStateType.FollowTarget, null, true);
+        }
+    }
 }

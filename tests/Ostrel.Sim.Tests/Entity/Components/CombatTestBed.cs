@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Sim.Tests.Fakes;
 using Qo.DataTypes;
+using Qo.GameDataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Entity.States;
@@ -17,12 +18,12 @@ namespace Ostrel.Sim.Tests.Entity.Components;
 /// </summary>
 internal sealed class CombatTestBed : IDisposable
 {
-    public CombatTestBed(ConstantData? constants = null)
+    public CombatTestBed(ConstantData? constants = null, RealmPvPMode pvpMode = RealmPvPMode.PVE, Func<FakeRealmParts, IRealmParts>? parts = null)
     {
         EntityComponentFactory.RegisterTypes();
         EntityGroupComponentFactory.RegisterTypes();
         SimTimeConstants.Initialize();
-        Bed = new RealmTestBed(constants: constants ?? DefaultConstants());
+        Bed = new RealmTestBed(constants: constants ?? DefaultConstants(), pvpMode: pvpMode, parts: parts);
     }
 
     public RealmTestBed Bed { get; }

@@ -17,5 +17,13 @@ internal sealed class TestCombatComponent : RecordingComponent, ICombatComponent
 
     public long LastSimTimeMsManaConsumed { get; set; } = -100_000;
 
+    public List<ISkill> CastableSkills { get; } = [];
+
+    public int CurrentMana => 0;
+
+    public int MaxMana => 0;
+
+    public int ManaRegen => 0;
+
     public TargetInfo GetTargetToUse() => Target;
 }

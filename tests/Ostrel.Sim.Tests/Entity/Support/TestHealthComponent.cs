@@ -14,13 +14,15 @@ internal sealed class TestHealthComponent : RecordingComponent, IHealthComponent
 
     public int CurrentHealth { get; set; } = 100;
 
+    public int MaxHealth => 100;
+
+    public int HealthRegen => 0;
+
     public bool HasHealthLeft => CurrentHealth > 0;
 
     public long LastSimTimeMsDamaged { get; set; } = -100_000;
 
     public IEntity? Killer { get; set; }
-
-    public int MaxHealth { get; set; }
 
     public void SetHealth(int health) => CurrentHealth = health;
 

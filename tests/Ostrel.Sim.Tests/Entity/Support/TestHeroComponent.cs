@@ -17,7 +17,13 @@ internal sealed class TestHeroComponent : RecordingComponent, IHeroComponent
 
     public IPlayerPersistentData? PlayerPersistentData { get; }
 
+    public string? DisplayName => null;
+
     public HashId PlayerAvatarHashId { get; set; }
 
-    public string? DisplayName { get; set; }
+    public HashId PlayerBorderHashId => HashId.Invalid;
+
+    public HashId PlayerEmblemHashId => HashId.Invalid;
+
+    public int TitleLevel => 0;
 }

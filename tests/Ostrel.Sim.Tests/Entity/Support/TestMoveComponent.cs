@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ostrel.Sim.Tests.Fakes;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
@@ -14,6 +15,10 @@ internal sealed class TestMoveComponent : RecordingComponent, IMoveComponent
     {
         _log = log;
     }
+
+    public float MoveSpeed => 0f;
+
+    public Vector3 GetCurrentDestination() => Entity.Position;
 
     public void InterruptMove() => _log.Add("Move.InterruptMove");
 }

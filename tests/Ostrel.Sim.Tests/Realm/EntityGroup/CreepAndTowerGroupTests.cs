@@ -138,7 +138,8 @@ public sealed class CreepAndTowerGroupTests
         EntityController near = bed.SpawnActive(CombatTestBed.Row("near", EntityType.Hero), -10, new Vector3(33, 0, 30));
         targets.AddTarget(near);
 
-        tower.Kill();
+        // A tower that is no longer a valid target but still a member: a dead one leaves the group, and the emptied group the realm.
+        bed.Parts.TargetValidity = entity => entity != tower && entity is not null && entity.HasHealthLeft;
         bed.Tick();
         bed.Tick();
 

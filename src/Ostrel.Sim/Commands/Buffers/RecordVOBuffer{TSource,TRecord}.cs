@@ -1,0 +1,31 @@
+namespace Qo.ValueObjects;
+
+/// <summary>
+/// The common part of the typed record buffers: a pre-sized list of one record type that grows as needed,
+/// filled in push order from live objects of one source type and emptied, keeping its storage, once a tick.
+/// </summary>
+public abstract class RecordVOBuffer<TSource, TRecord>
+    where TSource : class
+    where TRecord : unmanaged
+{
+    private readonly List<TRecord> _buffer;
+
+    protected RecordVOBuffer(int capacity)
+    {
+        _buffer = new List<TRecord>(capacity);
+    }
+
+    /// <summary>The number of records pushed since the last <see cref="Clear"/>.</summary>
+    public int Count => _buffer.Count;
+
+    /// <summary>A new array of exactly the records, in push order.</summary>
+    public TRecord[] AsArray() => _buffer.ToArray();
+
+    public void Clear() => _buffer.Clear();
+
+    /// <summary>The pushed object as this buffer's source type; any other type is a programming error.</summary>
+    protected static TSource AsSource(object source) =>
+        source as TSource ?? throw new InvalidCastException($"A {typeof(TRecord).Name} buffer takes {typeof(TSource).Name}, not {source.GetType().Name}");
+
+    protected void Add(in TRecord record) => _buffer.Add(record);
+}

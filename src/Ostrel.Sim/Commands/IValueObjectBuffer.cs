@@ -1,0 +1,155 @@
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.Sim.Affixes;
+using Qo.Sim.Effects;
+using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
+using Qo.Sim.Entity.Events;
+using Qo.Sim.GameModes;
+using Qo.Sim.GameModes.Events;
+using Qo.Sim.Player;
+using Qo.Sim.Realm;
+
+namespace Qo.ValueObjects;
+
+/// <summary>
+/// The realm's per-tick collector of everything the clients must learn, emptied at the start of every tick.
+/// The simulation pushes live objects into it while the tick runs, and each push reads the object into its
+/// record at once; the state message creators read the records after the realm's end phase. Every call comes
+/// from the realm's thread. A list result is the buffer's own live list (valid until the next
+/// <see cref="CleanBuffers"/>); an array result is a new array for the caller. A generic read must ask for the
+/// record type that belongs to the kind.
+/// </summary>
+public interface IValueObjectBuffer
+{
+    void PushPlayer(IRealm realm, IPlayerPersistentData playerData);
+
+    List<PlayerGameStatsVO> GetPlayerGameStatsVOs();
+
+    /// <summary>The player's full information of the tick; an empty value for a player not pushed in it.</summary>
+    PerPlayerFullInfo GetPlayerFullVOInfo(UniqueId ownerId);
+
+    /// <summary>The player's delta record of the tick; an all-zero record for a player not pushed in it.</summary>
+    PlayerDeltaVO GetPlayerDeltaVO(UniqueId ownerId);
+
+    /// <summary>Copies the record into the owner's events of the tick.</summary>
+    void PushPlayerEvent(UniqueId ownerId, ref PlayerEventVO playerEventVO);
+
+    PlayerEventVO[] GetPlayerEventsAsArray(UniqueId ownerId);
+
+    void PushGameMode(IGameMode gameMode);
+
+    /// <summary>A copy of the game mode record of the last <see cref="PushGameMode"/>.</summary>
+    GameModeVO GetGameMode();
+
+    /// <summary>A copy of the game state record of the last <see cref="PushGameMode"/>.</summary>
+    GameStateVO GetGameState();
+
+    List<AllianceScoreVO> GetAllianceScores();
+
+    void PushGameModeComponent<T>(T gameModeComponent)
+        where T : IGameModeComponent;
+
+    /// <summary>The tick's records of one component kind, or none for a kind without a buffer.</summary>
+    T[]? GetGameModeComponentsAsArray<T>(GameModeComponentType componentType)
+        where T : unmanaged, IGameModeComponentVO;
+
+    /// <summary>Records the event and its place in the tick's order of game events.</summary>
+    void PushGameEvent<T>(T gameEvent)
+        where T : IGameEvent;
+
+    T[] GetGameEventsAsArray<T>(GameEventType gameEventType)
+        where T : unmanaged, IGameEventVO;
+
+    List<EventOrderVO> GetGameEventsOrder();
+
+    /// <summary>An entity that is still spawning; it is also recorded as one of all entities.</summary>
+    void PushNewEntity(IEntity entity);
+
+    List<SpawningEntityVO> GetNewEntities();
+
+    void PushExistingEntity(IEntity entity);
+
+    List<ExistingEntityVO> GetAllEntities();
+
+    /// <summary>A component of an entity that is still spawning; it is also recorded among all components.</summary>
+    void PushNewEntityComponent<T>(T entityComponent)
+        where T : IEntityComponent;
+
+    void PushExistingEntityComponent<T>(T entityComponent)
+        where T : IEntityComponent;
+
+    /// <summary>The tick's records of one component kind, or none for a kind without a buffer.</summary>
+    T[]? GetNewEntityComponentsAsArray<T>(EntityComponentType componentType)
+        where T : unmanaged, IEntityComponentVO;
+
+    /// <summary>The tick's records of one component kind, or none for a kind without a buffer.</summary>
+    T[]? GetAllEntityComponentsAsArray<T>(EntityComponentType componentType)
+        where T : unmanaged, IEntityComponentVO;
+
+    /// <summary>Records the event and its place in the tick's order of entity events; a kind without a buffer is dropped.</summary>
+    void PushEntityEvent<T>(T entityEvent)
+        where T : IEntityEvent;
+
+    /// <summary>The tick's records of one event kind, or none for a kind without a buffer.</summary>
+    T[]? GetEntityEventsAsArray<T>(EntityEventType entityEventType)
+        where T : unmanaged, IEntityEventVO;
+
+    List<EventOrderVO> GetEntityEventsOrder();
+
+    void PushNewPermanentAffix(IAffix affix);
+
+    List<PermanentAffixVO> GetNewPermanentAffixes();
+
+    void PushExistingPermanentAffix(IAffix affix);
+
+    List<PermanentAffixVO> GetAllPermanentAffixes();
+
+    void PushInterruptPermanentAffix(IAffix affix);
+
+    List<long> GetInterruptedPermanentAffixes();
+
+    /// <summary>Only area effects are kept as permanent effects; any other kind is refused with a warning.</summary>
+    void PushNewPermanentEffect(IEffect effect);
+
+    List<AoeEffectVO> GetNewPermanentEffects();
+
+    void PushExistingPermanentEffect(IEffect effect);
+
+    List<AoeEffectVO> GetAllPermanentEffects();
+
+    void PushInterruptPermanentEffect(IEffect effect);
+
+    List<long> GetInterruptedPermanentEffects();
+
+    /// <summary>An effect the realm cast; one whose row lists no visual recipes is not recorded.</summary>
+    void PushEffectCreation(IEffect effect);
+
+    List<AoeEffectVO> GetAoeEffects();
+
+    List<BouncingProjectileEffectVO> GetBouncingProjectileEffects();
+
+    List<BeamEffectVO> GetBeamEffects();
+
+    List<DashEffectVO> GetDashEffects();
+
+    List<DeliveryProjectileEffectVO> GetDeliveryProjectileEffects();
+
+    List<HomingProjectileEffectVO> GetHomingProjectileEffects();
+
+    List<InstantEffectVO> GetInstantEffects();
+
+    List<RectangleEffectVO> GetRectangleEffects();
+
+    List<SummonEffectVO> GetSummonEffects();
+
+    List<WedgeEffectVO> GetWedgeEffects();
+
+    List<WideProjectileEffectVO> GetWideProjectileEffects();
+
+    void PushEffectInterrupt(IEffect effect);
+
+    List<long> GetInterruptedEffects();
+
+    void CleanBuffers();
+}

@@ -1,0 +1,61 @@
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.Sim.GameModes;
+using Qo.Sim.Realm;
+
+namespace Qo.ValueObjects;
+
+/// <summary>
+/// Makes the initial message of the current version: the whole state of the realm from the tick's snapshots of
+/// every live object. The message is the same for every player who joins in the tick.
+/// </summary>
+public sealed class CurrentVersionInitialRealmVOCreator : IValueObjectCreator
+{
+    private readonly IRealm _realm;
+    private readonly RealmInitialVOHeader _initialHeader;
+    private RealmVOHeader _header = new(0, RealmVOType.InitialRealmVO);
+
+    public CurrentVersionInitialRealmVOCreator(IRealm realm, byte majorVersion, byte minorVersion)
+    {
+        _realm = realm;
+        _initialHeader = new RealmInitialVOHeader
+        {
+            realm_version = new FixedText64(SimFeatureSettings.OstrelVersion),
+            vo_major_version = majorVersion,
+            vo_minor_version = minorVersion,
+        };
+    }
+
+    public RealmVOType VOType => RealmVOType.InitialRealmVO;
+
+    public IRealmVO CreateVO(UniqueId ownerId)
+    {
+        _header.sim_time_ms = ValueObjectCreatorUtils.CurrentSimTimeMs(_realm);
+        IValueObjectBuffer buffer = _realm.ValueObjectBuffer;
+        GameModeVO gameModeVO = buffer.GetGameMode();
+
+        // Clients know team PvE only as PvE.
+        if (gameModeVO.pvp_mode == (byte)RealmPvPMode.PVETeam)
+        {
+            gameModeVO.pvp_mode = (byte)RealmPvPMode.PVE;
+        }
+
+        var message = new CurrentVersionInitialRealmVO
+        {
+            RealmVOHeader = _header,
+            RealmInitialVOHeader = _initialHeader,
+            GameModeVO = gameModeVO,
+            PlayZoneGameModeComponentVOs = buffer.GetGameModeComponentsAsArray<PlayZoneGameModeComponentVO>(GameModeComponentType.PlayZone),
+            AllianceScoreVOs = buffer.GetAllianceScores().ToArray(),
+            PlayerGameStatsVOs = buffer.GetPlayerGameStatsVOs().ToArray(),
+            AllEntityVOs = buffer.GetAllEntities().ToArray(),
+            AllPermanentAffixVOs = buffer.GetAllPermanentAffixes().ToArray(),
+            AllPermanentAoeEffectVOs = buffer.GetAllPermanentEffects().ToArray(),
+        };
+        CreateEntityComponentVOs(message);
+        return message;
+    }
+
+    private void CreateEntityComponentVOs(CurrentVersionInitialRealmVO message) =>
+        ValueObjectCreatorUtils.FillEntityComponents(message.EntityComponentVOs, _realm.ValueObjectBuffer, allComponents: true);
+}

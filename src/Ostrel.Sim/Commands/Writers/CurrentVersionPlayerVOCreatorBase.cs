@@ -1,0 +1,116 @@
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.Sim.Realm;
+
+namespace Qo.ValueObjects;
+
+/// <summary>
+/// What the full and delta player messages share: the player's own events, and the game events, new entities'
+/// components, entity events and effects of the tick, which every player receives alike.
+/// </summary>
+public abstract class CurrentVersionPlayerVOCreatorBase : IValueObjectCreator
+{
+    private RealmVOHeader _header;
+
+    protected CurrentVersionPlayerVOCreatorBase(IRealm realm)
+    {
+        Realm = realm;
+        _header = new RealmVOHeader(0, VOType);
+    }
+
+    public abstract RealmVOType VOType { get; }
+
+    protected IRealm Realm { get; }
+
+    protected IValueObjectBuffer Buffer => Realm.ValueObjectBuffer;
+
+    public abstract IRealmVO CreateVO(UniqueId ownerId);
+
+    /// <summary>The header template with the current time.</summary>
+    protected RealmVOHeader CreateHeader()
+    {
+        _header.sim_time_ms = ValueObjectCreatorUtils.CurrentSimTimeMs(Realm);
+        return _header;
+    }
+
+    protected void CreatePlayerEventVOs(IPlayerVO message, UniqueId ownerId) => message.PlayerEventVOs = Buffer.GetPlayerEventsAsArray(ownerId);
+
+    protected void CreateGameEventVOs(IPlayerVO message)
+    {
+        IValueObjectBuffer buffer = Buffer;
+        IGameModeEventsRealmVO section = message.GameEventsVO;
+        section.AllianceHeroStatsGameEventVOs = buffer.GetGameEventsAsArray<AllianceHeroStatGameEventVO>(GameEventType.AllianceHeroStats);
+        section.AllianceScoreGameEventVOs = buffer.GetGameEventsAsArray<AllianceScoreGameEventVO>(GameEventType.AllianceScore);
+        section.HeroCountGameEventVOs = buffer.GetGameEventsAsArray<HeroCountGameEventVO>(GameEventType.HeroCount);
+        section.HeroReviveGameEventVOs = buffer.GetGameEventsAsArray<HeroReviveGameEventVO>(GameEventType.HeroRevive);
+        section.PlayZoneGameEventVOs = buffer.GetGameEventsAsArray<PlayZoneGameEventVO>(GameEventType.PlayZone);
+        section.ToastGameEventVOs = buffer.GetGameEventsAsArray<ToastGameEventVO>(GameEventType.Toast);
+        section.EventOrderVOs = buffer.GetGameEventsOrder().ToArray();
+    }
+
+    /// <summary>The components of the entities that came into being in the tick.</summary>
+    protected void CreateEntityComponentVOs(IPlayerVO message) =>
+        ValueObjectCreatorUtils.FillEntityComponents(message.EntityComponentVOs, Buffer, allComponents: false);
+
+    protected void CreateEntityEventVOs(IPlayerVO message)
+    {
+        IValueObjectBuffer buffer = Buffer;
+        IEntityEventsRealmVO section = message.EntityEventVOs;
+        section.AffixEventVOs = buffer.GetEntityEventsAsArray<AffixEventVO>(EntityEventType.Affix);
+        section.AffixInterruptEventVOs = buffer.GetEntityEventsAsArray<AffixInterruptEventVO>(EntityEventType.AffixInterrupt);
+        section.ChannelEventVOs = buffer.GetEntityEventsAsArray<ChannelEventVO>(EntityEventType.Channel);
+        section.DamageEventVOs = buffer.GetEntityEventsAsArray<DamageEventVO>(EntityEventType.Damage);
+        section.DashStartEventVOs = buffer.GetEntityEventsAsArray<DashStartEventVO>(EntityEventType.DashStart);
+        section.DashFinishEventVOs = buffer.GetEntityEventsAsArray<DashFinishEventVO>(EntityEventType.DashFinish);
+        section.DeathEventVOs = buffer.GetEntityEventsAsArray<DeathEventVO>(EntityEventType.Death);
+        section.DecoratorEventVOs = buffer.GetEntityEventsAsArray<DecoratorEventVO>(EntityEventType.Decorator);
+        section.DefaultTargetEventVOs = buffer.GetEntityEventsAsArray<DefaultTargetEventVO>(EntityEventType.DefaultTarget);
+        section.DeSpawnEventVOs = buffer.GetEntityEventsAsArray<DeSpawnEventVO>(EntityEventType.DeSpawn);
+        section.DirectMoveUpdateEventVOs = buffer.GetEntityEventsAsArray<DirectMoveUpdateEventVO>(EntityEventType.DirectMoveUpdate);
+        section.DirectMoveStopEventVOs = buffer.GetEntityEventsAsArray<DirectMoveStopEventVO>(EntityEventType.DirectMoveStop);
+        section.HealEventVOs = buffer.GetEntityEventsAsArray<HealEventVO>(EntityEventType.Heal);
+        section.HeroTeleportChargingEventVOs = buffer.GetEntityEventsAsArray<HeroTeleportChargingEventVO>(EntityEventType.HeroTeleportCharging);
+        section.HeroTeleportInterruptEventVOs = buffer.GetEntityEventsAsArray<HeroTeleportInterruptEventVO>(EntityEventType.HeroTeleportInterrupt);
+        section.HeroTeleportSuccessEventVOs = buffer.GetEntityEventsAsArray<HeroTeleportSuccessEventVO>(EntityEventType.HeroTeleportSuccess);
+        section.KnockBackStartEventVOs = buffer.GetEntityEventsAsArray<KnockBackStartEventVO>(EntityEventType.KnockBackStart);
+        section.KnockBackFinishEventVOs = buffer.GetEntityEventsAsArray<KnockBackFinishEventVO>(EntityEventType.KnockBackFinish);
+        section.LevelEventVOs = buffer.GetEntityEventsAsArray<LevelEventVO>(EntityEventType.Level);
+        section.ManaChangeEventVOs = buffer.GetEntityEventsAsArray<ManaChangeEventVO>(EntityEventType.ManaChange);
+        section.MaxHealthEventVOs = buffer.GetEntityEventsAsArray<MaxHealthEventVO>(EntityEventType.MaxHealth);
+        section.MaxManaEventVOs = buffer.GetEntityEventsAsArray<MaxManaEventVO>(EntityEventType.MaxMana);
+        section.MoveStartEventVOs = buffer.GetEntityEventsAsArray<MoveStartEventVO>(EntityEventType.MoveStart);
+        section.MoveFinishEventVOs = buffer.GetEntityEventsAsArray<MoveFinishEventVO>(EntityEventType.MoveFinish);
+        section.StunEventVOs = buffer.GetEntityEventsAsArray<StunEventVO>(EntityEventType.Stun);
+        section.TeleporterStateEventVOs = buffer.GetEntityEventsAsArray<TeleporterStateEventVO>(EntityEventType.TeleporterState);
+        section.StatusEventVOs = buffer.GetEntityEventsAsArray<StatusEventVO>(EntityEventType.Status);
+        section.EventOrderVOs = buffer.GetEntityEventsOrder().ToArray();
+    }
+
+    protected void CreateEffectVOs(IPlayerVO message)
+    {
+        IValueObjectBuffer buffer = Buffer;
+        IEffectsRealmVO section = message.EffectVOs;
+        section.AoeEffectVOs = buffer.GetAoeEffects().ToArray();
+        section.BeamEffectVOs = buffer.GetBeamEffects().ToArray();
+        section.DashEffectVOs = buffer.GetDashEffects().ToArray();
+        section.DeliveryProjectileEffectVOs = buffer.GetDeliveryProjectileEffects().ToArray();
+        section.InstantEffectVOs = buffer.GetInstantEffects().ToArray();
+        section.ProjectileBouncingEffectVOs = buffer.GetBouncingProjectileEffects().ToArray();
+        section.ProjectileHomingEffectVOs = buffer.GetHomingProjectileEffects().ToArray();
+        section.RectangleEffectVOs = buffer.GetRectangleEffects().ToArray();
+        section.SummonEffectVOs = buffer.GetSummonEffects().ToArray();
+        section.WedgeEffectVOs = buffer.GetWedgeEffects().ToArray();
+        section.WideProjectileEffectVOs = buffer.GetWideProjectileEffects().ToArray();
+        section.InterruptedEffectIds = buffer.GetInterruptedEffects().ToArray();
+    }
+
+    /// <summary>The steps shared by both messages, in reading order.</summary>
+    protected void CreateSharedVOs(IPlayerVO message, UniqueId ownerId)
+    {
+        CreatePlayerEventVOs(message, ownerId);
+        CreateGameEventVOs(message);
+        CreateEntityComponentVOs(message);
+        CreateEntityEventVOs(message);
+        CreateEffectVOs(message);
+    }
+}

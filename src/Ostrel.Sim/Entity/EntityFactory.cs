@@ -1,0 +1,413 @@
+using System.Globalization;
+using System.Numerics;
+using Qo.DataTypes;
+using Qo.Math;
+using Qo.Sim.Entity.Components;
+using Qo.Sim.Entity.States;
+using Qo.Sim.EntityGroup;
+using Qo.Sim.Logging;
+using Qo.Sim.Map;
+using Qo.Sim.Realm;
+using Qo.StaticData;
+using Qo.Time;
+
+namespace Qo.Sim.Entity;
+
+/// <summary>
+/// Where every non-hero entity comes into being: from its row, for the layout's world objects, the spawners'
+/// units, rolled loot, peons, summons and match entities. Each spawn finds the position, makes the entity,
+/// wires its owner, group and team, adds it to the realm and sets its first state. Realm thread only.
+/// </summary>
+public static class EntityFactory
+{
+    /// <summary>The next automatic entity id; shared by every realm of the process and never reset.</summary>
+    public static long CurrentEntityId { get; private set; } = UniqueId.MinAutoId;
+
+    public static UniqueId GetNextId() => CurrentEntityId++;
+
+    /// <summary>The initialised entity, not yet in the realm; none for a missing row or a row of no known type.</summary>
+    public static EntityController? CreateEntity(IRealm realm, EntityData? entityData, UniqueId ownerId, UniqueId entityId, int level, IEntityGroup? group, string[]? spawnerTags)
+    {
+        if (entityData is null)
+        {
+            RealmLog.Error("Entity data cannot be null!");
+            return null;
+        }
+        if (entityData.GetEntityType() == EntityType.Count)
+        {
+            RealmLog.Warn("Discarding unrecognized entity type " + entityData.type);
+            return null;
+        }
+        if (entityId == UniqueId.Invalid)
+        {
+            entityId = GetNextId();
+        }
+        var entity = new EntityController(realm, entityData, entityId, level < 2 ? 1 : level, spawnerTags);
+        if (group is not null)
+        {
+            entity.SetGroup(group);
+        }
+        entity.Initialize(ownerId);
+        CoreStatsComponent? coreStats = entity.GetComponent<CoreStatsComponent>();
+        if (coreStats is not null)
+        {
+            coreStats.CalculateAndResetLevelAttributes();
+            entity.OnStatsUpdated();
+        }
+        return entity;
+    }
+
+    public static IEntity? SpawnMonster(IRealm realm, IEntityGroup? group, Vector3 spawnerPosition, string[]? spawnerTags, string[]? templateTags, EntitySpawnData spawnData, bool requireFreeSpot, float spawnRange, ITickProfiler? profiler)
+    {
+        EntityData row = realm.StaticData.Entities[spawnData.archetype ?? ""];
+        profiler?.BeginSample("FindSpawnPosition");
+        bool placed = FindUnitPosition(realm, row, spawnerPosition, spawnData, requireFreeSpot, spawnRange, out Vector3 position);
+        profiler?.EndSample();
+        if (!placed)
+        {
+            return null;
+        }
+        profiler?.BeginSample("CreateEntity");
+        EntityController? entity = CreateEntity(realm, row, UniqueId.Invalid, UniqueId.Invalid, SpawnLevel(realm, spawnData), group, spawnerTags);
+        profiler?.EndSample();
+        if (entity is null)
+        {
+            return null;
+        }
+        MonsterComponent? monster = entity.GetComponent<MonsterComponent>();
+        if (monster is not null)
+        {
+            monster.SpawnData = spawnData;
+        }
+        AppendTags(entity, templateTags);
+        realm.AddEntity(entity, position, position, spawnData.rotY);
+        entity.StateMachine?.SetState(EntityStateType.Spawn, null, false);
+        return entity;
+    }
+
+    public static IEntity? SpawnCreep(IRealm realm, IEntityGroup? group, Vector3 spawnerPosition, string[]? templateTags, EntitySpawnData spawnData, bool requireFreeSpot, float spawnRange)
+    {
+        EntityData row = realm.StaticData.Entities[spawnData.archetype ?? ""];
+        if (!FindUnitPosition(realm, row, spawnerPosition, spawnData, requireFreeSpot, spawnRange, out Vector3 position))
+        {
+            return null;
+        }
+        EntityController? entity = CreateEntity(realm, row, UniqueId.Invalid, UniqueId.Invalid, SpawnLevel(realm, spawnData), group, null);
+        if (entity is null)
+        {
+            return null;
+        }
+        AppendTags(entity, templateTags);
+        realm.AddEntity(entity, position, position, spawnData.rotY);
+        SetSpawnOrIdle(entity);
+        return entity;
+    }
+
+    public static IEntity? SpawnProp(IRealm realm, IEntityGroup? group, Vector3 spawnerPosition, string[]? spawnerTags, string[]? templateTags, EntitySpawnData spawnData, bool requireFreeSpot, float spawnRange)
+    {
+        EntityData row = realm.StaticData.Entities[spawnData.archetype ?? ""];
+        Vector3 wanted = WantedPosition(spawnerPosition, spawnData);
+        // A prop never stands on a spot the search refused, and says nothing about it.
+        if (!TileMapUtils.FindSpawnPosition(realm, null, row.collisionRadius, wanted, spawnRange, requireFreeSpot, out Vector3 position))
+        {
+            return null;
+        }
+        EntityController? entity = CreateEntity(realm, row, UniqueId.Invalid, UniqueId.Invalid, SpawnLevel(realm, spawnData), group, spawnerTags);
+        if (entity is null)
+        {
+            return null;
+        }
+        PropComponent? prop = entity.GetComponent<PropComponent>();
+        if (prop is not null)
+        {
+            prop.SpawnData = spawnData;
+        }
+        AppendTags(entity, templateTags);
+        realm.AddEntity(entity, position, position, spawnData.rotY);
+        SetSpawnOrIdle(entity);
+        return entity;
+    }
+
+    /// <summary>One loot-drop entity scattered around the source; an owner id that names no entity leaves the loot ownerless.</summary>
+    public static void SpawnLoot(IRealm realm, Vector3 sourcePosition, float lootDropRange, LootItem lootItem, UniqueId ownerId)
+    {
+        EntityData row = realm.StaticData.Entities[lootItem.DropEntityName];
+        EntityController? entity = CreateEntity(realm, row, UniqueId.Invalid, UniqueId.Invalid, 1, null, null);
+        if (entity is null)
+        {
+            return;
+        }
+        if (!TileMapUtils.FindRandomWalkablePosition(realm, entity, row.collisionRadius, sourcePosition, lootDropRange, out Vector3 dropPosition))
+        {
+            dropPosition = sourcePosition;
+        }
+        if (ownerId != UniqueId.Invalid)
+        {
+            IEntity? owner = realm.GetEntity(ownerId);
+            OwnershipComponent? ownerOwnership = owner?.GetComponent<OwnershipComponent>();
+            if (owner is null)
+            {
+                RealmLog.Warn(string.Format(CultureInfo.InvariantCulture, "Owner entity with id {0} not found for loot entity {1}", ownerId, entity.Id));
+            }
+            else if (ownerOwnership is not null)
+            {
+                entity.GetComponent<OwnershipComponent>()?.SetOwner(ownerOwnership);
+            }
+        }
+        LootDropComponent? lootDrop = entity.GetComponent<LootDropComponent>();
+        if (lootDrop is not null)
+        {
+            lootDrop.LootItem = lootItem;
+        }
+        if (lootItem.DropEntityLifeTimeSeconds > 0f)
+        {
+            entity.LifeSpanSimTimeMs = SimTime.ConvertSecondsToSimTimeMs(lootItem.DropEntityLifeTimeSeconds);
+        }
+        realm.AddEntity(entity, sourcePosition, dropPosition, -1f);
+        SetSpawnOrIdle(entity);
+    }
+
+    /// <summary>
+    /// The summon skill's units around the target, in a new group that starts with the targets of the
+    /// caster's group. Running out of space stops at once: what was made stays, and no targets are copied.
+    /// </summary>
+    public static void SummonUnits(IEntity caster, SummonEffectData summonData, Vector3 target, float additionalRange)
+    {
+        if (!SimFeatureSettings.EnableSummons)
+        {
+            return;
+        }
+        IRealm realm = caster.Realm;
+        int level = System.Math.Max(caster.Level, 1);
+        CombatComponent? combat = caster.GetComponent<CombatComponent>();
+        if (combat is not null && summonData.desummonPrevious)
+        {
+            foreach (IEntityGroup tracked in combat.TrackedSummonedGroups)
+            {
+                // Killing may take the member out of the list, so walk a copy.
+                foreach (IEntity member in tracked.Members.ToArray())
+                {
+                    if (member.StaticData.name == summonData.unit)
+                    {
+                        member.Kill();
+                    }
+                }
+            }
+        }
+
+        EntityData row = realm.StaticData.Entities[summonData.unit ?? ""];
+        EntityGroupController group = EntityGroupFactory.CreateGroup(realm, UniqueId.Invalid, EntityGroupType.Summoned);
+        combat?.TrackedSummonedGroups.Add(group);
+
+        // A summon's summons belong to the root of the chain.
+        SummonComponent? casterSummon = caster.GetComponent<SummonComponent>();
+        IEntity? summoner = casterSummon is not null ? casterSummon.Summoner : caster;
+        OwnershipComponent? casterOwnership = caster.GetComponent<OwnershipComponent>();
+        for (int i = 0; i < summonData.amount; i++)
+        {
+            if (!TileMapUtils.FindSpawnPosition(realm, null, row.collisionRadius, target, summonData.radius + additionalRange, false, out Vector3 position))
+            {
+                RealmLog.Warn(string.Format(CultureInfo.InvariantCulture, "Unable to summon critter of archetype {0} at {1}, {2} due to lack of space.", summonData.unit, target.X, target.Z));
+                return;
+            }
+            EntityController? unit = CreateEntity(realm, row, caster.OwnerId, UniqueId.Invalid, level, group, null);
+            if (unit is null)
+            {
+                continue;
+            }
+            unit.LifeSpanSimTimeMs = SimTime.ConvertSecondsToSimTimeMs(summonData.lifetimeSec);
+            SummonComponent? summon = unit.GetComponent<SummonComponent>();
+            if (summon is not null)
+            {
+                summon.Summoner = summoner;
+            }
+            if (casterOwnership is not null)
+            {
+                unit.GetComponent<OwnershipComponent>()?.SetOwner(casterOwnership);
+            }
+            realm.AddEntity(unit, position, position, -1f);
+            SetSpawnOrIdle(unit);
+        }
+
+        ITargetsEntityGroupComponent? casterTargets = caster.Group?.GetComponent<ITargetsEntityGroupComponent>();
+        ITargetsEntityGroupComponent? groupTargets = group.GetComponent<ITargetsEntityGroupComponent>();
+        if (casterTargets is not null && groupTargets is not null)
+        {
+            foreach (KeyValuePair<UniqueId, IEntity> entry in casterTargets.Targets)
+            {
+                groupTargets.Targets[entry.Key] = entry.Value;
+            }
+        }
+    }
+
+    /// <summary>A peon beside the resource, owned by the hero's owner, sent straight to gather; none without a free spot.</summary>
+    public static IEntity? SpawnPeon(IRealm realm, UniqueId peonId, IEntity hero, IEntity resource, EntityData peonData, int gatherIndex)
+    {
+        Vector3 resourcePosition = resource.Position;
+        float resourceRadius = resource.StaticData.collisionRadius;
+        var sortPosition = new Vector3(resourcePosition.X, resourcePosition.Y, resourcePosition.Z - resourceRadius);
+        float range = peonData.collisionRadius + 1f + resourceRadius;
+        if (!TileMapUtils.FindSpawnPosition(realm, null, peonData.collisionRadius, resourcePosition, sortPosition, range, true, out Vector3 position))
+        {
+            RealmLog.Warn("Unable to find a free spot to spawn peon at for " + peonData.name + "!");
+            return null;
+        }
+        EntityController? peon = CreateEntity(realm, peonData, hero.OwnerId, peonId, 1, null, null);
+        if (peon is null)
+        {
+            return null;
+        }
+        OwnershipComponent? heroOwnership = hero.GetComponent<OwnershipComponent>();
+        if (heroOwnership is not null)
+        {
+            peon.GetComponent<OwnershipComponent>()?.SetOwner(heroOwnership);
+        }
+        realm.AddEntity(peon, position, position, 0f);
+        peon.StateMachine?.SetState(EntityStateType.PeonGather, new PeonGatherEntityStateData { ResourcePatch = resource, GatherIndex = gatherIndex }, false);
+        return peon;
+    }
+
+    public static IEntity? SpawnBuilding(IRealm realm, RealmBuildingEntityData data)
+    {
+        EntityController? entity = CreateAt(realm, realm.StaticData.Entities[data.archetype ?? ""], UniqueId.Invalid, null, data.tags, new Vector3(data.x, 0f, data.z), data.rotY);
+        entity?.StateMachine?.SetState(EntityStateType.Idle, null, false);
+        return entity;
+    }
+
+    public static IEntity? SpawnTrigger(IRealm realm, RealmTriggerEntityData data)
+    {
+        EntityController? entity = CreateAt(realm, realm.StaticData.Entities[data.archetype ?? ""], UniqueId.Invalid, null, data.tags, new Vector3(data.x, 0f, data.z), data.rotY);
+        entity?.StateMachine?.SetState(data.active ? EntityStateType.TriggerActive : EntityStateType.TriggerInactive, null, false);
+        return entity;
+    }
+
+    public static IEntity? SpawnTower(IRealm realm, RealmTowerEntityData data)
+    {
+        RealmLog.Info(string.Format(CultureInfo.InvariantCulture, "Spawning tower entity '{0}' for team '{1}' at {2}, {3}.", data.archetype, data.teamName, data.x, data.z));
+        EntityData row = realm.StaticData.Entities[data.archetype ?? ""];
+        EntityGroupController group = EntityGroupFactory.CreateGroup(realm, UniqueId.Invalid, EntityGroupType.Tower);
+        EntityController? entity = CreateAt(realm, row, UniqueId.Invalid, group, null, new Vector3(data.x, 0f, data.z), 0f);
+        if (entity is null)
+        {
+            return null;
+        }
+        realm.GetTeam(data.teamName)?.AddEntityToTeam(entity);
+        entity.StateMachine?.SetState(EntityStateType.Idle, null, false);
+        return entity;
+    }
+
+    public static IEntity? SpawnMatchEntity(IRealm realm, RealmMatchEntityData data)
+    {
+        var position = new Vector3(data.x, 0f, data.z);
+        EntityController? entity = CreateMatchEntity(realm, realm.StaticData.Entities[data.archetype ?? ""], position);
+        if (entity is null)
+        {
+            return null;
+        }
+        realm.GetTeam(data.teamName)?.AddEntityToTeam(entity);
+        entity.StateMachine?.SetState(EntityStateType.Spawn, null, false);
+        return entity;
+    }
+
+    public static IEntity? SpawnMatchEntity(IRealm realm, EntityData entityData, Vector3 position, float innerRadiusOverride, float outerRadiusOverride)
+    {
+        EntityController? entity = CreateMatchEntity(realm, entityData, position);
+        entity?.StateMachine?.SetState(EntityStateType.Spawn, new EntityMatchStateData { OuterRadius = outerRadiusOverride, InnerRadius = innerRadiusOverride }, false);
+        return entity;
+    }
+
+    public static IEntity? SpawnTeleporter(IRealm realm, RealmTeleporterEntityData data)
+    {
+        EntityController? entity = SpawnTeleporter(realm, UniqueId.Invalid, realm.StaticData.Entities[data.archetype ?? ""], new Vector3(data.x, 0f, data.z), data.rotY, data.tags, data.active);
+        if (entity is not null)
+        {
+            realm.GetTeam(data.teamName)?.AddEntityToTeam(entity);
+        }
+        return entity;
+    }
+
+    /// <summary>Made even on an impassable spot, with an error line, so the layout's mistake shows and the match still has its teleporter.</summary>
+    public static EntityController? SpawnTeleporter(IRealm realm, UniqueId teleporterId, EntityData entityData, Vector3 position, float rotation, string[]? tags, bool isActive)
+    {
+        if (!TileMapUtils.CanBePlacedAt(realm, entityData, position))
+        {
+            RealmLog.Error(string.Format(CultureInfo.InvariantCulture, "TELEPORTER '{0}' at position {1}, {2} is placed in IMPASS. This will cause problems!", entityData.name, position.X, position.Z));
+        }
+        EntityController? entity = CreateAt(realm, entityData, teleporterId, null, tags, position, rotation);
+        entity?.StateMachine?.SetState(isActive ? EntityStateType.Idle : EntityStateType.TeleporterDisabled, null, false);
+        return entity;
+    }
+
+    /// <summary>None, silently, when no free spot is near the layout point.</summary>
+    public static IEntity? SpawnResource(IRealm realm, RealmResourceEntityData data)
+    {
+        EntityData row = realm.StaticData.Entities[data.archetype ?? ""];
+        var wanted = new Vector3(data.x, 0f, data.z);
+        float range = realm.StaticData.Constants?.realmMonsterSpawnRange ?? 0f;
+        if (!TileMapUtils.FindSpawnPosition(realm, null, row.collisionRadius, wanted, range, true, out Vector3 position))
+        {
+            return null;
+        }
+        EntityController? entity = CreateAt(realm, row, UniqueId.Invalid, null, data.tags, position, data.rotY);
+        entity?.StateMachine?.SetState(EntityStateType.ResourceActive, null, false);
+        return entity;
+    }
+
+    /// <summary>The spawn data's level (drawn when it is a range) on top of the realm's monster base level.</summary>
+    public static int SpawnLevel(IRealm realm, EntitySpawnData spawnData)
+    {
+        int level = spawnData.minLevel == spawnData.maxLevel
+            ? spawnData.minLevel
+            : QoMath.RandomInclusive(spawnData.minLevel, spawnData.maxLevel);
+        return level + realm.MonsterBaseLevel;
+    }
+
+    private static EntityController? CreateMatchEntity(IRealm realm, EntityData entityData, Vector3 position)
+    {
+        RealmLog.Info(string.Format(CultureInfo.InvariantCulture, "Spawning match entity '{0}' at {1}, {2}.", entityData.name, position.X, position.Z));
+        EntityGroupController group = EntityGroupFactory.CreateGroup(realm, UniqueId.Invalid, EntityGroupType.Match);
+        return CreateAt(realm, entityData, UniqueId.Invalid, group, null, position, 0f);
+    }
+
+    /// <summary>An ownerless level-1 entity added to the realm where it stands; none when the row makes none.</summary>
+    private static EntityController? CreateAt(IRealm realm, EntityData entityData, UniqueId entityId, IEntityGroup? group, string[]? tags, Vector3 position, float rotation)
+    {
+        EntityController? entity = CreateEntity(realm, entityData, UniqueId.Invalid, entityId, 1, group, tags);
+        if (entity is not null)
+        {
+            realm.AddEntity(entity, position, position, rotation);
+        }
+        return entity;
+    }
+
+    private static Vector3 WantedPosition(Vector3 spawnerPosition, EntitySpawnData spawnData) =>
+        spawnerPosition + new Vector3(spawnData.x, 0f, spawnData.z);
+
+    /// <summary>A monster or creep that must stand somewhere stands at the wanted point when the search fails; else it is not spawned.</summary>
+    private static bool FindUnitPosition(IRealm realm, EntityData row, Vector3 spawnerPosition, EntitySpawnData spawnData, bool requireFreeSpot, float spawnRange, out Vector3 position)
+    {
+        Vector3 wanted = WantedPosition(spawnerPosition, spawnData);
+        if (TileMapUtils.FindSpawnPosition(realm, null, row.collisionRadius, wanted, spawnRange, requireFreeSpot, out position))
+        {
+            return true;
+        }
+        if (requireFreeSpot)
+        {
+            position = wanted;
+            return true;
+        }
+        RealmLog.Warn(string.Format(CultureInfo.InvariantCulture, "Unable to spawn monster '{0}' at position {1}, {2} -- blocked by impass!", row.name, spawnerPosition.X, spawnerPosition.Z));
+        return false;
+    }
+
+    private static void AppendTags(EntityController entity, string[]? tags)
+    {
+        if (tags is not null)
+        {
+            entity.Tags.AddRange(tags);
+        }
+    }
+
+    private static void SetSpawnOrIdle(IEntity entity) =>
+        entity.StateMachine?.SetState(entity.StaticData.spawnDurationSec > 0f ? EntityStateType.Spawn : EntityStateType.Idle, null, false);
+}

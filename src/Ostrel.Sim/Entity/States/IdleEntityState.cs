@@ -1,0 +1,22 @@
+using Qo.Sim.Entity.Components;
+using Qo.Time;
+
+namespace Qo.Sim.Entity.States;
+
+/// <summary>Rest: stops the entity's move and waits for something else to request a state.</summary>
+public sealed class IdleEntityState : EntityStateBase
+{
+    private readonly MoveComponent? _moveComponent;
+
+    public IdleEntityState(IEntity entity)
+        : base(entity)
+    {
+        _moveComponent = entity.GetComponent<MoveComponent>();
+    }
+
+    public override void TransitionToState(EntityStateType previousState, IEntityStateData? stateData) => _moveComponent?.InterruptMove();
+
+    public override void UpdateState(SimTime simTime)
+    {
+    }
+}

@@ -1,0 +1,10 @@
+namespace Qo.Sim.Entity.States;
+
+/// <summary>Waiting before a path or return move goes on.</summary>
+public sealed class WaitToResumeMovingEntityState : MoveRetryWaitEntityStateBase
+{
+    public WaitToResumeMovingEntityState(IEntity entity)
+        : base(entity)
+    {
+    }
+}

@@ -1,0 +1,97 @@
+using Qo.Sim.Combat;
+using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
+using Qo.Sim.Realm;
+using Qo.Time;
+
+namespace Qo.Sim.Pathing;
+
+/// <summary>
+/// Lets the monsters closing in on one target step nearest first; those whose next step is taken wait,
+/// each farther one a little longer, so a crowd does not retry all at once.
+/// </summary>
+public sealed class CombatMovePlanner : ICombatMovePlanner
+{
+    private readonly List<IEntity> _registeredEntities = new(20);
+    private readonly Dictionary<IEntity, List<IEntity>> _attackersPerTarget = new(20);
+    // The map's own order is not kept once targets leave it; this list is, and it is the order of first attackers.
+    private readonly List<IEntity> _targetOrder = new(20);
+
+    public void AddEntity(IEntity entity)
+    {
+        SetAbleToMove(entity);
+        if (!_registeredEntities.Contains(entity))
+        {
+            _registeredEntities.Add(entity);
+        }
+    }
+
+    public void RemoveEntity(IEntity entity)
+    {
+        SetAbleToMove(entity);
+        _registeredEntities.Remove(entity);
+    }
+
+    public void UpdateTick(SimTime simTime)
+    {
+        _attackersPerTarget.Clear();
+        _targetOrder.Clear();
+        foreach (IEntity entity in _registeredEntities)
+        {
+            IEntity? target = entity.GetComponent<CombatComponent>()?.GetTargetToUse().Entity;
+            if (target is null || !entity.Realm.Parts.IsTargetValid(target))
+            {
+                continue;
+            }
+            if (!_attackersPerTarget.TryGetValue(target, out List<IEntity>? attackers))
+            {
+                attackers = new List<IEntity>();
+                _attackersPerTarget.Add(target, attackers);
+                _targetOrder.Add(target);
+            }
+            attackers.Add(entity);
+        }
+
+        long minWait = SimTimeConstants.WaitAtCooldownMinSimTimeMs;
+        long maxWait = SimTimeConstants.WaitAtCooldownMaxSimTimeMs;
+        foreach (IEntity target in _targetOrder)
+        {
+            List<IEntity> attackers = _attackersPerTarget[target];
+            target.Realm.Parts.SortByDistance(attackers, target.Position);
+            long step = (maxWait - minWait) / attackers.Count;
+            for (int i = 0; i < attackers.Count; i++)
+            {
+                MoveComponent? move = attackers[i].GetComponent<MoveComponent>();
+                if (move is null)
+                {
+                    continue;
+                }
+                if (move.IsMoveComplete)
+                {
+                    move.IsAbleToMove = true;
+                }
+                else if ((move.IsOverlapped && !move.IsNextPositionBlockedByTerrain(simTime.DeltaSimTimeMs))
+                    || move.CanMoveIntoNextPosition(simTime.DeltaSimTimeMs))
+                {
+                    // Stepping now lets the attackers behind see the new position on the tile map.
+                    move.IsAbleToMove = true;
+                    move.UpdateMoveTween(simTime);
+                }
+                else
+                {
+                    move.IsAbleToMove = false;
+                    move.MoveRetryCooldownSimTimeMs = minWait + step * i;
+                }
+            }
+        }
+    }
+
+    private static void SetAbleToMove(IEntity entity)
+    {
+        MoveComponent? move = entity.GetComponent<MoveComponent>();
+        if (move is not null)
+        {
+            move.IsAbleToMove = true;
+        }
+    }
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+using Ostrel.Sim.Tests.Entity.Components;
+using Ostrel.Sim.Tests.Entity.Support;
+using Ostrel.Sim.Tests.Fakes;
+using Ostrel.TestSupport;
+using Qo.DataTypes;
+using Qo.Sim.Combat;
+using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
+using Qo.Sim.Entity.States;
+using Qo.Sim.EntityGroup;
+using Qo.Sim.EntityGroup.Components;
+using Qo.Sim.Realm;
+using Qo.StaticData;
+
+namespace Ostrel.Sim.Tests.Entity.States;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class CombatDecisionTests
+{
+    private const float SeekRange = 6f;
+
+    private static CombatTestBed NewBed()
+    {
+        ConstantData constants = CombatTestBed.DefaultConstants();
+        constants.combatSeekRange = SeekRange;
+        return new CombatTestBed(constants);
+    }
+
+    private static EntityData Row(string name, EntityType type, float speed)
+    {
+        EntityData row = CombatTestBed.Row(name, type);
+        row.speed = speed;
+        row.collisionDiameter = 1f;
+        row.castableSkillsHash = [501];
+        return row;
+    }
+
+    private static EntityGroupType GroupTypeOf(EntityType type) => type switch
+    {
+        EntityType.Creep => EntityGroupType.Creep,
+        EntityType.Summon => EntityGroupType.Summoned,
+        EntityType.Tower => EntityGroupType.Tower,
+        _ => EntityGroupType.Spawned,
+    };
+
+    /// <summary>A fighter at (10, 10) with a 3-unit skill, in a group of its kind, and heroes spawned before it at the given spots.</summary>
+    private static (EntityController Fighter, TargetsEntityGroupComponent Targets, List<EntityController> Heroes) Fight(
+        CombatTestBed bed, EntityType type, float speed, params Vector3[] heroSpots)
+    {
+        var heroes = heroSpots.Select((spot, i) => bed.SpawnActive(Row("hero" + i, EntityType.Hero, 4f), -10 - i, spot)).ToList();
+        EntityGroupController group = EntityGroupFactory.CreateGroup(bed.Realm, UniqueId.Invalid, GroupTypeOf(type));
+        EntityController fighter = bed.SpawnActive(Row("fighter", type, speed), -1, new Vector3(10, 0, 10), group: group);
+        ((FakeSkill)fighter.GetComponent<CombatComponent>()!.DefaultSkill!).Range = 3f;
+        TargetsEntityGroupComponent targets = group.GetComponent<TargetsEntityGroupComponent>()!;
+        heroes.ForEach(targets.AddTarget);
+        // A fighter's default skill goes for its closest target.
+        bed.Parts.SkillTargetAnswer = (caster, _, _) => new TargetInfo(caster.GetComponent<CombatComponent>()!.GetClosestTarget());
+        return (fighter, targets, heroes);
+    }
+
+    private static EntityStateType Decide(IEntity entity)
+    {
+        entity.StateMachine!.EvaluateCombatState();
+        return entity.StateMachine.ActiveState;
+    }
+
+    [Theory]
+    [InlineData(EntityType.Monster, EntityStateType.Idle)]
+    [InlineData(EntityType.Creep, EntityStateType.Idle)]
+    [InlineData(EntityType.Summon, EntityStateType.Idle)]
+    [InlineData(EntityType.Tower, EntityStateType.Cast)]
+    public void Keeping_entities_in_idle_stops_all_but_towers(EntityType type, EntityStateType expected)
+    {
+        using CombatTestBed bed = NewBed();
+        var (fighter, _, _) = Fight(bed, type, type == EntityType.Tower ? 0f : 2f, new Vector3(12, 0, 10));
+        SimFeatureSettings.KeepEntitiesInIdle = true;
+        fighter.StateMachine!.SetState(EntityStateType.CastCoolDown, null, false);
+
+        Assert.Equal(expected, Decide(fighter));
+    }
+
+    [Theory]
+    [InlineData(EntityType.Monster, EntityStateType.MonsterReturn)]
+    [InlineData(EntityType.Summon, EntityStateType.Idle)]
+    [InlineData(EntityType.Creep, EntityStateType.Idle)]
+    [InlineData(EntityType.Tower, EntityStateType.Idle)]
+    public void Without_targets_monsters_return_and_the_others_idle(EntityType type, EntityStateType expected)
+    {
+        using CombatTestBed bed = NewBed();
+        var (fighter, _, _) = Fight(bed, type, type == EntityType.Tower ? 0f : 2f);
+        fighter.StateMachine!.SetState(EntityStateType.CastCoolDown, null, false);
+
+        Assert.Equal(expected, Decide(fighter));
+    }
+
+    [Fact]
+    public void A_monster_without_targets_asks_its_group_to_look_once_more()
+    {
+        using CombatTestBed bed = NewBed();
+        var (monster, _, _) = Fight(bed, EntityType.Monster, 2f);
+        EntityController hero = bed.SpawnActive(Row("hero", EntityType.Hero, 4f), -20, new Vector3(12, 0, 10));
+        SpawnedEntityGroupComponent spawned = monster.Group!.GetComponent<SpawnedEntityGroupComponent>()!;
+        spawned.SetupWithParams(new Vector3(10, 0, 10), 10f, 0f, 10f, 5, 10);
+        monster.StateMachine!.SetState(EntityStateType.CastCoolDown, null, false);
+
+        Assert.Equal(EntityStateType.Cast, Decide(monster));
+        Assert.Equal(hero, monster.GetComponent<CombatComponent>()!.GetTargetToUse().Entity);
+    }
+
+    [Fact]
+    public void A_status_takes_precedence_over_the_decision()
+    {
+        using CombatTestBed bed = NewBed();
+        var (monster, _, _) = Fight(bed, EntityType.Monster, 2f, new Vector3(12, 0, 10));
+        monster.GetComponent<StatusComponent>()!.SetStatus(Qo.GameDataTypes.EntityStatus.Stunned, true, 1000);
+
+        Assert.Equal(EntityStateType.Stun, Decide(monster));
+    }
+
+    [Fact]
+    public void A_moving_fighter_casts_at_its_nearest_target_when_it_can()
+    {
+        using CombatTestBed bed = NewBed();
+        var (monster, _, heroes) = Fight(bed, EntityType.Monster, 2f, new Vector3(18, 0, 10), new Vector3(12, 0, 10));
+
+        Assert.Equal(EntityStateType.Cast, Decide(monster));
+        Assert.Equal(heroes[1], monster.GetComponent<CombatComponent>()!.GetTargetToUse().Entity);
+    }
+
+    [Fact]
+    public void A_standing_target_out_of_range_is_approached_from_a_cast_spot()
+    {
+        using CombatTestBed bed = NewBed();
+        var (monster, _, _) = Fight(bed, EntityType.Monster, 2f, new Vector3(18, 0, 10));
+        RecordingState moveToCast = EntityKit.State(monster, EntityStateType.MoveToCast, bed.Bed.Log, moving: true, combat: true);
+        bed.Parts.CastPositionAnswer = (_, _) => new Vector3(15, 0, 10);
+
+        Assert.Equal(EntityStateType.MoveToCast, Decide(monster));
+        Assert.Equal(new Vector3(15, 0, 10), Assert.IsType<MoveToCastSpotStateData>(moveToCast.LastData).Position);
+    }
+
+    [Fact]
+    public void A_moving_nearest_target_is_followed_with_a_fresh_start()
+    {
+        using CombatTestBed bed = NewBed();
+        var (monster, _, heroes) = Fight(bed, EntityType.Monster, 2f, new Vector3(18, 0, 10), new Vector3(30, 0, 10));
+        bed.Parts.StationaryAnswer = target => target.Entity != heroes[0];
+        RecordingState follow = EntityKit.State(monster, EntityStateType.FollowTarget, bed.Bed.Log, moving: true, combat: true);
+        monster.StateMachine!.SetState(EntityStateType.FollowTarget, null, false);
+        bed.Bed.Log.Clear();
+
+        Assert.Equal(EntityStateType.FollowTarget, Decide(monster));
+        Assert.Equal(["FollowTarget.To(FollowTarget)"], bed.Bed.Log.Only("FollowTarget."));
+        Assert.Equal(heroes[0], monster.GetComponent<CombatComponent>()!.GetTargetToUse().Entity);
+        Assert.Null(follow.LastData);
+    }
+
+    [Theory]
+    [InlineData(FindBetterTargetStatus.AttackNewTarget, EntityStateType.Cast)]
+    [InlineData(FindBetterTargetStatus.FollowNewTarget, EntityStateType.FollowTarget)]
+    [InlineData(FindBetterTargetStatus.MoveToNewTarget, EntityStateType.MoveToCast)]
+    public void A_better_target_is_selected_before_its_state_is_taken(FindBetterTargetStatus status, EntityStateType expected)
+    {
+        using CombatTestBed bed = NewBed();
+        var (monster, _, heroes) = Fight(bed, EntityType.Monster, 2f, new Vector3(18, 0, 10), new Vector3(30, 0, 10));
+        bed.Parts.BetterTargetAnswer = (_, _) => (status, heroes[1], new Vector3(27, 0, 10));
+
+        Assert.Equal(expected, Decide(monster));
+        Assert.Equal(heroes[1], monster.GetComponent<CombatComponent>()!.GetTargetToUse().Entity);
+    }
+
+    [Fact]
+    public void With_nothing_to_cast_at_follow_or_reach_the_fighter_waits_near_its_standing_target()
+    {
+        using CombatTestBed bed = NewBed();
+        var (creep, _, _) = Fight(bed, EntityType.Creep, 2f, new Vector3(18, 0, 10));
+        RecordingState cooldownSpot = EntityKit.State(creep, EntityStateType.MoveToCooldownSpot, bed.Bed.Log, moving: true, combat: true);
+
+        Assert.Equal(EntityStateType.MoveToCooldownSpot, Decide(creep));
+        var data = Assert.IsType<MoveToCooldownSpotData>(cooldownSpot.LastData);
+        Assert.Equal((new Vector3(18, 0, 10), SeekRange), (data.Position, data.SearchRadius));
+    }
+
+    [Theory]
+    [InlineData(EntityType.Tower, 18f, EntityStateType.Idle)]
+    [InlineData(EntityType.Monster, 18f, EntityStateType.Idle)]
+    [InlineData(EntityType.Summon, 18f, EntityStateType.Idle)]
+    [InlineData(EntityType.Monster, 14f, EntityStateType.Cast)]
+    public void A_standing_fighter_whose_target_is_out_of_reach_forgets_its_targets_and_idles(EntityType type, float targetX, EntityStateType expected)
+    {
+        using CombatTestBed bed = NewBed();
+        var (fighter, targets, _) = Fight(bed, type, 0f, new Vector3(targetX, 0, 10));
+        fighter.StateMachine!.SetState(EntityStateType.CastCoolDown, null, false);
+
+        Assert.Equal(expected, Decide(fighter));
+        Assert.Equal(expected == EntityStateType.Cast, targets.Targets.Count > 0);
+        Assert.Equal(expected == EntityStateType.Cast, fighter.GetComponent<CombatComponent>()!.GetTargetToUse().IsValid);
+    }
+
+    [Theory]
+    [InlineData(false, 12f, true, EntityStateType.Idle)]
+    [InlineData(true, 12f, false, EntityStateType.Cast)]
+    [InlineData(true, 18f, true, EntityStateType.MoveToCast)]
+    [InlineData(true, 18f, false, EntityStateType.Idle)]
+    public void A_hero_decides_only_for_its_bot(bool isBot, float targetX, bool castSpotFree, EntityStateType expected)
+    {
+        using CombatTestBed bed = NewBed();
+        EntityController target = bed.SpawnActive(Row("target", EntityType.Monster, 0f), -10, new Vector3(targetX, 0, 10));
+        EntityController hero = bed.SpawnActive(Row("hero", EntityType.Hero, 4f), -1, new Vector3(10, 0, 10));
+        hero.IsBot = isBot;
+        CombatComponent combat = hero.GetComponent<CombatComponent>()!;
+        var skill = (FakeSkill)combat.DefaultSkill!;
+        skill.Range = 3f;
+        combat.SetSelectedSkillAndTarget(skill, new TargetInfo(target));
+        bed.Parts.CastPositionAnswer = (_, _) => castSpotFree ? new Vector3(15, 0, 10) : null;
+        hero.StateMachine!.SetState(EntityStateType.WaitAtCooldownSpot, null, false);
+
+        Assert.Equal(expected, Decide(hero));
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Ostrel.Sim.Tests.Entity.Components;
+using Ostrel.TestSupport;
+using Qo.Sim.Combat;
+using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
+using Qo.Sim.Pathing;
+using Qo.StaticData;
+using Qo.Time;
+
+namespace Ostrel.Sim.Tests.Pathing;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class CombatMovePlannerTests
+{
+    private const long PlannerStepMs = 600;
+
+    private static EntityData Row(string name, EntityType type, float speed)
+    {
+        EntityData row = CombatTestBed.Row(name, type);
+        row.speed = speed;
+        row.collisionDiameter = 0.8f;
+        return row;
+    }
+
+    /// <summary>
+    /// A monster at the position aiming at the target and walking 4 units along +x. Made without a tick:
+    /// a tick would drop a selected target that its group does not hold.
+    /// </summary>
+    private static (EntityController Monster, MoveComponent Move) Attacker(CombatTestBed bed, long id, Vector3 position, IEntity target)
+    {
+        EntityController monster = bed.Spawn(Row("wolf", EntityType.Monster, 4f), id, position);
+        monster.GetComponent<CombatComponent>()!.SetSelectedSkillAndTarget(null, new TargetInfo(target));
+        MoveComponent move = monster.GetComponent<MoveComponent>()!;
+        move.MoveSpeed = 4f;
+        move.MoveTo(position + new Vector3(4, 0, 0), MoveComponent.AvoidOverlapsConstraint, false);
+        Assert.False(move.IsMoveComplete);
+        return (monster, move);
+    }
+
+    /// <summary>Something walking slowly where the overlap search around the attacker reaches only after one planner step.</summary>
+    private static void BlockAhead(CombatTestBed bed, long id, EntityController attacker)
+    {
+        Vector3 ahead = attacker.Position + new Vector3(6.4f, 0, 0);
+        EntityController blocker = bed.Spawn(Row("blocker", EntityType.Hero, 0.1f), id, ahead);
+        MoveComponent move = blocker.GetComponent<MoveComponent>()!;
+        move.MoveSpeed = 0.1f;
+        move.MoveTo(ahead + new Vector3(0, 0, 3), 0, false);
+    }
+
+    private static SimTime Step(CombatTestBed bed) =>
+        new(bed.Bed.GameServer.CurrentSimTimeMs + PlannerStepMs, PlannerStepMs);
+
+    [Fact]
+    public void Blocked_attackers_of_one_target_wait_longer_the_farther_they_are()
+    {
+        using var bed = new CombatTestBed();
+        EntityController hero = bed.SpawnActive(Row("hero", EntityType.Hero, 4f), -10, new Vector3(10.5f, 0, 5.5f));
+        var far = Attacker(bed, -3, new Vector3(10.5f, 0, 23.5f), hero);
+        var near = Attacker(bed, -1, new Vector3(10.5f, 0, 11.5f), hero);
+        var middle = Attacker(bed, -2, new Vector3(10.5f, 0, 17.5f), hero);
+        BlockAhead(bed, -21, far.Monster);
+        BlockAhead(bed, -22, near.Monster);
+        BlockAhead(bed, -23, middle.Monster);
+        var planner = new CombatMovePlanner();
+        planner.AddEntity(far.Monster);
+        planner.AddEntity(near.Monster);
+        planner.AddEntity(middle.Monster);
+        planner.AddEntity(near.Monster);
+
+        planner.UpdateTick(Step(bed));
+
+        Assert.Equal(
+            [(false, 400L), (false, 533L), (false, 666L)],
+            new[] { near.Move, middle.Move, far.Move }.Select(m => (m.IsAbleToMove, m.MoveRetryCooldownSimTimeMs)));
+        Assert.Equal(new Vector3(10.5f, 0, 11.5f), near.Monster.Position);
+    }
+
+    [Fact]
+    public void A_free_attacker_steps_now_and_one_whose_move_ended_is_only_let_go()
+    {
+        using var bed = new CombatTestBed();
+        EntityController hero = bed.SpawnActive(Row("hero", EntityType.Hero, 4f), -10, new Vector3(10.5f, 0, 5.5f));
+        var walking = Attacker(bed, -1, new Vector3(10.5f, 0, 11.5f), hero);
+        var arrived = Attacker(bed, -2, new Vector3(10.5f, 0, 17.5f), hero);
+        arrived.Move.InterruptMove();
+        arrived.Move.IsAbleToMove = false;
+        var planner = new CombatMovePlanner();
+        planner.AddEntity(walking.Monster);
+        planner.AddEntity(arrived.Monster);
+        arrived.Move.IsAbleToMove = false;
+
+        planner.UpdateTick(Step(bed));
+
+        Assert.True(walking.Move.IsAbleToMove);
+        Assert.Equal(12.9f, walking.Monster.Position.X, 3);
+        Assert.True(arrived.Move.IsAbleToMove);
+        Assert.Equal(new Vector3(10.5f, 0, 17.5f), arrived.Monster.Position);
+    }
+
+    [Fact]
+    public void An_attacker_without_a_valid_target_keeps_its_flags_and_removal_lets_an_entity_move()
+    {
+        using var bed = new CombatTestBed();
+        EntityController hero = bed.SpawnActive(Row("hero", EntityType.Hero, 4f), -10, new Vector3(10.5f, 0, 5.5f));
+        var attacker = Attacker(bed, -1, new Vector3(10.5f, 0, 11.5f), hero);
+        var planner = new CombatMovePlanner();
+        planner.AddEntity(attacker.Monster);
+        bed.Parts.TargetValidity = entity => entity != hero && entity is not null;
+        attacker.Move.IsAbleToMove = false;
+        attacker.Move.MoveRetryCooldownSimTimeMs = 123;
+
+        planner.UpdateTick(Step(bed));
+
+        Assert.Equal((false, 123L), (attacker.Move.IsAbleToMove, attacker.Move.MoveRetryCooldownSimTimeMs));
+        Assert.Equal(new Vector3(10.5f, 0, 11.5f), attacker.Monster.Position);
+
+        planner.RemoveEntity(attacker.Monster);
+        Assert.True(attacker.Move.IsAbleToMove);
+    }
+}
