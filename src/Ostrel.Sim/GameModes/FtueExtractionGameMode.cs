@@ -7,6 +7,7 @@ using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.GameModes.Events;
 using Qo.Sim.Logging;
+using Qo.Sim.Loot;
 using Qo.Sim.Player.Events;
 using Qo.Sim.Realm;
 using Qo.Sim.Spawner;
@@ -360,11 +361,11 @@ public sealed class FtueExtractionGameMode : InstanceGameModeBase
         {
             return;
         }
-        if (Realm.StaticData.Currencies.TryGetValue(GoldCurrency, out CurrencyData? gold))
+        if (Realm.StaticData.Currencies.ContainsKey(GoldCurrency))
         {
             for (int i = 0; i < GoldPiles; i++)
             {
-                var loot = new LootItem(gold, null, GoldDropUnit, GoldLifetimeSec, RarityType.Common, GoldPerPile);
+                LootItem loot = LootFactory.LootFromCurrencyName(Realm, GoldCurrency, GoldDropUnit, GoldPerPile, RarityType.Common, GoldLifetimeSec);
                 Realm.AddLoot(loot, _bossPositionAtDeath, GoldScatterRange, null, GoldDropDelaySec);
             }
         }
