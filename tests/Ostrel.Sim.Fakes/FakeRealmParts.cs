@@ -6,6 +6,7 @@ using Qo.Sim.Bots;
 using Qo.Sim.Combat;
 using Qo.Sim.Effects;
 using Qo.Sim.Entity;
+using Qo.Sim.EntityGroup;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.GameModes;
 using Qo.Sim.Loot;
@@ -142,6 +143,17 @@ public sealed class FakeRealmParts : IRealmParts
 
     public void CreateTeleporterPortals(IRealm realm, string tag, EntityData portal, Vector3 position, float searchRadius, int minNumPortals, int maxNumPortals) =>
         CreatedPortals.Add((tag, portal, position, searchRadius, minNumPortals, maxNumPortals));
+
+    public List<(IEntityGroup Group, Vector3 Position, EntitySpawnData SpawnData, bool RequireFreeSpot, float Range)> SpawnedMonsters { get; } = new();
+
+    /// <summary>The monster a spawn gives; none unless set.</summary>
+    public Func<EntitySpawnData, IEntity?> MonsterAnswer { get; set; } = _ => null;
+
+    public IEntity? SpawnMonster(IRealm realm, IEntityGroup group, Vector3 spawnerPosition, string[]? spawnerTags, string[]? templateTags, EntitySpawnData spawnData, bool requireFreeSpot, float spawnRange)
+    {
+        SpawnedMonsters.Add((group, spawnerPosition, spawnData, requireFreeSpot, spawnRange));
+        return MonsterAnswer(spawnData);
+    }
 
     public List<(IEntity Caster, IEntity Target, string Name)> CreatedAffixes { get; } = new();
 

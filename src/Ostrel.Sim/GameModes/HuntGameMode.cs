@@ -141,15 +141,7 @@ public sealed class HuntGameMode : InstanceGameModeBase
     }
 
     /// <summary>The quitter scores nothing; its match end is left to the script.</summary>
-    public override void OnHeroQuitGame(UniqueId ownerId)
-    {
-        IPlayerPersistentData? playerData = Realm.PlayerDataManager.GetPlayerData(ownerId);
-        GameModeHeroInfo? record = playerData is null ? null : GetAllianceInfo(playerData.AllianceId).GetHeroInfo(ownerId);
-        if (record is { IsStillInMatch: true })
-        {
-            record.TrySetQuitGame();
-        }
-    }
+    public override void OnHeroQuitGame(UniqueId ownerId) => SetQuitWithoutMatchEnd(ownerId);
 
     public override bool IsMatchOver() => TimeLeftSimTimeMs < 1;
 

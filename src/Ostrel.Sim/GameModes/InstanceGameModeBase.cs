@@ -453,6 +453,20 @@ public abstract class InstanceGameModeBase : IGameMode
         _allianceInfos.TryGetValue(hero.AllianceId, out GameModeAllianceInfo? alliance) && alliance.GetHeroInfo(hero.OwnerId) is not null
         && alliance.TryIncrementScore(hero.OwnerId, points);
 
+    /// <summary>The owner's record, found through its player data, quits with rank 0 and score 0; no match-end send is queued.</summary>
+    protected void SetQuitWithoutMatchEnd(UniqueId ownerId)
+    {
+        IPlayerPersistentData? playerData = Realm.PlayerDataManager.GetPlayerData(ownerId);
+        GameModeHeroInfo? record = playerData is null ? null : GetAllianceInfo(playerData.AllianceId).GetHeroInfo(ownerId);
+        if (record is { IsStillInMatch: true })
+        {
+            record.TrySetQuitGame();
+        }
+    }
+
+    /// <summary>Whether the owner's hero has been made ready.</summary>
+    protected bool IsOwnerReady(UniqueId ownerId) => _readyPlayers.ContainsKey(ownerId);
+
     /// <summary>True while a match-end send waits for its delay.</summary>
     protected bool HasPendingMatchOvers => _pendingMatchOvers.Count > 0;
 

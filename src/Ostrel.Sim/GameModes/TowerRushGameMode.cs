@@ -5,7 +5,6 @@ using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.GameModes.Events;
 using Qo.Sim.Logging;
-using Qo.Sim.Player;
 using Qo.Sim.Realm;
 using Qo.StaticData;
 using Qo.Time;
@@ -194,15 +193,7 @@ public sealed class TowerRushGameMode : InstanceGameModeBase
     }
 
     /// <summary>The quitter scores nothing; no match-end send is queued here.</summary>
-    public override void OnHeroQuitGame(UniqueId ownerId)
-    {
-        IPlayerPersistentData? playerData = Realm.PlayerDataManager.GetPlayerData(ownerId);
-        GameModeHeroInfo? record = playerData is null ? null : GetAllianceInfo(playerData.AllianceId).GetHeroInfo(ownerId);
-        if (record is { IsStillInMatch: true })
-        {
-            record.TrySetQuitGame();
-        }
-    }
+    public override void OnHeroQuitGame(UniqueId ownerId) => SetQuitWithoutMatchEnd(ownerId);
 
     public override bool IsMatchOver() => _loosingAllianceId != UniqueId.Invalid;
 

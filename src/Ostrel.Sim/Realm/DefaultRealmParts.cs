@@ -6,6 +6,7 @@ using Qo.Sim.Bots;
 using Qo.Sim.Combat;
 using Qo.Sim.Effects;
 using Qo.Sim.Entity;
+using Qo.Sim.EntityGroup;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.GameModes;
 using Qo.Sim.Loot;
@@ -39,6 +40,9 @@ public sealed class DefaultRealmParts : IRealmParts
 
     public IEntity? SpawnMatchEntity(IRealm realm, EntityData entityData, Vector3 position, float innerRadiusOverride, float outerRadiusOverride) =>
         EntityFactory.SpawnMatchEntity(realm, entityData, position, innerRadiusOverride, outerRadiusOverride);
+
+    public IEntity? SpawnMonster(IRealm realm, IEntityGroup group, Vector3 spawnerPosition, string[]? spawnerTags, string[]? templateTags, EntitySpawnData spawnData, bool requireFreeSpot, float spawnRange) =>
+        EntityFactory.SpawnMonster(realm, group, spawnerPosition, spawnerTags, templateTags, spawnData, requireFreeSpot, spawnRange, null);
 
     public ICombatMovePlanner CreateCombatMovePlanner() => _others.CreateCombatMovePlanner();
 

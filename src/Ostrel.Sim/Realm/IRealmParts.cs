@@ -8,6 +8,7 @@ using Qo.Sim.Combat;
 using Qo.Sim.Effects;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
+using Qo.Sim.EntityGroup;
 using Qo.Sim.GameModes;
 using Qo.Sim.Loot;
 using Qo.Sim.Map;
@@ -81,6 +82,12 @@ public interface IRealmParts
     /// one per hero when either bound is negative, else a uniform count from the minimum to the maximum.
     /// </summary>
     void CreateTeleporterPortals(IRealm realm, string tag, EntityData portal, Vector3 position, float searchRadius, int minNumPortals, int maxNumPortals);
+
+    /// <summary>
+    /// Spawns a monster of the spawn entry in the group near the spawner position plus the entry's offset,
+    /// within the range (at the exact point when a free spot is required and none is found), and adds it to the realm.
+    /// </summary>
+    IEntity? SpawnMonster(IRealm realm, IEntityGroup group, Vector3 spawnerPosition, string[]? spawnerTags, string[]? templateTags, EntitySpawnData spawnData, bool requireFreeSpot, float spawnRange);
 
     /// <summary>Creates the named affix from the caster on the target.</summary>
     IAffix? CreateAffix(IEntity caster, IEntity target, string affixName);
