@@ -40,8 +40,8 @@ public sealed class FtueExtractionGameModeTests
         var tiberius = bed.AddHero(101, -11, 1, isBot: true);
         var rumi = bed.AddHero(102, -12, 1, isBot: true);
         player.Position = new Vector3(32, 0, 4);
-        tiberius.Components.Add(new Hero { DisplayName = "Tiberius" });
-        rumi.Components.Add(new Hero { DisplayName = "Rumi" });
+        tiberius.Components.Add(new FakeHeroComponent { DisplayName = "Tiberius" });
+        rumi.Components.Add(new FakeHeroComponent { DisplayName = "Rumi" });
         mode.OnHeroSpawned(player);
         mode.OnHeroSpawned(tiberius);
         mode.OnHeroSpawned(rumi);
@@ -159,20 +159,5 @@ public sealed class FtueExtractionGameModeTests
         var record = mode.GetHeroInfo(player)!;
         Assert.Equal((GameStatusCode.WonViaPortal, 3, MatchEndStatus.Pending), (record.GameStatusCode, record.Rank, record.EndStatus));
         Assert.Contains(bed.GameEvents<ToastGameEvent>(), t => t.ToastId.HashID == 8301);
-    }
-
-    private sealed class Hero : IHeroComponent
-    {
-        public IPlayerPersistentData? PlayerPersistentData => null;
-
-        public HashId PlayerAvatarHashId { get; set; }
-
-        public string? DisplayName { get; set; }
-
-        public HashId PlayerBorderHashId => HashId.Invalid;
-
-        public HashId PlayerEmblemHashId => HashId.Invalid;
-
-        public int TitleLevel => 0;
     }
 }

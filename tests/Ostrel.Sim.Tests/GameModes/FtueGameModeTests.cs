@@ -36,7 +36,7 @@ public sealed class FtueGameModeTests
     {
         using var bed = new GameModeTestBed(RealmPvPMode.PVE);
         var (mode, hero) = Start(bed, (realm, config) => new FtueGameMode(realm, config));
-        var avatar = new Avatar { PlayerAvatarHashId = 77 };
+        var avatar = new FakeHeroComponent { PlayerAvatarHashId = 77 };
         hero.Components.Add(avatar);
         bed.ClearRecords();
 
@@ -132,24 +132,5 @@ public sealed class FtueGameModeTests
         Assert.Empty(Toasts(bed));
         bed.Tick(34);
         Assert.Equal(2, Toasts(bed).Count);
-    }
-
-    private sealed class Avatar : IHeroComponent
-    {
-        public IPlayerPersistentData? PlayerPersistentData => null;
-
-        public string? DisplayName => null;
-
-        public HashId PlayerAvatarHashId { get; set; }
-
-        public HashId PlayerBorderHashId { get; set; }
-
-        public HashId PlayerEmblemHashId { get; set; }
-
-        public int TitleLevel => 0;
-
-        public void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects)
-        {
-        }
     }
 }

@@ -21,7 +21,7 @@ public sealed class HuntGameModeTests
         player.CurrentHeroData = xp;
         var mode = bed.Start((realm, config) => new HuntGameMode(realm, config), GameModeTestData.ModeMatch("Hunt", "hunt_woods", 1), GameModeTestData.Spawn(100, 10), GameModeTestData.Spawn(101, 11));
         var hero = bed.AddHero(100, 10, 1);
-        hero.Components.Add(new HeroComponent(player));
+        hero.Components.Add(new FakeHeroComponent(player));
         mode.OnHeroSpawned(hero);
         mode.StartWarmUp(0);
         mode.StartMatch();
@@ -94,25 +94,6 @@ public sealed class HuntGameModeTests
         public Dictionary<HashId, LootItem>[] GearLoot { get; } = [];
 
         public void ForceLevelAndXp(int level, int xp)
-        {
-        }
-    }
-
-    private sealed class HeroComponent(IPlayerPersistentData player) : IHeroComponent
-    {
-        public IPlayerPersistentData? PlayerPersistentData => player;
-
-        public string? DisplayName => null;
-
-        public HashId PlayerAvatarHashId { get; set; }
-
-        public HashId PlayerBorderHashId { get; set; }
-
-        public HashId PlayerEmblemHashId { get; set; }
-
-        public int TitleLevel => 0;
-
-        public void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects)
         {
         }
     }
