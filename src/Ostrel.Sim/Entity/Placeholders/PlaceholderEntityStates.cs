@@ -77,17 +77,11 @@ public static class PlaceholderEntityStates
 
     public static IEntityState ResourceDepletedEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
 
-    public static IEntityState SummonIdleEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
     public static IEntityState TeleporterIdleEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
 
     public static IEntityState TeleporterDisabledEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
 
     public static IEntityState TeleporterChargingEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
-    public static IEntityState TowerIdleEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
-    public static IEntityState TowerCastEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, true, false);
 
     public static IEntityState TriggerActiveEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
 

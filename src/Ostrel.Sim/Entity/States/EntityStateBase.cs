@@ -1,3 +1,4 @@
+using Qo.Sim.Combat;
 using Qo.Sim.Realm;
 using Qo.Time;
 using Qo.ValueObjects;
@@ -34,6 +35,10 @@ public abstract class EntityStateBase : IEntityState
 
     /// <summary>The game server's clock: what entries and exits call now.</summary>
     protected long CurrentSimTimeMs => _realm.GameServer?.CurrentSimTimeMs ?? 0;
+
+    /// <summary>A ground target, or an entity target that can still be fought.</summary>
+    protected bool IsSelectedTargetValid(in TargetInfo target) =>
+        target.IsValid && (target.TargetType != TargetInfoType.Entity || _realm.Parts.IsTargetValid(target.Entity));
 
     /// <summary>Lets the entity's own machine pick the next state.</summary>
     protected void ReEvaluate() => _entity.StateMachine!.EvaluateCombatState();

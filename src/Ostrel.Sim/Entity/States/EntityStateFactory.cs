@@ -94,7 +94,7 @@ public static class EntityStateFactory
             case EntityType.Summon:
                 Add(entity, EntityStateType.DeSpawn, new DeSpawnEntityState(entity));
                 Add(entity, EntityStateType.Death, new DeathEntityState(entity));
-                Add(entity, EntityStateType.Idle, SummonIdleEntityState(entity));
+                Add(entity, EntityStateType.Idle, new SummonIdleEntityState(entity));
                 AddMovementStatesIfMobile(entity, row);
                 AddKnockBackIfKnockable(entity, row);
                 Add(entity, EntityStateType.Cast, MonsterCastEntityState(entity));
@@ -109,8 +109,8 @@ public static class EntityStateFactory
                 Add(entity, EntityStateType.TeleporterCharging, TeleporterChargingEntityState(entity));
                 break;
             case EntityType.Tower:
-                Add(entity, EntityStateType.Idle, TowerIdleEntityState(entity));
-                Add(entity, EntityStateType.Cast, TowerCastEntityState(entity));
+                Add(entity, EntityStateType.Idle, new TowerIdleEntityState(entity));
+                Add(entity, EntityStateType.Cast, new TowerCastEntityState(entity));
                 Add(entity, EntityStateType.CastCoolDown, new CastCooldownEntityState(entity));
                 Add(entity, EntityStateType.Channel, new ChannelEntityState(entity));
                 Add(entity, EntityStateType.Death, new DeathEntityState(entity));

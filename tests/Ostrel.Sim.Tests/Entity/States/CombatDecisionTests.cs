@@ -75,6 +75,8 @@ public sealed class CombatDecisionTests
         using CombatTestBed bed = NewBed();
         var (fighter, _, _) = Fight(bed, type, type == EntityType.Tower ? 0f : 2f, new Vector3(12, 0, 10));
         SimFeatureSettings.KeepEntitiesInIdle = true;
+        // A skill still recharging keeps a tower waiting in its cast instead of firing at once.
+        ((FakeSkill)fighter.GetComponent<CombatComponent>()!.DefaultSkill!).IsReady = false;
         fighter.StateMachine!.SetState(EntityStateType.CastCoolDown, null, false);
 
         Assert.Equal(expected, Decide(fighter));

@@ -4,6 +4,7 @@ using Ostrel.Sim.Tests.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
+using Qo.Sim.Realm;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.EntityGroup;
@@ -116,6 +117,8 @@ public sealed class CreepAndTowerGroupTests
     public void A_tower_scans_every_update_out_of_combat_and_every_100_ms_in_combat()
     {
         using var bed = new CombatTestBed();
+        // The tower stays idle with its target, so the group's scan rhythm is all that is counted.
+        SimFeatureSettings.KeepEntitiesInIdle = true;
         var (_, _, targets) = Tower(bed);
         bed.Tick(2500);
         bed.Parts.TargetSearches.Clear();

@@ -5,6 +5,7 @@ using Ostrel.Sim.Tests.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.Logging;
+using Qo.Sim.Realm;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.EntityGroup;
@@ -123,6 +124,8 @@ public sealed class EntityGroupControllerTests
     public void The_shared_targets_drop_what_can_no_longer_be_fought_at_each_update()
     {
         using var bed = new CombatTestBed();
+        // The summon stays idle, so only the group's own update touches the targets.
+        SimFeatureSettings.KeepEntitiesInIdle = true;
         EntityGroupController group = EntityGroupFactory.CreateGroup(bed.Realm, UniqueId.Invalid, EntityGroupType.Summoned);
         bed.SpawnActive(CombatTestBed.Row("imp", EntityType.Summon), -1, group: group);
         EntityController alive = bed.SpawnActive(CombatTestBed.Row("alive", EntityType.Hero), -2);
