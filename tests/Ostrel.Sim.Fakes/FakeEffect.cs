@@ -81,6 +81,8 @@ public sealed class FakeEffect : IAoeCircleEffect
 
     public bool ShouldAlwaysShowEffect { get; set; }
 
+    public float CircleOuterRadius { get; set; }
+
     public float CircleInnerRadius { get; set; }
 
     public float AmountPercent { get; set; }

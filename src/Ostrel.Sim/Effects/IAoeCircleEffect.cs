@@ -9,6 +9,9 @@ public interface IAoeCircleEffect : IEffect
     /// <summary>Shown to every client whatever it sees: a permanent area, or one cast by the match entity.</summary>
     bool ShouldAlwaysShowEffect { get; }
 
+    /// <summary>The outer radius: how far the area reaches.</summary>
+    float CircleOuterRadius { get; set; }
+
     /// <summary>The inner (dead) radius: what stands inside it is not hit.</summary>
     float CircleInnerRadius { get; set; }
 

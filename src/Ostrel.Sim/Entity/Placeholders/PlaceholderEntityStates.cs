@@ -51,8 +51,6 @@ public static class PlaceholderEntityStates
 
     public static IEntityState HeroTeleporterSicknessEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
 
-    public static IEntityState MatchSpawnEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
     public static IEntityState MonsterIdleEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
 
     public static IEntityState MonsterMoveToCastEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, false);

@@ -60,7 +60,7 @@ public static class EntityStateFactory
                 Add(entity, EntityStateType.HeroTeleporterSickness, HeroTeleporterSicknessEntityState(entity));
                 break;
             case EntityType.Match:
-                Add(entity, EntityStateType.Spawn, MatchSpawnEntityState(entity));
+                Add(entity, EntityStateType.Spawn, new MatchSpawnEntityState(entity));
                 Add(entity, EntityStateType.DeSpawn, new DeSpawnEntityState(entity));
                 Add(entity, EntityStateType.Idle, new IdleEntityState(entity));
                 Add(entity, EntityStateType.Channel, new ChannelEntityState(entity));
