@@ -16,6 +16,8 @@ internal sealed class TargetingBed : IDisposable
     public TargetingBed(RealmPvPMode pvpMode = RealmPvPMode.PVE, Func<FakeRealmParts, IRealmParts>? parts = null)
     {
         Combat = new CombatTestBed(pvpMode: pvpMode, parts: parts);
+        // The creeps used as targets stand where they are put instead of marching off.
+        SimFeatureSettings.KeepEntitiesInIdle = true;
     }
 
     public CombatTestBed Combat { get; }

@@ -9,8 +9,6 @@ namespace Qo.Sim.Entity.Placeholders;
 /// </summary>
 public static class PlaceholderEntityStates
 {
-    public static IEntityState CreepIdleEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
     public static IEntityState CreepPatrolEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, false, false);
 
     public static IEntityState CreepMoveToCastEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, false);

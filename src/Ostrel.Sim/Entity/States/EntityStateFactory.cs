@@ -21,7 +21,7 @@ public static class EntityStateFactory
             case EntityType.Creep:
                 Add(entity, EntityStateType.DeSpawn, new DeSpawnEntityState(entity));
                 Add(entity, EntityStateType.Death, new DeathEntityState(entity));
-                Add(entity, EntityStateType.Idle, CreepIdleEntityState(entity));
+                Add(entity, EntityStateType.Idle, new CreepIdleEntityState(entity));
                 Add(entity, EntityStateType.Patrol, CreepPatrolEntityState(entity));
                 Add(entity, EntityStateType.MoveToCast, CreepMoveToCastEntityState(entity));
                 Add(entity, EntityStateType.FollowTarget, CreepFollowTargetEntityState(entity));
