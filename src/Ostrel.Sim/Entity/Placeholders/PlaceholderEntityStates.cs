@@ -17,8 +17,6 @@ public static class PlaceholderEntityStates
 
     public static IEntityState CreepMoveToCooldownSpotEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, false);
 
-    public static IEntityState CreepCastEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, true, false);
-
     public static IEntityState HeroDeSpawnEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
 
     public static IEntityState HeroIdleEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, true);

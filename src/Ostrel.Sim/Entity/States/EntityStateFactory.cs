@@ -30,7 +30,7 @@ public static class EntityStateFactory
                 Add(entity, EntityStateType.WaitToResumeMoving, new WaitToResumeMovingEntityState(entity));
                 Add(entity, EntityStateType.Dash, new DashEntityState(entity));
                 AddKnockBackIfKnockable(entity, row);
-                Add(entity, EntityStateType.Cast, CreepCastEntityState(entity));
+                Add(entity, EntityStateType.Cast, new CreepCastEntityState(entity));
                 Add(entity, EntityStateType.CastCoolDown, new CastCooldownEntityState(entity));
                 Add(entity, EntityStateType.Channel, new ChannelEntityState(entity));
                 Add(entity, EntityStateType.Stun, new StunEntityState(entity));

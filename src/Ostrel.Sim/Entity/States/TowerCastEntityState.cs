@@ -1,77 +1,19 @@
 using Qo.Sim.Combat;
 using Qo.Sim.Effects;
-using Qo.Sim.Entity.Components;
-using Qo.Time;
 
 namespace Qo.Sim.Entity.States;
 
 /// <summary>A tower shooting from where it stands; it waits here while its skill recharges.</summary>
-public sealed class TowerCastEntityState : EntityStateBase
+public sealed class TowerCastEntityState : AiCastEntityStateBase
 {
-    private readonly CombatComponent? _combatComponent;
-
     public TowerCastEntityState(IEntity entity)
         : base(entity)
     {
-        _combatComponent = entity.GetComponent<CombatComponent>();
     }
 
-    public override bool IsCombatState() => true;
+    protected override void OnNoTargets() => RequestState(EntityStateType.Idle);
 
-    public override void TransitionToState(EntityStateType previousState, IEntityStateData? stateData) => TryToCast(false);
+    protected override bool IsInReach(ISkill skill, in TargetInfo target) => _realm.Parts.IsTargetInRangeOfCaster(_entity, target, skill.Range);
 
-    public override void UpdateState(SimTime simTime) => TryToCast(true);
-
-    private void TryToCast(bool canTransition)
-    {
-        if (!_entity.HasTargets)
-        {
-            if (canTransition)
-            {
-                RequestState(EntityStateType.Idle);
-            }
-            return;
-        }
-        if (_combatComponent is null)
-        {
-            return;
-        }
-        _combatComponent.EnsureSkillAndTargetAreSet(null, false);
-        ISkill? skill = _combatComponent.GetSkillToUse();
-        TargetInfo target = _combatComponent.GetTargetToUse();
-        if (skill is null || !IsSelectedTargetValid(target))
-        {
-            if (canTransition)
-            {
-                ReEvaluate();
-            }
-            return;
-        }
-        _entity.SetLookAtPosition(target.Position);
-        if (!skill.IsReady)
-        {
-            return;
-        }
-        if (!_realm.Parts.IsTargetInRangeOfCaster(_entity, target, skill.Range))
-        {
-            if (canTransition)
-            {
-                ReEvaluate();
-            }
-            return;
-        }
-        IEffect? effect = _combatComponent.UseSkill(skill, target, 0f);
-        if (effect is null)
-        {
-            RequestState(EntityStateType.Idle);
-        }
-        else if (skill.IsChannelSkill)
-        {
-            RequestState(EntityStateType.Channel, new ChannelEntityStateData(skill, CurrentSimTimeMs, effect, target));
-        }
-        else
-        {
-            RequestState(EntityStateType.CastCoolDown, new CastCooldownEntityStateData(skill, CurrentSimTimeMs));
-        }
-    }
+    protected override bool RequestEffectState(IEffect effect) => false;
 }

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Ostrel.Sim.Tests.Entity.Components;
+using Ostrel.Sim.Tests.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
+using Qo.Sim.Combat;
 using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
 using Qo.Sim.Entity.States;
 using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
@@ -55,5 +58,26 @@ public sealed class CreepStateTests
 
         Assert.NotEqual(EntityStateType.Idle, creep.StateMachine.ActiveState);
         Assert.NotEqual(EntityStateType.Patrol, creep.StateMachine.ActiveState);
+    }
+
+    [Theory]
+    [InlineData(EffectType.Leap, EntityStateType.CastCoolDown)]
+    [InlineData(EffectType.Instant, EntityStateType.CastCoolDown)]
+    [InlineData(EffectType.Dash, EntityStateType.Dash)]
+    public void A_creeps_cast_follows_a_dash_and_cools_down_after_anything_else_a_leap_included(EffectType effectType, EntityStateType expected)
+    {
+        using var bed = new CombatTestBed();
+        var (creep, targets) = Creep(bed);
+        EntityController hero = bed.SpawnActive(CombatTestBed.Row("hero", EntityType.Hero), -10, new Vector3(11, 0, 10));
+        targets.AddTarget(hero);
+        var skill = (FakeSkill)creep.GetComponent<CombatComponent>()!.DefaultSkill!;
+        skill.Range = 3f;
+        skill.EffectToCreate = new FakeEffect("hit", 900, creep) { EffectType = effectType };
+        bed.Parts.SkillTargetAnswer = (_, _, _) => new TargetInfo(hero);
+
+        creep.StateMachine!.SetState(EntityStateType.Cast, null, true);
+
+        Assert.Equal(hero, skill.UsedOn?.Entity);
+        Assert.Equal(expected, creep.StateMachine.ActiveState);
     }
 }

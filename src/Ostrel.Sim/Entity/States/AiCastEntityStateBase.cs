@@ -1,0 +1,87 @@
+using Qo.Sim.Combat;
+using Qo.Sim.Effects;
+using Qo.Sim.Entity.Components;
+using Qo.Time;
+
+namespace Qo.Sim.Entity.States;
+
+/// <summary>
+/// The cast of fighters the AI drives: select a skill and target, face it, wait for the skill, check reach,
+/// use it and hand over to the state its effect calls for.
+/// </summary>
+public abstract class AiCastEntityStateBase : EntityStateBase
+{
+    protected readonly CombatComponent? _combatComponent;
+
+    protected AiCastEntityStateBase(IEntity entity)
+        : base(entity)
+    {
+        _combatComponent = entity.GetComponent<CombatComponent>();
+    }
+
+    public override bool IsCombatState() => true;
+
+    public override void TransitionToState(EntityStateType previousState, IEntityStateData? stateData) => TryToCast(false);
+
+    public override void UpdateState(SimTime simTime) => TryToCast(true);
+
+    protected void TryToCast(bool canTransition)
+    {
+        if (!_entity.HasTargets)
+        {
+            if (canTransition)
+            {
+                OnNoTargets();
+            }
+            return;
+        }
+        if (_combatComponent is null)
+        {
+            return;
+        }
+        _combatComponent.EnsureSkillAndTargetAreSet(null, false);
+        ISkill? skill = _combatComponent.GetSkillToUse();
+        TargetInfo target = _combatComponent.GetTargetToUse();
+        if (skill is null || !IsSelectedTargetValid(target))
+        {
+            if (canTransition)
+            {
+                ReEvaluate();
+            }
+            return;
+        }
+        _entity.SetLookAtPosition(target.Position);
+        if (!skill.IsReady)
+        {
+            return;
+        }
+        if (!IsInReach(skill, target))
+        {
+            if (canTransition)
+            {
+                ReEvaluate();
+            }
+            return;
+        }
+        IEffect? effect = _combatComponent.UseSkill(skill, target, 0f);
+        if (effect is null)
+        {
+            RequestState(EntityStateType.Idle);
+        }
+        else if (skill.IsChannelSkill)
+        {
+            RequestState(EntityStateType.Channel, new ChannelEntityStateData(skill, CurrentSimTimeMs, effect, target));
+        }
+        else if (!RequestEffectState(effect))
+        {
+            RequestState(EntityStateType.CastCoolDown, new CastCooldownEntityStateData(skill, CurrentSimTimeMs));
+        }
+    }
+
+    protected abstract void OnNoTargets();
+
+    protected abstract bool IsInReach(ISkill skill, in TargetInfo target);
+
+    /// <summary>Requests the state an effect of its own moves the caster with; false when the effect needs none.</summary>
+    protected abstract bool RequestEffectState(IEffect effect);
+}
