@@ -30,10 +30,7 @@ public static class EntityStateFactory
                 Add(entity, EntityStateType.WaitToResumeMoving, new WaitToResumeMovingEntityState(entity));
                 Add(entity, EntityStateType.Dash, new DashEntityState(entity));
                 AddKnockBackIfKnockable(entity, row);
-                Add(entity, EntityStateType.Cast, new CreepCastEntityState(entity));
-                Add(entity, EntityStateType.CastCoolDown, new CastCooldownEntityState(entity));
-                Add(entity, EntityStateType.Channel, new ChannelEntityState(entity));
-                Add(entity, EntityStateType.Stun, new StunEntityState(entity));
+                AddFightingStates(entity, new CreepCastEntityState(entity));
                 break;
             case EntityType.Hero:
                 Add(entity, EntityStateType.DeSpawn, HeroDeSpawnEntityState(entity));
@@ -71,10 +68,7 @@ public static class EntityStateFactory
                 Add(entity, EntityStateType.Idle, MonsterIdleEntityState(entity));
                 AddMovementStatesIfMobile(entity, row);
                 AddKnockBackIfKnockable(entity, row);
-                Add(entity, EntityStateType.Cast, MonsterCastEntityState(entity));
-                Add(entity, EntityStateType.CastCoolDown, new CastCooldownEntityState(entity));
-                Add(entity, EntityStateType.Channel, new ChannelEntityState(entity));
-                Add(entity, EntityStateType.Stun, new StunEntityState(entity));
+                AddFightingStates(entity, MonsterCastEntityState(entity));
                 Add(entity, EntityStateType.Patrol, MonsterPatrolEntityState(entity));
                 Add(entity, EntityStateType.MonsterReturn, MonsterReturnEntityState(entity));
                 break;
@@ -97,10 +91,7 @@ public static class EntityStateFactory
                 Add(entity, EntityStateType.Idle, new SummonIdleEntityState(entity));
                 AddMovementStatesIfMobile(entity, row);
                 AddKnockBackIfKnockable(entity, row);
-                Add(entity, EntityStateType.Cast, MonsterCastEntityState(entity));
-                Add(entity, EntityStateType.CastCoolDown, new CastCooldownEntityState(entity));
-                Add(entity, EntityStateType.Channel, new ChannelEntityState(entity));
-                Add(entity, EntityStateType.Stun, new StunEntityState(entity));
+                AddFightingStates(entity, MonsterCastEntityState(entity));
                 break;
             case EntityType.Teleporter:
                 Add(entity, EntityStateType.Idle, TeleporterIdleEntityState(entity));
@@ -128,6 +119,15 @@ public static class EntityStateFactory
                 RealmLog.Error("Add entity state factory case for entity type " + entity.EntityType + "!");
                 break;
         }
+    }
+
+    // The cast, its cool-down, channels and stuns of a fighter that the AI decides for.
+    private static void AddFightingStates(EntityController entity, IEntityState castState)
+    {
+        Add(entity, EntityStateType.Cast, castState);
+        Add(entity, EntityStateType.CastCoolDown, new CastCooldownEntityState(entity));
+        Add(entity, EntityStateType.Channel, new ChannelEntityState(entity));
+        Add(entity, EntityStateType.Stun, new StunEntityState(entity));
     }
 
     // Monsters and summons that cannot walk have none of these; they stay where they are when told to move.
