@@ -69,7 +69,7 @@ public sealed class DefaultRealmParts : IRealmParts
 
     public ISkill CreateSkill(IEntity owner, HashId skillHash, bool isDefaultSkill) => _others.CreateSkill(owner, skillHash, isDefaultSkill);
 
-    public IEffect? CreateDeathEffect(IEntity deadEntity, IEntity killer, string effectName) => _others.CreateDeathEffect(deadEntity, killer, effectName);
+    public IEffect? CreateDeathEffect(IEntity deadEntity, IEntity killer, string effectName) => EffectFactory.CreateDeathEffect(deadEntity, killer, effectName);
 
     public bool IsTargetValid(IEntity? entity) => TargetUtils.IsTargetValid(entity);
 

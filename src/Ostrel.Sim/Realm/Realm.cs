@@ -529,6 +529,10 @@ public sealed class Realm : IRealm
             {
                 _activeEffects.Add(effect);
             }
+            else
+            {
+                ForgetDroppedEffect(effect);
+            }
             return;
         }
         IGameServer gameServer = GameServer
@@ -852,6 +856,7 @@ public sealed class Realm : IRealm
                 IEffect effect = pending.Effect;
                 if (effect.EffectState != EffectState.Pending)
                 {
+                    ForgetDroppedEffect(effect);
                     continue;
                 }
                 if (simTime.CurrentSimTimeMs < pending.CreationSimTimeMs)
@@ -869,11 +874,19 @@ public sealed class Realm : IRealm
                         _activeEffects.Add(effect);
                         effect.UpdateTick(simTime);
                     }
+                    else
+                    {
+                        ForgetDroppedEffect(effect);
+                    }
                 }
                 catch (Exception exception)
                 {
                     LogEffectException(effect, "NEW ", "UpdateTick", exception);
                     effect.Interrupt(EffectInterruptType.Realm);
+                    if (!_activeEffects.Contains(effect))
+                    {
+                        ForgetDroppedEffect(effect);
+                    }
                 }
             }
             _scratchEffects.Clear();
@@ -885,6 +898,10 @@ public sealed class Realm : IRealm
         _pendingEffects.AddRange(_keepForNextTickEffects);
         _keepForNextTickEffects.Clear();
     }
+
+    // A dropped effect never ends through the realm's end of tick, so its caster would keep tracking it.
+    private static void ForgetDroppedEffect(IEffect effect) =>
+        effect.Caster.GetComponent<CombatComponent>()?.RemoveTrackedEffect(effect);
 
     /// <summary>Gives an effect a new target or its final source and target where its row asks, then casts it and reports the cast.</summary>
     private bool CastEffect(IEffect effect, ref SourceInfo source, ref TargetInfo target, ref TargetInfo impactTarget, Vector3 facing)
