@@ -99,6 +99,11 @@ public sealed class FakeComponent : EntityComponentBase, ICombatComponent, IHeal
 
     public void SetCharges(int charges) => Charges = charges;
 
+    /// <summary>The teleporter's answer whether another hero may charge it; yes unless cleared.</summary>
+    public bool AcceptsHero { get; set; } = true;
+
+    public bool CanAddHero() => AcceptsHero;
+
     public void InterruptMove()
     {
     }

@@ -163,7 +163,10 @@ public sealed class RealmTestBed : IDisposable
 
         public IRealm? Realm => throw Unused();
 
-        public IServerScriptSystem ServerScriptSystem => throw Unused();
+        /// <summary>The script system the game server hands out; none unless set.</summary>
+        public IServerScriptSystem? Scripts { get; set; }
+
+        public IServerScriptSystem ServerScriptSystem => Scripts ?? throw Unused();
 
         public IReadOnlyList<UniqueId> SubscribedUsers => Subscribed.Select(s => s.OwnerId).ToList();
 

@@ -1,4 +1,5 @@
 using Qo.DataTypes;
+using Qo.Sim.Entity;
 
 namespace Qo.Sim.Player;
 
@@ -20,4 +21,7 @@ public interface IHeroPersistentData
 
     /// <summary>Puts the hero at the level with the experience into that level, whatever it had.</summary>
     void ForceLevelAndXp(int level, int xp);
+
+    /// <summary>The hero takes the loot drop: carries or uses what it holds, tells its owner and the game mode, and despawns the drop.</summary>
+    void PickUpLoot(IEntity hero, IEntity lootEntity);
 }

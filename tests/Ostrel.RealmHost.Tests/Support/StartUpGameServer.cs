@@ -50,6 +50,8 @@ internal sealed class StartUpGameServer : IGameServer, IServerScriptSystem
 
     public void StopScript(string scriptName) => Calls.Add($"StopScript({scriptName})");
 
+    public void PickUpLoot(Qo.Sim.Entity.IEntity hero, Qo.Sim.Entity.IEntity lootEntity) => Calls.Add($"PickUpLoot({hero}, {lootEntity})");
+
     public void UpdateServerScripts(SimTime simTime) => throw new NotSupportedException();
 
     public void SubscribePlayer(UniqueId ownerId, int voMajorVersion, int voMinorVersion) => throw new NotSupportedException();

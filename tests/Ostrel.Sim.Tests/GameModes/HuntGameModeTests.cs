@@ -96,5 +96,9 @@ public sealed class HuntGameModeTests
         public void ForceLevelAndXp(int level, int xp)
         {
         }
+
+        public void PickUpLoot(Qo.Sim.Entity.IEntity hero, Qo.Sim.Entity.IEntity lootEntity)
+        {
+        }
     }
 }

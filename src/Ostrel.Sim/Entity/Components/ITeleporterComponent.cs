@@ -9,4 +9,7 @@ public interface ITeleporterComponent
 
     /// <summary>Sets the number of uses left.</summary>
     void SetCharges(int charges);
+
+    /// <summary>False when the teleporter has a use limit and as many heroes charge it as uses are left.</summary>
+    bool CanAddHero();
 }
