@@ -68,7 +68,7 @@ public sealed class DefaultRealmParts : IRealmParts
     public void SpawnHero(IRealm realm, IEntity heroSpawner, HeroSpawnInfoVO spawnInfo, bool spawnOnTeleporter) =>
         _others.SpawnHero(realm, heroSpawner, spawnInfo, spawnOnTeleporter);
 
-    public ISkill CreateSkill(IEntity owner, HashId skillHash, bool isDefaultSkill) => _others.CreateSkill(owner, skillHash, isDefaultSkill);
+    public ISkill CreateSkill(IEntity owner, HashId skillHash, bool isDefaultSkill) => new Qo.Combat.Skill(owner, skillHash, isDefaultSkill);
 
     public IEffect? CreateDeathEffect(IEntity deadEntity, IEntity killer, string effectName) => EffectFactory.CreateDeathEffect(deadEntity, killer, effectName);
 
@@ -127,5 +127,5 @@ public sealed class DefaultRealmParts : IRealmParts
         AffectedValue affectedValue,
         AffectedValueType valueType,
         bool registerAttacker) =>
-        _others.ApplyAmount(triggerGearEffects, caster, target, skill, attackType, percent, amount, affectedValue, valueType, registerAttacker);
+        AttackValueUtils.ApplyAmount(triggerGearEffects, caster, target, skill, attackType, percent, amount, affectedValue, valueType, registerAttacker);
 }

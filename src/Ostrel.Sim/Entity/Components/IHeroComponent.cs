@@ -23,4 +23,7 @@ public interface IHeroComponent
     void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects);
 
     int TitleLevel { get; }
+
+    /// <summary>Creates the hero's gear effects of that trigger kind on the target; a permanent one first resets the running permanent ones.</summary>
+    void TriggerCreationEvent(CreationType creationType, IEntity target);
 }

@@ -29,4 +29,9 @@ public sealed class PlaceholderHeroComponent : PlaceholderEntityComponent, IHero
     }
 
     public int TitleLevel => 0;
+
+    /// <summary>The stand-in hero wears no gear.</summary>
+    public void TriggerCreationEvent(CreationType creationType, IEntity target)
+    {
+    }
 }
