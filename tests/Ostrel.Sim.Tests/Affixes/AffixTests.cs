@@ -26,7 +26,7 @@ public sealed class AffixTests : IDisposable
 
     public AffixTests()
     {
-        _bed = new CombatTestBed(staticData: _rows.Store, parts: fakes => new DefaultRealmParts(fakes));
+        _bed = new CombatTestBed(staticData: _rows.Store);
         _caster = _bed.SpawnActive(CombatTestBed.Row("caster", EntityType.Monster), -1, new Vector3(10, 0, 10));
         _target = _bed.SpawnActive(CombatTestBed.Row("target", EntityType.Monster), -2, new Vector3(14, 0, 10));
         _rows.Effect("pop", setup: r => r.destination = "Self");
@@ -148,7 +148,7 @@ public sealed class AffixTests : IDisposable
         });
         long first = AffixFactory.CurrentAffixId;
 
-        IAffix? affix = _bed.Realm.Parts.CreateAffix(_caster, _target, "armor_up");
+        IAffix? affix = AffixFactory.CreateAffix(_caster, _target, "armor_up");
         using var capture = new LogCapture();
         Assert.Null(AffixFactory.CreateAffix(_caster, _target, "nothing"));
 
