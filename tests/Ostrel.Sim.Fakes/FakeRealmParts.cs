@@ -252,6 +252,9 @@ public sealed class FakeRealmParts : IRealmParts
 
     public List<(bool TriggerGearEffects, IEntity Caster, IEntity Target, ISkill? Skill, AttackType AttackType, float Percent, float Amount, AffectedValue AffectedValue, AffectedValueType ValueType, bool RegisterAttacker)> AppliedAmounts { get; } = new();
 
+    /// <summary>Run for each resolved amount, after it is recorded, with its target.</summary>
+    public Action<IEntity>? OnApplyAmount { get; set; }
+
     public float ApplyAmount(
         bool triggerGearEffects,
         IEntity caster,
@@ -265,6 +268,7 @@ public sealed class FakeRealmParts : IRealmParts
         bool registerAttacker)
     {
         AppliedAmounts.Add((triggerGearEffects, caster, target, skill, attackType, percent, amount, affectedValue, valueType, registerAttacker));
+        OnApplyAmount?.Invoke(target);
         return amount;
     }
 
