@@ -105,13 +105,14 @@ public sealed class BouncingProjectileEffect : EffectBase
         }
     }
 
-    /// <summary>Starts the next leg from this leg's target towards a random other candidate near it; none ends the chain.</summary>
+    /// <summary>Starts the next leg from this leg's target towards a random other candidate near it that the chain has not chosen yet; none ends the chain.</summary>
     public void FindNextTargetIfAny(IEntity? currentTarget)
     {
         using EffectSearchScope scope = EffectSearchScope.Enter();
         float range = _bouncingProjectileData.radius + (EffectTarget.Entity?.StaticData.collisionRadius ?? 0f);
         Vector3 position = EffectTarget.Position;
-        scope.Pool.AddRange(CombatSeekUtils.FindTargetsInRangeOfPosition(in position, range, Caster, false, TargetType, scope.Ids, scope.Candidates, scope.Results));
+        // Later legs skip what the chain already chose, as the first choice does, unless revisits let them back.
+        FindPotentialTargets(position, range, scope);
         if (currentTarget is not null)
         {
             scope.Pool.Remove(currentTarget);

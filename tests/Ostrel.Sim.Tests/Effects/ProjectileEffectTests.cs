@@ -191,6 +191,26 @@ public sealed class ProjectileEffectTests : IDisposable
         Assert.Equal(3, bouncing.HitTargets.Count);
     }
 
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 3)]
+    public void Later_legs_skip_entities_the_chain_chose_unless_revisits_let_them_back_once_all_were_chosen(bool revisitTargets, int hits)
+    {
+        IEntity first = _bed.Add(-2, new Vector3(20, 0, 10));
+        IEntity second = _bed.Add(-3, new Vector3(22, 0, 10));
+        _bed.Activate();
+        BouncingProjectileEffect bouncing = Bouncing(3, radius: 2.5f);
+        _bed.Rows.Bouncing["bounce"].revisitTargets = revisitTargets;
+        _bed.AddToRealm(bouncing, new TargetInfo(first));
+
+        for (int i = 0; i < 60; i++)
+        {
+            _bed.Tick();
+        }
+
+        Assert.Equal(new[] { first, second, first }[..hits], _bed.Hits);
+    }
+
     [Fact]
     public void A_bouncing_projectile_with_nobody_else_near_its_target_stops_after_the_first_hit()
     {
