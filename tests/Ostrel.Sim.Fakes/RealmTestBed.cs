@@ -147,6 +147,7 @@ public sealed class RealmTestBed : IDisposable
         SimFeatureSettings.DebugBots = false;
         SimFeatureSettings.EnableMonsterAggro = true;
         SimFeatureSettings.KeepEntitiesInIdle = false;
+        SimFeatureSettings.EnableMonsterPatrols = true;
         SimFeatureSettings.EnableSummons = true;
     }
 

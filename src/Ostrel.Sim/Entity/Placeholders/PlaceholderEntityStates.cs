@@ -9,14 +9,6 @@ namespace Qo.Sim.Entity.Placeholders;
 /// </summary>
 public static class PlaceholderEntityStates
 {
-    public static IEntityState CreepPatrolEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, false, false);
-
-    public static IEntityState CreepMoveToCastEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, false);
-
-    public static IEntityState CreepFollowTargetEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, false);
-
-    public static IEntityState CreepMoveToCooldownSpotEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, false);
-
     public static IEntityState HeroDeSpawnEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
 
     public static IEntityState HeroIdleEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, true);
@@ -46,22 +38,6 @@ public static class PlaceholderEntityStates
     public static IEntityState HeroTeleporterChargingEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, true);
 
     public static IEntityState HeroTeleporterSicknessEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
-    public static IEntityState MonsterIdleEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
-    public static IEntityState MonsterMoveToCastEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, false);
-
-    public static IEntityState MonsterFollowTargetEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, false);
-
-    public static IEntityState MonsterFollowPathEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, false);
-
-    public static IEntityState MonsterMoveToCooldownSpotEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, true, false);
-
-    public static IEntityState MonsterCastEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, true, false);
-
-    public static IEntityState MonsterPatrolEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, false, false);
-
-    public static IEntityState MonsterReturnEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, false, false);
 
     public static IEntityState PeonDeSpawnEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
 

@@ -22,10 +22,10 @@ public static class EntityStateFactory
                 Add(entity, EntityStateType.DeSpawn, new DeSpawnEntityState(entity));
                 Add(entity, EntityStateType.Death, new DeathEntityState(entity));
                 Add(entity, EntityStateType.Idle, new CreepIdleEntityState(entity));
-                Add(entity, EntityStateType.Patrol, CreepPatrolEntityState(entity));
-                Add(entity, EntityStateType.MoveToCast, CreepMoveToCastEntityState(entity));
-                Add(entity, EntityStateType.FollowTarget, CreepFollowTargetEntityState(entity));
-                Add(entity, EntityStateType.MoveToCooldownSpot, CreepMoveToCooldownSpotEntityState(entity));
+                Add(entity, EntityStateType.Patrol, new CreepPatrolEntityState(entity));
+                Add(entity, EntityStateType.MoveToCast, new CreepMoveToCastEntityState(entity));
+                Add(entity, EntityStateType.FollowTarget, new CreepFollowTargetEntityState(entity));
+                Add(entity, EntityStateType.MoveToCooldownSpot, new CreepMoveToCooldownSpotEntityState(entity));
                 Add(entity, EntityStateType.WaitAtCooldownSpot, new WaitAtCooldownEntityState(entity));
                 Add(entity, EntityStateType.WaitToResumeMoving, new WaitToResumeMovingEntityState(entity));
                 Add(entity, EntityStateType.Dash, new DashEntityState(entity));
@@ -65,12 +65,12 @@ public static class EntityStateFactory
             case EntityType.Monster:
                 Add(entity, EntityStateType.DeSpawn, new DeSpawnEntityState(entity));
                 Add(entity, EntityStateType.Death, new DeathEntityState(entity));
-                Add(entity, EntityStateType.Idle, MonsterIdleEntityState(entity));
+                Add(entity, EntityStateType.Idle, new MonsterIdleEntityState(entity));
                 AddMovementStatesIfMobile(entity, row);
                 AddKnockBackIfKnockable(entity, row);
-                AddFightingStates(entity, MonsterCastEntityState(entity));
-                Add(entity, EntityStateType.Patrol, MonsterPatrolEntityState(entity));
-                Add(entity, EntityStateType.MonsterReturn, MonsterReturnEntityState(entity));
+                AddFightingStates(entity, new MonsterCastEntityState(entity));
+                Add(entity, EntityStateType.Patrol, new MonsterPatrolEntityState(entity));
+                Add(entity, EntityStateType.MonsterReturn, new MonsterReturnEntityState(entity));
                 break;
             case EntityType.Peon:
                 Add(entity, EntityStateType.DeSpawn, PeonDeSpawnEntityState(entity));
@@ -91,7 +91,7 @@ public static class EntityStateFactory
                 Add(entity, EntityStateType.Idle, new SummonIdleEntityState(entity));
                 AddMovementStatesIfMobile(entity, row);
                 AddKnockBackIfKnockable(entity, row);
-                AddFightingStates(entity, MonsterCastEntityState(entity));
+                AddFightingStates(entity, new MonsterCastEntityState(entity));
                 break;
             case EntityType.Teleporter:
                 Add(entity, EntityStateType.Idle, TeleporterIdleEntityState(entity));
@@ -137,10 +137,10 @@ public static class EntityStateFactory
         {
             return;
         }
-        Add(entity, EntityStateType.MoveToCast, MonsterMoveToCastEntityState(entity));
-        Add(entity, EntityStateType.FollowTarget, MonsterFollowTargetEntityState(entity));
-        Add(entity, EntityStateType.FollowPath, MonsterFollowPathEntityState(entity));
-        Add(entity, EntityStateType.MoveToCooldownSpot, MonsterMoveToCooldownSpotEntityState(entity));
+        Add(entity, EntityStateType.MoveToCast, new MonsterMoveToCastEntityState(entity));
+        Add(entity, EntityStateType.FollowTarget, new MonsterFollowTargetEntityState(entity));
+        Add(entity, EntityStateType.FollowPath, new MonsterFollowPathEntityState(entity));
+        Add(entity, EntityStateType.MoveToCooldownSpot, new MonsterMoveToCooldownSpotEntityState(entity));
         Add(entity, EntityStateType.WaitAtCooldownSpot, new WaitAtCooldownEntityState(entity));
         Add(entity, EntityStateType.WaitToResumeMoving, new WaitToResumeMovingEntityState(entity));
         Add(entity, EntityStateType.Dash, new DashEntityState(entity));
