@@ -1,3 +1,4 @@
+using System.Numerics;
 using Qo.Sim.Combat;
 using Qo.Sim.Entity.Components;
 
@@ -35,6 +36,9 @@ public abstract class ChaseEntityStateBase : EntityStateBase
         skill = selected;
         return true;
     }
+
+    /// <summary>The cast spot of the entry's data; the machines always name one, and without it the entity stays put and decides again.</summary>
+    protected Vector3 CastSpotOf(IEntityStateData? stateData) => (stateData as MoveToCastSpotStateData)?.Position ?? _entity.Position;
 
     /// <summary>The target is in the skill's reach from a recent position; no free spot is needed.</summary>
     protected bool CanCastAtTarget(ISkill skill, in TargetInfo target) => _realm.Parts.CanCastAtTarget(_entity, skill, skill.Range, target, false);

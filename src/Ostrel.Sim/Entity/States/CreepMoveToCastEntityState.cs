@@ -18,8 +18,7 @@ public sealed class CreepMoveToCastEntityState : ChaseEntityStateBase
     public override void TransitionToState(EntityStateType previousState, IEntityStateData? stateData)
     {
         _hasStartedMove = false;
-        // The machine always names the spot; without one the creep stays put and decides again.
-        _castPosition = (stateData as MoveToCastSpotStateData)?.Position ?? _entity.Position;
+        _castPosition = CastSpotOf(stateData);
     }
 
     public override void UpdateState(SimTime simTime)

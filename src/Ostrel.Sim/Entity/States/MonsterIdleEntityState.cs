@@ -41,7 +41,7 @@ public sealed class MonsterIdleEntityState : TargetScanningIdleEntityStateBase
         int min = spawned.IdleTimeMin;
         int max = spawned.IdleTimeMax;
         // A template whose bounds are the wrong way round still idles between them rather than failing every entry.
-        int seconds = max == min ? max : QoMath.RandomInclusive(System.Math.Min(min, max), max);
+        int seconds = max == min ? max : QoMath.RandomInclusive(System.Math.Min(min, max), System.Math.Max(min, max));
         _patrolCooldownSimTimeMs = seconds * 1000L;
     }
 

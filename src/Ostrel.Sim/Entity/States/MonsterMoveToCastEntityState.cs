@@ -21,8 +21,7 @@ public sealed class MonsterMoveToCastEntityState : PlannedMoveEntityStateBase
     public override void TransitionToState(EntityStateType previousState, IEntityStateData? stateData)
     {
         _hasStartedMove = false;
-        // The machines always name the spot; without one the monster stays put and decides again.
-        _castPosition = (stateData as MoveToCastSpotStateData)?.Position ?? _entity.Position;
+        _castPosition = CastSpotOf(stateData);
         base.TransitionToState(previousState, stateData);
     }
 

@@ -627,4 +627,52 @@ public sealed class MonsterStateTests
 
         Assert.Equal(EntityStateType.Idle, monster.StateMachine!.ActiveState);
     }
+
+    [Fact]
+    public void A_move_to_cast_without_its_spot_stays_put_and_decides_again()
+    {
+        using CombatTestBed bed = NewBed();
+        var (monster, _, _) = Chase(bed, new Vector3(30, 0, 10), heroMoving: false);
+        Vector3 at = monster.Position;
+        Enter(monster, EntityStateType.MoveToCast);
+
+        Update(monster, 1000);
+
+        Assert.Equal(at, monster.Position);
+        Assert.Equal(EntityStateType.MoveToCooldownSpot, monster.StateMachine!.ActiveState);
+    }
+
+    [Fact]
+    public void A_path_of_one_point_leads_nowhere_once_reached_and_the_monster_waits_to_resume()
+    {
+        using CombatTestBed bed = NewBed(Walls((x, z) => z == 15 && x < 30));
+        var (monster, _, _) = Chase(bed, new Vector3(10.5f, 0, 20.5f));
+        bed.Realm.TileMap.NavigationPathData = Path(new Vector3(10, 0, 12));
+        Enter(monster, EntityStateType.FollowPath);
+        Update(monster, 1000);
+        monster.GetComponent<MoveComponent>()!.InterruptMove();
+
+        Update(monster, 1033);
+
+        Assert.Equal(EntityStateType.WaitToResumeMoving, monster.StateMachine!.ActiveState);
+    }
+
+    [Fact]
+    public void Idle_time_bounds_the_wrong_way_round_still_give_an_idle_time_between_them()
+    {
+        using CombatTestBed bed = NewBed();
+        var (monster, _, group) = Monster(bed, 2f);
+        group.GetComponent<SpawnedEntityGroupComponent>()!.SetupWithParams(new Vector3(10, 0, 10), 10f, 4f, 0f, 5, 2);
+        Enter(monster, EntityStateType.Idle);
+
+        int updates = 0;
+        while (monster.StateMachine!.ActiveState == EntityStateType.Idle && updates < 100)
+        {
+            updates++;
+            Update(monster, 1000 + updates * 100, 100);
+        }
+
+        Assert.InRange(updates, 20, 50);
+        Assert.Equal(EntityStateType.Patrol, monster.StateMachine.ActiveState);
+    }
 }
