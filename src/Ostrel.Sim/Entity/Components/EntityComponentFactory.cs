@@ -31,6 +31,7 @@ public static class EntityComponentFactory
         RegisterType<PropComponent>(EntityComponentType.Prop);
         RegisterType<SummonComponent>(EntityComponentType.Summon);
         RegisterType<MoveComponent>(EntityComponentType.Move);
+        RegisterType<TriggerComponent>(EntityComponentType.Trigger);
 
         RegisterType<IStatusComponent>(EntityComponentType.Status);
         RegisterType<IHealthComponent>(EntityComponentType.Health);
@@ -38,6 +39,7 @@ public static class EntityComponentFactory
         RegisterType<IMoveComponent>(EntityComponentType.Move);
         RegisterType<IOwnershipComponent>(EntityComponentType.Ownership);
         RegisterType<IHeroComponent>(EntityComponentType.Hero);
+        RegisterType<ITriggerComponent>(EntityComponentType.Trigger);
     }
 
     /// <summary>Creates and adds the components of the entity's type; the slot order, not this order, is the order they tick in.</summary>
@@ -126,7 +128,7 @@ public static class EntityComponentFactory
                 Add(entity, new StatusComponent(entity));
                 break;
             case EntityType.Trigger:
-                Add(entity, PlaceholderEntityComponents.TriggerComponent(entity));
+                Add(entity, new TriggerComponent(entity));
                 break;
             default:
                 RealmLog.Error("Add entity component factory case for entity type " + entity.EntityType + "!");

@@ -15,6 +15,4 @@ public static class PlaceholderEntityComponents
     public static IEntityComponent ResourceComponent(IEntity entity) => new PlaceholderEntityComponent(entity, EntityComponentType.Resource);
 
     public static IEntityComponent TeleporterComponent(IEntity entity) => new PlaceholderEntityComponent(entity, EntityComponentType.Teleporter);
-
-    public static IEntityComponent TriggerComponent(IEntity entity) => new PlaceholderEntityComponent(entity, EntityComponentType.Trigger);
 }

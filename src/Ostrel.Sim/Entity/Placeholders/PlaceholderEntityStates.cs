@@ -76,16 +76,4 @@ public static class PlaceholderEntityStates
     public static IEntityState TeleporterDisabledEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
 
     public static IEntityState TeleporterChargingEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
-    public static IEntityState TriggerActiveEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
-    public static IEntityState TriggerActivateDelayEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
-    public static IEntityState TriggerActivatingEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
-    public static IEntityState TriggerInactiveEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
-    public static IEntityState TriggerDeactivateDelayEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
-    public static IEntityState TriggerDeactivatingEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
 }

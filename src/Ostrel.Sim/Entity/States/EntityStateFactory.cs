@@ -108,12 +108,12 @@ public static class EntityStateFactory
                 Add(entity, EntityStateType.DeSpawn, new DeSpawnEntityState(entity));
                 break;
             case EntityType.Trigger:
-                Add(entity, EntityStateType.TriggerActive, TriggerActiveEntityState(entity));
-                Add(entity, EntityStateType.TriggerActivateDelay, TriggerActivateDelayEntityState(entity));
-                Add(entity, EntityStateType.TriggerActivating, TriggerActivatingEntityState(entity));
-                Add(entity, EntityStateType.TriggerInactive, TriggerInactiveEntityState(entity));
-                Add(entity, EntityStateType.TriggerDeactivateDelay, TriggerDeactivateDelayEntityState(entity));
-                Add(entity, EntityStateType.TriggerDeactivating, TriggerDeactivatingEntityState(entity));
+                Add(entity, EntityStateType.TriggerActive, new TriggerActiveEntityState(entity));
+                Add(entity, EntityStateType.TriggerActivateDelay, new TriggerActivateDelayEntityState(entity));
+                Add(entity, EntityStateType.TriggerActivating, new TriggerActivatingEntityState(entity));
+                Add(entity, EntityStateType.TriggerInactive, new TriggerInactiveEntityState(entity));
+                Add(entity, EntityStateType.TriggerDeactivateDelay, new TriggerDeactivateDelayEntityState(entity));
+                Add(entity, EntityStateType.TriggerDeactivating, new TriggerDeactivatingEntityState(entity));
                 break;
             default:
                 RealmLog.Error("Add entity state factory case for entity type " + entity.EntityType + "!");
