@@ -18,6 +18,9 @@ public interface IJobSystem
     /// <summary>Queues "peon_spawned" for a peon a hero sent out.</summary>
     void SendPeonSpawn(IEntity peon);
 
+    /// <summary>Queues "peon_despawned" for a peon that left: its resource's currency and what it gathered.</summary>
+    void SendPeonDeSpawn(IEntity peon);
+
     /// <summary>Queues the match-end job of one hero: its status, score, rank, match stats and carried loot.</summary>
     void SendMatchEndForHero(IRealm realm, string? matchId, GameModeHeroInfo heroInfo, long durationMs);
 

@@ -195,6 +195,8 @@ internal sealed class FakeRealm : IRealm, IJobSystem
 
     public void SendPeonSpawn(IEntity peon) => throw Unused();
 
+    public void SendPeonDeSpawn(IEntity peon) => throw Unused();
+
     public byte GetNextBrushId() => throw Unused();
 
     public TileMap TileMap => throw Unused();

@@ -31,6 +31,8 @@ public static class EntityComponentFactory
         RegisterType<PropComponent>(EntityComponentType.Prop);
         RegisterType<SummonComponent>(EntityComponentType.Summon);
         RegisterType<MoveComponent>(EntityComponentType.Move);
+        RegisterType<PeonComponent>(EntityComponentType.Peon);
+        RegisterType<ResourceComponent>(EntityComponentType.Resource);
         RegisterType<TriggerComponent>(EntityComponentType.Trigger);
 
         RegisterType<IStatusComponent>(EntityComponentType.Status);
@@ -90,7 +92,7 @@ public static class EntityComponentFactory
                 Add(entity, new StatusComponent(entity));
                 break;
             case EntityType.Peon:
-                Add(entity, PlaceholderEntityComponents.PeonComponent(entity));
+                Add(entity, new PeonComponent(entity));
                 Add(entity, new OwnershipComponent(entity));
                 break;
             case EntityType.Prop:
@@ -102,7 +104,7 @@ public static class EntityComponentFactory
                 Add(entity, new StatusComponent(entity));
                 break;
             case EntityType.Resource:
-                Add(entity, PlaceholderEntityComponents.ResourceComponent(entity));
+                Add(entity, new ResourceComponent(entity));
                 break;
             case EntityType.Summon:
                 Add(entity, new CombatComponent(entity));

@@ -10,9 +10,5 @@ public static class PlaceholderEntityComponents
 {
     public static IEntityComponent HeroComponent(IEntity entity) => new PlaceholderHeroComponent(entity);
 
-    public static IEntityComponent PeonComponent(IEntity entity) => new PlaceholderEntityComponent(entity, EntityComponentType.Peon);
-
-    public static IEntityComponent ResourceComponent(IEntity entity) => new PlaceholderEntityComponent(entity, EntityComponentType.Resource);
-
     public static IEntityComponent TeleporterComponent(IEntity entity) => new PlaceholderEntityComponent(entity, EntityComponentType.Teleporter);
 }

@@ -63,14 +63,6 @@ public static class PlaceholderEntityStates
 
     public static IEntityState MonsterReturnEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, false, false);
 
-    public static IEntityState PeonDeSpawnEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
-    public static IEntityState PeonGatherEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
-    public static IEntityState ResourceActiveEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
-    public static IEntityState ResourceDepletedEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
     public static IEntityState TeleporterIdleEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
 
     public static IEntityState TeleporterDisabledEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);

@@ -73,8 +73,8 @@ public static class EntityStateFactory
                 Add(entity, EntityStateType.MonsterReturn, MonsterReturnEntityState(entity));
                 break;
             case EntityType.Peon:
-                Add(entity, EntityStateType.DeSpawn, PeonDeSpawnEntityState(entity));
-                Add(entity, EntityStateType.PeonGather, PeonGatherEntityState(entity));
+                Add(entity, EntityStateType.DeSpawn, new PeonDeSpawnEntityState(entity));
+                Add(entity, EntityStateType.PeonGather, new PeonGatherEntityState(entity));
                 break;
             case EntityType.Prop:
                 Add(entity, EntityStateType.Death, new DeathEntityState(entity));
@@ -82,8 +82,8 @@ public static class EntityStateFactory
                 Add(entity, EntityStateType.Idle, new IdleEntityState(entity));
                 break;
             case EntityType.Resource:
-                Add(entity, EntityStateType.ResourceActive, ResourceActiveEntityState(entity));
-                Add(entity, EntityStateType.ResourceDepleted, ResourceDepletedEntityState(entity));
+                Add(entity, EntityStateType.ResourceActive, new ResourceActiveEntityState(entity));
+                Add(entity, EntityStateType.ResourceDepleted, new ResourceDepletedEntityState(entity));
                 break;
             case EntityType.Summon:
                 Add(entity, EntityStateType.DeSpawn, new DeSpawnEntityState(entity));
