@@ -375,6 +375,11 @@ public sealed class FakeRealmParts : IRealmParts
 
         public void OnHeroCommand() => HeroCommands++;
 
+        /// <summary>Every hero that left the realm alive, in order.</summary>
+        public List<IEntity> DeSpawnedHeroes { get; } = new();
+
+        public void OnHeroDeSpawn(IEntity hero) => DeSpawnedHeroes.Add(hero);
+
         public override string ToString() => Name;
     }
 

@@ -21,6 +21,9 @@ public interface IJobSystem
     /// <summary>Queues "peon_despawned" for a peon that left: its resource's currency and what it gathered.</summary>
     void SendPeonDeSpawn(IEntity peon);
 
+    /// <summary>Queues "hero_left_realm" for a hero that left through a realm portal, with its owner and destination.</summary>
+    void SendHeroTravelToNewRealm(IEntity hero, string? destRealmName);
+
     /// <summary>Queues the match-end job of one hero: its status, score, rank, match stats and carried loot.</summary>
     void SendMatchEndForHero(IRealm realm, string? matchId, GameModeHeroInfo heroInfo, long durationMs);
 

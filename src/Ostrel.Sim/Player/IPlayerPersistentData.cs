@@ -37,6 +37,9 @@ public interface IPlayerPersistentData
     /// <summary>The player's hero ran one of the player's commands: the player is not idle.</summary>
     void OnHeroCommand();
 
+    /// <summary>The player's hero left the realm alive: through a portal, a despawn or by quitting.</summary>
+    void OnHeroDeSpawn(IEntity hero);
+
     /// <summary>The player's AFK idle time starts again from 0.</summary>
     void ResetIdleTime();
 

@@ -75,5 +75,9 @@ internal sealed class FakePlayers : IPlayerDataManager
         public void OnHeroCommand()
         {
         }
+
+        public void OnHeroDeSpawn(IEntity hero)
+        {
+        }
     }
 }

@@ -197,6 +197,8 @@ internal sealed class FakeRealm : IRealm, IJobSystem
 
     public void SendPeonDeSpawn(IEntity peon) => throw Unused();
 
+    public void SendHeroTravelToNewRealm(IEntity hero, string? destRealmName) => throw Unused();
+
     public byte GetNextBrushId() => throw Unused();
 
     public TileMap TileMap => throw Unused();

@@ -33,6 +33,7 @@ public static class EntityComponentFactory
         RegisterType<MoveComponent>(EntityComponentType.Move);
         RegisterType<PeonComponent>(EntityComponentType.Peon);
         RegisterType<ResourceComponent>(EntityComponentType.Resource);
+        RegisterType<TeleporterComponent>(EntityComponentType.Teleporter);
         RegisterType<TriggerComponent>(EntityComponentType.Trigger);
 
         RegisterType<IStatusComponent>(EntityComponentType.Status);
@@ -41,6 +42,7 @@ public static class EntityComponentFactory
         RegisterType<IMoveComponent>(EntityComponentType.Move);
         RegisterType<IOwnershipComponent>(EntityComponentType.Ownership);
         RegisterType<IHeroComponent>(EntityComponentType.Hero);
+        RegisterType<ITeleporterComponent>(EntityComponentType.Teleporter);
         RegisterType<ITriggerComponent>(EntityComponentType.Trigger);
     }
 
@@ -120,7 +122,7 @@ public static class EntityComponentFactory
                 break;
             case EntityType.Teleporter:
                 Add(entity, new OwnershipComponent(entity));
-                Add(entity, PlaceholderEntityComponents.TeleporterComponent(entity));
+                Add(entity, new TeleporterComponent(entity));
                 break;
             case EntityType.Tower:
                 Add(entity, new CombatComponent(entity));

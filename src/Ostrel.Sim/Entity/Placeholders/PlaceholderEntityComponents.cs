@@ -9,6 +9,4 @@ namespace Qo.Sim.Entity.Placeholders;
 public static class PlaceholderEntityComponents
 {
     public static IEntityComponent HeroComponent(IEntity entity) => new PlaceholderHeroComponent(entity);
-
-    public static IEntityComponent TeleporterComponent(IEntity entity) => new PlaceholderEntityComponent(entity, EntityComponentType.Teleporter);
 }

@@ -37,15 +37,7 @@ public static class PlaceholderEntityStates
 
     public static IEntityState HeroDirectMoveEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, false, true);
 
-    public static IEntityState HeroTravelToNewRealmEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
-    public static IEntityState HeroMatchPortalExitEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
     public static IEntityState HeroQuitGameEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
-    public static IEntityState HeroTeleporterChargingEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, true);
-
-    public static IEntityState HeroTeleporterSicknessEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
 
     public static IEntityState MonsterIdleEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
 
@@ -62,10 +54,4 @@ public static class PlaceholderEntityStates
     public static IEntityState MonsterPatrolEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, false, false);
 
     public static IEntityState MonsterReturnEntityState(IEntity entity) => new PlaceholderEntityState(entity, true, false, false);
-
-    public static IEntityState TeleporterIdleEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
-    public static IEntityState TeleporterDisabledEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
-
-    public static IEntityState TeleporterChargingEntityState(IEntity entity) => new PlaceholderEntityState(entity, false, false, false);
 }

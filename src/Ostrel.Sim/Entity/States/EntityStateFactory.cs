@@ -50,11 +50,11 @@ public static class EntityStateFactory
                 Add(entity, EntityStateType.BotMove, BotMoveEntityState(entity));
                 Add(entity, EntityStateType.HeroAfk, HeroAfkEntityState(entity));
                 Add(entity, EntityStateType.HeroDirectMove, HeroDirectMoveEntityState(entity));
-                Add(entity, EntityStateType.HeroTravelToNewRealm, HeroTravelToNewRealmEntityState(entity));
-                Add(entity, EntityStateType.HeroMatchPortalExit, HeroMatchPortalExitEntityState(entity));
+                Add(entity, EntityStateType.HeroTravelToNewRealm, new HeroTravelToNewRealmEntityState(entity));
+                Add(entity, EntityStateType.HeroMatchPortalExit, new HeroMatchPortalExitEntityState(entity));
                 Add(entity, EntityStateType.HeroQuitGame, HeroQuitGameEntityState(entity));
-                Add(entity, EntityStateType.HeroTeleporterCharging, HeroTeleporterChargingEntityState(entity));
-                Add(entity, EntityStateType.HeroTeleporterSickness, HeroTeleporterSicknessEntityState(entity));
+                Add(entity, EntityStateType.HeroTeleporterCharging, new HeroTeleporterChargingEntityState(entity));
+                Add(entity, EntityStateType.HeroTeleporterSickness, new HeroTeleporterSicknessEntityState(entity));
                 break;
             case EntityType.Match:
                 Add(entity, EntityStateType.Spawn, new MatchSpawnEntityState(entity));
@@ -94,10 +94,10 @@ public static class EntityStateFactory
                 AddFightingStates(entity, MonsterCastEntityState(entity));
                 break;
             case EntityType.Teleporter:
-                Add(entity, EntityStateType.Idle, TeleporterIdleEntityState(entity));
+                Add(entity, EntityStateType.Idle, new TeleporterIdleEntityState(entity));
                 Add(entity, EntityStateType.DeSpawn, new DeSpawnEntityState(entity));
-                Add(entity, EntityStateType.TeleporterDisabled, TeleporterDisabledEntityState(entity));
-                Add(entity, EntityStateType.TeleporterCharging, TeleporterChargingEntityState(entity));
+                Add(entity, EntityStateType.TeleporterDisabled, new TeleporterDisabledEntityState(entity));
+                Add(entity, EntityStateType.TeleporterCharging, new TeleporterChargingEntityState(entity));
                 break;
             case EntityType.Tower:
                 Add(entity, EntityStateType.Idle, new TowerIdleEntityState(entity));

@@ -17,12 +17,13 @@ namespace Ostrel.Sim.Tests.Entity.Support;
 /// </summary>
 internal sealed class WorldObjectBed : IDisposable
 {
-    public WorldObjectBed(ConstantData? constants = null)
+    /// <param name="realmData">The realm's layout; the open 64 by 48 map unless given.</param>
+    public WorldObjectBed(ConstantData? constants = null, RealmData? realmData = null)
     {
         EntityComponentFactory.RegisterTypes();
         EntityGroupComponentFactory.RegisterTypes();
         SimTimeConstants.Initialize();
-        Bed = new RealmTestBed(constants: constants ?? new ConstantData { lootDropRange = 2f, realmMonsterSpawnRange = 3f });
+        Bed = new RealmTestBed(constants: constants ?? new ConstantData { lootDropRange = 2f, realmMonsterSpawnRange = 3f }, realmData: realmData);
     }
 
     public RealmTestBed Bed { get; }
@@ -39,6 +40,9 @@ internal sealed class WorldObjectBed : IDisposable
     }
 
     public void Tick(long deltaMs = 33) => Bed.Tick(deltaMs);
+
+    /// <summary>Moves the game server's clock on without a tick, so the next entry sees that time.</summary>
+    public void GameServerAdvance(long deltaMs) => Bed.GameServer.CurrentSimTimeMs += deltaMs;
 
     public void Ticks(int count, long deltaMs = 33)
     {
@@ -68,6 +72,14 @@ internal sealed class WorldObjectBed : IDisposable
     {
         var entity = new EntityController(Realm, row, id, 1, null);
         entity.Initialize(ownerId);
+        Realm.AddEntity(entity, position, position, 0f);
+        return entity;
+    }
+
+    /// <summary>Made as the entity factory makes entities (first stats included) and added where it stands; no first state.</summary>
+    public EntityController Create(EntityData row, long id, Vector3 position, long ownerId = 0)
+    {
+        EntityController entity = EntityFactory.CreateEntity(Realm, row, ownerId, id, 1, null, null)!;
         Realm.AddEntity(entity, position, position, 0f);
         return entity;
     }
