@@ -38,6 +38,7 @@ public static class EntityComponentFactory
         RegisterType<IMoveComponent>(EntityComponentType.Move);
         RegisterType<IOwnershipComponent>(EntityComponentType.Ownership);
         RegisterType<IHeroComponent>(EntityComponentType.Hero);
+        RegisterType<IPeonComponent>(EntityComponentType.Peon);
     }
 
     /// <summary>Creates and adds the components of the entity's type; the slot order, not this order, is the order they tick in.</summary>
