@@ -148,6 +148,7 @@ public sealed class RealmTestBed : IDisposable
         SimFeatureSettings.EnableMonsterAggro = true;
         SimFeatureSettings.KeepEntitiesInIdle = false;
         SimFeatureSettings.EnableSummons = true;
+        SimFeatureSettings.EnableAfks = true;
     }
 
     /// <summary>The game server as the realm reads it: its clock; subscriptions and alive-key removals are recorded, the rest is unused.</summary>

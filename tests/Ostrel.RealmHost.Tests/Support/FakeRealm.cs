@@ -197,7 +197,15 @@ internal sealed class FakeRealm : IRealm, IJobSystem
 
     public void SendPeonDeSpawn(IEntity peon) => throw Unused();
 
-    public void SendHeroTravelToNewRealm(IEntity hero, string? destRealmName) => throw Unused();
+    public void SendHeroSpawn(IEntity hero) => throw Unused();
+
+    public void SendHeroTravelToNewRealm(IEntity hero, string? destRealm) => throw Unused();
+
+    public void SendHeroDeath(IEntity hero) => throw Unused();
+
+    public void SendHeroDisconnect(UniqueId ownerId, UniqueId heroId) => throw Unused();
+
+    public void SendMatchEnd(IRealm realm, string? matchId) => throw Unused();
 
     public byte GetNextBrushId() => throw Unused();
 

@@ -42,6 +42,7 @@ public static class EntityComponentFactory
         RegisterType<IMoveComponent>(EntityComponentType.Move);
         RegisterType<IOwnershipComponent>(EntityComponentType.Ownership);
         RegisterType<IHeroComponent>(EntityComponentType.Hero);
+        RegisterType<IPeonComponent>(EntityComponentType.Peon);
         RegisterType<ITeleporterComponent>(EntityComponentType.Teleporter);
         RegisterType<ITriggerComponent>(EntityComponentType.Trigger);
     }

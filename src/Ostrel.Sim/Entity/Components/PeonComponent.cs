@@ -7,7 +7,7 @@ namespace Qo.Sim.Entity.Components;
 /// A peon's gathering: the resource patch, the rate, and the gathering time it is allowed. A peon is full
 /// when that time is used up, however much the patch could give it.
 /// </summary>
-public sealed class PeonComponent : EntityComponentBase
+public sealed class PeonComponent : EntityComponentBase, IPeonComponent
 {
     private float _gatheringPerSimTimeMs;
     private long _gatherDurationSimTimeMs;

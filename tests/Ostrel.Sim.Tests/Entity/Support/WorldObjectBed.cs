@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ostrel.Sim.Tests.Fakes;
+using Qo.Jobs;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Entity.Events;
@@ -58,6 +59,23 @@ internal sealed class WorldObjectBed : IDisposable
 
     /// <summary>The job calls of that name so far, with their arguments.</summary>
     public List<object?[]> Jobs(string name) => Bed.Jobs.Where(job => job.Name == name).Select(job => job.Args).ToList();
+
+    /// <summary>What the back end would receive for the recorded job calls of that name: the real job system's published text.</summary>
+    public string Published(string name)
+    {
+        var published = new List<string>();
+        var jobs = new JobSystem("test-realm", InterfaceFake.Create<IJobPublisher>((_, args) =>
+        {
+            published.Add((string)args[1]! + " " + (string)args[2]!);
+            return null;
+        }));
+        foreach (object?[] args in Jobs(name))
+        {
+            typeof(JobSystem).GetMethod(name)!.Invoke(jobs, args);
+        }
+        jobs.SendJobs();
+        return string.Join("\n", published);
+    }
 
     public void Clear()
     {

@@ -39,9 +39,9 @@ public sealed class PeonAndResourceTests : IDisposable
         _log.Dispose();
     }
 
-    private IEntity Resource(int amount, float replenishHours = 1f, float x = 20.5f)
+    private IEntity Resource(int amount, float replenishHours = 1f, float x = 20.5f, EntitySpecificType kind = EntitySpecificType.ResourceGold)
     {
-        EntityData row = _bed.Row("patch_" + x, EntityType.Resource, 2f, nameof(EntitySpecificType.ResourceGold));
+        EntityData row = _bed.Row("patch_" + x, EntityType.Resource, 2f, kind.ToString());
         row.resourceAmount = amount;
         row.replenishHours = replenishHours;
         return EntityFactory.SpawnResource(_bed.Realm, new RealmResourceEntityData { archetype = row.name, x = x, z = 20.5f })!;
@@ -118,6 +118,21 @@ public sealed class PeonAndResourceTests : IDisposable
         Assert.Single(_bed.Events<ResourceEvent>(), e => e.NumPeons == 1 && e.DepletionRatePerMin == 120f);
         Assert.Same(recalled, Assert.Single(_bed.Jobs("SendPeonDeSpawn"))[0]);
         Assert.Equal(EntityLifeCycle.DeSpawning, recalled.LifeCycle);
+    }
+
+    [Theory]
+    [InlineData(EntitySpecificType.ResourceGold, "\"currency_gold\"")]
+    [InlineData(EntitySpecificType.ResourceFood, "\"currency_food\"")]
+    [InlineData(EntitySpecificType.Chest, "null")]
+    public void A_leaving_peon_tells_the_back_end_its_resources_currency_and_what_it_gathered(EntitySpecificType kind, string currency)
+    {
+        IEntity peon = Peon(Resource(100, kind: kind));
+        _bed.Tick(1000);
+
+        WorldObjectBed.Set(peon, EntityStateType.DeSpawn);
+
+        Assert.Equal("peon_despawned [{\"peonId\":100,\"resourceType\":" + currency + ",\"resourceAmount\":1}]", _bed.Published("SendPeonDeSpawn"));
+        Assert.Equal(kind == EntitySpecificType.Chest, _log.Contains("Cannot determine currency to use for resource type Chest!", QoLogLevel.Warn));
     }
 
     [Fact]

@@ -251,8 +251,7 @@ public sealed class TeleporterTests : IDisposable
         _bed.Tick(1000);
 
         Assert.Equal(EntityStateType.HeroTravelToNewRealm, State(hero));
-        object?[] job = Assert.Single(_bed.Jobs("SendHeroTravelToNewRealm"));
-        Assert.Equal((hero, destination), ((EntityController)job[0]!, (string?)job[1]));
+        Assert.Equal("hero_left_realm [{\"ownerId\":1001,\"destRealm\":\"" + destination + "\"}]", _bed.Published("SendHeroTravelToNewRealm"));
         Assert.Equal([hero], player.DeSpawnedHeroes);
         Assert.Equal(EntityLifeCycle.DeSpawning, hero.LifeCycle);
     }
@@ -264,7 +263,7 @@ public sealed class TeleporterTests : IDisposable
 
         WorldObjectBed.Set(hero, EntityStateType.HeroTravelToNewRealm);
 
-        Assert.Null(Assert.Single(_bed.Jobs("SendHeroTravelToNewRealm"))[1]);
+        Assert.Equal("hero_left_realm [{\"ownerId\":1001,\"destRealm\":null}]", _bed.Published("SendHeroTravelToNewRealm"));
     }
 
     [Fact]
