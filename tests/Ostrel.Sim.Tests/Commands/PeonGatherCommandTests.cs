@@ -7,6 +7,7 @@ using Qo.DataTypes;
 using Qo.Logging;
 using Qo.Sim.Commands;
 using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
 using Qo.Sim.Entity.States;
 using Qo.Sim.Realm;
 using Qo.StaticData;
@@ -43,14 +44,13 @@ public sealed class PeonGatherCommandTests : IDisposable
         _log.Dispose();
     }
 
-    private bool Gather(long peonId, int gatherIndex, long resourceId = ResourceId)
+    private bool Gather(long peonId, int gatherIndex, long resourceId = ResourceId) =>
+        Run("peon-gather", $$"""{"heroId":{{HeroId}},"peonId":{{peonId}},"resourceId":{{resourceId}},"gatherIndex":{{gatherIndex}}}""");
+
+    private bool Run(string name, string json)
     {
         IServerContext context = InterfaceFake.Create<IServerContext>((_, _) => null);
-        IRealmCommand command = RealmCommandFactory.CreateCommand(
-            context,
-            "peon-gather",
-            JsonNode.Parse($$"""{"heroId":{{HeroId}},"peonId":{{peonId}},"resourceId":{{resourceId}},"gatherIndex":{{gatherIndex}}}"""))!;
-        return command.Execute(_bed.Realm);
+        return RealmCommandFactory.CreateCommand(context, name, JsonNode.Parse(json))!.Execute(_bed.Realm);
     }
 
     private int Peons => _bed.Realm.GetEntitiesOfType(EntityType.Peon).Count;
@@ -63,6 +63,20 @@ public sealed class PeonGatherCommandTests : IDisposable
         IEntity peon = _bed.Realm.GetEntity(9)!;
         Assert.Equal(EntityStateType.PeonGather, peon.StateMachine!.ActiveState);
         Assert.Same(peon, Assert.Single(_bed.Jobs("SendPeonSpawn"))[0]);
+    }
+
+    [Fact]
+    public void A_peon_recalled_by_the_back_end_leaves_and_its_resource_stops_counting_it()
+    {
+        Gather(9, 1);
+        _bed.Tick();
+
+        Assert.True(Run("peon-recall", """{"peonId":9}"""));
+
+        ResourceComponent patch = _bed.Realm.GetEntity(ResourceId)!.GetComponent<ResourceComponent>()!;
+        Assert.Equal((0, 0f), (patch.NumGatheringPeons, patch.DepletionRatePerMinute));
+        Assert.Equal(EntityLifeCycle.DeSpawning, _bed.Realm.GetEntity(9)!.LifeCycle);
+        Assert.Single(_bed.Jobs("SendPeonDeSpawn"));
     }
 
     [Theory]

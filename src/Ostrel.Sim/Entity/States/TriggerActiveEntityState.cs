@@ -16,7 +16,7 @@ public sealed class TriggerActiveEntityState : EntityStateBase
     private const float BrushCentreRadius = 0.1f;
 
     // Realm thread only; reused so an activation allocates nothing.
-    private static readonly HashSet<byte> s_overlappedBrushes = new();
+    private static readonly HashSet<byte> _overlappedBrushes = new();
 
     private readonly TriggerComponent? _triggerComponent;
 
@@ -51,14 +51,14 @@ public sealed class TriggerActiveEntityState : EntityStateBase
     private void PaintBrush()
     {
         TileMap tileMap = _realm.TileMap;
-        s_overlappedBrushes.Clear();
-        TileMapUtils.GetBrushesInEntityCollisionRadius(_entity, s_overlappedBrushes, out byte first);
-        if (s_overlappedBrushes.Count >= 2)
+        _overlappedBrushes.Clear();
+        TileMapUtils.GetBrushesInEntityCollisionRadius(_entity, _overlappedBrushes, out byte first);
+        if (_overlappedBrushes.Count >= 2)
         {
             foreach (IEntity brush in _realm.GetEntitiesOfType(EntityType.Trigger, EntitySpecificType.Brush))
             {
                 byte brushId = (byte)tileMap.GetTileMapFlags(brush.Position, BrushCentreRadius);
-                if (brushId == first || !s_overlappedBrushes.Contains(brushId))
+                if (brushId == first || !_overlappedBrushes.Contains(brushId))
                 {
                     continue;
                 }
