@@ -31,6 +31,7 @@ public static class EntityComponentFactory
         RegisterType<PropComponent>(EntityComponentType.Prop);
         RegisterType<SummonComponent>(EntityComponentType.Summon);
         RegisterType<MoveComponent>(EntityComponentType.Move);
+        RegisterType<HeroComponent>(EntityComponentType.Hero);
 
         RegisterType<IStatusComponent>(EntityComponentType.Status);
         RegisterType<IHealthComponent>(EntityComponentType.Health);
@@ -62,7 +63,7 @@ public static class EntityComponentFactory
                 Add(entity, new CoreStatsComponent(entity));
                 Add(entity, new DamageTrackingComponent(entity));
                 Add(entity, new HealthComponent(entity));
-                Add(entity, PlaceholderEntityComponents.HeroComponent(entity));
+                Add(entity, new HeroComponent(entity));
                 Add(entity, new MoveComponent(entity));
                 Add(entity, new OwnershipComponent(entity));
                 Add(entity, new StatusComponent(entity));
