@@ -24,6 +24,11 @@ public sealed class FakeHeroData : IHeroPersistentData
         CurrentXp = 0;
     }
 
+    /// <summary>Every award, in order.</summary>
+    public List<int> Awards { get; } = new();
+
+    public void AwardXp(int amount) => Awards.Add(amount);
+
     public int LootClears { get; private set; }
 
     public void ClearLoot()

@@ -19,6 +19,9 @@ public interface IHeroPersistentData
     /// <summary>The gear the hero carries: one table by gear hash per rarity, indexed from <c>Common</c>.</summary>
     Dictionary<HashId, LootItem>[] GearLoot { get; }
 
+    /// <summary>Experience for the hero: at once when its entity is in the realm, else at its next spawn.</summary>
+    void AwardXp(int amount);
+
     /// <summary>Empties the carried loot, once it has been reported to the back end.</summary>
     void ClearLoot();
 

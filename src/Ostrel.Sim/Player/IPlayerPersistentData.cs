@@ -2,6 +2,7 @@ using System.Numerics;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Entity;
+using Qo.ValueObjects;
 
 namespace Qo.Sim.Player;
 
@@ -37,11 +38,17 @@ public interface IPlayerPersistentData
     /// <summary>The player's hero ran one of the player's commands: the player is not idle.</summary>
     void OnHeroCommand();
 
-    /// <summary>The player's hero left the realm alive: through a portal, a despawn or by quitting.</summary>
-    void OnHeroDeSpawn(IEntity hero);
-
     /// <summary>The player's AFK idle time starts again from 0.</summary>
     void ResetIdleTime();
 
     void SetMatchResultState(PlayerMatchResultState state);
+
+    /// <summary>The hero factory added the hero: it becomes the current hero, with its kept data applied.</summary>
+    void OnHeroAddedToRealm(HeroSpawnInfoVO spawnInfo, IEntity hero);
+
+    /// <summary>The hero died: its data keeps mana and stores its values, and the revive countdown starts where the realm revives.</summary>
+    void OnHeroDeath(IEntity hero);
+
+    /// <summary>The hero left the realm: the current hero's values are stored.</summary>
+    void OnHeroDeSpawn(IEntity hero);
 }

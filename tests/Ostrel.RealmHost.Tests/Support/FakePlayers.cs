@@ -76,6 +76,12 @@ internal sealed class FakePlayers : IPlayerDataManager
         {
         }
 
+        public void OnHeroAddedToRealm(Qo.ValueObjects.HeroSpawnInfoVO spawnInfo, IEntity hero) => CurrentHeroEntity = hero;
+
+        public void OnHeroDeath(IEntity hero)
+        {
+        }
+
         public void OnHeroDeSpawn(IEntity hero)
         {
         }

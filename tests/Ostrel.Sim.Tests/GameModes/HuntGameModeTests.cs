@@ -100,5 +100,7 @@ public sealed class HuntGameModeTests
         public void ClearLoot()
         {
         }
+
+        public void AwardXp(int amount) => TotalXp += amount;
     }
 }

@@ -305,6 +305,10 @@ public sealed class JobSystemTests : IDisposable
 
         public void ClearLoot() => throw new InvalidOperationException("storage gone");
 
+        public void AwardXp(int amount)
+        {
+        }
+
         public void ForceLevelAndXp(IEntity hero, int level)
         {
         }

@@ -1,4 +1,3 @@
-using Qo.Sim.Entity.Placeholders;
 using Qo.Sim.Logging;
 using Qo.StaticData;
 
@@ -31,6 +30,7 @@ public static class EntityComponentFactory
         RegisterType<PropComponent>(EntityComponentType.Prop);
         RegisterType<SummonComponent>(EntityComponentType.Summon);
         RegisterType<MoveComponent>(EntityComponentType.Move);
+        RegisterType<HeroComponent>(EntityComponentType.Hero);
         RegisterType<PeonComponent>(EntityComponentType.Peon);
         RegisterType<ResourceComponent>(EntityComponentType.Resource);
         RegisterType<TeleporterComponent>(EntityComponentType.Teleporter);
@@ -68,7 +68,7 @@ public static class EntityComponentFactory
                 Add(entity, new CoreStatsComponent(entity));
                 Add(entity, new DamageTrackingComponent(entity));
                 Add(entity, new HealthComponent(entity));
-                Add(entity, PlaceholderEntityComponents.HeroComponent(entity));
+                Add(entity, new HeroComponent(entity));
                 Add(entity, new MoveComponent(entity));
                 Add(entity, new OwnershipComponent(entity));
                 Add(entity, new StatusComponent(entity));

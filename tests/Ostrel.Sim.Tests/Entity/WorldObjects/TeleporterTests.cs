@@ -231,7 +231,7 @@ public sealed class TeleporterTests : IDisposable
 
         Assert.Equal(EntityStateType.HeroMatchPortalExit, State(hero));
         Assert.False(Assert.Single(_bed.Events<HeroTeleportSuccessEvent>()).InRealm);
-        Assert.Equal([hero], player.DeSpawnedHeroes);
+        Assert.Equal(["DeSpawn(1)"], player.HeroHooks);
         Assert.Contains("GameMode.OnHeroExitViaPortal", _calls.Calls);
         Assert.Equal(EntityLifeCycle.DeSpawning, hero.LifeCycle);
         Assert.Equal(2, Of(portal).NumUsesLeft);
@@ -252,7 +252,7 @@ public sealed class TeleporterTests : IDisposable
 
         Assert.Equal(EntityStateType.HeroTravelToNewRealm, State(hero));
         Assert.Equal("hero_left_realm [{\"ownerId\":1001,\"destRealm\":\"" + destination + "\"}]", _bed.Published("SendHeroTravelToNewRealm"));
-        Assert.Equal([hero], player.DeSpawnedHeroes);
+        Assert.Equal(["DeSpawn(1)"], player.HeroHooks);
         Assert.Equal(EntityLifeCycle.DeSpawning, hero.LifeCycle);
     }
 
