@@ -61,6 +61,11 @@ public sealed class FakeComponent : EntityComponentBase, ICombatComponent, IHeal
 
     public void TriggerCreationEvent(CreationType creationType, IEntity target) => GearTriggers.Add((creationType, target));
 
+    /// <summary>Every hero level set, in order.</summary>
+    public List<int> HeroLevels { get; } = new();
+
+    public void SetHeroLevel(int level) => HeroLevels.Add(level);
+
     public LootItem? LootItem { get; set; }
 
     public float MoveSpeed { get; set; }
@@ -104,10 +109,9 @@ public sealed class FakeComponent : EntityComponentBase, ICombatComponent, IHeal
 
     public void SetCharges(int charges) => Charges = charges;
 
-    /// <summary>The teleporter's answer whether another hero may charge it; yes unless cleared.</summary>
-    public bool AcceptsHero { get; set; } = true;
+    public bool CanAddHeroAnswer { get; set; } = true;
 
-    public bool CanAddHero() => AcceptsHero;
+    public bool CanAddHero() => CanAddHeroAnswer;
 
     public void InterruptMove()
     {

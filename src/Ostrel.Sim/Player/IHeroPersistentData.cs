@@ -19,8 +19,14 @@ public interface IHeroPersistentData
     /// <summary>The gear the hero carries: one table by gear hash per rarity, indexed from <c>Common</c>.</summary>
     Dictionary<HashId, LootItem>[] GearLoot { get; }
 
-    /// <summary>Puts the hero at the level with the experience into that level, whatever it had.</summary>
-    void ForceLevelAndXp(int level, int xp);
+    /// <summary>Experience for the hero: at once when its entity is in the realm, else at its next spawn.</summary>
+    void AwardXp(int amount);
+
+    /// <summary>Empties the carried loot, once it has been reported to the back end.</summary>
+    void ClearLoot();
+
+    /// <summary>Puts the hero at the level with no experience into it, whatever it had, and levels the entity up even when the level is unchanged.</summary>
+    void ForceLevelAndXp(IEntity hero, int level);
 
     /// <summary>The hero takes the loot drop: carries or uses what it holds, tells its owner and the game mode, and despawns the drop.</summary>
     void PickUpLoot(IEntity hero, IEntity lootEntity);

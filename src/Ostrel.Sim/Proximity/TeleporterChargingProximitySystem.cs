@@ -35,7 +35,7 @@ public sealed class TeleporterChargingProximitySystem : IProximitySystem
             IEntity? teleporter = FindTeleporterToCharge(hero);
             if (teleporter is not null)
             {
-                hero.StateMachine.SetState(EntityStateType.HeroTeleporterCharging, new HeroChargingTeleporterEntityStateData(teleporter), false);
+                hero.StateMachine.SetState(EntityStateType.HeroTeleporterCharging, new HeroChargingTeleporterEntityStateData { TeleporterEntity = teleporter }, false);
             }
         }
     }

@@ -24,4 +24,7 @@ public interface IServerScriptSystem
 
     /// <summary>Tells every running script that the hero picked up the loot drop.</summary>
     void PickUpLoot(IEntity hero, IEntity lootEntity);
+
+    /// <summary>Tells the match scripts that a hero reached a new level.</summary>
+    void OnHeroLevelUp(IEntity hero);
 }

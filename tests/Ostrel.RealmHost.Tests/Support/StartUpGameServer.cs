@@ -52,6 +52,8 @@ internal sealed class StartUpGameServer : IGameServer, IServerScriptSystem
 
     public void PickUpLoot(Qo.Sim.Entity.IEntity hero, Qo.Sim.Entity.IEntity lootEntity) => Calls.Add($"PickUpLoot({hero}, {lootEntity})");
 
+    public void OnHeroLevelUp(Qo.Sim.Entity.IEntity hero) => Calls.Add($"OnHeroLevelUp({hero.Id})");
+
     public void UpdateServerScripts(SimTime simTime) => throw new NotSupportedException();
 
     public void SubscribePlayer(UniqueId ownerId, int voMajorVersion, int voMinorVersion) => throw new NotSupportedException();

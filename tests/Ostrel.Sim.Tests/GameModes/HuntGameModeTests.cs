@@ -93,12 +93,18 @@ public sealed class HuntGameModeTests
 
         public Dictionary<HashId, LootItem>[] GearLoot { get; } = [];
 
-        public void ForceLevelAndXp(int level, int xp)
+        public void ForceLevelAndXp(Qo.Sim.Entity.IEntity hero, int level)
         {
         }
 
         public void PickUpLoot(Qo.Sim.Entity.IEntity hero, Qo.Sim.Entity.IEntity lootEntity)
         {
         }
+
+        public void ClearLoot()
+        {
+        }
+
+        public void AwardXp(int amount) => TotalXp += amount;
     }
 }

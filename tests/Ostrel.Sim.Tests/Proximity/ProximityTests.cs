@@ -116,7 +116,7 @@ public sealed class ProximityTests : IDisposable
             LifeCycle = EntityLifeCycle.Active,
             IsStandingOnTiles = true,
         };
-        teleporter.Components.Add(new FakeComponent(teleporter, EntityComponentType.Teleporter) { AcceptsHero = acceptsHero });
+        teleporter.Components.Add(new FakeComponent(teleporter, EntityComponentType.Teleporter) { CanAddHeroAnswer = acceptsHero });
         _bed.Realm.AddEntity(teleporter, position, position, 0f);
         teleporter.Realm = _bed.Realm;
         _bed.Realm.TileMap.PlaceEntity(teleporter, position);

@@ -35,4 +35,8 @@ internal sealed class GearRecordingHeroComponent : EntityComponentBase, IHeroCom
     }
 
     public void TriggerCreationEvent(CreationType creationType, IEntity target) => Triggers.Add((creationType, target));
+
+    public void SetHeroLevel(int level)
+    {
+    }
 }

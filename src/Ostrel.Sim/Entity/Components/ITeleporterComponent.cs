@@ -2,7 +2,7 @@ using Qo.GameDataTypes;
 
 namespace Qo.Sim.Entity.Components;
 
-/// <summary>A teleporter's state, as far as the spawn-point queries read it.</summary>
+/// <summary>A teleporter's state, as far as the spawn-point queries and the charging proximity read it.</summary>
 public interface ITeleporterComponent
 {
     TeleporterState TeleporterState { get; set; }
@@ -10,6 +10,6 @@ public interface ITeleporterComponent
     /// <summary>Sets the number of uses left.</summary>
     void SetCharges(int charges);
 
-    /// <summary>False when the teleporter has a use limit and as many heroes charge it as uses are left.</summary>
+    /// <summary>Another hero may start charging: false only when a limited teleporter has as many heroes charging as uses left.</summary>
     bool CanAddHero();
 }
