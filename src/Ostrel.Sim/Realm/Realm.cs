@@ -230,6 +230,8 @@ public sealed class Realm : IRealm
 
     public IClientConnectionService? ClientConnectionService { get; }
 
+    public CastSequenceFilter CastSequences { get; } = new();
+
     public IRealmParts Parts => _parts;
 
     public IBotSpawnInfo BotSpawnInfo { get; set; }
