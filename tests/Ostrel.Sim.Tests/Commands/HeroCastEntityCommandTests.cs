@@ -73,6 +73,7 @@ public sealed class HeroCastEntityCommandTests : IDisposable
     [InlineData(0f, 1.5f, false, 1.5f)]
     [InlineData(50f, 0f, true, 2f)]
     [InlineData(0.5f, 0f, true, 0.5f)]
+    [InlineData(0f, 3e38f, false, 0.1f)]
     public void A_drift_beyond_the_allowed_bound_is_cut_to_it_and_logged(float targetOffset, float casterOffset, bool withTarget, float drift)
     {
         _bed.Parts.CanCastAnswer = (_, _, _) => true;
@@ -88,7 +89,7 @@ public sealed class HeroCastEntityCommandTests : IDisposable
 
         Assert.Equal(drift + 3f, _bed.Parts.CastChecks.Single().Range, 5);
         bool logged = _capture.Logger.Messages(QoLogLevel.Warn).Any(line => line.Contains("cast drift", StringComparison.Ordinal));
-        Assert.Equal(drift == ClientDrift.MaxClientDriftDistance, logged);
+        Assert.Equal(drift == ClientDrift.MaxClientDriftDistance || casterOffset > 1e30f, logged);
     }
 
     [Theory]

@@ -18,12 +18,12 @@ namespace Ostrel.Sim.Tests.Entity.Components;
 /// </summary>
 internal sealed class CombatTestBed : IDisposable
 {
-    public CombatTestBed(ConstantData? constants = null, RealmPvPMode pvpMode = RealmPvPMode.PVE, Func<FakeRealmParts, IRealmParts>? parts = null, IStaticData? staticData = null)
+    public CombatTestBed(ConstantData? constants = null, RealmPvPMode pvpMode = RealmPvPMode.PVE, Func<FakeRealmParts, IRealmParts>? parts = null, IStaticData? staticData = null, string[]? tags = null)
     {
         EntityComponentFactory.RegisterTypes();
         EntityGroupComponentFactory.RegisterTypes();
         SimTimeConstants.Initialize();
-        Bed = new RealmTestBed(constants: constants ?? DefaultConstants(), pvpMode: pvpMode, parts: parts, staticData: staticData);
+        Bed = new RealmTestBed(constants: constants ?? DefaultConstants(), pvpMode: pvpMode, parts: parts, staticData: staticData, tags: tags);
     }
 
     public RealmTestBed Bed { get; }
