@@ -318,7 +318,7 @@ public sealed class FakeRealmParts : IRealmParts
 
         public Player Add(UniqueId ownerId, string name, UniqueId allianceId = default)
         {
-            var player = new Player(name) { OwnerId = ownerId, AllianceId = allianceId };
+            var player = new Player(name) { OwnerId = ownerId, AllianceId = allianceId, Log = _log };
             _players[ownerId] = player;
             return player;
         }
@@ -393,18 +393,27 @@ public sealed class FakeRealmParts : IRealmParts
 
         public void OnHeroCommand() => HeroCommands++;
 
+        /// <summary>Where the hero hooks are also written, as "name.Added(id)" and so on.</summary>
+        public CallLog? Log { get; set; }
+
         /// <summary>Every hero hook called, as "Added(id)", "Death(id)" or "DeSpawn(id)", in order.</summary>
         public List<string> HeroHooks { get; } = new();
 
         public void OnHeroAddedToRealm(HeroSpawnInfoVO spawnInfo, IEntity hero)
         {
-            HeroHooks.Add("Added(" + hero.Id + ")");
+            Hook("Added(" + hero.Id + ")");
             CurrentHeroEntity = hero;
         }
 
-        public void OnHeroDeath(IEntity hero) => HeroHooks.Add("Death(" + hero.Id + ")");
+        public void OnHeroDeath(IEntity hero) => Hook("Death(" + hero.Id + ")");
 
-        public void OnHeroDeSpawn(IEntity hero) => HeroHooks.Add("DeSpawn(" + hero.Id + ")");
+        public void OnHeroDeSpawn(IEntity hero) => Hook("DeSpawn(" + hero.Id + ")");
+
+        private void Hook(string call)
+        {
+            HeroHooks.Add(call);
+            Log?.Add(Name + "." + call);
+        }
 
         public override string ToString() => Name;
     }
