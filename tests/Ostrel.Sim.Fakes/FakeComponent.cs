@@ -61,6 +61,11 @@ public sealed class FakeComponent : EntityComponentBase, ICombatComponent, IHeal
 
     public void TriggerCreationEvent(CreationType creationType, IEntity target) => GearTriggers.Add((creationType, target));
 
+    /// <summary>Every hero level set, in order.</summary>
+    public List<int> HeroLevels { get; } = new();
+
+    public void SetHeroLevel(int level) => HeroLevels.Add(level);
+
     public LootItem? LootItem { get; set; }
 
     public float MoveSpeed { get; set; }

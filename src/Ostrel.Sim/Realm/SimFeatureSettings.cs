@@ -14,6 +14,9 @@ public static class SimFeatureSettings
     /// <summary>Off: every revive is immediate.</summary>
     public static bool EnableHeroReviveCoolDowns { get; set; } = true;
 
+    /// <summary>Off: idle players are never put away from the keyboard (the host turns it off in its local environment).</summary>
+    public static bool EnableAfks { get; set; } = true;
+
     /// <summary>Off: heroes of bot players get no bot.</summary>
     public static bool EnableBots { get; set; } = true;
 

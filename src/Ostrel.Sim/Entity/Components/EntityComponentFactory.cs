@@ -31,6 +31,7 @@ public static class EntityComponentFactory
         RegisterType<PropComponent>(EntityComponentType.Prop);
         RegisterType<SummonComponent>(EntityComponentType.Summon);
         RegisterType<MoveComponent>(EntityComponentType.Move);
+        RegisterType<HeroComponent>(EntityComponentType.Hero);
 
         RegisterType<IStatusComponent>(EntityComponentType.Status);
         RegisterType<IHealthComponent>(EntityComponentType.Health);
@@ -38,6 +39,7 @@ public static class EntityComponentFactory
         RegisterType<IMoveComponent>(EntityComponentType.Move);
         RegisterType<IOwnershipComponent>(EntityComponentType.Ownership);
         RegisterType<IHeroComponent>(EntityComponentType.Hero);
+        RegisterType<IPeonComponent>(EntityComponentType.Peon);
     }
 
     /// <summary>Creates and adds the components of the entity's type; the slot order, not this order, is the order they tick in.</summary>
@@ -61,7 +63,7 @@ public static class EntityComponentFactory
                 Add(entity, new CoreStatsComponent(entity));
                 Add(entity, new DamageTrackingComponent(entity));
                 Add(entity, new HealthComponent(entity));
-                Add(entity, PlaceholderEntityComponents.HeroComponent(entity));
+                Add(entity, new HeroComponent(entity));
                 Add(entity, new MoveComponent(entity));
                 Add(entity, new OwnershipComponent(entity));
                 Add(entity, new StatusComponent(entity));

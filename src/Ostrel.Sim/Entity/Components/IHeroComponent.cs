@@ -26,4 +26,7 @@ public interface IHeroComponent
 
     /// <summary>Creates the hero's gear effects of that trigger kind on the target; a permanent one first resets the running permanent ones.</summary>
     void TriggerCreationEvent(CreationType creationType, IEntity target);
+
+    /// <summary>The hero reached the level: its stats are recomputed and its permanent gear effects made again.</summary>
+    void SetHeroLevel(int level);
 }

@@ -8,8 +8,6 @@ namespace Qo.Sim.Entity.Placeholders;
 /// </summary>
 public static class PlaceholderEntityComponents
 {
-    public static IEntityComponent HeroComponent(IEntity entity) => new PlaceholderHeroComponent(entity);
-
     public static IEntityComponent PeonComponent(IEntity entity) => new PlaceholderEntityComponent(entity, EntityComponentType.Peon);
 
     public static IEntityComponent ResourceComponent(IEntity entity) => new PlaceholderEntityComponent(entity, EntityComponentType.Resource);

@@ -1,6 +1,6 @@
 namespace Qo.Sim.Entity.States;
 
-/// <summary>How far the client's view of a cast was off the realm's; the cast state adds it to the skill's range.</summary>
+/// <summary>A player's cast: how far the client's view of it was from the realm's, which the cast state adds to the skill's range within the drift bound.</summary>
 public sealed class HeroCastEntityStateData : IEntityStateData
 {
     public HeroCastEntityStateData(float clientDriftDistance)

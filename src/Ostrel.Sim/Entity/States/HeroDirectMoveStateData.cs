@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Qo.Sim.Entity.States;
 
-/// <summary>The unit direction of a direct move, from the player's joystick; zero to stand.</summary>
+/// <summary>The direction of the player's joystick.</summary>
 public sealed class HeroDirectMoveStateData : IEntityStateData
 {
     public HeroDirectMoveStateData(Vector3 facing)

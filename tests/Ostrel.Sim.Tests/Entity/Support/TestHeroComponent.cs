@@ -35,4 +35,8 @@ internal sealed class TestHeroComponent : RecordingComponent, IHeroComponent
     public void TriggerCreationEvent(CreationType creationType, IEntity target)
     {
     }
+
+    public void SetHeroLevel(int level)
+    {
+    }
 }
