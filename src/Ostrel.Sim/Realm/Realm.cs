@@ -520,6 +520,7 @@ public sealed class Realm : IRealm
         if (effect.Id == UniqueId.Invalid)
         {
             RealmLog.Error("Effect DOES NOT have a valid id -- rejecting!");
+            ForgetDroppedEffect(effect);
             return;
         }
         if (effect.IsPermanent)

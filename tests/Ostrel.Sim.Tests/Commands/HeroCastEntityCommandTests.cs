@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ostrel.Sim.Tests.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
@@ -214,7 +215,7 @@ public sealed class HeroCastEntityCommandTests : IDisposable
         Assert.True(_bed.Execute(new HeroCastEntityCommand(7, HeroCommandBed.Cast())));
 
         TargetInfo target = _bed.Combat.GetTargetToUse();
-        Assert.Equal(new Vector3(x, 0, z), target.Position, new Vector3Comparer());
+        Assert.Equal(new Vector3(x, 0, z), target.Position, new NearVector3());
         Assert.Equal(destination == "Self" ? _bed.Hero : null, target.Entity);
     }
 
@@ -229,8 +230,8 @@ public sealed class HeroCastEntityCommandTests : IDisposable
 
         Assert.True(_bed.Execute(command));
 
-        Assert.Equal(new Vector3(0.6f, 0, 0.8f), command.TargetFacing, new Vector3Comparer());
-        Assert.Equal(new Vector3(10.6f, 0, 10.8f), command.TargetPosition, new Vector3Comparer());
+        Assert.Equal(new Vector3(0.6f, 0, 0.8f), command.TargetFacing, new NearVector3());
+        Assert.Equal(new Vector3(10.6f, 0, 10.8f), command.TargetPosition, new NearVector3());
         Assert.Equal(command.TargetPosition, _bed.Combat.GetTargetToUse().Position);
     }
 
@@ -266,7 +267,7 @@ public sealed class HeroCastEntityCommandTests : IDisposable
 
         TargetInfo aimed = _bed.Combat.GetTargetToUse();
         // Reach: drift 0, the caster's radius 0.5 and the range 3.
-        Assert.Equal(onEntity ? target.Position : new Vector3(13.5f, 0, 10), aimed.Position, new Vector3Comparer());
+        Assert.Equal(onEntity ? target.Position : new Vector3(13.5f, 0, 10), aimed.Position, new NearVector3());
         Assert.Equal(onEntity ? TargetInfoType.Entity : TargetInfoType.Ground, aimed.TargetType);
     }
 
@@ -375,12 +376,5 @@ public sealed class HeroCastEntityCommandTests : IDisposable
         Assert.Equal(moves, new HeroCastEntityCommand(7, HeroCommandBed.Cast()).AffectsCasterPosition(_bed.Hero));
         Assert.Equal(moves, new BotCastEntityCommand(7, -5, HeroCommandBed.SkillHash).AffectsCasterPosition(_bed.Hero));
         Assert.False(new HeroCastEntityCommand(7, HeroCommandBed.Cast(skill: 1)).AffectsCasterPosition(_bed.Hero));
-    }
-
-    private sealed class Vector3Comparer : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= 1e-4f;
-
-        public int GetHashCode(Vector3 obj) => 0;
     }
 }
