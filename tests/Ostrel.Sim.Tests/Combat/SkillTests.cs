@@ -328,7 +328,7 @@ public sealed class SkillTests : IDisposable
 
         skill.RecastChannelSkill(ref source, ref aim, 40);
         _bed.Tick();
-        Assert.Empty(_bed.Bed.Pushed.Where(p => p.Method == "PushEffectCreation"));
+        Assert.DoesNotContain(_bed.Bed.Pushed, p => p.Method == "PushEffectCreation");
         _bed.Tick();
 
         IEffect[] created = _bed.Bed.Pushed.Where(p => p.Method == "PushEffectCreation").Select(p => (IEffect)p.Arg!).ToArray();
