@@ -109,6 +109,10 @@ public sealed class FakeComponent : EntityComponentBase, ICombatComponent, IHeal
 
     public void SetCharges(int charges) => Charges = charges;
 
+    public bool CanAddHeroAnswer { get; set; } = true;
+
+    public bool CanAddHero() => CanAddHeroAnswer;
+
     public void InterruptMove()
     {
     }
