@@ -33,12 +33,16 @@ public sealed class Skill : ISkill
     {
         _caster = caster;
         IStaticData staticData = caster.Realm.StaticData;
-        StaticData = staticData.HashSkills[skillHash];
+        StaticData = staticData.HashSkills.TryGetValue(skillHash, out SkillData? row)
+            ? row
+            : throw new InvalidOperationException($"Skill {skillHash} of '{caster.StaticData.name}' is not in the static data.");
         IsDefaultSkill = isDefaultSkill;
         IsChannelSkill = StaticData.channelDurationSec > 0f;
         _combatMinTimeSimTimeMs = DrawBetween(StaticData.minStartupSec, StaticData.maxStartupSec);
         Range = MathF.Ceiling(StaticData.range);
-        _effectStaticData = staticData.Effects[StaticData.primaryEffect!];
+        _effectStaticData = StaticData.primaryEffect is { } primaryEffect && staticData.Effects.TryGetValue(primaryEffect, out EffectData? effect)
+            ? effect
+            : throw new InvalidOperationException($"The primary effect '{StaticData.primaryEffect}' of skill '{StaticData.name}' is not in the static data.");
         EffectType = _effectStaticData.GetEffectType();
         EffectAttackType = _effectStaticData.GetAttackType();
         TargetDestination = _effectStaticData.GetTargetDestination();
@@ -179,7 +183,7 @@ public sealed class Skill : ISkill
             {
                 return null;
             }
-            _combatComponent!.ConsumeMana(_caster, cost, false, false);
+            _combatComponent?.ConsumeMana(_caster, cost, false, false);
         }
         else if (manaAmount > 0f)
         {

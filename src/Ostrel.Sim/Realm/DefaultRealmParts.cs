@@ -71,9 +71,9 @@ public sealed class DefaultRealmParts : IRealmParts
 
     public ISkill CreateSkill(IEntity owner, HashId skillHash, bool isDefaultSkill) => new Qo.Combat.Skill(owner, skillHash, isDefaultSkill);
 
-    public IEffect? CreateConsumableEffect(IEntity hero, string effectName) => _others.CreateConsumableEffect(hero, effectName);
+    public IEffect? CreateConsumableEffect(IEntity hero, string effectName) => EffectFactory.CreateConsumableEffect(hero, effectName);
 
-    public IEffect? CreateGearEffect(IEntity hero, EffectData effectData, IEntity target) => _others.CreateGearEffect(hero, effectData, target);
+    public IEffect? CreateGearEffect(IEntity hero, EffectData effectData, IEntity target) => EffectFactory.CreateGearEffect(hero, effectData, target);
 
     public IEffect? CreateDeathEffect(IEntity deadEntity, IEntity killer, string effectName) => EffectFactory.CreateDeathEffect(deadEntity, killer, effectName);
 

@@ -230,6 +230,8 @@ public sealed class Realm : IRealm
 
     public IClientConnectionService? ClientConnectionService { get; }
 
+    public CastSequenceFilter CastSequences { get; } = new();
+
     public IRealmParts Parts => _parts;
 
     public IBotSpawnInfo BotSpawnInfo { get; set; }
@@ -518,6 +520,7 @@ public sealed class Realm : IRealm
         if (effect.Id == UniqueId.Invalid)
         {
             RealmLog.Error("Effect DOES NOT have a valid id -- rejecting!");
+            ForgetDroppedEffect(effect);
             return;
         }
         if (effect.IsPermanent)

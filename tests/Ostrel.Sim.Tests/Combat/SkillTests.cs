@@ -296,6 +296,47 @@ public sealed class SkillTests : IDisposable
         Assert.True(skill.IsReady);
     }
 
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void In_a_realm_with_level_locks_a_skill_is_locked_below_its_minimum_level(int level, bool available)
+    {
+        using var bed = new CombatTestBed(staticData: _rows.Store, parts: parts => new DefaultRealmParts(parts), tags: ["use-skill-level-locks"]);
+        _rows.Skill(SkillHash, "bolt", r => r.minLevel = 3);
+        EntityData row = CombatTestBed.Row("caster", EntityType.Hero);
+        row.castableSkillsHash = [SkillHash];
+        EntityController caster = bed.SpawnActive(row, -1, new Vector3(10, 0, 10), level: level, ownerId: 77);
+
+        Assert.Equal(available, caster.GetComponent<CombatComponent>()!.CastableSkills[0].IsSkillAvailable());
+    }
+
+    [Fact]
+    public void A_channel_recast_creates_its_effects_after_the_delay_and_costs_nothing()
+    {
+        _rows.Effect("pulse", setup: r => r.impactTimeSec = 10f);
+        Skill skill = CasterWith(r =>
+        {
+            r.manaAmount = -10f;
+            r.channelDurationSec = 2f;
+            r.channelRecastSec = 0.5f;
+            r.channelRecastEffects = ["pulse", "pulse"];
+        }, mana: 100f);
+        Combat.CurrentMana = 50;
+        var source = new SourceInfo(Caster);
+        var aim = new TargetInfo(_target);
+        _bed.ClearPushed();
+
+        skill.RecastChannelSkill(ref source, ref aim, 40);
+        _bed.Tick();
+        Assert.DoesNotContain(_bed.Bed.Pushed, p => p.Method == "PushEffectCreation");
+        _bed.Tick();
+
+        IEffect[] created = _bed.Bed.Pushed.Where(p => p.Method == "PushEffectCreation").Select(p => (IEffect)p.Arg!).ToArray();
+        Assert.Equal(2, created.Length);
+        Assert.All(created, effect => Assert.Equal((EffectCreationType.Recast, (IEntity?)_target), (effect.CreationType, effect.EffectTarget.Entity)));
+        Assert.Equal((50, 0L, true, 2000L, 500L), (Combat.CurrentMana, skill.CurrentCooldownSimTimeMs, skill.IsChannelSkill, skill.ChannelDurationSimTimeMs, skill.ChannelRecastSimTimeMs));
+    }
+
     private EntityController Caster { get; set; } = null!;
 
     private CombatComponent Combat => Caster.GetComponent<CombatComponent>()!;

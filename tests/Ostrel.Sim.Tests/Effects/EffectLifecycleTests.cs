@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ostrel.Sim.Tests.Entity.Components;
+using Ostrel.Sim.Tests.Fakes;
 using Ostrel.TestSupport;
 using Qo.GameDataTypes;
 using Qo.Logging;
@@ -179,7 +180,7 @@ public sealed class EffectLifecycleTests : IDisposable
 
         Vector3 facing = EffectBase.CalculateEffectFacing(ref source, ref target, new Vector3(px, py, pz));
 
-        Assert.Equal(new Vector3(fx, fy, fz), facing, new Vector3Comparer(1e-6f));
+        Assert.Equal(new Vector3(fx, fy, fz), facing, new NearVector3(1e-6f));
     }
 
     [Fact]
@@ -334,6 +335,20 @@ public sealed class EffectLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void An_effect_refused_for_its_invalid_id_leaves_its_casters_tracked_effects()
+    {
+        using var capture = new LogCapture();
+        var effect = new ProbeEffect(_bed.Realm, _caster, _rows.Effect("e", "Aoe"));
+        var source = new SourceInfo(_caster);
+        var aim = new TargetInfo(_target);
+        TargetInfo impact = aim;
+
+        effect.AddEffectToRealm(ref source, ref aim, ref impact, Vector3.UnitX, 0);
+
+        Assert.Empty(_caster.GetComponent<CombatComponent>()!.TrackedEffects);
+    }
+
+    [Fact]
     public void A_pending_effect_interrupted_other_than_through_its_caster_leaves_the_tracked_effects_when_dropped()
     {
         var effect = new ProbeEffect(_bed.Realm, _caster, _rows.Effect("e", "Aoe"));
@@ -366,12 +381,5 @@ public sealed class EffectLifecycleTests : IDisposable
         var aim = new TargetInfo(_target);
         TargetInfo impact = aim;
         effect.AddEffectToRealm(ref source, ref aim, ref impact, Vector3.UnitX, delayMs);
-    }
-
-    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
-
-        public int GetHashCode(Vector3 obj) => 0;
     }
 }

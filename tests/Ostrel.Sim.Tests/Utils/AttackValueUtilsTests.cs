@@ -179,6 +179,22 @@ public sealed class AttackValueUtilsTests : IDisposable
         ToastGameEvent toast = _bed.Pushed<ToastGameEvent>().Single();
         Assert.Equal((4321L, (IEntity?)summoner, (IEntity?)victim), ((long)toast.ToastId, toast.Attacker, toast.Target));
         Assert.Equal([(CreationType.OnTakeDamageTriggerOnSelf, (IEntity)victim), (CreationType.OnTakeDamageTriggerOnTarget, summoner)], victimGear.Triggers);
+        Assert.Equal([summoner.Id], victim.GetComponent<DamageTrackingComponent>()!.AttackingHeroesInfo.Keys);
+    }
+
+    [Fact]
+    public void A_summons_healing_counts_for_its_hero_summoner()
+    {
+        EntityController summoner = Spawn("summoner", EntityType.Hero, -1, owner: 7);
+        EntityController summon = Spawn("sprite", EntityType.Summon, -3, owner: 7);
+        summon.GetComponent<SummonComponent>()!.Summoner = summoner;
+        EntityController patient = Spawn("patient", EntityType.Monster, -2);
+        Health(patient).SetHealth(60);
+
+        AttackValueUtils.ApplyAmount(true, summon, patient, null, AttackType.None, 0f, -25f, AffectedValue.Health, AffectedValueType.Advantage, true);
+
+        Assert.Equal(85, Health(patient).CurrentHealth);
+        Assert.Equal([("OnHeroDidHealing", (IEntity)summoner, (IEntity?)null, 25f)], _gameMode.ScoringCalls);
     }
 
     [Fact]

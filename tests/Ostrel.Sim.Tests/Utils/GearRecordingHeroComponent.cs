@@ -34,9 +34,9 @@ internal sealed class GearRecordingHeroComponent : EntityComponentBase, IHeroCom
     {
     }
 
-    public void TriggerCreationEvent(CreationType creationType, IEntity target) => Triggers.Add((creationType, target));
-
     public void SetHeroLevel(int level)
     {
     }
+
+    public void TriggerCreationEvent(CreationType creationType, IEntity target) => Triggers.Add((creationType, target));
 }
