@@ -49,7 +49,12 @@ public sealed class LootPickUpProximitySystem : IProximitySystem
                 {
                     continue;
                 }
-                hero.GetComponent<IHeroComponent>()?.PlayerPersistentData?.CurrentHeroData?.PickUpLoot(hero, loot);
+                // A hero without hero data takes nothing, so the scripts hear of no pick-up.
+                if (hero.GetComponent<IHeroComponent>()?.PlayerPersistentData?.CurrentHeroData is not { } heroData)
+                {
+                    continue;
+                }
+                heroData.PickUpLoot(hero, loot);
                 _realm.GameServer?.ServerScriptSystem.PickUpLoot(hero, loot);
             }
             lootDrops.Clear();
