@@ -204,6 +204,41 @@ public sealed class DashEffectTests : IDisposable
         Assert.Equal(2, _bed.Hits.Count);
     }
 
+    [Fact]
+    public void A_dash_already_touching_its_primary_target_takes_1_ms_sends_both_events_and_hits_it_once()
+    {
+        EntityController enemy = _bed.Add(-2, Start + new Vector3(1, 0, 0));
+        _bed.Activate();
+        DashEffect dash = Dash(d => d.fixedDistance = 0f);
+
+        Cast(dash, new TargetInfo(enemy));
+        RunToEnd(dash);
+
+        Assert.Equal(1, dash.DurationSimTimeMs);
+        Assert.Equal([enemy], _bed.Hits);
+        Assert.Single(Events<DashStartEvent>());
+        Assert.Single(Events<DashFinishEvent>());
+    }
+
+    [Fact]
+    public void Knock_backs_of_a_dash_point_10_to_30_degrees_off_its_facing_to_either_side()
+    {
+        DashEffect dash = Dash(d => d.fixedDistance = 3f);
+        Cast(dash, new TargetInfo(Start + new Vector3(0, 0, 5)));
+
+        var sides = new HashSet<bool>();
+        for (int i = 0; i < 200; i++)
+        {
+            Vector3 direction = dash.CalculateRandomKnockBackDirection();
+            float angle = Qo.Sim.Math.Qo3DMath.AngleDegrees(dash.EffectFacing, direction);
+            Assert.InRange(MathF.Abs(angle), 9.99f, 30.01f);
+            Assert.Equal(0f, direction.Y);
+            Assert.Equal(1f, direction.Length(), 4);
+            sides.Add(angle > 0f);
+        }
+        Assert.Equal(2, sides.Count);
+    }
+
     [Theory]
     [InlineData(false, true, "Dash effects must originate on an entity!")]
     [InlineData(true, false, "Attempting to create a dash effect 'dash' without a dash skill!")]

@@ -230,6 +230,22 @@ public sealed class ProjectileEffectTests : IDisposable
         Assert.Equal(before, EffectFactory.CurrentEffectId);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bouncing_impact_from_a_struck_enemy_on_itself_bounces_to_another_entity_near_it_or_else_to_itself(bool another)
+    {
+        IEntity struck = _bed.Add(-2, new Vector3(20, 0, 10));
+        IEntity? other = another ? _bed.Add(-3, new Vector3(22, 0, 10)) : null;
+        _bed.Activate();
+        _bed.Rows.Bouncing["bounce"] = new BouncingProjectileEffectData { name = "bounce", speed = 20f, radius = 2.5f, numBounces = 1 };
+        var impact = _bed.Create<BouncingProjectileEffect>(Row("bounce", "Bouncing"), isPrimary: false, creationType: EffectCreationType.Impact);
+
+        Assert.True(_bed.Cast(impact, new TargetInfo(struck), source: struck));
+
+        Assert.Same(another ? other : struck, impact.EffectTarget.Entity);
+    }
+
     [Fact]
     public void A_bouncing_leg_that_finds_nobody_refuses_its_cast()
     {
