@@ -176,6 +176,30 @@ public sealed class AreaEffectTests : IDisposable
     }
 
     [Fact]
+    public void The_realm_casts_a_permanent_circle_at_once_and_keeps_it_as_a_permanent_area()
+    {
+        IEntity unit = _bed.Add(-10, Centre);
+        _bed.Activate();
+        AoeCircleEffect circle = Circle(setup: aoe =>
+        {
+            aoe.durationSec = -1f;
+            aoe.recastSec = 0.1f;
+        });
+
+        _bed.AddToRealm(circle, new TargetInfo(Centre));
+        Assert.Equal(EffectState.Executing, circle.EffectState);
+        for (int i = 0; i < 10; i++)
+        {
+            _bed.Tick();
+        }
+
+        Assert.Single(_bed.Combat.Bed.Pushed, push => push.Method == "PushNewPermanentEffect");
+        Assert.Contains(_bed.Combat.Bed.Pushed, push => push.Method == "PushExistingPermanentEffect");
+        Assert.True(_bed.Hits.Count >= 3);
+        Assert.All(_bed.Hits, hit => Assert.Same(unit, hit));
+    }
+
+    [Fact]
     public void An_anchored_circle_follows_its_anchor_and_stays_where_it_last_stood_once_the_anchor_is_no_target()
     {
         var anchor = _bed.Add(-10, Centre);
