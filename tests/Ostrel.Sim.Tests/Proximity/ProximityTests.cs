@@ -147,6 +147,25 @@ public sealed class ProximityTests : IDisposable
         }
     }
 
+    [Fact]
+    public void An_idle_hero_next_to_a_real_exit_portal_starts_charging_it()
+    {
+        var (hero, _) = Hero(-1, 7, new Vector3(10.5f, 0, 10.5f));
+        EntityData row = EntityKit.Row(EntityType.Teleporter, "exit");
+        row.specificType = nameof(EntitySpecificType.PortalExit);
+        row.teleportChargeRange = 1f;
+        row.teleportChargeDurationSec = 2f;
+        EntityController portal = EntityKit.Spawn(_bed, row, -2, new Vector3(12.5f, 0, 10.5f));
+        portal.StateMachine!.SetState(EntityStateType.Idle, null, false);
+        _bed.Tick();
+        hero.StateMachine!.SetState(EntityStateType.Idle, null, false);
+
+        new TeleporterChargingProximitySystem(_bed.Realm).BeginTick(Time);
+
+        Assert.Equal(EntityStateType.HeroTeleporterCharging, hero.StateMachine.ActiveState);
+        Assert.Same(portal, Assert.IsType<HeroChargingTeleporterEntityStateData>(_chargingStates[hero].LastData).TeleporterEntity);
+    }
+
     private EntityController BrushUnit(long id, EntityType type, Vector3 position, long alliance)
     {
         EntityController unit = EntityKit.Spawn(_bed, EntityKit.Row(type, "unit" + id), id, position, ownerId: -id);
