@@ -56,6 +56,16 @@ public sealed class FakeComponent : EntityComponentBase, ICombatComponent, IHeal
 
     public void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects) => HeroBoosts.Add((stats, effects));
 
+    /// <summary>Every boost added, in order.</summary>
+    public List<(string Name, float Value)> AddedBoosts { get; } = new();
+
+    public void AddHeroBoost(string name, float value) => AddedBoosts.Add((name, value));
+
+    /// <summary>Every trigger fired, in order.</summary>
+    public List<(Qo.DataTypes.CreationType Type, Qo.Sim.Entity.IEntity Target)> Triggers { get; } = new();
+
+    public void TriggerCreationEvent(Qo.DataTypes.CreationType creationType, Qo.Sim.Entity.IEntity target) => Triggers.Add((creationType, target));
+
     /// <summary>Every hero level set, in order.</summary>
     public List<int> HeroLevels { get; } = new();
 

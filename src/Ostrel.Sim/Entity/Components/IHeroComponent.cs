@@ -1,5 +1,6 @@
 using Qo.ValueObjects;
 using Qo.DataTypes;
+using Qo.Sim.Entity;
 using Qo.Sim.Player;
 
 namespace Qo.Sim.Entity.Components;
@@ -23,6 +24,12 @@ public interface IHeroComponent
     void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects);
 
     int TitleLevel { get; }
+
+    /// <summary>Adds to every additive stat line of that name; it counts from the next stat recomputation on.</summary>
+    void AddHeroBoost(string name, float value);
+
+    /// <summary>Makes the gear effects filed under the trigger, aimed at the target.</summary>
+    void TriggerCreationEvent(CreationType creationType, IEntity target);
 
     /// <summary>The hero reached the level: its stats are recomputed and its permanent gear effects made again.</summary>
     void SetHeroLevel(int level);

@@ -35,4 +35,12 @@ internal sealed class TestHeroComponent : RecordingComponent, IHeroComponent
     public void SetHeroLevel(int level)
     {
     }
+
+    public void AddHeroBoost(string name, float value)
+    {
+    }
+
+    public void TriggerCreationEvent(CreationType creationType, IEntity target)
+    {
+    }
 }
