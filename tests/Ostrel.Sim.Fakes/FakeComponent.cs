@@ -61,10 +61,10 @@ public sealed class FakeComponent : EntityComponentBase, ICombatComponent, IHeal
 
     public void AddHeroBoost(string name, float value) => AddedBoosts.Add((name, value));
 
-    /// <summary>Every trigger fired, in order.</summary>
-    public List<(Qo.DataTypes.CreationType Type, Qo.Sim.Entity.IEntity Target)> Triggers { get; } = new();
+    /// <summary>Every gear trigger, in order, with the entity it was aimed at.</summary>
+    public List<(CreationType Kind, IEntity Target)> GearTriggers { get; } = new();
 
-    public void TriggerCreationEvent(Qo.DataTypes.CreationType creationType, Qo.Sim.Entity.IEntity target) => Triggers.Add((creationType, target));
+    public void TriggerCreationEvent(CreationType creationType, IEntity target) => GearTriggers.Add((creationType, target));
 
     /// <summary>Every hero level set, in order.</summary>
     public List<int> HeroLevels { get; } = new();
@@ -113,6 +113,10 @@ public sealed class FakeComponent : EntityComponentBase, ICombatComponent, IHeal
     public int Charges { get; private set; }
 
     public void SetCharges(int charges) => Charges = charges;
+
+    public bool CanAddHeroAnswer { get; set; } = true;
+
+    public bool CanAddHero() => CanAddHeroAnswer;
 
     public void InterruptMove()
     {

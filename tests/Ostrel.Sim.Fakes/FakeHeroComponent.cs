@@ -1,4 +1,5 @@
 using Qo.DataTypes;
+using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Player;
 using Qo.ValueObjects;
@@ -34,10 +35,10 @@ public sealed class FakeHeroComponent : IHeroComponent
 
     public void AddHeroBoost(string name, float value) => AddedBoosts.Add((name, value));
 
-    /// <summary>Every trigger fired, in order.</summary>
-    public List<(Qo.DataTypes.CreationType Type, Qo.Sim.Entity.IEntity Target)> Triggers { get; } = new();
+    /// <summary>Every gear trigger, in order, with the entity it was aimed at.</summary>
+    public List<(CreationType Kind, IEntity Target)> Triggers { get; } = new();
 
-    public void TriggerCreationEvent(Qo.DataTypes.CreationType creationType, Qo.Sim.Entity.IEntity target) => Triggers.Add((creationType, target));
+    public void TriggerCreationEvent(CreationType creationType, IEntity target) => Triggers.Add((creationType, target));
 
     /// <summary>Every hero level set, in order.</summary>
     public List<int> HeroLevels { get; } = new();

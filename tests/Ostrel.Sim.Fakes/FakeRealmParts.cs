@@ -226,8 +226,14 @@ public sealed class FakeRealmParts : IRealmParts
 
     public bool IsTargetInRangeOfCaster(IEntity caster, TargetInfo target, float range) => IsEntityInRangeOfTarget(caster, target, range);
 
-    public bool CanCastAtTarget(IEntity caster, ISkill skill, float range, TargetInfo target, bool requiresFreeSpot) =>
-        CanCastAnswer?.Invoke(caster, skill, target) ?? IsEntityInRangeOfTarget(caster, target, range);
+    /// <summary>Every cast test asked for, with the range it was asked with.</summary>
+    public List<(IEntity Caster, ISkill Skill, float Range, TargetInfo Target, bool RequiresFreeSpot)> CastChecks { get; } = new();
+
+    public bool CanCastAtTarget(IEntity caster, ISkill skill, float range, TargetInfo target, bool requiresFreeSpot)
+    {
+        CastChecks.Add((caster, skill, range, target, requiresFreeSpot));
+        return CanCastAnswer?.Invoke(caster, skill, target) ?? IsEntityInRangeOfTarget(caster, target, range);
+    }
 
     public bool IsTargetStationary(TargetInfo target) =>
         StationaryAnswer?.Invoke(target) ?? (target.IsValid && (target.TargetType == TargetInfoType.Ground || target.Entity?.IsMoving == false));

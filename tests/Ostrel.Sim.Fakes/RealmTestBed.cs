@@ -149,6 +149,7 @@ public sealed class RealmTestBed : IDisposable
         SimFeatureSettings.DebugBots = false;
         SimFeatureSettings.EnableMonsterAggro = true;
         SimFeatureSettings.KeepEntitiesInIdle = false;
+        SimFeatureSettings.EnableMonsterPatrols = true;
         SimFeatureSettings.EnableSummons = true;
         SimFeatureSettings.EnableAfks = true;
     }

@@ -13,6 +13,7 @@ using Qo.Sim.Loot;
 using Qo.Sim.Pathing;
 using Qo.Sim.Player;
 using Qo.Sim.Proximity;
+using Qo.Sim.Utils;
 using Qo.StaticData;
 using Qo.ValueObjects;
 using Qo.Xp;
@@ -68,13 +69,13 @@ public sealed class DefaultRealmParts : IRealmParts
     public void SpawnHero(IRealm realm, IEntity heroSpawner, HeroSpawnInfoVO spawnInfo, bool spawnOnTeleporter) =>
         HeroFactory.SpawnHero(realm, heroSpawner, spawnInfo, spawnOnTeleporter);
 
-    public ISkill CreateSkill(IEntity owner, HashId skillHash, bool isDefaultSkill) => _others.CreateSkill(owner, skillHash, isDefaultSkill);
+    public ISkill CreateSkill(IEntity owner, HashId skillHash, bool isDefaultSkill) => new Qo.Combat.Skill(owner, skillHash, isDefaultSkill);
 
-    public IEffect? CreateConsumableEffect(IEntity hero, string effectName) => _others.CreateConsumableEffect(hero, effectName);
+    public IEffect? CreateConsumableEffect(IEntity hero, string effectName) => EffectFactory.CreateConsumableEffect(hero, effectName);
 
-    public IEffect? CreateGearEffect(IEntity hero, EffectData effectData, IEntity target) => _others.CreateGearEffect(hero, effectData, target);
+    public IEffect? CreateGearEffect(IEntity hero, EffectData effectData, IEntity target) => EffectFactory.CreateGearEffect(hero, effectData, target);
 
-    public IEffect? CreateDeathEffect(IEntity deadEntity, IEntity killer, string effectName) => _others.CreateDeathEffect(deadEntity, killer, effectName);
+    public IEffect? CreateDeathEffect(IEntity deadEntity, IEntity killer, string effectName) => EffectFactory.CreateDeathEffect(deadEntity, killer, effectName);
 
     public bool IsTargetValid(IEntity? entity) => TargetUtils.IsTargetValid(entity);
 
@@ -131,5 +132,5 @@ public sealed class DefaultRealmParts : IRealmParts
         AffectedValue affectedValue,
         AffectedValueType valueType,
         bool registerAttacker) =>
-        _others.ApplyAmount(triggerGearEffects, caster, target, skill, attackType, percent, amount, affectedValue, valueType, registerAttacker);
+        AttackValueUtils.ApplyAmount(triggerGearEffects, caster, target, skill, attackType, percent, amount, affectedValue, valueType, registerAttacker);
 }

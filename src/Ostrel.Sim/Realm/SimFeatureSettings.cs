@@ -26,6 +26,9 @@ public static class SimFeatureSettings
     /// <summary>On: monsters, creeps and summons always decide to idle, and the idle states of fighters do nothing.</summary>
     public static bool KeepEntitiesInIdle { get; set; }
 
+    /// <summary>Off: idle monsters never set out on a patrol.</summary>
+    public static bool EnableMonsterPatrols { get; set; } = true;
+
     /// <summary>Off: summon skills make no units.</summary>
     public static bool EnableSummons { get; set; } = true;
 

@@ -28,7 +28,7 @@ public interface IHeroComponent
     /// <summary>Adds to every additive stat line of that name; it counts from the next stat recomputation on.</summary>
     void AddHeroBoost(string name, float value);
 
-    /// <summary>Makes the gear effects filed under the trigger, aimed at the target.</summary>
+    /// <summary>Creates the hero's gear effects of that trigger kind on the target; a permanent one first resets the running permanent ones.</summary>
     void TriggerCreationEvent(CreationType creationType, IEntity target);
 
     /// <summary>The hero reached the level: its stats are recomputed and its permanent gear effects made again.</summary>

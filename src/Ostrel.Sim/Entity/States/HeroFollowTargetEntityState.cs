@@ -1,4 +1,3 @@
-using System.Numerics;
 using Qo.Sim.Combat;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Realm;
@@ -55,9 +54,8 @@ public sealed class HeroFollowTargetEntityState : EntityStateBase
             return;
         }
         // Without a spot the countdown stays run out, so the search runs again next tick.
-        if (CombatSeekUtils.FindFollowPosition(_entity, target.Entity, skill.Range, out Vector3 followPosition))
+        if (_moveComponent is not null && AiMoveUtils.MoveToFollowPosition(_entity, _moveComponent, in target, skill.Range, MoveComponent.AvoidTerrainConstraint))
         {
-            _moveComponent?.MoveTo(followPosition, MoveComponent.AvoidTerrainConstraint, false);
             _updateFollowCooldownSimTimeMs = SimTimeConstants.FollowCooldownSimTimeMs;
         }
     }

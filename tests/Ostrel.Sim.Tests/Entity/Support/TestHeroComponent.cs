@@ -32,15 +32,15 @@ internal sealed class TestHeroComponent : RecordingComponent, IHeroComponent
 
     public int TitleLevel => 0;
 
+    public void TriggerCreationEvent(CreationType creationType, IEntity target)
+    {
+    }
+
     public void SetHeroLevel(int level)
     {
     }
 
     public void AddHeroBoost(string name, float value)
-    {
-    }
-
-    public void TriggerCreationEvent(CreationType creationType, IEntity target)
     {
     }
 }
