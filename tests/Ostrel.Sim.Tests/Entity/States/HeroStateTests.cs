@@ -191,13 +191,14 @@ public sealed class HeroStateTests : IDisposable
     {
         using var log = new LogCapture();
         _bed.Bed.Log.Clear();
+        _bed.Bed.GameServer.Log = _bed.Bed.Log;
 
         _hero.StateMachine!.SetState(EntityStateType.HeroAfk, null, false);
 
         Assert.True(log.Contains("'7-hero_knight--5' detected as AFK. Disconnecting...", QoLogLevel.Info));
         Assert.Equal(
-            ["SendHeroDisconnect", "GameMode.OnHeroAfk", "PushEntityEvent(" + new DeSpawnEvent(_hero) + ")"],
-            _bed.Bed.Log.Calls.Where(c => c is "SendHeroDisconnect" or "GameMode.OnHeroAfk" || c.StartsWith("PushEntityEvent", StringComparison.Ordinal)));
+            ["SendHeroDisconnect", "GameMode.OnHeroAfk", "PushEntityEvent(" + new DeSpawnEvent(_hero) + ")", "UnSubscribePlayer(7)"],
+            _bed.Bed.Log.Calls.Where(c => c is "SendHeroDisconnect" or "GameMode.OnHeroAfk" or "UnSubscribePlayer(7)" || c.StartsWith("PushEntityEvent", StringComparison.Ordinal)));
         Assert.Equal([7L, -5L], _bed.Bed.Jobs.Single(j => j.Name == "SendHeroDisconnect").Args.Select(a => ((UniqueId)a!).ID));
         Assert.Equal(EntityLifeCycle.DeSpawning, _hero.LifeCycle);
         Assert.Equal([new UniqueId(7)], _bed.Bed.GameServer.UnSubscribed);
