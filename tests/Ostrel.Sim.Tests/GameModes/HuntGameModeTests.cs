@@ -106,5 +106,9 @@ public sealed class HuntGameModeTests
         }
 
         public void AwardXp(int amount) => TotalXp += amount;
+
+        public void PickUpLoot(Qo.Sim.Entity.IEntity hero, Qo.Sim.Entity.IEntity lootEntity)
+        {
+        }
     }
 }
