@@ -30,11 +30,6 @@ public sealed class FakeHeroData : IHeroPersistentData
 
     public void AwardXp(int amount) => Awards.Add(amount);
 
-    /// <summary>Every pick-up, in order.</summary>
-    public List<(Qo.Sim.Entity.IEntity Hero, Qo.Sim.Entity.IEntity Loot)> PickUps { get; } = new();
-
-    public void PickUpLoot(Qo.Sim.Entity.IEntity hero, Qo.Sim.Entity.IEntity lootEntity) => PickUps.Add((hero, lootEntity));
-
     public int LootClears { get; private set; }
 
     public void ClearLoot()

@@ -106,9 +106,5 @@ public sealed class HuntGameModeTests
         }
 
         public void AwardXp(int amount) => TotalXp += amount;
-
-        public void PickUpLoot(Qo.Sim.Entity.IEntity hero, Qo.Sim.Entity.IEntity lootEntity)
-        {
-        }
     }
 }

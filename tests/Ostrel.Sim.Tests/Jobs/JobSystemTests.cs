@@ -316,9 +316,5 @@ public sealed class JobSystemTests : IDisposable
         public void ForceLevelAndXp(IEntity hero, int level)
         {
         }
-
-        public void PickUpLoot(IEntity hero, IEntity lootEntity)
-        {
-        }
     }
 }
