@@ -1,9 +1,13 @@
 using Ostrel.Integration.Tests.Support;
 using Ostrel.TestSupport;
+using Ostrel.Sim.Tests.Fakes;
+using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.RealmHost.Connection;
 using Qo.RealmHost.Embedded;
+using Qo.Sim.Entity;
 using Qo.Sim.Realm;
+using Qo.StaticData;
 using Qo.ValueObjects;
 
 namespace Ostrel.Integration.Tests;
@@ -44,7 +48,7 @@ public sealed class RealmTestPairTests : IDisposable
         Assert.Equal(RealmVOType.PlayerFullVO, client.Messages[1].Type);
         Assert.Equal(34, client.Initial!.RealmInitialVOHeader.vo_major_version);
         Assert.Equal(1, client.Initial.RealmInitialVOHeader.vo_minor_version);
-        Assert.Equal(new[] { new Qo.DataTypes.UniqueId(7) }, _pair.GameServer!.SubscribedUsers);
+        Assert.Equal(new[] { new UniqueId(7) }, _pair.GameServer!.SubscribedUsers);
     }
 
     [Fact]
@@ -73,5 +77,58 @@ public sealed class RealmTestPairTests : IDisposable
         Assert.Null(_pair.GameServer);
         _pair.Tick();
         Assert.Null(_pair.GameServer);
+    }
+
+    [Fact]
+    public async Task CommandsThatArriveBeforeThereIsARealmWaitAndAreRoutedOnceItExists()
+    {
+        _pair.Parts.Players.Add(new UniqueId(7), "early player");
+        RealmProtocolClient client = _pair.Connected(ClientConnectionSettings.DefaultConnectionKey);
+        client.Subscribe(7);
+        _pair.PumpUntil(
+            () =>
+            {
+                _pair.Host.Loop!.RunPass();
+                return _pair.Host.Loop.PendingCommands.Count == 1;
+            },
+            "the subscribe waits in the loop");
+        _pair.Host.Loop!.RunPass();
+        Assert.Single(_pair.Host.Loop.PendingCommands);
+
+        Assert.True(await _pair.StartRealm(Adventure));
+        _pair.TickUntil(() => client.HasReceived(RealmVOType.InitialRealmVO), "the initial message arrives");
+
+        Assert.Empty(_pair.Host.Loop.PendingCommands);
+        Assert.Equal(new[] { new UniqueId(7) }, _pair.GameServer!.SubscribedUsers);
+    }
+
+    [Fact]
+    public async Task AnEntityCommandGoesToItsOwnersCurrentHeroAndIsLostWithoutOneOrWhenTheHeroLeft()
+    {
+        Assert.True(await _pair.StartRealm(Adventure));
+        var hero = new FakeEntity(EntityType.Hero, "hero_knight", new UniqueId(107), new UniqueId(7)) { LifeCycle = EntityLifeCycle.Active };
+        var leftHero = new FakeEntity(EntityType.Hero, "hero_knight", new UniqueId(109), new UniqueId(9)) { LifeCycle = EntityLifeCycle.DeSpawning };
+        _pair.Parts.Players.Add(new UniqueId(7), "with hero").CurrentHeroEntity = hero;
+        _pair.Parts.Players.Add(new UniqueId(9), "hero left").CurrentHeroEntity = leftHero;
+        RealmProtocolClient withHero = _pair.Subscribed(7);
+        RealmProtocolClient withoutHero = _pair.Subscribed(8);
+        RealmProtocolClient heroLeft = _pair.Subscribed(9);
+
+        withoutHero.Send(new StopCommandVO());
+        heroLeft.Send(new StopCommandVO());
+        withHero.Send(new StopCommandVO());
+        _pair.TickUntil(() => hero.Commands.Count == 1, "the hero gets its order");
+        TickFor(TimeSpan.FromMilliseconds(300));
+
+        Assert.Equal(RealmCommandType.Stop, Assert.Single(hero.Commands).CommandType);
+        Assert.Empty(leftHero.Commands);
+        Assert.Empty(_pair.Host.Loop!.PendingCommands);
+    }
+
+    /// <summary>Ticks, resting between ticks, for a while of real time: long enough for the loopback to deliver what was sent.</summary>
+    private void TickFor(TimeSpan span)
+    {
+        DateTime end = DateTime.UtcNow + span;
+        _pair.TickUntil(() => DateTime.UtcNow > end, "the time passes");
     }
 }

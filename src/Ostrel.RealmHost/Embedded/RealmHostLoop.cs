@@ -3,6 +3,7 @@ using Qo.DataTypes;
 using Qo.Server;
 using Qo.Sim.Commands;
 using Qo.Sim.Entity;
+using Qo.Sim.Logging;
 using Qo.Sim.Player;
 using Qo.Sim.Realm;
 using Qo.ValueObjects;
@@ -89,7 +90,15 @@ public sealed class RealmHostLoop
         _clientConnectionService?.SetGameServerActive(true);
         foreach (ICommand command in _pendingCommands)
         {
-            Route(realm, command);
+            // A command that fails to be handed over is logged and lost; left pending it would fail every pass.
+            try
+            {
+                Route(realm, command);
+            }
+            catch (Exception exception)
+            {
+                RealmLog.Exception(exception);
+            }
         }
 
         _pendingCommands.Clear();

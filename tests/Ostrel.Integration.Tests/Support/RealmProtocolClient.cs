@@ -15,9 +15,10 @@ internal sealed class RealmProtocolClient : IDisposable
     private readonly byte[] _sendBuffer = new byte[1024];
     private NetPeer? _peer;
 
-    public RealmProtocolClient()
+    /// <param name="maxConnectAttempts">Tries, 50 ms apart, before a connect gives up.</param>
+    public RealmProtocolClient(int maxConnectAttempts = 10)
     {
-        _manager = new NetManager(_listener) { ReconnectDelay = 50, MaxConnectAttempts = 4 };
+        _manager = new NetManager(_listener) { ReconnectDelay = 50, MaxConnectAttempts = maxConnectAttempts };
         _listener.PeerConnectedEvent += _ => Connected = true;
         _listener.PeerDisconnectedEvent += (_, info) =>
         {
