@@ -23,8 +23,8 @@ public sealed class EmbeddedRealmHostOptions
     /// <summary>The back-end job system of each realm; without one realm start-up fails.</summary>
     public Func<string, IJobPublisher, IJobSystem>? CreateJobSystem { get; init; }
 
-    /// <summary>The parts each realm asks of others than the simulation's own (<see cref="DefaultRealmParts"/>); without them realm start-up fails.</summary>
-    public Func<IRealmParts>? CreateOtherRealmParts { get; init; }
+    /// <summary>The simulation parts of each realm (the real ones are <see cref="DefaultRealmParts"/>); without them realm start-up fails.</summary>
+    public Func<IRealmParts>? CreateRealmParts { get; init; }
 
     /// <summary>The simulation clock of each game server; none: the real elapsed-time clock.</summary>
     public Func<IClock>? CreateClock { get; init; }
@@ -44,11 +44,10 @@ public sealed class EmbeddedRealmHostOptions
     {
         Func<IRealm, IServerScriptSystem> scripts = CreateServerScriptSystem
             ?? throw new InvalidOperationException("This host has no server script system for its realms.");
-        Func<IRealmParts>? others = CreateOtherRealmParts;
         return new GameServerServices(scripts, GameServerServices.CreateStateWriter, CrashReports)
         {
             CreateJobSystem = CreateJobSystem,
-            CreateRealmParts = others is null ? null : () => new DefaultRealmParts(others()),
+            CreateRealmParts = CreateRealmParts,
             CreateClock = CreateClock ?? (static () => new ElapsedTimeClock()),
             Sleep = Sleep ?? Thread.Sleep,
             // The realm runs inside the client: the end of a match must never end the client's process.

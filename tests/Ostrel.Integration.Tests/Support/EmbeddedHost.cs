@@ -23,7 +23,7 @@ internal sealed class EmbeddedHost : IDisposable
             GetVariable = name => Environment.GetValueOrDefault(name),
             CreateServerScriptSystem = withScripts ? _ => Scripts : null,
             CreateJobSystem = (_, _) => jobs,
-            CreateOtherRealmParts = () => Parts,
+            CreateRealmParts = () => Parts,
             DestroyTimeout = TimeSpan.FromSeconds(5),
         };
         Context = new EmbeddedRealmContext(PairStaticData.Copy(), Options);

@@ -38,7 +38,7 @@ internal sealed class RealmTestPair : IDisposable
         {
             CreateServerScriptSystem = createServerScriptSystem ?? (_ => Scripts),
             CreateJobSystem = (_, _) => jobs,
-            CreateOtherRealmParts = () => Parts,
+            CreateRealmParts = () => Parts,
             CreateClock = () => _clock = new ManualClock(),
             Sleep = static _ => { },
             ShutdownFlushTimeout = TimeSpan.FromSeconds(1),
