@@ -158,6 +158,23 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     }
 
     [Fact]
+    public async Task TheSimulationsReportsReachTheHostsCrashReportService()
+    {
+        var reports = new List<(string Message, Qo.RealmHost.Server.CrashReportLevel Level)>();
+        var service = Ostrel.Sim.Tests.Fakes.InterfaceFake.Create<Qo.RealmHost.Server.ICrashReportService>((_, args) =>
+        {
+            reports.Add(((string)args[0]!, (Qo.RealmHost.Server.CrashReportLevel)args[1]!));
+            return null;
+        });
+        using var host = new EmbeddedHost(crashReports: service);
+        await host.Context.StartServer();
+
+        ServiceLocator<ICrashReporter>.Resolve()!.CaptureInfo("state machine stuck", []);
+
+        Assert.Equal(("state machine stuck", Qo.RealmHost.Server.CrashReportLevel.Info), Assert.Single(reports));
+    }
+
+    [Fact]
     public async Task ADestroyWhileTheThreadWaitsForItsHeroEndsItAtOnce()
     {
         var host = new EmbeddedHost();

@@ -1,8 +1,10 @@
 using Ostrel.Integration.Tests.Support;
 using Ostrel.TestSupport;
+using System.Text.Json.Nodes;
 using Ostrel.Sim.Tests.Fakes;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
+using Qo.Logging;
 using Qo.RealmHost.Connection;
 using Qo.RealmHost.Embedded;
 using Qo.Sim.Entity;
@@ -49,6 +51,23 @@ public sealed class RealmTestPairTests : IDisposable
         Assert.Equal(34, client.Initial!.RealmInitialVOHeader.vo_major_version);
         Assert.Equal(1, client.Initial.RealmInitialVOHeader.vo_minor_version);
         Assert.Equal(new[] { new UniqueId(7) }, _pair.GameServer!.SubscribedUsers);
+    }
+
+    [Fact]
+    public async Task ABackEndDocumentStartsTheMatchWithItsHeroesToSpawnBotsAmongThem()
+    {
+        JsonObject document = JsonNode.Parse("""
+            {"realmName":"arena-7","realmTemplate":"realm_forest_road","isInstance":true,"matchType":"Arena","tags":"PVP,Arena",
+             "instanceConfig":{"matchDataName":"match_arena_duel","matchId":"m-1","heroesToSpawn":[
+               {"hero":{"_id":101,"ownerUid":1,"archetype":"hero_knight","level":5},"isBot":false},
+               {"hero":{"_id":102,"ownerUid":-2,"archetype":"hero_knight","level":5},"isBot":true}]}}
+            """)!.AsObject();
+
+        Assert.True(await _pair.StartRealm(document));
+
+        Assert.Equal("arena-7", _pair.Realm!.Name);
+        Assert.True(_log.Contains("Creating MATCH server script 'match_arena_duel' with match id 'm-1' and hero count of 2.", QoLogLevel.Info));
+        Assert.Equal(new[] { "match" }, _pair.Scripts.Started);
     }
 
     [Fact]

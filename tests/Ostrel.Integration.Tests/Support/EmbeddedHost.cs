@@ -4,6 +4,7 @@ using Ostrel.TestSupport;
 using Qo.GameDataTypes;
 using Qo.Jobs;
 using Qo.RealmHost.Embedded;
+using Qo.RealmHost.Server;
 using Qo.Sim.Realm;
 using Qo.Sim.ServerScripts;
 
@@ -12,7 +13,7 @@ namespace Ostrel.Integration.Tests.Support;
 /// <summary>An embedded realm context on a free loopback port, with its neighbours that are fakes here.</summary>
 internal sealed class EmbeddedHost : IDisposable
 {
-    public EmbeddedHost(Dictionary<string, string>? environment = null, bool withScripts = true)
+    public EmbeddedHost(Dictionary<string, string>? environment = null, bool withScripts = true, ICrashReportService? crashReports = null)
     {
         Port = FreePort.Pick();
         Environment = environment ?? [];
@@ -25,6 +26,7 @@ internal sealed class EmbeddedHost : IDisposable
             CreateJobSystem = (_, _) => jobs,
             CreateRealmParts = () => Parts,
             DestroyTimeout = TimeSpan.FromSeconds(5),
+            CrashReports = crashReports ?? new RealmLogCrashReportService(),
         };
         Context = new EmbeddedRealmContext(PairStaticData.Copy(), Options);
     }
