@@ -56,6 +56,11 @@ public sealed class FakeComponent : EntityComponentBase, ICombatComponent, IHeal
 
     public void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects) => HeroBoosts.Add((stats, effects));
 
+    /// <summary>Every hero level set, in order.</summary>
+    public List<int> HeroLevels { get; } = new();
+
+    public void SetHeroLevel(int level) => HeroLevels.Add(level);
+
     public LootItem? LootItem { get; set; }
 
     public float MoveSpeed { get; set; }
@@ -98,6 +103,10 @@ public sealed class FakeComponent : EntityComponentBase, ICombatComponent, IHeal
     public int Charges { get; private set; }
 
     public void SetCharges(int charges) => Charges = charges;
+
+    public bool CanAddHeroAnswer { get; set; } = true;
+
+    public bool CanAddHero() => CanAddHeroAnswer;
 
     public void InterruptMove()
     {

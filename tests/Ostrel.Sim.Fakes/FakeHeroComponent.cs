@@ -28,4 +28,19 @@ public sealed class FakeHeroComponent : IHeroComponent
     public int BoostCount { get; private set; }
 
     public void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects) => BoostCount++;
+
+    /// <summary>Every hero level set, in order.</summary>
+    public List<int> HeroLevels { get; } = new();
+
+    /// <summary>When set, a level set also becomes this entity's level, as the real component does.</summary>
+    public Qo.Sim.Entity.IEntity? Hero { get; set; }
+
+    public void SetHeroLevel(int level)
+    {
+        HeroLevels.Add(level);
+        if (Hero is not null)
+        {
+            Hero.Level = level;
+        }
+    }
 }

@@ -170,6 +170,24 @@ public sealed class FakeRealmParts : IRealmParts
         return skill;
     }
 
+    public List<(IEntity Hero, string Name)> ConsumableEffects { get; } = new();
+
+    public IEffect? CreateConsumableEffect(IEntity hero, string effectName)
+    {
+        ConsumableEffects.Add((hero, effectName));
+        return null;
+    }
+
+    public List<(IEntity Hero, EffectData Row, IEntity Target, FakeEffect Effect)> GearEffects { get; } = new();
+
+    /// <summary>Makes a fake effect for each gear effect asked for, named after its row.</summary>
+    public IEffect? CreateGearEffect(IEntity hero, EffectData effectData, IEntity target)
+    {
+        var effect = new FakeEffect(effectData.name ?? "gear", -5000 - GearEffects.Count, hero, Log);
+        GearEffects.Add((hero, effectData, target, effect));
+        return effect;
+    }
+
     public IEffect? CreateDeathEffect(IEntity deadEntity, IEntity killer, string effectName)
     {
         Log.Add("CreateDeathEffect(" + effectName + ")");
@@ -374,6 +392,19 @@ public sealed class FakeRealmParts : IRealmParts
         public int HeroCommands { get; private set; }
 
         public void OnHeroCommand() => HeroCommands++;
+
+        /// <summary>Every hero hook called, as "Added(id)", "Death(id)" or "DeSpawn(id)", in order.</summary>
+        public List<string> HeroHooks { get; } = new();
+
+        public void OnHeroAddedToRealm(HeroSpawnInfoVO spawnInfo, IEntity hero)
+        {
+            HeroHooks.Add("Added(" + hero.Id + ")");
+            CurrentHeroEntity = hero;
+        }
+
+        public void OnHeroDeath(IEntity hero) => HeroHooks.Add("Death(" + hero.Id + ")");
+
+        public void OnHeroDeSpawn(IEntity hero) => HeroHooks.Add("DeSpawn(" + hero.Id + ")");
 
         public override string ToString() => Name;
     }

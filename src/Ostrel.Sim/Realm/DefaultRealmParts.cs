@@ -15,6 +15,7 @@ using Qo.Sim.Player;
 using Qo.Sim.Proximity;
 using Qo.StaticData;
 using Qo.ValueObjects;
+using Qo.Xp;
 
 namespace Qo.Sim.Realm;
 
@@ -46,7 +47,7 @@ public sealed class DefaultRealmParts : IRealmParts
 
     public ICombatMovePlanner CreateCombatMovePlanner() => new CombatMovePlanner();
 
-    public IPlayerDataManager CreatePlayerDataManager(IRealm realm) => _others.CreatePlayerDataManager(realm);
+    public IPlayerDataManager CreatePlayerDataManager(IRealm realm) => new PlayerDataManager(realm);
 
     public IBotSpawnInfo CreateBotSpawnInfo(IStaticData staticData, IGameMode gameMode) => _others.CreateBotSpawnInfo(staticData, gameMode);
 
@@ -65,9 +66,13 @@ public sealed class DefaultRealmParts : IRealmParts
         EffectUtils.DetermineSourceAndTargetInfo(caster, effectData, ref parentSource, ref parentTarget, ref hitTarget, out finalSource, out finalTarget);
 
     public void SpawnHero(IRealm realm, IEntity heroSpawner, HeroSpawnInfoVO spawnInfo, bool spawnOnTeleporter) =>
-        _others.SpawnHero(realm, heroSpawner, spawnInfo, spawnOnTeleporter);
+        HeroFactory.SpawnHero(realm, heroSpawner, spawnInfo, spawnOnTeleporter);
 
     public ISkill CreateSkill(IEntity owner, HashId skillHash, bool isDefaultSkill) => _others.CreateSkill(owner, skillHash, isDefaultSkill);
+
+    public IEffect? CreateConsumableEffect(IEntity hero, string effectName) => _others.CreateConsumableEffect(hero, effectName);
+
+    public IEffect? CreateGearEffect(IEntity hero, EffectData effectData, IEntity target) => _others.CreateGearEffect(hero, effectData, target);
 
     public IEffect? CreateDeathEffect(IEntity deadEntity, IEntity killer, string effectName) => _others.CreateDeathEffect(deadEntity, killer, effectName);
 
@@ -87,9 +92,9 @@ public sealed class DefaultRealmParts : IRealmParts
     public bool IsEntityInRangeOfTarget(IEntity entity, TargetInfo target, float range) => RangeUtils.IsEntityInRangeOfTarget(entity, in target, range);
 
     public void AwardXpToAttackingHeroes(IEntity killedEntity, Dictionary<UniqueId, HeroDamageInfo> attackingHeroes) =>
-        _others.AwardXpToAttackingHeroes(killedEntity, attackingHeroes);
+        XpUtils.AwardXpToAttackingHeroes(killedEntity, attackingHeroes);
 
-    public void AwardXpToHeroesInArea(IEntity killedEntity) => _others.AwardXpToHeroesInArea(killedEntity);
+    public void AwardXpToHeroesInArea(IEntity killedEntity) => XpUtils.AwardXpToHeroesInArea(killedEntity);
 
     public bool IsTargetInRangeOfCaster(IEntity caster, TargetInfo target, float range) => CombatSeekUtils.IsTargetInRangeOfCaster(caster, in target, range);
 
@@ -109,11 +114,11 @@ public sealed class DefaultRealmParts : IRealmParts
 
     public IAffix? CreateAffix(IEntity caster, IEntity target, string affixName) => _others.CreateAffix(caster, target, affixName);
 
-    public void AwardXpToPlayer(IRealm realm, UniqueId ownerId, int xpAmount) => _others.AwardXpToPlayer(realm, ownerId, xpAmount);
+    public void AwardXpToPlayer(IRealm realm, UniqueId ownerId, int xpAmount) => XpUtils.AwardXpToPlayer(realm, ownerId, xpAmount);
 
-    public IEntity? SpawnHero(IRealm realm, HeroSpawnInfoVO spawnInfo) => _others.SpawnHero(realm, spawnInfo);
+    public IEntity? SpawnHero(IRealm realm, HeroSpawnInfoVO spawnInfo) => HeroFactory.SpawnHero(realm, spawnInfo);
 
-    public IEntity? SpawnHero(IRealm realm, HeroSpawnInfoVO spawnInfo, Vector3 position) => _others.SpawnHero(realm, spawnInfo, position);
+    public IEntity? SpawnHero(IRealm realm, HeroSpawnInfoVO spawnInfo, Vector3 position) => HeroFactory.SpawnHero(realm, spawnInfo, position);
 
     public float ApplyAmount(
         bool triggerGearEffects,

@@ -95,6 +95,12 @@ public interface IRealmParts
     /// <summary>One skill of the row for the entity; the first castable skill of a row is its default skill.</summary>
     ISkill CreateSkill(IEntity owner, HashId skillHash, bool isDefaultSkill);
 
+    /// <summary>Casts the named effect of a consumable the hero picked up on the hero.</summary>
+    IEffect? CreateConsumableEffect(IEntity hero, string effectName);
+
+    /// <summary>Creates a gear effect of the hero on the target.</summary>
+    IEffect? CreateGearEffect(IEntity hero, EffectData effectData, IEntity target);
+
     /// <summary>Creates the named death effect of a dead entity, aimed from its killer, and adds it to the realm.</summary>
     IEffect? CreateDeathEffect(IEntity deadEntity, IEntity killer, string effectName);
 

@@ -1,3 +1,4 @@
+using Qo.Sim.Entity;
 using Qo.Sim.GameModes;
 using Qo.Time;
 
@@ -20,4 +21,7 @@ public interface IServerScriptSystem
 
     /// <summary>Stops the named script when the process allows script stops; nothing when none runs.</summary>
     void StopScript(string scriptName);
+
+    /// <summary>Tells the match scripts that a hero reached a new level.</summary>
+    void OnHeroLevelUp(IEntity hero);
 }

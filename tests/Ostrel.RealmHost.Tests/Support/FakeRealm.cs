@@ -195,6 +195,18 @@ internal sealed class FakeRealm : IRealm, IJobSystem
 
     public void SendPeonSpawn(IEntity peon) => throw Unused();
 
+    public void SendPeonDeSpawn(IEntity peon) => throw Unused();
+
+    public void SendHeroSpawn(IEntity hero) => throw Unused();
+
+    public void SendHeroTravelToNewRealm(IEntity hero, string? destRealm) => throw Unused();
+
+    public void SendHeroDeath(IEntity hero) => throw Unused();
+
+    public void SendHeroDisconnect(UniqueId ownerId, UniqueId heroId) => throw Unused();
+
+    public void SendMatchEnd(IRealm realm, string? matchId) => throw Unused();
+
     public byte GetNextBrushId() => throw Unused();
 
     public TileMap TileMap => throw Unused();

@@ -23,4 +23,7 @@ public interface IHeroComponent
     void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects);
 
     int TitleLevel { get; }
+
+    /// <summary>The hero reached the level: its stats are recomputed and its permanent gear effects made again.</summary>
+    void SetHeroLevel(int level);
 }

@@ -31,4 +31,8 @@ internal sealed class TestHeroComponent : RecordingComponent, IHeroComponent
     }
 
     public int TitleLevel => 0;
+
+    public void SetHeroLevel(int level)
+    {
+    }
 }
