@@ -1,10 +1,8 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Qo.GameDataTypes;
 using Qo.RealmHost.Commands;
 using Qo.RealmHost.Settings;
-using Qo.Sim.Commands;
 using Qo.Sim.Logging;
 using Qo.Sim.Realm;
 using Qo.ValueObjects;
@@ -112,22 +110,9 @@ public sealed class EmbeddedRealmContext
     /// </summary>
     public void HeroSpawn(HeroSpawnInfoVO vo)
     {
-        RealmHostServices? services = _services;
-        if (services?.ServerContext is { } serverContext && services.Loop is { } loop)
+        if (_services?.Loop is { } loop)
         {
-            try
-            {
-                JsonNode? data = JsonSerializer.SerializeToNode(vo, RealmCommandFactory.JsonSerializer);
-                IRealmCommand? command = RealmCommandFactory.CreateCommand(serverContext, "hero-spawn", data);
-                if (command is not null && command.Validate())
-                {
-                    loop.EnqueueCommand(command);
-                }
-            }
-            catch (Exception exception)
-            {
-                RealmLog.Exception(exception);
-            }
+            loop.EnqueueHeroSpawn(vo);
         }
         else
         {

@@ -20,8 +20,8 @@ public sealed class EmbeddedRealmHostOptions
     /// <summary>The script runner of each realm; a host without one cannot make its server context.</summary>
     public Func<IRealm, IServerScriptSystem>? CreateServerScriptSystem { get; init; }
 
-    /// <summary>The back-end job system of each realm; without one realm start-up fails.</summary>
-    public Func<string, IJobPublisher, IJobSystem>? CreateJobSystem { get; init; }
+    /// <summary>The back-end job system of each realm, publishing through the server context's job publisher.</summary>
+    public Func<string, IJobPublisher, IJobSystem> CreateJobSystem { get; init; } = static (realmName, publisher) => new JobSystem(realmName, publisher);
 
     /// <summary>The simulation parts of each realm (the real ones are <see cref="DefaultRealmParts"/>); without them realm start-up fails.</summary>
     public Func<IRealmParts>? CreateRealmParts { get; init; }

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Collections.Concurrent;
 using Qo.DataTypes;
 using Qo.Server;
@@ -41,6 +43,31 @@ public sealed class RealmHostLoop
     /// transport's commands, ahead of them, at the next pass that finds a realm. Safe from any thread.
     /// </summary>
     public void EnqueueCommand(ICommand command) => _injectedCommands.Enqueue(command ?? throw new ArgumentNullException(nameof(command)));
+
+    /// <summary>
+    /// Makes the hero-spawn realm command of the record and, when it validates, queues it like <see cref="EnqueueCommand"/>.
+    /// False, logged, when no command came out. Safe from any thread.
+    /// </summary>
+    public bool EnqueueHeroSpawn(HeroSpawnInfoVO heroSpawnInfo)
+    {
+        try
+        {
+            JsonNode? data = JsonSerializer.SerializeToNode(heroSpawnInfo, RealmCommandFactory.JsonSerializer);
+            IRealmCommand? command = RealmCommandFactory.CreateCommand(_serverContext, "hero-spawn", data);
+            if (command is null || !command.Validate())
+            {
+                return false;
+            }
+
+            EnqueueCommand(command);
+            return true;
+        }
+        catch (Exception exception)
+        {
+            RealmLog.Exception(exception);
+            return false;
+        }
+    }
 
     /// <summary>
     /// One pass. True when the game server ticked its realm; false when nothing ticked (no running game server,

@@ -143,6 +143,8 @@ public static class FeatureSettings
     {
         SimFeatureSettings.OstrelVersion = OstrelVersion ?? DefaultVersion;
         SimFeatureSettings.EnableHeroReviveCoolDowns = EnableHeroReviveCoolDowns;
+        SimFeatureSettings.EnableAfks = EnableAfks;
+        SimFeatureSettings.EnableMonsterPatrols = EnableMonsterPatrols;
         SimFeatureSettings.EnableBots = EnableBots;
         SimFeatureSettings.DebugBots = DebugBots;
         SimFeatureSettings.EnableMonsterAggro = EnableMonsterAggro;

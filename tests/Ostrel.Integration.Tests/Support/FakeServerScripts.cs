@@ -1,3 +1,4 @@
+using Qo.Sim.Entity;
 using Qo.Sim.GameModes;
 using Qo.Sim.ServerScripts;
 using Qo.Time;
@@ -35,6 +36,10 @@ internal sealed class FakeServerScripts : IServerScriptSystem
     public void StartScript(string scriptName) => Started.Add(scriptName);
 
     public void StopScript(string scriptName)
+    {
+    }
+
+    public void OnHeroLevelUp(IEntity hero)
     {
     }
 }

@@ -28,7 +28,12 @@ internal sealed class RealmTestPair : IDisposable
     private readonly List<RealmProtocolClient> _clients = [];
     private ManualClock? _clock;
 
-    public RealmTestPair(Func<IRealm, IServerScriptSystem>? createServerScriptSystem = null)
+    /// <param name="createServerScriptSystem">The realms' script runner; none: <see cref="Scripts"/>, a fake.</param>
+    /// <param name="simulationParts">
+    /// True: the simulation's own parts, asking <see cref="Parts"/> only for what the simulation does not build;
+    /// false: <see cref="Parts"/> alone, fakes whose players and heroes the test sets up.
+    /// </param>
+    public RealmTestPair(Func<IRealm, IServerScriptSystem>? createServerScriptSystem = null, bool simulationParts = false)
     {
         Port = FreePort.Pick();
         FeatureSettings.Initialize(name => name == "PORT" ? Port.ToString(CultureInfo.InvariantCulture) : null);
@@ -38,7 +43,7 @@ internal sealed class RealmTestPair : IDisposable
         {
             CreateServerScriptSystem = createServerScriptSystem ?? (_ => Scripts),
             CreateJobSystem = (_, _) => jobs,
-            CreateRealmParts = () => Parts,
+            CreateRealmParts = simulationParts ? () => new DefaultRealmParts(Parts) : () => Parts,
             CreateClock = () => _clock = new ManualClock(),
             Sleep = static _ => { },
             ShutdownFlushTimeout = TimeSpan.FromSeconds(1),
@@ -135,6 +140,9 @@ internal sealed class RealmTestPair : IDisposable
         PumpUntil(() => client.Connected, "the client is connected");
         return client;
     }
+
+    /// <summary>Queues the local hero's spawn the way the embedded host does; it runs at the realm's next tick.</summary>
+    public void HeroSpawn(HeroSpawnInfoVO heroSpawnInfo) => Assert.True(Host.Loop!.EnqueueHeroSpawn(heroSpawnInfo));
 
     /// <summary>A player with a record in the realm, connected and subscribed with 34.1, that has its initial message.</summary>
     public RealmProtocolClient Subscribed(long ownerId)
