@@ -56,6 +56,11 @@ public sealed class FakeComponent : EntityComponentBase, ICombatComponent, IHeal
 
     public void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects) => HeroBoosts.Add((stats, effects));
 
+    /// <summary>Every gear trigger, in order, with the entity it was aimed at.</summary>
+    public List<(CreationType Kind, IEntity Target)> GearTriggers { get; } = new();
+
+    public void TriggerCreationEvent(CreationType creationType, IEntity target) => GearTriggers.Add((creationType, target));
+
     /// <summary>Every hero level set, in order.</summary>
     public List<int> HeroLevels { get; } = new();
 

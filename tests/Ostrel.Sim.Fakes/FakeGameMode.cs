@@ -123,11 +123,26 @@ public sealed class FakeGameMode : IGameMode
 
     public void OnHeroDeath(IEntity hero) => Log?.Add("GameMode.OnHeroDeath");
 
-    public void OnKillingBlow(IEntity attacker, IEntity target) => Log?.Add("GameMode.OnKillingBlow");
+    /// <summary>Every kill, damage and healing credit, in order, with the credited entity, the target of a kill and the amount.</summary>
+    public List<(string Hook, IEntity Entity, IEntity? Target, float Amount)> ScoringCalls { get; } = new();
 
-    public void OnHeroDidDamage(IEntity hero, float damageAmount) => Log?.Add("GameMode.OnHeroDidDamage");
+    public void OnKillingBlow(IEntity attacker, IEntity target)
+    {
+        Log?.Add("GameMode.OnKillingBlow");
+        ScoringCalls.Add(("OnKillingBlow", attacker, target, 0f));
+    }
 
-    public void OnHeroDidHealing(IEntity hero, float healingAmount) => Log?.Add("GameMode.OnHeroDidHealing");
+    public void OnHeroDidDamage(IEntity hero, float damageAmount)
+    {
+        Log?.Add("GameMode.OnHeroDidDamage");
+        ScoringCalls.Add(("OnHeroDidDamage", hero, null, damageAmount));
+    }
+
+    public void OnHeroDidHealing(IEntity hero, float healingAmount)
+    {
+        Log?.Add("GameMode.OnHeroDidHealing");
+        ScoringCalls.Add(("OnHeroDidHealing", hero, null, healingAmount));
+    }
 
     public void OnHeroPickedUpLoot(IEntity hero, IEntity loot) => Log?.Add("GameMode.OnHeroPickedUpLoot");
 

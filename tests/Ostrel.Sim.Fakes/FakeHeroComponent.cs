@@ -1,4 +1,5 @@
 using Qo.DataTypes;
+using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Player;
 using Qo.ValueObjects;
@@ -28,6 +29,11 @@ public sealed class FakeHeroComponent : IHeroComponent
     public int BoostCount { get; private set; }
 
     public void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects) => BoostCount++;
+
+    /// <summary>Every gear trigger, in order, with the entity it was aimed at.</summary>
+    public List<(CreationType Kind, IEntity Target)> Triggers { get; } = new();
+
+    public void TriggerCreationEvent(CreationType creationType, IEntity target) => Triggers.Add((creationType, target));
 
     /// <summary>Every hero level set, in order.</summary>
     public List<int> HeroLevels { get; } = new();

@@ -128,6 +128,8 @@ public sealed class FakeRealm : IRealm
 
     public IClientConnectionService? ClientConnectionService => throw Unused();
 
+    public CastSequenceFilter CastSequences { get; } = new();
+
     public IRealmParts Parts => throw Unused();
 
     public IGameMode GameMode { get => throw Unused(); set => throw Unused(); }

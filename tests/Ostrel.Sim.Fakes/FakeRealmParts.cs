@@ -223,8 +223,14 @@ public sealed class FakeRealmParts : IRealmParts
 
     public bool IsTargetInRangeOfCaster(IEntity caster, TargetInfo target, float range) => IsEntityInRangeOfTarget(caster, target, range);
 
-    public bool CanCastAtTarget(IEntity caster, ISkill skill, float range, TargetInfo target, bool requiresFreeSpot) =>
-        CanCastAnswer?.Invoke(caster, skill, target) ?? IsEntityInRangeOfTarget(caster, target, range);
+    /// <summary>Every cast test asked for, with the range it was asked with.</summary>
+    public List<(IEntity Caster, ISkill Skill, float Range, TargetInfo Target, bool RequiresFreeSpot)> CastChecks { get; } = new();
+
+    public bool CanCastAtTarget(IEntity caster, ISkill skill, float range, TargetInfo target, bool requiresFreeSpot)
+    {
+        CastChecks.Add((caster, skill, range, target, requiresFreeSpot));
+        return CanCastAnswer?.Invoke(caster, skill, target) ?? IsEntityInRangeOfTarget(caster, target, range);
+    }
 
     public bool IsTargetStationary(TargetInfo target) =>
         StationaryAnswer?.Invoke(target) ?? (target.IsValid && (target.TargetType == TargetInfoType.Ground || target.Entity?.IsMoving == false));
@@ -270,6 +276,9 @@ public sealed class FakeRealmParts : IRealmParts
 
     public List<(bool TriggerGearEffects, IEntity Caster, IEntity Target, ISkill? Skill, AttackType AttackType, float Percent, float Amount, AffectedValue AffectedValue, AffectedValueType ValueType, bool RegisterAttacker)> AppliedAmounts { get; } = new();
 
+    /// <summary>Run for each resolved amount, after it is recorded, with its target.</summary>
+    public Action<IEntity>? OnApplyAmount { get; set; }
+
     public float ApplyAmount(
         bool triggerGearEffects,
         IEntity caster,
@@ -283,6 +292,7 @@ public sealed class FakeRealmParts : IRealmParts
         bool registerAttacker)
     {
         AppliedAmounts.Add((triggerGearEffects, caster, target, skill, attackType, percent, amount, affectedValue, valueType, registerAttacker));
+        OnApplyAmount?.Invoke(target);
         return amount;
     }
 
@@ -318,7 +328,7 @@ public sealed class FakeRealmParts : IRealmParts
 
         public Player Add(UniqueId ownerId, string name, UniqueId allianceId = default)
         {
-            var player = new Player(name) { OwnerId = ownerId, AllianceId = allianceId };
+            var player = new Player(name) { OwnerId = ownerId, AllianceId = allianceId, Log = _log };
             _players[ownerId] = player;
             return player;
         }
@@ -393,18 +403,27 @@ public sealed class FakeRealmParts : IRealmParts
 
         public void OnHeroCommand() => HeroCommands++;
 
+        /// <summary>Where the hero hooks are also written, as "name.Added(id)" and so on.</summary>
+        public CallLog? Log { get; set; }
+
         /// <summary>Every hero hook called, as "Added(id)", "Death(id)" or "DeSpawn(id)", in order.</summary>
         public List<string> HeroHooks { get; } = new();
 
         public void OnHeroAddedToRealm(HeroSpawnInfoVO spawnInfo, IEntity hero)
         {
-            HeroHooks.Add("Added(" + hero.Id + ")");
+            Hook("Added(" + hero.Id + ")");
             CurrentHeroEntity = hero;
         }
 
-        public void OnHeroDeath(IEntity hero) => HeroHooks.Add("Death(" + hero.Id + ")");
+        public void OnHeroDeath(IEntity hero) => Hook("Death(" + hero.Id + ")");
 
-        public void OnHeroDeSpawn(IEntity hero) => HeroHooks.Add("DeSpawn(" + hero.Id + ")");
+        public void OnHeroDeSpawn(IEntity hero) => Hook("DeSpawn(" + hero.Id + ")");
+
+        private void Hook(string call)
+        {
+            HeroHooks.Add(call);
+            Log?.Add(Name + "." + call);
+        }
 
         public override string ToString() => Name;
     }

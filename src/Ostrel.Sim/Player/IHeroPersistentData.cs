@@ -27,4 +27,7 @@ public interface IHeroPersistentData
 
     /// <summary>Puts the hero at the level with no experience into it, whatever it had, and levels the entity up even when the level is unchanged.</summary>
     void ForceLevelAndXp(IEntity hero, int level);
+
+    /// <summary>The hero takes the loot drop: carries or uses what it holds, tells its owner and the game mode, and despawns the drop.</summary>
+    void PickUpLoot(IEntity hero, IEntity lootEntity);
 }

@@ -13,6 +13,7 @@ using Qo.Sim.Loot;
 using Qo.Sim.Pathing;
 using Qo.Sim.Player;
 using Qo.Sim.Proximity;
+using Qo.Sim.Utils;
 using Qo.StaticData;
 using Qo.ValueObjects;
 using Qo.Xp;
@@ -51,11 +52,11 @@ public sealed class DefaultRealmParts : IRealmParts
 
     public IBotSpawnInfo CreateBotSpawnInfo(IStaticData staticData, IGameMode gameMode) => _others.CreateBotSpawnInfo(staticData, gameMode);
 
-    public IProximitySystem CreateLootPickUpProximitySystem(IRealm realm) => _others.CreateLootPickUpProximitySystem(realm);
+    public IProximitySystem CreateLootPickUpProximitySystem(IRealm realm) => new LootPickUpProximitySystem(realm);
 
-    public IProximitySystem CreateTeleporterChargingProximitySystem(IRealm realm) => _others.CreateTeleporterChargingProximitySystem(realm);
+    public IProximitySystem CreateTeleporterChargingProximitySystem(IRealm realm) => new TeleporterChargingProximitySystem(realm);
 
-    public IProximitySystem CreateBrushProximitySystem(IRealm realm) => _others.CreateBrushProximitySystem(realm);
+    public IProximitySystem CreateBrushProximitySystem(IRealm realm) => new BrushProximitySystem(realm);
 
     public IBot CreateBot(IRealm realm, IEntity entity) => _others.CreateBot(realm, entity);
 
@@ -68,13 +69,13 @@ public sealed class DefaultRealmParts : IRealmParts
     public void SpawnHero(IRealm realm, IEntity heroSpawner, HeroSpawnInfoVO spawnInfo, bool spawnOnTeleporter) =>
         HeroFactory.SpawnHero(realm, heroSpawner, spawnInfo, spawnOnTeleporter);
 
-    public ISkill CreateSkill(IEntity owner, HashId skillHash, bool isDefaultSkill) => _others.CreateSkill(owner, skillHash, isDefaultSkill);
+    public ISkill CreateSkill(IEntity owner, HashId skillHash, bool isDefaultSkill) => new Qo.Combat.Skill(owner, skillHash, isDefaultSkill);
 
-    public IEffect? CreateConsumableEffect(IEntity hero, string effectName) => _others.CreateConsumableEffect(hero, effectName);
+    public IEffect? CreateConsumableEffect(IEntity hero, string effectName) => EffectFactory.CreateConsumableEffect(hero, effectName);
 
-    public IEffect? CreateGearEffect(IEntity hero, EffectData effectData, IEntity target) => _others.CreateGearEffect(hero, effectData, target);
+    public IEffect? CreateGearEffect(IEntity hero, EffectData effectData, IEntity target) => EffectFactory.CreateGearEffect(hero, effectData, target);
 
-    public IEffect? CreateDeathEffect(IEntity deadEntity, IEntity killer, string effectName) => _others.CreateDeathEffect(deadEntity, killer, effectName);
+    public IEffect? CreateDeathEffect(IEntity deadEntity, IEntity killer, string effectName) => EffectFactory.CreateDeathEffect(deadEntity, killer, effectName);
 
     public bool IsTargetValid(IEntity? entity) => TargetUtils.IsTargetValid(entity);
 
@@ -110,9 +111,9 @@ public sealed class DefaultRealmParts : IRealmParts
         CombatSeekUtils.FindBetterTarget(attacker, skill, currentBestTarget, out foundTarget, out foundPosition, requiresFreeSpot);
 
     public void CreateTeleporterPortals(IRealm realm, string tag, EntityData portal, Vector3 position, float searchRadius, int minNumPortals, int maxNumPortals) =>
-        _others.CreateTeleporterPortals(realm, tag, portal, position, searchRadius, minNumPortals, maxNumPortals);
+        TeleporterUtils.CreateTeleporterPortals(realm, tag, portal, position, searchRadius, minNumPortals, maxNumPortals);
 
-    public IAffix? CreateAffix(IEntity caster, IEntity target, string affixName) => _others.CreateAffix(caster, target, affixName);
+    public IAffix? CreateAffix(IEntity caster, IEntity target, string affixName) => AffixFactory.CreateAffix(caster, target, affixName);
 
     public void AwardXpToPlayer(IRealm realm, UniqueId ownerId, int xpAmount) => XpUtils.AwardXpToPlayer(realm, ownerId, xpAmount);
 
@@ -131,5 +132,5 @@ public sealed class DefaultRealmParts : IRealmParts
         AffectedValue affectedValue,
         AffectedValueType valueType,
         bool registerAttacker) =>
-        _others.ApplyAmount(triggerGearEffects, caster, target, skill, attackType, percent, amount, affectedValue, valueType, registerAttacker);
+        AttackValueUtils.ApplyAmount(triggerGearEffects, caster, target, skill, attackType, percent, amount, affectedValue, valueType, registerAttacker);
 }

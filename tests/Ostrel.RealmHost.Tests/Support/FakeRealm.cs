@@ -131,6 +131,8 @@ internal sealed class FakeRealm : IRealm, IJobSystem
 
     public IClientConnectionService? ClientConnectionService => throw Unused();
 
+    public CastSequenceFilter CastSequences { get; } = new();
+
     public IGameMode GameMode { get => throw Unused(); set => throw Unused(); }
 
     public IBotSpawnInfo BotSpawnInfo => throw Unused();

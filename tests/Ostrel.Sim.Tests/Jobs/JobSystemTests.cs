@@ -312,5 +312,9 @@ public sealed class JobSystemTests : IDisposable
         public void ForceLevelAndXp(IEntity hero, int level)
         {
         }
+
+        public void PickUpLoot(IEntity hero, IEntity lootEntity)
+        {
+        }
     }
 }

@@ -24,6 +24,9 @@ public interface IHeroComponent
 
     int TitleLevel { get; }
 
+    /// <summary>Creates the hero's gear effects of that trigger kind on the target; a permanent one first resets the running permanent ones.</summary>
+    void TriggerCreationEvent(CreationType creationType, IEntity target);
+
     /// <summary>The hero reached the level: its stats are recomputed and its permanent gear effects made again.</summary>
     void SetHeroLevel(int level);
 }

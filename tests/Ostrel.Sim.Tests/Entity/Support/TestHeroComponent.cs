@@ -32,6 +32,10 @@ internal sealed class TestHeroComponent : RecordingComponent, IHeroComponent
 
     public int TitleLevel => 0;
 
+    public void TriggerCreationEvent(CreationType creationType, IEntity target)
+    {
+    }
+
     public void SetHeroLevel(int level)
     {
     }
