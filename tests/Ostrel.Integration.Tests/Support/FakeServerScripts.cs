@@ -42,4 +42,8 @@ internal sealed class FakeServerScripts : IServerScriptSystem
     public void OnHeroLevelUp(IEntity hero)
     {
     }
+
+    public void PickUpLoot(IEntity hero, IEntity lootEntity)
+    {
+    }
 }
