@@ -66,7 +66,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
         using var host = new EmbeddedHost();
 
         Task start = host.Context.StartServer();
-        Assert.True(blocker.Reached.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(blocker.Reached.Wait(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken));
         await Task.Delay(Quiet, TestContext.Current.CancellationToken);
         Assert.False(start.IsCompleted);
         Assert.Null(host.Context.ServerContext);
@@ -207,7 +207,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
             inPass.Set();
             release.Wait(TimeSpan.FromSeconds(5));
         };
-        Assert.True(inPass.Wait(TimeSpan.FromSeconds(5)));
+        Assert.True(inPass.Wait(TimeSpan.FromSeconds(5), TestContext.Current.CancellationToken));
 
         Task destroy = Task.Run(host.Context.Destroy, TestContext.Current.CancellationToken);
         await Task.Delay(50, TestContext.Current.CancellationToken);
