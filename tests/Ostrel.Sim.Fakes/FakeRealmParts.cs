@@ -89,7 +89,10 @@ public sealed class FakeRealmParts : IRealmParts
 
     public ILootSystem CreateLootSystem(IRealm realm) => new LootSystem(Log);
 
-    public IPlayerDataManager CreatePlayerDataManager(IRealm realm) => Players;
+    /// <summary>Makes the realm's player records; unless set, the realm gets <see cref="Players"/>.</summary>
+    public Func<IRealm, IPlayerDataManager>? PlayerDataManagerFactory { get; set; }
+
+    public IPlayerDataManager CreatePlayerDataManager(IRealm realm) => PlayerDataManagerFactory?.Invoke(realm) ?? Players;
 
     public IBotSpawnInfo CreateBotSpawnInfo(IStaticData staticData, IGameMode gameMode)
     {

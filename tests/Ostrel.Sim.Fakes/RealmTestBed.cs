@@ -192,7 +192,14 @@ public sealed class RealmTestBed : IDisposable
 
         public void SubscribePlayer(UniqueId ownerId, int voMajorVersion, int voMinorVersion) => Subscribed.Add((ownerId, voMajorVersion, voMinorVersion));
 
-        public void UnSubscribePlayer(UniqueId ownerId) => UnSubscribed.Add(ownerId);
+        /// <summary>When set, unsubscriptions are also written here as "UnSubscribePlayer(id)".</summary>
+        public CallLog? Log { get; set; }
+
+        public void UnSubscribePlayer(UniqueId ownerId)
+        {
+            UnSubscribed.Add(ownerId);
+            Log?.Add("UnSubscribePlayer(" + ownerId + ")");
+        }
 
         public void Update(ITickProfiler? profiler) => throw Unused();
 

@@ -22,12 +22,12 @@ public interface IHeroPersistentData
     /// <summary>Experience for the hero: at once when its entity is in the realm, else at its next spawn.</summary>
     void AwardXp(int amount);
 
+    /// <summary>The hero takes the loot drop: consumables are cast, experience drops awarded, currencies and gear carried; the drop despawns.</summary>
+    void PickUpLoot(IEntity hero, IEntity lootEntity);
+
     /// <summary>Empties the carried loot, once it has been reported to the back end.</summary>
     void ClearLoot();
 
     /// <summary>Puts the hero at the level with no experience into it, whatever it had, and levels the entity up even when the level is unchanged.</summary>
     void ForceLevelAndXp(IEntity hero, int level);
-
-    /// <summary>The hero takes the loot drop: carries or uses what it holds, tells its owner and the game mode, and despawns the drop.</summary>
-    void PickUpLoot(IEntity hero, IEntity lootEntity);
 }

@@ -309,11 +309,11 @@ public sealed class JobSystemTests : IDisposable
         {
         }
 
-        public void ForceLevelAndXp(IEntity hero, int level)
+        public void PickUpLoot(IEntity hero, IEntity lootEntity)
         {
         }
 
-        public void PickUpLoot(IEntity hero, IEntity lootEntity)
+        public void ForceLevelAndXp(IEntity hero, int level)
         {
         }
     }
