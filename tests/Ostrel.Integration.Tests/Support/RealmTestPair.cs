@@ -21,11 +21,13 @@ namespace Ostrel.Integration.Tests.Support;
 /// </summary>
 internal sealed class RealmTestPair : IDisposable
 {
-    public const long TickMs = 33;
+    /// <summary>The frame of the realm loop; the default step of the simulation clock.</summary>
+    public const long FrameMs = 33;
 
     private static readonly TimeSpan RealTimeBound = TimeSpan.FromSeconds(15);
 
     private readonly List<RealmProtocolClient> _clients = [];
+    private readonly Action<JsonNode>? _editStaticData;
     private ManualClock? _clock;
 
     /// <param name="createServerScriptSystem">The realms' script runner; none: <see cref="Scripts"/>, a fake.</param>
@@ -33,8 +35,16 @@ internal sealed class RealmTestPair : IDisposable
     /// True: the simulation's own parts, asking <see cref="Parts"/> only for what the simulation does not build;
     /// false: <see cref="Parts"/> alone, fakes whose players and heroes the test sets up.
     /// </param>
-    public RealmTestPair(Func<IRealm, IServerScriptSystem>? createServerScriptSystem = null, bool simulationParts = false)
+    /// <param name="editStaticData">Changes the static data the realms are started with (shorter matches, say).</param>
+    /// <param name="tickMs">How far the simulation clock moves per tick: a frame, or more to play long matches quickly.</param>
+    public RealmTestPair(
+        Func<IRealm, IServerScriptSystem>? createServerScriptSystem = null,
+        bool simulationParts = false,
+        Action<JsonNode>? editStaticData = null,
+        long tickMs = FrameMs)
     {
+        _editStaticData = editStaticData;
+        TickMs = tickMs;
         Port = FreePort.Pick();
         FeatureSettings.Initialize(name => name == "PORT" ? Port.ToString(CultureInfo.InvariantCulture) : null);
         Parts = new FakeRealmParts(new CallLog());
@@ -54,6 +64,8 @@ internal sealed class RealmTestPair : IDisposable
     }
 
     public int Port { get; }
+
+    public long TickMs { get; }
 
     public EmbeddedRealmHostOptions Options { get; }
 
@@ -75,14 +87,14 @@ internal sealed class RealmTestPair : IDisposable
 
     /// <summary>Starts the realm the way the embedded host does, from the client's realm info.</summary>
     public Task<bool> StartRealm(EmbeddedRealmInfo info) =>
-        AdminCommandRunner.RunAsync(ServerContext, info.realmName, AdminCommandFactory.StartRealm, StartRealmDocument.Build(info, PairStaticData.Copy()));
+        AdminCommandRunner.RunAsync(ServerContext, info.realmName, AdminCommandFactory.StartRealm, StartRealmDocument.Build(info, StaticData()));
 
     /// <summary>Starts the realm the way a back end does, from a whole start-realm document; its static data is added when it has none.</summary>
     public Task<bool> StartRealm(JsonObject document)
     {
         if (!document.ContainsKey("static_data"))
         {
-            document["static_data"] = PairStaticData.Copy();
+            document["static_data"] = StaticData();
         }
 
         return AdminCommandRunner.RunAsync(ServerContext, document["realmName"]!.GetValue<string>(), AdminCommandFactory.StartRealm, document);
@@ -165,6 +177,13 @@ internal sealed class RealmTestPair : IDisposable
         {
             client.Dispose();
         }
+    }
+
+    private JsonNode StaticData()
+    {
+        JsonNode document = PairStaticData.Copy();
+        _editStaticData?.Invoke(document);
+        return document;
     }
 
     private void PollClients()
