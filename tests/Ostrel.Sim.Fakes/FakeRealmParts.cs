@@ -130,7 +130,11 @@ public sealed class FakeRealmParts : IRealmParts
     {
         Log.Add("SpawnHero(" + spawnInfo.hero._id + ")");
         SpawnedHeroes.Add((heroSpawner, spawnInfo, spawnOnTeleporter));
+        OnSpawnHero?.Invoke(heroSpawner, spawnInfo);
     }
+
+    /// <summary>Run for each hero spawn at a spawner, after it is recorded.</summary>
+    public Action<IEntity, HeroSpawnInfoVO>? OnSpawnHero { get; set; }
 
     public IEntity? SpawnMatchEntity(IRealm realm, EntityData entityData, Vector3 position, float innerRadiusOverride, float outerRadiusOverride)
     {

@@ -18,6 +18,9 @@ public interface IJobSystem
     /// <summary>Queues "peon_spawned" for a peon a hero sent out.</summary>
     void SendPeonSpawn(IEntity peon);
 
+    /// <summary>Queues the one "end_match" job of the whole match, built from the game mode's alliance and hero records.</summary>
+    void SendMatchEnd(IRealm realm, string? matchId);
+
     /// <summary>Queues the match-end job of one hero: its status, score, rank, match stats and carried loot.</summary>
     void SendMatchEndForHero(IRealm realm, string? matchId, GameModeHeroInfo heroInfo, long durationMs);
 

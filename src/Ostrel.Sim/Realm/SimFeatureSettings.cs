@@ -23,6 +23,9 @@ public static class SimFeatureSettings
     /// <summary>On: monsters, creeps and summons always decide to idle, and the idle states of fighters do nothing.</summary>
     public static bool KeepEntitiesInIdle { get; set; }
 
+    /// <summary>Off: server scripts are never stopped, so a script started again runs beside the old one.</summary>
+    public static bool EnableServerScriptStops { get; set; } = true;
+
     /// <summary>Off: summon skills make no units.</summary>
     public static bool EnableSummons { get; set; } = true;
 

@@ -189,6 +189,8 @@ internal sealed class FakeRealm : IRealm, IJobSystem
 
     public void AddBot(IEntity entity) => throw Unused();
 
+    public void SendMatchEnd(IRealm realm, string? matchId) => throw Unused();
+
     public void SendMatchEndForHero(IRealm realm, string? matchId, GameModeHeroInfo heroInfo, long durationMs) => throw Unused();
 
     public void SendLobbyClose(IRealm realm, string? matchId) => throw Unused();

@@ -1,3 +1,4 @@
+using Qo.Sim.Entity;
 using Qo.Sim.GameModes;
 using Qo.RealmHost.Server;
 using Qo.Sim.Commands;
@@ -70,6 +71,10 @@ internal sealed class GameServerRig : IServerScriptSystem
     public void StartScript(string scriptName) => throw new NotSupportedException();
 
     public void StopScript(string scriptName) => throw new NotSupportedException();
+
+    public void OnHeroLevelUp(IEntity entity) => throw new NotSupportedException();
+
+    public void PickUpLoot(IEntity hero, IEntity lootEntity) => throw new NotSupportedException();
 
     public void UpdateServerScripts(SimTime simTime)
     {

@@ -1,3 +1,4 @@
+using Qo.Sim.Entity;
 using Qo.DataTypes;
 using Qo.Sim.GameModes;
 using Qo.Sim.Realm;
@@ -49,6 +50,10 @@ internal sealed class StartUpGameServer : IGameServer, IServerScriptSystem
     public void StartScript(string scriptName) => Calls.Add($"StartScript({scriptName})");
 
     public void StopScript(string scriptName) => Calls.Add($"StopScript({scriptName})");
+
+    public void OnHeroLevelUp(IEntity entity) => Calls.Add($"OnHeroLevelUp({entity.Id})");
+
+    public void PickUpLoot(IEntity hero, IEntity lootEntity) => Calls.Add($"PickUpLoot({hero.Id}, {lootEntity.Id})");
 
     public void UpdateServerScripts(SimTime simTime) => throw new NotSupportedException();
 
