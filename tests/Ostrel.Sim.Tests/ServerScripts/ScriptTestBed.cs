@@ -36,23 +36,6 @@ internal sealed class ScriptTestBed : IDisposable
 
     public FakeRealmParts Parts => Modes.Bed.Parts;
 
-    /// <summary>Heroes the factory was asked to spawn become fake heroes in the realm, in their mode's alliance, and ready.</summary>
-    public void SpawnHeroesAsReady()
-    {
-        Parts.OnSpawnHero = (spawner, info) =>
-        {
-            UniqueId allianceId = Realm.GameMode.GetHeroAlliance(info.hero._id)?.AllianceId ?? UniqueId.Invalid;
-            FakeEntity hero = Modes.AddHero(info.hero._id, info.hero.ownerUid, allianceId.ID, info.isBot);
-            hero.HasHealth = true;
-            hero.CurrentHealth = 100;
-            hero.MaxHealth = 100;
-            hero.Position = spawner.Position;
-            Modes.Players.GetPlayerData(info.hero.ownerUid)?.CurrentHeroEntity = hero;
-            Realm.GameMode.OnHeroSpawned(hero);
-            Realm.GameMode.SetHeroReady(hero);
-        };
-    }
-
     public void Tick(long deltaMs = 33)
     {
         Server.CurrentSimTimeMs += deltaMs;
