@@ -56,6 +56,10 @@ public sealed class FakeComponent : EntityComponentBase, ICombatComponent, IHeal
 
     public void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects) => HeroBoosts.Add((stats, effects));
 
+    public List<(string Name, float Value)> AddedHeroBoosts { get; } = new();
+
+    public void AddHeroBoost(string name, float value) => AddedHeroBoosts.Add((name, value));
+
     public LootItem? LootItem { get; set; }
 
     public float MoveSpeed { get; set; }

@@ -28,4 +28,9 @@ public sealed class FakeHeroComponent : IHeroComponent
     public int BoostCount { get; private set; }
 
     public void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects) => BoostCount++;
+
+    /// <summary>Every additive boost, in order.</summary>
+    public List<(string Name, float Value)> HeroBoosts { get; } = new();
+
+    public void AddHeroBoost(string name, float value) => HeroBoosts.Add((name, value));
 }

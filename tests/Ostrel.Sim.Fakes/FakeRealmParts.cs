@@ -4,6 +4,7 @@ using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Bots;
 using Qo.Sim.Combat;
+using Qo.Sim.Commands;
 using Qo.Sim.Effects;
 using Qo.Sim.Entity;
 using Qo.Sim.EntityGroup;
@@ -103,7 +104,34 @@ public sealed class FakeRealmParts : IRealmParts
 
     public IProximitySystem CreateBrushProximitySystem(IRealm realm) => new Proximity("Brush", Log);
 
-    public IBot CreateBot(IRealm realm, IEntity entity) => new Bot("bot" + entity.OwnerId, Log);
+    public IBot? CreateBot(IRealm realm, IEntity entity) => new Bot("bot" + entity.OwnerId, Log);
+
+    /// <summary>The bots' commands made, in order.</summary>
+    public List<BotCommand> BotCommands { get; } = new();
+
+    public IEntityCommand CreateBotCastCommand(UniqueId ownerId, UniqueId targetEntityId, HashId skillHash) =>
+        Record(new BotCommand(RealmCommandType.Cast, ownerId, targetEntityId, skillHash, Vector3.Zero));
+
+    public IEntityCommand CreateBotMoveCommand(UniqueId ownerId, Vector3 targetPosition) =>
+        Record(new BotCommand(RealmCommandType.Move, ownerId, UniqueId.Invalid, HashId.Invalid, targetPosition));
+
+    private BotCommand Record(BotCommand command)
+    {
+        BotCommands.Add(command);
+        Log.Add(command.ToString());
+        return command;
+    }
+
+    /// <summary>A bot's cast (target and skill) or move (position); running it does nothing.</summary>
+    public sealed record BotCommand(RealmCommandType CommandType, UniqueId OwnerId, UniqueId TargetId, HashId SkillHash, Vector3 Position) : IEntityCommand
+    {
+        public RealmCommandGroup CommandGroup => RealmCommandGroup.Entity;
+
+        public bool Execute(SimTime simTime, IEntity entity) => false;
+
+        public override string ToString() =>
+            CommandType == RealmCommandType.Cast ? $"BotCast({TargetId}, {SkillHash.HashID})" : $"BotMove({Position.X}, {Position.Z})";
+    }
 
     public TargetInfo SelectEffectTarget(IEntity caster, bool isPrimaryEffect, float range, TargetDestination targetDestination, TargetType targetType, TargetPriority targetPriority, string[]? targetTags, ref TargetInfo parentTarget)
     {
@@ -287,6 +315,36 @@ public sealed class FakeRealmParts : IRealmParts
 
         public string Name { get; }
 
+        public BotData StaticData { get; } = new();
+
+        public IEntity? Entity => null;
+
+        public BotMoveDirection LastDirection => BotMoveDirection.Forward;
+
+        public float MoveDistance => 0f;
+
+        public ISkill? HealSkill { get; set; }
+
+        public ISkill? DashSkill { get; set; }
+
+        public bool CalculateNextDestination(out Vector3 position)
+        {
+            position = TileMap.InvalidPosition;
+            return false;
+        }
+
+        public float CalculateNextDestinationRange() => 0f;
+
+        public void SetEntity(IEntity entity) => _log.Add(Name + ".SetEntity");
+
+        public void SetLootToPickUp(IEntity? entity)
+        {
+        }
+
+        public void SetCurrentPathingDirection(BotMoveDirection direction)
+        {
+        }
+
         public void BeginTick(SimTime simTime) => _log.Add(Name + ".BeginTick");
     }
 
@@ -404,5 +462,10 @@ public sealed class FakeRealmParts : IRealmParts
 
     private sealed class BotSpawnInfo : IBotSpawnInfo
     {
+        public Qo.Math.QoRandomWeightedIndex WeightedBotIndices { get; } = new();
+
+        public IReadOnlyList<BotData> Bots => [];
+
+        public IReadOnlyList<int> Weights => [];
     }
 }

@@ -4,6 +4,7 @@ using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Bots;
 using Qo.Sim.Combat;
+using Qo.Sim.Commands;
 using Qo.Sim.Effects;
 using Qo.Sim.Entity;
 using Qo.Sim.EntityGroup;
@@ -48,7 +49,7 @@ public sealed class DefaultRealmParts : IRealmParts
 
     public IPlayerDataManager CreatePlayerDataManager(IRealm realm) => _others.CreatePlayerDataManager(realm);
 
-    public IBotSpawnInfo CreateBotSpawnInfo(IStaticData staticData, IGameMode gameMode) => _others.CreateBotSpawnInfo(staticData, gameMode);
+    public IBotSpawnInfo CreateBotSpawnInfo(IStaticData staticData, IGameMode gameMode) => new BotSpawnInfo(staticData, gameMode);
 
     public IProximitySystem CreateLootPickUpProximitySystem(IRealm realm) => _others.CreateLootPickUpProximitySystem(realm);
 
@@ -56,7 +57,11 @@ public sealed class DefaultRealmParts : IRealmParts
 
     public IProximitySystem CreateBrushProximitySystem(IRealm realm) => _others.CreateBrushProximitySystem(realm);
 
-    public IBot CreateBot(IRealm realm, IEntity entity) => _others.CreateBot(realm, entity);
+    public IBot? CreateBot(IRealm realm, IEntity entity) => BotFactory.CreateBot(realm, entity);
+
+    public IEntityCommand CreateBotCastCommand(UniqueId ownerId, UniqueId targetEntityId, HashId skillHash) => _others.CreateBotCastCommand(ownerId, targetEntityId, skillHash);
+
+    public IEntityCommand CreateBotMoveCommand(UniqueId ownerId, Vector3 targetPosition) => _others.CreateBotMoveCommand(ownerId, targetPosition);
 
     public TargetInfo SelectEffectTarget(IEntity caster, bool isPrimaryEffect, float range, TargetDestination targetDestination, TargetType targetType, TargetPriority targetPriority, string[]? targetTags, ref TargetInfo parentTarget) =>
         EffectUtils.SelectEffectTarget(caster, isPrimaryEffect, range, targetDestination, targetType, targetPriority, targetTags, ref parentTarget);

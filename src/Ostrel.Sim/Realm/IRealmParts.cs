@@ -5,6 +5,7 @@ using Qo.Sim.Affixes;
 using Qo.GameDataTypes;
 using Qo.Sim.Bots;
 using Qo.Sim.Combat;
+using Qo.Sim.Commands;
 using Qo.Sim.Effects;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
@@ -44,8 +45,14 @@ public interface IRealmParts
 
     IProximitySystem CreateBrushProximitySystem(IRealm realm);
 
-    /// <summary>Picks a bot row from the realm's bot catalogue and binds the bot to the hero.</summary>
-    IBot CreateBot(IRealm realm, IEntity entity);
+    /// <summary>Picks a bot row from the realm's bot catalogue and binds the bot to the hero; none when the catalogue is empty.</summary>
+    IBot? CreateBot(IRealm realm, IEntity entity);
+
+    /// <summary>The bot form of a player's cast: the hero casts the skill at the target entity.</summary>
+    IEntityCommand CreateBotCastCommand(UniqueId ownerId, UniqueId targetEntityId, HashId skillHash);
+
+    /// <summary>The bot form of a player's move: the hero walks to the position.</summary>
+    IEntityCommand CreateBotMoveCommand(UniqueId ownerId, Vector3 targetPosition);
 
     /// <summary>The target an effect that asks for a new one acts on, chosen around the parent target; an invalid target when nothing fits.</summary>
     TargetInfo SelectEffectTarget(

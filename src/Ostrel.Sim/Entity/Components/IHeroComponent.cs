@@ -22,5 +22,8 @@ public interface IHeroComponent
     /// <summary>Applies the back end's stat boosts and effects to the hero.</summary>
     void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects);
 
+    /// <summary>Adds the value to every additive hero stat of that name.</summary>
+    void AddHeroBoost(string name, float value);
+
     int TitleLevel { get; }
 }

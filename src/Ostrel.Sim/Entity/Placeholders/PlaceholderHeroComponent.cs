@@ -28,5 +28,10 @@ public sealed class PlaceholderHeroComponent : PlaceholderEntityComponent, IHero
     {
     }
 
+    /// <summary>Nor any hero stats to add to.</summary>
+    public void AddHeroBoost(string name, float value)
+    {
+    }
+
     public int TitleLevel => 0;
 }

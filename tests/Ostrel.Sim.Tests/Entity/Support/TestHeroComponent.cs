@@ -30,5 +30,9 @@ internal sealed class TestHeroComponent : RecordingComponent, IHeroComponent
     {
     }
 
+    public void AddHeroBoost(string name, float value)
+    {
+    }
+
     public int TitleLevel => 0;
 }
