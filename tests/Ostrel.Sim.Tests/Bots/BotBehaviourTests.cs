@@ -220,4 +220,72 @@ public sealed class BotBehaviourTests
         Assert.True(BotUtils.IsEntityInPlayZone(bed.AddHero(1, new Vector3(1000, 0, 1000))));
         Assert.False(BotUtils.IsEntityInPlayZone(null));
     }
+
+    [Fact]
+    public void A_hero_outside_the_play_zone_drops_its_targets_and_cast_and_moves_whatever_its_state()
+    {
+        using var bed = new BotTestBed();
+        var hero = bed.AddHero(1, Start, skills: [(11, "skill_slash", EffectType.Instant)]);
+        var enemy = AddEnemyHero(bed, 2, Start + new Vector3(1, 0, 0));
+        bed.Mode.PlayZone = new Qo.Sim.GameModes.PlayZoneGameModeComponent(bed.Mode) { CenterPosition = new Vector3(40.5f, 0, 20.5f), OuterRadius = 5f };
+        bed.Mode.Destination = new Vector3(40.5f, 0, 20.5f);
+        hero.ActiveState = EntityStateType.Cast;
+        var bot = bed.MakeBot(hero, "bot_easy");
+        var combat = hero.GetComponent<CombatComponent>()!;
+        combat.SetSelectedSkillAndTarget(combat.CastableSkills[0], new TargetInfo(enemy));
+
+        bot.BeginTick(Tick(1));
+
+        Assert.Null(combat.GetSkillToUse());
+        Assert.False(combat.GetTargetToUse().IsValid);
+        var move = Assert.Single(bed.Commands);
+        Assert.Equal(RealmCommandType.Move, move.CommandType);
+    }
+
+    private static FakeEntity AddDrop(BotTestBed bed, long id, Vector3 position, long ownerId)
+    {
+        var drop = new FakeEntity(EntityType.LootDrop, new EntityData { name = "loot" }, id, ownerId) { Realm = bed.Realm, LifeCycle = EntityLifeCycle.Active };
+        bed.Realm.AddEntity(drop, position, position, 0f);
+        drop.Position = position;
+        bed.Realm.TileMap.PlaceEntity(drop, position);
+        return drop;
+    }
+
+    private static BotData LootingRow() => new() { name = "looter", lootScanRange = 12f, reactionTimeSec = 0.5f };
+
+    [Fact]
+    public void The_bot_walks_to_its_own_nearest_drop_and_ignores_another_players()
+    {
+        using var bed = new BotTestBed();
+        var hero = bed.AddHero(1, Start);
+        bed.Mode.Destination = new Vector3(40.5f, 0, 20.5f);
+        var theirs = AddDrop(bed, 60, Start + new Vector3(0, 0, 3), ownerId: 77);
+        var own = AddDrop(bed, 61, Start + new Vector3(0, 0, 8), ownerId: hero.OwnerId.ID);
+        var bot = new DefaultBot(bed.Realm, LootingRow());
+        bot.SetEntity(hero);
+
+        bot.BeginTick(Tick(1));
+
+        Assert.Same(own, bot.LootEntityToPickUp);
+        var move = Assert.Single(bed.Commands);
+        Assert.True(Vector3.Distance(own.Position, move.Position) < 1.5f, move.ToString());
+        Assert.NotSame(theirs, bot.LootEntityToPickUp);
+    }
+
+    [Fact]
+    public void Own_loot_already_within_pick_up_range_gives_no_move_towards_it()
+    {
+        using var bed = new BotTestBed();
+        var hero = bed.AddHero(1, Start);
+        bed.Mode.Destination = new Vector3(40.5f, 0, 20.5f);
+        AddDrop(bed, 61, Start + new Vector3(1, 0, 0), ownerId: hero.OwnerId.ID);
+        var bot = new DefaultBot(bed.Realm, LootingRow());
+        bot.SetEntity(hero);
+
+        bot.BeginTick(Tick(1));
+
+        Assert.Null(bot.LootEntityToPickUp);
+        var move = Assert.Single(bed.Commands);
+        Assert.True(move.Position.X > 30f, move.ToString());
+    }
 }
