@@ -35,15 +35,7 @@ public sealed class TeleporterActivationCondition : ServerScriptActivationCondit
             RealmLog.Error("Unable to find teleporter toast id '" + ToastId + "'!");
         }
 
-        _marker = realm.GetMarker(teleporterTag);
-        if (_marker is not null)
-        {
-            RealmLog.Info("Found marker with name '" + teleporterTag + "'.");
-        }
-        else
-        {
-            RealmLog.Error("Unable to find marker with name '" + teleporterTag + "'!");
-        }
+        _marker = ServerScriptUtils.FindMarker(realm, teleporterTag);
 
         _teleporterEntities = realm.GetEntitiesOfType(EntityType.Teleporter, teleporterTag);
         if (_teleporterEntities.Count == 0)

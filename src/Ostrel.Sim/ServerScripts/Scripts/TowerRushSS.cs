@@ -1,18 +1,13 @@
 using Qo.Sim.GameModes;
 using Qo.Sim.Realm;
-using Qo.Sim.ServerScripts.Conditions;
 
 namespace Qo.Sim.ServerScripts.Scripts;
 
-/// <summary>A tower rush match: heroes spawn at their realm teams' spawners, play until the mode reports the match over, then the match-end job and the heroes' removal.</summary>
-public sealed class TowerRushSS : MatchServerScriptBase
+/// <summary>A tower rush: heroes spawn at their realm teams' spawners and play until the mode reports the match over.</summary>
+public sealed class TowerRushSS : MatchOverJobScriptBase
 {
     public TowerRushSS(IRealm realm, IServerScriptConfig scriptConfig)
-        : base(realm, scriptConfig)
+        : base(realm, scriptConfig, () => new TowerRushGameMode(realm, scriptConfig), spawnInTeams: true)
     {
-        realm.GameMode = new TowerRushGameMode(realm, scriptConfig);
-        ResetConditionList.Add(new HumanPlayersLeftMatchResetCondition(realm));
-        MatchScriptStages.AddPlayUntilMatchOverStages(CoreStages, realm, GetInitialHeroesCount(), inTeams: true);
-        MatchScriptStages.AddMatchOverEndStages(EndStageList, realm, scriptConfig.MatchId);
     }
 }

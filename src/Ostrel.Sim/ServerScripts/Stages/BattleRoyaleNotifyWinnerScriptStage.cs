@@ -42,15 +42,9 @@ public sealed class BattleRoyaleNotifyWinnerScriptStage : ServerScriptStageBase
                     hero.GetComponent<StatusComponent>()?.SetStatus(EntityStatus.Invulnerable, true, -1);
                 }
                 _pendingMatchOvers.Add(new DelayedHeroMatchOverInfo(heroInfo, gameMode.ElapsedTimeSimTimeMs, MatchOverSendDelaySimTimeMs));
-                ToastIdData? toast = string.IsNullOrEmpty(_matchWonToastId) ? null : Realm.StaticData.GetToastIdData(_matchWonToastId);
-                if (toast is not null)
+                if (ServerScriptUtils.FindToastOrWarn(Realm, _matchWonToastId) is { } toast)
                 {
-                    PlayerEventVO toastEvent = PlayerEventFactory.CreateToastEvent(toast.hash, null, null, -1, -1);
-                    Realm.ValueObjectBuffer.PushPlayerEvent(heroInfo.OwnerId, ref toastEvent);
-                }
-                else
-                {
-                    RealmLog.Warn("Toast id '" + _matchWonToastId + "' is missing in static data.");
+                    ServerScriptUtils.PushToast(Realm, heroInfo.OwnerId, toast);
                 }
                 return true;
             }

@@ -35,15 +35,9 @@ public sealed class HuntRankPlayersScriptStage : ServerScriptStageBase
                     continue;
                 }
                 heroInfo.TrySetWon(heroInfo.Score, rank);
-                ToastIdData? toast = string.IsNullOrEmpty(_matchWonToastId) ? null : Realm.StaticData.GetToastIdData(_matchWonToastId);
-                if (toast is null)
+                if (ServerScriptUtils.FindToastOrWarn(Realm, _matchWonToastId) is { } toast && !heroInfo.IsBot)
                 {
-                    RealmLog.Warn("Toast id '" + _matchWonToastId + "' is missing in static data.");
-                }
-                else if (!heroInfo.IsBot)
-                {
-                    PlayerEventVO toastEvent = PlayerEventFactory.CreateToastEvent(toast.hash, null, null, -1, -1);
-                    Realm.ValueObjectBuffer.PushPlayerEvent(heroInfo.OwnerId, ref toastEvent);
+                    ServerScriptUtils.PushToast(Realm, heroInfo.OwnerId, toast);
                 }
             }
             rank++;

@@ -17,15 +17,7 @@ public sealed class MarkerInRangeScriptStage : ServerScriptStageBase
         : base(realm)
     {
         _allianceId = allianceId;
-        _marker = realm.GetMarker(markerName);
-        if (_marker is not null)
-        {
-            RealmLog.Info("Found marker with name '" + markerName + "'.");
-        }
-        else
-        {
-            RealmLog.Error("Unable to find marker with name '" + markerName + "'!");
-        }
+        _marker = ServerScriptUtils.FindMarker(realm, markerName);
     }
 
     /// <summary>A missing marker holds the stage; the absence was logged once, at construction.</summary>
