@@ -288,4 +288,44 @@ public sealed class BotBehaviourTests
         var move = Assert.Single(bed.Commands);
         Assert.True(move.Position.X > 30f, move.ToString());
     }
+
+    [Fact]
+    public void A_target_hero_outside_the_zone_sends_the_bot_scanning_for_creeps_before_monsters()
+    {
+        using var bed = new BotTestBed();
+        var hero = bed.AddHero(1, Start, skills: [(11, "skill_slash", EffectType.Instant)]);
+        var farHero = AddEnemyHero(bed, 2, new Vector3(60.5f, 0, 40.5f));
+        bed.Mode.PlayZone = new Qo.Sim.GameModes.PlayZoneGameModeComponent(bed.Mode) { CenterPosition = Start, OuterRadius = 10f };
+        bed.Mode.Destination = Start;
+        var monster = AddFighter(bed, 3, EntityType.Monster, Start + new Vector3(2, 0, 0));
+        var creep = AddFighter(bed, 4, EntityType.Creep, Start + new Vector3(4, 0, 0));
+        var bot = new DefaultBot(bed.Realm, new BotData { name = "scanner", creepScanRange = 8f, monsterScanRange = 8f, reactionTimeSec = 0.5f });
+        bot.SetEntity(hero);
+        // The hero aims at an enemy hero beyond the zone and has no skill chosen yet.
+        var combat = hero.GetComponent<CombatComponent>()!;
+        combat.SetSelectedSkillAndTarget(null, new TargetInfo(farHero));
+
+        bot.BeginTick(Tick(1));
+
+        var cast = Assert.Single(bed.Commands);
+        Assert.Equal((RealmCommandType.Cast, creep.Id), (cast.CommandType, cast.TargetId));
+        Assert.NotSame(monster, combat.GetTargetToUse().Entity);
+    }
+
+    private static FakeEntity AddFighter(BotTestBed bed, long id, EntityType type, Vector3 position)
+    {
+        // Without an alliance a fighter is everybody's enemy, as monsters are.
+        var fighter = new FakeEntity(type, new EntityData { name = "unit" + id, collisionDiameter = 1f }, id)
+        {
+            Realm = bed.Realm,
+            HasHealth = true,
+            CurrentHealth = 50,
+            MaxHealth = 50,
+            LifeCycle = EntityLifeCycle.Active,
+        };
+        bed.Realm.AddEntity(fighter, position, position, 0f);
+        fighter.Position = position;
+        bed.Realm.TileMap.PlaceEntity(fighter, position);
+        return fighter;
+    }
 }
