@@ -56,9 +56,15 @@ public sealed class FakeComponent : EntityComponentBase, ICombatComponent, IHeal
 
     public void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects) => HeroBoosts.Add((stats, effects));
 
-    public List<(string Name, float Value)> AddedHeroBoosts { get; } = new();
+    /// <summary>Every gear trigger, in order, with the entity it was aimed at.</summary>
+    public List<(CreationType Kind, IEntity Target)> GearTriggers { get; } = new();
 
-    public void AddHeroBoost(string name, float value) => AddedHeroBoosts.Add((name, value));
+    public void TriggerCreationEvent(CreationType creationType, IEntity target) => GearTriggers.Add((creationType, target));
+
+    /// <summary>Every hero level set, in order.</summary>
+    public List<int> HeroLevels { get; } = new();
+
+    public void SetHeroLevel(int level) => HeroLevels.Add(level);
 
     public LootItem? LootItem { get; set; }
 
@@ -102,6 +108,10 @@ public sealed class FakeComponent : EntityComponentBase, ICombatComponent, IHeal
     public int Charges { get; private set; }
 
     public void SetCharges(int charges) => Charges = charges;
+
+    public bool CanAddHeroAnswer { get; set; } = true;
+
+    public bool CanAddHero() => CanAddHeroAnswer;
 
     public void InterruptMove()
     {

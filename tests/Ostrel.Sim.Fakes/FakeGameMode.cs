@@ -78,21 +78,34 @@ public sealed class FakeGameMode : IGameMode
 
     public long ElapsedTimeSimTimeMs { get; set; }
 
-    public bool UseGlobalStorage => false;
+    public bool UseGlobalStorage { get; set; }
 
     public IReadOnlyDictionary<UniqueId, GameModeAllianceInfo> AllianceInfos { get; set; } = new Dictionary<UniqueId, GameModeAllianceInfo>();
 
     public int GetHeroReadyCount() => ReadyHeroes.Count;
 
-    public GameModeAllianceInfo? GetHeroAlliance(UniqueId heroId) => null;
+    /// <summary>The alliance each hero fights for, by hero id; none for a hero not listed.</summary>
+    public Dictionary<UniqueId, GameModeAllianceInfo> HeroAlliances { get; } = new();
+
+    public GameModeAllianceInfo? GetHeroAlliance(UniqueId heroId) => HeroAlliances.GetValueOrDefault(heroId);
 
     public GameModeAllianceInfo? GetAllianceInfo(UniqueId allianceId) => null;
 
     public GameModeHeroInfo? GetHeroInfo(IEntity hero) => null;
 
-    public IEntity? GetHeroSpawner(UniqueId heroId) => null;
+    /// <summary>The spawner every hero spawns and revives at; none unless set.</summary>
+    public IEntity? HeroSpawner { get; set; }
 
-    public IEntity? GetHeroSpawner(UniqueId heroId, Vector3 lastPosition) => null;
+    /// <summary>The last positions revives asked a spawner near, in order.</summary>
+    public List<Vector3> ReviveSpawnerRequests { get; } = new();
+
+    public IEntity? GetHeroSpawner(UniqueId heroId) => HeroSpawner;
+
+    public IEntity? GetHeroSpawner(UniqueId heroId, Vector3 lastPosition)
+    {
+        ReviveSpawnerRequests.Add(lastPosition);
+        return HeroSpawner;
+    }
 
     public bool GetDestination(IEntity entity, out Vector3 foundPosition) => GetDestination(entity.AllianceId, out foundPosition);
 
@@ -110,11 +123,26 @@ public sealed class FakeGameMode : IGameMode
 
     public void OnHeroDeath(IEntity hero) => Log?.Add("GameMode.OnHeroDeath");
 
-    public void OnKillingBlow(IEntity attacker, IEntity target) => Log?.Add("GameMode.OnKillingBlow");
+    /// <summary>Every kill, damage and healing credit, in order, with the credited entity, the target of a kill and the amount.</summary>
+    public List<(string Hook, IEntity Entity, IEntity? Target, float Amount)> ScoringCalls { get; } = new();
 
-    public void OnHeroDidDamage(IEntity hero, float damageAmount) => Log?.Add("GameMode.OnHeroDidDamage");
+    public void OnKillingBlow(IEntity attacker, IEntity target)
+    {
+        Log?.Add("GameMode.OnKillingBlow");
+        ScoringCalls.Add(("OnKillingBlow", attacker, target, 0f));
+    }
 
-    public void OnHeroDidHealing(IEntity hero, float healingAmount) => Log?.Add("GameMode.OnHeroDidHealing");
+    public void OnHeroDidDamage(IEntity hero, float damageAmount)
+    {
+        Log?.Add("GameMode.OnHeroDidDamage");
+        ScoringCalls.Add(("OnHeroDidDamage", hero, null, damageAmount));
+    }
+
+    public void OnHeroDidHealing(IEntity hero, float healingAmount)
+    {
+        Log?.Add("GameMode.OnHeroDidHealing");
+        ScoringCalls.Add(("OnHeroDidHealing", hero, null, healingAmount));
+    }
 
     public void OnHeroPickedUpLoot(IEntity hero, IEntity loot) => Log?.Add("GameMode.OnHeroPickedUpLoot");
 

@@ -1,4 +1,5 @@
 using Qo.DataTypes;
+using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Player;
 using Qo.ValueObjects;
@@ -29,8 +30,23 @@ public sealed class FakeHeroComponent : IHeroComponent
 
     public void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects) => BoostCount++;
 
-    /// <summary>Every additive boost, in order.</summary>
-    public List<(string Name, float Value)> HeroBoosts { get; } = new();
+    /// <summary>Every gear trigger, in order, with the entity it was aimed at.</summary>
+    public List<(CreationType Kind, IEntity Target)> Triggers { get; } = new();
 
-    public void AddHeroBoost(string name, float value) => HeroBoosts.Add((name, value));
+    public void TriggerCreationEvent(CreationType creationType, IEntity target) => Triggers.Add((creationType, target));
+
+    /// <summary>Every hero level set, in order.</summary>
+    public List<int> HeroLevels { get; } = new();
+
+    /// <summary>When set, a level set also becomes this entity's level, as the real component does.</summary>
+    public Qo.Sim.Entity.IEntity? Hero { get; set; }
+
+    public void SetHeroLevel(int level)
+    {
+        HeroLevels.Add(level);
+        if (Hero is not null)
+        {
+            Hero.Level = level;
+        }
+    }
 }

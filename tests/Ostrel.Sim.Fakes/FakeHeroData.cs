@@ -17,10 +17,28 @@ public sealed class FakeHeroData : IHeroPersistentData
     /// <summary>The level last forced; 0 until then.</summary>
     public int Level { get; private set; }
 
-    public void ForceLevelAndXp(int level, int xp)
+    /// <summary>As the realm's hero data does: the level, with no experience into it.</summary>
+    public void ForceLevelAndXp(Qo.Sim.Entity.IEntity hero, int level)
     {
         Level = level;
-        CurrentXp = xp;
+        CurrentXp = 0;
+    }
+
+    /// <summary>Every award, in order.</summary>
+    public List<int> Awards { get; } = new();
+
+    public void AwardXp(int amount) => Awards.Add(amount);
+
+    public int LootClears { get; private set; }
+
+    public void ClearLoot()
+    {
+        LootClears++;
+        CurrencyLoot.Clear();
+        foreach (Dictionary<HashId, LootItem> gear in GearLoot)
+        {
+            gear.Clear();
+        }
     }
 
     public Dictionary<HashId, LootItem>[] GearLoot { get; } = Enumerable.Range(0, (int)RarityType.Count).Select(_ => new Dictionary<HashId, LootItem>()).ToArray();

@@ -117,7 +117,8 @@ public sealed class FakeRealm : IRealm
 
     public IGameServer? GameServer => throw Unused();
 
-    public IPlayerDataManager PlayerDataManager => throw Unused();
+    /// <summary>Knows no player unless one is added.</summary>
+    public IPlayerDataManager PlayerDataManager { get; set; } = new FakeRealmParts.FakePlayerDataManager(new CallLog());
 
     public IGlobalStoragePublisher GlobalStoragePublisher => throw Unused();
 
@@ -126,6 +127,8 @@ public sealed class FakeRealm : IRealm
     public IJobSystem JobSystem => throw Unused();
 
     public IClientConnectionService? ClientConnectionService => throw Unused();
+
+    public CastSequenceFilter CastSequences { get; } = new();
 
     public IRealmParts Parts => throw Unused();
 

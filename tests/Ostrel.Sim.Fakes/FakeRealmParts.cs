@@ -4,7 +4,6 @@ using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Bots;
 using Qo.Sim.Combat;
-using Qo.Sim.Commands;
 using Qo.Sim.Effects;
 using Qo.Sim.Entity;
 using Qo.Sim.EntityGroup;
@@ -95,8 +94,14 @@ public sealed class FakeRealmParts : IRealmParts
     public IBotSpawnInfo CreateBotSpawnInfo(IStaticData staticData, IGameMode gameMode)
     {
         BotSpawnInfos.Add((staticData, gameMode));
-        return new BotSpawnInfo();
+        return BotSpawnInfoAnswer?.Invoke(staticData, gameMode) ?? new BotSpawnInfo();
     }
+
+    /// <summary>Makes the realm's bot catalogue; an empty fake one unless set.</summary>
+    public Func<IStaticData, IGameMode, IBotSpawnInfo>? BotSpawnInfoAnswer { get; set; }
+
+    /// <summary>Makes a bot hero's bot; a recording fake bot unless set.</summary>
+    public Func<IRealm, IEntity, IBot?>? BotAnswer { get; set; }
 
     public IProximitySystem CreateLootPickUpProximitySystem(IRealm realm) => new Proximity("LootPickUp", Log);
 
@@ -104,34 +109,7 @@ public sealed class FakeRealmParts : IRealmParts
 
     public IProximitySystem CreateBrushProximitySystem(IRealm realm) => new Proximity("Brush", Log);
 
-    public IBot? CreateBot(IRealm realm, IEntity entity) => new Bot("bot" + entity.OwnerId, Log);
-
-    /// <summary>The bots' commands made, in order.</summary>
-    public List<BotCommand> BotCommands { get; } = new();
-
-    public IEntityCommand CreateBotCastCommand(UniqueId ownerId, UniqueId targetEntityId, HashId skillHash) =>
-        Record(new BotCommand(RealmCommandType.Cast, ownerId, targetEntityId, skillHash, Vector3.Zero));
-
-    public IEntityCommand CreateBotMoveCommand(UniqueId ownerId, Vector3 targetPosition) =>
-        Record(new BotCommand(RealmCommandType.Move, ownerId, UniqueId.Invalid, HashId.Invalid, targetPosition));
-
-    private BotCommand Record(BotCommand command)
-    {
-        BotCommands.Add(command);
-        Log.Add(command.ToString());
-        return command;
-    }
-
-    /// <summary>A bot's cast (target and skill) or move (position); running it does nothing.</summary>
-    public sealed record BotCommand(RealmCommandType CommandType, UniqueId OwnerId, UniqueId TargetId, HashId SkillHash, Vector3 Position) : IEntityCommand
-    {
-        public RealmCommandGroup CommandGroup => RealmCommandGroup.Entity;
-
-        public bool Execute(SimTime simTime, IEntity entity) => false;
-
-        public override string ToString() =>
-            CommandType == RealmCommandType.Cast ? $"BotCast({TargetId}, {SkillHash.HashID})" : $"BotMove({Position.X}, {Position.Z})";
-    }
+    public IBot? CreateBot(IRealm realm, IEntity entity) => BotAnswer is not null ? BotAnswer(realm, entity) : new Bot("bot" + entity.OwnerId, Log);
 
     public TargetInfo SelectEffectTarget(IEntity caster, bool isPrimaryEffect, float range, TargetDestination targetDestination, TargetType targetType, TargetPriority targetPriority, string[]? targetTags, ref TargetInfo parentTarget)
     {
@@ -202,6 +180,24 @@ public sealed class FakeRealmParts : IRealmParts
         return skill;
     }
 
+    public List<(IEntity Hero, string Name)> ConsumableEffects { get; } = new();
+
+    public IEffect? CreateConsumableEffect(IEntity hero, string effectName)
+    {
+        ConsumableEffects.Add((hero, effectName));
+        return null;
+    }
+
+    public List<(IEntity Hero, EffectData Row, IEntity Target, FakeEffect Effect)> GearEffects { get; } = new();
+
+    /// <summary>Makes a fake effect for each gear effect asked for, named after its row.</summary>
+    public IEffect? CreateGearEffect(IEntity hero, EffectData effectData, IEntity target)
+    {
+        var effect = new FakeEffect(effectData.name ?? "gear", -5000 - GearEffects.Count, hero, Log);
+        GearEffects.Add((hero, effectData, target, effect));
+        return effect;
+    }
+
     public IEffect? CreateDeathEffect(IEntity deadEntity, IEntity killer, string effectName)
     {
         Log.Add("CreateDeathEffect(" + effectName + ")");
@@ -237,8 +233,14 @@ public sealed class FakeRealmParts : IRealmParts
 
     public bool IsTargetInRangeOfCaster(IEntity caster, TargetInfo target, float range) => IsEntityInRangeOfTarget(caster, target, range);
 
-    public bool CanCastAtTarget(IEntity caster, ISkill skill, float range, TargetInfo target, bool requiresFreeSpot) =>
-        CanCastAnswer?.Invoke(caster, skill, target) ?? IsEntityInRangeOfTarget(caster, target, range);
+    /// <summary>Every cast test asked for, with the range it was asked with.</summary>
+    public List<(IEntity Caster, ISkill Skill, float Range, TargetInfo Target, bool RequiresFreeSpot)> CastChecks { get; } = new();
+
+    public bool CanCastAtTarget(IEntity caster, ISkill skill, float range, TargetInfo target, bool requiresFreeSpot)
+    {
+        CastChecks.Add((caster, skill, range, target, requiresFreeSpot));
+        return CanCastAnswer?.Invoke(caster, skill, target) ?? IsEntityInRangeOfTarget(caster, target, range);
+    }
 
     public bool IsTargetStationary(TargetInfo target) =>
         StationaryAnswer?.Invoke(target) ?? (target.IsValid && (target.TargetType == TargetInfoType.Ground || target.Entity?.IsMoving == false));
@@ -362,7 +364,7 @@ public sealed class FakeRealmParts : IRealmParts
 
         public Player Add(UniqueId ownerId, string name, UniqueId allianceId = default)
         {
-            var player = new Player(name) { OwnerId = ownerId, AllianceId = allianceId };
+            var player = new Player(name) { OwnerId = ownerId, AllianceId = allianceId, Log = _log };
             _players[ownerId] = player;
             return player;
         }
@@ -436,6 +438,28 @@ public sealed class FakeRealmParts : IRealmParts
         public int HeroCommands { get; private set; }
 
         public void OnHeroCommand() => HeroCommands++;
+
+        /// <summary>Where the hero hooks are also written, as "name.Added(id)" and so on.</summary>
+        public CallLog? Log { get; set; }
+
+        /// <summary>Every hero hook called, as "Added(id)", "Death(id)" or "DeSpawn(id)", in order.</summary>
+        public List<string> HeroHooks { get; } = new();
+
+        public void OnHeroAddedToRealm(HeroSpawnInfoVO spawnInfo, IEntity hero)
+        {
+            Hook("Added(" + hero.Id + ")");
+            CurrentHeroEntity = hero;
+        }
+
+        public void OnHeroDeath(IEntity hero) => Hook("Death(" + hero.Id + ")");
+
+        public void OnHeroDeSpawn(IEntity hero) => Hook("DeSpawn(" + hero.Id + ")");
+
+        private void Hook(string call)
+        {
+            HeroHooks.Add(call);
+            Log?.Add(Name + "." + call);
+        }
 
         public override string ToString() => Name;
     }

@@ -24,6 +24,7 @@ public sealed class RealmTestBed : IDisposable
     /// <param name="buffer">The realm's value-object buffer; a recording fake unless given.</param>
     /// <param name="realmData">The realm's layout; an open 64 by 48 map without objects unless given.</param>
     /// <param name="parts">The parts the realm is built with, made around the fake ones; the fake ones unless given.</param>
+    /// <param name="storage">The realm's global storage; one that answers nothing unless given.</param>
     public RealmTestBed(
         string[]? tags = null,
         ConstantData? constants = null,
@@ -33,7 +34,8 @@ public sealed class RealmTestBed : IDisposable
         IValueObjectBuffer? buffer = null,
         List<int>? collision = null,
         RealmData? realmData = null,
-        Func<FakeRealmParts, IRealmParts>? parts = null)
+        Func<FakeRealmParts, IRealmParts>? parts = null,
+        IGlobalStoragePublisher? storage = null)
     {
         Constants = staticData?.Constants ?? constants ?? new ConstantData { lootDropRange = 2f };
         Parts = new FakeRealmParts(Log);
@@ -64,7 +66,7 @@ public sealed class RealmTestBed : IDisposable
             RealmMode.Instance,
             tags,
             StaticData,
-            InterfaceFake.Create<IGlobalStoragePublisher>((_, _) => null),
+            storage ?? InterfaceFake.Create<IGlobalStoragePublisher>((_, _) => null),
             Buffer,
             InterfaceFake.Create<IJobSystem>((method, args) =>
             {
@@ -147,7 +149,9 @@ public sealed class RealmTestBed : IDisposable
         SimFeatureSettings.DebugBots = false;
         SimFeatureSettings.EnableMonsterAggro = true;
         SimFeatureSettings.KeepEntitiesInIdle = false;
+        SimFeatureSettings.EnableMonsterPatrols = true;
         SimFeatureSettings.EnableSummons = true;
+        SimFeatureSettings.EnableAfks = true;
     }
 
     /// <summary>The game server as the realm reads it: its clock; subscriptions and alive-key removals are recorded, the rest is unused.</summary>
@@ -163,7 +167,19 @@ public sealed class RealmTestBed : IDisposable
 
         public IRealm? Realm => throw Unused();
 
-        public IServerScriptSystem ServerScriptSystem => throw Unused();
+        /// <summary>The heroes the scripts were told levelled up, in order; every other script call is unused.</summary>
+        public List<Qo.Sim.Entity.IEntity> ScriptLevelUps { get; } = [];
+
+        public IServerScriptSystem ServerScriptSystem => InterfaceFake.Create<IServerScriptSystem>((method, args) =>
+            method.Name == nameof(IServerScriptSystem.OnHeroLevelUp)
+                ? Record(ScriptLevelUps, (Qo.Sim.Entity.IEntity)args[0]!)
+                : throw Unused());
+
+        private static object? Record(List<Qo.Sim.Entity.IEntity> list, Qo.Sim.Entity.IEntity hero)
+        {
+            list.Add(hero);
+            return null;
+        }
 
         public IReadOnlyList<UniqueId> SubscribedUsers => Subscribed.Select(s => s.OwnerId).ToList();
 

@@ -69,7 +69,7 @@ public static class BotUtils
         {
             return false;
         }
-        AddBotCommand(bot, hero.Realm.Parts.CreateBotCastCommand(hero.OwnerId, hero.Id, heal.StaticData.hash));
+        AddBotCommand(bot, new BotCastEntityCommand(hero.OwnerId, hero.Id, heal.StaticData.hash));
         return true;
     }
 
@@ -145,11 +145,11 @@ public static class BotUtils
         float seekRange = hero.Realm.StaticData.Constants?.combatSeekRange ?? 0f;
         if (parts.IsEntityInRangeOfTarget(hero, selected, seekRange))
         {
-            AddBotCommand(bot, parts.CreateBotCastCommand(hero.OwnerId, selected.Entity?.Id ?? UniqueId.Invalid, skill.StaticData.hash));
+            AddBotCommand(bot, new BotCastEntityCommand(hero.OwnerId, selected.Entity?.Id ?? UniqueId.Invalid, skill.StaticData.hash));
         }
         else if (parts.FindCastPositionWithinRangeOfTarget(hero, selected, skill.Range, out Vector3 castPosition))
         {
-            AddBotCommand(bot, parts.CreateBotMoveCommand(hero.OwnerId, castPosition));
+            AddBotCommand(bot, new BotMoveEntityCommand(hero.OwnerId, castPosition));
         }
     }
 
@@ -341,7 +341,7 @@ public static class BotUtils
         {
             return false;
         }
-        AddBotCommand(bot, hero.Realm.Parts.CreateBotMoveCommand(hero.OwnerId, spot));
+        AddBotCommand(bot, new BotMoveEntityCommand(hero.OwnerId, spot));
         return true;
     }
 }

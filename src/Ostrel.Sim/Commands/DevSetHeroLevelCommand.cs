@@ -21,9 +21,9 @@ public sealed class DevSetHeroLevelCommand : DevCommandBase
 
     public override bool Execute(IRealm realm)
     {
-        if (GetOwnerHero(realm) is not null)
+        if (GetOwnerHero(realm) is { } hero)
         {
-            realm.PlayerDataManager.GetPlayerData(OwnerId)?.CurrentHeroData?.ForceLevelAndXp(_level, 0);
+            realm.PlayerDataManager.GetPlayerData(OwnerId)?.CurrentHeroData?.ForceLevelAndXp(hero, _level);
         }
         return true;
     }

@@ -5,6 +5,7 @@ using Qo.ValueObjects;
 
 namespace Qo.Sim.Commands;
 
+/// <summary>An order for one hero, made with its owner and its command type; its group is always Entity.</summary>
 public abstract class EntityCommandBase : IEntityCommand
 {
     protected EntityCommandBase(UniqueId ownerId, RealmCommandType commandType)
@@ -19,9 +20,5 @@ public abstract class EntityCommandBase : IEntityCommand
 
     public RealmCommandType CommandType { get; }
 
-    /// <summary>
-    /// Stand-in until each hero command kind carries out its order: the hero is left as it is. The kinds
-    /// override it when their behaviour is written, and this default then goes.
-    /// </summary>
-    public virtual bool Execute(SimTime simTime, IEntity entity) => false;
+    public abstract bool Execute(SimTime simTime, IEntity entity);
 }

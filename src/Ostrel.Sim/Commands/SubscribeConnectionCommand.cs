@@ -24,9 +24,10 @@ public sealed class SubscribeConnectionCommand : IConnectionCommand
 
     public int MinorVersion { get; }
 
-    /// <summary>Hands the request to the game server, which subscribes the owner to the writer of its major version.</summary>
+    /// <summary>Hands the request to the game server, which subscribes the owner to the writer of its major version; the client numbers its casts afresh.</summary>
     public bool Execute(IRealm realm)
     {
+        realm.CastSequences.Forget(OwnerId);
         RealmGameServer.Require(realm).SubscribePlayer(OwnerId, MajorVersion, MinorVersion);
         return true;
     }

@@ -1,4 +1,5 @@
 using Qo.DataTypes;
+using Qo.Sim.Entity;
 
 namespace Qo.Sim.Player;
 
@@ -18,6 +19,12 @@ public interface IHeroPersistentData
     /// <summary>The gear the hero carries: one table by gear hash per rarity, indexed from <c>Common</c>.</summary>
     Dictionary<HashId, LootItem>[] GearLoot { get; }
 
-    /// <summary>Puts the hero at the level with the experience into that level, whatever it had.</summary>
-    void ForceLevelAndXp(int level, int xp);
+    /// <summary>Experience for the hero: at once when its entity is in the realm, else at its next spawn.</summary>
+    void AwardXp(int amount);
+
+    /// <summary>Empties the carried loot, once it has been reported to the back end.</summary>
+    void ClearLoot();
+
+    /// <summary>Puts the hero at the level with no experience into it, whatever it had, and levels the entity up even when the level is unchanged.</summary>
+    void ForceLevelAndXp(IEntity hero, int level);
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Entity;
+using Qo.ValueObjects;
 
 namespace Qo.Sim.Player;
 
@@ -41,4 +42,13 @@ public interface IPlayerPersistentData
     void ResetIdleTime();
 
     void SetMatchResultState(PlayerMatchResultState state);
+
+    /// <summary>The hero factory added the hero: it becomes the current hero, with its kept data applied.</summary>
+    void OnHeroAddedToRealm(HeroSpawnInfoVO spawnInfo, IEntity hero);
+
+    /// <summary>The hero died: its data keeps mana and stores its values, and the revive countdown starts where the realm revives.</summary>
+    void OnHeroDeath(IEntity hero);
+
+    /// <summary>The hero left the realm: the current hero's values are stored.</summary>
+    void OnHeroDeSpawn(IEntity hero);
 }

@@ -4,7 +4,6 @@ using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Bots;
 using Qo.Sim.Combat;
-using Qo.Sim.Commands;
 using Qo.Sim.Effects;
 using Qo.Sim.Entity;
 using Qo.Sim.EntityGroup;
@@ -14,8 +13,10 @@ using Qo.Sim.Loot;
 using Qo.Sim.Pathing;
 using Qo.Sim.Player;
 using Qo.Sim.Proximity;
+using Qo.Sim.Utils;
 using Qo.StaticData;
 using Qo.ValueObjects;
+using Qo.Xp;
 
 namespace Qo.Sim.Realm;
 
@@ -47,7 +48,7 @@ public sealed class DefaultRealmParts : IRealmParts
 
     public ICombatMovePlanner CreateCombatMovePlanner() => _others.CreateCombatMovePlanner();
 
-    public IPlayerDataManager CreatePlayerDataManager(IRealm realm) => _others.CreatePlayerDataManager(realm);
+    public IPlayerDataManager CreatePlayerDataManager(IRealm realm) => new PlayerDataManager(realm);
 
     public IBotSpawnInfo CreateBotSpawnInfo(IStaticData staticData, IGameMode gameMode) => new BotSpawnInfo(staticData, gameMode);
 
@@ -59,10 +60,6 @@ public sealed class DefaultRealmParts : IRealmParts
 
     public IBot? CreateBot(IRealm realm, IEntity entity) => BotFactory.CreateBot(realm, entity);
 
-    public IEntityCommand CreateBotCastCommand(UniqueId ownerId, UniqueId targetEntityId, HashId skillHash) => _others.CreateBotCastCommand(ownerId, targetEntityId, skillHash);
-
-    public IEntityCommand CreateBotMoveCommand(UniqueId ownerId, Vector3 targetPosition) => _others.CreateBotMoveCommand(ownerId, targetPosition);
-
     public TargetInfo SelectEffectTarget(IEntity caster, bool isPrimaryEffect, float range, TargetDestination targetDestination, TargetType targetType, TargetPriority targetPriority, string[]? targetTags, ref TargetInfo parentTarget) =>
         EffectUtils.SelectEffectTarget(caster, isPrimaryEffect, range, targetDestination, targetType, targetPriority, targetTags, ref parentTarget);
 
@@ -70,11 +67,15 @@ public sealed class DefaultRealmParts : IRealmParts
         EffectUtils.DetermineSourceAndTargetInfo(caster, effectData, ref parentSource, ref parentTarget, ref hitTarget, out finalSource, out finalTarget);
 
     public void SpawnHero(IRealm realm, IEntity heroSpawner, HeroSpawnInfoVO spawnInfo, bool spawnOnTeleporter) =>
-        _others.SpawnHero(realm, heroSpawner, spawnInfo, spawnOnTeleporter);
+        HeroFactory.SpawnHero(realm, heroSpawner, spawnInfo, spawnOnTeleporter);
 
-    public ISkill CreateSkill(IEntity owner, HashId skillHash, bool isDefaultSkill) => _others.CreateSkill(owner, skillHash, isDefaultSkill);
+    public ISkill CreateSkill(IEntity owner, HashId skillHash, bool isDefaultSkill) => new Qo.Combat.Skill(owner, skillHash, isDefaultSkill);
 
-    public IEffect? CreateDeathEffect(IEntity deadEntity, IEntity killer, string effectName) => _others.CreateDeathEffect(deadEntity, killer, effectName);
+    public IEffect? CreateConsumableEffect(IEntity hero, string effectName) => EffectFactory.CreateConsumableEffect(hero, effectName);
+
+    public IEffect? CreateGearEffect(IEntity hero, EffectData effectData, IEntity target) => EffectFactory.CreateGearEffect(hero, effectData, target);
+
+    public IEffect? CreateDeathEffect(IEntity deadEntity, IEntity killer, string effectName) => EffectFactory.CreateDeathEffect(deadEntity, killer, effectName);
 
     public bool IsTargetValid(IEntity? entity) => TargetUtils.IsTargetValid(entity);
 
@@ -92,9 +93,9 @@ public sealed class DefaultRealmParts : IRealmParts
     public bool IsEntityInRangeOfTarget(IEntity entity, TargetInfo target, float range) => RangeUtils.IsEntityInRangeOfTarget(entity, in target, range);
 
     public void AwardXpToAttackingHeroes(IEntity killedEntity, Dictionary<UniqueId, HeroDamageInfo> attackingHeroes) =>
-        _others.AwardXpToAttackingHeroes(killedEntity, attackingHeroes);
+        XpUtils.AwardXpToAttackingHeroes(killedEntity, attackingHeroes);
 
-    public void AwardXpToHeroesInArea(IEntity killedEntity) => _others.AwardXpToHeroesInArea(killedEntity);
+    public void AwardXpToHeroesInArea(IEntity killedEntity) => XpUtils.AwardXpToHeroesInArea(killedEntity);
 
     public bool IsTargetInRangeOfCaster(IEntity caster, TargetInfo target, float range) => CombatSeekUtils.IsTargetInRangeOfCaster(caster, in target, range);
 
@@ -114,11 +115,11 @@ public sealed class DefaultRealmParts : IRealmParts
 
     public IAffix? CreateAffix(IEntity caster, IEntity target, string affixName) => _others.CreateAffix(caster, target, affixName);
 
-    public void AwardXpToPlayer(IRealm realm, UniqueId ownerId, int xpAmount) => _others.AwardXpToPlayer(realm, ownerId, xpAmount);
+    public void AwardXpToPlayer(IRealm realm, UniqueId ownerId, int xpAmount) => XpUtils.AwardXpToPlayer(realm, ownerId, xpAmount);
 
-    public IEntity? SpawnHero(IRealm realm, HeroSpawnInfoVO spawnInfo) => _others.SpawnHero(realm, spawnInfo);
+    public IEntity? SpawnHero(IRealm realm, HeroSpawnInfoVO spawnInfo) => HeroFactory.SpawnHero(realm, spawnInfo);
 
-    public IEntity? SpawnHero(IRealm realm, HeroSpawnInfoVO spawnInfo, Vector3 position) => _others.SpawnHero(realm, spawnInfo, position);
+    public IEntity? SpawnHero(IRealm realm, HeroSpawnInfoVO spawnInfo, Vector3 position) => HeroFactory.SpawnHero(realm, spawnInfo, position);
 
     public float ApplyAmount(
         bool triggerGearEffects,
@@ -131,5 +132,5 @@ public sealed class DefaultRealmParts : IRealmParts
         AffectedValue affectedValue,
         AffectedValueType valueType,
         bool registerAttacker) =>
-        _others.ApplyAmount(triggerGearEffects, caster, target, skill, attackType, percent, amount, affectedValue, valueType, registerAttacker);
+        AttackValueUtils.ApplyAmount(triggerGearEffects, caster, target, skill, attackType, percent, amount, affectedValue, valueType, registerAttacker);
 }

@@ -80,6 +80,9 @@ public interface IRealm
 
     IClientConnectionService? ClientConnectionService { get; }
 
+    /// <summary>Which of each player's numbered casts already executed, so that a resent cast runs once.</summary>
+    CastSequenceFilter CastSequences { get; }
+
     /// <summary>The simulation parts the realm was built with; entities and groups call on its rules.</summary>
     IRealmParts Parts { get; }
 

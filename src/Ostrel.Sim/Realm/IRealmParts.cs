@@ -5,7 +5,6 @@ using Qo.Sim.Affixes;
 using Qo.GameDataTypes;
 using Qo.Sim.Bots;
 using Qo.Sim.Combat;
-using Qo.Sim.Commands;
 using Qo.Sim.Effects;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
@@ -47,12 +46,6 @@ public interface IRealmParts
 
     /// <summary>Picks a bot row from the realm's bot catalogue and binds the bot to the hero; none when the catalogue is empty.</summary>
     IBot? CreateBot(IRealm realm, IEntity entity);
-
-    /// <summary>The bot form of a player's cast: the hero casts the skill at the target entity.</summary>
-    IEntityCommand CreateBotCastCommand(UniqueId ownerId, UniqueId targetEntityId, HashId skillHash);
-
-    /// <summary>The bot form of a player's move: the hero walks to the position.</summary>
-    IEntityCommand CreateBotMoveCommand(UniqueId ownerId, Vector3 targetPosition);
 
     /// <summary>The target an effect that asks for a new one acts on, chosen around the parent target; an invalid target when nothing fits.</summary>
     TargetInfo SelectEffectTarget(
@@ -101,6 +94,12 @@ public interface IRealmParts
 
     /// <summary>One skill of the row for the entity; the first castable skill of a row is its default skill.</summary>
     ISkill CreateSkill(IEntity owner, HashId skillHash, bool isDefaultSkill);
+
+    /// <summary>Casts the named effect of a consumable the hero picked up on the hero.</summary>
+    IEffect? CreateConsumableEffect(IEntity hero, string effectName);
+
+    /// <summary>Creates a gear effect of the hero on the target.</summary>
+    IEffect? CreateGearEffect(IEntity hero, EffectData effectData, IEntity target);
 
     /// <summary>Creates the named death effect of a dead entity, aimed from its killer, and adds it to the realm.</summary>
     IEffect? CreateDeathEffect(IEntity deadEntity, IEntity killer, string effectName);

@@ -230,6 +230,8 @@ public sealed class Realm : IRealm
 
     public IClientConnectionService? ClientConnectionService { get; }
 
+    public CastSequenceFilter CastSequences { get; } = new();
+
     public IRealmParts Parts => _parts;
 
     public IBotSpawnInfo BotSpawnInfo { get; set; }
@@ -518,6 +520,7 @@ public sealed class Realm : IRealm
         if (effect.Id == UniqueId.Invalid)
         {
             RealmLog.Error("Effect DOES NOT have a valid id -- rejecting!");
+            ForgetDroppedEffect(effect);
             return;
         }
         if (effect.IsPermanent)
@@ -528,6 +531,10 @@ public sealed class Realm : IRealm
             if (CastEffect(effect, ref source, ref target, ref impactTarget, effectFacing))
             {
                 _activeEffects.Add(effect);
+            }
+            else
+            {
+                ForgetDroppedEffect(effect);
             }
             return;
         }
@@ -860,6 +867,7 @@ public sealed class Realm : IRealm
                 IEffect effect = pending.Effect;
                 if (effect.EffectState != EffectState.Pending)
                 {
+                    ForgetDroppedEffect(effect);
                     continue;
                 }
                 if (simTime.CurrentSimTimeMs < pending.CreationSimTimeMs)
@@ -877,11 +885,19 @@ public sealed class Realm : IRealm
                         _activeEffects.Add(effect);
                         effect.UpdateTick(simTime);
                     }
+                    else
+                    {
+                        ForgetDroppedEffect(effect);
+                    }
                 }
                 catch (Exception exception)
                 {
                     LogEffectException(effect, "NEW ", "UpdateTick", exception);
                     effect.Interrupt(EffectInterruptType.Realm);
+                    if (!_activeEffects.Contains(effect))
+                    {
+                        ForgetDroppedEffect(effect);
+                    }
                 }
             }
             _scratchEffects.Clear();
@@ -893,6 +909,10 @@ public sealed class Realm : IRealm
         _pendingEffects.AddRange(_keepForNextTickEffects);
         _keepForNextTickEffects.Clear();
     }
+
+    // A dropped effect never ends through the realm's end of tick, so its caster would keep tracking it.
+    private static void ForgetDroppedEffect(IEffect effect) =>
+        effect.Caster.GetComponent<CombatComponent>()?.RemoveTrackedEffect(effect);
 
     /// <summary>Gives an effect a new target or its final source and target where its row asks, then casts it and reports the cast.</summary>
     private bool CastEffect(IEffect effect, ref SourceInfo source, ref TargetInfo target, ref TargetInfo impactTarget, Vector3 facing)

@@ -14,6 +14,9 @@ public static class SimFeatureSettings
     /// <summary>Off: every revive is immediate.</summary>
     public static bool EnableHeroReviveCoolDowns { get; set; } = true;
 
+    /// <summary>Off: idle players are never put away from the keyboard (the host turns it off in its local environment).</summary>
+    public static bool EnableAfks { get; set; } = true;
+
     /// <summary>Off: heroes of bot players get no bot.</summary>
     public static bool EnableBots { get; set; } = true;
 
@@ -22,6 +25,9 @@ public static class SimFeatureSettings
 
     /// <summary>On: monsters, creeps and summons always decide to idle, and the idle states of fighters do nothing.</summary>
     public static bool KeepEntitiesInIdle { get; set; }
+
+    /// <summary>Off: idle monsters never set out on a patrol.</summary>
+    public static bool EnableMonsterPatrols { get; set; } = true;
 
     /// <summary>Off: server scripts are never stopped, so a script started again runs beside the old one.</summary>
     public static bool EnableServerScriptStops { get; set; } = true;

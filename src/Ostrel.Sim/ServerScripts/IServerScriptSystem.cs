@@ -22,8 +22,8 @@ public interface IServerScriptSystem
     /// <summary>Stops the named script when the process allows script stops; nothing when none runs.</summary>
     void StopScript(string scriptName);
 
-    /// <summary>Tells every running script, in list order, that the hero reached a new level.</summary>
-    void OnHeroLevelUp(IEntity entity);
+    /// <summary>Tells the match scripts that a hero reached a new level.</summary>
+    void OnHeroLevelUp(IEntity hero);
 
     /// <summary>Tells every running script, in list order, that the hero picked up the loot (after it was credited).</summary>
     void PickUpLoot(IEntity hero, IEntity lootEntity);

@@ -100,7 +100,7 @@ public sealed class SocketCommandFactoryTests : IDisposable
         var troubles = Assert.IsType<DevNetworkTroublesCommand>(
             Decode(CommandMessages.Of(new DevNetworkTroublesCommandVO { latency = 120, packet_loss = 15 }), new RecordingConnectionService()));
 
-        Assert.Equal((0.5f, -1f), (move.CommandVO.facing_x, move.CommandVO.facing_z));
+        Assert.Equal(System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(0.5f, 0f, -1f)), move.Facing);
         Assert.Equal((15, 120), (troubles.PacketLoss, troubles.Latency));
         Assert.IsType<RecordingConnectionService>(troubles.ClientConnectionService);
     }

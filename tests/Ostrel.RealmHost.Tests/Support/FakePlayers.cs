@@ -75,5 +75,15 @@ internal sealed class FakePlayers : IPlayerDataManager
         public void OnHeroCommand()
         {
         }
+
+        public void OnHeroAddedToRealm(Qo.ValueObjects.HeroSpawnInfoVO spawnInfo, IEntity hero) => CurrentHeroEntity = hero;
+
+        public void OnHeroDeath(IEntity hero)
+        {
+        }
+
+        public void OnHeroDeSpawn(IEntity hero)
+        {
+        }
     }
 }

@@ -131,6 +131,8 @@ internal sealed class FakeRealm : IRealm, IJobSystem
 
     public IClientConnectionService? ClientConnectionService => throw Unused();
 
+    public CastSequenceFilter CastSequences { get; } = new();
+
     public IGameMode GameMode { get => throw Unused(); set => throw Unused(); }
 
     public IBotSpawnInfo BotSpawnInfo => throw Unused();
@@ -189,13 +191,23 @@ internal sealed class FakeRealm : IRealm, IJobSystem
 
     public void AddBot(IEntity entity) => throw Unused();
 
-    public void SendMatchEnd(IRealm realm, string? matchId) => throw Unused();
-
     public void SendMatchEndForHero(IRealm realm, string? matchId, GameModeHeroInfo heroInfo, long durationMs) => throw Unused();
 
     public void SendLobbyClose(IRealm realm, string? matchId) => throw Unused();
 
     public void SendPeonSpawn(IEntity peon) => throw Unused();
+
+    public void SendPeonDeSpawn(IEntity peon) => throw Unused();
+
+    public void SendHeroSpawn(IEntity hero) => throw Unused();
+
+    public void SendHeroTravelToNewRealm(IEntity hero, string? destRealm) => throw Unused();
+
+    public void SendHeroDeath(IEntity hero) => throw Unused();
+
+    public void SendHeroDisconnect(UniqueId ownerId, UniqueId heroId) => throw Unused();
+
+    public void SendMatchEnd(IRealm realm, string? matchId) => throw Unused();
 
     public byte GetNextBrushId() => throw Unused();
 

@@ -72,7 +72,7 @@ internal sealed class GameServerRig : IServerScriptSystem
 
     public void StopScript(string scriptName) => throw new NotSupportedException();
 
-    public void OnHeroLevelUp(IEntity entity) => throw new NotSupportedException();
+    public void OnHeroLevelUp(Qo.Sim.Entity.IEntity hero) => throw new NotSupportedException();
 
     public void PickUpLoot(IEntity hero, IEntity lootEntity) => throw new NotSupportedException();
 

@@ -51,7 +51,7 @@ internal sealed class StartUpGameServer : IGameServer, IServerScriptSystem
 
     public void StopScript(string scriptName) => Calls.Add($"StopScript({scriptName})");
 
-    public void OnHeroLevelUp(IEntity entity) => Calls.Add($"OnHeroLevelUp({entity.Id})");
+    public void OnHeroLevelUp(Qo.Sim.Entity.IEntity hero) => Calls.Add($"OnHeroLevelUp({hero.Id})");
 
     public void PickUpLoot(IEntity hero, IEntity lootEntity) => Calls.Add($"PickUpLoot({hero.Id}, {lootEntity.Id})");
 

@@ -123,7 +123,7 @@ public sealed class BotBehaviourTests
 
     private static bool WallRight(int x, int z) => x >= 14 && x <= 27 && z <= 11;
 
-    private static FakeRealmParts.BotCommand MoveOnce(Func<int, int, bool> wall)
+    private static BotTestBed.Issued MoveOnce(Func<int, int, bool> wall)
     {
         using var bed = new BotTestBed(wall: wall);
         var hero = bed.AddHero(1, Start);

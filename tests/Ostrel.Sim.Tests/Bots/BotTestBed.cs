@@ -5,16 +5,18 @@ using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Bots;
 using Qo.Sim.Combat;
+using Qo.Sim.Commands;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Realm;
 using Qo.StaticData;
 using Qo.Time;
+using Qo.ValueObjects;
 
 namespace Ostrel.Sim.Tests.Bots;
 
 /// <summary>
-/// A real realm (64 by 48 tiles, walls where a test draws them) with the real bot catalogue and factory, a fake
+/// A realm (64 by 48 tiles, walls where a test draws them) on fake parts but the real bot catalogue and factory, a fake
 /// game mode whose destination a test sets, and fake heroes with a real combat component and stats.
 /// </summary>
 internal sealed class BotTestBed : IDisposable
@@ -44,7 +46,9 @@ internal sealed class BotTestBed : IDisposable
                 cells.Add(wall?.Invoke(x, z) == true ? RealmData.CollisionImpassableValue : RealmData.CollisionPassableValue);
             }
         }
-        Bed = new RealmTestBed(staticData: StaticData, collision: RealmData.CompressCollisionData(cells), parts: fakes => new DefaultRealmParts(fakes));
+        Bed = new RealmTestBed(staticData: StaticData, collision: RealmData.CompressCollisionData(cells));
+        Bed.Parts.BotSpawnInfoAnswer = (data, mode) => new BotSpawnInfo(data, mode);
+        Bed.Parts.BotAnswer = BotFactory.CreateBot;
         Mode = new FakeGameMode(Realm, matchType, GameCurrentState.InProgress);
         Realm.GameMode = Mode;
     }
@@ -57,7 +61,8 @@ internal sealed class BotTestBed : IDisposable
 
     public Qo.Sim.Realm.Realm Realm => Bed.Realm;
 
-    public List<FakeRealmParts.BotCommand> Commands => Bed.Parts.BotCommands;
+    /// <summary>Every command a hero of the bed was given, in order, whether or not it was cleared since.</summary>
+    public List<Issued> Commands { get; } = new();
 
     /// <summary>A hero of alliance 1 with the given skills (by hash; names as given), a move speed and full health.</summary>
     public FakeEntity AddHero(long id, Vector3 position, float moveSpeed = 10f, long allianceId = 1, params (long Hash, string Name, EffectType Kind)[] skills)
@@ -83,6 +88,7 @@ internal sealed class BotTestBed : IDisposable
         hero.Components.Add(new CoreStatsComponent(hero));
         hero.Components.Add(new Mover(moveSpeed));
         hero.Components.Add(new FakeHeroComponent());
+        hero.OnAddCommand = command => Commands.Add(Issued.From(command));
         Realm.AddEntity(hero, position, position, 0f);
         hero.Position = position;
         return hero;
@@ -98,6 +104,17 @@ internal sealed class BotTestBed : IDisposable
     }
 
     public void Dispose() => Bed.Dispose();
+
+    /// <summary>A bot's cast (target and skill) or move (position), as the hero was given it.</summary>
+    public sealed record Issued(RealmCommandType CommandType, UniqueId TargetId, HashId SkillHash, Vector3 Position)
+    {
+        public static Issued From(IEntityCommand command) => command switch
+        {
+            BotCastEntityCommand cast => new Issued(RealmCommandType.Cast, cast.TargetId, cast.SkillHash, Vector3.Zero),
+            BotMoveEntityCommand move => new Issued(RealmCommandType.Move, UniqueId.Invalid, HashId.Invalid, move.TargetPosition),
+            _ => throw new InvalidOperationException("A bot gives only bot casts and bot moves, not " + command.GetType().Name + "."),
+        };
+    }
 
     public sealed class Mover(float speed) : IMoveComponent
     {

@@ -282,6 +282,8 @@ public sealed class EntityFactorySpawnTests : IDisposable
     public void A_peon_spawns_beside_its_resource_for_the_heros_owner_and_none_without_a_free_spot()
     {
         using var capture = new LogCapture();
+        _data.Constants.gatherRatesPerMinute = [30f, 60f];
+        _data.Constants.gatherMinutes = [1f, 2f];
         EntityController hero = Caster();
         IEntity resource = EntityFactory.SpawnResource(_bed.Realm, new RealmResourceEntityData { archetype = "gold_patch", x = 30.5f, z = 30.5f })!;
 
@@ -289,6 +291,7 @@ public sealed class EntityFactorySpawnTests : IDisposable
 
         Assert.Equal(EntityStateType.ResourceActive, resource.StateMachine!.ActiveState);
         Assert.Equal((new UniqueId(-5), new UniqueId(501)), (peon.Id, peon.OwnerId));
+        Assert.Equal(EntityStateType.PeonGather, peon.StateMachine!.ActiveState);
         Assert.InRange(Vector3.Distance(peon.Position, resource.Position), 0f, 3.7f);
         Assert.Null(EntityFactory.SpawnResource(_walled.Realm, new RealmResourceEntityData { archetype = "gold_patch", x = 30.5f, z = 30.5f }));
 

@@ -133,7 +133,7 @@ public sealed class EntityStateMachineTests : IDisposable
     [Fact]
     public void A_missing_state_is_logged_reported_with_its_tags_and_ignored()
     {
-        using var reporting = new Reporting();
+        using var reporting = new MissingStateReporting();
         EntityKit.State(_entity, EntityStateType.Idle, _log);
         _machine.SetState(EntityStateType.Idle, null, false);
 
@@ -149,7 +149,7 @@ public sealed class EntityStateMachineTests : IDisposable
     [Fact]
     public void A_missing_state_is_reported_once_a_minute_per_entity_type_and_state_and_logged_every_time()
     {
-        using var reporting = new Reporting();
+        using var reporting = new MissingStateReporting();
         var hero = new FakeEntity(EntityType.Hero, "hero", 6) { Realm = _entity.Realm };
         var heroMachine = new HeroEntityStateMachine(hero);
         hero.StateMachine = heroMachine;
@@ -345,30 +345,5 @@ public sealed class EntityStateMachineTests : IDisposable
 
     private sealed class TestData : IEntityStateData
     {
-    }
-
-    // Binds a recording crash-report service and gives the missing-state reports a clock the test moves.
-    private sealed class Reporting : IDisposable
-    {
-        private readonly ServiceContext _context = new();
-        private readonly CrashReportLimiter<(EntityType, EntityStateType)> _previous = EntityStateMachineBase.MissingStateReports;
-
-        public Reporting()
-        {
-            ServiceLocator<ICrashReporter>.Bind(_context, Reporter);
-            EntityStateMachineBase.MissingStateReports = EntityStateMachineBase.NewMissingStateReports(Clock);
-        }
-
-        public RecordingCrashReporter Reporter { get; } = new();
-
-        public ManualClock Clock { get; } = new() { ElapsedMillisecondsSinceStart = 5_000 };
-
-        public List<string> Reported() => Reporter.Messages.Select(m => m.Tags[0].Value + "/" + m.Tags[1].Value).ToList();
-
-        public void Dispose()
-        {
-            _context.Unbind();
-            EntityStateMachineBase.MissingStateReports = _previous;
-        }
     }
 }

@@ -108,6 +108,8 @@ internal sealed class GameModeTestBed : IDisposable
         public int Charges { get; private set; }
 
         public void SetCharges(int charges) => Charges = charges;
+
+        public bool CanAddHero() => true;
     }
 
     /// <summary>Records whether the game server is marked active; every other call is unused here.</summary>

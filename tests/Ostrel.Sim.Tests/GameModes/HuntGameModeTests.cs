@@ -93,8 +93,14 @@ public sealed class HuntGameModeTests
 
         public Dictionary<HashId, LootItem>[] GearLoot { get; } = [];
 
-        public void ForceLevelAndXp(int level, int xp)
+        public void ForceLevelAndXp(Qo.Sim.Entity.IEntity hero, int level)
         {
         }
+
+        public void ClearLoot()
+        {
+        }
+
+        public void AwardXp(int amount) => TotalXp += amount;
     }
 }

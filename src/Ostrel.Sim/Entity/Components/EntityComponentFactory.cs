@@ -1,4 +1,3 @@
-using Qo.Sim.Entity.Placeholders;
 using Qo.Sim.Logging;
 using Qo.StaticData;
 
@@ -31,6 +30,11 @@ public static class EntityComponentFactory
         RegisterType<PropComponent>(EntityComponentType.Prop);
         RegisterType<SummonComponent>(EntityComponentType.Summon);
         RegisterType<MoveComponent>(EntityComponentType.Move);
+        RegisterType<HeroComponent>(EntityComponentType.Hero);
+        RegisterType<PeonComponent>(EntityComponentType.Peon);
+        RegisterType<ResourceComponent>(EntityComponentType.Resource);
+        RegisterType<TeleporterComponent>(EntityComponentType.Teleporter);
+        RegisterType<TriggerComponent>(EntityComponentType.Trigger);
 
         RegisterType<IStatusComponent>(EntityComponentType.Status);
         RegisterType<IHealthComponent>(EntityComponentType.Health);
@@ -38,6 +42,9 @@ public static class EntityComponentFactory
         RegisterType<IMoveComponent>(EntityComponentType.Move);
         RegisterType<IOwnershipComponent>(EntityComponentType.Ownership);
         RegisterType<IHeroComponent>(EntityComponentType.Hero);
+        RegisterType<IPeonComponent>(EntityComponentType.Peon);
+        RegisterType<ITeleporterComponent>(EntityComponentType.Teleporter);
+        RegisterType<ITriggerComponent>(EntityComponentType.Trigger);
     }
 
     /// <summary>Creates and adds the components of the entity's type; the slot order, not this order, is the order they tick in.</summary>
@@ -61,7 +68,7 @@ public static class EntityComponentFactory
                 Add(entity, new CoreStatsComponent(entity));
                 Add(entity, new DamageTrackingComponent(entity));
                 Add(entity, new HealthComponent(entity));
-                Add(entity, PlaceholderEntityComponents.HeroComponent(entity));
+                Add(entity, new HeroComponent(entity));
                 Add(entity, new MoveComponent(entity));
                 Add(entity, new OwnershipComponent(entity));
                 Add(entity, new StatusComponent(entity));
@@ -88,7 +95,7 @@ public static class EntityComponentFactory
                 Add(entity, new StatusComponent(entity));
                 break;
             case EntityType.Peon:
-                Add(entity, PlaceholderEntityComponents.PeonComponent(entity));
+                Add(entity, new PeonComponent(entity));
                 Add(entity, new OwnershipComponent(entity));
                 break;
             case EntityType.Prop:
@@ -100,7 +107,7 @@ public static class EntityComponentFactory
                 Add(entity, new StatusComponent(entity));
                 break;
             case EntityType.Resource:
-                Add(entity, PlaceholderEntityComponents.ResourceComponent(entity));
+                Add(entity, new ResourceComponent(entity));
                 break;
             case EntityType.Summon:
                 Add(entity, new CombatComponent(entity));
@@ -116,7 +123,7 @@ public static class EntityComponentFactory
                 break;
             case EntityType.Teleporter:
                 Add(entity, new OwnershipComponent(entity));
-                Add(entity, PlaceholderEntityComponents.TeleporterComponent(entity));
+                Add(entity, new TeleporterComponent(entity));
                 break;
             case EntityType.Tower:
                 Add(entity, new CombatComponent(entity));
@@ -126,7 +133,7 @@ public static class EntityComponentFactory
                 Add(entity, new StatusComponent(entity));
                 break;
             case EntityType.Trigger:
-                Add(entity, PlaceholderEntityComponents.TriggerComponent(entity));
+                Add(entity, new TriggerComponent(entity));
                 break;
             default:
                 RealmLog.Error("Add entity component factory case for entity type " + entity.EntityType + "!");

@@ -22,8 +22,11 @@ public interface IHeroComponent
     /// <summary>Applies the back end's stat boosts and effects to the hero.</summary>
     void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects);
 
-    /// <summary>Adds the value to every additive hero stat of that name.</summary>
-    void AddHeroBoost(string name, float value);
-
     int TitleLevel { get; }
+
+    /// <summary>Creates the hero's gear effects of that trigger kind on the target; a permanent one first resets the running permanent ones.</summary>
+    void TriggerCreationEvent(CreationType creationType, IEntity target);
+
+    /// <summary>The hero reached the level: its stats are recomputed and its permanent gear effects made again.</summary>
+    void SetHeroLevel(int level);
 }

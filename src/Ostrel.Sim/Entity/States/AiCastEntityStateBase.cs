@@ -13,15 +13,23 @@ public abstract class AiCastEntityStateBase : EntityStateBase
 {
     protected readonly CombatComponent? _combatComponent;
 
-    protected AiCastEntityStateBase(IEntity entity)
+    // Only fighters that walk stop on entering; a tower has nothing to stop.
+    private readonly MoveComponent? _moveComponent;
+
+    protected AiCastEntityStateBase(IEntity entity, bool stopsMoveOnEntry)
         : base(entity)
     {
         _combatComponent = entity.GetComponent<CombatComponent>();
+        _moveComponent = stopsMoveOnEntry ? entity.GetComponent<MoveComponent>() : null;
     }
 
     public override bool IsCombatState() => true;
 
-    public override void TransitionToState(EntityStateType previousState, IEntityStateData? stateData) => TryToCast(false);
+    public override void TransitionToState(EntityStateType previousState, IEntityStateData? stateData)
+    {
+        _moveComponent?.InterruptMove();
+        TryToCast(false);
+    }
 
     public override void UpdateState(SimTime simTime) => TryToCast(true);
 

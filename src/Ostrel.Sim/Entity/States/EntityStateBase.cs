@@ -43,6 +43,6 @@ public abstract class EntityStateBase : IEntityState
     /// <summary>Lets the entity's own machine pick the next state.</summary>
     protected void ReEvaluate() => _entity.StateMachine!.EvaluateCombatState();
 
-    protected void RequestState(EntityStateType stateType, IEntityStateData? stateData = null) =>
-        _entity.StateMachine!.SetState(stateType, stateData, false);
+    protected void RequestState(EntityStateType stateType, IEntityStateData? stateData = null, bool forceReEntry = false) =>
+        _entity.StateMachine!.SetState(stateType, stateData, forceReEntry);
 }

@@ -22,10 +22,10 @@ public static class EntityStateFactory
                 Add(entity, EntityStateType.DeSpawn, new DeSpawnEntityState(entity));
                 Add(entity, EntityStateType.Death, new DeathEntityState(entity));
                 Add(entity, EntityStateType.Idle, new CreepIdleEntityState(entity));
-                Add(entity, EntityStateType.Patrol, CreepPatrolEntityState(entity));
-                Add(entity, EntityStateType.MoveToCast, CreepMoveToCastEntityState(entity));
-                Add(entity, EntityStateType.FollowTarget, CreepFollowTargetEntityState(entity));
-                Add(entity, EntityStateType.MoveToCooldownSpot, CreepMoveToCooldownSpotEntityState(entity));
+                Add(entity, EntityStateType.Patrol, new CreepPatrolEntityState(entity));
+                Add(entity, EntityStateType.MoveToCast, new CreepMoveToCastEntityState(entity));
+                Add(entity, EntityStateType.FollowTarget, new CreepFollowTargetEntityState(entity));
+                Add(entity, EntityStateType.MoveToCooldownSpot, new CreepMoveToCooldownSpotEntityState(entity));
                 Add(entity, EntityStateType.WaitAtCooldownSpot, new WaitAtCooldownEntityState(entity));
                 Add(entity, EntityStateType.WaitToResumeMoving, new WaitToResumeMovingEntityState(entity));
                 Add(entity, EntityStateType.Dash, new DashEntityState(entity));
@@ -50,11 +50,11 @@ public static class EntityStateFactory
                 Add(entity, EntityStateType.BotMove, BotMoveEntityState(entity));
                 Add(entity, EntityStateType.HeroAfk, HeroAfkEntityState(entity));
                 Add(entity, EntityStateType.HeroDirectMove, HeroDirectMoveEntityState(entity));
-                Add(entity, EntityStateType.HeroTravelToNewRealm, HeroTravelToNewRealmEntityState(entity));
-                Add(entity, EntityStateType.HeroMatchPortalExit, HeroMatchPortalExitEntityState(entity));
+                Add(entity, EntityStateType.HeroTravelToNewRealm, new HeroTravelToNewRealmEntityState(entity));
+                Add(entity, EntityStateType.HeroMatchPortalExit, new HeroMatchPortalExitEntityState(entity));
                 Add(entity, EntityStateType.HeroQuitGame, HeroQuitGameEntityState(entity));
-                Add(entity, EntityStateType.HeroTeleporterCharging, HeroTeleporterChargingEntityState(entity));
-                Add(entity, EntityStateType.HeroTeleporterSickness, HeroTeleporterSicknessEntityState(entity));
+                Add(entity, EntityStateType.HeroTeleporterCharging, new HeroTeleporterChargingEntityState(entity));
+                Add(entity, EntityStateType.HeroTeleporterSickness, new HeroTeleporterSicknessEntityState(entity));
                 break;
             case EntityType.Match:
                 Add(entity, EntityStateType.Spawn, new MatchSpawnEntityState(entity));
@@ -65,16 +65,16 @@ public static class EntityStateFactory
             case EntityType.Monster:
                 Add(entity, EntityStateType.DeSpawn, new DeSpawnEntityState(entity));
                 Add(entity, EntityStateType.Death, new DeathEntityState(entity));
-                Add(entity, EntityStateType.Idle, MonsterIdleEntityState(entity));
+                Add(entity, EntityStateType.Idle, new MonsterIdleEntityState(entity));
                 AddMovementStatesIfMobile(entity, row);
                 AddKnockBackIfKnockable(entity, row);
-                AddFightingStates(entity, MonsterCastEntityState(entity));
-                Add(entity, EntityStateType.Patrol, MonsterPatrolEntityState(entity));
-                Add(entity, EntityStateType.MonsterReturn, MonsterReturnEntityState(entity));
+                AddFightingStates(entity, new MonsterCastEntityState(entity));
+                Add(entity, EntityStateType.Patrol, new MonsterPatrolEntityState(entity));
+                Add(entity, EntityStateType.MonsterReturn, new MonsterReturnEntityState(entity));
                 break;
             case EntityType.Peon:
-                Add(entity, EntityStateType.DeSpawn, PeonDeSpawnEntityState(entity));
-                Add(entity, EntityStateType.PeonGather, PeonGatherEntityState(entity));
+                Add(entity, EntityStateType.DeSpawn, new PeonDeSpawnEntityState(entity));
+                Add(entity, EntityStateType.PeonGather, new PeonGatherEntityState(entity));
                 break;
             case EntityType.Prop:
                 Add(entity, EntityStateType.Death, new DeathEntityState(entity));
@@ -82,8 +82,8 @@ public static class EntityStateFactory
                 Add(entity, EntityStateType.Idle, new IdleEntityState(entity));
                 break;
             case EntityType.Resource:
-                Add(entity, EntityStateType.ResourceActive, ResourceActiveEntityState(entity));
-                Add(entity, EntityStateType.ResourceDepleted, ResourceDepletedEntityState(entity));
+                Add(entity, EntityStateType.ResourceActive, new ResourceActiveEntityState(entity));
+                Add(entity, EntityStateType.ResourceDepleted, new ResourceDepletedEntityState(entity));
                 break;
             case EntityType.Summon:
                 Add(entity, EntityStateType.DeSpawn, new DeSpawnEntityState(entity));
@@ -91,13 +91,13 @@ public static class EntityStateFactory
                 Add(entity, EntityStateType.Idle, new SummonIdleEntityState(entity));
                 AddMovementStatesIfMobile(entity, row);
                 AddKnockBackIfKnockable(entity, row);
-                AddFightingStates(entity, MonsterCastEntityState(entity));
+                AddFightingStates(entity, new MonsterCastEntityState(entity));
                 break;
             case EntityType.Teleporter:
-                Add(entity, EntityStateType.Idle, TeleporterIdleEntityState(entity));
+                Add(entity, EntityStateType.Idle, new TeleporterIdleEntityState(entity));
                 Add(entity, EntityStateType.DeSpawn, new DeSpawnEntityState(entity));
-                Add(entity, EntityStateType.TeleporterDisabled, TeleporterDisabledEntityState(entity));
-                Add(entity, EntityStateType.TeleporterCharging, TeleporterChargingEntityState(entity));
+                Add(entity, EntityStateType.TeleporterDisabled, new TeleporterDisabledEntityState(entity));
+                Add(entity, EntityStateType.TeleporterCharging, new TeleporterChargingEntityState(entity));
                 break;
             case EntityType.Tower:
                 Add(entity, EntityStateType.Idle, new TowerIdleEntityState(entity));
@@ -108,12 +108,12 @@ public static class EntityStateFactory
                 Add(entity, EntityStateType.DeSpawn, new DeSpawnEntityState(entity));
                 break;
             case EntityType.Trigger:
-                Add(entity, EntityStateType.TriggerActive, TriggerActiveEntityState(entity));
-                Add(entity, EntityStateType.TriggerActivateDelay, TriggerActivateDelayEntityState(entity));
-                Add(entity, EntityStateType.TriggerActivating, TriggerActivatingEntityState(entity));
-                Add(entity, EntityStateType.TriggerInactive, TriggerInactiveEntityState(entity));
-                Add(entity, EntityStateType.TriggerDeactivateDelay, TriggerDeactivateDelayEntityState(entity));
-                Add(entity, EntityStateType.TriggerDeactivating, TriggerDeactivatingEntityState(entity));
+                Add(entity, EntityStateType.TriggerActive, new TriggerActiveEntityState(entity));
+                Add(entity, EntityStateType.TriggerActivateDelay, new TriggerActivateDelayEntityState(entity));
+                Add(entity, EntityStateType.TriggerActivating, new TriggerActivatingEntityState(entity));
+                Add(entity, EntityStateType.TriggerInactive, new TriggerInactiveEntityState(entity));
+                Add(entity, EntityStateType.TriggerDeactivateDelay, new TriggerDeactivateDelayEntityState(entity));
+                Add(entity, EntityStateType.TriggerDeactivating, new TriggerDeactivatingEntityState(entity));
                 break;
             default:
                 RealmLog.Error("Add entity state factory case for entity type " + entity.EntityType + "!");
@@ -137,10 +137,10 @@ public static class EntityStateFactory
         {
             return;
         }
-        Add(entity, EntityStateType.MoveToCast, MonsterMoveToCastEntityState(entity));
-        Add(entity, EntityStateType.FollowTarget, MonsterFollowTargetEntityState(entity));
-        Add(entity, EntityStateType.FollowPath, MonsterFollowPathEntityState(entity));
-        Add(entity, EntityStateType.MoveToCooldownSpot, MonsterMoveToCooldownSpotEntityState(entity));
+        Add(entity, EntityStateType.MoveToCast, new MonsterMoveToCastEntityState(entity));
+        Add(entity, EntityStateType.FollowTarget, new MonsterFollowTargetEntityState(entity));
+        Add(entity, EntityStateType.FollowPath, new MonsterFollowPathEntityState(entity));
+        Add(entity, EntityStateType.MoveToCooldownSpot, new MonsterMoveToCooldownSpotEntityState(entity));
         Add(entity, EntityStateType.WaitAtCooldownSpot, new WaitAtCooldownEntityState(entity));
         Add(entity, EntityStateType.WaitToResumeMoving, new WaitToResumeMovingEntityState(entity));
         Add(entity, EntityStateType.Dash, new DashEntityState(entity));

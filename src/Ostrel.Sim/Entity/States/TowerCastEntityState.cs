@@ -7,7 +7,7 @@ namespace Qo.Sim.Entity.States;
 public sealed class TowerCastEntityState : AiCastEntityStateBase
 {
     public TowerCastEntityState(IEntity entity)
-        : base(entity)
+        : base(entity, false)
     {
     }
 

@@ -1,7 +1,6 @@
 namespace Qo.Sim.Entity.States;
 
-/// <summary>How long a trigger waits before it starts activating.</summary>
-public sealed class TriggerActivateDelayEntityStateData : IEntityStateData
+/// <summary>The wait before a trigger starts activating.</summary>
+public sealed class TriggerActivateDelayEntityStateData : TriggerDelayEntityStateData
 {
-    public long DelaySimTimeMs { get; set; }
 }

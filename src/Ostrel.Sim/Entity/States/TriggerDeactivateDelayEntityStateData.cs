@@ -1,7 +1,6 @@
 namespace Qo.Sim.Entity.States;
 
-/// <summary>How long a trigger waits before it starts deactivating.</summary>
-public sealed class TriggerDeactivateDelayEntityStateData : IEntityStateData
+/// <summary>The wait before a trigger starts deactivating.</summary>
+public sealed class TriggerDeactivateDelayEntityStateData : TriggerDelayEntityStateData
 {
-    public long DelaySimTimeMs { get; set; }
 }

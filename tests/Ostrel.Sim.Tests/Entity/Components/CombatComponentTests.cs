@@ -224,6 +224,8 @@ public sealed class CombatComponentTests
         targets.AddTarget(hero);
         var combat = monster.GetComponent<CombatComponent>()!;
         combat.SetSelectedSkillAndTarget(Skill(monster, 0), new TargetInfo(hero));
+        // Still recharging, so the monster waits in its cast with the selection instead of using it up.
+        Skill(monster, 0).IsReady = false;
 
         bed.Tick();
         Assert.Same(hero, combat.GetTargetToUse().Entity);

@@ -6,6 +6,7 @@ using Qo.Sim.Combat;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Entity.Events;
+using Qo.Sim.Realm;
 using Qo.StaticData;
 
 namespace Ostrel.Sim.Tests.Entity.Components;
@@ -19,6 +20,8 @@ public sealed class StatusComponentTests
         using var bed = new CombatTestBed();
         EntityController brute = bed.SpawnActive(CombatTestBed.Row("brute", EntityType.Monster), -1);
         var status = brute.GetComponent<StatusComponent>()!;
+        // Kept idle after the stun: a brute without targets would otherwise walk home invulnerable, a status event of its own.
+        SimFeatureSettings.KeepEntitiesInIdle = true;
 
         status.SetStatus(EntityStatus.Stunned, true, 1000);
         Assert.Equal([true], bed.Pushed<StunEvent>().Select(e => e.IsStunned));

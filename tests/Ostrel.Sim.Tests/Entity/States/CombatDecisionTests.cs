@@ -51,7 +51,10 @@ public sealed class CombatDecisionTests
         var heroes = heroSpots.Select((spot, i) => bed.SpawnActive(Row("hero" + i, EntityType.Hero, 4f), -10 - i, spot)).ToList();
         EntityGroupController group = EntityGroupFactory.CreateGroup(bed.Realm, UniqueId.Invalid, GroupTypeOf(type));
         EntityController fighter = bed.SpawnActive(Row("fighter", type, speed), -1, new Vector3(10, 0, 10), group: group);
-        ((FakeSkill)fighter.GetComponent<CombatComponent>()!.DefaultSkill!).Range = 3f;
+        var skill = (FakeSkill)fighter.GetComponent<CombatComponent>()!.DefaultSkill!;
+        skill.Range = 3f;
+        // Still recharging: a fighter that decides to cast waits in its cast, so the decision stays in view.
+        skill.IsReady = false;
         TargetsEntityGroupComponent targets = group.GetComponent<TargetsEntityGroupComponent>()!;
         heroes.ForEach(targets.AddTarget);
         // A fighter's default skill goes for its closest target.
@@ -75,8 +78,6 @@ public sealed class CombatDecisionTests
         using CombatTestBed bed = NewBed();
         var (fighter, _, _) = Fight(bed, type, type == EntityType.Tower ? 0f : 2f, new Vector3(12, 0, 10));
         SimFeatureSettings.KeepEntitiesInIdle = true;
-        // A skill still recharging keeps a tower waiting in its cast instead of firing at once.
-        ((FakeSkill)fighter.GetComponent<CombatComponent>()!.DefaultSkill!).IsReady = false;
         fighter.StateMachine!.SetState(EntityStateType.CastCoolDown, null, false);
 
         Assert.Equal(expected, Decide(fighter));

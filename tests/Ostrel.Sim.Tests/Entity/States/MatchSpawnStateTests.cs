@@ -77,6 +77,22 @@ public sealed class MatchSpawnStateTests
         Assert.Equal(hasTarget, skill.UsedOn is not null);
     }
 
+    [Fact]
+    public void Once_the_match_is_on_a_match_start_without_a_combat_component_idles()
+    {
+        using var bed = new CombatTestBed();
+        bed.Realm.GameMode = new FakeGameMode(bed.Realm, RealmMatchType.Arena, GameCurrentState.InProgress);
+        // A building has no combat component; its machine takes the match start into its spawn slot.
+        EntityController building = bed.SpawnActive(CombatTestBed.Row("gate", EntityType.Building), -1, new Vector3(10, 0, 10));
+        Assert.Null(building.GetComponent<CombatComponent>());
+        EntityStateMachineBase.AddState(building, EntityStateType.Spawn, new MatchSpawnEntityState(building));
+        building.StateMachine!.SetState(EntityStateType.Spawn, new EntityMatchStateData { OuterRadius = 10f, InnerRadius = 5f }, true);
+
+        Update(building);
+
+        Assert.Equal(EntityStateType.Idle, building.StateMachine.ActiveState);
+    }
+
     [Theory]
     [InlineData(0f, 0f, EffectType.Aoe, 3f, 1f)]
     [InlineData(100f, 0f, EffectType.Aoe, 100f, 0f)]

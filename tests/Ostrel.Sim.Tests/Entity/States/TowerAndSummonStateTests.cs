@@ -68,7 +68,9 @@ public sealed class TowerAndSummonStateTests
     public void A_summon_that_finds_nothing_scans_again_800_ms_later_and_one_that_finds_targets_fights()
     {
         using CombatTestBed bed = NewBed();
-        var (summon, _, targets) = Fighter(bed, EntityType.Summon, 0f);
+        var (summon, skill, targets) = Fighter(bed, EntityType.Summon, 0f);
+        // Still recharging, so the summon that decides to fight waits in its cast.
+        skill.IsReady = false;
         EntityController hero = bed.SpawnActive(Row("hero", EntityType.Hero, 4f), -10, new Vector3(12, 0, 10));
         summon.StateMachine!.SetState(EntityStateType.Idle, null, true);
         bed.Parts.TargetSearches.Clear();

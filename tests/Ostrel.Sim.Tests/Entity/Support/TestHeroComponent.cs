@@ -30,9 +30,13 @@ internal sealed class TestHeroComponent : RecordingComponent, IHeroComponent
     {
     }
 
-    public void AddHeroBoost(string name, float value)
+    public int TitleLevel => 0;
+
+    public void TriggerCreationEvent(CreationType creationType, IEntity target)
     {
     }
 
-    public int TitleLevel => 0;
+    public void SetHeroLevel(int level)
+    {
+    }
 }

@@ -234,7 +234,9 @@ public sealed class SpawnedEntityGroupComponentTests
         bed.Tick();
 
         Assert.Equal(["[X]: Add dead entity support for entity type $Hero!"], capture.Logger.Messages(QoLogLevel.Warn).Select(CoreStatsComponentTests.StripTime));
-        var dead = (Dictionary<UniqueId, DeadEntityInfo>)Assert.Single(bed.Bed.Jobs).Args[0]!;
+        // The hero's own death is reported as a hero kill, not as a group loss.
+        Assert.Equal(["SendHeroDeath", "SendSpawnedGroupKilled"], bed.Bed.Jobs.Select(j => j.Name));
+        var dead = (Dictionary<UniqueId, DeadEntityInfo>)bed.Bed.Jobs.Single(j => j.Name == "SendSpawnedGroupKilled").Args[0]!;
         Assert.Equal([creep.Id, new UniqueId(-1)], dead.Keys);
         Assert.Equal([null, "wolf"], spawned.DeadEntitySpawnInfo.Select(d => d.archetype));
     }

@@ -1,0 +1,374 @@
+using System.Numerics;
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.Math;
+using Qo.Sim.Combat;
+using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
+using Qo.Sim.Logging;
+using Qo.Sim.Realm;
+using Qo.StaticData;
+using Qo.Time;
+
+namespace Qo.Sim.Effects;
+
+/// <summary>
+/// What every effect kind shares: its row and targeting, its cast, hit and exit times, the one hit at the hit
+/// time with its steps (knock-back, value, stun, impact effects, dispel, affixes), the interrupt rules and the
+/// hand-over to the realm. A kind places itself in <see cref="Cast"/> and ends by calling <see cref="SetCastTimings"/>.
+/// </summary>
+public abstract class EffectBase : IEffect
+{
+    /// <summary>The exit time of an effect that never ends on its own: one below the largest time.</summary>
+    public const long EndlessExitSimTimeMs = long.MaxValue - 1;
+
+    private readonly IRealm _realm;
+    private readonly AffectedValue _affectedValue;
+    private readonly AffectedValueType _affectedValueType;
+    private readonly AttackType _attackType;
+    private long _castSimTimeMs;
+    private long _hitSimTimeMs;
+    private long _exitSimTimeMs;
+    private bool _hasHit;
+
+    protected EffectBase(IRealm realm, IEntity caster, ISkill? parentSkill, EffectData staticData, bool isPrimaryEffect, EffectCreationType creationType)
+    {
+        _realm = realm;
+        Caster = caster;
+        ParentSkill = parentSkill;
+        StaticData = staticData;
+        IsPrimaryEffect = isPrimaryEffect;
+        CreationType = creationType;
+        EffectType = staticData.GetEffectType();
+        TargetDestination = staticData.GetTargetDestination();
+        TargetType = staticData.GetTargetType();
+        _affectedValue = staticData.GetAffectedValue();
+        _affectedValueType = staticData.DetermineBenefitType();
+        _attackType = staticData.GetAttackType();
+        EffectState = EffectState.Pending;
+        AmountPercent = staticData.amountPercent;
+        EffectTarget = TargetInfo.InvalidTarget;
+    }
+
+    public UniqueId Id { get; private set; }
+
+    public EffectData StaticData { get; }
+
+    public EffectType EffectType { get; }
+
+    public TargetDestination TargetDestination { get; }
+
+    public TargetType TargetType { get; }
+
+    public EffectCreationType CreationType { get; }
+
+    public EffectState EffectState { get; protected set; }
+
+    /// <summary>The row's percent at creation; the play zone resizes it on its zone effect.</summary>
+    public virtual float AmountPercent { get; set; }
+
+    public IEntity Caster { get; }
+
+    public ISkill? ParentSkill { get; }
+
+    public bool IsPrimaryEffect { get; }
+
+    public float AbleToMoveSeconds => ParentSkill?.StaticData.ableToMoveSec ?? 0f;
+
+    public SourceInfo EffectSource { get; protected set; }
+
+    /// <summary>Turns into a ground target where its entity stood once the entity is no longer a valid target.</summary>
+    public TargetInfo EffectTarget { get; protected set; }
+
+    public Vector3 EffectFacing { get; protected set; }
+
+    public long CastTimeSimTimeMs { get; set; }
+
+    public virtual long HitTimeSimTimeMs { get; protected set; }
+
+    public long DurationSimTimeMs { get; protected set; }
+
+    public virtual bool IsPermanent => false;
+
+    /// <summary>The match entity's effects are shown to every client.</summary>
+    public virtual bool ShouldAlwaysShowEffect => Caster.EntityType == EntityType.Match;
+
+    /// <summary>Realm time of the end of the caster's cast.</summary>
+    protected long CastSimTimeMs => _castSimTimeMs;
+
+    protected long HitSimTimeMs => _hitSimTimeMs;
+
+    protected long ExitSimTimeMs => _exitSimTimeMs;
+
+    protected bool HasHit => _hasHit;
+
+    protected IRealm Realm => _realm;
+
+    protected AttackType AttackType => _attackType;
+
+    protected AffectedValue AffectedValue => _affectedValue;
+
+    protected AffectedValueType AffectedValueType => _affectedValueType;
+
+    public void SetRealmId(UniqueId id) => Id = id;
+
+    /// <summary>Tracked by the caster for its interrupts (death effects are not), then handed to the realm.</summary>
+    public void AddEffectToRealm(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, ref TargetInfo impactTargetInfo, Vector3 facing, long creationDelaySimTimeMs)
+    {
+        if (CreationType != EffectCreationType.Death)
+        {
+            Caster.GetComponent<CombatComponent>()?.AddTrackedEffect(this);
+        }
+        _realm.AddEffect(this, ref sourceInfo, ref targetInfo, ref impactTargetInfo, facing, creationDelaySimTimeMs);
+    }
+
+    public abstract bool Cast(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, Vector3 effectFacing);
+
+    public void Stop()
+    {
+        if (EffectState != EffectState.Interrupted)
+        {
+            EffectState = EffectState.Finished;
+        }
+    }
+
+    public virtual bool Interrupt(EffectInterruptType interruptType)
+    {
+        switch (EffectState)
+        {
+            case EffectState.Finished:
+                return false;
+            case EffectState.Interrupted:
+                return true;
+        }
+        switch (interruptType)
+        {
+            case EffectInterruptType.MaxTargets:
+                return EffectType == EffectType.Wide && SetInterrupted();
+            case EffectInterruptType.ChannelEnd:
+                return CreationType == EffectCreationType.ChannelSkill && SetInterrupted();
+            case EffectInterruptType.GearReset:
+                return CreationType == EffectCreationType.Gear && SetInterrupted();
+            case EffectInterruptType.Realm:
+                return SetInterrupted();
+            case EffectInterruptType.Death:
+                // What flies or lands on its own goes on after its caster's death; areas, beams and the like end with it.
+                if (CreationType == EffectCreationType.Death
+                    || EffectType is EffectType.Bouncing or EffectType.Delivery or EffectType.Homing or EffectType.Instant or EffectType.Wide)
+                {
+                    return InterruptIfStillCasting();
+                }
+                return SetInterrupted();
+            case EffectInterruptType.Stunned:
+            case EffectInterruptType.KnockedBack:
+            case EffectInterruptType.MovedEarlyAfterCast:
+                return InterruptIfStillCasting();
+            default:
+                RealmLog.Error($"Add interrupt support for {interruptType}!");
+                return InterruptIfStillCasting();
+        }
+    }
+
+    public virtual void UpdateTick(SimTime simTime)
+    {
+        long now = simTime.CurrentSimTimeMs;
+        if (EffectTarget.Entity is { } targetEntity && !TargetUtils.IsTargetValid(targetEntity))
+        {
+            EffectTarget = new TargetInfo(targetEntity.Position);
+        }
+        if (!_hasHit && now >= _hitSimTimeMs)
+        {
+            SourceInfo source = EffectSource;
+            TargetInfo target = EffectTarget;
+            TargetInfo hitTarget = EffectTarget;
+            HitTarget(ref source, ref target, ref hitTarget, EffectFacing);
+            _hasHit = true;
+        }
+        if (now >= _exitSimTimeMs && EffectState != EffectState.Interrupted)
+        {
+            EffectState = EffectState.Finished;
+        }
+    }
+
+    public virtual void EndTick()
+    {
+        if (EffectState is EffectState.Finished or EffectState.Interrupted)
+        {
+            Caster.GetComponent<CombatComponent>()?.RemoveTrackedEffect(this);
+        }
+    }
+
+    /// <summary>Applies the effect to one target: an entity takes every step of the hit, the ground only the impact effects.</summary>
+    public virtual void HitTarget(ref SourceInfo parentSourceInfo, ref TargetInfo parentTargetInfo, ref TargetInfo hitTargetInfo, Vector3 parentFacing)
+    {
+        if (hitTargetInfo.Entity is { } entity)
+        {
+            Vector3 direction = entity.Position - parentSourceInfo.Position;
+            if (direction.X != 0f || direction.Z != 0f)
+            {
+                direction /= direction.Length();
+            }
+            StatusUtils.ApplyKnockBackIfAppropriate(entity, EffectSource.Position, direction, StaticData);
+            CalculateValueToApply(entity);
+            StatusUtils.ApplyStunIfAppropriate(entity, StaticData);
+            ApplyImpactEffects(ref parentSourceInfo, ref parentTargetInfo, ref hitTargetInfo, parentFacing);
+            DispelAffixes(entity);
+            ApplyAffixes(entity);
+        }
+        else if (hitTargetInfo.IsValid)
+        {
+            CreateImpactEffects(ref parentSourceInfo, ref parentTargetInfo, ref hitTargetInfo, parentFacing);
+        }
+    }
+
+    /// <summary>The common end of every cast: executing, placed, facing set, and the three moments fixed from now.</summary>
+    public void SetCastTimings(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, Vector3 parentFacing, long hitTimeSimTimeMs, long durationSimTimeMs)
+    {
+        EffectState = EffectState.Executing;
+        EffectSource = sourceInfo;
+        EffectTarget = targetInfo;
+        EffectFacing = CalculateEffectFacing(ref sourceInfo, ref targetInfo, parentFacing);
+        HitTimeSimTimeMs = hitTimeSimTimeMs;
+        DurationSimTimeMs = durationSimTimeMs;
+        long now = CurrentSimTimeMs();
+        _castSimTimeMs = now + CastTimeSimTimeMs;
+        _hitSimTimeMs = now + hitTimeSimTimeMs;
+        _exitSimTimeMs = durationSimTimeMs < 0 ? EndlessExitSimTimeMs : now + durationSimTimeMs;
+    }
+
+    /// <summary>Along the ground from source to target; else the parent facing, the source entity's facing or the default.</summary>
+    public static Vector3 CalculateEffectFacing(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, Vector3 parentFacing)
+    {
+        Vector3 target = targetInfo.Position;
+        Vector3 source = sourceInfo.Position;
+        float dx = target.X - source.X;
+        float dz = target.Z - source.Z;
+        float squared = dx * dx + dz * dz;
+        if (squared > 0f)
+        {
+            return new Vector3(dx, 0f, dz) * (1f / MathF.Sqrt(squared));
+        }
+        if (parentFacing.LengthSquared() > 0f)
+        {
+            return parentFacing.X == 0f && parentFacing.Z == 0f ? parentFacing : parentFacing / parentFacing.Length();
+        }
+        if (sourceInfo.Entity is { } sourceEntity)
+        {
+            return sourceEntity.Facing;
+        }
+        return TargetUtils.DefaultFacing;
+    }
+
+    /// <summary>Resolves this effect's value on one target, then grants the skill's mana per hit.</summary>
+    public void CalculateValueToApply(IEntity target)
+    {
+        CombatComponent? casterCombat = Caster.GetComponent<CombatComponent>();
+        float amount = casterCombat?.GetAmountToApply(_attackType, StaticData.baseAmount, StaticData.amountScalar, target) ?? 0f;
+        if (amount != 0f && _affectedValue == AffectedValue.Health && _affectedValueType == AffectedValueType.Advantage)
+        {
+            float outgoingHealMult = Caster.GetComponent<CoreStatsComponent>()?.GetStatValue(StatType.OutgoingHealMult) ?? 0f;
+            amount *= CoreStatsComponent.FlooredMultiplier(outgoingHealMult);
+        }
+        if (amount != 0f || AmountPercent != 0f)
+        {
+            bool canTriggerGearEffects = CreationType is not (EffectCreationType.Affix or EffectCreationType.Gear);
+            _realm.Parts.ApplyAmount(canTriggerGearEffects, Caster, target, ParentSkill, _attackType, AmountPercent, amount, _affectedValue, _affectedValueType, true);
+        }
+        if (ParentSkill is { } skill && skill.StaticData.manaPerHit > 0f)
+        {
+            casterCombat?.GrantMana(target, skill.StaticData.manaPerHit, false, false);
+        }
+    }
+
+    /// <summary>The impact effects, when the hit entity carries every required tag.</summary>
+    public void ApplyImpactEffects(ref SourceInfo parentSourceInfo, ref TargetInfo parentTargetInfo, ref TargetInfo hitTargetInfo, Vector3 parentFacing)
+    {
+        if (hitTargetInfo.Entity is { } entity && !HasAllTags(entity, StaticData.impactEffectsReqTags))
+        {
+            return;
+        }
+        CreateImpactEffects(ref parentSourceInfo, ref parentTargetInfo, ref hitTargetInfo, parentFacing);
+    }
+
+    /// <summary>Each impact effect whose chance roll passes (strictly below its chance); all of them without chances.</summary>
+    public void CreateImpactEffects(ref SourceInfo parentSourceInfo, ref TargetInfo parentTargetInfo, ref TargetInfo hitTargetInfo, Vector3 parentFacing)
+    {
+        string[] names = StaticData.impactEffects;
+        float[] chances = StaticData.impactEffectsChances;
+        for (int i = 0; i < names.Length; i++)
+        {
+            if (chances.Length == 0 || QoMath.RollRandomPercent() < chances[i])
+            {
+                CreateImpactEffect(names[i], ref parentSourceInfo, ref parentTargetInfo, ref hitTargetInfo, parentFacing, 0);
+            }
+        }
+    }
+
+    /// <summary>One follow-on effect; an affix's or gear's effect keeps its own creation type, anything else makes an impact.</summary>
+    public IEffect? CreateImpactEffect(string effectName, ref SourceInfo parentSourceInfo, ref TargetInfo parentTargetInfo, ref TargetInfo hitTargetInfo, Vector3 parentFacing, long creationDelaySimTimeMs)
+    {
+        EffectCreationType creationType = CreationType is EffectCreationType.Affix or EffectCreationType.Gear ? CreationType : EffectCreationType.Impact;
+        return EffectFactory.CreateImpactEffect(Caster, ParentSkill, effectName, creationType, ref parentSourceInfo, ref parentTargetInfo, ref hitTargetInfo, parentFacing, creationDelaySimTimeMs);
+    }
+
+    public void DispelAffixes(IEntity entity)
+    {
+        if (StaticData.dispelTags.Length > 0 && entity.GetComponent<CoreStatsComponent>() is { } coreStats)
+        {
+            coreStats.DispelAffixes(StaticData.dispelTags, StaticData.dispelAmounts);
+        }
+    }
+
+    /// <summary>Each impact affix whose chance roll passes, when the entity carries every required tag.</summary>
+    public void ApplyAffixes(IEntity entity)
+    {
+        if (!HasAllTags(entity, StaticData.impactAffixesReqTags))
+        {
+            return;
+        }
+        string[] names = StaticData.impactAffixes;
+        float[] chances = StaticData.impactAffixesChances;
+        for (int j = 0; j < names.Length; j++)
+        {
+            if (chances.Length == 0 || QoMath.RollRandomPercent() < chances[j])
+            {
+                _realm.Parts.CreateAffix(Caster, entity, names[j]);
+            }
+        }
+    }
+
+    protected long CurrentSimTimeMs() => _realm.GameServer?.CurrentSimTimeMs ?? 0;
+
+    private static bool HasAllTags(IEntity entity, string[] tags)
+    {
+        if (tags.Length == 0)
+        {
+            return true;
+        }
+        CoreStatsComponent? coreStats = entity.GetComponent<CoreStatsComponent>();
+        foreach (string tag in tags)
+        {
+            if (coreStats is null || !coreStats.HasTagApplied(tag))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    // Before the end of the caster's cast anything stops the effect; afterwards only a row that allows it.
+    private bool InterruptIfStillCasting()
+    {
+        if (EffectState == EffectState.Pending || _castSimTimeMs > CurrentSimTimeMs() || StaticData.interruptableAfterCast)
+        {
+            return SetInterrupted();
+        }
+        return false;
+    }
+
+    private bool SetInterrupted()
+    {
+        EffectState = EffectState.Interrupted;
+        return true;
+    }
+}

@@ -1,0 +1,311 @@
+using System.Globalization;
+using System.Text.Json;
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
+using Qo.Sim.EntityGroup.Components;
+using Qo.Sim.GameModes;
+using Qo.Sim.Logging;
+using Qo.Sim.Player;
+using Qo.Sim.Realm;
+using Qo.StaticData;
+using Qo.ValueObjects;
+
+namespace Qo.Jobs;
+
+/// <summary>
+/// Collects the realm's back-end jobs of one tick, one queue per kind, and publishes each non-empty queue as
+/// one JSON array when the game server calls <see cref="SendJobs"/>; match-end records go out one job each.
+/// </summary>
+public sealed class JobSystem : IJobSystem
+{
+    public const string PeonSpawnedJobName = "peon_spawned";
+    public const string PeonDespawnedJobName = "peon_despawned";
+    public const string HeroSpawnedJobName = "hero_spawned";
+    public const string HeroLeftRealmJobName = "hero_left_realm";
+    public const string HeroKilledJobName = "hero_killed";
+    public const string HeroDisconnectedJobName = "hero_disconnected";
+    public const string SpawnedGroupKilledJobName = "spawned_group_killed";
+
+    private readonly List<SpawnPeonJobInfo> _peonSpawnedJobInfos = new();
+    private readonly List<PeonDespawnJobInfo> _peonDespawnedJobInfos = new();
+    private readonly List<SpawnHeroJobInfo> _heroSpawnedJobInfos = new();
+    private readonly List<HeroKilledJobInfo> _heroKilledJobInfos = new();
+    private readonly List<HeroTravelToNewRealmJobInfo> _heroTravelToNewRealmJobInfos = new();
+    private readonly List<HeroDisconnectJobInfo> _heroDisconnectInfos = new();
+    private readonly List<SpawnedGroupKilledJobInfo> _spawnedGroupKilledJobInfos = new();
+    private readonly List<MatchOverJobInfo> _matchOverInfos = new();
+    private readonly string _realmName;
+    private readonly IJobPublisher _jobPublisher;
+    private readonly JsonSerializerOptions _jsonSerializerOptions = JobJson.Options;
+
+    public JobSystem(string realmName, IJobPublisher jobPublisher)
+    {
+        _realmName = realmName;
+        _jobPublisher = jobPublisher;
+    }
+
+    public void SendPeonSpawn(IEntity peon) =>
+        _peonSpawnedJobInfos.Add(new SpawnPeonJobInfo
+        {
+            peonId = peon.Id,
+            resourceId = peon.GetComponent<IPeonComponent>()?.ResourcePatch?.Id ?? UniqueId.Invalid,
+        });
+
+    public void SendPeonDeSpawn(IEntity peon)
+    {
+        IPeonComponent? peonComponent = peon.GetComponent<IPeonComponent>();
+        IEntity? resource = peonComponent?.ResourcePatch;
+        _peonDespawnedJobInfos.Add(new PeonDespawnJobInfo
+        {
+            peonId = peon.Id,
+            resourceType = ResourcePatchUtils.GetCurrencyNameForResourceType(resource?.EntitySpecificType ?? EntitySpecificType.Count),
+            resourceAmount = peonComponent?.GatheredAmount ?? 0f,
+        });
+    }
+
+    public void SendHeroSpawn(IEntity hero) => _heroSpawnedJobInfos.Add(new SpawnHeroJobInfo { heroId = hero.Id });
+
+    public void SendHeroTravelToNewRealm(IEntity hero, string? destRealm) =>
+        _heroTravelToNewRealmJobInfos.Add(new HeroTravelToNewRealmJobInfo { ownerId = hero.OwnerId, destRealm = destRealm });
+
+    public void SendHeroDeath(IEntity hero)
+    {
+        var attackers = new List<PVPDamageInfo>();
+        DamageTrackingComponent? damageTracking = hero.GetComponent<DamageTrackingComponent>();
+        if (damageTracking is not null)
+        {
+            foreach (HeroDamageInfo attacker in damageTracking.AttackingHeroesInfo.Values)
+            {
+                attackers.Add(new PVPDamageInfo { owner_uid = attacker.OwnerId, hero_id = attacker.HeroId, tags = new List<string>(attacker.Tags) });
+            }
+        }
+        _heroKilledJobInfos.Add(new HeroKilledJobInfo
+        {
+            ownerId = hero.OwnerId,
+            heroId = hero.Id,
+            x = hero.Position.X,
+            z = hero.Position.Z,
+            canRevive = hero.Realm.GetReviveTime(hero) > 0,
+            tags = new List<string>(hero.Tags),
+            pvpAttackers = attackers,
+        });
+    }
+
+    public void SendHeroDisconnect(UniqueId ownerId, UniqueId heroId) =>
+        _heroDisconnectInfos.Add(new HeroDisconnectJobInfo { ownerId = ownerId, heroId = heroId });
+
+    /// <summary>Only players' heroes are reported: an entity that no player damaged is left out, and a group without any sends nothing.</summary>
+    public void SendSpawnedGroupKilled(Dictionary<UniqueId, DeadEntityInfo> deadEntities)
+    {
+        var entities = new List<SpawnedEntityKilledInfo>();
+        foreach (DeadEntityInfo dead in deadEntities.Values)
+        {
+            var attackers = new List<AttackerInfo>();
+            foreach (HeroDamageInfo damage in dead.HeroDamageInfo.Values)
+            {
+                if (!damage.IsBot)
+                {
+                    attackers.Add(new AttackerInfo { owner_uid = damage.OwnerId, hero_id = damage.HeroId });
+                }
+            }
+            if (attackers.Count == 0)
+            {
+                continue;
+            }
+            entities.Add(new SpawnedEntityKilledInfo
+            {
+                archetype_hash = dead.StaticData.hash,
+                level = dead.Level,
+                tags = dead.AdditionalTags,
+                attackers = attackers,
+            });
+        }
+        if (entities.Count > 0)
+        {
+            _spawnedGroupKilledJobInfos.Add(new SpawnedGroupKilledJobInfo { entities = entities });
+        }
+    }
+
+    public void SendMatchEnd(IRealm realm, string? matchId)
+    {
+        IGameMode gameMode = realm.GameMode;
+        var matchOver = new MatchOverJobInfo
+        {
+            realm = realm.Name,
+            matchId = matchId,
+            duration = (float)gameMode.ElapsedTimeSimTimeMs * 0.001f,
+        };
+        foreach (GameModeAllianceInfo alliance in gameMode.AllianceInfos.Values)
+        {
+            GameStatusCode status = alliance.GetBestHeroGameStatus();
+            var allianceInfo = new MatchOverAllianceInfo
+            {
+                allianceId = alliance.AllianceId,
+                gameStatusCode = (byte)status,
+                wonMatch = IsWon(status),
+                hqHealthPercent = gameMode.GetHQPercentHealth(alliance.AllianceId),
+                score = alliance.CalculateScoreForAlliance(),
+                rank = alliance.GetBestHeroRank(),
+            };
+            foreach (GameModeHeroInfo hero in alliance.HeroInfos.Values)
+            {
+                IPlayerPersistentData? player = realm.PlayerDataManager.GetPlayerData(hero.OwnerId);
+                if (player is null)
+                {
+                    RealmLog.Warn(string.Format(CultureInfo.InvariantCulture, "Empty PlayerPersistentData for {0}", hero.OwnerId));
+                    continue;
+                }
+                if (hero.IsStillInMatch)
+                {
+                    player.SetMatchResultState(PlayerMatchResultState.ProcessingResults);
+                }
+                allianceInfo.heroInfos.Add(CreateHeroInfo(hero, player.CurrentHeroData));
+            }
+            matchOver.allianceInfos.Add(allianceInfo);
+        }
+        _matchOverInfos.Add(matchOver);
+    }
+
+    public void SendMatchEndForHero(IRealm realm, string? matchId, GameModeHeroInfo heroInfo, long durationMs)
+    {
+        RealmLog.Info(string.Format(
+            CultureInfo.InvariantCulture,
+            "Sending match end job for owner id {0} hero id {1} - status: {2}, rank: {3}, score: {4}",
+            heroInfo.OwnerId,
+            heroInfo.HeroId,
+            heroInfo.GameStatusCode,
+            heroInfo.Rank,
+            heroInfo.Score));
+        var allianceInfo = new MatchOverAllianceInfo
+        {
+            allianceId = heroInfo.AllianceId,
+            gameStatusCode = (byte)heroInfo.GameStatusCode,
+            wonMatch = IsWon(heroInfo.GameStatusCode),
+            hqHealthPercent = 0f,
+            score = heroInfo.Score,
+            rank = heroInfo.Rank,
+        };
+        allianceInfo.heroInfos.Add(CreateHeroInfo(heroInfo, realm.PlayerDataManager.GetPlayerData(heroInfo.OwnerId)?.CurrentHeroData));
+        var matchOver = new MatchOverJobInfo
+        {
+            realm = realm.Name,
+            matchId = matchId,
+            duration = (float)durationMs * 0.001f,
+        };
+        matchOver.allianceInfos.Add(allianceInfo);
+        _matchOverInfos.Add(matchOver);
+    }
+
+    public void SendLobbyClose(IRealm realm, string? matchId)
+    {
+        if (realm.KeepRealmOpen)
+        {
+            RealmLog.Info("Realm is not going to be kept open anymore. Allowing AFK shutdown.");
+            realm.KeepRealmOpen = false;
+        }
+        Publish(JobJson.CloseLobbyJobName, new RealmShutdownJobVO { realm = realm.Name, matchId = matchId });
+    }
+
+    /// <summary>
+    /// Every queue is emptied whatever its publish did: a publisher that throws loses that job (with an error
+    /// line) instead of sending the queues again with the next tick's jobs.
+    /// </summary>
+    public void SendJobs()
+    {
+        PublishQueue(PeonSpawnedJobName, _peonSpawnedJobInfos);
+        PublishQueue(PeonDespawnedJobName, _peonDespawnedJobInfos);
+        PublishQueue(HeroSpawnedJobName, _heroSpawnedJobInfos);
+        PublishQueue(HeroLeftRealmJobName, _heroTravelToNewRealmJobInfos);
+        PublishQueue(HeroKilledJobName, _heroKilledJobInfos);
+        PublishQueue(HeroDisconnectedJobName, _heroDisconnectInfos);
+        PublishQueue(SpawnedGroupKilledJobName, _spawnedGroupKilledJobInfos);
+        if (_matchOverInfos.Count > 0)
+        {
+            foreach (MatchOverJobInfo matchOver in _matchOverInfos)
+            {
+                Publish(JobJson.EndMatchJobName, matchOver);
+            }
+            _matchOverInfos.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Reports the carried loot into the hero's record, currencies first, then gear by rarity, and empties it:
+    /// the reported loot now belongs to the back end. A failure keeps what was listed and leaves the loot carried.
+    /// </summary>
+    public static void PersistLoot(MatchOverHeroInfo heroInfo, IHeroPersistentData? heroData)
+    {
+        if (heroData is null)
+        {
+            heroInfo.loot = new List<MatchOverHeroLootInfo>();
+            return;
+        }
+        var loot = new List<MatchOverHeroLootInfo>(heroData.CurrencyLoot.Count + (int)RarityType.Count);
+        heroInfo.loot = loot;
+        try
+        {
+            foreach (LootItem item in heroData.CurrencyLoot.Values)
+            {
+                loot.Add(new MatchOverHeroLootInfo { item = item.CurrencyData?.name, rarity = RarityName(item.Rarity), amount = item.Amount });
+            }
+            foreach (Dictionary<HashId, LootItem> gear in heroData.GearLoot)
+            {
+                foreach (LootItem item in gear.Values)
+                {
+                    loot.Add(new MatchOverHeroLootInfo { item = item.GearData?.name, rarity = RarityName(item.Rarity), amount = item.Amount });
+                }
+            }
+            heroData.ClearLoot();
+        }
+        catch (Exception exception)
+        {
+            RealmLog.Error("Failed to persist user loot.");
+            RealmLog.Exception(exception);
+        }
+    }
+
+    /// <summary>The rarity's member name in lower case: "rare", or "notset" for an item without one.</summary>
+    public static string RarityName(RarityType rarity) => rarity.ToString().ToLowerInvariant();
+
+    private static bool IsWon(GameStatusCode status) => status is GameStatusCode.WonViaPortal or GameStatusCode.Won;
+
+    private static MatchOverHeroInfo CreateHeroInfo(GameModeHeroInfo hero, IHeroPersistentData? heroData)
+    {
+        var heroInfo = new MatchOverHeroInfo
+        {
+            ownerId = hero.OwnerId,
+            heroId = hero.HeroId,
+            gameStatusCode = (byte)hero.GameStatusCode,
+            score = hero.Score,
+            rank = hero.Rank,
+        };
+        Array.Copy(hero.MatchStats, heroInfo.stats, System.Math.Min(hero.MatchStats.Length, heroInfo.stats.Length));
+        PersistLoot(heroInfo, heroData);
+        return heroInfo;
+    }
+
+    private void PublishQueue<T>(string jobName, List<T> queue)
+    {
+        if (queue.Count == 0)
+        {
+            return;
+        }
+        Publish(jobName, queue);
+        queue.Clear();
+    }
+
+    // One failing publisher call costs that job only; the caller's queues and the tick go on.
+    private void Publish<T>(string jobName, T payload)
+    {
+        try
+        {
+            _jobPublisher.Publish(_realmName, jobName, JsonSerializer.Serialize(payload, _jsonSerializerOptions));
+        }
+        catch (Exception exception)
+        {
+            RealmLog.Error("Failed to publish job \"" + jobName + "\" of realm '" + _realmName + "': " + exception);
+        }
+    }
+}
