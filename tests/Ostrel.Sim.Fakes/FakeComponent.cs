@@ -56,6 +56,11 @@ public sealed class FakeComponent : EntityComponentBase, ICombatComponent, IHeal
 
     public void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects) => HeroBoosts.Add((stats, effects));
 
+    /// <summary>Every boost added, in order.</summary>
+    public List<(string Name, float Value)> AddedBoosts { get; } = new();
+
+    public void AddHeroBoost(string name, float value) => AddedBoosts.Add((name, value));
+
     /// <summary>Every gear trigger, in order, with the entity it was aimed at.</summary>
     public List<(CreationType Kind, IEntity Target)> GearTriggers { get; } = new();
 

@@ -30,6 +30,11 @@ public sealed class FakeHeroComponent : IHeroComponent
 
     public void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects) => BoostCount++;
 
+    /// <summary>Every boost added, in order.</summary>
+    public List<(string Name, float Value)> AddedBoosts { get; } = new();
+
+    public void AddHeroBoost(string name, float value) => AddedBoosts.Add((name, value));
+
     /// <summary>Every gear trigger, in order, with the entity it was aimed at.</summary>
     public List<(CreationType Kind, IEntity Target)> Triggers { get; } = new();
 

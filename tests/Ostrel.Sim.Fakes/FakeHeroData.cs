@@ -1,4 +1,5 @@
 using Qo.DataTypes;
+using Qo.Sim.Entity;
 using Qo.Sim.Player;
 
 namespace Ostrel.Sim.Tests.Fakes;
@@ -40,6 +41,11 @@ public sealed class FakeHeroData : IHeroPersistentData
             gear.Clear();
         }
     }
+
+    /// <summary>Every pick-up, the hero and the loot drop, in order.</summary>
+    public List<(IEntity Hero, IEntity Loot)> PickedUp { get; } = new();
+
+    public void PickUpLoot(IEntity hero, IEntity lootEntity) => PickedUp.Add((hero, lootEntity));
 
     public Dictionary<HashId, LootItem>[] GearLoot { get; } = Enumerable.Range(0, (int)RarityType.Count).Select(_ => new Dictionary<HashId, LootItem>()).ToArray();
 }

@@ -89,7 +89,10 @@ public sealed class FakeRealmParts : IRealmParts
 
     public ILootSystem CreateLootSystem(IRealm realm) => new LootSystem(Log);
 
-    public IPlayerDataManager CreatePlayerDataManager(IRealm realm) => Players;
+    /// <summary>Makes the realm's player records; unless set, the realm gets <see cref="Players"/>.</summary>
+    public Func<IRealm, IPlayerDataManager>? PlayerDataManagerFactory { get; set; }
+
+    public IPlayerDataManager CreatePlayerDataManager(IRealm realm) => PlayerDataManagerFactory?.Invoke(realm) ?? Players;
 
     public IBotSpawnInfo CreateBotSpawnInfo(IStaticData staticData, IGameMode gameMode)
     {
@@ -286,6 +289,9 @@ public sealed class FakeRealmParts : IRealmParts
 
     public List<(bool TriggerGearEffects, IEntity Caster, IEntity Target, ISkill? Skill, AttackType AttackType, float Percent, float Amount, AffectedValue AffectedValue, AffectedValueType ValueType, bool RegisterAttacker)> AppliedAmounts { get; } = new();
 
+    /// <summary>Run for each resolved amount, after it is recorded, with its target.</summary>
+    public Action<IEntity>? OnApplyAmount { get; set; }
+
     public float ApplyAmount(
         bool triggerGearEffects,
         IEntity caster,
@@ -299,6 +305,7 @@ public sealed class FakeRealmParts : IRealmParts
         bool registerAttacker)
     {
         AppliedAmounts.Add((triggerGearEffects, caster, target, skill, attackType, percent, amount, affectedValue, valueType, registerAttacker));
+        OnApplyAmount?.Invoke(target);
         return amount;
     }
 

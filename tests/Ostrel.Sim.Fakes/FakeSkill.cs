@@ -74,6 +74,9 @@ public sealed class FakeSkill : ISkill
 
     public TargetInfo? UsedOn { get; private set; }
 
+    /// <summary>The extra range of the last use.</summary>
+    public float UsedExtraRange { get; private set; }
+
     /// <summary>What the skill's own target choice answers; unless set, a copy of the preferred target.</summary>
     public Func<TargetInfo, TargetInfo>? TargetAnswer { get; set; }
 
@@ -99,6 +102,7 @@ public sealed class FakeSkill : ISkill
     {
         Log?.Add(this + ".UseSkill");
         UsedOn = targetInfo;
+        UsedExtraRange = extraRange;
         return EffectToCreate;
     }
 

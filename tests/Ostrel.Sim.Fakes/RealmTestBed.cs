@@ -170,7 +170,10 @@ public sealed class RealmTestBed : IDisposable
         /// <summary>The heroes the scripts were told levelled up, in order; every other script call is unused.</summary>
         public List<Qo.Sim.Entity.IEntity> ScriptLevelUps { get; } = [];
 
-        public IServerScriptSystem ServerScriptSystem => InterfaceFake.Create<IServerScriptSystem>((method, args) =>
+        /// <summary>The script system the game server hands out; unless set, one that records level-ups.</summary>
+        public IServerScriptSystem? Scripts { get; set; }
+
+        public IServerScriptSystem ServerScriptSystem => Scripts ?? InterfaceFake.Create<IServerScriptSystem>((method, args) =>
             method.Name == nameof(IServerScriptSystem.OnHeroLevelUp)
                 ? Record(ScriptLevelUps, (Qo.Sim.Entity.IEntity)args[0]!)
                 : throw Unused());
@@ -189,7 +192,14 @@ public sealed class RealmTestBed : IDisposable
 
         public void SubscribePlayer(UniqueId ownerId, int voMajorVersion, int voMinorVersion) => Subscribed.Add((ownerId, voMajorVersion, voMinorVersion));
 
-        public void UnSubscribePlayer(UniqueId ownerId) => UnSubscribed.Add(ownerId);
+        /// <summary>When set, unsubscriptions are also written here as "UnSubscribePlayer(id)".</summary>
+        public CallLog? Log { get; set; }
+
+        public void UnSubscribePlayer(UniqueId ownerId)
+        {
+            UnSubscribed.Add(ownerId);
+            Log?.Add("UnSubscribePlayer(" + ownerId + ")");
+        }
 
         public void Update(ITickProfiler? profiler) => throw Unused();
 

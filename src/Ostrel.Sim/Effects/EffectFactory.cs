@@ -24,6 +24,28 @@ public static class EffectFactory
     {
         [EffectType.Instant] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
             new InstantEffect(realm, caster, skill, row, isPrimary, creationType),
+        [EffectType.Aoe] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
+            EffectKindRows.Find(row, realm.StaticData.AoeEffects) is { } aoe ? new AoeCircleEffect(realm, caster, skill, row, isPrimary, aoe, creationType) : null,
+        [EffectType.Rectangle] = static (realm, caster, skill, row, isPrimary, creationType, extraRange) =>
+            EffectKindRows.Find(row, realm.StaticData.RectangleEffects) is { } rectangle ? new RectangleEffect(realm, caster, skill, row, isPrimary, rectangle, creationType, extraRange) : null,
+        [EffectType.Wedge] = static (realm, caster, skill, row, isPrimary, creationType, extraRange) =>
+            EffectKindRows.Find(row, realm.StaticData.WedgeEffects) is { } wedge ? new WedgeEffect(realm, caster, skill, row, isPrimary, wedge, creationType, extraRange) : null,
+        [EffectType.Homing] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
+            EffectKindRows.Find(row, realm.StaticData.HomingProjectileEffects) is { } homing ? new HomingProjectileEffect(realm, caster, skill, row, isPrimary, homing, creationType) : null,
+        [EffectType.Delivery] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
+            EffectKindRows.Find(row, realm.StaticData.DeliveryProjectileEffects) is { } delivery ? new DeliveryProjectileEffect(realm, caster, skill, row, isPrimary, delivery, creationType) : null,
+        [EffectType.Bouncing] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
+            EffectKindRows.Find(row, realm.StaticData.BouncingProjectileEffects) is { } bouncing ? new BouncingProjectileEffect(realm, caster, skill, row, isPrimary, bouncing, creationType) : null,
+        [EffectType.Wide] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
+            EffectKindRows.Find(row, realm.StaticData.WideProjectileEffects) is { } wide ? new WideProjectileEffect(realm, caster, skill, row, isPrimary, wide, creationType) : null,
+        [EffectType.Beam] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
+            new BeamEffect(realm, caster, skill, row, isPrimary, creationType),
+        [EffectType.Dash] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
+            EffectKindRows.Find(row, realm.StaticData.DashEffects) is { } dash ? new DashEffect(realm, caster, skill, row, isPrimary, dash, creationType) : null,
+        [EffectType.Leap] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
+            EffectKindRows.Find(row, realm.StaticData.LeapEffects) is { } leap ? new DashEffect(realm, caster, skill, row, isPrimary, leap, creationType) : null,
+        [EffectType.Summon] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
+            new SummonEffect(realm, caster, skill, row, isPrimary, creationType),
     };
 
     /// <summary>The id the next effect gets; process-wide, counting up from the bottom of the realm's own id range.</summary>
@@ -122,6 +144,22 @@ public static class EffectFactory
         var source = new SourceInfo(caster);
         TargetInfo impactTarget = target;
         effect.AddEffectToRealm(ref source, ref target, ref impactTarget, caster.Facing, 0);
+        return effect;
+    }
+
+    /// <summary>The next leg of a bouncing chain, sharing the chain's list of chosen entities; never primary, never rolled.</summary>
+    public static IEffect? CreateDaisyChainedBouncingEffect(IEntity caster, ISkill? skill, EffectData effectData, ref SourceInfo sourceInfo, ref TargetInfo targetInfo, Vector3 facing, List<IEntity> previouslyHitTargets)
+    {
+        IRealm realm = caster.Realm;
+        if (EffectKindRows.Find(effectData, realm.StaticData.BouncingProjectileEffects) is not { } bouncingData)
+        {
+            return null;
+        }
+        var effect = new BouncingProjectileEffect(realm, caster, skill, effectData, bouncingData, previouslyHitTargets);
+        effect.SetRealmId(GetNextId());
+        TargetInfo target = targetInfo;
+        TargetInfo impactTarget = targetInfo;
+        effect.AddEffectToRealm(ref sourceInfo, ref target, ref impactTarget, facing, 0);
         return effect;
     }
 

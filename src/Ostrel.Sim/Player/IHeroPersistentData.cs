@@ -22,6 +22,9 @@ public interface IHeroPersistentData
     /// <summary>Experience for the hero: at once when its entity is in the realm, else at its next spawn.</summary>
     void AwardXp(int amount);
 
+    /// <summary>The hero takes the loot drop: consumables are cast, experience drops awarded, currencies and gear carried; the drop despawns.</summary>
+    void PickUpLoot(IEntity hero, IEntity lootEntity);
+
     /// <summary>Empties the carried loot, once it has been reported to the back end.</summary>
     void ClearLoot();
 

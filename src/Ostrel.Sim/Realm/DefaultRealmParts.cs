@@ -52,11 +52,11 @@ public sealed class DefaultRealmParts : IRealmParts
 
     public IBotSpawnInfo CreateBotSpawnInfo(IStaticData staticData, IGameMode gameMode) => new BotSpawnInfo(staticData, gameMode);
 
-    public IProximitySystem CreateLootPickUpProximitySystem(IRealm realm) => _others.CreateLootPickUpProximitySystem(realm);
+    public IProximitySystem CreateLootPickUpProximitySystem(IRealm realm) => new LootPickUpProximitySystem(realm);
 
-    public IProximitySystem CreateTeleporterChargingProximitySystem(IRealm realm) => _others.CreateTeleporterChargingProximitySystem(realm);
+    public IProximitySystem CreateTeleporterChargingProximitySystem(IRealm realm) => new TeleporterChargingProximitySystem(realm);
 
-    public IProximitySystem CreateBrushProximitySystem(IRealm realm) => _others.CreateBrushProximitySystem(realm);
+    public IProximitySystem CreateBrushProximitySystem(IRealm realm) => new BrushProximitySystem(realm);
 
     public IBot? CreateBot(IRealm realm, IEntity entity) => BotFactory.CreateBot(realm, entity);
 
@@ -111,9 +111,9 @@ public sealed class DefaultRealmParts : IRealmParts
         CombatSeekUtils.FindBetterTarget(attacker, skill, currentBestTarget, out foundTarget, out foundPosition, requiresFreeSpot);
 
     public void CreateTeleporterPortals(IRealm realm, string tag, EntityData portal, Vector3 position, float searchRadius, int minNumPortals, int maxNumPortals) =>
-        _others.CreateTeleporterPortals(realm, tag, portal, position, searchRadius, minNumPortals, maxNumPortals);
+        TeleporterUtils.CreateTeleporterPortals(realm, tag, portal, position, searchRadius, minNumPortals, maxNumPortals);
 
-    public IAffix? CreateAffix(IEntity caster, IEntity target, string affixName) => _others.CreateAffix(caster, target, affixName);
+    public IAffix? CreateAffix(IEntity caster, IEntity target, string affixName) => AffixFactory.CreateAffix(caster, target, affixName);
 
     public void AwardXpToPlayer(IRealm realm, UniqueId ownerId, int xpAmount) => XpUtils.AwardXpToPlayer(realm, ownerId, xpAmount);
 

@@ -22,6 +22,9 @@ public interface IServerScriptSystem
     /// <summary>Stops the named script when the process allows script stops; nothing when none runs.</summary>
     void StopScript(string scriptName);
 
+    /// <summary>Tells every running script that the hero picked up the loot drop.</summary>
+    void PickUpLoot(IEntity hero, IEntity lootEntity);
+
     /// <summary>Tells the match scripts that a hero reached a new level.</summary>
     void OnHeroLevelUp(IEntity hero);
 

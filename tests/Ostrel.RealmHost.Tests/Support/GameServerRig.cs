@@ -72,6 +72,8 @@ internal sealed class GameServerRig : IServerScriptSystem
 
     public void StopScript(string scriptName) => throw new NotSupportedException();
 
+    public void PickUpLoot(Qo.Sim.Entity.IEntity hero, Qo.Sim.Entity.IEntity lootEntity) => throw new NotSupportedException();
+
     public void OnHeroLevelUp(Qo.Sim.Entity.IEntity hero) => throw new NotSupportedException();
 
     public void PickUpLoot(IEntity hero, IEntity lootEntity) => throw new NotSupportedException();

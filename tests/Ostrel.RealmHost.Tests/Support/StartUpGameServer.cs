@@ -51,6 +51,8 @@ internal sealed class StartUpGameServer : IGameServer, IServerScriptSystem
 
     public void StopScript(string scriptName) => Calls.Add($"StopScript({scriptName})");
 
+    public void PickUpLoot(Qo.Sim.Entity.IEntity hero, Qo.Sim.Entity.IEntity lootEntity) => Calls.Add($"PickUpLoot({hero}, {lootEntity})");
+
     public void OnHeroLevelUp(Qo.Sim.Entity.IEntity hero) => Calls.Add($"OnHeroLevelUp({hero.Id})");
 
     public void PickUpLoot(IEntity hero, IEntity lootEntity) => Calls.Add($"PickUpLoot({hero.Id}, {lootEntity.Id})");

@@ -20,14 +20,15 @@ internal sealed class HeroTestBed : IDisposable
 {
     public const string HeroRow = "hero_knight";
 
-    public HeroTestBed(List<int>? collision = null)
+    /// <param name="realPlayers">The realm keeps real player records instead of the fake ones.</param>
+    public HeroTestBed(List<int>? collision = null, bool realPlayers = false, string[]? tags = null)
     {
         EntityComponentFactory.RegisterTypes();
         EntityGroupComponentFactory.RegisterTypes();
         SimTimeConstants.Initialize();
-        Constants = new ConstantData { lootDropRange = 2f, spawnInvulnerableSec = 3f, regenerationIntervalSec = 1f };
+        Constants = new ConstantData { lootDropRange = 2f, spawnInvulnerableSec = 3f, regenerationIntervalSec = 1f, reviveBaseTimeSec = 5f, afkTimeOutMinutes = 1f };
         IStaticData staticData = InterfaceFake.Create<IStaticData>(Answer);
-        Bed = new RealmTestBed(staticData: staticData, collision: collision);
+        Bed = new RealmTestBed(tags, staticData: staticData, collision: collision, parts: realPlayers ? WithRealPlayers : null);
         Mode = new FakeGameMode(Bed.Realm, RealmMatchType.Arena, GameCurrentState.InProgress, Bed.Log);
         Bed.Realm.GameMode = Mode;
         Entities[HeroRow] = new EntityData
@@ -82,7 +83,7 @@ internal sealed class HeroTestBed : IDisposable
     /// <summary>A player record for the owner, then the hero spawned at the position.</summary>
     public EntityController Spawn(HeroSpawnInfoVO info, Vector3? position = null)
     {
-        if (Parts.Players.GetPlayerData(info.hero.ownerUid) is null)
+        if (Realm.PlayerDataManager == Parts.Players && Parts.Players.GetPlayerData(info.hero.ownerUid) is null)
         {
             Parts.Players.Add(info.hero.ownerUid, "p" + info.hero.ownerUid);
         }
@@ -105,6 +106,12 @@ internal sealed class HeroTestBed : IDisposable
     {
         Bed.Dispose();
         SimFeatureSettings.DebugBots = false;
+    }
+
+    private static IRealmParts WithRealPlayers(FakeRealmParts parts)
+    {
+        parts.PlayerDataManagerFactory = realm => new Qo.Sim.Player.PlayerDataManager(realm);
+        return parts;
     }
 
     private object? Answer(MethodInfo method, object?[] args) => method.Name switch

@@ -97,6 +97,10 @@ public sealed class HuntGameModeTests
         {
         }
 
+        public void PickUpLoot(Qo.Sim.Entity.IEntity hero, Qo.Sim.Entity.IEntity lootEntity)
+        {
+        }
+
         public void ClearLoot()
         {
         }

@@ -309,6 +309,10 @@ public sealed class JobSystemTests : IDisposable
         {
         }
 
+        public void PickUpLoot(IEntity hero, IEntity lootEntity)
+        {
+        }
+
         public void ForceLevelAndXp(IEntity hero, int level)
         {
         }

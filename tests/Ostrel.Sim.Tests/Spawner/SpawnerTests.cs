@@ -120,6 +120,7 @@ public sealed class SpawnerTests : IDisposable
         Assert.False(single.Active);
 
         FakeEntity hero = _bed.AddEntity("hero", 7, EntityType.Hero);
+        hero.Realm = _bed.Realm;
         hero.Position = new Vector3(15.5f, 0f, 10.5f);
         hero.HasHealth = true;
         hero.CurrentHealth = 100;

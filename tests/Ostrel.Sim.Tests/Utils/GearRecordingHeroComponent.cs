@@ -38,5 +38,9 @@ internal sealed class GearRecordingHeroComponent : EntityComponentBase, IHeroCom
     {
     }
 
+    public void AddHeroBoost(string name, float value)
+    {
+    }
+
     public void TriggerCreationEvent(CreationType creationType, IEntity target) => Triggers.Add((creationType, target));
 }

@@ -99,6 +99,9 @@ public sealed class CombatComponent : EntityComponentBase, ICombatComponent
     /// <summary>The live effects this entity started, kept for interruption.</summary>
     public List<IEffect> TrackedEffects { get; } = new(10);
 
+    /// <summary>The entity casts its skills at random targets; summons then aim ahead of it.</summary>
+    public bool UseRandomCast { get; set; }
+
     /// <summary>The groups of units this entity summoned; emptied groups leave at the end of the tick.</summary>
     public List<IEntityGroup> TrackedSummonedGroups { get; } = new();
 

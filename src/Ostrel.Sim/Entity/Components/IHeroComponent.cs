@@ -1,5 +1,6 @@
 using Qo.ValueObjects;
 using Qo.DataTypes;
+using Qo.Sim.Entity;
 using Qo.Sim.Player;
 
 namespace Qo.Sim.Entity.Components;
@@ -23,6 +24,9 @@ public interface IHeroComponent
     void SetHeroBoosts(HeroStatVO[]? stats, string[]? effects);
 
     int TitleLevel { get; }
+
+    /// <summary>Adds to every additive stat line of that name; it counts from the next stat recomputation on.</summary>
+    void AddHeroBoost(string name, float value);
 
     /// <summary>Creates the hero's gear effects of that trigger kind on the target; a permanent one first resets the running permanent ones.</summary>
     void TriggerCreationEvent(CreationType creationType, IEntity target);

@@ -1,6 +1,5 @@
 using Qo.Sim.Logging;
 using Qo.StaticData;
-using static Qo.Sim.Entity.Placeholders.PlaceholderEntityStates;
 
 namespace Qo.Sim.Entity.States;
 
@@ -33,26 +32,26 @@ public static class EntityStateFactory
                 AddFightingStates(entity, new CreepCastEntityState(entity));
                 break;
             case EntityType.Hero:
-                Add(entity, EntityStateType.DeSpawn, HeroDeSpawnEntityState(entity));
+                Add(entity, EntityStateType.DeSpawn, new HeroDeSpawnEntityState(entity));
                 Add(entity, EntityStateType.Death, new DeathEntityState(entity));
-                Add(entity, EntityStateType.Idle, HeroIdleEntityState(entity));
-                Add(entity, EntityStateType.MoveToCast, HeroMoveToCastEntityState(entity));
-                Add(entity, EntityStateType.FollowTarget, HeroFollowTargetEntityState(entity));
-                Add(entity, EntityStateType.MoveToCooldownSpot, HeroMoveToCooldownSpotEntityState(entity));
+                Add(entity, EntityStateType.Idle, new HeroIdleEntityState(entity));
+                Add(entity, EntityStateType.MoveToCast, new HeroMoveToCastEntityState(entity));
+                Add(entity, EntityStateType.FollowTarget, new HeroFollowTargetEntityState(entity));
+                Add(entity, EntityStateType.MoveToCooldownSpot, new HeroMoveToCooldownSpotEntityState(entity));
                 Add(entity, EntityStateType.WaitAtCooldownSpot, new WaitAtCooldownEntityState(entity));
-                Add(entity, EntityStateType.Cast, HeroCastEntityState(entity));
-                Add(entity, EntityStateType.CastCoolDown, HeroCastCooldownEntityState(entity));
+                Add(entity, EntityStateType.Cast, new HeroCastEntityState(entity));
+                Add(entity, EntityStateType.CastCoolDown, new HeroCastCooldownEntityState(entity));
                 Add(entity, EntityStateType.Channel, new ChannelEntityState(entity));
                 Add(entity, EntityStateType.Dash, new DashEntityState(entity));
                 Add(entity, EntityStateType.Leap, new LeapEntityState(entity));
                 Add(entity, EntityStateType.KnockBack, new KnockBackEntityState(entity));
                 Add(entity, EntityStateType.Stun, new StunEntityState(entity));
-                Add(entity, EntityStateType.BotMove, BotMoveEntityState(entity));
-                Add(entity, EntityStateType.HeroAfk, HeroAfkEntityState(entity));
-                Add(entity, EntityStateType.HeroDirectMove, HeroDirectMoveEntityState(entity));
+                Add(entity, EntityStateType.BotMove, new BotMoveEntityState(entity));
+                Add(entity, EntityStateType.HeroAfk, new HeroAfkEntityState(entity));
+                Add(entity, EntityStateType.HeroDirectMove, new HeroDirectMoveEntityState(entity));
                 Add(entity, EntityStateType.HeroTravelToNewRealm, new HeroTravelToNewRealmEntityState(entity));
                 Add(entity, EntityStateType.HeroMatchPortalExit, new HeroMatchPortalExitEntityState(entity));
-                Add(entity, EntityStateType.HeroQuitGame, HeroQuitGameEntityState(entity));
+                Add(entity, EntityStateType.HeroQuitGame, new HeroQuitGameEntityState(entity));
                 Add(entity, EntityStateType.HeroTeleporterCharging, new HeroTeleporterChargingEntityState(entity));
                 Add(entity, EntityStateType.HeroTeleporterSickness, new HeroTeleporterSicknessEntityState(entity));
                 break;

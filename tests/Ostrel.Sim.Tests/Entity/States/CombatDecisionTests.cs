@@ -215,6 +215,8 @@ public sealed class CombatDecisionTests
         CombatComponent combat = hero.GetComponent<CombatComponent>()!;
         var skill = (FakeSkill)combat.DefaultSkill!;
         skill.Range = 3f;
+        // A hero's cast uses a ready skill on entry and leaves at once; a skill on cool-down keeps it there.
+        skill.IsReady = false;
         combat.SetSelectedSkillAndTarget(skill, new TargetInfo(target));
         bed.Parts.CastPositionAnswer = (_, _) => castSpotFree ? new Vector3(15, 0, 10) : null;
         hero.StateMachine!.SetState(EntityStateType.WaitAtCooldownSpot, null, false);

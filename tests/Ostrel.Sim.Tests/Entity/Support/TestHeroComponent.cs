@@ -39,4 +39,8 @@ internal sealed class TestHeroComponent : RecordingComponent, IHeroComponent
     public void SetHeroLevel(int level)
     {
     }
+
+    public void AddHeroBoost(string name, float value)
+    {
+    }
 }

@@ -1,0 +1,50 @@
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.Sim.Combat;
+using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
+using Qo.Sim.Logging;
+using Qo.StaticData;
+
+namespace Qo.Sim.Affixes;
+
+/// <summary>Makes affixes and hands them to their target's core stats and their caster's realm.</summary>
+public static class AffixFactory
+{
+    /// <summary>Process-wide; only the realm thread creates affixes.</summary>
+    public static long CurrentAffixId { get; set; } = UniqueId.MinAutoId;
+
+    /// <summary>The affix of that row name from the caster on the target; none for a name the static data lacks.</summary>
+    public static IAffix? CreateAffix(IEntity? caster, IEntity? target, string affixName)
+    {
+        if (caster is null || target is null)
+        {
+            return null;
+        }
+        if (!target.Realm.StaticData.Affixes.TryGetValue(affixName, out AffixData? row))
+        {
+            RealmLog.Error("Unable to find affix '" + affixName + "'!");
+            return null;
+        }
+        return CreateAffix(caster, target, row);
+    }
+
+    /// <summary>None without caster or target, and for a harmful affix on an invulnerable target (its id is still used up).</summary>
+    public static IAffix? CreateAffix(IEntity? caster, IEntity? target, AffixData affixData)
+    {
+        if (caster is null || target is null)
+        {
+            return null;
+        }
+        var affix = new Affix(caster, target, affixData, GetNextId());
+        if (affix.AffixBenefitType == AffectedValueType.Disadvantage && StatusUtils.IsEntityInvulnerable(target))
+        {
+            return null;
+        }
+        target.GetComponent<CoreStatsComponent>()?.AddAffix(affix);
+        caster.Realm.AddAffix(affix);
+        return affix;
+    }
+
+    public static UniqueId GetNextId() => new(CurrentAffixId++);
+}

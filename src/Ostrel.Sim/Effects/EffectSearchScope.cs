@@ -1,0 +1,66 @@
+using Qo.DataTypes;
+using Qo.Sim.Entity;
+
+namespace Qo.Sim.Effects;
+
+/// <summary>
+/// Lists of one nesting level of effect searches. A hit can start effects that search again while the outer
+/// pool is still being walked, so each level searches and pools into lists of its own and no outer walk sees
+/// its list change. Levels are made once and then reused: a pass allocates nothing once the depth was reached.
+/// </summary>
+public ref struct EffectSearchScope
+{
+    private static readonly List<Level> _levels = new(4);
+    private static int _depth;
+
+    private readonly Level _level;
+
+    private EffectSearchScope(Level level)
+    {
+        _level = level;
+    }
+
+    /// <summary>The search's id scratch list.</summary>
+    public readonly List<UniqueId> Ids => _level.Ids;
+
+    /// <summary>The search's candidates before the exact range test.</summary>
+    public readonly List<IEntity> Candidates => _level.Candidates;
+
+    /// <summary>The search's results.</summary>
+    public readonly List<IEntity> Results => _level.Results;
+
+    /// <summary>The entities a pass hits, kept apart from the search's own lists.</summary>
+    public readonly List<IEntity> Pool => _level.Pool;
+
+    /// <summary>Takes the next level, empty; dispose to hand it back.</summary>
+    public static EffectSearchScope Enter()
+    {
+        if (_depth == _levels.Count)
+        {
+            _levels.Add(new Level());
+        }
+        Level level = _levels[_depth++];
+        level.Pool.Clear();
+        return new EffectSearchScope(level);
+    }
+
+    public readonly void Dispose()
+    {
+        _level.Ids.Clear();
+        _level.Candidates.Clear();
+        _level.Results.Clear();
+        _level.Pool.Clear();
+        _depth--;
+    }
+
+    private sealed class Level
+    {
+        public List<UniqueId> Ids { get; } = new(20);
+
+        public List<IEntity> Candidates { get; } = new(100);
+
+        public List<IEntity> Results { get; } = new(100);
+
+        public List<IEntity> Pool { get; } = new(100);
+    }
+}

@@ -1,0 +1,100 @@
+using Qo.Sim.Combat;
+using Qo.Sim.Effects;
+using Qo.Sim.Entity.Components;
+using Qo.DataTypes;
+using Qo.Time;
+using Qo.ValueObjects;
+
+namespace Qo.Sim.Entity.States;
+
+/// <summary>
+/// A hero's cast of its selected skill. On entry a ready skill in reach is used at once and the state is left
+/// on the same tick; the reach counts the client's drift, bounded by <see cref="ClientDrift.MaxClientDriftDistance"/>.
+/// </summary>
+public sealed class HeroCastEntityState : EntityStateBase
+{
+    private CombatComponent? _combatComponent;
+    private float _driftDistance;
+
+    public HeroCastEntityState(IEntity entity)
+        : base(entity)
+    {
+    }
+
+    /// <summary>The reach allowance of the current cast, after the bound.</summary>
+    public float DriftDistance => _driftDistance;
+
+    public override bool IsCombatState() => true;
+
+    /// <summary>A non-finite or negative drift counts as 0 and a larger one is cut to the bound, so a client cannot widen its reach at will.</summary>
+    public override void TransitionToState(EntityStateType previousState, IEntityStateData? stateData)
+    {
+        _driftDistance = stateData is HeroCastEntityStateData data ? ClientDrift.Clamp(data.ClientDriftDistance, out _) : 0f;
+        _combatComponent = _entity.GetComponent<CombatComponent>();
+        _entity.GetComponent<MoveComponent>()?.InterruptMove();
+        TryToCast(false);
+    }
+
+    public override void UpdateState(SimTime simTime) => TryToCast(true);
+
+    private void TryToCast(bool canTransition)
+    {
+        CombatComponent? combat = _combatComponent;
+        if (combat is null)
+        {
+            return;
+        }
+        ISkill? skill = combat.GetSkillToUse();
+        TargetInfo target = combat.GetTargetToUse();
+        if (skill is null || !IsSelectedTargetValid(target))
+        {
+            CancelCast(combat, canTransition);
+            return;
+        }
+        _entity.SetLookAtPosition(target.Position);
+        if (!_realm.Parts.CanCastAtTarget(_entity, skill, skill.Range + _driftDistance, target, false))
+        {
+            if (canTransition)
+            {
+                ReEvaluate();
+            }
+            return;
+        }
+        if (!skill.IsReady)
+        {
+            CancelCast(combat, canTransition);
+            return;
+        }
+        // The follow-on state is requested on entry too: a usable skill leaves the cast on its first tick.
+        IEffect? effect = combat.UseSkill(skill, target, _driftDistance);
+        if (effect is null)
+        {
+            RequestState(EntityStateType.Idle);
+        }
+        else if (skill.IsChannelSkill)
+        {
+            RequestState(EntityStateType.Channel, new ChannelEntityStateData(skill, CurrentSimTimeMs, effect, target, _driftDistance));
+        }
+        else if (skill.EffectType == EffectType.Dash)
+        {
+            RequestState(EntityStateType.Dash, new DashEntityStateData(effect));
+        }
+        else if (skill.EffectType == EffectType.Leap)
+        {
+            RequestState(EntityStateType.Leap, new DashEntityStateData(effect));
+        }
+        else
+        {
+            RequestState(EntityStateType.CastCoolDown, new CastCooldownEntityStateData(skill, CurrentSimTimeMs));
+        }
+    }
+
+    private void CancelCast(CombatComponent combat, bool canTransition)
+    {
+        combat.CancelSkillCast();
+        if (canTransition)
+        {
+            RequestState(EntityStateType.Idle);
+        }
+    }
+}
