@@ -27,7 +27,4 @@ public interface IServerScriptSystem
 
     /// <summary>Tells the match scripts that a hero reached a new level.</summary>
     void OnHeroLevelUp(IEntity hero);
-
-    /// <summary>Tells every running script, in list order, that the hero picked up the loot (after it was credited).</summary>
-    void PickUpLoot(IEntity hero, IEntity lootEntity);
 }

@@ -1,4 +1,3 @@
-using Qo.Sim.Entity;
 using Qo.Sim.GameModes;
 using Qo.RealmHost.Server;
 using Qo.Sim.Commands;
@@ -75,8 +74,6 @@ internal sealed class GameServerRig : IServerScriptSystem
     public void PickUpLoot(Qo.Sim.Entity.IEntity hero, Qo.Sim.Entity.IEntity lootEntity) => throw new NotSupportedException();
 
     public void OnHeroLevelUp(Qo.Sim.Entity.IEntity hero) => throw new NotSupportedException();
-
-    public void PickUpLoot(IEntity hero, IEntity lootEntity) => throw new NotSupportedException();
 
     public void UpdateServerScripts(SimTime simTime)
     {

@@ -1,4 +1,3 @@
-using Qo.Sim.Entity;
 using Qo.DataTypes;
 using Qo.Sim.GameModes;
 using Qo.Sim.Realm;
@@ -54,8 +53,6 @@ internal sealed class StartUpGameServer : IGameServer, IServerScriptSystem
     public void PickUpLoot(Qo.Sim.Entity.IEntity hero, Qo.Sim.Entity.IEntity lootEntity) => Calls.Add($"PickUpLoot({hero}, {lootEntity})");
 
     public void OnHeroLevelUp(Qo.Sim.Entity.IEntity hero) => Calls.Add($"OnHeroLevelUp({hero.Id})");
-
-    public void PickUpLoot(IEntity hero, IEntity lootEntity) => Calls.Add($"PickUpLoot({hero.Id}, {lootEntity.Id})");
 
     public void UpdateServerScripts(SimTime simTime) => throw new NotSupportedException();
 

@@ -59,9 +59,6 @@ public sealed class CombatComponent : EntityComponentBase, ICombatComponent
 
     public bool HasSkills => CastableSkills.Count > 0;
 
-    /// <summary>The skill is chosen by the combat rules' weighted random pick among the ready skills; set for bots' heroes.</summary>
-    public bool UseRandomCast { get; set; }
-
     /// <summary>During this tick a skill other than the selected one became ready; cleared at the end of the tick.</summary>
     public bool NewSkillBecameAvailable { get; set; }
 
