@@ -5,18 +5,18 @@ namespace Qo.Sim.ServerScripts.Scripts;
 /// <summary>What the second extraction tutorial keeps of one player.</summary>
 public sealed class ScriptData
 {
-    public bool hasLoot;
+    public bool hasLoot { get; set; }
 
-    public int hintToastIndex;
+    public int hintToastIndex { get; set; }
 
-    public long swapHintSimTimeMs;
+    public long swapHintSimTimeMs { get; set; }
 
-    public int levelUpsCount;
+    public int levelUpsCount { get; set; }
 
-    public long levelUpMatchEndSimTimeMs;
+    public long levelUpMatchEndSimTimeMs { get; set; }
 
-    public IEntity? heroEntity;
+    public IEntity? heroEntity { get; set; }
 
     /// <summary>The hero's win has been sent; the entry does nothing more.</summary>
-    public bool matchEndSent;
+    public bool matchEndSent { get; set; }
 }
