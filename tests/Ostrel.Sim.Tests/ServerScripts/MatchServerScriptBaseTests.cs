@@ -151,4 +151,22 @@ public sealed class MatchServerScriptBaseTests
         script.OnHeroLevelUp(bed.Modes.AddHero(1, 10, 1));
         Assert.Equal(["GameMode.OnHeroLeveledUp"], log.Only("GameMode.OnHeroLeveledUp"));
     }
+
+    [Fact]
+    public void A_core_stage_whose_entry_fails_sends_the_script_to_its_end_stages_in_the_same_tick()
+    {
+        var (bed, script, mode, log) = Build();
+        using var _b = bed;
+        script.CoreStages.Add(new RecordingStage("a", log));
+        script.CoreStages.Add(new RecordingStage("b", log, entryFails: true));
+        script.CoreStages.Add(new RecordingStage("c", log));
+        script.Ends.Add(new RecordingStage("end0", log, _ => false));
+        script.StartServerScript();
+
+        script.UpdateServerScript(Step);
+
+        Assert.Equal(["a.update", "a.out", "b.in", "end0.in"], log.Only("a.update", "a.out", "b.", "c.", "end0."));
+        Assert.Equal(GameCurrentState.Over, mode.GameCurrentState);
+        Assert.Equal(0, script.EndStageIndex);
+    }
 }
