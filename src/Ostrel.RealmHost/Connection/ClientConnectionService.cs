@@ -157,6 +157,31 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
         }
     }
 
+    /// <summary>
+    /// Sends every queued message, then waits, at most <paramref name="limit"/>, until every connected player has
+    /// acknowledged its reliable messages: a host that closes right after its last messages would otherwise lose them.
+    /// </summary>
+    public void Flush(TimeSpan limit)
+    {
+        foreach (ClientConnection connection in _clientConnections.Values)
+        {
+            connection.SendPendingMessages();
+        }
+
+        if (_netServer is null)
+        {
+            return;
+        }
+
+        long end = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(limit.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        _netServer.TriggerUpdate();
+        while (HasUnacknowledgedMessages() && System.Diagnostics.Stopwatch.GetTimestamp() < end)
+        {
+            Thread.Sleep(1);
+            _netServer.TriggerUpdate();
+        }
+    }
+
     public void OnConnectionRequest(ConnectionRequest request) => request.AcceptIfKey(_authKey);
 
     public void OnPeerConnected(NetPeer peer) => RealmLog.Info(Format("{0}:{1}. received new connection...", peer.Address, peer.Port));
@@ -304,6 +329,19 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
         {
             connection.DiscardPendingMessages();
         }
+    }
+
+    private bool HasUnacknowledgedMessages()
+    {
+        foreach (ClientConnection connection in _clientConnections.Values)
+        {
+            if (connection.Peer.ConnectionState == ConnectionState.Connected && connection.Peer.GetPacketsCountInReliableQueue(0, true) > 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static string Format(string format, params object?[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args);

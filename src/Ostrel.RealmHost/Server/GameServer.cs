@@ -295,7 +295,7 @@ public sealed class GameServer : IGameServer
         RealmLog.Shutdown();
         if (!FeatureSettings.KeepRunningAfterMatch)
         {
-            GameServerUtils.ExitApplication(0);
+            _services.ExitApplication(0);
         }
     }
 

@@ -48,4 +48,18 @@ public sealed class GameServerServices
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
     public Func<MemoryUse> ReadMemory { get; init; } = MemoryUse.OfProcess;
+
+    /// <summary>Ends the process after a match when the process is not to keep running; a host inside a client only logs.</summary>
+    public Action<int> ExitApplication { get; init; } = GameServerUtils.ExitApplication;
+
+    /// <summary>The state writer of one protocol version with the creators of its initial, full, delta and shutdown messages.</summary>
+    public static IValueObjectWriter CreateStateWriter(IRealm realm, IValueObjectPublisher publisher, int majorVOVersion, int minorVOVersion)
+    {
+        var writer = new ValueObjectWriter(realm, publisher, majorVOVersion, minorVOVersion);
+        writer.AddCreator(new CurrentVersionInitialRealmVOCreator(realm, (byte)majorVOVersion, (byte)minorVOVersion));
+        writer.AddCreator(new CurrentVersionPlayerFullVOCreator(realm));
+        writer.AddCreator(new CurrentVersionPlayerDeltaVOCreator(realm));
+        writer.AddCreator(new ShutdownVOCreator());
+        return writer;
+    }
 }

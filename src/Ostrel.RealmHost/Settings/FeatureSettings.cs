@@ -1,6 +1,7 @@
 using System.Globalization;
 using Qo.GameDataTypes;
 using Qo.Sim.Logging;
+using Qo.Sim.Realm;
 
 namespace Qo.RealmHost.Settings;
 
@@ -132,6 +133,23 @@ public static class FeatureSettings
             getVariable("NET_PEER_RESEND_FIXED_DELAY"), "NET_PEER_RESEND_FIXED_DELAY", "NetPeer Resend Fixed Delay", NetPeerResendFixedDelay, TryParseDouble);
         NetPeerResendRttMultiplier = ReadTuning(
             getVariable("NET_PEER_RESEND_RTT_MULTIPLIER"), "NET_PEER_RESEND_RTT_MULTIPLIER", "NetPeer Resend RTT Multiplier", NetPeerResendRttMultiplier, TryParseDouble);
+    }
+
+    /// <summary>
+    /// Hands the simulation the settings it reads itself; the host calls it on its realm thread before any realm
+    /// is built, after <see cref="Initialize()"/>.
+    /// </summary>
+    public static void CopyToSimulation()
+    {
+        SimFeatureSettings.OstrelVersion = OstrelVersion ?? DefaultVersion;
+        SimFeatureSettings.EnableHeroReviveCoolDowns = EnableHeroReviveCoolDowns;
+        SimFeatureSettings.EnableAfks = EnableAfks;
+        SimFeatureSettings.EnableMonsterPatrols = EnableMonsterPatrols;
+        SimFeatureSettings.EnableBots = EnableBots;
+        SimFeatureSettings.DebugBots = DebugBots;
+        SimFeatureSettings.EnableMonsterAggro = EnableMonsterAggro;
+        SimFeatureSettings.KeepEntitiesInIdle = KeepEntitiesInIdle;
+        SimFeatureSettings.EnableSummons = EnableSummons;
     }
 
     private static void ReadPublicAddress(string? realmIp)

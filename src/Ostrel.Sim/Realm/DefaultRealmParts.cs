@@ -46,7 +46,7 @@ public sealed class DefaultRealmParts : IRealmParts
     public IEntity? SpawnMonster(IRealm realm, IEntityGroup group, Vector3 spawnerPosition, string[]? spawnerTags, string[]? templateTags, EntitySpawnData spawnData, bool requireFreeSpot, float spawnRange) =>
         EntityFactory.SpawnMonster(realm, group, spawnerPosition, spawnerTags, templateTags, spawnData, requireFreeSpot, spawnRange, null);
 
-    public ICombatMovePlanner CreateCombatMovePlanner() => _others.CreateCombatMovePlanner();
+    public ICombatMovePlanner CreateCombatMovePlanner() => new CombatMovePlanner();
 
     public IPlayerDataManager CreatePlayerDataManager(IRealm realm) => new PlayerDataManager(realm);
 

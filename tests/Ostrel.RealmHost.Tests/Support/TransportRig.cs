@@ -1,3 +1,4 @@
+using Ostrel.TestSupport;
 using Qo.RealmHost.Connection;
 using Qo.RealmHost.Settings;
 using Qo.Sim.Commands;

@@ -73,6 +73,8 @@ public sealed class SummonEffectTests : IDisposable
     public void A_ground_summon_summons_at_its_ground_point_at_its_impact_time_and_ends()
     {
         _bed.Activate();
+        // A caster that chooses its targets (the bed's caster is an AI fighter, which casts at random).
+        _bed.Caster.GetComponent<CombatComponent>()!.UseRandomCast = false;
         SummonEffect summon = _bed.Create<SummonEffect>(_bed.Rows.Effect("summon", "Summon", r =>
         {
             r.destination = "Ground";

@@ -32,6 +32,10 @@ public sealed class CombatComponent : EntityComponentBase, ICombatComponent
     private bool _sendMaxManaUpdate;
     private bool _reportedNonFiniteValue;
 
+    // Mana granted before the first stat update sets the maximum (a hero's saved mana on its spawn);
+    // without it the spawning hero's reset to 0 would lose what it had.
+    private long _manaGrantedWhileSpawning;
+
     public CombatComponent(IEntity entity)
         : base(entity)
     {
@@ -42,6 +46,7 @@ public sealed class CombatComponent : EntityComponentBase, ICombatComponent
         }
         DefaultSkill = CastableSkills.Count > 0 ? CastableSkills[0] : null;
         _manaType = entity.StaticData.GetManaType();
+        UseRandomCast = entity.EntityType != EntityType.Hero;
     }
 
     public override EntityComponentType ComponentType => EntityComponentType.Combat;
@@ -284,8 +289,15 @@ public sealed class CombatComponent : EntityComponentBase, ICombatComponent
     }
 
     /// <summary>Adds the whole part of |amount|, within 0 and the maximum.</summary>
-    public void GrantMana(IEntity? source, float amount, bool isCritical, bool showFeedback) =>
-        SetMana((long)CurrentMana + WholeMana(amount), source, isCritical, showFeedback);
+    public void GrantMana(IEntity? source, float amount, bool isCritical, bool showFeedback)
+    {
+        int whole = WholeMana(amount);
+        if (Entity.LifeCycle == EntityLifeCycle.Spawning)
+        {
+            _manaGrantedWhileSpawning += whole;
+        }
+        SetMana((long)CurrentMana + whole, source, isCritical, showFeedback);
+    }
 
     /// <summary>Removes the whole part of |amount|, within 0 and the maximum; counts as a use of mana even when nothing changes.</summary>
     public void ConsumeMana(IEntity? source, float amount, bool isCritical, bool showFeedback)
@@ -367,7 +379,7 @@ public sealed class CombatComponent : EntityComponentBase, ICombatComponent
     }
 
     /// <summary>
-    /// Follows the new maximum: a new hero starts empty, anything else full; later the mana moves with the
+    /// Follows the new maximum: a new hero starts with only the mana granted while it spawned (its saved mana), anything else full; later the mana moves with the
     /// maximum (unclamped, until the next change clamps it), except rage, which keeps its value.
     /// </summary>
     public override void OnStatsUpdated()
@@ -376,8 +388,8 @@ public sealed class CombatComponent : EntityComponentBase, ICombatComponent
         ManaRegen = CalculateManaRegen();
         if (Entity.LifeCycle == EntityLifeCycle.Spawning)
         {
-            CurrentMana = Entity.EntityType == EntityType.Hero ? 0 : maxMana;
             MaxMana = maxMana;
+            CurrentMana = Entity.EntityType == EntityType.Hero ? ClampMana(_manaGrantedWhileSpawning) : maxMana;
         }
         else
         {
@@ -436,6 +448,10 @@ public sealed class CombatComponent : EntityComponentBase, ICombatComponent
         }
         NewSkillBecameAvailable = false;
         _sendMaxManaUpdate = false;
+        if (Entity.LifeCycle != EntityLifeCycle.Spawning)
+        {
+            _manaGrantedWhileSpawning = 0;
+        }
         if (_didSkillTargetChange)
         {
             Entity.Realm.ValueObjectBuffer.PushEntityEvent(new DefaultTargetEvent(Entity, _selectedTarget.Entity));

@@ -105,6 +105,38 @@ public sealed class CombatComponentTests
             bed.Pushed<ManaChangeEvent>().Select(e => (e.CurrentMana, e.IsCritical, e.ShowFeedback, e.SourceEntity)));
     }
 
+    [Theory]
+    [InlineData(40f, 40)]
+    [InlineData(250f, 100)]
+    public void A_hero_keeps_the_mana_granted_while_it_spawns_within_its_new_maximum(float saved, int expected)
+    {
+        using var bed = new CombatTestBed();
+        EntityController hero = bed.Spawn(Fighter("hero", EntityType.Hero), -1);
+        var combat = hero.GetComponent<CombatComponent>()!;
+
+        // Its saved mana comes before the first stat update has set any maximum.
+        combat.GrantMana(hero, saved, false, false);
+        bed.Tick();
+        Assert.Equal((expected, 100), (combat.CurrentMana, combat.MaxMana));
+
+        // Once it is in the realm, a later stat update does not grant it again.
+        combat.ConsumeMana(null, 10f, false, false);
+        hero.OnStatsUpdated();
+        Assert.Equal(expected - 10, combat.CurrentMana);
+    }
+
+    [Theory]
+    [InlineData(EntityType.Hero, false)]
+    [InlineData(EntityType.Monster, true)]
+    [InlineData(EntityType.Tower, true)]
+    public void Fighters_other_than_heroes_cast_at_random(EntityType type, bool expected)
+    {
+        using var bed = new CombatTestBed();
+        EntityController entity = bed.Spawn(Fighter("fighter", type), -1);
+
+        Assert.Equal(expected, entity.GetComponent<CombatComponent>()!.UseRandomCast);
+    }
+
     [Fact]
     public void Only_a_hero_reports_its_mana_changes_and_a_monster_starts_full()
     {

@@ -1,7 +1,7 @@
-namespace Ostrel.RealmHost.Tests.Support;
+namespace Ostrel.TestSupport;
 
 /// <summary>Drives both ends of a loopback link until a condition holds, within a bound.</summary>
-internal static class Poll
+public static class Poll
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
 
@@ -18,7 +18,7 @@ internal static class Poll
 
             if (DateTime.UtcNow > end)
             {
-                Assert.Fail("Timed out waiting until " + what);
+                throw new TimeoutException("Timed out waiting until " + what);
             }
 
             Thread.Sleep(2);

@@ -1,9 +1,9 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Ostrel.RealmHost.Tests.Support;
+namespace Ostrel.TestSupport;
 
-internal static class FreePort
+public static class FreePort
 {
     /// <summary>A UDP port on the loopback that nothing used a moment ago.</summary>
     public static int Pick()

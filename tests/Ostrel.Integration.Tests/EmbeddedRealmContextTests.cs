@@ -1,0 +1,352 @@
+using System.Net;
+using System.Net.NetworkInformation;
+using System.Net.Sockets;
+using Ostrel.Integration.Tests.Support;
+using Ostrel.Services;
+using Ostrel.TestSupport;
+using Qo.DataTypes;
+using Qo.Logging;
+using Qo.RealmHost.Embedded;
+using Qo.Server;
+using Qo.Sim.Logging;
+using Qo.Sim.Realm;
+using Qo.ValueObjects;
+
+namespace Ostrel.Integration.Tests;
+
+/// <summary>The realm host inside a client: its thread, its start, its wait for the hero, its loop and its teardown.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class EmbeddedRealmContextTests : IDisposable
+{
+    private static readonly TimeSpan Quiet = TimeSpan.FromMilliseconds(300);
+
+    private readonly LogCapture _log = new();
+    private readonly List<RealmProtocolClient> _clients = [];
+
+    public void Dispose()
+    {
+        foreach (RealmProtocolClient client in _clients)
+        {
+            client.Dispose();
+        }
+
+        _log.Dispose();
+    }
+
+    private static HeroSpawnInfoVO Hero(long ownerId) => new() { hero = new HeroSpawnVO { _id = new UniqueId(100 + ownerId), ownerUid = new UniqueId(ownerId) } };
+
+    private RealmProtocolClient Client(int maxConnectAttempts = 10)
+    {
+        var client = new RealmProtocolClient(maxConnectAttempts);
+        _clients.Add(client);
+        return client;
+    }
+
+    /// <summary>Polls the client until the condition holds; the host's own thread does the rest.</summary>
+    private static void Await(RealmProtocolClient client, Func<bool> condition, string what) =>
+        Poll.Until(condition, client.Poll, what);
+
+    private RealmProtocolClient SubscribedClient(EmbeddedHost host, long ownerId)
+    {
+        host.Parts.Players.Add(new UniqueId(ownerId), "local player");
+        RealmProtocolClient client = Client();
+        client.Connect(host.Context.RealmUrl, PairStaticData.AuthKey);
+        Await(client, () => client.Connected, "the client is connected");
+        client.Subscribe(ownerId);
+        Await(client, () => client.HasReceived(RealmVOType.InitialRealmVO), "the initial message arrives");
+        return client;
+    }
+
+    [Fact]
+    public async Task StartServerCompletesOnlyOnceTheRealmThreadHasMadeTheServerContext()
+    {
+        using var gate = new ManualResetEventSlim(false);
+        var blocker = new BlockingLogger("RELEASE build!", gate);
+        QoLogSystem.AddLogger(blocker);
+        using var host = new EmbeddedHost();
+
+        Task start = host.Context.StartServer();
+        Assert.True(blocker.Reached.Wait(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken));
+        await Task.Delay(Quiet, TestContext.Current.CancellationToken);
+        Assert.False(start.IsCompleted);
+        Assert.Null(host.Context.ServerContext);
+
+        gate.Set();
+        await start;
+
+        Assert.NotNull(host.Context.ServerContext);
+        Assert.Equal(EmbeddedRealmContext.ThreadName, host.Context.RealmThread!.Name);
+        Assert.Equal("RealmServer", blocker.ThreadName);
+        Assert.True(host.Context.RealmThread.IsBackground);
+    }
+
+    [Fact]
+    public async Task AServerContextThatCannotBeMadeFailsTheStartAndEndsTheThread()
+    {
+        using var host = new EmbeddedHost(withScripts: false);
+
+        await Assert.ThrowsAsync<InvalidOperationException>(host.Context.StartServer);
+
+        Assert.True(host.Context.RealmThread!.Join(TimeSpan.FromSeconds(5)));
+        Assert.True(_log.Contains("Unable to create server context - exiting!", QoLogLevel.Error));
+        Assert.True(_log.Contains("Server context is null, exiting process...", QoLogLevel.Error));
+        Assert.Null(ServiceLocator<IMainThreadEnqueuerService>.Resolve());
+        AssertPortIsFree(host.Port);
+    }
+
+    [Fact]
+    public async Task UntilTheHeroSpawnsTheRealmIsNotTickedNorTheTransportPolledThenTheHeroSpawnRunsFirst()
+    {
+        using var host = new EmbeddedHost();
+        await host.StartRealm();
+        RealmProtocolClient client = Client(maxConnectAttempts: 100);
+        client.Connect(host.Context.RealmUrl, PairStaticData.AuthKey);
+
+        DateTime end = DateTime.UtcNow + Quiet;
+        while (DateTime.UtcNow < end)
+        {
+            client.Poll();
+            Thread.Sleep(5);
+        }
+
+        Assert.False(client.Connected);
+        Assert.Equal(0, host.Scripts.Updates);
+        Assert.Equal(0, host.GameServer!.CurrentSimTimeMs);
+
+        host.Context.HeroSpawn(Hero(7));
+
+        Assert.True(host.Context.IsRunning);
+        Await(client, () => client.Connected, "the client is admitted once the loop runs");
+        Poll.Until(() => host.Parts.FactoryHeroSpawns.Count == 1, () => { }, "the hero spawns");
+        Assert.Equal(new UniqueId(107), host.Parts.FactoryHeroSpawns[0].SpawnInfo.hero._id);
+        Assert.True(host.Scripts.Updates > 0);
+    }
+
+    [Fact]
+    public async Task ALoopbackClientSubscribesAndGetsItsStateUntilTheShutdownMessageOfTheDestroy()
+    {
+        var host = new EmbeddedHost();
+        await host.StartRealm();
+        host.Context.HeroSpawn(Hero(7));
+        RealmProtocolClient client = SubscribedClient(host, 7);
+        Await(client, () => client.HasReceived(RealmVOType.PlayerDeltaVO), "delta messages arrive");
+
+        host.Context.Destroy();
+
+        Assert.False(host.Context.RealmThread!.IsAlive);
+        Await(client, () => client.HasReceived(RealmVOType.Shutdown), "the shutdown message arrives");
+        Assert.Equal(RealmVOType.Shutdown, client.Messages[^1].Type);
+        Assert.Empty(client.DecodeFailures);
+        Assert.Null(host.Context.ServerContext);
+        Assert.Null(ServiceLocator<IMainThreadEnqueuerService>.Resolve());
+        Assert.Null(ServiceLocator<ICrashReporter>.Resolve());
+        AssertPortIsFree(host.Port);
+    }
+
+    [Fact]
+    public async Task TheProcessSettingsReachTheSimulationBeforeItsRealmIsBuilt()
+    {
+        Qo.Sim.Realm.SimFeatureSettings.OstrelVersion = "stale";
+        using var host = new EmbeddedHost(new Dictionary<string, string> { ["VR_VERSION"] = "v-embedded-7" });
+        await host.StartRealm();
+        host.Context.HeroSpawn(Hero(7));
+
+        RealmProtocolClient client = SubscribedClient(host, 7);
+
+        Assert.Equal("v-embedded-7", Qo.Sim.Realm.SimFeatureSettings.OstrelVersion);
+        Assert.Equal("v-embedded-7", client.Initial!.RealmInitialVOHeader.realm_version.ToString());
+    }
+
+    [Fact]
+    public async Task TheSimulationsReportsReachTheHostsCrashReportService()
+    {
+        var reports = new List<(string Message, Qo.RealmHost.Server.CrashReportLevel Level)>();
+        var service = Ostrel.Sim.Tests.Fakes.InterfaceFake.Create<Qo.RealmHost.Server.ICrashReportService>((_, args) =>
+        {
+            reports.Add(((string)args[0]!, (Qo.RealmHost.Server.CrashReportLevel)args[1]!));
+            return null;
+        });
+        using var host = new EmbeddedHost(crashReports: service);
+        await host.Context.StartServer();
+
+        ServiceLocator<ICrashReporter>.Resolve()!.CaptureInfo("state machine stuck", []);
+
+        Assert.Equal(("state machine stuck", Qo.RealmHost.Server.CrashReportLevel.Info), Assert.Single(reports));
+    }
+
+    [Fact]
+    public async Task ADestroyWhileTheThreadWaitsForItsHeroEndsItAtOnce()
+    {
+        var host = new EmbeddedHost();
+        await host.StartRealm();
+
+        DateTime before = DateTime.UtcNow;
+        host.Context.Destroy();
+
+        Assert.False(host.Context.RealmThread!.IsAlive);
+        Assert.True(DateTime.UtcNow - before < TimeSpan.FromSeconds(2));
+        Assert.Null(host.GameServer);
+        AssertPortIsFree(host.Port);
+        Assert.DoesNotContain(_log.Entries, e => e.Level == QoLogLevel.Error);
+    }
+
+    [Fact]
+    public async Task ADestroyWhileTheLoopRunsEndsTheThreadWithinOnePass()
+    {
+        var host = new EmbeddedHost();
+        await host.StartRealm();
+        host.Context.HeroSpawn(Hero(7));
+        Poll.Until(() => host.Scripts.Updates > 3, () => { }, "the realm ticks");
+        RealmHostLoop loop = host.Context.Services!.Loop!;
+        using var inPass = new ManualResetEventSlim(false);
+        using var release = new ManualResetEventSlim(false);
+        long passesWhenHeld = 0;
+        host.Scripts.OnUpdate = _ =>
+        {
+            passesWhenHeld = loop.PassCount;
+            inPass.Set();
+            release.Wait(TimeSpan.FromSeconds(5));
+        };
+        Assert.True(inPass.Wait(TimeSpan.FromSeconds(5), TestContext.Current.CancellationToken));
+
+        Task destroy = Task.Run(host.Context.Destroy, TestContext.Current.CancellationToken);
+        await Task.Delay(50, TestContext.Current.CancellationToken);
+        release.Set();
+        await destroy;
+
+        Assert.False(host.Context.RealmThread!.IsAlive);
+        Assert.Equal(passesWhenHeld, loop.PassCount);
+    }
+
+    [Fact]
+    public void DestroyBeforeTheServerStartsLeavesNothingToStart()
+    {
+        var host = new EmbeddedHost();
+
+        host.Context.Destroy();
+
+        Assert.Null(host.Context.RealmThread);
+        Assert.True(host.Context.StartServer().IsFaulted);
+    }
+
+    [Fact]
+    public async Task TheLoopRestsWhileAStopIsPendingAndOnceTheGameServerIsClosed()
+    {
+        using var host = new EmbeddedHost();
+        await host.StartRealm();
+        host.Scripts.OnUpdate = _ => host.GameServer?.Stop(0.6f);
+        host.Context.HeroSpawn(Hero(7));
+        Poll.Until(() => host.Scripts.Updates > 0, () => { }, "the realm ticks");
+        RealmHostLoop loop = host.Context.Services!.Loop!;
+
+        long pendingStart = loop.PassCount;
+        Thread.Sleep(Quiet);
+        long pendingPasses = loop.PassCount - pendingStart;
+        Poll.Until(() => host.GameServer is null, () => { }, "the game server closes");
+        long closedStart = loop.PassCount;
+        Thread.Sleep(Quiet);
+        long closedPasses = loop.PassCount - closedStart;
+
+        // Resting 10 ms per idle pass gives about 30 passes in 300 ms; a spinning loop gives hundreds of thousands.
+        Assert.InRange(pendingPasses, 1, 100);
+        Assert.InRange(closedPasses, 1, 100);
+        Assert.Equal(1, host.Scripts.Updates);
+    }
+
+    [Fact]
+    public async Task AFailingPassIsLoggedAndTheLoopGoesOn()
+    {
+        using var host = new EmbeddedHost();
+        await host.StartRealm();
+        host.Context.HeroSpawn(Hero(7));
+        RealmProtocolClient client = SubscribedClient(host, 7);
+        ((Ostrel.Sim.Tests.Fakes.FakeRealmParts.Player)host.Parts.Players.PlayerData[new UniqueId(7)]).CurrentHeroEntity =
+            Ostrel.Sim.Tests.Fakes.InterfaceFake.Create<Qo.Sim.Entity.IEntity>((method, _) => method.Name switch
+            {
+                "get_IsInRealm" => true,
+                "AddCommand" => throw new InvalidOperationException("hero refuses orders"),
+                _ => null,
+            });
+
+        client.Send(new DirectMoveCommandVO { facing_x = 1 });
+        Poll.Until(() => _log.Logger.Exceptions.Any(e => e.Exception.Message == "hero refuses orders"), client.Poll, "the failure is logged");
+        int messagesBefore = client.Messages.Count;
+
+        Await(client, () => client.Messages.Count > messagesBefore + 3, "state messages keep coming");
+        Assert.True(host.Context.RealmThread!.IsAlive);
+    }
+
+    [Fact]
+    public async Task TheEndOfAMatchThatShouldEndTheProcessOnlyLogsInsideTheClient()
+    {
+        using var host = new EmbeddedHost(new Dictionary<string, string> { ["REALM_SHUTDOWN_AFTER_MATCH"] = "1" });
+        await host.StartRealm();
+        host.Scripts.OnUpdate = _ => host.GameServer?.Stop(0);
+        host.Context.HeroSpawn(Hero(7));
+
+        Poll.Until(() => _log.Contains("Realm process exit with code 0 skipped: an embedded realm never ends its client.", QoLogLevel.Info), () => { }, "the exit is skipped");
+
+        Assert.True(host.Context.RealmThread!.IsAlive);
+    }
+
+    [Fact]
+    public async Task TheClientConnectsOnTheLoopbackAtTheListenPortWhateverThePublicAddressSays()
+    {
+        using var host = new EmbeddedHost(new Dictionary<string, string> { ["REALM_IP"] = "203.0.113.9:2000" });
+        await host.Context.StartServer();
+
+        Assert.Equal("127.0.0.1:" + host.Port, host.Context.RealmUrl);
+        Assert.Equal("203.0.113.9", Qo.RealmHost.Settings.FeatureSettings.ClientHostToUse);
+    }
+
+    [Fact]
+    public async Task TheNetworkCannotReachTheEmbeddedRealm()
+    {
+        IPAddress? external = NetworkInterface.GetAllNetworkInterfaces()
+            .Where(n => n.OperationalStatus == OperationalStatus.Up)
+            .SelectMany(n => n.GetIPProperties().UnicastAddresses)
+            .Select(a => a.Address)
+            .FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork && !IPAddress.IsLoopback(a));
+        Assert.SkipWhen(external is null, "this machine has no network address besides the loopback");
+        using var host = new EmbeddedHost();
+        await host.StartRealm();
+        host.Context.HeroSpawn(Hero(7));
+
+        RealmProtocolClient outsider = Client();
+        outsider.Connect(new IPEndPoint(external!, host.Port).ToString(), PairStaticData.AuthKey);
+        Await(outsider, () => outsider.DisconnectReasons.Count > 0, "the outsider gives up");
+
+        Assert.False(outsider.Connected);
+    }
+
+    private static void AssertPortIsFree(int port)
+    {
+        using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, port));
+    }
+
+    /// <summary>Holds the thread that writes the given line until the gate opens.</summary>
+    private sealed class BlockingLogger(string line, ManualResetEventSlim gate) : IQoLogger
+    {
+        public ManualResetEventSlim Reached { get; } = new(false);
+
+        public string? ThreadName { get; private set; }
+
+        public void Log(QoLogLevel logLevel, QoLogChannel logChannel, IQoLogContext? context, string logMessage)
+        {
+            if (logMessage.Contains(line, StringComparison.Ordinal))
+            {
+                ThreadName = Thread.CurrentThread.Name;
+                Reached.Set();
+                gate.Wait(TimeSpan.FromSeconds(10));
+            }
+        }
+
+        public void LogException(string logMessage, Exception exception)
+        {
+        }
+
+        public void Shutdown()
+        {
+        }
+    }
+}

@@ -1,0 +1,153 @@
+using Ostrel.Integration.Tests.Support;
+using Ostrel.TestSupport;
+using System.Text.Json.Nodes;
+using Ostrel.Sim.Tests.Fakes;
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.Logging;
+using Qo.RealmHost.Connection;
+using Qo.RealmHost.Embedded;
+using Qo.Sim.Entity;
+using Qo.Sim.Realm;
+using Qo.StaticData;
+using Qo.ValueObjects;
+
+namespace Ostrel.Integration.Tests;
+
+/// <summary>The protocol over the loopback between a realm host and its clients: key, subscribe, state messages, shutdown.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class RealmTestPairTests : IDisposable
+{
+    private readonly LogCapture _log = new();
+    private readonly RealmTestPair _pair = new();
+
+    public void Dispose()
+    {
+        _pair.Dispose();
+        _log.Dispose();
+    }
+
+    private static EmbeddedRealmInfo Adventure => new()
+    {
+        isInstance = true,
+        realmName = "match_adventure_forest",
+        template = "realm_forest_road",
+        tags = ["PVE", "Adventure"],
+        matchType = RealmMatchType.Adventure,
+        matchDataName = "match_adventure_forest",
+    };
+
+    [Fact]
+    public async Task AClientWithTheRealmsKeySubscribesWithVersion34Point1AndGetsItsInitialThenItsStateMessages()
+    {
+        Assert.True(await _pair.StartRealm(Adventure));
+
+        RealmProtocolClient client = _pair.Subscribed(7);
+        _pair.TickUntil(() => client.HasReceived(RealmVOType.PlayerFullVO) && client.HasReceived(RealmVOType.PlayerDeltaVO), "full and delta messages arrive");
+
+        Assert.Empty(client.DecodeFailures);
+        Assert.Equal(RealmVOType.InitialRealmVO, client.Messages[0].Type);
+        Assert.Equal(RealmVOType.PlayerFullVO, client.Messages[1].Type);
+        Assert.Equal(34, client.Initial!.RealmInitialVOHeader.vo_major_version);
+        Assert.Equal(1, client.Initial.RealmInitialVOHeader.vo_minor_version);
+        Assert.Equal(new[] { new UniqueId(7) }, _pair.GameServer!.SubscribedUsers);
+    }
+
+    [Fact]
+    public async Task ABackEndDocumentStartsTheMatchWithItsHeroesToSpawnBotsAmongThem()
+    {
+        JsonObject document = JsonNode.Parse("""
+            {"realmName":"arena-7","realmTemplate":"realm_forest_road","isInstance":true,"matchType":"Arena","tags":"PVP,Arena",
+             "instanceConfig":{"matchDataName":"match_arena_duel","matchId":"m-1","heroesToSpawn":[
+               {"hero":{"_id":101,"ownerUid":1,"archetype":"hero_knight","level":5},"isBot":false},
+               {"hero":{"_id":102,"ownerUid":-2,"archetype":"hero_knight","level":5},"isBot":true}]}}
+            """)!.AsObject();
+
+        Assert.True(await _pair.StartRealm(document));
+
+        Assert.Equal("arena-7", _pair.Realm!.Name);
+        Assert.True(_log.Contains("Creating MATCH server script 'match_arena_duel' with match id 'm-1' and hero count of 2.", QoLogLevel.Info));
+        Assert.Equal(new[] { "match" }, _pair.Scripts.Started);
+    }
+
+    [Fact]
+    public async Task OnceTheRealmRunsTheDefaultKeyIsRejected()
+    {
+        Assert.True(await _pair.StartRealm(Adventure));
+
+        RealmProtocolClient stranger = _pair.NewClient();
+        stranger.Connect(_pair.Port, ClientConnectionSettings.DefaultConnectionKey);
+        _pair.PumpUntil(() => stranger.DisconnectReasons.Count > 0, "the connection is refused");
+
+        Assert.False(stranger.Connected);
+        Assert.Equal(LiteNetLib.DisconnectReason.ConnectionRejected, stranger.DisconnectReasons[0]);
+    }
+
+    [Fact]
+    public async Task AStopAtOnceSendsTheShutdownMessageAndTheLoopThenClosesTheGameServer()
+    {
+        Assert.True(await _pair.StartRealm(Adventure));
+        RealmProtocolClient client = _pair.Subscribed(7);
+
+        _pair.GameServer!.Stop(0);
+        _pair.TickUntil(() => client.HasReceived(RealmVOType.Shutdown), "the shutdown message arrives");
+
+        Assert.Equal(RealmVOType.Shutdown, client.Messages[^1].Type);
+        Assert.Null(_pair.GameServer);
+        _pair.Tick();
+        Assert.Null(_pair.GameServer);
+    }
+
+    [Fact]
+    public async Task CommandsThatArriveBeforeThereIsARealmWaitAndAreRoutedOnceItExists()
+    {
+        _pair.Parts.Players.Add(new UniqueId(7), "early player");
+        RealmProtocolClient client = _pair.Connected(ClientConnectionSettings.DefaultConnectionKey);
+        client.Subscribe(7);
+        _pair.PumpUntil(
+            () =>
+            {
+                _pair.Host.Loop!.RunPass();
+                return _pair.Host.Loop.PendingCommands.Count == 1;
+            },
+            "the subscribe waits in the loop");
+        _pair.Host.Loop!.RunPass();
+        Assert.Single(_pair.Host.Loop.PendingCommands);
+
+        Assert.True(await _pair.StartRealm(Adventure));
+        _pair.TickUntil(() => client.HasReceived(RealmVOType.InitialRealmVO), "the initial message arrives");
+
+        Assert.Empty(_pair.Host.Loop.PendingCommands);
+        Assert.Equal(new[] { new UniqueId(7) }, _pair.GameServer!.SubscribedUsers);
+    }
+
+    [Fact]
+    public async Task AnEntityCommandGoesToItsOwnersCurrentHeroAndIsLostWithoutOneOrWhenTheHeroLeft()
+    {
+        Assert.True(await _pair.StartRealm(Adventure));
+        var hero = new FakeEntity(EntityType.Hero, "hero_knight", new UniqueId(107), new UniqueId(7)) { LifeCycle = EntityLifeCycle.Active };
+        var leftHero = new FakeEntity(EntityType.Hero, "hero_knight", new UniqueId(109), new UniqueId(9)) { LifeCycle = EntityLifeCycle.DeSpawning };
+        _pair.Parts.Players.Add(new UniqueId(7), "with hero").CurrentHeroEntity = hero;
+        _pair.Parts.Players.Add(new UniqueId(9), "hero left").CurrentHeroEntity = leftHero;
+        RealmProtocolClient withHero = _pair.Subscribed(7);
+        RealmProtocolClient withoutHero = _pair.Subscribed(8);
+        RealmProtocolClient heroLeft = _pair.Subscribed(9);
+
+        withoutHero.Send(new StopCommandVO());
+        heroLeft.Send(new StopCommandVO());
+        withHero.Send(new StopCommandVO());
+        _pair.TickUntil(() => hero.Commands.Count == 1, "the hero gets its order");
+        TickFor(TimeSpan.FromMilliseconds(300));
+
+        Assert.Equal(RealmCommandType.Stop, Assert.Single(hero.Commands).CommandType);
+        Assert.Empty(leftHero.Commands);
+        Assert.Empty(_pair.Host.Loop!.PendingCommands);
+    }
+
+    /// <summary>Ticks, resting between ticks, for a while of real time: long enough for the loopback to deliver what was sent.</summary>
+    private void TickFor(TimeSpan span)
+    {
+        DateTime end = DateTime.UtcNow + span;
+        _pair.TickUntil(() => DateTime.UtcNow > end, "the time passes");
+    }
+}

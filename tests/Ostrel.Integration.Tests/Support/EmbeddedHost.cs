@@ -1,0 +1,67 @@
+using System.Globalization;
+using Ostrel.Sim.Tests.Fakes;
+using Ostrel.TestSupport;
+using Qo.GameDataTypes;
+using Qo.Jobs;
+using Qo.RealmHost.Embedded;
+using Qo.RealmHost.Server;
+using Qo.Sim.Realm;
+using Qo.Sim.ServerScripts;
+
+namespace Ostrel.Integration.Tests.Support;
+
+/// <summary>An embedded realm context on a free loopback port, with its neighbours that are fakes here.</summary>
+internal sealed class EmbeddedHost : IDisposable
+{
+    public EmbeddedHost(Dictionary<string, string>? environment = null, bool withScripts = true, ICrashReportService? crashReports = null)
+    {
+        Port = FreePort.Pick();
+        Environment = environment ?? [];
+        Environment["PORT"] = Port.ToString(CultureInfo.InvariantCulture);
+        IJobSystem jobs = InterfaceFake.Create<IJobSystem>((_, _) => null);
+        Options = new EmbeddedRealmHostOptions
+        {
+            GetVariable = name => Environment.GetValueOrDefault(name),
+            CreateServerScriptSystem = withScripts ? _ => Scripts : null,
+            CreateJobSystem = (_, _) => jobs,
+            CreateRealmParts = () => Parts,
+            DestroyTimeout = TimeSpan.FromSeconds(5),
+            CrashReports = crashReports ?? new RealmLogCrashReportService(),
+        };
+        Context = new EmbeddedRealmContext(PairStaticData.Copy(), Options);
+    }
+
+    public static EmbeddedRealmInfo Adventure => new()
+    {
+        isInstance = true,
+        realmName = "match_adventure_forest",
+        template = "realm_forest_road",
+        tags = ["PVE", "Adventure"],
+        matchType = RealmMatchType.Adventure,
+        matchDataName = "match_adventure_forest",
+    };
+
+    public int Port { get; }
+
+    public Dictionary<string, string> Environment { get; }
+
+    public EmbeddedRealmHostOptions Options { get; }
+
+    public EmbeddedRealmContext Context { get; }
+
+    public FakeServerScripts Scripts { get; } = new();
+
+    public FakeRealmParts Parts { get; } = new(new CallLog());
+
+    public IGameServer? GameServer => Context.ServerContext?.GameServer;
+
+    /// <summary>The server started and the adventure realm running, not yet ticked.</summary>
+    public async Task StartRealm()
+    {
+        await Context.StartServer();
+        Assert.True(await Context.StartEmbeddedRealm(Adventure));
+        Assert.Equal(GameServerState.Running, GameServer!.State);
+    }
+
+    public void Dispose() => Context.Destroy();
+}

@@ -1,0 +1,177 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Ostrel.Sim.Tests.Fakes;
+using Ostrel.TestSupport;
+using Qo.DataTypes;
+using Qo.Jobs;
+using Qo.RealmHost.Commands;
+using Qo.RealmHost.Connection;
+using Qo.RealmHost.Embedded;
+using Qo.RealmHost.Settings;
+using Qo.Sim.Realm;
+using Qo.Sim.ServerScripts;
+using Qo.ValueObjects;
+
+namespace Ostrel.Integration.Tests.Support;
+
+/// <summary>
+/// A realm host and its protocol clients in one process over the loopback, driven by the test's thread: each
+/// <see cref="Tick"/> moves the simulation clock one frame on and runs one pass of the host's loop (commands in,
+/// one game-server tick, the transport), then lets every client take what arrived.
+/// </summary>
+internal sealed class RealmTestPair : IDisposable
+{
+    public const long TickMs = 33;
+
+    private static readonly TimeSpan RealTimeBound = TimeSpan.FromSeconds(15);
+
+    private readonly List<RealmProtocolClient> _clients = [];
+    private ManualClock? _clock;
+
+    /// <param name="createServerScriptSystem">The realms' script runner; none: <see cref="Scripts"/>, a fake.</param>
+    /// <param name="simulationParts">
+    /// True: the simulation's own parts, asking <see cref="Parts"/> only for what the simulation does not build;
+    /// false: <see cref="Parts"/> alone, fakes whose players and heroes the test sets up.
+    /// </param>
+    public RealmTestPair(Func<IRealm, IServerScriptSystem>? createServerScriptSystem = null, bool simulationParts = false)
+    {
+        Port = FreePort.Pick();
+        FeatureSettings.Initialize(name => name == "PORT" ? Port.ToString(CultureInfo.InvariantCulture) : null);
+        Parts = new FakeRealmParts(new CallLog());
+        IJobSystem jobs = InterfaceFake.Create<IJobSystem>((_, _) => null);
+        Options = new EmbeddedRealmHostOptions
+        {
+            CreateServerScriptSystem = createServerScriptSystem ?? (_ => Scripts),
+            CreateJobSystem = (_, _) => jobs,
+            CreateRealmParts = simulationParts ? () => new DefaultRealmParts(Parts) : () => Parts,
+            CreateClock = () => _clock = new ManualClock(),
+            Sleep = static _ => { },
+            ShutdownFlushTimeout = TimeSpan.FromSeconds(1),
+        };
+        Host = RealmHostServices.Build(Options);
+        Assert.NotNull(Host.ServerContext);
+        Assert.NotNull(Host.ClientConnectionService);
+    }
+
+    public int Port { get; }
+
+    public EmbeddedRealmHostOptions Options { get; }
+
+    public RealmHostServices Host { get; }
+
+    public FakeRealmParts Parts { get; }
+
+    public FakeServerScripts Scripts { get; } = new();
+
+    public IServerContext ServerContext => Host.ServerContext!;
+
+    public IGameServer? GameServer => Host.ServerContext?.GameServer;
+
+    public IRealm? Realm => GameServer?.Realm;
+
+    public ClientConnectionService Transport => Host.ClientConnectionService!;
+
+    public long Ticks { get; private set; }
+
+    /// <summary>Starts the realm the way the embedded host does, from the client's realm info.</summary>
+    public Task<bool> StartRealm(EmbeddedRealmInfo info) =>
+        AdminCommandRunner.RunAsync(ServerContext, info.realmName, AdminCommandFactory.StartRealm, StartRealmDocument.Build(info, PairStaticData.Copy()));
+
+    /// <summary>Starts the realm the way a back end does, from a whole start-realm document; its static data is added when it has none.</summary>
+    public Task<bool> StartRealm(JsonObject document)
+    {
+        if (!document.ContainsKey("static_data"))
+        {
+            document["static_data"] = PairStaticData.Copy();
+        }
+
+        return AdminCommandRunner.RunAsync(ServerContext, document["realmName"]!.GetValue<string>(), AdminCommandFactory.StartRealm, document);
+    }
+
+    public RealmProtocolClient NewClient()
+    {
+        var client = new RealmProtocolClient();
+        _clients.Add(client);
+        return client;
+    }
+
+    /// <summary>One frame: the clock moves on, the host runs one pass, the clients take what arrived.</summary>
+    public void Tick()
+    {
+        _clock?.Advance(TickMs);
+        Host.Loop!.RunPass();
+        Ticks++;
+        PollClients();
+    }
+
+    /// <summary>Ticks until the condition holds, resting a moment between ticks so that the loopback can deliver.</summary>
+    public void TickUntil(Func<bool> condition, string what) => Poll.Until(condition, Tick, what);
+
+    /// <summary>Ticks at full speed, without resting, until the condition holds or the ticks run out; false then.</summary>
+    public bool RunUntil(Func<bool> condition, int maxTicks)
+    {
+        DateTime end = DateTime.UtcNow + RealTimeBound;
+        for (int i = 0; i < maxTicks && DateTime.UtcNow < end; i++)
+        {
+            Tick();
+            if (condition())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Moves the transport and the clients without ticking the realm.</summary>
+    public void PumpUntil(Func<bool> condition, string what) => Poll.Until(condition, PumpTransport, what);
+
+    public void PumpTransport()
+    {
+        Host.ClientConnectionService?.Update();
+        PollClients();
+    }
+
+    /// <summary>A client connected with the realm's key; the transport is moved without ticking.</summary>
+    public RealmProtocolClient Connected(string key = PairStaticData.AuthKey)
+    {
+        RealmProtocolClient client = NewClient();
+        client.Connect(Port, key);
+        PumpUntil(() => client.Connected, "the client is connected");
+        return client;
+    }
+
+    /// <summary>Queues the local hero's spawn the way the embedded host does; it runs at the realm's next tick.</summary>
+    public void HeroSpawn(HeroSpawnInfoVO heroSpawnInfo) => Assert.True(Host.Loop!.EnqueueHeroSpawn(heroSpawnInfo));
+
+    /// <summary>A player with a record in the realm, connected and subscribed with 34.1, that has its initial message.</summary>
+    public RealmProtocolClient Subscribed(long ownerId)
+    {
+        if (Realm?.PlayerDataManager.GetPlayerData(new UniqueId(ownerId)) is null)
+        {
+            Parts.Players.Add(new UniqueId(ownerId), "player-" + ownerId);
+        }
+
+        RealmProtocolClient client = Connected();
+        client.Subscribe(ownerId);
+        TickUntil(() => client.HasReceived(RealmVOType.InitialRealmVO), "the initial message arrives");
+        return client;
+    }
+
+    public void Dispose()
+    {
+        Host.TearDown(TimeSpan.Zero);
+        foreach (RealmProtocolClient client in _clients)
+        {
+            client.Dispose();
+        }
+    }
+
+    private void PollClients()
+    {
+        foreach (RealmProtocolClient client in _clients)
+        {
+            client.Poll();
+        }
+    }
+}
