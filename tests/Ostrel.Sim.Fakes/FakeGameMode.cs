@@ -169,9 +169,12 @@ public sealed class FakeGameMode : IGameMode
     public bool TryGetGameModeComponent<T>([NotNullWhen(true)] out T? component)
         where T : class, IGameModeComponent
     {
-        component = null;
-        return false;
+        component = PlayZone as T;
+        return component is not null;
     }
+
+    /// <summary>The play zone the mode answers with; none unless set.</summary>
+    public PlayZoneGameModeComponent? PlayZone { get; set; }
 
     public override string ToString() => "mode";
 }
