@@ -23,11 +23,14 @@ public sealed class EmbeddedRealmHostOptions
     /// <summary>The back-end job system of each realm, publishing through the server context's job publisher.</summary>
     public Func<string, IJobPublisher, IJobSystem> CreateJobSystem { get; init; } = static (realmName, publisher) => new JobSystem(realmName, publisher);
 
-    /// <summary>The simulation parts of each realm (the real ones are <see cref="DefaultRealmParts"/>); without them realm start-up fails.</summary>
-    public Func<IRealmParts>? CreateRealmParts { get; init; }
+    /// <summary>The simulation parts of each realm, the simulation's own unless set; set to none, realm start-up fails.</summary>
+    public Func<IRealmParts>? CreateRealmParts { get; init; } = static () => new DefaultRealmParts();
 
     /// <summary>The simulation clock of each game server; none: the real elapsed-time clock.</summary>
     public Func<IClock>? CreateClock { get; init; }
+
+    /// <summary>Wall-clock time of the game servers (start time, report throttle, delayed stops); none: the system's.</summary>
+    public TimeProvider? Time { get; init; }
 
     /// <summary>How the loop's pacing blocks; none: the thread sleeps.</summary>
     public Action<int>? Sleep { get; init; }
@@ -50,6 +53,7 @@ public sealed class EmbeddedRealmHostOptions
             CreateRealmParts = CreateRealmParts,
             CreateClock = CreateClock ?? (static () => new ElapsedTimeClock()),
             Sleep = Sleep ?? Thread.Sleep,
+            Time = Time ?? TimeProvider.System,
             // The realm runs inside the client: the end of a match must never end the client's process.
             ExitApplication = static exitCode => RealmLog.Info(string.Format(
                 CultureInfo.InvariantCulture, "Realm process exit with code {0} skipped: an embedded realm never ends its client.", exitCode)),

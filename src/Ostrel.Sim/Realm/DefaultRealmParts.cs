@@ -23,14 +23,15 @@ namespace Qo.Sim.Realm;
 /// <summary>
 /// The realm's parts as the simulation builds them: the loot system, loot drops and match entities come
 /// from the real loot system and entity factory, the target, range and effect-target rules from their
-/// static rule classes; every other part is asked of <c>others</c>, the parts that are not built into this
-/// assembly yet.
+/// static rule classes, and every other part from the simulation's own players, heroes, skills, effects,
+/// affixes, proximity systems and bots.
 /// </summary>
 public sealed class DefaultRealmParts : IRealmParts
 {
-    private readonly IRealmParts _others;
+    private readonly IRealmParts? _others;
 
-    public DefaultRealmParts(IRealmParts others)
+    /// <param name="others">No longer asked for anything: every part is built into the simulation.</param>
+    public DefaultRealmParts(IRealmParts? others = null)
     {
         _others = others;
     }

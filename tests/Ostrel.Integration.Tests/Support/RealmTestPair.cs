@@ -30,10 +30,9 @@ internal sealed class RealmTestPair : IDisposable
     private readonly Action<JsonNode>? _editStaticData;
     private ManualClock? _clock;
 
-    /// <param name="createServerScriptSystem">The realms' script runner; none: <see cref="Scripts"/>, a fake.</param>
+    /// <param name="createServerScriptSystem">The realms' script runner; none: the real one with the simulation's parts, else <see cref="Scripts"/>, a fake.</param>
     /// <param name="simulationParts">
-    /// True: the simulation's own parts, asking <see cref="Parts"/> only for what the simulation does not build;
-    /// false: <see cref="Parts"/> alone, fakes whose players and heroes the test sets up.
+    /// True: the simulation's own parts; false: <see cref="Parts"/>, fakes whose players and heroes the test sets up.
     /// </param>
     /// <param name="editStaticData">Changes the static data the realms are started with (shorter matches, say).</param>
     /// <param name="tickMs">How far the simulation clock moves per tick: a frame, or more to play long matches quickly.</param>
@@ -51,10 +50,11 @@ internal sealed class RealmTestPair : IDisposable
         IJobSystem jobs = InterfaceFake.Create<IJobSystem>((_, _) => null);
         Options = new EmbeddedRealmHostOptions
         {
-            CreateServerScriptSystem = createServerScriptSystem ?? (_ => Scripts),
+            CreateServerScriptSystem = createServerScriptSystem ?? (simulationParts ? static realm => new ServerScriptSystem(realm) : _ => Scripts),
             CreateJobSystem = (_, _) => jobs,
-            CreateRealmParts = simulationParts ? () => new DefaultRealmParts(Parts) : () => Parts,
+            CreateRealmParts = simulationParts ? () => new DefaultRealmParts() : () => Parts,
             CreateClock = () => _clock = new ManualClock(),
+            Time = new PairTime(this),
             Sleep = static _ => { },
             ShutdownFlushTimeout = TimeSpan.FromSeconds(1),
         };
@@ -177,6 +177,18 @@ internal sealed class RealmTestPair : IDisposable
         {
             client.Dispose();
         }
+    }
+
+    /// <summary>Wall-clock time that passes with the pair's ticks, so that delayed stops count down in simulated time.</summary>
+    private sealed class PairTime(RealmTestPair pair) : TimeProvider
+    {
+        private static readonly DateTimeOffset Start = new(2026, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+        public override long TimestampFrequency => 1000;
+
+        public override long GetTimestamp() => pair.Ticks * pair.TickMs;
+
+        public override DateTimeOffset GetUtcNow() => Start.AddMilliseconds(GetTimestamp());
     }
 
     private JsonNode StaticData()
