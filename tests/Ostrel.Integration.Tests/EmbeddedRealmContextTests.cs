@@ -4,7 +4,9 @@ using System.Net.Sockets;
 using Ostrel.Integration.Tests.Support;
 using Ostrel.Services;
 using Ostrel.TestSupport;
+using System.Text.Json.Nodes;
 using Qo.DataTypes;
+using Qo.GameDataTypes;
 using Qo.Logging;
 using Qo.RealmHost.Embedded;
 using Qo.Server;
@@ -172,6 +174,51 @@ public sealed class EmbeddedRealmContextTests : IDisposable
         ServiceLocator<ICrashReporter>.Resolve()!.CaptureInfo("state machine stuck", []);
 
         Assert.Equal(("state machine stuck", Qo.RealmHost.Server.CrashReportLevel.Info), Assert.Single(reports));
+    }
+
+    /// <summary>The client's whole road with the host's real parts: a short adventure on a clock ten times faster than real time.</summary>
+    [Fact]
+    public async Task ALoopbackClientPlaysAWholeAdventureAloneToItsShutdown()
+    {
+        int port = FreePort.Pick();
+        var time = new FastTime(10);
+        JsonNode staticData = PairStaticData.Copy();
+        staticData["adventure"]![0]!["durationMinutes"] = 0.1f;
+        var context = new EmbeddedRealmContext(staticData, new EmbeddedRealmHostOptions
+        {
+            GetVariable = name => name == "PORT" ? port.ToString(System.Globalization.CultureInfo.InvariantCulture) : null,
+            CreateClock = time.CreateClock,
+            Time = time,
+        });
+        try
+        {
+            await context.StartServer();
+            Assert.True(await context.StartEmbeddedRealm(EmbeddedHost.Adventure));
+            context.HeroSpawn(new HeroSpawnInfoVO { hero = new HeroSpawnVO { _id = new UniqueId(107), ownerUid = new UniqueId(7), archetype = "hero_knight", level = 1 } });
+            RealmProtocolClient client = Client();
+            client.Connect(context.RealmUrl, PairStaticData.AuthKey);
+            Await(client, () => client.Connected, "the client is connected");
+            client.Subscribe(7);
+            var player = new MatchPlayer(client, 7);
+
+            Poll.Until(
+                () => player.ShutDown,
+                () =>
+                {
+                    client.Poll();
+                    player.Act();
+                },
+                "the adventure ends with the shutdown message");
+
+            Assert.Equal(RealmVOType.InitialRealmVO, client.Messages[0].Type);
+            Assert.Equal(new[] { GameCurrentState.WarmUp, GameCurrentState.InProgress, GameCurrentState.Over }, player.StatesSeen.SkipWhile(s => s < GameCurrentState.WarmUp));
+            Assert.Equal(RealmVOType.Shutdown, client.Messages[^1].Type);
+            Assert.Empty(client.DecodeFailures);
+        }
+        finally
+        {
+            context.Destroy();
+        }
     }
 
     [Fact]

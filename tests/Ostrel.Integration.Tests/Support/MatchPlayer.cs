@@ -25,8 +25,24 @@ internal sealed class MatchPlayer
 
     public long OwnerId { get; }
 
-    /// <summary>The match states in the order the player saw them, each once.</summary>
-    public List<GameCurrentState> StatesSeen { get; } = [];
+    /// <summary>The match states in the order the player's messages gave them, each run of one state once.</summary>
+    public List<GameCurrentState> StatesSeen
+    {
+        get
+        {
+            var states = new List<GameCurrentState>();
+            foreach (CurrentVersionPlayerVOBase message in Client.Messages.Select(m => m.Body).OfType<CurrentVersionPlayerVOBase>())
+            {
+                var state = (GameCurrentState)message.GameStateVO.game_state;
+                if (states.Count == 0 || states[^1] != state)
+                {
+                    states.Add(state);
+                }
+            }
+
+            return states;
+        }
+    }
 
     public bool ShutDown => Client.HasReceived(RealmVOType.Shutdown);
 
@@ -47,11 +63,6 @@ internal sealed class MatchPlayer
         }
 
         var state = (GameCurrentState)gameState.game_state;
-        if (StatesSeen.Count == 0 || StatesSeen[^1] != state)
-        {
-            StatesSeen.Add(state);
-        }
-
         if (++_ticksSinceCommand < CommandIntervalTicks || HeroId == 0)
         {
             return;

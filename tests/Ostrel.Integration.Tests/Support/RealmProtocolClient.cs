@@ -32,6 +32,8 @@ internal sealed class RealmProtocolClient : IDisposable
         }
     }
 
+    public int LocalPort => _manager.LocalPort;
+
     public bool Connected { get; private set; }
 
     public List<DisconnectReason> DisconnectReasons { get; } = [];
