@@ -249,6 +249,25 @@ public sealed class AreaEffectTests : IDisposable
     }
 
     [Fact]
+    public void Expire_effects_beyond_a_shorter_delay_list_are_reported_and_created_without_delay()
+    {
+        using var capture = new LogCapture();
+        Row("afterglow", "Instant");
+        Row("embers", "Instant");
+        AoeCircleEffect circle = Circle(setup: aoe =>
+        {
+            aoe.durationSec = 0f;
+            aoe.expireEffects = ["afterglow", "embers"];
+            aoe.expireCreationTimes = [0.5f];
+        });
+        _bed.Cast(circle, new TargetInfo(Centre));
+
+        Assert.Equal(2, EffectsCreatedDuring(() => _bed.Update(circle, _bed.Now)));
+        Assert.Equal(EffectState.Finished, circle.EffectState);
+        Assert.True(capture.Contains("Effect 'circle' has no creation time for expire effect 'embers'!", QoLogLevel.Error));
+    }
+
+    [Fact]
     public void An_interrupted_circle_creates_no_expire_effects()
     {
         Row("afterglow", "Instant");
