@@ -47,4 +47,44 @@ public sealed class LocalHeroTests : IDisposable
         Assert.Same(hero, _pair.Realm.PlayerDataManager.GetPlayerData(new UniqueId(7))!.CurrentHeroEntity);
         Assert.Empty(client.DecodeFailures);
     }
+
+    [Fact]
+    public async Task MoveCommandsFromTheClientWalkItsHeroAndTheStateItReceivesShowsIt()
+    {
+        Assert.True(await _pair.StartRealm(Adventure));
+        _pair.HeroSpawn(new HeroSpawnInfoVO { hero = new HeroSpawnVO { _id = new UniqueId(107), ownerUid = new UniqueId(7), archetype = "hero_knight", level = 1 } });
+        RealmProtocolClient client = _pair.Subscribed(7);
+        var player = new MatchPlayer(client, 7);
+        _pair.TickUntil(
+            () =>
+            {
+                player.Act();
+                return client.LastGameState?.game_state == (byte)GameCurrentState.InProgress;
+            },
+            "the match is in progress");
+        IEntity hero = _pair.Realm!.GetEntity(new UniqueId(107))!;
+        System.Numerics.Vector3 start = hero.Position;
+
+        // The first direction that is not walled off within a step or two will do.
+        (float X, float Z)? reported = null;
+        foreach ((float x, float z) in new[] { (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f) })
+        {
+            for (int i = 0; i < 30; i++)
+            {
+                client.Send(new DirectMoveCommandVO { facing_x = x, facing_z = z });
+                _pair.Tick();
+                Thread.Sleep(1);
+            }
+
+            reported = client.LastDirectMoveOf(107);
+            if (reported is { } p && Math.Abs(p.X - start.X) + Math.Abs(p.Z - start.Z) > 1f)
+            {
+                break;
+            }
+        }
+
+        Assert.NotNull(reported);
+        Assert.True(Math.Abs(reported.Value.X - start.X) + Math.Abs(reported.Value.Z - start.Z) > 1f, $"from {start} the client saw {reported}");
+        Assert.True(System.Numerics.Vector3.Distance(start, hero.Position) > 1f);
+    }
 }

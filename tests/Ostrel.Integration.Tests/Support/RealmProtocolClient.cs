@@ -49,19 +49,13 @@ internal sealed class RealmProtocolClient : IDisposable
     /// <summary>The match state of the newest full or delta message.</summary>
     public GameStateVO? LastGameState => Messages.Select(m => m.Body).OfType<CurrentVersionPlayerVOBase>().Select(vo => (GameStateVO?)vo.GameStateVO).LastOrDefault();
 
-    /// <summary>The newest position the state reported for the entity; none before any.</summary>
-    public (float X, float Z)? LastPositionOf(long entityId)
+    /// <summary>Where the newest direct-move update of the state put the entity; none before any.</summary>
+    public (float X, float Z)? LastDirectMoveOf(long entityId)
     {
         for (int i = Messages.Count - 1; i >= 0; i--)
         {
-            IEntityComponentsRealmVO? components = Messages[i].Body switch
-            {
-                CurrentVersionPlayerVOBase player => player.EntityComponentVOs,
-                CurrentVersionInitialRealmVO initial => initial.EntityComponentVOs,
-                _ => null,
-            };
-            if (components is CurrentVersionEntityComponentsRealmVO { MoveEntityComponentVOs: { } moves }
-                && Array.FindLast(moves, m => m.id == entityId) is { id: not 0 } move)
+            if (Messages[i].Body is CurrentVersionPlayerVOBase { EntityEventVOs: CurrentVersionEntityEventsRealmVO { DirectMoveUpdateEventVOs: { } moves } }
+                && Array.FindLast(moves, m => m.entity_id == entityId) is { entity_id: not 0 } move)
             {
                 return (move.x, move.z);
             }
