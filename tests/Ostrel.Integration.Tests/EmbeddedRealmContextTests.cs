@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.NetworkInformation;
 using System.Net.Sockets;
 using Ostrel.Integration.Tests.Support;
 using Ostrel.Services;
@@ -34,8 +33,6 @@ public sealed class EmbeddedRealmContextTests : IDisposable
 
         _log.Dispose();
     }
-
-    private static HeroSpawnInfoVO Hero(long ownerId) => new() { hero = new HeroSpawnVO { _id = new UniqueId(100 + ownerId), ownerUid = new UniqueId(ownerId) } };
 
     private RealmProtocolClient Client(int maxConnectAttempts = 10)
     {
@@ -115,7 +112,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
         Assert.Equal(0, host.Scripts.Updates);
         Assert.Equal(0, host.GameServer!.CurrentSimTimeMs);
 
-        host.Context.HeroSpawn(Hero(7));
+        host.Context.HeroSpawn(TestMatches.Knight(7));
 
         Assert.True(host.Context.IsRunning);
         Await(client, () => client.Connected, "the client is admitted once the loop runs");
@@ -129,7 +126,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     {
         var host = new EmbeddedHost();
         await host.StartRealm();
-        host.Context.HeroSpawn(Hero(7));
+        host.Context.HeroSpawn(TestMatches.Knight(7));
         RealmProtocolClient client = SubscribedClient(host, 7);
         Await(client, () => client.HasReceived(RealmVOType.PlayerDeltaVO), "delta messages arrive");
 
@@ -151,7 +148,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
         Qo.Sim.Realm.SimFeatureSettings.OstrelVersion = "stale";
         using var host = new EmbeddedHost(new Dictionary<string, string> { ["VR_VERSION"] = "v-embedded-7" });
         await host.StartRealm();
-        host.Context.HeroSpawn(Hero(7));
+        host.Context.HeroSpawn(TestMatches.Knight(7));
 
         RealmProtocolClient client = SubscribedClient(host, 7);
 
@@ -193,8 +190,8 @@ public sealed class EmbeddedRealmContextTests : IDisposable
         try
         {
             await context.StartServer();
-            Assert.True(await context.StartEmbeddedRealm(EmbeddedHost.Adventure));
-            context.HeroSpawn(new HeroSpawnInfoVO { hero = new HeroSpawnVO { _id = new UniqueId(107), ownerUid = new UniqueId(7), archetype = "hero_knight", level = 1 } });
+            Assert.True(await context.StartEmbeddedRealm(TestMatches.Adventure));
+            context.HeroSpawn(TestMatches.Knight(7));
             RealmProtocolClient client = Client();
             client.Connect(context.RealmUrl, PairStaticData.AuthKey);
             Await(client, () => client.Connected, "the client is connected");
@@ -242,7 +239,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     {
         var host = new EmbeddedHost();
         await host.StartRealm();
-        host.Context.HeroSpawn(Hero(7));
+        host.Context.HeroSpawn(TestMatches.Knight(7));
         Poll.Until(() => host.Scripts.Updates > 3, () => { }, "the realm ticks");
         RealmHostLoop loop = host.Context.Services!.Loop!;
         using var inPass = new ManualResetEventSlim(false);
@@ -282,7 +279,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
         using var host = new EmbeddedHost();
         await host.StartRealm();
         host.Scripts.OnUpdate = _ => host.GameServer?.Stop(0.6f);
-        host.Context.HeroSpawn(Hero(7));
+        host.Context.HeroSpawn(TestMatches.Knight(7));
         Poll.Until(() => host.Scripts.Updates > 0, () => { }, "the realm ticks");
         RealmHostLoop loop = host.Context.Services!.Loop!;
 
@@ -305,7 +302,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     {
         using var host = new EmbeddedHost();
         await host.StartRealm();
-        host.Context.HeroSpawn(Hero(7));
+        host.Context.HeroSpawn(TestMatches.Knight(7));
         RealmProtocolClient client = SubscribedClient(host, 7);
         ((Ostrel.Sim.Tests.Fakes.FakeRealmParts.Player)host.Parts.Players.PlayerData[new UniqueId(7)]).CurrentHeroEntity =
             Ostrel.Sim.Tests.Fakes.InterfaceFake.Create<Qo.Sim.Entity.IEntity>((method, _) => method.Name switch
@@ -329,7 +326,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
         using var host = new EmbeddedHost(new Dictionary<string, string> { ["REALM_SHUTDOWN_AFTER_MATCH"] = "1" });
         await host.StartRealm();
         host.Scripts.OnUpdate = _ => host.GameServer?.Stop(0);
-        host.Context.HeroSpawn(Hero(7));
+        host.Context.HeroSpawn(TestMatches.Knight(7));
 
         Poll.Until(() => _log.Contains("Realm process exit with code 0 skipped: an embedded realm never ends its client.", QoLogLevel.Info), () => { }, "the exit is skipped");
 
@@ -349,15 +346,11 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     [Fact]
     public async Task TheNetworkCannotReachTheEmbeddedRealm()
     {
-        IPAddress? external = NetworkInterface.GetAllNetworkInterfaces()
-            .Where(n => n.OperationalStatus == OperationalStatus.Up)
-            .SelectMany(n => n.GetIPProperties().UnicastAddresses)
-            .Select(a => a.Address)
-            .FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork && !IPAddress.IsLoopback(a));
+        IPAddress? external = NetworkAddresses.FirstExternalIPv4();
         Assert.SkipWhen(external is null, "this machine has no network address besides the loopback");
         using var host = new EmbeddedHost();
         await host.StartRealm();
-        host.Context.HeroSpawn(Hero(7));
+        host.Context.HeroSpawn(TestMatches.Knight(7));
 
         RealmProtocolClient outsider = Client();
         outsider.Connect(new IPEndPoint(external!, host.Port).ToString(), PairStaticData.AuthKey);

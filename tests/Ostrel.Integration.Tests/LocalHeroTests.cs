@@ -22,21 +22,11 @@ public sealed class LocalHeroTests : IDisposable
         _log.Dispose();
     }
 
-    private static EmbeddedRealmInfo Adventure => new()
-    {
-        isInstance = true,
-        realmName = "match_adventure_forest",
-        template = "realm_forest_road",
-        tags = ["PVE", "Adventure"],
-        matchType = RealmMatchType.Adventure,
-        matchDataName = "match_adventure_forest",
-    };
-
     [Fact]
     public async Task TheSpawnedHeroIsTheOneTheClientsStateNames()
     {
-        Assert.True(await _pair.StartRealm(Adventure));
-        _pair.HeroSpawn(new HeroSpawnInfoVO { hero = new HeroSpawnVO { _id = new UniqueId(107), ownerUid = new UniqueId(7), archetype = "hero_knight" } });
+        Assert.True(await _pair.StartRealm(TestMatches.Adventure));
+        _pair.HeroSpawn(TestMatches.Knight(7));
 
         RealmProtocolClient client = _pair.Subscribed(7);
         var player = new MatchPlayer(client, 7);
@@ -51,8 +41,8 @@ public sealed class LocalHeroTests : IDisposable
     [Fact]
     public async Task MoveCommandsFromTheClientWalkItsHeroAndTheStateItReceivesShowsIt()
     {
-        Assert.True(await _pair.StartRealm(Adventure));
-        _pair.HeroSpawn(new HeroSpawnInfoVO { hero = new HeroSpawnVO { _id = new UniqueId(107), ownerUid = new UniqueId(7), archetype = "hero_knight", level = 1 } });
+        Assert.True(await _pair.StartRealm(TestMatches.Adventure));
+        _pair.HeroSpawn(TestMatches.Knight(7));
         RealmProtocolClient client = _pair.Subscribed(7);
         var player = new MatchPlayer(client, 7);
         _pair.TickUntil(

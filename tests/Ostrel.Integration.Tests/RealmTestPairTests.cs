@@ -27,20 +27,10 @@ public sealed class RealmTestPairTests : IDisposable
         _log.Dispose();
     }
 
-    private static EmbeddedRealmInfo Adventure => new()
-    {
-        isInstance = true,
-        realmName = "match_adventure_forest",
-        template = "realm_forest_road",
-        tags = ["PVE", "Adventure"],
-        matchType = RealmMatchType.Adventure,
-        matchDataName = "match_adventure_forest",
-    };
-
     [Fact]
     public async Task AClientWithTheRealmsKeySubscribesWithVersion34Point1AndGetsItsInitialThenItsStateMessages()
     {
-        Assert.True(await _pair.StartRealm(Adventure));
+        Assert.True(await _pair.StartRealm(TestMatches.Adventure));
 
         RealmProtocolClient client = _pair.Subscribed(7);
         _pair.TickUntil(() => client.HasReceived(RealmVOType.PlayerFullVO) && client.HasReceived(RealmVOType.PlayerDeltaVO), "full and delta messages arrive");
@@ -73,7 +63,7 @@ public sealed class RealmTestPairTests : IDisposable
     [Fact]
     public async Task OnceTheRealmRunsTheDefaultKeyIsRejected()
     {
-        Assert.True(await _pair.StartRealm(Adventure));
+        Assert.True(await _pair.StartRealm(TestMatches.Adventure));
 
         RealmProtocolClient stranger = _pair.NewClient();
         stranger.Connect(_pair.Port, ClientConnectionSettings.DefaultConnectionKey);
@@ -86,7 +76,7 @@ public sealed class RealmTestPairTests : IDisposable
     [Fact]
     public async Task AStopAtOnceSendsTheShutdownMessageAndTheLoopThenClosesTheGameServer()
     {
-        Assert.True(await _pair.StartRealm(Adventure));
+        Assert.True(await _pair.StartRealm(TestMatches.Adventure));
         RealmProtocolClient client = _pair.Subscribed(7);
 
         _pair.GameServer!.Stop(0);
@@ -114,7 +104,7 @@ public sealed class RealmTestPairTests : IDisposable
         _pair.Host.Loop!.RunPass();
         Assert.Single(_pair.Host.Loop.PendingCommands);
 
-        Assert.True(await _pair.StartRealm(Adventure));
+        Assert.True(await _pair.StartRealm(TestMatches.Adventure));
         _pair.TickUntil(() => client.HasReceived(RealmVOType.InitialRealmVO), "the initial message arrives");
 
         Assert.Empty(_pair.Host.Loop.PendingCommands);
@@ -124,7 +114,7 @@ public sealed class RealmTestPairTests : IDisposable
     [Fact]
     public async Task AnEntityCommandGoesToItsOwnersCurrentHeroAndIsLostWithoutOneOrWhenTheHeroLeft()
     {
-        Assert.True(await _pair.StartRealm(Adventure));
+        Assert.True(await _pair.StartRealm(TestMatches.Adventure));
         var hero = new FakeEntity(EntityType.Hero, "hero_knight", new UniqueId(107), new UniqueId(7)) { LifeCycle = EntityLifeCycle.Active };
         var leftHero = new FakeEntity(EntityType.Hero, "hero_knight", new UniqueId(109), new UniqueId(9)) { LifeCycle = EntityLifeCycle.DeSpawning };
         _pair.Parts.Players.Add(new UniqueId(7), "with hero").CurrentHeroEntity = hero;

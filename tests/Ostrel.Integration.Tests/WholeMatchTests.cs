@@ -42,19 +42,6 @@ public sealed class WholeMatchTests : IDisposable
         }
     }
 
-    private static HeroSpawnInfoVO Hero(long ownerId, bool isBot = false) => new()
-    {
-        hero = new HeroSpawnVO
-        {
-            _id = new UniqueId(100 + ownerId),
-            ownerUid = new UniqueId(ownerId),
-            archetype = "hero_knight",
-            level = 1,
-            stats = [new HeroStatVO { name = "speed", value = 5 }, new HeroStatVO { name = "health", value = 200 }],
-        },
-        isBot = isBot,
-    };
-
     private MatchPlayer PlayToTheShutdown(RealmProtocolClient client, long ownerId)
     {
         var player = new MatchPlayer(client, ownerId);
@@ -77,17 +64,8 @@ public sealed class WholeMatchTests : IDisposable
     [Fact]
     public async Task AnAdventureStartedAsTheEmbeddedHostStartsItIsPlayedAloneToItsShutdown()
     {
-        var info = new EmbeddedRealmInfo
-        {
-            isInstance = true,
-            realmName = "match_adventure_forest",
-            template = "realm_forest_road",
-            tags = ["PVE", "Adventure"],
-            matchType = RealmMatchType.Adventure,
-            matchDataName = "match_adventure_forest",
-        };
-        Assert.True(await _pair.StartRealm(info));
-        _pair.HeroSpawn(Hero(7));
+        Assert.True(await _pair.StartRealm(TestMatches.Adventure));
+        _pair.HeroSpawn(TestMatches.Knight(7));
         RealmProtocolClient client = _pair.Subscribed(7);
 
         MatchPlayer player = PlayToTheShutdown(client, 7);
@@ -99,10 +77,10 @@ public sealed class WholeMatchTests : IDisposable
     /// <summary>A start-realm document as a back end sends it: the player's hero and the bots' in "heroesToSpawn".</summary>
     private static JsonObject BackEndDocument(string matchDataName, string matchType, int bots)
     {
-        var heroes = new JsonArray { HeroRecord(Hero(7)) };
+        var heroes = new JsonArray { HeroRecord(TestMatches.Knight(7)) };
         for (int i = 0; i < bots; i++)
         {
-            heroes.Add(HeroRecord(Hero(50 + i, isBot: true)));
+            heroes.Add(HeroRecord(TestMatches.Knight(50 + i, isBot: true)));
         }
 
         return new JsonObject

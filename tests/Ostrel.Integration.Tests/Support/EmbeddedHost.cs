@@ -31,16 +31,6 @@ internal sealed class EmbeddedHost : IDisposable
         Context = new EmbeddedRealmContext(PairStaticData.Copy(), Options);
     }
 
-    public static EmbeddedRealmInfo Adventure => new()
-    {
-        isInstance = true,
-        realmName = "match_adventure_forest",
-        template = "realm_forest_road",
-        tags = ["PVE", "Adventure"],
-        matchType = RealmMatchType.Adventure,
-        matchDataName = "match_adventure_forest",
-    };
-
     public int Port { get; }
 
     public Dictionary<string, string> Environment { get; }
@@ -59,7 +49,7 @@ internal sealed class EmbeddedHost : IDisposable
     public async Task StartRealm()
     {
         await Context.StartServer();
-        Assert.True(await Context.StartEmbeddedRealm(Adventure));
+        Assert.True(await Context.StartEmbeddedRealm(TestMatches.Adventure));
         Assert.Equal(GameServerState.Running, GameServer!.State);
     }
 

@@ -1,5 +1,3 @@
-using System.Net.NetworkInformation;
-using System.Net.Sockets;
 using System.Net;
 using LiteNetLib;
 using Ostrel.RealmHost.Tests.Support;
@@ -356,11 +354,7 @@ public sealed class ClientConnectionServiceTests : IDisposable
     [Fact]
     public void Listening_on_the_loopback_only_keeps_the_network_out()
     {
-        IPAddress? external = NetworkInterface.GetAllNetworkInterfaces()
-            .Where(n => n.OperationalStatus == OperationalStatus.Up)
-            .SelectMany(n => n.GetIPProperties().UnicastAddresses)
-            .Select(a => a.Address)
-            .FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork && !IPAddress.IsLoopback(a));
+        IPAddress? external = NetworkAddresses.FirstExternalIPv4();
         Assert.SkipWhen(external is null, "this machine has no network address besides the loopback");
 
         LoopbackClient outsider = _rig.NewClient(bindAddress: IPAddress.Any);
