@@ -27,6 +27,38 @@ public sealed class HeroStateTests : IDisposable
     public void Dispose() => _bed.Dispose();
 
     [Theory]
+    [InlineData(EntityStateType.Idle, false, false, true)]
+    [InlineData(EntityStateType.MoveToCast, true, true, true)]
+    [InlineData(EntityStateType.FollowTarget, true, true, true)]
+    [InlineData(EntityStateType.MoveToCooldownSpot, true, true, true)]
+    [InlineData(EntityStateType.Cast, false, true, false)]
+    [InlineData(EntityStateType.HeroDirectMove, true, false, true)]
+    [InlineData(EntityStateType.BotMove, true, false, false)]
+    [InlineData(EntityStateType.HeroAfk, false, false, false)]
+    [InlineData(EntityStateType.HeroQuitGame, false, false, false)]
+    [InlineData(EntityStateType.DeSpawn, false, false, false)]
+    public void Each_hero_state_says_whether_it_moves_fights_and_takes_commands(EntityStateType type, bool moving, bool combat, bool takesCommands)
+    {
+        IEntityState state = type switch
+        {
+            EntityStateType.Idle => new HeroIdleEntityState(_hero),
+            EntityStateType.MoveToCast => new HeroMoveToCastEntityState(_hero),
+            EntityStateType.FollowTarget => new HeroFollowTargetEntityState(_hero),
+            EntityStateType.MoveToCooldownSpot => new HeroMoveToCooldownSpotEntityState(_hero),
+            EntityStateType.Cast => new HeroCastEntityState(_hero),
+            EntityStateType.HeroDirectMove => new HeroDirectMoveEntityState(_hero),
+            EntityStateType.BotMove => new BotMoveEntityState(_hero),
+            EntityStateType.HeroAfk => new HeroAfkEntityState(_hero),
+            EntityStateType.HeroQuitGame => new HeroQuitGameEntityState(_hero),
+            _ => new HeroDeSpawnEntityState(_hero),
+        };
+
+        Assert.Equal(
+            (moving, combat, takesCommands, takesCommands),
+            (state.IsMovingState(), state.IsCombatState(), state.CanProcessHeroCommand(RealmCommandType.Move), state.CanProcessHeroCommand(RealmCommandType.Cast)));
+    }
+
+    [Theory]
     [InlineData(0.5f, 499, false)]
     [InlineData(0.5f, 500, true)]
     [InlineData(0.0004f, 0, true)]
