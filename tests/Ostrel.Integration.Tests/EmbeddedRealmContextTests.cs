@@ -323,14 +323,26 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     [Fact]
     public async Task TheEndOfAMatchThatShouldEndTheProcessOnlyLogsInsideTheClient()
     {
-        using var host = new EmbeddedHost(new Dictionary<string, string> { ["REALM_SHUTDOWN_AFTER_MATCH"] = "1" });
-        await host.StartRealm();
-        host.Scripts.OnUpdate = _ => host.GameServer?.Stop(0);
-        host.Context.HeroSpawn(TestMatches.Knight(7));
+        var quits = new System.Collections.Concurrent.ConcurrentQueue<int>();
+        Action<int> quit = Ostrel.App.QoApplication.QuitHandler;
+        Ostrel.App.QoApplication.QuitHandler = quits.Enqueue;
+        try
+        {
+            using var host = new EmbeddedHost(new Dictionary<string, string> { ["REALM_SHUTDOWN_AFTER_MATCH"] = "1" });
+            await host.StartRealm();
+            host.Scripts.OnUpdate = _ => host.GameServer?.Stop(0);
+            host.Context.HeroSpawn(TestMatches.Knight(7));
 
-        Poll.Until(() => _log.Contains("Realm process exit with code 0 skipped: an embedded realm never ends its client.", QoLogLevel.Info), () => { }, "the exit is skipped");
+            Poll.Until(() => _log.Contains("Realm process exit with code 0 skipped: an embedded realm never ends its client.", QoLogLevel.Info), () => { }, "the exit is skipped");
 
-        Assert.True(host.Context.RealmThread!.IsAlive);
+            Assert.False(Qo.RealmHost.Settings.FeatureSettings.KeepRunningAfterMatch);
+            Assert.True(host.Context.RealmThread!.IsAlive);
+            Assert.Empty(quits);
+        }
+        finally
+        {
+            Ostrel.App.QoApplication.QuitHandler = quit;
+        }
     }
 
     [Fact]
