@@ -235,6 +235,23 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     }
 
     [Fact]
+    public async Task AGameServerStoppedBeforeItEverRanIsShutDownByTheDestroy()
+    {
+        var host = new EmbeddedHost();
+        host.Scripts.MatchScriptStarts = false;
+        await host.Context.StartServer();
+
+        Assert.False(await host.Context.StartEmbeddedRealm(TestMatches.Adventure));
+        Assert.Equal(GameServerState.NotStarted, host.GameServer!.State);
+        host.Context.HeroSpawn(TestMatches.Knight(7));
+        host.Context.Destroy();
+
+        Assert.False(host.Context.RealmThread!.IsAlive);
+        Assert.Null(host.Context.ServerContext);
+        AssertPortIsFree(host.Port);
+    }
+
+    [Fact]
     public async Task ADestroyWhileTheLoopRunsEndsTheThreadWithinOnePass()
     {
         var host = new EmbeddedHost();

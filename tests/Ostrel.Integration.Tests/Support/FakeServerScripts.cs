@@ -12,6 +12,9 @@ internal sealed class FakeServerScripts : IServerScriptSystem
 
     public List<string> Started { get; } = [];
 
+    /// <summary>What the match script's start answers.</summary>
+    public bool MatchScriptStarts { get; set; } = true;
+
     /// <summary>Run at every tick of the scripts; may fail.</summary>
     public Action<SimTime>? OnUpdate { get; set; }
 
@@ -24,7 +27,7 @@ internal sealed class FakeServerScripts : IServerScriptSystem
     public Task<bool> StartMatchScript(IServerScriptConfig scriptConfig)
     {
         Started.Add("match");
-        return Task.FromResult(true);
+        return Task.FromResult(MatchScriptStarts);
     }
 
     public bool StartDebugScript(IServerScriptConfig scriptConfig)
