@@ -226,6 +226,21 @@ public sealed class StageTests
     }
 
     [Fact]
+    public void A_ranked_bot_keeps_its_rank_but_gets_no_won_toast()
+    {
+        using var bed = new ScriptTestBed();
+        var mode = bed.Modes.Start(GameModeTestData.Match("Hunt", maxMatchGroups: 2), GameModeTestData.Spawn(100, 10), GameModeTestData.Spawn(101, 11, isBot: true));
+        var (player, bot) = (mode.GetHeroAlliance(100)!.GetHeroInfo(10)!, mode.GetHeroAlliance(101)!.GetHeroInfo(11)!);
+        (player.Score, bot.Score) = (2, 4);
+
+        new HuntRankPlayersScriptStage(bed.Realm, "toast_id_match_won").TransitionToStage();
+
+        Assert.Equal((GameStatusCode.Won, 1), (bot.GameStatusCode, bot.Rank));
+        Assert.Equal((GameStatusCode.Won, 2), (player.GameStatusCode, player.Rank));
+        Assert.Equal([10L], bed.Modes.PlayerEvents().Select(p => p.OwnerId.ID));
+    }
+
+    [Fact]
     public void The_battle_royale_winner_is_crowned_and_its_match_end_goes_out_after_3000_ms_of_updates()
     {
         using var bed = new ScriptTestBed();
