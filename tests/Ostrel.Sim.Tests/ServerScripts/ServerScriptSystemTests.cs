@@ -40,8 +40,9 @@ public sealed class ServerScriptSystemTests
         bed.Scripts.StartScript("x");
         Assert.Empty(bed.Scripts.RunningScripts);
         var errors = log.Logger.Messages(QoLogLevel.Error).ToList();
-        Assert.Contains(errors, m => m.EndsWith("[ServerScriptFactory] Unknown server script 'x'", StringComparison.Ordinal));
-        Assert.Contains(errors, m => m.EndsWith("Failed to start server script 'x", StringComparison.Ordinal));
+        int unknown = errors.FindIndex(m => m.EndsWith("[ServerScriptFactory] Unknown server script 'x'", StringComparison.Ordinal));
+        int failed = errors.FindIndex(m => m.EndsWith("Failed to start server script 'x", StringComparison.Ordinal));
+        Assert.InRange(unknown, 0, failed - 1);
     }
 
     [Fact]
