@@ -247,10 +247,15 @@ public sealed class StageTests
         using var log = new LogCapture();
         var mode = bed.Modes.Start((realm, config) => new BattleRoyaleGameMode(realm, config), GameModeTestData.ModeMatch("BattleRoyale", "battle_royale_ring"), GameModeTestData.Spawn(100, 10));
         var winner = mode.GetHeroAlliance(100)!.GetHeroInfo(10)!;
+        var hero = bed.Modes.AddHero(100, 10, mode.GetHeroAlliance(100)!.AllianceId.ID);
+        hero.Realm = bed.Realm;
+        var status = new Qo.Sim.Entity.Components.StatusComponent(hero);
+        hero.Components.Add(status);
         var stage = new BattleRoyaleNotifyWinnerScriptStage(bed.Realm, "toast_id_match_won");
 
         stage.TransitionToStage();
         Assert.Equal((GameStatusCode.Won, 1, 1), (winner.GameStatusCode, winner.Score, winner.Rank));
+        Assert.True(status.IsStatusCurrentlyActive(EntityStatus.Invulnerable));
         Assert.Equal([(10L, 8002L)], bed.Modes.PlayerEvents().Select(p => (p.OwnerId.ID, (long)p.Event.toast_vo.toast_hash)));
 
         Assert.False(stage.UpdateStage(new SimTime(0, 2999)));
