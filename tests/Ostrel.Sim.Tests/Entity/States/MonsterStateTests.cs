@@ -206,6 +206,44 @@ public sealed class MonsterStateTests
     }
 
     [Fact]
+    public void A_patrol_whose_next_step_runs_into_a_wall_ends_there_in_idle()
+    {
+        // The patrol point (30.25, 30.25) is clear, but a wall across x = 25 stands between it and the monster.
+        using CombatTestBed bed = NewBed(Walls((x, _) => x == 25));
+        var (monster, _, group) = Monster(bed, 20f, new Vector3(20, 0, 20));
+        group.GetComponent<SpawnedEntityGroupComponent>()!.SetupWithParams(new Vector3(30.5f, 0, 30.5f), 10f, 0.5f, 0f, 3, 3);
+        Enter(monster, EntityStateType.Patrol);
+        Assert.False(monster.GetComponent<MoveComponent>()!.IsMoveComplete);
+
+        for (int i = 0; i < 100 && monster.StateMachine!.ActiveState == EntityStateType.Patrol; i++)
+        {
+            bed.Tick();
+        }
+
+        // Stopped short of the wall, well before the point.
+        Assert.Equal(EntityStateType.Idle, monster.StateMachine!.ActiveState);
+        Assert.InRange(monster.Position.X, 20.5f, 25.5f);
+    }
+
+    [Fact]
+    public void A_return_whose_next_step_runs_into_a_wall_waits_to_resume_moving()
+    {
+        // The spawn point (10, 10) lies behind a wall across x = 15.
+        using CombatTestBed bed = NewBed(Walls((x, _) => x == 15));
+        var (monster, _, _) = Monster(bed, 20f);
+        monster.UpdatePosition(new Vector3(20, 0, 10));
+        Enter(monster, EntityStateType.MonsterReturn);
+
+        for (int i = 0; i < 100 && monster.StateMachine!.ActiveState == EntityStateType.MonsterReturn; i++)
+        {
+            bed.Tick();
+        }
+
+        Assert.Equal(EntityStateType.WaitToResumeMoving, monster.StateMachine!.ActiveState);
+        Assert.InRange(monster.Position.X, 15f, 19.5f);
+    }
+
+    [Fact]
     public void A_patrolling_monster_whose_group_gets_targets_lets_its_machine_decide()
     {
         using CombatTestBed bed = NewBed();
