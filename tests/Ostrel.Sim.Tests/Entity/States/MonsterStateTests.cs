@@ -583,6 +583,24 @@ public sealed class MonsterStateTests
     }
 
     [Fact]
+    public void A_monster_whose_way_to_its_cooldown_spot_runs_into_a_wall_waits_where_it_stopped()
+    {
+        using CombatTestBed bed = NewBed(Walls((x, _) => x == 20));
+        var (monster, _, _) = Monster(bed, 20f);
+        Hero(bed, new Vector3(40, 0, 40)).AddReservation(monster.Position);
+        Enter(monster, EntityStateType.MoveToCooldownSpot, new MoveToCooldownSpotData(new Vector3(30, 0, 10), 3f));
+        Assert.True(monster.GetComponent<MoveComponent>()!.GetCurrentDestination().X > 21f);
+
+        for (int i = 0; i < 100 && monster.StateMachine!.ActiveState == EntityStateType.MoveToCooldownSpot; i++)
+        {
+            bed.Tick();
+        }
+
+        Assert.Equal(EntityStateType.WaitAtCooldownSpot, monster.StateMachine!.ActiveState);
+        Assert.InRange(monster.Position.X, 10.5f, 20.5f);
+    }
+
+    [Fact]
     public void A_return_heals_in_full_once_on_entry_and_forgets_its_attackers()
     {
         using CombatTestBed bed = NewBed();
