@@ -312,6 +312,33 @@ public sealed class BotBehaviourTests
         Assert.NotSame(monster, combat.GetTargetToUse().Entity);
     }
 
+    [Theory]
+    [InlineData(true, 0f, 2L)]
+    [InlineData(false, 8f, 2L)]
+    [InlineData(false, 0f, 4L)]
+    public void An_enemy_hero_as_target_or_within_the_hero_scan_goes_before_a_nearer_creep(bool heroSelected, float heroScanRange, long expectedTarget)
+    {
+        // Heroes of two alliances are enemies only in a player-versus-player realm.
+        using var bed = new BotTestBed(pvpMode: RealmPvPMode.PVP);
+        var hero = bed.AddHero(1, Start, skills: [(11, "skill_slash", EffectType.Instant)]);
+        var enemy = AddEnemyHero(bed, 2, Start + new Vector3(3, 0, 0));
+        bed.Realm.TileMap.PlaceEntity(enemy, enemy.Position);
+        AddFighter(bed, 4, EntityType.Creep, Start + new Vector3(1.5f, 0, 0));
+        bed.Mode.Destination = Start;
+        var bot = new DefaultBot(bed.Realm, new BotData { name = "scanner", heroScanRange = heroScanRange, creepScanRange = 8f, reactionTimeSec = 0.5f });
+        bot.SetEntity(hero);
+        if (heroSelected)
+        {
+            var combat = hero.GetComponent<CombatComponent>()!;
+            combat.SetSelectedSkillAndTarget(null, new TargetInfo(enemy));
+        }
+
+        bot.BeginTick(Tick(1));
+
+        var cast = Assert.Single(bed.Commands);
+        Assert.Equal((RealmCommandType.Cast, new UniqueId(expectedTarget)), (cast.CommandType, cast.TargetId));
+    }
+
     private static FakeEntity AddFighter(BotTestBed bed, long id, EntityType type, Vector3 position)
     {
         // Without an alliance a fighter is everybody's enemy, as monsters are.
