@@ -60,6 +60,76 @@ public sealed class BotBehaviourTests
     }
 
     [Fact]
+    public void A_bot_first_waits_its_reaction_time_and_after_using_a_skill_its_cast_delay()
+    {
+        using var bed = new BotTestBed();
+        var hero = bed.AddHero(1, Start, skills: [(11, "skill_slash", EffectType.Instant)]);
+        var enemy = AddEnemyHero(bed, 2, Start + new Vector3(1, 0, 0));
+        var bot = bed.MakeBot(hero, "bot_easy");
+        var combat = hero.GetComponent<CombatComponent>()!;
+        combat.SetSelectedSkillAndTarget(combat.CastableSkills[0], new TargetInfo(enemy));
+        var castTicks = new List<int>();
+
+        for (int i = 1; i <= 60; i++)
+        {
+            int before = bed.Commands.Count;
+            bot.BeginTick(Tick(i));
+            if (bed.Commands.Count > before)
+            {
+                castTicks.Add(i);
+            }
+            hero.ClearCommands();
+        }
+
+        // 500 ms of reaction time after the first decision (16 ticks of 33 ms), then 1000 ms after each cast (31 ticks).
+        Assert.Equal([1, 17, 48], castTicks);
+        Assert.All(bed.Commands, c => Assert.Equal((RealmCommandType.Cast, enemy.Id), (c.CommandType, c.TargetId)));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_bot_fighting_a_hero_heals_only_when_its_row_allows_healing_in_player_fights(bool canHealPvp, bool heals)
+    {
+        using var bed = new BotTestBed();
+        var hero = bed.AddHero(1, Start, skills: [(11, "skill_slash", EffectType.Instant), (19, "skill_generic_heal", EffectType.Instant)]);
+        hero.HealthPercent = 0.1f;
+        var enemy = AddEnemyHero(bed, 2, Start + new Vector3(1, 0, 0));
+        var bot = new DefaultBot(bed.Realm, new BotData { name = "healer", canHeal = true, canHealPvp = canHealPvp, healThreshold = 0.5f, reactionTimeSec = 0.5f });
+        bot.SetEntity(hero);
+        var combat = hero.GetComponent<CombatComponent>()!;
+        combat.SetSelectedSkillAndTarget(combat.CastableSkills[0], new TargetInfo(enemy));
+
+        bot.BeginTick(Tick(1));
+
+        var cast = Assert.Single(bed.Commands);
+        Assert.Equal(heals ? hero.Id : enemy.Id, cast.TargetId);
+        Assert.Equal(heals, cast.SkillHash == bot.HealSkill!.StaticData.hash);
+    }
+
+    [Theory]
+    [InlineData(12f, RealmCommandType.Cast)]
+    [InlineData(0f, RealmCommandType.Move)]
+    public void With_nothing_to_fight_or_pick_up_a_bot_breaks_a_crate_within_its_loot_scan_or_else_walks_on(float lootScanRange, RealmCommandType expected)
+    {
+        using var bed = new BotTestBed();
+        var hero = bed.AddHero(1, Start, skills: [(11, "skill_slash", EffectType.Instant)]);
+        bed.Mode.Destination = new Vector3(40.5f, 0, 20.5f);
+        var crate = AddFighter(bed, 5, EntityType.Prop, Start + new Vector3(2, 0, 0));
+        var bot = new DefaultBot(bed.Realm, new BotData { name = "breaker", lootScanRange = lootScanRange, reactionTimeSec = 0.5f });
+        bot.SetEntity(hero);
+
+        bot.BeginTick(Tick(1));
+
+        var command = Assert.Single(bed.Commands);
+        Assert.Equal(expected, command.CommandType);
+        if (expected == RealmCommandType.Cast)
+        {
+            Assert.Equal(crate.Id, command.TargetId);
+        }
+    }
+
+    [Fact]
     public void A_bot_waits_while_its_hero_has_commands_queued()
     {
         using var bed = new BotTestBed();
