@@ -359,6 +359,47 @@ public sealed class BotBehaviourTests
         Assert.True(move.Position.X > 30f, move.ToString());
     }
 
+    [Theory]
+    [InlineData(EntityStateType.Idle, true)]
+    [InlineData(EntityStateType.Cast, false)]
+    [InlineData(EntityStateType.CastCoolDown, false)]
+    public void Only_an_idle_or_moving_bot_turns_aside_for_its_loot_a_casting_one_walks_on(EntityStateType state, bool looted)
+    {
+        using var bed = new BotTestBed();
+        var hero = bed.AddHero(1, Start);
+        hero.ActiveState = state;
+        bed.Mode.Destination = new Vector3(40.5f, 0, 20.5f);
+        var own = AddDrop(bed, 61, Start + new Vector3(0, 0, 8), ownerId: hero.OwnerId.ID);
+        var bot = new DefaultBot(bed.Realm, LootingRow());
+        bot.SetEntity(hero);
+
+        bot.BeginTick(Tick(1));
+
+        Assert.Equal(looted, bot.LootEntityToPickUp == own);
+        var move = Assert.Single(bed.Commands);
+        Assert.Equal(looted, Vector3.Distance(own.Position, move.Position) < 1.5f);
+    }
+
+    [Theory]
+    [InlineData(EntityStateType.HeroTeleporterCharging)]
+    [InlineData(EntityStateType.Stun)]
+    public void A_bot_whose_hero_is_teleporting_or_stunned_gives_no_command(EntityStateType state)
+    {
+        using var bed = new BotTestBed();
+        var hero = bed.AddHero(1, Start, skills: [(11, "skill_slash", EffectType.Instant)]);
+        var enemy = AddEnemyHero(bed, 2, Start + new Vector3(1, 0, 0));
+        hero.ActiveState = state;
+        bed.Mode.Destination = new Vector3(40.5f, 0, 20.5f);
+        var bot = bed.MakeBot(hero, "bot_easy");
+        var combat = hero.GetComponent<CombatComponent>()!;
+        combat.SetSelectedSkillAndTarget(combat.CastableSkills[0], new TargetInfo(enemy));
+
+        bot.BeginTick(Tick(1));
+
+        Assert.Empty(bed.Commands);
+        Assert.Same(hero, bot.Entity);
+    }
+
     [Fact]
     public void A_target_hero_outside_the_zone_sends_the_bot_scanning_for_creeps_before_monsters()
     {
