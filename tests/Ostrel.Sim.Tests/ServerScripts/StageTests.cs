@@ -266,6 +266,23 @@ public sealed class StageTests
     }
 
     [Fact]
+    public void A_won_toast_missing_in_static_data_is_warned_of_and_the_winner_is_still_crowned()
+    {
+        using var bed = new ScriptTestBed();
+        using var log = new LogCapture();
+        var mode = bed.Modes.Start((realm, config) => new BattleRoyaleGameMode(realm, config), GameModeTestData.ModeMatch("BattleRoyale", "battle_royale_ring"), GameModeTestData.Spawn(100, 10));
+        var stage = new BattleRoyaleNotifyWinnerScriptStage(bed.Realm, "toast_id_nowhere");
+
+        stage.TransitionToStage();
+
+        Assert.Equal(GameStatusCode.Won, mode.GetHeroAlliance(100)!.GetHeroInfo(10)!.GameStatusCode);
+        Assert.Empty(bed.Modes.PlayerEvents());
+        Assert.True(log.Contains("Toast id 'toast_id_nowhere' is missing in static data.", QoLogLevel.Warn));
+        Assert.True(stage.UpdateStage(new SimTime(0, 3000)));
+        Assert.Single(bed.Modes.HeroMatchEnds());
+    }
+
+    [Fact]
     public void With_nobody_left_the_notify_stage_completes_at_its_first_update_and_sends_nothing()
     {
         using var bed = new ScriptTestBed();
