@@ -321,6 +321,15 @@ public sealed class StageTests
     }
 
     [Fact]
+    public void The_despawn_stage_of_a_realm_without_heroes_completes_at_its_first_update()
+    {
+        using var bed = new ScriptTestBed();
+        var stage = new DeSpawnHeroesScriptStage(bed.Realm);
+        stage.TransitionToStage();
+        Assert.True(stage.UpdateStage(Step));
+    }
+
+    [Fact]
     public void The_marker_stage_completes_when_a_hero_of_any_alliance_reaches_the_marker()
     {
         using var bed = new ScriptTestBed();
