@@ -24,6 +24,29 @@ public sealed class BotSetUpTests
     }
 
     [Fact]
+    public void A_bot_set_naming_a_missing_row_keeps_the_others_and_a_missing_set_gives_an_empty_catalogue()
+    {
+        var data = Ostrel.Sim.Tests.GameModes.GameModeTestData.Build(BotTestBed.Document.Replace(
+            "{\"name\": \"set_empty\"",
+            "{\"name\": \"set_gap\", \"bots\": [\"bot_gone\", \"bot_easy\"], \"weights\": [4, 2]}, {\"name\": \"set_empty\"",
+            StringComparison.Ordinal));
+        using var bed = new BotTestBed(staticData: data);
+        using var log = new LogCapture();
+
+        bed.Mode.MatchData = new MatchInfoData { name = "m", botSet = "set_gap" };
+        var gap = new BotSpawnInfo(bed.StaticData, bed.Mode);
+        bed.Mode.MatchData = new MatchInfoData { name = "m", botSet = "set_gone" };
+        var gone = new BotSpawnInfo(bed.StaticData, bed.Mode);
+
+        Assert.Equal(["bot_easy"], gap.Bots.Select(b => b.name));
+        Assert.Equal([2], gap.Weights);
+        Assert.Empty(gone.Bots);
+        var errors = log.Logger.Messages(QoLogLevel.Error).ToList();
+        Assert.Contains(errors, m => m.Contains("'bot_gone'", StringComparison.Ordinal));
+        Assert.Contains(errors, m => m.Contains("'set_gone'", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Without_a_bot_set_every_row_with_a_pool_weight_joins_in_table_order()
     {
         using var bed = new BotTestBed();
