@@ -112,11 +112,13 @@ public sealed class MatchServerScriptBaseTests
     [Theory]
     [InlineData(false, true, ": no stages specified - initialization failed!")]
     [InlineData(true, true, ": Unable to transition to server script stage 0!")]
-    public void A_start_that_cannot_enter_its_first_stage_fails_with_its_error(bool withStage, bool entryFails, string message)
+    [InlineData(true, false, ": Unable to initialize game mode!", true)]
+    public void A_start_that_cannot_enter_its_first_stage_fails_with_its_error(bool withStage, bool entryFails, string message, bool modeFails = false)
     {
-        var (bed, script, _, log) = Build();
+        var (bed, script, mode, log) = Build();
         using var _b = bed;
         using var capture = new LogCapture();
+        mode.InitializeResult = !modeFails;
         if (withStage)
         {
             script.CoreStages.Add(new RecordingStage("core", log, entryFails: entryFails));
@@ -124,6 +126,7 @@ public sealed class MatchServerScriptBaseTests
 
         Assert.False(script.StartServerScript());
         Assert.True(capture.Contains("test_script" + message, Qo.Logging.QoLogLevel.Error));
+        Assert.Equal(modeFails ? [] : withStage ? ["core.in"] : [], log.Only("core.in"));
     }
 
     [Fact]
