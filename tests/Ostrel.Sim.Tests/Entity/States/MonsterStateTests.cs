@@ -508,6 +508,24 @@ public sealed class MonsterStateTests
         Assert.Equal(expected, monster.StateMachine!.ActiveState);
     }
 
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, true)]
+    public void A_monsters_cast_waits_for_a_recharging_skill_and_re_evaluates_out_of_reach_only_in_its_updates(bool inReach, bool ready, bool leavesCast)
+    {
+        using CombatTestBed bed = NewBed();
+        var (monster, skill, _) = Chase(bed, inReach ? new Vector3(12, 0, 10) : new Vector3(30, 0, 10), heroMoving: false);
+        skill.IsReady = ready;
+
+        Enter(monster, EntityStateType.Cast);
+        Assert.Equal(EntityStateType.Cast, monster.StateMachine!.ActiveState);
+        Update(monster, 1000);
+
+        // Out of reach the machine decides anew, which takes the monster out of the cast.
+        Assert.Null(skill.UsedOn);
+        Assert.Equal(leavesCast, monster.StateMachine.ActiveState != EntityStateType.Cast);
+    }
+
     [Fact]
     public void A_monsters_cast_stops_its_move_and_without_an_effect_idles()
     {
