@@ -77,6 +77,24 @@ public sealed class BotSetUpTests
     }
 
     [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_row_that_may_dash_gets_the_generic_dash_made_available_whatever_the_skill_count(bool canDash, bool found)
+    {
+        using var bed = new BotTestBed();
+        var hero = bed.AddHero(1, new Vector3(10, 0, 10), skills:
+            [(11, "skill_slash", EffectType.Instant), (12, "Skill_Generic_Dash", EffectType.Dash)]);
+        var bot = new DefaultBot(bed.Realm, new BotData { name = "b", numSkillsAvailable = 1, canDash = canDash });
+
+        bot.SetEntity(hero);
+
+        var dash = hero.GetComponent<CombatComponent>()!.CastableSkills[1];
+        Assert.Equal(found ? dash : null, bot.DashSkill);
+        Assert.Equal(found, dash.IsSkillAvailable());
+        Assert.Null(bot.HealSkill);
+    }
+
+    [Theory]
     [InlineData(RealmMatchType.TowerRush, typeof(TowerRushBot), 10f)]
     [InlineData(RealmMatchType.Ftue, typeof(DefaultBot), 10f)]
     [InlineData(RealmMatchType.Arena, typeof(ArenaBot), 5f)]
