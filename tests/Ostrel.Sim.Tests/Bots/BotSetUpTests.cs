@@ -124,6 +124,7 @@ public sealed class BotSetUpTests
         var hero = bed.AddHero(1, new Vector3(10, 0, 10));
         bed.MakeBot(hero, "bot_easy");
         Assert.Equal(0.25f, hero.GetComponent<CoreStatsComponent>()!.GetStatValue(StatType.HeroAttackMult));
+        Assert.Equal([("heroAttackMult", 0.25f)], hero.GetComponent<FakeHeroComponent>()!.AddedBoosts);
     }
 
     [Fact]
