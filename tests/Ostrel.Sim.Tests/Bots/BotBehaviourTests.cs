@@ -129,6 +129,29 @@ public sealed class BotBehaviourTests
         }
     }
 
+    [Theory]
+    [InlineData(true, RealmCommandType.Move)]
+    [InlineData(false, null)]
+    public void A_target_beyond_the_seek_range_is_walked_to_where_the_skill_reaches_it_when_there_is_such_a_spot(bool spotFound, RealmCommandType? expected)
+    {
+        using var bed = new BotTestBed();
+        var hero = bed.AddHero(1, Start, skills: [(11, "skill_slash", EffectType.Instant)]);
+        var enemy = AddEnemyHero(bed, 2, Start + new Vector3(9, 0, 0));
+        var spot = Start + new Vector3(6, 0, 0);
+        bed.Bed.Parts.CastPositionAnswer = (_, _) => spotFound ? spot : null;
+        var bot = bed.MakeBot(hero, "bot_easy");
+        var combat = hero.GetComponent<CombatComponent>()!;
+        combat.SetSelectedSkillAndTarget(combat.CastableSkills[0], new TargetInfo(enemy));
+
+        bot.BeginTick(Tick(1));
+
+        Assert.Equal(expected, bed.Commands.SingleOrDefault()?.CommandType);
+        if (spotFound)
+        {
+            Assert.Equal(spot, bed.Commands[0].Position);
+        }
+    }
+
     [Fact]
     public void A_bot_waits_while_its_hero_has_commands_queued()
     {
