@@ -148,7 +148,10 @@ public sealed class FakeGameMode : IGameMode
 
     public bool IsMatchOver() => GameCurrentState == GameCurrentState.Over;
 
-    public bool InitializeGameMode() => true;
+    /// <summary>What <see cref="InitializeGameMode"/> answers; a mode whose data is missing answers false.</summary>
+    public bool InitializeResult { get; set; } = true;
+
+    public bool InitializeGameMode() => InitializeResult;
 
     public bool StartWarmUp(long currentSimTimeMs)
     {

@@ -96,7 +96,7 @@ public abstract class BotBase : IBot
         _moveComponent = entity.GetComponent<IMoveComponent>();
         float damageMultiplier = StaticData.heroDamageMultiplier;
         entity.GetComponent<CoreStatsComponent>()?.AddMultiplier(StatType.HeroAttackMult, damageMultiplier);
-        entity.GetComponent<HeroComponent>()?.AddHeroBoost(HeroAttackMultBoostName, damageMultiplier);
+        entity.GetComponent<IHeroComponent>()?.AddHeroBoost(HeroAttackMultBoostName, damageMultiplier);
         _pathCooldownSimTimeMs = PathCooldownSimTimeMs;
         BotUtils.PrepareBot(this);
     }

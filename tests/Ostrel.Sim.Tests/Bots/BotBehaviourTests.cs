@@ -60,6 +60,99 @@ public sealed class BotBehaviourTests
     }
 
     [Fact]
+    public void A_bot_first_waits_its_reaction_time_and_after_using_a_skill_its_cast_delay()
+    {
+        using var bed = new BotTestBed();
+        var hero = bed.AddHero(1, Start, skills: [(11, "skill_slash", EffectType.Instant)]);
+        var enemy = AddEnemyHero(bed, 2, Start + new Vector3(1, 0, 0));
+        var bot = bed.MakeBot(hero, "bot_easy");
+        var combat = hero.GetComponent<CombatComponent>()!;
+        combat.SetSelectedSkillAndTarget(combat.CastableSkills[0], new TargetInfo(enemy));
+        var castTicks = new List<int>();
+
+        for (int i = 1; i <= 60; i++)
+        {
+            int before = bed.Commands.Count;
+            bot.BeginTick(Tick(i));
+            if (bed.Commands.Count > before)
+            {
+                castTicks.Add(i);
+            }
+            hero.ClearCommands();
+        }
+
+        // 500 ms of reaction time after the first decision (16 ticks of 33 ms), then 1000 ms after each cast (31 ticks).
+        Assert.Equal([1, 17, 48], castTicks);
+        Assert.All(bed.Commands, c => Assert.Equal((RealmCommandType.Cast, enemy.Id), (c.CommandType, c.TargetId)));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_bot_fighting_a_hero_heals_only_when_its_row_allows_healing_in_player_fights(bool canHealPvp, bool heals)
+    {
+        using var bed = new BotTestBed();
+        var hero = bed.AddHero(1, Start, skills: [(11, "skill_slash", EffectType.Instant), (19, "skill_generic_heal", EffectType.Instant)]);
+        hero.HealthPercent = 0.1f;
+        var enemy = AddEnemyHero(bed, 2, Start + new Vector3(1, 0, 0));
+        var bot = new DefaultBot(bed.Realm, new BotData { name = "healer", canHeal = true, canHealPvp = canHealPvp, healThreshold = 0.5f, reactionTimeSec = 0.5f });
+        bot.SetEntity(hero);
+        var combat = hero.GetComponent<CombatComponent>()!;
+        combat.SetSelectedSkillAndTarget(combat.CastableSkills[0], new TargetInfo(enemy));
+
+        bot.BeginTick(Tick(1));
+
+        var cast = Assert.Single(bed.Commands);
+        Assert.Equal(heals ? hero.Id : enemy.Id, cast.TargetId);
+        Assert.Equal(heals, cast.SkillHash == bot.HealSkill!.StaticData.hash);
+    }
+
+    [Theory]
+    [InlineData(12f, RealmCommandType.Cast)]
+    [InlineData(0f, RealmCommandType.Move)]
+    public void With_nothing_to_fight_or_pick_up_a_bot_breaks_a_crate_within_its_loot_scan_or_else_walks_on(float lootScanRange, RealmCommandType expected)
+    {
+        using var bed = new BotTestBed();
+        var hero = bed.AddHero(1, Start, skills: [(11, "skill_slash", EffectType.Instant)]);
+        bed.Mode.Destination = new Vector3(40.5f, 0, 20.5f);
+        var crate = AddFighter(bed, 5, EntityType.Prop, Start + new Vector3(2, 0, 0));
+        var bot = new DefaultBot(bed.Realm, new BotData { name = "breaker", lootScanRange = lootScanRange, reactionTimeSec = 0.5f });
+        bot.SetEntity(hero);
+
+        bot.BeginTick(Tick(1));
+
+        var command = Assert.Single(bed.Commands);
+        Assert.Equal(expected, command.CommandType);
+        if (expected == RealmCommandType.Cast)
+        {
+            Assert.Equal(crate.Id, command.TargetId);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, RealmCommandType.Move)]
+    [InlineData(false, null)]
+    public void A_target_beyond_the_seek_range_is_walked_to_where_the_skill_reaches_it_when_there_is_such_a_spot(bool spotFound, RealmCommandType? expected)
+    {
+        using var bed = new BotTestBed();
+        var hero = bed.AddHero(1, Start, skills: [(11, "skill_slash", EffectType.Instant)]);
+        var enemy = AddEnemyHero(bed, 2, Start + new Vector3(9, 0, 0));
+        var spot = Start + new Vector3(6, 0, 0);
+        bed.Bed.Parts.CastPositionAnswer = (_, _) => spotFound ? spot : null;
+        var bot = bed.MakeBot(hero, "bot_easy");
+        var combat = hero.GetComponent<CombatComponent>()!;
+        combat.SetSelectedSkillAndTarget(combat.CastableSkills[0], new TargetInfo(enemy));
+
+        bot.BeginTick(Tick(1));
+
+        Assert.Equal(expected, bed.Commands.SingleOrDefault()?.CommandType);
+        if (spotFound)
+        {
+            Assert.Equal(spot, bed.Commands[0].Position);
+        }
+    }
+
+    [Fact]
     public void A_bot_waits_while_its_hero_has_commands_queued()
     {
         using var bed = new BotTestBed();
@@ -289,6 +382,47 @@ public sealed class BotBehaviourTests
         Assert.True(move.Position.X > 30f, move.ToString());
     }
 
+    [Theory]
+    [InlineData(EntityStateType.Idle, true)]
+    [InlineData(EntityStateType.Cast, false)]
+    [InlineData(EntityStateType.CastCoolDown, false)]
+    public void Only_an_idle_or_moving_bot_turns_aside_for_its_loot_a_casting_one_walks_on(EntityStateType state, bool looted)
+    {
+        using var bed = new BotTestBed();
+        var hero = bed.AddHero(1, Start);
+        hero.ActiveState = state;
+        bed.Mode.Destination = new Vector3(40.5f, 0, 20.5f);
+        var own = AddDrop(bed, 61, Start + new Vector3(0, 0, 8), ownerId: hero.OwnerId.ID);
+        var bot = new DefaultBot(bed.Realm, LootingRow());
+        bot.SetEntity(hero);
+
+        bot.BeginTick(Tick(1));
+
+        Assert.Equal(looted, bot.LootEntityToPickUp == own);
+        var move = Assert.Single(bed.Commands);
+        Assert.Equal(looted, Vector3.Distance(own.Position, move.Position) < 1.5f);
+    }
+
+    [Theory]
+    [InlineData(EntityStateType.HeroTeleporterCharging)]
+    [InlineData(EntityStateType.Stun)]
+    public void A_bot_whose_hero_is_teleporting_or_stunned_gives_no_command(EntityStateType state)
+    {
+        using var bed = new BotTestBed();
+        var hero = bed.AddHero(1, Start, skills: [(11, "skill_slash", EffectType.Instant)]);
+        var enemy = AddEnemyHero(bed, 2, Start + new Vector3(1, 0, 0));
+        hero.ActiveState = state;
+        bed.Mode.Destination = new Vector3(40.5f, 0, 20.5f);
+        var bot = bed.MakeBot(hero, "bot_easy");
+        var combat = hero.GetComponent<CombatComponent>()!;
+        combat.SetSelectedSkillAndTarget(combat.CastableSkills[0], new TargetInfo(enemy));
+
+        bot.BeginTick(Tick(1));
+
+        Assert.Empty(bed.Commands);
+        Assert.Same(hero, bot.Entity);
+    }
+
     [Fact]
     public void A_target_hero_outside_the_zone_sends_the_bot_scanning_for_creeps_before_monsters()
     {
@@ -310,6 +444,33 @@ public sealed class BotBehaviourTests
         var cast = Assert.Single(bed.Commands);
         Assert.Equal((RealmCommandType.Cast, creep.Id), (cast.CommandType, cast.TargetId));
         Assert.NotSame(monster, combat.GetTargetToUse().Entity);
+    }
+
+    [Theory]
+    [InlineData(true, 0f, 2L)]
+    [InlineData(false, 8f, 2L)]
+    [InlineData(false, 0f, 4L)]
+    public void An_enemy_hero_as_target_or_within_the_hero_scan_goes_before_a_nearer_creep(bool heroSelected, float heroScanRange, long expectedTarget)
+    {
+        // Heroes of two alliances are enemies only in a player-versus-player realm.
+        using var bed = new BotTestBed(pvpMode: RealmPvPMode.PVP);
+        var hero = bed.AddHero(1, Start, skills: [(11, "skill_slash", EffectType.Instant)]);
+        var enemy = AddEnemyHero(bed, 2, Start + new Vector3(3, 0, 0));
+        bed.Realm.TileMap.PlaceEntity(enemy, enemy.Position);
+        AddFighter(bed, 4, EntityType.Creep, Start + new Vector3(1.5f, 0, 0));
+        bed.Mode.Destination = Start;
+        var bot = new DefaultBot(bed.Realm, new BotData { name = "scanner", heroScanRange = heroScanRange, creepScanRange = 8f, reactionTimeSec = 0.5f });
+        bot.SetEntity(hero);
+        if (heroSelected)
+        {
+            var combat = hero.GetComponent<CombatComponent>()!;
+            combat.SetSelectedSkillAndTarget(null, new TargetInfo(enemy));
+        }
+
+        bot.BeginTick(Tick(1));
+
+        var cast = Assert.Single(bed.Commands);
+        Assert.Equal((RealmCommandType.Cast, new UniqueId(expectedTarget)), (cast.CommandType, cast.TargetId));
     }
 
     private static FakeEntity AddFighter(BotTestBed bed, long id, EntityType type, Vector3 position)

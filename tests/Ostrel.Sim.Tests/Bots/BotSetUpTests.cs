@@ -24,6 +24,29 @@ public sealed class BotSetUpTests
     }
 
     [Fact]
+    public void A_bot_set_naming_a_missing_row_keeps_the_others_and_a_missing_set_gives_an_empty_catalogue()
+    {
+        var data = Ostrel.Sim.Tests.GameModes.GameModeTestData.Build(BotTestBed.Document.Replace(
+            "{\"name\": \"set_empty\"",
+            "{\"name\": \"set_gap\", \"bots\": [\"bot_gone\", \"bot_easy\"], \"weights\": [4, 2]}, {\"name\": \"set_empty\"",
+            StringComparison.Ordinal));
+        using var bed = new BotTestBed(staticData: data);
+        using var log = new LogCapture();
+
+        bed.Mode.MatchData = new MatchInfoData { name = "m", botSet = "set_gap" };
+        var gap = new BotSpawnInfo(bed.StaticData, bed.Mode);
+        bed.Mode.MatchData = new MatchInfoData { name = "m", botSet = "set_gone" };
+        var gone = new BotSpawnInfo(bed.StaticData, bed.Mode);
+
+        Assert.Equal(["bot_easy"], gap.Bots.Select(b => b.name));
+        Assert.Equal([2], gap.Weights);
+        Assert.Empty(gone.Bots);
+        var errors = log.Logger.Messages(QoLogLevel.Error).ToList();
+        Assert.Contains(errors, m => m.Contains("'bot_gone'", StringComparison.Ordinal));
+        Assert.Contains(errors, m => m.Contains("'set_gone'", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Without_a_bot_set_every_row_with_a_pool_weight_joins_in_table_order()
     {
         using var bed = new BotTestBed();
@@ -51,6 +74,24 @@ public sealed class BotSetUpTests
         Assert.Equal(available, combat.CastableSkills.Select(s => s.IsSkillAvailable()));
         Assert.True(combat.UseRandomCast);
         Assert.Equal(numSkillsAvailable == 1 ? combat.CastableSkills[3] : null, bot.HealSkill);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_row_that_may_dash_gets_the_generic_dash_made_available_whatever_the_skill_count(bool canDash, bool found)
+    {
+        using var bed = new BotTestBed();
+        var hero = bed.AddHero(1, new Vector3(10, 0, 10), skills:
+            [(11, "skill_slash", EffectType.Instant), (12, "Skill_Generic_Dash", EffectType.Dash)]);
+        var bot = new DefaultBot(bed.Realm, new BotData { name = "b", numSkillsAvailable = 1, canDash = canDash });
+
+        bot.SetEntity(hero);
+
+        var dash = hero.GetComponent<CombatComponent>()!.CastableSkills[1];
+        Assert.Equal(found ? dash : null, bot.DashSkill);
+        Assert.Equal(found, dash.IsSkillAvailable());
+        Assert.Null(bot.HealSkill);
     }
 
     [Theory]
@@ -83,6 +124,7 @@ public sealed class BotSetUpTests
         var hero = bed.AddHero(1, new Vector3(10, 0, 10));
         bed.MakeBot(hero, "bot_easy");
         Assert.Equal(0.25f, hero.GetComponent<CoreStatsComponent>()!.GetStatValue(StatType.HeroAttackMult));
+        Assert.Equal([("heroAttackMult", 0.25f)], hero.GetComponent<FakeHeroComponent>()!.AddedBoosts);
     }
 
     [Fact]

@@ -35,7 +35,7 @@ internal sealed class BotTestBed : IDisposable
                      {"name": "set_empty", "bots": ["bot_easy"], "weights": [0]}]}
         """;
 
-    public BotTestBed(RealmMatchType matchType = RealmMatchType.Ftue, Func<int, int, bool>? wall = null, IStaticData? staticData = null)
+    public BotTestBed(RealmMatchType matchType = RealmMatchType.Ftue, Func<int, int, bool>? wall = null, IStaticData? staticData = null, RealmPvPMode pvpMode = RealmPvPMode.PVE)
     {
         StaticData = staticData ?? GameModeTestData.Build(Document);
         var cells = new List<int>(Width * Height);
@@ -46,7 +46,7 @@ internal sealed class BotTestBed : IDisposable
                 cells.Add(wall?.Invoke(x, z) == true ? RealmData.CollisionImpassableValue : RealmData.CollisionPassableValue);
             }
         }
-        Bed = new RealmTestBed(staticData: StaticData, collision: RealmData.CompressCollisionData(cells));
+        Bed = new RealmTestBed(staticData: StaticData, collision: RealmData.CompressCollisionData(cells), pvpMode: pvpMode);
         Bed.Parts.BotSpawnInfoAnswer = (data, mode) => new BotSpawnInfo(data, mode);
         Bed.Parts.BotAnswer = BotFactory.CreateBot;
         Mode = new FakeGameMode(Realm, matchType, GameCurrentState.InProgress);

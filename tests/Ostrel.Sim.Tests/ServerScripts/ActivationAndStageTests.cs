@@ -55,6 +55,19 @@ public sealed class ActivationAndStageTests
     }
 
     [Fact]
+    public void Switching_the_teleporters_off_disables_them()
+    {
+        using var bed = new ScriptTestBed();
+        bed.Modes.Start(GameModeTestData.Match(), GameModeTestData.Spawn(100, 10));
+        var teleporter = bed.AddSpawner(400, 21, 21, "tele_1");
+        var condition = new TeleporterActivationCondition(bed.Realm, new TestMatchScript(bed.Realm), "tele_1");
+
+        condition.SetTeleporterActive(false);
+
+        Assert.Equal(EntityStateType.TeleporterDisabled, teleporter.ActiveState);
+    }
+
+    [Fact]
     public void Missing_toast_marker_and_teleporters_are_logged_at_construction_and_the_condition_never_fires()
     {
         using var bed = new ScriptTestBed();

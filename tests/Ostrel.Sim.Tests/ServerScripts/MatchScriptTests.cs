@@ -37,6 +37,52 @@ public sealed class MatchScriptTests
         Assert.Equal("match_test", script!.ScriptName);
     }
 
+    private const string AtRandom = "SpawnHeroesAtRandomSpawnersScriptStage";
+    private const string InTeams = "SpawnHeroesInTeamsScriptStage";
+    private const string MatchOverEnd = "WaitScriptStage:3000 SendMatchOverJobScriptStage WaitScriptStage:5000 DeSpawnHeroesScriptStage";
+
+    private static string Describe(IEnumerable<IServerScriptStage> stages) => string.Join(" ", stages.Select(stage => stage switch
+    {
+        WaitScriptStage wait => "WaitScriptStage:" + wait.WaitDurationSimTimeMs,
+        _ => stage.GetType().Name,
+    }));
+
+    [Theory]
+    [InlineData("Arena", "arena_duel", AtRandom, "", MatchOverEnd)]
+    [InlineData("BattleRoyale", "battle_royale_ring", AtRandom, " BattleRoyaleNotifyWinnerScriptStage", "WaitScriptStage:5000 DeSpawnHeroesScriptStage")]
+    [InlineData("Hunt", "hunt_woods", AtRandom, "", "HuntRankPlayersScriptStage " + MatchOverEnd)]
+    [InlineData("TeamDeathMatch", "tdm_ten", InTeams, "", MatchOverEnd)]
+    [InlineData("TowerRush", "tower_rush_lane", InTeams, "", MatchOverEnd)]
+    [InlineData("WorldEvent", "world_event_boss", AtRandom, "", MatchOverEnd)]
+    [InlineData("Ftue", "ftue_steps", AtRandom, "", MatchOverEnd)]
+    public void Each_match_type_plays_until_its_mode_reports_the_match_over_then_runs_its_end_stages(string matchType, string modeRow, string spawn, string afterMatchOver, string endStages)
+    {
+        using var bed = new ScriptTestBed();
+        var config = new TestScriptConfig(GameModeTestData.ModeMatch(matchType, modeRow), [GameModeTestData.Spawn(100, 10), GameModeTestData.Spawn(101, 11)]);
+        var script = (MatchServerScriptBase)ServerScriptFactory.CreateMatchScript(bed.Realm, config)!;
+
+        Assert.Equal(spawn + " WaitForPlayersReadyScriptStage StartMatchWithWarmUpScriptStage WaitForMatchOverScriptStage" + afterMatchOver, Describe(script.CoreStages));
+        Assert.Equal(2, script.GetInitialHeroesCount());
+        Assert.Equal(endStages, Describe(script.EndStages));
+        Assert.Equal(["HumanPlayersLeftMatchResetCondition"], Kinds(script.ResetConditions));
+        Assert.Empty(script.ActivationConditions);
+    }
+
+    [Fact]
+    public void The_debug_script_spawns_the_heroes_and_blocks_until_its_mode_asks_for_a_reset()
+    {
+        using var bed = new ScriptTestBed();
+        using var log = new LogCapture();
+        var script = new DebugMapSS(bed.Realm, new TestScriptConfig(GameModeTestData.Match("Debug")));
+
+        Assert.Equal("debug", script.ScriptName);
+        Assert.IsType<DebugGameMode>(bed.Realm.GameMode);
+        Assert.Equal([AtRandom, "BlockAdvancementScriptStage"], Kinds(script.CoreStages));
+        Assert.Equal(["DebugMapResetCondition"], Kinds(script.ResetConditions));
+        Assert.Empty(script.EndStages);
+        Assert.True(log.Contains("Starting realm " + bed.Realm.Name + " in *** DEBUG MODE ***", QoLogLevel.Info));
+    }
+
     [Fact]
     public void An_adventure_with_only_the_second_elite_and_the_boss_spawner_gets_two_waves_and_no_activation()
     {

@@ -11,9 +11,9 @@ public sealed class MatchServerScriptBaseTests
 {
     private static readonly SimTime Step = new(33, 33);
 
-    private static (ScriptTestBed Bed, TestMatchScript Script, FakeGameMode Mode, CallLog Log) Build()
+    private static (ScriptTestBed Bed, TestMatchScript Script, FakeGameMode Mode, CallLog Log) Build(RealmMode realmMode = RealmMode.Instance)
     {
-        var bed = new ScriptTestBed();
+        var bed = new ScriptTestBed(realmMode: realmMode);
         var log = new CallLog();
         var mode = new FakeGameMode(bed.Realm, RealmMatchType.Arena, GameCurrentState.WaitingForPlayers, log);
         bed.Realm.GameMode = mode;
@@ -56,6 +56,24 @@ public sealed class MatchServerScriptBaseTests
         Assert.Equal(["end0.in", "end0.update", "end0.out", "end1.in", "end1.update", "end1.out"], log.Only("end0.in", "end0.update", "end0.out", "end1.in", "end1.update", "end1.out"));
         Assert.Equal([5f], bed.Server.Stops);
         Assert.True(script.IsFinished);
+    }
+
+    [Fact]
+    public void A_realm_that_is_not_an_instance_keeps_its_game_server_running_after_the_end_stages()
+    {
+        var (bed, script, _, log) = Build(RealmMode.Persistent);
+        using var _b = bed;
+        script.CoreStages.Add(new RecordingStage("core", log));
+        script.Ends.Add(new RecordingStage("end0", log));
+        script.StartServerScript();
+
+        for (int i = 0; i < 4; i++)
+        {
+            script.UpdateServerScript(Step);
+        }
+
+        Assert.True(script.IsFinished);
+        Assert.Empty(bed.Server.Stops);
     }
 
     [Fact]
@@ -112,11 +130,13 @@ public sealed class MatchServerScriptBaseTests
     [Theory]
     [InlineData(false, true, ": no stages specified - initialization failed!")]
     [InlineData(true, true, ": Unable to transition to server script stage 0!")]
-    public void A_start_that_cannot_enter_its_first_stage_fails_with_its_error(bool withStage, bool entryFails, string message)
+    [InlineData(true, false, ": Unable to initialize game mode!", true)]
+    public void A_start_that_cannot_enter_its_first_stage_fails_with_its_error(bool withStage, bool entryFails, string message, bool modeFails = false)
     {
-        var (bed, script, _, log) = Build();
+        var (bed, script, mode, log) = Build();
         using var _b = bed;
         using var capture = new LogCapture();
+        mode.InitializeResult = !modeFails;
         if (withStage)
         {
             script.CoreStages.Add(new RecordingStage("core", log, entryFails: entryFails));
@@ -124,6 +144,7 @@ public sealed class MatchServerScriptBaseTests
 
         Assert.False(script.StartServerScript());
         Assert.True(capture.Contains("test_script" + message, Qo.Logging.QoLogLevel.Error));
+        Assert.Equal(modeFails ? [] : withStage ? ["core.in"] : [], log.Only("core.in"));
     }
 
     [Fact]

@@ -13,14 +13,14 @@ using Qo.ValueObjects;
 namespace Ostrel.Sim.Tests.ServerScripts;
 
 /// <summary>
-/// A real (instance) realm on the game-mode document with a script runner and a game server that keeps time,
+/// A real realm (an instance unless told) on the game-mode document with a script runner and a game server that keeps time,
 /// subscriptions and stop requests. Each tick runs the scripts, then the realm's three phases, as the host does.
 /// </summary>
 internal sealed class ScriptTestBed : IDisposable
 {
-    public ScriptTestBed(IStaticData? staticData = null, RealmPvPMode pvpMode = RealmPvPMode.PVP)
+    public ScriptTestBed(IStaticData? staticData = null, RealmPvPMode pvpMode = RealmPvPMode.PVP, RealmMode realmMode = RealmMode.Instance)
     {
-        Modes = new GameModeTestBed(pvpMode, staticData: staticData);
+        Modes = new GameModeTestBed(pvpMode, staticData: staticData, realmMode: realmMode);
         Realm.SetGameServer(Server);
         Scripts = new ServerScriptSystem(Realm);
         Server.ServerScriptSystem = Scripts;

@@ -3,6 +3,7 @@ using Ostrel.Sim.Tests.Fakes;
 using Ostrel.Sim.Tests.GameModes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
+using Qo.GameDataTypes;
 using Qo.Logging;
 using Qo.Sim.Player;
 using Qo.Sim.Realm;
@@ -40,8 +41,9 @@ public sealed class ServerScriptSystemTests
         bed.Scripts.StartScript("x");
         Assert.Empty(bed.Scripts.RunningScripts);
         var errors = log.Logger.Messages(QoLogLevel.Error).ToList();
-        Assert.Contains(errors, m => m.EndsWith("[ServerScriptFactory] Unknown server script 'x'", StringComparison.Ordinal));
-        Assert.Contains(errors, m => m.EndsWith("Failed to start server script 'x", StringComparison.Ordinal));
+        int unknown = errors.FindIndex(m => m.EndsWith("[ServerScriptFactory] Unknown server script 'x'", StringComparison.Ordinal));
+        int failed = errors.FindIndex(m => m.EndsWith("Failed to start server script 'x", StringComparison.Ordinal));
+        Assert.InRange(unknown, 0, failed - 1);
     }
 
     [Fact]
@@ -190,6 +192,27 @@ public sealed class ServerScriptSystemTests
         Assert.True(log.Contains("Stopping server script 'match_test' after 10 failed updates in a row.", QoLogLevel.Error));
         Assert.Equal([5f], bed.Server.Stops);
         Assert.Equal(Qo.GameDataTypes.GameCurrentState.Over, bed.Realm.GameMode.GameCurrentState);
+    }
+
+    [Fact]
+    public async Task A_match_script_that_keeps_failing_in_a_persistent_realm_is_dropped_without_stopping_the_server()
+    {
+        var data = GameModeTestData.Build("""{"adventure": [{"name": "adventure_road", "durationMinutes": 10, "tagNames": ["bossTriggerMarker"], "tagValues": ["m1"]}]}""");
+        using var bed = new ScriptTestBed(data, realmMode: RealmMode.Persistent);
+        bed.AddSpawner(300, 10, 10);
+        bed.Realm.AddMarker("m1", new FailingMarker());
+        bed.Server.Subscribed.Add(10);
+        Assert.True(await bed.Scripts.StartMatchScript(new TestScriptConfig(GameModeTestData.ModeMatch("Adventure", "adventure_road"))));
+        var match = (MatchServerScriptBase)bed.Scripts.RunningScripts[0];
+        bed.TickUntil(() => match.CoreLogicStageIndex == 3);
+
+        for (int i = 0; i < ServerScriptSystem.MaxConsecutiveUpdateFailures; i++)
+        {
+            bed.Tick();
+        }
+
+        Assert.Empty(bed.Scripts.RunningScripts);
+        Assert.Empty(bed.Server.Stops);
     }
 
     [Fact]

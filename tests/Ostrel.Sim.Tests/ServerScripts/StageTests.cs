@@ -226,16 +226,36 @@ public sealed class StageTests
     }
 
     [Fact]
+    public void A_ranked_bot_keeps_its_rank_but_gets_no_won_toast()
+    {
+        using var bed = new ScriptTestBed();
+        var mode = bed.Modes.Start(GameModeTestData.Match("Hunt", maxMatchGroups: 2), GameModeTestData.Spawn(100, 10), GameModeTestData.Spawn(101, 11, isBot: true));
+        var (player, bot) = (mode.GetHeroAlliance(100)!.GetHeroInfo(10)!, mode.GetHeroAlliance(101)!.GetHeroInfo(11)!);
+        (player.Score, bot.Score) = (2, 4);
+
+        new HuntRankPlayersScriptStage(bed.Realm, "toast_id_match_won").TransitionToStage();
+
+        Assert.Equal((GameStatusCode.Won, 1), (bot.GameStatusCode, bot.Rank));
+        Assert.Equal((GameStatusCode.Won, 2), (player.GameStatusCode, player.Rank));
+        Assert.Equal([10L], bed.Modes.PlayerEvents().Select(p => p.OwnerId.ID));
+    }
+
+    [Fact]
     public void The_battle_royale_winner_is_crowned_and_its_match_end_goes_out_after_3000_ms_of_updates()
     {
         using var bed = new ScriptTestBed();
         using var log = new LogCapture();
         var mode = bed.Modes.Start((realm, config) => new BattleRoyaleGameMode(realm, config), GameModeTestData.ModeMatch("BattleRoyale", "battle_royale_ring"), GameModeTestData.Spawn(100, 10));
         var winner = mode.GetHeroAlliance(100)!.GetHeroInfo(10)!;
+        var hero = bed.Modes.AddHero(100, 10, mode.GetHeroAlliance(100)!.AllianceId.ID);
+        hero.Realm = bed.Realm;
+        var status = new Qo.Sim.Entity.Components.StatusComponent(hero);
+        hero.Components.Add(status);
         var stage = new BattleRoyaleNotifyWinnerScriptStage(bed.Realm, "toast_id_match_won");
 
         stage.TransitionToStage();
         Assert.Equal((GameStatusCode.Won, 1, 1), (winner.GameStatusCode, winner.Score, winner.Rank));
+        Assert.True(status.IsStatusCurrentlyActive(EntityStatus.Invulnerable));
         Assert.Equal([(10L, 8002L)], bed.Modes.PlayerEvents().Select(p => (p.OwnerId.ID, (long)p.Event.toast_vo.toast_hash)));
 
         Assert.False(stage.UpdateStage(new SimTime(0, 2999)));
@@ -243,6 +263,23 @@ public sealed class StageTests
         Assert.True(stage.UpdateStage(new SimTime(0, 1)));
         Assert.Same(winner, Assert.Single(bed.Modes.HeroMatchEnds()).HeroInfo);
         Assert.True(log.Contains("Notify winner stage over, proceeding to the next stage...", QoLogLevel.Info));
+    }
+
+    [Fact]
+    public void A_won_toast_missing_in_static_data_is_warned_of_and_the_winner_is_still_crowned()
+    {
+        using var bed = new ScriptTestBed();
+        using var log = new LogCapture();
+        var mode = bed.Modes.Start((realm, config) => new BattleRoyaleGameMode(realm, config), GameModeTestData.ModeMatch("BattleRoyale", "battle_royale_ring"), GameModeTestData.Spawn(100, 10));
+        var stage = new BattleRoyaleNotifyWinnerScriptStage(bed.Realm, "toast_id_nowhere");
+
+        stage.TransitionToStage();
+
+        Assert.Equal(GameStatusCode.Won, mode.GetHeroAlliance(100)!.GetHeroInfo(10)!.GameStatusCode);
+        Assert.Empty(bed.Modes.PlayerEvents());
+        Assert.True(log.Contains("Toast id 'toast_id_nowhere' is missing in static data.", QoLogLevel.Warn));
+        Assert.True(stage.UpdateStage(new SimTime(0, 3000)));
+        Assert.Single(bed.Modes.HeroMatchEnds());
     }
 
     [Fact]
@@ -281,6 +318,15 @@ public sealed class StageTests
         stage.TransitionToStage();
         Assert.Equal((EntityStateType.DeSpawn, EntityStateType.DeSpawn), (a.ActiveState, b.ActiveState));
         Assert.False(stage.UpdateStage(Step));
+    }
+
+    [Fact]
+    public void The_despawn_stage_of_a_realm_without_heroes_completes_at_its_first_update()
+    {
+        using var bed = new ScriptTestBed();
+        var stage = new DeSpawnHeroesScriptStage(bed.Realm);
+        stage.TransitionToStage();
+        Assert.True(stage.UpdateStage(Step));
     }
 
     [Fact]
