@@ -13,8 +13,8 @@ namespace Ostrel.Integration.Tests.Support.RealmLoad;
 /// <summary>
 /// One player of the loaded realm on the loopback: it subscribes like a client, counts the state messages and
 /// bytes it receives, and plays its hero as a player with a joystick would: it walks to the monster it hunts
-/// and, once there, uses its skills on it. It hunts what attacks it first, else the monsters nearest its own
-/// hunting ground, so that the players spread over the field. It aims from the realm itself, which shares its
+/// and, once there, uses its skills on it. It fights a monster that stands in its way, else it hunts the monsters
+/// nearest its own hunting ground, so that the players spread over the field. It aims from the realm itself, which shares its
 /// process, instead of from the state it receives; its moves and casts still travel as a client sends them.
 /// </summary>
 internal sealed class RealmLoadPlayer : IDisposable
@@ -25,8 +25,8 @@ internal sealed class RealmLoadPlayer : IDisposable
     /// <summary>A skill's cast takes up to a third of a second; a new order sooner would cut it off before it hits.</summary>
     private const int CastIntervalTicks = 15;
 
-    /// <summary>A monster this near the hero is fought whatever the hunting ground.</summary>
-    private const float EngageRange = 6f;
+    /// <summary>A monster this near the hero stands in its way and is fought whatever the hunting ground.</summary>
+    private const float EngageRange = 2.5f;
 
     /// <summary>Within this the hero's melee skills reach; within the charge's range it may charge.</summary>
     private const float MeleeRange = 2f;
@@ -117,7 +117,7 @@ internal sealed class RealmLoadPlayer : IDisposable
 
     public void Dispose() => _manager.Stop();
 
-    /// <summary>The nearest living monster when one is within the engage range, else the living monster nearest the hunting ground.</summary>
+    /// <summary>The nearest living monster when one stands in the hero's way, else the living monster nearest the hunting ground.</summary>
     private IEntity? HuntedMonster(IRealm realm, IEntity hero)
     {
         IEntity? nearHero = null;
