@@ -205,7 +205,14 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
 
     public void RemoveFromTileMap() => IsOnTileMap = false;
 
-    public void AddCommand(IEntityCommand command) => Commands.Add(command);
+    public void AddCommand(IEntityCommand command)
+    {
+        Commands.Add(command);
+        OnAddCommand?.Invoke(command);
+    }
+
+    /// <summary>Run for each command queued, after it is added.</summary>
+    public Action<IEntityCommand>? OnAddCommand { get; set; }
 
     public void ClearCommands() => Commands.Clear();
 

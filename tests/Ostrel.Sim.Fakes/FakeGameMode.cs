@@ -148,7 +148,10 @@ public sealed class FakeGameMode : IGameMode
 
     public bool IsMatchOver() => GameCurrentState == GameCurrentState.Over;
 
-    public bool InitializeGameMode() => true;
+    /// <summary>What <see cref="InitializeGameMode"/> answers; a mode whose data is missing answers false.</summary>
+    public bool InitializeResult { get; set; } = true;
+
+    public bool InitializeGameMode() => InitializeResult;
 
     public bool StartWarmUp(long currentSimTimeMs)
     {
@@ -169,9 +172,12 @@ public sealed class FakeGameMode : IGameMode
     public bool TryGetGameModeComponent<T>([NotNullWhen(true)] out T? component)
         where T : class, IGameModeComponent
     {
-        component = null;
-        return false;
+        component = PlayZone as T;
+        return component is not null;
     }
+
+    /// <summary>The play zone the mode answers with; none unless set.</summary>
+    public PlayZoneGameModeComponent? PlayZone { get; set; }
 
     public override string ToString() => "mode";
 }

@@ -97,8 +97,14 @@ public sealed class FakeRealmParts : IRealmParts
     public IBotSpawnInfo CreateBotSpawnInfo(IStaticData staticData, IGameMode gameMode)
     {
         BotSpawnInfos.Add((staticData, gameMode));
-        return new BotSpawnInfo();
+        return BotSpawnInfoAnswer?.Invoke(staticData, gameMode) ?? new BotSpawnInfo();
     }
+
+    /// <summary>Makes the realm's bot catalogue; an empty fake one unless set.</summary>
+    public Func<IStaticData, IGameMode, IBotSpawnInfo>? BotSpawnInfoAnswer { get; set; }
+
+    /// <summary>Makes a bot hero's bot; a recording fake bot unless set.</summary>
+    public Func<IRealm, IEntity, IBot?>? BotAnswer { get; set; }
 
     public IProximitySystem CreateLootPickUpProximitySystem(IRealm realm) => new Proximity("LootPickUp", Log);
 
@@ -106,7 +112,7 @@ public sealed class FakeRealmParts : IRealmParts
 
     public IProximitySystem CreateBrushProximitySystem(IRealm realm) => new Proximity("Brush", Log);
 
-    public IBot CreateBot(IRealm realm, IEntity entity) => new Bot("bot" + entity.OwnerId, Log);
+    public IBot? CreateBot(IRealm realm, IEntity entity) => BotAnswer is not null ? BotAnswer(realm, entity) : new Bot("bot" + entity.OwnerId, Log);
 
     public TargetInfo SelectEffectTarget(IEntity caster, bool isPrimaryEffect, float range, TargetDestination targetDestination, TargetType targetType, TargetPriority targetPriority, string[]? targetTags, ref TargetInfo parentTarget)
     {
@@ -133,7 +139,11 @@ public sealed class FakeRealmParts : IRealmParts
     {
         Log.Add("SpawnHero(" + spawnInfo.hero._id + ")");
         SpawnedHeroes.Add((heroSpawner, spawnInfo, spawnOnTeleporter));
+        OnSpawnHero?.Invoke(heroSpawner, spawnInfo);
     }
+
+    /// <summary>Run for each hero spawn at a spawner, after it is recorded.</summary>
+    public Action<IEntity, HeroSpawnInfoVO>? OnSpawnHero { get; set; }
 
     public IEntity? SpawnMatchEntity(IRealm realm, EntityData entityData, Vector3 position, float innerRadiusOverride, float outerRadiusOverride)
     {
@@ -314,6 +324,36 @@ public sealed class FakeRealmParts : IRealmParts
 
         public string Name { get; }
 
+        public BotData StaticData { get; } = new();
+
+        public IEntity? Entity => null;
+
+        public BotMoveDirection LastDirection => BotMoveDirection.Forward;
+
+        public float MoveDistance => 0f;
+
+        public ISkill? HealSkill { get; set; }
+
+        public ISkill? DashSkill { get; set; }
+
+        public bool CalculateNextDestination(out Vector3 position)
+        {
+            position = TileMap.InvalidPosition;
+            return false;
+        }
+
+        public float CalculateNextDestinationRange() => 0f;
+
+        public void SetEntity(IEntity entity) => _log.Add(Name + ".SetEntity");
+
+        public void SetLootToPickUp(IEntity? entity)
+        {
+        }
+
+        public void SetCurrentPathingDirection(BotMoveDirection direction)
+        {
+        }
+
         public void BeginTick(SimTime simTime) => _log.Add(Name + ".BeginTick");
     }
 
@@ -453,5 +493,10 @@ public sealed class FakeRealmParts : IRealmParts
 
     private sealed class BotSpawnInfo : IBotSpawnInfo
     {
+        public Qo.Math.QoRandomWeightedIndex WeightedBotIndices { get; } = new();
+
+        public IReadOnlyList<BotData> Bots => [];
+
+        public IReadOnlyList<int> Weights => [];
     }
 }

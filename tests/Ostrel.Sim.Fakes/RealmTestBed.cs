@@ -35,7 +35,8 @@ public sealed class RealmTestBed : IDisposable
         List<int>? collision = null,
         RealmData? realmData = null,
         Func<FakeRealmParts, IRealmParts>? parts = null,
-        IGlobalStoragePublisher? storage = null)
+        IGlobalStoragePublisher? storage = null,
+        RealmMode realmMode = RealmMode.Instance)
     {
         Constants = staticData?.Constants ?? constants ?? new ConstantData { lootDropRange = 2f };
         Parts = new FakeRealmParts(Log);
@@ -63,7 +64,7 @@ public sealed class RealmTestBed : IDisposable
         Realm = new SimRealm(
             "test-realm",
             realmData ?? new RealmData { name = "layout", size = new RealmSizeData { width = 64, height = 48 }, collision = collision ?? [64 * 48] },
-            RealmMode.Instance,
+            realmMode,
             tags,
             StaticData,
             storage ?? InterfaceFake.Create<IGlobalStoragePublisher>((_, _) => null),

@@ -17,8 +17,8 @@ public sealed class EmbeddedRealmHostOptions
     /// <summary>Where slow ticks and the simulation's reports go.</summary>
     public ICrashReportService CrashReports { get; init; } = new RealmLogCrashReportService();
 
-    /// <summary>The script runner of each realm; a host without one cannot make its server context.</summary>
-    public Func<IRealm, IServerScriptSystem>? CreateServerScriptSystem { get; init; }
+    /// <summary>The script runner of each realm, the real one unless set; a host set to none cannot make its server context.</summary>
+    public Func<IRealm, IServerScriptSystem>? CreateServerScriptSystem { get; init; } = static realm => new ServerScriptSystem(realm);
 
     /// <summary>The back-end job system of each realm, publishing through the server context's job publisher.</summary>
     public Func<string, IJobPublisher, IJobSystem> CreateJobSystem { get; init; } = static (realmName, publisher) => new JobSystem(realmName, publisher);

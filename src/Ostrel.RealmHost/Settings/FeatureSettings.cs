@@ -150,6 +150,7 @@ public static class FeatureSettings
         SimFeatureSettings.EnableMonsterAggro = EnableMonsterAggro;
         SimFeatureSettings.KeepEntitiesInIdle = KeepEntitiesInIdle;
         SimFeatureSettings.EnableSummons = EnableSummons;
+        SimFeatureSettings.EnableServerScriptStops = EnableServerScriptStops;
     }
 
     private static void ReadPublicAddress(string? realmIp)

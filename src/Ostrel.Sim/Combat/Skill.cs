@@ -6,6 +6,7 @@ using Qo.Sim.Combat;
 using Qo.Sim.Effects;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
+using Qo.Sim.Logging;
 using Qo.Sim.Player.Events;
 using Qo.StaticData;
 using Qo.Time;
@@ -206,8 +207,7 @@ public sealed class Skill : ISkill
         for (int i = 0; i < additional.Length; i++)
         {
             TargetInfo target = SelectFollowOnTarget(additional[i], ref baseTarget);
-            long delay = SimTime.ConvertSecondsToSimTimeMs(StaticData.additionalCreationTimes[i]);
-            EffectFactory.CreateSkillAdditionalEffect(_caster, this, additional[i], ref target, facing, delay, extraRange);
+            EffectFactory.CreateSkillAdditionalEffect(_caster, this, additional[i], ref target, facing, AdditionalCreationDelay(i), extraRange);
         }
         if (_caster.EntityType == EntityType.Hero)
         {
@@ -267,7 +267,11 @@ public sealed class Skill : ISkill
     // with selectNewTarget that pick becomes the base for the entries after it.
     private TargetInfo SelectFollowOnTarget(string effectName, ref TargetInfo baseTarget)
     {
-        EffectData row = _caster.Realm.StaticData.Effects[effectName];
+        // A name the static data lacks keeps the base target; the factory reports the missing row.
+        if (!_caster.Realm.StaticData.Effects.TryGetValue(effectName, out EffectData? row))
+        {
+            return baseTarget;
+        }
         TargetDestination destination = row.GetTargetDestination();
         TargetType targetType = row.GetTargetType();
         if (targetType == TargetType && destination == TargetDestination)
@@ -280,6 +284,18 @@ public sealed class Skill : ISkill
             baseTarget = target;
         }
         return target;
+    }
+
+    // A delay list shorter than the effect list must not stop the use half-way after it was paid for.
+    private long AdditionalCreationDelay(int index)
+    {
+        float[] delays = StaticData.additionalCreationTimes;
+        if (index < delays.Length)
+        {
+            return SimTime.ConvertSecondsToSimTimeMs(delays[index]);
+        }
+        RealmLog.Error("Skill " + StaticData.name + " has no creation time for additional effect '" + StaticData.additionalEffects[index] + "'!");
+        return 0;
     }
 
     private float Stat(StatType stat) => _coreStatsComponent?.GetStatValue(stat) ?? 0f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Qo.DataTypes;
 using Qo.Sim.Combat;
 using Qo.Sim.Entity;
+using Qo.Sim.Logging;
 using Qo.Sim.Realm;
 using Qo.StaticData;
 using Qo.Time;
@@ -80,7 +81,16 @@ public abstract class AreaEffectBase : EffectBase
             SourceInfo source = EffectSource;
             TargetInfo parent = shapeTarget;
             TargetInfo hit = shapeTarget;
-            long delay = delays.Length == 0 ? 0 : SimTime.ConvertSecondsToSimTimeMs(delays[i]);
+            long delay = 0;
+            if (i < delays.Length)
+            {
+                delay = SimTime.ConvertSecondsToSimTimeMs(delays[i]);
+            }
+            else if (delays.Length > 0)
+            {
+                // A delay list shorter than the effect list must not end the shape's tick half-way.
+                RealmLog.Error("Effect '" + StaticData.name + "' has no creation time for expire effect '" + names[i] + "'!");
+            }
             CreateImpactEffect(names[i], ref source, ref parent, ref hit, EffectFacing, delay);
         }
     }

@@ -208,12 +208,7 @@ public abstract class EffectBase : IEffect
             {
                 direction /= direction.Length();
             }
-            StatusUtils.ApplyKnockBackIfAppropriate(entity, EffectSource.Position, direction, StaticData);
-            CalculateValueToApply(entity);
-            StatusUtils.ApplyStunIfAppropriate(entity, StaticData);
-            ApplyImpactEffects(ref parentSourceInfo, ref parentTargetInfo, ref hitTargetInfo, parentFacing);
-            DispelAffixes(entity);
-            ApplyAffixes(entity);
+            EffectHitSteps.Apply(this, entity, EffectSource.Position, direction, ref parentSourceInfo, ref parentTargetInfo, ref hitTargetInfo, parentFacing);
         }
         else if (hitTargetInfo.IsValid)
         {

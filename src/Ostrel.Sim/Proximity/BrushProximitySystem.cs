@@ -15,8 +15,6 @@ namespace Qo.Sim.Proximity;
 /// </summary>
 public sealed class BrushProximitySystem : IProximitySystem
 {
-    private const float BrushCheckRadius = 1f;
-
     private readonly IRealm _realm;
 
     // Kept from tick to tick: an entity leaves its brush's list only when a later tick finds it elsewhere.
@@ -68,6 +66,7 @@ public sealed class BrushProximitySystem : IProximitySystem
         byte newBrushId = 0;
         if (entity.LifeCycle == EntityLifeCycle.Active)
         {
+            // The point check looks at the tiles under a circle of radius 1 around the entity.
             TileMapUtils.IsInsideBrush(out newBrushId, entity, entity.Position, true);
         }
         entity.ClearAllianceVisibility();

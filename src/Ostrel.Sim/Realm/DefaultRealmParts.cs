@@ -50,7 +50,7 @@ public sealed class DefaultRealmParts : IRealmParts
 
     public IPlayerDataManager CreatePlayerDataManager(IRealm realm) => new PlayerDataManager(realm);
 
-    public IBotSpawnInfo CreateBotSpawnInfo(IStaticData staticData, IGameMode gameMode) => _others.CreateBotSpawnInfo(staticData, gameMode);
+    public IBotSpawnInfo CreateBotSpawnInfo(IStaticData staticData, IGameMode gameMode) => new BotSpawnInfo(staticData, gameMode);
 
     public IProximitySystem CreateLootPickUpProximitySystem(IRealm realm) => new LootPickUpProximitySystem(realm);
 
@@ -58,7 +58,7 @@ public sealed class DefaultRealmParts : IRealmParts
 
     public IProximitySystem CreateBrushProximitySystem(IRealm realm) => new BrushProximitySystem(realm);
 
-    public IBot CreateBot(IRealm realm, IEntity entity) => _others.CreateBot(realm, entity);
+    public IBot? CreateBot(IRealm realm, IEntity entity) => BotFactory.CreateBot(realm, entity);
 
     public TargetInfo SelectEffectTarget(IEntity caster, bool isPrimaryEffect, float range, TargetDestination targetDestination, TargetType targetType, TargetPriority targetPriority, string[]? targetTags, ref TargetInfo parentTarget) =>
         EffectUtils.SelectEffectTarget(caster, isPrimaryEffect, range, targetDestination, targetType, targetPriority, targetTags, ref parentTarget);

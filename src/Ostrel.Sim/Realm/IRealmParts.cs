@@ -44,8 +44,8 @@ public interface IRealmParts
 
     IProximitySystem CreateBrushProximitySystem(IRealm realm);
 
-    /// <summary>Picks a bot row from the realm's bot catalogue and binds the bot to the hero.</summary>
-    IBot CreateBot(IRealm realm, IEntity entity);
+    /// <summary>Picks a bot row from the realm's bot catalogue and binds the bot to the hero; none when the catalogue is empty.</summary>
+    IBot? CreateBot(IRealm realm, IEntity entity);
 
     /// <summary>The target an effect that asks for a new one acts on, chosen around the parent target; an invalid target when nothing fits.</summary>
     TargetInfo SelectEffectTarget(

@@ -556,7 +556,15 @@ public sealed class Realm : IRealm
         {
             return;
         }
-        Bots[entity.OwnerId] = _parts.CreateBot(this, entity);
+        // Without a bot row to draw the hero plays without a bot, but the match still counts it as ready.
+        if (_parts.CreateBot(this, entity) is { } bot)
+        {
+            Bots[entity.OwnerId] = bot;
+        }
+        else
+        {
+            Bots.Remove(entity.OwnerId);
+        }
         if (!SimFeatureSettings.DebugBots)
         {
             _gameMode.SetHeroReady(entity);

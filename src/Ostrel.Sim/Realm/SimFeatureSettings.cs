@@ -29,6 +29,9 @@ public static class SimFeatureSettings
     /// <summary>Off: idle monsters never set out on a patrol.</summary>
     public static bool EnableMonsterPatrols { get; set; } = true;
 
+    /// <summary>Off: server scripts are never stopped, so a script started again runs beside the old one.</summary>
+    public static bool EnableServerScriptStops { get; set; } = true;
+
     /// <summary>Off: summon skills make no units.</summary>
     public static bool EnableSummons { get; set; } = true;
 

@@ -42,7 +42,8 @@ public static class TeleporterUtils
         }
         else if (minNumPortals != maxNumPortals)
         {
-            count = QoMath.RandomInclusive(minNumPortals, maxNumPortals);
+            // Bounds given the wrong way round still mean the range between them, rather than failing the tick.
+            count = QoMath.RandomInclusive(System.Math.Min(minNumPortals, maxNumPortals), System.Math.Max(minNumPortals, maxNumPortals));
         }
         else
         {

@@ -73,12 +73,15 @@ public sealed class RealmStartUpCommandTests : IDisposable
         Assert.Equal(new Vector3(fixture["x"]!.GetValue<float>(), 0f, fixture["z"]!.GetValue<float>()), marker.Position);
     }
 
-    [Fact]
-    public async Task ADebugMatchStartsOnlyTheDebugScript()
+    [Theory]
+    [InlineData("Debug")]
+    [InlineData("debug")]
+    [InlineData("DEBUG")]
+    public async Task ADebugMatchStartsOnlyTheDebugScript(string matchType)
     {
         JsonObject document = Document("match_debug", data =>
         {
-            data["match_info"]!.AsArray().Add(JsonNode.Parse("""{"name":"match_debug","matchType":"Debug","pvpMode":"PVE","scripts":["extra"]}"""));
+            data["match_info"]!.AsArray().Add(JsonNode.Parse("{\"name\":\"match_debug\",\"matchType\":\"" + matchType + "\",\"pvpMode\":\"PVE\",\"scripts\":[\"extra\"]}"));
         });
         var context = new AdminServerContext();
 

@@ -5,6 +5,7 @@ using Ostrel.TestSupport;
 using Qo.Combat;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
+using Qo.Logging;
 using Qo.Math;
 using Qo.Sim.Combat;
 using Qo.Sim.Effects;
@@ -259,6 +260,32 @@ public sealed class SkillTests : IDisposable
         Assert.Equal(["bolt", "zone", "follow"], created.Select(e => e.StaticData.name));
         Assert.Same(target, created[0].EffectTarget.Entity);
         Assert.Equal(selectNewTarget ? new Vector3(20, 0, 20) : target.Position, created[2].EffectTarget.Position);
+    }
+
+    [Fact]
+    public void Additional_effects_of_an_unknown_name_or_without_a_creation_time_are_reported_and_the_use_goes_on()
+    {
+        using var capture = new LogCapture();
+        _rows.Effect("follow", setup: r =>
+        {
+            r.destination = "Ground";
+            r.impactTimeSec = 10f;
+        });
+        Skill skill = CasterWith(r =>
+        {
+            r.additionalEffects = ["nowhere", "follow"];
+            r.additionalCreationTimes = [0f];
+        });
+        _bed.ClearPushed();
+
+        Assert.NotNull(Use(skill));
+        _bed.Tick();
+
+        IEffect[] created = _bed.Bed.Pushed.Where(p => p.Method == "PushEffectCreation").Select(p => (IEffect)p.Arg!).ToArray();
+        Assert.Equal(["bolt", "follow"], created.Select(e => e.StaticData.name));
+        string[] errors = capture.Logger.Messages(QoLogLevel.Error).ToArray();
+        Assert.Contains(errors, line => line.Contains("Unable to find effect 'nowhere'", StringComparison.Ordinal));
+        Assert.Contains(errors, line => line.EndsWith("Skill skill500 has no creation time for additional effect 'follow'!", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -111,6 +111,20 @@ public sealed class MovementAndBotCommandTests : IDisposable
         Assert.Null(_bed.Combat.GetSkillToUse());
     }
 
+    [Fact]
+    public void A_bot_cast_of_an_instant_skill_uses_it_at_once_without_a_range_check_or_a_state_change()
+    {
+        _bed.Skill.StaticData.instantCast = true;
+        var target = _bed.AddTarget(-5, new Vector3(60, 0, 40));
+
+        Assert.True(_bed.Execute(new BotCastEntityCommand(7, -5, HeroCommandBed.SkillHash)));
+
+        Assert.Same(target, _bed.Skill.UsedOn!.Value.Entity);
+        Assert.Empty(_bed.Parts.CastChecks);
+        Assert.Empty(_bed.States.Requests);
+        Assert.Equal(0, _bed.States.Evaluations);
+    }
+
     [Theory]
     [InlineData(20f, 1)]
     [InlineData(60f, 0)]

@@ -84,6 +84,26 @@ public sealed class AreaEffectTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Aoe")]
+    [InlineData("Rectangle")]
+    [InlineData("Wedge")]
+    public void A_shape_that_never_hits_gives_in_to_every_interrupt_type_after_its_cast_ended(string type)
+    {
+        _bed.Rows.Aoe["never"] = new AoeEffectData { name = "never", radius = 3f, maxTargets = -1, durationSec = 1f };
+        _bed.Rows.Rectangles["never"] = new RectangleEffectData { name = "never", width = 2f, length = 4f, maxTargets = -1, durationSec = 1f };
+        _bed.Rows.Wedges["never"] = new WedgeEffectData { name = "never", angle = 90f, length = 4f, maxTargets = -1, durationSec = 1f };
+        foreach (EffectInterruptType interruptType in Enum.GetValues<EffectInterruptType>())
+        {
+            IEffect shape = EffectFactory.CreateEffectHelper(_bed.Combat.Realm, _bed.Caster, null, Row("never", type), true, EffectCreationType.NormalSkill, 0f)!;
+            _bed.Cast(shape, new TargetInfo(Centre));
+            _bed.Now += 100;
+
+            Assert.True(shape.Interrupt(interruptType), interruptType.ToString());
+            Assert.Equal(EffectState.Interrupted, shape.EffectState);
+        }
+    }
+
+    [Theory]
     [InlineData(1.9f, false)]
     [InlineData(2.1f, true)]
     [InlineData(4.2f, true)]
@@ -226,6 +246,25 @@ public sealed class AreaEffectTests : IDisposable
 
         Assert.False(_bed.Cast(circle, new TargetInfo(Centre)));
         Assert.True(capture.Contains("AOE circle is trying to create an anchored AOE without an anchor entity!", QoLogLevel.Error));
+    }
+
+    [Fact]
+    public void Expire_effects_beyond_a_shorter_delay_list_are_reported_and_created_without_delay()
+    {
+        using var capture = new LogCapture();
+        Row("afterglow", "Instant");
+        Row("embers", "Instant");
+        AoeCircleEffect circle = Circle(setup: aoe =>
+        {
+            aoe.durationSec = 0f;
+            aoe.expireEffects = ["afterglow", "embers"];
+            aoe.expireCreationTimes = [0.5f];
+        });
+        _bed.Cast(circle, new TargetInfo(Centre));
+
+        Assert.Equal(2, EffectsCreatedDuring(() => _bed.Update(circle, _bed.Now)));
+        Assert.Equal(EffectState.Finished, circle.EffectState);
+        Assert.True(capture.Contains("Effect 'circle' has no creation time for expire effect 'embers'!", QoLogLevel.Error));
     }
 
     [Fact]

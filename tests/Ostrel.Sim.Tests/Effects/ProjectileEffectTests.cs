@@ -113,6 +113,27 @@ public sealed class ProjectileEffectTests : IDisposable
         Assert.Equal(0.99f, Vector3.Distance(start, wide.ProjectilePosition), 4);
     }
 
+    [Fact]
+    public void A_wide_projectile_checks_for_hits_before_each_of_its_5_sub_steps_of_0_198_units()
+    {
+        Vector3 start = _bed.Caster.Position;
+        // Probes that only a check at exactly their spot reaches: the fifth check of the first tick, a spot
+        // between two checks, and the first check of the second tick.
+        IEntity fifth = _bed.Add(-2, start + new Vector3(0, 0, 0.792f), radius: 0.005f);
+        IEntity between = _bed.Add(-3, start + new Vector3(0, 0, 0.891f), radius: 0.005f);
+        IEntity sixth = _bed.Add(-4, start + new Vector3(0, 0, 0.99f), radius: 0.005f);
+        _bed.Activate();
+        WideProjectileEffect wide = Wide(radius: 0.005f);
+        _bed.Cast(wide, new TargetInfo(start + new Vector3(0, 0, 20)));
+
+        _bed.Update(wide, _bed.Now);
+        Assert.Equal([fifth], _bed.Hits);
+
+        _bed.Update(wide, _bed.Now + 33);
+        Assert.Equal([fifth, sixth], _bed.Hits);
+        Assert.DoesNotContain(between, _bed.Hits);
+    }
+
     [Theory]
     [InlineData(3f, 8f)]
     [InlineData(12f, 12f)]

@@ -17,9 +17,9 @@ namespace Ostrel.Sim.Tests.GameModes;
 /// </summary>
 internal sealed class GameModeTestBed : IDisposable
 {
-    public GameModeTestBed(RealmPvPMode pvpMode = RealmPvPMode.PVP, string[]? tags = null, IStaticData? staticData = null)
+    public GameModeTestBed(RealmPvPMode pvpMode = RealmPvPMode.PVP, string[]? tags = null, IStaticData? staticData = null, RealmMode realmMode = RealmMode.Instance)
     {
-        Bed = new RealmTestBed(tags, pvpMode: pvpMode, staticData: staticData ?? GameModeTestData.Default, connectionService: Connection);
+        Bed = new RealmTestBed(tags, pvpMode: pvpMode, staticData: staticData ?? GameModeTestData.Default, connectionService: Connection, realmMode: realmMode);
     }
 
     public RealmTestBed Bed { get; }

@@ -53,6 +53,18 @@ public sealed class JobSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_hero_killed_in_a_realm_with_revive_time_can_revive()
+    {
+        using var revive = new RealmTestBed(["revive"], constants: new ConstantData { reviveBaseTimeSec = 5f, lootDropRange = 2f });
+        var hero = new FakeEntity(EntityType.Hero, "hero_knight", -5, 7) { Realm = revive.Realm, Position = Vector3.One };
+
+        _jobs.SendHeroDeath(hero);
+        _jobs.SendJobs();
+
+        Assert.Contains("\"canRevive\":true", Assert.Single(_publisher.Jobs).Json, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Each_kind_goes_out_as_one_array_in_the_fixed_order_and_a_quiet_tick_sends_nothing()
     {
         FakeEntity hero = Hero(-5, 7, Vector3.One);
@@ -119,6 +131,24 @@ public sealed class JobSystemTests : IDisposable
         Assert.Equal(
             [("currency_gold", "common", 120, -1), ("gear_sword", "rare", 1, -1)],
             heroInfo.loot.Select(l => (l.item, l.rarity, l.amount, l.amountLeft)));
+        Assert.Empty(heroData.CurrencyLoot);
+        Assert.All(heroData.GearLoot, Assert.Empty);
+    }
+
+    [Fact]
+    public void A_hero_carrying_120_gold_and_a_rare_item_reports_two_lines_currency_first_and_carries_nothing_afterwards()
+    {
+        var heroData = new Qo.Sim.Player.HeroPersistentData(_bed.Realm, 7, -5);
+        heroData.GearLoot[(int)RarityType.Rare][2] = new LootItem(null, new GearData { name = "gear_sword", hash = 2 }, "drop", 0f, RarityType.Rare, 1);
+        heroData.CurrencyLoot[1] = new LootItem(new CurrencyData { name = "currency_gold", hash = 1 }, null, "drop", 0f, RarityType.Common, 120);
+        var heroInfo = new MatchOverHeroInfo();
+
+        JobSystem.PersistLoot(heroInfo, heroData);
+
+        Assert.Equal(
+            "[{\"item\":\"currency_gold\",\"rarity\":\"common\",\"amount\":120,\"amountLeft\":-1},"
+            + "{\"item\":\"gear_sword\",\"rarity\":\"rare\",\"amount\":1,\"amountLeft\":-1}]",
+            JobJson.Serialize(heroInfo.loot));
         Assert.Empty(heroData.CurrencyLoot);
         Assert.All(heroData.GearLoot, Assert.Empty);
     }

@@ -221,6 +221,21 @@ public sealed class HeroPersistentDataTests : IDisposable
         Assert.All(_test.Bed.Parts.SpawnedLoot, l => Assert.Equal(UniqueId.Invalid, l.Owner));
     }
 
+    [Fact]
+    public void A_death_in_a_realm_that_lets_heroes_keep_their_loot_keeps_it_carried()
+    {
+        using var keeping = new PlayerTestRealm(["keep-loot-on-death"]);
+        var hero = new FakeEntity(EntityType.Hero, "hero_knight", -5, 7) { Realm = keeping.Realm };
+        var data = new HeroPersistentData(keeping.Realm, hero);
+        data.CurrencyLoot[11] = new LootItem(new CurrencyData { name = "currency_gold", hash = 11 }, null, "drop_gold", 0f, RarityType.Common, 50);
+
+        data.OnHeroDeath(hero);
+        keeping.Bed.Tick();
+
+        Assert.Equal(50, Assert.Single(data.CurrencyLoot).Value.Amount);
+        Assert.Empty(keeping.Bed.Parts.SpawnedLoot);
+    }
+
     [Theory]
     [InlineData(true, true, false, true)]
     [InlineData(false, true, false, false)]

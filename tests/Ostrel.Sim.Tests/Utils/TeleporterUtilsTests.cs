@@ -51,10 +51,12 @@ public sealed class TeleporterUtilsTests : IDisposable
         });
     }
 
-    [Fact]
-    public void A_drawn_count_lies_between_the_bounds()
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(3, 1)]
+    public void A_drawn_count_lies_between_the_bounds(int min, int max)
     {
-        TeleporterUtils.CreateTeleporterPortals(_bed.Realm, "exit", Portal(), new Vector3(32, 0, 24), 10f, 1, 3);
+        TeleporterUtils.CreateTeleporterPortals(_bed.Realm, "exit", Portal(), new Vector3(32, 0, 24), 10f, min, max);
 
         Assert.InRange(Portals().Count, 1, 3);
     }

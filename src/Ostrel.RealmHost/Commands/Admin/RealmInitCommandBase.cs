@@ -135,7 +135,7 @@ public abstract class RealmInitCommandBase : AdminCommandBase
         IGameServer gameServer = _serverContext.CreateGameServer(realm);
         RealmLog.Info($"Creating MATCH server script '{matchData.name}' with match id '{scriptConfig.MatchId}' and hero count of {scriptConfig.HeroesToSpawn.Count}.");
         bool started;
-        if (Enum.TryParse(matchData.matchType, out RealmMatchType matchType) && matchType == RealmMatchType.Debug)
+        if (matchData.GetMatchType() == RealmMatchType.Debug)
         {
             started = gameServer.ServerScriptSystem.StartDebugScript(scriptConfig);
         }

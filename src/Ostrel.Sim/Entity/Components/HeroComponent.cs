@@ -97,7 +97,9 @@ public sealed class HeroComponent : EntityComponentBase, IHeroComponent
         {
             AddEffectToTrigger(name);
         }
-        _heroAdditiveStats = stats;
+        // A copy: AddHeroBoost changes these lines, and the request they came from is kept to revive the hero
+        // and may spawn it again; boosting the request itself would stack the boost with every spawn.
+        _heroAdditiveStats = stats is null ? null : (HeroStatVO[])stats.Clone();
         UpdateLevelAndAdditiveStats();
         TriggerCreationEvent(CreationType.Permanent, Entity);
     }

@@ -92,6 +92,20 @@ public sealed class HeroComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_boost_leaves_the_spawn_request_alone_so_spawning_again_with_it_does_not_stack_the_boost()
+    {
+        HeroSpawnInfoVO info = HeroTestBed.SpawnInfo(-5, 7, stats: [new HeroStatVO { name = "speed", value = 1f }]);
+        EntityController hero = _bed.Spawn(info);
+        HeroComponent heroComponent = hero.GetComponent<HeroComponent>()!;
+        heroComponent.AddHeroBoost("speed", 2f);
+
+        _bed.Spawn(info);
+
+        Assert.Equal(1f, info.hero.stats![0].value);
+        Assert.Equal(5f, hero.GetComponent<CoreStatsComponent>()!.GetStatValue(StatType.Speed));
+    }
+
+    [Fact]
     public void The_same_display_name_set_again_after_spawning_still_sends_the_decorators()
     {
         EntityController hero = _bed.Spawn(HeroTestBed.SpawnInfo(-5, 7));

@@ -135,6 +135,31 @@ public sealed class CreepStateTests
     }
 
     [Fact]
+    public void A_march_is_not_cut_short_by_a_wall_on_the_way()
+    {
+        var cells = new List<int>(64 * 48);
+        for (int z = 0; z < 48; z++)
+        {
+            for (int x = 0; x < 64; x++)
+            {
+                cells.Add(x == 15 ? RealmData.CollisionImpassableValue : RealmData.CollisionPassableValue);
+            }
+        }
+        using var bed = new CombatTestBed(collision: RealmData.CompressCollisionData(cells));
+        Mode(bed, new Vector3(20, 0, 10));
+        var (creep, _) = Creep(bed);
+        creep.StateMachine!.SetState(EntityStateType.Patrol, null, true);
+
+        for (int i = 0; i < 400 && creep.StateMachine.ActiveState == EntityStateType.Patrol; i++)
+        {
+            bed.Tick();
+        }
+
+        Assert.Equal(EntityStateType.Idle, creep.StateMachine.ActiveState);
+        Assert.True(creep.Position.X > 17f, "at " + creep.Position);
+    }
+
+    [Fact]
     public void Without_a_destination_a_creep_alternates_between_idle_and_patrol_one_tick_each()
     {
         using var bed = new CombatTestBed();

@@ -27,6 +27,38 @@ public sealed class HeroStateTests : IDisposable
     public void Dispose() => _bed.Dispose();
 
     [Theory]
+    [InlineData(EntityStateType.Idle, false, false, true)]
+    [InlineData(EntityStateType.MoveToCast, true, true, true)]
+    [InlineData(EntityStateType.FollowTarget, true, true, true)]
+    [InlineData(EntityStateType.MoveToCooldownSpot, true, true, true)]
+    [InlineData(EntityStateType.Cast, false, true, false)]
+    [InlineData(EntityStateType.HeroDirectMove, true, false, true)]
+    [InlineData(EntityStateType.BotMove, true, false, false)]
+    [InlineData(EntityStateType.HeroAfk, false, false, false)]
+    [InlineData(EntityStateType.HeroQuitGame, false, false, false)]
+    [InlineData(EntityStateType.DeSpawn, false, false, false)]
+    public void Each_hero_state_says_whether_it_moves_fights_and_takes_commands(EntityStateType type, bool moving, bool combat, bool takesCommands)
+    {
+        IEntityState state = type switch
+        {
+            EntityStateType.Idle => new HeroIdleEntityState(_hero),
+            EntityStateType.MoveToCast => new HeroMoveToCastEntityState(_hero),
+            EntityStateType.FollowTarget => new HeroFollowTargetEntityState(_hero),
+            EntityStateType.MoveToCooldownSpot => new HeroMoveToCooldownSpotEntityState(_hero),
+            EntityStateType.Cast => new HeroCastEntityState(_hero),
+            EntityStateType.HeroDirectMove => new HeroDirectMoveEntityState(_hero),
+            EntityStateType.BotMove => new BotMoveEntityState(_hero),
+            EntityStateType.HeroAfk => new HeroAfkEntityState(_hero),
+            EntityStateType.HeroQuitGame => new HeroQuitGameEntityState(_hero),
+            _ => new HeroDeSpawnEntityState(_hero),
+        };
+
+        Assert.Equal(
+            (moving, combat, takesCommands, takesCommands),
+            (state.IsMovingState(), state.IsCombatState(), state.CanProcessHeroCommand(RealmCommandType.Move), state.CanProcessHeroCommand(RealmCommandType.Cast)));
+    }
+
+    [Theory]
     [InlineData(0.5f, 499, false)]
     [InlineData(0.5f, 500, true)]
     [InlineData(0.0004f, 0, true)]
@@ -192,13 +224,17 @@ public sealed class HeroStateTests : IDisposable
         using var log = new LogCapture();
         _bed.Bed.Log.Clear();
         _bed.Bed.GameServer.Log = _bed.Bed.Log;
+        // The log line goes into the same call list, so its place among the calls shows.
+        QoLogSystem.AddLogger(new CallLogLogger(_bed.Bed.Log));
 
         _hero.StateMachine!.SetState(EntityStateType.HeroAfk, null, false);
 
         Assert.True(log.Contains("'7-hero_knight--5' detected as AFK. Disconnecting...", QoLogLevel.Info));
         Assert.Equal(
-            ["SendHeroDisconnect", "GameMode.OnHeroAfk", "PushEntityEvent(" + new DeSpawnEvent(_hero) + ")", "UnSubscribePlayer(7)"],
-            _bed.Bed.Log.Calls.Where(c => c is "SendHeroDisconnect" or "GameMode.OnHeroAfk" or "UnSubscribePlayer(7)" || c.StartsWith("PushEntityEvent", StringComparison.Ordinal)));
+            ["Log(detected as AFK)", "SendHeroDisconnect", "GameMode.OnHeroAfk", "PushEntityEvent(" + new DeSpawnEvent(_hero) + ")", "UnSubscribePlayer(7)"],
+            _bed.Bed.Log.Calls.Where(c => c is "SendHeroDisconnect" or "GameMode.OnHeroAfk" or "UnSubscribePlayer(7)"
+                || c.StartsWith("PushEntityEvent", StringComparison.Ordinal)
+                || c == "Log(detected as AFK)"));
         Assert.Equal([7L, -5L], _bed.Bed.Jobs.Single(j => j.Name == "SendHeroDisconnect").Args.Select(a => ((UniqueId)a!).ID));
         Assert.Equal(EntityLifeCycle.DeSpawning, _hero.LifeCycle);
         Assert.Equal([new UniqueId(7)], _bed.Bed.GameServer.UnSubscribed);
@@ -291,6 +327,18 @@ public sealed class HeroStateTests : IDisposable
 
         Assert.Equal(EntityStateType.Cast, _hero.StateMachine.ActiveState);
         Assert.True(Vector3.Distance(_hero.Position, target.Position) <= 1.5f + 0.01f);
+    }
+
+    private sealed class CallLogLogger(CallLog calls) : IQoLogger
+    {
+        public void Log(QoLogLevel logLevel, QoLogChannel logChannel, IQoLogContext? context, string logMessage) =>
+            calls.Add(logMessage.EndsWith("'7-hero_knight--5' detected as AFK. Disconnecting...", StringComparison.Ordinal) ? "Log(detected as AFK)" : "Log(" + logMessage + ")");
+
+        public void LogException(string logMessage, Exception exception) => calls.Add("Log(" + logMessage + ")");
+
+        public void Shutdown()
+        {
+        }
     }
 
     private void TickWhile(Func<bool> condition)

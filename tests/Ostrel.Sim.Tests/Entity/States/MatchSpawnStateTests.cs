@@ -93,6 +93,22 @@ public sealed class MatchSpawnStateTests
         Assert.Equal(EntityStateType.Idle, building.StateMachine.ActiveState);
     }
 
+    [Fact]
+    public void An_entry_without_data_keeps_the_radii_an_earlier_entry_gave()
+    {
+        using var bed = new CombatTestBed();
+        var (circle, skill, mode) = Circle(bed);
+        var effect = new FakeEffect("zone", 900, circle) { EffectType = EffectType.Aoe, CircleOuterRadius = 3f, CircleInnerRadius = 1f };
+        skill.EffectToCreate = effect;
+        circle.StateMachine!.SetState(EntityStateType.Spawn, new EntityMatchStateData { OuterRadius = 40f, InnerRadius = 20f }, true);
+        circle.StateMachine.SetState(EntityStateType.Spawn, null, true);
+        mode.GameCurrentState = GameCurrentState.InProgress;
+
+        Update(circle);
+
+        Assert.Equal((40f, 20f), (effect.CircleOuterRadius, effect.CircleInnerRadius));
+    }
+
     [Theory]
     [InlineData(0f, 0f, EffectType.Aoe, 3f, 1f)]
     [InlineData(100f, 0f, EffectType.Aoe, 100f, 0f)]

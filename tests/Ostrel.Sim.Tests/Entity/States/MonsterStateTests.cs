@@ -206,6 +206,44 @@ public sealed class MonsterStateTests
     }
 
     [Fact]
+    public void A_patrol_whose_next_step_runs_into_a_wall_ends_there_in_idle()
+    {
+        // The patrol point (30.25, 30.25) is clear, but a wall across x = 25 stands between it and the monster.
+        using CombatTestBed bed = NewBed(Walls((x, _) => x == 25));
+        var (monster, _, group) = Monster(bed, 20f, new Vector3(20, 0, 20));
+        group.GetComponent<SpawnedEntityGroupComponent>()!.SetupWithParams(new Vector3(30.5f, 0, 30.5f), 10f, 0.5f, 0f, 3, 3);
+        Enter(monster, EntityStateType.Patrol);
+        Assert.False(monster.GetComponent<MoveComponent>()!.IsMoveComplete);
+
+        for (int i = 0; i < 100 && monster.StateMachine!.ActiveState == EntityStateType.Patrol; i++)
+        {
+            bed.Tick();
+        }
+
+        // Stopped short of the wall, well before the point.
+        Assert.Equal(EntityStateType.Idle, monster.StateMachine!.ActiveState);
+        Assert.InRange(monster.Position.X, 20.5f, 25.5f);
+    }
+
+    [Fact]
+    public void A_return_whose_next_step_runs_into_a_wall_waits_to_resume_moving()
+    {
+        // The spawn point (10, 10) lies behind a wall across x = 15.
+        using CombatTestBed bed = NewBed(Walls((x, _) => x == 15));
+        var (monster, _, _) = Monster(bed, 20f);
+        monster.UpdatePosition(new Vector3(20, 0, 10));
+        Enter(monster, EntityStateType.MonsterReturn);
+
+        for (int i = 0; i < 100 && monster.StateMachine!.ActiveState == EntityStateType.MonsterReturn; i++)
+        {
+            bed.Tick();
+        }
+
+        Assert.Equal(EntityStateType.WaitToResumeMoving, monster.StateMachine!.ActiveState);
+        Assert.InRange(monster.Position.X, 15f, 19.5f);
+    }
+
+    [Fact]
     public void A_patrolling_monster_whose_group_gets_targets_lets_its_machine_decide()
     {
         using CombatTestBed bed = NewBed();
@@ -470,6 +508,24 @@ public sealed class MonsterStateTests
         Assert.Equal(expected, monster.StateMachine!.ActiveState);
     }
 
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, true)]
+    public void A_monsters_cast_waits_for_a_recharging_skill_and_re_evaluates_out_of_reach_only_in_its_updates(bool inReach, bool ready, bool leavesCast)
+    {
+        using CombatTestBed bed = NewBed();
+        var (monster, skill, _) = Chase(bed, inReach ? new Vector3(12, 0, 10) : new Vector3(30, 0, 10), heroMoving: false);
+        skill.IsReady = ready;
+
+        Enter(monster, EntityStateType.Cast);
+        Assert.Equal(EntityStateType.Cast, monster.StateMachine!.ActiveState);
+        Update(monster, 1000);
+
+        // Out of reach the machine decides anew, which takes the monster out of the cast.
+        Assert.Null(skill.UsedOn);
+        Assert.Equal(leavesCast, monster.StateMachine.ActiveState != EntityStateType.Cast);
+    }
+
     [Fact]
     public void A_monsters_cast_stops_its_move_and_without_an_effect_idles()
     {
@@ -542,6 +598,24 @@ public sealed class MonsterStateTests
         Assert.Equal(EntityStateType.WaitAtCooldownSpot, monster.StateMachine!.ActiveState);
         // The arrival is seen before the step of that tick is taken: the monster stops within one step (20 units/s for 33 ms).
         Assert.True(Vector3.Distance(monster.Position, spot) <= 0.67f, monster.Position + " vs " + spot);
+    }
+
+    [Fact]
+    public void A_monster_whose_way_to_its_cooldown_spot_runs_into_a_wall_waits_where_it_stopped()
+    {
+        using CombatTestBed bed = NewBed(Walls((x, _) => x == 20));
+        var (monster, _, _) = Monster(bed, 20f);
+        Hero(bed, new Vector3(40, 0, 40)).AddReservation(monster.Position);
+        Enter(monster, EntityStateType.MoveToCooldownSpot, new MoveToCooldownSpotData(new Vector3(30, 0, 10), 3f));
+        Assert.True(monster.GetComponent<MoveComponent>()!.GetCurrentDestination().X > 21f);
+
+        for (int i = 0; i < 100 && monster.StateMachine!.ActiveState == EntityStateType.MoveToCooldownSpot; i++)
+        {
+            bed.Tick();
+        }
+
+        Assert.Equal(EntityStateType.WaitAtCooldownSpot, monster.StateMachine!.ActiveState);
+        Assert.InRange(monster.Position.X, 10.5f, 20.5f);
     }
 
     [Fact]

@@ -108,11 +108,13 @@ public sealed class TowerAndSummonStateTests
     [Theory]
     [InlineData(false, EntityStateType.Idle)]
     [InlineData(true, EntityStateType.Cast)]
-    public void A_tower_idles_until_it_has_targets(bool hasTargets, EntityStateType expected)
+    [InlineData(true, EntityStateType.Idle, true)]
+    public void A_tower_idles_until_it_has_targets_unless_kept_in_idle(bool hasTargets, EntityStateType expected, bool keepInIdle = false)
     {
         using CombatTestBed bed = NewBed();
         var (tower, skill, targets) = Fighter(bed, EntityType.Tower, 0f);
         skill.IsReady = false;
+        SimFeatureSettings.KeepEntitiesInIdle = keepInIdle;
         tower.StateMachine!.SetState(EntityStateType.Idle, null, true);
         if (hasTargets)
         {

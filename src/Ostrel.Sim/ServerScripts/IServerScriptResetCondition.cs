@@ -1,0 +1,9 @@
+using Qo.Time;
+
+namespace Qo.Sim.ServerScripts;
+
+/// <summary>Aborts a running match.</summary>
+public interface IServerScriptResetCondition
+{
+    bool ShouldReset(SimTime simTime);
+}
