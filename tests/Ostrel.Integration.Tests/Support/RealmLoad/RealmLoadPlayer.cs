@@ -81,6 +81,9 @@ internal sealed class RealmLoadPlayer : IDisposable
 
     public void Subscribe() => Send(new SubscribeConnectionCommandVO(OwnerId, 34, 1));
 
+    /// <summary>Tells the realm that the client has loaded it, as a client does while the match waits for its players.</summary>
+    public void ReportReady() => Send(new PlayerReadyCommandVO());
+
     /// <summary>Called once per tick before the host's pass: every few ticks a step towards the hunted monster, or a skill on it.</summary>
     public void Act(IRealm realm, long tick)
     {

@@ -3,6 +3,7 @@ using System.Globalization;
 using Ostrel.Sim.Tests.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
+using Qo.GameDataTypes;
 using Qo.RealmHost.Commands;
 using Qo.RealmHost.Connection;
 using Qo.RealmHost.Embedded;
@@ -20,13 +21,17 @@ namespace Ostrel.Integration.Tests.Support.RealmLoad;
 /// A realm under the load of a full match, driven one frame at a time through the host's server loop on the
 /// calling thread: eight players on the loopback, each subscribed and owning a hero that fights, and five
 /// hundred monsters in packs that fight back with their skills. The host's transport, server context, game
-/// server and state writers are the real ones; the simulation clock moves one frame per tick, so the loop never
-/// sleeps, and the bytes of every player's state messages are counted on their way to the transport.
+/// server, state writers and adventure match script are the real ones; the simulation clock moves one frame
+/// per tick, so the loop never sleeps, and the bytes of every player's state messages are counted on their way
+/// to the transport.
 /// </summary>
 internal sealed class RealmLoadScenario : IDisposable
 {
     public const int PlayerCount = 8;
     public const long TickMs = Qo.RealmHost.Server.GameServer.FrameMs;
+
+    /// <summary>A client that has loaded the realm tells it so, again now and then until the match starts.</summary>
+    private const int ReadyIntervalTicks = 15;
 
     private static readonly TimeSpan SetUpBound = TimeSpan.FromSeconds(30);
 
@@ -43,7 +48,6 @@ internal sealed class RealmLoadScenario : IDisposable
         var options = new EmbeddedRealmHostOptions
         {
             GetVariable = name => name == "PORT" ? port.ToString(CultureInfo.InvariantCulture) : null,
-            CreateServerScriptSystem = realm => new RealmLoadMatchScripts(realm),
             CreateRealmParts = () => new DefaultRealmParts(new FakeRealmParts(new CallLog())),
             CreateClock = () => _clock = new ManualClock(),
             Sleep = static _ => { },
@@ -97,9 +101,9 @@ internal sealed class RealmLoadScenario : IDisposable
     }
 
     /// <summary>
-    /// Starts the realm from its start document, spawns the heroes, connects and subscribes the players and
-    /// ticks until every player has its initial message, every hero is in the realm and made immortal, and
-    /// every monster has spawned.
+    /// Starts the realm from its start document with its adventure match script, connects and subscribes the
+    /// players, and ticks until the match is in progress, every player has its initial message, every hero is in
+    /// the realm (then it is made immortal, so that the fights go on), and every monster has spawned.
     /// </summary>
     public static RealmLoadScenario Start()
     {
@@ -207,14 +211,6 @@ internal sealed class RealmLoadScenario : IDisposable
 
         foreach (HeroSpawnInfoVO hero in heroes)
         {
-            if (!_loop.EnqueueHeroSpawn(hero))
-            {
-                throw new InvalidOperationException("The spawn of hero " + hero.hero._id + " was not queued.");
-            }
-        }
-
-        foreach (HeroSpawnInfoVO hero in heroes)
-        {
             var player = new RealmLoadPlayer(hero.hero.ownerUid, RealmLoadDocument.HuntingGroundOf(hero.hero.ownerUid));
             _players.Add(player);
             player.Connect(Port, RealmLoadDocument.AuthKey);
@@ -222,7 +218,22 @@ internal sealed class RealmLoadScenario : IDisposable
 
         Require(PumpUntil(() => _players.TrueForAll(p => p.Connected), SetUpBound), "every player is connected");
         _players.ForEach(p => p.Subscribe());
-        Require(TickUntil(() => _players.TrueForAll(p => p.InitialMessages > 0) && HeroesInRealm() == PlayerCount && MonstersAlive == RealmLoadDocument.MonsterCount), "every player has its initial message, its hero and the monsters");
+
+        // The match script spawns the heroes, waits for every player to report ready, warms up and starts the match.
+        Require(
+            TickUntil(() =>
+            {
+                if (Ticks % ReadyIntervalTicks == 0 && Realm.GameMode.GameCurrentState == GameCurrentState.WaitingForPlayers)
+                {
+                    _players.ForEach(p => p.ReportReady());
+                }
+
+                return Realm.GameMode.GameCurrentState == GameCurrentState.InProgress
+                    && _players.TrueForAll(p => p.InitialMessages > 0)
+                    && HeroesInRealm() == PlayerCount
+                    && MonstersAlive == RealmLoadDocument.MonsterCount;
+            }),
+            "the match is in progress, every player has its initial message and its hero, and every monster has spawned");
 
         foreach (HeroSpawnInfoVO hero in heroes)
         {
