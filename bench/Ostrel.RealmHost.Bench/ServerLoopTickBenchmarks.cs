@@ -1,0 +1,95 @@
+using System.Globalization;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
+using Ostrel.Integration.Tests.Support.RealmLoad;
+using Qo.Logging;
+
+namespace Ostrel.RealmHost.Bench;
+
+/// <summary>
+/// The server loop of a realm in a full match: eight subscribed players on the loopback whose heroes fight,
+/// and five hundred monsters in packs casting their skills, each tick followed by every player's state
+/// message. The realm is warmed up first; then every tick of the loop is timed on its own. The columns give
+/// the game server's tick (median and 99th percentile), the bytes of state written per player per simulated
+/// second, and what the realm held meanwhile, over the measured iterations only; the Mean is that of a whole
+/// frame of the harness, the players' side included.
+/// </summary>
+[Config(typeof(Config))]
+public class ServerLoopTickBenchmarks
+{
+    public const int TicksPerInvocation = 2000;
+
+    /// <summary>Enough for the just-in-time compiler to have optimised the tick's code before anything is timed.</summary>
+    public const int WarmUpTicks = 2000;
+
+    private const int WarmupIterations = 1;
+    private const int MeasuredIterations = 3;
+
+    private RealmLoadScenario _scenario = null!;
+    private TickMeasurements _measurements = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        // A running realm logs at Info; no logger is registered here, so the lines go nowhere.
+        QoLogSystem.LogLevel = QoLogLevel.Info;
+        _scenario = RealmLoadScenario.Start();
+        for (int i = 0; i < WarmUpTicks; i++)
+        {
+            _scenario.Tick();
+        }
+
+        _measurements = new TickMeasurements(_scenario);
+    }
+
+    /// <summary>Run once by the harness's own jitting step, then once per warm-up and measured iteration.</summary>
+    [Benchmark(OperationsPerInvoke = TicksPerInvocation)]
+    public void LoadedRealm()
+    {
+        _measurements.BeginRound(TicksPerInvocation);
+        for (int i = 0; i < TicksPerInvocation; i++)
+        {
+            _scenario.Tick();
+            _measurements.Record();
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        TickReport report = _measurements.Report(MeasuredIterations);
+        report.Write(nameof(LoadedRealm));
+        Console.WriteLine("// Realm tick report: " + report);
+        _scenario.Dispose();
+    }
+
+    /// <summary>A few long iterations of one invocation each, every tick in them timed by the benchmark itself.</summary>
+    private sealed class Config : ManualConfig
+    {
+        public Config()
+        {
+            AddJob(Job.Default
+                .WithStrategy(RunStrategy.Monitoring)
+                .WithLaunchCount(1)
+                .WithWarmupCount(WarmupIterations)
+                .WithIterationCount(MeasuredIterations)
+                .WithInvocationCount(1)
+                .WithUnrollFactor(1)
+                .WithId("LoadedRealm"));
+            AddColumn(
+                Column("Tick p50", "Median time of one game-server tick, in ms", r => Ms(r.TickMedianMs)),
+                Column("Tick p99", "99th percentile of the game-server tick, in ms", r => Ms(r.TickP99Ms)),
+                Column("Pass p99", "99th percentile of the whole loop pass (commands, tick, transport), in ms", r => Ms(r.PassP99Ms)),
+                Column("B/player/s", "Bytes of state messages written per player per simulated second", r => r.BytesPerPlayerPerSecond.ToString("0", CultureInfo.InvariantCulture)),
+                Column("Monsters", "Monsters alive per tick, on average", r => r.MonstersAliveMean.ToString("0.0", CultureInfo.InvariantCulture)),
+                Column("Effects/s", "Effects cast per simulated second", r => r.EffectsPerSecond.ToString("0.0", CultureInfo.InvariantCulture)),
+                Column("Ticks", "Ticks timed", r => r.Ticks.ToString(CultureInfo.InvariantCulture)));
+        }
+
+        private static TickReportColumn Column(string name, string legend, Func<TickReport, string> value) => new(name, legend, value);
+
+        private static string Ms(double value) => value.ToString("0.000", CultureInfo.InvariantCulture) + " ms";
+    }
+}

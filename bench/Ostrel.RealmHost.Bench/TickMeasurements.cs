@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using Ostrel.Integration.Tests.Support.RealmLoad;
+
+namespace Ostrel.RealmHost.Bench;
+
+/// <summary>
+/// The per-tick samples of a scenario, in rounds (one per run of the benchmark method), and the report of the
+/// last rounds: the first runs are the harness's own warm-up and are left out.
+/// </summary>
+internal sealed class TickMeasurements
+{
+    private readonly RealmLoadScenario _scenario;
+    private readonly List<Round> _rounds = [];
+
+    public TickMeasurements(RealmLoadScenario scenario)
+    {
+        _scenario = scenario;
+    }
+
+    public int RoundCount => _rounds.Count;
+
+    public void BeginRound(int expectedTicks) => _rounds.Add(new Round(expectedTicks, _scenario.Publisher.TotalBytes));
+
+    /// <summary>Takes the samples of the tick the scenario ran last into the current round.</summary>
+    public void Record()
+    {
+        Round round = _rounds[^1];
+        round.TickSamples.Add(_scenario.LastTickElapsed);
+        round.PassSamples.Add(_scenario.LastPassElapsed);
+        round.Effects += _scenario.LastTickEffects;
+        int alive = _scenario.MonstersAlive;
+        round.MonstersAliveSum += alive;
+        round.MonstersAliveMin = Math.Min(round.MonstersAliveMin, alive);
+        round.BytesAtEnd = _scenario.Publisher.TotalBytes;
+    }
+
+    /// <summary>The report of the last rounds together; all rounds when there are fewer.</summary>
+    public TickReport Report(int lastRounds)
+    {
+        List<Round> rounds = _rounds.Skip(Math.Max(0, _rounds.Count - lastRounds)).Where(r => r.TickSamples.Count > 0).ToList();
+        List<long> ticks = rounds.SelectMany(r => r.TickSamples).ToList();
+        List<long> passes = rounds.SelectMany(r => r.PassSamples).ToList();
+        if (ticks.Count == 0)
+        {
+            return new TickReport();
+        }
+
+        double simulatedSeconds = ticks.Count * RealmLoadScenario.TickMs / 1000.0;
+        long bytes = rounds.Sum(r => r.BytesAtEnd - r.BytesAtStart);
+        return new TickReport
+        {
+            Ticks = ticks.Count,
+            TickMedianMs = PercentileMs(ticks, 0.50),
+            TickP99Ms = PercentileMs(ticks, 0.99),
+            TickMaxMs = PercentileMs(ticks, 1.0),
+            PassMedianMs = PercentileMs(passes, 0.50),
+            PassP99Ms = PercentileMs(passes, 0.99),
+            BytesPerPlayerPerSecond = bytes / (double)RealmLoadScenario.PlayerCount / simulatedSeconds,
+            MonstersAliveMin = rounds.Min(r => r.MonstersAliveMin),
+            MonstersAliveMean = rounds.Sum(r => r.MonstersAliveSum) / (double)ticks.Count,
+            EffectsPerSecond = rounds.Sum(r => r.Effects) / simulatedSeconds,
+        };
+    }
+
+    /// <summary>The nearest-rank percentile: the smallest sample that this fraction of the samples does not exceed.</summary>
+    private static double PercentileMs(List<long> samples, double fraction)
+    {
+        long[] sorted = [.. samples];
+        Array.Sort(sorted);
+        int rank = Math.Clamp((int)Math.Ceiling(fraction * sorted.Length) - 1, 0, sorted.Length - 1);
+        return sorted[rank] * 1000.0 / Stopwatch.Frequency;
+    }
+
+    private sealed class Round(int expectedTicks, long bytesAtStart)
+    {
+        public List<long> TickSamples { get; } = new(expectedTicks);
+
+        public List<long> PassSamples { get; } = new(expectedTicks);
+
+        public long BytesAtStart { get; } = bytesAtStart;
+
+        public long BytesAtEnd { get; set; } = bytesAtStart;
+
+        public long MonstersAliveSum { get; set; }
+
+        public int MonstersAliveMin { get; set; } = int.MaxValue;
+
+        public long Effects { get; set; }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Ostrel.RealmHost.Bench;
+
+/// <summary>
+/// What one benchmark measured tick by tick, written by the process that ran it and read by the columns of
+/// the summary, which BenchmarkDotNet forms in its own process.
+/// </summary>
+public sealed record TickReport
+{
+    private static readonly string _folder = Path.Combine(Path.GetTempPath(), "ostrel-realmhost-bench");
+
+    public int Ticks { get; init; }
+
+    public double TickMedianMs { get; init; }
+
+    public double TickP99Ms { get; init; }
+
+    public double TickMaxMs { get; init; }
+
+    /// <summary>The host loop's whole pass: commands in, the tick, the transport's sends.</summary>
+    public double PassMedianMs { get; init; }
+
+    public double PassP99Ms { get; init; }
+
+    public double BytesPerPlayerPerSecond { get; init; }
+
+    public int MonstersAliveMin { get; init; }
+
+    public double MonstersAliveMean { get; init; }
+
+    public double EffectsPerSecond { get; init; }
+
+    public static void ClearAll()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    /// <summary>The report of the benchmark method; none when it wrote none.</summary>
+    public static TickReport? Read(string benchmarkName)
+    {
+        string path = PathOf(benchmarkName);
+        return File.Exists(path) ? JsonSerializer.Deserialize<TickReport>(File.ReadAllText(path)) : null;
+    }
+
+    public void Write(string benchmarkName)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(PathOf(benchmarkName), JsonSerializer.Serialize(this));
+    }
+
+    public override string ToString() => string.Format(
+        CultureInfo.InvariantCulture,
+        "{0} ticks: tick median {1:0.000} ms, p99 {2:0.000} ms, max {3:0.000} ms; loop pass median {4:0.000} ms, p99 {5:0.000} ms; "
+        + "{6:0} bytes per player per second; monsters alive {7:0.0} on average, {8} at least; {9:0.0} effects per second",
+        Ticks, TickMedianMs, TickP99Ms, TickMaxMs, PassMedianMs, PassP99Ms, BytesPerPlayerPerSecond, MonstersAliveMean, MonstersAliveMin, EffectsPerSecond);
+
+    private static string PathOf(string benchmarkName) => Path.Combine(_folder, benchmarkName + ".json");
+}

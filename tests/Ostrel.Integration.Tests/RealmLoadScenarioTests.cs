@@ -1,0 +1,69 @@
+using Ostrel.Integration.Tests.Support.RealmLoad;
+using Ostrel.TestSupport;
+using Qo.GameDataTypes;
+using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
+using Qo.StaticData;
+using Qo.ValueObjects;
+
+namespace Ostrel.Integration.Tests;
+
+/// <summary>
+/// The realm the tick benchmark measures is the realm it claims to be: players subscribed and receiving their
+/// state, every monster spawned, heroes and monsters fighting. Without this the benchmark could time an empty realm.
+/// </summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class RealmLoadScenarioTests
+{
+    private const int FightTicks = 150;
+
+    [Fact]
+    public void EightSubscribedPlayersReceiveTheStateOfFiveHundredMonstersAndTheFightsEffects()
+    {
+        using RealmLoadScenario scenario = RealmLoadScenario.Start();
+
+        Assert.Equal(RealmLoadDocument.MonsterCount, scenario.MonstersAlive);
+        Assert.Equal(500, RealmLoadDocument.MonsterCount);
+        Assert.Equal(GameCurrentState.InProgress, scenario.Realm.GameMode.GameCurrentState);
+        Assert.Equal(RealmLoadScenario.PlayerCount, scenario.GameServer.SubscribedUsers.Count);
+        Assert.Equal(scenario.Players.Select(p => p.OwnerId).Order(), scenario.GameServer.SubscribedUsers.Order());
+        foreach (RealmLoadPlayer player in scenario.Players)
+        {
+            IEntity hero = scenario.Realm.PlayerDataManager.GetPlayerData(player.OwnerId)!.CurrentHeroEntity!;
+            Assert.Equal(EntityType.Hero, hero.EntityType);
+            Assert.True(hero.GetComponent<StatusComponent>()!.IsStatusCurrentlyActive(EntityStatus.Immortal));
+        }
+
+        long fightStart = scenario.GameServer.CurrentSimTimeMs;
+        HashSet<long> heroIds = [.. scenario.Players.Select(p => (long)RealmLoadDocument.HeroOf(p.OwnerId).hero._id)];
+        int effects = 0;
+        int heroEffects = 0;
+        int monsterEffects = 0;
+        for (int i = 0; i < FightTicks; i++)
+        {
+            scenario.Tick();
+            effects += scenario.LastTickEffects;
+            List<InstantEffectVO> instants = scenario.Realm.ValueObjectBuffer.GetInstantEffects();
+            heroEffects += instants.Count(e => heroIds.Contains(e.source_id));
+            monsterEffects += instants.Count(e => scenario.Realm.GetEntity(e.source_id)?.EntityType == EntityType.Monster);
+        }
+
+        Assert.True(heroEffects > 0);
+        Assert.True(monsterEffects > 0);
+        Assert.True(effects >= heroEffects + monsterEffects);
+        Assert.All(scenario.Players, p => Assert.True(p.CastsSent > 0));
+
+        // Nothing but monsters hurts heroes here.
+        Assert.Contains(scenario.Realm.GetEntitiesOfType(EntityType.Hero), h => h.GetComponent<HealthComponent>()!.HasTakenDamageSince(fightStart));
+        Assert.True(scenario.MonstersAlive > RealmLoadDocument.MonsterCount / 2);
+
+        // Reliable and ordered: once delivered, each player has received exactly the bytes counted for it.
+        Assert.True(scenario.PumpUntil(() => scenario.Players.All(p => p.BytesReceived == scenario.Publisher.BytesSentTo(p.OwnerId)), TimeSpan.FromSeconds(10)));
+        foreach (RealmLoadPlayer player in scenario.Players)
+        {
+            Assert.Equal(1, player.InitialMessages);
+            Assert.True(player.StateMessages >= FightTicks);
+            Assert.True(player.BytesReceived > 0);
+        }
+    }
+}

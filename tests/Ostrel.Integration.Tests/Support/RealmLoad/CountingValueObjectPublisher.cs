@@ -1,0 +1,33 @@
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.Sim.Realm;
+using Qo.ValueObjects;
+
+namespace Ostrel.Integration.Tests.Support.RealmLoad;
+
+/// <summary>Counts the bytes of every state message written for each player, then hands the message on unchanged.</summary>
+internal sealed class CountingValueObjectPublisher : IValueObjectPublisher
+{
+    private readonly IValueObjectPublisher _inner;
+    private readonly Dictionary<UniqueId, long> _bytesByOwner = [];
+
+    public CountingValueObjectPublisher(IValueObjectPublisher inner)
+    {
+        _inner = inner ?? throw new ArgumentNullException(nameof(inner));
+    }
+
+    /// <summary>Every message's bytes, all players together.</summary>
+    public long TotalBytes { get; private set; }
+
+    public long BytesSentTo(UniqueId ownerId) => _bytesByOwner.GetValueOrDefault(ownerId);
+
+    public void SendUpdate(UniqueId ownerId, RealmVOType realmVOType, GameCurrentState gameCurrentState, ValueObjectStream binaryStream)
+    {
+        int length = binaryStream.WrittenSpan.Length;
+        _bytesByOwner[ownerId] = _bytesByOwner.GetValueOrDefault(ownerId) + length;
+        TotalBytes += length;
+        _inner.SendUpdate(ownerId, realmVOType, gameCurrentState, binaryStream);
+    }
+
+    public void SetAuthKey(string authKey) => _inner.SetAuthKey(authKey);
+}

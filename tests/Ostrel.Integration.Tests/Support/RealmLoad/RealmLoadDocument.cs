@@ -1,0 +1,191 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using System.Text.Json;
+using Ostrel.TestSupport;
+using Qo.Sim.Commands;
+using Qo.StaticData;
+using Qo.ValueObjects;
+
+namespace Ostrel.Integration.Tests.Support.RealmLoad;
+
+/// <summary>
+/// The start-realm document of the loaded realm: an adventure match on a field of its own, built from the
+/// repository's static data. The field is walled in and holds a grid of monster packs, five monsters each,
+/// that respawn a while after they are wiped out, and hero spawn teleporters on its middle row between the packs.
+/// </summary>
+internal static class RealmLoadDocument
+{
+    public const string RealmName = "load-realm";
+    public const string LayoutName = "realm_load_field";
+    public const string PackTemplateName = "spawn_template_load_pack";
+    public const string MatchDataName = "match_adventure_forest";
+    public const string HeroArchetype = "hero_knight";
+    public const string AuthKey = "load-key";
+
+    public const int PackColumns = 10;
+    public const int PackRows = 10;
+    public const int MonstersPerPack = 5;
+    public const int MonsterCount = PackColumns * PackRows * MonstersPerPack;
+    public const int HeroLevel = 5;
+
+    private const int PackSpacing = 9;
+    private const int FirstPack = 8;
+    private const int FieldSide = FirstPack * 2 + PackSpacing * (PackColumns - 1);
+    private const long PackTemplateHash = 7100;
+
+    /// <summary>A pack: three wolves, a shaman that drains and chains lightning, a bandit that stabs and leaps.</summary>
+    private static readonly (string Archetype, float X, float Z)[] _pack =
+    [
+        ("unit_monster_wolf", 0f, 0f),
+        ("unit_monster_wolf", 1.5f, 0.5f),
+        ("unit_monster_wolf", -1.5f, -1f),
+        ("unit_monster_goblin_shaman", -1f, 1.5f),
+        ("unit_monster_bandit_elite", 1f, -1.5f),
+    ];
+
+    /// <summary>Player i (from 1) owns hero 100 + i.</summary>
+    public static HeroSpawnInfoVO HeroOf(long ownerId) => new()
+    {
+        hero = new HeroSpawnVO { _id = 100 + ownerId, ownerUid = ownerId, archetype = HeroArchetype, level = HeroLevel, displayName = "player-" + ownerId.ToString(CultureInfo.InvariantCulture) },
+        isBot = false,
+    };
+
+    /// <summary>Where player i (from 1) hunts: a pack of its own, one column per player, the rows shuffled, so that the players spread over the field.</summary>
+    public static Vector3 HuntingGroundOf(long ownerId)
+    {
+        int column = (int)(ownerId % PackColumns);
+        int row = (int)(ownerId * 3 % PackRows);
+        return new Vector3(PackCentre(column), 0f, PackCentre(row));
+    }
+
+    /// <summary>The whole document with its static data; every call builds a new one, since the document becomes part of its command.</summary>
+    public static JsonObject Build(IReadOnlyList<HeroSpawnInfoVO> heroes)
+    {
+        JsonNode staticData = JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("game_data.json")))!;
+        staticData["constants"]!["UDPAuthKey"] = AuthKey;
+        staticData["spawn_template"]!.AsArray().Add(PackTemplate());
+        JsonNode field = staticData["realmData"]!.AsArray()[0]!.DeepClone();
+        ShapeField(field.AsObject());
+        staticData["realmData"]!.AsArray().Add(field);
+
+        var heroesToSpawn = new JsonArray();
+        foreach (HeroSpawnInfoVO hero in heroes)
+        {
+            heroesToSpawn.Add(JsonSerializer.SerializeToNode(hero, RealmCommandFactory.JsonSerializer));
+        }
+
+        return new JsonObject
+        {
+            ["realmName"] = RealmName,
+            ["realmTemplate"] = LayoutName,
+            ["isInstance"] = true,
+            ["matchType"] = "Adventure",
+            ["tags"] = "PVE,Adventure",
+            ["instanceConfig"] = new JsonObject { ["matchDataName"] = MatchDataName, ["matchId"] = "load-match", ["heroesToSpawn"] = heroesToSpawn },
+            ["static_data"] = staticData,
+        };
+    }
+
+    private static JsonObject PackTemplate()
+    {
+        var spawnData = new JsonArray();
+        foreach ((string archetype, float x, float z) in _pack)
+        {
+            spawnData.Add(new JsonObject { ["archetype"] = archetype, ["minLevel"] = 3, ["maxLevel"] = 4, ["x"] = x, ["z"] = z, ["rotY"] = 0 });
+        }
+
+        return new JsonObject
+        {
+            ["name"] = PackTemplateName,
+            ["hash"] = PackTemplateHash,
+            ["spawnData"] = spawnData,
+            ["optionalMinUnits"] = 0,
+            ["optionalMaxUnits"] = 0,
+            ["optionalSpawnData"] = new JsonArray(),
+            ["unitTags"] = new JsonArray("forest"),
+            ["aggroRange"] = 6,
+            ["chaseRange"] = 12,
+            ["patrolRange"] = 3,
+            ["idleTimeMin"] = 5,
+            ["idleTimeMax"] = 10,
+            ["loot"] = new JsonArray("loot_table_wolf"),
+        };
+    }
+
+    /// <summary>The copied layout becomes the field: its own size, walls and content, nothing of the road left.</summary>
+    private static void ShapeField(JsonObject field)
+    {
+        field["name"] = LayoutName;
+        field["size"] = new JsonObject { ["width"] = FieldSide, ["height"] = FieldSide };
+        field["collision"] = new JsonArray(RealmData.CompressCollisionData(WalledField()).Select(run => (JsonNode?)run).ToArray());
+        foreach (string list in new[] { "buildings", "markers", "matchEntities", "resources", "randomSpawners", "levelUpSpawners", "creepSpawners", "towers", "triggers", "paths", "wayPoints" })
+        {
+            field[list] = new JsonArray();
+        }
+
+        var spawners = new JsonArray();
+        for (int row = 0; row < PackRows; row++)
+        {
+            for (int column = 0; column < PackColumns; column++)
+            {
+                spawners.Add(new JsonObject
+                {
+                    ["spawner"] = PackTemplateName,
+                    ["active"] = true,
+                    ["spawnDelayMin"] = 0,
+                    ["spawnDelayMax"] = 0,
+                    ["repeats"] = true,
+                    ["repeatTimeMin"] = 10,
+                    ["repeatTimeMax"] = 20,
+                    ["x"] = PackCentre(column),
+                    ["z"] = PackCentre(row),
+                    ["aggroRange"] = 6,
+                    ["patrolRange"] = 3,
+                    ["chaseRange"] = 12,
+                    ["proximityActivation"] = false,
+                    ["proximityRange"] = 0,
+                    ["tags"] = new JsonArray("pack"),
+                });
+            }
+        }
+
+        field["spawners"] = spawners;
+
+        // Between the packs of the middle rows, so that every hero has monsters within their aggro range.
+        var teleporters = new JsonArray();
+        float middle = FirstPack + (PackRows / 2) * PackSpacing - PackSpacing / 2f;
+        for (int i = 0; i < PackColumns - 1; i++)
+        {
+            teleporters.Add(new JsonObject
+            {
+                ["archetype"] = "unit_teleporter_team_spawn",
+                ["active"] = true,
+                ["x"] = FirstPack + i * PackSpacing + PackSpacing / 2f + 0.5f,
+                ["z"] = middle + 0.5f,
+                ["rotY"] = 0,
+                ["teamName"] = "",
+                ["tags"] = new JsonArray("hero-spawn"),
+            });
+        }
+
+        field["teleporters"] = teleporters;
+    }
+
+    private static float PackCentre(int index) => FirstPack + index * PackSpacing + 0.5f;
+
+    private static List<int> WalledField()
+    {
+        var cells = new List<int>(FieldSide * FieldSide);
+        for (int z = 0; z < FieldSide; z++)
+        {
+            for (int x = 0; x < FieldSide; x++)
+            {
+                bool wall = x == 0 || z == 0 || x == FieldSide - 1 || z == FieldSide - 1;
+                cells.Add(wall ? RealmData.CollisionImpassableValue : 1);
+            }
+        }
+
+        return cells;
+    }
+}

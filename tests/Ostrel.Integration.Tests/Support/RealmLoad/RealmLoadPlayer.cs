@@ -1,0 +1,198 @@
+using System.Net;
+using System.Numerics;
+using LiteNetLib;
+using Qo.DataTypes;
+using Qo.Sim.Entity;
+using Qo.Sim.Entity.States;
+using Qo.Sim.Realm;
+using Qo.StaticData;
+using Qo.ValueObjects;
+
+namespace Ostrel.Integration.Tests.Support.RealmLoad;
+
+/// <summary>
+/// One player of the loaded realm on the loopback: it subscribes like a client, counts the state messages and
+/// bytes it receives, and plays its hero as a player with a joystick would: it walks to the monster it hunts
+/// and, once there, uses its skills on it. It fights a monster that stands in its way, else it hunts the monsters
+/// nearest its own hunting ground, so that the players spread over the field. It aims from the realm itself, which shares its
+/// process, instead of from the state it receives; its moves and casts still travel as a client sends them.
+/// </summary>
+internal sealed class RealmLoadPlayer : IDisposable
+{
+    /// <summary>How many ticks pass between two orders of a player; players are staggered so that orders arrive spread over the ticks.</summary>
+    public const int OrderIntervalTicks = 5;
+
+    /// <summary>A skill's cast takes up to a third of a second; a new order sooner would cut it off before it hits.</summary>
+    private const int CastIntervalTicks = 15;
+
+    /// <summary>A monster this near the hero stands in its way and is fought whatever the hunting ground.</summary>
+    private const float EngageRange = 2.5f;
+
+    /// <summary>Within this the hero's melee skills reach; within the charge's range it may charge.</summary>
+    private const float MeleeRange = 2f;
+    private const float ChargeRange = 5.5f;
+    private const long ChargeSkill = 2002;
+
+    /// <summary>Slash and cleave mostly, whirlwind now and then; a skill still cooling down is refused by the realm.</summary>
+    private static readonly long[] _meleeRotation = [2001, 2004, 2001, 2003];
+
+    private readonly EventBasedNetListener _listener = new();
+    private readonly NetManager _manager;
+    private readonly byte[] _sendBuffer = new byte[256];
+    private readonly int _orderOffset;
+    private readonly Vector3 _huntingGround;
+    private NetPeer? _peer;
+    private byte _castSequence;
+    private int _skillTurn;
+    private bool _chargeTurn;
+    private long _nextCastTick;
+
+    public RealmLoadPlayer(long ownerId, Vector3 huntingGround)
+    {
+        OwnerId = ownerId;
+        _huntingGround = huntingGround;
+        _orderOffset = (int)(ownerId % OrderIntervalTicks);
+        _manager = new NetManager(_listener) { ReconnectDelay = 50, MaxConnectAttempts = 20, AutoRecycle = true };
+        _listener.PeerConnectedEvent += _ => Connected = true;
+        _listener.PeerDisconnectedEvent += (_, _) => Connected = false;
+        _listener.NetworkReceiveEvent += (_, reader, _, _) => Receive(reader);
+        if (!_manager.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, 0))
+        {
+            throw new InvalidOperationException("The player's transport did not start.");
+        }
+    }
+
+    public UniqueId OwnerId { get; }
+
+    public bool Connected { get; private set; }
+
+    public long BytesReceived { get; private set; }
+
+    public int InitialMessages { get; private set; }
+
+    /// <summary>Full and delta messages: the state of every tick after the initial one.</summary>
+    public int StateMessages { get; private set; }
+
+    public int CastsSent { get; private set; }
+
+    public int MovesSent { get; private set; }
+
+    public void Connect(int port, string key) => _peer = _manager.Connect(new IPEndPoint(IPAddress.Loopback, port), key);
+
+    public void Subscribe() => Send(new SubscribeConnectionCommandVO(OwnerId, 34, 1));
+
+    /// <summary>Tells the realm that the client has loaded it, as a client does while the match waits for its players.</summary>
+    public void ReportReady() => Send(new PlayerReadyCommandVO());
+
+    /// <summary>Called once per tick before the host's pass: every few ticks a step towards the hunted monster, or a skill on it.</summary>
+    public void Act(IRealm realm, long tick)
+    {
+        if ((tick + _orderOffset) % OrderIntervalTicks != 0
+            || realm.PlayerDataManager.PlayerData.GetValueOrDefault(OwnerId)?.CurrentHeroEntity is not { IsInRealm: true } hero
+            || IsBusy(hero)
+            || HuntedMonster(realm, hero) is not { } monster)
+        {
+            return;
+        }
+
+        Vector3 toMonster = monster.Position - hero.Position;
+        float distance = toMonster.Length() - monster.StaticData.collisionRadius;
+        if (distance <= MeleeRange)
+        {
+            if (tick >= _nextCastTick)
+            {
+                Cast(hero, monster, _meleeRotation[_skillTurn++ % _meleeRotation.Length], tick);
+            }
+        }
+        else if (distance <= ChargeRange && tick >= _nextCastTick && (_chargeTurn = !_chargeTurn))
+        {
+            Cast(hero, monster, ChargeSkill, tick);
+        }
+        else if (toMonster.LengthSquared() > 0f)
+        {
+            Vector3 facing = Vector3.Normalize(toMonster);
+            Send(new DirectMoveCommandVO { facing_x = facing.X, facing_z = facing.Z });
+            MovesSent++;
+        }
+    }
+
+    public void Poll() => _manager.PollEvents();
+
+    public void Dispose() => _manager.Stop();
+
+    /// <summary>The nearest living monster when one stands in the hero's way, else the living monster nearest the hunting ground.</summary>
+    private IEntity? HuntedMonster(IRealm realm, IEntity hero)
+    {
+        IEntity? nearHero = null;
+        IEntity? nearGround = null;
+        float heroDistance = EngageRange * EngageRange;
+        float groundDistance = float.MaxValue;
+        foreach (IEntity monster in realm.GetEntitiesOfType(EntityType.Monster))
+        {
+            if (!monster.IsInRealm || !monster.HasHealthLeft)
+            {
+                continue;
+            }
+
+            float toHero = Vector3.DistanceSquared(monster.Position, hero.Position);
+            if (toHero < heroDistance)
+            {
+                nearHero = monster;
+                heroDistance = toHero;
+            }
+
+            float toGround = Vector3.DistanceSquared(monster.Position, _huntingGround);
+            if (toGround < groundDistance)
+            {
+                nearGround = monster;
+                groundDistance = toGround;
+            }
+        }
+
+        return nearHero ?? nearGround;
+    }
+
+    // A hero that casts (until it may move again), dashes or is stunned takes no new order: a move would cut its skill off before it hits.
+    private static bool IsBusy(IEntity hero) => hero.StateMachine?.ActiveState is
+        EntityStateType.Cast or EntityStateType.CastCoolDown or EntityStateType.Channel or EntityStateType.Dash or EntityStateType.Leap or EntityStateType.KnockBack or EntityStateType.Stun;
+
+    private void Cast(IEntity hero, IEntity monster, long skillHash, long tick)
+    {
+        _nextCastTick = tick + CastIntervalTicks;
+        Send(new CastCommandVO
+        {
+            SequenceId = _castSequence++,
+            skill_hash_id = skillHash,
+            target_id = monster.Id,
+            caster_x = hero.Position.X,
+            caster_z = hero.Position.Z,
+            target_x = monster.Position.X,
+            target_z = monster.Position.Z,
+        });
+        CastsSent++;
+    }
+
+    private void Send(IRealmCommandVO record)
+    {
+        var stream = new ValueObjectStream(_sendBuffer);
+        record.WriteHeaderToStream(stream);
+        record.WriteToStream(stream);
+        DeliveryMethod method = record.DeliveryMethod == RealmCommandDeliveryMethod.Sequenced ? DeliveryMethod.Sequenced : DeliveryMethod.ReliableOrdered;
+        _peer!.Send(_sendBuffer, 0, stream.Length, method);
+    }
+
+    // Only the header's payload type is read (the byte after the 4-byte time): decoding whole messages would load the process the realm is measured in.
+    private void Receive(NetPacketReader reader)
+    {
+        BytesReceived += reader.AvailableBytes;
+        var type = (RealmVOType)reader.RawData[reader.Position + 4];
+        if (type == RealmVOType.InitialRealmVO)
+        {
+            InitialMessages++;
+        }
+        else if (type is RealmVOType.PlayerFullVO or RealmVOType.PlayerDeltaVO)
+        {
+            StateMessages++;
+        }
+    }
+}

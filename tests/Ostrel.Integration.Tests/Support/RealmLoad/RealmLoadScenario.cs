@@ -1,0 +1,293 @@
+using System.Diagnostics;
+using System.Globalization;
+using Ostrel.Sim.Tests.Fakes;
+using Ostrel.TestSupport;
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.RealmHost.Commands;
+using Qo.RealmHost.Connection;
+using Qo.RealmHost.Embedded;
+using Qo.RealmHost.Server;
+using Qo.RealmHost.Settings;
+using Qo.Sim.Commands;
+using Qo.Sim.Entity;
+using Qo.Sim.Realm;
+using Qo.StaticData;
+using Qo.ValueObjects;
+
+namespace Ostrel.Integration.Tests.Support.RealmLoad;
+
+/// <summary>
+/// A realm under the load of a full match, driven one frame at a time through the host's server loop on the
+/// calling thread: eight players on the loopback, each subscribed and owning a hero that fights, and five
+/// hundred monsters in packs that fight back with their skills. The host's transport, server context, game
+/// server, state writers and adventure match script are the real ones; the simulation clock moves one frame
+/// per tick, so the loop never sleeps, and the bytes of every player's state messages are counted on their way
+/// to the transport.
+/// </summary>
+internal sealed class RealmLoadScenario : IDisposable
+{
+    public const int PlayerCount = 8;
+    public const long TickMs = Qo.RealmHost.Server.GameServer.FrameMs;
+
+    /// <summary>A client that has loaded the realm tells it so, again now and then until the match starts.</summary>
+    private const int ReadyIntervalTicks = 15;
+
+    private static readonly TimeSpan SetUpBound = TimeSpan.FromSeconds(30);
+
+    private readonly RealmHostServices _host;
+    private readonly ClientConnectionService _transport;
+    private readonly ServerContext _serverContext;
+    private readonly RealmHostLoop _loop;
+    private readonly List<RealmLoadPlayer> _players = [];
+    private ManualClock? _clock;
+
+    private RealmLoadScenario(int port)
+    {
+        Port = port;
+        var options = new EmbeddedRealmHostOptions
+        {
+            GetVariable = name => name == "PORT" ? port.ToString(CultureInfo.InvariantCulture) : null,
+            CreateRealmParts = () => new DefaultRealmParts(new FakeRealmParts(new CallLog())),
+            CreateClock = () => _clock = new ManualClock(),
+            Sleep = static _ => { },
+        };
+        FeatureSettings.Initialize(options.GetVariable);
+        _host = RealmHostServices.Build(options);
+        _transport = _host.ClientConnectionService ?? throw new InvalidOperationException("The host's transport did not open.");
+
+        // The host's own context stays idle: this one counts what its game server writes for each player.
+        Publisher = new CountingValueObjectPublisher(new ValueObjectPublisher(_transport));
+        _serverContext = new ServerContext(Publisher, options.CreateGameServerServices());
+        _loop = new RealmHostLoop(_serverContext, _transport, _host.MainThreadEnqueuerService);
+    }
+
+    public int Port { get; }
+
+    public CountingValueObjectPublisher Publisher { get; }
+
+    public IReadOnlyList<RealmLoadPlayer> Players => _players;
+
+    public IGameServer GameServer => _serverContext.GameServer ?? throw new InvalidOperationException("The realm is not running.");
+
+    public IRealm Realm => GameServer.Realm ?? throw new InvalidOperationException("The realm is not running.");
+
+    public long Ticks { get; private set; }
+
+    /// <summary>How long the last tick of the game server took, in stopwatch ticks.</summary>
+    public long LastTickElapsed { get; private set; }
+
+    /// <summary>How long the last whole pass of the loop took (commands in, the tick, the transport), in stopwatch ticks.</summary>
+    public long LastPassElapsed { get; private set; }
+
+    /// <summary>The effects the realm cast in the last tick, as the state messages announce them.</summary>
+    public int LastTickEffects { get; private set; }
+
+    public int MonstersAlive
+    {
+        get
+        {
+            int alive = 0;
+            foreach (IEntity monster in Realm.GetEntitiesOfType(EntityType.Monster))
+            {
+                if (monster.IsInRealm && monster.HasHealthLeft)
+                {
+                    alive++;
+                }
+            }
+
+            return alive;
+        }
+    }
+
+    /// <summary>
+    /// Starts the realm from its start document with its adventure match script, connects and subscribes the
+    /// players, and ticks until the match is in progress, every player has its initial message, every hero is in
+    /// the realm (then it is made immortal, so that the fights go on), and every monster has spawned.
+    /// </summary>
+    public static RealmLoadScenario Start()
+    {
+        var scenario = new RealmLoadScenario(FreePort.Pick());
+        try
+        {
+            scenario.StartRealm();
+            return scenario;
+        }
+        catch
+        {
+            scenario.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>One frame: the players act, the clock moves on, the loop runs one pass, the players take what arrived.</summary>
+    public void Tick()
+    {
+        IRealm realm = Realm;
+        foreach (RealmLoadPlayer player in _players)
+        {
+            player.Act(realm, Ticks);
+        }
+
+        _clock!.Advance(TickMs);
+
+        // The host loop's pass, taken apart only to time the game server's tick within it.
+        long passStart = Stopwatch.GetTimestamp();
+        _loop.ProcessConnectionIncomingCommands();
+        long tickStart = Stopwatch.GetTimestamp();
+        GameServer.Update(null);
+        long tickEnd = Stopwatch.GetTimestamp();
+        _transport.Update();
+        _host.MainThreadEnqueuerService.Update();
+        long passEnd = Stopwatch.GetTimestamp();
+
+        LastTickElapsed = tickEnd - tickStart;
+        LastPassElapsed = passEnd - passStart;
+        LastTickEffects = CountEffectsCreated(realm.ValueObjectBuffer);
+        Ticks++;
+        PollPlayers();
+    }
+
+    /// <summary>Moves the transport and the players without ticking, until the condition holds or the bound passes; false then.</summary>
+    public bool PumpUntil(Func<bool> condition, TimeSpan bound)
+    {
+        long end = Stopwatch.GetTimestamp() + (long)(bound.TotalSeconds * Stopwatch.Frequency);
+        while (!condition())
+        {
+            if (Stopwatch.GetTimestamp() > end)
+            {
+                return false;
+            }
+
+            _transport.Update();
+            PollPlayers();
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            _serverContext.ShutDown();
+        }
+        finally
+        {
+            _host.TearDown(TimeSpan.Zero);
+            foreach (RealmLoadPlayer player in _players)
+            {
+                player.Dispose();
+            }
+        }
+    }
+
+    private static int CountEffectsCreated(IValueObjectBuffer buffer) =>
+        buffer.GetAoeEffects().Count
+        + buffer.GetBeamEffects().Count
+        + buffer.GetBouncingProjectileEffects().Count
+        + buffer.GetDashEffects().Count
+        + buffer.GetDeliveryProjectileEffects().Count
+        + buffer.GetHomingProjectileEffects().Count
+        + buffer.GetInstantEffects().Count
+        + buffer.GetRectangleEffects().Count
+        + buffer.GetSummonEffects().Count
+        + buffer.GetWedgeEffects().Count
+        + buffer.GetWideProjectileEffects().Count;
+
+    private void StartRealm()
+    {
+        var heroes = new List<HeroSpawnInfoVO>();
+        for (long ownerId = 1; ownerId <= PlayerCount; ownerId++)
+        {
+            heroes.Add(RealmLoadDocument.HeroOf(ownerId));
+        }
+
+        if (!AdminCommandRunner.RunAsync(_serverContext, RealmLoadDocument.RealmName, AdminCommandFactory.StartRealm, RealmLoadDocument.Build(heroes)).GetAwaiter().GetResult())
+        {
+            throw new InvalidOperationException("The loaded realm did not start.");
+        }
+
+        foreach (HeroSpawnInfoVO hero in heroes)
+        {
+            var player = new RealmLoadPlayer(hero.hero.ownerUid, RealmLoadDocument.HuntingGroundOf(hero.hero.ownerUid));
+            _players.Add(player);
+            player.Connect(Port, RealmLoadDocument.AuthKey);
+        }
+
+        Require(PumpUntil(() => _players.TrueForAll(p => p.Connected), SetUpBound), "every player is connected");
+        _players.ForEach(p => p.Subscribe());
+
+        // The match script spawns the heroes, waits for every player to report ready, warms up and starts the match.
+        Require(
+            TickUntil(() =>
+            {
+                if (Ticks % ReadyIntervalTicks == 0 && Realm.GameMode.GameCurrentState == GameCurrentState.WaitingForPlayers)
+                {
+                    _players.ForEach(p => p.ReportReady());
+                }
+
+                return Realm.GameMode.GameCurrentState == GameCurrentState.InProgress
+                    && _players.TrueForAll(p => p.InitialMessages > 0)
+                    && HeroesInRealm() == PlayerCount
+                    && MonstersAlive == RealmLoadDocument.MonsterCount;
+            }),
+            "the match is in progress, every player has its initial message and its hero, and every monster has spawned");
+
+        foreach (HeroSpawnInfoVO hero in heroes)
+        {
+            _loop.EnqueueCommand(new DevImmortalToggleCommand(hero.hero.ownerUid));
+        }
+
+        Tick();
+    }
+
+    /// <summary>Ticks, resting a moment between ticks so that the loopback delivers, until the condition holds or the bound passes.</summary>
+    private bool TickUntil(Func<bool> condition)
+    {
+        long end = Stopwatch.GetTimestamp() + (long)(SetUpBound.TotalSeconds * Stopwatch.Frequency);
+        while (!condition())
+        {
+            if (Stopwatch.GetTimestamp() > end)
+            {
+                return false;
+            }
+
+            Tick();
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
+
+    private int HeroesInRealm()
+    {
+        int heroes = 0;
+        foreach (RealmLoadPlayer player in _players)
+        {
+            if (Realm.PlayerDataManager.PlayerData.GetValueOrDefault(player.OwnerId)?.CurrentHeroEntity is { IsInRealm: true })
+            {
+                heroes++;
+            }
+        }
+
+        return heroes;
+    }
+
+    private void PollPlayers()
+    {
+        foreach (RealmLoadPlayer player in _players)
+        {
+            player.Poll();
+        }
+    }
+
+    private static void Require(bool condition, string what)
+    {
+        if (!condition)
+        {
+            throw new TimeoutException("The loaded realm was not set up in time: not " + what + ".");
+        }
+    }
+}
