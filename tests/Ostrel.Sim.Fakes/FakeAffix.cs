@@ -58,6 +58,15 @@ public sealed class FakeAffix : IAffix
     /// <summary>Its own tick ends it after this many updates; 0: never.</summary>
     public int EndAfterUpdates { get; set; }
 
+    /// <summary>Runs inside each of its ticks, as a recast's effects would.</summary>
+    public Action? OnUpdate { get; set; }
+
+    /// <summary>Runs when it is dispelled, as its dispel effects would.</summary>
+    public Action? OnDispel { get; set; }
+
+    /// <summary>Runs when it ends while active, as its expire effects would.</summary>
+    public Action? OnEnd { get; set; }
+
     public bool CanApplyAffix() => IsActive && RequirementMet;
 
     public void DecrementAmount(float amount)
@@ -84,18 +93,25 @@ public sealed class FakeAffix : IAffix
         IsActive = false;
         AffixAmount = 0f;
         Log?.Add(this + ".Dispel(" + triggerDispelEffects + ")");
+        OnDispel?.Invoke();
     }
 
     public void EndAffix(bool isDeath)
     {
+        bool wasActive = IsActive;
         EndedOnDeath = isDeath;
         IsActive = false;
         Log?.Add(this + ".EndAffix(" + isDeath + ")");
+        if (wasActive)
+        {
+            OnEnd?.Invoke();
+        }
     }
 
     public void UpdateTick(SimTime simTime)
     {
         Updates++;
+        OnUpdate?.Invoke();
         if (EndAfterUpdates > 0 && Updates >= EndAfterUpdates)
         {
             EndAffix(false);

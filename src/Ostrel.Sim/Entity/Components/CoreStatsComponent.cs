@@ -29,6 +29,10 @@ public sealed class CoreStatsComponent : EntityComponentBase
 
     private readonly float[] _baseStatValues = new float[StatCount];
     private readonly float[] _currentStatValues = new float[StatCount];
+
+    // Affix ticks, dispels and ends can start effects that wound this entity, dispel its affixes or end them
+    // while one of the operations here is still walking its affixes. So each walks its own copy, appended to
+    // this list above what an outer operation holds in it and cut off again when done.
     private readonly List<IAffix> _temporaryAffixCache = new(10);
     private readonly List<DispelInfo> _temporaryPotentialTagsToDispel = new(10);
     private readonly List<IAffix> _pendingAffixes = new(10);
@@ -153,15 +157,17 @@ public sealed class CoreStatsComponent : EntityComponentBase
             {
                 return;
             }
+            // Picked first and dispelled after: a dispel's effects may dispel here again and reuse the candidates.
+            List<IAffix> picked = _temporaryAffixCache;
+            int start = picked.Count;
             for (int i = 0; i < numToDispel; i++)
             {
                 int entryIndex = PickIndex(candidates.Count);
                 DispelInfo entry = candidates[entryIndex];
                 List<IAffix> tagged = _activeAffixesByTag[entry.Tag];
                 int affixIndex = PickIndex(entry.NumActive);
-                IAffix affix = tagged[affixIndex];
+                picked.Add(tagged[affixIndex]);
                 tagged.RemoveAt(affixIndex);
-                affix.Dispel(true);
                 entry.NumActive--;
                 if (entry.NumActive == 0)
                 {
@@ -172,20 +178,25 @@ public sealed class CoreStatsComponent : EntityComponentBase
                     candidates[entryIndex] = entry;
                 }
             }
+            candidates.Clear();
+            DispelFrom(start);
             return;
         }
+        List<IAffix> dispelled = _temporaryAffixCache;
         foreach (string tag in tags)
         {
             if (_activeAffixesByTag.TryGetValue(tag, out List<IAffix>? tagged))
             {
+                int start = dispelled.Count;
                 foreach (IAffix affix in tagged)
                 {
                     if (affix.IsActive)
                     {
-                        affix.Dispel(true);
+                        dispelled.Add(affix);
                     }
                 }
                 tagged.Clear();
+                DispelFrom(start);
             }
         }
     }
@@ -193,9 +204,9 @@ public sealed class CoreStatsComponent : EntityComponentBase
     /// <summary>Dispels every pending or active affix whose row is destructible; a wounding hit calls it.</summary>
     public void DestroyDestructibleAffixes()
     {
-        // Collected first: a dispel may create effects that add affixes while the lists are walked.
+        // Collected first: a dispel may create effects that add affixes, or wound this entity and so destroy again.
         List<IAffix> destroyed = _temporaryAffixCache;
-        destroyed.Clear();
+        int start = destroyed.Count;
         foreach (IAffix affix in _pendingAffixes)
         {
             if (affix.StaticData.destructible)
@@ -215,11 +226,7 @@ public sealed class CoreStatsComponent : EntityComponentBase
             }
             stacks.RemoveAll(static affix => affix.StaticData.destructible);
         }
-        foreach (IAffix affix in destroyed)
-        {
-            affix.Dispel(true);
-        }
-        destroyed.Clear();
+        DispelFrom(start);
     }
 
     public override void BeginTick(SimTime simTime)
@@ -236,25 +243,34 @@ public sealed class CoreStatsComponent : EntityComponentBase
         }
         _pendingAffixes.Clear();
 
+        // Nothing else walks this entity's affixes at its tick start: whatever an exception left here goes.
+        List<IAffix> walked = _temporaryAffixCache;
+        walked.Clear();
         foreach (List<IAffix> stacks in _activeAffixes.Values)
         {
-            List<IAffix> kept = _temporaryAffixCache;
-            kept.Clear();
-            foreach (IAffix affix in stacks)
+            // A tick may destroy, dispel or end affixes of this very stack (a value over time wounding its
+            // entity destroys the destructible ones); whatever went inactive meanwhile leaves the stack now.
+            int start = walked.Count;
+            walked.AddRange(stacks);
+            int end = walked.Count;
+            for (int i = start; i < end; i++)
             {
+                IAffix affix = walked[i];
                 if (affix.CanApplyAffix())
                 {
                     ApplyAffix(affix);
                 }
                 affix.UpdateTick(simTime);
-                if (affix.IsActive)
-                {
-                    kept.Add(affix);
-                }
             }
             stacks.Clear();
-            stacks.AddRange(kept);
-            kept.Clear();
+            for (int i = start; i < end; i++)
+            {
+                if (walked[i].IsActive)
+                {
+                    stacks.Add(walked[i]);
+                }
+            }
+            walked.RemoveRange(start, walked.Count - start);
             if (stacks.Count > 0 && stacks[0].StaticData.tags is { Length: > 0 } tags)
             {
                 foreach (IAffix affix in stacks)
@@ -285,14 +301,33 @@ public sealed class CoreStatsComponent : EntityComponentBase
 
     public override void OnDeath()
     {
+        // Emptied before the ends, whose expire effects may wound this entity and so destroy affixes.
+        List<IAffix> ended = _temporaryAffixCache;
+        int start = ended.Count;
         foreach (List<IAffix> stacks in _activeAffixes.Values)
         {
-            foreach (IAffix affix in stacks)
-            {
-                affix.EndAffix(true);
-            }
+            ended.AddRange(stacks);
         }
         _activeAffixes.Clear();
+        int end = ended.Count;
+        for (int i = start; i < end; i++)
+        {
+            ended[i].EndAffix(true);
+        }
+        ended.RemoveRange(start, ended.Count - start);
+    }
+
+    // Dispels, with their effects, the affixes collected in the scratch list from start on, then cuts them off;
+    // what a nested operation appends while they are dispelled it has cut off again before this goes on.
+    private void DispelFrom(int start)
+    {
+        List<IAffix> collected = _temporaryAffixCache;
+        int end = collected.Count;
+        for (int i = start; i < end; i++)
+        {
+            collected[i].Dispel(true);
+        }
+        collected.RemoveRange(start, collected.Count - start);
     }
 
     private static bool IsStat(StatType stat) => stat >= 0 && stat < StatType.Count;

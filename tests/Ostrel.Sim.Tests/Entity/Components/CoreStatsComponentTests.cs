@@ -1,11 +1,15 @@
+using System.Numerics;
+using Ostrel.Sim.Tests.Effects;
 using Ostrel.Sim.Tests.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Logging;
+using Qo.Sim.Affixes;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Entity.Events;
+using Qo.Sim.Realm;
 using Qo.StaticData;
 
 namespace Ostrel.Sim.Tests.Entity.Components;
@@ -217,6 +221,180 @@ public sealed class CoreStatsComponentTests
         Assert.Equal((1, 0, 1), (activeFragile.DispelCount, sturdy.DispelCount, pendingFragile.DispelCount));
         Assert.Equal(4f, stats.GetStatValue(StatType.Armor));
         Assert.Equal(0, pendingFragile.Updates);
+    }
+
+    [Fact]
+    public void A_destructible_burn_that_wounds_its_entity_at_the_tick_start_destroys_its_stacks_and_the_other_destructible_affixes_only()
+    {
+        var rows = new KindRows();
+        using var bed = new CombatTestBed(staticData: rows.Store, parts: parts => new DefaultRealmParts(parts));
+        bed.Realm.GameMode = new FakeGameMode(bed.Realm, RealmMatchType.None, GameCurrentState.InProgress);
+        EntityController caster = bed.SpawnActive(CombatTestBed.Row("caster", EntityType.Monster), -1);
+        EntityController target = bed.SpawnActive(CombatTestBed.Row("target", EntityType.Monster, health: 500f), -2, new Vector3(14, 0, 10));
+        var stats = target.GetComponent<CoreStatsComponent>()!;
+        var health = target.GetComponent<HealthComponent>()!;
+        var might = StatAffix("might", 901, StatType.AttackDamage, 7f);
+        stats.AddAffix(might);
+        AffixData burning = rows.Affix("burning", "ValueOverTime", r =>
+        {
+            r.affectedValue = "Health";
+            r.attackType = "Pure";
+            r.baseAmount = 6f;
+            r.recastSec = 1f;
+            r.duration = 4f;
+            r.numStacks = 3;
+            r.destructible = true;
+            r.tags = ["debuff", "fire"];
+        });
+        IAffix[] burns = [AffixFactory.CreateAffix(caster, target, burning)!, AffixFactory.CreateAffix(caster, target, burning)!];
+        var frost = StatAffix("frost", 902, StatType.Armor, 100f);
+        frost.StaticData.destructible = true;
+        stats.AddAffix(frost);
+        using var capture = new LogCapture();
+
+        bed.Tick();
+
+        AssertNoException(capture);
+        // The first burn's wound destroyed both burns before the second could recast.
+        float wounded = health.CurrentHealth;
+        Assert.InRange(wounded, 1f, 499f);
+        Assert.Equal((false, false, 1), (burns[0].IsActive, burns[1].IsActive, frost.DispelCount));
+        Assert.Equal((0, 1), (might.DispelCount, might.Updates));
+        Assert.False(stats.HasTagApplied("fire"));
+        Assert.Equal((7f, 0f), (stats.GetStatValue(StatType.AttackDamage), stats.GetStatValue(StatType.Armor)));
+
+        bed.Ticks(40);
+        Assert.Equal(wounded, health.CurrentHealth);
+        Assert.Equal(7f, stats.GetStatValue(StatType.AttackDamage));
+    }
+
+    public enum TickAction
+    {
+        DestroyDestructibles,
+        EndOlderStack,
+        AddAffix,
+    }
+
+    // The ward (+10) comes first, then three rage stacks (+1 each) whose middle one acts from its tick, then frost
+    // (+100, destructible). Each row: the action, whether rage is destructible, the armour at the next tick and
+    // which affixes were dispelled.
+    [Theory]
+    [InlineData(TickAction.DestroyDestructibles, false, 13f, "frost")]
+    [InlineData(TickAction.DestroyDestructibles, true, 10f, "rage1,rage2,rage3,frost")]
+    [InlineData(TickAction.EndOlderStack, false, 112f, "")]
+    [InlineData(TickAction.AddAffix, false, 1113f, "")]
+    public void An_affix_tick_that_changes_the_affixes_of_its_own_entity_leaves_every_other_affix_in_place(TickAction action, bool rageDestructible, float armorAtNextTick, string dispelled)
+    {
+        using var bed = new CombatTestBed();
+        EntityController brute = bed.SpawnActive(CombatTestBed.Row("brute", EntityType.Monster), -1);
+        var stats = brute.GetComponent<CoreStatsComponent>()!;
+        var ward = StatAffix("ward", 11, StatType.Armor, 10f);
+        var rages = Enumerable.Range(1, 3).Select(i => StatAffix("rage" + i, 21, StatType.Armor, 1f)).ToArray();
+        var frost = StatAffix("frost", 31, StatType.Armor, 100f);
+        frost.StaticData.destructible = true;
+        var late = StatAffix("late", 41, StatType.Armor, 1000f);
+        FakeAffix[] all = [ward, .. rages, frost];
+        foreach (FakeAffix affix in all)
+        {
+            affix.StaticData.numStacks = 3;
+            affix.StaticData.destructible |= rageDestructible && affix.StaticData.hash == 21;
+            stats.AddAffix(affix);
+        }
+        rages[1].OnUpdate = () =>
+        {
+            rages[1].OnUpdate = null;
+            switch (action)
+            {
+                case TickAction.DestroyDestructibles:
+                    stats.DestroyDestructibleAffixes();
+                    break;
+                case TickAction.EndOlderStack:
+                    rages[0].EndAffix(false);
+                    break;
+                case TickAction.AddAffix:
+                    stats.AddAffix(late);
+                    break;
+            }
+        };
+        using var capture = new LogCapture();
+
+        bed.Tick();
+        bed.Tick();
+
+        AssertNoException(capture);
+        Assert.Equal(armorAtNextTick, stats.GetStatValue(StatType.Armor));
+        Assert.Equal(dispelled, string.Join(",", all.Where(a => a.DispelCount > 0)));
+        Assert.All(all, a => Assert.True(a.DispelCount <= 1));
+        // Every affix still active was ticked both times.
+        Assert.All(all.Where(a => a.IsActive), a => Assert.Equal(2, a.Updates));
+    }
+
+    public enum NestedOperation
+    {
+        DestroyFromADestroyedAffix,
+        DispelAllFromADispelledAffix,
+        DispelSomeFromADispelledAffix,
+    }
+
+    [Theory]
+    [InlineData(NestedOperation.DestroyFromADestroyedAffix)]
+    [InlineData(NestedOperation.DispelAllFromADispelledAffix)]
+    [InlineData(NestedOperation.DispelSomeFromADispelledAffix)]
+    public void A_dispel_whose_effects_destroy_or_dispel_again_dispels_every_affix_once(NestedOperation operation)
+    {
+        using var bed = new CombatTestBed();
+        EntityController brute = bed.SpawnActive(CombatTestBed.Row("brute", EntityType.Monster), -1);
+        var stats = brute.GetComponent<CoreStatsComponent>()!;
+        var affixes = Enumerable.Range(1, 3).Select(i => StatAffix("a" + i, 60 + i, StatType.Armor, 1f)).ToArray();
+        foreach (FakeAffix affix in affixes)
+        {
+            affix.StaticData.destructible = true;
+            affix.StaticData.tags = ["curse"];
+            affix.OnDispel = operation == NestedOperation.DestroyFromADestroyedAffix
+                ? stats.DestroyDestructibleAffixes
+                : () => stats.DispelAffixes(["curse"], operation == NestedOperation.DispelAllFromADispelledAffix ? 0 : 1);
+            stats.AddAffix(affix);
+        }
+        bed.Tick();
+
+        if (operation == NestedOperation.DestroyFromADestroyedAffix)
+        {
+            stats.DestroyDestructibleAffixes();
+        }
+        else
+        {
+            stats.DispelAffixes(["curse"], operation == NestedOperation.DispelAllFromADispelledAffix ? 0 : 2);
+        }
+
+        Assert.All(affixes, a => Assert.Equal(1, a.DispelCount));
+        // Destroying leaves the tag lists to the next tick start; a dispel empties them.
+        Assert.Equal(operation == NestedOperation.DestroyFromADestroyedAffix, stats.HasTagApplied("curse"));
+    }
+
+    [Fact]
+    public void An_affix_ended_by_death_whose_effects_destroy_affixes_leaves_every_other_one_ended_as_a_death()
+    {
+        using var bed = new CombatTestBed();
+        EntityController brute = bed.SpawnActive(CombatTestBed.Row("brute", EntityType.Monster), -1);
+        var stats = brute.GetComponent<CoreStatsComponent>()!;
+        var embers = Enumerable.Range(1, 3).Select(i => StatAffix("ember" + i, 81, StatType.Armor, 1f)).ToArray();
+        foreach (FakeAffix ember in embers)
+        {
+            ember.StaticData.destructible = true;
+            ember.OnEnd = stats.DestroyDestructibleAffixes;
+            stats.AddAffix(ember);
+        }
+        bed.Tick();
+
+        brute.SetAsDead();
+
+        Assert.All(embers, e => Assert.Equal((true, 0), (e.EndedOnDeath, e.DispelCount)));
+    }
+
+    private static void AssertNoException(LogCapture capture)
+    {
+        Assert.Empty(capture.Logger.Exceptions);
+        Assert.DoesNotContain(capture.Logger.Messages(), m => m.Contains("exception", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]
