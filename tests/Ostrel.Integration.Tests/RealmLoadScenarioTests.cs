@@ -3,6 +3,7 @@ using Ostrel.TestSupport;
 using Qo.GameDataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
+using Qo.Sim.Entity.States;
 using Qo.StaticData;
 using Qo.ValueObjects;
 
@@ -39,6 +40,10 @@ public sealed class RealmLoadScenarioTests
         int effects = 0;
         int heroEffects = 0;
         int monsterEffects = 0;
+        var heroHits = new Dictionary<long, long>();
+        var monsterHits = new HashSet<long>();
+        var cutHeroHits = new List<EntityStateType?>();
+        int cutMonsterHits = 0;
         for (int i = 0; i < FightTicks; i++)
         {
             scenario.Tick();
@@ -46,11 +51,41 @@ public sealed class RealmLoadScenarioTests
             List<InstantEffectVO> instants = scenario.Realm.ValueObjectBuffer.GetInstantEffects();
             heroEffects += instants.Count(e => heroIds.Contains(e.source_id));
             monsterEffects += instants.Count(e => scenario.Realm.GetEntity(e.source_id)?.EntityType == EntityType.Monster);
+            foreach (InstantEffectVO hit in instants.Where(e => e.target_id != 0))
+            {
+                if (heroIds.Contains(hit.source_id))
+                {
+                    heroHits[hit.id] = hit.source_id;
+                }
+                else
+                {
+                    monsterHits.Add(hit.id);
+                }
+            }
+
+            foreach (long id in scenario.Realm.ValueObjectBuffer.GetInterruptedEffects())
+            {
+                if (heroHits.TryGetValue(id, out long heroId))
+                {
+                    cutHeroHits.Add(scenario.Realm.GetEntity(heroId)?.StateMachine?.ActiveState);
+                }
+                else if (monsterHits.Contains(id))
+                {
+                    cutMonsterHits++;
+                }
+            }
         }
 
         Assert.True(heroEffects > 0);
         Assert.True(monsterEffects > 0);
         Assert.True(effects >= heroEffects + monsterEffects);
+
+        // The players give no order while a hero casts or waits out its cast, so its single-target hits land;
+        // only a monster's stun cuts one off before its cast ends. Monsters' hits are cut by the heroes' stuns,
+        // knock-backs and kills, never all of them.
+        Assert.NotEmpty(heroHits);
+        Assert.All(cutHeroHits, state => Assert.Equal(EntityStateType.Stun, state));
+        Assert.True(monsterHits.Count > cutMonsterHits);
         Assert.All(scenario.Players, p => Assert.True(p.CastsSent > 0));
 
         // Nothing but monsters hurts heroes here.

@@ -104,6 +104,22 @@ public sealed class HeroStateTests : IDisposable
         Assert.DoesNotContain("move.Execute", log.Calls);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.2f, 250L, 250L)]
+    [InlineData(0.5f, 0.2f, 300L, 300L)]
+    [InlineData(0.2f, 0.5f, 250L, 250L)]
+    public void The_cool_down_lasts_until_its_duration_and_the_able_to_move_time_are_both_over_and_ending_on_its_own_interrupts_nothing(float ableToMoveSec, float durationSec, long firstMs, long secondMs)
+    {
+        EnterCoolDown(ableToMoveSec, durationSec, out _);
+
+        _bed.Tick(firstMs);
+        Assert.Equal(EntityStateType.CastCoolDown, _hero.StateMachine!.ActiveState);
+        _bed.Tick(secondMs);
+
+        Assert.Equal(EntityStateType.Idle, _hero.StateMachine.ActiveState);
+        Assert.DoesNotContain("fx.Interrupt(MovedEarlyAfterCast)", _bed.Bed.Log.Calls);
+    }
+
     [Fact]
     public void The_cool_down_ends_with_a_fresh_decision_that_idles_a_players_hero()
     {
