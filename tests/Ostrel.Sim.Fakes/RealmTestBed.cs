@@ -143,6 +143,20 @@ public sealed class RealmTestBed : IDisposable
         Realm.AddEffect(effect, ref source, ref target, ref impact, Vector3.UnitZ, delayMs);
     }
 
+    /// <summary>The compressed collision of the bed's 64 by 48 map, walled at each cell (x, z) where <paramref name="isWall"/> holds.</summary>
+    public static List<int> Walls(Func<int, int, bool> isWall)
+    {
+        var cells = new List<int>(64 * 48);
+        for (int z = 0; z < 48; z++)
+        {
+            for (int x = 0; x < 64; x++)
+            {
+                cells.Add(isWall(x, z) ? RealmData.CollisionImpassableValue : RealmData.CollisionPassableValue);
+            }
+        }
+        return RealmData.CompressCollisionData(cells);
+    }
+
     public void Dispose()
     {
         SimFeatureSettings.EnableBots = true;

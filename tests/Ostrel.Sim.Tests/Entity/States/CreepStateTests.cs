@@ -137,15 +137,7 @@ public sealed class CreepStateTests
     [Fact]
     public void A_march_is_not_cut_short_by_a_wall_on_the_way()
     {
-        var cells = new List<int>(64 * 48);
-        for (int z = 0; z < 48; z++)
-        {
-            for (int x = 0; x < 64; x++)
-            {
-                cells.Add(x == 15 ? RealmData.CollisionImpassableValue : RealmData.CollisionPassableValue);
-            }
-        }
-        using var bed = new CombatTestBed(collision: RealmData.CompressCollisionData(cells));
+        using var bed = new CombatTestBed(collision: RealmTestBed.Walls((x, _) => x == 15));
         Mode(bed, new Vector3(20, 0, 10));
         var (creep, _) = Creep(bed);
         creep.StateMachine!.SetState(EntityStateType.Patrol, null, true);

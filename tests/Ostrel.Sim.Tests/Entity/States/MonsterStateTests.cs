@@ -72,20 +72,6 @@ public sealed class MonsterStateTests
 
     private static void Enter(IEntity entity, EntityStateType state, IEntityStateData? data = null) => entity.StateMachine!.SetState(state, data, true);
 
-    /// <summary>The bed's 64 by 48 map with the tiles the test names impassable.</summary>
-    private static List<int> Walls(Func<int, int, bool> isWall)
-    {
-        var cells = new List<int>(64 * 48);
-        for (int z = 0; z < 48; z++)
-        {
-            for (int x = 0; x < 64; x++)
-            {
-                cells.Add(isWall(x, z) ? RealmData.CollisionImpassableValue : RealmData.CollisionPassableValue);
-            }
-        }
-        return RealmData.CompressCollisionData(cells);
-    }
-
     /// <summary>One open path through the points, in order.</summary>
     private static NavigationPathData Path(params Vector3[] points) => new(
         [new RealmPathInfoData { pointsIndexStart = 0, pointsIndexEnd = points.Length, minX = points.Min(p => p.X), maxX = points.Max(p => p.X), minZ = points.Min(p => p.Z), maxZ = points.Max(p => p.Z) }],
@@ -183,7 +169,7 @@ public sealed class MonsterStateTests
     public void A_patrol_walks_to_a_point_of_the_square_around_the_spawner_unless_its_tiles_are_not_clear(bool pointWalled)
     {
         // A range of 0.5 has no whole steps: the point is the spawner position less a quarter unit.
-        using CombatTestBed bed = NewBed(Walls((x, z) => pointWalled && x is 29 or 30 && z is 29 or 30));
+        using CombatTestBed bed = NewBed(RealmTestBed.Walls((x, z) => pointWalled && x is 29 or 30 && z is 29 or 30));
         var (monster, _, group) = Monster(bed, 2f, new Vector3(20, 0, 20));
         group.GetComponent<SpawnedEntityGroupComponent>()!.SetupWithParams(new Vector3(30.5f, 0, 30.5f), 10f, 0.5f, 0f, 3, 3);
         bed.ClearPushed();
@@ -209,7 +195,7 @@ public sealed class MonsterStateTests
     public void A_patrol_whose_next_step_runs_into_a_wall_ends_there_in_idle()
     {
         // The patrol point (30.25, 30.25) is clear, but a wall across x = 25 stands between it and the monster.
-        using CombatTestBed bed = NewBed(Walls((x, _) => x == 25));
+        using CombatTestBed bed = NewBed(RealmTestBed.Walls((x, _) => x == 25));
         var (monster, _, group) = Monster(bed, 20f, new Vector3(20, 0, 20));
         group.GetComponent<SpawnedEntityGroupComponent>()!.SetupWithParams(new Vector3(30.5f, 0, 30.5f), 10f, 0.5f, 0f, 3, 3);
         Enter(monster, EntityStateType.Patrol);
@@ -229,7 +215,7 @@ public sealed class MonsterStateTests
     public void A_return_whose_next_step_runs_into_a_wall_waits_to_resume_moving()
     {
         // The spawn point (10, 10) lies behind a wall across x = 15.
-        using CombatTestBed bed = NewBed(Walls((x, _) => x == 15));
+        using CombatTestBed bed = NewBed(RealmTestBed.Walls((x, _) => x == 15));
         var (monster, _, _) = Monster(bed, 20f);
         monster.UpdatePosition(new Vector3(20, 0, 10));
         Enter(monster, EntityStateType.MonsterReturn);
@@ -288,7 +274,7 @@ public sealed class MonsterStateTests
     public void A_path_walk_heads_for_the_nearest_waypoint_and_checks_the_line_every_300_ms_until_it_is_clear()
     {
         // A wall across z = 15 hides the hero at (10, 20) from the monster at (10, 10).
-        using CombatTestBed bed = NewBed(Walls((x, z) => z == 15 && x < 30));
+        using CombatTestBed bed = NewBed(RealmTestBed.Walls((x, z) => z == 15 && x < 30));
         var (monster, _, hero) = Chase(bed, new Vector3(10.5f, 0, 20.5f));
         bed.Realm.TileMap.NavigationPathData = Path(new Vector3(5, 0, 12), new Vector3(32, 0, 12), new Vector3(32, 0, 20));
         Enter(monster, EntityStateType.FollowPath);
@@ -377,7 +363,7 @@ public sealed class MonsterStateTests
     [InlineData(true, EntityStateType.FollowTarget)]
     public void A_followed_target_that_stops_in_plain_view_is_decided_on_afresh(bool walled, EntityStateType expected)
     {
-        using CombatTestBed bed = NewBed(Walls((x, z) => walled && x == 20));
+        using CombatTestBed bed = NewBed(RealmTestBed.Walls((x, z) => walled && x == 20));
         var (monster, _, _) = Chase(bed, new Vector3(30, 0, 10), heroMoving: false);
         bed.Parts.CastPositionAnswer = (_, _) => new Vector3(24, 0, 10);
         Enter(monster, EntityStateType.FollowTarget);
@@ -434,7 +420,7 @@ public sealed class MonsterStateTests
     [InlineData(false, false, true, EntityStateType.FollowTarget)]
     public void A_move_to_a_cast_spot_casts_in_reach_and_follows_a_target_that_moves_or_hides(bool inReach, bool heroMoving, bool walled, EntityStateType expected)
     {
-        using CombatTestBed bed = NewBed(Walls((x, z) => walled && x == 20));
+        using CombatTestBed bed = NewBed(RealmTestBed.Walls((x, z) => walled && x == 20));
         var (monster, _, _) = Chase(bed, new Vector3(inReach ? 15 : 30, 0, 10), heroMoving);
         Enter(monster, EntityStateType.MoveToCast, new MoveToCastSpotStateData(new Vector3(24, 0, 10)));
 
@@ -603,7 +589,7 @@ public sealed class MonsterStateTests
     [Fact]
     public void A_monster_whose_way_to_its_cooldown_spot_runs_into_a_wall_waits_where_it_stopped()
     {
-        using CombatTestBed bed = NewBed(Walls((x, _) => x == 20));
+        using CombatTestBed bed = NewBed(RealmTestBed.Walls((x, _) => x == 20));
         var (monster, _, _) = Monster(bed, 20f);
         Hero(bed, new Vector3(40, 0, 40)).AddReservation(monster.Position);
         Enter(monster, EntityStateType.MoveToCooldownSpot, new MoveToCooldownSpotData(new Vector3(30, 0, 10), 3f));
@@ -719,7 +705,7 @@ public sealed class MonsterStateTests
     [Fact]
     public void A_path_of_one_point_leads_nowhere_once_reached_and_the_monster_waits_to_resume()
     {
-        using CombatTestBed bed = NewBed(Walls((x, z) => z == 15 && x < 30));
+        using CombatTestBed bed = NewBed(RealmTestBed.Walls((x, z) => z == 15 && x < 30));
         var (monster, _, _) = Chase(bed, new Vector3(10.5f, 0, 20.5f));
         bed.Realm.TileMap.NavigationPathData = Path(new Vector3(10, 0, 12));
         Enter(monster, EntityStateType.FollowPath);
