@@ -86,6 +86,15 @@ internal sealed class CombatTestBed : IDisposable
         }
     }
 
+    /// <summary>Ticks while the entity stays in the state, at most <paramref name="maxTicks"/> times.</summary>
+    public void TickWhileIn(IEntity entity, EntityStateType state, int maxTicks)
+    {
+        for (int i = 0; i < maxTicks && entity.StateMachine!.ActiveState == state; i++)
+        {
+            Tick();
+        }
+    }
+
     /// <summary>The pushed events of that kind, in order.</summary>
     public List<T> Pushed<T>() => Bed.Pushed.Select(push => push.Arg).OfType<T>().ToList();
 

@@ -119,10 +119,7 @@ public sealed class CreepStateTests
         bed.Tick();
         Assert.True(creep.Position.X > start.X);
 
-        for (int i = 0; i < 400 && creep.StateMachine.ActiveState == EntityStateType.Patrol; i++)
-        {
-            bed.Tick();
-        }
+        bed.TickWhileIn(creep, EntityStateType.Patrol, 400);
         Assert.Equal(EntityStateType.Idle, creep.StateMachine.ActiveState);
         Assert.True(Vector3.Distance(creep.Position, new Vector3(20, 0, 10)) < 1.5f, "at " + creep.Position);
 
@@ -142,10 +139,7 @@ public sealed class CreepStateTests
         var (creep, _) = Creep(bed);
         creep.StateMachine!.SetState(EntityStateType.Patrol, null, true);
 
-        for (int i = 0; i < 400 && creep.StateMachine.ActiveState == EntityStateType.Patrol; i++)
-        {
-            bed.Tick();
-        }
+        bed.TickWhileIn(creep, EntityStateType.Patrol, 400);
 
         Assert.Equal(EntityStateType.Idle, creep.StateMachine.ActiveState);
         Assert.True(creep.Position.X > 17f, "at " + creep.Position);
@@ -244,10 +238,7 @@ public sealed class CreepStateTests
         creep.StateMachine!.SetState(EntityStateType.MoveToCast, new MoveToCastSpotStateData(new Vector3(25, 0, 10)), true);
         bed.ClearPushed();
 
-        for (int i = 0; i < 400 && creep.StateMachine.ActiveState == EntityStateType.MoveToCast; i++)
-        {
-            bed.Tick();
-        }
+        bed.TickWhileIn(creep, EntityStateType.MoveToCast, 400);
 
         Assert.Equal([new Vector3(25, 0, 10)], bed.Pushed<Qo.Sim.Entity.Events.MoveStartEvent>().Select(e => e.TargetPosition));
         Assert.Equal(new Vector3(25, 0, 10), creep.Position);
@@ -265,10 +256,7 @@ public sealed class CreepStateTests
         Vector3 spot = creep.GetComponent<MoveComponent>()!.GetCurrentDestination();
         Assert.True(Vector3.Distance(spot, new Vector3(20.5f, 0, 20.5f)) <= 3.5f, "spot " + spot);
 
-        for (int i = 0; i < 400 && creep.StateMachine.ActiveState == EntityStateType.MoveToCooldownSpot; i++)
-        {
-            bed.Tick();
-        }
+        bed.TickWhileIn(creep, EntityStateType.MoveToCooldownSpot, 400);
 
         Assert.Equal(EntityStateType.WaitAtCooldownSpot, creep.StateMachine.ActiveState);
         Assert.Equal(spot, creep.Position);

@@ -201,10 +201,7 @@ public sealed class MonsterStateTests
         Enter(monster, EntityStateType.Patrol);
         Assert.False(monster.GetComponent<MoveComponent>()!.IsMoveComplete);
 
-        for (int i = 0; i < 100 && monster.StateMachine!.ActiveState == EntityStateType.Patrol; i++)
-        {
-            bed.Tick();
-        }
+        bed.TickWhileIn(monster, EntityStateType.Patrol, 100);
 
         // Stopped short of the wall, well before the point.
         Assert.Equal(EntityStateType.Idle, monster.StateMachine!.ActiveState);
@@ -220,10 +217,7 @@ public sealed class MonsterStateTests
         monster.UpdatePosition(new Vector3(20, 0, 10));
         Enter(monster, EntityStateType.MonsterReturn);
 
-        for (int i = 0; i < 100 && monster.StateMachine!.ActiveState == EntityStateType.MonsterReturn; i++)
-        {
-            bed.Tick();
-        }
+        bed.TickWhileIn(monster, EntityStateType.MonsterReturn, 100);
 
         Assert.Equal(EntityStateType.WaitToResumeMoving, monster.StateMachine!.ActiveState);
         Assert.InRange(monster.Position.X, 15f, 19.5f);
@@ -576,10 +570,7 @@ public sealed class MonsterStateTests
         Vector3 spot = monster.GetComponent<MoveComponent>()!.GetCurrentDestination();
         Assert.True(Vector3.Distance(spot, new Vector3(30.5f, 0, 30.5f)) <= 3.5f, "spot " + spot);
 
-        for (int i = 0; i < 200 && monster.StateMachine!.ActiveState == EntityStateType.MoveToCooldownSpot; i++)
-        {
-            bed.Tick();
-        }
+        bed.TickWhileIn(monster, EntityStateType.MoveToCooldownSpot, 200);
 
         Assert.Equal(EntityStateType.WaitAtCooldownSpot, monster.StateMachine!.ActiveState);
         // The arrival is seen before the step of that tick is taken: the monster stops within one step (20 units/s for 33 ms).
@@ -595,10 +586,7 @@ public sealed class MonsterStateTests
         Enter(monster, EntityStateType.MoveToCooldownSpot, new MoveToCooldownSpotData(new Vector3(30, 0, 10), 3f));
         Assert.True(monster.GetComponent<MoveComponent>()!.GetCurrentDestination().X > 21f);
 
-        for (int i = 0; i < 100 && monster.StateMachine!.ActiveState == EntityStateType.MoveToCooldownSpot; i++)
-        {
-            bed.Tick();
-        }
+        bed.TickWhileIn(monster, EntityStateType.MoveToCooldownSpot, 100);
 
         Assert.Equal(EntityStateType.WaitAtCooldownSpot, monster.StateMachine!.ActiveState);
         Assert.InRange(monster.Position.X, 10.5f, 20.5f);
@@ -667,10 +655,7 @@ public sealed class MonsterStateTests
         monster.UpdatePosition(new Vector3(20, 0, 10));
         Enter(monster, EntityStateType.MonsterReturn);
 
-        for (int i = 0; i < 200 && monster.StateMachine!.ActiveState == EntityStateType.MonsterReturn; i++)
-        {
-            bed.Tick();
-        }
+        bed.TickWhileIn(monster, EntityStateType.MonsterReturn, 200);
 
         Assert.Equal(EntityStateType.Idle, monster.StateMachine!.ActiveState);
         Assert.True(Vector3.Distance(monster.Position, new Vector3(10, 0, 10)) < 1.5f, "at " + monster.Position);
