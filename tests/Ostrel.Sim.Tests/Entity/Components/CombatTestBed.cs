@@ -55,6 +55,16 @@ internal sealed class CombatTestBed : IDisposable
         knockbackScale = 1f,
     };
 
+    /// <summary>A fighter's row: it walks at the speed, is one unit wide and may cast skill 501.</summary>
+    public static EntityData FighterRow(string name, EntityType type, float speed)
+    {
+        EntityData row = Row(name, type);
+        row.speed = speed;
+        row.collisionDiameter = 1f;
+        row.castableSkillsHash = [501];
+        return row;
+    }
+
     public EntityController Spawn(EntityData row, long id, Vector3? position = null, int level = 1, UniqueId ownerId = default, IEntityGroup? group = null)
     {
         var entity = new EntityController(Realm, row, id, level, null);

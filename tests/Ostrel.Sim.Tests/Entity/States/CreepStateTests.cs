@@ -20,12 +20,8 @@ public sealed class CreepStateTests
 {
     private static (EntityController Creep, TargetsEntityGroupComponent Targets) Creep(CombatTestBed bed)
     {
-        EntityData row = CombatTestBed.Row("creep", EntityType.Creep);
-        row.speed = 2f;
-        row.collisionDiameter = 1f;
-        row.castableSkillsHash = [501];
         EntityGroupController group = EntityGroupFactory.CreateGroup(bed.Realm, UniqueId.Invalid, EntityGroupType.Creep);
-        EntityController creep = bed.SpawnActive(row, -1, new Vector3(10, 0, 10), group: group);
+        EntityController creep = bed.SpawnActive(CombatTestBed.FighterRow("creep", EntityType.Creep, 2f), -1, new Vector3(10, 0, 10), group: group);
         return (creep, group.GetComponent<TargetsEntityGroupComponent>()!);
     }
 

@@ -32,28 +32,19 @@ public sealed class MonsterStateTests
         return new CombatTestBed(constants, collision: collision);
     }
 
-    private static EntityData Row(string name, EntityType type, float speed)
-    {
-        EntityData row = CombatTestBed.Row(name, type);
-        row.speed = speed;
-        row.collisionDiameter = 1f;
-        row.castableSkillsHash = [501];
-        return row;
-    }
-
     /// <summary>A fighter of the type at the spot (10, 10 unless given) with a 5-unit default skill, alone in a spawned group.</summary>
     private static (EntityController Monster, FakeSkill Skill, EntityGroupController Group) Monster(
         CombatTestBed bed, float speed, Vector3? at = null, EntityType type = EntityType.Monster)
     {
         EntityGroupController group = EntityGroupFactory.CreateGroup(bed.Realm, UniqueId.Invalid, type == EntityType.Summon ? EntityGroupType.Summoned : EntityGroupType.Spawned);
-        EntityController monster = bed.SpawnActive(Row("monster", type, speed), -1, at ?? new Vector3(10, 0, 10), group: group);
+        EntityController monster = bed.SpawnActive(CombatTestBed.FighterRow("monster", type, speed), -1, at ?? new Vector3(10, 0, 10), group: group);
         var skill = (FakeSkill)monster.GetComponent<CombatComponent>()!.DefaultSkill!;
         skill.Range = 5f;
         bed.Parts.SkillTargetAnswer = (caster, _, _) => new TargetInfo(caster.GetComponent<CombatComponent>()!.GetClosestTarget());
         return (monster, skill, group);
     }
 
-    private static EntityController Hero(CombatTestBed bed, Vector3 at, long id = -10) => bed.SpawnActive(Row("hero", EntityType.Hero, 4f), id, at);
+    private static EntityController Hero(CombatTestBed bed, Vector3 at, long id = -10) => bed.SpawnActive(CombatTestBed.FighterRow("hero", EntityType.Hero, 4f), id, at);
 
     /// <summary>A monster that walks, fighting the hero with its selected skill; the hero counts as moving unless told.</summary>
     private static (EntityController Monster, FakeSkill Skill, EntityController Hero) Chase(CombatTestBed bed, Vector3 heroAt, bool heroMoving = true)
