@@ -21,9 +21,7 @@ internal sealed class CombatTestBed : IDisposable
     /// <param name="collision">The compressed collision of the bed's 64 by 48 map; open unless given.</param>
     public CombatTestBed(ConstantData? constants = null, RealmPvPMode pvpMode = RealmPvPMode.PVE, Func<FakeRealmParts, IRealmParts>? parts = null, List<int>? collision = null, IStaticData? staticData = null, string[]? tags = null)
     {
-        EntityComponentFactory.RegisterTypes();
-        EntityGroupComponentFactory.RegisterTypes();
-        SimTimeConstants.Initialize();
+        RealmTestBed.PrepareForEntities();
         Bed = new RealmTestBed(constants: constants ?? DefaultConstants(), pvpMode: pvpMode, collision: collision, parts: parts, staticData: staticData, tags: tags);
     }
 
