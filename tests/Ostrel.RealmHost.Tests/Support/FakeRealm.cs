@@ -1,9 +1,7 @@
 using Ostrel.Sim.Tests.Fakes;
 using Qo.DataTypes;
-using Qo.GameDataTypes;
 using Qo.Jobs;
 using Qo.RealmHost.Settings;
-using Qo.Sim.Commands;
 using Qo.Sim.Entity;
 using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.GameModes;
