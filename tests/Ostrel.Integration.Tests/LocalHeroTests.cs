@@ -25,10 +25,7 @@ public sealed class LocalHeroTests : IDisposable
     [Fact]
     public async Task TheSpawnedHeroIsTheOneTheClientsStateNames()
     {
-        Assert.True(await _pair.StartRealm(TestMatches.Adventure));
-        _pair.HeroSpawn(TestMatches.Knight(7));
-
-        RealmProtocolClient client = _pair.Subscribed(7);
+        RealmProtocolClient client = await _pair.KnightInAdventure(7);
         var player = new MatchPlayer(client, 7);
         _pair.TickUntil(() => player.HeroId == 107, "the player's state names its hero");
 
@@ -41,9 +38,7 @@ public sealed class LocalHeroTests : IDisposable
     [Fact]
     public async Task MoveCommandsFromTheClientWalkItsHeroAndTheStateItReceivesShowsIt()
     {
-        Assert.True(await _pair.StartRealm(TestMatches.Adventure));
-        _pair.HeroSpawn(TestMatches.Knight(7));
-        RealmProtocolClient client = _pair.Subscribed(7);
+        RealmProtocolClient client = await _pair.KnightInAdventure(7);
         var player = new MatchPlayer(client, 7);
         _pair.TickUntil(
             () =>

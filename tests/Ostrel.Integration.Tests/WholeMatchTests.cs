@@ -64,9 +64,7 @@ public sealed class WholeMatchTests : IDisposable
     [Fact]
     public async Task AnAdventureStartedAsTheEmbeddedHostStartsItIsPlayedAloneToItsShutdown()
     {
-        Assert.True(await _pair.StartRealm(TestMatches.Adventure));
-        _pair.HeroSpawn(TestMatches.Knight(7));
-        RealmProtocolClient client = _pair.Subscribed(7);
+        RealmProtocolClient client = await _pair.KnightInAdventure(7);
 
         MatchPlayer player = PlayToTheShutdown(client, 7);
 

@@ -1,29 +1,15 @@
-using System.Numerics;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
-using Qo.Jobs;
-using Qo.Sim.Affixes;
-using Qo.Sim.Bots;
-using Qo.Sim.Combat;
-using Qo.Sim.Commands;
-using Qo.Sim.Effects;
 using Qo.Sim.Entity;
-using Qo.Sim.EntityGroup;
-using Qo.Sim.GameModes;
-using Qo.Sim.Loot;
 using Qo.Sim.Map;
-using Qo.Sim.Pathing;
 using Qo.Sim.Player;
 using Qo.Sim.Realm;
-using Qo.Sim.Spawner;
 using Qo.StaticData;
-using Qo.Time;
-using Qo.ValueObjects;
 
 namespace Ostrel.Sim.Tests.Fakes;
 
 /// <summary>A realm that names itself, lists entities by type and id, and may hold a tile map; counts reads of its name and type lists.</summary>
-public sealed class FakeRealm : IRealm
+public sealed class FakeRealm : UnusedRealm
 {
     private readonly List<IEntity>[] _entitiesByType = Enumerable.Range(0, (int)EntityType.Count).Select(_ => new List<IEntity>()).ToArray();
     private readonly Dictionary<UniqueId, IEntity> _entities = [];
@@ -45,7 +31,7 @@ public sealed class FakeRealm : IRealm
 
     public int Reads { get; private set; }
 
-    public string Name
+    public override string Name
     {
         get
         {
@@ -54,7 +40,7 @@ public sealed class FakeRealm : IRealm
         }
     }
 
-    public TileMap TileMap
+    public override TileMap TileMap
     {
         get => _tileMap ?? throw new InvalidOperationException("The fake realm has no tile map.");
         set => _tileMap = value;
@@ -70,135 +56,17 @@ public sealed class FakeRealm : IRealm
         }
     }
 
-    public IReadOnlyList<IEntity> GetEntitiesOfType(EntityType entityType)
+    public override IReadOnlyList<IEntity> GetEntitiesOfType(EntityType entityType)
     {
         Reads++;
         return _entitiesByType[(int)entityType];
     }
 
-    public IEntity? GetEntity(UniqueId id) => _entities.GetValueOrDefault(id);
-
-    public RealmMode RealmMode => throw Unused();
-
-    public string PersistentDataScope => throw Unused();
-
-    public string LootTableAffix => throw Unused();
+    public override IEntity? GetEntity(UniqueId id) => _entities.GetValueOrDefault(id);
 
     /// <summary>The realm's PvP mode as the target rules read it.</summary>
-    public RealmPvPMode PvPMode { get; set; } = RealmPvPMode.PVE;
-
-    public RealmXpMode XpMode { get => throw Unused(); set => throw Unused(); }
-
-    public long HeroSpawnInvulnerableSimTimeMs => throw Unused();
-
-    public bool HeroesUseLevelSkillLocks => throw Unused();
-
-    public long HeroAfkDurationSimTimeMs { get => throw Unused(); set => throw Unused(); }
-
-    public bool HeroKeepsLootOnDeath => throw Unused();
-
-    public bool HeroesCanRevive => throw Unused();
-
-    public int MonsterBaseLevel { get => throw Unused(); set => throw Unused(); }
-
-    public bool XPDropScaleWithLevel => throw Unused();
-
-    public bool MonsterScaling => throw Unused();
-
-    public bool KeepRealmOpen { get => throw Unused(); set => throw Unused(); }
-
-    public IStaticData StaticData => throw Unused();
-
-    public RealmData RealmData => throw Unused();
-
-    public ICombatMovePlanner CombatMovePlanner => throw Unused();
-
-    public ILootSystem LootSystem => throw Unused();
-
-    public IGameServer? GameServer => throw Unused();
+    public override RealmPvPMode PvPMode { get; set; } = RealmPvPMode.PVE;
 
     /// <summary>Knows no player unless one is added.</summary>
-    public IPlayerDataManager PlayerDataManager { get; set; } = new FakeRealmParts.FakePlayerDataManager(new CallLog());
-
-    public IGlobalStoragePublisher GlobalStoragePublisher => throw Unused();
-
-    public IValueObjectBuffer ValueObjectBuffer => throw Unused();
-
-    public IJobSystem JobSystem => throw Unused();
-
-    public IClientConnectionService? ClientConnectionService => throw Unused();
-
-    public CastSequenceFilter CastSequences { get; } = new();
-
-    public IRealmParts Parts => throw Unused();
-
-    public IGameMode GameMode { get => throw Unused(); set => throw Unused(); }
-
-    public IBotSpawnInfo BotSpawnInfo => throw Unused();
-
-    public Dictionary<UniqueId, IBot> Bots => throw Unused();
-
-    public void SetGameServer(IGameServer gameServer) => throw Unused();
-
-    public bool CanProcessCommands() => throw Unused();
-
-    public ISpawnerLevelGroupInfo GetSpawnerLevelGroupInfo(string levelGroupName) => throw Unused();
-
-    public void AddSpawner(ISpawnerInstance spawner) => throw Unused();
-
-    public IReadOnlyList<ISpawnerInstance> GetSpawnersWithTag(string tag) => throw Unused();
-
-    public void AddMarker(string markerName, IMarker marker) => throw Unused();
-
-    public IMarker? GetMarker(string markerName) => throw Unused();
-
-    public void PushLootTable(string? lootTable) => throw Unused();
-
-    public IReadOnlyList<string> GetLootTables() => throw Unused();
-
-    public long GetReviveTime(IEntity entity) => throw Unused();
-
-    public void AddEntity(IEntity entity, Vector3 sourcePosition, Vector3 position, float defaultRotation) => throw Unused();
-
-    public ITeam? GetTeam(string? teamName) => throw Unused();
-
-    public ITeam? GetTeam(UniqueId allianceId) => throw Unused();
-
-    public List<IEntity> GetEntitiesOfType(EntityType entityType, string tag) => throw Unused();
-
-    public List<IEntity> GetEntitiesOfType(EntityType entityType, EntitySpecificType specificType) => throw Unused();
-
-    public IReadOnlyList<IEntity> GetNewEntities() => throw Unused();
-
-    public void AddEntityGroup(IEntityGroup group) => throw Unused();
-
-    public IEntityGroup? GetEntityGroup(UniqueId groupId) => throw Unused();
-
-    public void AddLoot(LootItem lootItem, IEntity sourceEntity, IEntity? ownerEntity) => throw Unused();
-
-    public void AddLoot(LootItem lootItem, Vector3 position, float range, IEntity? ownerEntity, float delaySec) => throw Unused();
-
-    public void AddAffix(IAffix affix) => throw Unused();
-
-    public void RemoveAffix(IAffix affix) => throw Unused();
-
-    public void AddEffect(IEffect effect, ref SourceInfo sourceInfo, ref TargetInfo targetInfo, ref TargetInfo impactTargetInfo, Vector3 effectFacing, long creationDelaySimTimeMs) => throw Unused();
-
-    public void AddRealmCommand(IRealmCommand command) => throw Unused();
-
-    public void AddDevCommand(IDevCommand command) => throw Unused();
-
-    public void AddConnectionCommand(IConnectionCommand command) => throw Unused();
-
-    public void AddBot(IEntity entity) => throw Unused();
-
-    public void RealmBeginTick(SimTime simTime) => throw Unused();
-
-    public void RealmUpdateTick(SimTime simTime, ITickProfiler? profiler) => throw Unused();
-
-    public void RealmEndTick(SimTime simTime) => throw Unused();
-
-    public byte GetNextBrushId() => throw Unused();
-
-    private static NotSupportedException Unused() => new("The log tests' realm only names itself and lists entities.");
+    public override IPlayerDataManager PlayerDataManager { get; set; } = new FakeRealmParts.FakePlayerDataManager(new CallLog());
 }

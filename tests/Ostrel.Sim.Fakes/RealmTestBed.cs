@@ -3,6 +3,7 @@ using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Jobs;
 using Qo.Sim.Commands;
+using Qo.Sim.Entity.Components;
 using Qo.Sim.Realm;
 using Qo.Sim.ServerScripts;
 using Qo.StaticData;
@@ -141,6 +142,28 @@ public sealed class RealmTestBed : IDisposable
         var target = new Qo.Sim.Combat.TargetInfo(new Vector3(5, 0, 5));
         var impact = Qo.Sim.Combat.TargetInfo.InvalidTarget;
         Realm.AddEffect(effect, ref source, ref target, ref impact, Vector3.UnitZ, delayMs);
+    }
+
+    /// <summary>Readies what real entities need before a bed makes them: the component types of entities and groups, and the sim-time constants.</summary>
+    public static void PrepareForEntities()
+    {
+        EntityComponentFactory.RegisterTypes();
+        EntityGroupComponentFactory.RegisterTypes();
+        SimTimeConstants.Initialize();
+    }
+
+    /// <summary>The compressed collision of the bed's 64 by 48 map, walled at each cell (x, z) where <paramref name="isWall"/> holds.</summary>
+    public static List<int> Walls(Func<int, int, bool> isWall)
+    {
+        var cells = new List<int>(64 * 48);
+        for (int z = 0; z < 48; z++)
+        {
+            for (int x = 0; x < 64; x++)
+            {
+                cells.Add(isWall(x, z) ? RealmData.CollisionImpassableValue : RealmData.CollisionPassableValue);
+            }
+        }
+        return RealmData.CompressCollisionData(cells);
     }
 
     public void Dispose()

@@ -1,5 +1,6 @@
 using System.Net;
 using LiteNetLib;
+using Ostrel.Integration.Tests.Support.RealmLoad;
 using Qo.ValueObjects;
 
 namespace Ostrel.Integration.Tests.Support;
@@ -80,15 +81,7 @@ internal sealed class RealmProtocolClient : IDisposable
 
     public void UnSubscribe(long ownerId) => Send(new UnSubscribeConnectionCommandVO(ownerId));
 
-    /// <summary>Writes the header and the body into one message and sends it the way the record travels.</summary>
-    public void Send(IRealmCommandVO record)
-    {
-        var stream = new ValueObjectStream(_sendBuffer);
-        record.WriteHeaderToStream(stream);
-        record.WriteToStream(stream);
-        DeliveryMethod method = record.DeliveryMethod == RealmCommandDeliveryMethod.Sequenced ? DeliveryMethod.Sequenced : DeliveryMethod.ReliableOrdered;
-        _peer!.Send(_sendBuffer, 0, stream.Length, method);
-    }
+    public void Send(IRealmCommandVO record) => RealmCommandSender.Send(_peer!, _sendBuffer, record);
 
     public void Disconnect() => _peer?.Disconnect();
 

@@ -170,6 +170,14 @@ internal sealed class RealmTestPair : IDisposable
         return client;
     }
 
+    /// <summary>The adventure started as the embedded host starts it, the player's knight queued and the player subscribed.</summary>
+    public async Task<RealmProtocolClient> KnightInAdventure(long ownerId)
+    {
+        Assert.True(await StartRealm(TestMatches.Adventure));
+        HeroSpawn(TestMatches.Knight(ownerId));
+        return Subscribed(ownerId);
+    }
+
     public void Dispose()
     {
         Host.TearDown(TimeSpan.Zero);

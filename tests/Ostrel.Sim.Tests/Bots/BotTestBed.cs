@@ -21,9 +21,6 @@ namespace Ostrel.Sim.Tests.Bots;
 /// </summary>
 internal sealed class BotTestBed : IDisposable
 {
-    public const int Width = 64;
-    public const int Height = 48;
-
     public const string Document = """
         {"constants": {"realmHeroSpawnTag": "hero-spawn", "lootPickUpRange": 1.5, "combatSeekRange": 5},
          "bot": [
@@ -38,15 +35,7 @@ internal sealed class BotTestBed : IDisposable
     public BotTestBed(RealmMatchType matchType = RealmMatchType.Ftue, Func<int, int, bool>? wall = null, IStaticData? staticData = null, RealmPvPMode pvpMode = RealmPvPMode.PVE)
     {
         StaticData = staticData ?? GameModeTestData.Build(Document);
-        var cells = new List<int>(Width * Height);
-        for (int z = 0; z < Height; z++)
-        {
-            for (int x = 0; x < Width; x++)
-            {
-                cells.Add(wall?.Invoke(x, z) == true ? RealmData.CollisionImpassableValue : RealmData.CollisionPassableValue);
-            }
-        }
-        Bed = new RealmTestBed(staticData: StaticData, collision: RealmData.CompressCollisionData(cells), pvpMode: pvpMode);
+        Bed = new RealmTestBed(staticData: StaticData, collision: RealmTestBed.Walls(wall ?? ((_, _) => false)), pvpMode: pvpMode);
         Bed.Parts.BotSpawnInfoAnswer = (data, mode) => new BotSpawnInfo(data, mode);
         Bed.Parts.BotAnswer = BotFactory.CreateBot;
         Mode = new FakeGameMode(Realm, matchType, GameCurrentState.InProgress);

@@ -26,9 +26,7 @@ public sealed class DevSpawnEntityCommandTests : IDisposable
 
     public DevSpawnEntityCommandTests()
     {
-        EntityComponentFactory.RegisterTypes();
-        EntityGroupComponentFactory.RegisterTypes();
-        SimTimeConstants.Initialize();
+        RealmTestBed.PrepareForEntities();
         var constants = new ConstantData { lootDropRange = 2f, realmMonsterSpawnRange = 3f, realmHeroSpawnTag = "hero_spawn" };
         IStaticData store = InterfaceFake.Create<IStaticData>((method, _) => method.Name switch
         {

@@ -40,6 +40,22 @@ public abstract class ChaseEntityStateBase : EntityStateBase
     /// <summary>The cast spot of the entry's data; the machines always name one, and without it the entity stays put and decides again.</summary>
     protected Vector3 CastSpotOf(IEntityStateData? stateData) => (stateData as MoveToCastSpotStateData)?.Position ?? _entity.Position;
 
-    /// <summary>The target is in the skill's reach from a recent position; no free spot is needed.</summary>
-    protected bool CanCastAtTarget(ISkill skill, in TargetInfo target) => _realm.Parts.CanCastAtTarget(_entity, skill, skill.Range, target, false);
+    /// <summary>
+    /// The chase's opening each tick: the selected skill and a target still worth fighting but out of reach; false, after
+    /// asking the machine to decide or to cast, when either is missing or the target is in reach.
+    /// </summary>
+    protected bool TryGetTargetOutOfReach(out ISkill skill, out TargetInfo target)
+    {
+        if (!TryGetSkillAndTargetOrReEvaluate(out skill, out target))
+        {
+            return false;
+        }
+        // In the skill's reach from a recent position; no free spot is needed.
+        if (_realm.Parts.CanCastAtTarget(_entity, skill, skill.Range, target, false))
+        {
+            RequestState(EntityStateType.Cast);
+            return false;
+        }
+        return true;
+    }
 }

@@ -19,13 +19,8 @@ public sealed class CreepFollowTargetEntityState : ChaseEntityStateBase
     public override void UpdateState(SimTime simTime)
     {
         _moveComponent?.UpdateMoveTween(simTime);
-        if (!TryGetSkillAndTargetOrReEvaluate(out ISkill skill, out TargetInfo target))
+        if (!TryGetTargetOutOfReach(out ISkill skill, out TargetInfo target))
         {
-            return;
-        }
-        if (CanCastAtTarget(skill, target))
-        {
-            RequestState(EntityStateType.Cast);
             return;
         }
         if (_combatComponent!.NewSkillBecameAvailable || _realm.Parts.IsTargetStationary(target))

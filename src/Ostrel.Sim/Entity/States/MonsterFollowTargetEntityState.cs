@@ -26,13 +26,8 @@ public sealed class MonsterFollowTargetEntityState : PlannedMoveEntityStateBase
 
     public override void UpdateState(SimTime simTime)
     {
-        if (!TryGetSkillAndTargetOrReEvaluate(out ISkill skill, out TargetInfo target))
+        if (!TryGetTargetOutOfReach(out ISkill skill, out TargetInfo target))
         {
-            return;
-        }
-        if (CanCastAtTarget(skill, target))
-        {
-            RequestState(EntityStateType.Cast);
             return;
         }
         if (_combatComponent!.NewSkillBecameAvailable)

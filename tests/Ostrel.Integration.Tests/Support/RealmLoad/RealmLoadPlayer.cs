@@ -172,14 +172,7 @@ internal sealed class RealmLoadPlayer : IDisposable
         CastsSent++;
     }
 
-    private void Send(IRealmCommandVO record)
-    {
-        var stream = new ValueObjectStream(_sendBuffer);
-        record.WriteHeaderToStream(stream);
-        record.WriteToStream(stream);
-        DeliveryMethod method = record.DeliveryMethod == RealmCommandDeliveryMethod.Sequenced ? DeliveryMethod.Sequenced : DeliveryMethod.ReliableOrdered;
-        _peer!.Send(_sendBuffer, 0, stream.Length, method);
-    }
+    private void Send(IRealmCommandVO record) => RealmCommandSender.Send(_peer!, _sendBuffer, record);
 
     // Only the header's payload type is read (the byte after the 4-byte time): decoding whole messages would load the process the realm is measured in.
     private void Receive(NetPacketReader reader)

@@ -21,9 +21,7 @@ internal sealed class CombatTestBed : IDisposable
     /// <param name="collision">The compressed collision of the bed's 64 by 48 map; open unless given.</param>
     public CombatTestBed(ConstantData? constants = null, RealmPvPMode pvpMode = RealmPvPMode.PVE, Func<FakeRealmParts, IRealmParts>? parts = null, List<int>? collision = null, IStaticData? staticData = null, string[]? tags = null)
     {
-        EntityComponentFactory.RegisterTypes();
-        EntityGroupComponentFactory.RegisterTypes();
-        SimTimeConstants.Initialize();
+        RealmTestBed.PrepareForEntities();
         Bed = new RealmTestBed(constants: constants ?? DefaultConstants(), pvpMode: pvpMode, collision: collision, parts: parts, staticData: staticData, tags: tags);
     }
 
@@ -55,6 +53,16 @@ internal sealed class CombatTestBed : IDisposable
         knockbackScale = 1f,
     };
 
+    /// <summary>A fighter's row: it walks at the speed, is one unit wide and may cast skill 501.</summary>
+    public static EntityData FighterRow(string name, EntityType type, float speed)
+    {
+        EntityData row = Row(name, type);
+        row.speed = speed;
+        row.collisionDiameter = 1f;
+        row.castableSkillsHash = [501];
+        return row;
+    }
+
     public EntityController Spawn(EntityData row, long id, Vector3? position = null, int level = 1, UniqueId ownerId = default, IEntityGroup? group = null)
     {
         var entity = new EntityController(Realm, row, id, level, null);
@@ -81,6 +89,15 @@ internal sealed class CombatTestBed : IDisposable
     public void Ticks(int count)
     {
         for (int i = 0; i < count; i++)
+        {
+            Tick();
+        }
+    }
+
+    /// <summary>Ticks while the entity stays in the state, at most <paramref name="maxTicks"/> times.</summary>
+    public void TickWhileIn(IEntity entity, EntityStateType state, int maxTicks)
+    {
+        for (int i = 0; i < maxTicks && entity.StateMachine!.ActiveState == state; i++)
         {
             Tick();
         }

@@ -27,15 +27,6 @@ public sealed class CombatDecisionTests
         return new CombatTestBed(constants);
     }
 
-    private static EntityData Row(string name, EntityType type, float speed)
-    {
-        EntityData row = CombatTestBed.Row(name, type);
-        row.speed = speed;
-        row.collisionDiameter = 1f;
-        row.castableSkillsHash = [501];
-        return row;
-    }
-
     private static EntityGroupType GroupTypeOf(EntityType type) => type switch
     {
         EntityType.Creep => EntityGroupType.Creep,
@@ -48,9 +39,9 @@ public sealed class CombatDecisionTests
     private static (EntityController Fighter, TargetsEntityGroupComponent Targets, List<EntityController> Heroes) Fight(
         CombatTestBed bed, EntityType type, float speed, params Vector3[] heroSpots)
     {
-        var heroes = heroSpots.Select((spot, i) => bed.SpawnActive(Row("hero" + i, EntityType.Hero, 4f), -10 - i, spot)).ToList();
+        var heroes = heroSpots.Select((spot, i) => bed.SpawnActive(CombatTestBed.FighterRow("hero" + i, EntityType.Hero, 4f), -10 - i, spot)).ToList();
         EntityGroupController group = EntityGroupFactory.CreateGroup(bed.Realm, UniqueId.Invalid, GroupTypeOf(type));
-        EntityController fighter = bed.SpawnActive(Row("fighter", type, speed), -1, new Vector3(10, 0, 10), group: group);
+        EntityController fighter = bed.SpawnActive(CombatTestBed.FighterRow("fighter", type, speed), -1, new Vector3(10, 0, 10), group: group);
         var skill = (FakeSkill)fighter.GetComponent<CombatComponent>()!.DefaultSkill!;
         skill.Range = 3f;
         // Still recharging: a fighter that decides to cast waits in its cast, so the decision stays in view.
@@ -102,7 +93,7 @@ public sealed class CombatDecisionTests
     {
         using CombatTestBed bed = NewBed();
         var (monster, _, _) = Fight(bed, EntityType.Monster, 2f);
-        EntityController hero = bed.SpawnActive(Row("hero", EntityType.Hero, 4f), -20, new Vector3(12, 0, 10));
+        EntityController hero = bed.SpawnActive(CombatTestBed.FighterRow("hero", EntityType.Hero, 4f), -20, new Vector3(12, 0, 10));
         SpawnedEntityGroupComponent spawned = monster.Group!.GetComponent<SpawnedEntityGroupComponent>()!;
         spawned.SetupWithParams(new Vector3(10, 0, 10), 10f, 0f, 10f, 5, 10);
         monster.StateMachine!.SetState(EntityStateType.CastCoolDown, null, false);
@@ -209,8 +200,8 @@ public sealed class CombatDecisionTests
     public void A_hero_decides_only_for_its_bot(bool isBot, float targetX, bool castSpotFree, EntityStateType expected)
     {
         using CombatTestBed bed = NewBed();
-        EntityController target = bed.SpawnActive(Row("target", EntityType.Monster, 0f), -10, new Vector3(targetX, 0, 10));
-        EntityController hero = bed.SpawnActive(Row("hero", EntityType.Hero, 4f), -1, new Vector3(10, 0, 10));
+        EntityController target = bed.SpawnActive(CombatTestBed.FighterRow("target", EntityType.Monster, 0f), -10, new Vector3(targetX, 0, 10));
+        EntityController hero = bed.SpawnActive(CombatTestBed.FighterRow("hero", EntityType.Hero, 4f), -1, new Vector3(10, 0, 10));
         hero.IsBot = isBot;
         CombatComponent combat = hero.GetComponent<CombatComponent>()!;
         var skill = (FakeSkill)combat.DefaultSkill!;

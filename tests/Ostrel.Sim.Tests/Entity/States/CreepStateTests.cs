@@ -20,12 +20,8 @@ public sealed class CreepStateTests
 {
     private static (EntityController Creep, TargetsEntityGroupComponent Targets) Creep(CombatTestBed bed)
     {
-        EntityData row = CombatTestBed.Row("creep", EntityType.Creep);
-        row.speed = 2f;
-        row.collisionDiameter = 1f;
-        row.castableSkillsHash = [501];
         EntityGroupController group = EntityGroupFactory.CreateGroup(bed.Realm, UniqueId.Invalid, EntityGroupType.Creep);
-        EntityController creep = bed.SpawnActive(row, -1, new Vector3(10, 0, 10), group: group);
+        EntityController creep = bed.SpawnActive(CombatTestBed.FighterRow("creep", EntityType.Creep, 2f), -1, new Vector3(10, 0, 10), group: group);
         return (creep, group.GetComponent<TargetsEntityGroupComponent>()!);
     }
 
@@ -119,10 +115,7 @@ public sealed class CreepStateTests
         bed.Tick();
         Assert.True(creep.Position.X > start.X);
 
-        for (int i = 0; i < 400 && creep.StateMachine.ActiveState == EntityStateType.Patrol; i++)
-        {
-            bed.Tick();
-        }
+        bed.TickWhileIn(creep, EntityStateType.Patrol, 400);
         Assert.Equal(EntityStateType.Idle, creep.StateMachine.ActiveState);
         Assert.True(Vector3.Distance(creep.Position, new Vector3(20, 0, 10)) < 1.5f, "at " + creep.Position);
 
@@ -137,23 +130,12 @@ public sealed class CreepStateTests
     [Fact]
     public void A_march_is_not_cut_short_by_a_wall_on_the_way()
     {
-        var cells = new List<int>(64 * 48);
-        for (int z = 0; z < 48; z++)
-        {
-            for (int x = 0; x < 64; x++)
-            {
-                cells.Add(x == 15 ? RealmData.CollisionImpassableValue : RealmData.CollisionPassableValue);
-            }
-        }
-        using var bed = new CombatTestBed(collision: RealmData.CompressCollisionData(cells));
+        using var bed = new CombatTestBed(collision: RealmTestBed.Walls((x, _) => x == 15));
         Mode(bed, new Vector3(20, 0, 10));
         var (creep, _) = Creep(bed);
         creep.StateMachine!.SetState(EntityStateType.Patrol, null, true);
 
-        for (int i = 0; i < 400 && creep.StateMachine.ActiveState == EntityStateType.Patrol; i++)
-        {
-            bed.Tick();
-        }
+        bed.TickWhileIn(creep, EntityStateType.Patrol, 400);
 
         Assert.Equal(EntityStateType.Idle, creep.StateMachine.ActiveState);
         Assert.True(creep.Position.X > 17f, "at " + creep.Position);
@@ -252,10 +234,7 @@ public sealed class CreepStateTests
         creep.StateMachine!.SetState(EntityStateType.MoveToCast, new MoveToCastSpotStateData(new Vector3(25, 0, 10)), true);
         bed.ClearPushed();
 
-        for (int i = 0; i < 400 && creep.StateMachine.ActiveState == EntityStateType.MoveToCast; i++)
-        {
-            bed.Tick();
-        }
+        bed.TickWhileIn(creep, EntityStateType.MoveToCast, 400);
 
         Assert.Equal([new Vector3(25, 0, 10)], bed.Pushed<Qo.Sim.Entity.Events.MoveStartEvent>().Select(e => e.TargetPosition));
         Assert.Equal(new Vector3(25, 0, 10), creep.Position);
@@ -273,10 +252,7 @@ public sealed class CreepStateTests
         Vector3 spot = creep.GetComponent<MoveComponent>()!.GetCurrentDestination();
         Assert.True(Vector3.Distance(spot, new Vector3(20.5f, 0, 20.5f)) <= 3.5f, "spot " + spot);
 
-        for (int i = 0; i < 400 && creep.StateMachine.ActiveState == EntityStateType.MoveToCooldownSpot; i++)
-        {
-            bed.Tick();
-        }
+        bed.TickWhileIn(creep, EntityStateType.MoveToCooldownSpot, 400);
 
         Assert.Equal(EntityStateType.WaitAtCooldownSpot, creep.StateMachine.ActiveState);
         Assert.Equal(spot, creep.Position);

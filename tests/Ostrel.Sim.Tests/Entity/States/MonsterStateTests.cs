@@ -32,28 +32,19 @@ public sealed class MonsterStateTests
         return new CombatTestBed(constants, collision: collision);
     }
 
-    private static EntityData Row(string name, EntityType type, float speed)
-    {
-        EntityData row = CombatTestBed.Row(name, type);
-        row.speed = speed;
-        row.collisionDiameter = 1f;
-        row.castableSkillsHash = [501];
-        return row;
-    }
-
     /// <summary>A fighter of the type at the spot (10, 10 unless given) with a 5-unit default skill, alone in a spawned group.</summary>
     private static (EntityController Monster, FakeSkill Skill, EntityGroupController Group) Monster(
         CombatTestBed bed, float speed, Vector3? at = null, EntityType type = EntityType.Monster)
     {
         EntityGroupController group = EntityGroupFactory.CreateGroup(bed.Realm, UniqueId.Invalid, type == EntityType.Summon ? EntityGroupType.Summoned : EntityGroupType.Spawned);
-        EntityController monster = bed.SpawnActive(Row("monster", type, speed), -1, at ?? new Vector3(10, 0, 10), group: group);
+        EntityController monster = bed.SpawnActive(CombatTestBed.FighterRow("monster", type, speed), -1, at ?? new Vector3(10, 0, 10), group: group);
         var skill = (FakeSkill)monster.GetComponent<CombatComponent>()!.DefaultSkill!;
         skill.Range = 5f;
         bed.Parts.SkillTargetAnswer = (caster, _, _) => new TargetInfo(caster.GetComponent<CombatComponent>()!.GetClosestTarget());
         return (monster, skill, group);
     }
 
-    private static EntityController Hero(CombatTestBed bed, Vector3 at, long id = -10) => bed.SpawnActive(Row("hero", EntityType.Hero, 4f), id, at);
+    private static EntityController Hero(CombatTestBed bed, Vector3 at, long id = -10) => bed.SpawnActive(CombatTestBed.FighterRow("hero", EntityType.Hero, 4f), id, at);
 
     /// <summary>A monster that walks, fighting the hero with its selected skill; the hero counts as moving unless told.</summary>
     private static (EntityController Monster, FakeSkill Skill, EntityController Hero) Chase(CombatTestBed bed, Vector3 heroAt, bool heroMoving = true)
@@ -71,20 +62,6 @@ public sealed class MonsterStateTests
     private static void Update(IEntity entity, long now, long delta = 33) => entity.StateMachine!.UpdateCurrentState(new SimTime(now, delta));
 
     private static void Enter(IEntity entity, EntityStateType state, IEntityStateData? data = null) => entity.StateMachine!.SetState(state, data, true);
-
-    /// <summary>The bed's 64 by 48 map with the tiles the test names impassable.</summary>
-    private static List<int> Walls(Func<int, int, bool> isWall)
-    {
-        var cells = new List<int>(64 * 48);
-        for (int z = 0; z < 48; z++)
-        {
-            for (int x = 0; x < 64; x++)
-            {
-                cells.Add(isWall(x, z) ? RealmData.CollisionImpassableValue : RealmData.CollisionPassableValue);
-            }
-        }
-        return RealmData.CompressCollisionData(cells);
-    }
 
     /// <summary>One open path through the points, in order.</summary>
     private static NavigationPathData Path(params Vector3[] points) => new(
@@ -183,7 +160,7 @@ public sealed class MonsterStateTests
     public void A_patrol_walks_to_a_point_of_the_square_around_the_spawner_unless_its_tiles_are_not_clear(bool pointWalled)
     {
         // A range of 0.5 has no whole steps: the point is the spawner position less a quarter unit.
-        using CombatTestBed bed = NewBed(Walls((x, z) => pointWalled && x is 29 or 30 && z is 29 or 30));
+        using CombatTestBed bed = NewBed(RealmTestBed.Walls((x, z) => pointWalled && x is 29 or 30 && z is 29 or 30));
         var (monster, _, group) = Monster(bed, 2f, new Vector3(20, 0, 20));
         group.GetComponent<SpawnedEntityGroupComponent>()!.SetupWithParams(new Vector3(30.5f, 0, 30.5f), 10f, 0.5f, 0f, 3, 3);
         bed.ClearPushed();
@@ -209,16 +186,13 @@ public sealed class MonsterStateTests
     public void A_patrol_whose_next_step_runs_into_a_wall_ends_there_in_idle()
     {
         // The patrol point (30.25, 30.25) is clear, but a wall across x = 25 stands between it and the monster.
-        using CombatTestBed bed = NewBed(Walls((x, _) => x == 25));
+        using CombatTestBed bed = NewBed(RealmTestBed.Walls((x, _) => x == 25));
         var (monster, _, group) = Monster(bed, 20f, new Vector3(20, 0, 20));
         group.GetComponent<SpawnedEntityGroupComponent>()!.SetupWithParams(new Vector3(30.5f, 0, 30.5f), 10f, 0.5f, 0f, 3, 3);
         Enter(monster, EntityStateType.Patrol);
         Assert.False(monster.GetComponent<MoveComponent>()!.IsMoveComplete);
 
-        for (int i = 0; i < 100 && monster.StateMachine!.ActiveState == EntityStateType.Patrol; i++)
-        {
-            bed.Tick();
-        }
+        bed.TickWhileIn(monster, EntityStateType.Patrol, 100);
 
         // Stopped short of the wall, well before the point.
         Assert.Equal(EntityStateType.Idle, monster.StateMachine!.ActiveState);
@@ -229,15 +203,12 @@ public sealed class MonsterStateTests
     public void A_return_whose_next_step_runs_into_a_wall_waits_to_resume_moving()
     {
         // The spawn point (10, 10) lies behind a wall across x = 15.
-        using CombatTestBed bed = NewBed(Walls((x, _) => x == 15));
+        using CombatTestBed bed = NewBed(RealmTestBed.Walls((x, _) => x == 15));
         var (monster, _, _) = Monster(bed, 20f);
         monster.UpdatePosition(new Vector3(20, 0, 10));
         Enter(monster, EntityStateType.MonsterReturn);
 
-        for (int i = 0; i < 100 && monster.StateMachine!.ActiveState == EntityStateType.MonsterReturn; i++)
-        {
-            bed.Tick();
-        }
+        bed.TickWhileIn(monster, EntityStateType.MonsterReturn, 100);
 
         Assert.Equal(EntityStateType.WaitToResumeMoving, monster.StateMachine!.ActiveState);
         Assert.InRange(monster.Position.X, 15f, 19.5f);
@@ -288,7 +259,7 @@ public sealed class MonsterStateTests
     public void A_path_walk_heads_for_the_nearest_waypoint_and_checks_the_line_every_300_ms_until_it_is_clear()
     {
         // A wall across z = 15 hides the hero at (10, 20) from the monster at (10, 10).
-        using CombatTestBed bed = NewBed(Walls((x, z) => z == 15 && x < 30));
+        using CombatTestBed bed = NewBed(RealmTestBed.Walls((x, z) => z == 15 && x < 30));
         var (monster, _, hero) = Chase(bed, new Vector3(10.5f, 0, 20.5f));
         bed.Realm.TileMap.NavigationPathData = Path(new Vector3(5, 0, 12), new Vector3(32, 0, 12), new Vector3(32, 0, 20));
         Enter(monster, EntityStateType.FollowPath);
@@ -377,7 +348,7 @@ public sealed class MonsterStateTests
     [InlineData(true, EntityStateType.FollowTarget)]
     public void A_followed_target_that_stops_in_plain_view_is_decided_on_afresh(bool walled, EntityStateType expected)
     {
-        using CombatTestBed bed = NewBed(Walls((x, z) => walled && x == 20));
+        using CombatTestBed bed = NewBed(RealmTestBed.Walls((x, z) => walled && x == 20));
         var (monster, _, _) = Chase(bed, new Vector3(30, 0, 10), heroMoving: false);
         bed.Parts.CastPositionAnswer = (_, _) => new Vector3(24, 0, 10);
         Enter(monster, EntityStateType.FollowTarget);
@@ -434,7 +405,7 @@ public sealed class MonsterStateTests
     [InlineData(false, false, true, EntityStateType.FollowTarget)]
     public void A_move_to_a_cast_spot_casts_in_reach_and_follows_a_target_that_moves_or_hides(bool inReach, bool heroMoving, bool walled, EntityStateType expected)
     {
-        using CombatTestBed bed = NewBed(Walls((x, z) => walled && x == 20));
+        using CombatTestBed bed = NewBed(RealmTestBed.Walls((x, z) => walled && x == 20));
         var (monster, _, _) = Chase(bed, new Vector3(inReach ? 15 : 30, 0, 10), heroMoving);
         Enter(monster, EntityStateType.MoveToCast, new MoveToCastSpotStateData(new Vector3(24, 0, 10)));
 
@@ -590,10 +561,7 @@ public sealed class MonsterStateTests
         Vector3 spot = monster.GetComponent<MoveComponent>()!.GetCurrentDestination();
         Assert.True(Vector3.Distance(spot, new Vector3(30.5f, 0, 30.5f)) <= 3.5f, "spot " + spot);
 
-        for (int i = 0; i < 200 && monster.StateMachine!.ActiveState == EntityStateType.MoveToCooldownSpot; i++)
-        {
-            bed.Tick();
-        }
+        bed.TickWhileIn(monster, EntityStateType.MoveToCooldownSpot, 200);
 
         Assert.Equal(EntityStateType.WaitAtCooldownSpot, monster.StateMachine!.ActiveState);
         // The arrival is seen before the step of that tick is taken: the monster stops within one step (20 units/s for 33 ms).
@@ -603,16 +571,13 @@ public sealed class MonsterStateTests
     [Fact]
     public void A_monster_whose_way_to_its_cooldown_spot_runs_into_a_wall_waits_where_it_stopped()
     {
-        using CombatTestBed bed = NewBed(Walls((x, _) => x == 20));
+        using CombatTestBed bed = NewBed(RealmTestBed.Walls((x, _) => x == 20));
         var (monster, _, _) = Monster(bed, 20f);
         Hero(bed, new Vector3(40, 0, 40)).AddReservation(monster.Position);
         Enter(monster, EntityStateType.MoveToCooldownSpot, new MoveToCooldownSpotData(new Vector3(30, 0, 10), 3f));
         Assert.True(monster.GetComponent<MoveComponent>()!.GetCurrentDestination().X > 21f);
 
-        for (int i = 0; i < 100 && monster.StateMachine!.ActiveState == EntityStateType.MoveToCooldownSpot; i++)
-        {
-            bed.Tick();
-        }
+        bed.TickWhileIn(monster, EntityStateType.MoveToCooldownSpot, 100);
 
         Assert.Equal(EntityStateType.WaitAtCooldownSpot, monster.StateMachine!.ActiveState);
         Assert.InRange(monster.Position.X, 10.5f, 20.5f);
@@ -681,10 +646,7 @@ public sealed class MonsterStateTests
         monster.UpdatePosition(new Vector3(20, 0, 10));
         Enter(monster, EntityStateType.MonsterReturn);
 
-        for (int i = 0; i < 200 && monster.StateMachine!.ActiveState == EntityStateType.MonsterReturn; i++)
-        {
-            bed.Tick();
-        }
+        bed.TickWhileIn(monster, EntityStateType.MonsterReturn, 200);
 
         Assert.Equal(EntityStateType.Idle, monster.StateMachine!.ActiveState);
         Assert.True(Vector3.Distance(monster.Position, new Vector3(10, 0, 10)) < 1.5f, "at " + monster.Position);
@@ -719,7 +681,7 @@ public sealed class MonsterStateTests
     [Fact]
     public void A_path_of_one_point_leads_nowhere_once_reached_and_the_monster_waits_to_resume()
     {
-        using CombatTestBed bed = NewBed(Walls((x, z) => z == 15 && x < 30));
+        using CombatTestBed bed = NewBed(RealmTestBed.Walls((x, z) => z == 15 && x < 30));
         var (monster, _, _) = Chase(bed, new Vector3(10.5f, 0, 20.5f));
         bed.Realm.TileMap.NavigationPathData = Path(new Vector3(10, 0, 12));
         Enter(monster, EntityStateType.FollowPath);

@@ -24,21 +24,12 @@ public sealed class TowerAndSummonStateTests
         return new CombatTestBed(constants);
     }
 
-    private static EntityData Row(string name, EntityType type, float speed)
-    {
-        EntityData row = CombatTestBed.Row(name, type);
-        row.speed = speed;
-        row.collisionDiameter = 1f;
-        row.castableSkillsHash = [501];
-        return row;
-    }
-
     /// <summary>A fighter at (10, 10) with a 5-unit default skill, alone in a group of its kind.</summary>
     private static (EntityController Fighter, FakeSkill Skill, TargetsEntityGroupComponent Targets) Fighter(CombatTestBed bed, EntityType type, float speed)
     {
         EntityGroupType groupType = type == EntityType.Tower ? EntityGroupType.Tower : EntityGroupType.Summoned;
         EntityGroupController group = EntityGroupFactory.CreateGroup(bed.Realm, UniqueId.Invalid, groupType);
-        EntityController fighter = bed.SpawnActive(Row("fighter", type, speed), -1, new Vector3(10, 0, 10), group: group);
+        EntityController fighter = bed.SpawnActive(CombatTestBed.FighterRow("fighter", type, speed), -1, new Vector3(10, 0, 10), group: group);
         var skill = (FakeSkill)fighter.GetComponent<CombatComponent>()!.DefaultSkill!;
         skill.Range = 5f;
         bed.Parts.SkillTargetAnswer = (caster, _, _) => new TargetInfo(caster.GetComponent<CombatComponent>()!.GetClosestTarget());
@@ -71,7 +62,7 @@ public sealed class TowerAndSummonStateTests
         var (summon, skill, targets) = Fighter(bed, EntityType.Summon, 0f);
         // Still recharging, so the summon that decides to fight waits in its cast.
         skill.IsReady = false;
-        EntityController hero = bed.SpawnActive(Row("hero", EntityType.Hero, 4f), -10, new Vector3(12, 0, 10));
+        EntityController hero = bed.SpawnActive(CombatTestBed.FighterRow("hero", EntityType.Hero, 4f), -10, new Vector3(12, 0, 10));
         summon.StateMachine!.SetState(EntityStateType.Idle, null, true);
         bed.Parts.TargetSearches.Clear();
 
@@ -94,7 +85,7 @@ public sealed class TowerAndSummonStateTests
     {
         using CombatTestBed bed = NewBed();
         var (summon, _, targets) = Fighter(bed, EntityType.Summon, 0f);
-        targets.AddTarget(bed.SpawnActive(Row("hero", EntityType.Hero, 4f), -10, new Vector3(12, 0, 10)));
+        targets.AddTarget(bed.SpawnActive(CombatTestBed.FighterRow("hero", EntityType.Hero, 4f), -10, new Vector3(12, 0, 10)));
         summon.StateMachine!.SetState(EntityStateType.Idle, null, true);
         bed.Parts.TargetSearches.Clear();
         SimFeatureSettings.KeepEntitiesInIdle = true;
@@ -118,7 +109,7 @@ public sealed class TowerAndSummonStateTests
         tower.StateMachine!.SetState(EntityStateType.Idle, null, true);
         if (hasTargets)
         {
-            targets.AddTarget(bed.SpawnActive(Row("hero", EntityType.Hero, 4f), -10, new Vector3(12, 0, 10)));
+            targets.AddTarget(bed.SpawnActive(CombatTestBed.FighterRow("hero", EntityType.Hero, 4f), -10, new Vector3(12, 0, 10)));
         }
 
         tower.StateMachine.UpdateCurrentState(new Qo.Time.SimTime(1000, 33));
@@ -133,7 +124,7 @@ public sealed class TowerAndSummonStateTests
         var (tower, skill, targets) = Fighter(bed, EntityType.Tower, 0f);
         skill.IsReady = false;
         // Both radii are 0.5 and the range 5: 6 units is the edge.
-        EntityController hero = bed.SpawnActive(Row("hero", EntityType.Hero, 4f), -10, new Vector3(16, 0, 10));
+        EntityController hero = bed.SpawnActive(CombatTestBed.FighterRow("hero", EntityType.Hero, 4f), -10, new Vector3(16, 0, 10));
         targets.AddTarget(hero);
         tower.StateMachine!.SetState(EntityStateType.Cast, null, false);
         Assert.Equal(EntityStateType.Cast, tower.StateMachine.ActiveState);
@@ -154,7 +145,7 @@ public sealed class TowerAndSummonStateTests
     {
         using CombatTestBed bed = NewBed();
         var (tower, skill, targets) = Fighter(bed, EntityType.Tower, 0f);
-        EntityController hero = bed.SpawnActive(Row("hero", EntityType.Hero, 4f), -10, new Vector3(13, 0, 10));
+        EntityController hero = bed.SpawnActive(CombatTestBed.FighterRow("hero", EntityType.Hero, 4f), -10, new Vector3(13, 0, 10));
         targets.AddTarget(hero);
         skill.IsChannelSkill = channel;
         skill.EffectToCreate = makesEffect ? new FakeEffect("bolt", 900, tower) : null;
@@ -170,7 +161,7 @@ public sealed class TowerAndSummonStateTests
     {
         using CombatTestBed bed = NewBed();
         var (tower, skill, targets) = Fighter(bed, EntityType.Tower, 0f);
-        EntityController hero = bed.SpawnActive(Row("hero", EntityType.Hero, 4f), -10, new Vector3(13, 0, 10));
+        EntityController hero = bed.SpawnActive(CombatTestBed.FighterRow("hero", EntityType.Hero, 4f), -10, new Vector3(13, 0, 10));
         targets.AddTarget(hero);
         skill.IsReady = false;
 

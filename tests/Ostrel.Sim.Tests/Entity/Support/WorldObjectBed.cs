@@ -21,9 +21,7 @@ internal sealed class WorldObjectBed : IDisposable
     /// <param name="realmData">The realm's layout; the open 64 by 48 map unless given.</param>
     public WorldObjectBed(ConstantData? constants = null, RealmData? realmData = null)
     {
-        EntityComponentFactory.RegisterTypes();
-        EntityGroupComponentFactory.RegisterTypes();
-        SimTimeConstants.Initialize();
+        RealmTestBed.PrepareForEntities();
         Bed = new RealmTestBed(constants: constants ?? new ConstantData { lootDropRange = 2f, realmMonsterSpawnRange = 3f }, realmData: realmData);
     }
 
