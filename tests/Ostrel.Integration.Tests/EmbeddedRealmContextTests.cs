@@ -79,6 +79,39 @@ public sealed class EmbeddedRealmContextTests : IDisposable
         Assert.True(host.Context.RealmThread.IsBackground);
     }
 
+    [Theory]
+    [InlineData(null, "dev-shared")]
+    [InlineData("eu-west", "eu-west")]
+    public async Task TheRealmThreadNamesItsRegionBuildAndProfilerInOrder(string? regionCode, string region)
+    {
+        using var host = new EmbeddedHost(regionCode is null ? null : new Dictionary<string, string> { ["REGION_CODE"] = regionCode });
+
+        await host.Context.StartServer();
+
+        List<string> lines = _log.Logger.Messages(QoLogLevel.Info).ToList();
+        int regionLine = lines.FindIndex(l => l.EndsWith("Using REGION_CODE '" + region + "`.", StringComparison.Ordinal));
+        int buildLine = lines.FindIndex(l => l.EndsWith("RELEASE build!", StringComparison.Ordinal));
+        int profilerLine = lines.FindIndex(l => l.EndsWith("Profiler is NOT enabled!", StringComparison.Ordinal));
+        Assert.True(regionLine >= 0 && regionLine < buildLine && buildLine < profilerLine, string.Join(" | ", lines));
+        Assert.DoesNotContain(_log.Entries, e => e.Level == QoLogLevel.Error);
+    }
+
+    /// <summary>Without its port the host still makes its server context and runs its realm; only the players cannot reach it.</summary>
+    [Fact]
+    public async Task ATransportThatCannotOpenIsLoggedAndTheRealmStillRuns()
+    {
+        using var host = new EmbeddedHost();
+        using var squatter = new UdpClient(new IPEndPoint(IPAddress.Loopback, host.Port));
+
+        await host.StartRealm();
+        host.Context.HeroSpawn(TestMatches.Knight(7));
+
+        Assert.True(_log.Contains("Unable to initialize connection service, exiting!", QoLogLevel.Error));
+        Assert.Null(host.Context.Services!.ClientConnectionService);
+        Poll.Until(() => host.Parts.FactoryHeroSpawns.Count == 1 && host.Scripts.Updates > 0, () => { }, "the hero spawns and the realm ticks");
+        Assert.True(host.Context.RealmThread!.IsAlive);
+    }
+
     [Fact]
     public async Task AServerContextThatCannotBeMadeFailsTheStartAndEndsTheThread()
     {
@@ -211,6 +244,29 @@ public sealed class EmbeddedRealmContextTests : IDisposable
             Assert.Equal(new[] { GameCurrentState.WarmUp, GameCurrentState.InProgress, GameCurrentState.Over }, player.StatesSeen.SkipWhile(s => s < GameCurrentState.WarmUp));
             Assert.Equal(RealmVOType.Shutdown, client.Messages[^1].Type);
             Assert.Empty(client.DecodeFailures);
+        }
+        finally
+        {
+            context.Destroy();
+        }
+    }
+
+    /// <summary>The client may rebuild its own store while the realm runs: the realm's static data is built from a copy made up front.</summary>
+    [Fact]
+    public async Task TheRealmsStaticDataDoesNotFollowLaterChangesToTheClientsDocument()
+    {
+        using var host = new EmbeddedHost();
+        JsonNode clientDocument = PairStaticData.Copy();
+        var context = new EmbeddedRealmContext(clientDocument, host.Options);
+        try
+        {
+            clientDocument["adventure"]![0]!["durationMinutes"] = 0.5f;
+            await context.StartServer();
+            Assert.True(await context.StartEmbeddedRealm(TestMatches.Adventure));
+            clientDocument["adventure"]![0]!["durationMinutes"] = 1f;
+
+            IRealm realm = context.ServerContext!.GameServer!.Realm!;
+            Assert.Equal(20f, realm.StaticData.AdventureGameModes["adventure_forest_road"].durationMinutes);
         }
         finally
         {
