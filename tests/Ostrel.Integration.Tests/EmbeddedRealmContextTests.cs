@@ -426,6 +426,9 @@ public sealed class EmbeddedRealmContextTests : IDisposable
 
         Assert.Equal("127.0.0.1:" + host.Port, host.Context.RealmUrl);
         Assert.Equal("203.0.113.9", Qo.RealmHost.Settings.FeatureSettings.ClientHostToUse);
+        // Also where no other address exists to try a connection from: the host listens on the loopback only.
+        var settings = host.Context.Services!.ClientConnectionService!.Settings;
+        Assert.Equal((IPAddress.Loopback, IPAddress.IPv6Loopback), (settings.ListenAddressIPv4, settings.ListenAddressIPv6));
     }
 
     [Fact]

@@ -29,7 +29,11 @@ public sealed class WholeMatchTests : IDisposable
         _log.Dispose();
     }
 
-    /// <summary>Every timed match of the data lasts <see cref="MatchMinutes"/>, and a tower rush reaches its sudden death as soon.</summary>
+    /// <summary>
+    /// Every timed match of the data lasts <see cref="MatchMinutes"/>, and a tower rush reaches its sudden death as soon.
+    /// The tutorial and world event rows are given that duration too: a row of theirs without one has no timer and
+    /// would never end by itself. The tower rush, which ends only when a tower falls, is ended by its player leaving.
+    /// </summary>
     private static void ShortMatches(JsonNode staticData)
     {
         staticData["tower_rush"]![0]!["suddenDeathMinutes"] = MatchMinutes;

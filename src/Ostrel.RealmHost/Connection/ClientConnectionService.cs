@@ -46,6 +46,9 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
         _authKey = settings.DefaultAuthKey;
     }
 
+    /// <summary>Where the transport listens and which key it admits until the realm sets its own.</summary>
+    public ClientConnectionSettings Settings => _settings;
+
     /// <summary>The port the transport listens on; 0 while it does not listen.</summary>
     public int LocalPort => _netServer?.LocalPort ?? 0;
 
