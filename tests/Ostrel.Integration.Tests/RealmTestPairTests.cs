@@ -132,6 +132,8 @@ public sealed class RealmTestPairTests : IDisposable
         Assert.Equal(RealmCommandType.Stop, Assert.Single(hero.Commands).CommandType);
         Assert.Empty(leftHero.Commands);
         Assert.Empty(_pair.Host.Loop!.PendingCommands);
+        // Dropped quietly, not lost to a failure in the routing.
+        Assert.Empty(_log.Logger.Exceptions);
     }
 
     /// <summary>Ticks, resting between ticks, for a while of real time: long enough for the loopback to deliver what was sent.</summary>
