@@ -11,8 +11,14 @@ namespace Qo.Sim.Affixes;
 /// <summary>Makes affixes and hands them to their target's core stats and their caster's realm.</summary>
 public static class AffixFactory
 {
-    /// <summary>Process-wide; only the realm thread creates affixes.</summary>
-    public static long CurrentAffixId { get; set; } = UniqueId.MinAutoId;
+    private static long _currentAffixId = UniqueId.MinAutoId;
+
+    /// <summary>The id the next affix gets; process-wide.</summary>
+    public static long CurrentAffixId
+    {
+        get => Interlocked.Read(ref _currentAffixId);
+        set => Interlocked.Exchange(ref _currentAffixId, value);
+    }
 
     /// <summary>The affix of that row name from the caster on the target; none for a name the static data lacks.</summary>
     public static IAffix? CreateAffix(IEntity? caster, IEntity? target, string affixName)
@@ -46,5 +52,6 @@ public static class AffixFactory
         return affix;
     }
 
-    public static UniqueId GetNextId() => new(CurrentAffixId++);
+    // Realms of one process tick on threads of their own: each id goes to one caller only.
+    public static UniqueId GetNextId() => new(Interlocked.Increment(ref _currentAffixId) - 1);
 }

@@ -31,8 +31,12 @@ public static class BotUtils
     /// <summary>How far from a move candidate a free spot may lie.</summary>
     public const float MoveSpotSearchRange = 5f;
 
-    /// <summary>Reused by every target scan; the realm runs on one thread.</summary>
-    public static readonly List<IEntity> ScratchEntityList = new(50);
+    // One per thread: realms of one process each tick on a thread of their own.
+    [ThreadStatic]
+    private static List<IEntity>? t_scratchEntityList;
+
+    /// <summary>Reused by every target scan.</summary>
+    public static List<IEntity> ScratchEntityList => t_scratchEntityList ??= new(50);
 
     public static bool EvaluateShouldHeal(SimTime simTime, IBot bot, HeroMacroState macroState)
     {

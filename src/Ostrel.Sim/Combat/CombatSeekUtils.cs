@@ -17,18 +17,34 @@ namespace Qo.Sim.Combat;
 /// </summary>
 public static class CombatSeekUtils
 {
-    /// <summary>The shared distance sort of effect target choice and of the combat component's targets.</summary>
-    public static readonly EntityPositionSorter PositionSorter = new();
+    // One per thread: realms of one process each tick on a thread of their own.
+    [ThreadStatic]
+    private static EntityPositionSorter? t_positionSorter;
 
-    /// <summary>The shared result of the searches, valid until the next one.</summary>
-    public static readonly List<IEntity> FilteredScratchList = new(1000);
+    /// <summary>The distance sort of effect target choice and of the combat component's targets.</summary>
+    public static EntityPositionSorter PositionSorter => t_positionSorter ??= new();
+
+    // One per thread: realms of one process each tick on a thread of their own.
+    [ThreadStatic]
+    private static List<IEntity>? t_filteredScratchList;
+
+    /// <summary>The result of the searches, valid until the next one.</summary>
+    public static List<IEntity> FilteredScratchList => t_filteredScratchList ??= new(1000);
 
     private const float CastPositionSlack = 0.71f;
     private const float DegreesToRadians = 0.017453292f;
 
     // The candidate lists behind the shared result; nest-safe searches bring lists of their own.
-    private static readonly List<IEntity> _candidateScratchList = new(1000);
-    private static readonly List<UniqueId> _candidateIdScratchList = new(20);
+    // One per thread: realms of one process each tick on a thread of their own.
+    [ThreadStatic]
+    private static List<IEntity>? t_candidateScratchList;
+
+    private static List<IEntity> CandidateScratchList => t_candidateScratchList ??= new(1000);
+
+    [ThreadStatic]
+    private static List<UniqueId>? t_candidateIdScratchList;
+
+    private static List<UniqueId> CandidateIdScratchList => t_candidateIdScratchList ??= new(20);
 
     // Indexed by the entity state's value; every state past the table is Idle.
     private static readonly HeroMacroState[] _macroStates =
@@ -130,7 +146,7 @@ public static class CombatSeekUtils
 
     /// <summary>The caster's valid allies or enemies whose circle the range around the position reaches, heroes from anywhere included but still by distance.</summary>
     public static List<IEntity> FindTargetsInRangeOfPosition(in Vector3 searchPosition, float range, IEntity caster, bool targetsAllHeroes, TargetType targetType) =>
-        FindTargetsInRangeOfPosition(in searchPosition, range, caster, targetsAllHeroes, targetType, _candidateIdScratchList, _candidateScratchList, GetCleanFilteredList());
+        FindTargetsInRangeOfPosition(in searchPosition, range, caster, targetsAllHeroes, targetType, CandidateIdScratchList, CandidateScratchList, GetCleanFilteredList());
 
     public static List<IEntity> FindTargetsInRangeOfPosition(in Vector3 searchPosition, float range, IEntity caster, bool targetsAllHeroes, TargetType targetType, List<UniqueId> idList, List<IEntity> candidates, List<IEntity> results)
     {
@@ -155,11 +171,12 @@ public static class CombatSeekUtils
         float sin = MathF.Sin(phi);
         float halfWidth = width * 0.5f;
         float halfLength = length * 0.5f;
-        RangeUtils.FindEntitiesInSquare(in rectangleCenter, MathF.Max(halfLength, halfWidth), caster, targetsAllHeroes, targetType, _candidateIdScratchList, _candidateScratchList);
+        List<IEntity> candidates = CandidateScratchList;
+        RangeUtils.FindEntitiesInSquare(in rectangleCenter, MathF.Max(halfLength, halfWidth), caster, targetsAllHeroes, targetType, CandidateIdScratchList, candidates);
         List<IEntity> results = GetCleanFilteredList();
-        for (int i = 0; i < _candidateScratchList.Count; i++)
+        for (int i = 0; i < candidates.Count; i++)
         {
-            IEntity candidate = _candidateScratchList[i];
+            IEntity candidate = candidates[i];
             Vector3 position = candidate.Position;
             float dx = position.X - rectangleCenter.X;
             float dz = position.Z - rectangleCenter.Z;

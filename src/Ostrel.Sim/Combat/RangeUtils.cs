@@ -16,8 +16,16 @@ namespace Qo.Sim.Combat;
 public static class RangeUtils
 {
     // The shared result lists of the searches; a result is valid until the next search that uses them.
-    private static readonly List<IEntity> _entityScratchList = new(1000);
-    private static readonly List<UniqueId> _entityIdScratchList = new(20);
+    // One per thread: realms of one process each tick on a thread of their own.
+    [ThreadStatic]
+    private static List<IEntity>? t_entityScratchList;
+
+    private static List<IEntity> EntityScratchList => t_entityScratchList ??= new(1000);
+
+    [ThreadStatic]
+    private static List<UniqueId>? t_entityIdScratchList;
+
+    private static List<UniqueId> EntityIdScratchList => t_entityIdScratchList ??= new(20);
 
     /// <summary>A negative range holds nothing: no distance is below 0.</summary>
     public static bool IsPositionInRangeOfPosition(in Vector3 position1, in Vector3 position2, float range) =>
@@ -69,11 +77,13 @@ public static class RangeUtils
     /// <summary>The other entities of the type within range of the entity, in the order of the tile map's square search; the shared list.</summary>
     public static List<IEntity> FindEntitiesOfTypeInRange(IEntity entity, float searchRange, EntityType entityType)
     {
-        _entityScratchList.Clear();
-        _entityIdScratchList.Clear();
+        List<IEntity> found = EntityScratchList;
+        List<UniqueId> ids = EntityIdScratchList;
+        found.Clear();
+        ids.Clear();
         RealmType realm = entity.Realm;
-        realm.TileMap.FindEntitiesInSquare(entity.Position, searchRange, _entityIdScratchList);
-        foreach (UniqueId id in _entityIdScratchList)
+        realm.TileMap.FindEntitiesInSquare(entity.Position, searchRange, ids);
+        foreach (UniqueId id in ids)
         {
             if (id == entity.Id || realm.GetEntity(id) is not { } other)
             {
@@ -81,15 +91,15 @@ public static class RangeUtils
             }
             if (other.EntityType == entityType && IsEntityInRangeOfEntity(entity, other, searchRange))
             {
-                _entityScratchList.Add(other);
+                found.Add(other);
             }
         }
-        return _entityScratchList;
+        return found;
     }
 
     /// <summary>The valid allies or enemies of the caster on the square around the position (or every hero of the realm); the shared list.</summary>
     public static List<IEntity> FindEntitiesInSquare(in Vector3 searchPosition, float searchRange, IEntity caster, bool targetsAllHeroes, TargetType targetType) =>
-        FindEntitiesInSquare(in searchPosition, searchRange, caster, targetsAllHeroes, targetType, _entityIdScratchList, _entityScratchList);
+        FindEntitiesInSquare(in searchPosition, searchRange, caster, targetsAllHeroes, targetType, EntityIdScratchList, EntityScratchList);
 
     /// <summary>The same search into the caller's lists, for a search that runs while a shared result is still being walked.</summary>
     public static List<IEntity> FindEntitiesInSquare(in Vector3 searchPosition, float searchRange, IEntity caster, bool targetsAllHeroes, TargetType targetType, List<UniqueId> idList, List<IEntity> results)

@@ -20,10 +20,22 @@ public static class TargetUtils
     /// <summary>The direction of facing angle 0: along +z.</summary>
     public static readonly Vector3 DefaultFacing = new(0f, 0f, 1f);
 
-    // Reused by every skill draw so it allocates nothing; only the realm's thread draws.
-    public static readonly List<ISkill> RandomSkillPool = new(10);
-    public static readonly QoRandomWeightedIndex RandomWeightedIndex = new();
-    private static readonly QoRandomIndexer _randomIndexer = new();
+    // One per thread: realms of one process each tick on a thread of their own.
+    [ThreadStatic]
+    private static List<ISkill>? t_randomSkillPool;
+
+    /// <summary>Reused by every skill draw so it allocates nothing.</summary>
+    public static List<ISkill> RandomSkillPool => t_randomSkillPool ??= new(10);
+
+    [ThreadStatic]
+    private static QoRandomWeightedIndex? t_randomWeightedIndex;
+
+    public static QoRandomWeightedIndex RandomWeightedIndex => t_randomWeightedIndex ??= new();
+
+    [ThreadStatic]
+    private static QoRandomIndexer? t_randomIndexer;
+
+    private static QoRandomIndexer RandomIndexer => t_randomIndexer ??= new();
 
     public static TargetRelationship GetRelationShip(IEntity? caster, IEntity? target)
     {
@@ -181,10 +193,11 @@ public static class TargetUtils
             output.AddRange(pool);
             return;
         }
-        _randomIndexer.SetIndexCount(pool.Count);
+        QoRandomIndexer indexer = RandomIndexer;
+        indexer.SetIndexCount(pool.Count);
         for (int i = 0; i < numToPick; i++)
         {
-            output.Add(pool[_randomIndexer.SelectRandomIndex()]);
+            output.Add(pool[indexer.SelectRandomIndex()]);
         }
     }
 

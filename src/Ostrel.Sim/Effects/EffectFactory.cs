@@ -48,8 +48,10 @@ public static class EffectFactory
             new SummonEffect(realm, caster, skill, row, isPrimary, creationType),
     };
 
+    private static long _currentEffectId = UniqueId.MinAutoId;
+
     /// <summary>The id the next effect gets; process-wide, counting up from the bottom of the realm's own id range.</summary>
-    public static long CurrentEffectId { get; private set; } = UniqueId.MinAutoId;
+    public static long CurrentEffectId => Interlocked.Read(ref _currentEffectId);
 
     public static IEffect? CreateSkillEffect(IEntity caster, ISkill skill, string effectName, ref TargetInfo targetInfo, Vector3 facing, long castTimeSimTimeMs, float extraRange)
     {
@@ -194,12 +196,8 @@ public static class EffectFactory
         return true;
     }
 
-    public static UniqueId GetNextId()
-    {
-        var id = new UniqueId(CurrentEffectId);
-        CurrentEffectId++;
-        return id;
-    }
+    // Realms of one process tick on threads of their own: each id goes to one caller only.
+    public static UniqueId GetNextId() => new(Interlocked.Increment(ref _currentEffectId) - 1);
 
     private static IEffect? Create(IEntity caster, ISkill? skill, string effectName, bool isPrimaryEffect, EffectCreationType creationType, float extraRange)
     {

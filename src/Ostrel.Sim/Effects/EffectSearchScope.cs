@@ -10,8 +10,12 @@ namespace Qo.Sim.Effects;
 /// </summary>
 public ref struct EffectSearchScope
 {
-    private static readonly List<Level> _levels = new(4);
-    private static int _depth;
+    // One stack of levels per thread: realms of one process each tick on a thread of their own.
+    [ThreadStatic]
+    private static List<Level>? t_levels;
+
+    [ThreadStatic]
+    private static int t_depth;
 
     private readonly Level _level;
 
@@ -35,11 +39,12 @@ public ref struct EffectSearchScope
     /// <summary>Takes the next level, empty; dispose to hand it back.</summary>
     public static EffectSearchScope Enter()
     {
-        if (_depth == _levels.Count)
+        List<Level> levels = t_levels ??= new List<Level>(4);
+        if (t_depth == levels.Count)
         {
-            _levels.Add(new Level());
+            levels.Add(new Level());
         }
-        Level level = _levels[_depth++];
+        Level level = levels[t_depth++];
         level.Pool.Clear();
         return new EffectSearchScope(level);
     }
@@ -50,7 +55,7 @@ public ref struct EffectSearchScope
         _level.Candidates.Clear();
         _level.Results.Clear();
         _level.Pool.Clear();
-        _depth--;
+        t_depth--;
     }
 
     private sealed class Level

@@ -16,14 +16,12 @@ namespace Qo.Sim.Effects;
 /// </summary>
 public static class EffectUtils
 {
-    /// <summary>Emptied at the start of every priority pick.</summary>
-    public static readonly List<IEntity> TargetPriorityEntityScratchList = new(20);
+    // One per thread: realms of one process each tick on a thread of their own.
+    [ThreadStatic]
+    private static List<IEntity>? t_targetPriorityEntityScratchList;
 
-    // A hit can start an effect that chooses a new target while an outer search result is still being walked,
-    // and that choice can start another: each nesting level searches into lists of its own, never into the
-    // shared result lists, so no outer walk sees its list change. Levels are made once and then reused.
-    private static readonly List<SearchLists> _searchLevels = new(4);
-    private static int _searchDepth;
+    /// <summary>Emptied at the start of every priority pick; this thread's list.</summary>
+    public static List<IEntity> TargetPriorityEntityScratchList => t_targetPriorityEntityScratchList ??= new(20);
 
     public static bool DetermineSourceAndTargetInfo(
         IEntity caster,
@@ -175,43 +173,32 @@ public static class EffectUtils
 
     private static TargetInfo SearchForTarget(IEntity caster, float range, TargetType targetType, TargetPriority targetPriority, string[]? targetTags)
     {
-        if (_searchDepth == _searchLevels.Count)
+        // A hit can start effects that search again while this search's list is still in use.
+        using EffectSearchScope scope = EffectSearchScope.Enter();
+        List<IEntity> candidates = scope.Results;
+        if (targetType == TargetType.Allies)
         {
-            _searchLevels.Add(new SearchLists());
+            CombatSeekUtils.FindTargetsInRangeOfCaster(caster, range, false, TargetType.Allies, scope.Ids, scope.Candidates, candidates);
+            if (candidates.Count > 1)
+            {
+                CombatSeekUtils.SortByDistance(candidates, caster.Position);
+            }
         }
-        SearchLists lists = _searchLevels[_searchDepth++];
-        try
+        else
         {
-            List<IEntity> candidates = lists.Results;
-            if (targetType == TargetType.Allies)
-            {
-                CombatSeekUtils.FindTargetsInRangeOfCaster(caster, range, false, TargetType.Allies, lists.Ids, lists.Candidates, candidates);
-                if (candidates.Count > 1)
-                {
-                    CombatSeekUtils.SortByDistance(candidates, caster.Position);
-                }
-            }
-            else
-            {
-                candidates.Clear();
-                List<IEntity>? sorted = caster.GetComponent<CombatComponent>()?.GetSortedTargets();
-                for (int i = 0; sorted is not null && i < sorted.Count; i++)
-                {
-                    var target = new TargetInfo(sorted[i]);
-                    if (RangeUtils.IsEntityInRangeOfTarget(caster, in target, range))
-                    {
-                        candidates.Add(sorted[i]);
-                    }
-                }
-            }
-            IEntity? chosen = SelectTargetFromTargetingPriority(targetTags, targetPriority, candidates);
             candidates.Clear();
-            return chosen is null ? TargetInfo.InvalidTarget : new TargetInfo(chosen);
+            List<IEntity>? sorted = caster.GetComponent<CombatComponent>()?.GetSortedTargets();
+            for (int i = 0; sorted is not null && i < sorted.Count; i++)
+            {
+                var target = new TargetInfo(sorted[i]);
+                if (RangeUtils.IsEntityInRangeOfTarget(caster, in target, range))
+                {
+                    candidates.Add(sorted[i]);
+                }
+            }
         }
-        finally
-        {
-            _searchDepth--;
-        }
+        IEntity? chosen = SelectTargetFromTargetingPriority(targetTags, targetPriority, candidates);
+        return chosen is null ? TargetInfo.InvalidTarget : new TargetInfo(chosen);
     }
 
     private static bool HasAnyTag(IEntity entity, string[] tags)
@@ -224,14 +211,5 @@ public static class EffectUtils
             }
         }
         return false;
-    }
-
-    private sealed class SearchLists
-    {
-        public List<UniqueId> Ids { get; } = new(20);
-
-        public List<IEntity> Candidates { get; } = new(100);
-
-        public List<IEntity> Results { get; } = new(100);
     }
 }

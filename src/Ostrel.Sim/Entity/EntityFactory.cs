@@ -20,10 +20,13 @@ namespace Qo.Sim.Entity;
 /// </summary>
 public static class EntityFactory
 {
-    /// <summary>The next automatic entity id; shared by every realm of the process and never reset.</summary>
-    public static long CurrentEntityId { get; private set; } = UniqueId.MinAutoId;
+    private static long _currentEntityId = UniqueId.MinAutoId;
 
-    public static UniqueId GetNextId() => CurrentEntityId++;
+    /// <summary>The next automatic entity id; shared by every realm of the process and never reset.</summary>
+    public static long CurrentEntityId => Interlocked.Read(ref _currentEntityId);
+
+    // Realms of one process tick on threads of their own: each id goes to one caller only.
+    public static UniqueId GetNextId() => Interlocked.Increment(ref _currentEntityId) - 1;
 
     /// <summary>The initialised entity, not yet in the realm; none for a missing row or a row of no known type.</summary>
     public static EntityController? CreateEntity(IRealm realm, EntityData? entityData, UniqueId ownerId, UniqueId entityId, int level, IEntityGroup? group, string[]? spawnerTags)

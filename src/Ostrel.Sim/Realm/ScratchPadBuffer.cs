@@ -9,25 +9,33 @@ namespace Qo.Sim.Realm;
 /// </summary>
 public static class ScratchPadBuffer
 {
-    private static readonly List<IEntity> _temporaryEntityList = new(1000);
-    private static readonly List<IEntityGroup> _temporaryEntityGroupList = new(1000);
+    // One per thread: realms of one process each tick on a thread of their own.
+    [ThreadStatic]
+    private static List<IEntity>? t_temporaryEntityList;
+
+    private static List<IEntity> TemporaryEntityList => t_temporaryEntityList ??= new(1000);
+
+    [ThreadStatic]
+    private static List<IEntityGroup>? t_temporaryEntityGroupList;
+
+    private static List<IEntityGroup> TemporaryEntityGroupList => t_temporaryEntityGroupList ??= new(1000);
 
     public static List<IEntity> GetCleanTemporaryEntityList()
     {
-        _temporaryEntityList.Clear();
-        return _temporaryEntityList;
+        TemporaryEntityList.Clear();
+        return TemporaryEntityList;
     }
 
     public static List<IEntityGroup> GetCleanTemporaryEntityGroupList()
     {
-        _temporaryEntityGroupList.Clear();
-        return _temporaryEntityGroupList;
+        TemporaryEntityGroupList.Clear();
+        return TemporaryEntityGroupList;
     }
 
     /// <summary>Empties both lists; the game server calls it right after the realm's End phase.</summary>
     public static void EndTick()
     {
-        _temporaryEntityList.Clear();
-        _temporaryEntityGroupList.Clear();
+        TemporaryEntityList.Clear();
+        TemporaryEntityGroupList.Clear();
     }
 }

@@ -13,7 +13,11 @@ namespace Qo.Sim.Spawner;
 public static class SpawnUtils
 {
     // Process-wide and reused by every call; only ever used within one call on the realm thread.
-    private static readonly List<EntitySpawnData> PickedSpawnData = new(20);
+    // One per thread: realms of one process each tick on a thread of their own.
+    [ThreadStatic]
+    private static List<EntitySpawnData>? t_pickedSpawnData;
+
+    private static List<EntitySpawnData> PickedSpawnDataList => t_pickedSpawnData ??= new(20);
 
     /// <summary>
     /// The template's units (its required entries, then its optional picks) around the position; the range
@@ -21,10 +25,10 @@ public static class SpawnUtils
     /// </summary>
     public static bool SpawnTemplate(IRealm realm, Vector3 position, IEntityGroup group, SpawnTemplateData template, string[]? spawnerTags, bool requireFreeSpot, out float spawnerRange, ITickProfiler? profiler)
     {
-        PickedSpawnData.Clear();
+        PickedSpawnDataList.Clear();
         if (template.spawnData is not null)
         {
-            PickedSpawnData.AddRange(template.spawnData);
+            PickedSpawnDataList.AddRange(template.spawnData);
         }
         if (template.optionalMaxUnits > 0)
         {
@@ -36,7 +40,7 @@ public static class SpawnUtils
                     : QoMath.RandomInclusive(System.Math.Min(template.optionalMinUnits, template.optionalMaxUnits), template.optionalMaxUnits);
                 for (int i = 0; i < count; i++)
                 {
-                    PickedSpawnData.Add(optional.Length == 1 ? optional[0] : optional[QoMath.RandomInclusive(0, optional.Length - 1)]);
+                    PickedSpawnDataList.Add(optional.Length == 1 ? optional[0] : optional[QoMath.RandomInclusive(0, optional.Length - 1)]);
                 }
             }
             else
@@ -46,10 +50,10 @@ public static class SpawnUtils
         }
 
         float monsterSpawnRange = realm.StaticData.Constants?.realmMonsterSpawnRange ?? 0f;
-        spawnerRange = System.Math.Max(monsterSpawnRange, CalculateLargestEntityCollisionDiameter(realm, PickedSpawnData) * MathF.Ceiling(PickedSpawnData.Count / 2f));
+        spawnerRange = System.Math.Max(monsterSpawnRange, CalculateLargestEntityCollisionDiameter(realm, PickedSpawnDataList) * MathF.Ceiling(PickedSpawnDataList.Count / 2f));
 
         bool spawnedAny = false;
-        foreach (EntitySpawnData entry in PickedSpawnData)
+        foreach (EntitySpawnData entry in PickedSpawnDataList)
         {
             EntityData unit = realm.StaticData.Entities[entry.archetype ?? ""];
             IEntity? spawned;

@@ -16,7 +16,11 @@ public sealed class TriggerActiveEntityState : EntityStateBase
     private const float BrushCentreRadius = 0.1f;
 
     // Realm thread only; reused so an activation allocates nothing.
-    private static readonly HashSet<byte> _overlappedBrushes = new();
+    // One per thread: realms of one process each tick on a thread of their own.
+    [ThreadStatic]
+    private static HashSet<byte>? t_overlappedBrushes;
+
+    private static HashSet<byte> OverlappedBrushes => t_overlappedBrushes ??= new();
 
     private readonly TriggerComponent? _triggerComponent;
 
@@ -51,14 +55,14 @@ public sealed class TriggerActiveEntityState : EntityStateBase
     private void PaintBrush()
     {
         TileMap tileMap = _realm.TileMap;
-        _overlappedBrushes.Clear();
-        TileMapUtils.GetBrushesInEntityCollisionRadius(_entity, _overlappedBrushes, out byte first);
-        if (_overlappedBrushes.Count >= 2)
+        OverlappedBrushes.Clear();
+        TileMapUtils.GetBrushesInEntityCollisionRadius(_entity, OverlappedBrushes, out byte first);
+        if (OverlappedBrushes.Count >= 2)
         {
             foreach (IEntity brush in _realm.GetEntitiesOfType(EntityType.Trigger, EntitySpecificType.Brush))
             {
                 byte brushId = (byte)tileMap.GetTileMapFlags(brush.Position, BrushCentreRadius);
-                if (brushId == first || !_overlappedBrushes.Contains(brushId))
+                if (brushId == first || !OverlappedBrushes.Contains(brushId))
                 {
                     continue;
                 }

@@ -13,8 +13,10 @@ public static class EntityGroupFactory
     /// <summary>The hero group id each owner was given.</summary>
     public static Dictionary<UniqueId, UniqueId> OwnerIdToGroupId { get; } = new(10);
 
+    private static long _currentEntityGroupId = UniqueId.MinAutoId;
+
     /// <summary>The next group id the counter hands out.</summary>
-    public static long CurrentEntityGroupId { get; private set; } = UniqueId.MinAutoId;
+    public static long CurrentEntityGroupId => Interlocked.Read(ref _currentEntityGroupId);
 
     /// <summary>A group of the type registered with the realm; <see cref="UniqueId.Invalid"/> takes the next id of the counter.</summary>
     public static EntityGroupController CreateGroup(IRealm realm, UniqueId groupId, EntityGroupType groupType)
@@ -37,5 +39,6 @@ public static class EntityGroupFactory
         return CreateGroup(realm, groupId, EntityGroupType.Hero);
     }
 
-    public static UniqueId GetNextId() => CurrentEntityGroupId++;
+    // Realms of one process tick on threads of their own: each id goes to one caller only.
+    public static UniqueId GetNextId() => Interlocked.Increment(ref _currentEntityGroupId) - 1;
 }
