@@ -28,14 +28,6 @@ namespace Qo.Sim.Realm;
 /// </summary>
 public sealed class DefaultRealmParts : IRealmParts
 {
-    private readonly IRealmParts? _others;
-
-    /// <param name="others">No longer asked for anything: every part is built into the simulation.</param>
-    public DefaultRealmParts(IRealmParts? others = null)
-    {
-        _others = others;
-    }
-
     public ILootSystem CreateLootSystem(IRealm realm) => new LootSystem(realm);
 
     public void SpawnLoot(IRealm realm, Vector3 sourcePosition, float lootDropRange, LootItem lootItem, UniqueId ownerId) =>

@@ -29,7 +29,7 @@ public sealed class SkillTests : IDisposable
     public SkillTests()
     {
         _rows.Effect("bolt", setup: r => r.impactTimeSec = 10f);
-        _bed = new CombatTestBed(staticData: _rows.Store, parts: parts => new DefaultRealmParts(parts));
+        _bed = new CombatTestBed(staticData: _rows.Store, parts: _ => new DefaultRealmParts());
         _target = _bed.SpawnActive(CombatTestBed.Row("target", EntityType.Monster), -2, new Vector3(14, 0, 10));
     }
 
@@ -328,7 +328,7 @@ public sealed class SkillTests : IDisposable
     [InlineData(3, true)]
     public void In_a_realm_with_level_locks_a_skill_is_locked_below_its_minimum_level(int level, bool available)
     {
-        using var bed = new CombatTestBed(staticData: _rows.Store, parts: parts => new DefaultRealmParts(parts), tags: ["use-skill-level-locks"]);
+        using var bed = new CombatTestBed(staticData: _rows.Store, parts: _ => new DefaultRealmParts(), tags: ["use-skill-level-locks"]);
         _rows.Skill(SkillHash, "bolt", r => r.minLevel = 3);
         EntityData row = CombatTestBed.Row("caster", EntityType.Hero);
         row.castableSkillsHash = [SkillHash];

@@ -30,7 +30,7 @@ public sealed class CastToDamageTests
             r.minCooldownSec = r.maxCooldownSec = 1f;
             r.range = 2f;
         });
-        using var bed = new CombatTestBed(staticData: rows.Store, parts: parts => new DefaultRealmParts(parts));
+        using var bed = new CombatTestBed(staticData: rows.Store, parts: _ => new DefaultRealmParts());
         EntityData casterRow = CombatTestBed.Row("caster", EntityType.Monster);
         casterRow.castableSkillsHash = [900];
         EntityController caster = bed.SpawnActive(casterRow, -1, new Vector3(10, 0, 10));

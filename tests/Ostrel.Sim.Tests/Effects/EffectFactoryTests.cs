@@ -27,7 +27,7 @@ public sealed class EffectFactoryTests : IDisposable
 
     public EffectFactoryTests()
     {
-        _bed = new CombatTestBed(staticData: _rows.Store, pvpMode: RealmPvPMode.PVP, parts: parts => new DefaultRealmParts(parts));
+        _bed = new CombatTestBed(staticData: _rows.Store, pvpMode: RealmPvPMode.PVP, parts: _ => new DefaultRealmParts());
         _caster = _bed.SpawnActive(Owned(CombatTestBed.Row("caster", EntityType.Hero)), -1, new Vector3(10, 0, 10), ownerId: 101);
         _target = _bed.SpawnActive(CombatTestBed.Row("target", EntityType.Monster), -2, new Vector3(14, 0, 10));
     }

@@ -286,7 +286,7 @@ public sealed class EffectLifecycleTests : IDisposable
     [Fact]
     public void A_chain_of_instant_impacts_without_delay_resolves_within_one_realm_tick()
     {
-        using var bed = new CombatTestBed(staticData: _rows.Store, parts: parts => new DefaultRealmParts(parts));
+        using var bed = new CombatTestBed(staticData: _rows.Store, parts: _ => new DefaultRealmParts());
         EntityController caster = bed.SpawnActive(CombatTestBed.Row("caster", EntityType.Monster), -11, new Vector3(10, 0, 10));
         EntityController target = bed.SpawnActive(CombatTestBed.Row("target", EntityType.Monster), -12, new Vector3(12, 0, 10));
         _rows.Effect("third");

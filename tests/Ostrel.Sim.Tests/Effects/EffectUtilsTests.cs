@@ -211,7 +211,7 @@ public sealed class EffectUtilsTests
     [Fact]
     public void A_permanent_effect_that_picks_a_new_target_while_an_area_pass_walks_its_targets_leaves_the_walked_list_alone()
     {
-        using var bed = new TargetingBed(RealmPvPMode.PVP, fakes => new DefaultRealmParts(fakes));
+        using var bed = new TargetingBed(RealmPvPMode.PVP, _ => new DefaultRealmParts());
         var caster = bed.Add(-1, new Vector3(10, 0, 10), owner: 1, alliance: 1);
         var ally = bed.Add(-2, new Vector3(11, 0, 10), owner: 2, alliance: 1);
         for (int i = 0; i < 4; i++)

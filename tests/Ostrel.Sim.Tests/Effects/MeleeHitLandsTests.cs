@@ -36,7 +36,7 @@ public sealed class MeleeHitLandsTests : IDisposable
     public MeleeHitLandsTests()
     {
         SimTimeConstants.Initialize();
-        _bed = new RealmTestBed(staticData: SimData.Fixture, parts: fakes => new DefaultRealmParts(fakes));
+        _bed = new RealmTestBed(staticData: SimData.Fixture, parts: _ => new DefaultRealmParts());
     }
 
     public void Dispose() => _bed.Dispose();

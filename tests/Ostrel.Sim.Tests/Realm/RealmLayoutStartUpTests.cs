@@ -14,7 +14,7 @@ namespace Ostrel.Sim.Tests.Realm;
 public sealed class RealmLayoutStartUpTests
 {
     private static RealmTestBed FixtureRealm(RealmData? layout = null) =>
-        new(staticData: SimData.Fixture, realmData: layout ?? SimData.Fixture.RealmData["realm_forest_road"], parts: fakes => new DefaultRealmParts(fakes));
+        new(staticData: SimData.Fixture, realmData: layout ?? SimData.Fixture.RealmData["realm_forest_road"], parts: _ => new DefaultRealmParts());
 
     private static List<IEntity> AllEntitiesInOrderMade(Qo.Sim.Realm.Realm realm) =>
         Enum.GetValues<EntityType>()

@@ -37,7 +37,7 @@ public sealed class SpawnerTests : IDisposable
     public void Dispose() => _bed.Dispose();
 
     private RealmTestBed Bed(RealmData? layout = null) =>
-        new(staticData: _data.Store, realmData: layout, parts: fakes => new DefaultRealmParts(fakes));
+        new(staticData: _data.Store, realmData: layout, parts: _ => new DefaultRealmParts());
 
     private static RealmSpawnerInstanceData Placed(bool active = true, bool repeats = false, string spawner = "A", float repeatMin = 0f, float repeatMax = 0f, params string[] more) =>
         new() { spawner = spawner, additionalSpawners = more, active = active, repeats = repeats, repeatTimeMin = repeatMin, repeatTimeMax = repeatMax, x = 10.5f, z = 10.5f, aggroRange = 6f, chaseRange = 12f, patrolRange = 4f, tags = ["pack"] };

@@ -31,7 +31,7 @@ public sealed class AttackValueUtilsTests : IDisposable
 
     public AttackValueUtilsTests()
     {
-        _bed = new CombatTestBed(staticData: _rows.Store, parts: parts => new DefaultRealmParts(parts));
+        _bed = new CombatTestBed(staticData: _rows.Store, parts: _ => new DefaultRealmParts());
         _gameMode = new FakeGameMode(_bed.Realm, RealmMatchType.None, GameCurrentState.InProgress);
         _bed.Realm.GameMode = _gameMode;
     }

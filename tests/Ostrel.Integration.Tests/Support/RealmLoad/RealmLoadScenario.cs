@@ -48,7 +48,7 @@ internal sealed class RealmLoadScenario : IDisposable
         var options = new EmbeddedRealmHostOptions
         {
             GetVariable = name => name == "PORT" ? port.ToString(CultureInfo.InvariantCulture) : null,
-            CreateRealmParts = () => new DefaultRealmParts(new FakeRealmParts(new CallLog())),
+            CreateRealmParts = () => new DefaultRealmParts(),
             CreateClock = () => _clock = new ManualClock(),
             Sleep = static _ => { },
         };

@@ -227,7 +227,7 @@ public sealed class CoreStatsComponentTests
     public void A_destructible_burn_that_wounds_its_entity_at_the_tick_start_destroys_its_stacks_and_the_other_destructible_affixes_only()
     {
         var rows = new KindRows();
-        using var bed = new CombatTestBed(staticData: rows.Store, parts: parts => new DefaultRealmParts(parts));
+        using var bed = new CombatTestBed(staticData: rows.Store, parts: _ => new DefaultRealmParts());
         bed.Realm.GameMode = new FakeGameMode(bed.Realm, RealmMatchType.None, GameCurrentState.InProgress);
         EntityController caster = bed.SpawnActive(CombatTestBed.Row("caster", EntityType.Monster), -1);
         EntityController target = bed.SpawnActive(CombatTestBed.Row("target", EntityType.Monster, health: 500f), -2, new Vector3(14, 0, 10));
