@@ -1,0 +1,6 @@
+using Util.Dispatcher;
+
+/// <summary>The settings were applied.</summary>
+public sealed class SettingsUpdatedSignal : VRSignal
+{
+}
