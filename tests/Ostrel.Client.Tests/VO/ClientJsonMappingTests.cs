@@ -57,6 +57,25 @@ public sealed class ClientJsonMappingTests
         Assert.True(lobby.lobbyReady);
     }
 
+    [Fact]
+    public void Reads_on_many_threads_at_once_keep_each_their_own_nulls()
+    {
+        var wrong = 0;
+        Parallel.For(0, 2000, i =>
+        {
+            string json = i % 2 == 0
+                ? """{"currency":"gold","amountLeft":null,"amount":1}"""
+                : """{"currency":"gold","amountLeft":4,"amount":null}""";
+            CurrencyAmountVO amount = Client<CurrencyAmountVO>(json);
+            if ((amount.amountLeft, amount.amount) != (i % 2 == 0 ? (-1, 1) : (4, 0)))
+            {
+                Interlocked.Increment(ref wrong);
+            }
+        });
+
+        Assert.Equal(0, wrong);
+    }
+
     [Theory]
     [InlineData("""{"ownerUid":"123"}""", 123L)]
     [InlineData("""{"ownerUid":123}""", 123L)]

@@ -6,7 +6,7 @@ namespace Tasks.Realms.Hathora;
 /// </summary>
 public static class HathoraEndPoints
 {
-    // The hosting provider's stand-in runs on this machine; no ping leaves it.
+    // Pings stay on this machine: nothing is sent to an outside provider.
     private const string LocalPingHost = "127.0.0.1";
 
     public static readonly (string Region, string Host)[] Hosts =
