@@ -118,6 +118,17 @@ public sealed class TutorialModelTests : IDisposable
         Assert.IsAssignableFrom<ITutorialModel>(_model);
     }
 
+    [Fact]
+    public void An_observer_of_one_model_is_not_called_by_another()
+    {
+        var other = new TutorialModel(_prefs);
+
+        other.SetIntroCompleted();
+
+        Assert.Empty(_signals);
+        Assert.NotSame(_model.ModelDispatcher, other.ModelDispatcher);
+    }
+
     private void OnTutorialsUpdated() =>
         _signals.Add("written:" + _prefs.Store.HasKey(_prefs.Writes[^1]));
 }

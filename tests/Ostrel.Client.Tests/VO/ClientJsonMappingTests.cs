@@ -125,6 +125,10 @@ public sealed class ClientJsonMappingTests
     [InlineData(typeof(CurrencyAmountVO), """{"currency":"gold","amount":null}""")]
     [InlineData(typeof(GuildVO), """{"_id":1,"autoJoin":null}""")]
     [InlineData(typeof(UserVO), """{"uid":null}""")]
+    [InlineData(typeof(ItemVO), """{"ownerUid":null}""")]
+    [InlineData(typeof(ItemVO), """{"rarity":null}""")]
+    [InlineData(typeof(EventVO), """{"startTime":null}""")]
+    [InlineData(typeof(ChatMessageVO), """{"user_avatar":null}""")]
     public void The_default_mapping_fails_on_a_null_number_or_boolean_which_the_client_mapping_skips(Type type, string json)
     {
         Assert.Throws<JsonException>(() => JsonSerializer.Deserialize(json, type, ClientJsonMapping.Default));

@@ -1,5 +1,7 @@
 using Util.Dispatcher;
 
+namespace Models;
+
 /// <summary>The settings were applied.</summary>
 public sealed class SettingsUpdatedSignal : VRSignal
 {
