@@ -39,7 +39,7 @@ public sealed class SecurityTests
             Passwords = db.Rows("SELECT password_hash FROM accounts;", r => r.GetString(0)),
             Identities = db.Rows("SELECT token_hash FROM identities;", r => r.GetString(0)),
             Sessions = db.Rows("SELECT token_hash FROM sessions;", r => r.GetString(0)),
-        });
+        }, TestContext.Current.CancellationToken);
 
         var hash = Assert.Single(stored.Passwords);
         Assert.Matches(@"^pbkdf2-sha256\$[0-9]+\$[A-Za-z0-9+/=]+\$[A-Za-z0-9+/=]+$", hash);
@@ -57,7 +57,7 @@ public sealed class SecurityTests
         await client.PostAsync("account/signup", new JsonObject { ["username"] = "one@example.com", ["password"] = Password });
         await client.PostAsync("account/signup", new JsonObject { ["username"] = "two@example.com", ["password"] = Password });
 
-        var hashes = await backEnd.Services.Database.RunAsync(db => db.Rows("SELECT password_hash FROM accounts;", r => r.GetString(0)));
+        var hashes = await backEnd.Services.Database.RunAsync(db => db.Rows("SELECT password_hash FROM accounts;", r => r.GetString(0)), TestContext.Current.CancellationToken);
 
         Assert.Equal(2, hashes.Distinct().Count());
     }
@@ -103,7 +103,7 @@ public sealed class SecurityTests
         var (tables, users, pushToken) = await backEnd.Services.Database.RunAsync(db => (
             db.Rows("SELECT name FROM sqlite_master WHERE type = 'table' ORDER BY name;", r => r.GetString(0)),
             db.Scalar<long>("SELECT COUNT(*) FROM users;"),
-            db.Scalar<string>("SELECT token FROM push_tokens WHERE user_id = $p0;", first.Data["uid"]!.GetValue<long>())));
+            db.Scalar<string>("SELECT token FROM push_tokens WHERE user_id = $p0;", first.Data["uid"]!.GetValue<long>())), TestContext.Current.CancellationToken);
         Assert.Contains("users", tables);
         Assert.Contains("sessions", tables);
         Assert.Equal(2, users);

@@ -160,7 +160,7 @@ public sealed class SnapshotAndReadTests
         using var client = await TestBackEnd.GuestAsync(backEnd);
         var now = Noon.ToUnixTimeMilliseconds();
         await backEnd.Services.Database.RunAsync(db => Store.SqlExtensions.Exec(db,
-            "INSERT INTO buffs (user_id, name, expires_at) VALUES ($p0, 'xp_boost_old', $p1), ($p0, 'battlepass', $p2);", client.Uid, now - 1, now + 60_000));
+            "INSERT INTO buffs (user_id, name, expires_at) VALUES ($p0, 'xp_boost_old', $p1), ($p0, 'battlepass', $p2);", client.Uid, now - 1, now + 60_000), TestContext.Current.CancellationToken);
 
         var buffs = (await client.GetAsync("user/buffs")).Data.AsArray();
         var snapshotBuffs = (await client.GetAsync("user/post-login-data")).Data["buffs"]!.AsArray();
