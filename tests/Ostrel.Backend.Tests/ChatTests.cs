@@ -42,6 +42,31 @@ public sealed class ChatTests
         Assert.Contains("\"toast\"", await readerGlobal.ReceiveTextAsync(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("guild")]
+    [InlineData("realm")]
+    public async Task A_guild_or_realm_message_reaches_only_the_members_and_their_history(string channel)
+    {
+        await using var backEnd = await TestBackEnd.StartAsync();
+        using var sender = await TestBackEnd.GuestAsync(backEnd);
+        using var member = await TestBackEnd.GuestAsync(backEnd);
+        using var outsider = await TestBackEnd.GuestAsync(backEnd);
+        await backEnd.Services.Database.RunAsync(db => Store.SqlExtensions.Exec(db,
+            "UPDATE users SET guild_id = 77, current_realm = 'realm_forest_road' WHERE id IN ($p0, $p1);", sender.Uid, member.Uid), TestContext.Current.CancellationToken);
+        await using var memberChat = await PushSocket.ConnectAsync(backEnd.ChatSocketPort, member.Token, global: false);
+        await using var outsiderChat = await PushSocket.ConnectAsync(backEnd.ChatSocketPort, outsider.Token, global: false);
+
+        var publish = await sender.PostAsync("chat/publish", new JsonObject { ["message"] = "members only", ["channel"] = channel });
+        await backEnd.Controls.PushTextAsync(outsider.Uid, Sockets.SocketChannel.Chat, "marker");
+
+        Assert.Equal(200, publish.Status);
+        var frame = JsonNode.Parse(await memberChat.ReceiveTextAsync())!;
+        Assert.Equal((channel, "members only"), (frame["channel"]!.GetValue<string>(), frame["message"]!["message"]!.GetValue<string>()));
+        Assert.Equal("marker", await outsiderChat.ReceiveTextAsync());
+        Assert.Equal("members only", Assert.Single((await member.GetAsync("chat")).Data[channel]!.AsArray())!["message"]!.GetValue<string>());
+        Assert.Empty((await outsider.GetAsync("chat")).Data[channel]!.AsArray());
+    }
+
     [Fact]
     public async Task The_history_keeps_the_last_fifty_messages_of_a_channel_in_order()
     {

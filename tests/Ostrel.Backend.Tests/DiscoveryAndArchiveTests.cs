@@ -56,6 +56,19 @@ public sealed class DiscoveryAndArchiveTests
         Assert.Equal("", data["adsAppId"]!.GetValue<string>());
     }
 
+    [Fact]
+    public async Task The_minimum_client_version_comes_from_the_settings_file()
+    {
+        await using var backEnd = await TestBackEnd.StartAsync(o => o.SettingsFile = SnapshotAndReadTests.WriteSettings(s => s["minClientVersion"] = "4"));
+        using var client = await TestBackEnd.GuestAsync(backEnd);
+
+        var config = await client.GetAsync("config/3.0");
+        var refused = await client.GetAsync("hero/", ("YRA-Client-Version", "3.9"));
+
+        Assert.Equal("4", config.Data["minClientVersion"]!.GetValue<string>());
+        Assert.Equal((409, 12u), (refused.Status, refused.ErrorCode));
+    }
+
     [Theory]
     [InlineData("HEAD", "cdn/catalog_local.json")]
     [InlineData("HEAD", "cdn/a/b/c.bundle")]

@@ -106,6 +106,12 @@ internal sealed class ApiPipeline
         {
             await ApiReply.WriteRefusalAsync(context, refusal).ConfigureAwait(false);
         }
+        catch (Exception exception) when (exception is not OperationCanceledException && !context.Response.HasStarted)
+        {
+            // A fault of ours: nothing was committed; the client gets the envelope, the log the kind of fault.
+            QoLogSystem.Error(QoLogChannel.Rest, context.Request.Method + " " + context.Request.Path.Value + " failed: " + exception.GetType().Name + ": " + exception.Message);
+            await ApiReply.WriteAsync(context, 500, ApiReply.Error(ServerErrorCode.UnknownError, "Internal error", LocaleKeys.Generic)).ConfigureAwait(false);
+        }
     }
 
     /// <summary>The checks shared by the JSON routes and the archives: maintenance, client version, static data.</summary>
