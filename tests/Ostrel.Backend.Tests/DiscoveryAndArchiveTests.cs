@@ -59,7 +59,9 @@ public sealed class DiscoveryAndArchiveTests
     [Fact]
     public async Task The_minimum_client_version_comes_from_the_settings_file()
     {
-        await using var backEnd = await TestBackEnd.StartAsync(o => o.SettingsFile = SnapshotAndReadTests.WriteSettings(s => s["minClientVersion"] = "4"));
+        var settings = SnapshotAndReadTests.WriteSettings(s => s["minClientVersion"] = "4");
+        await using var backEnd = await TestBackEnd.StartAsync(o => o.SettingsFile = settings);
+        File.Delete(settings);
         using var client = await TestBackEnd.GuestAsync(backEnd);
 
         var config = await client.GetAsync("config/3.0");
