@@ -8,6 +8,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
@@ -30,7 +31,8 @@ internal sealed class TestWebServer : IAsyncDisposable, IDisposable
         builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, 0));
         _app = builder.Build();
         _app.Run(Handle);
-        _app.StartAsync().GetAwaiter().GetResult();
+        // Off the test thread: a headless host's main-thread context there would never run the start's continuations.
+        Task.Run(() => _app.StartAsync()).GetAwaiter().GetResult();
         string address = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
         BaseUrl = address.TrimEnd('/') + "/";
     }
@@ -109,7 +111,7 @@ internal sealed class TestWebServer : IAsyncDisposable, IDisposable
         return $"http://127.0.0.1:{port}/";
     }
 
-    public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
+    public void Dispose() => Task.Run(() => DisposeAsync().AsTask()).GetAwaiter().GetResult();
 
     public async ValueTask DisposeAsync()
     {
@@ -132,7 +134,7 @@ internal sealed class TestWebServer : IAsyncDisposable, IDisposable
             headers.Add((header.Key, header.Value.ToString()));
         }
 
-        _journal.Enqueue(new JournalEntry(request.Method, request.Path.Value ?? string.Empty, request.QueryString.Value ?? string.Empty, headers, body));
+        _journal.Enqueue(new JournalEntry(request.Method, request.Path.Value ?? string.Empty, context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? string.Empty, headers, body));
         if (_routes.TryGetValue(request.Path.Value ?? string.Empty, out Func<HttpContext, Task>? handler))
         {
             await handler(context);
