@@ -12,7 +12,7 @@ namespace Ostrel.Client.Tests.Models;
 [Collection(GlobalStateCollection.Name)]
 public sealed class AccountModelTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "ostrel-account-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("ostrel-account-tests");
     private readonly PreferenceStore _preferences;
     private readonly MemoryCredentialStore _credentials = new();
     private readonly ServiceContext _services = new();
@@ -21,7 +21,7 @@ public sealed class AccountModelTests : IDisposable
 
     public AccountModelTests()
     {
-        _preferences = new PreferenceStore(_folder);
+        _preferences = new PreferenceStore(_temp.Path);
         OstrelPlatformManager.Instance = new OstrelPlatformManager("1.0");
         DateTimeUtils.ServerOffsetMs = 0;
     }
@@ -30,13 +30,7 @@ public sealed class AccountModelTests : IDisposable
     {
         _services.Unbind();
         _log.Dispose();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (DirectoryNotFoundException)
-        {
-        }
+        _temp.Dispose();
     }
 
     [Fact]

@@ -12,19 +12,13 @@ namespace Ostrel.Client.Tests.Models;
 [Collection(GlobalStateCollection.Name)]
 public sealed class PlatformServiceTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "ostrel-platform-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("ostrel-platform-tests");
     private readonly LogCapture _log = new();
 
     public void Dispose()
     {
         _log.Dispose();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (DirectoryNotFoundException)
-        {
-        }
+        _temp.Dispose();
     }
 
     [Fact]
@@ -32,7 +26,7 @@ public sealed class PlatformServiceTests : IDisposable
     {
         var order = new List<string>();
         var platform = new PlatformService();
-        var store = new GooglePlayPlatform(new DesktopDeviceIdentifiers(), new PreferenceStore(_folder));
+        var store = new GooglePlayPlatform(new DesktopDeviceIdentifiers(), new PreferenceStore(_temp.Path));
         Assert.Null(platform.store);
         Assert.Null(platform.device);
         Assert.Equal(new StoreOptions(false, false), store.Options);
@@ -62,7 +56,7 @@ public sealed class PlatformServiceTests : IDisposable
     public void The_guest_token_is_the_stored_one_else_the_device_identifier_else_the_advertising_one(
         string stored, string deviceId, string advertisingId, string token)
     {
-        var store = new GooglePlayPlatform(new FixedDeviceIdentifiers(deviceId, advertisingId), new PreferenceStore(_folder));
+        var store = new GooglePlayPlatform(new FixedDeviceIdentifiers(deviceId, advertisingId), new PreferenceStore(_temp.Path));
 
         Assert.Equal(new ThirdPartyData("ostrel", token), store.GetThirdPartyAccountData(stored));
     }
@@ -73,15 +67,15 @@ public sealed class PlatformServiceTests : IDisposable
     [InlineData("", "")]
     public void Without_identifiers_the_install_has_one_guest_of_its_own_across_runs(string deviceId, string? advertisingId)
     {
-        var first = new GooglePlayPlatform(new FixedDeviceIdentifiers(deviceId, advertisingId), new PreferenceStore(_folder));
+        var first = new GooglePlayPlatform(new FixedDeviceIdentifiers(deviceId, advertisingId), new PreferenceStore(_temp.Path));
         string token = first.GetThirdPartyAccountData(string.Empty).token;
 
         Assert.Matches("^[0-9a-f]{32}$", token);
         Assert.Equal(token, first.GetThirdPartyAccountData(string.Empty).token);
-        var restarted = new GooglePlayPlatform(new FixedDeviceIdentifiers(deviceId, advertisingId), new PreferenceStore(_folder));
+        var restarted = new GooglePlayPlatform(new FixedDeviceIdentifiers(deviceId, advertisingId), new PreferenceStore(_temp.Path));
         Assert.Equal(token, restarted.GetThirdPartyAccountData(string.Empty).token);
 
-        string otherFolder = _folder + "-other";
+        string otherFolder = _temp.Path + "-other";
         try
         {
             var otherInstall = new GooglePlayPlatform(new FixedDeviceIdentifiers(deviceId, advertisingId), new PreferenceStore(otherFolder));
@@ -96,7 +90,7 @@ public sealed class PlatformServiceTests : IDisposable
     [Fact]
     public void A_desktop_guest_keeps_its_identity_after_its_guest_token_was_cleared()
     {
-        var preferences = new PreferenceStore(_folder);
+        var preferences = new PreferenceStore(_temp.Path);
         var store = new GooglePlayPlatform(new DesktopDeviceIdentifiers(), preferences);
         string token = store.GetThirdPartyAccountData(string.Empty).token;
         preferences.DeleteKey(AccountModel.GuestTokenKey);

@@ -1,3 +1,4 @@
+using Ostrel.Client.Tests.Fakes;
 using Ostrel.Engine.Preferences;
 using Services.Implementation;
 
@@ -5,37 +6,28 @@ namespace Ostrel.Client.Tests.Services;
 
 public sealed class FileCredentialStoreTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "ostrel-credential-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new("ostrel-credential-tests");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (DirectoryNotFoundException)
-        {
-        }
-    }
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void Secrets_persist_in_a_file_of_their_own_that_only_the_user_can_read()
     {
-        var store = new FileCredentialStore(_folder);
+        var store = new FileCredentialStore(_temp.Path);
         Assert.Null(store.Get("PASS"));
 
         store.Set("PASS", "secret");
 
-        Assert.Equal("secret", new FileCredentialStore(_folder).Get("PASS"));
+        Assert.Equal("secret", new FileCredentialStore(_temp.Path).Get("PASS"));
         Assert.NotEqual(PreferenceStore.FileName, Path.GetFileName(store.FilePath));
-        Assert.Equal(_folder, Path.GetDirectoryName(store.FilePath));
+        Assert.Equal(_temp.Path, Path.GetDirectoryName(store.FilePath));
         if (!OperatingSystem.IsWindows())
         {
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(store.FilePath));
         }
 
         store.Delete("PASS");
-        Assert.Null(new FileCredentialStore(_folder).Get("PASS"));
+        Assert.Null(new FileCredentialStore(_temp.Path).Get("PASS"));
     }
 
     [Fact]
@@ -46,11 +38,11 @@ public sealed class FileCredentialStoreTests : IDisposable
             return;
         }
 
-        new FileCredentialStore(_folder).Set("PASS", "secret");
-        string path = Path.Combine(_folder, FileCredentialStore.FileName);
+        new FileCredentialStore(_temp.Path).Set("PASS", "secret");
+        string path = Path.Combine(_temp.Path, FileCredentialStore.FileName);
         File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
 
-        Assert.Equal("secret", new FileCredentialStore(_folder).Get("PASS"));
+        Assert.Equal("secret", new FileCredentialStore(_temp.Path).Get("PASS"));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
     }
 }

@@ -35,7 +35,14 @@ public sealed class GenericWebRequestsService : IGenericWebRequestService
         _timeout = timings.GenericGetTimeout;
     }
 
-    public async Task<(JsonObject? reply, bool success)> ApiGetAsync(string endpoint, bool reportError, int maxRetry)
+    public Task<(JsonObject? reply, bool success)> ApiGetAsync(string endpoint, bool reportError, int maxRetry) =>
+        Get<JsonObject>(endpoint, reportError, maxRetry);
+
+    public Task<(JsonArray? reply, bool success)> ApiGetAsyncArray(string endpoint, bool reportError, int maxRetry) =>
+        Get<JsonArray>(endpoint, reportError, maxRetry);
+
+    /// <summary>The parsed reply when a reply text came back; a text that is no JSON, or JSON of another kind, fails.</summary>
+    private async Task<(T? reply, bool success)> Get<T>(string endpoint, bool reportError, int maxRetry) where T : JsonNode
     {
         string? text = await GetText(endpoint, reportError, maxRetry);
         if (text is null)
@@ -43,20 +50,7 @@ public sealed class GenericWebRequestsService : IGenericWebRequestService
             return (null, false);
         }
 
-        JsonNode? node = JsonNode.Parse(text);
-        return (node as JsonObject ?? throw new InvalidCastException($"{endpoint} replied with no JSON object."), true);
-    }
-
-    public async Task<(JsonArray? reply, bool success)> ApiGetAsyncArray(string endpoint, bool reportError, int maxRetry)
-    {
-        string? text = await GetText(endpoint, reportError, maxRetry);
-        if (text is null)
-        {
-            return (null, false);
-        }
-
-        JsonNode? node = JsonNode.Parse(text);
-        return (node as JsonArray ?? throw new InvalidCastException($"{endpoint} replied with no JSON array."), true);
+        return (JsonNode.Parse(text) as T ?? throw new InvalidCastException($"{endpoint} replied with no JSON {(typeof(T) == typeof(JsonArray) ? "array" : "object")}."), true);
     }
 
     private async Task<string?> GetText(string endpoint, bool reportError, int maxRetry)
