@@ -57,6 +57,25 @@ public sealed class ClientJsonMappingTests
         Assert.True(lobby.lobbyReady);
     }
 
+    [Fact]
+    public void Reads_on_many_threads_at_once_keep_each_their_own_nulls()
+    {
+        var wrong = 0;
+        Parallel.For(0, 2000, i =>
+        {
+            string json = i % 2 == 0
+                ? """{"currency":"gold","amountLeft":null,"amount":1}"""
+                : """{"currency":"gold","amountLeft":4,"amount":null}""";
+            CurrencyAmountVO amount = Client<CurrencyAmountVO>(json);
+            if ((amount.amountLeft, amount.amount) != (i % 2 == 0 ? (-1, 1) : (4, 0)))
+            {
+                Interlocked.Increment(ref wrong);
+            }
+        });
+
+        Assert.Equal(0, wrong);
+    }
+
     [Theory]
     [InlineData("""{"ownerUid":"123"}""", 123L)]
     [InlineData("""{"ownerUid":123}""", 123L)]
@@ -106,6 +125,10 @@ public sealed class ClientJsonMappingTests
     [InlineData(typeof(CurrencyAmountVO), """{"currency":"gold","amount":null}""")]
     [InlineData(typeof(GuildVO), """{"_id":1,"autoJoin":null}""")]
     [InlineData(typeof(UserVO), """{"uid":null}""")]
+    [InlineData(typeof(ItemVO), """{"ownerUid":null}""")]
+    [InlineData(typeof(ItemVO), """{"rarity":null}""")]
+    [InlineData(typeof(EventVO), """{"startTime":null}""")]
+    [InlineData(typeof(ChatMessageVO), """{"user_avatar":null}""")]
     public void The_default_mapping_fails_on_a_null_number_or_boolean_which_the_client_mapping_skips(Type type, string json)
     {
         Assert.Throws<JsonException>(() => JsonSerializer.Deserialize(json, type, ClientJsonMapping.Default));

@@ -83,11 +83,13 @@ public static class ClientJsonMapping
             else
             {
                 // A value type cannot say "none", so its converter marks the null it met and the setter skips it.
-                property.CustomConverter = (JsonConverter)Activator.CreateInstance(
+                // One converter per member, so that a mark is only ever taken by the member that made it.
+                var converter = (JsonConverter)Activator.CreateInstance(
                     typeof(NullMarkingConverter<>).MakeGenericType(type), property.CustomConverter)!;
+                property.CustomConverter = converter;
                 property.Set = (target, value) =>
                 {
-                    if (!NullMark.Take())
+                    if (!NullMark.Take(converter))
                     {
                         set(target, value);
                     }

@@ -1,18 +1,20 @@
 namespace VO;
 
-/// <summary>Whether the value a member's converter just read on this thread was a JSON null.</summary>
+/// <summary>Which member converter on this thread last met a JSON null, for that member's setter to skip it.</summary>
 internal static class NullMark
 {
     [ThreadStatic]
-    private static bool _marked;
+    private static object? _markedBy;
 
-    public static void Set(bool marked) => _marked = marked;
+    public static void Mark(object converter) => _markedBy = converter;
 
-    /// <summary>The mark of the read just done, cleared.</summary>
-    public static bool Take()
+    public static void Clear() => _markedBy = null;
+
+    /// <summary>Whether the converter's read just met a null; clears the mark.</summary>
+    public static bool Take(object converter)
     {
-        bool marked = _marked;
-        _marked = false;
+        bool marked = ReferenceEquals(_markedBy, converter);
+        _markedBy = null;
         return marked;
     }
 }

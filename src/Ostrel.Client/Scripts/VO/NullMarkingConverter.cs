@@ -23,7 +23,7 @@ internal sealed class NullMarkingConverter<T> : JsonConverter<T>
     {
         if (reader.TokenType == JsonTokenType.Null)
         {
-            NullMark.Set(true);
+            NullMark.Mark(this);
             return default;
         }
 
@@ -31,7 +31,7 @@ internal sealed class NullMarkingConverter<T> : JsonConverter<T>
             ? _memberConverter.Read(ref reader, typeToConvert, options)
             : JsonSerializer.Deserialize<T>(ref reader, options);
         // Set after the value: a nested read may have marked its own members meanwhile.
-        NullMark.Set(false);
+        NullMark.Clear();
         return value;
     }
 
