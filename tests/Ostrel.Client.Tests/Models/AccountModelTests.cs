@@ -5,6 +5,7 @@ using Ostrel.Engine.Preferences;
 using Ostrel.Services;
 using Ostrel.TestSupport;
 using Qo.Logging;
+using Services.Implementation;
 using Util;
 
 namespace Ostrel.Client.Tests.Models;
@@ -190,6 +191,25 @@ public sealed class AccountModelTests : IDisposable
     }
 
     [Fact]
+    public void The_production_test_password_is_read_from_the_users_environment()
+    {
+        string? before = Environment.GetEnvironmentVariable(ProdTestPassword.EnvironmentVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable(ProdTestPassword.EnvironmentVariable, null);
+            Assert.Null(ProdTestPassword.Read());
+            Environment.SetEnvironmentVariable(ProdTestPassword.EnvironmentVariable, "envp");
+            AccountModel account = new(_preferences, _credentials);
+            account.RestoreProdUser();
+            Assert.Equal("envp", account.Password);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(ProdTestPassword.EnvironmentVariable, before);
+        }
+    }
+
+    [Fact]
     public void The_guest_identity_comes_from_the_store_platform_and_is_kept_as_the_guest_token()
     {
         _preferences.SetString("GUEST_TOKEN", "kept-token");
@@ -205,6 +225,25 @@ public sealed class AccountModelTests : IDisposable
         Assert.False(_preferences.HasKey("GUEST_TOKEN"));
         Assert.Equal(new ThirdPartyData("ostrel", "device-1"), account.GetThirdPartyData());
         Assert.Equal("device-1", _preferences.GetString("GUEST_TOKEN"));
+    }
+
+    [Fact]
+    public void A_desktop_guest_is_the_same_guest_on_every_call_and_after_a_restart()
+    {
+        var platform = new PlatformService();
+        ServiceLocator<IPlatform>.Bind(_services, platform);
+        Completed.Success(platform.Initialize(new GooglePlayPlatform(new DesktopDeviceIdentifiers(), _preferences), new PcDevicePlatform()));
+        AccountModel account = Make();
+
+        ThirdPartyData first = account.GetThirdPartyData();
+        ThirdPartyData second = account.GetThirdPartyData();
+        account.ClearGuest();
+        ThirdPartyData afterLogout = account.GetThirdPartyData();
+        ThirdPartyData afterRestart = Make().GetThirdPartyData();
+
+        Assert.NotEqual("n/a", first.token);
+        Assert.Equal([first, first, first], new[] { second, afterLogout, afterRestart });
+        Assert.Equal(first.token, _preferences.GetString("GUEST_TOKEN"));
     }
 
     private AccountModel Make(Func<string?>? prodTestPassword = null) => new(_preferences, _credentials, prodTestPassword ?? (() => null));

@@ -66,7 +66,7 @@ public sealed class WebRequestWrapper
                     return new WebRequestOutcome(timedOut ? 408u : status, timedOut, null, null, failure);
                 }
 
-                QoLogSystem.Warn(QoLogChannel.Network, "retrying request: " + request.RequestUri);
+                QoLogSystem.Warn(QoLogChannel.Network, "retrying request: " + request.RequestUri?.OriginalString);
             }
 
             await Task.Delay(_retryDelay);
