@@ -1,0 +1,144 @@
+using System.Runtime.InteropServices;
+using Ostrel.Engine.Drawing;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Ostrel.Engine.Raylib;
+
+/// <summary>
+/// The off-screen targets of a frame: the whole frame (kept after it is shown, so that the frame drawn last
+/// can be read back) and the 3D view at its render scale. Both follow the sizes they are asked for.
+/// </summary>
+internal sealed class RaylibFrame : IDisposable
+{
+    private RenderTexture2D _frame;
+    private RenderTexture2D _view;
+    private bool _hasFrame;
+    private bool _hasView;
+
+    /// <summary>The size of the scaled 3D view target, or (0, 0) while the view is drawn at full size.</summary>
+    public (int Width, int Height) ViewSize => _hasView ? (_view.Texture.Width, _view.Texture.Height) : (0, 0);
+
+    public bool HasFrame => _hasFrame;
+
+    public RenderTexture2D EnsureFrame(int width, int height) => Ensure(ref _frame, ref _hasFrame, width, height);
+
+    public RenderTexture2D EnsureView(int width, int height)
+    {
+        RenderTexture2D view = Ensure(ref _view, ref _hasView, width, height);
+        RL.SetTextureFilter(view.Texture, TextureFilter.Bilinear);
+        return view;
+    }
+
+    /// <summary>Forgets the scaled view target once the view is drawn at full size again.</summary>
+    public void ReleaseView()
+    {
+        if (_hasView)
+        {
+            RL.UnloadRenderTexture(_view);
+            _hasView = false;
+        }
+    }
+
+    /// <summary>Stretches the scaled 3D view over the current target (render textures are stored bottom-up).</summary>
+    public void DrawViewStretched(int width, int height)
+    {
+        Texture2D texture = _view.Texture;
+        RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height),
+            System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    /// <summary>Shows the frame on the screen.</summary>
+    public void Present()
+    {
+        if (_hasFrame)
+        {
+            Texture2D texture = _frame.Texture;
+            RL.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), System.Numerics.Vector2.Zero, Raylib_cs.Color.White);
+        }
+    }
+
+    /// <summary>The frame drawn last, rows from the top, each pixel repeated <paramref name="scale"/> times each way.</summary>
+    public unsafe PixelImage Read(int scale)
+    {
+        if (!_hasFrame)
+        {
+            throw new InvalidOperationException("No frame has been drawn yet.");
+        }
+
+        Image image = RL.LoadImageFromTexture(_frame.Texture);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            }
+
+            int width = image.Width;
+            int height = image.Height;
+            var result = new PixelImage(width * scale, height * scale);
+            var source = new ReadOnlySpan<uint>(image.Data, width * height);
+            Span<uint> target = MemoryMarshal.Cast<byte, uint>(result.Rgba.AsSpan());
+            int outWidth = width * scale;
+            for (int y = 0; y < height; y++)
+            {
+                // The texture is stored bottom-up.
+                ReadOnlySpan<uint> row = source.Slice((height - 1 - y) * width, width);
+                Span<uint> first = target.Slice(y * scale * outWidth, outWidth);
+                if (scale == 1)
+                {
+                    row.CopyTo(first);
+                    continue;
+                }
+
+                for (int x = 0, o = 0; x < width; x++)
+                {
+                    uint pixel = row[x];
+                    for (int r = 0; r < scale; r++)
+                    {
+                        first[o++] = pixel;
+                    }
+                }
+
+                for (int r = 1; r < scale; r++)
+                {
+                    first.CopyTo(target.Slice(((y * scale) + r) * outWidth, outWidth));
+                }
+            }
+
+            return result;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_hasFrame)
+        {
+            RL.UnloadRenderTexture(_frame);
+            _hasFrame = false;
+        }
+
+        ReleaseView();
+    }
+
+    private static RenderTexture2D Ensure(ref RenderTexture2D target, ref bool exists, int width, int height)
+    {
+        if (exists && target.Texture.Width == width && target.Texture.Height == height)
+        {
+            return target;
+        }
+
+        if (exists)
+        {
+            RL.UnloadRenderTexture(target);
+        }
+
+        target = RL.LoadRenderTexture(width, height);
+        exists = true;
+        return target;
+    }
+}
