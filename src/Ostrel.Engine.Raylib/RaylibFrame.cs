@@ -76,7 +76,8 @@ internal sealed class RaylibFrame : IDisposable
 
             int width = image.Width;
             int height = image.Height;
-            var result = new PixelImage(width * scale, height * scale);
+            // Every byte is written below, so the array is not cleared first.
+            var result = new PixelImage(width * scale, height * scale, GC.AllocateUninitializedArray<byte>(width * scale * height * scale * 4));
             var source = new ReadOnlySpan<uint>(image.Data, width * height);
             Span<uint> target = MemoryMarshal.Cast<byte, uint>(result.Rgba.AsSpan());
             int outWidth = width * scale;
@@ -91,12 +92,25 @@ internal sealed class RaylibFrame : IDisposable
                     continue;
                 }
 
-                for (int x = 0, o = 0; x < width; x++)
+                if (scale == 2)
                 {
-                    uint pixel = row[x];
-                    for (int r = 0; r < scale; r++)
+                    // Each pixel twice in one 8-byte write.
+                    Span<ulong> pairs = MemoryMarshal.Cast<uint, ulong>(first);
+                    for (int x = 0; x < width; x++)
                     {
-                        first[o++] = pixel;
+                        ulong pixel = row[x];
+                        pairs[x] = pixel | (pixel << 32);
+                    }
+                }
+                else
+                {
+                    for (int x = 0, o = 0; x < width; x++)
+                    {
+                        uint pixel = row[x];
+                        for (int r = 0; r < scale; r++)
+                        {
+                            first[o++] = pixel;
+                        }
                     }
                 }
 

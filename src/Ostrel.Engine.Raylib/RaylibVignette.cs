@@ -25,7 +25,28 @@ internal sealed class RaylibVignette : IDisposable
 
         Drawing.Color color = vignette.EffectiveColor;
         var tint = new Raylib_cs.Color(color.R, color.G, color.B, (byte)Math.Clamp((int)MathF.Round(color.A * vignette.Intensity), 0, 255));
-        RL.DrawTexturePro(_texture, new Rectangle(0, 0, Size, Size), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, tint);
+        // The blend is nothing inside the circle of radius 1 - smoothness (corners at 1). When that circle
+        // reaches past the screen's edges only the four corners need drawing, which saves most of the fill.
+        float inner = 1f - vignette.Smoothness;
+        float reach = (2f * inner * inner) - 1f;
+        if (reach <= 0f)
+        {
+            DrawPart(0f, 0f, 1f, 1f, width, height, tint);
+            return;
+        }
+
+        float edge = (1f - MathF.Sqrt(reach)) / 2f;
+        DrawPart(0f, 0f, edge, edge, width, height, tint);
+        DrawPart(1f - edge, 0f, 1f, edge, width, height, tint);
+        DrawPart(0f, 1f - edge, edge, 1f, width, height, tint);
+        DrawPart(1f - edge, 1f - edge, 1f, 1f, width, height, tint);
+    }
+
+    private void DrawPart(float u0, float v0, float u1, float v1, int width, int height, Raylib_cs.Color tint)
+    {
+        var source = new Rectangle(u0 * Size, v0 * Size, (u1 - u0) * Size, (v1 - v0) * Size);
+        var target = new Rectangle(MathF.Floor(u0 * width), MathF.Floor(v0 * height), MathF.Ceiling((u1 - u0) * width) + 1, MathF.Ceiling((v1 - v0) * height) + 1);
+        RL.DrawTexturePro(_texture, source, target, Vector2.Zero, 0f, tint);
     }
 
     public void Dispose()

@@ -112,15 +112,17 @@ public sealed class PlatformWindowTests
         AssertPixel(host.CaptureScreen(), 320, 240, CubeColor, "cube centre at full scale");
     }
 
-    [Fact]
-    public void A_black_vignette_darkens_the_corners_while_the_cameras_post_processing_is_on()
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(1f)]
+    public void A_black_vignette_darkens_the_corners_while_the_cameras_post_processing_is_on(float smoothness)
     {
         using var window = new TestWindow();
         RaylibHost host = window.Host;
         CameraRenderData data = AddCamera().Owner.AddComponent<CameraRenderData>();
         data.RenderPostProcessing = true;
         var volume = new SceneObject("volume").AddComponent<PostProcessVolume>();
-        volume.Profile.Add(new VignetteEffect { Intensity = 1.5f, Color = new Color(255, 255, 255), ColorOverride = false });
+        volume.Profile.Add(new VignetteEffect { Intensity = 1.5f, Smoothness = smoothness, Color = new Color(255, 255, 255), ColorOverride = false });
         new SceneObject("hud").AddComponent(new ScreenRectangle { X = 0, Y = 0, Width = 20, Height = 20, Color = PanelColor });
 
         host.RunFrame();
