@@ -61,7 +61,7 @@ internal sealed class RaylibCursor : IDisposable
         }
     }
 
-    private unsafe void Upload(MouseCursor cursor)
+    private void Upload(MouseCursor cursor)
     {
         Dispose();
         _version = cursor.Version;
@@ -70,11 +70,7 @@ internal sealed class RaylibCursor : IDisposable
             return;
         }
 
-        fixed (byte* data = picture.Rgba)
-        {
-            var image = new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            _texture = RL.LoadTextureFromImage(image);
-        }
+        _texture = RaylibTextures.Upload(picture.Rgba, picture.Width, picture.Height);
 
         _loaded = true;
     }

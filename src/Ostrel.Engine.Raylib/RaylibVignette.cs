@@ -16,7 +16,7 @@ internal sealed class RaylibVignette : IDisposable
     private bool _loaded;
     private float _smoothness = float.NaN;
 
-    public unsafe void Draw(VignetteEffect vignette, int width, int height)
+    public void Draw(VignetteEffect vignette, int width, int height)
     {
         if (!_loaded || vignette.Smoothness != _smoothness)
         {
@@ -58,7 +58,7 @@ internal sealed class RaylibVignette : IDisposable
         }
     }
 
-    private unsafe void Rebuild(VignetteEffect vignette)
+    private void Rebuild(VignetteEffect vignette)
     {
         Dispose();
         _smoothness = vignette.Smoothness;
@@ -79,11 +79,7 @@ internal sealed class RaylibVignette : IDisposable
             }
         }
 
-        fixed (byte* data = pixels)
-        {
-            var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            _texture = RL.LoadTextureFromImage(image);
-        }
+        _texture = RaylibTextures.Upload(pixels, Size, Size);
 
         RL.SetTextureFilter(_texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(_texture, TextureWrap.Clamp);

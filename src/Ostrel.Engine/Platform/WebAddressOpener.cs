@@ -22,7 +22,9 @@ public sealed class WebAddressOpener
     {
         if (!TryParse(address, out Uri? uri))
         {
-            QoLogSystem.Warn(QoLogChannel.App, $"Refused to open the address '{address}': only absolute http and https addresses are opened.");
+            // Control characters are masked so that a refused address cannot forge log lines.
+            string shown = address is null ? string.Empty : string.Concat(address.Select(c => char.IsControl(c) ? '?' : c));
+            QoLogSystem.Warn(QoLogChannel.App, $"Refused to open the address '{shown}': only absolute http and https addresses are opened.");
             return false;
         }
 
