@@ -6,11 +6,14 @@ using RL = Raylib_cs.Raylib;
 namespace Ostrel.Engine.Raylib;
 
 /// <summary>
-/// The off-screen targets of a frame: the whole frame (kept after it is shown, so that the frame drawn last
-/// can be read back) and the 3D view at its render scale. Both follow the sizes they are asked for.
+/// The off-screen targets of a frame: a copy of the whole frame (kept after it is shown, so that the frame
+/// drawn last can be read back) and the 3D view at its render scale. Both follow the sizes they are asked for.
 /// </summary>
-internal sealed class RaylibFrame : IDisposable
+internal sealed partial class RaylibFrame : IDisposable
 {
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
     private RenderTexture2D _frame;
     private RenderTexture2D _view;
     private bool _hasFrame;
@@ -48,14 +51,19 @@ internal sealed class RaylibFrame : IDisposable
             System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
-    /// <summary>Shows the frame on the screen.</summary>
-    public void Present()
+    /// <summary>
+    /// Copies the picture drawn so far on the screen into the frame target (resolving multisampling), so that
+    /// it can still be read once it has been shown.
+    /// </summary>
+    public void Keep(int width, int height)
     {
-        if (_hasFrame)
-        {
-            Texture2D texture = _frame.Texture;
-            RL.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), System.Numerics.Vector2.Zero, Raylib_cs.Color.White);
-        }
+        Rlgl.DrawRenderBatchActive();
+        RenderTexture2D frame = EnsureFrame(width, height);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, frame.Id);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
     }
 
     /// <summary>The frame drawn last, rows from the top, each pixel repeated <paramref name="scale"/> times each way.</summary>
@@ -138,6 +146,12 @@ internal sealed class RaylibFrame : IDisposable
 
         ReleaseView();
     }
+
+    // The binding of this call in Raylib-cs takes no arguments; the native function takes the two rectangles
+    // (as corners from the origin) and the buffers to copy.
+    [LibraryImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int sourceX, int sourceY, int sourceWidth, int sourceHeight,
+        int targetX, int targetY, int targetWidth, int targetHeight, int bufferMask);
 
     private static RenderTexture2D Ensure(ref RenderTexture2D target, ref bool exists, int width, int height)
     {

@@ -105,20 +105,13 @@ public sealed class RaylibHost : EngineHost
 
     protected override void Render()
     {
-        // The frame is drawn off-screen and kept, so that a capture after it was shown still reads it; the
-        // cursor goes onto the screen only, above everything.
-        float renderScale = Quality.RenderSettings.RenderScale;
+        // The frame is copied aside before the cursor is drawn, so that a capture after it was shown still
+        // reads it, without the cursor; the cursor goes onto the screen only, above everything.
         int width = Math.Max(1, RL.GetScreenWidth());
         int height = Math.Max(1, RL.GetScreenHeight());
-        _renderer.DrawScene(Rendering, _frame, width, height, renderScale, DrawOverView);
-        if (MathF.Abs(renderScale - 1f) <= 1e-4f)
-        {
-            _frame.ReleaseView();
-        }
-
         RL.BeginDrawing();
-        RL.ClearBackground(Raylib_cs.Color.Black);
-        _frame.Present();
+        _renderer.DrawScene(Rendering, _frame, width, height, Quality.RenderSettings.RenderScale, DrawOverView);
+        _frame.Keep(width, height);
         _cursor.Draw(Cursor);
         if (_screenshots.Count > 0)
         {

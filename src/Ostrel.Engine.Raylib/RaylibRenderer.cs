@@ -14,8 +14,8 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly FontCache _fonts = new();
 
     /// <summary>
-    /// Draws the frame into the frame target: the 3D view (into the scaled view target first, stretched over
-    /// the screen, when the render scale is not 1), then what lies over the view, then the UI at full size.
+    /// Draws the frame onto the screen: the 3D view (into the scaled view target first, stretched over the
+    /// screen, when the render scale is not 1), then what lies over the view, then the UI at full size.
     /// </summary>
     public void DrawScene(RenderList list, RaylibFrame frame, int width, int height, float renderScale, Action<Camera?> overView)
     {
@@ -30,8 +30,11 @@ internal sealed class RaylibRenderer : IDisposable
             DrawView(camera!, list);
             RL.EndTextureMode();
         }
+        else
+        {
+            frame.ReleaseView();
+        }
 
-        RL.BeginTextureMode(frame.EnsureFrame(width, height));
         RL.ClearBackground(clear);
         if (scaled)
         {
@@ -44,7 +47,6 @@ internal sealed class RaylibRenderer : IDisposable
 
         overView(camera);
         DrawOverlays(list);
-        RL.EndTextureMode();
     }
 
     private static void DrawView(Camera camera, RenderList list)
