@@ -86,53 +86,65 @@ internal sealed partial class RaylibFrame : IDisposable
             int height = image.Height;
             // Every byte is written below, so the array is not cleared first.
             var result = new PixelImage(width * scale, height * scale, GC.AllocateUninitializedArray<byte>(width * scale * height * scale * 4));
-            var source = new ReadOnlySpan<uint>(image.Data, width * height);
-            Span<uint> target = MemoryMarshal.Cast<byte, uint>(result.Rgba.AsSpan());
-            int outWidth = width * scale;
-            for (int y = 0; y < height; y++)
+            nint data = (nint)image.Data;
+            // Bands of rows in parallel: the main thread waits for the capture, so it should be short.
+            int bands = Math.Clamp(Environment.ProcessorCount, 1, 8);
+            int rowsPerBand = (height + bands - 1) / bands;
+            Parallel.For(0, bands, band =>
             {
-                // The texture is stored bottom-up.
-                ReadOnlySpan<uint> row = source.Slice((height - 1 - y) * width, width);
-                Span<uint> first = target.Slice(y * scale * outWidth, outWidth);
-                if (scale == 1)
-                {
-                    row.CopyTo(first);
-                    continue;
-                }
-
-                if (scale == 2)
-                {
-                    // Each pixel twice in one 8-byte write.
-                    Span<ulong> pairs = MemoryMarshal.Cast<uint, ulong>(first);
-                    for (int x = 0; x < width; x++)
-                    {
-                        ulong pixel = row[x];
-                        pairs[x] = pixel | (pixel << 32);
-                    }
-                }
-                else
-                {
-                    for (int x = 0, o = 0; x < width; x++)
-                    {
-                        uint pixel = row[x];
-                        for (int r = 0; r < scale; r++)
-                        {
-                            first[o++] = pixel;
-                        }
-                    }
-                }
-
-                for (int r = 1; r < scale; r++)
-                {
-                    first.CopyTo(target.Slice(((y * scale) + r) * outWidth, outWidth));
-                }
-            }
+                int first = band * rowsPerBand;
+                ScaleRows(new ReadOnlySpan<uint>((void*)data, width * height), width, height, scale,
+                    MemoryMarshal.Cast<byte, uint>(result.Rgba.AsSpan()), first, Math.Min(height, first + rowsPerBand));
+            });
 
             return result;
         }
         finally
         {
             RL.UnloadImage(image);
+        }
+    }
+
+    // Rows [from, to) of a bottom-up picture into a top-down one, each pixel repeated scale times each way.
+    private static void ScaleRows(ReadOnlySpan<uint> source, int width, int height, int scale, Span<uint> target, int from, int to)
+    {
+        int outWidth = width * scale;
+        for (int y = from; y < to; y++)
+        {
+            ReadOnlySpan<uint> row = source.Slice((height - 1 - y) * width, width);
+            Span<uint> first = target.Slice(y * scale * outWidth, outWidth);
+            if (scale == 1)
+            {
+                row.CopyTo(first);
+                continue;
+            }
+
+            if (scale == 2)
+            {
+                // Each pixel twice in one 8-byte write.
+                Span<ulong> pairs = MemoryMarshal.Cast<uint, ulong>(first);
+                for (int x = 0; x < width; x++)
+                {
+                    ulong pixel = row[x];
+                    pairs[x] = pixel | (pixel << 32);
+                }
+            }
+            else
+            {
+                for (int x = 0, o = 0; x < width; x++)
+                {
+                    uint pixel = row[x];
+                    for (int r = 0; r < scale; r++)
+                    {
+                        first[o++] = pixel;
+                    }
+                }
+            }
+
+            for (int r = 1; r < scale; r++)
+            {
+                first.CopyTo(target.Slice(((y * scale) + r) * outWidth, outWidth));
+            }
         }
     }
 
