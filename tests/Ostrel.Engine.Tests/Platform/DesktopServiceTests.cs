@@ -63,30 +63,60 @@ public sealed class DesktopServiceTests
         Assert.True(capture.Contains("The browser could not be started", QoLogLevel.Warn));
     }
 
-    [Fact]
-    public void Engine_caught_failures_reach_the_console_as_uncaught_and_logged_ones_carry_the_logging_call()
+    [Theory]
+    [InlineData("callback")]
+    [InlineData("routine")]
+    [InlineData("frame step")]
+    [InlineData("continuation")]
+    public void Engine_caught_failures_reach_the_console_as_uncaught_and_logged_ones_carry_the_logging_call(string where)
     {
         using var capture = new LogCapture();
         using var test = new TestHost();
         var lines = new List<(string Text, string Trace, ConsoleLineType Type)>();
         test.Host.Console.LineWritten += (text, trace, type) => lines.Add((text, trace, type));
-        new Ostrel.Engine.Scenes.SceneObject("bad").AddComponent<Thrower>();
+        switch (where)
+        {
+            case "callback":
+                new Ostrel.Engine.Scenes.SceneObject("bad").AddComponent<Thrower>();
+                break;
+            case "routine":
+                new Ostrel.Engine.Scenes.SceneObject("runner").AddComponent<Idle>().StartRoutine(Throwing());
+                break;
+            case "frame step":
+                test.Host.Loop[Ostrel.Engine.Frames.FramePhase.Update].Add(new Ostrel.Engine.Frames.FrameStep("Broken", Thrower.Fail));
+                break;
+            default:
+                test.Host.MainThread.Post(_ => Thrower.Fail(), null);
+                break;
+        }
 
         test.Host.Step();
         new QoEngineLogger(test.Host.Console).LogException("logged on purpose", new InvalidOperationException("on purpose"));
 
-        var uncaught = Assert.Single(lines, l => l.Text.Contains("thrown in update", StringComparison.Ordinal));
+        var uncaught = Assert.Single(lines, l => l.Text.Contains("thrown by the engine's caller", StringComparison.Ordinal));
         Assert.Equal(ConsoleLineType.Exception, uncaught.Type);
         Assert.Contains(nameof(Thrower), uncaught.Trace);
         Assert.DoesNotContain("LogException", uncaught.Trace);
         var logged = Assert.Single(lines, l => l.Type == ConsoleLineType.Exception && l.Text.Contains("on purpose", StringComparison.Ordinal));
         Assert.Contains("LogException", logged.Trace);
-        Assert.Single(capture.Logger.Exceptions, e => e.Exception.Message == "thrown in update");
+        Assert.Single(capture.Logger.Exceptions, e => e.Exception.Message == "thrown by the engine's caller");
+    }
+
+    private static System.Collections.IEnumerator Throwing()
+    {
+        yield return null;
+        Thrower.Fail();
+    }
+
+    private sealed class Idle : Ostrel.Engine.Scenes.Component
+    {
     }
 
     private sealed class Thrower : Ostrel.Engine.Scenes.Component
     {
-        protected internal override void OnUpdate() => throw new InvalidOperationException("thrown in update");
+        public static void Fail() => throw new InvalidOperationException("thrown by the engine's caller");
+
+        protected internal override void OnUpdate() => Fail();
     }
 
     private sealed class FailingLauncher : IUrlLauncher
