@@ -349,6 +349,11 @@ public sealed class CoreStatsComponent : EntityComponentBase
             {
                 Entity.Realm.ValueObjectBuffer.PushEntityEvent(new AffixInterruptEvent(Entity, stacks[0]));
             }
+            else
+            {
+                // A stack that no longer counts must not stay in the realm's list nor on the clients.
+                stacks[0].LeaveRealm();
+            }
             stacks.RemoveAt(0);
         }
         stacks.Add(affix);
