@@ -29,6 +29,7 @@ public sealed class CoreStatsComponent : EntityComponentBase
 
     private readonly float[] _baseStatValues = new float[StatCount];
     private readonly float[] _currentStatValues = new float[StatCount];
+    private readonly float[] _keptAffixStatValues = new float[StatCount];
 
     // Affix ticks, dispels and ends can start effects that wound this entity, dispel its affixes or end them
     // while one of the operations here is still walking its affixes. So each walks its own copy, appended to
@@ -75,6 +76,28 @@ public sealed class CoreStatsComponent : EntityComponentBase
     public void CopyBaselineStatsToCurrentStats()
     {
         Array.Copy(_baseStatValues, _currentStatValues, StatCount);
+        _updatedStats = true;
+    }
+
+    /// <summary>Notes what this tick's affixes add on top of the base, before the base is rebuilt in mid-tick.</summary>
+    public void KeepAffixStatValues()
+    {
+        for (int i = 0; i < StatCount; i++)
+        {
+            _keptAffixStatValues[i] = _currentStatValues[i] - _baseStatValues[i];
+        }
+    }
+
+    /// <summary>
+    /// The rebuilt base plus what <see cref="KeepAffixStatValues"/> noted: a level-up from kill experience lands
+    /// in mid-tick, and the end of that tick must not see maxima without the buffs the next tick start gives back.
+    /// </summary>
+    public void CopyBaselineAndKeptAffixStatsToCurrentStats()
+    {
+        for (int i = 0; i < StatCount; i++)
+        {
+            _currentStatValues[i] = _baseStatValues[i] + _keptAffixStatValues[i];
+        }
         _updatedStats = true;
     }
 
