@@ -317,4 +317,40 @@ public sealed class AffixTests : IDisposable
         Assert.Empty(_bed.Realm.PermanentAffixes);
         Assert.Equal(8, PermanentInterrupts);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_shield_absorbs_damage_over_time_and_is_spent_by_it_whatever_order_the_rows_came_in(bool shieldFirst)
+    {
+        var rows = new KindRows();
+        using var bed = new CombatTestBed(staticData: rows.Store, parts: _ => new DefaultRealmParts());
+        EntityController caster = bed.SpawnActive(CombatTestBed.Row("caster", EntityType.Monster), -1, new Vector3(10, 0, 10));
+        EntityController target = bed.SpawnActive(CombatTestBed.Row("target", EntityType.Monster, health: 1000f), -2, new Vector3(14, 0, 10));
+        AffixData shieldRow = rows.Affix("shield", "HealthShield", r =>
+        {
+            r.amountPercent = 100f;
+            r.duration = 100f;
+        });
+        AffixData burnRow = rows.Affix("burn", "ValueOverTime", r =>
+        {
+            r.affectedValue = "Health";
+            r.attackType = "Pure";
+            r.baseAmount = 10f;
+            r.recastSec = 1f;
+            r.duration = 9.9f;
+        });
+
+        IAffix? shield = null;
+        foreach (AffixData row in shieldFirst ? new[] { shieldRow, burnRow } : [burnRow, shieldRow])
+        {
+            IAffix? affix = AffixFactory.CreateAffix(caster, target, row);
+            shield = row == shieldRow ? affix : shield;
+        }
+        bed.Ticks(400);
+
+        Assert.Equal(1000, target.GetComponent<HealthComponent>()!.CurrentHealth);
+        Assert.False(shield!.IsActive);
+        Assert.Equal(10, target.GetComponent<CoreStatsComponent>()!.ApplyHealthShield(10f));
+    }
 }
