@@ -235,7 +235,7 @@ public abstract class InstanceGameModeBase : IGameMode
 
     public virtual void OnHeroLeveledUp(IEntity hero) => FindHeroRecord(hero)?.HeroLeveledUp(hero);
 
-    public void OnHeroAfk(IEntity hero)
+    public virtual void OnHeroAfk(IEntity hero)
     {
         GameModeHeroInfo? heroInfo = GetHeroInfo(hero);
         if (heroInfo is null)
