@@ -338,7 +338,7 @@ public abstract class InstanceGameModeBase : IGameMode
     public abstract void EndMatch();
 
     /// <summary>The match is abandoned: every hero still in it has lost, and the realm stops taking part.</summary>
-    public void ResetMatch()
+    public virtual void ResetMatch()
     {
         foreach (GameModeAllianceInfo alliance in _allianceInfos.Values)
         {
