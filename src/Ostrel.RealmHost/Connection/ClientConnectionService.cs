@@ -196,11 +196,15 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
         try
         {
             reader.GetRemainingBytesSpan().CopyTo(buffer);
-            _clientPeerMap.TryGetValue(peer, out UniqueId ownerId);
+            bool subscribed = _clientPeerMap.TryGetValue(peer, out UniqueId ownerId);
             ICommand? command = SocketCommandFactory.CreateCommand(ownerId, buffer, length, this);
             switch (command)
             {
                 case null:
+                    break;
+                case SubscribeConnectionCommand subscribe when subscribe.OwnerId == UniqueId.Invalid:
+                    // 0 is no owner; a connection bound to it would speak for every peer that never subscribed.
+                    RealmLog.Warn(Format("{0}: Refusing a subscription as no player '{1}'", peer, subscribe.OwnerId));
                     break;
                 case SubscribeConnectionCommand subscribe:
                     AddNewClientConnection(subscribe.OwnerId, peer);
@@ -211,7 +215,7 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
                     OnUnSubscribe(peer, ownerId, unSubscribe);
                     break;
                 default:
-                    if (_clientConnections.ContainsKey(ownerId))
+                    if (subscribed && _clientConnections.ContainsKey(ownerId))
                     {
                         _pendingCommands.Add(command);
                     }

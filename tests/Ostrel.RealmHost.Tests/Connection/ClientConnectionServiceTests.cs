@@ -172,6 +172,20 @@ public sealed class ClientConnectionServiceTests : IDisposable
     }
 
     [Fact]
+    public void No_peer_subscribes_as_owner_0_so_a_peer_that_never_subscribed_still_has_its_commands_dropped()
+    {
+        LoopbackClient zero = _rig.Connected();
+        LoopbackClient stranger = _rig.Connected();
+
+        zero.Send(CommandMessages.Subscribe(0));
+        _rig.WaitUntil(() => Logged("Refusing a subscription as no player '0'"), "the subscription is refused");
+        stranger.Send(CommandMessages.Of(new DevKillEntityCommandVO()));
+        _rig.WaitUntil(() => Logged("_clientConnections Received command from unknown player '0'!"), "the command is refused");
+
+        Assert.Empty(_rig.Commands);
+    }
+
+    [Fact]
     public void Realm_entity_and_developer_commands_carry_the_owner_the_peer_subscribed_as()
     {
         LoopbackClient client = _rig.Subscribed(41);
