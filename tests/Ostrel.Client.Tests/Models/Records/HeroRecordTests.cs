@@ -343,7 +343,7 @@ public sealed class HeroRecordTests : IDisposable
         Assert.True(owned.IsInitialHero);
         Assert.False(HeroRecord.Create("hero_mage").IsInitialHero);
         Assert.Equal(["skill_strike", "skill_generic_dash"], owned.GetAllHeroSkills().Select(s => s.data.name));
-        Assert.Same(owned, owned.GetAllHeroSkills()[0].OwningHero);
+        Assert.True(owned.GetAllHeroSkills()[0].HeroReachedMinLevel());
         Assert.Equal(("currency_knight_trial", 1), (owned.GetTrialCost().data.name, owned.GetTrialCost().amount));
         Assert.False(owned.CanAffordTrial());
         _inventory.UpdateCurrency("currency_knight_trial", 1, false);

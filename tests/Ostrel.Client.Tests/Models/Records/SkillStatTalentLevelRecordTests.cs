@@ -75,7 +75,6 @@ public sealed class SkillStatTalentLevelRecordTests : IDisposable
 
         Assert.True(SkillRecord.Create(1001, knight).HeroReachedMinLevel());
         Assert.False(SkillRecord.Create(1002, knight).HeroReachedMinLevel());
-        Assert.Same(knight, SkillRecord.Create(1002, knight).OwningHero);
     }
 
     [Theory]

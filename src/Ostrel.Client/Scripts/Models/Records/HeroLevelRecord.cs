@@ -32,8 +32,6 @@ public sealed class HeroLevelRecord
 
     public int TalentUnlock => _data?.talentUnlock ?? 0;
 
-    public HeroLevelData? Data => _data;
-
     // The hero's level, 1 without a VO; an absent hero reads as level 1 too.
     private int HeroLevel => _hero?.Level ?? 1;
 

@@ -55,8 +55,6 @@ public sealed class SkillRecord
 
     public float cooldown => data.minCooldownSec;
 
-    public HeroRecord? OwningHero => _owningHero;
-
     public bool HeroReachedMinLevel() => _owningHero is not null && _owningHero.Level >= data.minLevel;
 
     /// <summary>The area row of an effect: its own for an area effect, its first impact's for a delivery; none otherwise.</summary>

@@ -30,9 +30,6 @@ public sealed class TalentRecord
 
     public int Level => _vo?.level ?? 0;
 
-    /// <summary>The talent's value object; none for a talent never raised.</summary>
-    public TalentVO? VO => _vo;
-
     /// <summary>Whether the owning hero has upgrades to spend; the talent's own level plays no part.</summary>
     public bool CanBeUpgraded()
     {
