@@ -126,5 +126,11 @@ public sealed class RealmInfosModelTests
     private sealed class MadeRealm(RealmInfoVO info) : IClientRealm
     {
         public RealmInfoVO Info { get; } = info;
+
+        public ILocalPlayerRealmState LocalPlayerRealmState { get; } = new LocalPlayer();
+    }
+
+    private sealed class LocalPlayer : ILocalPlayerRealmState
+    {
     }
 }

@@ -1,26 +1,23 @@
 using Models;
+using Models.Implementation;
 using Qo.DataTypes;
 using Util;
 using VO;
 
 namespace Ostrel.Client.Tests.Transformers;
 
-/// <summary>Heroes, items, guilds and members held by identity, and nothing else: what the merges look up.</summary>
-internal sealed class HeldModels : IHeroes, IInventory, IGuilds
+/// <summary>The real heroes and inventory models, and guilds and members held by identity: what the merges look up.</summary>
+internal sealed class HeldModels : IGuilds
 {
-    public Dictionary<UniqueId, HeroVO> Heroes { get; } = new();
+    public HeroesModel Heroes { get; } = new();
 
-    public Dictionary<UniqueId, ItemVO> Items { get; } = new();
+    public InventoryModel Items { get; } = new();
 
     public Dictionary<UniqueId, GuildVO> Guilds { get; } = new();
 
     public Dictionary<(UniqueId Guild, UniqueId Member), GuildMemberVO> Members { get; } = new();
 
     public IObservableModel ModelDispatcher { get; } = new ModelDispatcher();
-
-    public HeroVO? GetHero(UniqueId heroId) => Heroes.GetValueOrDefault(heroId);
-
-    public ItemVO? GetVO(UniqueId id) => Items.GetValueOrDefault(id);
 
     public GuildVO? GetGuild(UniqueId guildId) => Guilds.GetValueOrDefault(guildId);
 

@@ -1,14 +1,21 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Ostrel.Client.Tests.Models.Records;
+using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Transformers;
 using VO;
 
 namespace Ostrel.Client.Tests.Transformers;
 
-public sealed class TransformerTests
+// The models store what they are given through their own operations, which read the static data.
+[Collection(GlobalStateCollection.Name)]
+public sealed class TransformerTests : IDisposable
 {
+    private readonly RecordWorld _world = new();
     private readonly HeldModels _models = new();
+
+    public void Dispose() => _world.Dispose();
 
     private static JsonObject Json(string text) => JsonNode.Parse(text)!.AsObject();
 
@@ -17,7 +24,7 @@ public sealed class TransformerTests
         var hero = new HeroVO(7, "knight", true, 0, 42, 2, 150, 30, [new HeroSkillVO { hash = 11 }],
             new() { ["hp"] = 100f }, new() { ["hp"] = 5f }, new() { ["hp"] = 20f }, new HeroSkillVO { hash = 12 },
             [101, 102], [new TalentVO { name = "grit", level = 1 }], null);
-        _models.Heroes[7] = hero;
+        _models.Heroes.UpdateHero(hero);
         return hero;
     }
 
@@ -26,7 +33,7 @@ public sealed class TransformerTests
     {
         HeroVO held = HoldHero7();
 
-        HeroVO merged = HeroTransformer.Merge(_models, Json("""{"_id":7,"level":3}"""));
+        HeroVO merged = HeroTransformer.Merge(_models.Heroes, Json("""{"_id":7,"level":3}"""));
 
         Assert.NotSame(held, merged);
         Assert.Equal((new UniqueId(7), 3), (merged.id, merged.level));
@@ -46,7 +53,7 @@ public sealed class TransformerTests
     {
         HeroVO held = HoldHero7();
 
-        HeroVO merged = HeroTransformer.Merge(_models, Json("""{"_id":"7","level":null,"skills":[{"hash":13}],"statsFromGear":{"hp":1.5}}"""));
+        HeroVO merged = HeroTransformer.Merge(_models.Heroes, Json("""{"_id":"7","level":null,"skills":[{"hash":13}],"statsFromGear":{"hp":1.5}}"""));
 
         Assert.Equal(2, merged.level);
         Assert.Equal(new HashId(13), Assert.Single(merged.skills).hash);
@@ -61,7 +68,7 @@ public sealed class TransformerTests
     {
         HoldHero7();
 
-        HeroVO merged = HeroTransformer.Merge(_models, Json("""{"_id":9}"""));
+        HeroVO merged = HeroTransformer.Merge(_models.Heroes, Json("""{"_id":9}"""));
 
         Assert.Equal(new UniqueId(9), merged.id);
         Assert.Empty(merged.skills);
@@ -82,7 +89,7 @@ public sealed class TransformerTests
     {
         HoldHero7();
 
-        Assert.Empty(HeroTransformer.Merge(_models, Json(json)).gearIds);
+        Assert.Empty(HeroTransformer.Merge(_models.Heroes, Json(json)).gearIds);
     }
 
     [Fact]
@@ -90,8 +97,8 @@ public sealed class TransformerTests
     {
         HeroVO held = HoldHero7();
 
-        Assert.Same(held.gearIds, HeroTransformer.Merge(_models, Json("""{"_id":7}""")).gearIds);
-        Assert.Equal([new UniqueId(5), new UniqueId(3), new UniqueId(9)], HeroTransformer.Merge(_models, Json("""{"_id":7,"gearIds":[5,"3",9]}""")).gearIds);
+        Assert.Same(held.gearIds, HeroTransformer.Merge(_models.Heroes, Json("""{"_id":7}""")).gearIds);
+        Assert.Equal([new UniqueId(5), new UniqueId(3), new UniqueId(9)], HeroTransformer.Merge(_models.Heroes, Json("""{"_id":7,"gearIds":[5,"3",9]}""")).gearIds);
     }
 
     [Theory]
@@ -104,15 +111,15 @@ public sealed class TransformerTests
     {
         HoldHero7();
 
-        Assert.Throws<JsonException>(() => HeroTransformer.Merge(_models, Json(json)));
+        Assert.Throws<JsonException>(() => HeroTransformer.Merge(_models.Heroes, Json(json)));
     }
 
     [Fact]
     public void Merging_something_other_than_an_object_fails()
     {
-        Assert.Throws<JsonException>(() => HeroTransformer.Merge(_models, JsonNode.Parse("[1]")));
-        Assert.Throws<JsonException>(() => HeroTransformer.Merge(_models, null));
-        Assert.Throws<JsonException>(() => HeroTransformer.MergeArray(_models, Json("""{"_id":1}""")));
+        Assert.Throws<JsonException>(() => HeroTransformer.Merge(_models.Heroes, JsonNode.Parse("[1]")));
+        Assert.Throws<JsonException>(() => HeroTransformer.Merge(_models.Heroes, null));
+        Assert.Throws<JsonException>(() => HeroTransformer.MergeArray(_models.Heroes, Json("""{"_id":1}""")));
     }
 
     [Fact]
@@ -120,10 +127,10 @@ public sealed class TransformerTests
     {
         HeroVO held = HoldHero7();
 
-        HeroVO[] heroes = HeroTransformer.MergeArray(_models, JsonNode.Parse("""[{"_id":3},{"_id":7,"xp":1},{"_id":1}]"""));
+        HeroVO[] heroes = HeroTransformer.MergeArray(_models.Heroes, JsonNode.Parse("""[{"_id":3},{"_id":7,"xp":1},{"_id":1}]"""));
 
-        Assert.Empty(HeroTransformer.MergeArray(_models, null));
-        Assert.Empty(ItemTransformer.MergeArray(_models, null));
+        Assert.Empty(HeroTransformer.MergeArray(_models.Heroes, null));
+        Assert.Empty(ItemTransformer.MergeArray(_models.Items, null));
         Assert.Empty(GuildTransformer.MergeArray(_models, null));
         Assert.Empty(GuildMemberTransformer.MergeArray(_models, null));
         Assert.Equal([3L, 7L, 1L], heroes.Select(h => h.id.ID));
@@ -137,7 +144,7 @@ public sealed class TransformerTests
     {
         HeroVO[]? merged = null;
 
-        Assert.Throws<JsonException>(() => merged = HeroTransformer.MergeArray(_models, JsonNode.Parse("""[{"_id":3},{"_id":"x1"},{"_id":4}]""")));
+        Assert.Throws<JsonException>(() => merged = HeroTransformer.MergeArray(_models.Heroes, JsonNode.Parse("""[{"_id":3},{"_id":"x1"},{"_id":4}]""")));
         Assert.Null(merged);
     }
 
@@ -162,10 +169,10 @@ public sealed class TransformerTests
     {
         var dynamicData = new ItemDynamicDataVO();
         var held = new ItemVO(5, 42, 7, "gear", "sword", [new ItemPropertyVO { name = "hp" }], dynamicData, 12f, RarityType.Rare, "box");
-        _models.Items[5] = held;
+        _models.Items.UpdateVO(held);
 
-        ItemVO merged = ItemTransformer.Merge(_models, Json("""{"_id":5,"equippedBy":"0","rarity":"Epic","chestSource":null}"""));
-        ItemVO unknown = ItemTransformer.Merge(_models, Json("""{"_id":6,"rarity":4}"""));
+        ItemVO merged = ItemTransformer.Merge(_models.Items, Json("""{"_id":5,"equippedBy":"0","rarity":"Epic","chestSource":null}"""));
+        ItemVO unknown = ItemTransformer.Merge(_models.Items, Json("""{"_id":6,"rarity":4}"""));
 
         Assert.Equal((new UniqueId(5), UniqueId.Invalid, RarityType.Epic, "box"), (merged.id, merged.equippedBy, merged.rarity, merged.chestSource));
         Assert.Same(held.stats, merged.stats);
