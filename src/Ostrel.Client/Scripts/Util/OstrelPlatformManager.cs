@@ -70,6 +70,9 @@ public sealed class OstrelPlatformManager
         }
     }
 
+    /// <summary>Forgets the instance, as before the first start; tests only.</summary>
+    internal static void ResetForTests() => _instance = null;
+
     /// <summary>The phone interface is shown on every platform.</summary>
     public static PlatformToUse EvaluatePlatform() => PlatformToUse.Mobile;
 
