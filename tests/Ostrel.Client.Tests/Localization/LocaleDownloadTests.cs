@@ -6,13 +6,10 @@ using Ostrel.Client.Tests.Web;
 using Ostrel.Services;
 using Ostrel.TestSupport;
 using OstrelAnalytics;
-using Qo.DataTypes;
-using Qo.Logging;
 using Services;
 using Services.Implementation;
 using Util;
 using Util.Dispatcher;
-using StaticDataStore = Qo.StaticData.StaticData;
 
 namespace Ostrel.Client.Tests.Localization;
 
