@@ -11,7 +11,22 @@ internal sealed class RecordingAnalytics : IOstrelAnalyticsService
     /// <summary>The custom events, in order.</summary>
     public List<(string Name, bool ShowLogs, bool Flush)> AnalyticEvents { get; } = new();
 
+    public int Flushes { get; private set; }
+
+    public Task Init(string env) => Task.CompletedTask;
+
+    public void SetAnalyticsId(string value)
+    {
+    }
+
     public void SendErrorEvent(string eventName) => Events.Add(eventName);
 
     public void SendAnalyticEvent(string eventName, bool showLogs, bool flush) => AnalyticEvents.Add((eventName, showLogs, flush));
+
+    public void SendAnalyticEvent(string eventName, string? id, bool showLogs, bool flush) => AnalyticEvents.Add((eventName, showLogs, flush));
+
+    public void SendAnalyticEvent(string eventName, IReadOnlyDictionary<string, object?> args, bool showLogs, bool flush) =>
+        AnalyticEvents.Add((eventName, showLogs, flush));
+
+    public void Flush() => Flushes++;
 }

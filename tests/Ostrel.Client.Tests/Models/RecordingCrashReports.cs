@@ -6,6 +6,15 @@ internal sealed class RecordingCrashReports : ICrashReportClient
 {
     public List<(string Message, CrashReportLevel Level, Dictionary<string, object?> Extras)> Reports { get; } = new();
 
+    public CrashReportOptions Options { get; } = new();
+
     public void CaptureMessage(string message, CrashReportLevel level, IReadOnlyDictionary<string, object?>? extras = null) =>
         Reports.Add((message, level, extras is null ? new() : new Dictionary<string, object?>(extras)));
+
+    public void CaptureException(Exception exception, IReadOnlyDictionary<string, object?>? extras = null) =>
+        Reports.Add((exception.Message, CrashReportLevel.Error, extras is null ? new() : new Dictionary<string, object?>(extras)));
+
+    public void SetTag(string key, string value)
+    {
+    }
 }

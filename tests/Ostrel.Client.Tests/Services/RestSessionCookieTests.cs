@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
 using Ostrel.Client.Tests.Web;
 using Ostrel.TestSupport;
@@ -40,5 +41,23 @@ public sealed class RestSessionCookieTests : IDisposable
         Assert.NotNull(_bed.Run(client.ApiGetAsync("user/post-login-data", null, true, 3))["data"]);
         Assert.Equal(401u, _bed.Fails<VRRequestFailureMessage>(other.ApiGetAsync("user/post-login-data", null, false, 3)).ResponseCode);
         Assert.DoesNotContain(_bed.Server.Journal, e => e.Target.Contains("token-1", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void After_a_guest_login_at_the_local_back_end_the_post_login_data_is_read_by_that_client_only()
+    {
+        using LocalBackEndRun backEnd = LocalBackEndRun.Start();
+        WebAPIRequestsService client = _bed.Client(apiRoot: backEnd.RestRoot);
+        WebAPIRequestsService other = _bed.Client(apiRoot: backEnd.RestRoot);
+
+        JsonObject login = _bed.Run(client.ApiPostAsync("account/login/third-party", new Dictionary<string, object?>
+        {
+            ["service"] = "ostrel", ["token"] = Guid.NewGuid().ToString("N"), ["tou"] = 1, ["utcTimezoneOffset"] = 0, ["pushToken"] = null,
+        }, true));
+
+        Assert.NotNull(login["data"]);
+        Assert.IsType<JsonObject>(_bed.Run(client.ApiGetAsync("user/post-login-data", null, true, 3))["data"]);
+        Assert.Equal(401u, _bed.Fails<VRRequestFailureMessage>(other.ApiGetAsync("user/post-login-data", null, false, 0)).ResponseCode);
+        Assert.Empty(_bed.Popups);
     }
 }

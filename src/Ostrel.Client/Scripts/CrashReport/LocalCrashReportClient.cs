@@ -1,19 +1,111 @@
 using System.Globalization;
 using System.Text;
+using Ostrel.Engine.Hosting;
 using Qo.Logging;
 
 namespace CrashReport;
 
-/// <summary>The reporting client of this build: it writes each report to the log and sends nothing anywhere.</summary>
+/// <summary>
+/// The reporting client of this build: it keeps each report in memory, writes it to the log and appends it to
+/// "crash_reports.log" in the per-user data folder. Nothing is sent anywhere. Captures may come from any thread.
+/// </summary>
 public sealed class LocalCrashReportClient : ICrashReportClient
 {
-    public void CaptureMessage(string message, CrashReportLevel level, IReadOnlyDictionary<string, object?>? extras = null)
+    public const string ReportFileName = "crash_reports.log";
+
+    private readonly object _gate = new();
+    private readonly List<CrashReportEvent> _events = new();
+    private readonly Dictionary<string, string> _tags = new(StringComparer.Ordinal);
+    private readonly string? _filePath;
+    private readonly Func<double> _sample;
+
+    /// <param name="filePath">The report file; by default the one in the per-user data folder of the capturing thread's host.</param>
+    /// <param name="sample">A number in [0, 1) per event, kept when below the sample rate.</param>
+    public LocalCrashReportClient(CrashReportOptions? options = null, string? filePath = null, Func<double>? sample = null)
     {
-        var line = new StringBuilder("Crash report (").Append(level).Append("): ").Append(message);
-        if (extras is { Count: > 0 })
+        Options = options ?? new CrashReportOptions();
+        _filePath = filePath;
+        _sample = sample ?? Random.Shared.NextDouble;
+    }
+
+    public CrashReportOptions Options { get; }
+
+    /// <summary>The reports that were let through, in order.</summary>
+    public IReadOnlyList<CrashReportEvent> Events
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _events.ToArray();
+            }
+        }
+    }
+
+    public void CaptureMessage(string message, CrashReportLevel level, IReadOnlyDictionary<string, object?>? extras = null) =>
+        Capture(new CrashReportEvent(message, level), extras);
+
+    public void CaptureException(Exception exception, IReadOnlyDictionary<string, object?>? extras = null)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        Capture(new CrashReportEvent($"{exception.GetType().FullName}: {exception.Message}", CrashReportLevel.Error, exception), extras);
+    }
+
+    public void SetTag(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            _tags[key] = value ?? string.Empty;
+        }
+    }
+
+    private void Capture(CrashReportEvent report, IReadOnlyDictionary<string, object?>? extras)
+    {
+        if (!Options.Enabled || Options.Ignores(report.Exception) || _sample() >= Options.SampleRate)
+        {
+            return;
+        }
+
+        if (extras is not null)
+        {
+            foreach ((string key, object? value) in extras)
+            {
+                report.Extras[key] = value;
+            }
+        }
+
+        lock (_gate)
+        {
+            foreach ((string key, string value) in _tags)
+            {
+                report.Tags[key] = value;
+            }
+        }
+
+        CrashReportEvent? sent = Options.BeforeSend is { } beforeSend ? beforeSend(report) : report;
+        if (sent is null)
+        {
+            return;
+        }
+
+        string line = Describe(sent);
+        lock (_gate)
+        {
+            _events.Add(sent);
+            Append(line);
+        }
+
+        QoLogSystem.Info(QoLogChannel.App, line);
+    }
+
+    private static string Describe(CrashReportEvent report)
+    {
+        var line = new StringBuilder("Crash report (").Append(report.Level).Append("): ").Append(report.Message);
+        if (report.Extras.Count > 0)
         {
             string separator = " {";
-            foreach ((string key, object? value) in extras)
+            foreach ((string key, object? value) in report.Extras)
             {
                 line.Append(separator).Append(key).Append('=').Append(Convert.ToString(value, CultureInfo.InvariantCulture));
                 separator = ", ";
@@ -22,6 +114,30 @@ public sealed class LocalCrashReportClient : ICrashReportClient
             line.Append('}');
         }
 
-        QoLogSystem.Info(QoLogChannel.App, line.ToString());
+        return line.ToString();
+    }
+
+    private void Append(string line)
+    {
+        string? path = _filePath;
+        if (path is null)
+        {
+            string? folder = EngineHost.Current?.Application.PersistentDataPath;
+            if (string.IsNullOrEmpty(folder))
+            {
+                return;
+            }
+
+            path = Path.Combine(folder, ReportFileName);
+        }
+
+        try
+        {
+            File.AppendAllText(path, DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture) + " " + line + Environment.NewLine);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The report stays in memory and in the log; a full or locked disk must not fail the caller.
+        }
     }
 }

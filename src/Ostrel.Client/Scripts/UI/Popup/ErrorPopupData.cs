@@ -16,4 +16,13 @@ public class ErrorPopupData
 
     /// <summary>Run when the player confirms.</summary>
     public ErrorPopupView.ConfirmDelegate? OnConfirm;
+
+    /// <summary>Run when the player takes the second button.</summary>
+    public ErrorPopupView.ConfirmDelegate? OnAlternativeAction;
+
+    /// <summary>The localisation key of the confirm button.</summary>
+    public string ButtonAString = "ui_dialog_ok";
+
+    /// <summary>The localisation key of the second button.</summary>
+    public string ButtonBString = "ui_dialog_quit";
 }

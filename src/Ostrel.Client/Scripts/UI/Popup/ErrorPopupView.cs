@@ -18,4 +18,11 @@ public class ErrorPopupView
         ArgumentNullException.ThrowIfNull(data);
         return Opener?.Invoke(data) ?? Task.CompletedTask;
     }
+
+    /// <summary>The popup of an exception that is not fatal: nothing is shown, it completes at once.</summary>
+    public static Task OpenExceptionPopup(ErrorPopupData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return Task.CompletedTask;
+    }
 }
