@@ -85,7 +85,7 @@ internal sealed class BattlePassEndpoints
 
         var rewards = new Rewards();
         Pay(call, rewards, track, level);
-        return new JsonObject { ["reward"] = new JsonObject { ["game"] = rewards.ToJson() } };
+        return rewards.ToGameReward();
     }
 
     private JsonNode? ClaimAll(ApiCall call)
@@ -99,7 +99,7 @@ internal sealed class BattlePassEndpoints
             }
         }
 
-        return new JsonObject { ["reward"] = new JsonObject { ["game"] = rewards.ToJson() } };
+        return rewards.ToGameReward();
     }
 
     private void Pay(ApiCall call, Rewards rewards, string track, int level)

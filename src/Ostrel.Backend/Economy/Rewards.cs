@@ -58,4 +58,7 @@ internal sealed class Rewards
     }
 
     public JsonObject ToJson() => WriteTo(new JsonObject());
+
+    /// <summary>The rewards under "reward"."game", where the battle-pass and level-reward claims read them.</summary>
+    public JsonObject ToGameReward() => new() { ["reward"] = new JsonObject { ["game"] = ToJson() } };
 }

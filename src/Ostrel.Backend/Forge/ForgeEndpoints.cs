@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Routing;
 using Ostrel.Backend.Economy;
@@ -134,10 +133,7 @@ internal sealed class ForgeEndpoints
 
     private JsonNode? Activate(ApiCall call)
     {
-        var id = long.TryParse(call.RouteValue("id"), NumberStyles.None, CultureInfo.InvariantCulture, out var parsed) && parsed > 0
-            ? parsed
-            : throw ApiRefusal.Unknown("Item");
-        var item = _items.Owned(call.Db, call.UserId, id);
+        var item = _items.Owned(call.Db, call.UserId, call.RouteId("id", "Item"));
         if (!call.Services.Tables.GamePasses.TryGetValue(item.Archetype, out var pass) || pass.activationDays <= 0)
         {
             throw ApiRefusal.Conflict("The item cannot be used", LocaleKeys.ItemNotUsable);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Routing;
 using Ostrel.Backend.Economy;
@@ -181,7 +180,7 @@ internal sealed class HeroEndpoints
         return Answer(call, held);
     }
 
-    private HeroRow OwnedHero(ApiCall call) => _heroes.Owned(call.Db, call.UserId, HeroRoster.ParseId(call.RouteValue("id")));
+    private HeroRow OwnedHero(ApiCall call) => _heroes.Owned(call.Db, call.UserId, call.RouteId("id", "Hero"));
 
     private JsonNode? LevelUp(ApiCall call)
     {
@@ -250,9 +249,7 @@ internal sealed class HeroEndpoints
     /// <summary>An owned piece of gear with its row.</summary>
     private (ItemRow Item, GearData Gear) OwnedGear(ApiCall call)
     {
-        var text = call.RouteValue("gearId");
-        var id = long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var parsed) && parsed > 0 ? parsed : throw ApiRefusal.Unknown("Item");
-        var item = _items.Owned(call.Db, call.UserId, id);
+        var item = _items.Owned(call.Db, call.UserId, call.RouteId("gearId", "Item"));
         return call.Services.Tables.Gear.TryGetValue(item.Archetype, out var gear)
             ? (item, gear)
             : throw ApiRefusal.Conflict("The item is not gear", LocaleKeys.GearNotUsable);

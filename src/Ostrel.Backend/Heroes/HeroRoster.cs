@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Ostrel.Backend.Forge;
@@ -135,7 +134,4 @@ internal sealed class HeroRoster
 
     private static HeroRow Read(SqliteDataReader r) =>
         new(r.GetInt64(0), r.GetInt64(1), r.GetString(2), r.GetInt32(3), r.GetInt32(4), r.GetInt64(5) != 0, r.GetInt64(6));
-
-    public static long ParseId(string text) =>
-        long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id > 0 ? id : throw ApiRefusal.Unknown("Hero");
 }

@@ -46,6 +46,12 @@ internal sealed class ApiCall
 
     public string RouteValue(string name) => Http.Request.RouteValues[name] as string ?? "";
 
+    /// <summary>An id in the path as its plain decimal text; any other text names nothing the caller owns.</summary>
+    public long RouteId(string name, string what) =>
+        long.TryParse(RouteValue(name), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id) && id > 0
+            ? id
+            : throw ApiRefusal.Unknown(what);
+
     /// <summary>Work that must see committed data, such as pushes to sockets; runs before the reply is written.</summary>
     public void OnCommitted(Func<Task> work) => _afterCommit.Add(work);
 

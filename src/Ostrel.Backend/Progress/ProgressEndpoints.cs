@@ -34,8 +34,6 @@ internal sealed class ProgressEndpoints
 
     private static ApiRefusal NotClaimable(string why) => ApiRefusal.Conflict(why, LocaleKeys.NotClaimable);
 
-    private static JsonObject GameReward(Rewards rewards) => new() { ["reward"] = new JsonObject { ["game"] = rewards.ToJson() } };
-
     /// <summary>Claimable once 24 hours have passed since the last claim (or never claimed) and the next day has a row.</summary>
     private JsonNode? ClaimLoginReward(ApiCall call)
     {
@@ -84,7 +82,7 @@ internal sealed class ProgressEndpoints
 
         var rewards = new Rewards();
         PayLevel(call, rewards, level);
-        return GameReward(rewards);
+        return rewards.ToGameReward();
     }
 
     private JsonNode? ClaimAllLevelRewards(ApiCall call)
@@ -95,7 +93,7 @@ internal sealed class ProgressEndpoints
             PayLevel(call, rewards, level);
         }
 
-        return GameReward(rewards);
+        return rewards.ToGameReward();
     }
 
     private JsonNode? ClaimQuest(ApiCall call)
