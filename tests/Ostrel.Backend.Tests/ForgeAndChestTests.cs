@@ -146,4 +146,24 @@ public sealed class ForgeAndChestTests
         Refused(await client.PostAsync("item/activate/" + boost), "error_not_found");
         Refused(await client.PostAsync("item/activate/" + sword), "error_item_not_usable");
     }
+
+    [Fact]
+    public async Task Heroes_and_items_take_their_ids_from_one_rising_sequence_that_never_reuses_an_id()
+    {
+        await using var backEnd = await TestBackEnd.StartAsync();
+        using var client = await TestBackEnd.GuestAsync(backEnd);
+        using var other = await TestBackEnd.GuestAsync(backEnd);
+        var ids = Items(await InventoryAsync(client)).Select(i => i!["_id"]!.GetValue<long>()).ToList();
+        ids.AddRange(Items(await InventoryAsync(other)).Select(i => i!["_id"]!.GetValue<long>()));
+        ids.Add(Ok(await client.PostAsync("hero/select/initial", new JsonObject { ["heroName"] = "hero_knight" }))["_id"]!.GetValue<long>());
+        var salvaged = await backEnd.Controls.GrantItemAsync(client.Uid, "gear_iron_sword", RarityType.Common);
+        ids.Add(salvaged);
+        Ok(await client.PostAsync("item/bulk-dismantle", new JsonObject { ["itemIds"] = new JsonArray(salvaged) }));
+        ids.Add(await backEnd.Controls.GrantItemAsync(other.Uid, "gear_iron_sword", RarityType.Common));
+        ids.Add(Ok(await other.PostAsync("hero/select/initial", new JsonObject { ["heroName"] = "hero_knight" }))["_id"]!.GetValue<long>());
+
+        Assert.All(ids, id => Assert.True(id > 0));
+        Assert.Equal(ids.Count, ids.Distinct().Count());
+        Assert.True(ids[^2] > salvaged && ids[^1] > ids[^2]);
+    }
 }
