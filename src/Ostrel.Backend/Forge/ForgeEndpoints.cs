@@ -85,6 +85,7 @@ internal sealed class ForgeEndpoints
         if (kept.EquippedBy != 0)
         {
             _heroes.RefreshPower(call);
+            call.NotifyAfterReply("hero-changed", new JsonObject { ["hero"] = _heroes.Json(call.Db, call.UserId, kept.EquippedBy) });
         }
 
         return new JsonObject { ["item"] = _items.Json(_items.Owned(call.Db, call.UserId, kept.Id)) };

@@ -165,19 +165,7 @@ internal sealed class HeroEndpoints
         Ledger.Spend(call, unit.trialCurrency, tokens);
         var until = Math.Max(call.NowMs, held?.AvailableUntil ?? 0)
             + (long)Math.Round(tokens * call.Services.Settings.heroTrialHoursPerToken * 3_600_000d);
-        if (held is null)
-        {
-            var id = EntityIds.Next(call.Db);
-            call.Db.Exec("INSERT INTO heroes (id, user_id, archetype, level, usable, available_until) VALUES ($p0, $p1, $p2, 1, 1, $p3);",
-                id, call.UserId, name, until);
-            held = _heroes.Owned(call.Db, call.UserId, id);
-        }
-        else
-        {
-            call.Db.Exec("UPDATE heroes SET available_until = $p1, usable = 1 WHERE id = $p0;", held.Id, until);
-        }
-
-        return Answer(call, held);
+        return Answer(call, _heroes.Lend(call.Db, call.UserId, name, until));
     }
 
     private HeroRow OwnedHero(ApiCall call) => _heroes.Owned(call.Db, call.UserId, call.RouteId("id", "Hero"));
@@ -289,6 +277,7 @@ internal sealed class HeroEndpoints
 
         var previous = item.EquippedBy != 0 && item.EquippedBy != hero.Id ? item.EquippedBy : 0;
         _items.SetWearer(call.Db, item.Id, hero.Id);
+        call.InventoryChanged();
         _heroes.RefreshPower(call);
         var reply = new JsonObject
         {
@@ -314,6 +303,7 @@ internal sealed class HeroEndpoints
         }
 
         _items.SetWearer(call.Db, item.Id, 0);
+        call.InventoryChanged();
         _heroes.RefreshPower(call);
         return new JsonObject
         {
@@ -344,7 +334,12 @@ internal sealed class HeroEndpoints
                 .FirstOrDefault();
             foreach (var (item, _) in inSlot)
             {
-                _items.SetWearer(call.Db, item.Id, best is not null && item.Id == best.Id ? hero.Id : 0);
+                var wearer = best is not null && item.Id == best.Id ? hero.Id : 0;
+                if (item.EquippedBy != wearer)
+                {
+                    _items.SetWearer(call.Db, item.Id, wearer);
+                    call.InventoryChanged();
+                }
             }
         }
 

@@ -57,9 +57,27 @@ internal sealed class HeroRoster
             return held;
         }
 
+        return Insert(db, userId, archetype, availableUntil: 0);
+    }
+
+    /// <summary>Lends the player a hero until a moment, or moves the end of the player's trial of it to that moment.</summary>
+    public HeroRow Lend(SqliteConnection db, long userId, string archetype, long untilMs)
+    {
+        if (FindByArchetype(db, userId, archetype) is not { } held)
+        {
+            return Insert(db, userId, archetype, untilMs);
+        }
+
+        db.Exec("UPDATE heroes SET available_until = $p1, usable = 1 WHERE id = $p0;", held.Id, untilMs);
+        return held with { AvailableUntil = untilMs, Usable = true };
+    }
+
+    private static HeroRow Insert(SqliteConnection db, long userId, string archetype, long availableUntil)
+    {
         var id = EntityIds.Next(db);
-        db.Exec("INSERT INTO heroes (id, user_id, archetype, level, usable, available_until) VALUES ($p0, $p1, $p2, 1, 1, 0);", id, userId, archetype);
-        return new HeroRow(id, userId, archetype, 1, 0, true, 0);
+        db.Exec("INSERT INTO heroes (id, user_id, archetype, level, usable, available_until) VALUES ($p0, $p1, $p2, 1, 1, $p3);",
+            id, userId, archetype, availableUntil);
+        return new HeroRow(id, userId, archetype, 1, 0, true, availableUntil);
     }
 
     public Dictionary<string, int> Talents(SqliteConnection db, long heroId) =>
