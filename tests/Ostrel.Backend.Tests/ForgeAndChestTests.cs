@@ -166,4 +166,16 @@ public sealed class ForgeAndChestTests
         Assert.Equal(ids.Count, ids.Distinct().Count());
         Assert.True(ids[^2] > salvaged && ids[^1] > ids[^2]);
     }
+
+    [Theory]
+    [InlineData("currency_gold", "loot_table_chest")]
+    [InlineData("currency_chest_wooden", "loot_table_nowhere")]
+    [InlineData("currency_chest_nowhere", "loot_table_chest")]
+    public async Task Settings_naming_a_chest_the_static_data_lacks_stop_the_start(string chest, string table)
+    {
+        using var data = new TempData();
+        data.Settings["chests"] = new JsonArray(new JsonObject { ["chest"] = chest, ["lootTable"] = table });
+
+        await Assert.ThrowsAsync<InvalidDataException>(() => TestBackEnd.StartAsync(data.Apply));
+    }
 }

@@ -51,10 +51,6 @@ internal sealed class RewardGrant
     /// <summary>Rolls a loot table once: every guaranteed row, then one weighted row of the random ones.</summary>
     public void Roll(ApiCall call, Rewards into, string table, string? chestSource = null) => Roll(call, into, table, chestSource, depth: 0);
 
-    public bool IsKnownReward(string type) =>
-        Tables.Currencies.ContainsKey(type) || Tables.LootTables.ContainsKey(type) || Tables.Items.ContainsKey(type)
-        || Tables.HeroEntities.ContainsKey(type) || Tables.Products.ContainsKey(type);
-
     private void Grant(ApiCall call, Rewards into, string type, long amount, string? chestSource, RarityType rarity, int depth)
     {
         if (amount <= 0)

@@ -12,8 +12,6 @@ internal sealed class Rewards
     private readonly List<JsonObject> _items = [];
     private readonly List<JsonObject> _heroes = [];
 
-    public bool IsEmpty => _currencies.Count == 0 && _items.Count == 0 && _heroes.Count == 0;
-
     public void AddCurrency(string currency, long amount, string? chestSource = null)
     {
         if (amount <= 0)
