@@ -86,7 +86,8 @@ public sealed class LocalBackEnd : IAsyncDisposable
                 new RequestJournal(options.RecordRequests),
                 resetMail,
                 minVersion,
-                options.RandomSeed is { } seed ? new Random(seed) : new Random());
+                options.RandomSeed is { } seed ? new Random(seed) : new Random(),
+                options.DeveloperMode);
             var push = new PushService(services.Sockets);
 
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
@@ -104,7 +105,7 @@ public sealed class LocalBackEnd : IAsyncDisposable
 
             var app = builder.Build();
             var backEnd = new LocalBackEnd(app, services, push, resetMail);
-            var pipeline = new ApiPipeline(services);
+            var pipeline = new ApiPipeline(services, push);
             app.Use(pipeline.FrontAsync);
             app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
             app.Use((context, next) =>
@@ -116,9 +117,19 @@ public sealed class LocalBackEnd : IAsyncDisposable
             });
             app.UseRouting();
 
-            var reads = new PlayerReads(services);
+            var items = new Forge.ItemStore(services.Tables);
+            var heroes = new Heroes.HeroRoster(services.Tables, items);
+            var grant = new Economy.RewardGrant(services, items, heroes);
+            var reads = new PlayerReads(services, heroes, items);
             new PublicEndpoints(services).Map(pipeline, app);
-            new AccountEndpoints(new PlayerFactory(services)).Map(pipeline, app);
+            new AccountEndpoints(new PlayerFactory(services, items)).Map(pipeline, app);
+            new Heroes.HeroEndpoints(heroes, items).Map(pipeline, app);
+            new Forge.ForgeEndpoints(items, heroes).Map(pipeline, app);
+            new Shop.ShopEndpoints(reads, grant).Map(pipeline, app);
+            new BattlePass.BattlePassEndpoints(new BattlePass.BattlePassProgress(services), grant).Map(pipeline, app);
+            new Progress.ProgressEndpoints(reads, grant).Map(pipeline, app);
+            new Mail.MailEndpoints(grant).Map(pipeline, app);
+            new Profile.ProfileEndpoints(reads, heroes, items).Map(pipeline, app);
             new PlayerEndpoints(reads).Map(pipeline, app);
             new ChatEndpoints(reads, push).Map(pipeline, app);
             app.MapFallback(context => ApiReply.WriteRefusalAsync(context, ApiRefusal.NotFound("No such endpoint")));

@@ -21,11 +21,17 @@ public sealed class LocalBackEndOptions
     /// <summary>The clock every timed rule reads (sessions, lock-outs, windows, refreshes).</summary>
     public TimeProvider TimeProvider { get; set; } = TimeProvider.System;
 
-    /// <summary>Seeds the back end's own random choices (guest names); keys and tokens always come from the system's secure source.</summary>
+    /// <summary>Seeds the back end's own random choices (guest names, loot rolls); keys and tokens always come from the system's secure source.</summary>
     public int? RandomSeed { get; set; }
 
     /// <summary>Overrides the settings' minimum client version (the major number) when set.</summary>
     public int? MinClientVersion { get; set; }
+
+    /// <summary>
+    /// Serves the developer's requests (the test-account set-up); off by default and never on in the game, since
+    /// it lets a caller give itself levels and currency.
+    /// </summary>
+    public bool DeveloperMode { get; set; }
 
     /// <summary>Records every request in memory for the tests; off by default.</summary>
     public bool RecordRequests { get; set; }

@@ -2,8 +2,8 @@ using System.Globalization;
 using Ostrel.Backend;
 using Qo.Logging;
 
-// The back end alone: "--port 5080 --database <file>" (no database = in memory). Prints the discovery URL,
-// then serves until it is stopped.
+// The back end alone: "--port 5080 --database <file>" (no database = in memory), "--developer" to serve the
+// developer's requests. Prints the discovery URL, then serves until it is stopped.
 var options = new LocalBackEndOptions();
 for (var i = 0; i < args.Length; i++)
 {
@@ -26,8 +26,11 @@ for (var i = 0; i < args.Length; i++)
             options.DatabaseFile = value;
             i++;
             break;
+        case "--developer":
+            options.DeveloperMode = true;
+            break;
         default:
-            Console.Error.WriteLine("Usage: Ostrel.Backend [--port N] [--global-port N] [--chat-port N] [--database FILE]");
+            Console.Error.WriteLine("Usage: Ostrel.Backend [--port N] [--global-port N] [--chat-port N] [--database FILE] [--developer]");
             return 2;
     }
 }

@@ -8,6 +8,45 @@ namespace Ostrel.Backend.Tests;
 public sealed class DurabilityTests
 {
     [Fact]
+    public async Task A_store_of_the_first_schema_gains_the_id_sequence_after_its_highest_id()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "ostrel-migrate-" + Guid.NewGuid().ToString("N") + ".db");
+        try
+        {
+            long highest;
+            string token;
+            await using (var first = await TestBackEnd.StartAsync(o => o.DatabaseFile = file))
+            {
+                using var client = await TestBackEnd.GuestAsync(first, "migrating-guest");
+                token = "migrating-guest";
+                highest = PlayerState.Items(await PlayerState.InventoryAsync(client)).Max(i => i!["_id"]!.GetValue<long>());
+            }
+
+            // Back to the first schema: the sequence and the leaderboard claims did not exist yet.
+            using (var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString()))
+            {
+                db.Open();
+                using var command = db.CreateCommand();
+                command.CommandText = "DROP TABLE entity_ids; DROP TABLE claimable_leaderboards; PRAGMA user_version = 1;";
+                command.ExecuteNonQuery();
+            }
+
+            await using var migrated = await TestBackEnd.StartAsync(o => o.DatabaseFile = file);
+            using var again = await TestBackEnd.GuestAsync(migrated, token);
+            var hero = PlayerState.Ok(await again.PostAsync("hero/select/initial", new JsonObject { ["heroName"] = "hero_knight" }));
+            Assert.True(hero["_id"]!.GetValue<long>() > highest);
+            Assert.Empty((await PlayerState.SnapshotAsync(again))["claimableLeaderboards"]!.AsArray());
+        }
+        finally
+        {
+            foreach (var path in new[] { file, file + "-wal", file + "-shm" })
+            {
+                File.Delete(path);
+            }
+        }
+    }
+
+    [Fact]
     public async Task Every_answered_change_survives_a_killed_standalone_runner()
     {
         var file = Path.Combine(Path.GetTempPath(), "ostrel-durable-" + Guid.NewGuid().ToString("N") + ".db");

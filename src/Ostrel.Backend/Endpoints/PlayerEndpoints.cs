@@ -34,7 +34,7 @@ internal sealed class PlayerEndpoints
         {
             ["events"] = _reads.Events(c.NowMs),
             ["quests"] = _reads.Quests(c.Db, c.UserId),
-            ["claimableLeaderboards"] = new JsonArray(),
+            ["claimableLeaderboards"] = _reads.ClaimableLeaderboards(c.Db, c.UserId),
         });
         pipeline.Map(routes, "GET", "leaderboard/{name}", RouteChecks.Player, c =>
             _reads.Leaderboard(BoundedName(c, "name"), c.NowMs) ?? throw ApiRefusal.Unknown("Leaderboard"));
@@ -42,7 +42,7 @@ internal sealed class PlayerEndpoints
         pipeline.Map(routes, "GET", "user/motd", RouteChecks.Player, MessageOfTheDay);
         pipeline.Map(routes, "GET", "user/login-reward/info", RouteChecks.Player, c => _reads.LoginRewardInfo(c.Db, c.UserId, c.NowMs));
         pipeline.Map(routes, "GET", "user/level-rewards/claimable", RouteChecks.Player, c => _reads.LevelRewardInfo(c.Db, c.UserId));
-        pipeline.Map(routes, "GET", "battle-pass/claimable", RouteChecks.Player, _ => _reads.BattlePassInfo());
+        pipeline.Map(routes, "GET", "battle-pass/claimable", RouteChecks.Player, c => _reads.BattlePassInfo(c.Db, c.UserId, c.NowMs));
         pipeline.Map(routes, "GET", "store/{category}/get", RouteChecks.Player, c =>
         {
             var category = _reads.StoreCategory(c.Db, c.UserId, BoundedName(c, "category"), c.NowMs);

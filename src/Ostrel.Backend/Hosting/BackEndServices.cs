@@ -20,7 +20,8 @@ internal sealed class BackEndServices
         RequestJournal journal,
         IPasswordResetMail resetMail,
         int minClientVersion,
-        Random random)
+        Random random,
+        bool developerMode = false)
     {
         Database = database;
         StaticData = staticData;
@@ -32,7 +33,11 @@ internal sealed class BackEndServices
         ResetMail = resetMail;
         MinClientVersion = minClientVersion;
         Random = random;
+        DeveloperMode = developerMode;
     }
+
+    /// <summary>Whether the developer's requests are served (see <see cref="LocalBackEndOptions.DeveloperMode"/>).</summary>
+    public bool DeveloperMode { get; }
 
     public BackEndDatabase Database { get; }
 
@@ -55,7 +60,7 @@ internal sealed class BackEndServices
     /// <summary>The lowest accepted major client version; 0 accepts every client.</summary>
     public int MinClientVersion { get; }
 
-    /// <summary>The back end's own seeded choices (guest names); guarded by its own lock.</summary>
+    /// <summary>The back end's own seeded choices (guest names, loot rolls); guarded by its own lock.</summary>
     public Random Random { get; }
 
     public bool Maintenance

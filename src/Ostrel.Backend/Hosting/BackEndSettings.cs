@@ -33,6 +33,15 @@ public sealed class BackEndSettings
 
     public BattlePassSeasonSettings battlePass { get; set; } = new();
 
+    /// <summary>Hours of play one trial token buys (the static data names the token, not its worth).</summary>
+    public double heroTrialHoursPerToken { get; set; } = 24;
+
+    /// <summary>What the developer's test account is given (served only with the developer switch on).</summary>
+    public TestAccountSettings testAccount { get; set; } = new();
+
+    /// <summary>The loot table each chest currency rolls when opened.</summary>
+    public List<ChestSettings> chests { get; set; } = [];
+
     public static BackEndSettings Load(string file) =>
         JsonSerializer.Deserialize<BackEndSettings>(File.ReadAllText(file), _options)
         ?? throw new InvalidDataException("The back-end settings '" + file + "' are empty.");
@@ -68,6 +77,24 @@ public sealed class BackEndSettings
         public int amount { get; set; } = 1;
 
         public int numOffers { get; set; } = 1;
+    }
+
+    public sealed class TestAccountSettings
+    {
+        public List<CurrencyGrant> currencies { get; set; } = [];
+
+        public List<ItemGrant> items { get; set; } = [];
+
+        /// <summary>Hero rows granted.</summary>
+        public List<string> heroes { get; set; } = [];
+    }
+
+    public sealed class ChestSettings
+    {
+        /// <summary>A currency row of subtype "Chest".</summary>
+        public string chest { get; set; } = "";
+
+        public string lootTable { get; set; } = "";
     }
 
     public sealed class EventWindowSettings

@@ -7,7 +7,10 @@ namespace Ostrel.Backend.Http;
 /// <summary>One request as its handler sees it: the body, the caller, the open transaction and the clock.</summary>
 internal sealed class ApiCall
 {
+    public const string InventoryChangedEvent = "inventory-changed";
+
     private readonly List<Func<Task>> _afterCommit = [];
+    private readonly List<(string Name, System.Text.Json.Nodes.JsonObject Data)> _notices = [];
 
     public ApiCall(HttpContext http, SqliteConnection db, JsonBody body, BackEndServices services)
     {
@@ -43,8 +46,32 @@ internal sealed class ApiCall
 
     public string RouteValue(string name) => Http.Request.RouteValues[name] as string ?? "";
 
+    /// <summary>An id in the path as its plain decimal text; any other text names nothing the caller owns.</summary>
+    public long RouteId(string name, string what) =>
+        long.TryParse(RouteValue(name), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id) && id > 0
+            ? id
+            : throw ApiRefusal.Unknown(what);
+
     /// <summary>Work that must see committed data, such as pushes to sockets; runs before the reply is written.</summary>
     public void OnCommitted(Func<Task> work) => _afterCommit.Add(work);
+
+    /// <summary>Events pushed to the caller's global socket once a successful reply has been sent, in order.</summary>
+    public IReadOnlyList<(string Name, System.Text.Json.Nodes.JsonObject Data)> Notices => _notices;
+
+    /// <summary>Queues one pushed event for after the reply; a refused request pushes nothing.</summary>
+    public void NotifyAfterReply(string name, System.Text.Json.Nodes.JsonObject data) => _notices.Add((name, data));
+
+    /// <summary>
+    /// The balances or items changed: once the reply is out, the client is told to fetch the whole inventory again,
+    /// which is how costs and server-side grants reach its balances. Told once per request.
+    /// </summary>
+    public void InventoryChanged()
+    {
+        if (!_notices.Exists(n => n.Name == InventoryChangedEvent))
+        {
+            _notices.Add((InventoryChangedEvent, new System.Text.Json.Nodes.JsonObject()));
+        }
+    }
 
     public Microsoft.AspNetCore.Http.HttpResponse Response => Http.Response;
 

@@ -23,10 +23,12 @@ internal sealed class ApiPipeline
     private const string BodyItem = "ostrel.body";
 
     private readonly BackEndServices _services;
+    private readonly Sockets.PushService _push;
 
-    public ApiPipeline(BackEndServices services)
+    public ApiPipeline(BackEndServices services, Sockets.PushService push)
     {
         _services = services;
+        _push = push;
     }
 
     /// <summary>First middleware: refuses foreign Hosts and oversized bodies, reads the body once, writes the request line.</summary>
@@ -101,6 +103,15 @@ internal sealed class ApiPipeline
             }
 
             await ApiReply.WriteAsync(context, 200, ApiReply.Success(call.Result)).ConfigureAwait(false);
+            if (call.Notices.Count > 0 && call.UserId != 0)
+            {
+                // The reply goes out first, so the client has applied it before the notices reach it.
+                await context.Response.CompleteAsync().ConfigureAwait(false);
+                foreach (var (name, data) in call.Notices)
+                {
+                    await _push.SendEventAsync(call.UserId, name, data).ConfigureAwait(false);
+                }
+            }
         }
         catch (ApiRefusal refusal)
         {

@@ -86,4 +86,58 @@ public sealed class JsonBody
             ? throw ApiRefusal.BadRequest("'" + name + "' must be from " + min + " to " + max)
             : number;
     }
+
+    /// <summary>A JSON boolean; absent or null reads as <paramref name="fallback"/>.</summary>
+    public bool Flag(string name, bool fallback = false)
+    {
+        if (!_members.TryGetPropertyValue(name, out var value) || value is null)
+        {
+            return fallback;
+        }
+
+        return value.GetValueKind() switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw ApiRefusal.BadRequest("'" + name + "' must be true or false"),
+        };
+    }
+
+    /// <summary>An array of <paramref name="minCount"/> to <paramref name="maxCount"/> distinct positive ids.</summary>
+    public IReadOnlyList<long> Ids(string name, int minCount, int maxCount)
+    {
+        if (!_members.TryGetPropertyValue(name, out var value) || value is not JsonArray array)
+        {
+            throw ApiRefusal.BadRequest("'" + name + "' must be an array of ids");
+        }
+
+        if (array.Count < minCount || array.Count > maxCount)
+        {
+            throw ApiRefusal.BadRequest("'" + name + "' must hold " + minCount + " to " + maxCount + " ids");
+        }
+
+        var ids = new List<long>(array.Count);
+        foreach (var element in array)
+        {
+            if (element is null || element.GetValueKind() != JsonValueKind.Number || !element.AsValue().TryGetValue<long>(out var id) || id <= 0)
+            {
+                throw ApiRefusal.BadRequest("'" + name + "' must hold positive whole numbers");
+            }
+
+            if (ids.Contains(id))
+            {
+                throw ApiRefusal.BadRequest("'" + name + "' names an id twice");
+            }
+
+            ids.Add(id);
+        }
+
+        return ids;
+    }
+
+    /// <summary>The member when it is a JSON text; none for an absent member, a null or any other kind.</summary>
+    public string? TextOrNone(string name) =>
+        _members.TryGetPropertyValue(name, out var value) && value is not null && value.GetValueKind() == JsonValueKind.String
+            ? value.GetValue<string>()
+            : null;
 }

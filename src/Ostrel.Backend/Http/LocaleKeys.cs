@@ -24,6 +24,30 @@ public static class LocaleKeys
     public const string ChatMessageInvalid = "error_chat_message_invalid";
     public const string ChatNoGuild = "error_chat_no_guild";
     public const string ChatNoRealm = "error_chat_no_realm";
+    public const string NotEnoughCurrency = "error_not_enough_currency";
+    public const string InvalidDisplayName = "error_invalid_display_name";
+    public const string InvalidSignature = "error_invalid_signature";
+    public const string HeroNotAvailable = "error_hero_not_available";
+    public const string HeroAlreadyOwned = "error_hero_already_owned";
+    public const string InvalidCurrency = "error_invalid_currency";
+    public const string MaxLevelReached = "error_max_level_reached";
+    public const string NoTalentPoints = "error_no_talent_points";
+    public const string TalentMaxLevel = "error_talent_max_level";
+    public const string NothingToReset = "error_nothing_to_reset";
+    public const string SlotLocked = "error_slot_locked";
+    public const string GearNotUsable = "error_gear_not_usable";
+    public const string GearNotEquipped = "error_gear_not_equipped";
+    public const string InvalidFusion = "error_invalid_fusion";
+    public const string ItemNotUsable = "error_item_not_usable";
+    public const string NotEnoughItems = "error_not_enough_items";
+    public const string OfferUnavailable = "error_offer_unavailable";
+    public const string SoldOut = "error_sold_out";
+    public const string BattlePassLocked = "error_battle_pass_locked";
+    public const string AlreadyUnlocked = "error_already_unlocked";
+    public const string NotClaimable = "error_reward_not_claimable";
+    public const string InvalidDecorator = "error_invalid_decorator";
+    public const string NoAdvert = "error_no_advert";
+    public const string Forbidden = "error_forbidden";
 
     /// <summary>Every key above, so a test can check that the string table holds them all.</summary>
     public static readonly IReadOnlyList<string> All =
@@ -32,5 +56,8 @@ public static class LocaleKeys
         Maintenance, AcceptTermsOfUse, IncorrectCredentials, TooManyAttempts, InvalidEmail, InvalidPassword,
         EmailInUse, AlreadyLinked, UnknownLoginService, IdentityNotLinked, LimitExceeded, ChatMessageInvalid,
         ChatNoGuild, ChatNoRealm,
+        NotEnoughCurrency, InvalidDisplayName, InvalidSignature, HeroNotAvailable, HeroAlreadyOwned, InvalidCurrency, MaxLevelReached, NoTalentPoints,
+        TalentMaxLevel, NothingToReset, SlotLocked, GearNotUsable, GearNotEquipped, InvalidFusion, ItemNotUsable, NotEnoughItems,
+        OfferUnavailable, SoldOut, BattlePassLocked, AlreadyUnlocked, NotClaimable, InvalidDecorator, NoAdvert, Forbidden,
     ];
 }

@@ -14,10 +14,12 @@ namespace Ostrel.Backend.Players;
 internal sealed class PlayerFactory
 {
     private readonly BackEndServices _services;
+    private readonly Forge.ItemStore _items;
 
-    public PlayerFactory(BackEndServices services)
+    public PlayerFactory(BackEndServices services, Forge.ItemStore items)
     {
         _services = services;
+        _items = items;
         Validate(services.Tables, services.Settings);
     }
 
@@ -43,9 +45,7 @@ internal sealed class PlayerFactory
 
         foreach (var grant in start.items)
         {
-            var item = _services.Tables.Items[grant.archetype];
-            db.Exec("INSERT INTO items (user_id, archetype, type, rarity) VALUES ($p0, $p1, $p2, $p3);",
-                userId, grant.archetype, item.type ?? "", (int)Enum.Parse<RarityType>(grant.rarity, ignoreCase: true));
+            _items.Issue(db, userId, grant.archetype, Enum.Parse<RarityType>(grant.rarity, ignoreCase: true));
         }
 
         foreach (var quest in StartingQuests(_services.Tables))
@@ -102,6 +102,28 @@ internal sealed class PlayerFactory
             {
                 Require(tables.Currencies.ContainsKey(cost.currency), "currency", cost.currency);
             }
+        }
+
+        foreach (var chest in settings.chests)
+        {
+            Require(tables.Currencies.TryGetValue(chest.chest, out var row) && row.subtype == CurrencyType.Chest, "chest currency", chest.chest);
+            Require(tables.LootTables.ContainsKey(chest.lootTable), "loot table", chest.lootTable);
+        }
+
+        foreach (var grant in settings.testAccount.currencies)
+        {
+            Require(tables.Currencies.ContainsKey(grant.currency), "currency", grant.currency);
+        }
+
+        foreach (var grant in settings.testAccount.items)
+        {
+            Require(tables.Items.ContainsKey(grant.archetype), "item", grant.archetype);
+            Require(Enum.TryParse<RarityType>(grant.rarity, ignoreCase: true, out _), "rarity", grant.rarity);
+        }
+
+        foreach (var hero in settings.testAccount.heroes)
+        {
+            Require(tables.HeroEntities.ContainsKey(hero), "hero", hero);
         }
 
         foreach (var window in settings.events)

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
+using Ostrel.Backend.Forge;
+using Ostrel.Backend.Heroes;
 using Ostrel.Backend.Hosting;
 using Ostrel.Backend.Store;
 using Qo.DataTypes;
@@ -18,10 +20,16 @@ internal sealed class PlayerReads
     private const long YearMs = 365L * 24 * HourMs;
 
     private readonly BackEndServices _services;
+    private readonly HeroRoster _heroes;
+    private readonly ItemStore _items;
+    private readonly BattlePass.BattlePassProgress _battlePass;
 
-    public PlayerReads(BackEndServices services)
+    public PlayerReads(BackEndServices services, HeroRoster heroes, ItemStore items)
     {
         _services = services;
+        _heroes = heroes;
+        _items = items;
+        _battlePass = new BattlePass.BattlePassProgress(services);
     }
 
     private IStaticData Tables => _services.Tables;
@@ -39,13 +47,13 @@ internal sealed class PlayerReads
             ["achievements"] = Achievements(db, userId),
             ["mail"] = Mail(db, userId),
             ["buffs"] = Buffs(db, userId, nowMs),
-            ["battlePassInfo"] = BattlePassInfo(),
+            ["battlePassInfo"] = BattlePassInfo(db, userId, nowMs),
             ["playableMatches"] = PlayableMatches(nowMs),
             ["loginRewardInfo"] = LoginRewardInfo(db, userId, nowMs),
             ["playerLevelRewardInfo"] = LevelRewardInfo(db, userId),
             ["events"] = events,
             ["quests"] = Quests(db, userId),
-            ["claimableLeaderboards"] = new JsonArray(),
+            ["claimableLeaderboards"] = ClaimableLeaderboards(db, userId),
             ["nextGlobalXpResetTime"] = NextMidnightUtc(nowMs),
         };
         return snapshot;
@@ -88,75 +96,14 @@ internal sealed class PlayerReads
     public long CurrencyHash(string currency) =>
         Tables.Currencies.TryGetValue(currency, out var row) ? row.hash.HashID : 0;
 
-    public JsonArray Heroes(SqliteConnection db, long userId)
-    {
-        var gear = db.Rows("SELECT equipped_by, id FROM items WHERE user_id = $p0 AND equipped_by <> 0 ORDER BY id;",
-                r => (Hero: r.GetInt64(0), Item: r.GetInt64(1)), userId)
-            .ToLookup(g => g.Hero, g => g.Item);
-        var talents = db.Rows("SELECT t.hero_id, t.name, t.level FROM hero_talents t JOIN heroes h ON h.id = t.hero_id WHERE h.user_id = $p0 ORDER BY t.name;",
-                r => (Hero: r.GetInt64(0), Name: r.GetString(1), Level: r.GetInt32(2)), userId)
-            .ToLookup(t => t.Hero);
-        return new JsonArray([.. db.Rows(
-            "SELECT id, archetype, usable, available_until, level, xp, power FROM heroes WHERE user_id = $p0 ORDER BY id;",
-            r =>
-            {
-                var id = r.GetInt64(0);
-                var archetype = r.GetString(1);
-                var skills = Tables.Entities.TryGetValue(archetype, out var entity) ? entity.castableSkillsHash : [];
-                return (JsonNode)new JsonObject
-                {
-                    ["_id"] = id,
-                    ["archetype"] = archetype,
-                    ["usable"] = r.GetInt64(2) != 0,
-                    ["availableUntil"] = r.GetInt64(3),
-                    ["ownerUid"] = userId,
-                    ["level"] = r.GetInt32(4),
-                    ["xp"] = r.GetInt32(5),
-                    ["power"] = r.GetInt32(6),
-                    ["skills"] = new JsonArray([.. skills.Select(h => (JsonNode)new JsonObject { ["hash"] = h })]),
-                    ["stats"] = new JsonObject(),
-                    ["statsFromGear"] = new JsonObject(),
-                    ["statsFromTalents"] = new JsonObject(),
-                    ["gearIds"] = new JsonArray([.. gear[id].Select(g => (JsonNode)g)]),
-                    ["talents"] = new JsonArray([.. talents[id].Select(t => (JsonNode)new JsonObject { ["name"] = t.Name, ["level"] = t.Level })]),
-                };
-            },
-            userId)]);
-    }
+    public JsonArray Heroes(SqliteConnection db, long userId) => _heroes.AllJson(db, userId);
 
     public JsonArray Currencies(SqliteConnection db, long userId) => new([.. db.Rows(
         "SELECT currency, amount FROM currencies WHERE user_id = $p0 ORDER BY currency;",
         r => (JsonNode)new JsonObject { ["currency"] = r.GetString(0), ["amount"] = r.GetInt32(1), ["amountLeft"] = -1 },
         userId)]);
 
-    public JsonArray Items(SqliteConnection db, long userId) => new([.. db.Rows(
-        "SELECT id, archetype, type, rarity, power, equipped_by FROM items WHERE user_id = $p0 ORDER BY id;",
-        r => (JsonNode)Item(r.GetInt64(0), userId, r.GetString(1), r.GetString(2), (RarityType)r.GetInt32(3), r.GetDouble(4), r.GetInt64(5)),
-        userId)]);
-
-    public JsonObject Item(long id, long ownerUid, string archetype, string type, RarityType rarity, double power, long equippedBy)
-    {
-        var stats = Tables.Gear.TryGetValue(archetype, out var gear)
-            ? gear.stats.Where(s => s.rarity == rarity).Select(s => (JsonNode)new JsonObject
-            {
-                ["rarity"] = s.rarity.ToString(),
-                ["type"] = s.type,
-                ["name"] = s.name,
-                ["value"] = s.value,
-            })
-            : [];
-        return new JsonObject
-        {
-            ["_id"] = id,
-            ["ownerUid"] = ownerUid,
-            ["equippedBy"] = equippedBy,
-            ["type"] = type,
-            ["archetype"] = archetype,
-            ["power"] = power,
-            ["rarity"] = rarity.ToString(),
-            ["stats"] = new JsonArray([.. stats]),
-        };
-    }
+    public JsonArray Items(SqliteConnection db, long userId) => new([.. _items.All(db, userId).Select(i => (JsonNode)_items.Json(i))]);
 
     /// <summary>The "store-config" rows that have at least one priced offer in the settings.</summary>
     public IEnumerable<StoreConfigData> StoreCategories() => Tables.StoreConfig.Values
@@ -173,8 +120,7 @@ internal sealed class PlayerReads
         var items = new JsonArray();
         foreach (var (row, offer) in Offers(config.name))
         {
-            var bought = db.Scalar<long>("SELECT COALESCE(SUM(bought), 0) FROM store_purchases WHERE user_id = $p0 AND store = $p1 AND period = $p2;",
-                userId, row.name, period);
+            var bought = Bought(db, userId, row.name!, period);
             items.Add(new JsonObject
             {
                 ["archetype"] = row.name,
@@ -216,7 +162,7 @@ internal sealed class PlayerReads
     }
 
     public JsonArray Mail(SqliteConnection db, long userId) => new([.. db.Rows(
-        "SELECT id, title, description, sender, attachments, loca_args, created_at, priority, read FROM mail WHERE user_id = $p0 ORDER BY id;",
+        "SELECT id, title, description, sender, CASE WHEN claimed <> 0 THEN '[]' ELSE attachments END, loca_args, created_at, priority, read FROM mail WHERE user_id = $p0 ORDER BY id;",
         r => (JsonNode)new JsonObject
         {
             ["_id"] = r.GetInt64(0),
@@ -237,17 +183,7 @@ internal sealed class PlayerReads
         r => (JsonNode)new JsonObject { ["name"] = r.GetString(0), ["expiresAt"] = r.GetInt64(1) },
         userId, nowMs)]);
 
-    public JsonObject BattlePassInfo()
-    {
-        var season = _services.Settings.battlePass;
-        return new JsonObject
-        {
-            ["table"] = season.table,
-            ["seasonId"] = season.seasonId,
-            ["tracks"] = new JsonObject { ["free"] = new JsonArray(), ["battlepass"] = new JsonArray() },
-            ["endTime"] = (_services.Clock.StartedAt + TimeSpan.FromDays(season.endDays)).ToUnixTimeMilliseconds(),
-        };
-    }
+    public JsonObject BattlePassInfo(SqliteConnection db, long userId, long nowMs) => _battlePass.Info(db, userId, nowMs);
 
     public JsonObject LevelRewardInfo(SqliteConnection db, long userId)
     {
@@ -265,6 +201,9 @@ internal sealed class PlayerReads
             r => new JsonObject { ["lastClaimedDay"] = r.GetInt32(0), ["lastClaimTs"] = r.GetInt64(1), ["nextClaimTs"] = r.GetInt64(2) }, userId);
         return rows.Count > 0 ? rows[0] : new JsonObject { ["lastClaimedDay"] = 0, ["lastClaimTs"] = 0, ["nextClaimTs"] = nowMs };
     }
+
+    public JsonArray ClaimableLeaderboards(SqliteConnection db, long userId) => new([.. db.Rows(
+        "SELECT name FROM claimable_leaderboards WHERE user_id = $p0 ORDER BY name;", r => (JsonNode)r.GetString(0), userId)]);
 
     public JsonArray Quests(SqliteConnection db, long userId) => new([.. db.Rows(
         "SELECT name, value, completed, claimed, ts FROM quests WHERE user_id = $p0 ORDER BY rowid;",
@@ -340,11 +279,27 @@ internal sealed class PlayerReads
         return (Math.DivRem(nowMs, DayMs, out var into) - (into < 0 ? 1 : 0) + 1) * DayMs;
     }
 
-    private IEnumerable<(StoreItemData Row, BackEndSettings.StoreOfferSettings Offer)> Offers(string? category) =>
+    /// <summary>
+    /// The offers of a category sold for in-game currency: the settings price them; a row bought by watching an
+    /// advert or with real money is never one of them.
+    /// </summary>
+    public IEnumerable<(StoreItemData Row, BackEndSettings.StoreOfferSettings Offer)> Offers(string? category) =>
         _services.Settings.storeOffers
-            .Where(o => Tables.Store.TryGetValue(o.store, out var row) && string.Equals(row.category, category, StringComparison.Ordinal))
+            .Where(o => Tables.Store.TryGetValue(o.store, out var row) && string.IsNullOrEmpty(row.adPlacementName)
+                && string.Equals(row.category, category, StringComparison.Ordinal))
             .Select(o => (Tables.Store[o.store], o))
             .OrderBy(o => o.Item1.displayOrder);
+
+    /// <summary>The priced offer of one "store" row with its category, or none.</summary>
+    public (StoreItemData Row, BackEndSettings.StoreOfferSettings Offer, StoreConfigData Config)? Offer(string store) =>
+        Tables.Store.TryGetValue(store, out var row) && row.category is not null && Tables.StoreConfig.TryGetValue(row.category, out var config)
+        && Offers(row.category).Where(o => o.Row.name == store).Select(o => o.Offer).FirstOrDefault() is { } offer
+            ? (row, offer, config)
+            : null;
+
+    /// <summary>How many of an offer the player bought in the category's current period.</summary>
+    public long Bought(SqliteConnection db, long userId, string store, long period) =>
+        db.Scalar<long>("SELECT COALESCE(SUM(bought), 0) FROM store_purchases WHERE user_id = $p0 AND store = $p1 AND period = $p2;", userId, store, period);
 
     private IEnumerable<(EventData Row, (long Start, long DeadZone, long End) Window)> RunningEvents(long nowMs)
     {

@@ -154,5 +154,16 @@ internal static class SchemaMigrations
             sent_at INTEGER NOT NULL);
         CREATE INDEX chat_messages_channel ON chat_messages (channel, scope, id);
         """,
+        """
+        CREATE TABLE entity_ids (id INTEGER PRIMARY KEY CHECK (id = 1), last INTEGER NOT NULL);
+        INSERT INTO entity_ids (id, last)
+            SELECT 1, MAX(COALESCE((SELECT MAX(id) FROM heroes), 0), COALESCE((SELECT MAX(id) FROM items), 0),
+                          COALESCE((SELECT seq FROM sqlite_sequence WHERE name IN ('heroes', 'items') ORDER BY seq DESC LIMIT 1), 0));
+        CREATE TABLE claimable_leaderboards (
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            name TEXT NOT NULL,
+            rank INTEGER NOT NULL,
+            PRIMARY KEY (user_id, name));
+        """,
     ];
 }

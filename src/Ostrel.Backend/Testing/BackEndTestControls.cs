@@ -2,12 +2,14 @@ using System.Net.WebSockets;
 using System.Text.Json.Nodes;
 using Ostrel.Backend.Hosting;
 using Ostrel.Backend.Sockets;
+using Ostrel.Backend.Store;
 
 namespace Ostrel.Backend.Testing;
 
 /// <summary>
 /// Levers for the client's tests against this back end: the request journal and counts, frames and events pushed
-/// to one user's sockets, closing or dropping them, refusing handshakes, maintenance and the clock.
+/// to one user's sockets, closing or dropping them, refusing handshakes, maintenance, the clock, and the player's
+/// balances, items and progress as matches will leave them.
 /// </summary>
 public sealed class BackEndTestControls
 {
@@ -52,4 +54,37 @@ public sealed class BackEndTestControls
     }
 
     public void MoveClock(TimeSpan by) => _services.Clock.Move(by);
+
+    /// <summary>Sets a balance, as a match or a purchase elsewhere would leave it.</summary>
+    public Task SetCurrencyAsync(long userId, string currency, int amount) => _services.Database.RunAsync(db => db.Exec(
+        "INSERT INTO currencies (user_id, currency, amount) VALUES ($p0, $p1, $p2) ON CONFLICT (user_id, currency) DO UPDATE SET amount = excluded.amount;",
+        userId, currency, amount));
+
+    /// <summary>Issues a new item to the player; answers its id.</summary>
+    public Task<long> GrantItemAsync(long userId, string archetype, Qo.DataTypes.RarityType rarity) =>
+        _services.Database.RunAsync(db => new Forge.ItemStore(_services.Tables).Issue(db, userId, archetype, rarity).Id);
+
+    public Task SetUserLevelAsync(long userId, int level) =>
+        _services.Database.RunAsync(db => db.Exec("UPDATE users SET level = $p1 WHERE id = $p0;", userId, level));
+
+    public Task SetHeroLevelAsync(long heroId, int level) =>
+        _services.Database.RunAsync(db => db.Exec("UPDATE heroes SET level = $p1 WHERE id = $p0;", heroId, level));
+
+    /// <summary>A quest's progress, as finished matches will advance it; the quest enters progress if it was not.</summary>
+    public Task SetQuestProgressAsync(long userId, string quest, int value, bool completed) => _services.Database.RunAsync(db => db.Exec(
+        """
+        INSERT INTO quests (user_id, name, value, completed, ts) VALUES ($p0, $p1, $p2, $p3, $p4)
+        ON CONFLICT (user_id, name) DO UPDATE SET value = excluded.value, completed = excluded.completed;
+        """,
+        userId, quest, value, completed ? 1 : 0, _services.Clock.NowMs));
+
+    /// <summary>The count of an achievement chain.</summary>
+    public Task SetAchievementProgressAsync(long userId, string chain, int value) => _services.Database.RunAsync(db => db.Exec(
+        "INSERT INTO achievement_progress (user_id, chain, value) VALUES ($p0, $p1, $p2) ON CONFLICT (user_id, chain) DO UPDATE SET value = excluded.value;",
+        userId, chain, value));
+
+    /// <summary>Makes a finished leaderboard claimable at the player's final rank.</summary>
+    public Task AddClaimableLeaderboardAsync(long userId, string leaderboard, int rank) => _services.Database.RunAsync(db => db.Exec(
+        "INSERT INTO claimable_leaderboards (user_id, name, rank) VALUES ($p0, $p1, $p2) ON CONFLICT (user_id, name) DO UPDATE SET rank = excluded.rank;",
+        userId, leaderboard, rank));
 }

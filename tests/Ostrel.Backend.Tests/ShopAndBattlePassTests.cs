@@ -1,0 +1,124 @@
+using System.Text.Json.Nodes;
+using Ostrel.Backend.Tests.Support;
+using static Ostrel.Backend.Tests.Support.PlayerState;
+
+namespace Ostrel.Backend.Tests;
+
+public sealed class ShopAndBattlePassTests
+{
+    private static readonly DateTimeOffset Noon = new(2027, 3, 10, 12, 0, 0, TimeSpan.Zero);
+
+    private static JsonObject Pay(string? currency) => new() { ["paymentCurrencyName"] = currency };
+
+    private static JsonObject Offer(string store, int numOffers, params (string Currency, int Amount)[] cost) => new()
+    {
+        ["store"] = store,
+        ["cost"] = new JsonArray([.. cost.Select(c => (JsonNode)new JsonObject { ["currency"] = c.Currency, ["amount"] = c.Amount })]),
+        ["amount"] = 1,
+        ["numOffers"] = numOffers,
+    };
+
+    [Fact]
+    public async Task The_shop_sells_priced_offers_up_to_their_count_and_refills_them_each_period()
+    {
+        using var data = new TempData();
+        var free = data.Row("store", "store_daily_iron_sword").DeepClone().AsObject();
+        free["name"] = "store_daily_free_helmet";
+        free["item"] = "gear_iron_helmet";
+        data.Table("store").Add(free);
+        data.Settings["storeOffers"] = new JsonArray(
+            Offer("store_daily_iron_sword", 3, ("currency_gold", 300)),
+            Offer("store_daily_free_helmet", 1, ("currency_gold", 0)),
+            Offer("store_gold_for_advert", 5, ("currency_gold", 1)),
+            Offer("store_gem_pack_small", 5, ("currency_gold", 100), ("currency_food", 5)));
+        await using var backEnd = await TestBackEnd.StartAsync(o => { data.Apply(o); o.TimeProvider = new FixedClock(Noon); });
+        using var client = await TestBackEnd.GuestAsync(backEnd);
+        await backEnd.Controls.SetCurrencyAsync(client.Uid, "currency_gold", 1000);
+        await backEnd.Controls.SetCurrencyAsync(client.Uid, "currency_food", 20);
+
+        var daily = (await client.GetAsync("store/daily/get")).Data["store"]!;
+        Assert.Equal(["store_daily_iron_sword", "store_daily_free_helmet"], daily["items"]!.AsArray().Select(i => i!["archetype"]!.GetValue<string>()));
+        Assert.Equal("2027-03-11T00:00:00.000Z", daily["expiresAt"]!.GetValue<string>());
+
+        var bought = Ok(await client.PostAsync("store/purchase/store_daily_iron_sword/2", Pay("currency_gold")));
+        Assert.Equal(2, bought["items"]!.AsArray().Count);
+        Assert.Equal(400, await BalanceAsync(client, "currency_gold"));
+        Assert.Equal(1, NumOffers(await client.GetAsync("store/daily/get"), "store_daily_iron_sword"));
+        Refused(await client.PostAsync("store/purchase/store_daily_iron_sword/2", Pay("currency_gold")), "error_sold_out");
+        Ok(await client.PostAsync("store/purchase/store_daily_iron_sword/1", Pay("currency_gold")));
+        Refused(await client.PostAsync("store/purchase/store_daily_iron_sword/1", Pay("currency_gold")), "error_sold_out");
+        Refused(await client.PostAsync("store/purchase/store_daily_iron_sword/1", Pay("currency_gem")), "error_sold_out");
+
+        var helmet = Ok(await client.PostAsync("store/purchase/store_daily_free_helmet/1", Pay("currency_gold")));
+        Assert.Equal("gear_iron_helmet", Assert.Single(helmet["items"]!.AsArray())!["archetype"]!.GetValue<string>());
+        Assert.Equal(100, await BalanceAsync(client, "currency_gold"));
+
+        Refused(await client.PostAsync("store/purchase/store_gold_for_advert/1", Pay("currency_gold")), "error_offer_unavailable");
+        Refused(await client.PostAsync("store/purchase/store_unknown/1", Pay("currency_gold")), "error_offer_unavailable");
+
+        var gems = await BalanceAsync(client, "currency_gem");
+        var pack = Ok(await client.PostAsync("store/purchase/store_gem_pack_small/1", Pay(null)));
+        var product = data.Row("product", "product_gem_pack_small");
+        var granted = Assert.Single(pack["currencies"]!.AsArray())!;
+        Assert.Equal((product["currency"]!.GetValue<string>(), product["amount"]!.GetValue<int>()), (granted["currency"]!.GetValue<string>(), granted["amount"]!.GetValue<int>()));
+        var inventory = await InventoryAsync(client);
+        Assert.Equal((0L, 15L, gems + product["amount"]!.GetValue<long>()), (Balance(inventory, "currency_gold"), Balance(inventory, "currency_food"), Balance(inventory, "currency_gem")));
+        Refused(await client.PostAsync("store/purchase/store_gem_pack_small/1", Pay("currency_gem")), "error_invalid_currency");
+
+        backEnd.Controls.MoveClock(TimeSpan.FromHours(data.Row("store-config", "daily")["durationHours"]!.GetValue<int>()));
+        var refreshed = await client.GetAsync("store/daily/get");
+        Assert.Equal(3, NumOffers(refreshed, "store_daily_iron_sword"));
+        Assert.Equal("2027-03-12T00:00:00.000Z", refreshed.Data["store"]!["expiresAt"]!.GetValue<string>());
+    }
+
+    private static int NumOffers(ApiClient.Reply reply, string store) =>
+        reply.Data["store"]!["items"]!.AsArray().Single(i => i!["archetype"]!.GetValue<string>() == store)!["numOffers"]!.GetValue<int>();
+
+    [Fact]
+    public async Task Battle_pass_levels_bought_and_the_paid_track_unlocked_make_their_rewards_claimable_once()
+    {
+        using var data = new TempData();
+        data.Settings["battlePass"] = new JsonObject { ["table"] = "battle_pass", ["seasonId"] = 0, ["endDays"] = 28 };
+        await using var backEnd = await TestBackEnd.StartAsync(o => { data.Apply(o); o.TimeProvider = new FixedClock(Noon); });
+        using var client = await TestBackEnd.GuestAsync(backEnd);
+        var constants = data.GameData["constants"]!;
+        await backEnd.Controls.SetCurrencyAsync(client.Uid, "currency_gem", 5000);
+        var gold = await BalanceAsync(client, "currency_gold");
+        var rows = data.Table("battle_pass");
+        int Reward(int level, bool paid) => rows.Single(r => r!["level"]!.GetValue<int>() == level && (r["specialAccessName"] is not null) == paid)!["rewardAmount"]!.GetValue<int>();
+
+        var info = Ok(await client.PostAsync("battle-pass/level/purchase", new JsonObject { ["numLevels"] = 2 }));
+        Assert.Equal([1, 2], info["tracks"]!["free"]!.AsArray().Select(l => l!.GetValue<int>()));
+        Assert.Empty(info["tracks"]!["battlepass"]!.AsArray());
+        Assert.Equal(5000 - 2 * constants["battlePassLevelUpCostAmount"]!.GetValue<long>(), await BalanceAsync(client, "currency_gem"));
+        Refused(await client.PostAsync("battle-pass/level/purchase", new JsonObject { ["numLevels"] = 5 }), "error_max_level_reached");
+
+        var claim = Ok(await client.PostAsync("battle-pass/level/claim/", new JsonObject { ["level"] = 1, ["track"] = "free" }));
+        var paid = Assert.Single(claim["reward"]!["game"]!["currencies"]!.AsArray())!;
+        Assert.Equal(("currency_gold", Reward(1, false)), (paid["currency"]!.GetValue<string>(), paid["amount"]!.GetValue<int>()));
+        Assert.Equal([2], (await client.GetAsync("battle-pass/claimable")).Data["tracks"]!["free"]!.AsArray().Select(l => l!.GetValue<int>()));
+        Refused(await client.PostAsync("battle-pass/level/claim/", new JsonObject { ["level"] = 1, ["track"] = "free" }), "error_reward_not_claimable");
+        Refused(await client.PostAsync("battle-pass/level/claim/", new JsonObject { ["level"] = 1, ["track"] = "battlepass" }), "error_battle_pass_locked");
+        Refused(await client.PostAsync("battle-pass/track/unlock/", new JsonObject { ["track"] = "free" }), "error_reward_not_claimable");
+
+        var gemsBefore = await BalanceAsync(client, "currency_gem");
+        var unlocked = Ok(await client.PostAsync("battle-pass/track/unlock/", new JsonObject { ["track"] = "battlepass" }));
+        Assert.Equal([1], unlocked["tracks"]!["battlepass"]!.AsArray().Select(l => l!.GetValue<int>()));
+        Assert.Equal(gemsBefore - constants["battlePassUnlockCostAmount"]!.GetValue<long>(), await BalanceAsync(client, "currency_gem"));
+        var buff = (await client.GetAsync("user/buffs")).Data.AsArray().Single(b => b!["name"]!.GetValue<string>() == "battlepass")!;
+        Assert.Equal(unlocked["endTime"]!.GetValue<long>(), buff["expiresAt"]!.GetValue<long>());
+        Refused(await client.PostAsync("battle-pass/track/unlock/", new JsonObject { ["track"] = "battlepass" }), "error_already_unlocked");
+
+        var gemsBeforeAll = await BalanceAsync(client, "currency_gem");
+        var all = Ok(await client.PostAsync("battle-pass/level/claim/all/"))["reward"]!["game"]!["currencies"]!.AsArray()
+            .ToDictionary(c => c!["currency"]!.GetValue<string>(), c => c!["amount"]!.GetValue<int>());
+        Assert.Equal(new Dictionary<string, int> { ["currency_gold"] = Reward(2, false), ["currency_gem"] = Reward(1, true) }, all);
+        var inventory = await InventoryAsync(client);
+        Assert.Equal(gold + Reward(1, false) + Reward(2, false), Balance(inventory, "currency_gold"));
+        Assert.Equal(gemsBeforeAll + Reward(1, true), Balance(inventory, "currency_gem"));
+        var after = (await client.GetAsync("battle-pass/claimable")).Data["tracks"]!;
+        Assert.Empty(after["free"]!.AsArray());
+        Assert.Empty(after["battlepass"]!.AsArray());
+        Assert.Empty(Ok(await client.PostAsync("battle-pass/level/claim/all/"))["reward"]!["game"]!["currencies"]!.AsArray());
+    }
+}
