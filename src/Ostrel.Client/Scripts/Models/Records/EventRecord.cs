@@ -1,4 +1,5 @@
 using Ostrel.Services;
+using Qo.DataTypes;
 using Qo.Logging;
 using Qo.StaticData;
 using Util;
@@ -65,11 +66,11 @@ public sealed class EventRecord
 
     public string? MainQuestLine => data.mainQuestLine;
 
-    public Qo.DataTypes.HashId TitleLocHash => data.titleLocHash;
+    public HashId TitleLocHash => data.titleLocHash;
 
-    public Qo.DataTypes.HashId SubTitleLocHash => data.subTitleLocHash;
+    public HashId SubTitleLocHash => data.subTitleLocHash;
 
-    public Qo.DataTypes.HashId DescLocHash => data.descLocHash;
+    public HashId DescLocHash => data.descLocHash;
 
     /// <summary>The name under which the event's leaderboard is fetched.</summary>
     public string NameId => !string.IsNullOrEmpty(_leaderboard?.name) ? _leaderboard.name : data.name ?? "";
@@ -306,7 +307,7 @@ public sealed class EventRecord
 
     private int FindUserRank(LeaderboardData leaderboard)
     {
-        Qo.DataTypes.UniqueId? wanted = leaderboard.type switch
+        UniqueId? wanted = leaderboard.type switch
         {
             "player" => _localUser?.Uid,
             "guild" => _localUser?.GuildId,
