@@ -189,7 +189,14 @@ public sealed class LocalUserModelTests : IDisposable
     [Fact]
     public void A_claimed_level_leaves_the_free_track_once()
     {
-        _user.SetClaimableLevels(new BattlePassInfoVO { tracks = new() { ["free"] = [3, 5, 5], ["battlepass"] = [5] } });
+        var info = new BattlePassInfoVO { tracks = new() { ["free"] = [3, 5, 5], ["battlepass"] = [5] } };
+        _user.SetClaimableLevels(info);
+        _signals.Clear();
+
+        _user.SetLevelRewardClaimed(5);
+        _user.SetAllLevelRewardsClaimed();
+        Assert.Equal([3, 5, 5], info.tracks["free"]);
+        _user.SetClaimableLevels(info);
         _signals.Clear();
 
         _user.SetLevelRewardClaimed(5);

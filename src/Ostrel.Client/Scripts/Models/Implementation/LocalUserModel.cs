@@ -209,7 +209,8 @@ public sealed class LocalUserModel : ILocalUser
 
     public void SetClaimableLevels(BattlePassInfoVO info)
     {
-        _claimableLevels = info?.tracks ?? new Dictionary<string, int[]>();
+        // A copy: the snapshot hands the same battle-pass state to the battle-pass model, whose claims are its own.
+        _claimableLevels = info?.tracks is { } tracks ? new Dictionary<string, int[]>(tracks) : new Dictionary<string, int[]>();
         _dispatcher.SignalObservers<LocalUserClaimableLevelsChangedSignal>();
     }
 
