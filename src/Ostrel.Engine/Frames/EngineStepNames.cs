@@ -14,6 +14,7 @@ public static class EngineStepNames
     public const string Routines = "Engine.Routines";
     public const string MainThreadQueue = "Engine.MainThreadQueue";
     public const string LateUpdate = "Engine.LateUpdate";
+    public const string UiDraw = "Engine.UiDraw";
     public const string Render = "Engine.Render";
     public const string EndOfFrameWaits = "Engine.EndOfFrameWaits";
     public const string Destroy = "Engine.Destroy";
