@@ -33,6 +33,9 @@ public abstract class Graphic : UiComponent, ILayoutSource
         set => _color = _color with { A = value };
     }
 
+    /// <summary>A tint over <see cref="Color"/> that controls fade to show their state (white: none).</summary>
+    public ColorF Tint { get; set; } = ColorF.White;
+
     /// <summary>Whether the pointer hit test can pick this graphic.</summary>
     public bool PointerTarget { get; set; } = true;
 
@@ -51,12 +54,12 @@ public abstract class Graphic : UiComponent, ILayoutSource
     /// <summary>Whether the material asks to draw only where the enclosing mask did not (stencil "not equal").</summary>
     public bool DrawsOutsideMask => MaterialForRendering is { } m && m.GetInt(Drawing.Material.StencilComparison) == Drawing.Material.StencilNotEqual;
 
-    /// <summary>Blends the colour to the target over seconds (unscaled when asked); a running fade of this graphic is replaced.</summary>
+    /// <summary>Blends the tint to the target over seconds (unscaled when asked); a running fade of this graphic is replaced.</summary>
     public ValueTween<ColorF> CrossFadeColor(ColorF target, float duration, bool ignoreTimeScale)
     {
         TweenEngine engine = TransformTweens.EngineOf(Transform);
         engine.KillAll(CrossFadeKey);
-        ValueTween<ColorF> tween = engine.To(() => Color, c => Color = c, target, duration, CrossFadeKey);
+        ValueTween<ColorF> tween = engine.To(() => Tint, c => Tint = c, target, duration, CrossFadeKey);
         tween.SetEase(Ease.Linear).SetUnscaled(ignoreTimeScale);
         return tween;
     }
@@ -83,6 +86,7 @@ public abstract class Graphic : UiComponent, ILayoutSource
     /// <summary>Adds a rectangle of local units with a UV rectangle (v up), tinted and faded by the tree above.</summary>
     protected void AddRect(UiDrawList list, in UiDrawState state, PixelRect local, Texture? texture, PixelRect uv, ColorF color)
     {
+        color *= Tint;
         color = color with { A = color.A * state.Alpha };
         if (color.A <= 0f || local.Width <= 0 || local.Height <= 0)
         {

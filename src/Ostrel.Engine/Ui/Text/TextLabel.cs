@@ -160,7 +160,7 @@ public class TextLabel : Graphic
                 }
                 else if (!g.IsSpace && color.A > 0)
                 {
-                    list.AddGlyph(Font, g.CodePoint, Project(state.World, left + g.X, baseline), g.Size * scale, color, this);
+                    list.AddGlyph(Font, g.CodePoint, Project(state.World, left + g.X, baseline), g.Size * scale, color * Tint, this);
                 }
 
                 if (g.Underline && (underlineStart < 0 || !SameColor(layout.Glyphs[underlineStart], g)))
