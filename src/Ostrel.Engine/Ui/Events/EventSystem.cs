@@ -7,8 +7,8 @@ namespace Ostrel.Engine.Ui.Events;
 
 /// <summary>
 /// Turns the pointer into UI events, once a frame after the devices are read: the mouse, or the touches
-/// while there are any (the mouse is then ignored). Each event goes to the nearest receiver of its kind
-/// at or above the hit object; enter and exit go to every object newly entered or left. A press selects
+/// while there are any (the mouse is then ignored). Each event goes to the receivers of its kind on the
+/// nearest object at or above the hit object that has one; enter and exit go to every object newly entered or left. A press selects
 /// the selectable under it (nothing under it deselects); typed characters and editing keys go to the
 /// selected object. One event system per host.
 /// </summary>
@@ -118,6 +118,20 @@ public sealed class EventSystem
         return null;
     }
 
+    /// <summary>The nearest object at or above the start that has an active, enabled receiver of the kind.</summary>
+    public static SceneObject? FindTarget<T>(SceneObject? start) where T : class
+    {
+        for (Transform? t = start?.Transform; t is not null; t = t.Parent)
+        {
+            if (Own<T>(t.Owner) is not null)
+            {
+                return t.Owner;
+            }
+        }
+
+        return null;
+    }
+
     internal void Process()
     {
         RawInput raw = _host.Input.Raw;
@@ -167,10 +181,9 @@ public sealed class EventSystem
         if (raw.Wheel != Vector2.Zero && _mouse.Hit is not null)
         {
             _mouse.Data.ScrollDelta = raw.Wheel;
-            SceneObject? target = _mouse.HitObject;
-            if (FindReceiver<IScrollReceiver>(target) is { } scroll)
+            if (FindTarget<IScrollReceiver>(_mouse.HitObject) is { } scrolled)
             {
-                scroll.OnScroll(_mouse.Data);
+                Send<IScrollReceiver>(scrolled, r => r.OnScroll(_mouse.Data));
             }
         }
         else
@@ -392,23 +405,25 @@ public sealed class EventSystem
             Data.IsDragging = false;
             Data.PressPosition = Data.Position;
             SceneObject? target = HitObject;
-            state.DownReceiver = FindReceiver<IPointerDownReceiver>(target);
-            state.ClickReceiver = FindReceiver<IPointerClickReceiver>(target);
-            state.DragReceiver = FindReceiver<IDragReceiver>(target);
-            state.PressObject = (state.DownReceiver as Component)?.Owner ?? (state.ClickReceiver as Component)?.Owner;
+            state.DownObject = FindTarget<IPointerDownReceiver>(target);
+            state.ClickObject = FindTarget<IPointerClickReceiver>(target);
+            state.DragObject = FindTarget<IDragReceiver>(target);
+            state.PressObject = state.DownObject ?? state.ClickObject;
             Data.PressObject = state.PressObject;
             if (Data.Button == MouseButton.Left)
             {
-                SceneObject? selectable = (FindReceiver<ISelectReceiver>(target) as Component)?.Owner;
-                _events.SetSelected(selectable);
+                _events.SetSelected(FindTarget<ISelectReceiver>(target));
             }
 
-            state.DownReceiver?.OnPointerDown(Data);
+            if (state.DownObject is { } down)
+            {
+                Send<IPointerDownReceiver>(down, r => r.OnPointerDown(Data));
+            }
         }
 
         private void Drag(ButtonState state)
         {
-            if (state.DragReceiver is null)
+            if (state.DragObject is not { } dragged || !dragged.IsAlive)
             {
                 return;
             }
@@ -417,15 +432,12 @@ public sealed class EventSystem
             {
                 state.Dragging = true;
                 Data.IsDragging = true;
-                if (FindReceiver<IBeginDragReceiver>((state.DragReceiver as Component)?.Owner) is { } begin)
-                {
-                    begin.OnBeginDrag(Data);
-                }
+                Send<IBeginDragReceiver>(dragged, r => r.OnBeginDrag(Data));
             }
 
             if (state.Dragging && Data.Delta != Vector2.Zero)
             {
-                state.DragReceiver.OnDrag(Data);
+                Send<IDragReceiver>(dragged, r => r.OnDrag(Data));
             }
         }
 
@@ -433,26 +445,27 @@ public sealed class EventSystem
         {
             state.Down = false;
             Data.PressObject = state.PressObject;
-            if (FindReceiver<IPointerUpReceiver>(state.PressObject) is { } up)
+            if (state.PressObject is { IsAlive: true } pressed)
             {
-                up.OnPointerUp(Data);
-            }
-            if (!state.Dragging && state.ClickReceiver is not null && ReferenceEquals(FindReceiver<IPointerClickReceiver>(HitObject), state.ClickReceiver))
-            {
-                state.ClickReceiver.OnPointerClick(Data);
+                Send<IPointerUpReceiver>(pressed, r => r.OnPointerUp(Data));
             }
 
-            if (state.Dragging && FindReceiver<IEndDragReceiver>((state.DragReceiver as Component)?.Owner) is { } end)
+            if (!state.Dragging && state.ClickObject is { IsAlive: true } clicked && ReferenceEquals(FindTarget<IPointerClickReceiver>(HitObject), clicked))
+            {
+                Send<IPointerClickReceiver>(clicked, r => r.OnPointerClick(Data));
+            }
+
+            if (state.Dragging && state.DragObject is { IsAlive: true } dragged)
             {
                 Data.IsDragging = false;
-                end.OnEndDrag(Data);
+                Send<IEndDragReceiver>(dragged, r => r.OnEndDrag(Data));
             }
 
             state.Dragging = false;
             Data.IsDragging = false;
-            state.DownReceiver = null;
-            state.ClickReceiver = null;
-            state.DragReceiver = null;
+            state.DownObject = null;
+            state.ClickObject = null;
+            state.DragObject = null;
             state.PressObject = null;
             Data.PressObject = null;
         }
@@ -462,9 +475,9 @@ public sealed class EventSystem
     {
         public bool Down;
         public bool Dragging;
-        public IPointerDownReceiver? DownReceiver;
-        public IPointerClickReceiver? ClickReceiver;
-        public IDragReceiver? DragReceiver;
+        public SceneObject? DownObject;
+        public SceneObject? ClickObject;
+        public SceneObject? DragObject;
         public SceneObject? PressObject;
     }
 }

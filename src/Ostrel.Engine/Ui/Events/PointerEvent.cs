@@ -16,13 +16,13 @@ public sealed class PointerEvent : UiEventData
     {
     }
 
-    public int PointerId { get; internal set; }
+    public int PointerId { get; set; }
 
-    public PointerKind Kind { get; internal set; }
+    public PointerKind Kind { get; set; }
 
     public MouseButton Button { get; internal set; }
 
-    public Vector2 Position { get; internal set; }
+    public Vector2 Position { get; set; }
 
     public Vector2 Delta { get; internal set; }
 
