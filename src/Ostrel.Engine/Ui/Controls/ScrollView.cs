@@ -98,7 +98,7 @@ public class ScrollView : UiComponent, IBeginDragReceiver, IDragReceiver, IEndDr
         }
 
         Velocity = Vector2.Zero;
-        Viewport.ScreenPointToLocal(data.Position, out _pointerStart);
+        Viewport.ScreenPointToLocal(data.PressPosition, out _pointerStart);
         ContentStartPosition = Content.AnchoredPosition;
         _dragging = true;
     }
