@@ -98,6 +98,12 @@ public sealed class UiSystem
                 continue;
             }
 
+            // An image drawn only outside its mask has a hole there.
+            if (graphic.State.Clipped && graphic.DrawsOutsideMask && graphic.State.Clip.Contains(screenPoint.X, screenPoint.Y))
+            {
+                continue;
+            }
+
             if (Contains(graphic, screenPoint))
             {
                 return graphic;
