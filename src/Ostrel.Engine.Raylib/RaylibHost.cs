@@ -92,7 +92,7 @@ public sealed class RaylibHost : EngineHost
     protected override void Render()
     {
         RL.BeginDrawing();
-        _renderer.DrawScene(Rendering);
+        _renderer.DrawScene(Rendering, Ui.DrawList, Screen.Height);
         if (_screenshots.Count > 0)
         {
             TakeScreenshots();

@@ -12,8 +12,12 @@ namespace Ostrel.Engine.Raylib;
 internal sealed class RaylibRenderer : IDisposable
 {
     private readonly FontCache _fonts = new();
+    private readonly RaylibUiRenderer _ui;
 
-    public void DrawScene(RenderList list)
+    public RaylibRenderer() => _ui = new RaylibUiRenderer(_fonts);
+
+    /// <summary>The 3D view, then the UI draw list, then the screen rectangles and texts on top.</summary>
+    public void DrawScene(RenderList list, Ui.UiDrawList? ui = null, int screenHeight = 0)
     {
         Camera? camera = list.MainCamera;
         RL.ClearBackground(ToRaylib(camera?.ClearColor ?? list.BackgroundColor));
@@ -38,6 +42,11 @@ internal sealed class RaylibRenderer : IDisposable
             RL.EndMode3D();
         }
 
+        if (ui is not null)
+        {
+            _ui.Draw(ui, screenHeight);
+        }
+
         foreach (ScreenRectangle rectangle in list.Rectangles)
         {
             RL.DrawRectangleRec(new Rectangle(rectangle.X, rectangle.Y, rectangle.Width, rectangle.Height), ToRaylib(rectangle.Color));
@@ -55,7 +64,11 @@ internal sealed class RaylibRenderer : IDisposable
         }
     }
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _fonts.Dispose();
+    }
 
     private static void DrawPrimitive(PrimitiveRenderer primitive)
     {
