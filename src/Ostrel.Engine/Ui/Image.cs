@@ -29,7 +29,7 @@ public class Image : Graphic
 
     protected internal override void Populate(UiDrawList list, in UiDrawState state)
     {
-        PixelRect rect = Rect.Rect;
+        PixelRect rect = state.Local;
         Texture? texture = Sprite?.Texture;
         PixelRect uv = SpriteUv();
         switch (Type)

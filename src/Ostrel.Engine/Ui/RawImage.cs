@@ -15,5 +15,5 @@ public sealed class RawImage : Graphic
     public override float PreferredHeight => Texture?.Height ?? 0f;
 
     protected internal override void Populate(UiDrawList list, in UiDrawState state) =>
-        AddRect(list, state, Rect.Rect, Texture, UvRect, Color);
+        AddRect(list, state, state.Local, Texture, UvRect, Color);
 }
