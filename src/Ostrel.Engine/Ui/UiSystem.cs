@@ -282,7 +282,7 @@ public sealed class UiSystem
         if (rect.GraphicHere is { IsActiveAndEnabled: true } graphic && !(clipped && !graphic.DrawsOutsideMask && !Overlaps(Bounds(world, local), clip)))
         {
             // A graphic wholly outside its mask is neither drawn nor hit, so it is left out of the order.
-            bool outside = graphic.DrawsOutsideMask && clipped;
+            bool outside = clipped && graphic.DrawsOutsideMask;
             graphic.State = new UiDrawState(world, alpha, clipped, clip, local);
             graphic.Scissored = outside ? outerClipped : clipped;
             graphic.Scissor = outside ? outerClip : clip;
