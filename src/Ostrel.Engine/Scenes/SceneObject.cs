@@ -310,6 +310,7 @@ public sealed class SceneObject : IEngineObject
         {
             try
             {
+                Ui.Events.UiEventCloning.CopyEvents(component, map);
                 component.OnCloned(map);
             }
             catch (Exception exception)

@@ -89,6 +89,14 @@ public abstract class Graphic : UiComponent, ILayoutSource
 
     private object? _crossFadeKey;
 
+    protected internal override void OnCloned(Scenes.CloneMap map)
+    {
+        base.OnCloned(map);
+        _crossFadeKey = null;
+        _stencilMaterial = null;
+        DrawOrder = -1;
+    }
+
     internal override void Attach(UiRect rect, bool attach)
     {
         if (attach)

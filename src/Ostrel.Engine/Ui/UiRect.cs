@@ -275,6 +275,26 @@ public sealed class UiRect : Component
         ApplyPlacement();
     }
 
+    protected internal override void OnCloned(CloneMap map)
+    {
+        CanvasHere = null;
+        GraphicHere = null;
+        MaskHere = null;
+        GroupHere = null;
+        LayoutHere = null;
+        FitterHere = null;
+        ElementHere = null;
+        _applied = false;
+        Owner.UiRectCache = this;
+        foreach (Component component in Owner.Components)
+        {
+            if (component is UiComponent ui)
+            {
+                ui.Bind(this);
+            }
+        }
+    }
+
     protected internal override void OnCreated()
     {
         foreach (Component component in Owner.Components)

@@ -135,6 +135,16 @@ public class Selectable : UiComponent, IPointerEnterReceiver, IPointerExitReceiv
         TargetGraphic ??= Owner.GetComponent<Graphic>();
     }
 
+    protected internal override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        TargetGraphic = TargetGraphic is null ? null : map.Resolve(TargetGraphic);
+        _hovered = false;
+        _pressed = false;
+        _selected = false;
+        _shown = (SelectionState)(-1);
+    }
+
     protected internal override void OnEnabled()
     {
         base.OnEnabled();

@@ -11,8 +11,8 @@ public class TextLabel : Graphic
 {
     private static readonly FontAsset FallbackFont = FontAsset.Synthetic();
 
-    private readonly TextLayout _layout = new();
-    private readonly TextLayout _measure = new();
+    private TextLayout _layout = new();
+    private TextLayout _measure = new();
     private string _text = string.Empty;
     private FontAsset? _font;
     private float _fontSize = 14f;
@@ -135,6 +135,14 @@ public class TextLabel : Graphic
         }
 
         return null;
+    }
+
+    protected internal override void OnCloned(Scenes.CloneMap map)
+    {
+        base.OnCloned(map);
+        _layout = new TextLayout();
+        _measure = new TextLayout();
+        _stale = true;
     }
 
     protected internal override void Populate(UiDrawList list, in UiDrawState state)
