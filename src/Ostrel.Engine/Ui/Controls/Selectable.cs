@@ -76,7 +76,7 @@ public class Selectable : UiComponent, IPointerEnterReceiver, IPointerExitReceiv
     /// <summary>Makes this control the event system's selection.</summary>
     public virtual void Select()
     {
-        if (Host?.Ui.Events is { } events)
+        if (IsInteractable() && Host?.Ui.Events is { } events)
         {
             events.SetSelected(Owner);
         }
