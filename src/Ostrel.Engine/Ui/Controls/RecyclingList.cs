@@ -26,9 +26,10 @@ public sealed class RecyclingList : UiComponent
         get => _scroll;
         set
         {
-            _scroll?.OnValueChanged.RemoveListener(OnScrolled);
+            // Wired as a template listener: code that clears the scroll view's listeners leaves the list working.
+            _scroll?.OnValueChanged.RemoveTemplateListener(OnScrolled);
             _scroll = value;
-            _scroll?.OnValueChanged.AddListener(OnScrolled);
+            _scroll?.OnValueChanged.AddTemplateListener(OnScrolled);
         }
     }
 
@@ -172,7 +173,7 @@ public sealed class RecyclingList : UiComponent
 
     protected internal override void OnDestroyed()
     {
-        _scroll?.OnValueChanged.RemoveListener(OnScrolled);
+        _scroll?.OnValueChanged.RemoveTemplateListener(OnScrolled);
         base.OnDestroyed();
     }
 

@@ -73,6 +73,14 @@ public abstract class UiEventListeners<TDelegate> : IClonableListeners where TDe
         return copy;
     }
 
+    /// <summary>Removes a listener the engine wired as a template listener (so code's remove-all keeps it).</summary>
+    internal bool RemoveTemplateListener(TDelegate listener)
+    {
+        bool removed = _template.Remove(listener);
+        _changed |= removed;
+        return removed;
+    }
+
     protected TDelegate[] Listeners()
     {
         if (_changed)
