@@ -19,6 +19,8 @@ internal static class UiWindowScene
     public static readonly Color Fill = new(240, 200, 40);
     public static readonly Color Border = new(250, 120, 0);
     public static readonly Color Centre = new(0, 200, 200);
+    public static readonly Color Top = new(250, 250, 250);
+    public static readonly Color Bottom = new(10, 10, 10);
 
     /// <summary>Points (y up) and the object the hit test must name there.</summary>
     public static readonly (Vector2 Point, string Name)[] Probes =
@@ -30,6 +32,7 @@ internal static class UiWindowScene
         (new Vector2(510, 80), "filled"),
         (new Vector2(90, 230), "sliced"),
         (new Vector2(230, 230), "label"),
+        (new Vector2(560, 300), "raw"),
         (new Vector2(600, 400), "background"),
     ];
 
@@ -75,7 +78,13 @@ internal static class UiWindowScene
         sliced.Sprite = Sprite.Whole(texture, new Vector4(2, 2, 2, 2));
         sliced.Type = ImageType.Sliced;
 
-        UiRect labelRect = Box(canvas, "label", 200, 200, 400, 60);
+        // Rows from the top: the upper row must be drawn above the lower one.
+        var upright = new Texture(1, 2, [Top.R, Top.G, Top.B, 255, Bottom.R, Bottom.G, Bottom.B, 255], "upright");
+        upright.Filter = TextureFilter.Point;
+        UiRect raw = Box(canvas, "raw", 520, 280, 80, 60);
+        raw.Owner.AddComponent(new RawImage { Texture = upright });
+
+        UiRect labelRect = Box(canvas, "label", 200, 200, 300, 60);
         var label = new TextLabel
         {
             Text = "ab <color=#00FF00>cd</color>",

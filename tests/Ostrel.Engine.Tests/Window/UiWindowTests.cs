@@ -71,6 +71,8 @@ public sealed class UiWindowTests
                 AssertPixel(image, 90, 258, UiWindowScene.Border, 3, "one inside the sliced top edge");
                 AssertPixel(image, 43, 230, UiWindowScene.Centre, 3, "three inside the sliced left edge");
                 AssertPixel(image, 90, 230, UiWindowScene.Centre, 3, "sliced centre");
+                AssertPixel(image, 560, 330, UiWindowScene.Top, 3, "upper half of the raw image");
+                AssertPixel(image, 560, 290, UiWindowScene.Bottom, 3, "lower half of the raw image");
 
                 float middle = textLeft + (textWidth / 2);
                 int green = 0;
@@ -78,7 +80,7 @@ public sealed class UiWindowTests
                 int greenLeftOfMiddle = 0;
                 for (int y = 200; y < 260; y++)
                 {
-                    for (int x = 200; x < 600; x++)
+                    for (int x = 200; x < 500; x++)
                     {
                         RColor c = Read(image, x, y);
                         if (c.G > 150 && c.R < 90 && c.B < 150)

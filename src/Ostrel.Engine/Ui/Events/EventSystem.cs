@@ -367,6 +367,9 @@ public sealed class EventSystem
         /// <summary>The pointer is gone (a lifted finger, a mouse given up for touches): exits for everything it was over.</summary>
         public void Leave()
         {
+            // Over nothing, so a press still held ends without a click.
+            Hit = null;
+            Data.CurrentObject = null;
             for (int b = 0; b < _buttons.Length; b++)
             {
                 if (_buttons[b].Down)
@@ -375,8 +378,6 @@ public sealed class EventSystem
                 }
             }
 
-            Hit = null;
-            Data.CurrentObject = null;
             UpdateHover();
         }
 
