@@ -14,7 +14,6 @@ public abstract class Graphic : UiComponent, ILayoutSource
     private ColorF _color = ColorF.White;
 
     // Written by the UI pass over the tree each frame.
-    internal int DrawOrder = -1;
     internal UiDrawState State;
     internal bool PassesPointer;
     internal bool InCanvasWithHits;
@@ -94,7 +93,6 @@ public abstract class Graphic : UiComponent, ILayoutSource
         base.OnCloned(map);
         _crossFadeKey = null;
         _stencilMaterial = null;
-        DrawOrder = -1;
     }
 
     internal override void Attach(UiRect rect, bool attach)

@@ -27,8 +27,6 @@ public sealed class UiRect : Component
     internal Layout.LayoutGroup? LayoutHere;
     internal Layout.SizeFitter? FitterHere;
     internal Layout.LayoutElement? ElementHere;
-    internal int LayoutStamp;
-    internal Vector2 CachedPreferred;
 
     /// <summary>The rectangle of an object, added when it has none.</summary>
     public static UiRect Of(SceneObject sceneObject) =>

@@ -288,7 +288,6 @@ public sealed class UiSystem
             graphic.Scissor = outside ? outerClip : clip;
             graphic.PassesPointer = blocks;
             graphic.InCanvasWithHits = hits;
-            graphic.DrawOrder = _ordered.Count;
             _ordered.Add(graphic);
         }
 

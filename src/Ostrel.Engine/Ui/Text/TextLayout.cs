@@ -104,18 +104,6 @@ public sealed class TextLayout
         FinishLine(_glyphs.Count);
     }
 
-    /// <summary>The preferred height (the sum of line heights) of the lines this layout holds.</summary>
-    public float LineTop(int line)
-    {
-        float top = 0;
-        for (int i = 0; i < line; i++)
-        {
-            top += _lines[i].Height;
-        }
-
-        return top;
-    }
-
     private float CurrentSize => _sizes.Count > 0 ? _sizes[^1] : _baseSize;
 
     private ColorF CurrentColor => _colors.Count > 0 ? _colors[^1] : ColorF.White;
