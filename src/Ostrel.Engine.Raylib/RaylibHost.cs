@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net.NetworkInformation;
+using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Frames;
 using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Platform;
@@ -18,6 +19,9 @@ public sealed class RaylibHost : EngineHost
     public const string WindowStepName = "Raylib.Window";
 
     private readonly RaylibRenderer _renderer = new();
+    private readonly RaylibFrame _frame = new();
+    private readonly RaylibVignette _vignette = new();
+    private readonly RaylibCursor _cursor = new();
     private readonly List<(string Path, TaskCompletionSource Done)> _screenshots = new();
     private double _nextReachabilityCheck;
     private bool _closeAsked;
@@ -29,7 +33,14 @@ public sealed class RaylibHost : EngineHost
     }
 
     private RaylibHost(RaylibHostOptions options, StopwatchClock clock)
-        : base(clock, new RaylibInput(), options)
+        : base(clock, new RaylibInput(), options, new HostPlatform
+        {
+            Display = new RaylibDisplay(),
+            Clipboard = new RaylibClipboard(),
+            UrlLauncher = options.UrlLauncher ?? new SystemUrlLauncher(),
+            ReadDevice = RaylibDevice.Read,
+            MsaaSampleCount = options.MsaaSampleCount > 1 ? 4 : 1,
+        })
     {
         if (!IsDisplayAvailable)
         {
@@ -37,7 +48,7 @@ public sealed class RaylibHost : EngineHost
         }
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.Msaa4xHint;
+        ConfigFlags flags = options.MsaaSampleCount > 1 ? ConfigFlags.Msaa4xHint : 0;
         if (options.Resizable)
         {
             flags |= ConfigFlags.ResizableWindow;
@@ -69,6 +80,9 @@ public sealed class RaylibHost : EngineHost
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>The size of the texture the 3D view was drawn into last, or (0, 0) while it is drawn at full size.</summary>
+    public (int Width, int Height) ViewTargetSize => _frame.ViewSize;
+
     /// <summary>Runs frames until the application quits, then raises the quit.</summary>
     public void Run()
     {
@@ -91,8 +105,14 @@ public sealed class RaylibHost : EngineHost
 
     protected override void Render()
     {
+        // The frame is copied aside before the cursor is drawn, so that a capture after it was shown still
+        // reads it, without the cursor; the cursor goes onto the screen only, above everything.
+        int width = Math.Max(1, RL.GetScreenWidth());
+        int height = Math.Max(1, RL.GetScreenHeight());
         RL.BeginDrawing();
-        _renderer.DrawScene(Rendering, Ui.DrawList, Screen.Height);
+        _renderer.DrawScene(Rendering, _frame, width, height, Quality.RenderSettings.RenderScale, DrawOverView, Ui.DrawList);
+        _frame.Keep(width, height);
+        _cursor.Draw(Cursor);
         if (_screenshots.Count > 0)
         {
             TakeScreenshots();
@@ -102,6 +122,10 @@ public sealed class RaylibHost : EngineHost
         RL.EndDrawing();
         AddPresentWait(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
+
+    /// <summary>The frame drawn last, read back from its off-screen target and scaled.</summary>
+    protected override PixelImage CaptureFrame(int scale) =>
+        _frame.HasFrame ? _frame.Read(scale) : base.CaptureFrame(scale);
 
     protected override void WaitForFrameCap(double frameSeconds)
     {
@@ -140,6 +164,9 @@ public sealed class RaylibHost : EngineHost
         if (_windowOpen)
         {
             _renderer.Dispose();
+            _frame.Dispose();
+            _vignette.Dispose();
+            _cursor.Dispose();
             RL.CloseWindow();
             _windowOpen = false;
         }
@@ -163,6 +190,16 @@ public sealed class RaylibHost : EngineHost
             Application.InternetReachability = NetworkInterface.GetIsNetworkAvailable()
                 ? NetworkReachability.ReachableViaLocalAreaNetwork
                 : NetworkReachability.NotReachable;
+        }
+    }
+
+    // Post-processing over the 3D view, under the UI: the vignette of the first enabled global volume while
+    // the main camera's post-processing is on.
+    private void DrawOverView(Drawing.Camera? camera)
+    {
+        if (CameraRenderData.PostProcessingOn(camera) && PostProcessVolumes.ActiveVignette is { } vignette)
+        {
+            _vignette.Draw(vignette, RL.GetScreenWidth(), RL.GetScreenHeight());
         }
     }
 

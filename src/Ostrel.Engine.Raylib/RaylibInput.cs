@@ -37,6 +37,11 @@ internal sealed class RaylibInput : IInputBackend
         raw.MouseButtonsDown[(int)Input.MouseButton.Left] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
         raw.MouseButtonsDown[(int)Input.MouseButton.Right] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
         raw.MouseButtonsDown[(int)Input.MouseButton.Middle] = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
+        // The window library names the side buttons of most mice Side (back) and Extra (forward).
+        raw.MouseButtonsDown[(int)Input.MouseButton.Forward] =
+            RL.IsMouseButtonDown(Raylib_cs.MouseButton.Forward) || RL.IsMouseButtonDown(Raylib_cs.MouseButton.Extra);
+        raw.MouseButtonsDown[(int)Input.MouseButton.Back] =
+            RL.IsMouseButtonDown(Raylib_cs.MouseButton.Back) || RL.IsMouseButtonDown(Raylib_cs.MouseButton.Side);
         raw.Wheel = RL.GetMouseWheelMoveV();
         raw.TouchCount = 0;
 

@@ -8,7 +8,7 @@ using RColor = Raylib_cs.Color;
 
 namespace Ostrel.Engine.Raylib;
 
-/// <summary>Draws a host's render list: clear, the 3D primitives through the main camera, then rectangles and texts.</summary>
+/// <summary>Draws a host's render list: clear, the 3D primitives through the main camera, what lies over the view, then rectangles and texts.</summary>
 internal sealed class RaylibRenderer : IDisposable
 {
     private readonly FontCache _fonts = new();
@@ -16,37 +16,71 @@ internal sealed class RaylibRenderer : IDisposable
 
     public RaylibRenderer() => _ui = new RaylibUiRenderer(_fonts);
 
-    /// <summary>The 3D view, then the UI draw list, then the screen rectangles and texts on top.</summary>
-    public void DrawScene(RenderList list, Ui.UiDrawList? ui = null, int screenHeight = 0)
+    /// <summary>
+    /// Draws the frame onto the screen: the 3D view (into the scaled view target first, stretched over the
+    /// screen, when the render scale is not 1), then what lies over the view, then the UI draw list at full
+    /// size, then the screen rectangles and texts on top.
+    /// </summary>
+    public void DrawScene(RenderList list, RaylibFrame frame, int width, int height, float renderScale, Action<Camera?> overView, Ui.UiDrawList? ui = null)
     {
         Camera? camera = list.MainCamera;
-        RL.ClearBackground(ToRaylib(camera?.ClearColor ?? list.BackgroundColor));
-        if (camera is not null)
+        RColor clear = ToRaylib(camera?.ClearColor ?? list.BackgroundColor);
+        bool scaled = camera is not null && MathF.Abs(renderScale - 1f) > 1e-4f;
+        if (scaled)
         {
-            Transform view = camera.Transform;
-            Vector3 position = view.Position;
-            var camera3D = new Camera3D
-            {
-                Position = position,
-                Target = position + view.Forward,
-                Up = view.Up,
-                FovY = camera.FieldOfView,
-                Projection = CameraProjection.Perspective,
-            };
-            RL.BeginMode3D(camera3D);
-            foreach (PrimitiveRenderer primitive in list.Primitives)
-            {
-                DrawPrimitive(primitive);
-            }
-
-            RL.EndMode3D();
+            RenderTexture2D view = frame.EnsureView(Math.Max(1, (int)MathF.Round(width * renderScale)), Math.Max(1, (int)MathF.Round(height * renderScale)));
+            RL.BeginTextureMode(view);
+            RL.ClearBackground(clear);
+            DrawView(camera!, list);
+            RL.EndTextureMode();
+        }
+        else
+        {
+            frame.ReleaseView();
         }
 
+        RL.ClearBackground(clear);
+        if (scaled)
+        {
+            frame.DrawViewStretched(width, height);
+        }
+        else if (camera is not null)
+        {
+            DrawView(camera, list);
+        }
+
+        overView(camera);
         if (ui is not null)
         {
-            _ui.Draw(ui, screenHeight);
+            _ui.Draw(ui, height);
         }
 
+        DrawOverlays(list);
+    }
+
+    private static void DrawView(Camera camera, RenderList list)
+    {
+        Transform view = camera.Transform;
+        Vector3 position = view.Position;
+        var camera3D = new Camera3D
+        {
+            Position = position,
+            Target = position + view.Forward,
+            Up = view.Up,
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        RL.BeginMode3D(camera3D);
+        foreach (PrimitiveRenderer primitive in list.Primitives)
+        {
+            DrawPrimitive(primitive);
+        }
+
+        RL.EndMode3D();
+    }
+
+    private void DrawOverlays(RenderList list)
+    {
         foreach (ScreenRectangle rectangle in list.Rectangles)
         {
             RL.DrawRectangleRec(new Rectangle(rectangle.X, rectangle.Y, rectangle.Width, rectangle.Height), ToRaylib(rectangle.Color));
@@ -117,5 +151,5 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.PopMatrix();
     }
 
-    private static RColor ToRaylib(Drawing.Color color) => new(color.R, color.G, color.B, color.A);
+    internal static RColor ToRaylib(Drawing.Color color) => new(color.R, color.G, color.B, color.A);
 }

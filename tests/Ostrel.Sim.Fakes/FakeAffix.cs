@@ -108,6 +108,15 @@ public sealed class FakeAffix : IAffix
         }
     }
 
+    /// <summary>How often it was told to leave the realm's list.</summary>
+    public int LeaveRealmCount { get; private set; }
+
+    public void LeaveRealm()
+    {
+        LeaveRealmCount++;
+        Log?.Add(this + ".LeaveRealm()");
+    }
+
     public void UpdateTick(SimTime simTime)
     {
         Updates++;

@@ -69,7 +69,7 @@ public static class EngineAsync
         Action<Exception>? handlers = UnobservedFailure;
         if (handlers is null)
         {
-            QoLogSystem.Exception($"Unobserved task failure: {failure.Message}", failure);
+            EngineFailures.Report($"Unobserved task failure: {failure.Message}", failure);
             return;
         }
 

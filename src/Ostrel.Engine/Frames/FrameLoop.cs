@@ -45,7 +45,7 @@ public sealed class FrameLoop
                 }
                 catch (Exception exception)
                 {
-                    QoLogSystem.Exception($"Frame step {step.Name} failed: {exception.Message}", exception);
+                    Hosting.EngineFailures.Report($"Frame step {step.Name} failed: {exception.Message}", exception);
                 }
                 finally
                 {

@@ -27,11 +27,13 @@ public abstract class EngineHost : IDisposable
     private readonly Stopwatch _frameWatch = new();
     private double _renderMilliseconds;
     private double _presentWaitMilliseconds;
+    private readonly Lazy<DeviceInfo> _device;
     private bool _disposed;
 
-    protected EngineHost(IFrameClock clock, IInputBackend inputBackend, EngineHostOptions options)
+    protected EngineHost(IFrameClock clock, IInputBackend inputBackend, EngineHostOptions options, HostPlatform platform)
     {
         ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(platform);
         MainThreadId = Environment.CurrentManagedThreadId;
         Clock = clock;
         Time = new EngineTime(clock);
@@ -43,7 +45,7 @@ public abstract class EngineHost : IDisposable
         Tweens = new TweenEngine(Time, () => Loop.CurrentStep is not null);
         FixedSteps = new FixedStepper(Time);
         MainThread = new MainThreadContext(MainThreadId);
-        Input = new InputSystem(inputBackend, Settings) { ScreenHeight = () => Screen.Height };
+        Input = new InputSystem(inputBackend, Settings, Time) { ScreenHeight = () => Screen.Height };
         Ui = new UiSystem(this);
         Screen.Set(options.ScreenWidth, options.ScreenHeight);
         Console = new HostConsole(this, options.ConsoleOutput);
@@ -52,6 +54,11 @@ public abstract class EngineHost : IDisposable
         Directory.CreateDirectory(dataPath);
         Application = new ApplicationState(dataPath, OnFocusChanged, OnPauseChanged, OnQuitting);
         Preferences = new PreferenceStore(dataPath, () => Time.RealtimeSinceStartup, options.PreferenceFlushDelay);
+        Display = new Display(platform.Display, Screen, platform.VSyncAtStart);
+        Clipboard = platform.Clipboard;
+        WebAddresses = new WebAddressOpener(platform.UrlLauncher);
+        Quality = new QualitySettings(platform.MsaaSampleCount);
+        _device = new Lazy<DeviceInfo>(() => platform.ReadDevice() with { DeviceUniqueIdentifier = DeviceIdentifier.LoadOrCreate(dataPath) });
 
         InstallEngineSteps();
         _ = EngineAsync.UnobservedFailureHooked;
@@ -104,6 +111,21 @@ public abstract class EngineHost : IDisposable
 
     public RenderList Rendering { get; } = new();
 
+    /// <summary>The machine's facts, read when first asked for.</summary>
+    public DeviceInfo Device => _device.Value;
+
+    public Display Display { get; }
+
+    public QualitySettings Quality { get; }
+
+    public PostProcessVolumeList PostProcessVolumes { get; } = new();
+
+    public IClipboard Clipboard { get; }
+
+    public WebAddressOpener WebAddresses { get; }
+
+    public MouseCursor Cursor { get; } = new();
+
     public IProfiler Profiler { get; set; } = NullProfiler.Instance;
 
     /// <summary>What the last completed frame cost.</summary>
@@ -141,6 +163,36 @@ public abstract class EngineHost : IDisposable
     /// <summary>Raises the quit (component callbacks, preference flush, events) once.</summary>
     public void NotifyQuitting() => Application.RaiseQuitting();
 
+    /// <summary>The system is low on memory: raises <see cref="ApplicationState.LowMemory"/> on the main thread.</summary>
+    public void NotifyLowMemory()
+    {
+        if (IsMainThread)
+        {
+            Application.RaiseLowMemory();
+        }
+        else
+        {
+            MainThread.Post(static state => ((ApplicationState)state!).RaiseLowMemory(), Application);
+        }
+    }
+
+    /// <summary>
+    /// The picture of the frame drawn last, at a whole multiple of the screen size (1 to 4); on the main thread.
+    /// The headless host gives the screen in the clear colour.
+    /// </summary>
+    public PixelImage CaptureScreen(int scale = 1)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        ArgumentOutOfRangeException.ThrowIfLessThan(scale, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(scale, 4);
+        if (!IsMainThread)
+        {
+            throw new InvalidOperationException("The screen is captured on the host's main thread.");
+        }
+
+        return CaptureFrame(scale);
+    }
+
     public void Dispose()
     {
         if (_disposed)
@@ -177,6 +229,13 @@ public abstract class EngineHost : IDisposable
     /// <summary>A real host sleeps out the rest of the frame at the frame-rate cap.</summary>
     protected virtual void WaitForFrameCap(double frameSeconds)
     {
+    }
+
+    /// <summary>The frame drawn last at this scale; without a window, the screen in the clear colour.</summary>
+    protected virtual PixelImage CaptureFrame(int scale)
+    {
+        Color clear = Rendering.MainCamera?.ClearColor ?? Rendering.BackgroundColor;
+        return PixelImage.Filled(Math.Max(1, Screen.Width) * scale, Math.Max(1, Screen.Height) * scale, clear);
     }
 
     protected virtual void DisposeHost()

@@ -1,4 +1,6 @@
+using Ostrel.Engine.Frames;
 using Ostrel.Engine.Input;
+using Ostrel.Engine.Platform;
 
 namespace Ostrel.Engine.Hosting;
 
@@ -8,6 +10,8 @@ namespace Ostrel.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : EngineHost
 {
+    public const string DisplayStepName = "Headless.Display";
+
     private readonly SteppableClock _clock;
 
     public HeadlessHost(HeadlessHostOptions? options = null)
@@ -16,17 +20,46 @@ public sealed class HeadlessHost : EngineHost
     }
 
     private HeadlessHost(HeadlessHostOptions options, SteppableClock clock, HeadlessInput input)
-        : base(clock, input, options)
+        : this(options, clock, input, new HeadlessDisplay(options.Monitors, options.DisplayModes, options.SafeArea, options.SupportsTouchKeyboard),
+            options.UrlLauncher ?? new RecordingUrlLauncher())
+    {
+    }
+
+    private HeadlessHost(HeadlessHostOptions options, SteppableClock clock, HeadlessInput input, HeadlessDisplay display, IUrlLauncher launcher)
+        : base(clock, input, options, new HostPlatform
+        {
+            Display = display,
+            Clipboard = new MemoryClipboard(),
+            UrlLauncher = launcher,
+            ReadDevice = () => options.Device,
+        })
     {
         _clock = clock;
         Devices = input;
+        DisplayDevice = display;
+        UrlLauncher = launcher;
         FixedStep = options.FixedStep;
+        Loop[FramePhase.EarlyUpdate].InsertFirst(new FrameStep(DisplayStepName, FollowDisplay));
     }
+
+    /// <summary>The scripted display: device orientation, and what vsync and cursor confinement were set to.</summary>
+    public HeadlessDisplay DisplayDevice { get; }
+
+    /// <summary>Where opened web addresses went.</summary>
+    public IUrlLauncher UrlLauncher { get; }
 
     public double FixedStep { get; set; }
 
     /// <summary>The scripted devices; what is set here reaches the next frame.</summary>
     public HeadlessInput Devices { get; }
+
+    private void FollowDisplay()
+    {
+        if (DisplayDevice.TakePendingSize(out int width, out int height))
+        {
+            SetScreenSize(width, height);
+        }
+    }
 
     /// <summary>Advances the clock by the fixed step and runs one frame, this many times.</summary>
     public void Step(int frames = 1)

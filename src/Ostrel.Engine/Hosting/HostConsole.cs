@@ -43,6 +43,13 @@ public sealed class HostConsole : IEngineConsole
         Emit(text, trace, ConsoleLineType.Exception);
     }
 
+    /// <summary>An exception that no code caught: its own stack trace only, as the engine writes it.</summary>
+    public void UncaughtException(Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        Emit($"{exception.GetType().FullName}: {exception.Message}", exception.StackTrace ?? string.Empty, ConsoleLineType.Exception);
+    }
+
     private void Write(string line, object? contextObject, ConsoleLineType type, bool withStackTrace)
     {
         string text = contextObject is null ? line : $"{line} ({contextObject})";

@@ -14,4 +14,7 @@ public interface IKeyboard
 
     /// <summary>The characters typed since the previous frame, in order.</summary>
     string TypedText { get; }
+
+    /// <summary>The key's name as shown to the player: letters and digits as themselves, others by name ("Escape", "Left Shift").</summary>
+    string GetDisplayName(Key key) => KeyDisplayNames.Of(key);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ostrel.Engine.Frames;
 using Ostrel.Engine.Hosting;
 
 namespace Ostrel.Engine.Input;
@@ -21,6 +22,8 @@ public sealed class InputSystem
     private readonly (int FingerId, Vector2 Position)[] _fingers = new (int, Vector2)[RawInput.MaxTouches];
     private readonly (int FingerId, Vector2 Position)[] _previousFingers = new (int, Vector2)[RawInput.MaxTouches];
     private readonly GamepadState[] _gamepads = new GamepadState[RawInput.MaxGamepads];
+    private readonly Dictionary<int, (double Start, Vector2 Origin, float Farthest)> _fingerHistory = new();
+    private readonly EngineTime _time;
     private int _touchCount;
     private int _fingerCount;
     private int _previousFingerCount;
@@ -31,10 +34,11 @@ public sealed class InputSystem
     private string _typed = string.Empty;
     private bool _firstPoll = true;
 
-    internal InputSystem(IInputBackend backend, EngineSettings settings)
+    internal InputSystem(IInputBackend backend, EngineSettings settings, EngineTime time)
     {
         _backend = backend;
         _settings = settings;
+        _time = time;
         Keyboard = new KeyboardView(this);
         Mouse = new MouseView(this);
         Touches = new TouchView(this);
@@ -133,11 +137,17 @@ public sealed class InputSystem
             int before = FindPrevious(id);
             if (before < 0)
             {
+                _fingerHistory[id] = (_time.UnscaledTime, position, 0f);
                 _touches[_touchCount++] = new Touch(id, position, Vector2.Zero, TouchPhase.Began);
             }
             else
             {
                 Vector2 delta = position - _previousFingers[before].Position;
+                if (_fingerHistory.TryGetValue(id, out var history))
+                {
+                    _fingerHistory[id] = history with { Farthest = MathF.Max(history.Farthest, Vector2.Distance(history.Origin, position)) };
+                }
+
                 _touches[_touchCount++] = new Touch(id, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved);
             }
         }
@@ -147,9 +157,19 @@ public sealed class InputSystem
             (int id, Vector2 position) = _previousFingers[i];
             if (!IsCurrent(id))
             {
-                _touches[_touchCount++] = new Touch(id, position, Vector2.Zero, TouchPhase.Ended);
+                _touches[_touchCount++] = new Touch(id, position, Vector2.Zero, TouchPhase.Ended) { IsTap = EndsAsTap(id) };
             }
         }
+    }
+
+    private bool EndsAsTap(int fingerId)
+    {
+        if (!_fingerHistory.Remove(fingerId, out var history))
+        {
+            return false;
+        }
+
+        return _time.UnscaledTime - history.Start <= Touch.TapMaxSeconds + 1e-9 && history.Farthest <= Touch.TapMaxDistance;
     }
 
     private int FindPrevious(int fingerId)

@@ -41,6 +41,9 @@ public sealed class ApplicationState
 
     public event Action? Quitting;
 
+    /// <summary>The system is low on memory; raised on the main thread (a desktop host never raises it by itself).</summary>
+    public event Action? LowMemory;
+
     /// <summary>Asked before a quit that the user started (closing the window); any false keeps the application running.</summary>
     public event Func<bool>? WantsToQuit;
 
@@ -64,6 +67,8 @@ public sealed class ApplicationState
         QuitRequested = true;
         return true;
     }
+
+    internal void RaiseLowMemory() => LowMemory?.Invoke();
 
     internal void SetFocus(bool focused)
     {

@@ -65,7 +65,7 @@ public sealed class Routine
             }
             catch (Exception exception)
             {
-                QoLogSystem.Exception($"Routine {top.GetType().Name} failed: {exception.Message}", exception);
+                Hosting.EngineFailures.Report($"Routine {top.GetType().Name} failed: {exception.Message}", exception);
                 Stop();
                 return false;
             }

@@ -58,5 +58,5 @@ internal static class ComponentLifecycle
     }
 
     public static void LogFailure(Component component, string callback, Exception exception) =>
-        QoLogSystem.Exception($"{callback} of {component} failed: {exception.Message}", exception);
+        Hosting.EngineFailures.Report($"{callback} of {component} failed: {exception.Message}", exception);
 }

@@ -192,7 +192,7 @@ public sealed class SceneManager
         }
         catch (Exception exception)
         {
-            QoLogSystem.Exception($"Building scene '{operation.SceneName}' failed: {exception.Message}", exception);
+            Hosting.EngineFailures.Report($"Building scene '{operation.SceneName}' failed: {exception.Message}", exception);
         }
         finally
         {

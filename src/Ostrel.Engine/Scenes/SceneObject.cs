@@ -462,7 +462,7 @@ public sealed class SceneObject : IEngineObject
             }
             catch (AggregateException exception)
             {
-                Qo.Logging.QoLogSystem.Exception($"Destroy token callbacks of '{node.Name}' failed", exception);
+                Hosting.EngineFailures.Report($"Destroy token callbacks of '{node.Name}' failed", exception);
             }
 
             source.Dispose();

@@ -17,19 +17,23 @@ public readonly record struct ClientConnection
 
     public NetPeer Peer => _peer;
 
-    /// <summary>Copies the message into a pooled buffer and queues it.</summary>
-    public void Enqueue(ReadOnlySpan<byte> messageBytes)
+    /// <summary>Copies the message into a pooled buffer and queues it, to go out from the given time on (ms).</summary>
+    public void Enqueue(ReadOnlySpan<byte> messageBytes, long dueMs = 0)
     {
         byte[] buffer = ArrayPool<byte>.Shared.Rent(messageBytes.Length);
         messageBytes.CopyTo(buffer);
-        _outgoingPayLoads.Enqueue(new OutgoingPayLoad(buffer, messageBytes.Length));
+        _outgoingPayLoads.Enqueue(new OutgoingPayLoad(buffer, messageBytes.Length, dueMs));
     }
 
-    /// <summary>Sends the queued messages oldest first, reliable and ordered on channel 0, and returns their buffers.</summary>
-    public void SendPendingMessages()
+    /// <summary>
+    /// Sends the queued messages that are due by <paramref name="nowMs"/>, oldest first, reliable and ordered on
+    /// channel 0, and returns their buffers; a message held back keeps every later one behind it.
+    /// </summary>
+    public void SendPendingMessages(long nowMs = long.MaxValue)
     {
-        while (_outgoingPayLoads.TryDequeue(out OutgoingPayLoad payLoad))
+        while (_outgoingPayLoads.TryPeek(out OutgoingPayLoad due) && due.DueMs <= nowMs)
         {
+            OutgoingPayLoad payLoad = _outgoingPayLoads.Dequeue();
             try
             {
                 _peer.Send(payLoad.RentedBuffer, 0, payLoad.MessageLength, 0, DeliveryMethod.ReliableOrdered);
@@ -50,6 +54,6 @@ public readonly record struct ClientConnection
         }
     }
 
-    /// <summary>One queued message: the first <see cref="MessageLength"/> bytes of a buffer borrowed from the shared pool.</summary>
-    public readonly record struct OutgoingPayLoad(byte[] RentedBuffer, int MessageLength);
+    /// <summary>One queued message: the first <see cref="MessageLength"/> bytes of a buffer borrowed from the shared pool, sent from <see cref="DueMs"/> on.</summary>
+    public readonly record struct OutgoingPayLoad(byte[] RentedBuffer, int MessageLength, long DueMs);
 }

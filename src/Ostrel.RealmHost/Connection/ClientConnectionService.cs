@@ -29,6 +29,11 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
     private readonly Dictionary<UniqueId, ClientConnection> _clientConnections = [];
     private readonly Dictionary<IP, UniqueId> _clientPeerMap = [];
     private readonly List<ICommand> _pendingCommands = [];
+    // The network-trouble simulation: the transport library simulates only in its own debug build, so the
+    // service drops and holds back whole messages itself, both ways.
+    private readonly Queue<HeldBackPacket> _heldBackReceives = new();
+    private int _simulatedPacketLossPercent;
+    private long _simulatedLatencyMs;
     private readonly ClientConnectionSettings _settings;
     private bool _isGameServerReady;
     private NetManager? _netServer;
@@ -52,8 +57,14 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
     /// <summary>The port the transport listens on; 0 while it does not listen.</summary>
     public int LocalPort => _netServer?.LocalPort ?? 0;
 
-    /// <summary>The transport itself, for the network-trouble settings; none before <see cref="Initialize"/> and after <see cref="Shutdown"/>.</summary>
+    /// <summary>The transport itself; none before <see cref="Initialize"/> and after <see cref="Shutdown"/>.</summary>
     internal NetManager? NetServer => _netServer;
+
+    /// <summary>Messages, sent or received, that the network-trouble simulation dropped.</summary>
+    internal int SimulatedLosses { get; private set; }
+
+    /// <summary>Received messages the simulated latency still holds back.</summary>
+    internal int HeldBackReceives => _heldBackReceives.Count;
 
     /// <summary>Opens the listening transport on the process setting <see cref="FeatureSettings.RealmPortToListenOn"/>.</summary>
     public bool Initialize()
@@ -98,6 +109,11 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
             }
 
             _clientConnections.Clear();
+            while (_heldBackReceives.TryDequeue(out HeldBackPacket held))
+            {
+                ArrayPool<byte>.Shared.Return(held.RentedBuffer);
+            }
+
             _netServer?.Stop();
             _netServer = null;
         }
@@ -118,9 +134,9 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
 
     public void EnqueueDataToSendToPlayer(UniqueId ownerId, ReadOnlySpan<byte> messageBytes)
     {
-        if (_clientConnections.TryGetValue(ownerId, out ClientConnection connection))
+        if (_clientConnections.TryGetValue(ownerId, out ClientConnection connection) && !IsSimulatedLoss())
         {
-            connection.Enqueue(messageBytes);
+            connection.Enqueue(messageBytes, SimulatedDueMs());
         }
     }
 
@@ -143,20 +159,35 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
             return;
         }
 
-        _netServer.SimulateLatency = latency > 0;
-        _netServer.SimulationMinLatency = latency;
-        _netServer.SimulationMaxLatency = latency;
-        _netServer.SimulatePacketLoss = packetLoss > 0;
-        _netServer.SimulationPacketLossChance = packetLoss;
+        _simulatedPacketLossPercent = System.Math.Clamp(packetLoss, 0, 100);
+        _simulatedLatencyMs = System.Math.Max(latency, 0);
         RealmLog.Info(Format("Network troubles simulation set to: latency {0}ms, packet loss {1}%", latency, packetLoss));
     }
 
     public void Update()
     {
         _netServer?.PollEvents();
+        long nowMs = NowMs();
+        while (_heldBackReceives.TryPeek(out HeldBackPacket held) && held.DueMs <= nowMs)
+        {
+            _heldBackReceives.Dequeue();
+            try
+            {
+                // A peer gone meanwhile must not be bound to a player by a late subscribe.
+                if (held.Peer.ConnectionState == ConnectionState.Connected)
+                {
+                    HandleReceived(held.Peer, held.RentedBuffer, held.Length);
+                }
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(held.RentedBuffer);
+            }
+        }
+
         foreach (ClientConnection connection in _clientConnections.Values)
         {
-            connection.SendPendingMessages();
+            connection.SendPendingMessages(nowMs);
         }
     }
 
@@ -191,37 +222,23 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
 
     public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
     {
+        if (IsSimulatedLoss())
+        {
+            return;
+        }
+
         int length = reader.AvailableBytes;
         byte[] buffer = ArrayPool<byte>.Shared.Rent(length);
+        reader.GetRemainingBytesSpan().CopyTo(buffer);
+        if (_simulatedLatencyMs > 0)
+        {
+            _heldBackReceives.Enqueue(new HeldBackPacket(peer, buffer, length, SimulatedDueMs()));
+            return;
+        }
+
         try
         {
-            reader.GetRemainingBytesSpan().CopyTo(buffer);
-            _clientPeerMap.TryGetValue(peer, out UniqueId ownerId);
-            ICommand? command = SocketCommandFactory.CreateCommand(ownerId, buffer, length, this);
-            switch (command)
-            {
-                case null:
-                    break;
-                case SubscribeConnectionCommand subscribe:
-                    AddNewClientConnection(subscribe.OwnerId, peer);
-                    RealmLog.Info(Format("{0}: Subscribing connection for player '{1}'", peer, subscribe.OwnerId));
-                    _pendingCommands.Add(command);
-                    break;
-                case UnSubscribeConnectionCommand unSubscribe:
-                    OnUnSubscribe(peer, ownerId, unSubscribe);
-                    break;
-                default:
-                    if (_clientConnections.ContainsKey(ownerId))
-                    {
-                        _pendingCommands.Add(command);
-                    }
-                    else
-                    {
-                        RealmLog.Warn(Format("{0}: _clientConnections Received command from unknown player '{1}'!", peer, ownerId));
-                    }
-
-                    break;
-            }
+            HandleReceived(peer, buffer, length);
         }
         finally
         {
@@ -276,6 +293,40 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
 
     public void OnNtpResponse(LiteNetLib.Utils.NtpPacket packet)
     {
+    }
+
+    private void HandleReceived(NetPeer peer, byte[] buffer, int length)
+    {
+        bool subscribed = _clientPeerMap.TryGetValue(peer, out UniqueId ownerId);
+        ICommand? command = SocketCommandFactory.CreateCommand(ownerId, buffer, length, this);
+        switch (command)
+        {
+            case null:
+                break;
+            case SubscribeConnectionCommand subscribe when subscribe.OwnerId == UniqueId.Invalid:
+                // 0 is no owner; a connection bound to it would speak for every peer that never subscribed.
+                RealmLog.Warn(Format("{0}: Refusing a subscription as no player '{1}'", peer, subscribe.OwnerId));
+                break;
+            case SubscribeConnectionCommand subscribe:
+                AddNewClientConnection(subscribe.OwnerId, peer);
+                RealmLog.Info(Format("{0}: Subscribing connection for player '{1}'", peer, subscribe.OwnerId));
+                _pendingCommands.Add(command);
+                break;
+            case UnSubscribeConnectionCommand unSubscribe:
+                OnUnSubscribe(peer, ownerId, unSubscribe);
+                break;
+            default:
+                if (subscribed && _clientConnections.ContainsKey(ownerId))
+                {
+                    _pendingCommands.Add(command);
+                }
+                else
+                {
+                    RealmLog.Warn(Format("{0}: _clientConnections Received command from unknown player '{1}'!", peer, ownerId));
+                }
+
+                break;
+        }
     }
 
     private void AddNewClientConnection(UniqueId ownerId, NetPeer peer)
@@ -346,6 +397,24 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
 
         return false;
     }
+
+    private bool IsSimulatedLoss()
+    {
+        if (_simulatedPacketLossPercent > 0 && Random.Shared.Next(100) < _simulatedPacketLossPercent)
+        {
+            SimulatedLosses++;
+            return true;
+        }
+
+        return false;
+    }
+
+    private long SimulatedDueMs() => _simulatedLatencyMs > 0 ? NowMs() + _simulatedLatencyMs : 0;
+
+    private long NowMs() => _settings.Time.GetUtcNow().ToUnixTimeMilliseconds();
+
+    /// <summary>A received packet held back by the simulated latency: its bytes in a pooled buffer, handled from <see cref="DueMs"/> on.</summary>
+    private readonly record struct HeldBackPacket(NetPeer Peer, byte[] RentedBuffer, int Length, long DueMs);
 
     private static string Format(string format, params object?[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args);
 }

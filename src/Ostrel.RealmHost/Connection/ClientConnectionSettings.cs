@@ -20,6 +20,9 @@ public sealed record ClientConnectionSettings
 
     public string DefaultAuthKey { get; init; } = DefaultConnectionKey;
 
+    /// <summary>The clock that times the simulated latency of the network-trouble developer command.</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
     // The key is a credential: keep it out of anything that prints the settings.
     public override string ToString() => $"ClientConnectionSettings (listening on {ListenAddressIPv4} and {ListenAddressIPv6})";
 }

@@ -109,7 +109,15 @@ public sealed class GameServer : IGameServer
         }
 
         playerData.OnReconnect();
-        _connectedPlayers.Add(ownerId);
+        // A second subscribe replaces the first, as a reconnect does: the owner is listed once and on one writer.
+        if (!_connectedPlayers.Contains(ownerId))
+        {
+            _connectedPlayers.Add(ownerId);
+        }
+        foreach (IValueObjectWriter subscribed in _valueObjectWriters)
+        {
+            subscribed.UnSubscribePlayer(ownerId);
+        }
         IValueObjectWriter? writer = _valueObjectWriters.Find(w => w.MajorVOVersion == voMajorVersion);
         if (writer is not null)
         {

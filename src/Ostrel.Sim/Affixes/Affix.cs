@@ -24,6 +24,7 @@ public sealed class Affix : IAffix
     private long _durationSimTimeMs;
     private readonly long _recastDurationSimTimeMs;
     private long _recastCurrentSimTimeMs;
+    private bool _hasLeftRealm;
 
     public Affix(IEntity caster, IEntity target, AffixData staticData, UniqueId id)
     {
@@ -164,7 +165,7 @@ public sealed class Affix : IAffix
         Deactivate();
         TargetEntity.Realm.ValueObjectBuffer.PushEntityEvent(new AffixInterruptEvent(TargetEntity, this));
         // A dispelled permanent affix leaves the realm's list as an ended one does, or the realm would keep reporting it.
-        _caster.Realm.RemoveAffix(this);
+        LeaveRealm();
         if (triggerDispelEffects)
         {
             StartEffects(StaticData.dispelEffects);
@@ -173,7 +174,7 @@ public sealed class Affix : IAffix
 
     public void EndAffix(bool isDeath)
     {
-        _caster.Realm.RemoveAffix(this);
+        LeaveRealm();
         if (!IsActive)
         {
             return;
@@ -183,6 +184,17 @@ public sealed class Affix : IAffix
         {
             StartEffects(StaticData.expireEffects);
         }
+    }
+
+    // A dispel followed by the death or end of the same affix reports the interruption only once.
+    public void LeaveRealm()
+    {
+        if (_hasLeftRealm)
+        {
+            return;
+        }
+        _hasLeftRealm = true;
+        _caster.Realm.RemoveAffix(this);
     }
 
     public void TriggerDispelEffects() => StartEffects(StaticData.dispelEffects);

@@ -40,6 +40,9 @@ public interface IAffix
 
     void EndAffix(bool isDeath);
 
+    /// <summary>Once: a permanent affix leaves the realm's list and its interruption goes to the clients; the affix is neither ended nor dispelled.</summary>
+    void LeaveRealm();
+
     /// <summary>Counts a timed affix down and ends it when its time is up.</summary>
     void UpdateTick(SimTime simTime);
 }

@@ -28,6 +28,7 @@ public sealed class Skill : ISkill
     private HealthComponent? _healthComponent;
     private CoreStatsComponent? _coreStatsComponent;
     private bool _isSkillAvailable;
+    private bool _isUnlockedAtLevel = true;
     private long _maxCooldownDurationTimeMs;
 
     public Skill(IEntity caster, HashId skillHash, bool isDefaultSkill)
@@ -97,7 +98,7 @@ public sealed class Skill : ISkill
 
     public bool IsSkillAvailable()
     {
-        if (!_isSkillAvailable)
+        if (!_isSkillAvailable || !_isUnlockedAtLevel)
         {
             return false;
         }
@@ -127,10 +128,18 @@ public sealed class Skill : ISkill
         _coreStatsComponent = _caster.GetComponent<CoreStatsComponent>();
     }
 
+    /// <summary>
+    /// Runs whenever the caster's stats change, which is every tick: the level lock and an idle skill's cooldown
+    /// bound follow the stats, while a running cooldown keeps the bound drawn at its use and availability set by
+    /// <see cref="SetSkillIsAvailable"/> (a bot's skill limit) holds until it is set again.
+    /// </summary>
     public void ResetProperties()
     {
-        _isSkillAvailable = !_caster.Realm.HeroesUseLevelSkillLocks || _caster.Level >= StaticData.minLevel;
-        _maxCooldownDurationTimeMs = CalculateMaxCooldownSimTimeMs();
+        _isUnlockedAtLevel = !_caster.Realm.HeroesUseLevelSkillLocks || _caster.Level >= StaticData.minLevel;
+        if (CurrentCooldownSimTimeMs < 1)
+        {
+            _maxCooldownDurationTimeMs = CalculateMaxCooldownSimTimeMs();
+        }
         ChannelDurationSimTimeMs = SimTime.ConvertSecondsToSimTimeMs(StaticData.channelDurationSec);
         ChannelRecastSimTimeMs = SimTime.ConvertSecondsToSimTimeMs(StaticData.channelRecastSec);
     }

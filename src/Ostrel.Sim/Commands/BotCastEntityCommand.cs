@@ -25,6 +25,9 @@ public sealed class BotCastEntityCommand : EntityCommandBase, IEntityCastCommand
 
     public bool AffectsCasterPosition(IEntity entity) => CastCommandSkills.AffectsCasterPosition(entity, SkillHash);
 
+    /// <summary>A bot's casts are made on the realm and never resent.</summary>
+    public bool IsRepeat(IEntity entity) => false;
+
     public override bool Execute(SimTime simTime, IEntity entity)
     {
         IEntity? targetEntity = entity.Realm.GetEntity(TargetId);

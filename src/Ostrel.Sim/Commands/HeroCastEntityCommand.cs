@@ -53,6 +53,8 @@ public sealed class HeroCastEntityCommand : EntityCommandBase, IEntityCastComman
 
     public bool AffectsCasterPosition(IEntity entity) => CastCommandSkills.AffectsCasterPosition(entity, SkillHash);
 
+    public bool IsRepeat(IEntity entity) => entity.Realm.CastSequences.IsRepeat(OwnerId, SequenceId);
+
     /// <summary>True when the cast was started or the skill used; a repeat of a cast that already ran is refused.</summary>
     public override bool Execute(SimTime simTime, IEntity entity)
     {

@@ -299,7 +299,8 @@ public class EntityController : IEntity
                 _moveCommands.Add(command);
                 break;
             case RealmCommandType.Cast:
-                if (command is IEntityCastCommand castCommand)
+                // The client resends every cast; a copy of one that already ran would only take a tick's command.
+                if (command is IEntityCastCommand castCommand && !castCommand.IsRepeat(this))
                 {
                     _commands.Add(castCommand);
                 }
@@ -509,6 +510,11 @@ public class EntityController : IEntity
     /// <summary>True when it ran the oldest cast; a cast the active state refuses stays queued.</summary>
     public bool ProcessCastCommands(SimTime simTime)
     {
+        // Copies queued before their cast ran are dropped now, without taking this tick's command.
+        while (_commands.Count > 0 && _commands[0].IsRepeat(this))
+        {
+            _commands.RemoveAt(0);
+        }
         if (_commands.Count == 0)
         {
             return false;

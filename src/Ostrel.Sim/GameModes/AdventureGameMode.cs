@@ -57,9 +57,27 @@ public sealed class AdventureGameMode : InstanceGameModeBase
 
     public override bool IsMatchOver() => TimeLeftSimTimeMs < 1;
 
-    /// <summary>Everybody still in the game wins with its own score; the script sends the match-over job.</summary>
+    /// <summary>
+    /// Time running out while a stage is still pending is this mode's own end, not an abort: the time-limit
+    /// reset finds everybody still in the game won, and the script's end stages send the match-over job.
+    /// </summary>
+    public override void ResetMatch()
+    {
+        if (GameCurrentState == GameCurrentState.InProgress && DurationSimTimeMs >= 1 && IsMatchOver())
+        {
+            EndMatch();
+            return;
+        }
+        base.ResetMatch();
+    }
+
+    /// <summary>Everybody still in the game wins with its own score; the script sends the match-over job. Ends once.</summary>
     public override void EndMatch()
     {
+        if (GameCurrentState == GameCurrentState.Over)
+        {
+            return;
+        }
         GameCurrentState = GameCurrentState.Over;
         foreach (GameModeAllianceInfo alliance in AllianceInfos.Values)
         {

@@ -27,6 +27,8 @@ public sealed class ArenaGameMode : InstanceGameModeBase
     private readonly ArenaGameModeData? _arenaData;
     private readonly OrderedDictionary<UniqueId, ArenaScoreInfo> _teamScores = new();
     private readonly List<IEntity> _despawnScratch = new();
+    // The owners no longer fighting in this round (dead, quit or away), each counted once.
+    private readonly HashSet<UniqueId> _ownersOutOfRound = new();
     private PlayZoneGameModeComponent? _playZoneGameModeComponent;
     private int _roundNumber;
     private long _roundCooldownSimTimeMs;
@@ -111,6 +113,18 @@ public sealed class ArenaGameMode : InstanceGameModeBase
         {
             score.ResetHeroCount();
         }
+        _ownersOutOfRound.Clear();
+        // A hero who quit or went away stays out of every later round.
+        foreach (GameModeAllianceInfo alliance in AllianceInfos.Values)
+        {
+            foreach (GameModeHeroInfo record in alliance.HeroInfos.Values)
+            {
+                if (HasLeftTheMatch(record))
+                {
+                    TakeOutOfRound(record);
+                }
+            }
+        }
         if (spawnHeroes)
         {
             SpawnerUtils.SpawnHeroesFromGameModeAtRandomSpawners(Realm);
@@ -154,7 +168,8 @@ public sealed class ArenaGameMode : InstanceGameModeBase
         DespawnEntitiesAtRoundEnd();
         if (!IsMatchOver())
         {
-            _roundCooldownSimTimeMs = SimTime.ConvertSecondsToSimTimeMs(_arenaData?.roundCooldownSec ?? 0f);
+            // A cooldown of 0 or less starts the next round at the next tick rather than never.
+            _roundCooldownSimTimeMs = System.Math.Max(SimTime.ConvertSecondsToSimTimeMs(_arenaData?.roundCooldownSec ?? 0f), 1);
         }
     }
 
@@ -208,7 +223,38 @@ public sealed class ArenaGameMode : InstanceGameModeBase
             return;
         }
         record.HeroDied();
-        if (_teamScores.TryGetValue(record.AllianceId, out ArenaScoreInfo? score))
+        TakeOutOfRound(record);
+    }
+
+    /// <summary>A hero who goes away is out of the round, as a dead one is.</summary>
+    public override void OnHeroAfk(IEntity hero)
+    {
+        base.OnHeroAfk(hero);
+        if (GetHeroInfo(hero) is { } record && HasLeftTheMatch(record))
+        {
+            TakeOutOfRound(record);
+        }
+    }
+
+    /// <summary>A hero who quits is out of the round, as a dead one is.</summary>
+    public override void OnHeroQuitGame(UniqueId ownerId)
+    {
+        base.OnHeroQuitGame(ownerId);
+        foreach (GameModeAllianceInfo alliance in AllianceInfos.Values)
+        {
+            if (alliance.HeroInfos.TryGetValue(ownerId, out GameModeHeroInfo? record) && HasLeftTheMatch(record))
+            {
+                TakeOutOfRound(record);
+            }
+        }
+    }
+
+    private static bool HasLeftTheMatch(GameModeHeroInfo record) =>
+        record.GameStatusCode is GameStatusCode.QuitMatch or GameStatusCode.Afk;
+
+    private void TakeOutOfRound(GameModeHeroInfo record)
+    {
+        if (_ownersOutOfRound.Add(record.OwnerId) && _teamScores.TryGetValue(record.AllianceId, out ArenaScoreInfo? score))
         {
             score.NumHeroesLeft--;
         }

@@ -421,6 +421,10 @@ public sealed class FtueExtractionGameMode : InstanceGameModeBase
     /// <summary>As many weakened gladiators as kills are still needed, scattered around the centre.</summary>
     public void SpawnBunchOfMonsters()
     {
+        if (!HasUnitRow(PackUnit, "the tutorial spawns no pack."))
+        {
+            return;
+        }
         IEntityGroup group = CreateMonsterGroup();
         EntitySpawnData spawnData = SpawnData(PackUnit);
         for (int i = 0; i < _killCounter; i++)
@@ -434,9 +438,24 @@ public sealed class FtueExtractionGameMode : InstanceGameModeBase
 
     public void SpawnBoss()
     {
+        if (!HasUnitRow(BossUnit, "the tutorial spawns no boss."))
+        {
+            return;
+        }
         IEntityGroup group = CreateMonsterGroup();
         IEntity? boss = Realm.Parts.SpawnMonster(Realm, group, _centerPosition, null, null, SpawnData(BossUnit), true, SpawnSearchRange);
         Weaken(boss, (StatType.AttackDamageMult, -0.7f), (StatType.AbilityPowerMult, -0.7f), (StatType.HealthMult, -0.5f));
+    }
+
+    // A missing row is reported once, where its phase would spawn it, and the match goes on without the unit.
+    private bool HasUnitRow(string unit, string withoutIt)
+    {
+        if (Realm.StaticData.Entities.ContainsKey(unit))
+        {
+            return true;
+        }
+        RealmLog.Error("Entity '" + unit + "' is missing in static data; " + withoutIt);
+        return false;
     }
 
     private IEntityGroup CreateMonsterGroup()

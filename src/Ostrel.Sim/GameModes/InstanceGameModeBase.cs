@@ -235,7 +235,7 @@ public abstract class InstanceGameModeBase : IGameMode
 
     public virtual void OnHeroLeveledUp(IEntity hero) => FindHeroRecord(hero)?.HeroLeveledUp(hero);
 
-    public void OnHeroAfk(IEntity hero)
+    public virtual void OnHeroAfk(IEntity hero)
     {
         GameModeHeroInfo? heroInfo = GetHeroInfo(hero);
         if (heroInfo is null)
@@ -338,7 +338,7 @@ public abstract class InstanceGameModeBase : IGameMode
     public abstract void EndMatch();
 
     /// <summary>The match is abandoned: every hero still in it has lost, and the realm stops taking part.</summary>
-    public void ResetMatch()
+    public virtual void ResetMatch()
     {
         foreach (GameModeAllianceInfo alliance in _allianceInfos.Values)
         {

@@ -52,12 +52,18 @@ public sealed class CombatMovePlanner : ICombatMovePlanner
             attackers.Add(entity);
         }
 
+        // Every list is ranked on the positions at the start of the tick: an attacker stepping in one list
+        // (itself the target of another list) must not change the ranks of another.
+        foreach (IEntity target in _targetOrder)
+        {
+            target.Realm.Parts.SortByDistance(_attackersPerTarget[target], target.Position);
+        }
+
         long minWait = SimTimeConstants.WaitAtCooldownMinSimTimeMs;
         long maxWait = SimTimeConstants.WaitAtCooldownMaxSimTimeMs;
         foreach (IEntity target in _targetOrder)
         {
             List<IEntity> attackers = _attackersPerTarget[target];
-            target.Realm.Parts.SortByDistance(attackers, target.Position);
             long step = (maxWait - minWait) / attackers.Count;
             for (int i = 0; i < attackers.Count; i++)
             {

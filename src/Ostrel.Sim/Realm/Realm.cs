@@ -827,8 +827,12 @@ public sealed class Realm : IRealm
 
     private void UpdateTickEffects(SimTime simTime)
     {
-        foreach (IEffect effect in _activeEffects)
+        // A hit, expiry or dispel may create a permanent effect, which joins the list at once; it takes part
+        // from the next pass on, so the pass walks only the effects it started with.
+        int count = _activeEffects.Count;
+        for (int i = 0; i < count; i++)
         {
+            IEffect effect = _activeEffects[i];
             try
             {
                 effect.UpdateTick(simTime);
@@ -971,8 +975,11 @@ public sealed class Realm : IRealm
     private void EndTickEffects()
     {
         _endingEffects.Clear();
-        foreach (IEffect effect in _activeEffects)
+        // As in the update pass, a permanent effect made here is closed from the next tick on.
+        int count = _activeEffects.Count;
+        for (int i = 0; i < count; i++)
         {
+            IEffect effect = _activeEffects[i];
             bool interruptPushed = false;
             try
             {

@@ -289,7 +289,10 @@ internal static class StaticDataLoader
 
             foreach (var element in node.AsArray())
             {
-                if (element is not JsonObject row || !row.TryGetPropertyValue("type", out var type) || type is null)
+                // Only an object row may lack its type; anything else is a broken table.
+                var row = element as JsonObject
+                    ?? throw new JsonException("An element of the item table is not a row: " + (element?.ToJsonString() ?? "null"));
+                if (!row.TryGetPropertyValue("type", out var type) || type is null)
                 {
                     continue;
                 }

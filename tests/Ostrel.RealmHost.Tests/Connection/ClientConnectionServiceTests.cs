@@ -172,6 +172,20 @@ public sealed class ClientConnectionServiceTests : IDisposable
     }
 
     [Fact]
+    public void No_peer_subscribes_as_owner_0_so_a_peer_that_never_subscribed_still_has_its_commands_dropped()
+    {
+        LoopbackClient zero = _rig.Connected();
+        LoopbackClient stranger = _rig.Connected();
+
+        zero.Send(CommandMessages.Subscribe(0));
+        _rig.WaitUntil(() => Logged("Refusing a subscription as no player '0'"), "the subscription is refused");
+        stranger.Send(CommandMessages.Of(new DevKillEntityCommandVO()));
+        _rig.WaitUntil(() => Logged("_clientConnections Received command from unknown player '0'!"), "the command is refused");
+
+        Assert.Empty(_rig.Commands);
+    }
+
+    [Fact]
     public void Realm_entity_and_developer_commands_carry_the_owner_the_peer_subscribed_as()
     {
         LoopbackClient client = _rig.Subscribed(41);
@@ -289,22 +303,63 @@ public sealed class ClientConnectionServiceTests : IDisposable
     }
 
     [Fact]
-    public void Network_troubles_switch_the_transport_simulation_outside_production()
+    public void With_full_packet_loss_nothing_goes_out_or_comes_in_until_the_loss_is_set_back_to_0()
     {
-        NetManager manager = _rig.Service.NetServer!;
+        LoopbackClient client = _rig.Subscribed(61);
+        int commands = _rig.Commands.Count;
 
-        _rig.Service.SetNetworkTroubles(15, 120);
-        Assert.Equal((true, 120, 120, true, 15), (manager.SimulateLatency, manager.SimulationMinLatency, manager.SimulationMaxLatency, manager.SimulatePacketLoss, manager.SimulationPacketLossChance));
-        Assert.True(_log.Contains("Network troubles simulation set to: latency 120ms, packet loss 15%", QoLogLevel.Info));
-
+        _rig.Service.SetNetworkTroubles(100, 0);
+        Assert.True(_log.Contains("Network troubles simulation set to: latency 0ms, packet loss 100%", QoLogLevel.Info));
+        Send(61, [1]);
+        client.Send(CommandMessages.Of(new PlayerPingCommandVO()));
+        _rig.WaitUntil(() => _rig.Service.SimulatedLosses == 2, "the message and the ping are dropped");
         _rig.Service.SetNetworkTroubles(0, 0);
-        Assert.False(manager.SimulateLatency);
-        Assert.False(manager.SimulatePacketLoss);
+        Send(61, [2]);
+        client.Send(CommandMessages.Of(new StopCommandVO()));
 
+        _rig.WaitUntil(() => client.Received.Count > 0 && _rig.Commands.Count > commands, "the messages after the loss get through");
+        Assert.Equal([[2]], client.Received);
+        Assert.IsType<HeroStopEntityCommand>(Assert.Single(_rig.Commands.Skip(commands)));
+    }
+
+    [Fact]
+    public void With_a_latency_of_a_second_messages_each_way_are_held_back_until_a_second_has_passed()
+    {
+        var time = new FakeTime();
+        using var rig = new TransportRig(ClientConnectionSettings.LoopbackOnly with { Time = time });
+        LoopbackClient slow = rig.Subscribed(71);
+        LoopbackClient marker = rig.Subscribed(72);
+        int commands = rig.Commands.Count;
+
+        rig.Service.SetNetworkTroubles(0, 1000);
+        rig.Service.EnqueueDataToSendToPlayer(71, [7]);
+        slow.Send(CommandMessages.Of(new PlayerPingCommandVO()));
+        rig.WaitUntil(() => rig.Service.HeldBackReceives == 1, "the ping is held back");
+        rig.Service.SetNetworkTroubles(0, 0);
+        // Messages without latency still pass, so the service is stepping while the others wait.
+        time.Advance(999);
+        rig.Service.EnqueueDataToSendToPlayer(72, [8]);
+        rig.WaitUntil(() => marker.Received.Count == 1, "a message without latency arrives");
+        Assert.Empty(slow.Received);
+        Assert.Equal(commands, rig.Commands.Count);
+
+        time.Advance(1);
+        rig.WaitUntil(() => slow.Received.Count == 1 && rig.Commands.Count > commands, "the held messages arrive");
+        Assert.Equal([[7]], slow.Received);
+        Assert.Equal(71L, Assert.IsType<PlayerPingRealmCommand>(Assert.Single(rig.Commands.Skip(commands))).OwnerId.ID);
+    }
+
+    [Fact]
+    public void In_production_network_troubles_change_nothing()
+    {
+        LoopbackClient client = _rig.Subscribed(81);
         FeatureSettings.ServerEnvironment = ServerEnvironment.Production;
-        _rig.Service.SetNetworkTroubles(50, 300);
-        Assert.False(manager.SimulateLatency);
-        Assert.False(manager.SimulatePacketLoss);
+
+        _rig.Service.SetNetworkTroubles(100, 1000);
+        Send(81, [3]);
+
+        _rig.WaitUntil(() => client.Received.Count == 1, "the message arrives");
+        Assert.DoesNotContain(_log.Logger.Messages(), line => line.Contains("Network troubles", StringComparison.Ordinal));
     }
 
     [Fact]

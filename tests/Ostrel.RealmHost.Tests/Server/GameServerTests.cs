@@ -341,16 +341,20 @@ public sealed class GameServerTests : IDisposable
     }
 
     [Fact]
-    public void An_owner_subscribed_twice_is_listed_twice_and_one_unsubscribe_removes_one_entry()
+    public void An_owner_subscribed_twice_is_listed_once_and_its_unsubscribe_leaves_nobody_of_it()
     {
         Server.Start();
         Server.SubscribePlayer(7, 34, 1);
         Server.SubscribePlayer(8, 34, 1);
         Server.SubscribePlayer(7, 34, 1);
 
+        Assert.Equal([new UniqueId(7), new UniqueId(8)], Server.SubscribedUsers);
+        Assert.Equal([new UniqueId(8), new UniqueId(7)], _rig.Writer!.Subscribed);
+        Assert.Equal(2, _rig.Realm.Players.Players[7].Reconnects);
+
         Server.UnSubscribePlayer(7);
 
-        Assert.Equal([new UniqueId(8), new UniqueId(7)], Server.SubscribedUsers);
+        Assert.Equal([new UniqueId(8)], Server.SubscribedUsers);
         Assert.Equal([new UniqueId(8)], _rig.Writer!.Subscribed);
     }
 

@@ -255,4 +255,102 @@ public sealed class AffixTests : IDisposable
         permanent.UpdateTick(new SimTime(0, 1_000_000));
         Assert.True(permanent.IsActive);
     }
+
+    private AffixData PermanentArmor(string name, int numStacks = 0) => _rows.Affix(name, "Stat", r =>
+    {
+        r.affectedStat = "Armor";
+        r.duration = -1f;
+        r.numStacks = numStacks;
+    });
+
+    private int PermanentInterrupts => _bed.Bed.Pushed.Count(push => push.Method == "PushInterruptPermanentAffix");
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_permanent_affix_dispelled_and_then_ended_in_one_tick_is_reported_interrupted_once(bool byDeath)
+    {
+        Affix aura = Create(PermanentArmor("aura"));
+        _bed.Tick();
+
+        aura.Dispel(false);
+        if (byDeath)
+        {
+            _target.SetAsDead();
+        }
+        else
+        {
+            aura.EndAffix(false);
+        }
+        _bed.Tick();
+
+        Assert.Equal(1, PermanentInterrupts);
+        Assert.Empty(_bed.Realm.PermanentAffixes);
+    }
+
+    [Fact]
+    public void A_permanent_stack_pushed_out_by_the_stack_limit_leaves_the_realms_list_and_is_reported_interrupted_once()
+    {
+        AffixData row = PermanentArmor("aura", numStacks: 2);
+        var auras = new List<Affix>();
+        for (int i = 0; i < 3; i++)
+        {
+            auras.Add(Create(row));
+        }
+
+        _bed.Tick();
+
+        Assert.Equal([auras[1], auras[2]], _bed.Realm.PermanentAffixes);
+        Assert.Equal(1, PermanentInterrupts);
+        Assert.True(auras[0].IsActive);
+
+        // Recast through the match, the list keeps only the stacks that count.
+        for (int i = 0; i < 5; i++)
+        {
+            auras.Add(Create(row));
+            _bed.Tick();
+        }
+
+        Assert.Equal([auras[^2], auras[^1]], _bed.Realm.PermanentAffixes);
+        Assert.Equal(6, PermanentInterrupts);
+        _target.SetAsDead();
+        Assert.Empty(_bed.Realm.PermanentAffixes);
+        Assert.Equal(8, PermanentInterrupts);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_shield_absorbs_damage_over_time_and_is_spent_by_it_whatever_order_the_rows_came_in(bool shieldFirst)
+    {
+        var rows = new KindRows();
+        using var bed = new CombatTestBed(staticData: rows.Store, parts: _ => new DefaultRealmParts());
+        EntityController caster = bed.SpawnActive(CombatTestBed.Row("caster", EntityType.Monster), -1, new Vector3(10, 0, 10));
+        EntityController target = bed.SpawnActive(CombatTestBed.Row("target", EntityType.Monster, health: 1000f), -2, new Vector3(14, 0, 10));
+        AffixData shieldRow = rows.Affix("shield", "HealthShield", r =>
+        {
+            r.amountPercent = 100f;
+            r.duration = 100f;
+        });
+        AffixData burnRow = rows.Affix("burn", "ValueOverTime", r =>
+        {
+            r.affectedValue = "Health";
+            r.attackType = "Pure";
+            r.baseAmount = 10f;
+            r.recastSec = 1f;
+            r.duration = 9.9f;
+        });
+
+        IAffix? shield = null;
+        foreach (AffixData row in shieldFirst ? new[] { shieldRow, burnRow } : [burnRow, shieldRow])
+        {
+            IAffix? affix = AffixFactory.CreateAffix(caster, target, row);
+            shield = row == shieldRow ? affix : shield;
+        }
+        bed.Ticks(400);
+
+        Assert.Equal(1000, target.GetComponent<HealthComponent>()!.CurrentHealth);
+        Assert.False(shield!.IsActive);
+        Assert.Equal(10, target.GetComponent<CoreStatsComponent>()!.ApplyHealthShield(10f));
+    }
 }

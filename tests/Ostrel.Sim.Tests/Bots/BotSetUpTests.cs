@@ -1,10 +1,14 @@
 using System.Numerics;
+using Ostrel.Sim.Tests.Effects;
+using Ostrel.Sim.Tests.Entity.Components;
 using Ostrel.Sim.Tests.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Logging;
 using Qo.Sim.Bots;
+using Qo.Sim.Entity;
+using Qo.Sim.Realm;
 using Qo.Sim.Entity.Components;
 using Qo.StaticData;
 
@@ -152,5 +156,26 @@ public sealed class BotSetUpTests
         bed.Realm.AddBot(hero);
         Assert.IsType<DefaultBot>(bed.Realm.Bots[hero.OwnerId]);
         Assert.Same(hero, Assert.Single(bed.Mode.ReadyHeroes));
+    }
+
+    [Fact]
+    public void A_real_heros_bot_skill_limit_holds_through_the_ticks_of_a_match()
+    {
+        var rows = new CombatRows();
+        rows.Effect("bolt");
+        foreach (long hash in new long[] { 501, 502, 503 })
+        {
+            rows.Skill(hash, "bolt", r => r.minCooldownSec = r.maxCooldownSec = 1f);
+        }
+        using var bed = new CombatTestBed(staticData: rows.Store, parts: _ => new DefaultRealmParts());
+        EntityData heroRow = CombatTestBed.FighterRow("hero", EntityType.Hero, 4f);
+        heroRow.castableSkillsHash = [501, 502, 503];
+        EntityController hero = bed.SpawnActive(heroRow, -1, new Vector3(10, 0, 10), ownerId: 7);
+        var bot = new DefaultBot(bed.Realm, new BotData { name = "b", numSkillsAvailable = 1 });
+
+        bot.SetEntity(hero);
+        bed.Ticks(300);
+
+        Assert.Equal([true, false, false], hero.GetComponent<CombatComponent>()!.CastableSkills.Select(s => s.IsSkillAvailable()));
     }
 }

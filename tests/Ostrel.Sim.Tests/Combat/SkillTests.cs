@@ -157,6 +157,46 @@ public sealed class SkillTests : IDisposable
         Assert.False(skill.UpdateTick(new SimTime(0, 33)));
     }
 
+    [Fact]
+    public void A_drawn_cooldown_runs_its_full_length_through_the_ticks_that_follow_the_use()
+    {
+        Skill skill = CasterWith(r =>
+        {
+            r.minCooldownSec = 1f;
+            r.maxCooldownSec = 3f;
+        });
+        _bed.Tick();
+
+        for (int use = 0; use < 200; use++)
+        {
+            Use(skill);
+            long drawn = skill.CurrentCooldownSimTimeMs;
+            long waited = 0;
+            while (!skill.IsReady)
+            {
+                _bed.Tick();
+                waited += 33;
+            }
+
+            Assert.InRange(drawn, 1000, 3000);
+            Assert.True(waited >= drawn, "use " + use + " drew " + drawn + " ms and came back after " + waited + " ms");
+        }
+    }
+
+    [Fact]
+    public void Availability_set_on_a_skill_holds_through_the_ticks_until_it_is_set_again()
+    {
+        Skill skill = CasterWith(r => r.minCooldownSec = r.maxCooldownSec = 1f);
+        skill.SetSkillIsAvailable(false);
+
+        _bed.Ticks(30);
+        Assert.False(skill.IsSkillAvailable());
+
+        skill.SetSkillIsAvailable(true);
+        _bed.Ticks(30);
+        Assert.True(skill.IsSkillAvailable());
+    }
+
     [Theory]
     [InlineData(2000L, 2000L, -5000L, 0L, true)]
     [InlineData(3000L, 1000L, 5000L, 3000L, true)]

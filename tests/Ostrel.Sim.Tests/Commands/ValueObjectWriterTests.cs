@@ -156,15 +156,28 @@ public sealed class ValueObjectWriterTests : IDisposable
     }
 
     [Fact]
-    public void An_unsubscribe_of_a_pending_player_leaves_it_to_be_promoted()
+    public void An_unsubscribe_in_the_subscribe_tick_leaves_no_writer_entry_for_the_player_who_has_gone()
     {
         Subscribe(1001);
         _bed.Realm.AddConnectionCommand(new UnSubscribeConnectionCommand(new UnSubscribeConnectionCommandVO(1001)));
 
         TickTimes(2);
 
-        Assert.Equal([I, F], Publisher.TypesFor(1001));
-        Assert.Equal([1001L], _server.Writer.SubscribedPlayers.Select(p => (long)p.OwnerId));
+        Assert.Empty(Publisher.TypesFor(1001));
+        Assert.Empty(_server.Writer.PendingPlayers);
+        Assert.Empty(_server.Writer.SubscribedPlayers);
+    }
+
+    [Fact]
+    public void Two_subscribes_of_one_owner_in_one_tick_make_one_writer_entry()
+    {
+        Subscribe(1001);
+        Subscribe(1001);
+
+        TickTimes(3);
+
+        Assert.Equal([I, F, D], Publisher.TypesFor(1001));
+        Assert.Single(_server.Writer.SubscribedPlayers);
     }
 
     [Fact]

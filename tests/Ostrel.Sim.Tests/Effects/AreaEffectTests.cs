@@ -220,6 +220,32 @@ public sealed class AreaEffectTests : IDisposable
     }
 
     [Fact]
+    public void A_permanent_area_made_by_a_hit_in_the_realms_effect_pass_joins_the_effects_from_the_next_pass()
+    {
+        IEntity unit = _bed.Add(-10, Centre);
+        _bed.Activate();
+        _bed.Rows.Aoe["pool"] = new AoeEffectData { name = "pool", radius = 3f, durationSec = -1f, recastSec = 0.1f };
+        Row("pool", "Aoe");
+        _bed.Parts.SourceAndTargetAnswer = (true, new TargetInfo(Centre));
+        AoeCircleEffect circle = Circle(setup: aoe => aoe.recastSec = 0.1f, row: r => r.impactEffects = ["pool"]);
+        _bed.AddToRealm(circle, new TargetInfo(Centre));
+
+        for (int i = 0; i < 40; i++)
+        {
+            _bed.Tick();
+        }
+
+        List<IEffect> pools = _bed.Combat.Realm.ActiveEffects.Where(effect => effect.StaticData.name == "pool").ToList();
+        Assert.True(pools.Count >= 2);
+        Assert.All(pools, pool => Assert.Equal(EffectState.Executing, pool.EffectState));
+        Assert.Equal(pools.Count, _bed.Combat.Bed.Pushed.Count(push => push.Method == "PushNewPermanentEffect"));
+        Assert.Contains(_bed.Combat.Bed.Pushed, push => push.Method == "PushExistingPermanentEffect");
+        // Circle hits create the pools one for one; the rest are the pools' own.
+        Assert.True(_bed.Hits.Count > 2 * pools.Count);
+        Assert.All(_bed.Hits, hit => Assert.Same(unit, hit));
+    }
+
+    [Fact]
     public void An_anchored_circle_follows_its_anchor_and_stays_where_it_last_stood_once_the_anchor_is_no_target()
     {
         var anchor = _bed.Add(-10, Centre);

@@ -2,6 +2,7 @@ using Ostrel.Sim.Tests.Entity.Support;
 using Ostrel.Sim.Tests.Fakes;
 using Ostrel.TestSupport;
 using Qo.GameDataTypes;
+using Qo.Sim.Commands;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.States;
 using Qo.StaticData;
@@ -45,6 +46,43 @@ public sealed class EntityControllerCommandTests : IDisposable
         Tick(2);
 
         Assert.Equal(["dash.Execute", "early.Execute"], Runs());
+    }
+
+    [Fact]
+    public void Copies_of_a_cast_queued_before_it_ran_do_not_hold_back_the_move_after_them()
+    {
+        _hero.AddCommand(TestCommand.Cast("C1", _log));
+        for (int i = 0; i < 4; i++)
+        {
+            _hero.AddCommand(new TestCommand("copy", RealmCommandType.Cast, _log) { Repeat = () => Runs().Contains("C1.Execute") });
+        }
+        _hero.AddCommand(TestCommand.Move("M", _log));
+
+        Tick();
+        Assert.Equal(["C1.Execute"], Runs());
+        _hero.AddCommand(TestCommand.Move("M2", _log));
+        Tick();
+
+        Assert.Equal(["C1.Execute", "M2.Execute"], Runs());
+        Assert.False(_hero.HasPendingCommands());
+    }
+
+    [Fact]
+    public void Copies_of_a_cast_that_already_ran_are_dropped_at_intake_and_a_move_sent_after_them_runs_at_once()
+    {
+        CastSequenceFilter casts = _bed.Realm.CastSequences;
+        Assert.False(casts.IsRepeat(7, 3));
+        casts.RecordExecuted(7, 3);
+
+        for (int i = 0; i < 4; i++)
+        {
+            _hero.AddCommand(new HeroCastEntityCommand(7, new CastCommandVO { SequenceId = 3, skill_hash_id = 500 }));
+        }
+        Assert.False(_hero.HasPendingCommands());
+        _hero.AddCommand(TestCommand.Move("M", _log));
+        Tick();
+
+        Assert.Equal(["M.Execute"], Runs());
     }
 
     [Fact]

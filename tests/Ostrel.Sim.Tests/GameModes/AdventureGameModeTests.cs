@@ -4,6 +4,7 @@ using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.GameModes;
 using Qo.Sim.GameModes.Events;
+using Qo.Sim.ServerScripts.Conditions;
 using Qo.StaticData;
 using Qo.ValueObjects;
 
@@ -54,6 +55,29 @@ public sealed class AdventureGameModeTests
         Assert.Equal((GameStatusCode.Won, 12, 1), (record.GameStatusCode, record.Score, record.Rank));
         Assert.Equal(GameStatusCode.QuitMatch, mode.GetHeroInfo(quitter)!.GameStatusCode);
         Assert.Equal(8002, Assert.Single(bed.GameEvents<ToastGameEvent>()).ToastId.HashID);
+    }
+
+    [Fact]
+    public void Running_out_of_time_with_a_stage_pending_ends_the_adventure_by_its_own_rules_before_the_time_limit_reset()
+    {
+        using var bed = new GameModeTestBed(RealmPvPMode.PVE);
+        var mode = Start(bed, GameModeTestData.Spawn(100, 10));
+        var hero = bed.AddHero(100, 10, 1);
+        mode.OnKillingBlow(hero, new FakeEntity(EntityType.Monster, "wolf", 500));
+        bed.Tick(60000);
+        bed.ClearRecords();
+        var limit = new MatchDurationResetCondition(bed.Realm);
+
+        // What the script does when its time-limit condition fires: reset, then its end.
+        Assert.True(limit.ShouldReset(new Qo.Time.SimTime(60033, 33)));
+        mode.ResetMatch();
+        mode.EndMatch();
+
+        var record = mode.GetHeroInfo(hero)!;
+        Assert.Equal((GameStatusCode.Won, 1, 1), (record.GameStatusCode, record.Score, record.Rank));
+        Assert.Equal(GameCurrentState.Over, mode.GameCurrentState);
+        Assert.Equal(8002, Assert.Single(bed.GameEvents<ToastGameEvent>()).ToastId.HashID);
+        Assert.DoesNotContain(bed.PlayerEvents(), p => p.Event.type == (ushort)PlayerEventType.Toast && p.Event.toast_vo.toast_hash == 8003);
     }
 
     [Fact]

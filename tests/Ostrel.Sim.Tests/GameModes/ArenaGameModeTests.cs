@@ -80,6 +80,57 @@ public sealed class ArenaGameModeTests
         Assert.Equal(2, bed.Bed.Parts.SpawnedMatchEntities.Count);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hero_who_quits_or_goes_away_is_out_of_the_round_and_of_every_later_one(bool quits)
+    {
+        using var bed = new GameModeTestBed(RealmPvPMode.PVP);
+        bed.Players.Add(new UniqueId(11), "p11", new UniqueId(2));
+        var (mode, _, b) = Start(bed);
+
+        if (quits)
+        {
+            mode.OnHeroQuitGame(b);
+        }
+        else
+        {
+            mode.OnHeroAfk(b);
+        }
+        // Dying as well still counts the hero out once.
+        mode.OnHeroDeath(b);
+        bed.Tick(33);
+        Assert.Equal([1, 0], mode.TeamScores.Values.Select(s => s.NumRoundsWon));
+
+        for (int i = 0; i < 20 && !mode.IsMatchOver(); i++)
+        {
+            bed.Tick(100);
+        }
+
+        Assert.True(mode.IsMatchOver());
+        Assert.Equal([2, 0], mode.TeamScores.Values.Select(s => s.NumRoundsWon));
+    }
+
+    [Fact]
+    public void A_round_cooldown_of_zero_starts_the_next_round_at_the_next_tick()
+    {
+        var data = GameModeTestData.Build("""
+            {"arena": [{"name": "arena_duel", "numRoundsToWin": 2, "roundCooldownSec": 0, "heroCelebrationCooldownSec": 0.1,
+                        "killStreakCount": 3, "dominationCount": 5, "massacreCount": 7, "playZone": "play_zone_ring"}]}
+            """);
+        using var bed = new GameModeTestBed(RealmPvPMode.PVP, staticData: data);
+        var (mode, _, b) = Start(bed);
+
+        mode.OnHeroDeath(b);
+        bed.Tick(33);
+        bed.Tick(100);
+        Assert.Equal(1, mode.RoundNumber);
+        bed.Tick(33);
+
+        Assert.Equal(2, mode.RoundNumber);
+        Assert.All(mode.TeamScores.Values, s => Assert.Equal(1, s.NumHeroesLeft));
+    }
+
     [Fact]
     public void Both_sides_falling_in_one_tick_award_the_round_to_the_later_alliance()
     {

@@ -19,6 +19,23 @@ public sealed class FtueExtractionGameModeTests
     private const string Rows = """
         {
           "currency": [{"name": "currency_gold", "hash": 5001, "subtype": "Resource", "rarity": "Common"}],
+          "world_objects": [{"name": "wo_waypoint", "hash": 9201, "type": "Prefab"}],
+          "unit": [
+            {"name": "hero_knight", "hash": 1001, "type": "Hero", "castableSkillsHash": []},
+            {"name": "unit_monster_wolf", "hash": 1101, "type": "Monster", "castableSkillsHash": []},
+            {"name": "unit_monster_troll_boss", "hash": 1104, "type": "Monster", "specificType": "MonsterBoss", "castableSkillsHash": []},
+            {"name": "unit_teleporter_team_spawn", "hash": 1401, "type": "Teleporter", "specificType": "SpawnerTeam", "castableSkillsHash": [], "collisionDiameter": 2},
+            {"name": "unit_play_area_circle", "hash": 1901, "type": "Match", "castableSkillsHash": []},
+            {"name": "unit_gnollgladiator", "hash": 1121, "type": "Monster", "castableSkillsHash": []},
+            {"name": "unit_boss_adventure_gnollsorc_ftue", "hash": 1122, "type": "Monster", "specificType": "MonsterBoss", "castableSkillsHash": []}
+          ]
+        }
+        """;
+
+    /// <summary>The same rows without the pack's and the boss's units.</summary>
+    private const string RowsWithoutTutorialMonsters = """
+        {
+          "currency": [{"name": "currency_gold", "hash": 5001, "subtype": "Resource", "rarity": "Common"}],
           "world_objects": [{"name": "wo_waypoint", "hash": 9201, "type": "Prefab"}]
         }
         """;
@@ -159,5 +176,38 @@ public sealed class FtueExtractionGameModeTests
         var record = mode.GetHeroInfo(player)!;
         Assert.Equal((GameStatusCode.WonViaPortal, 3, MatchEndStatus.Pending), (record.GameStatusCode, record.Rank, record.EndStatus));
         Assert.Contains(bed.GameEvents<ToastGameEvent>(), t => t.ToastId.HashID == 8301);
+    }
+
+    [Fact]
+    public void Without_the_pack_and_boss_rows_each_is_reported_once_and_the_match_goes_on()
+    {
+        using var bed = new GameModeTestBed(RealmPvPMode.PVE, staticData: GameModeTestData.Build(RowsWithoutTutorialMonsters));
+        var (mode, player, _, _) = Build(bed);
+        bed.Bed.GameServer.SubscribePlayer(new UniqueId(10), 34, 1);
+        mode.StartMatch();
+        using var log = new LogCapture();
+        bed.Tick();
+        player.Position = new Vector3(32, 0, 12.5f);
+        bed.Tick();
+        player.Position = new Vector3(32, 0, 20);
+        bed.Tick();
+        Assert.Equal(3, mode.Phase);
+
+        var wolf = new FakeEntity(EntityType.Monster, GameModeTestData.Row("unit_monster_wolf"), 500);
+        for (int i = 0; i < 5; i++)
+        {
+            mode.OnKillingBlow(player, wolf);
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            bed.Tick();
+        }
+
+        Assert.Equal(4, mode.Phase);
+        Assert.Empty(bed.Bed.Parts.SpawnedMonsters);
+        var errors = log.Logger.Messages(QoLogLevel.Error).ToList();
+        Assert.Single(errors, m => m.Contains("'unit_gnollgladiator'", StringComparison.Ordinal));
+        Assert.Single(errors, m => m.Contains("'unit_boss_adventure_gnollsorc_ftue'", StringComparison.Ordinal));
+        Assert.Empty(log.Logger.Exceptions);
     }
 }

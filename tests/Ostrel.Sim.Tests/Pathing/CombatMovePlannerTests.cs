@@ -77,6 +77,32 @@ public sealed class CombatMovePlannerTests
     }
 
     [Fact]
+    public void Attackers_are_ranked_on_where_their_target_stood_before_any_step_of_the_tick()
+    {
+        using var bed = new CombatTestBed();
+        EntityController hero = bed.SpawnActive(Row("hero", EntityType.Hero, 4f), -10, new Vector3(10.5f, 0, 5.5f));
+        // The leader steps 2.4 along +x in the hero's list; it is also the target of two blocked attackers,
+        // the first nearer to where it stood and the second nearer to where it steps to.
+        var leader = Attacker(bed, -1, new Vector3(10.5f, 0, 11.5f), hero);
+        var first = Attacker(bed, -2, new Vector3(4.5f, 0, 18.5f), leader.Monster);
+        var second = Attacker(bed, -3, new Vector3(17.5f, 0, 18.5f), leader.Monster);
+        BlockAhead(bed, -21, first.Monster);
+        BlockAhead(bed, -22, second.Monster);
+        bed.Parts.TargetValidity = entity => entity is not null;
+        var planner = new CombatMovePlanner();
+        planner.AddEntity(leader.Monster);
+        planner.AddEntity(second.Monster);
+        planner.AddEntity(first.Monster);
+
+        planner.UpdateTick(Step(bed));
+
+        Assert.Equal(12.9f, leader.Monster.Position.X, 3);
+        Assert.Equal(
+            [(false, 400L), (false, 600L)],
+            new[] { first.Move, second.Move }.Select(m => (m.IsAbleToMove, m.MoveRetryCooldownSimTimeMs)));
+    }
+
+    [Fact]
     public void A_free_attacker_steps_now_and_one_whose_move_ended_is_only_let_go()
     {
         using var bed = new CombatTestBed();

@@ -138,8 +138,7 @@ public class StaticDataReaderTests
                 {"name": "vip", "type": "gamepass", "activationDays": 30},
                 {"name": "boost", "type": "Consumable"},
                 {"name": "untyped"},
-                {"name": "mystery", "type": "Relic"},
-                null
+                {"name": "mystery", "type": "Relic"}
               ]
             }
             """);
@@ -150,6 +149,20 @@ public class StaticDataReaderTests
         Assert.Equal(["vip", "boost"], store.GamePasses.Keys);
         Assert.Equal(30, store.GamePasses["vip"].activationDays);
         Assert.Contains("Invalid item type value 'Relic'", log.Logger.Messages(QoLogLevel.Warn, QoLogChannel.Data));
+    }
+
+    [Theory]
+    [InlineData("[null]")]
+    [InlineData("[5]")]
+    [InlineData("""[null, {"name": "sword", "hash": 61, "type": "Gear"}]""")]
+    [InlineData("""[{"name": "sword", "hash": 61, "type": "Gear"}, "sword"]""")]
+    public void ItemElementThatIsNoRowFailsTheBuild(string rows)
+    {
+        using var log = new LogCapture();
+
+        Assert.ThrowsAny<Exception>(() => Build($$"""{"item": {{rows}}}"""));
+
+        Assert.Contains("Loading the item table encountered an exception!", log.Logger.Messages(QoLogLevel.Error, QoLogChannel.Data));
     }
 
     [Fact]

@@ -52,24 +52,21 @@ public sealed class ValueObjectWriter : IValueObjectWriter
 
     public void AddCreator(IValueObjectCreator creator) => _creators[(int)creator.VOType] = creator;
 
-    /// <summary>A player already subscribed starts again as pending: a new initial message comes before any further player message.</summary>
+    /// <summary>
+    /// A player already subscribed or pending starts again as pending: a new initial message comes before any
+    /// further player message. An owner has one entry, so it never gets a message twice in a tick.
+    /// </summary>
     public void SubscribePlayer(UniqueId ownerId)
     {
-        _pendingPlayers.Add(new PlayerVOInfo(ownerId));
         UnSubscribePlayer(ownerId);
+        _pendingPlayers.Add(new PlayerVOInfo(ownerId));
     }
 
-    /// <summary>Removes the first subscribed entry of the owner; a pending entry stays and is promoted as usual.</summary>
+    /// <summary>Removes the owner's entry, pending or subscribed, so nothing more is built for a player who has gone.</summary>
     public void UnSubscribePlayer(UniqueId ownerId)
     {
-        for (int i = 0; i < _subscribedPlayers.Count; i++)
-        {
-            if (_subscribedPlayers[i].OwnerId == ownerId)
-            {
-                _subscribedPlayers.RemoveAt(i);
-                return;
-            }
-        }
+        _subscribedPlayers.RemoveAll(player => player.OwnerId == ownerId);
+        _pendingPlayers.RemoveAll(player => player.OwnerId == ownerId);
     }
 
     /// <summary>

@@ -29,6 +29,7 @@ public sealed class CoreStatsComponent : EntityComponentBase
 
     private readonly float[] _baseStatValues = new float[StatCount];
     private readonly float[] _currentStatValues = new float[StatCount];
+    private readonly float[] _keptAffixStatValues = new float[StatCount];
 
     // Affix ticks, dispels and ends can start effects that wound this entity, dispel its affixes or end them
     // while one of the operations here is still walking its affixes. So each walks its own copy, appended to
@@ -75,6 +76,28 @@ public sealed class CoreStatsComponent : EntityComponentBase
     public void CopyBaselineStatsToCurrentStats()
     {
         Array.Copy(_baseStatValues, _currentStatValues, StatCount);
+        _updatedStats = true;
+    }
+
+    /// <summary>Notes what this tick's affixes add on top of the base, before the base is rebuilt in mid-tick.</summary>
+    public void KeepAffixStatValues()
+    {
+        for (int i = 0; i < StatCount; i++)
+        {
+            _keptAffixStatValues[i] = _currentStatValues[i] - _baseStatValues[i];
+        }
+    }
+
+    /// <summary>
+    /// The rebuilt base plus what <see cref="KeepAffixStatValues"/> noted: a level-up from kill experience lands
+    /// in mid-tick, and the end of that tick must not see maxima without the buffs the next tick start gives back.
+    /// </summary>
+    public void CopyBaselineAndKeptAffixStatsToCurrentStats()
+    {
+        for (int i = 0; i < StatCount; i++)
+        {
+            _currentStatValues[i] = _baseStatValues[i] + _keptAffixStatValues[i];
+        }
         _updatedStats = true;
     }
 
@@ -246,6 +269,29 @@ public sealed class CoreStatsComponent : EntityComponentBase
         // Nothing else walks this entity's affixes at its tick start: whatever an exception left here goes.
         List<IAffix> walked = _temporaryAffixCache;
         walked.Clear();
+
+        // The shields first: charged for what they absorbed since the last tick start, they make up this
+        // tick's total before any value over time of the walk below hits, whatever order the rows came in.
+        foreach (List<IAffix> stacks in _activeAffixes.Values)
+        {
+            foreach (IAffix affix in stacks)
+            {
+                if (affix.AffixType == AffixType.HealthShield)
+                {
+                    walked.Add(affix);
+                }
+            }
+        }
+        foreach (IAffix shield in walked)
+        {
+            if (shield.CanApplyAffix())
+            {
+                ApplyHealthShieldAffix(shield);
+            }
+        }
+        walked.Clear();
+        // From here on the shield counts what it absorbs, the walk's values over time included, for the next tick start.
+        _damageBlockedByHealthShield = 0f;
         foreach (List<IAffix> stacks in _activeAffixes.Values)
         {
             // A tick may destroy, dispel or end affixes of this very stack (a value over time wounding its
@@ -287,7 +333,6 @@ public sealed class CoreStatsComponent : EntityComponentBase
                 }
             }
         }
-        _damageBlockedByHealthShield = 0f;
     }
 
     public override void EndTick()
@@ -349,6 +394,11 @@ public sealed class CoreStatsComponent : EntityComponentBase
             {
                 Entity.Realm.ValueObjectBuffer.PushEntityEvent(new AffixInterruptEvent(Entity, stacks[0]));
             }
+            else
+            {
+                // A stack that no longer counts must not stay in the realm's list nor on the clients.
+                stacks[0].LeaveRealm();
+            }
             stacks.RemoveAt(0);
         }
         stacks.Add(affix);
@@ -358,27 +408,25 @@ public sealed class CoreStatsComponent : EntityComponentBase
         }
     }
 
-    // A stat affix adds its amount of this tick; a shield first pays for what it absorbed in the last tick.
+    // A stat affix adds its amount of this tick; shields were applied before the walk.
     private void ApplyAffix(IAffix affix)
     {
-        switch (affix.AffixType)
+        if (affix.AffixType == AffixType.Stat && IsStat(affix.AffectedStat))
         {
-            case AffixType.Stat:
-                if (IsStat(affix.AffectedStat))
-                {
-                    _currentStatValues[(int)affix.AffectedStat] += affix.AffixAmount;
-                }
-                break;
-            case AffixType.HealthShield:
-                if (_damageBlockedByHealthShield > 0f)
-                {
-                    float charged = QoMath.Min(_damageBlockedByHealthShield, affix.AffixAmount);
-                    _damageBlockedByHealthShield -= charged;
-                    affix.DecrementAmount(charged);
-                }
-                _healthShieldAmount += affix.AffixAmount;
-                break;
+            _currentStatValues[(int)affix.AffectedStat] += affix.AffixAmount;
         }
+    }
+
+    // A shield first pays for what it absorbed since the last tick start, then adds what is left to this tick's total.
+    private void ApplyHealthShieldAffix(IAffix shield)
+    {
+        if (_damageBlockedByHealthShield > 0f)
+        {
+            float charged = QoMath.Min(_damageBlockedByHealthShield, shield.AffixAmount);
+            _damageBlockedByHealthShield -= charged;
+            shield.DecrementAmount(charged);
+        }
+        _healthShieldAmount += shield.AffixAmount;
     }
 
     private float GetByAttackType(AttackType attackType, StatType physical, StatType magical, StatType pure)

@@ -6,6 +6,9 @@ namespace Qo.Sim.Entity.Components;
 /// <summary>Chooses the component set of each entity type and maps each component class to its slot.</summary>
 public static class EntityComponentFactory
 {
+    // Slots are given before the factory is first used, so an entity built by it never reads slot 0 for every kind.
+    static EntityComponentFactory() => RegisterTypes();
+
     public static int GetIndex<T>()
         where T : class => EntityComponentIndexCache<T>.Index;
 
@@ -13,8 +16,8 @@ public static class EntityComponentFactory
         where T : class => EntityComponentIndexCache<T>.Index = (int)componentType;
 
     /// <summary>
-    /// Gives every component class its slot. The host calls it once at start-up, before the first entity is
-    /// made: until then every lookup reads slot 0. The interfaces through which the realm and the entity read
+    /// Gives every component class its slot. It runs before the factory's first use; the host's call at start-up
+    /// gives the same slots again. The interfaces through which the realm and the entity read
     /// a kind get that kind's slot too.
     /// </summary>
     public static void RegisterTypes()

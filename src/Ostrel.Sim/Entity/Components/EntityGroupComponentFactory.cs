@@ -6,10 +6,13 @@ namespace Qo.Sim.Entity.Components;
 
 /// <summary>
 /// Chooses each group's components by its type and maps every group component class to its slot, so a
-/// typed lookup is one array access. <see cref="RegisterTypes"/> runs once, before the first group exists.
+/// typed lookup is one array access. The slots are given before the factory is first used, so a lookup can
+/// never read another kind's slot; the host's own call to <see cref="RegisterTypes"/> gives the same slots again.
 /// </summary>
 public static class EntityGroupComponentFactory
 {
+    static EntityGroupComponentFactory() => RegisterTypes();
+
     public static void RegisterTypes()
     {
         RegisterType<TargetsEntityGroupComponent>(EntityGroupComponentType.Target);
@@ -19,7 +22,7 @@ public static class EntityGroupComponentFactory
         RegisterType<ITargetsEntityGroupComponent>(EntityGroupComponentType.Target);
     }
 
-    /// <summary>The slot of a group component class, or of an interface through which a kind is read; 0 until registered.</summary>
+    /// <summary>The slot of a group component class, or of an interface through which a kind is read.</summary>
     public static int GetIndex<T>()
         where T : class => IndexCache<T>.Index;
 

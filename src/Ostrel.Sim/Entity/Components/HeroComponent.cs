@@ -136,6 +136,7 @@ public sealed class HeroComponent : EntityComponentBase, IHeroComponent
         {
             return;
         }
+        coreStats.KeepAffixStatValues();
         coreStats.CalculateAndResetLevelAttributes();
         IReadOnlyDictionary<string, StatData>? statRows = Entity.Realm.StaticData.Stats;
         foreach (HeroStatVO stat in _heroAdditiveStats ?? [])
@@ -145,7 +146,7 @@ public sealed class HeroComponent : EntityComponentBase, IHeroComponent
                 coreStats.AddStatValue(row, stat.value);
             }
         }
-        coreStats.CopyBaselineStatsToCurrentStats();
+        coreStats.CopyBaselineAndKeptAffixStatsToCurrentStats();
     }
 
     /// <summary>Makes the gear effects of the trigger on the target; a permanent trigger first ends the permanent ones it made before.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Qo.DataTypes;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Realm;
@@ -5,13 +6,13 @@ using Qo.Sim.Realm;
 namespace Qo.Sim.EntityGroup;
 
 /// <summary>
-/// Makes entity groups and hands out their ids. The id counter and the owners' hero group ids are
-/// process-wide and outlive a realm, so an owner finds its hero group again only while that realm has it.
+/// Makes entity groups and hands out their ids. The id counter is process-wide; the owners' hero group ids
+/// belong to each realm, since realms of one process tick on threads of their own and each keeps its groups.
 /// </summary>
 public static class EntityGroupFactory
 {
-    /// <summary>The hero group id each owner was given.</summary>
-    public static Dictionary<UniqueId, UniqueId> OwnerIdToGroupId { get; } = new(10);
+    // One map per realm, touched only on that realm's thread and gone with the realm.
+    private static readonly ConditionalWeakTable<IRealm, Dictionary<UniqueId, UniqueId>> OwnerIdToGroupIdByRealm = new();
 
     private static long _currentEntityGroupId = UniqueId.MinAutoId;
 
@@ -30,14 +31,21 @@ public static class EntityGroupFactory
     /// <summary>The owner's hero group while the realm still has it; otherwise a new hero group under a new id.</summary>
     public static IEntityGroup CreateOrGetHeroGroup(IRealm realm, UniqueId ownerId)
     {
-        if (OwnerIdToGroupId.TryGetValue(ownerId, out UniqueId groupId) && realm.GetEntityGroup(groupId) is { } group)
+        Dictionary<UniqueId, UniqueId> groupIds = HeroGroupIds(realm);
+        if (groupIds.TryGetValue(ownerId, out UniqueId groupId) && realm.GetEntityGroup(groupId) is { } group)
         {
             return group;
         }
         groupId = GetNextId();
-        OwnerIdToGroupId[ownerId] = groupId;
+        groupIds[ownerId] = groupId;
         return CreateGroup(realm, groupId, EntityGroupType.Hero);
     }
+
+    /// <summary>The hero group id each owner was given in the realm.</summary>
+    public static IReadOnlyDictionary<UniqueId, UniqueId> OwnerIdToGroupId(IRealm realm) => HeroGroupIds(realm);
+
+    private static Dictionary<UniqueId, UniqueId> HeroGroupIds(IRealm realm) =>
+        OwnerIdToGroupIdByRealm.GetValue(realm, _ => new Dictionary<UniqueId, UniqueId>(10));
 
     // Realms of one process tick on threads of their own: each id goes to one caller only.
     public static UniqueId GetNextId() => Interlocked.Increment(ref _currentEntityGroupId) - 1;

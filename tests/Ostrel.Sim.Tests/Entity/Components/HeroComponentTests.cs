@@ -1,6 +1,7 @@
 using Ostrel.Sim.Tests.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
+using Qo.GameDataTypes;
 using Qo.Sim.Effects;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
@@ -75,6 +76,29 @@ public sealed class HeroComponentTests : IDisposable
 
         Assert.Equal(5.5f, coreStats.GetStatValue(StatType.Speed));
         Assert.Equal(4, hero.Level);
+    }
+
+    [Fact]
+    public void A_level_up_in_the_middle_of_a_tick_keeps_the_health_a_buff_gives()
+    {
+        EntityController hero = _bed.Spawn(HeroTestBed.SpawnInfo(-5, 7));
+        hero.GetComponent<CoreStatsComponent>()!.AddAffix(
+            new FakeAffix("vigour", -1f, 31) { AffixType = AffixType.Stat, AffectedStat = StatType.Health, AffixAmount = 100f });
+        HealthComponent health = hero.GetComponent<HealthComponent>()!;
+        _bed.Ticks(120);
+        Assert.Equal((200, 200), (health.CurrentHealth, health.MaxHealth));
+
+        // Kill experience lands between the start and the end of a tick.
+        var time = new Qo.Time.SimTime(_bed.Bed.GameServer.CurrentSimTimeMs + 33, 33);
+        _bed.Bed.GameServer.CurrentSimTimeMs = time.CurrentSimTimeMs;
+        _bed.Realm.RealmBeginTick(time);
+        hero.GetComponent<HeroComponent>()!.SetHeroLevel(13);
+        _bed.Realm.RealmUpdateTick(time, null);
+        _bed.Realm.RealmEndTick(time);
+
+        Assert.Equal((200, 200), (health.CurrentHealth, health.MaxHealth));
+        _bed.Tick();
+        Assert.Equal((200, 200), (health.CurrentHealth, health.MaxHealth));
     }
 
     [Fact]

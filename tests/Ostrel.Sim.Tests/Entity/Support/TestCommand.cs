@@ -38,6 +38,11 @@ internal sealed class TestCommand : IEntityCastCommand
 
     public bool AffectsCasterPosition(IEntity entity) => IsDash;
 
+    /// <summary>Asked whether the cast is a copy of one that already ran; never, unless given.</summary>
+    public Func<bool>? Repeat { get; init; }
+
+    public bool IsRepeat(IEntity entity) => Repeat?.Invoke() ?? false;
+
     public bool Execute(SimTime simTime, IEntity entity)
     {
         _log.Add(Name + ".Execute");

@@ -97,8 +97,43 @@ public sealed class EntityGroupControllerTests
         Assert.Same(group, again);
         Assert.Equal(EntityGroupType.Hero, ((EntityGroupController)group).GroupType);
         Assert.NotEqual(group.Id, elsewhere.Id);
-        Assert.Equal(elsewhere.Id, EntityGroupFactory.OwnerIdToGroupId[9001]);
+        Assert.Equal(elsewhere.Id, EntityGroupFactory.OwnerIdToGroupId(other.Realm)[9001]);
         Assert.Same(elsewhere, other.Realm.GetEntityGroup(elsewhere.Id));
+        // The other realm's group leaves the first realm's owner with its own group.
+        Assert.Same(group, EntityGroupFactory.CreateOrGetHeroGroup(bed.Realm, 9001));
+        Assert.Equal(group.Id, EntityGroupFactory.OwnerIdToGroupId(bed.Realm)[9001]);
+    }
+
+    [Fact]
+    public void Two_realms_making_hero_groups_at_once_on_threads_of_their_own_each_keep_their_groups()
+    {
+        using var first = new CombatTestBed();
+        using var second = new CombatTestBed();
+        var realms = new[] { first.Realm, second.Realm };
+        var groups = new IEntityGroup[2][];
+
+        using var start = new Barrier(2);
+        var threads = Enumerable.Range(0, 2).Select(r => new Thread(() =>
+        {
+            start.SignalAndWait();
+            groups[r] = new IEntityGroup[200];
+            for (int i = 0; i < 200; i++)
+            {
+                groups[r][i] = EntityGroupFactory.CreateOrGetHeroGroup(realms[r], 5000 + (i % 50));
+            }
+        })).ToList();
+        threads.ForEach(thread => thread.Start());
+        threads.ForEach(thread => thread.Join());
+
+        for (int r = 0; r < 2; r++)
+        {
+            // Every owner got one group in its realm and found it again on every later call.
+            Assert.Equal(50, groups[r].Distinct().Count());
+            for (int i = 50; i < 200; i++)
+            {
+                Assert.Same(groups[r][i - 50], groups[r][i]);
+            }
+        }
     }
 
     [Fact]

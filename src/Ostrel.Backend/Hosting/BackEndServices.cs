@@ -1,0 +1,80 @@
+using Ostrel.Backend.Accounts;
+using Ostrel.Backend.Sockets;
+using Ostrel.Backend.Store;
+using Ostrel.Backend.Testing;
+
+namespace Ostrel.Backend.Hosting;
+
+/// <summary>Everything a running back end shares between its requests.</summary>
+internal sealed class BackEndServices
+{
+    private int _maintenance;
+
+    public BackEndServices(
+        BackEndDatabase database,
+        ServedStaticData staticData,
+        LocalizationArchives localization,
+        BackEndSettings settings,
+        BackEndClock clock,
+        SocketHub sockets,
+        RequestJournal journal,
+        IPasswordResetMail resetMail,
+        int minClientVersion,
+        Random random)
+    {
+        Database = database;
+        StaticData = staticData;
+        Localization = localization;
+        Settings = settings;
+        Clock = clock;
+        Sockets = sockets;
+        Journal = journal;
+        ResetMail = resetMail;
+        MinClientVersion = minClientVersion;
+        Random = random;
+    }
+
+    public BackEndDatabase Database { get; }
+
+    public ServedStaticData StaticData { get; }
+
+    public Qo.StaticData.StaticData Tables => StaticData.Tables;
+
+    public LocalizationArchives Localization { get; }
+
+    public BackEndSettings Settings { get; }
+
+    public BackEndClock Clock { get; }
+
+    public SocketHub Sockets { get; }
+
+    public RequestJournal Journal { get; }
+
+    public IPasswordResetMail ResetMail { get; }
+
+    /// <summary>The lowest accepted major client version; 0 accepts every client.</summary>
+    public int MinClientVersion { get; }
+
+    /// <summary>The back end's own seeded choices (guest names); guarded by its own lock.</summary>
+    public Random Random { get; }
+
+    public bool Maintenance
+    {
+        get => Volatile.Read(ref _maintenance) != 0;
+        set => Volatile.Write(ref _maintenance, value ? 1 : 0);
+    }
+
+    public string RestRoot { get; set; } = "";
+
+    public int GlobalSocketPort { get; set; }
+
+    public int ChatSocketPort { get; set; }
+
+    public int NextRandom(int min, int max)
+    {
+        lock (Random)
+        {
+            return Random.Next(min, max);
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Ostrel.Backend.Hosting;
+
+/// <summary>
+/// The back end's own settings (data/backend.json): what a new player starts with, the in-game prices of the
+/// store rows, the events' running windows, the welcome texts and the battle-pass season. Rows of the static
+/// data are named here, never copied.
+/// </summary>
+public sealed class BackEndSettings
+{
+    private static readonly JsonSerializerOptions _options = new()
+    {
+        PropertyNameCaseInsensitive = false,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Skip,
+    };
+
+    /// <summary>The lowest accepted major client version as decimal text; empty accepts every client.</summary>
+    public string minClientVersion { get; set; } = "";
+
+    public NewPlayerSettings newPlayer { get; set; } = new();
+
+    public List<StoreOfferSettings> storeOffers { get; set; } = [];
+
+    public List<EventWindowSettings> events { get; set; } = [];
+
+    public string messageOfTheDay { get; set; } = "";
+
+    public WelcomeMailSettings? welcomeMail { get; set; }
+
+    public BattlePassSeasonSettings battlePass { get; set; } = new();
+
+    public static BackEndSettings Load(string file) =>
+        JsonSerializer.Deserialize<BackEndSettings>(File.ReadAllText(file), _options)
+        ?? throw new InvalidDataException("The back-end settings '" + file + "' are empty.");
+
+    public sealed class NewPlayerSettings
+    {
+        public List<CurrencyGrant> currencies { get; set; } = [];
+
+        public List<ItemGrant> items { get; set; } = [];
+    }
+
+    public sealed class CurrencyGrant
+    {
+        public string currency { get; set; } = "";
+
+        public int amount { get; set; }
+    }
+
+    public sealed class ItemGrant
+    {
+        public string archetype { get; set; } = "";
+
+        public string rarity { get; set; } = "Common";
+    }
+
+    public sealed class StoreOfferSettings
+    {
+        /// <summary>The "store" row sold.</summary>
+        public string store { get; set; } = "";
+
+        public List<CurrencyGrant> cost { get; set; } = [];
+
+        public int amount { get; set; } = 1;
+
+        public int numOffers { get; set; } = 1;
+    }
+
+    public sealed class EventWindowSettings
+    {
+        public string @event { get; set; } = "";
+
+        /// <summary>Hours from the back end's start to the event's start (negative: already started).</summary>
+        public double startHours { get; set; }
+
+        /// <summary>Hours from the back end's start after which the event no longer counts as running.</summary>
+        public double deadZoneHours { get; set; }
+
+        public double endHours { get; set; }
+    }
+
+    public sealed class WelcomeMailSettings
+    {
+        public string title { get; set; } = "";
+
+        public string description { get; set; } = "";
+
+        public string sender { get; set; } = "";
+
+        public int priority { get; set; }
+
+        public List<MailAttachmentSettings> attachments { get; set; } = [];
+    }
+
+    public sealed class MailAttachmentSettings
+    {
+        public string item { get; set; } = "";
+
+        public int amount { get; set; }
+
+        public string rarity { get; set; } = "Common";
+    }
+
+    public sealed class BattlePassSeasonSettings
+    {
+        public string table { get; set; } = "";
+
+        public int seasonId { get; set; }
+
+        /// <summary>Days from the back end's start to the season's end.</summary>
+        public double endDays { get; set; }
+    }
+}

@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Ostrel.Backend.Accounts;
+using Ostrel.Backend.Hosting;
+using Ostrel.Backend.Testing;
+using Qo.Logging;
+
+namespace Ostrel.Backend.Http;
+
+/// <summary>
+/// The one road every request takes: the Host check, the bounded body, the request line and journal, the
+/// client-wide checks, the session, one transaction around the handler, the pushes after commit, the envelope.
+/// </summary>
+internal sealed class ApiPipeline
+{
+    public const int MaxBodyBytes = 64 * 1024;
+    public const string SessionCookie = "ostrel_session";
+    private const string BodyItem = "ostrel.body";
+
+    private readonly BackEndServices _services;
+
+    public ApiPipeline(BackEndServices services)
+    {
+        _services = services;
+    }
+
+    /// <summary>First middleware: refuses foreign Hosts and oversized bodies, reads the body once, writes the request line.</summary>
+    public async Task FrontAsync(HttpContext context, RequestDelegate next)
+    {
+        var watch = Stopwatch.StartNew();
+        try
+        {
+            if (!IsLoopbackHost(context))
+            {
+                await ApiReply.WriteRefusalAsync(context, ApiRefusal.BadRequest("Unknown host")).ConfigureAwait(false);
+                return;
+            }
+
+            var body = await ReadBodyAsync(context).ConfigureAwait(false);
+            if (body is null)
+            {
+                await ApiReply.WriteRefusalAsync(context, new ApiRefusal(413, ServerErrorCode.UnknownError, "The body is over 64 KiB", LocaleKeys.RequestTooLarge)).ConfigureAwait(false);
+                return;
+            }
+
+            context.Items[BodyItem] = body;
+            _services.Journal.Add(new RecordedRequest(
+                context.Request.Method,
+                context.Request.Path.Value ?? "",
+                context.Request.QueryString.Value ?? "",
+                [.. context.Request.Headers.Select(header => new KeyValuePair<string, string>(header.Key, header.Value.ToString()))],
+                Encoding.UTF8.GetString(body)));
+            await next(context).ConfigureAwait(false);
+        }
+        finally
+        {
+            // Never the query (the sockets carry the session there), cookies, headers or bodies.
+            QoLogSystem.Info(QoLogChannel.Rest, string.Create(CultureInfo.InvariantCulture,
+                $"{context.Request.Method} {context.Request.Path.Value} {context.Response.StatusCode} {watch.Elapsed.TotalMilliseconds:0.0} ms"));
+        }
+    }
+
+    /// <summary>Maps one JSON route; the handler runs inside the request's transaction.</summary>
+    public void Map(IEndpointRouteBuilder routes, string method, string pattern, RouteChecks checks, Func<ApiCall, JsonNode?> handler) =>
+        routes.MapMethods(pattern, [method], context => RunAsync(context, checks, handler));
+
+    public async Task RunAsync(HttpContext context, RouteChecks checks, Func<ApiCall, JsonNode?> handler)
+    {
+        try
+        {
+            CheckClientWide(context, checks);
+            var body = HttpMethods.IsPost(context.Request.Method) ? JsonBody.Parse(Body(context)) : JsonBody.Empty;
+            var call = await _services.Database.RunAsync(db =>
+            {
+                var call = new ApiCall(context, db, body, _services);
+                if ((checks & RouteChecks.Session) != 0)
+                {
+                    var session = Sessions.Find(db, context.Request.Cookies[SessionCookie]) ?? throw ApiRefusal.Unauthorized();
+                    call.UserId = session.UserId;
+                    call.SessionId = session.SessionId;
+                }
+
+                call.Result = handler(call);
+                return call;
+            }, context.RequestAborted).ConfigureAwait(false);
+
+            foreach (var work in call.AfterCommit)
+            {
+                await work().ConfigureAwait(false);
+            }
+
+            if (call.CommittedRefusal is not null)
+            {
+                await ApiReply.WriteRefusalAsync(context, call.CommittedRefusal).ConfigureAwait(false);
+                return;
+            }
+
+            await ApiReply.WriteAsync(context, 200, ApiReply.Success(call.Result)).ConfigureAwait(false);
+        }
+        catch (ApiRefusal refusal)
+        {
+            await ApiReply.WriteRefusalAsync(context, refusal).ConfigureAwait(false);
+        }
+        catch (Exception exception) when (exception is not OperationCanceledException && !context.Response.HasStarted)
+        {
+            // A fault of ours: nothing was committed; the client gets the envelope, the log the kind of fault.
+            QoLogSystem.Error(QoLogChannel.Rest, context.Request.Method + " " + context.Request.Path.Value + " failed: " + exception.GetType().Name + ": " + exception.Message);
+            await ApiReply.WriteAsync(context, 500, ApiReply.Error(ServerErrorCode.UnknownError, "Internal error", LocaleKeys.Generic)).ConfigureAwait(false);
+        }
+    }
+
+    /// <summary>The checks shared by the JSON routes and the archives: maintenance, client version, static data.</summary>
+    public void CheckClientWide(HttpContext context, RouteChecks checks)
+    {
+        if ((checks & RouteChecks.Maintenance) != 0 && _services.Maintenance)
+        {
+            throw ApiRefusal.Conflict(ServerErrorCode.MaintenanceMode, "Maintenance mode", LocaleKeys.Maintenance);
+        }
+
+        if ((checks & RouteChecks.ClientVersion) != 0 && _services.MinClientVersion > 0
+            && context.Request.Headers.TryGetValue("YRA-Client-Version", out var version)
+            && MajorVersion(version.ToString()) < _services.MinClientVersion)
+        {
+            throw ApiRefusal.Conflict(ServerErrorCode.MinClientVersion, "Min client version", LocaleKeys.ClientOutOfDate);
+        }
+
+        if ((checks & RouteChecks.StaticData) != 0 && !HttpMethods.IsPost(context.Request.Method)
+            && context.Request.Headers.TryGetValue("YRA-Statics-CRC", out var crc)
+            && !string.Equals(crc.ToString(), _services.StaticData.Checksum, StringComparison.Ordinal))
+        {
+            throw ApiRefusal.Conflict(ServerErrorCode.StaticDataOutOfDate, "Static data out of date", LocaleKeys.StaticDataOutOfDate);
+        }
+    }
+
+    /// <summary>The text before the first "." as a number; 0 when it is not one, as the client counts it.</summary>
+    public static int MajorVersion(string version)
+    {
+        var dot = version.IndexOf('.', StringComparison.Ordinal);
+        var major = dot < 0 ? version : version[..dot];
+        return int.TryParse(major, NumberStyles.None, CultureInfo.InvariantCulture, out var number) ? number : 0;
+    }
+
+    private static byte[] Body(HttpContext context) => context.Items[BodyItem] as byte[] ?? [];
+
+    private static bool IsLoopbackHost(HttpContext context)
+    {
+        var host = context.Request.Host;
+        return host.Port == context.Connection.LocalPort
+            && (string.Equals(host.Host, "127.0.0.1", StringComparison.Ordinal)
+                || string.Equals(host.Host, "localhost", StringComparison.OrdinalIgnoreCase));
+    }
+
+    /// <summary>The whole body, or none when it is over the limit.</summary>
+    private static async Task<byte[]?> ReadBodyAsync(HttpContext context)
+    {
+        if (context.Request.ContentLength > MaxBodyBytes)
+        {
+            return null;
+        }
+
+        using var buffer = new MemoryStream();
+        var chunk = new byte[8192];
+        int read;
+        while ((read = await context.Request.Body.ReadAsync(chunk, context.RequestAborted).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > MaxBodyBytes)
+            {
+                return null;
+            }
+
+            buffer.Write(chunk, 0, read);
+        }
+
+        return buffer.ToArray();
+    }
+}

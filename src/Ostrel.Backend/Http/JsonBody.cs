@@ -1,0 +1,89 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Ostrel.Backend.Http;
+
+/// <summary>
+/// A request's JSON object with typed, bounded reads. A member of the wrong JSON type or outside its
+/// bounds is a 400: the client never sends one, so it is not the player's typing.
+/// </summary>
+public sealed class JsonBody
+{
+    public static readonly JsonBody Empty = new(new JsonObject());
+
+    private readonly JsonObject _members;
+
+    public JsonBody(JsonObject members)
+    {
+        _members = members;
+    }
+
+    public static JsonBody Parse(ReadOnlySpan<byte> utf8)
+    {
+        if (utf8.IsEmpty)
+        {
+            return new JsonBody(new JsonObject());
+        }
+
+        JsonNode? node;
+        try
+        {
+            node = JsonNode.Parse(utf8.ToArray(), documentOptions: new JsonDocumentOptions { MaxDepth = 16 });
+        }
+        catch (JsonException)
+        {
+            throw ApiRefusal.BadRequest("The body is not JSON");
+        }
+
+        return node is JsonObject members
+            ? new JsonBody(members)
+            : throw ApiRefusal.BadRequest("The body is not a JSON object");
+    }
+
+    public bool Has(string name) => _members.TryGetPropertyValue(name, out var value) && value is not null;
+
+    /// <summary>A text of <paramref name="minLength"/> to <paramref name="maxLength"/> characters; absent or null reads as none.</summary>
+    public string? OptionalText(string name, int maxLength, int minLength = 0)
+    {
+        if (!_members.TryGetPropertyValue(name, out var value) || value is null)
+        {
+            return null;
+        }
+
+        if (value.GetValueKind() != JsonValueKind.String)
+        {
+            throw ApiRefusal.BadRequest("'" + name + "' must be a text");
+        }
+
+        var text = value.GetValue<string>();
+        return text.Length < minLength || text.Length > maxLength
+            ? throw ApiRefusal.BadRequest("'" + name + "' must be " + minLength + " to " + maxLength + " characters")
+            : text;
+    }
+
+    public string RequiredText(string name, int maxLength, int minLength = 0) =>
+        OptionalText(name, maxLength, minLength) ?? throw ApiRefusal.BadRequest("'" + name + "' is required");
+
+    public long? OptionalInteger(string name, long min, long max)
+    {
+        if (!_members.TryGetPropertyValue(name, out var value) || value is null)
+        {
+            return null;
+        }
+
+        if (value.GetValueKind() != JsonValueKind.Number || !value.AsValue().TryGetValue<long>(out var number))
+        {
+            if (value.GetValueKind() == JsonValueKind.Number && value.AsValue().TryGetValue<double>(out var real)
+                && real == Math.Floor(real) && real >= min && real <= max)
+            {
+                return (long)real;
+            }
+
+            throw ApiRefusal.BadRequest("'" + name + "' must be a whole number");
+        }
+
+        return number < min || number > max
+            ? throw ApiRefusal.BadRequest("'" + name + "' must be from " + min + " to " + max)
+            : number;
+    }
+}

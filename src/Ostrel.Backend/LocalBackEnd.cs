@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.Logging;
+using Ostrel.Backend.Accounts;
+using Ostrel.Backend.Chat;
+using Ostrel.Backend.Endpoints;
+using Ostrel.Backend.Hosting;
+using Ostrel.Backend.Http;
+using Ostrel.Backend.Players;
+using Ostrel.Backend.Sockets;
+using Ostrel.Backend.Store;
+using Ostrel.Backend.Testing;
+using Qo.Logging;
+
+namespace Ostrel.Backend;
+
+/// <summary>
+/// The local stand-in for the online services, on 127.0.0.1 only: discovery, REST and the archives on the HTTP
+/// port, the global message socket and the chat socket on ports of their own.
+/// </summary>
+public sealed class LocalBackEnd : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+    private readonly BackEndServices _services;
+    private bool _disposed;
+
+    private LocalBackEnd(WebApplication app, BackEndServices services, PushService push, RecordingPasswordResetMail resetMail)
+    {
+        _app = app;
+        _services = services;
+        Push = push;
+        RecoveryMail = resetMail;
+        Controls = new BackEndTestControls(services, push);
+    }
+
+    public int HttpPort { get; private set; }
+
+    public int GlobalSocketPort => _services.GlobalSocketPort;
+
+    public int ChatSocketPort => _services.ChatSocketPort;
+
+    /// <summary>"http://127.0.0.1:{port}/", ending in "/".</summary>
+    public string RestRoot => _services.RestRoot;
+
+    public string DiscoveryUrl => RestRoot + "env/discover";
+
+    /// <summary>The realm transport key this back end serves and hands its realms; never logged.</summary>
+    public string TransportKey => _services.Database.TransportKey;
+
+    /// <summary>The served static-data document as text ("data_crc" and "UDPAuthKey" filled in).</summary>
+    public string StaticDataDocument => _services.StaticData.DocumentText;
+
+    public string StaticDataChecksum => _services.StaticData.Checksum;
+
+    public PushService Push { get; }
+
+    public RecordingPasswordResetMail RecoveryMail { get; }
+
+    public BackEndTestControls Controls { get; }
+
+    internal BackEndServices Services => _services;
+
+    public static async Task<LocalBackEnd> StartAsync(LocalBackEndOptions options, CancellationToken cancellation = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var settings = BackEndSettings.Load(options.SettingsFile);
+        var minVersion = options.MinClientVersion ?? (string.IsNullOrWhiteSpace(settings.minClientVersion)
+            ? 0
+            : int.Parse(settings.minClientVersion, NumberStyles.None, CultureInfo.InvariantCulture));
+
+        var database = new BackEndDatabase(options.DatabaseFile);
+        try
+        {
+            var resetMail = new RecordingPasswordResetMail();
+            var services = new BackEndServices(
+                database,
+                ServedStaticData.Load(options.StaticDataFile, database.TransportKey),
+                new LocalizationArchives(options.LocalizationFolder),
+                settings,
+                new BackEndClock(options.TimeProvider),
+                new SocketHub(),
+                new RequestJournal(options.RecordRequests),
+                resetMail,
+                minVersion,
+                options.RandomSeed is { } seed ? new Random(seed) : new Random());
+            var push = new PushService(services.Sockets);
+
+            var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+            builder.Logging.ClearProviders();
+            builder.Logging.SetMinimumLevel(PlatformLogForwarder.MinimumLevel);
+            builder.Logging.AddProvider(new PlatformLogForwarder());
+            var listeners = new ListenOptions[3];
+            builder.WebHost.ConfigureKestrel(kestrel =>
+            {
+                kestrel.AddServerHeader = false;
+                kestrel.Listen(IPAddress.Loopback, options.HttpPort, listen => listeners[0] = listen);
+                kestrel.Listen(IPAddress.Loopback, options.GlobalSocketPort, listen => listeners[1] = listen);
+                kestrel.Listen(IPAddress.Loopback, options.ChatSocketPort, listen => listeners[2] = listen);
+            });
+
+            var app = builder.Build();
+            var backEnd = new LocalBackEnd(app, services, push, resetMail);
+            var pipeline = new ApiPipeline(services);
+            app.Use(pipeline.FrontAsync);
+            app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
+            app.Use((context, next) =>
+            {
+                var port = context.Connection.LocalPort;
+                return port == services.GlobalSocketPort ? services.Sockets.HandleAsync(context, SocketChannel.Global, backEnd.AuthenticateSocketAsync)
+                    : port == services.ChatSocketPort ? services.Sockets.HandleAsync(context, SocketChannel.Chat, backEnd.AuthenticateSocketAsync)
+                    : next(context);
+            });
+            app.UseRouting();
+
+            var reads = new PlayerReads(services);
+            new PublicEndpoints(services).Map(pipeline, app);
+            new AccountEndpoints(new PlayerFactory(services)).Map(pipeline, app);
+            new PlayerEndpoints(reads).Map(pipeline, app);
+            new ChatEndpoints(reads, push).Map(pipeline, app);
+            app.MapFallback(context => ApiReply.WriteRefusalAsync(context, ApiRefusal.NotFound("No such endpoint")));
+
+            await app.StartAsync(cancellation).ConfigureAwait(false);
+            backEnd.HttpPort = listeners[0].IPEndPoint!.Port;
+            services.GlobalSocketPort = listeners[1].IPEndPoint!.Port;
+            services.ChatSocketPort = listeners[2].IPEndPoint!.Port;
+            services.RestRoot = "http://127.0.0.1:" + backEnd.HttpPort.ToString(CultureInfo.InvariantCulture) + "/";
+            QoLogSystem.Info(QoLogChannel.Rest, "Local back end listening: REST " + services.RestRoot
+                + ", global socket port " + services.GlobalSocketPort + ", chat socket port " + services.ChatSocketPort
+                + ", schema version " + database.SchemaVersion);
+            return backEnd;
+        }
+        catch
+        {
+            await database.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        await _services.Sockets.CloseAllAsync().ConfigureAwait(false);
+        await _app.StopAsync().ConfigureAwait(false);
+        await _app.DisposeAsync().ConfigureAwait(false);
+        await _services.Database.DisposeAsync().ConfigureAwait(false);
+    }
+
+    private Task<(long UserId, long SessionId)?> AuthenticateSocketAsync(string? token) =>
+        _services.Database.RunAsync(db => Sessions.Find(db, token) is { } session ? ((long, long)?)(session.UserId, session.SessionId) : null);
+}

@@ -1,0 +1,363 @@
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+using Ostrel.Backend.Hosting;
+using Ostrel.Backend.Store;
+using Qo.DataTypes;
+using Qo.StaticData;
+
+namespace Ostrel.Backend.Players;
+
+/// <summary>
+/// The player's data as the client's value objects read it. The snapshot and every single read are built from
+/// these same members, so a read always agrees with the snapshot.
+/// </summary>
+internal sealed class PlayerReads
+{
+    public const int ChatHistoryLength = 50;
+    private const long HourMs = 3_600_000;
+    private const long YearMs = 365L * 24 * HourMs;
+
+    private readonly BackEndServices _services;
+
+    public PlayerReads(BackEndServices services)
+    {
+        _services = services;
+    }
+
+    private IStaticData Tables => _services.Tables;
+
+    public JsonObject Snapshot(SqliteConnection db, long userId, long nowMs)
+    {
+        var events = Events(nowMs);
+        var snapshot = new JsonObject
+        {
+            ["user"] = User(db, userId),
+            ["heroes"] = Heroes(db, userId),
+            ["stores"] = new JsonArray([.. StoreCategories().Select(c => (JsonNode)StoreCategory(db, userId, c, nowMs))]),
+            ["currencies"] = Currencies(db, userId),
+            ["inventory"] = Items(db, userId),
+            ["achievements"] = Achievements(db, userId),
+            ["mail"] = Mail(db, userId),
+            ["buffs"] = Buffs(db, userId, nowMs),
+            ["battlePassInfo"] = BattlePassInfo(),
+            ["playableMatches"] = PlayableMatches(nowMs),
+            ["loginRewardInfo"] = LoginRewardInfo(db, userId, nowMs),
+            ["playerLevelRewardInfo"] = LevelRewardInfo(db, userId),
+            ["events"] = events,
+            ["quests"] = Quests(db, userId),
+            ["claimableLeaderboards"] = new JsonArray(),
+            ["nextGlobalXpResetTime"] = NextMidnightUtc(nowMs),
+        };
+        return snapshot;
+    }
+
+    public JsonObject User(SqliteConnection db, long userId) => db.Rows(
+        """
+        SELECT u.id, u.display_name, u.created_at, u.level, u.power, u.guild_id, u.group_id, u.current_realm, u.home_realm,
+               u.avatar, u.border, u.emblem, u.card_frame, u.card_icon, u.name_icon, u.name_bg, COALESCE(a.email, '')
+        FROM users u LEFT JOIN accounts a ON a.user_id = u.id WHERE u.id = $p0;
+        """,
+        r => new JsonObject
+        {
+            ["uid"] = r.GetInt64(0),
+            ["allianceId"] = 0,
+            ["guildId"] = r.GetInt64(5),
+            ["groupId"] = r.GetInt64(6),
+            ["username"] = r.GetString(16),
+            ["currentRealm"] = r.GetString(7),
+            ["homeRealm"] = r.GetString(8),
+            ["displayName"] = r.GetString(1),
+            ["numPeons"] = 0,
+            ["power"] = r.GetDouble(4),
+            ["fameLevel"] = 0,
+            ["level"] = r.GetInt32(3),
+            ["createdAt"] = r.GetInt64(2),
+            ["decorators"] = new JsonObject
+            {
+                ["avatarHash"] = CurrencyHash(r.GetString(9)),
+                ["borderHash"] = CurrencyHash(r.GetString(10)),
+                ["emblemHash"] = CurrencyHash(r.GetString(11)),
+                ["cardFrameHash"] = CurrencyHash(r.GetString(12)),
+                ["cardIconHash"] = CurrencyHash(r.GetString(13)),
+                ["nameIconHash"] = CurrencyHash(r.GetString(14)),
+                ["nameBgHash"] = CurrencyHash(r.GetString(15)),
+            },
+        },
+        userId).Single();
+
+    public long CurrencyHash(string currency) =>
+        Tables.Currencies.TryGetValue(currency, out var row) ? row.hash.HashID : 0;
+
+    public JsonArray Heroes(SqliteConnection db, long userId)
+    {
+        var gear = db.Rows("SELECT equipped_by, id FROM items WHERE user_id = $p0 AND equipped_by <> 0 ORDER BY id;",
+                r => (Hero: r.GetInt64(0), Item: r.GetInt64(1)), userId)
+            .ToLookup(g => g.Hero, g => g.Item);
+        var talents = db.Rows("SELECT t.hero_id, t.name, t.level FROM hero_talents t JOIN heroes h ON h.id = t.hero_id WHERE h.user_id = $p0 ORDER BY t.name;",
+                r => (Hero: r.GetInt64(0), Name: r.GetString(1), Level: r.GetInt32(2)), userId)
+            .ToLookup(t => t.Hero);
+        return new JsonArray([.. db.Rows(
+            "SELECT id, archetype, usable, available_until, level, xp, power FROM heroes WHERE user_id = $p0 ORDER BY id;",
+            r =>
+            {
+                var id = r.GetInt64(0);
+                var archetype = r.GetString(1);
+                var skills = Tables.Entities.TryGetValue(archetype, out var entity) ? entity.castableSkillsHash : [];
+                return (JsonNode)new JsonObject
+                {
+                    ["_id"] = id,
+                    ["archetype"] = archetype,
+                    ["usable"] = r.GetInt64(2) != 0,
+                    ["availableUntil"] = r.GetInt64(3),
+                    ["ownerUid"] = userId,
+                    ["level"] = r.GetInt32(4),
+                    ["xp"] = r.GetInt32(5),
+                    ["power"] = r.GetInt32(6),
+                    ["skills"] = new JsonArray([.. skills.Select(h => (JsonNode)new JsonObject { ["hash"] = h })]),
+                    ["stats"] = new JsonObject(),
+                    ["statsFromGear"] = new JsonObject(),
+                    ["statsFromTalents"] = new JsonObject(),
+                    ["gearIds"] = new JsonArray([.. gear[id].Select(g => (JsonNode)g)]),
+                    ["talents"] = new JsonArray([.. talents[id].Select(t => (JsonNode)new JsonObject { ["name"] = t.Name, ["level"] = t.Level })]),
+                };
+            },
+            userId)]);
+    }
+
+    public JsonArray Currencies(SqliteConnection db, long userId) => new([.. db.Rows(
+        "SELECT currency, amount FROM currencies WHERE user_id = $p0 ORDER BY currency;",
+        r => (JsonNode)new JsonObject { ["currency"] = r.GetString(0), ["amount"] = r.GetInt32(1), ["amountLeft"] = -1 },
+        userId)]);
+
+    public JsonArray Items(SqliteConnection db, long userId) => new([.. db.Rows(
+        "SELECT id, archetype, type, rarity, power, equipped_by FROM items WHERE user_id = $p0 ORDER BY id;",
+        r => (JsonNode)Item(r.GetInt64(0), userId, r.GetString(1), r.GetString(2), (RarityType)r.GetInt32(3), r.GetDouble(4), r.GetInt64(5)),
+        userId)]);
+
+    public JsonObject Item(long id, long ownerUid, string archetype, string type, RarityType rarity, double power, long equippedBy)
+    {
+        var stats = Tables.Gear.TryGetValue(archetype, out var gear)
+            ? gear.stats.Where(s => s.rarity == rarity).Select(s => (JsonNode)new JsonObject
+            {
+                ["rarity"] = s.rarity.ToString(),
+                ["type"] = s.type,
+                ["name"] = s.name,
+                ["value"] = s.value,
+            })
+            : [];
+        return new JsonObject
+        {
+            ["_id"] = id,
+            ["ownerUid"] = ownerUid,
+            ["equippedBy"] = equippedBy,
+            ["type"] = type,
+            ["archetype"] = archetype,
+            ["power"] = power,
+            ["rarity"] = rarity.ToString(),
+            ["stats"] = new JsonArray([.. stats]),
+        };
+    }
+
+    /// <summary>The "store-config" rows that have at least one priced offer in the settings.</summary>
+    public IEnumerable<StoreConfigData> StoreCategories() => Tables.StoreConfig.Values
+        .Where(config => Offers(config.name).Any());
+
+    public JsonObject? StoreCategory(SqliteConnection db, long userId, string category, long nowMs) =>
+        Tables.StoreConfig.TryGetValue(category, out var config) && Offers(config.name).Any()
+            ? StoreCategory(db, userId, config, nowMs)
+            : null;
+
+    public JsonObject StoreCategory(SqliteConnection db, long userId, StoreConfigData config, long nowMs)
+    {
+        var (period, expiresAt) = StorePeriod(config, nowMs);
+        var items = new JsonArray();
+        foreach (var (row, offer) in Offers(config.name))
+        {
+            var bought = db.Scalar<long>("SELECT COALESCE(SUM(bought), 0) FROM store_purchases WHERE user_id = $p0 AND store = $p1 AND period = $p2;",
+                userId, row.name, period);
+            items.Add(new JsonObject
+            {
+                ["archetype"] = row.name,
+                ["amount"] = offer.amount,
+                ["cost"] = new JsonArray([.. offer.cost.Select(c => (JsonNode)new JsonObject { ["currency"] = c.currency, ["amount"] = c.amount, ["amountLeft"] = -1 })]),
+                ["discount"] = 0,
+                ["numOffers"] = (int)Math.Max(0, offer.numOffers - bought),
+            });
+        }
+
+        return new JsonObject { ["storeType"] = config.name, ["items"] = items, ["expiresAt"] = BackEndClock.Iso(expiresAt) };
+    }
+
+    /// <summary>The refresh period a moment falls in and when it ends; a duration of 0 never refreshes.</summary>
+    public static (long Period, long ExpiresAtMs) StorePeriod(StoreConfigData config, long nowMs)
+    {
+        if (config.durationHours <= 0)
+        {
+            return (0, nowMs + YearMs);
+        }
+
+        var length = config.durationHours * HourMs;
+        var period = Math.DivRem(nowMs, length, out var into) - (into < 0 ? 1 : 0);
+        return (period, (period + 1) * length);
+    }
+
+    public JsonArray Achievements(SqliteConnection db, long userId)
+    {
+        var progress = db.Rows("SELECT chain, value FROM achievement_progress WHERE user_id = $p0;", r => (r.GetString(0), r.GetInt32(1)), userId)
+            .ToDictionary(p => p.Item1, p => p.Item2, StringComparer.Ordinal);
+        var claimed = db.Rows("SELECT name FROM achievement_claims WHERE user_id = $p0;", r => r.GetString(0), userId).ToHashSet(StringComparer.Ordinal);
+        return new JsonArray([.. Tables.Achievements.Values
+            .Where(a => a.name is not null && !claimed.Contains(a.name))
+            .Select(a =>
+            {
+                var value = progress.GetValueOrDefault(a.progressChainName ?? a.name!, 0);
+                return (JsonNode)new JsonObject { ["name"] = a.name, ["value"] = value, ["completed"] = value >= a.value };
+            })]);
+    }
+
+    public JsonArray Mail(SqliteConnection db, long userId) => new([.. db.Rows(
+        "SELECT id, title, description, sender, attachments, loca_args, created_at, priority, read FROM mail WHERE user_id = $p0 ORDER BY id;",
+        r => (JsonNode)new JsonObject
+        {
+            ["_id"] = r.GetInt64(0),
+            ["title"] = r.GetString(1),
+            ["description"] = r.GetString(2),
+            ["sender"] = r.GetString(3),
+            ["attachments"] = JsonNode.Parse(r.GetString(4)),
+            ["locaArgs"] = JsonNode.Parse(r.GetString(5)),
+            ["createdAt"] = r.GetInt64(6),
+            ["priority"] = r.GetInt32(7),
+            ["read"] = r.GetInt64(8) != 0,
+        },
+        userId)]);
+
+    /// <summary>Only buffs that have not expired: an expired one would make the client ask again at once.</summary>
+    public JsonArray Buffs(SqliteConnection db, long userId, long nowMs) => new([.. db.Rows(
+        "SELECT name, expires_at FROM buffs WHERE user_id = $p0 AND expires_at > $p1 ORDER BY name;",
+        r => (JsonNode)new JsonObject { ["name"] = r.GetString(0), ["expiresAt"] = r.GetInt64(1) },
+        userId, nowMs)]);
+
+    public JsonObject BattlePassInfo()
+    {
+        var season = _services.Settings.battlePass;
+        return new JsonObject
+        {
+            ["table"] = season.table,
+            ["seasonId"] = season.seasonId,
+            ["tracks"] = new JsonObject { ["free"] = new JsonArray(), ["battlepass"] = new JsonArray() },
+            ["endTime"] = (_services.Clock.StartedAt + TimeSpan.FromDays(season.endDays)).ToUnixTimeMilliseconds(),
+        };
+    }
+
+    public JsonObject LevelRewardInfo(SqliteConnection db, long userId)
+    {
+        var level = db.Scalar<long>("SELECT level FROM users WHERE id = $p0;", userId);
+        var claimed = db.Rows("SELECT level FROM level_reward_claims WHERE user_id = $p0;", r => r.GetInt32(0), userId).ToHashSet();
+        var claimable = Tables.UserLevelRewards.Keys.Order()
+            .Where(l => l <= level && !claimed.Contains(l))
+            .Select(l => (JsonNode)l);
+        return new JsonObject { ["table"] = "level_rewards", ["tracks"] = new JsonObject { ["free"] = new JsonArray([.. claimable]) } };
+    }
+
+    public JsonObject LoginRewardInfo(SqliteConnection db, long userId, long nowMs)
+    {
+        var rows = db.Rows("SELECT last_claimed_day, last_claim_ts, next_claim_ts FROM login_rewards WHERE user_id = $p0;",
+            r => new JsonObject { ["lastClaimedDay"] = r.GetInt32(0), ["lastClaimTs"] = r.GetInt64(1), ["nextClaimTs"] = r.GetInt64(2) }, userId);
+        return rows.Count > 0 ? rows[0] : new JsonObject { ["lastClaimedDay"] = 0, ["lastClaimTs"] = 0, ["nextClaimTs"] = nowMs };
+    }
+
+    public JsonArray Quests(SqliteConnection db, long userId) => new([.. db.Rows(
+        "SELECT name, value, completed, claimed, ts FROM quests WHERE user_id = $p0 ORDER BY rowid;",
+        r => (JsonNode)new JsonObject
+        {
+            ["name"] = r.GetString(0),
+            ["value"] = r.GetInt32(1),
+            ["completed"] = r.GetInt64(2) != 0,
+            ["claimed"] = r.GetInt64(3) != 0,
+            ["ts"] = r.GetInt64(4),
+        },
+        userId)]);
+
+    /// <summary>The running events (started, dead zone not reached), split by whether their match can be queued.</summary>
+    public JsonObject Events(long nowMs)
+    {
+        var queueable = QueueableMatches().ToHashSet(StringComparer.Ordinal);
+        var playable = new JsonArray();
+        var nonPlayable = new JsonArray();
+        foreach (var (row, window) in RunningEvents(nowMs))
+        {
+            var vo = new JsonObject
+            {
+                ["name"] = row.name,
+                ["startTime"] = BackEndClock.Iso(window.Start),
+                ["deadZoneEnterTime"] = BackEndClock.Iso(window.DeadZone),
+                ["endTime"] = BackEndClock.Iso(window.End),
+            };
+            (row.match is not null && queueable.Contains(row.match) ? playable : nonPlayable).Add(vo);
+        }
+
+        return new JsonObject { ["playable"] = playable, ["nonPlayable"] = nonPlayable };
+    }
+
+    /// <summary>The match rows a player may queue for, then the running events' matches.</summary>
+    public JsonArray PlayableMatches(long nowMs)
+    {
+        var names = QueueableMatches()
+            .Concat(RunningEvents(nowMs).Select(e => e.Row.match).Where(m => !string.IsNullOrEmpty(m)).Select(m => m!))
+            .Distinct(StringComparer.Ordinal);
+        return new JsonArray([.. names.Select(n => (JsonNode)n)]);
+    }
+
+    public IEnumerable<string> QueueableMatches() => Tables.MatchInfos.Values
+        .Where(m => m.name is not null && m.realms.Length > 0
+            && !m.tags.Contains(RealmTags.DebugTag, StringComparer.Ordinal)
+            && !m.tags.Contains(RealmTags.SocialHubRealmTag, StringComparer.Ordinal)
+            && !string.Equals(m.matchType, "None", StringComparison.OrdinalIgnoreCase))
+        .OrderBy(m => m.displayOrder)
+        .Select(m => m.name!);
+
+    public JsonObject? Leaderboard(string name, long nowMs)
+    {
+        if (!Tables.Leaderboards.TryGetValue(name, out var row))
+        {
+            return null;
+        }
+
+        var running = RunningEvents(nowMs).Any(e => string.Equals(e.Row.name, row.eventName, StringComparison.Ordinal));
+        return new JsonObject
+        {
+            ["name"] = row.name,
+            ["status"] = running ? "active" : "inactive",
+            ["rankings"] = new JsonArray(),
+            ["numUsersOnSameRank"] = 0,
+            ["reward"] = new JsonObject { ["game"] = new JsonArray() },
+        };
+    }
+
+    public static long NextMidnightUtc(long nowMs)
+    {
+        const long DayMs = 24 * HourMs;
+        return (Math.DivRem(nowMs, DayMs, out var into) - (into < 0 ? 1 : 0) + 1) * DayMs;
+    }
+
+    private IEnumerable<(StoreItemData Row, BackEndSettings.StoreOfferSettings Offer)> Offers(string? category) =>
+        _services.Settings.storeOffers
+            .Where(o => Tables.Store.TryGetValue(o.store, out var row) && string.Equals(row.category, category, StringComparison.Ordinal))
+            .Select(o => (Tables.Store[o.store], o))
+            .OrderBy(o => o.Item1.displayOrder);
+
+    private IEnumerable<(EventData Row, (long Start, long DeadZone, long End) Window)> RunningEvents(long nowMs)
+    {
+        var started = _services.Clock.StartedAt;
+        foreach (var window in _services.Settings.events)
+        {
+            var start = (started + TimeSpan.FromHours(window.startHours)).ToUnixTimeMilliseconds();
+            var deadZone = (started + TimeSpan.FromHours(window.deadZoneHours)).ToUnixTimeMilliseconds();
+            var end = (started + TimeSpan.FromHours(window.endHours)).ToUnixTimeMilliseconds();
+            if (start <= nowMs && nowMs < deadZone)
+            {
+                yield return (Tables.Events[window.@event], (start, deadZone, end));
+            }
+        }
+    }
+}

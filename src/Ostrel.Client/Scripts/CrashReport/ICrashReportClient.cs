@@ -1,0 +1,8 @@
+namespace CrashReport;
+
+/// <summary>The client's one way to the crash and error reporting service.</summary>
+public interface ICrashReportClient
+{
+    /// <summary>Reports a message at a level, with extra values in the report's scope. Never fails.</summary>
+    void CaptureMessage(string message, CrashReportLevel level, IReadOnlyDictionary<string, object?>? extras = null);
+}

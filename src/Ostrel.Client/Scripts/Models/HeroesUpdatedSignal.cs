@@ -1,0 +1,8 @@
+using Util.Dispatcher;
+
+namespace Models;
+
+/// <summary>A batch of heroes was stored.</summary>
+public sealed class HeroesUpdatedSignal : VRSignal
+{
+}

@@ -1,0 +1,8 @@
+namespace Models;
+
+/// <summary>What the client knows of one realm it has entered.</summary>
+public interface IClientRealm
+{
+    /// <summary>The local player's state in this realm.</summary>
+    ILocalPlayerRealmState LocalPlayerRealmState { get; }
+}

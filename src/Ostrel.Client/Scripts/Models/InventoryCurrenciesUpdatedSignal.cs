@@ -1,0 +1,8 @@
+using Util.Dispatcher;
+
+namespace Models;
+
+/// <summary>A batch of currencies was applied.</summary>
+public sealed class InventoryCurrenciesUpdatedSignal : VRSignal
+{
+}

@@ -1,0 +1,29 @@
+using Qo.DataTypes;
+
+namespace Services;
+
+/// <summary>
+/// Preferences of the player who is logged in: each value is kept in the device's preference store under
+/// "user{0}:" (the user id) followed by the key, so every account on the device has its own. No failures.
+/// </summary>
+public interface IUserPreferencesService
+{
+    /// <summary>True when the stored integer is above 0; false when nothing is stored.</summary>
+    bool GetBool(string key);
+
+    void SetBool(string key, bool value);
+
+    int GetInt(string key, int defaultValue);
+
+    void SetInt(string key, int value);
+
+    /// <summary>The stored decimal text; the invalid identifier when nothing or an empty text is stored.</summary>
+    UniqueId GetUniqueId(string key);
+
+    void SetUniqueId(string key, UniqueId value);
+
+    /// <summary>The stored text split at ","; an empty array when nothing or an empty text is stored.</summary>
+    string[] GetStringArray(string key);
+
+    void SetStringArray(string key, string[] values);
+}

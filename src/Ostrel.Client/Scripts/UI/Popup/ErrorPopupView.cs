@@ -1,0 +1,21 @@
+namespace UI.Popup;
+
+/// <summary>The client's one error popup.</summary>
+public class ErrorPopupView
+{
+    /// <summary>A button action of the popup.</summary>
+    public delegate void ConfirmDelegate();
+
+    /// <summary>
+    /// Shows a popup and completes when the player dismissed it. Until the popup view is on the UI root there is
+    /// nothing to show it on, so without an opener a popup completes at once; tests set one to see what is shown.
+    /// </summary>
+    public static Func<ErrorPopupData, Task>? Opener { get; set; }
+
+    /// <summary>Shows the error popup of the data; completes when it is dismissed.</summary>
+    public static Task OpenErrorPopup(ErrorPopupData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return Opener?.Invoke(data) ?? Task.CompletedTask;
+    }
+}

@@ -1,0 +1,7 @@
+namespace VO;
+
+/// <summary>The reward for the user's rank.</summary>
+public class LeaderboardRewardVO
+{
+    public CurrencyAmountVO[]? game;
+}

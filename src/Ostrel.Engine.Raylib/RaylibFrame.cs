@@ -1,0 +1,185 @@
+using System.Runtime.InteropServices;
+using Ostrel.Engine.Drawing;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using TextureFilter = Raylib_cs.TextureFilter;
+
+namespace Ostrel.Engine.Raylib;
+
+/// <summary>
+/// The off-screen targets of a frame: a copy of the whole frame (kept after it is shown, so that the frame
+/// drawn last can be read back) and the 3D view at its render scale. Both follow the sizes they are asked for.
+/// </summary>
+internal sealed partial class RaylibFrame : IDisposable
+{
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+    private RenderTexture2D _frame;
+    private RenderTexture2D _view;
+    private bool _hasFrame;
+    private bool _hasView;
+
+    /// <summary>The size of the scaled 3D view target, or (0, 0) while the view is drawn at full size.</summary>
+    public (int Width, int Height) ViewSize => _hasView ? (_view.Texture.Width, _view.Texture.Height) : (0, 0);
+
+    public bool HasFrame => _hasFrame;
+
+    public RenderTexture2D EnsureFrame(int width, int height) => Ensure(ref _frame, ref _hasFrame, width, height);
+
+    public RenderTexture2D EnsureView(int width, int height)
+    {
+        RenderTexture2D view = Ensure(ref _view, ref _hasView, width, height);
+        RL.SetTextureFilter(view.Texture, TextureFilter.Bilinear);
+        return view;
+    }
+
+    /// <summary>Forgets the scaled view target once the view is drawn at full size again.</summary>
+    public void ReleaseView()
+    {
+        if (_hasView)
+        {
+            RL.UnloadRenderTexture(_view);
+            _hasView = false;
+        }
+    }
+
+    /// <summary>Stretches the scaled 3D view over the current target (render textures are stored bottom-up).</summary>
+    public void DrawViewStretched(int width, int height)
+    {
+        Texture2D texture = _view.Texture;
+        RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height),
+            System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
+    /// <summary>
+    /// Copies the picture drawn so far on the screen into the frame target (resolving multisampling), so that
+    /// it can still be read once it has been shown.
+    /// </summary>
+    public void Keep(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        RenderTexture2D frame = EnsureFrame(width, height);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, frame.Id);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+    }
+
+    /// <summary>The frame drawn last, rows from the top, each pixel repeated <paramref name="scale"/> times each way.</summary>
+    public unsafe PixelImage Read(int scale)
+    {
+        if (!_hasFrame)
+        {
+            throw new InvalidOperationException("No frame has been drawn yet.");
+        }
+
+        Image image = RL.LoadImageFromTexture(_frame.Texture);
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            }
+
+            int width = image.Width;
+            int height = image.Height;
+            // Every byte is written below, so the array is not cleared first.
+            var result = new PixelImage(width * scale, height * scale, GC.AllocateUninitializedArray<byte>(width * scale * height * scale * 4));
+            nint data = (nint)image.Data;
+            // Bands of rows in parallel: the main thread waits for the capture, so it should be short.
+            int bands = Math.Clamp(Environment.ProcessorCount, 1, 8);
+            int rowsPerBand = (height + bands - 1) / bands;
+            Parallel.For(0, bands, band =>
+            {
+                int first = band * rowsPerBand;
+                ScaleRows(new ReadOnlySpan<uint>((void*)data, width * height), width, height, scale,
+                    MemoryMarshal.Cast<byte, uint>(result.Rgba.AsSpan()), first, Math.Min(height, first + rowsPerBand));
+            });
+
+            return result;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    // Rows [from, to) of a bottom-up picture into a top-down one, each pixel repeated scale times each way.
+    private static void ScaleRows(ReadOnlySpan<uint> source, int width, int height, int scale, Span<uint> target, int from, int to)
+    {
+        int outWidth = width * scale;
+        for (int y = from; y < to; y++)
+        {
+            ReadOnlySpan<uint> row = source.Slice((height - 1 - y) * width, width);
+            Span<uint> first = target.Slice(y * scale * outWidth, outWidth);
+            if (scale == 1)
+            {
+                row.CopyTo(first);
+                continue;
+            }
+
+            if (scale == 2)
+            {
+                // Each pixel twice in one 8-byte write.
+                Span<ulong> pairs = MemoryMarshal.Cast<uint, ulong>(first);
+                for (int x = 0; x < width; x++)
+                {
+                    ulong pixel = row[x];
+                    pairs[x] = pixel | (pixel << 32);
+                }
+            }
+            else
+            {
+                for (int x = 0, o = 0; x < width; x++)
+                {
+                    uint pixel = row[x];
+                    for (int r = 0; r < scale; r++)
+                    {
+                        first[o++] = pixel;
+                    }
+                }
+            }
+
+            for (int r = 1; r < scale; r++)
+            {
+                first.CopyTo(target.Slice(((y * scale) + r) * outWidth, outWidth));
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_hasFrame)
+        {
+            RL.UnloadRenderTexture(_frame);
+            _hasFrame = false;
+        }
+
+        ReleaseView();
+    }
+
+    // The binding of this call in Raylib-cs takes no arguments; the native function takes the two rectangles
+    // (as corners from the origin) and the buffers to copy.
+    [LibraryImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int sourceX, int sourceY, int sourceWidth, int sourceHeight,
+        int targetX, int targetY, int targetWidth, int targetHeight, int bufferMask);
+
+    private static RenderTexture2D Ensure(ref RenderTexture2D target, ref bool exists, int width, int height)
+    {
+        if (exists && target.Texture.Width == width && target.Texture.Height == height)
+        {
+            return target;
+        }
+
+        if (exists)
+        {
+            RL.UnloadRenderTexture(target);
+        }
+
+        target = RL.LoadRenderTexture(width, height);
+        exists = true;
+        return target;
+    }
+}

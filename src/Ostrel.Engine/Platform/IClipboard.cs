@@ -1,0 +1,8 @@
+namespace Ostrel.Engine.Platform;
+
+/// <summary>The system clipboard's text.</summary>
+public interface IClipboard
+{
+    /// <summary>The clipboard's text; empty when it holds none.</summary>
+    string Text { get; set; }
+}

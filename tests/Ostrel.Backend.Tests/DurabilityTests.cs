@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+using Ostrel.Backend.Tests.Support;
+
+namespace Ostrel.Backend.Tests;
+
+public sealed class DurabilityTests
+{
+    [Fact]
+    public async Task Every_answered_change_survives_a_killed_standalone_runner()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "ostrel-durable-" + Guid.NewGuid().ToString("N") + ".db");
+        try
+        {
+            long uid;
+            string rootAfterRestart;
+            using (var runner = await Runner.StartAsync(file))
+            {
+                using var http = new HttpClient { BaseAddress = new Uri(runner.RestRoot) };
+                var login = await PostAsync(http, "account/login/third-party", ApiClient.GuestBody("durable-guest"));
+                uid = login["data"]!["uid"]!.GetValue<long>();
+                var cookie = "ostrel_session=" + login["data"]!["token"]!.GetValue<string>();
+                http.DefaultRequestHeaders.Add("Cookie", cookie);
+                await PostAsync(http, "push-notification/token/update", new JsonObject { ["pushToken"] = "durable-push" });
+                await PostAsync(http, "account/signup", new JsonObject { ["username"] = "durable@example.com", ["password"] = "durable-password" });
+                runner.Kill();
+            }
+
+            using (var restarted = await Runner.StartAsync(file))
+            {
+                rootAfterRestart = restarted.RestRoot;
+                using var http = new HttpClient { BaseAddress = new Uri(rootAfterRestart) };
+                var guest = await PostAsync(http, "account/login/third-party", ApiClient.GuestBody("durable-guest"));
+                var account = await PostAsync(http, "account/login", new JsonObject { ["username"] = "durable@example.com", ["password"] = "durable-password", ["tou"] = 1 });
+
+                Assert.Equal(uid, guest["data"]!["uid"]!.GetValue<long>());
+                Assert.False(guest["data"]!["accountCreation"]!.GetValue<bool>());
+                Assert.NotNull(account["data"]!["uid"]);
+                restarted.Kill();
+            }
+
+            using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+            db.Open();
+            using var command = db.CreateCommand();
+            command.CommandText = "SELECT token FROM push_tokens WHERE user_id = $uid;";
+            command.Parameters.AddWithValue("$uid", uid);
+            Assert.Equal("durable-push", command.ExecuteScalar());
+        }
+        finally
+        {
+            foreach (var leftover in new[] { file, file + "-wal", file + "-shm" })
+            {
+                File.Delete(leftover);
+            }
+        }
+    }
+
+    private static async Task<JsonNode> PostAsync(HttpClient http, string path, JsonNode body)
+    {
+        using var response = await http.PostAsync(path, new StringContent(body.ToJsonString(), System.Text.Encoding.UTF8, "application/json"));
+        var text = await response.Content.ReadAsStringAsync();
+        Assert.True(response.IsSuccessStatusCode, path + ": " + text);
+        return JsonNode.Parse(text)!;
+    }
+
+    /// <summary>The standalone back end as a child process, the way "dotnet run" starts it.</summary>
+    private sealed class Runner : IDisposable
+    {
+        private readonly Process _process;
+
+        private Runner(Process process, string restRoot)
+        {
+            _process = process;
+            RestRoot = restRoot;
+        }
+
+        public string RestRoot { get; }
+
+        public static async Task<Runner> StartAsync(string database)
+        {
+            var start = new ProcessStartInfo("dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Ostrel.Backend.dll"));
+            start.ArgumentList.Add("--port");
+            start.ArgumentList.Add("0");
+            start.ArgumentList.Add("--database");
+            start.ArgumentList.Add(database);
+            var process = Process.Start(start)!;
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            while (true)
+            {
+                var line = await process.StandardOutput.ReadLineAsync(bound.Token)
+                    ?? throw new InvalidOperationException("The runner ended before it printed its discovery URL.");
+                if (line.StartsWith("Discovery: ", StringComparison.Ordinal))
+                {
+                    var discovery = line["Discovery: ".Length..];
+                    _ = process.StandardOutput.ReadToEndAsync(CancellationToken.None);
+                    return new Runner(process, discovery[..^"env/discover".Length]);
+                }
+            }
+        }
+
+        /// <summary>Ends the process at once: no shutdown, no flush of its own.</summary>
+        public void Kill()
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited)
+            {
+                Kill();
+            }
+
+            _process.Dispose();
+        }
+    }
+}

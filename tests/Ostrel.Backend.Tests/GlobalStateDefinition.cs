@@ -1,0 +1,6 @@
+using Ostrel.TestSupport;
+
+[CollectionDefinition(GlobalStateCollection.Name, DisableParallelization = true)]
+public sealed class GlobalStateDefinition
+{
+}

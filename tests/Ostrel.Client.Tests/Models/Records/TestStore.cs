@@ -1,0 +1,16 @@
+using Models;
+using Models.Records;
+using Util;
+
+namespace Ostrel.Client.Tests.Models.Records;
+
+/// <summary>Offers by store category.</summary>
+internal sealed class TestStore : IStore
+{
+    public Dictionary<string, List<StoreItemRecord>> Categories { get; } = new();
+
+    public IObservableModel ModelDispatcher { get; } = new ModelDispatcher();
+
+    public IEnumerable<StoreItemRecord> GetStoreItemsInCategory(string? storeType) =>
+        storeType is not null && Categories.TryGetValue(storeType, out List<StoreItemRecord>? items) ? items : [];
+}

@@ -1,0 +1,42 @@
+using Ostrel.Client.Tests.Models.Records;
+using Ostrel.Engine.Drawing;
+using Ostrel.TestSupport;
+using Util;
+
+namespace Ostrel.Client.Tests.Util;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class RarityUtilsTests : IDisposable
+{
+    private readonly RecordWorld _world = new("""
+        {"constants": {"rarityColors": ["ff8000", "zzzzzz", "", "F0A", "10203040", "12345"], "heroLevelColors": ["00ff00"]}}
+        """);
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    [InlineData(0, RarityUtils.ColorType.Normal, 255, 128, 0, 255)]
+    [InlineData(3, RarityUtils.ColorType.Normal, 255, 0, 170, 255)]
+    [InlineData(4, RarityUtils.ColorType.Normal, 16, 32, 48, 64)]
+    [InlineData(0, RarityUtils.ColorType.Level, 0, 255, 0, 255)]
+    [InlineData(1, RarityUtils.ColorType.Normal, 255, 255, 255, 255)]
+    [InlineData(2, RarityUtils.ColorType.Normal, 255, 255, 255, 255)]
+    [InlineData(5, RarityUtils.ColorType.Normal, 255, 255, 255, 255)]
+    [InlineData(6, RarityUtils.ColorType.Normal, 255, 255, 255, 255)]
+    [InlineData(0, RarityUtils.ColorType.Wipe, 255, 255, 255, 255)]
+    [InlineData(0, (RarityUtils.ColorType)7, 255, 255, 255, 255)]
+    public void A_colour_is_read_from_its_list_and_is_white_outside_it_or_when_it_does_not_parse(int index, RarityUtils.ColorType type, int r, int g, int b, int a)
+    {
+        Assert.Equal(new Color((byte)r, (byte)g, (byte)b, (byte)a), RarityUtils.GetColor(_world.Data, index, type));
+    }
+
+    [Theory]
+    [InlineData(-1, null)]
+    [InlineData(0, "Common")]
+    [InlineData(3, "Epic")]
+    [InlineData(4, null)]
+    public void A_rarity_row_is_found_by_tier_between_zero_and_the_highest(int tier, string? name)
+    {
+        Assert.Equal(name, RarityUtils.GetRarityDataByTier(_world.Data, tier)?.name);
+    }
+}

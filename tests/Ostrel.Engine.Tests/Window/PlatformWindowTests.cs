@@ -1,0 +1,281 @@
+using System.Numerics;
+using Ostrel.Engine.Async;
+using Ostrel.Engine.Drawing;
+using Ostrel.Engine.Platform;
+using Ostrel.Engine.Raylib;
+using Ostrel.Engine.Scenes;
+using StbImageSharp;
+using Color = Ostrel.Engine.Drawing.Color;
+using RL = Raylib_cs.Raylib;
+
+namespace Ostrel.Engine.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
+public sealed class PlatformWindowTests
+{
+    private static readonly Color Background = new(40, 90, 160);
+    private static readonly Color CubeColor = new(220, 40, 40);
+    private static readonly Color PanelColor = new(30, 200, 60);
+
+    [Fact]
+    public void The_window_reports_the_machine_the_monitor_modes_and_follows_screen_size_and_vsync()
+    {
+        using var window = new TestWindow();
+        RaylibHost host = window.Host;
+        host.RunFrame();
+
+        DeviceInfo device = host.Device;
+        Assert.Equal(Environment.ProcessorCount, device.ProcessorCount);
+        Assert.True(device.SystemMemorySize > 0);
+        Assert.Equal(DeviceType.Desktop, device.DeviceType);
+        Assert.False(device.SupportsComputeShaders);
+        Assert.Matches("^[0-9a-f]{32}$", device.DeviceUniqueIdentifier);
+        Assert.NotEqual(DeviceInfo.Unknown, device.GraphicsDeviceVersion);
+
+        Display display = host.Display;
+        MonitorInfo monitor = display.CurrentMonitor;
+        IReadOnlyList<DisplayMode> modes = display.SupportedModes;
+        Assert.Contains(modes, m => (m.Width, m.Height) == (monitor.Width, monitor.Height));
+        Assert.All(modes, m => Assert.True(m.Width <= monitor.Width && m.Height <= monitor.Height, $"{m} is larger than the monitor"));
+        if ((monitor.Width, monitor.Height) == (1280, 720))
+        {
+            Assert.Equal((1280, 720), (Assert.Single(modes).Width, modes[0].Height));
+        }
+
+        Assert.False(display.IsTouchKeyboardSupported);
+        Assert.Null(display.OpenTouchKeyboard("abc"));
+        Assert.Equal(ScreenArea.Empty, display.TouchKeyboardArea);
+        Assert.Equal(new ScreenArea(0, 0, 640, 480), display.SafeArea);
+        Assert.Equal(DeviceOrientation.Unknown, display.DeviceOrientation);
+
+        display.SetResolution(1024, 600, ScreenMode.Windowed);
+        host.RunFrame();
+        Assert.Equal((1024, 600), (host.Screen.Width, host.Screen.Height));
+
+        display.SetResolution(1024, 600, ScreenMode.FullScreenWindow);
+        host.RunFrame();
+        host.RunFrame();
+        Assert.Equal((monitor.Width, monitor.Height), (host.Screen.Width, host.Screen.Height));
+
+        display.SetResolution(640, 480, ScreenMode.Windowed);
+        host.RunFrame();
+        host.RunFrame();
+        Assert.Equal((640, 480), (host.Screen.Width, host.Screen.Height));
+
+        display.VSync = false;
+        Assert.False(display.VSync);
+        display.VSync = true;
+        Assert.True(display.VSync);
+        display.VSync = false;
+    }
+
+    [Fact]
+    public void The_clipboard_round_trips_and_only_web_addresses_reach_the_launcher()
+    {
+        var launcher = new RecordingUrlLauncher();
+        using var window = new TestWindow(launcher);
+        RaylibHost host = window.Host;
+        host.RunFrame();
+
+        host.Clipboard.Text = "abc\r\n\r\ndef";
+        Assert.Equal("abc\r\n\r\ndef", host.Clipboard.Text);
+
+        Assert.True(host.WebAddresses.Open("https://example.com/faq"));
+        Assert.False(host.WebAddresses.Open("file:///etc/passwd"));
+        Assert.Equal("https://example.com/faq", Assert.Single(launcher.Launched).AbsoluteUri);
+    }
+
+    [Fact]
+    public void A_half_render_scale_draws_the_view_into_a_smaller_texture_stretched_over_the_window()
+    {
+        using var window = new TestWindow();
+        RaylibHost host = window.Host;
+        AddCamera();
+        AddCube();
+        RenderSettings settings = host.Quality.RenderSettings.Copy();
+        settings.RenderScale = 0.5f;
+        host.Quality.RenderSettings = settings;
+        new SceneObject("hud").AddComponent(new ScreenRectangle { X = 520, Y = 360, Width = 100, Height = 100, Color = PanelColor });
+
+        host.RunFrame();
+        PixelImage shot = host.CaptureScreen();
+
+        Assert.Equal((320, 240), host.ViewTargetSize);
+        AssertPixel(shot, 320, 240, CubeColor, "cube centre");
+        AssertPixel(shot, 10, 10, Background, "background");
+        AssertPixel(shot, 570, 410, PanelColor, "panel at full size");
+
+        settings.RenderScale = 1f;
+        host.RunFrame();
+        Assert.Equal((0, 0), host.ViewTargetSize);
+        AssertPixel(host.CaptureScreen(), 320, 240, CubeColor, "cube centre at full scale");
+    }
+
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(1f)]
+    public void A_black_vignette_darkens_the_corners_while_the_cameras_post_processing_is_on(float smoothness)
+    {
+        using var window = new TestWindow();
+        RaylibHost host = window.Host;
+        CameraRenderData data = AddCamera().Owner.AddComponent<CameraRenderData>();
+        data.RenderPostProcessing = true;
+        var volume = new SceneObject("volume").AddComponent<PostProcessVolume>();
+        volume.Profile.Add(new VignetteEffect { Intensity = 1.5f, Smoothness = smoothness, Color = new Color(255, 255, 255), ColorOverride = false });
+        new SceneObject("hud").AddComponent(new ScreenRectangle { X = 0, Y = 0, Width = 20, Height = 20, Color = PanelColor });
+
+        host.RunFrame();
+        PixelImage on = host.CaptureScreen();
+        data.RenderPostProcessing = false;
+        host.RunFrame();
+        PixelImage off = host.CaptureScreen();
+
+        Color corner = on.GetPixel(639, 479);
+        Assert.True(corner.R + corner.G + corner.B < Background.R + Background.G + Background.B - 60, $"the corner is {corner}");
+        AssertPixel(on, 320, 240, Background, "centre under the vignette");
+        AssertPixel(on, 5, 5, PanelColor, "the UI over the vignette");
+        AssertPixel(off, 639, 479, Background, "corner without post-processing");
+    }
+
+    [Fact]
+    public async Task A_capture_gives_the_frame_drawn_last_at_double_size_and_its_jpeg_decodes_to_it()
+    {
+        using var window = new TestWindow();
+        RaylibHost host = window.Host;
+        AddCamera();
+        var panel = new ScreenRectangle { X = 100, Y = 80, Width = 60, Height = 40, Color = PanelColor };
+        new SceneObject("hud").AddComponent(panel);
+        host.RunFrame();
+
+        PixelImage? captured = null;
+        async void CaptureAtEndOfFrame()
+        {
+            await EngineAsync.EndOfFrame();
+            captured = host.CaptureScreen(2);
+            panel.Enabled = false;
+        }
+
+        CaptureAtEndOfFrame();
+        host.RunFrame();
+        Assert.NotNull(captured);
+        Assert.False(panel.Enabled);
+
+        Assert.Equal((1280, 960), (captured.Width, captured.Height));
+        AssertPixel(captured, 260, 200, PanelColor, "panel centre, doubled");
+        AssertPixel(captured, 202, 162, PanelColor, "panel's top-left, doubled");
+        AssertPixel(captured, 197, 157, Background, "outside the panel");
+        AssertPixel(captured, 1270, 950, Background, "background");
+
+        Task<byte[]> encoding = captured.EncodeJpegAsync(75);
+        while (!encoding.IsCompleted)
+        {
+            host.RunFrame();
+        }
+
+        ImageResult decoded = ImageResult.FromMemory(await encoding, ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((1280, 960), (decoded.Width, decoded.Height));
+        Rendering.ScreenCaptureTests.AssertNear(decoded, 260, 200, PanelColor);
+    }
+
+    [Fact]
+    public void A_custom_cursor_is_drawn_at_the_mouse_less_its_hot_spot_and_not_while_hidden()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "ostrel-window-tests", Guid.NewGuid().ToString("N"));
+        using var window = new TestWindow();
+        RaylibHost host = window.Host;
+        AddCamera();
+        host.Cursor.SetCursor(PixelImage.Filled(8, 8, CubeColor), new Vector2(4, 4));
+        host.RunFrame();
+        RL.SetMousePosition(300, 200);
+        host.RunFrame();
+
+        Raylib_cs.Image shown = Screenshot(host, Path.Combine(folder, "cursor.png"));
+        host.Cursor.Visible = false;
+        Raylib_cs.Image hidden = Screenshot(host, Path.Combine(folder, "hidden.png"));
+        try
+        {
+            Assert.Equal(new Vector2(300, 200), RL.GetMousePosition());
+            AssertImagePixel(shown, 296, 196, CubeColor, "cursor's top-left");
+            AssertImagePixel(shown, 303, 203, CubeColor, "cursor's bottom-right");
+            AssertImagePixel(shown, 295, 196, Background, "left of the cursor");
+            AssertImagePixel(shown, 296, 195, Background, "above the cursor");
+            AssertImagePixel(shown, 304, 204, Background, "past the cursor");
+            AssertImagePixel(hidden, 300, 200, Background, "hidden cursor");
+            Assert.True(host.CaptureScreen().GetPixel(300, 200) == Background with { A = 255 }, "the capture holds no cursor");
+        }
+        finally
+        {
+            RL.UnloadImage(shown);
+            RL.UnloadImage(hidden);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static Raylib_cs.Image Screenshot(RaylibHost host, string path)
+    {
+        Task shot = host.SaveScreenshot(path);
+        host.RunFrame();
+        Assert.True(shot.IsCompletedSuccessfully, "the screenshot was not written");
+        return RL.LoadImage(path);
+    }
+
+    private static Camera AddCamera()
+    {
+        var eye = new SceneObject("camera");
+        eye.Transform.Position = new Vector3(0, 0, -5);
+        var camera = new Camera { ClearColor = Background, FieldOfView = 45 };
+        eye.AddComponent(camera);
+        return camera;
+    }
+
+    private static void AddCube()
+    {
+        var cube = new SceneObject("cube");
+        cube.Transform.LocalScale = new Vector3(2, 2, 2);
+        cube.AddComponent(new PrimitiveRenderer { Shape = PrimitiveShape.Cube, Color = CubeColor });
+    }
+
+    private static void AssertPixel(PixelImage image, int x, int y, Color expected, string where)
+    {
+        Color actual = image.GetPixel(x, y);
+        Assert.True(Close(actual.R, actual.G, actual.B, expected), $"{where} at ({x}, {y}) is {actual}, expected {expected}");
+    }
+
+    private static void AssertImagePixel(Raylib_cs.Image image, int x, int y, Color expected, string where)
+    {
+        Raylib_cs.Color actual = RL.GetImageColor(image, x, y);
+        Assert.True(Close(actual.R, actual.G, actual.B, expected), $"{where} at ({x}, {y}) is {actual.R},{actual.G},{actual.B}, expected {expected}");
+    }
+
+    private static bool Close(int r, int g, int b, Color expected) =>
+        Math.Abs(r - expected.R) <= 10 && Math.Abs(g - expected.G) <= 10 && Math.Abs(b - expected.B) <= 10;
+
+    /// <summary>A 640 × 480 window over a data folder of its own, skipped without a display.</summary>
+    private sealed class TestWindow : IDisposable
+    {
+        private readonly string _folder = Path.Combine(Path.GetTempPath(), "ostrel-window-tests", Guid.NewGuid().ToString("N"));
+
+        public TestWindow(IUrlLauncher? launcher = null)
+        {
+            Assert.SkipUnless(RaylibHost.IsDisplayAvailable,
+                "No display: window tests need an X server (the CI runs them under xvfb-run).");
+            Host = new RaylibHost(new RaylibHostOptions
+            {
+                ScreenWidth = 640, ScreenHeight = 480, Title = "Ostrel platform test", Resizable = false, PersistentDataPath = _folder,
+                UrlLauncher = launcher ?? new RecordingUrlLauncher(),
+            });
+        }
+
+        public RaylibHost Host { get; }
+
+        public void Dispose()
+        {
+            Host.Dispose();
+            if (Directory.Exists(_folder))
+            {
+                Directory.Delete(_folder, recursive: true);
+            }
+        }
+    }
+}
