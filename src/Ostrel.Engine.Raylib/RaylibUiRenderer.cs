@@ -121,29 +121,21 @@ internal sealed unsafe class RaylibUiRenderer : IDisposable
             return entry.Texture;
         }
 
-        fixed (byte* pixels = texture.Pixels)
+        if (entry.Texture.Id != 0 && entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height)
         {
-            if (entry.Texture.Id != 0 && entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height)
+            fixed (byte* pixels = texture.Pixels)
             {
                 RL.UpdateTexture(entry.Texture, pixels);
             }
-            else
+        }
+        else
+        {
+            if (entry.Texture.Id != 0)
             {
-                if (entry.Texture.Id != 0)
-                {
-                    RL.UnloadTexture(entry.Texture);
-                }
-
-                var image = new Raylib_cs.Image
-                {
-                    Data = pixels,
-                    Width = texture.Width,
-                    Height = texture.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                entry.Texture = RL.LoadTextureFromImage(image);
+                RL.UnloadTexture(entry.Texture);
             }
+
+            entry.Texture = RaylibTextures.Upload(texture.Pixels, texture.Width, texture.Height);
         }
 
         RL.SetTextureFilter(entry.Texture, texture.Filter == Drawing.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
