@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ostrel.Engine.Async;
+using Ostrel.Engine.Collision;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Frames;
 using Ostrel.Engine.Input;
@@ -89,6 +90,9 @@ public abstract class EngineHost : IDisposable
     public PreferenceStore Preferences { get; }
 
     public RenderList Rendering { get; } = new();
+
+    /// <summary>The queryable collision shapes and the ray casts and overlaps over them.</summary>
+    public CollisionWorld Physics { get; } = new();
 
     public IProfiler Profiler { get; set; } = NullProfiler.Instance;
 
