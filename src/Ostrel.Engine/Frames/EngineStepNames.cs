@@ -10,6 +10,7 @@ public static class EngineStepNames
     public const string Update = "Engine.Update";
     public const string Routines = "Engine.Routines";
     public const string MainThreadQueue = "Engine.MainThreadQueue";
+    public const string Animation = "Engine.Animation";
     public const string LateUpdate = "Engine.LateUpdate";
     public const string Render = "Engine.Render";
     public const string EndOfFrameWaits = "Engine.EndOfFrameWaits";

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ostrel.Engine.Animation;
 using Ostrel.Engine.Async;
 using Ostrel.Engine.Collision;
 using Ostrel.Engine.Drawing;
@@ -94,6 +95,9 @@ public abstract class EngineHost : IDisposable
     /// <summary>The queryable collision shapes and the ray casts and overlaps over them.</summary>
     public CollisionWorld Physics { get; } = new();
 
+    /// <summary>The enabled clip players and state animators.</summary>
+    public AnimationSystem Animation { get; } = new();
+
     public IProfiler Profiler { get; set; } = NullProfiler.Instance;
 
     /// <summary>What the last completed frame cost.</summary>
@@ -188,6 +192,7 @@ public abstract class EngineHost : IDisposable
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Update, Components.RunUpdates));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Routines, Routines.StepAll));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.MainThreadQueue, PumpMainThread));
+        Loop[FramePhase.LateUpdate].Add(new FrameStep(EngineStepNames.Animation, () => Animation.Evaluate(Time.DeltaTime)));
         Loop[FramePhase.LateUpdate].Add(new FrameStep(EngineStepNames.LateUpdate, Components.RunLateUpdates));
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.Render, TimedRender));
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.EndOfFrameWaits, Waits.CompleteEndOfFrameWaits));
