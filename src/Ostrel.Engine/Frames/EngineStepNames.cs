@@ -6,12 +6,14 @@ public static class EngineStepNames
     public const string Time = "Engine.Time";
     public const string Input = "Engine.Input";
     public const string Scenes = "Engine.Scenes";
+    public const string Content = "Engine.Content";
     public const string Start = "Engine.Start";
     public const string Update = "Engine.Update";
     public const string Routines = "Engine.Routines";
     public const string MainThreadQueue = "Engine.MainThreadQueue";
     public const string Animation = "Engine.Animation";
     public const string LateUpdate = "Engine.LateUpdate";
+    public const string Audio = "Engine.Audio";
     public const string Render = "Engine.Render";
     public const string EndOfFrameWaits = "Engine.EndOfFrameWaits";
     public const string Destroy = "Engine.Destroy";

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Ostrel.Engine.Animation;
 using Ostrel.Engine.Async;
+using Ostrel.Engine.Audio;
 using Ostrel.Engine.Collision;
+using Ostrel.Engine.Content;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Frames;
 using Ostrel.Engine.Input;
@@ -49,6 +51,8 @@ public abstract class EngineHost : IDisposable
         Directory.CreateDirectory(dataPath);
         Application = new ApplicationState(dataPath, OnFocusChanged, OnPauseChanged, OnQuitting);
         Preferences = new PreferenceStore(dataPath, () => Time.RealtimeSinceStartup, options.PreferenceFlushDelay);
+        Content = new ContentSystem(dataPath, MainThread, Scenes);
+        Audio = new AudioSystem(name => Content.Registry.TryBuild(name, typeof(SoundBank), out object? bank) ? bank as SoundBank : null);
 
         InstallEngineSteps();
         _ = EngineAsync.UnobservedFailureHooked;
@@ -94,6 +98,12 @@ public abstract class EngineHost : IDisposable
 
     /// <summary>The queryable collision shapes and the ray casts and overlaps over them.</summary>
     public CollisionWorld Physics { get; } = new();
+
+    /// <summary>Content by key: the code-built registry, loaded catalogues, bundle downloads and web requests.</summary>
+    public ContentSystem Content { get; }
+
+    /// <summary>Sound banks, buses and event instances; the host's output plays or records them.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>The enabled clip players and state animators.</summary>
     public AnimationSystem Animation { get; } = new();
@@ -146,6 +156,7 @@ public abstract class EngineHost : IDisposable
         {
             NotifyQuitting();
             DisposeHost();
+            Content.Dispose();
         }
         finally
         {
@@ -188,12 +199,14 @@ public abstract class EngineHost : IDisposable
         Loop[FramePhase.Initialization].Add(new FrameStep(EngineStepNames.Time, Time.BeginFrame));
         Loop[FramePhase.EarlyUpdate].Add(new FrameStep(EngineStepNames.Input, Input.Update));
         Loop[FramePhase.EarlyUpdate].Add(new FrameStep(EngineStepNames.Scenes, Scenes.RunNextOperation));
+        Loop[FramePhase.EarlyUpdate].Add(new FrameStep(EngineStepNames.Content, Content.Update));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Start, Components.RunStarts));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Update, Components.RunUpdates));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Routines, Routines.StepAll));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.MainThreadQueue, PumpMainThread));
         Loop[FramePhase.LateUpdate].Add(new FrameStep(EngineStepNames.Animation, () => Animation.Evaluate(Time.DeltaTime)));
         Loop[FramePhase.LateUpdate].Add(new FrameStep(EngineStepNames.LateUpdate, Components.RunLateUpdates));
+        Loop[FramePhase.LateUpdate].Add(new FrameStep(EngineStepNames.Audio, () => Audio.Update(Time.UnscaledDeltaTime)));
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.Render, TimedRender));
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.EndOfFrameWaits, Waits.CompleteEndOfFrameWaits));
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.Destroy, Components.ProcessDestroys));
