@@ -35,6 +35,8 @@ public abstract class ContentHandle
         set => _progress = value;
     }
 
+    internal bool OnMainThread => _mainThread is null || SynchronizationContext.Current == _mainThread;
+
     /// <summary>Blocks until the operation is done (downloading if it must); true when it succeeded.</summary>
     public bool WaitForCompletion()
     {

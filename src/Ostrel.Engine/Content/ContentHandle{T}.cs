@@ -57,7 +57,8 @@ public sealed class ContentHandle<T> : ContentHandle
 
         internal Awaiter(ContentHandle<T> handle) => _handle = handle;
 
-        public bool IsCompleted => _handle.IsDone;
+        // Off the main thread a finished handle still resumes through the main thread.
+        public bool IsCompleted => _handle.IsDone && _handle.OnMainThread;
 
         public T GetResult() => _handle.Status == ContentStatus.Succeeded
             ? _handle.Result!
