@@ -7,8 +7,11 @@ public static class EngineStepNames
     public const string Input = "Engine.Input";
     public const string Scenes = "Engine.Scenes";
     public const string Content = "Engine.Content";
+    public const string UiEvents = "Engine.UiEvents";
     public const string Start = "Engine.Start";
+    public const string FixedUpdate = "Engine.FixedUpdate";
     public const string Update = "Engine.Update";
+    public const string Tweens = "Engine.Tweens";
     public const string Routines = "Engine.Routines";
     public const string MainThreadQueue = "Engine.MainThreadQueue";
     public const string Animation = "Engine.Animation";

@@ -11,6 +11,7 @@ using Ostrel.Engine.Platform;
 using Ostrel.Engine.Preferences;
 using Ostrel.Engine.Routines;
 using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Tweens;
 
 namespace Ostrel.Engine.Hosting;
 
@@ -42,6 +43,7 @@ public abstract class EngineHost : IDisposable
         Components = new ComponentRegistry();
         Routines = new RoutineScheduler(Time);
         Waits = new FrameWaits(Time);
+        Tweens = new TweenEngine(Time, () => Loop.CurrentStep is not null);
         MainThread = new MainThreadContext(MainThreadId);
         Input = new InputSystem(inputBackend, Settings);
         Screen.Set(options.ScreenWidth, options.ScreenHeight);
@@ -81,6 +83,9 @@ public abstract class EngineHost : IDisposable
     public FrameWaits Waits { get; }
 
     public MainThreadContext MainThread { get; }
+
+    /// <summary>The running tweens, stepped between the every-frame calls and the routines.</summary>
+    public TweenEngine Tweens { get; }
 
     public InputSystem Input { get; }
 
@@ -202,6 +207,7 @@ public abstract class EngineHost : IDisposable
         Loop[FramePhase.EarlyUpdate].Add(new FrameStep(EngineStepNames.Content, Content.Update));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Start, Components.RunStarts));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Update, Components.RunUpdates));
+        Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Tweens, Tweens.Step));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Routines, Routines.StepAll));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.MainThreadQueue, PumpMainThread));
         Loop[FramePhase.LateUpdate].Add(new FrameStep(EngineStepNames.Animation, () => Animation.Evaluate(Time.DeltaTime)));
