@@ -1,12 +1,14 @@
 namespace Ostrel.Engine.Drawing;
 
 /// <summary>
-/// An RGBA8 picture that cameras and command lists draw into. It holds a window-library texture while the window
+/// An RGBA8 picture that cameras and command lists draw into, usable wherever a texture is (raw images, materials);
+/// its <see cref="Texture.Pixels"/> stay blank: the picture lives with the host. It holds a window-library texture while the window
 /// host draws it; <see cref="Release"/> frees that. A released texture may be drawn into again (it is then made anew).
 /// </summary>
-public sealed class RenderTexture
+public sealed class RenderTexture : Texture
 {
     public RenderTexture(int width, int height, int depthBits = 24)
+        : base(width, height)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
@@ -15,18 +17,10 @@ public sealed class RenderTexture
             throw new ArgumentOutOfRangeException(nameof(depthBits), depthBits, "Depth bits are 0, 16 or 24.");
         }
 
-        Width = width;
-        Height = height;
         DepthBits = depthBits;
     }
 
-    public int Width { get; }
-
-    public int Height { get; }
-
     public int DepthBits { get; }
-
-    public string Name { get; set; } = string.Empty;
 
     /// <summary>Whether the host holds a GPU picture for it.</summary>
     public bool IsCreated => NativeHandle is not null;

@@ -16,7 +16,9 @@ public static class EngineStepNames
     public const string MainThreadQueue = "Engine.MainThreadQueue";
     public const string Animation = "Engine.Animation";
     public const string LateUpdate = "Engine.LateUpdate";
+    public const string Particles = "Engine.Particles";
     public const string Audio = "Engine.Audio";
+    public const string PrepareRender = "Engine.PrepareRender";
     public const string Render = "Engine.Render";
     public const string EndOfFrameWaits = "Engine.EndOfFrameWaits";
     public const string Destroy = "Engine.Destroy";

@@ -7,6 +7,7 @@ using Ostrel.Engine.Content;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Frames;
 using Ostrel.Engine.Input;
+using Ostrel.Engine.Particles;
 using Ostrel.Engine.Platform;
 using Ostrel.Engine.Preferences;
 using Ostrel.Engine.Routines;
@@ -110,6 +111,9 @@ public abstract class EngineHost : IDisposable
     /// <summary>Sound banks, buses and event instances; the host's output plays or records them.</summary>
     public AudioSystem Audio { get; }
 
+    /// <summary>The enabled particle emitters.</summary>
+    public ParticleWorld Particles { get; } = new();
+
     /// <summary>The enabled clip players and state animators.</summary>
     public AnimationSystem Animation { get; } = new();
 
@@ -212,7 +216,9 @@ public abstract class EngineHost : IDisposable
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.MainThreadQueue, PumpMainThread));
         Loop[FramePhase.LateUpdate].Add(new FrameStep(EngineStepNames.Animation, () => Animation.Evaluate(Time.DeltaTime)));
         Loop[FramePhase.LateUpdate].Add(new FrameStep(EngineStepNames.LateUpdate, Components.RunLateUpdates));
+        Loop[FramePhase.LateUpdate].Add(new FrameStep(EngineStepNames.Particles, () => Particles.Simulate(Time.DeltaTime)));
         Loop[FramePhase.LateUpdate].Add(new FrameStep(EngineStepNames.Audio, () => Audio.Update(Time.UnscaledDeltaTime)));
+        Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.PrepareRender, () => Rendering.Prepare(Time.Time)));
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.Render, TimedRender));
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.EndOfFrameWaits, Waits.CompleteEndOfFrameWaits));
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.Destroy, Components.ProcessDestroys));
@@ -228,7 +234,15 @@ public abstract class EngineHost : IDisposable
     private void TimedRender()
     {
         long start = Stopwatch.GetTimestamp();
-        Render();
+        try
+        {
+            Render();
+        }
+        finally
+        {
+            Rendering.FinishFrame();
+        }
+
         _renderMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
