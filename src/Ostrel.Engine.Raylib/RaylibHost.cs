@@ -18,6 +18,7 @@ public sealed class RaylibHost : EngineHost
     public const string WindowStepName = "Raylib.Window";
 
     private readonly RaylibRenderer _renderer = new();
+    private RaylibAudioOutput? _audio;
     private readonly List<(string Path, TaskCompletionSource Done)> _screenshots = new();
     private double _nextReachabilityCheck;
     private bool _closeAsked;
@@ -61,6 +62,18 @@ public sealed class RaylibHost : EngineHost
         Time.TargetFrameRate = options.TargetFrameRate;
         SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         Loop[FramePhase.EarlyUpdate].InsertFirst(new FrameStep(WindowStepName, FollowWindow));
+        _audio = RaylibAudioOutput.Open();
+        Audio.Output = _audio;
+    }
+
+    /// <summary>Whether sound reaches an audio device (false: the audio front runs silent).</summary>
+    public bool HasAudioDevice => _audio?.HasDevice ?? false;
+
+    /// <summary>The pixels a camera or command list drew into a render texture, rows from the top.</summary>
+    public Drawing.Texture ReadRenderTexture(Drawing.RenderTexture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        return _renderer.Scene.ReadBack(texture);
     }
 
     /// <summary>Whether a window can be opened here: always on Windows and macOS, with a display server on Linux.</summary>
@@ -137,6 +150,8 @@ public sealed class RaylibHost : EngineHost
         }
 
         _screenshots.Clear();
+        _audio?.Dispose();
+        _audio = null;
         if (_windowOpen)
         {
             _renderer.Dispose();

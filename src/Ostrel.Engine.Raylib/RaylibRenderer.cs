@@ -8,35 +8,30 @@ using RColor = Raylib_cs.Color;
 
 namespace Ostrel.Engine.Raylib;
 
-/// <summary>Draws a host's render list: clear, the 3D primitives through the main camera, then rectangles and texts.</summary>
+/// <summary>Draws a host's render list: the cameras' 3D scenes, then rectangles and texts over the screen.</summary>
 internal sealed class RaylibRenderer : IDisposable
 {
     private readonly FontCache _fonts = new();
+    private readonly RaylibScene3D _scene;
+
+    public RaylibRenderer() => _scene = new RaylibScene3D(_fonts);
+
+    public RaylibScene3D Scene => _scene;
 
     public void DrawScene(RenderList list)
     {
-        Camera? camera = list.MainCamera;
-        RL.ClearBackground(ToRaylib(camera?.ClearColor ?? list.BackgroundColor));
-        if (camera is not null)
+        bool screenCamera = false;
+        foreach (Camera camera in list.FrameCameras)
         {
-            Transform view = camera.Transform;
-            Vector3 position = view.Position;
-            var camera3D = new Camera3D
-            {
-                Position = position,
-                Target = position + view.Forward,
-                Up = view.Up,
-                FovY = camera.FieldOfView,
-                Projection = CameraProjection.Perspective,
-            };
-            RL.BeginMode3D(camera3D);
-            foreach (PrimitiveRenderer primitive in list.Primitives)
-            {
-                DrawPrimitive(primitive);
-            }
-
-            RL.EndMode3D();
+            screenCamera |= camera.TargetTexture is null;
         }
+
+        if (!screenCamera)
+        {
+            RL.ClearBackground(ToRaylib(list.BackgroundColor));
+        }
+
+        _scene.Draw(list, RL.GetScreenWidth(), RL.GetScreenHeight());
 
         foreach (ScreenRectangle rectangle in list.Rectangles)
         {
@@ -55,53 +50,10 @@ internal sealed class RaylibRenderer : IDisposable
         }
     }
 
-    public void Dispose() => _fonts.Dispose();
-
-    private static void DrawPrimitive(PrimitiveRenderer primitive)
+    public void Dispose()
     {
-        Transform transform = primitive.Transform;
-        Vector3 position = transform.Position;
-        Quaternion rotation = Quaternion.Normalize(transform.Rotation);
-        Vector3 scale = transform.LossyScale;
-        RColor color = ToRaylib(primitive.Color);
-
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(position.X, position.Y, position.Z);
-        float angle = 2f * MathF.Acos(Math.Clamp(rotation.W, -1f, 1f));
-        float sine = MathF.Sqrt(MathF.Max(0f, 1f - (rotation.W * rotation.W)));
-        if (sine > 1e-5f)
-        {
-            Rlgl.Rotatef(angle * (180f / MathF.PI), rotation.X / sine, rotation.Y / sine, rotation.Z / sine);
-        }
-
-        Rlgl.Scalef(scale.X, scale.Y, scale.Z);
-        bool wire = primitive.Wireframe;
-        switch (primitive.Shape)
-        {
-            case PrimitiveShape.Cube when wire:
-                RL.DrawCubeWires(Vector3.Zero, 1, 1, 1, color);
-                break;
-            case PrimitiveShape.Cube:
-                RL.DrawCube(Vector3.Zero, 1, 1, 1, color);
-                break;
-            case PrimitiveShape.Sphere when wire:
-                RL.DrawSphereWires(Vector3.Zero, 0.5f, 12, 16, color);
-                break;
-            case PrimitiveShape.Sphere:
-                RL.DrawSphere(Vector3.Zero, 0.5f, color);
-                break;
-            case PrimitiveShape.Cylinder when wire:
-                RL.DrawCylinderWires(new Vector3(0, -0.5f, 0), 0.5f, 0.5f, 1, 16, color);
-                break;
-            case PrimitiveShape.Cylinder:
-                RL.DrawCylinder(new Vector3(0, -0.5f, 0), 0.5f, 0.5f, 1, 16, color);
-                break;
-            case PrimitiveShape.Plane:
-                RL.DrawPlane(Vector3.Zero, Vector2.One, color);
-                break;
-        }
-
-        Rlgl.PopMatrix();
+        _scene.Dispose();
+        _fonts.Dispose();
     }
 
     private static RColor ToRaylib(Drawing.Color color) => new(color.R, color.G, color.B, color.A);

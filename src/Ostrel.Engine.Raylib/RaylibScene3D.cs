@@ -1,0 +1,451 @@
+using System.Numerics;
+using Ostrel.Engine.Drawing;
+using Ostrel.Engine.Particles;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using Camera = Ostrel.Engine.Drawing.Camera;
+using EngineColor = Ostrel.Engine.Drawing.Color;
+using EngineMaterial = Ostrel.Engine.Drawing.Material;
+using EngineMesh = Ostrel.Engine.Drawing.Mesh;
+using RColor = Raylib_cs.Color;
+using RMaterial = Raylib_cs.Material;
+using Shader = Ostrel.Engine.Drawing.Shader;
+
+namespace Ostrel.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's prepared frame: executed command lists, then each camera's draw list into its target, with
+/// the engine's own projection and world-to-camera matrices loaded as they are, so both hosts agree on where a
+/// point lands. The engine winds triangles clockwise; with the view's z flip those are the window library's back
+/// faces, so its front faces are culled instead.
+/// </summary>
+internal sealed unsafe class RaylibScene3D : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly RaylibResources _resources = new();
+    private readonly FontCache _fonts;
+    private RMaterial _material;
+    private bool _materialLoaded;
+    private Matrix4x4 _view;
+    private Matrix4x4 _projection;
+    private Vector3 _eye;
+
+    public RaylibScene3D(FontCache fonts) => _fonts = fonts;
+
+    public RaylibResources Resources => _resources;
+
+    /// <summary>Draws everything into the screen or the cameras' textures; true when a camera drew to the screen.</summary>
+    public bool Draw(RenderList list, int screenWidth, int screenHeight)
+    {
+        EnsureMaterial();
+        foreach (CommandList commands in list.ExecutedCommandLists)
+        {
+            RunCommands(commands, screenWidth, screenHeight);
+        }
+
+        bool screenDrawn = false;
+        RenderTexture? currentTarget = null;
+        bool targetOpen = false;
+        foreach (CameraDrawList drawList in list.DrawLists)
+        {
+            Camera camera = drawList.Camera;
+            RenderTexture? target = camera.IsOverlay ? currentTarget : camera.TargetTexture;
+            if (!camera.IsOverlay)
+            {
+                if (targetOpen)
+                {
+                    RL.EndTextureMode();
+                    targetOpen = false;
+                }
+
+                if (target is not null)
+                {
+                    RL.BeginTextureMode(_resources.Target(target));
+                    targetOpen = true;
+                }
+                else
+                {
+                    screenDrawn = true;
+                }
+
+                currentTarget = target;
+            }
+
+            if (camera.ClearMode == CameraClearMode.Color)
+            {
+                RL.ClearBackground(ToRaylib(camera.ClearColor));
+            }
+
+            Begin(camera.ProjectionMatrix, camera.WorldToCameraMatrix, camera.Transform.Position);
+            foreach (Renderer renderer in drawList.Renderers)
+            {
+                DrawRenderer(renderer, camera);
+            }
+
+            foreach (InstancedDraw draw in drawList.Instanced)
+            {
+                DrawInstanced(draw);
+            }
+
+            End();
+            if (!camera.IsOverlay && target is null)
+            {
+                DrawLabels(drawList, camera);
+            }
+        }
+
+        if (targetOpen)
+        {
+            RL.EndTextureMode();
+        }
+
+        return screenDrawn;
+    }
+
+    /// <summary>The pixels of a render texture, rows from the top.</summary>
+    public Drawing.Texture ReadBack(RenderTexture texture)
+    {
+        RenderTexture2D target = _resources.Target(texture);
+        Image image = RL.LoadImageFromTexture(target.Texture);
+        try
+        {
+            // Render targets are stored bottom row first.
+            RL.ImageFlipVertical(ref image);
+            var copy = new Drawing.Texture(texture.Width, texture.Height, name: texture.Name);
+            for (int y = 0; y < texture.Height; y++)
+            {
+                for (int x = 0; x < texture.Width; x++)
+                {
+                    RColor c = RL.GetImageColor(image, x, y);
+                    copy.SetPixel(x, y, new EngineColor(c.R, c.G, c.B, c.A));
+                }
+            }
+
+            return copy;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        _resources.Dispose();
+        if (_materialLoaded)
+        {
+            // The default material's texture is the library's own; only the map array is ours to free.
+            RL.MemFree(_material.Maps);
+            _materialLoaded = false;
+        }
+    }
+
+    private void RunCommands(CommandList commands, int screenWidth, int screenHeight)
+    {
+        bool targetOpen = false;
+        bool begun = false;
+        foreach (RenderCommand command in commands.Commands)
+        {
+            switch (command.Kind)
+            {
+                case RenderCommandKind.SetRenderTarget:
+                    if (begun)
+                    {
+                        End();
+                        begun = false;
+                    }
+
+                    if (targetOpen)
+                    {
+                        RL.EndTextureMode();
+                        targetOpen = false;
+                    }
+
+                    if (command.Target is not null)
+                    {
+                        RL.BeginTextureMode(_resources.Target(command.Target));
+                        targetOpen = true;
+                    }
+
+                    break;
+                case RenderCommandKind.Clear:
+                    if (command.ClearColor)
+                    {
+                        RL.ClearBackground(ToRaylib(command.Color.ToColor()));
+                    }
+
+                    break;
+                case RenderCommandKind.SetViewProjection:
+                    if (begun)
+                    {
+                        End();
+                    }
+
+                    Matrix4x4 cameraToWorld = GraphicsMath.Inverse(command.View);
+                    Begin(command.Projection, command.View, new Vector3(cameraToWorld.M14, cameraToWorld.M24, cameraToWorld.M34));
+                    begun = true;
+                    break;
+                case RenderCommandKind.DrawMesh when begun:
+                    DrawMesh(command.Mesh!, MatrixForms.RowToColumn(command.Matrix), ColorOf(command.Material, command.Overrides), TextureOf(command.Material, command.Overrides));
+                    break;
+                case RenderCommandKind.DrawMeshInstanced when begun:
+                    DrawInstanced(command.Instanced!);
+                    break;
+            }
+        }
+
+        if (begun)
+        {
+            End();
+        }
+
+        if (targetOpen)
+        {
+            RL.EndTextureMode();
+        }
+    }
+
+    private void Begin(Matrix4x4 projection, Matrix4x4 view, Vector3 eye)
+    {
+        _projection = projection;
+        _view = view;
+        _eye = eye;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(view);
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFront);
+    }
+
+    private static void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawRenderer(Renderer renderer, Camera camera)
+    {
+        switch (renderer)
+        {
+            case PrimitiveRenderer primitive:
+                DrawMesh(PrimitiveMeshes.Get(primitive.Shape), Placement(primitive), primitive.DrawnColor, null);
+                break;
+            case ModelRenderer model when model.Mesh is not null:
+                Matrix4x4 placement = Placement(model);
+                if (model.SharedMaterials.Length == 0)
+                {
+                    DrawMesh(model.Mesh, placement, ColorOf(null, model.Overrides), null);
+                }
+
+                foreach (EngineMaterial? material in model.SharedMaterials)
+                {
+                    DrawMesh(model.Mesh, placement, ColorOf(material, model.Overrides), TextureOf(material, model.Overrides));
+                }
+
+                break;
+            case WorldSpriteRenderer sprite when sprite.Sprite is not null:
+                DrawSprite(sprite);
+                break;
+            case LineStripRenderer line:
+                for (int i = 0; i + 1 < line.PositionCount; i++)
+                {
+                    Ribbon(line.GetWorldPosition(i), line.GetWorldPosition(i + 1), line.Width, line.Color.ToColor());
+                }
+
+                break;
+            case TrailRenderer trail:
+                for (int i = 0; i + 1 < trail.PointCount; i++)
+                {
+                    Ribbon(trail.GetPoint(i), trail.GetPoint(i + 1), trail.Width, trail.Color.ToColor());
+                }
+
+                break;
+            case ParticleEmitter emitter:
+                DrawParticles(emitter, camera);
+                break;
+        }
+    }
+
+    private static Matrix4x4 Placement(Renderer renderer) => MatrixForms.RowToColumn(renderer.Transform.LocalToWorldMatrix);
+
+    private void DrawMesh(EngineMesh mesh, Matrix4x4 columnForm, EngineColor color, Drawing.Texture? texture)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? DefaultTexture() : _resources.Texture(texture);
+        RL.DrawMesh(_resources.Mesh(mesh), _material, columnForm);
+    }
+
+    private void DrawInstanced(InstancedDraw draw)
+    {
+        RenderOverrides? overrides = draw.Overrides;
+        Shader? shader = Shader.Find(draw.Material.ShaderName);
+        Vector4[]? colors = overrides?.GetVectorArray(shader?.InstanceColorsName ?? Shader.InstanceColorsArray);
+        Vector4[]? uvs = overrides?.GetVectorArray(shader?.InstanceUvsName ?? Shader.InstanceUvsArray);
+        EngineColor baseColor = ColorOf(draw.Material, overrides);
+        Drawing.Texture? texture = TextureOf(draw.Material, overrides);
+        ReadOnlySpan<Matrix4x4> matrices = draw.Matrices;
+        bool quads = draw.Mesh.VertexCount == 4 && draw.Mesh.Triangles.Length == 6;
+        for (int i = 0; i < matrices.Length; i++)
+        {
+            EngineColor color = colors is not null && i < colors.Length
+                ? new ColorF(colors[i].X, colors[i].Y, colors[i].Z, colors[i].W).ToColor()
+                : baseColor;
+            if (quads && uvs is not null && (i * 2) + 1 < uvs.Length)
+            {
+                InstanceQuad(draw.Mesh, matrices[i], color, texture, uvs[i * 2], uvs[(i * 2) + 1]);
+            }
+            else
+            {
+                DrawMesh(draw.Mesh, MatrixForms.RowToColumn(matrices[i]), color, texture);
+            }
+        }
+    }
+
+    /// <summary>A quad instance with its own four UVs: (u0, v0, u1, v1) and (u2, v2, u3, v3) for the mesh's four corners in order.</summary>
+    private void InstanceQuad(EngineMesh mesh, Matrix4x4 rowForm, EngineColor color, Drawing.Texture? texture, Vector4 uv01, Vector4 uv23)
+    {
+        Rlgl.SetTexture(texture is null ? DefaultTexture().Id : _resources.Texture(texture).Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Span<Vector2> corners = [new(uv01.X, uv01.Y), new(uv01.Z, uv01.W), new(uv23.X, uv23.Y), new(uv23.Z, uv23.W)];
+        foreach (int index in mesh.Triangles)
+        {
+            Vector3 p = Vector3.Transform(mesh.Positions[index], rowForm);
+            Rlgl.TexCoord2f(corners[index].X, 1f - corners[index].Y);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawSprite(WorldSpriteRenderer sprite)
+    {
+        Sprite s = sprite.Sprite!;
+        Vector2 size = sprite.LocalSize;
+        var offset = new Vector3((0.5f - s.Pivot.X) * size.X, (0.5f - s.Pivot.Y) * size.Y, 0);
+        Matrix4x4 rowForm = Matrix4x4.CreateScale(size.X, size.Y, 1) * Matrix4x4.CreateTranslation(offset) * sprite.Transform.LocalToWorldMatrix;
+        IReadOnlyList<Vector2> uv = s.Uv;
+        Vector4 uv01 = uv.Count >= 4 ? new Vector4(uv[0], uv[1].X, uv[1].Y) : new Vector4(0, 0, 1, 0);
+        Vector4 uv23 = uv.Count >= 4 ? new Vector4(uv[2], uv[3].X, uv[3].Y) : new Vector4(1, 1, 0, 1);
+        InstanceQuad(PrimitiveMeshes.Get(PrimitiveShape.Quad), rowForm, (sprite.Color * ColorF.From(EngineColor.White)).ToColor(), s.Texture, uv01, uv23);
+    }
+
+    /// <summary>A flat band of the width between two points, turned towards the eye.</summary>
+    private void Ribbon(Vector3 a, Vector3 b, float width, EngineColor color)
+    {
+        Vector3 along = b - a;
+        Vector3 toEye = _eye - ((a + b) * 0.5f);
+        Vector3 side = Vector3.Cross(along, toEye);
+        if (side.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        side = Vector3.Normalize(side) * (width * 0.5f);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(a - side);
+        Vertex(a + side);
+        Vertex(b + side);
+        Vertex(a - side);
+        Vertex(b + side);
+        Vertex(b - side);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawParticles(ParticleEmitter emitter, Camera camera)
+    {
+        Vector3 right = camera.Transform.Right;
+        Vector3 up = camera.Transform.Up;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Triangles);
+        ReadOnlySpan<Particle> particles = emitter.Particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            EngineColor color = emitter.ColorOf(particles[i]).ToColor();
+            Vector3 centre = emitter.WorldPosition(i);
+            Vector3 r = right * (particles[i].Size * 0.5f);
+            Vector3 u = up * (particles[i].Size * 0.5f);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Vertex(centre - r - u);
+            Vertex(centre + r - u);
+            Vertex(centre + r + u);
+            Vertex(centre - r - u);
+            Vertex(centre + r + u);
+            Vertex(centre - r + u);
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>World texts of a screen camera, drawn as labels at the projection of their transforms.</summary>
+    private void DrawLabels(CameraDrawList drawList, Camera camera)
+    {
+        foreach (Renderer renderer in drawList.Renderers)
+        {
+            if (renderer is not WorldText text || text.Text.Length == 0)
+            {
+                continue;
+            }
+
+            Vector3 screen = camera.WorldToScreenPoint(text.Transform.Position);
+            Vector3 top = camera.WorldToScreenPoint(text.Transform.Position + (camera.Transform.Up * text.Size));
+            float pixels = MathF.Max(6f, MathF.Abs(top.Y - screen.Y));
+            if (screen.Z <= 0)
+            {
+                continue;
+            }
+
+            Font font = _fonts.Get(null, pixels);
+            Vector2 measure = RL.MeasureTextEx(font, text.Text, pixels, pixels / 10f);
+            var at = new Vector2(screen.X - (measure.X * 0.5f), camera.PixelHeight - screen.Y - (measure.Y * 0.5f));
+            RL.DrawTextEx(font, text.Text, at, pixels, pixels / 10f, ToRaylib(text.Color.ToColor()));
+        }
+    }
+
+    private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+
+    private static EngineColor ColorOf(EngineMaterial? material, RenderOverrides? overrides)
+    {
+        if (overrides is not null && overrides.TryGet(Shader.ColorParameter, out MaterialValue value) && value.Kind == MaterialValueKind.Color)
+        {
+            return value.Color.ToColor();
+        }
+
+        return material is not null && material.HasParameter(Shader.ColorParameter) ? material.GetColor(Shader.ColorParameter).ToColor() : EngineColor.White;
+    }
+
+    private static Drawing.Texture? TextureOf(EngineMaterial? material, RenderOverrides? overrides) =>
+        overrides is not null ? overrides.GetTexture(Shader.MainTextureParameter, material) : material?.GetTexture(Shader.MainTextureParameter);
+
+    private static Texture2D DefaultTexture() => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    private void EnsureMaterial()
+    {
+        if (!_materialLoaded)
+        {
+            _material = RL.LoadMaterialDefault();
+            _materialLoaded = true;
+        }
+    }
+
+    private static RColor ToRaylib(EngineColor color) => new(color.R, color.G, color.B, color.A);
+}

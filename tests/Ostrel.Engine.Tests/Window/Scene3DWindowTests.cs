@@ -1,0 +1,90 @@
+using System.Numerics;
+using Ostrel.Engine.Drawing;
+using Ostrel.Engine.Raylib;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+
+namespace Ostrel.Engine.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+[Trait("Category", "Window")]
+public sealed class Scene3DWindowTests
+{
+    [Fact]
+    public void The_window_draws_the_scene_where_the_engine_projects_it()
+    {
+        Assert.SkipUnless(RaylibHost.IsDisplayAvailable,
+            "No display: window tests need an X server (the CI runs them under xvfb-run).");
+        string folder = Path.Combine(Path.GetTempPath(), "ostrel-window-tests", Guid.NewGuid().ToString("N"));
+        string shotPath = Path.Combine(folder, "scene.png");
+        Texture minimap;
+        try
+        {
+            using (var host = new RaylibHost(new RaylibHostOptions
+                   {
+                       ScreenWidth = 640, ScreenHeight = 480, Title = "Ostrel 3D test", Resizable = false, PersistentDataPath = folder,
+                   }))
+            {
+                var scene = new Scene3DFixture(host);
+                host.RunFrame();
+                Task shot = host.SaveScreenshot(shotPath);
+                host.RunFrame();
+
+                Assert.True(shot.IsCompletedSuccessfully, "the screenshot was not written");
+                Assert.Equal(2, scene.FrameCallbacks);
+                Assert.Equal(5, host.Rendering.DrawCallCount);
+                Assert.Same(scene.CubeShape, scene.CastThroughCube(host));
+                minimap = host.ReadRenderTexture(scene.Minimap);
+            }
+
+            Raylib_cs.Image image = RL.LoadImage(shotPath);
+            try
+            {
+                Assert.Equal(640, image.Width);
+                AssertPixel(image, new Vector2(455.6f, 240f), Scene3DFixture.Red, "red cube right of centre");
+                AssertPixel(image, new Vector2(184.4f, 240f), Scene3DFixture.Green, "overridden sphere left of centre");
+                AssertPixel(image, new Vector2(320f, 378.4f), Scene3DFixture.Yellow, "line strip at height 2");
+                AssertPixel(image, new Vector2(320f, 440f), Scene3DFixture.Clear, "clear colour near the top");
+                for (int i = 0; i < 3; i++)
+                {
+                    Vector3 at = Project(Scene3DFixture.QuadPositions[i]);
+                    AssertPixel(image, new Vector2(at.X, at.Y), Scene3DFixture.QuadColors[i], $"instanced quad {i}");
+                }
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
+
+            Assert.True(Near(minimap.GetPixel(64, 64), Scene3DFixture.Blue), $"minimap centre is {minimap.GetPixel(64, 64)}");
+            Assert.True(Near(minimap.GetPixel(3, 3), Scene3DFixture.Magenta), $"minimap corner is {minimap.GetPixel(3, 3)}");
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    /// <summary>The engine's own projection of a point with the fixture's camera on a 640 × 480 target.</summary>
+    private static Vector3 Project(Vector3 world)
+    {
+        Matrix4x4 view = GraphicsMath.Scale(new Vector3(1, 1, -1)) * GraphicsMath.Inverse(GraphicsMath.LookAt(new Vector3(0, 3, -8), Vector3.Zero, Vector3.UnitY));
+        Vector3 ndc = MatrixForms.MultiplyPoint(GraphicsMath.Perspective(45, 640f / 480f, 0.1f, 1000f) * view, world);
+        return new Vector3((ndc.X + 1) * 320, (ndc.Y + 1) * 240, 0);
+    }
+
+    /// <summary>Checks the pixel at a y-up point (the screenshot's rows run top down).</summary>
+    private static void AssertPixel(Raylib_cs.Image image, Vector2 yUp, Color expected, string where)
+    {
+        int x = (int)MathF.Round(yUp.X);
+        int y = (int)MathF.Round(image.Height - yUp.Y);
+        RColor actual = RL.GetImageColor(image, x, y);
+        Assert.True(Near(new Color(actual.R, actual.G, actual.B), expected), $"{where} at ({x}, {y}) is {actual.R},{actual.G},{actual.B}, expected {expected}");
+    }
+
+    private static bool Near(Color actual, Color expected) =>
+        Math.Abs(actual.R - expected.R) <= 12 && Math.Abs(actual.G - expected.G) <= 12 && Math.Abs(actual.B - expected.B) <= 12;
+}
