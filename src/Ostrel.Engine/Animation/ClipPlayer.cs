@@ -15,6 +15,7 @@ public sealed class ClipPlayer : Component
     private readonly List<ClipState> _stateList = new();
     private readonly ClipLayer[] _layers = new ClipLayer[LayerCount];
     private readonly List<IAnimationEventReceiver> _receivers = new();
+    private readonly TrackBlender _tracks = new();
 
     public ClipPlayer()
     {
@@ -136,9 +137,35 @@ public sealed class ClipPlayer : Component
 
             if (ends > 0 && state.Clip.WrapMode == ClipWrapMode.Once)
             {
+                // The last frame is applied before the state stops.
+                _tracks.BeginLayer();
+                _tracks.Add(state.Clip, state.Clip.Length, 1f);
+                _tracks.EndLayer(_layers[state.Layer].Weight);
                 StopState(state);
             }
         }
+
+        ApplyTracks();
+    }
+
+    private void ApplyTracks()
+    {
+        for (int layer = 0; layer < LayerCount; layer++)
+        {
+            _tracks.BeginLayer();
+            for (int i = 0; i < _stateList.Count; i++)
+            {
+                ClipState state = _stateList[i];
+                if (state.Enabled && state.Layer == layer && state.Clip.Tracks.Count > 0)
+                {
+                    _tracks.Add(state.Clip, state.Time, state.Weight);
+                }
+            }
+
+            _tracks.EndLayer(_layers[layer].Weight);
+        }
+
+        _tracks.Apply();
     }
 
     protected internal override void OnEnabled() => Host?.Animation.Add(this);

@@ -14,6 +14,7 @@ public sealed class StateAnimator : Component
 {
     private readonly List<IAnimationEventReceiver> _receivers = new();
     private readonly List<Renderer> _renderers = new();
+    private readonly TrackBlender _tracks = new();
     private float[] _values = [];
     private LayerRun[] _layers = [];
     private AnimatorGraph? _graph;
@@ -134,6 +135,27 @@ public sealed class StateAnimator : Component
         {
             EvaluateLayer(i, deltaTime);
         }
+
+        for (int i = 0; i < _layers.Length; i++)
+        {
+            ref LayerRun run = ref _layers[i];
+            if (run.Current is null)
+            {
+                continue;
+            }
+
+            _tracks.BeginLayer();
+            float fade = run.FadeWeight;
+            _tracks.Add(run.Current.Clip, run.Time, fade);
+            if (run.Previous is not null)
+            {
+                _tracks.Add(run.Previous.Clip, run.PreviousTime, 1f - fade);
+            }
+
+            _tracks.EndLayer(1f);
+        }
+
+        _tracks.Apply();
     }
 
     internal void EngineEvaluate(float deltaTime)

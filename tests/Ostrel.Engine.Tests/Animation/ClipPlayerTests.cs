@@ -1,5 +1,6 @@
 using Ostrel.Engine.Animation;
 using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Tweens;
 using Ostrel.TestSupport;
 
 namespace Ostrel.Engine.Tests.Animation;
@@ -161,6 +162,28 @@ public sealed class ClipPlayerTests : IDisposable
         _test.Host.Step();
 
         Assert.Null(model.GetComponent<ClipAnimation>());
+    }
+
+    [Fact]
+    public void Tracks_set_their_values_and_a_higher_layer_fading_in_blends_over_the_base()
+    {
+        float height = -1;
+        var idle = new AnimationClip("idle_loop", 1f, ClipWrapMode.Loop);
+        idle.Tracks.Add(new AnimationTrack("height", new KeyframeCurve(new Keyframe(0, 0, 0, 0), new Keyframe(1, 0, 0, 0)), v => height = v));
+        var jump = new AnimationClip("jump", 1f, ClipWrapMode.HoldLast);
+        jump.Tracks.Add(new AnimationTrack("height", new KeyframeCurve(new Keyframe(0, 4, 0, 0), new Keyframe(1, 4, 0, 0)), v => height = v));
+        _player.AddClip(idle);
+        _player.AddClip(jump, layer: 2);
+        _player.Play("idle_loop");
+        _test.Host.StepBy(0.1);
+        Assert.Equal(0f, height);
+
+        _player.Play("jump", 0.4f);
+        _test.Host.StepBy(0.2);
+        Assert.InRange(height, 0.5f, 2.5f);
+        _test.Host.StepBy(0.3);
+
+        Assert.Equal(4f, height, 1e-4f);
     }
 
     private sealed class Receiver : Component, IAnimationEventReceiver
