@@ -31,6 +31,9 @@ public sealed class ContentSystem : IDisposable
         AssetTypes = new Dictionary<string, Type>(StringComparer.Ordinal)
         {
             ["template"] = typeof(SceneObject),
+            ["texture"] = typeof(Texture),
+            ["sprite"] = typeof(Sprite),
+            ["spritesheet"] = typeof(SpriteSheet),
             ["text"] = typeof(TextAsset),
             ["scene"] = typeof(SceneBuilder),
             ["soundbank"] = typeof(SoundBank),
@@ -354,6 +357,16 @@ public sealed class ContentSystem : IDisposable
     private object Convert(ContentLocation location, byte[] bytes)
     {
         Type type = location.AssetType;
+        if (type == typeof(Texture))
+        {
+            return Texture.Decode(bytes, location.PrimaryKey);
+        }
+
+        if (type == typeof(Sprite))
+        {
+            return Sprite.Whole(Texture.Decode(bytes, location.PrimaryKey), name: location.PrimaryKey);
+        }
+
         if (type == typeof(TextAsset))
         {
             return new TextAsset(location.PrimaryKey, Encoding.UTF8.GetString(bytes));

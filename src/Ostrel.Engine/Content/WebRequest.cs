@@ -36,6 +36,19 @@ public sealed class WebRequest : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>The body of a successful GET decoded as an image (PNG among the formats the decoder reads).</summary>
+    public Drawing.Texture GetTexture()
+    {
+        if (!IsDone || !Succeeded || Data is null)
+        {
+            throw new ContentException($"The request for {Address} has no image: {(IsDone ? Error ?? "no body" : "not done")}.");
+        }
+
+        return Drawing.Texture.TryDecode(Data, out Drawing.Texture? texture, Address)
+            ? texture
+            : throw new ContentException($"The reply of {Address} is not an image the decoder reads.");
+    }
+
     public WebRequest Send()
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Ostrel.Engine.Content;
+using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
 using Ostrel.TestSupport;
 
@@ -214,6 +215,44 @@ public sealed class CatalogueTests : IDisposable
         Assert.Equal(path, load.Result!.Id);
     }
 
+    [Fact]
+    public void A_texture_download_decodes_the_png_the_server_sends_and_bundle_images_load_as_textures()
+    {
+        byte[] png = Png(4, 2, new Color(10, 200, 30));
+        _server.Put("img/flag.png", png);
+        _server.Put("cdn/pics.bundle", Zip(("flag.png", png)));
+        _bundles["pics.bundle"] = _server.TryGet("cdn/pics.bundle")!;
+        _server.Put("cdn/pics.bin", Catalogue(("pics.bundle", "pics.bundle")));
+
+        using WebRequest request = Content.Get(_server.BaseAddress + "img/flag.png").Send();
+        Poll.Until(() => request.IsDone, () => _test.Host.Step(), "the image");
+        Texture texture = request.GetTexture();
+        Assert.Equal((4, 2), (texture.Width, texture.Height));
+        Assert.Equal(new Color(10, 200, 30), texture.GetPixel(3, 1));
+
+        Assert.True(Content.LoadCatalog(_server.BaseAddress + "cdn/pics.bin").WaitForCompletion());
+        ContentHandle<Texture> fromBundle = Content.LoadAsset<Texture>("Icons/flag");
+        Assert.True(fromBundle.WaitForCompletion(), fromBundle.Exception?.Message);
+        Assert.Equal(new Color(10, 200, 30), fromBundle.Result!.GetPixel(0, 0));
+
+        using WebRequest notImage = Content.Get(CatalogueUrl).Send();
+        notImage.WaitForCompletion();
+        Assert.Throws<ContentException>(() => notImage.GetTexture());
+    }
+
+    private static byte[] Png(int width, int height, Color color)
+    {
+        byte[] pixels = new byte[width * height * 4];
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (color.R, color.G, color.B, color.A);
+        }
+
+        using var memory = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WritePng(pixels, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, memory);
+        return memory.ToArray();
+    }
+
     private void LoadCatalogue()
     {
         ContentHandle<IContentLocator> load = Content.LoadCatalog(CatalogueUrl);
@@ -250,6 +289,7 @@ public sealed class CatalogueTests : IDisposable
                 new { key = "Texts/hello", type = "text", bundle = "texts.bundle", path = "hello.txt" },
                 new { key = "Data/heroes", type = "herolist", bundle = "units.bundle", path = "heroes.json" },
                 new { key = "Texts/big", type = "text", bundle = "big.bundle", path = "big.txt" },
+                new { key = "Icons/flag", type = "texture", bundle = "pics.bundle", path = "flag.png" },
                 new { key = "Units/knight", type = "template", builtin = true },
             }.Where(e => e.GetType().GetProperty("bundle") is not { } p || bundles.Any(b => b.Name == (string)p.GetValue(e)!)),
         };
