@@ -5,6 +5,7 @@ public sealed class RecordingAudioOutput : IAudioOutput
 {
     private readonly List<string> _started = new();
     private readonly HashSet<AudioEventInstance> _heard = new();
+    private readonly List<AudioEventInstance> _silent = new();
     private readonly List<(string Path, float Gain)> _lastFrame = new();
 
     /// <summary>The paths of instances as they first sounded, in order (a restart after silence counts again).</summary>
@@ -16,7 +17,24 @@ public sealed class RecordingAudioOutput : IAudioOutput
     public void Render(IReadOnlyList<AudioEventInstance> sounding, float deltaTime)
     {
         _lastFrame.Clear();
-        _heard.RemoveWhere(instance => !Contains(sounding, instance));
+        if (_heard.Count > 0)
+        {
+            foreach (AudioEventInstance instance in _heard)
+            {
+                if (!Contains(sounding, instance))
+                {
+                    _silent.Add(instance);
+                }
+            }
+
+            foreach (AudioEventInstance instance in _silent)
+            {
+                _heard.Remove(instance);
+            }
+
+            _silent.Clear();
+        }
+
         for (int i = 0; i < sounding.Count; i++)
         {
             AudioEventInstance instance = sounding[i];

@@ -8,9 +8,31 @@ public sealed class BoxCollider : Collider
 {
     private const int MaxSteps = 64;
 
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
+    private Vector3 _worldCenter;
+    private Quaternion _rotation = Quaternion.Identity;
+    private Vector3 _half;
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            Changed();
+        }
+    }
+
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            Changed();
+        }
+    }
 
     public override Bounds WorldBounds => new Bounds(Center, Size * 0.5f).Transformed(Transform.LocalToWorldMatrix);
 
@@ -85,11 +107,17 @@ public sealed class BoxCollider : Collider
 
     private static float BoxDistance(Vector3 p, Vector3 half) => Vector3.Distance(ShapeMath.ClosestOnBox(p, half), p);
 
+    private protected override void SyncShape()
+    {
+        _worldCenter = Transform.TransformPoint(_center);
+        _rotation = Transform.Rotation;
+        _half = Vector3.Abs(_size * Transform.LossyScale) * 0.5f;
+    }
+
     private void Frame(out Vector3 center, out Quaternion rotation, out Vector3 half)
     {
-        center = Transform.TransformPoint(Center);
-        rotation = Transform.Rotation;
-        Vector3 scale = Transform.LossyScale;
-        half = Vector3.Abs(Size * scale) * 0.5f;
+        center = _worldCenter;
+        rotation = _rotation;
+        half = _half;
     }
 }

@@ -9,11 +9,42 @@ namespace Ostrel.Engine.Collision;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private Vector3 _bottom;
+    private Vector3 _top;
+    private float _worldRadius;
 
-    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            Changed();
+        }
+    }
 
-    public float Height { get; set; } = 2f;
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            Changed();
+        }
+    }
+
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            _height = value;
+            Changed();
+        }
+    }
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
@@ -49,10 +80,17 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    private protected override void SyncShape()
+    {
+        (_bottom, _top) = WorldSegment;
+        _worldRadius = WorldRadius;
+    }
+
     internal override bool Cast(in Ray ray, float radius, float maxDistance, out float distance, out Vector3 point, out Vector3 normal)
     {
-        (Vector3 bottom, Vector3 top) = WorldSegment;
-        float own = WorldRadius;
+        Vector3 bottom = _bottom;
+        Vector3 top = _top;
+        float own = _worldRadius;
         if (!ShapeMath.RayCapsule(ray, bottom, top, own + radius, out distance) || distance > maxDistance)
         {
             point = normal = default;
@@ -66,9 +104,5 @@ public sealed class CapsuleCollider : Collider
         return true;
     }
 
-    internal override float DistanceToSegment(Vector3 a, Vector3 b)
-    {
-        (Vector3 bottom, Vector3 top) = WorldSegment;
-        return ShapeMath.SegmentSegmentDistance(a, b, bottom, top) - WorldRadius;
-    }
+    internal override float DistanceToSegment(Vector3 a, Vector3 b) => ShapeMath.SegmentSegmentDistance(a, b, _bottom, _top) - _worldRadius;
 }

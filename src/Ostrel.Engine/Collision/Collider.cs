@@ -12,13 +12,34 @@ public abstract class Collider : Component
 {
     public int Layer => Owner.Layer;
 
-    /// <summary>The world box that holds the shape.</summary>
+    /// <summary>The world box that holds the shape, as its transform is now.</summary>
     public abstract Bounds WorldBounds { get; }
+
+    /// <summary>The world box as the queries last read it.</summary>
+    internal Bounds SyncedBounds;
+
+    /// <summary>Where the shape sits in the world list, or −1.</summary>
+    internal int WorldIndex = -1;
+
+    /// <summary>Query stamp, so a shape met in several grid cells is tested once per query.</summary>
+    internal int Stamp;
+
+    /// <summary>Reads the world placement from the transform for the queries of this frame.</summary>
+    internal void Sync()
+    {
+        SyncShape();
+        SyncedBounds = WorldBounds;
+    }
+
+    private protected abstract void SyncShape();
+
+    /// <summary>A shape's own values changed: the queries read it again.</summary>
+    private protected void Changed() => Host?.Physics.MarkDirty();
 
     /// <summary>Whether queries see the shape now.</summary>
     public bool IsQueryable => IsActiveAndEnabled && !IsDestroying;
 
-    /// <summary>The nearest entry of a sphere of this radius moving along the ray, within the distance.</summary>
+    /// <summary>The nearest entry of a sphere of this radius moving along the ray, within the distance (synced placement).</summary>
     internal abstract bool Cast(in Ray ray, float radius, float maxDistance, out float distance, out Vector3 point, out Vector3 normal);
 
     /// <summary>The distance from the segment to the shape's surface (0 or less when they meet).</summary>

@@ -6,9 +6,30 @@ namespace Ostrel.Engine.Collision;
 /// <summary>A sphere at a local centre; the radius scales with the object's largest scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
+    private float _radius = 0.5f;
+    private Vector3 _worldCenter;
+    private float _worldRadius;
 
-    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            Changed();
+        }
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            Changed();
+        }
+    }
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
@@ -16,10 +37,16 @@ public sealed class SphereCollider : Collider
 
     public override Bounds WorldBounds => new(WorldCenter, new Vector3(WorldRadius));
 
+    private protected override void SyncShape()
+    {
+        _worldCenter = WorldCenter;
+        _worldRadius = WorldRadius;
+    }
+
     internal override bool Cast(in Ray ray, float radius, float maxDistance, out float distance, out Vector3 point, out Vector3 normal)
     {
-        Vector3 center = WorldCenter;
-        float own = WorldRadius;
+        Vector3 center = _worldCenter;
+        float own = _worldRadius;
         if (!ShapeMath.RaySphere(ray, center, own + radius, out distance) || distance > maxDistance)
         {
             point = normal = default;
@@ -33,5 +60,5 @@ public sealed class SphereCollider : Collider
     }
 
     internal override float DistanceToSegment(Vector3 a, Vector3 b) =>
-        Vector3.Distance(ShapeMath.ClosestOnSegment(a, b, WorldCenter), WorldCenter) - WorldRadius;
+        Vector3.Distance(ShapeMath.ClosestOnSegment(a, b, _worldCenter), _worldCenter) - _worldRadius;
 }

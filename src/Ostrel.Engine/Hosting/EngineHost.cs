@@ -205,7 +205,7 @@ public abstract class EngineHost : IDisposable
 
     private void InstallEngineSteps()
     {
-        Loop[FramePhase.Initialization].Add(new FrameStep(EngineStepNames.Time, Time.BeginFrame));
+        Loop[FramePhase.Initialization].Add(new FrameStep(EngineStepNames.Time, BeginFrame));
         Loop[FramePhase.EarlyUpdate].Add(new FrameStep(EngineStepNames.Input, Input.Update));
         Loop[FramePhase.EarlyUpdate].Add(new FrameStep(EngineStepNames.Scenes, Scenes.RunNextOperation));
         Loop[FramePhase.EarlyUpdate].Add(new FrameStep(EngineStepNames.Content, Content.Update));
@@ -223,6 +223,13 @@ public abstract class EngineHost : IDisposable
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.EndOfFrameWaits, Waits.CompleteEndOfFrameWaits));
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.Destroy, Components.ProcessDestroys));
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.Preferences, Preferences.Update));
+    }
+
+    private void BeginFrame()
+    {
+        Time.BeginFrame();
+        // Queries read the shapes' placements once a frame.
+        Physics.MarkDirty();
     }
 
     private void PumpMainThread()

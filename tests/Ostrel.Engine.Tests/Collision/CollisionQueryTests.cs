@@ -113,6 +113,25 @@ public sealed class CollisionQueryTests : IDisposable
     }
 
     [Fact]
+    public void Shapes_are_read_once_a_frame_so_a_move_after_a_query_shows_next_frame_or_after_a_sync()
+    {
+        int mask = Layers.GetMask("SelectableLayer");
+        Assert.Equal(1, World.RayCast(new Vector3(10, 10, 10), -Vector3.UnitY, _hits, 20, mask));
+
+        _capsule.Transform.Position = new Vector3(30, 1, 30);
+        Assert.Equal(1, World.RayCast(new Vector3(10, 10, 10), -Vector3.UnitY, _hits, 20, mask));
+        World.SyncTransforms();
+        Assert.Equal(0, World.RayCast(new Vector3(10, 10, 10), -Vector3.UnitY, _hits, 20, mask));
+
+        _capsule.Transform.Position = new Vector3(10, 1, 10);
+        _test.Host.Step();
+        Assert.Equal(1, World.RayCast(new Vector3(10, 10, 10), -Vector3.UnitY, _hits, 20, mask));
+        _capsule.Radius = 2f;
+        // A radius of 2 on a height of 2 leaves a sphere around the centre, its top at 3.
+        Assert.Equal(7f, World.RayCast(new Vector3(10, 10, 10), -Vector3.UnitY, _hits, 20, mask) == 1 ? _hits[0].Distance : -1, 1e-4f);
+    }
+
+    [Fact]
     public void A_buffer_of_one_gets_the_nearest_hit()
     {
         var one = new RaycastHit[1];
