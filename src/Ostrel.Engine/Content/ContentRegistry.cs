@@ -106,6 +106,13 @@ public sealed class ContentRegistry : IContentLocator
     public void RegisterPlaceholderTemplates(string prefix, PrimitiveShape shape = PrimitiveShape.Cube) =>
         RegisterPrefix(prefix, key => PlaceholderTemplate(key, shape));
 
+    /// <summary>Sprites for keys with the prefix: a square of the key's placeholder colour with the key written on it.</summary>
+    public void RegisterPlaceholderSprites(string prefix, int size = 128)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 8);
+        RegisterPrefix(prefix, key => Sprite.Whole(PlaceholderImages.Labelled(key, size), name: key));
+    }
+
     /// <summary>A bank of this name with no events.</summary>
     public void RegisterSilentSoundBank(string name) => Register(name, SoundBank.Silent);
 

@@ -96,6 +96,29 @@ public sealed class ContentLoadTests : IDisposable
     }
 
     [Fact]
+    public void A_placeholder_sprite_has_the_keys_colour_with_the_key_written_on_it()
+    {
+        Registry.RegisterPlaceholderSprites("Icons/");
+
+        Sprite sprite = Content.LoadAsset<Sprite>("Icons/Hero_Knight").Result!;
+        Texture texture = sprite.Texture;
+
+        Color background = ContentRegistry.PlaceholderColor("Icons/Hero_Knight");
+        Assert.Equal(background, texture.GetPixel(texture.Width - 1, texture.Height - 1));
+        int ink = 0;
+        for (int y = 0; y < 16; y++)
+        {
+            for (int x = 0; x < texture.Width; x++)
+            {
+                ink += texture.GetPixel(x, y) != background ? 1 : 0;
+            }
+        }
+
+        Assert.True(ink > 50, $"only {ink} pixels of writing");
+        Assert.False(Content.LoadAsset<Sprite>("Other/Hero").IsDone && Content.LoadAsset<Sprite>("Other/Hero").Status == ContentStatus.Succeeded);
+    }
+
+    [Fact]
     public void The_registry_is_the_first_locator_and_lists_only_exact_keys()
     {
         IContentLocator builtin = Assert.Single(Content.Locators);
