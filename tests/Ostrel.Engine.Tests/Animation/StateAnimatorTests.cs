@@ -145,6 +145,32 @@ public sealed class StateAnimatorTests : IDisposable
     }
 
     [Theory]
+    [InlineData(AnimatorCullingMode.AlwaysAnimate, true)]
+    [InlineData(AnimatorCullingMode.CullCompletely, false)]
+    public void Culled_completely_it_waits_while_none_of_its_renderers_is_seen(AnimatorCullingMode mode, bool advancesUnseen)
+    {
+        _test.Host.Screen.Set(800, 600);
+        var eye = new SceneObject("camera", _test.Host);
+        eye.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
+        eye.AddComponent(new Ostrel.Engine.Drawing.Camera());
+        var body = new SceneObject("body", _animator.Transform);
+        body.AddComponent(new Ostrel.Engine.Drawing.PrimitiveRenderer());
+        _animator.CullingMode = mode;
+        _animator.Transform.Position = new System.Numerics.Vector3(0, 0, -50);
+        _test.Host.Step(2);
+
+        float before = _animator.GetCurrentStateInfo(0).NormalizedTime;
+        _test.Host.Step(5);
+        Assert.Equal(advancesUnseen, _animator.GetCurrentStateInfo(0).NormalizedTime > before);
+
+        _animator.Transform.Position = System.Numerics.Vector3.Zero;
+        _test.Host.Step(2);
+        float seen = _animator.GetCurrentStateInfo(0).NormalizedTime;
+        _test.Host.Step();
+        Assert.True(_animator.GetCurrentStateInfo(0).NormalizedTime > seen);
+    }
+
+    [Theory]
     [InlineData("Exit", 885933221)]
     [InlineData("Activate", 999227792)]
     [InlineData("LevelUp", -1429343976)]
