@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Ostrel.Engine.Collision;
-using Ostrel.Engine.Hosting;
 
 namespace Ostrel.Bench;
 
@@ -11,30 +10,24 @@ public class CollisionQueryBenchmark
 {
     private readonly RaycastHit[] _hits = new RaycastHit[16];
     private readonly Collider[] _overlaps = new Collider[16];
-    private HeadlessHost _host = null!;
-    private string _folder = null!;
+    private BenchHost _bench = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "ostrel-bench", Guid.NewGuid().ToString("N"));
-        _host = new HeadlessHost(new HeadlessHostOptions { PersistentDataPath = _folder });
-        SceneFixture.Build(_host);
-        _host.Step(2);
+        _bench = new BenchHost();
+        SceneFixture.Build(_bench.Host);
+        _bench.Host.Step(2);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Cleanup() => _bench.Dispose();
 
     [Benchmark]
     public int Queries()
     {
         int found = 0;
-        CollisionWorld world = _host.Physics;
+        CollisionWorld world = _bench.Host.Physics;
         for (int i = 0; i < 100; i++)
         {
             var origin = new Vector3((i % 25 * 2f) - 25f, 10, i / 25 * 3f);

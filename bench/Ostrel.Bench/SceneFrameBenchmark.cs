@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Ostrel.Engine.Hosting;
 
 namespace Ostrel.Bench;
 
@@ -10,25 +9,19 @@ namespace Ostrel.Bench;
 [MemoryDiagnoser]
 public class SceneFrameBenchmark
 {
-    private HeadlessHost _host = null!;
-    private string _folder = null!;
+    private BenchHost _bench = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "ostrel-bench", Guid.NewGuid().ToString("N"));
-        _host = new HeadlessHost(new HeadlessHostOptions { PersistentDataPath = _folder, ScreenWidth = 1280, ScreenHeight = 720 });
-        SceneFixture.Build(_host);
-        _host.Step(5);
+        _bench = new BenchHost();
+        SceneFixture.Build(_bench.Host);
+        _bench.Host.Step(5);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Cleanup() => _bench.Dispose();
 
     [Benchmark]
-    public void Frame() => _host.Step();
+    public void Frame() => _bench.Host.Step();
 }

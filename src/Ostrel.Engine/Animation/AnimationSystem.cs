@@ -18,40 +18,8 @@ public sealed class AnimationSystem
     /// <summary>One evaluation of everything enabled; what a callback disables during it is skipped from then on.</summary>
     public void Evaluate(float deltaTime)
     {
-        _playerPass.AddRange(_players);
-        foreach (ClipPlayer player in _playerPass)
-        {
-            if (player.IsActiveAndEnabled)
-            {
-                try
-                {
-                    player.Evaluate(deltaTime);
-                }
-                catch (Exception exception)
-                {
-                    LogFailure(player, exception);
-                }
-            }
-        }
-
-        _playerPass.Clear();
-        _animatorPass.AddRange(_animators);
-        foreach (StateAnimator animator in _animatorPass)
-        {
-            if (animator.IsActiveAndEnabled)
-            {
-                try
-                {
-                    animator.EngineEvaluate(deltaTime);
-                }
-                catch (Exception exception)
-                {
-                    LogFailure(animator, exception);
-                }
-            }
-        }
-
-        _animatorPass.Clear();
+        EvaluateAll(_players, _playerPass, deltaTime, static (player, dt) => player.Evaluate(dt));
+        EvaluateAll(_animators, _animatorPass, deltaTime, static (animator, dt) => animator.EngineEvaluate(dt));
     }
 
     internal void Add(ClipPlayer player) => _players.Add(player);
@@ -62,6 +30,26 @@ public sealed class AnimationSystem
 
     internal void Remove(StateAnimator animator) => _animators.Remove(animator);
 
-    private static void LogFailure(object target, Exception exception) =>
-        Qo.Logging.QoLogSystem.Exception($"Animation of {target} failed: {exception.Message}", exception);
+    private static void EvaluateAll<T>(List<T> live, List<T> pass, float deltaTime, Action<T, float> evaluate) where T : Scenes.Component
+    {
+        pass.AddRange(live);
+        foreach (T target in pass)
+        {
+            if (!target.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                evaluate(target, deltaTime);
+            }
+            catch (Exception exception)
+            {
+                Qo.Logging.QoLogSystem.Exception($"Animation of {target} failed: {exception.Message}", exception);
+            }
+        }
+
+        pass.Clear();
+    }
 }

@@ -237,40 +237,10 @@ public sealed class CollisionWorld
     /// <summary>A cheap test against the shape's box grown by the radius; a start inside counts as meeting.</summary>
     private static bool MayMeet(in Bounds bounds, in Ray ray, float radius, float maxDistance)
     {
-        Vector3 min = bounds.Min - new Vector3(radius);
-        Vector3 max = bounds.Max + new Vector3(radius);
         float near = 0f;
         float far = maxDistance;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float o = ray.Origin[axis];
-            float d = ray.Direction[axis];
-            if (MathF.Abs(d) < 1e-12f)
-            {
-                if (o < min[axis] || o > max[axis])
-                {
-                    return false;
-                }
-
-                continue;
-            }
-
-            float t1 = (min[axis] - o) / d;
-            float t2 = (max[axis] - o) / d;
-            if (t1 > t2)
-            {
-                (t1, t2) = (t2, t1);
-            }
-
-            near = MathF.Max(near, t1);
-            far = MathF.Min(far, t2);
-            if (near > far)
-            {
-                return false;
-            }
-        }
-
-        return true;
+        var reach = new Vector3(radius);
+        return ShapeMath.Slabs(ray.Origin, ray.Direction, bounds.Min - reach, bounds.Max + reach, ref near, ref far);
     }
 
     private void EnsureSynced()

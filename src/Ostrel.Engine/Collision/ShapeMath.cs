@@ -83,14 +83,25 @@ internal static class ShapeMath
         float near = float.NegativeInfinity;
         float far = float.PositiveInfinity;
         distance = 0;
+        if (!Slabs(origin, direction, -half, half, ref near, ref far) || near < 0)
+        {
+            return false;
+        }
+
+        distance = near;
+        return true;
+    }
+
+    /// <summary>Narrows [near, far] of a ray's parameter to where it lies between min and max on every axis; false when nothing is left.</summary>
+    public static bool Slabs(Vector3 origin, Vector3 direction, Vector3 min, Vector3 max, ref float near, ref float far)
+    {
         for (int axis = 0; axis < 3; axis++)
         {
             float o = origin[axis];
             float d = direction[axis];
-            float h = half[axis];
             if (MathF.Abs(d) < 1e-12f)
             {
-                if (o < -h || o > h)
+                if (o < min[axis] || o > max[axis])
                 {
                     return false;
                 }
@@ -98,8 +109,8 @@ internal static class ShapeMath
                 continue;
             }
 
-            float t1 = (-h - o) / d;
-            float t2 = (h - o) / d;
+            float t1 = (min[axis] - o) / d;
+            float t2 = (max[axis] - o) / d;
             if (t1 > t2)
             {
                 (t1, t2) = (t2, t1);
@@ -113,12 +124,6 @@ internal static class ShapeMath
             }
         }
 
-        if (near < 0)
-        {
-            return false;
-        }
-
-        distance = near;
         return true;
     }
 

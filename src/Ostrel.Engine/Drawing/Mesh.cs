@@ -88,9 +88,9 @@ public sealed class Mesh
     public static Mesh Create(PrimitiveShape shape) => shape switch
     {
         PrimitiveShape.Cube => MeshBuilder.Cube(),
-        PrimitiveShape.Sphere => MeshBuilder.Sphere(24, 16),
-        PrimitiveShape.Cylinder => MeshBuilder.Cylinder(24),
-        PrimitiveShape.Capsule => MeshBuilder.Capsule(24, 8),
+        PrimitiveShape.Sphere => MeshBuilder.Sphere(16, 10),
+        PrimitiveShape.Cylinder => MeshBuilder.Cylinder(16),
+        PrimitiveShape.Capsule => MeshBuilder.Capsule(16, 4),
         PrimitiveShape.Plane => MeshBuilder.Plane(),
         PrimitiveShape.Quad => MeshBuilder.Quad(),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "Not a primitive."),

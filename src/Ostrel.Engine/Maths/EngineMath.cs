@@ -14,10 +14,7 @@ public static class EngineMath
     /// </summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float maxSpeed, float deltaTime)
     {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float decay = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
+        float decay = Decay(ref smoothTime, deltaTime, out float omega);
         float change = current - target;
         float maxChange = maxSpeed * smoothTime;
         change = Math.Clamp(change, -maxChange, maxChange);
@@ -37,10 +34,7 @@ public static class EngineMath
     /// <summary>The vector form of <see cref="SmoothDamp(float, float, ref float, float, float, float)"/>, the speed limit on its length.</summary>
     public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float maxSpeed, float deltaTime)
     {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * deltaTime;
-        float decay = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
+        float decay = Decay(ref smoothTime, deltaTime, out float omega);
         Vector3 change = current - target;
         float maxChange = maxSpeed * smoothTime;
         float length = change.Length();
@@ -136,6 +130,15 @@ public static class EngineMath
         float value = Lerp(bottom, top, v);
         // The gradient noise lies within −1..1; bring it into 0..1.
         return Math.Clamp((value + 1f) * 0.5f, 0f, 1f);
+    }
+
+    /// <summary>The spring's frequency and its decay over the step (a polynomial close to e^−x).</summary>
+    private static float Decay(ref float smoothTime, float deltaTime, out float omega)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        omega = 2f / smoothTime;
+        float x = omega * deltaTime;
+        return 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
     }
 
     private static float Fade(float t) => t * t * t * ((t * ((t * 6f) - 15f)) + 10f);
