@@ -69,12 +69,6 @@ public sealed class RaylibHost : EngineHost
     /// <summary>Whether sound reaches an audio device (false: the audio front runs silent).</summary>
     public bool HasAudioDevice => _audio?.HasDevice ?? false;
 
-    /// <summary>The pixels a camera or command list drew into a render texture, rows from the top.</summary>
-    public Drawing.Texture ReadRenderTexture(Drawing.RenderTexture texture)
-    {
-        ArgumentNullException.ThrowIfNull(texture);
-        return _renderer.Scene.ReadBack(texture);
-    }
 
     /// <summary>Whether a window can be opened here: always on Windows and macOS, with a display server on Linux.</summary>
     public static bool IsDisplayAvailable =>
@@ -105,7 +99,7 @@ public sealed class RaylibHost : EngineHost
     protected override void Render()
     {
         RL.BeginDrawing();
-        _renderer.DrawScene(Rendering);
+        _renderer.DrawScene(Rendering, Ui.DrawList, Screen.Height);
         if (_screenshots.Count > 0)
         {
             TakeScreenshots();

@@ -1,24 +1,27 @@
 using System.Numerics;
 using Ostrel.Engine.Drawing;
 using Camera = Ostrel.Engine.Drawing.Camera;
-using Transform = Ostrel.Engine.Scenes.Transform;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
 
 namespace Ostrel.Engine.Raylib;
 
-/// <summary>Draws a host's render list: the cameras' 3D scenes, then rectangles and texts over the screen.</summary>
+/// <summary>Draws a host's render list: the cameras' 3D scenes, then the UI draw list, then rectangles and texts over the screen.</summary>
 internal sealed class RaylibRenderer : IDisposable
 {
     private readonly FontCache _fonts = new();
     private readonly RaylibScene3D _scene;
+    private readonly RaylibUiRenderer _ui;
 
-    public RaylibRenderer() => _scene = new RaylibScene3D(_fonts);
+    public RaylibRenderer()
+    {
+        _scene = new RaylibScene3D(_fonts);
+        _ui = new RaylibUiRenderer(_fonts, _scene.Resources);
+    }
 
-    public RaylibScene3D Scene => _scene;
-
-    public void DrawScene(RenderList list)
+    /// <summary>The 3D view, then the UI draw list, then the screen rectangles and texts on top.</summary>
+    public void DrawScene(RenderList list, Ui.UiDrawList? ui = null, int screenHeight = 0)
     {
         bool screenCamera = false;
         foreach (Camera camera in list.FrameCameras)
@@ -32,6 +35,11 @@ internal sealed class RaylibRenderer : IDisposable
         }
 
         _scene.Draw(list, RL.GetScreenWidth(), RL.GetScreenHeight());
+
+        if (ui is not null)
+        {
+            _ui.Draw(ui, screenHeight);
+        }
 
         foreach (ScreenRectangle rectangle in list.Rectangles)
         {
@@ -52,6 +60,7 @@ internal sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        _ui.Dispose();
         _scene.Dispose();
         _fonts.Dispose();
     }

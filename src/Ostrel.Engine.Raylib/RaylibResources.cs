@@ -39,26 +39,33 @@ internal sealed unsafe class RaylibResources : IDisposable
             return Target(target).Texture;
         }
 
-        if (_textures.TryGetValue(texture, out (Texture2D Texture, int Version) cached) && cached.Version == texture.Version)
+        if (_textures.TryGetValue(texture, out (Texture2D Texture, int Version) entry) && entry.Version == texture.Version)
         {
-            return cached.Texture;
+            return entry.Texture;
         }
 
-        if (_textures.ContainsKey(texture))
-        {
-            RL.UnloadTexture(cached.Texture);
-        }
-
-        Texture2D made;
         fixed (byte* pixels = texture.Pixels)
         {
-            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            made = RL.LoadTextureFromImage(image);
+            if (entry.Texture.Id != 0 && entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height)
+            {
+                RL.UpdateTexture(entry.Texture, pixels);
+            }
+            else
+            {
+                if (entry.Texture.Id != 0)
+                {
+                    RL.UnloadTexture(entry.Texture);
+                }
+
+                var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                entry.Texture = RL.LoadTextureFromImage(image);
+            }
         }
 
-        RL.SetTextureFilter(made, texture.Filter == Drawing.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
-        _textures[texture] = (made, texture.Version);
-        return made;
+        RL.SetTextureFilter(entry.Texture, texture.Filter == Drawing.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        RL.SetTextureWrap(entry.Texture, TextureWrap.Clamp);
+        _textures[texture] = (entry.Texture, texture.Version);
+        return entry.Texture;
     }
 
     /// <summary>The render target of a render texture; its release through the engine frees it.</summary>

@@ -104,33 +104,6 @@ internal sealed unsafe class RaylibScene3D : IDisposable
         return screenDrawn;
     }
 
-    /// <summary>The pixels of a render texture, rows from the top.</summary>
-    public Drawing.Texture ReadBack(RenderTexture texture)
-    {
-        RenderTexture2D target = _resources.Target(texture);
-        Image image = RL.LoadImageFromTexture(target.Texture);
-        try
-        {
-            // Render targets are stored bottom row first.
-            RL.ImageFlipVertical(ref image);
-            var copy = new Drawing.Texture(texture.Width, texture.Height, name: texture.Name);
-            for (int y = 0; y < texture.Height; y++)
-            {
-                for (int x = 0; x < texture.Width; x++)
-                {
-                    RColor c = RL.GetImageColor(image, x, y);
-                    copy.SetPixel(x, y, new EngineColor(c.R, c.G, c.B, c.A));
-                }
-            }
-
-            return copy;
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
-    }
-
     public void Dispose()
     {
         _resources.Dispose();
@@ -323,7 +296,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
         foreach (int index in mesh.Triangles)
         {
             Vector3 p = Vector3.Transform(mesh.Positions[index], rowForm);
-            Rlgl.TexCoord2f(corners[index].X, 1f - corners[index].Y);
+            Rlgl.TexCoord2f(corners[index].X, texture is RenderTexture ? corners[index].Y : 1f - corners[index].Y);
             Rlgl.Vertex3f(p.X, p.Y, p.Z);
         }
 

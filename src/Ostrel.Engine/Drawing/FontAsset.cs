@@ -59,7 +59,7 @@ public sealed class FontAsset
 
     /// <summary>The synthetic font: every code point from the space up has a glyph of 0.5 em; lines are 1.2 em apart.</summary>
     public static FontAsset Synthetic(string name = "Synthetic") =>
-        new(name, SyntheticUnitsPerEm, 1.2f * SyntheticUnitsPerEm, 0.8f * SyntheticUnitsPerEm, 0.2f * SyntheticUnitsPerEm, null, null);
+        new(name, SyntheticUnitsPerEm, SyntheticUnitsPerEm * 6 / 5, SyntheticUnitsPerEm * 4 / 5, SyntheticUnitsPerEm / 5, null, null);
 
     /// <summary>Reads a TTF (or OTF) file. A file without a usable face is a failed load.</summary>
     public static FontAsset Load(string path)

@@ -40,6 +40,10 @@ public sealed class SpriteSheet
 
     public Sprite? GetSprite(string name) => _sprites.GetValueOrDefault(name);
 
+    /// <summary>A lookup by a name held in characters, without making a string of it.</summary>
+    public bool TryGetSprite(ReadOnlySpan<char> name, [NotNullWhen(true)] out Sprite? sprite) =>
+        _sprites.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out sprite);
+
     /// <summary>The name of the sprite for a sequence of code points: lower-case hexadecimal, joined by "-" (👍 is "1f44d").</summary>
     public static string CodePointName(ReadOnlySpan<int> codePoints)
     {

@@ -19,6 +19,7 @@ public static class EngineStepNames
     public const string Particles = "Engine.Particles";
     public const string Audio = "Engine.Audio";
     public const string PrepareRender = "Engine.PrepareRender";
+    public const string UiDraw = "Engine.UiDraw";
     public const string Render = "Engine.Render";
     public const string EndOfFrameWaits = "Engine.EndOfFrameWaits";
     public const string Destroy = "Engine.Destroy";

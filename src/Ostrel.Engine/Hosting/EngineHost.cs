@@ -13,6 +13,7 @@ using Ostrel.Engine.Preferences;
 using Ostrel.Engine.Routines;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Tweens;
+using Ostrel.Engine.Ui;
 
 namespace Ostrel.Engine.Hosting;
 
@@ -45,8 +46,10 @@ public abstract class EngineHost : IDisposable
         Routines = new RoutineScheduler(Time);
         Waits = new FrameWaits(Time);
         Tweens = new TweenEngine(Time, () => Loop.CurrentStep is not null);
+        FixedSteps = new FixedStepper(Time);
         MainThread = new MainThreadContext(MainThreadId);
-        Input = new InputSystem(inputBackend, Settings);
+        Input = new InputSystem(inputBackend, Settings) { ScreenHeight = () => Screen.Height };
+        Ui = new UiSystem(this);
         Screen.Set(options.ScreenWidth, options.ScreenHeight);
         Console = new HostConsole(this, options.ConsoleOutput);
 
@@ -87,6 +90,12 @@ public abstract class EngineHost : IDisposable
 
     /// <summary>The running tweens, stepped between the every-frame calls and the routines.</summary>
     public TweenEngine Tweens { get; }
+
+    /// <summary>The fixed-rate step for components that ask for one.</summary>
+    public FixedStepper FixedSteps { get; }
+
+    /// <summary>The UI: canvases, layout, hit test, pointer events and the draw list.</summary>
+    public UiSystem Ui { get; }
 
     public InputSystem Input { get; }
 
@@ -207,9 +216,11 @@ public abstract class EngineHost : IDisposable
     {
         Loop[FramePhase.Initialization].Add(new FrameStep(EngineStepNames.Time, BeginFrame));
         Loop[FramePhase.EarlyUpdate].Add(new FrameStep(EngineStepNames.Input, Input.Update));
+        Loop[FramePhase.EarlyUpdate].Add(new FrameStep(EngineStepNames.UiEvents, Ui.Step));
         Loop[FramePhase.EarlyUpdate].Add(new FrameStep(EngineStepNames.Scenes, Scenes.RunNextOperation));
         Loop[FramePhase.EarlyUpdate].Add(new FrameStep(EngineStepNames.Content, Content.Update));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Start, Components.RunStarts));
+        Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.FixedUpdate, FixedSteps.Step));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Update, Components.RunUpdates));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Tweens, Tweens.Step));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Routines, Routines.StepAll));
@@ -219,6 +230,7 @@ public abstract class EngineHost : IDisposable
         Loop[FramePhase.LateUpdate].Add(new FrameStep(EngineStepNames.Particles, () => Particles.Simulate(Time.DeltaTime)));
         Loop[FramePhase.LateUpdate].Add(new FrameStep(EngineStepNames.Audio, () => Audio.Update(Time.UnscaledDeltaTime)));
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.PrepareRender, () => Rendering.Prepare(Time.Time)));
+        Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.UiDraw, Ui.BuildDrawList));
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.Render, TimedRender));
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.EndOfFrameWaits, Waits.CompleteEndOfFrameWaits));
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.Destroy, Components.ProcessDestroys));

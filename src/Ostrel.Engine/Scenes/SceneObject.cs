@@ -149,6 +149,7 @@ public sealed class SceneObject : IEngineObject
 
         _activeSelf = active;
         RefreshActiveInHierarchy();
+        Host?.Ui.MarkLayoutDirty();
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());

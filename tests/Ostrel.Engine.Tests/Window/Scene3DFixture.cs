@@ -3,6 +3,7 @@ using Ostrel.Engine.Collision;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui;
 
 namespace Ostrel.Engine.Tests.Window;
 
@@ -10,7 +11,7 @@ namespace Ostrel.Engine.Tests.Window;
 /// The 3D scene both hosts draw in the window tests: a camera at (0, 3, −8) looking at the origin with 45°, a red
 /// cube at (2, 0, 0) with a box shape, a white sphere at (−2, 0, 0) tinted green by an override, a yellow line strip
 /// at height 2, three instanced quads with colours of their own, and a second camera drawing a blue cube on magenta
-/// into a 128 × 128 texture.
+/// into a 128 × 128 texture that a raw image shows in the top-left corner.
 /// </summary>
 internal sealed class Scene3DFixture
 {
@@ -69,6 +70,17 @@ internal sealed class Scene3DFixture
         var blue = new SceneObject("blue cube", host) { Layer = minimap };
         blue.Transform.Position = new Vector3(100, 0, 0);
         blue.AddComponent(new PrimitiveRenderer { Shape = PrimitiveShape.Cube, Color = Blue });
+
+        // A raw image in the top-left corner shows the minimap texture.
+        var canvas = new SceneObject("canvas", host);
+        canvas.AddComponent(new Canvas());
+        UiRect corner = UiRect.Of(new SceneObject("minimap view", canvas.Transform));
+        corner.AnchorMin = new Vector2(0, 1);
+        corner.AnchorMax = new Vector2(0, 1);
+        corner.Pivot = new Vector2(0, 1);
+        corner.SizeDelta = new Vector2(128, 128);
+        corner.AnchoredPosition = Vector2.Zero;
+        corner.Owner.AddComponent(new RawImage { Texture = Minimap });
     }
 
     public Camera Main { get; }

@@ -17,7 +17,6 @@ public sealed class Scene3DWindowTests
             "No display: window tests need an X server (the CI runs them under xvfb-run).");
         string folder = Path.Combine(Path.GetTempPath(), "ostrel-window-tests", Guid.NewGuid().ToString("N"));
         string shotPath = Path.Combine(folder, "scene.png");
-        Texture minimap;
         try
         {
             using (var host = new RaylibHost(new RaylibHostOptions
@@ -34,7 +33,6 @@ public sealed class Scene3DWindowTests
                 Assert.Equal(2, scene.FrameCallbacks);
                 Assert.Equal(5, host.Rendering.DrawCallCount);
                 Assert.Same(scene.CubeShape, scene.CastThroughCube(host));
-                minimap = host.ReadRenderTexture(scene.Minimap);
             }
 
             Raylib_cs.Image image = RL.LoadImage(shotPath);
@@ -45,6 +43,9 @@ public sealed class Scene3DWindowTests
                 AssertPixel(image, new Vector2(184.4f, 240f), Scene3DFixture.Green, "overridden sphere left of centre");
                 AssertPixel(image, new Vector2(320f, 378.4f), Scene3DFixture.Yellow, "line strip at height 2");
                 AssertPixel(image, new Vector2(320f, 440f), Scene3DFixture.Clear, "clear colour near the top");
+                AssertPixel(image, new Vector2(64f, 416f), Scene3DFixture.Blue, "minimap cube in the corner");
+                AssertPixel(image, new Vector2(4f, 476f), Scene3DFixture.Magenta, "minimap clear colour in the corner");
+                AssertPixel(image, new Vector2(140f, 416f), Scene3DFixture.Clear, "beside the minimap");
                 for (int i = 0; i < 3; i++)
                 {
                     Vector3 at = Project(Scene3DFixture.QuadPositions[i]);
@@ -56,8 +57,6 @@ public sealed class Scene3DWindowTests
                 RL.UnloadImage(image);
             }
 
-            Assert.True(Near(minimap.GetPixel(64, 64), Scene3DFixture.Blue), $"minimap centre is {minimap.GetPixel(64, 64)}");
-            Assert.True(Near(minimap.GetPixel(3, 3), Scene3DFixture.Magenta), $"minimap corner is {minimap.GetPixel(3, 3)}");
         }
         finally
         {
