@@ -9,6 +9,7 @@ using EngineMaterial = Ostrel.Engine.Drawing.Material;
 using EngineMesh = Ostrel.Engine.Drawing.Mesh;
 using RColor = Raylib_cs.Color;
 using RMaterial = Raylib_cs.Material;
+using RShader = Raylib_cs.Shader;
 using Shader = Ostrel.Engine.Drawing.Shader;
 
 namespace Ostrel.Engine.Raylib;
@@ -25,6 +26,8 @@ internal sealed unsafe class RaylibScene3D : IDisposable
     private const int CullBack = 1;
 
     private readonly RaylibResources _resources = new();
+    private readonly RaylibShaders _shaders = new();
+    private RShader _defaultShader;
     private readonly FontCache _fonts;
     private RMaterial _material;
     private bool _materialLoaded;
@@ -106,6 +109,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
 
     public void Dispose()
     {
+        _shaders.Dispose();
         _resources.Dispose();
         if (_materialLoaded)
         {
@@ -161,7 +165,8 @@ internal sealed unsafe class RaylibScene3D : IDisposable
                     begun = true;
                     break;
                 case RenderCommandKind.DrawMesh when begun:
-                    DrawMesh(command.Mesh!, MatrixForms.RowToColumn(command.Matrix), ColorOf(command.Material, command.Overrides), TextureOf(command.Material, command.Overrides));
+                    DrawMesh(command.Mesh!, MatrixForms.RowToColumn(command.Matrix), ColorOf(command.Material, command.Overrides),
+                        TextureOf(command.Material, command.Overrides), command.Material, command.Overrides);
                     break;
                 case RenderCommandKind.DrawMeshInstanced when begun:
                     DrawInstanced(command.Instanced!);
@@ -224,7 +229,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
 
                 foreach (EngineMaterial? material in model.SharedMaterials)
                 {
-                    DrawMesh(model.Mesh, placement, ColorOf(material, model.Overrides), TextureOf(material, model.Overrides));
+                    DrawMesh(model.Mesh, placement, ColorOf(material, model.Overrides), TextureOf(material, model.Overrides), material, model.Overrides);
                 }
 
                 break;
@@ -253,11 +258,14 @@ internal sealed unsafe class RaylibScene3D : IDisposable
 
     private static Matrix4x4 Placement(Renderer renderer) => MatrixForms.RowToColumn(renderer.Transform.LocalToWorldMatrix);
 
-    private void DrawMesh(EngineMesh mesh, Matrix4x4 columnForm, EngineColor color, Drawing.Texture? texture)
+    private void DrawMesh(EngineMesh mesh, Matrix4x4 columnForm, EngineColor color, Drawing.Texture? texture,
+        EngineMaterial? material = null, RenderOverrides? overrides = null)
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? DefaultTexture() : _resources.Texture(texture);
+        _material.Shader = _shaders.Prepare(material, overrides, _eye) ?? _defaultShader;
         RL.DrawMesh(_resources.Mesh(mesh), _material, columnForm);
+        _material.Shader = _defaultShader;
     }
 
     private void DrawInstanced(InstancedDraw draw)
@@ -416,6 +424,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
         if (!_materialLoaded)
         {
             _material = RL.LoadMaterialDefault();
+            _defaultShader = _material.Shader;
             _materialLoaded = true;
         }
     }

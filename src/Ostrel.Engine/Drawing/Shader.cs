@@ -150,6 +150,18 @@ public sealed class Shader
         }
     }
 
+    /// <summary>Copies the global floats and vectors, for a host that hands them to its shaders' uniforms.</summary>
+    public static void CopyGlobals(List<KeyValuePair<string, float>> floats, List<KeyValuePair<string, Vector4>> vectors)
+    {
+        lock (Gate)
+        {
+            floats.Clear();
+            floats.AddRange(GlobalFloats);
+            vectors.Clear();
+            vectors.AddRange(GlobalVectors);
+        }
+    }
+
     /// <summary>A material of this shader holding every declared parameter at its default.</summary>
     public Material CreateMaterial(string? name = null)
     {
