@@ -80,6 +80,10 @@ internal sealed unsafe class RaylibScene3D : IDisposable
             {
                 RL.ClearBackground(ToRaylib(camera.ClearColor));
             }
+            else
+            {
+                NativeGl.ClearDepth();
+            }
 
             Begin(camera.ProjectionMatrix, camera.WorldToCameraMatrix, camera.Transform.Position);
             foreach (Renderer renderer in drawList.Renderers)
@@ -151,6 +155,10 @@ internal sealed unsafe class RaylibScene3D : IDisposable
                     if (command.ClearColor)
                     {
                         RL.ClearBackground(ToRaylib(command.Color.ToColor()));
+                    }
+                    else if (command.ClearDepth)
+                    {
+                        NativeGl.ClearDepth();
                     }
 
                     break;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Raylib;
+using Ostrel.Engine.Scenes;
 using RL = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
 
@@ -57,6 +58,66 @@ public sealed class Scene3DWindowTests
                 RL.UnloadImage(image);
             }
 
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_depth_only_overlay_draws_over_the_base_camera_into_the_same_target()
+    {
+        Assert.SkipUnless(RaylibHost.IsDisplayAvailable,
+            "No display: window tests need an X server (the CI runs them under xvfb-run).");
+        string folder = Path.Combine(Path.GetTempPath(), "ostrel-window-tests", Guid.NewGuid().ToString("N"));
+        string shotPath = Path.Combine(folder, "overlay.png");
+        try
+        {
+            using (var host = new RaylibHost(new RaylibHostOptions
+                   {
+                       ScreenWidth = 640, ScreenHeight = 480, Title = "Ostrel overlay test", Resizable = false, PersistentDataPath = folder,
+                   }))
+            {
+                int overlayLayer = Layers.Define("OverlayOnly");
+                var eye = new SceneObject("camera", host);
+                eye.Transform.Position = new Vector3(0, 0, -5);
+                var baseCamera = new Camera { ClearColor = Scene3DFixture.Clear, CullingMask = ~(1 << overlayLayer) };
+                eye.AddComponent(baseCamera);
+                var overlayEye = new SceneObject("overlay camera", host);
+                overlayEye.Transform.Position = new Vector3(0, 0, -5);
+                var overlay = new Camera { ClearMode = CameraClearMode.DepthOnly, CullingMask = 1 << overlayLayer };
+                overlayEye.AddComponent(overlay);
+                baseCamera.Overlays.Add(overlay);
+
+                var wall = new SceneObject("wall", host);
+                wall.Transform.LocalScale = new Vector3(4, 4, 0.2f);
+                wall.AddComponent(new PrimitiveRenderer { Color = Scene3DFixture.Red });
+                var behind = new SceneObject("behind", host) { Layer = overlayLayer };
+                behind.Transform.Position = new Vector3(0, 0, 3);
+                behind.AddComponent(new PrimitiveRenderer { Color = Scene3DFixture.Green });
+
+                host.RunFrame();
+                Task shot = host.SaveScreenshot(shotPath);
+                host.RunFrame();
+                Assert.True(shot.IsCompletedSuccessfully, "the screenshot was not written");
+                Assert.Equal([baseCamera], host.Rendering.FrameCameras);
+            }
+
+            Raylib_cs.Image image = RL.LoadImage(shotPath);
+            try
+            {
+                AssertPixel(image, new Vector2(320, 240), Scene3DFixture.Green, "the overlay's cube over the wall");
+                AssertPixel(image, new Vector2(320, 360), Scene3DFixture.Red, "the wall around it");
+                AssertPixel(image, new Vector2(20, 20), Scene3DFixture.Clear, "the base camera's clear colour");
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
         }
         finally
         {
