@@ -305,8 +305,10 @@ internal sealed unsafe class RaylibScene3D : IDisposable
     /// <summary>A quad instance with its own four UVs: (u0, v0, u1, v1) and (u2, v2, u3, v3) for the mesh's four corners in order.</summary>
     private void InstanceQuad(EngineMesh mesh, Matrix4x4 rowForm, EngineColor color, Drawing.Texture? texture, Vector4 uv01, Vector4 uv23)
     {
-        Rlgl.SetTexture(texture is null ? DefaultTexture().Id : _resources.Texture(texture).Id);
+        uint id = texture is null ? DefaultTexture().Id : _resources.Texture(texture).Id;
         Rlgl.Begin(DrawMode.Triangles);
+        // After the mode is set: a change of mode starts a draw on the default texture.
+        Rlgl.SetTexture(id);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Span<Vector2> corners = [new(uv01.X, uv01.Y), new(uv01.Z, uv01.W), new(uv23.X, uv23.Y), new(uv23.Z, uv23.W)];
         foreach (int index in mesh.Triangles)
