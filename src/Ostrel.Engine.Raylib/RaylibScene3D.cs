@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Particles;
 using Raylib_cs;
@@ -97,10 +98,6 @@ internal sealed unsafe class RaylibScene3D : IDisposable
             }
 
             End();
-            if (!camera.IsOverlay && target is null)
-            {
-                DrawLabels(drawList, camera);
-            }
         }
 
         if (targetOpen)
@@ -261,6 +258,9 @@ internal sealed unsafe class RaylibScene3D : IDisposable
             case ParticleEmitter emitter:
                 DrawParticles(emitter, camera);
                 break;
+            case WorldText text:
+                DrawWorldText(text);
+                break;
         }
     }
 
@@ -387,29 +387,64 @@ internal sealed unsafe class RaylibScene3D : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>World texts of a screen camera, drawn as labels at the projection of their transforms.</summary>
-    private void DrawLabels(CameraDrawList drawList, Camera camera)
+    /// <summary>Flat text in the plane of its transform (readable from −Z), centred on it, its glyphs cut from the font's atlas.</summary>
+    private void DrawWorldText(WorldText text)
     {
-        foreach (Renderer renderer in drawList.Renderers)
+        if (text.Text.Length == 0)
         {
-            if (renderer is not WorldText text || text.Text.Length == 0)
-            {
-                continue;
-            }
-
-            Vector3 screen = camera.WorldToScreenPoint(text.Transform.Position);
-            Vector3 top = camera.WorldToScreenPoint(text.Transform.Position + (camera.Transform.Up * text.Size));
-            float pixels = MathF.Max(6f, MathF.Abs(top.Y - screen.Y));
-            if (screen.Z <= 0)
-            {
-                continue;
-            }
-
-            Font font = _fonts.Get(null, pixels);
-            Vector2 measure = RL.MeasureTextEx(font, text.Text, pixels, pixels / 10f);
-            var at = new Vector2(screen.X - (measure.X * 0.5f), camera.PixelHeight - screen.Y - (measure.Y * 0.5f));
-            RL.DrawTextEx(font, text.Text, at, pixels, pixels / 10f, ToRaylib(text.Color.ToColor()));
+            return;
         }
+
+        Font font = _fonts.Get(null, 64);
+        float scale = text.Size / font.BaseSize;
+        float width = 0;
+        foreach (Rune rune in text.Text.EnumerateRunes())
+        {
+            GlyphInfo info = RL.GetGlyphInfo(font, rune.Value);
+            width += (info.AdvanceX != 0 ? info.AdvanceX : RL.GetGlyphAtlasRec(font, rune.Value).Width) * scale;
+        }
+
+        Matrix4x4 placement = text.Transform.LocalToWorldMatrix;
+        EngineColor color = text.Color.ToColor();
+        float texWidth = font.Texture.Width;
+        float texHeight = font.Texture.Height;
+        float pen = -width * 0.5f;
+        Rlgl.DisableBackfaceCulling();
+        foreach (Rune rune in text.Text.EnumerateRunes())
+        {
+            GlyphInfo info = RL.GetGlyphInfo(font, rune.Value);
+            Rectangle rec = RL.GetGlyphAtlasRec(font, rune.Value);
+            float left = pen + (info.OffsetX * scale);
+            float top = ((font.BaseSize * 0.5f) - info.OffsetY) * scale;
+            float right = left + (rec.Width * scale);
+            float bottom = top - (rec.Height * scale);
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(font.Texture.Id);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            float u0 = rec.X / texWidth;
+            float u1 = (rec.X + rec.Width) / texWidth;
+            float v0 = rec.Y / texHeight;
+            float v1 = (rec.Y + rec.Height) / texHeight;
+            GlyphVertex(placement, left, bottom, u0, v1);
+            GlyphVertex(placement, right, bottom, u1, v1);
+            GlyphVertex(placement, right, top, u1, v0);
+            GlyphVertex(placement, left, bottom, u0, v1);
+            GlyphVertex(placement, right, top, u1, v0);
+            GlyphVertex(placement, left, top, u0, v0);
+            Rlgl.End();
+            pen += (info.AdvanceX != 0 ? info.AdvanceX : rec.Width) * scale;
+        }
+
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void GlyphVertex(in Matrix4x4 placement, float x, float y, float u, float v)
+    {
+        Vector3 p = Vector3.Transform(new Vector3(x, y, 0), placement);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);

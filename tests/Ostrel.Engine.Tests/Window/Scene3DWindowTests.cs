@@ -128,6 +128,71 @@ public sealed class Scene3DWindowTests
         }
     }
 
+    [Fact]
+    public void A_world_text_is_drawn_flat_at_its_transform()
+    {
+        Assert.SkipUnless(RaylibHost.IsDisplayAvailable,
+            "No display: window tests need an X server (the CI runs them under xvfb-run).");
+        string folder = Path.Combine(Path.GetTempPath(), "ostrel-window-tests", Guid.NewGuid().ToString("N"));
+        string shotPath = Path.Combine(folder, "text.png");
+        try
+        {
+            using (var host = new RaylibHost(new RaylibHostOptions
+                   {
+                       ScreenWidth = 640, ScreenHeight = 480, Title = "Ostrel world text test", Resizable = false, PersistentDataPath = folder,
+                   }))
+            {
+                var eye = new SceneObject("camera", host);
+                eye.Transform.Position = new Vector3(0, 0, -5);
+                eye.AddComponent(new Camera { ClearColor = Scene3DFixture.Clear });
+                var label = new SceneObject("label", host);
+                label.Transform.Position = new Vector3(1.5f, 0, 0);
+                label.AddComponent(new WorldText { Text = "HH", Size = 1.2f, Color = ColorF.From(Scene3DFixture.Yellow) });
+
+                host.RunFrame();
+                Task shot = host.SaveScreenshot(shotPath);
+                host.RunFrame();
+                Assert.True(shot.IsCompletedSuccessfully, "the screenshot was not written");
+            }
+
+            Raylib_cs.Image image = RL.LoadImage(shotPath);
+            try
+            {
+                // (1.5, 0, 0) lands right of the centre; the label's pixels gather there, none on the left.
+                int right = CountNear(image, 360, 560, Scene3DFixture.Yellow);
+                int left = CountNear(image, 0, 300, Scene3DFixture.Yellow);
+                Assert.True(right > 300, $"only {right} pixels of the label's colour right of centre");
+                Assert.Equal(0, left);
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    private static int CountNear(Raylib_cs.Image image, int fromX, int toX, Color color)
+    {
+        int count = 0;
+        for (int y = 0; y < image.Height; y++)
+        {
+            for (int x = fromX; x < toX; x++)
+            {
+                RColor c = RL.GetImageColor(image, x, y);
+                count += Near(new Color(c.R, c.G, c.B), color) ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+
     /// <summary>The engine's own projection of a point with the fixture's camera on a 640 × 480 target.</summary>
     private static Vector3 Project(Vector3 world)
     {
