@@ -12,7 +12,7 @@ namespace Ostrel.Engine.Raylib;
 /// <summary>
 /// The window library's programs for shaders that do more than colour × texture: the unlit rim shader (built in,
 /// with the two parameter names its shader gives) and GLSL given in code. Uniforms take the material's values (an
-/// override winning) and the global values by name; the eye position is "viewPos".
+/// override winning), the global values and the keywords (1 or 0) by name; the eye position is "viewPos".
 /// </summary>
 internal sealed class RaylibShaders : IDisposable
 {
@@ -64,6 +64,8 @@ internal sealed class RaylibShaders : IDisposable
     private readonly Dictionary<Shader, RShader?> _programs = new(ReferenceEqualityComparer.Instance);
     private readonly List<KeyValuePair<string, float>> _floats = new();
     private readonly List<KeyValuePair<string, Vector4>> _vectors = new();
+    private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _keywordsEverSet = new(StringComparer.Ordinal);
 
     /// <summary>The program of the material's shader, its uniforms set for this draw; null for plain unlit drawing.</summary>
     public RShader? Prepare(EngineMaterial? material, RenderOverrides? overrides, Vector3 eye)
@@ -91,7 +93,14 @@ internal sealed class RaylibShaders : IDisposable
             Set(loaded, name, effective);
         }
 
-        Shader.CopyGlobals(_floats, _vectors);
+        Shader.CopyGlobals(_floats, _vectors, _keywords);
+        _keywordsEverSet.UnionWith(_keywords);
+        foreach (string keyword in _keywordsEverSet)
+        {
+            // A keyword reaches GLSL as a float uniform of its name: 1 while enabled, 0 once disabled.
+            SetFloat(loaded, keyword, _keywords.Contains(keyword) ? 1f : 0f);
+        }
+
         foreach ((string name, float value) in _floats)
         {
             SetFloat(loaded, name, value);

@@ -150,8 +150,8 @@ public sealed class Shader
         }
     }
 
-    /// <summary>Copies the global floats and vectors, for a host that hands them to its shaders' uniforms.</summary>
-    public static void CopyGlobals(List<KeyValuePair<string, float>> floats, List<KeyValuePair<string, Vector4>> vectors)
+    /// <summary>Copies the global floats, vectors and enabled keywords, for a host that hands them to its shaders' uniforms.</summary>
+    public static void CopyGlobals(List<KeyValuePair<string, float>> floats, List<KeyValuePair<string, Vector4>> vectors, HashSet<string> keywords)
     {
         lock (Gate)
         {
@@ -159,6 +159,8 @@ public sealed class Shader
             floats.AddRange(GlobalFloats);
             vectors.Clear();
             vectors.AddRange(GlobalVectors);
+            keywords.Clear();
+            keywords.UnionWith(Keywords);
         }
     }
 

@@ -17,8 +17,9 @@ public sealed class ShaderWindowTests
         in vec4 fragColor;
         uniform vec4 _Tint;
         uniform vec4 _WorldTint;
+        uniform float _TESTS_DIM;
         out vec4 finalColor;
-        void main() { finalColor = vec4(_Tint.rgb * _WorldTint.rgb, 1.0); }
+        void main() { finalColor = vec4(_Tint.rgb * _WorldTint.rgb * (1.0 - 0.5 * _TESTS_DIM), 1.0); }
         """;
 
     [Fact]
@@ -33,6 +34,7 @@ public sealed class ShaderWindowTests
             FragmentSource = GlslFragment,
         });
         Shader.SetGlobalVector("_WorldTint", new Vector4(0, 1, 1, 1));
+        Shader.EnableKeyword("_TESTS_DIM");
         try
         {
             using (var host = new RaylibHost(new RaylibHostOptions
@@ -71,10 +73,10 @@ public sealed class ShaderWindowTests
                 Assert.True(centre.R < 50 && centre.G < 50, $"the sphere's centre faces the eye and stays dark: {centre.R},{centre.G},{centre.B}");
                 Assert.True(edge.R > 150 && edge.G > 150, $"the silhouette takes the rim colour: {edge.R},{edge.G},{edge.B}");
 
-                // The quad's colour is the material's yellow times the global cyan: green.
+                // The quad's colour is the material's yellow times the global cyan, halved by the keyword: dark green.
                 Vector2 at = QuadPixel();
                 RColor tinted = RL.GetImageColor(image, (int)at.X, (int)at.Y);
-                Assert.True(tinted.R < 40 && tinted.G > 200 && tinted.B < 40, $"the GLSL quad is {tinted.R},{tinted.G},{tinted.B}");
+                Assert.True(tinted.R < 30 && tinted.G is > 110 and < 145 && tinted.B < 30, $"the GLSL quad is {tinted.R},{tinted.G},{tinted.B}");
             }
             finally
             {
@@ -84,6 +86,7 @@ public sealed class ShaderWindowTests
         finally
         {
             Shader.SetGlobalVector("_WorldTint", Vector4.Zero);
+            Shader.DisableKeyword("_TESTS_DIM");
             if (Directory.Exists(folder))
             {
                 Directory.Delete(folder, recursive: true);
