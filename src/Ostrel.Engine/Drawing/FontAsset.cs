@@ -94,33 +94,51 @@ public sealed class FontAsset
         return new FontAsset(Path.GetFileNameWithoutExtension(full), unitsPerEm, ascent + descent + extents.LineGap, ascent, descent, full, font);
     }
 
-    /// <summary>The character-table entry of a code point; false when the font has no glyph for it.</summary>
+    /// <summary>The character-table entry of a code point; false when the font has no glyph for it. Safe from any thread.</summary>
     public bool TryGetGlyph(int codePoint, out FontGlyph glyph)
     {
-        if (_glyphs.TryGetValue(codePoint, out glyph))
+        if (_face is null)
         {
-            return true;
+            return Lookup(codePoint, out glyph);
         }
 
-        if (_missing.Contains(codePoint))
+        // Hosts on several threads share a font; its table fills as they ask.
+        lock (_glyphs)
         {
+            if (_glyphs.TryGetValue(codePoint, out glyph))
+            {
+                return true;
+            }
+
+            if (_missing.Contains(codePoint))
+            {
+                return false;
+            }
+
+            if (Lookup(codePoint, out glyph))
+            {
+                _glyphs[codePoint] = glyph;
+                return true;
+            }
+
+            _missing.Add(codePoint);
             return false;
         }
-
-        if (Lookup(codePoint, out glyph))
-        {
-            _glyphs[codePoint] = glyph;
-            return true;
-        }
-
-        _missing.Add(codePoint);
-        return false;
     }
 
     public bool HasGlyph(int codePoint) => TryGetGlyph(codePoint, out _);
 
-    /// <summary>The entries looked up so far (the table fills as text asks for characters).</summary>
-    public IReadOnlyDictionary<int, FontGlyph> Glyphs => _glyphs;
+    /// <summary>A copy of the entries looked up so far (the table of a TTF font fills as text asks for characters; the synthetic font makes each entry when asked).</summary>
+    public IReadOnlyDictionary<int, FontGlyph> Glyphs
+    {
+        get
+        {
+            lock (_glyphs)
+            {
+                return new Dictionary<int, FontGlyph>(_glyphs);
+            }
+        }
+    }
 
     /// <summary>Pixels per face unit at a text size.</summary>
     public float UnitScale(float size) => size / (PointSize * Scale);

@@ -8,6 +8,9 @@ namespace Ostrel.Engine.Drawing;
 /// </summary>
 public class Texture
 {
+    /// <summary>The largest image a decode accepts: 8192 x 8192 pixels.</summary>
+    public const long MaxDecodedPixels = 8192L * 8192L;
+
     private byte[] _pixels;
     private TextureFilter _filter = TextureFilter.Bilinear;
 
@@ -69,7 +72,16 @@ public class Texture
 
         try
         {
-            ImageResult image = ImageResult.FromMemory(encoded.ToArray(), ColorComponents.RedGreenBlueAlpha);
+            byte[] bytes = encoded.ToArray();
+
+            // The header is read first, so a file that claims an enormous image is refused before any pixel is made.
+            ImageInfo? info = ImageInfo.FromStream(new MemoryStream(bytes, writable: false));
+            if (info is not { } header || header.Width <= 0 || header.Height <= 0 || (long)header.Width * header.Height > MaxDecodedPixels)
+            {
+                return false;
+            }
+
+            ImageResult image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             if (image.Width <= 0 || image.Height <= 0 || image.Data is null)
             {
                 return false;
@@ -78,8 +90,9 @@ public class Texture
             texture = new Texture(image.Width, image.Height, image.Data, name);
             return true;
         }
-        catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or IndexOutOfRangeException or OverflowException)
+        catch (Exception exception) when (exception is not OutOfMemoryException)
         {
+            // The decoder reports a damaged file with plain exceptions of several kinds; each is a failed load.
             return false;
         }
     }

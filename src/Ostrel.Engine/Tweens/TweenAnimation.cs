@@ -81,6 +81,13 @@ public sealed class TweenAnimation : Component
 
     protected internal override void OnDestroyed() => _tween?.Kill();
 
+    protected internal override void OnCloned(CloneMap map)
+    {
+        Target = Target is null ? null : map.Resolve(Target);
+        _tween = null;
+        _progress = 0f;
+    }
+
     private Tween Ensure()
     {
         if (_tween is { IsKilled: false })

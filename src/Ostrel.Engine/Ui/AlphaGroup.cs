@@ -14,9 +14,19 @@ public sealed class AlphaGroup : UiComponent
         set => _alpha = Math.Clamp(value, 0f, 1f);
     }
 
+    private bool _blocksPointer = true;
+
     public bool Interactable { get; set; } = true;
 
-    public bool BlocksPointer { get; set; } = true;
+    public bool BlocksPointer
+    {
+        get => _blocksPointer;
+        set
+        {
+            _blocksPointer = value;
+            SetLayoutDirty();
+        }
+    }
 
     /// <summary>Whether the groups at and above an object leave its controls interactable.</summary>
     public static bool AllowInteraction(Scenes.SceneObject sceneObject)

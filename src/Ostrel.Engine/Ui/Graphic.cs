@@ -48,11 +48,32 @@ public abstract class Graphic : UiComponent, ILayoutSource
 
     public virtual float PreferredHeight => 0f;
 
-    /// <summary>The material the drawing uses; a subclass may give a changed copy of <see cref="Material"/>.</summary>
-    public virtual Material? MaterialForRendering => Material;
+    /// <summary>The material of graphics that name none.</summary>
+    public static Material DefaultMaterial { get; } = new("UI/Default");
+
+    /// <summary>The material the drawing uses (the default one when none is set); a subclass may give a changed copy.</summary>
+    public virtual Material MaterialForRendering => Material ?? DefaultMaterial;
 
     /// <summary>Whether the material asks to draw only where the enclosing mask did not (stencil "not equal").</summary>
-    public bool DrawsOutsideMask => MaterialForRendering is { } m && m.GetInt(Drawing.Material.StencilComparison) == Drawing.Material.StencilNotEqual;
+    public bool DrawsOutsideMask
+    {
+        get
+        {
+            Material material = MaterialForRendering;
+            if (!ReferenceEquals(material, _stencilMaterial) || material.Version != _stencilVersion)
+            {
+                _stencilMaterial = material;
+                _stencilVersion = material.Version;
+                _outsideMask = material.GetInt(Drawing.Material.StencilComparison) == Drawing.Material.StencilNotEqual;
+            }
+
+            return _outsideMask;
+        }
+    }
+
+    private Material? _stencilMaterial;
+    private int _stencilVersion;
+    private bool _outsideMask;
 
     /// <summary>Blends the tint to the target over seconds (unscaled when asked); a running fade of this graphic is replaced.</summary>
     public ValueTween<ColorF> CrossFadeColor(ColorF target, float duration, bool ignoreTimeScale)
@@ -67,6 +88,14 @@ public abstract class Graphic : UiComponent, ILayoutSource
     private object CrossFadeKey => _crossFadeKey ??= new object();
 
     private object? _crossFadeKey;
+
+    protected internal override void OnCloned(Scenes.CloneMap map)
+    {
+        base.OnCloned(map);
+        _crossFadeKey = null;
+        _stencilMaterial = null;
+        DrawOrder = -1;
+    }
 
     internal override void Attach(UiRect rect, bool attach)
     {

@@ -8,7 +8,21 @@ public class Image : Graphic
 {
     private float _fillAmount = 1f;
 
-    public Sprite? Sprite { get; set; }
+    private Sprite? _sprite;
+
+    /// <summary>The sprite drawn (a plain colour without one); its size is the image's preferred size.</summary>
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (!ReferenceEquals(_sprite, value))
+            {
+                _sprite = value;
+                SetLayoutDirty();
+            }
+        }
+    }
 
     public ImageType Type { get; set; } = ImageType.Simple;
 
@@ -29,7 +43,7 @@ public class Image : Graphic
 
     protected internal override void Populate(UiDrawList list, in UiDrawState state)
     {
-        PixelRect rect = Rect.Rect;
+        PixelRect rect = state.Local;
         Texture? texture = Sprite?.Texture;
         PixelRect uv = SpriteUv();
         switch (Type)

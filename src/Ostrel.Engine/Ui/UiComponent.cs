@@ -26,6 +26,9 @@ public abstract class UiComponent : Component
         Bind(Rect);
     }
 
+    /// <summary>A copy made by cloning looks its own rectangle up; a subclass that holds references into the tree resolves them (calling this).</summary>
+    protected internal override void OnCloned(Scenes.CloneMap map) => _rect = null;
+
     protected internal override void OnDestroyed()
     {
         if (_rect is not null)

@@ -32,7 +32,21 @@ public sealed class UiRect : Component
 
     /// <summary>The rectangle of an object, added when it has none.</summary>
     public static UiRect Of(SceneObject sceneObject) =>
-        sceneObject.GetComponent<UiRect>() ?? (UiRect)sceneObject.AddComponent(new UiRect());
+        Find(sceneObject) ?? (UiRect)sceneObject.AddComponent(new UiRect());
+
+    /// <summary>The rectangle of an object, or null.</summary>
+    public static UiRect? Find(SceneObject sceneObject)
+    {
+        UiRect? cached = sceneObject.UiRectCache;
+        if (cached is not null && !cached.DestroyedFlag)
+        {
+            return cached;
+        }
+
+        cached = sceneObject.GetComponent<UiRect>();
+        sceneObject.UiRectCache = cached;
+        return cached;
+    }
 
     public Vector2 AnchorMin
     {
@@ -95,7 +109,7 @@ public sealed class UiRect : Component
         }
     }
 
-    public UiRect? ParentRect => Owner.Transform.Parent?.Owner.GetComponent<UiRect>();
+    public UiRect? ParentRect => Owner.Transform.Parent is { } parent ? Find(parent.Owner) : null;
 
     /// <summary>Whether this rectangle is a screen canvas at the top of its tree, sized by the screen.</summary>
     public bool IsScreenRoot => CanvasHere is { } canvas && canvas.IsRootCanvas;
@@ -122,6 +136,13 @@ public sealed class UiRect : Component
             UiRect? parent = ParentRect;
             return parent is null ? _sizeDelta : (parent.Size * (_anchorMax - _anchorMin)) + _sizeDelta;
         }
+    }
+
+    /// <summary>The local rectangle for a parent of the given size (a screen canvas takes the screen's).</summary>
+    internal PixelRect LocalRectIn(Vector2 parentSize, bool hasParent)
+    {
+        Vector2 size = IsScreenRoot ? CanvasHere!.ScreenSizeInUnits : !hasParent ? _sizeDelta : (parentSize * (_anchorMax - _anchorMin)) + _sizeDelta;
+        return new PixelRect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
     }
 
     public float Width => Size.X;
@@ -252,6 +273,26 @@ public sealed class UiRect : Component
         UiRect? parent = ParentRect;
         parent?.SyncChain();
         ApplyPlacement();
+    }
+
+    protected internal override void OnCloned(CloneMap map)
+    {
+        CanvasHere = null;
+        GraphicHere = null;
+        MaskHere = null;
+        GroupHere = null;
+        LayoutHere = null;
+        FitterHere = null;
+        ElementHere = null;
+        _applied = false;
+        Owner.UiRectCache = this;
+        foreach (Component component in Owner.Components)
+        {
+            if (component is UiComponent ui)
+            {
+                ui.Bind(this);
+            }
+        }
     }
 
     protected internal override void OnCreated()

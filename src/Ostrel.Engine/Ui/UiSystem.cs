@@ -18,6 +18,7 @@ public sealed class UiSystem
     private readonly List<Canvas> _batches = new();
     private readonly List<Graphic> _ordered = new();
     private bool _dirty = true;
+    private bool _orderCurrent;
     private int _layoutDepth;
     private int _screenWidth = -1;
     private int _screenHeight = -1;
@@ -45,6 +46,7 @@ public sealed class UiSystem
         if (_layoutDepth == 0)
         {
             _dirty = true;
+            _orderCurrent = false;
         }
     }
 
@@ -157,6 +159,8 @@ public sealed class UiSystem
         {
             list.SetScissor(null);
         }
+
+        _orderCurrent = true;
     }
 
     internal void AddCanvas(Canvas canvas)
@@ -179,9 +183,23 @@ public sealed class UiSystem
 
     internal void EndLayout() => _layoutDepth--;
 
+    /// <summary>
+    /// The pointer step. Nothing runs between the end of one frame and this step but the devices, so
+    /// unless something was marked changed since, the order of the last drawn frame is what the player
+    /// sees and is hit-tested as it stands.
+    /// </summary>
     internal void Step()
     {
-        Refresh();
+        if (_orderCurrent && !_dirty && _host.Screen.Width == _screenWidth && _host.Screen.Height == _screenHeight)
+        {
+            UpdateLayout();
+        }
+        else
+        {
+            Refresh();
+        }
+
+        _orderCurrent = false;
         Events.Process();
     }
 
@@ -193,7 +211,7 @@ public sealed class UiSystem
         }
 
         Vector3 local = Vector3.Transform(new Vector3(screenPoint, 0), inverse);
-        PixelRect r = graphic.Rect.Rect;
+        PixelRect r = graphic.State.Local;
         const float Tolerance = 1e-3f;
         return local.X >= r.X - Tolerance && local.X <= r.XMax + Tolerance && local.Y >= r.Y - Tolerance && local.Y <= r.YMax + Tolerance;
     }
@@ -224,11 +242,13 @@ public sealed class UiSystem
             Matrix4x4 parentWorld = parent?.LocalToWorldMatrix ?? Matrix4x4.Identity;
             (float alpha, bool blocks) = GroupsAbove(canvas.Transform);
             (bool clipped, PixelRect clip) = MasksAbove(canvas.Transform);
-            Visit(canvas.Rect, canvas, parentWorld, alpha, blocks, clipped, clip, clipped, clip, canvas.TakesPointerEvents);
+            UiRect? parentRect = canvas.Rect.ParentRect;
+            Vector2 parentSize = parentRect?.Size ?? Vector2.Zero;
+            Visit(canvas.Rect, canvas, parentWorld, parentSize, parentRect is not null, alpha, blocks, clipped, clip, clipped, clip, canvas.TakesPointerEvents);
         }
     }
 
-    private void Visit(UiRect rect, Canvas batch, in Matrix4x4 parentWorld, float alpha, bool blocks, bool clipped, PixelRect clip, bool outerClipped, PixelRect outerClip, bool hits)
+    private void Visit(UiRect rect, Canvas batch, in Matrix4x4 parentWorld, Vector2 parentSize, bool hasParent, float alpha, bool blocks, bool clipped, PixelRect clip, bool outerClipped, PixelRect outerClip, bool hits)
     {
         Scenes.SceneObject owner = rect.Owner;
         if (!owner.ActiveInHierarchy || !rect.IsActiveAndEnabled)
@@ -251,17 +271,19 @@ public sealed class UiSystem
             hits = canvas.TakesPointerEvents;
         }
 
-        Matrix4x4 world = rect.Transform.LocalMatrix * parentWorld;
+        Matrix4x4 world = WorldOf(rect.Transform, parentWorld);
+        PixelRect local = rect.LocalRectIn(parentSize, hasParent);
         if (rect.GroupHere is { IsActiveAndEnabled: true } group)
         {
             alpha *= group.Alpha;
             blocks &= group.BlocksPointer;
         }
 
-        if (rect.GraphicHere is { IsActiveAndEnabled: true } graphic)
+        if (rect.GraphicHere is { IsActiveAndEnabled: true } graphic && !(clipped && !graphic.DrawsOutsideMask && !Overlaps(Bounds(world, local), clip)))
         {
-            bool outside = graphic.DrawsOutsideMask && clipped;
-            graphic.State = new UiDrawState(world, alpha, clipped, clip);
+            // A graphic wholly outside its mask is neither drawn nor hit, so it is left out of the order.
+            bool outside = clipped && graphic.DrawsOutsideMask;
+            graphic.State = new UiDrawState(world, alpha, clipped, clip, local);
             graphic.Scissored = outside ? outerClipped : clipped;
             graphic.Scissor = outside ? outerClip : clip;
             graphic.PassesPointer = blocks;
@@ -272,7 +294,7 @@ public sealed class UiSystem
 
         if (rect.MaskHere is { IsActiveAndEnabled: true })
         {
-            PixelRect bounds = Bounds(world, rect.Rect);
+            PixelRect bounds = Bounds(world, local);
             outerClipped = clipped;
             outerClip = clip;
             clip = clipped ? PixelRect.Intersect(clip, bounds) : bounds;
@@ -282,12 +304,28 @@ public sealed class UiSystem
         Scenes.Transform transform = rect.Transform;
         for (int i = 0; i < transform.ChildCount; i++)
         {
-            if (transform.GetChild(i).Owner.GetComponent<UiRect>() is { } child)
+            if (UiRect.Find(transform.GetChild(i).Owner) is { } child)
             {
-                Visit(child, batch, world, alpha, blocks, clipped, clip, outerClipped, outerClip, hits);
+                Visit(child, batch, world, new Vector2(local.Width, local.Height), true, alpha, blocks, clipped, clip, outerClipped, outerClip, hits);
             }
         }
     }
+
+    /// <summary>The world matrix of a child; most UI objects only move, which needs no matrix product.</summary>
+    private static Matrix4x4 WorldOf(Scenes.Transform transform, in Matrix4x4 parentWorld)
+    {
+        Vector3 position = transform.LocalPosition;
+        if (transform.LocalRotation.IsIdentity && transform.LocalScale == Vector3.One)
+        {
+            Matrix4x4 world = parentWorld;
+            world.Translation = Vector3.Transform(position, parentWorld);
+            return world;
+        }
+
+        return transform.LocalMatrix * parentWorld;
+    }
+
+    private static bool Overlaps(PixelRect a, PixelRect b) => a.X <= b.XMax && a.XMax >= b.X && a.Y <= b.YMax && a.YMax >= b.Y;
 
     private static PixelRect Bounds(in Matrix4x4 world, PixelRect r)
     {
@@ -309,7 +347,7 @@ public sealed class UiSystem
         bool blocks = true;
         for (Scenes.Transform? t = start.Parent; t is not null; t = t.Parent)
         {
-            if (t.Owner.GetComponent<UiRect>()?.GroupHere is { IsActiveAndEnabled: true } group)
+            if (UiRect.Find(t.Owner)?.GroupHere is { IsActiveAndEnabled: true } group)
             {
                 alpha *= group.Alpha;
                 blocks &= group.BlocksPointer;
@@ -325,7 +363,7 @@ public sealed class UiSystem
         PixelRect clip = default;
         for (Scenes.Transform? t = start.Parent; t is not null; t = t.Parent)
         {
-            if (t.Owner.GetComponent<UiRect>() is { MaskHere: { IsActiveAndEnabled: true } } rect)
+            if (UiRect.Find(t.Owner) is { MaskHere: { IsActiveAndEnabled: true } } rect)
             {
                 PixelRect bounds = rect.ScreenBounds;
                 clip = clipped ? PixelRect.Intersect(clip, bounds) : bounds;

@@ -26,6 +26,21 @@ public sealed class DrawingAssetTests
     }
 
     [Fact]
+    public void An_image_that_claims_an_enormous_size_is_refused_before_decoding()
+    {
+        using var stream = new MemoryStream();
+        new ImageWriter().WritePng(new byte[4], 1, 1, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
+        byte[] png = stream.ToArray();
+
+        // The header's width and height (big-endian, after the signature and the chunk's length and type).
+        byte[] huge = [0x00, 0x01, 0x86, 0xA0];
+        huge.CopyTo(png, 16);
+        huge.CopyTo(png, 20);
+
+        Assert.False(Texture.TryDecode(png, out _));
+    }
+
+    [Fact]
     public void Changing_pixels_or_filter_moves_the_upload_mark()
     {
         var texture = new Texture(4, 4);

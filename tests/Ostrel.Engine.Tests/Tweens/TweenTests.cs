@@ -230,4 +230,21 @@ public sealed class TweenTests
         Assert.Equal(0f, box.Value);
         Assert.Equal(1, rewinds);
     }
+
+    [Fact]
+    public async Task An_await_on_a_tween_resumes_in_the_frame_it_completes()
+    {
+        using var test = new TestHost();
+        var box = new Box();
+        double? completedAt = null;
+        Tween tween = test.Host.Tweens.To(() => box.Value, v => box.Value = v, 1f, 0.1f).OnComplete(() => completedAt = test.Host.Time.FrameCount);
+        int resumedFrame = 0;
+        Task waiter = AwaitTween(tween, () => resumedFrame = test.Host.Time.FrameCount);
+
+        test.Host.StepUntil(() => waiter.IsCompleted, 100);
+
+        Assert.True(waiter.IsCompleted);
+        Assert.Equal(completedAt, resumedFrame);
+        await waiter;
+    }
 }

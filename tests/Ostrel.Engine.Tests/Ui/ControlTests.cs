@@ -116,14 +116,21 @@ public sealed class ControlTests
         Assert.Equal("zero", dropdown.CaptionText.Text);
     }
 
+    /// <summary>An input field at the bottom-left corner with a label that shows its text.</summary>
+    private static InputField Field(TestHost test, float width)
+    {
+        Canvas canvas = UiTree.RootCanvas(test.Host);
+        Image image = UiTree.Image(canvas, "field", 0, 0, width, 40);
+        var field = UiTree.Add(image, new InputField());
+        field.TextComponent = UiTree.Add(UiTree.Box(image, "text", 0, 0, width, 40), new TextLabel());
+        return field;
+    }
+
     [Fact]
     public void An_input_field_edits_its_text_with_typing_and_keys()
     {
         using var test = new TestHost(screenWidth: 800, screenHeight: ScreenHeight);
-        Canvas canvas = UiTree.RootCanvas(test.Host);
-        Image image = UiTree.Image(canvas, "field", 0, 0, 200, 40);
-        var field = UiTree.Add(image, new InputField());
-        field.TextComponent = UiTree.Add(UiTree.Box(image, "text", 0, 0, 200, 40), new TextLabel());
+        InputField field = Field(test, 200);
         var changes = new List<string>();
         var ends = new List<string>();
         field.OnValueChanged.AddListener(changes.Add);
@@ -143,7 +150,7 @@ public sealed class ControlTests
         Assert.Equal("ab", field.Text);
 
         field.InputType = InputType.Password;
-        Assert.Equal("**", field.TextComponent.Text);
+        Assert.Equal("**", field.TextComponent!.Text);
         field.ReadOnly = true;
         Press(test, Key.Backspace);
         Assert.Equal("ab", field.Text);
@@ -158,8 +165,7 @@ public sealed class ControlTests
     public void Setting_an_input_fields_text_to_what_it_has_raises_nothing()
     {
         using var test = new TestHost(screenWidth: 800, screenHeight: ScreenHeight);
-        Canvas canvas = UiTree.RootCanvas(test.Host);
-        var field = UiTree.Add(UiTree.Image(canvas, "field", 0, 0, 200, 40), new InputField());
+        InputField field = Field(test, 200);
         int runs = 0;
         field.OnValueChanged.AddListener(text =>
         {
@@ -179,14 +185,11 @@ public sealed class ControlTests
     public void Typed_tags_in_an_input_field_are_shown_as_text()
     {
         using var test = new TestHost(screenWidth: 800, screenHeight: ScreenHeight);
-        Canvas canvas = UiTree.RootCanvas(test.Host);
-        Image image = UiTree.Image(canvas, "field", 0, 0, 400, 40);
-        var field = UiTree.Add(image, new InputField());
-        field.TextComponent = UiTree.Add(UiTree.Box(image, "text", 0, 0, 400, 40), new TextLabel());
+        InputField field = Field(test, 400);
 
         field.Text = "<color=#ff0000>x";
 
-        Assert.Equal(16, field.TextComponent.RenderedCharacterCount);
+        Assert.Equal(16, field.TextComponent!.RenderedCharacterCount);
     }
 
     private static void Press(TestHost test, Key key)

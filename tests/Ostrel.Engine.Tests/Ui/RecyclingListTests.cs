@@ -67,6 +67,7 @@ public sealed class RecyclingListTests
             Assert.Equal(Enumerable.Range(0, 9), source.ViewAsks);
             Assert.Equal(Enumerable.Range(0, 9), list.VisibleCells);
 
+            scroll.OnValueChanged.RemoveAllListeners();
             source.ViewAsks.Clear();
             int made = source.Made;
             scroll.Content!.AnchoredPosition = new Vector2(0, 1000);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Tests.Ui;
 using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Text;
 
@@ -86,22 +87,9 @@ internal static class UiWindowScene
         return label;
     }
 
-    private static UiRect Box(Component parent, string name, float x, float y, float width, float height)
-    {
-        UiRect rect = UiRect.Of(new SceneObject(name, parent.Transform));
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        rect.Pivot = Vector2.Zero;
-        rect.SizeDelta = new Vector2(width, height);
-        rect.AnchoredPosition = new Vector2(x, y);
-        return rect;
-    }
+    private static UiRect Box(Component parent, string name, float x, float y, float width, float height) =>
+        UiTree.Box(parent, name, x, y, width, height);
 
-    private static Image Image(Component parent, string name, float x, float y, float width, float height, Color color)
-    {
-        UiRect rect = Box(parent, name, x, y, width, height);
-        var image = new Image { Color = ColorF.From(color) };
-        rect.Owner.AddComponent(image);
-        return image;
-    }
+    private static Image Image(Component parent, string name, float x, float y, float width, float height, Color color) =>
+        UiTree.Image(parent, name, x, y, width, height, ColorF.From(color));
 }

@@ -16,7 +16,7 @@ public class Dropdown : Selectable, IPointerClickReceiver
     /// <summary>The sorting order of an open list's canvas.</summary>
     public const int ListSortingOrder = 30000;
 
-    private readonly List<DropdownOption> _options = new();
+    private List<DropdownOption> _options = new();
     private int _value;
     private SceneObject? _list;
     private SceneObject? _blocker;
@@ -43,7 +43,7 @@ public class Dropdown : Selectable, IPointerClickReceiver
     /// <summary>The open list's entries, in option order (empty when closed).</summary>
     public IReadOnlyList<DropdownItem> Items => _items;
 
-    private readonly List<DropdownItem> _items = new();
+    private List<DropdownItem> _items = new();
 
     public int Value
     {
@@ -195,6 +195,17 @@ public class Dropdown : Selectable, IPointerClickReceiver
     {
         Value = index;
         Hide();
+    }
+
+    protected internal override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        _options = [.. _options];
+        _items = new List<DropdownItem>();
+        _list = null;
+        _blocker = null;
+        CaptionText = CaptionText is null ? null : map.Resolve(CaptionText);
+        CaptionImage = CaptionImage is null ? null : map.Resolve(CaptionImage);
     }
 
     protected internal override void OnDisabled()

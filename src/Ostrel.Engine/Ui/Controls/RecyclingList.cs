@@ -10,11 +10,11 @@ namespace Ostrel.Engine.Ui.Controls;
 /// </summary>
 public sealed class RecyclingList : UiComponent
 {
-    private readonly List<float> _tops = new();
-    private readonly List<float> _heights = new();
-    private readonly Dictionary<int, RecyclingCell> _shown = new();
-    private readonly List<RecyclingCell> _parked = new();
-    private readonly List<int> _leaving = new();
+    private List<float> _tops = new();
+    private List<float> _heights = new();
+    private Dictionary<int, RecyclingCell> _shown = new();
+    private List<RecyclingCell> _parked = new();
+    private List<int> _leaving = new();
     private ScrollView? _scroll;
     private float _total;
 
@@ -26,9 +26,10 @@ public sealed class RecyclingList : UiComponent
         get => _scroll;
         set
         {
-            _scroll?.OnValueChanged.RemoveListener(OnScrolled);
+            // Wired as a template listener: code that clears the scroll view's listeners leaves the list working.
+            _scroll?.OnValueChanged.RemoveTemplateListener(OnScrolled);
             _scroll = value;
-            _scroll?.OnValueChanged.AddListener(OnScrolled);
+            _scroll?.OnValueChanged.AddTemplateListener(OnScrolled);
         }
     }
 
@@ -156,9 +157,23 @@ public sealed class RecyclingList : UiComponent
         }
     }
 
+    protected internal override void OnCloned(Scenes.CloneMap map)
+    {
+        base.OnCloned(map);
+        _tops = new List<float>();
+        _heights = new List<float>();
+        _shown = new Dictionary<int, RecyclingCell>();
+        _parked = new List<RecyclingCell>();
+        _leaving = new List<int>();
+        _total = 0;
+        ScrollView? scroll = _scroll is null ? null : map.Resolve(_scroll);
+        _scroll = null;
+        ScrollView = scroll;
+    }
+
     protected internal override void OnDestroyed()
     {
-        _scroll?.OnValueChanged.RemoveListener(OnScrolled);
+        _scroll?.OnValueChanged.RemoveTemplateListener(OnScrolled);
         base.OnDestroyed();
     }
 

@@ -90,6 +90,15 @@ public class ScrollView : UiComponent, IBeginDragReceiver, IDragReceiver, IEndDr
 
     public void StopMovement() => Velocity = Vector2.Zero;
 
+    protected internal override void OnCloned(Scenes.CloneMap map)
+    {
+        base.OnCloned(map);
+        Content = Content is null ? null : map.Resolve(Content);
+        _viewport = _viewport is null ? null : map.Resolve(_viewport);
+        _dragging = false;
+        _hasLast = false;
+    }
+
     public virtual void OnBeginDrag(PointerEvent data)
     {
         if (data.Button != Input.MouseButton.Left || Content is null || !IsActiveAndEnabled)

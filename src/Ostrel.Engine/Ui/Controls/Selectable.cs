@@ -76,7 +76,7 @@ public class Selectable : UiComponent, IPointerEnterReceiver, IPointerExitReceiv
     /// <summary>Makes this control the event system's selection.</summary>
     public virtual void Select()
     {
-        if (Host?.Ui.Events is { } events)
+        if (IsInteractable() && Host?.Ui.Events is { } events)
         {
             events.SetSelected(Owner);
         }
@@ -133,6 +133,16 @@ public class Selectable : UiComponent, IPointerEnterReceiver, IPointerExitReceiv
     {
         base.OnCreated();
         TargetGraphic ??= Owner.GetComponent<Graphic>();
+    }
+
+    protected internal override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        TargetGraphic = TargetGraphic is null ? null : map.Resolve(TargetGraphic);
+        _hovered = false;
+        _pressed = false;
+        _selected = false;
+        _shown = (SelectionState)(-1);
     }
 
     protected internal override void OnEnabled()

@@ -50,6 +50,20 @@ public class Toggle : Selectable, IPointerClickReceiver
         IsOn = !_isOn;
     }
 
+    protected internal override void OnCloned(Scenes.CloneMap map)
+    {
+        base.OnCloned(map);
+        Checkmark = Checkmark is null ? null : map.Resolve(Checkmark);
+        ToggleGroup? group = _group is null ? null : map.Resolve(_group);
+        _group = group;
+
+        // A group copied with the toggle takes it in its own copy; a group outside the copy takes it now.
+        if (group is not null && !map.IsCopy(group))
+        {
+            group.Register(this);
+        }
+    }
+
     protected internal override void OnDestroyed()
     {
         _group?.Unregister(this);

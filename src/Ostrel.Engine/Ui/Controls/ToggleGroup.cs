@@ -3,7 +3,7 @@ namespace Ostrel.Engine.Ui.Controls;
 /// <summary>At most one of its toggles is on; with switch-off refused, the one on cannot be clicked off.</summary>
 public class ToggleGroup : UiComponent
 {
-    private readonly List<Toggle> _toggles = new();
+    private List<Toggle> _toggles = new();
 
     public bool AllowSwitchOff { get; set; }
 
@@ -43,6 +43,22 @@ public class ToggleGroup : UiComponent
         {
             toggle.TurnOffForGroup(notify);
         }
+    }
+
+    protected internal override void OnCloned(Scenes.CloneMap map)
+    {
+        base.OnCloned(map);
+        var copies = new List<Toggle>();
+        foreach (Toggle toggle in _toggles)
+        {
+            Toggle resolved = map.Resolve(toggle);
+            if (!ReferenceEquals(resolved, toggle))
+            {
+                copies.Add(resolved);
+            }
+        }
+
+        _toggles = copies;
     }
 
     internal void Register(Toggle toggle)

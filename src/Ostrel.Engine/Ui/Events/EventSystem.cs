@@ -412,7 +412,14 @@ public sealed class EventSystem
             Data.PressObject = state.PressObject;
             if (Data.Button == MouseButton.Left)
             {
-                _events.SetSelected(FindTarget<ISelectReceiver>(target));
+                // A control that cannot be used now is not selected; the press still ends the old selection.
+                SceneObject? selectable = FindTarget<ISelectReceiver>(target);
+                if (selectable is not null && Own<Controls.Selectable>(selectable) is { } control && !control.IsInteractable())
+                {
+                    selectable = null;
+                }
+
+                _events.SetSelected(selectable);
             }
 
             if (state.DownObject is { } down)

@@ -5,7 +5,7 @@ namespace Ostrel.Engine.Ui.Events;
 /// code added. Invoking runs the template listeners first, then code's, over a snapshot, so a listener
 /// may add or remove listeners. A failing listener is logged and the others still run.
 /// </summary>
-public abstract class UiEventListeners<TDelegate> where TDelegate : Delegate
+public abstract class UiEventListeners<TDelegate> : IClonableListeners where TDelegate : Delegate
 {
     private readonly List<TDelegate> _template = new();
     private readonly List<TDelegate> _code = new();
@@ -52,6 +52,33 @@ public abstract class UiEventListeners<TDelegate> where TDelegate : Delegate
         ArgumentNullException.ThrowIfNull(listener);
         _template.Add(listener);
         _changed = true;
+    }
+
+    object IClonableListeners.CopyFor(Scenes.CloneMap map)
+    {
+        var copy = (UiEventListeners<TDelegate>)Activator.CreateInstance(GetType())!;
+        foreach (TDelegate listener in _template)
+        {
+            foreach (Delegate single in listener.GetInvocationList())
+            {
+                object? target = single.Target;
+                object? moved = target is null ? null : map.Resolve(target);
+                copy._template.Add(ReferenceEquals(moved, target) || moved is null
+                    ? (TDelegate)single
+                    : (TDelegate)Delegate.CreateDelegate(typeof(TDelegate), moved, single.Method));
+            }
+        }
+
+        copy._changed = true;
+        return copy;
+    }
+
+    /// <summary>Removes a listener the engine wired as a template listener (so code's remove-all keeps it).</summary>
+    internal bool RemoveTemplateListener(TDelegate listener)
+    {
+        bool removed = _template.Remove(listener);
+        _changed |= removed;
+        return removed;
     }
 
     protected TDelegate[] Listeners()

@@ -35,7 +35,7 @@ public abstract class LayoutGroup : UiComponent
         for (int i = 0; i < transform.ChildCount; i++)
         {
             Scenes.SceneObject child = transform.GetChild(i).Owner;
-            if (!child.ActiveSelf || child.GetComponent<UiRect>() is not { } rect)
+            if (!child.ActiveSelf || UiRect.Find(child) is not { } rect)
             {
                 continue;
             }

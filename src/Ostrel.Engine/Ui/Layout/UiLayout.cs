@@ -78,7 +78,7 @@ public static class UiLayout
         Transform transform = rect.Transform;
         for (int i = 0; i < transform.ChildCount; i++)
         {
-            if (transform.GetChild(i).Owner.GetComponent<UiRect>() is { } child)
+            if (UiRect.Find(transform.GetChild(i).Owner) is { } child)
             {
                 Fit(child);
             }
@@ -107,7 +107,7 @@ public static class UiLayout
         Transform transform = rect.Transform;
         for (int i = 0; i < transform.ChildCount; i++)
         {
-            if (transform.GetChild(i).Owner.GetComponent<UiRect>() is { } child)
+            if (UiRect.Find(transform.GetChild(i).Owner) is { } child)
             {
                 Place(child);
             }

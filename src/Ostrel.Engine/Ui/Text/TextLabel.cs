@@ -11,8 +11,8 @@ public class TextLabel : Graphic
 {
     private static readonly FontAsset FallbackFont = FontAsset.Synthetic();
 
-    private readonly TextLayout _layout = new();
-    private readonly TextLayout _measure = new();
+    private TextLayout _layout = new();
+    private TextLayout _measure = new();
     private string _text = string.Empty;
     private FontAsset? _font;
     private float _fontSize = 14f;
@@ -21,6 +21,9 @@ public class TextLabel : Graphic
     private SpriteSheet? _emoji;
     private bool _stale = true;
     private float _laidWidth = float.NaN;
+    private float _preferredWidth = float.NaN;
+    private float _preferredHeight = float.NaN;
+    private float _preferredHeightWidth = float.NaN;
 
     /// <summary>The font of labels that name none: the synthetic font, until start-up code sets a TTF one.</summary>
     public static FontAsset DefaultFont { get; set; } = FallbackFont;
@@ -66,14 +69,7 @@ public class TextLabel : Graphic
     public VerticalTextAlignment VerticalAlignment { get; set; } = VerticalTextAlignment.Top;
 
     /// <summary>The layout at the rectangle's current width.</summary>
-    public TextLayout Layout
-    {
-        get
-        {
-            EnsureLayout();
-            return _layout;
-        }
-    }
+    public TextLayout Layout => LayoutAt(Rect.Width);
 
     public int RenderedCharacterCount => Layout.CharacterCount;
 
@@ -82,8 +78,13 @@ public class TextLabel : Graphic
     {
         get
         {
-            _measure.Build(_text, _richText, Font, _fontSize, float.PositiveInfinity, _emoji);
-            return _measure.Width;
+            if (float.IsNaN(_preferredWidth))
+            {
+                _measure.Build(_text, _richText, Font, _fontSize, float.PositiveInfinity, _emoji);
+                _preferredWidth = _measure.Width;
+            }
+
+            return _preferredWidth;
         }
     }
 
@@ -92,8 +93,15 @@ public class TextLabel : Graphic
 
     public float GetPreferredHeight(float width)
     {
-        _measure.Build(_text, _richText, Font, _fontSize, _wrap ? width : float.PositiveInfinity, _emoji);
-        return _measure.Height;
+        float wrapAt = _wrap ? width : float.PositiveInfinity;
+        if (float.IsNaN(_preferredHeight) || !wrapAt.Equals(_preferredHeightWidth))
+        {
+            _measure.Build(_text, _richText, Font, _fontSize, wrapAt, _emoji);
+            _preferredHeight = _measure.Height;
+            _preferredHeightWidth = wrapAt;
+        }
+
+        return _preferredHeight;
     }
 
     /// <summary>The id of the link under the screen point, or null.</summary>
@@ -129,20 +137,29 @@ public class TextLabel : Graphic
         return null;
     }
 
+    protected internal override void OnCloned(Scenes.CloneMap map)
+    {
+        base.OnCloned(map);
+        _layout = new TextLayout();
+        _measure = new TextLayout();
+        _stale = true;
+    }
+
     protected internal override void Populate(UiDrawList list, in UiDrawState state)
     {
-        TextLayout layout = Layout;
+        PixelRect rect = state.Local;
+        TextLayout layout = LayoutAt(rect.Width);
         if (layout.CharacterCount == 0)
         {
             return;
         }
 
-        PixelRect rect = Rect.Rect;
         float scale = new Vector2(state.World.M11, state.World.M12).Length();
         float alpha = Color.A * state.Alpha;
         float top = TextTop(rect, layout);
-        foreach (TextLine line in layout.Lines)
+        for (int l = 0; l < layout.Lines.Count; l++)
         {
+            TextLine line = layout.Lines[l];
             float left = LineLeft(rect, line);
             float baseline = top - line.Ascent;
             int underlineStart = -1;
@@ -156,7 +173,7 @@ public class TextLabel : Graphic
                     Vector2 uv0 = sprite.Uv[0];
                     Vector2 uv2 = sprite.Uv[2];
                     var white = new ColorF(1, 1, 1, alpha);
-                    AddRect(list, new UiDrawState(state.World, 1f, state.Clipped, state.Clip), box, sprite.Texture, new PixelRect(uv0.X, uv0.Y, uv2.X - uv0.X, uv2.Y - uv0.Y), white);
+                    AddRect(list, state with { Alpha = 1f }, box, sprite.Texture, new PixelRect(uv0.X, uv0.Y, uv2.X - uv0.X, uv2.Y - uv0.Y), white);
                 }
                 else if (!g.IsSpace && color.A > 0)
                 {
@@ -197,7 +214,7 @@ public class TextLabel : Graphic
         float thickness = Math.Max(1f, a.Size * 0.06f);
         ColorF color = a.HasColor ? a.Color with { A = a.Color.A * alpha } : Color with { A = alpha };
         var bar = new PixelRect(left + a.X, baseline - (a.Size * 0.12f), b.X + b.Advance - a.X, thickness);
-        AddRect(list, new UiDrawState(state.World, 1f, state.Clipped, state.Clip), bar, null, new PixelRect(0, 0, 1, 1), color);
+        AddRect(list, state with { Alpha = 1f }, bar, null, new PixelRect(0, 0, 1, 1), color);
     }
 
     private float TextTop(PixelRect rect, TextLayout layout) => VerticalAlignment switch
@@ -214,17 +231,17 @@ public class TextLabel : Graphic
         _ => rect.X,
     };
 
-    private void EnsureLayout()
+    private TextLayout LayoutAt(float rectWidth)
     {
-        float width = _wrap ? Rect.Width : float.PositiveInfinity;
-        if (!_stale && width.Equals(_laidWidth))
+        float width = _wrap ? rectWidth : float.PositiveInfinity;
+        if (_stale || !width.Equals(_laidWidth))
         {
-            return;
+            _layout.Build(_text, _richText, Font, _fontSize, width, _emoji);
+            _laidWidth = width;
+            _stale = false;
         }
 
-        _layout.Build(_text, _richText, Font, _fontSize, width, _emoji);
-        _laidWidth = width;
-        _stale = false;
+        return _layout;
     }
 
     private void Set<T>(ref T field, T value)
@@ -236,6 +253,8 @@ public class TextLabel : Graphic
 
         field = value;
         _stale = true;
+        _preferredWidth = float.NaN;
+        _preferredHeight = float.NaN;
         SetLayoutDirty();
     }
 }

@@ -314,18 +314,7 @@ public sealed class TextLayout
 
         if (tag.StartsWith("size="))
         {
-            ReadOnlySpan<char> value = Unquote(tag[5..]);
-            bool percent = value.EndsWith("%");
-            if (percent)
-            {
-                value = value[..^1];
-            }
-            else if (value.EndsWith("px"))
-            {
-                value = value[..^2];
-            }
-
-            if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float number) || number <= 0)
+            if (!TryLength(Unquote(tag[5..]), "%", out float number, out bool percent) || number <= 0)
             {
                 return false;
             }
@@ -336,14 +325,7 @@ public sealed class TextLayout
 
         if (tag.StartsWith("mspace="))
         {
-            ReadOnlySpan<char> value = Unquote(tag[7..]);
-            bool em = value.EndsWith("em");
-            if (em)
-            {
-                value = value[..^2];
-            }
-
-            if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float number) || number < 0)
+            if (!TryLength(Unquote(tag[7..]), "em", out float number, out bool em) || number < 0)
             {
                 return false;
             }
@@ -366,6 +348,22 @@ public sealed class TextLayout
         }
 
         return false;
+    }
+
+    /// <summary>A number with an optional unit: the given relative one, or pixels ("px" or none).</summary>
+    private static bool TryLength(ReadOnlySpan<char> value, string relativeUnit, out float number, out bool relative)
+    {
+        relative = value.EndsWith(relativeUnit);
+        if (relative)
+        {
+            value = value[..^relativeUnit.Length];
+        }
+        else if (value.EndsWith("px"))
+        {
+            value = value[..^2];
+        }
+
+        return float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out number);
     }
 
     private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> value) =>
