@@ -12,23 +12,26 @@ namespace Ostrel.Engine.Raylib;
 internal sealed unsafe class RaylibResources : IDisposable
 {
     private readonly Dictionary<EngineMesh, (RMesh Mesh, int Version)> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineMesh, (RMesh Mesh, int Version)> _bottomUpMeshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineTexture, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineRenderTexture> _targets = new();
 
-    public RMesh Mesh(EngineMesh mesh)
+    /// <summary>The mesh for textures stored top row first, or (<paramref name="bottomUp"/>) for render targets, stored bottom row first.</summary>
+    public RMesh Mesh(EngineMesh mesh, bool bottomUp = false)
     {
-        if (_meshes.TryGetValue(mesh, out (RMesh Mesh, int Version) cached) && cached.Version == mesh.Version)
+        Dictionary<EngineMesh, (RMesh Mesh, int Version)> cache = bottomUp ? _bottomUpMeshes : _meshes;
+        if (cache.TryGetValue(mesh, out (RMesh Mesh, int Version) cached) && cached.Version == mesh.Version)
         {
             return cached.Mesh;
         }
 
-        if (_meshes.ContainsKey(mesh))
+        if (cache.ContainsKey(mesh))
         {
             RL.UnloadMesh(cached.Mesh);
         }
 
-        RMesh upload = Upload(mesh);
-        _meshes[mesh] = (upload, mesh.Version);
+        RMesh upload = Upload(mesh, bottomUp);
+        cache[mesh] = (upload, mesh.Version);
         return upload;
     }
 
@@ -93,10 +96,12 @@ internal sealed unsafe class RaylibResources : IDisposable
 
     public void Dispose()
     {
-        foreach ((RMesh mesh, int _) in _meshes.Values)
+        foreach ((RMesh mesh, int _) in _meshes.Values.Concat(_bottomUpMeshes.Values))
         {
             RL.UnloadMesh(mesh);
         }
+
+        _bottomUpMeshes.Clear();
 
         foreach ((Texture2D texture, int _) in _textures.Values)
         {
@@ -112,7 +117,7 @@ internal sealed unsafe class RaylibResources : IDisposable
         _textures.Clear();
     }
 
-    private static RMesh Upload(EngineMesh source)
+    private static RMesh Upload(EngineMesh source, bool bottomUp)
     {
         int vertices = source.VertexCount;
         var mesh = new RMesh(vertices, source.Triangles.Length / 3);
@@ -137,8 +142,8 @@ internal sealed unsafe class RaylibResources : IDisposable
             normals[(i * 3) + 2] = n.Z;
             System.Numerics.Vector2 uv = i < source.Uvs.Length ? source.Uvs[i] : default;
             uvs[(i * 2) + 0] = uv.X;
-            // Engine UVs have v up from the bottom of the image; the window library's rows run from the top.
-            uvs[(i * 2) + 1] = 1f - uv.Y;
+            // Engine UVs have v up from the bottom of the image; textures keep their top row first, render targets their bottom row.
+            uvs[(i * 2) + 1] = bottomUp ? uv.Y : 1f - uv.Y;
             Drawing.Color c = i < source.Colors.Length ? source.Colors[i] : Drawing.Color.White;
             colors[(i * 4) + 0] = c.R;
             colors[(i * 4) + 1] = c.G;

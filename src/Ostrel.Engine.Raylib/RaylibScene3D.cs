@@ -272,7 +272,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? DefaultTexture() : _resources.Texture(texture);
         _material.Shader = _shaders.Prepare(material, overrides, _eye) ?? _defaultShader;
-        RL.DrawMesh(_resources.Mesh(mesh), _material, columnForm);
+        RL.DrawMesh(_resources.Mesh(mesh, texture is RenderTexture), _material, columnForm);
         _material.Shader = _defaultShader;
     }
 

@@ -178,6 +178,67 @@ public sealed class Scene3DWindowTests
         }
     }
 
+    [Fact]
+    public void A_render_texture_as_a_material_texture_keeps_its_top_up()
+    {
+        Assert.SkipUnless(RaylibHost.IsDisplayAvailable,
+            "No display: window tests need an X server (the CI runs them under xvfb-run).");
+        string folder = Path.Combine(Path.GetTempPath(), "ostrel-window-tests", Guid.NewGuid().ToString("N"));
+        string shotPath = Path.Combine(folder, "screen.png");
+        try
+        {
+            using (var host = new RaylibHost(new RaylibHostOptions
+                   {
+                       ScreenWidth = 640, ScreenHeight = 480, Title = "Ostrel screen test", Resizable = false, PersistentDataPath = folder,
+                   }))
+            {
+                int feedLayer = Layers.Define("FeedOnly");
+                var feed = new RenderTexture(64, 64);
+                var feedEye = new SceneObject("feed camera", host);
+                feedEye.Transform.Position = new Vector3(50, 0, -5);
+                feedEye.AddComponent(new Camera { ClearColor = Scene3DFixture.Magenta, CullingMask = 1 << feedLayer, TargetTexture = feed });
+                var high = new SceneObject("high cube", host) { Layer = feedLayer };
+                high.Transform.Position = new Vector3(50, 1.5f, 0);
+                high.AddComponent(new PrimitiveRenderer { Color = Scene3DFixture.Blue });
+
+                var eye = new SceneObject("camera", host);
+                eye.Transform.Position = new Vector3(0, 0, -5);
+                eye.AddComponent(new Camera { ClearColor = Scene3DFixture.Clear, CullingMask = ~(1 << feedLayer) });
+                Material screen = Shader.Find(Shader.UnlitName)!.CreateMaterial("screen");
+                screen.SetTexture(Shader.MainTextureParameter, feed);
+                var quad = new SceneObject("screen", host);
+                quad.Transform.LocalScale = new Vector3(4, 4, 1);
+                quad.AddComponent(new ModelRenderer { Mesh = PrimitiveMeshes.Get(PrimitiveShape.Quad), SharedMaterial = screen });
+
+                host.RunFrame();
+                Task shot = host.SaveScreenshot(shotPath);
+                host.RunFrame();
+                Assert.True(shot.IsCompletedSuccessfully, "the screenshot was not written");
+            }
+
+            Raylib_cs.Image image = RL.LoadImage(shotPath);
+            try
+            {
+                // The feed's cube is above its centre, so it shows in the upper half of the screen quad.
+                Vector3 upper = Project(new Vector3(0, 1.1f, 0), new Vector3(0, 0, -5), 60);
+                Vector3 lower = Project(new Vector3(0, -1.1f, 0), new Vector3(0, 0, -5), 60);
+                AssertPixel(image, new Vector2(upper.X, upper.Y), Scene3DFixture.Blue, "the cube in the upper half");
+                AssertPixel(image, new Vector2(lower.X, lower.Y), Scene3DFixture.Magenta, "the feed's clear colour below");
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
     private static int CountNear(Raylib_cs.Image image, int fromX, int toX, Color color)
     {
         int count = 0;
@@ -193,11 +254,11 @@ public sealed class Scene3DWindowTests
         return count;
     }
 
-    /// <summary>The engine's own projection of a point with the fixture's camera on a 640 × 480 target.</summary>
-    private static Vector3 Project(Vector3 world)
+    /// <summary>The engine's own projection of a point (y-up pixels of a 640 × 480 target), by default with the fixture's camera.</summary>
+    private static Vector3 Project(Vector3 world, Vector3? eye = null, float fieldOfView = 45)
     {
-        Matrix4x4 view = GraphicsMath.Scale(new Vector3(1, 1, -1)) * GraphicsMath.Inverse(GraphicsMath.LookAt(new Vector3(0, 3, -8), Vector3.Zero, Vector3.UnitY));
-        Vector3 ndc = MatrixForms.MultiplyPoint(GraphicsMath.Perspective(45, 640f / 480f, 0.1f, 1000f) * view, world);
+        Matrix4x4 view = GraphicsMath.Scale(new Vector3(1, 1, -1)) * GraphicsMath.Inverse(GraphicsMath.LookAt(eye ?? new Vector3(0, 3, -8), Vector3.Zero, Vector3.UnitY));
+        Vector3 ndc = MatrixForms.MultiplyPoint(GraphicsMath.Perspective(fieldOfView, 640f / 480f, 0.1f, 1000f) * view, world);
         return new Vector3((ndc.X + 1) * 320, (ndc.Y + 1) * 240, 0);
     }
 
