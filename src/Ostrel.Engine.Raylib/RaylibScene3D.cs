@@ -28,6 +28,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
 
     private readonly RaylibResources _resources = new();
     private readonly RaylibShaders _shaders = new();
+    private readonly RaylibBatcher _batcher = new();
     private RShader _defaultShader;
     private readonly FontCache _fonts;
     private RMaterial _material;
@@ -92,6 +93,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
                 DrawRenderer(renderer, camera);
             }
 
+            _batcher.Flush(_resources, ref _material, _defaultShader, DefaultTexture());
             foreach (InstancedDraw draw in drawList.Instanced)
             {
                 DrawInstanced(draw);
@@ -110,6 +112,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
 
     public void Dispose()
     {
+        _batcher.Dispose();
         _shaders.Dispose();
         _resources.Dispose();
         if (_materialLoaded)
@@ -223,18 +226,27 @@ internal sealed unsafe class RaylibScene3D : IDisposable
         switch (renderer)
         {
             case PrimitiveRenderer primitive:
-                DrawMesh(PrimitiveMeshes.Get(primitive.Shape), Placement(primitive), primitive.DrawnColor, null);
+                _batcher.Add(PrimitiveMeshes.Get(primitive.Shape), Placement(primitive), primitive.DrawnColor);
                 break;
             case ModelRenderer model when model.Mesh is not null:
                 Matrix4x4 placement = Placement(model);
                 if (model.SharedMaterials.Length == 0)
                 {
-                    DrawMesh(model.Mesh, placement, ColorOf(null, model.Overrides), null);
+                    _batcher.Add(model.Mesh, placement, ColorOf(null, model.Overrides));
                 }
 
                 foreach (EngineMaterial? material in model.SharedMaterials)
                 {
-                    DrawMesh(model.Mesh, placement, ColorOf(material, model.Overrides), TextureOf(material, model.Overrides), material, model.Overrides);
+                    Drawing.Texture? texture = TextureOf(material, model.Overrides);
+                    if (texture is null && IsPlain(material))
+                    {
+                        // Plain colour: drawn with the other copies of its mesh in one call.
+                        _batcher.Add(model.Mesh, placement, ColorOf(material, model.Overrides));
+                    }
+                    else
+                    {
+                        DrawMesh(model.Mesh, placement, ColorOf(material, model.Overrides), texture, material, model.Overrides);
+                    }
                 }
 
                 break;
@@ -446,6 +458,9 @@ internal sealed unsafe class RaylibScene3D : IDisposable
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
+
+    private static bool IsPlain(EngineMaterial? material) =>
+        material is null || Shader.Find(material.ShaderName) is not { Kind: ShaderKind.UnlitRim or ShaderKind.Glsl };
 
     private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 

@@ -239,6 +239,66 @@ public sealed class Scene3DWindowTests
         }
     }
 
+    [Fact]
+    public void Copies_of_one_mesh_in_colours_of_their_own_each_keep_their_colour_and_place()
+    {
+        Assert.SkipUnless(RaylibHost.IsDisplayAvailable,
+            "No display: window tests need an X server (the CI runs them under xvfb-run).");
+        string folder = Path.Combine(Path.GetTempPath(), "ostrel-window-tests", Guid.NewGuid().ToString("N"));
+        string shotPath = Path.Combine(folder, "copies.png");
+        Color[] colors = [Scene3DFixture.Red, Scene3DFixture.Green, Scene3DFixture.Blue, Scene3DFixture.Yellow, Scene3DFixture.Magenta];
+        try
+        {
+            using (var host = new RaylibHost(new RaylibHostOptions
+                   {
+                       ScreenWidth = 640, ScreenHeight = 480, Title = "Ostrel copies test", Resizable = false, PersistentDataPath = folder,
+                   }))
+            {
+                var eye = new SceneObject("camera", host);
+                eye.Transform.Position = new Vector3(0, 0, -5);
+                eye.AddComponent(new Camera { ClearColor = Scene3DFixture.Clear });
+                Material shared = Shader.Find(Shader.UnlitName)!.CreateMaterial("shared");
+                for (int i = 0; i < colors.Length; i++)
+                {
+                    var cube = new SceneObject("cube", host);
+                    cube.Transform.Position = new Vector3((i - 2) * 1.2f, i % 2 == 0 ? 0.8f : -0.8f, 0);
+                    cube.Transform.LocalScale = new Vector3(0.8f);
+                    var renderer = new ModelRenderer { Mesh = PrimitiveMeshes.Get(PrimitiveShape.Cube), SharedMaterial = shared };
+                    cube.AddComponent(renderer);
+                    renderer.Overrides.SetColor(Shader.ColorParameter, ColorF.From(colors[i]));
+                }
+
+                host.RunFrame();
+                Task shot = host.SaveScreenshot(shotPath);
+                host.RunFrame();
+                Assert.True(shot.IsCompletedSuccessfully, "the screenshot was not written");
+            }
+
+            Raylib_cs.Image image = RL.LoadImage(shotPath);
+            try
+            {
+                for (int i = 0; i < colors.Length; i++)
+                {
+                    Vector3 at = Project(new Vector3((i - 2) * 1.2f, i % 2 == 0 ? 0.8f : -0.8f, 0), new Vector3(0, 0, -5), 60);
+                    AssertPixel(image, new Vector2(at.X, at.Y), colors[i], $"copy {i}");
+                }
+
+                AssertPixel(image, new Vector2(320, 240), Scene3DFixture.Clear, "between the copies");
+            }
+            finally
+            {
+                RL.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
     private static int CountNear(Raylib_cs.Image image, int fromX, int toX, Color color)
     {
         int count = 0;
