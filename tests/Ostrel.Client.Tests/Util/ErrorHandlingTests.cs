@@ -1,3 +1,4 @@
+using Ostrel.Client.Tests.Services;
 using Ostrel.Client.Tests.Util.Dispatcher;
 using Ostrel.Services;
 using Ostrel.TestSupport;
@@ -61,12 +62,5 @@ public sealed class ErrorHandlingTests : IDisposable
         ErrorHandling.InternetConnectionLost();
 
         Assert.Equal(1, _reloads);
-    }
-
-    private sealed class RecordingAnalytics : IOstrelAnalyticsService
-    {
-        public List<string> Events { get; } = new();
-
-        public void SendErrorEvent(string eventName) => Events.Add(eventName);
     }
 }
