@@ -266,6 +266,12 @@ public sealed class YRAUDPSocketTests : IDisposable
         socket.EnqueueBinaryCommand([1], RealmCommandDeliveryMethod.ReliableOrdered);
         Step(() => _farEnd.Received.Count == 1, "the first arrives");
         Assert.Equal((0, 0), (socket.BytesSent, socket.PacketsSent));
+        // While collection is off the transport counts no loss of its own, so the count is the test's alone.
+        Assert.Equal(0, socket.PacketLoss);
+        socket.Peer!.Statistics.AddPacketLoss(128);
+        Assert.Equal(0, socket.PacketLoss);
+        socket.Peer.Statistics.AddPacketLoss(72);
+        Assert.Equal(72, socket.PacketLoss);
 
         socket.EnableStats(true);
         socket.EnqueueBinaryCommand([2], RealmCommandDeliveryMethod.ReliableOrdered);
@@ -273,11 +279,6 @@ public sealed class YRAUDPSocketTests : IDisposable
         Step(() => _farEnd.Received.Count == 2 && socket.PacketsReceived > 0, "the second arrives and a reply comes back");
         Assert.True(socket.BytesSent > 0 && socket.PacketsSent > 0 && socket.BytesReceived > 0);
 
-        Assert.Equal(0, socket.PacketLoss);
-        socket.Peer!.Statistics.AddPacketLoss(128);
-        Assert.Equal(0, socket.PacketLoss);
-        socket.Peer.Statistics.AddPacketLoss(72);
-        Assert.Equal(72, socket.PacketLoss);
     }
 
     [Fact]

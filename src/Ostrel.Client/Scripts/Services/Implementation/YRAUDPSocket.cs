@@ -59,6 +59,10 @@ public sealed class YRAUDPSocket : INetEventListener
     private bool _enableStats;
     private DateTime _timePassedSinceLastError = DateTime.MinValue;
 
+    // Marks the reliable messages of a close; their acknowledgements are counted on the transport's thread.
+    private readonly object _flushToken = new();
+    private int _flushAcknowledged;
+
     /// <param name="pool">Where payload arrays are rented; the shared pool when not given.</param>
     /// <param name="time">The clock of the network-error window; the system's when not given.</param>
     public YRAUDPSocket(string url, int port, ArrayPool<byte>? pool = null, TimeProvider? time = null)
@@ -196,14 +200,21 @@ public sealed class YRAUDPSocket : INetEventListener
     {
         NetManager? client = _client;
         NetPeer? peer = client is null ? null : _peer;
+        // Reliable messages sent here report their acknowledgement, so that the flush knows when they arrived.
+        int acknowledgementsAwaited = 0;
+        Volatile.Write(ref _flushAcknowledged, 0);
         while (_senderQueue.TryDequeue(out OutgoingMessage message))
         {
-            Send(peer, message);
+            bool reliable = peer is { ConnectionState: ConnectionState.Connected } && message.deliveryMethod is DeliveryMethod.ReliableOrdered or DeliveryMethod.ReliableUnordered;
+            if (Send(peer, message, reliable ? _flushToken : null) && reliable)
+            {
+                acknowledgementsAwaited++;
+            }
         }
 
         if (client is not null && peer is not null)
         {
-            Flush(client, peer);
+            Flush(client, peer, acknowledgementsAwaited);
         }
 
         while (_receiverQueue.TryDequeue(out ReceivedMessage received))
@@ -330,6 +341,10 @@ public sealed class YRAUDPSocket : INetEventListener
 
     void INetEventListener.OnMessageDelivered(NetPeer peer, object userData)
     {
+        if (ReferenceEquals(userData, _flushToken))
+        {
+            Interlocked.Increment(ref _flushAcknowledged);
+        }
     }
 
     void INetEventListener.OnNtpResponse(LiteNetLib.Utils.NtpPacket packet)
@@ -438,22 +453,34 @@ public sealed class YRAUDPSocket : INetEventListener
         NetPeer peer = _peer!;
         while (_senderQueue.TryDequeue(out OutgoingMessage message))
         {
-            Send(peer, message);
+            Send(peer, message, null);
         }
 
         return true;
     }
 
-    private void Send(NetPeer? peer, OutgoingMessage message)
+    /// <summary>Hands the message to the peer, if any, and returns its array; false when the transport refused it.</summary>
+    /// <param name="deliveryToken">For a reliable message: passed back by the transport once the far end acknowledged it.</param>
+    private bool Send(NetPeer? peer, OutgoingMessage message, object? deliveryToken)
     {
         try
         {
-            peer?.Send(message.payload, 0, message.length, 0, message.deliveryMethod);
+            if (deliveryToken is not null)
+            {
+                peer?.SendWithDeliveryEvent(message.payload, 0, message.length, 0, message.deliveryMethod, deliveryToken);
+            }
+            else
+            {
+                peer?.Send(message.payload, 0, message.length, 0, message.deliveryMethod);
+            }
+
+            return peer is not null;
         }
         catch (Exception exception)
         {
             // One command the transport refuses (too large for its method, say) must not stop the others.
             QoLogSystem.Error(QoLogChannel.Network, Format("{0} failed to send a message of {1} bytes: {2}", RealmIP, message.length, exception.Message));
+            return false;
         }
         finally
         {
@@ -463,9 +490,10 @@ public sealed class YRAUDPSocket : INetEventListener
 
     /// <summary>
     /// Lets the transport put what it was just handed on the wire before it stops: stopping drops whatever the
-    /// connection has not sent, the unsubscribe and the last commands among them.
+    /// connection has not sent or the far end has not acknowledged, the unsubscribe and the last commands among them.
+    /// Waits, within the limit, until the peer is gone or holds nothing queued and every reliable message of the close was acknowledged.
     /// </summary>
-    private static void Flush(NetManager client, NetPeer peer)
+    private void Flush(NetManager client, NetPeer peer, int acknowledgementsAwaited)
     {
         long end = Stopwatch.GetTimestamp() + (long)(CloseFlushLimit.TotalSeconds * Stopwatch.Frequency);
         do
@@ -473,7 +501,9 @@ public sealed class YRAUDPSocket : INetEventListener
             client.TriggerUpdate();
             Thread.Sleep(1);
         }
-        while (peer.ConnectionState == ConnectionState.Connected && peer.GetPacketsCountInReliableQueue(0, true) > 0 && Stopwatch.GetTimestamp() < end);
+        while (peer.ConnectionState == ConnectionState.Connected
+            && (peer.GetPacketsCountInReliableQueue(0, true) > 0 || Volatile.Read(ref _flushAcknowledged) < acknowledgementsAwaited)
+            && Stopwatch.GetTimestamp() < end);
     }
 
     private async Task ReceiveLoop()
