@@ -27,10 +27,10 @@ public sealed class ClientRealmLinkTests : IDisposable
     }
 
     [Fact]
-    public async Task WithTheRealmsKeyTheLinkSubscribesFirstAndTheInitialMessageReachesTheProcessorOffTheMainThread()
+    public void WithTheRealmsKeyTheLinkSubscribesFirstAndTheInitialMessageReachesTheProcessorOffTheMainThread()
     {
         ClientRealmTestPair pair = NewPair();
-        Assert.True(await pair.Host.StartRealm(TestMatches.Adventure));
+        pair.StartRealm(TestMatches.Adventure);
         pair.Host.Parts.Players.Add(new UniqueId(Owner), "player-7");
         bool subscribeRequestedFirst = false;
         pair.Service.OnConnected += () => subscribeRequestedFirst = _log.Contains("Requesting realm subscribe " + RealmName, QoLogLevel.Info);
@@ -56,10 +56,10 @@ public sealed class ClientRealmLinkTests : IDisposable
     }
 
     [Fact]
-    public async Task AWrongKeyIsRefusedWithoutOnConnectedAndTheFailedAttemptReloadsNothing()
+    public void AWrongKeyIsRefusedWithoutOnConnectedAndTheFailedAttemptReloadsNothing()
     {
         ClientRealmTestPair pair = NewPair();
-        Assert.True(await pair.Host.StartRealm(TestMatches.Adventure));
+        pair.StartRealm(TestMatches.Adventure);
         int connected = 0;
         pair.Service.OnConnected += () => connected++;
 
@@ -75,10 +75,10 @@ public sealed class ClientRealmLinkTests : IDisposable
     }
 
     [Fact]
-    public async Task CommandsOfTheClientReachTheRealmAsCommandsOfTheSubscribedOwner()
+    public void CommandsOfTheClientReachTheRealmAsCommandsOfTheSubscribedOwner()
     {
         ClientRealmTestPair pair = NewPair(simulationParts: true);
-        await pair.KnightInAdventure(Owner);
+        pair.KnightInAdventure(Owner);
         IEntity hero = pair.Host.Realm!.PlayerDataManager.GetPlayerData(new UniqueId(Owner))!.CurrentHeroEntity!;
 
         pair.Service.SendBinaryCommand(new PlayerReadyCommandVO());
@@ -98,10 +98,10 @@ public sealed class ClientRealmLinkTests : IDisposable
     }
 
     [Fact]
-    public async Task UnsubscribeIsTheLastCommandOnTheLinkAndTheRealmNoLongerListsTheUser()
+    public void UnsubscribeIsTheLastCommandOnTheLinkAndTheRealmNoLongerListsTheUser()
     {
         ClientRealmTestPair pair = NewPair();
-        Assert.True(await pair.Host.StartRealm(TestMatches.Adventure));
+        pair.StartRealm(TestMatches.Adventure);
         pair.Subscribed(Owner);
         pair.Service.SendBinaryCommand(new PlayerReadyCommandVO());
 
@@ -117,10 +117,10 @@ public sealed class ClientRealmLinkTests : IDisposable
     }
 
     [Fact]
-    public async Task AHostThatDropsASubscribedClientMakesItReloadTheRealmSceneOnce()
+    public void AHostThatDropsASubscribedClientMakesItReloadTheRealmSceneOnce()
     {
         ClientRealmTestPair pair = NewPair();
-        Assert.True(await pair.Host.StartRealm(TestMatches.Adventure));
+        pair.StartRealm(TestMatches.Adventure);
         pair.Subscribed(Owner);
         pair.RealmInfos.SetTargetRealmName("elsewhere", true);
 
@@ -143,10 +143,10 @@ public sealed class ClientRealmLinkTests : IDisposable
     }
 
     [Fact]
-    public async Task WithoutInternetALostLinkLeavesTheReloadToTheInternetLossHandling()
+    public void WithoutInternetALostLinkLeavesTheReloadToTheInternetLossHandling()
     {
         ClientRealmTestPair pair = NewPair();
-        Assert.True(await pair.Host.StartRealm(TestMatches.Adventure));
+        pair.StartRealm(TestMatches.Adventure);
         pair.Subscribed(Owner);
         pair.OSEvents.HasInternetConnection = false;
 

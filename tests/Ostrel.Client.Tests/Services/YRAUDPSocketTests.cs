@@ -89,6 +89,20 @@ public sealed class YRAUDPSocketTests : IDisposable
     }
 
     [Fact]
+    public void Open_off_the_thread_of_an_engine_host_is_reported_and_leaves_no_manager()
+    {
+        YRAUDPSocket socket = NewSocket();
+
+        // Not awaited: the test's thread is the host's, whose context runs continuations only in its frames.
+        var thread = new Thread(() => socket.Open(FarEnd.Key, 0, 0, 0));
+        thread.Start();
+        thread.Join();
+
+        Assert.Equal("Failed to open UDP connection to 127.0.0.1 at port " + _farEnd.Port + "...", Assert.Single(_crashReports.Reports).Message);
+        Assert.Null(socket.Manager);
+    }
+
+    [Fact]
     public void A_message_queued_before_the_connection_goes_out_as_it_completes_before_OnConnected()
     {
         YRAUDPSocket socket = NewSocket();

@@ -8,6 +8,7 @@ using Ostrel.Services;
 using Ostrel.TestSupport;
 using OstrelAnalytics;
 using Qo.DataTypes;
+using Qo.RealmHost.Embedded;
 using Qo.StaticData;
 using Qo.ValueObjects;
 using Services;
@@ -103,10 +104,16 @@ internal sealed class ClientRealmTestPair : IDisposable
         StepUntil(() => Processor.HasReceived(RealmVOType.InitialRealmVO), "the initial message arrives");
     }
 
+    /// <summary>
+    /// Starts the realm and waits for it here: the test's thread is the client host's, whose context runs
+    /// continuations only in its frames, so an awaited start could wait for a frame that never comes.
+    /// </summary>
+    public void StartRealm(EmbeddedRealmInfo info) => Assert.True(Host.StartRealm(info).GetAwaiter().GetResult());
+
     /// <summary>The adventure started as the embedded host starts it, the player's knight queued and the player subscribed.</summary>
-    public async Task KnightInAdventure(long ownerId)
+    public void KnightInAdventure(long ownerId)
     {
-        Assert.True(await Host.StartRealm(TestMatches.Adventure));
+        StartRealm(TestMatches.Adventure);
         Host.HeroSpawn(TestMatches.Knight(ownerId));
         Subscribed(ownerId);
     }
