@@ -1,7 +1,6 @@
 using Ostrel.Engine.Platform;
 using Ostrel.Services;
 using Qo.DataTypes;
-using Qo.Logging;
 
 namespace CrashReport;
 
@@ -23,7 +22,7 @@ public static class CrashReportContext
     public static void SetCurrentUser(string userName, string displayName, UniqueId uniqueId, UniqueId guildId)
     {
         string shownName = string.IsNullOrEmpty(userName) ? "Guest" : userName;
-        QoLogSystem.Info(QoLogChannel.App, "username: " + shownName + " - displayName: " + displayName);
+        ServiceLocator<ICrashReportClient>.Resolve()?.AddBreadcrumb("username: " + shownName + " - displayName: " + displayName, CrashReportLevel.Info);
         User = new CrashUserInfo(displayName, uniqueId, shownName, guildId);
         ScopeUserName = string.IsNullOrEmpty(userName) ? "Guest-" + displayName : userName;
         ScopeUserId = uniqueId.ToString();

@@ -92,7 +92,11 @@ public sealed class LocalUserModelTests : IDisposable
     [Fact]
     public void A_profile_goes_to_the_crash_reports_and_raises_the_update_but_power_raises_nothing()
     {
+        var reports = new RecordingCrashReports();
+        _world.Bind<ICrashReportClient>(reports);
         _user.UpdateUserVO(Profile());
+
+        Assert.Equal([("username: ada - displayName: Ada", CrashReportLevel.Info)], reports.Breadcrumbs);
 
         Assert.Equal(new CrashReportContext.CrashUserInfo("Ada", 42, "ada", 7), CrashReportContext.User);
         Assert.Equal("42", CrashReportContext.ScopeUserId);
