@@ -13,25 +13,24 @@ namespace Ostrel.Client.Tests.Models.Progress;
 [Collection(GlobalStateCollection.Name)]
 public sealed class AchievementsAndLoginRewardsTests : IDisposable
 {
-    private readonly RecordWorld _world = ProgressWorld.Create();
-    private readonly StoreUserPreferences _preferences = new();
+    private readonly ProgressScope _scope = new();
     private readonly AchievementsModel _achievements = new();
-    private readonly LocalUserModel _user;
     private int _updates;
 
     public AchievementsAndLoginRewardsTests()
     {
-        _user = new LocalUserModel(_preferences);
-        _world.Bind<ILocalUser>(_user);
         _world.Bind<IAchievements>(_achievements);
         _achievements.ModelDispatcher.RegisterObserver<AchievementsAndLoginRewardsTests, AchievementsUpdatedSignal>(this, () => _updates++);
     }
 
+    private RecordWorld _world => _scope.World;
+
+    private LocalUserModel _user => _scope.User;
+
     public void Dispose()
     {
         DateTimeUtils.ServerOffsetMs = 0;
-        _world.Dispose();
-        _preferences.Dispose();
+        _scope.Dispose();
     }
 
     private static AchievementVO Vo(string name, bool completed = false, int value = 0) => new() { name = name, completed = completed, value = value };

@@ -12,26 +12,25 @@ namespace Ostrel.Client.Tests.Models.Progress;
 [Collection(GlobalStateCollection.Name)]
 public sealed class BattlePassTests : IDisposable
 {
-    private readonly RecordWorld _world = ProgressWorld.Create();
-    private readonly StoreUserPreferences _preferences = new();
+    private readonly ProgressScope _scope = new();
     private readonly BattlePassModel _pass = new();
     private readonly InventoryModel _inventory = new();
-    private readonly LocalUserModel _user;
     private int _updates;
 
     public BattlePassTests()
     {
-        _user = new LocalUserModel(_preferences);
-        _world.Bind<ILocalUser>(_user);
         _world.Bind<IBattlePass>(_pass);
         _world.Bind<IInventory>(_inventory);
         _pass.ModelDispatcher.RegisterObserver<BattlePassTests, BattlePassUpdatedSignal>(this, () => _updates++);
     }
 
+    private RecordWorld _world => _scope.World;
+
+    private LocalUserModel _user => _scope.User;
+
     public void Dispose()
     {
-        _world.Dispose();
-        _preferences.Dispose();
+        _scope.Dispose();
     }
 
     private void HoldXp(int amount) => _inventory.UpdateCurrency("currency_bp_xp", amount, false);
@@ -148,27 +147,17 @@ public sealed class BattlePassTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 1f, 0f)]
-    [InlineData(50, 1f, 0.5f)]
-    public void Progress_from_the_first_level_has_no_span_and_is_full_once_reached(int xp, float fromPrevious, float toNext)
+    [InlineData(1, 0, 1f, 0f)]
+    [InlineData(1, 50, 1f, 0.5f)]
+    [InlineData(3, 200, 0.6666667f, 0f)]
+    [InlineData(3, 250, 1f, 1f)]
+    public void Progress_without_a_neighbouring_level_is_full_once_the_levels_cost_is_reached(int level, int xp, float fromPrevious, float toNext)
     {
         _pass.SetVO(Season());
         HoldXp(xp);
 
-        Assert.Equal(fromPrevious, Level(1).GetProgressFromPreviousLevel());
-        Assert.Equal(toNext, Level(1).GetProgressToNextLevel());
-    }
-
-    [Theory]
-    [InlineData(200, 0f, 0.6666667f)]
-    [InlineData(250, 1f, 1f)]
-    public void Progress_to_the_level_after_the_last_is_full_once_its_cost_is_reached(int xp, float toNext, float fromPrevious)
-    {
-        _pass.SetVO(Season());
-        HoldXp(xp);
-
-        Assert.Equal(toNext, Level(3).GetProgressToNextLevel());
-        Assert.Equal(fromPrevious, Level(3).GetProgressFromPreviousLevel(), 5);
+        Assert.Equal(fromPrevious, Level(level).GetProgressFromPreviousLevel(), 5);
+        Assert.Equal(toNext, Level(level).GetProgressToNextLevel(), 5);
     }
 
     [Fact]

@@ -12,24 +12,23 @@ namespace Ostrel.Client.Tests.Models.Progress;
 [Collection(GlobalStateCollection.Name)]
 public sealed class EventAndQuestRecordTests : IDisposable
 {
-    private readonly RecordWorld _world = ProgressWorld.Create();
-    private readonly StoreUserPreferences _preferences = new();
+    private readonly ProgressScope _scope = new();
     private readonly QuestsModel _quests = new();
-    private readonly LocalUserModel _user;
     private readonly TestMatchmaking _matchmaking = new();
 
     public EventAndQuestRecordTests()
     {
-        _user = new LocalUserModel(_preferences);
-        _world.Bind<ILocalUser>(_user);
         _world.Bind<IQuestsModel>(_quests);
         _world.Bind<IMatchmaking>(_matchmaking);
     }
 
+    private RecordWorld _world => _scope.World;
+
+    private LocalUserModel _user => _scope.User;
+
     public void Dispose()
     {
-        _world.Dispose();
-        _preferences.Dispose();
+        _scope.Dispose();
     }
 
     [Fact]

@@ -12,25 +12,24 @@ namespace Ostrel.Client.Tests.Models.Progress;
 [Collection(GlobalStateCollection.Name)]
 public sealed class LevelAndRewardRecordTests : IDisposable
 {
-    private readonly RecordWorld _world = ProgressWorld.Create();
-    private readonly StoreUserPreferences _preferences = new();
-    private readonly LocalUserModel _user;
+    private readonly ProgressScope _scope = new();
     private readonly InventoryModel _inventory = new();
     private readonly BattlePassModel _pass = new();
 
     public LevelAndRewardRecordTests()
     {
-        _user = new LocalUserModel(_preferences);
-        _world.Bind<ILocalUser>(_user);
         _world.Bind<IInventory>(_inventory);
         _world.Bind<IBattlePass>(_pass);
         _world.Bind<IQuestsModel>(new QuestsModel());
     }
 
+    private RecordWorld _world => _scope.World;
+
+    private LocalUserModel _user => _scope.User;
+
     public void Dispose()
     {
-        _world.Dispose();
-        _preferences.Dispose();
+        _scope.Dispose();
     }
 
     private UserLevelRecord Level(int level) => UserLevelRecord.Create(level, _world.Data.UserLevelRewards.GetValueOrDefault(level));

@@ -17,9 +17,7 @@ namespace Ostrel.Client.Tests.Models.Progress;
 [Collection(GlobalStateCollection.Name)]
 public sealed class LocalUserModelTests : IDisposable
 {
-    private readonly RecordWorld _world = ProgressWorld.Create();
-    private readonly StoreUserPreferences _preferences = new() { UserId = 42 };
-    private readonly LocalUserModel _user;
+    private readonly ProgressScope _scope = new(42);
     private readonly TestCoroutines _routines = new();
     private readonly RecordingBus _bus = new();
     private readonly InventoryModel _inventory = new();
@@ -27,8 +25,6 @@ public sealed class LocalUserModelTests : IDisposable
 
     public LocalUserModelTests()
     {
-        _user = new LocalUserModel(_preferences);
-        _world.Bind<ILocalUser>(_user);
         _world.Bind<IInventory>(_inventory);
         _world.Bind<IVRDispatcher>(_bus);
         _world.Bind<ICoroutineService>(_routines);
@@ -39,10 +35,15 @@ public sealed class LocalUserModelTests : IDisposable
         observers.RegisterObserver<LocalUserModelTests, LocalUserLoginRewardsChangedSignal>(this, () => _signals.Add("login"));
     }
 
+    private RecordWorld _world => _scope.World;
+
+    private LocalUserModel _user => _scope.User;
+
+    private StoreUserPreferences _preferences => _scope.Preferences;
+
     public void Dispose()
     {
-        _world.Dispose();
-        _preferences.Dispose();
+        _scope.Dispose();
     }
 
     private static UserVO Profile(int level = 2) =>

@@ -12,14 +12,12 @@ namespace Ostrel.Client.Tests.Models.Progress;
 [Collection(GlobalStateCollection.Name)]
 public sealed class QuestsModelTests : IDisposable
 {
-    private readonly RecordWorld _world = ProgressWorld.Create();
-    private readonly StoreUserPreferences _preferences = new();
+    private readonly ProgressScope _scope = new();
     private readonly QuestsModel _quests = new();
     private readonly List<string> _signals = new();
 
     public QuestsModelTests()
     {
-        _world.Bind<ILocalUser>(new LocalUserModel(_preferences));
         _world.Bind<IQuestsModel>(_quests);
         var bus = _quests.ModelDispatcher;
         bus.RegisterObserver<QuestsModelTests, QuestsUpdatedSignal>(this, () => _signals.Add("updated"));
@@ -30,10 +28,11 @@ public sealed class QuestsModelTests : IDisposable
         bus.RegisterObserver<QuestsModelTests, LeaderboardUpdatedSignal, string>(this, (in string name) => _signals.Add("leaderboard:" + name));
     }
 
+    private RecordWorld _world => _scope.World;
+
     public void Dispose()
     {
-        _world.Dispose();
-        _preferences.Dispose();
+        _scope.Dispose();
     }
 
     internal static QuestVO Quest(string name, long ts = 1, int value = 0, bool completed = false, bool claimed = false) =>
