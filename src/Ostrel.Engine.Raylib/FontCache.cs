@@ -6,6 +6,10 @@ namespace Ostrel.Engine.Raylib;
 /// <summary>Fonts loaded once per file and size: the named TTF, else a system TTF, else the built-in font.</summary>
 internal sealed class FontCache : IDisposable
 {
+    // Latin letters with their accents and the common punctuation, so players' names and chat draw.
+    private static readonly int[] Codepoints =
+        [.. Enumerable.Range(0x20, 0x7F - 0x20), .. Enumerable.Range(0xA0, 0x180 - 0xA0), .. Enumerable.Range(0x2010, 0x2028 - 0x2010), 0x20AC];
+
     private readonly Dictionary<(string Path, int Size), Font> _fonts = new();
 
     public Font Get(string? path, float size)
@@ -22,7 +26,7 @@ internal sealed class FontCache : IDisposable
             return font;
         }
 
-        font = RL.LoadFontEx(file, pixels, null!, 0);
+        font = RL.LoadFontEx(file, pixels, Codepoints, Codepoints.Length);
         if (!RL.IsFontValid(font))
         {
             font = RL.GetFontDefault();

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Ostrel.Engine.Drawing;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using TextureFilter = Raylib_cs.TextureFilter;
 
 namespace Ostrel.Engine.Raylib;
 

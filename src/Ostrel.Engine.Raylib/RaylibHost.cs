@@ -110,7 +110,7 @@ public sealed class RaylibHost : EngineHost
         int width = Math.Max(1, RL.GetScreenWidth());
         int height = Math.Max(1, RL.GetScreenHeight());
         RL.BeginDrawing();
-        _renderer.DrawScene(Rendering, _frame, width, height, Quality.RenderSettings.RenderScale, DrawOverView);
+        _renderer.DrawScene(Rendering, _frame, width, height, Quality.RenderSettings.RenderScale, DrawOverView, Ui.DrawList);
         _frame.Keep(width, height);
         _cursor.Draw(Cursor);
         if (_screenshots.Count > 0)

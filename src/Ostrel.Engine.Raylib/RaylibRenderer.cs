@@ -12,12 +12,16 @@ namespace Ostrel.Engine.Raylib;
 internal sealed class RaylibRenderer : IDisposable
 {
     private readonly FontCache _fonts = new();
+    private readonly RaylibUiRenderer _ui;
+
+    public RaylibRenderer() => _ui = new RaylibUiRenderer(_fonts);
 
     /// <summary>
     /// Draws the frame onto the screen: the 3D view (into the scaled view target first, stretched over the
-    /// screen, when the render scale is not 1), then what lies over the view, then the UI at full size.
+    /// screen, when the render scale is not 1), then what lies over the view, then the UI draw list at full
+    /// size, then the screen rectangles and texts on top.
     /// </summary>
-    public void DrawScene(RenderList list, RaylibFrame frame, int width, int height, float renderScale, Action<Camera?> overView)
+    public void DrawScene(RenderList list, RaylibFrame frame, int width, int height, float renderScale, Action<Camera?> overView, Ui.UiDrawList? ui = null)
     {
         Camera? camera = list.MainCamera;
         RColor clear = ToRaylib(camera?.ClearColor ?? list.BackgroundColor);
@@ -46,6 +50,11 @@ internal sealed class RaylibRenderer : IDisposable
         }
 
         overView(camera);
+        if (ui is not null)
+        {
+            _ui.Draw(ui, height);
+        }
+
         DrawOverlays(list);
     }
 
@@ -89,7 +98,11 @@ internal sealed class RaylibRenderer : IDisposable
         }
     }
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _fonts.Dispose();
+    }
 
     private static void DrawPrimitive(PrimitiveRenderer primitive)
     {

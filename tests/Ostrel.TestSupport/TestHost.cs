@@ -5,8 +5,8 @@ namespace Ostrel.TestSupport;
 /// <summary>A headless host over a fresh data folder that is deleted with it.</summary>
 public sealed class TestHost : IDisposable
 {
-    public TestHost(double fixedStep = 1.0 / 60.0)
-        : this(new HeadlessHostOptions { FixedStep = fixedStep })
+    public TestHost(double fixedStep = 1.0 / 60.0, int screenWidth = 1280, int screenHeight = 720)
+        : this(new HeadlessHostOptions { FixedStep = fixedStep, ScreenWidth = screenWidth, ScreenHeight = screenHeight })
     {
     }
 

@@ -7,6 +7,8 @@ using Ostrel.Engine.Platform;
 using Ostrel.Engine.Preferences;
 using Ostrel.Engine.Routines;
 using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Tweens;
+using Ostrel.Engine.Ui;
 
 namespace Ostrel.Engine.Hosting;
 
@@ -40,8 +42,11 @@ public abstract class EngineHost : IDisposable
         Components = new ComponentRegistry();
         Routines = new RoutineScheduler(Time);
         Waits = new FrameWaits(Time);
+        Tweens = new TweenEngine(Time, () => Loop.CurrentStep is not null);
+        FixedSteps = new FixedStepper(Time);
         MainThread = new MainThreadContext(MainThreadId);
-        Input = new InputSystem(inputBackend, Settings, Time);
+        Input = new InputSystem(inputBackend, Settings, Time) { ScreenHeight = () => Screen.Height };
+        Ui = new UiSystem(this);
         Screen.Set(options.ScreenWidth, options.ScreenHeight);
         Console = new HostConsole(this, options.ConsoleOutput);
 
@@ -82,6 +87,15 @@ public abstract class EngineHost : IDisposable
     public FrameWaits Waits { get; }
 
     public MainThreadContext MainThread { get; }
+
+    /// <summary>The running tweens, stepped between the every-frame calls and the routines.</summary>
+    public TweenEngine Tweens { get; }
+
+    /// <summary>The fixed-rate step for components that ask for one.</summary>
+    public FixedStepper FixedSteps { get; }
+
+    /// <summary>The UI: canvases, layout, hit test, pointer events and the draw list.</summary>
+    public UiSystem Ui { get; }
 
     public InputSystem Input { get; }
 
@@ -238,12 +252,16 @@ public abstract class EngineHost : IDisposable
     {
         Loop[FramePhase.Initialization].Add(new FrameStep(EngineStepNames.Time, Time.BeginFrame));
         Loop[FramePhase.EarlyUpdate].Add(new FrameStep(EngineStepNames.Input, Input.Update));
+        Loop[FramePhase.EarlyUpdate].Add(new FrameStep(EngineStepNames.UiEvents, Ui.Step));
         Loop[FramePhase.EarlyUpdate].Add(new FrameStep(EngineStepNames.Scenes, Scenes.RunNextOperation));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Start, Components.RunStarts));
+        Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.FixedUpdate, FixedSteps.Step));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Update, Components.RunUpdates));
+        Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Tweens, Tweens.Step));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Routines, Routines.StepAll));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.MainThreadQueue, PumpMainThread));
         Loop[FramePhase.LateUpdate].Add(new FrameStep(EngineStepNames.LateUpdate, Components.RunLateUpdates));
+        Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.UiDraw, Ui.BuildDrawList));
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.Render, TimedRender));
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.EndOfFrameWaits, Waits.CompleteEndOfFrameWaits));
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.Destroy, Components.ProcessDestroys));

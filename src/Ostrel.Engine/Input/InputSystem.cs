@@ -58,6 +58,21 @@ public sealed class InputSystem
 
     public IInputBackend Backend => _backend;
 
+    /// <summary>This frame's device state as the backend gave it, before the mouse and touch simulations.</summary>
+    internal RawInput Raw => _raw;
+
+    /// <summary>The screen height, for points measured up from the bottom-left corner.</summary>
+    internal Func<int>? ScreenHeight { get; set; }
+
+    /// <summary>The mouse position as a screen point: pixels with y up from the bottom-left corner.</summary>
+    public Vector2 MouseScreenPoint => ToScreenPoint(_mousePosition);
+
+    /// <summary>A touch's position as a screen point: pixels with y up from the bottom-left corner.</summary>
+    public Vector2 TouchScreenPoint(int index) => ToScreenPoint(Touches.GetTouch(index).Position);
+
+    /// <summary>A top-left pixel position as a screen point (y up from the bottom-left corner).</summary>
+    public Vector2 ToScreenPoint(Vector2 topLeft) => new(topLeft.X, (ScreenHeight?.Invoke() ?? 0) - topLeft.Y);
+
     /// <summary>The frame step: polls the backend and derives this frame's state.</summary>
     internal void Update()
     {

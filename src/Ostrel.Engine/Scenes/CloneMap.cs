@@ -8,6 +8,7 @@ public sealed class CloneMap
 {
     private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> _copiedComponents = new();
+    private readonly HashSet<object> _copies = new(ReferenceEqualityComparer.Instance);
 
     internal IReadOnlyList<Component> CopiedComponents => _copiedComponents;
 
@@ -17,11 +18,19 @@ public sealed class CloneMap
 
     public Transform Resolve(Transform original) => Resolve(original.Owner).Transform;
 
-    internal void Add(SceneObject original, SceneObject copy) => _map[original] = copy;
+    /// <summary>Whether the object or component is one of the copies this cloning made.</summary>
+    public bool IsCopy(object value) => _copies.Contains(value);
+
+    internal void Add(SceneObject original, SceneObject copy)
+    {
+        _map[original] = copy;
+        _copies.Add(copy);
+    }
 
     internal void Add(Component original, Component copy)
     {
         _map[original] = copy;
+        _copies.Add(copy);
         _copiedComponents.Add(copy);
     }
 }

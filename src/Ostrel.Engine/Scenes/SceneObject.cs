@@ -12,6 +12,9 @@ public sealed class SceneObject : IEngineObject
 {
 
     private readonly List<Component> _components = new(4);
+
+    /// <summary>The object's UI rectangle once looked up; the UI's pass over the tree reads it for every object.</summary>
+    internal Ui.UiRect? UiRectCache;
     private bool _activeSelf = true;
     private LifeState _state;
     private CancellationTokenSource? _destroySource;
@@ -149,6 +152,7 @@ public sealed class SceneObject : IEngineObject
 
         _activeSelf = active;
         RefreshActiveInHierarchy();
+        Host?.Ui.MarkLayoutDirty();
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
@@ -306,6 +310,7 @@ public sealed class SceneObject : IEngineObject
         {
             try
             {
+                Ui.Events.UiEventCloning.CopyEvents(component, map);
                 component.OnCloned(map);
             }
             catch (Exception exception)

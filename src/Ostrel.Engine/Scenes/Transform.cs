@@ -51,6 +51,42 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>The place among the parent's children (or among the scene's roots), which is the drawing and layout order.</summary>
+    public int GetSiblingIndex()
+    {
+        if (Parent is not null)
+        {
+            return Parent._children.IndexOf(this);
+        }
+
+        return Owner.Scene?.RootObjectList.IndexOf(Owner) ?? 0;
+    }
+
+    /// <summary>Moves this object to the place among its siblings, clamped to the first and last.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        List<Transform>? siblings = Parent?._children;
+        if (siblings is not null)
+        {
+            siblings.Remove(this);
+            siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        }
+        else if (Owner.Scene is { } scene)
+        {
+            List<SceneObject> roots = scene.RootObjectList;
+            if (roots.Remove(Owner))
+            {
+                roots.Insert(Math.Clamp(index, 0, roots.Count), Owner);
+            }
+        }
+
+        Owner.Host?.Ui.MarkLayoutDirty();
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -192,6 +228,7 @@ public sealed class Transform
         }
 
         Owner.RefreshActiveInHierarchy();
+        Owner.Host?.Ui.MarkLayoutDirty();
     }
 
     internal void AttachTo(Transform parent)

@@ -1,0 +1,7 @@
+namespace Ostrel.Engine.Ui.Events;
+
+/// <summary>Told when the object becomes the current selection.</summary>
+public interface ISelectReceiver
+{
+    void OnSelect(UiEventData data);
+}

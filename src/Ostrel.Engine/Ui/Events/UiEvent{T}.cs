@@ -1,0 +1,20 @@
+namespace Ostrel.Engine.Ui.Events;
+
+/// <summary>A UI event with one argument.</summary>
+public sealed class UiEvent<T> : UiEventListeners<Action<T>>
+{
+    public void Invoke(T value)
+    {
+        foreach (Action<T> listener in Listeners())
+        {
+            try
+            {
+                listener(value);
+            }
+            catch (Exception exception)
+            {
+                Report(exception);
+            }
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Ostrel.Engine.Ui;
+
+public enum RectAxis
+{
+    Horizontal = 0,
+    Vertical = 1,
+}
