@@ -1,0 +1,8 @@
+namespace Models;
+
+/// <summary>The player who is logged in on this device.</summary>
+public interface ILocalUser
+{
+    /// <summary>The account levels whose rewards can be claimed (the "free" track), or an empty array.</summary>
+    int[] GetClaimableLevels();
+}
