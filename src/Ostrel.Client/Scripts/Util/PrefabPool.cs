@@ -96,7 +96,7 @@ public static class PrefabPool
             return;
         }
 
-        Console()?.Warning(string.Format("Cannot return game object {0} that was not taken from a pool!", obj.Name), null);
+        (obj.Host?.Console ?? Console())?.Warning(string.Format("Cannot return game object {0} that was not taken from a pool!", obj.Name), null);
         obj.Destroy();
     }
 
