@@ -3,6 +3,7 @@ using Models.Implementation;
 using Ostrel.Client.Tests.Models.Records;
 using Ostrel.Engine.Drawing;
 using Ostrel.TestSupport;
+using Qo.DataTypes;
 using Util;
 
 namespace Ostrel.Client.Tests.Util;
@@ -86,6 +87,8 @@ public sealed class LevelUtilsTests : IDisposable
 
     private sealed class ClaimableLevels(int[] levels) : ILocalUser
     {
+        public UniqueId Uid => new(1);
+
         public int[] GetClaimableLevels() => levels;
     }
 }
