@@ -30,6 +30,9 @@ public sealed class ValueObjectBuffer : IValueObjectBuffer
 
     private readonly List<PlayerGameStatsVO> _playerGameStatsVOs = new(10);
     private readonly Dictionary<UniqueId, PerPlayerFullInfo> _playerFullInfoVOs = new(10);
+
+    // Each owner's lists, kept across ticks so that pushing a player makes none.
+    private readonly Dictionary<UniqueId, PerPlayerFullInfo> _playerFullInfoLists = new(10);
     private readonly Dictionary<UniqueId, PlayerDeltaVO> _playerDeltaVOs = new(10);
     private readonly PlayerEventVOBuffer _playerEventVOBuffers = new();
     private GameModeVO _gameModeVO;
@@ -92,7 +95,7 @@ public sealed class ValueObjectBuffer : IValueObjectBuffer
 
         _playerGameStatsVOs.Add(gameStats);
 
-        var fullInfo = new PerPlayerFullInfo(new PlayerFullVO
+        PerPlayerFullInfo fullInfo = ReusedFullInfo(playerData.OwnerId, new PlayerFullVO
         {
             owner_id = playerData.OwnerId,
             alliance_id = playerData.AllianceId,
@@ -467,6 +470,25 @@ public sealed class ValueObjectBuffer : IValueObjectBuffer
         }
 
         return heroInfo.MatchStats;
+    }
+
+    /// <summary>
+    /// The owner's full information with the lists it had in earlier ticks, emptied: every player is pushed every
+    /// tick, and the lists are only read by the full message of the same tick.
+    /// </summary>
+    private PerPlayerFullInfo ReusedFullInfo(UniqueId ownerId, PlayerFullVO fullVO)
+    {
+        if (!_playerFullInfoLists.TryGetValue(ownerId, out PerPlayerFullInfo lists))
+        {
+            lists = new PerPlayerFullInfo(default);
+            _playerFullInfoLists.Add(ownerId, lists);
+        }
+
+        lists.SkillVOs.Clear();
+        lists.CurrencyLootVOs.Clear();
+        lists.GearLootVOs.Clear();
+        lists.FullVO = fullVO;
+        return lists;
     }
 
     private static void AddSkillStates(List<SkillStateVO> skillVOs, IEntity? hero)

@@ -103,8 +103,11 @@ public sealed class SpawnedEntityGroupComponent : IEntityGroupComponent
         TargetsEntityGroupComponent? targets = _entityGroup.GetComponent<TargetsEntityGroupComponent>();
         UniqueId allianceId = _entityGroup.AllianceId;
         int aggroDeltaLevel = realm.StaticData.Constants?.aggroDeltaLevel ?? 0;
-        foreach (IEntity hero in realm.GetEntitiesOfType(EntityType.Hero))
+        // Indexed: every group scans every tick, and a foreach through the read-only list would box its enumerator.
+        IReadOnlyList<IEntity> heroes = realm.GetEntitiesOfType(EntityType.Hero);
+        for (int i = 0; i < heroes.Count; i++)
         {
+            IEntity hero = heroes[i];
             if (!_alwaysAggro && _highestEntityLevel < hero.Level - aggroDeltaLevel)
             {
                 continue;
