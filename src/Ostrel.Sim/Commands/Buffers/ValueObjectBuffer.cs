@@ -282,8 +282,8 @@ public sealed class ValueObjectBuffer : IValueObjectBuffer
         }
 
         int slot = (int)entityComponent.ComponentType;
-        Slot(_newEntityComponentVOBuffers, slot)?.Push(entityComponent);
-        Slot(_allEntityComponentVOBuffers, slot)?.Push(entityComponent);
+        PushComponent(Slot(_newEntityComponentVOBuffers, slot), entityComponent);
+        PushComponent(Slot(_allEntityComponentVOBuffers, slot), entityComponent);
     }
 
     public void PushExistingEntityComponent<T>(T entityComponent)
@@ -294,7 +294,7 @@ public sealed class ValueObjectBuffer : IValueObjectBuffer
             return;
         }
 
-        Slot(_allEntityComponentVOBuffers, (int)entityComponent.ComponentType)?.Push(entityComponent);
+        PushComponent(Slot(_allEntityComponentVOBuffers, (int)entityComponent.ComponentType), entityComponent);
     }
 
     public T[]? GetNewEntityComponentsAsArray<T>(EntityComponentType componentType)
@@ -570,6 +570,19 @@ public sealed class ValueObjectBuffer : IValueObjectBuffer
         effect as IAoeCircleEffect ?? throw new InvalidCastException($"Effect {effect.StaticData.name} is of type Aoe but is not a circle area");
 
     /// <summary>The slot's buffer, or none for an empty slot and for a kind outside the table.</summary>
+    private static void PushComponent<T>(IEntityComponentVOBuffer? buffer, T entityComponent)
+        where T : IEntityComponent
+    {
+        if (buffer is IEntityComponentRecordPush push)
+        {
+            push.PushComponent(entityComponent);
+        }
+        else
+        {
+            buffer?.Push(entityComponent);
+        }
+    }
+
     private static TBuffer? Slot<TBuffer>(TBuffer?[] slots, int index)
         where TBuffer : class => (uint)index < (uint)slots.Length ? slots[index] : null;
 
