@@ -77,6 +77,7 @@ public interface ILocalUser : IModelObservable
 
     bool HasUnlockedFeature(LevelUnlockType unlockType);
 
+    /// <summary>The account levels whose rewards can be claimed (the "free" track), or an empty array.</summary>
     int[] GetClaimableLevels();
 
     void SetClaimableLevels(BattlePassInfoVO info);

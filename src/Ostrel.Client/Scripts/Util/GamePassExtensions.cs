@@ -3,16 +3,22 @@ using VO;
 
 namespace Util;
 
-/// <summary>Display values of game-pass rows.</summary>
 public static class GamePassExtensions
 {
-    /// <summary>The row's prefix + "_" + the first "background" trait's value + ".png"; the empty text without that trait.</summary>
+    public const string BackgroundTrait = "background";
+
+    /// <summary>The background image the first "background" trait names, after the pass's asset prefix; empty without one.</summary>
     public static string GetBackground(this GamePassData data, ItemTraitVO[]? traits)
     {
         ArgumentNullException.ThrowIfNull(data);
-        foreach (ItemTraitVO trait in traits ?? [])
+        if (traits is null)
         {
-            if (trait.trait == "background")
+            return "";
+        }
+
+        foreach (ItemTraitVO trait in traits)
+        {
+            if (trait.trait == BackgroundTrait)
             {
                 return data.assetNamePrefix + "_" + trait.value + ".png";
             }
