@@ -29,7 +29,6 @@ public sealed class AchievementsAndLoginRewardsTests : IDisposable
 
     public void Dispose()
     {
-        DateTimeUtils.ServerOffsetMs = 0;
         _scope.Dispose();
     }
 
@@ -83,8 +82,6 @@ public sealed class AchievementsAndLoginRewardsTests : IDisposable
 
     private LoginRewardRecord Day(int day) => LoginRewardRecord.Create(_world.Data.LoginRewards["day" + day]);
 
-    private static long ServerNowMs() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - DateTimeUtils.ServerOffsetMs;
-
     [Theory]
     [InlineData(23, false)]
     [InlineData(24, true)]
@@ -92,7 +89,7 @@ public sealed class AchievementsAndLoginRewardsTests : IDisposable
     {
         // The device runs ten minutes ahead of the server: the wait must be measured on the server's clock.
         DateTimeUtils.ServerOffsetMs = 600_000;
-        _user.UpdateUserLoginRewardsInfo(new UserLoginRewardsVO { lastClaimedDay = 3, lastClaimTs = ServerNowMs() - (hoursAgo * 3_600_000L) - 1_000 });
+        _user.UpdateUserLoginRewardsInfo(new UserLoginRewardsVO { lastClaimedDay = 3, lastClaimTs = DateTimeUtils.ServerUtcNowMs() - (hoursAgo * 3_600_000L) });
 
         Assert.Equal(claimable, Day(4).IsClaimable());
         Assert.False(Day(5).IsClaimable());

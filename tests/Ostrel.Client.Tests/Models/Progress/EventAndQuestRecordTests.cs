@@ -34,7 +34,8 @@ public sealed class EventAndQuestRecordTests : IDisposable
     [Fact]
     public void An_event_stops_running_at_its_dead_zone_by_the_devices_clock_though_it_ends_later()
     {
-        var vo = new EventVO { name = "ev_world", deadZoneEnterTime = DateTime.UtcNow.AddMilliseconds(300), endTime = DateTime.UtcNow.AddHours(1) };
+        DateTime now = _scope.Clock.GetUtcNow().UtcDateTime;
+        var vo = new EventVO { name = "ev_world", deadZoneEnterTime = now.AddMinutes(1), endTime = now.AddHours(1) };
         _quests.UpdateEvents([vo], []);
         EventRecord world = _quests.GetEvent("ev_world");
 
@@ -42,7 +43,11 @@ public sealed class EventAndQuestRecordTests : IDisposable
         Assert.True(world.IsJoinable());
         Assert.Equal(vo.deadZoneEnterTime, world.GetNextEndTime());
 
-        Poll.Until(() => DateTime.UtcNow > vo.deadZoneEnterTime, () => Thread.Sleep(20), "the dead zone");
+        _scope.Clock.Advance(TimeSpan.FromSeconds(59));
+        _world.NextFrame();
+        Assert.True(world.IsEventActive());
+
+        _scope.Clock.Advance(TimeSpan.FromSeconds(1));
         _world.NextFrame();
 
         Assert.False(world.IsEventActive());

@@ -49,8 +49,6 @@ public sealed class LocalUserModelTests : IDisposable
     private static UserVO Profile(int level = 2) =>
         new() { uid = 42, guildId = 7, username = "ada", displayName = "Ada", level = level, power = 3f };
 
-    private static long ServerNowMs() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - DateTimeUtils.ServerOffsetMs;
-
     private static UserBuffVO Buff(string name, long expiresAt = long.MaxValue / 2) => new() { name = name, expiresAt = expiresAt };
 
     [Fact]
@@ -169,21 +167,22 @@ public sealed class LocalUserModelTests : IDisposable
     public void The_refresh_asks_for_the_buffs_once_the_first_one_runs_out_in_real_time()
     {
         _world.Host.Time.TimeScale = 0f;
-        _user.SetUserBuffs([Buff("xp_boost_a", ServerNowMs() + 60_000), Buff("xp_boost_b", ServerNowMs() + 5_000)]);
+        _user.SetUserBuffs([Buff("xp_boost_a", DateTimeUtils.ServerUtcNowMs() + 60_000), Buff("xp_boost_b", DateTimeUtils.ServerUtcNowMs() + 5_000)]);
 
-        _world.Host.StepBy(4.5);
+        _world.Host.StepBy(4.9);
         Assert.Empty(_bus.Raised);
 
-        _world.Host.StepBy(0.6);
-        _world.Host.StepBy(10);
+        _world.Host.StepBy(0.1);
+        Assert.Equal([typeof(UserGetBuffsSignal)], _bus.Raised);
+        _world.Host.StepBy(100);
         Assert.Equal([typeof(UserGetBuffsSignal)], _bus.Raised);
     }
 
     [Fact]
     public void An_expired_buff_asks_for_the_buffs_at_once_and_a_new_set_replaces_the_wait()
     {
-        _user.SetUserBuffs([Buff("xp_boost_a", ServerNowMs() + 5_000)]);
-        _user.SetUserBuffs([Buff("xp_boost_a", ServerNowMs() - 1_000)]);
+        _user.SetUserBuffs([Buff("xp_boost_a", DateTimeUtils.ServerUtcNowMs() + 5_000)]);
+        _user.SetUserBuffs([Buff("xp_boost_a", DateTimeUtils.ServerUtcNowMs() - 1_000)]);
 
         Assert.Equal([typeof(UserGetBuffsSignal)], _bus.Raised);
         _world.Host.StepBy(10);

@@ -39,7 +39,9 @@ public sealed class QuestsModelTests : IDisposable
         new() { name = name, ts = ts, value = value, completed = completed, claimed = claimed };
 
     internal static EventVO Event(string name) =>
-        new() { name = name, startTime = DateTime.UtcNow.AddHours(-1), deadZoneEnterTime = DateTime.UtcNow.AddHours(1), endTime = DateTime.UtcNow.AddHours(2) };
+        new() { name = name, startTime = DeviceNow().AddHours(-1), deadZoneEnterTime = DeviceNow().AddHours(1), endTime = DeviceNow().AddHours(2) };
+
+    private static DateTime DeviceNow() => global::Util.DateTimeUtils.DeviceClock.GetUtcNow().UtcDateTime;
 
     [Fact]
     public void An_older_update_is_ignored_and_one_of_the_same_time_is_applied()

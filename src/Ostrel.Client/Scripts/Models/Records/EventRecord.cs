@@ -109,7 +109,7 @@ public sealed class EventRecord
     public bool IsEventActive()
     {
         (EventVO? vo, bool playable) = GetModel();
-        return playable && vo is not null && vo.deadZoneEnterTime > DateTime.UtcNow;
+        return playable && vo is not null && vo.deadZoneEnterTime > DateTimeUtils.DeviceClock.GetUtcNow().UtcDateTime;
     }
 
     public DateTime GetNextEndTime()
