@@ -128,9 +128,12 @@ public sealed class RealmInfosModelTests
         public RealmInfoVO Info { get; } = info;
 
         public ILocalPlayerRealmState LocalPlayerRealmState { get; } = new LocalPlayer();
+
+        public long CurrentSimTimeMs => -7337;
     }
 
     private sealed class LocalPlayer : ILocalPlayerRealmState
     {
+        public int CurrentLevel => 1;
     }
 }

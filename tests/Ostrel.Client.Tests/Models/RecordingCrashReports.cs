@@ -31,5 +31,13 @@ internal sealed class RecordingCrashReports : ICrashReportClient
 
     public void AddBreadcrumb(string message, CrashReportLevel level) => _breadcrumbs.Enqueue((message, level));
 
+    public void SetContext(string name, object? value)
+    {
+    }
+
+    public void SetUser(CrashReportUser? user)
+    {
+    }
+
     public sealed record Report(string Message, CrashReportLevel Level, Dictionary<string, object?> Extras, Dictionary<string, string> Tags);
 }

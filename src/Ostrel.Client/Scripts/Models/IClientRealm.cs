@@ -5,4 +5,7 @@ public interface IClientRealm
 {
     /// <summary>The local player's state in this realm.</summary>
     ILocalPlayerRealmState LocalPlayerRealmState { get; }
+
+    /// <summary>Simulation time in ms of the newest accepted state message; -7337 while there is none.</summary>
+    long CurrentSimTimeMs { get; }
 }

@@ -355,8 +355,11 @@ public sealed class HeroRecordTests : IDisposable
     {
         public ILocalPlayerRealmState LocalPlayerRealmState { get; } = new Player();
 
+        public long CurrentSimTimeMs => -7337;
+
         private sealed class Player : ILocalPlayerRealmState
         {
+            public int CurrentLevel => 1;
         }
     }
 }
