@@ -130,6 +130,8 @@ public sealed class RealmInfosModelTests
         public ILocalPlayerRealmState LocalPlayerRealmState { get; } = new LocalPlayer();
 
         public long CurrentSimTimeMs => -7337;
+
+        public string RealmVersion => "";
     }
 
     private sealed class LocalPlayer : ILocalPlayerRealmState

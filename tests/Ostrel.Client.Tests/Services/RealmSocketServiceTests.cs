@@ -333,6 +333,8 @@ public sealed class RealmSocketServiceTests : IDisposable
     private sealed class FakeLocalUser(long uid) : ILocalUser
     {
         public UniqueId Uid { get; } = uid;
+
+        public int[] GetClaimableLevels() => [];
     }
 
     private sealed class RecordingProcessor(RealmVOType? failOn) : IRealmMessageProcessor

@@ -170,6 +170,8 @@ internal sealed class ClientRealmTestPair : IDisposable
     internal sealed class FakeLocalUser : ILocalUser
     {
         public UniqueId Uid { get; set; }
+
+        public int[] GetClaimableLevels() => [];
     }
 
     private sealed class CountingTask(Action run) : IVRTask

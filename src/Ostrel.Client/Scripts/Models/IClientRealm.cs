@@ -8,4 +8,7 @@ public interface IClientRealm
 
     /// <summary>Simulation time in ms of the newest accepted state message; -7337 while there is none.</summary>
     long CurrentSimTimeMs { get; }
+
+    /// <summary>The realm's version, given with its game mode; empty until then.</summary>
+    string RealmVersion { get; }
 }

@@ -6,4 +6,7 @@ namespace Models;
 public interface ILocalUser
 {
     UniqueId Uid { get; }
+
+    /// <summary>The account levels whose rewards can be claimed (the "free" track), or an empty array.</summary>
+    int[] GetClaimableLevels();
 }

@@ -357,6 +357,8 @@ public sealed class HeroRecordTests : IDisposable
 
         public long CurrentSimTimeMs => -7337;
 
+        public string RealmVersion => "";
+
         private sealed class Player : ILocalPlayerRealmState
         {
             public int CurrentLevel => 1;
