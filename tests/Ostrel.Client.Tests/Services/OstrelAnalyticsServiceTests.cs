@@ -1,9 +1,11 @@
 using Ostrel.Client.Tests.Fakes;
 using Ostrel.Engine.Async;
 using Ostrel.Engine.Hosting;
+using Ostrel.Services;
 using Ostrel.TestSupport;
 using OstrelAnalytics;
 using Qo.Logging;
+using global::Models;
 
 namespace Ostrel.Client.Tests.Services;
 
@@ -12,12 +14,14 @@ public sealed class OstrelAnalyticsServiceTests : IDisposable
 {
     private readonly LogCapture _log = new();
     private readonly LocalAnalyticsClient _client = new();
+    private readonly ServiceContext _services = new();
     private TestHost _test = new();
 
     public OstrelAnalyticsServiceTests() => _test.Host.Step(); // the game has run its first frame before any login
 
     public void Dispose()
     {
+        _services.Unbind();
         _test.Dispose();
         _log.Dispose();
     }
@@ -105,7 +109,8 @@ public sealed class OstrelAnalyticsServiceTests : IDisposable
     [InlineData(null, null)]
     public void An_error_event_carries_the_match_count_is_queued_and_always_logged(int? matches, int? sent)
     {
-        var analytics = new OstrelAnalyticsService(_client, matches is { } count ? () => count : null);
+        BindLocalUser(matches);
+        var analytics = new OstrelAnalyticsService(_client);
 
         analytics.SendErrorEvent("socket_disconnected");
 
@@ -155,7 +160,8 @@ public sealed class OstrelAnalyticsServiceTests : IDisposable
     [InlineData(6, 10.0)]
     public void The_flush_loop_flushes_queued_events_then_pauses_in_game_time(int? matches, double pause)
     {
-        var analytics = new OstrelAnalyticsService(_client, matches is { } count ? () => count : null);
+        BindLocalUser(matches);
+        var analytics = new OstrelAnalyticsService(_client);
         analytics.SetAnalyticsId("guid");
 
         _test.Host.Step(30);
@@ -249,6 +255,14 @@ public sealed class OstrelAnalyticsServiceTests : IDisposable
         _test.Host.Step();
 
         Assert.False(analytics.FlushLoopRunning);
+    }
+
+    private void BindLocalUser(int? matches)
+    {
+        if (matches is { } count)
+        {
+            ServiceLocator<ILocalUser>.Bind(_services, new LocalUserStub(uid: 1, matchesPlayed: count).User);
+        }
     }
 
     private void UseDevice(string name, string model)

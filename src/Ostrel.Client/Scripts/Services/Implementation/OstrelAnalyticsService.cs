@@ -1,6 +1,8 @@
 using System.Text;
+using Models;
 using Ostrel.Engine.Async;
 using Ostrel.Engine.Hosting;
+using Ostrel.Services;
 using Qo.Logging;
 
 namespace OstrelAnalytics;
@@ -20,18 +22,15 @@ public sealed class OstrelAnalyticsService : IOstrelAnalyticsService
     private readonly string _deviceName;
     private readonly string _deviceModel;
     private readonly IAnalyticsClient _client;
-    private readonly Func<int>? _matchesPlayed;
     private string _analyticsId = string.Empty;
     private AnalyticsInitializationOptions? _options;
     private bool _eventsQueued;
     private bool _flushLoopRunning;
 
     /// <param name="client">The analytics client; the local one by default.</param>
-    /// <param name="matchesPlayed">The local user's match count; none while no local user exists.</param>
-    public OstrelAnalyticsService(IAnalyticsClient? client = null, Func<int>? matchesPlayed = null)
+    public OstrelAnalyticsService(IAnalyticsClient? client = null)
     {
         _client = client ?? new LocalAnalyticsClient();
-        _matchesPlayed = matchesPlayed;
         var device = EngineHost.Current?.Device;
         _deviceName = Cut(device?.DeviceName ?? System.Environment.MachineName);
         _deviceModel = Cut(device?.DeviceModel ?? System.Runtime.InteropServices.RuntimeInformation.OSDescription);
@@ -135,7 +134,8 @@ public sealed class OstrelAnalyticsService : IOstrelAnalyticsService
 
     private static bool ApplicationRunning() => EngineHost.Current is { Application.IsQuitting: false };
 
-    private int? LocalUserMatches() => _matchesPlayed?.Invoke();
+    /// <summary>The bound local user's match count; none before a login.</summary>
+    private static int? LocalUserMatches() => ServiceLocator<ILocalUser>.Resolve()?.MatchesPlayed;
 
     private AnalyticsCustomEvent NewEvent(string eventName)
     {
