@@ -104,6 +104,22 @@ public sealed class OstrelAnalyticsServiceTests : IDisposable
         Assert.Contains("Analytics event sent: quiet {deviceName=headless, deviceModel=Headless}", _log.Logger.Messages(QoLogLevel.Debug, QoLogChannel.App));
     }
 
+    [Fact]
+    public void The_local_client_keeps_only_the_latest_flushed_events()
+    {
+        var analytics = new OstrelAnalyticsService(_client);
+        for (int i = 0; i < LocalAnalyticsClient.MaxFlushedEvents + 3; i++)
+        {
+            analytics.SendAnalyticEvent("e" + i, false, i % 2 == 0);
+        }
+
+        analytics.Flush();
+
+        Assert.Equal(LocalAnalyticsClient.MaxFlushedEvents, _client.FlushedEvents.Count);
+        Assert.Equal("e3", _client.FlushedEvents[0].Name);
+        Assert.Equal("e" + (LocalAnalyticsClient.MaxFlushedEvents + 2), _client.FlushedEvents[^1].Name);
+    }
+
     [Theory]
     [InlineData(4, 4)]
     [InlineData(null, null)]

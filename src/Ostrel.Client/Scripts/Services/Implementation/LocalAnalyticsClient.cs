@@ -6,10 +6,13 @@ namespace OstrelAnalytics;
 
 /// <summary>
 /// The analytics client of this build: it keeps recorded events in memory and, on a flush, writes one Debug line per
-/// event and moves them to <see cref="FlushedEvents"/>. Nothing is sent anywhere. Main thread only.
+/// event and moves them to <see cref="FlushedEvents"/>, which keeps the latest <see cref="MaxFlushedEvents"/> so a long
+/// session does not grow without end. Nothing is sent anywhere. Main thread only.
 /// </summary>
 public sealed class LocalAnalyticsClient : IAnalyticsClient
 {
+    public const int MaxFlushedEvents = 1000;
+
     private readonly List<AnalyticsEventRecord> _pending = new();
     private readonly List<AnalyticsEventRecord> _flushed = new();
     private readonly string _installationId = Guid.NewGuid().ToString("N");
@@ -63,6 +66,10 @@ public sealed class LocalAnalyticsClient : IAnalyticsClient
 
         _flushed.AddRange(_pending);
         _pending.Clear();
+        if (_flushed.Count > MaxFlushedEvents)
+        {
+            _flushed.RemoveRange(0, _flushed.Count - MaxFlushedEvents);
+        }
     }
 
     private string Describe(AnalyticsEventRecord record)
