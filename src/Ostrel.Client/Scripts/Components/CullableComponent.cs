@@ -119,11 +119,23 @@ public sealed class CullableComponent : SceneObjectComponent
         }
     }
 
+    protected override void OnCloned(CloneMap map)
+    {
+        _renderer = _renderer is null ? null : map.Resolve(_renderer);
+        var switches = new List<CullableBehaviourTuple>(_switches.Count);
+        foreach (CullableBehaviourTuple tuple in _switches)
+        {
+            switches.Add(new CullableBehaviourTuple(map.Resolve(tuple.component), map.Resolve(tuple.root)));
+        }
+
+        _switches = switches;
+    }
+
     protected override void OnCreated()
     {
         _boundsPadding = new Vector3(2f, 2f, 2f);
         Owner.Tag = ProbeTag;
-        _renderer = Owner.AddComponent<ProbeRenderer>();
+        _renderer ??= Owner.AddComponent<ProbeRenderer>();
         ApplyBounds();
     }
 
