@@ -340,11 +340,13 @@ public sealed class OstrelInputManager : Component
                 return null;
             }
 
-            foreach (IGamepad pad in input.Gamepads)
+            // Indexed: enumerating the interface list would allocate on every read.
+            IReadOnlyList<IGamepad> pads = input.Gamepads;
+            for (int i = 0; i < pads.Count; i++)
             {
-                if (pad.IsConnected)
+                if (pads[i].IsConnected)
                 {
-                    return pad;
+                    return pads[i];
                 }
             }
 
