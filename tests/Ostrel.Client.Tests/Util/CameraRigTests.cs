@@ -331,6 +331,20 @@ public sealed class CameraRigTests : IDisposable
     }
 
     [Fact]
+    public void A_camera_handed_in_after_start_gets_a_shaker_and_the_zoom()
+    {
+        var replacement = new SceneObject("replacement", _rig.GameCameraHolder!).AddComponent<Camera>();
+
+        _rig.GameCamera = replacement;
+        _rig.ApplyCameraShake(0f, 1f, false, 1f, 5, false);
+
+        CameraShaker shaker = Assert.IsType<CameraShaker>(replacement.GetComponent<CameraShaker>());
+        Assert.Same(shaker, _rig.Shaker);
+        Assert.Equal(1, shaker.ShakeCount);
+        Assert.Equal(40f, replacement.FieldOfView);
+    }
+
+    [Fact]
     public void A_shake_without_duration_is_not_started()
     {
         _rig.ApplyCameraShake(0f, 1f, false, 0f, 5, false);

@@ -26,6 +26,8 @@ public sealed class CameraRig : Component, ICameraRig
     private const float ArrivedDistanceSquared = 1e-10f;
 
     private Plane[] _frustumPlanes = new Plane[6];
+    private Camera? _gameCamera;
+    private bool _started;
     private ISettings? _settings;
     private CameraZoomSettings _zoom0;
     private CameraZoomSettings _zoom1;
@@ -57,8 +59,20 @@ public sealed class CameraRig : Component, ICameraRig
     /// <summary>The zoom's progress curve on 0..1.</summary>
     public KeyframeCurve ZoomCurve { get; set; } = KeyframeCurve.Linear();
 
-    /// <summary>The camera the rig drives; the camera adjuster hands a new one in here.</summary>
-    public Camera? GameCamera { get; set; }
+    /// <summary>The camera the rig drives; the camera adjuster hands a new one in here, and it gets its shaker.</summary>
+    public Camera? GameCamera
+    {
+        get => _gameCamera;
+        set
+        {
+            _gameCamera = value;
+            if (_started)
+            {
+                TakeShaker();
+                UpdateCamera();
+            }
+        }
+    }
 
     /// <summary>The camera's parent, which carries the pitch and the look-at offset.</summary>
     public Transform? GameCameraHolder { get; set; }
@@ -222,6 +236,8 @@ public sealed class CameraRig : Component, ICameraRig
     protected override void OnCloned(CloneMap map)
     {
         _frustumPlanes = new Plane[6];
+        _started = false;
+        Shaker = null;
         GameCamera = GameCamera is null ? null : map.Resolve(GameCamera);
         GameCameraHolder = GameCameraHolder is null ? null : map.Resolve(GameCameraHolder);
     }
@@ -236,10 +252,8 @@ public sealed class CameraRig : Component, ICameraRig
     {
         Instance = this;
         ICameraRig.Instance = this;
-        if (GameCamera is not null)
-        {
-            Shaker = GameCamera.GetComponent<CameraShaker>() ?? GameCamera.Owner.AddComponent<CameraShaker>();
-        }
+        _started = true;
+        TakeShaker();
 
         _settings = ServiceLocator<ISettings>.Resolve();
         if (_settings is not null)
@@ -402,6 +416,11 @@ public sealed class CameraRig : Component, ICameraRig
         _maxCellX = (int)MathF.Ceiling((p.X + w) / cell);
         _maxCellY = (int)MathF.Ceiling((p.Z + h) / cell);
     }
+
+    private void TakeShaker() =>
+        Shaker = _gameCamera is { IsAlive: true } camera
+            ? camera.GetComponent<CameraShaker>() ?? camera.Owner.AddComponent<CameraShaker>()
+            : null;
 
     private void SetGameCameraEnabled(bool enabled)
     {
