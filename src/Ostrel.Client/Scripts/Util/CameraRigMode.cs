@@ -1,0 +1,7 @@
+namespace Util;
+
+public enum CameraRigMode
+{
+    Gameplay = 0,
+    Cinematic = 1,
+}

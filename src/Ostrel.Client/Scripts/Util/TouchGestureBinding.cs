@@ -1,0 +1,7 @@
+namespace Util;
+
+public enum TouchGestureBinding
+{
+    OneFingerTap = 0,
+    FourFingersTap = 1,
+}
