@@ -135,6 +135,9 @@ public sealed class JsonBody
         return ids;
     }
 
+    /// <summary>The member as it came; none for an absent member or a null.</summary>
+    public JsonNode? Member(string name) => _members.TryGetPropertyValue(name, out var value) ? value : null;
+
     /// <summary>The member when it is a JSON text; none for an absent member, a null or any other kind.</summary>
     public string? TextOrNone(string name) =>
         _members.TryGetPropertyValue(name, out var value) && value is not null && value.GetValueKind() == JsonValueKind.String

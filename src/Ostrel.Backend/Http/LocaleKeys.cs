@@ -48,6 +48,10 @@ public static class LocaleKeys
     public const string InvalidDecorator = "error_invalid_decorator";
     public const string NoAdvert = "error_no_advert";
     public const string Forbidden = "error_forbidden";
+    public const string MatchNotAvailable = "error_match_not_available";
+    public const string UserInMatch = "error_user_in_match";
+    public const string RealmUnavailable = "error_realm_unavailable";
+    public const string NotInRealm = "error_not_in_realm";
 
     /// <summary>Every key above, so a test can check that the string table holds them all.</summary>
     public static readonly IReadOnlyList<string> All =
@@ -59,5 +63,6 @@ public static class LocaleKeys
         NotEnoughCurrency, InvalidDisplayName, InvalidSignature, HeroNotAvailable, HeroAlreadyOwned, InvalidCurrency, MaxLevelReached, NoTalentPoints,
         TalentMaxLevel, NothingToReset, SlotLocked, GearNotUsable, GearNotEquipped, InvalidFusion, ItemNotUsable, NotEnoughItems,
         OfferUnavailable, SoldOut, BattlePassLocked, AlreadyUnlocked, NotClaimable, InvalidDecorator, NoAdvert, Forbidden,
+        MatchNotAvailable, UserInMatch, RealmUnavailable, NotInRealm,
     ];
 }

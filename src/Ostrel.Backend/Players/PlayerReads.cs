@@ -56,6 +56,11 @@ internal sealed class PlayerReads
             ["claimableLeaderboards"] = ClaimableLeaderboards(db, userId),
             ["nextGlobalXpResetTime"] = NextMidnightUtc(nowMs),
         };
+        if (_services.Matches?.SnapshotLobby(userId, nowMs) is { } lobby)
+        {
+            snapshot["lobby"] = lobby;
+        }
+
         return snapshot;
     }
 
@@ -248,10 +253,7 @@ internal sealed class PlayerReads
     }
 
     public IEnumerable<string> QueueableMatches() => Tables.MatchInfos.Values
-        .Where(m => m.name is not null && m.realms.Length > 0
-            && !m.tags.Contains(RealmTags.DebugTag, StringComparer.Ordinal)
-            && !m.tags.Contains(RealmTags.SocialHubRealmTag, StringComparer.Ordinal)
-            && !string.Equals(m.matchType, "None", StringComparison.OrdinalIgnoreCase))
+        .Where(Matches.MatchService.IsQueueable)
         .OrderBy(m => m.displayOrder)
         .Select(m => m.name!);
 

@@ -165,5 +165,18 @@ internal static class SchemaMigrations
             rank INTEGER NOT NULL,
             PRIMARY KEY (user_id, name));
         """,
+        """
+        CREATE TABLE match_joins (
+            user_id INTEGER PRIMARY KEY REFERENCES users(id),
+            match_id TEXT NOT NULL,
+            hero_id INTEGER NOT NULL);
+        CREATE TABLE match_results (
+            match_id TEXT NOT NULL,
+            hero_id INTEGER NOT NULL,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            results TEXT NOT NULL,
+            created_at INTEGER NOT NULL,
+            PRIMARY KEY (match_id, hero_id));
+        """,
     ];
 }
