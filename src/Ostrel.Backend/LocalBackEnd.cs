@@ -151,7 +151,7 @@ public sealed class LocalBackEnd : IAsyncDisposable
                 new Profile.ProfileEndpoints(reads, heroes, items).Map(pipeline, app);
                 new PlayerEndpoints(reads).Map(pipeline, app);
                 new ChatEndpoints(reads, push).Map(pipeline, app);
-                var matches = new Matches.MatchService(services, heroes, items, push);
+                var matches = new Matches.MatchService(services, heroes, items, push, options.RealmTime, options.RealmClock);
                 services.Matches = matches;
                 new Matches.MatchEndpoints(matches, heroes).Map(pipeline, app);
                 app.MapFallback(context => ApiReply.WriteRefusalAsync(context, ApiRefusal.NotFound("No such endpoint")));

@@ -16,6 +16,7 @@ using Qo.Logging;
 using Qo.RealmHost.Embedded;
 using Qo.Sim.Commands;
 using Qo.StaticData;
+using Qo.Time;
 using Qo.ValueObjects;
 
 namespace Ostrel.Backend.Matches;
@@ -45,7 +46,8 @@ internal sealed class MatchService : IAsyncDisposable
     private readonly HeroRoster _heroes;
     private readonly ItemStore _items;
     private readonly PushService _push;
-    private readonly Func<JsonObject, EmbeddedRealmHostOptions, HostedRealm> _createHost;
+    private readonly TimeProvider? _realmTime;
+    private readonly Func<IClock>? _realmClock;
     private readonly object _lock = new();
     private readonly Dictionary<long, Lobby> _byUser = [];
     private readonly Dictionary<string, Lobby> _byRealm = new(StringComparer.Ordinal);
@@ -55,13 +57,14 @@ internal sealed class MatchService : IAsyncDisposable
     private int _sweeping;
     private bool _disposed;
 
-    public MatchService(BackEndServices services, HeroRoster heroes, ItemStore items, PushService push)
+    public MatchService(BackEndServices services, HeroRoster heroes, ItemStore items, PushService push, TimeProvider? realmTime = null, Func<IClock>? realmClock = null)
     {
+        _realmTime = realmTime;
+        _realmClock = realmClock;
         _services = services;
         _heroes = heroes;
         _items = items;
         _push = push;
-        _createHost = static (document, options) => new HostedRealm(document, options);
         _sweepTimer = new Timer(_ => Sweep(), null, SweepInterval, SweepInterval);
     }
 
@@ -177,7 +180,7 @@ internal sealed class MatchService : IAsyncDisposable
                 ["ping"] = 0,
                 ["decorators"] = JsonSerializer.SerializeToNode(decorators, RealmCommandFactory.JsonSerializer),
             },
-            Host = _createHost(document, HostOptions()),
+            Host = new HostedRealm(document, HostOptions()),
         };
         call.Db.Exec(
             "INSERT INTO match_joins (user_id, match_id, hero_id) VALUES ($p0, $p1, $p2) ON CONFLICT (user_id) DO UPDATE SET match_id = $p1, hero_id = $p2;",
@@ -383,6 +386,8 @@ internal sealed class MatchService : IAsyncDisposable
     private EmbeddedRealmHostOptions HostOptions() => new()
     {
         CreateJobSystem = (realmName, _) => new JobSystem(realmName, new MatchJobPublisher(this)),
+        Time = _realmTime,
+        CreateClock = _realmClock,
     };
 
     private static bool IsReady(Lobby lobby) => lobby.Host.IsGameServerRunning && lobby.Host.Port > 0;
