@@ -154,6 +154,13 @@ public sealed class LocalBackEnd : IAsyncDisposable
                 var matches = new Matches.MatchService(services, heroes, items, push, options.RealmTime, options.RealmClock);
                 services.Matches = matches;
                 new Matches.MatchEndpoints(matches, heroes).Map(pipeline, app);
+                var groups = new Groups.GroupService(services.Sockets, push, services.Tables);
+                services.Groups = groups;
+                pipeline.Map(app, "POST", "group/invite", RouteChecks.Player, groups.Invite);
+                pipeline.Map(app, "POST", "group/invite/accept", RouteChecks.Player, groups.Accept);
+                pipeline.Map(app, "POST", "group/invite/reject", RouteChecks.Player, groups.Reject);
+                pipeline.Map(app, "POST", "group/kick", RouteChecks.Player, groups.Kick);
+                pipeline.Map(app, "POST", "group/leave", RouteChecks.Player, groups.Leave);
                 app.MapFallback(context => ApiReply.WriteRefusalAsync(context, ApiRefusal.NotFound("No such endpoint")));
 
                 try

@@ -78,6 +78,9 @@ internal sealed class BackEndServices
     /// <summary>The region-ping echo; none when its port could not be had.</summary>
     public PingEcho? PingEcho { get; set; }
 
+    /// <summary>The groups; set once the back end has made them.</summary>
+    public Groups.GroupService? Groups { get; set; }
+
     /// <summary>The lobby matches; set once the back end has made them.</summary>
     public Matches.MatchService? Matches { get; set; }
 

@@ -52,6 +52,8 @@ public static class LocaleKeys
     public const string UserInMatch = "error_user_in_match";
     public const string RealmUnavailable = "error_realm_unavailable";
     public const string NotInRealm = "error_not_in_realm";
+    public const string GroupInviteUnavailable = "error_group_invite_unavailable";
+    public const string GroupFull = "error_group_full";
 
     /// <summary>Every key above, so a test can check that the string table holds them all.</summary>
     public static readonly IReadOnlyList<string> All =
@@ -63,6 +65,6 @@ public static class LocaleKeys
         NotEnoughCurrency, InvalidDisplayName, InvalidSignature, HeroNotAvailable, HeroAlreadyOwned, InvalidCurrency, MaxLevelReached, NoTalentPoints,
         TalentMaxLevel, NothingToReset, SlotLocked, GearNotUsable, GearNotEquipped, InvalidFusion, ItemNotUsable, NotEnoughItems,
         OfferUnavailable, SoldOut, BattlePassLocked, AlreadyUnlocked, NotClaimable, InvalidDecorator, NoAdvert, Forbidden,
-        MatchNotAvailable, UserInMatch, RealmUnavailable, NotInRealm,
+        MatchNotAvailable, UserInMatch, RealmUnavailable, NotInRealm, GroupInviteUnavailable, GroupFull,
     ];
 }

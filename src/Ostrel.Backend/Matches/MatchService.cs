@@ -98,7 +98,7 @@ internal sealed class MatchService : IAsyncDisposable
             throw ApiRefusal.Conflict("The match cannot be joined", LocaleKeys.MatchNotAvailable);
         }
 
-        var heroId = HeroIdOf(call.Body);
+        var heroId = call.Body.RequiredId("heroId");
         ReadPingTimes(call.Body);
         var hero = _heroes.Owned(call.Db, call.UserId, heroId);
         if (!hero.Usable || (hero.AvailableUntil != 0 && hero.AvailableUntil <= call.NowMs))
@@ -327,19 +327,6 @@ internal sealed class MatchService : IAsyncDisposable
         {
             Volatile.Write(ref _sweeping, 0);
         }
-    }
-
-    private static long HeroIdOf(JsonBody body)
-    {
-        // The client writes ids as decimal text; a number is read as well.
-        if (body.TextOrNone("heroId") is { } text)
-        {
-            return long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var parsed) && parsed > 0
-                ? parsed
-                : throw ApiRefusal.BadRequest("'heroId' must be a hero id");
-        }
-
-        return body.OptionalInteger("heroId", 1, long.MaxValue) ?? throw ApiRefusal.BadRequest("'heroId' is required");
     }
 
     /// <summary>Read and bounded, not used: this back end has one region.</summary>

@@ -56,6 +56,11 @@ internal sealed class PlayerReads
             ["claimableLeaderboards"] = ClaimableLeaderboards(db, userId),
             ["nextGlobalXpResetTime"] = NextMidnightUtc(nowMs),
         };
+        if (_services.Groups?.SnapshotGroup(db, userId) is { } group)
+        {
+            snapshot["group"] = group;
+        }
+
         if (_services.Matches?.SnapshotLobby(userId, nowMs) is { } lobby)
         {
             snapshot["lobby"] = lobby;

@@ -177,6 +177,16 @@ internal static class SchemaMigrations
             results TEXT NOT NULL,
             created_at INTEGER NOT NULL,
             PRIMARY KEY (match_id, hero_id));
+        CREATE TABLE groups (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            leader_id INTEGER NOT NULL REFERENCES users(id),
+            created_at INTEGER NOT NULL);
+        CREATE TABLE group_invites (
+            id TEXT PRIMARY KEY,
+            inviter_id INTEGER NOT NULL REFERENCES users(id),
+            invitee_id INTEGER NOT NULL REFERENCES users(id),
+            expires_at INTEGER NOT NULL);
+        CREATE INDEX group_invites_invitee ON group_invites (invitee_id);
         """,
     ];
 }
