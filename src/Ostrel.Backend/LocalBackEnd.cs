@@ -151,7 +151,7 @@ public sealed class LocalBackEnd : IAsyncDisposable
                 new Profile.ProfileEndpoints(reads, heroes, items).Map(pipeline, app);
                 new PlayerEndpoints(reads).Map(pipeline, app);
                 new ChatEndpoints(reads, push).Map(pipeline, app);
-                var matches = new Matches.MatchService(services, heroes, items, push, options.RealmTime, options.RealmClock);
+                var matches = new Matches.MatchService(services, heroes, items, reads, push, options.RealmTime, options.RealmClock);
                 services.Matches = matches;
                 new Matches.MatchEndpoints(matches, heroes).Map(pipeline, app);
                 var groups = new Groups.GroupService(services.Sockets, push, services.Tables);

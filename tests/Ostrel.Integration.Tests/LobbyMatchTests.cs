@@ -129,6 +129,7 @@ public sealed class LobbyMatchTests : IAsyncLifetime
     public async Task AJoinedAdventureBecomesReadyIsPlayedThroughTheBackEndAndItsResultsCreditTheReward()
     {
         BackEndPlayer player = await PlayerAsync();
+        await _backEnd.Controls.SetCurrencyAsync(player.Uid, "currency_xp", 560);
         JsonNode lobby = (await player.PostAsync("lobby/match_adventure_forest/add", Join(player))).Data();
         Assert.False(string.IsNullOrEmpty(lobby["id"]!.GetValue<string>()));
         Assert.Equal("local", lobby["region"]!.GetValue<string>());
@@ -169,6 +170,9 @@ public sealed class LobbyMatchTests : IAsyncLifetime
         Assert.Contains(rewards, line => line!["item"]!.GetValue<string>() == "currency_gold" && line["amount"]!.GetValue<long>() == 100 && line["amountLeft"]!.GetValue<int>() == -1);
         JsonNode inventory = (await player.GetAsync("inventory")).Data();
         Assert.Contains(inventory["currencies"]!.AsArray(), c => c!["currency"]!.GetValue<string>() == "currency_gold" && c["amount"]!.GetValue<long>() >= 100);
+
+        // The 40 XP of the won match bring 560 to 600, the cost of level 3 (100 + 200 + 300): the player rises from level 1 to 3.
+        Assert.Equal(3, (await player.GetAsync("user/post-login-data")).Data()["user"]!["level"]!.GetValue<int>());
 
         // The realm is gone once its match is over and nobody is in it: the lobby and the player's realm go with it.
         var end = DateTime.UtcNow + TimeSpan.FromSeconds(20);

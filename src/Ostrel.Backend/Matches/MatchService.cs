@@ -7,6 +7,7 @@ using Ostrel.Backend.Forge;
 using Ostrel.Backend.Heroes;
 using Ostrel.Backend.Hosting;
 using Ostrel.Backend.Http;
+using Ostrel.Backend.Players;
 using Ostrel.Backend.Sockets;
 using Ostrel.Backend.Store;
 using Qo.DataTypes;
@@ -30,6 +31,7 @@ internal sealed class MatchService : IAsyncDisposable
     public const string Region = "local";
     public const int MaxPingTimes = 32;
     public const int MaxPingMs = 60000;
+    public const string UserLevelChangedEvent = "user-level-changed";
 
     /// <summary>A realm nobody subscribed to within this time is torn down and its lobby dropped.</summary>
     public static readonly TimeSpan JoinWindow = TimeSpan.FromSeconds(120);
@@ -46,6 +48,7 @@ internal sealed class MatchService : IAsyncDisposable
     private readonly HeroRoster _heroes;
     private readonly ItemStore _items;
     private readonly PushService _push;
+    private readonly PlayerReads _reads;
     private readonly TimeProvider? _realmTime;
     private readonly Func<IClock>? _realmClock;
     private readonly object _lock = new();
@@ -57,8 +60,9 @@ internal sealed class MatchService : IAsyncDisposable
     private int _sweeping;
     private bool _disposed;
 
-    public MatchService(BackEndServices services, HeroRoster heroes, ItemStore items, PushService push, TimeProvider? realmTime = null, Func<IClock>? realmClock = null)
+    public MatchService(BackEndServices services, HeroRoster heroes, ItemStore items, PlayerReads reads, PushService push, TimeProvider? realmTime = null, Func<IClock>? realmClock = null)
     {
+        _reads = reads;
         _realmTime = realmTime;
         _realmClock = realmClock;
         _services = services;
@@ -533,10 +537,10 @@ internal sealed class MatchService : IAsyncDisposable
     {
         try
         {
-            var credited = await _services.Database.RunAsync(db => RecordResults(db, lobby, job)).ConfigureAwait(false);
-            if (credited)
+            var notices = await _services.Database.RunAsync(db => RecordResults(db, lobby, job)).ConfigureAwait(false);
+            foreach (var (name, data) in notices)
             {
-                await _push.SendEventAsync(lobby.UserId, ApiCall.InventoryChangedEvent, new JsonObject()).ConfigureAwait(false);
+                await _push.SendEventAsync(lobby.UserId, name, data).ConfigureAwait(false);
             }
         }
         catch (Exception exception)
@@ -547,9 +551,9 @@ internal sealed class MatchService : IAsyncDisposable
 
     /// <summary>
     /// Stores the player's results and credits what they list, once per match and hero; only the hero this
-    /// realm was started with counts. True when something was credited.
+    /// realm was started with counts. The events to push once it is stored; none when it was stored before.
     /// </summary>
-    private bool RecordResults(SqliteConnection db, Lobby lobby, MatchOverJobInfo job)
+    private List<(string Name, JsonObject Data)> RecordResults(SqliteConnection db, Lobby lobby, MatchOverJobInfo job)
     {
         var alliance = job.allianceInfos.FirstOrDefault(a => a.heroInfos.Any(h => h.ownerId == lobby.UserId && h.heroId == lobby.HeroId));
         var heroInfo = alliance?.heroInfos.First(h => h.ownerId == lobby.UserId && h.heroId == lobby.HeroId);
@@ -587,7 +591,7 @@ internal sealed class MatchService : IAsyncDisposable
             lobby.Id, lobby.HeroId, lobby.UserId, _services.Clock.NowMs);
         if (inserted == 0)
         {
-            return false;
+            return [];
         }
 
         foreach (var line in rewards.Concat(lootCurrencies))
@@ -627,7 +631,41 @@ internal sealed class MatchService : IAsyncDisposable
             ["loot"] = new JsonObject { ["currencies"] = lootCurrencies, ["items"] = items, ["heroes"] = new JsonArray() },
         };
         db.Exec("UPDATE match_results SET results = $p2 WHERE match_id = $p0 AND hero_id = $p1;", lobby.Id, lobby.HeroId, results.ToJsonString());
-        return true;
+        var notices = new List<(string, JsonObject)> { (ApiCall.InventoryChangedEvent, new JsonObject()) };
+        if (RaiseUserLevel(db, lobby.UserId) is { } level)
+        {
+            notices.Add((UserLevelChangedEvent, new JsonObject { ["level"] = level, ["playerLevelRewardInfo"] = _reads.LevelRewardInfo(db, lobby.UserId) }));
+        }
+
+        return notices;
+    }
+
+    /// <summary>
+    /// The highest level whose XP cost the held user-level XP covers, up to the top level; the new level when it
+    /// rose, none otherwise. A level is never taken away.
+    /// </summary>
+    private int? RaiseUserLevel(SqliteConnection db, long userId)
+    {
+        var tables = _services.Tables;
+        if (tables.Constants?.userLevelXPCurrency is not { Length: > 0 } xpCurrency)
+        {
+            return null;
+        }
+
+        var held = Ledger.Balance(db, userId, xpCurrency);
+        var current = (int)db.Scalar<long>("SELECT level FROM users WHERE id = $p0;", userId);
+        var reached = tables.UserLevelXpCosts
+            .Where(c => c.Key <= tables.Constants.maxUserLevel && c.Value <= held)
+            .Select(c => c.Key)
+            .DefaultIfEmpty(current)
+            .Max();
+        if (reached <= current)
+        {
+            return null;
+        }
+
+        db.Exec("UPDATE users SET level = $p1 WHERE id = $p0;", userId, reached);
+        return reached;
     }
 
     private static JsonObject LootLine(string item, string rarity, long amount) => new()
