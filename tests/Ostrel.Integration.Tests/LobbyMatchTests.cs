@@ -235,4 +235,30 @@ public sealed class LobbyMatchTests : IAsyncLifetime
             await Task.Delay(20, TestContext.Current.CancellationToken);
         }
     }
+
+    /// <summary>
+    /// A hunt keeps its heroes in the global storage: the realm reads the stored total experience when the hero
+    /// comes in (it only grows from there) and writes the four values back when the hero leaves at the end.
+    /// </summary>
+    [Fact]
+    public async Task AHuntReadsTheHerosStoredValuesFromTheBackEndAndWritesThemBack()
+    {
+        BackEndPlayer player = await PlayerAsync();
+        await _backEnd.Controls.SetStoredHeroValueAsync(player.HeroId, "TotalXp", 12345);
+        RealmProtocolClient client = Connect(await ReadyLobbyAsync(await JoinedAsync(player, "match_hunt_forest")), player.Uid);
+        var match = new MatchPlayer(client, player.Uid);
+
+        PlayUntil(match, () => match.ShutDown, "the hunt ends with the shutdown message");
+        await ResultsAsync(player);
+
+        Dictionary<string, double> stored = await _backEnd.Controls.StoredHeroValuesAsync(player.HeroId);
+        Assert.True(stored["TotalXp"] >= 12345, "The realm did not start from the stored total: " + stored["TotalXp"]);
+        Assert.True(stored.ContainsKey("CurrentMana"), "The realm did not write the hero's values back");
+    }
+
+    private static async Task<BackEndPlayer> JoinedAsync(BackEndPlayer player, string matchInfoName)
+    {
+        (await player.PostAsync("lobby/" + matchInfoName + "/add", Join(player))).Data();
+        return player;
+    }
 }

@@ -184,7 +184,7 @@ internal sealed class MatchService : IAsyncDisposable
                 ["ping"] = 0,
                 ["decorators"] = JsonSerializer.SerializeToNode(decorators, RealmCommandFactory.JsonSerializer),
             },
-            Host = new HostedRealm(document, HostOptions()),
+            Host = new HostedRealm(document, HostOptions(call.UserId, hero.Id)),
         };
         call.Db.Exec(
             "INSERT INTO match_joins (user_id, match_id, hero_id) VALUES ($p0, $p1, $p2) ON CONFLICT (user_id) DO UPDATE SET match_id = $p1, hero_id = $p2;",
@@ -374,8 +374,9 @@ internal sealed class MatchService : IAsyncDisposable
     private long CurrencyHash(string currency) =>
         _services.Tables.Currencies.TryGetValue(currency, out var row) ? row.hash.HashID : 0;
 
-    private EmbeddedRealmHostOptions HostOptions() => new()
+    private EmbeddedRealmHostOptions HostOptions(long userId, long heroId) => new()
     {
+        GlobalStorage = new HeroValueStorage(_services, userId, heroId, Track),
         CreateJobSystem = (realmName, _) => new JobSystem(realmName, new MatchJobPublisher(this)),
         Time = _realmTime,
         CreateClock = _realmClock,

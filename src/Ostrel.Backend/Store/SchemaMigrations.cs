@@ -187,6 +187,11 @@ internal static class SchemaMigrations
             invitee_id INTEGER NOT NULL REFERENCES users(id),
             expires_at INTEGER NOT NULL);
         CREATE INDEX group_invites_invitee ON group_invites (invitee_id);
+        CREATE TABLE hero_values (
+            hero_id INTEGER NOT NULL REFERENCES heroes(id),
+            name TEXT NOT NULL,
+            value REAL NOT NULL,
+            PRIMARY KEY (hero_id, name));
         """,
     ];
 }

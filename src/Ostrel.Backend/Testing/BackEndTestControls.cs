@@ -73,6 +73,15 @@ public sealed class BackEndTestControls
         }
     }
 
+    /// <summary>Stores one of a hero's persisted values kept beside its level and experience ("TotalXp", "CurrentMana").</summary>
+    public Task SetStoredHeroValueAsync(long heroId, string name, double value) => _services.Database.RunAsync(db => db.Exec(
+        "INSERT INTO hero_values (hero_id, name, value) VALUES ($p0, $p1, $p2) ON CONFLICT (hero_id, name) DO UPDATE SET value = excluded.value;",
+        heroId, name, value));
+
+    /// <summary>The persisted values kept beside a hero's level and experience, by name.</summary>
+    public Task<Dictionary<string, double>> StoredHeroValuesAsync(long heroId) => _services.Database.RunAsync(db => db.Rows(
+        "SELECT name, value FROM hero_values WHERE hero_id = $p0;", r => (r.GetString(0), r.GetDouble(1)), heroId).ToDictionary(v => v.Item1, v => v.Item2));
+
     /// <summary>The lobby matches whose realms are still hosted.</summary>
     public int HostedMatches => _services.Matches?.LobbyCount ?? 0;
 

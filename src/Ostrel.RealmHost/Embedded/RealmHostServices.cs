@@ -175,7 +175,7 @@ public sealed class RealmHostServices
 
             RealmLog.Info("Using REGION_CODE '" + FeatureSettings.RegionCode + "`.");
             RealmLog.Info("RELEASE build!");
-            ServerContext = new ServerContext(new ValueObjectPublisher(ClientConnectionService), options.CreateGameServerServices());
+            ServerContext = new ServerContext(new ValueObjectPublisher(ClientConnectionService), options.CreateGameServerServices(), options.GlobalStorage);
         }
         catch (Exception exception)
         {
