@@ -174,6 +174,13 @@ public sealed class LobbyMatchTests : IAsyncLifetime
         // The 40 XP of the won match bring 560 to 600, the cost of level 3 (100 + 200 + 300): the player rises from level 1 to 3.
         Assert.Equal(3, (await player.GetAsync("user/post-login-data")).Data()["user"]!["level"]!.GetValue<int>());
 
+        // A won match is a step of the quests without a target and of every achievement chain.
+        JsonNode daily = (await player.GetAsync("quest")).Data().AsArray().Single(q => q!["name"]!.GetValue<string>() == "quest_daily_win_match")!;
+        Assert.True(daily["completed"]!.GetValue<bool>());
+        JsonArray achievements = (await player.GetAsync("achievements")).Data().AsArray();
+        Assert.True(achievements.Single(a => a!["name"]!.GetValue<string>() == "achievement_first_victory")!["completed"]!.GetValue<bool>());
+        Assert.Equal(1, achievements.Single(a => a!["name"]!.GetValue<string>() == "achievement_wolf_slayer_1")!["value"]!.GetValue<int>());
+
         // The realm is gone once its match is over and nobody is in it: the lobby and the player's realm go with it.
         var end = DateTime.UtcNow + TimeSpan.FromSeconds(20);
         while ((await player.GetAsync("lobby/get")).Data()["id"] is not null)

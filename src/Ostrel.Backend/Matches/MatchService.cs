@@ -32,6 +32,8 @@ internal sealed class MatchService : IAsyncDisposable
     public const int MaxPingTimes = 32;
     public const int MaxPingMs = 60000;
     public const string UserLevelChangedEvent = "user-level-changed";
+    public const string QuestsChangedEvent = "quests-changed";
+    public const string AchievementsChangedEvent = "achievements-changed";
 
     /// <summary>A realm nobody subscribed to within this time is torn down and its lobby dropped.</summary>
     public static readonly TimeSpan JoinWindow = TimeSpan.FromSeconds(120);
@@ -638,7 +640,40 @@ internal sealed class MatchService : IAsyncDisposable
             notices.Add((UserLevelChangedEvent, new JsonObject { ["level"] = level, ["playerLevelRewardInfo"] = _reads.LevelRewardInfo(db, lobby.UserId) }));
         }
 
+        if (alliance is { wonMatch: true })
+        {
+            CountWin(db, lobby.UserId);
+            notices.Add((QuestsChangedEvent, new JsonObject { ["quests"] = _reads.Quests(db, lobby.UserId) }));
+            notices.Add((AchievementsChangedEvent, new JsonObject()));
+        }
+
         return notices;
+    }
+
+    /// <summary>
+    /// A won match is one step of every quest in progress whose row names no target, and of every achievement
+    /// chain (their rows name no target at all, so a win is the only progress counted for them here).
+    /// </summary>
+    private void CountWin(SqliteConnection db, long userId)
+    {
+        var tables = _services.Tables;
+        var open = db.Rows("SELECT name, value FROM quests WHERE user_id = $p0 AND completed = 0 AND claimed = 0;", r => (Name: r.GetString(0), Value: r.GetInt64(1)), userId);
+        foreach (var (name, value) in open)
+        {
+            if (tables.Quests.TryGetValue(name, out var row) && string.IsNullOrEmpty(row.targetType))
+            {
+                db.Exec(
+                    "UPDATE quests SET value = $p2, completed = $p3 WHERE user_id = $p0 AND name = $p1;",
+                    userId, name, value + 1, value + 1 >= row.value ? 1 : 0);
+            }
+        }
+
+        foreach (var chain in tables.Achievements.Values.Select(a => a.progressChainName ?? a.name).Where(c => !string.IsNullOrEmpty(c)).Distinct(StringComparer.Ordinal))
+        {
+            db.Exec(
+                "INSERT INTO achievement_progress (user_id, chain, value) VALUES ($p0, $p1, 1) ON CONFLICT (user_id, chain) DO UPDATE SET value = value + 1;",
+                userId, chain);
+        }
     }
 
     /// <summary>
