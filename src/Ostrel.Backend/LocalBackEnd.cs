@@ -161,6 +161,23 @@ public sealed class LocalBackEnd : IAsyncDisposable
                 pipeline.Map(app, "POST", "group/invite/reject", RouteChecks.Player, groups.Reject);
                 pipeline.Map(app, "POST", "group/kick", RouteChecks.Player, groups.Kick);
                 pipeline.Map(app, "POST", "group/leave", RouteChecks.Player, groups.Leave);
+                var guilds = new Guilds.GuildService(services.Tables, settings.guilds, push);
+                services.Guilds = guilds;
+                pipeline.Map(app, "GET", "guild/list", RouteChecks.Player, guilds.List);
+                pipeline.Map(app, "GET", "guild/applications", RouteChecks.Player, guilds.Applications);
+                pipeline.Map(app, "GET", "guild/{id}", RouteChecks.Player, guilds.Get);
+                pipeline.Map(app, "GET", "guild/{id}/members", RouteChecks.Player, guilds.Members);
+                pipeline.Map(app, "POST", "guild/create", RouteChecks.Player, guilds.Create);
+                pipeline.Map(app, "POST", "guild/update", RouteChecks.Player, guilds.Update);
+                pipeline.Map(app, "POST", "guild/leave", RouteChecks.Player, guilds.Leave);
+                pipeline.Map(app, "POST", "guild/disband", RouteChecks.Player, guilds.DisbandOwn);
+                pipeline.Map(app, "POST", "guild/donate", RouteChecks.Player, guilds.Donate);
+                pipeline.Map(app, "POST", "guild/update-user-rank", RouteChecks.Player, guilds.ChangeRank);
+                pipeline.Map(app, "POST", "guild/{id}/join", RouteChecks.Player, guilds.Join);
+                pipeline.Map(app, "POST", "guild/{id}/apply", RouteChecks.Player, guilds.Apply);
+                pipeline.Map(app, "POST", "guild/applications/{id}/approve", RouteChecks.Player, c => guilds.Answer(c, approve: true));
+                pipeline.Map(app, "POST", "guild/applications/{id}/reject", RouteChecks.Player, c => guilds.Answer(c, approve: false));
+                pipeline.Map(app, "POST", "guild/{userId}/kick", RouteChecks.Player, guilds.Kick);
                 app.MapFallback(context => ApiReply.WriteRefusalAsync(context, ApiRefusal.NotFound("No such endpoint")));
 
                 try

@@ -78,6 +78,9 @@ internal sealed class BackEndServices
     /// <summary>The region-ping echo; none when its port could not be had.</summary>
     public PingEcho? PingEcho { get; set; }
 
+    /// <summary>The guilds; set once the back end has made them.</summary>
+    public Guilds.GuildService? Guilds { get; set; }
+
     /// <summary>The groups; set once the back end has made them.</summary>
     public Groups.GroupService? Groups { get; set; }
 

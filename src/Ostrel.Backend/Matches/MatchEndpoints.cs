@@ -51,7 +51,8 @@ internal sealed class MatchEndpoints
             "SELECT id, display_name, guild_id FROM users WHERE id = $p0;",
             r => new JsonObject { ["uid"] = r.GetInt64(0), ["displayName"] = r.GetString(1), ["guildId"] = r.GetInt64(2) },
             lobby.UserId).Single();
-        return new JsonObject { ["players"] = new JsonArray(player), ["guilds"] = new JsonArray() };
+        var guildId = player["guildId"]!.GetValue<long>();
+        return new JsonObject { ["players"] = new JsonArray(player), ["guilds"] = call.Services.Guilds?.GuildsOf(call.Db, [guildId]) ?? [] };
     }
 
     /// <summary>An owned hero into the realm the caller is in; the realm took its hero from the lobby, so this only confirms it.</summary>
