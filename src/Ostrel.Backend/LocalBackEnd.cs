@@ -178,6 +178,7 @@ public sealed class LocalBackEnd : IAsyncDisposable
                 pipeline.Map(app, "POST", "guild/applications/{id}/approve", RouteChecks.Player, c => guilds.Answer(c, approve: true));
                 pipeline.Map(app, "POST", "guild/applications/{id}/reject", RouteChecks.Player, c => guilds.Answer(c, approve: false));
                 pipeline.Map(app, "POST", "guild/{userId}/kick", RouteChecks.Player, guilds.Kick);
+                pipeline.Map(app, "POST", "guild/{userId}/invite", RouteChecks.Player, guilds.Invite);
                 app.MapFallback(context => ApiReply.WriteRefusalAsync(context, ApiRefusal.NotFound("No such endpoint")));
 
                 try

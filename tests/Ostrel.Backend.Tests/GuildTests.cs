@@ -68,6 +68,10 @@ public sealed class GuildTests
         Refused(await owner.PostAsync("guild/create", Founding("MORE", "More Doors")), "error_guild_membership");
         var closed = await FoundAsync(outsider, outsiderSocket, "SHUT", "Shut Doors", autoJoin: "false");
 
+        Ok(await owner.PostAsync("guild/" + joiner.Uid + "/invite"));
+        Assert.Equal(guild, (await NextEventAsync(joinerSocket, "guild-invitation"))["guildId"]!.GetValue<long>());
+        Refused(await owner.PostAsync("guild/" + outsider.Uid + "/invite"), "error_guild_membership");
+
         var gems = await BalanceAsync(joiner, "currency_gem");
         Ok(await joiner.PostAsync("guild/" + guild + "/join"));
         foreach (var socket in new[] { ownerSocket, joinerSocket })
@@ -101,6 +105,8 @@ public sealed class GuildTests
         Assert.Empty(Ok(await owner.GetAsync("guild/applications")).AsArray());
         var application = Assert.Single(Ok(await outsider.GetAsync("guild/applications")).AsArray())!;
         Assert.Equal(joiner.Uid, application["userUid"]!.GetValue<long>());
+        Ok(await outsider.PostAsync("guild/update", new JsonObject { ["description"] = "By application", ["autoJoin"] = "false", ["autoJoinMinLevel"] = "3" }));
+        Assert.Equal("By application", (await NextEventAsync(outsiderSocket, "guild-updated"))["guild"]!["description"]!.GetValue<string>());
         Ok(await outsider.PostAsync("guild/applications/" + application["_id"]!.GetValue<long>() + "/approve"));
         Assert.Equal(closed, (await NextEventAsync(joinerSocket, "user-guild-joined"))["guildId"]!.GetValue<long>());
         Assert.Equal(gems + 50, await BalanceAsync(joiner, "currency_gem"));

@@ -229,6 +229,34 @@ internal sealed class GuildService
         return new JsonObject();
     }
 
+    /// <summary>
+    /// Tells a player in no guild that a member invites it; the player joins or applies by itself, so nobody is
+    /// put into a guild without asking.
+    /// </summary>
+    public JsonObject Invite(ApiCall call)
+    {
+        var (guild, _) = Membership(call.Db, call.UserId);
+        if (guild == 0)
+        {
+            throw ApiRefusal.Conflict("The player is in no guild", LocaleKeys.GuildMembership);
+        }
+
+        var invitee = call.RouteId("userId", "Player");
+        if (invitee == call.UserId || call.Db.Scalar<long>("SELECT COUNT(*) FROM users WHERE id = $p0;", invitee) == 0)
+        {
+            throw ApiRefusal.Unknown("Player");
+        }
+
+        if (Membership(call.Db, invitee).Guild != 0)
+        {
+            throw ApiRefusal.Conflict("The player is in a guild already", LocaleKeys.GuildMembership);
+        }
+
+        var data = new JsonObject { ["guildId"] = guild, ["inviterUid"] = call.UserId };
+        call.OnCommitted(() => _push.SendEventAsync(invitee, "guild-invitation", data));
+        return new JsonObject();
+    }
+
     public JsonObject Kick(ApiCall call)
     {
         var guild = RequireRight(call, GuildRankPermissions.KickMember);
