@@ -7,26 +7,6 @@ namespace Ostrel.Backend.Tests;
 /// <summary>Group invitations, joining, the leader's kick and leaving, with the pushes each player receives.</summary>
 public sealed class GroupTests
 {
-    private const string Marker = "test-marker";
-
-    /// <summary>The events a player's socket received up to now, read up to a marker pushed after them.</summary>
-    private static async Task<List<(string Name, JsonObject Data)>> ReceivedAsync(LocalBackEnd backEnd, ApiClient client, PushSocket socket)
-    {
-        await backEnd.Controls.PushEventAsync(client.Uid, Marker);
-        var events = new List<(string, JsonObject)>();
-        while (true)
-        {
-            var frame = JsonNode.Parse(await socket.ReceiveTextAsync())!;
-            var name = frame["event"]!.GetValue<string>();
-            if (name == Marker)
-            {
-                return events;
-            }
-
-            events.Add((name, frame["data"]!.AsObject()));
-        }
-    }
-
     private static long[] Uids(JsonNode? group) => [.. group!["userInfo"]!.AsArray().Select(m => m!["userUid"]!.GetValue<long>()).Order()];
 
     [Fact]
@@ -46,7 +26,7 @@ public sealed class GroupTests
             var all = new Dictionary<long, List<(string, JsonObject)>>();
             foreach (var (client, socket) in sockets)
             {
-                all[client.Uid] = await ReceivedAsync(backEnd, client, socket);
+                all[client.Uid] = await ReceivedUpToNowAsync(backEnd, client, socket);
             }
 
             return all;

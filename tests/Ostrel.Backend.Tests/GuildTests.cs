@@ -96,6 +96,7 @@ public sealed class GuildTests
         Ok(await joiner.PostAsync("guild/donate"));
         Assert.Equal(10, (await NextEventAsync(ownerSocket, "guild-power-changed"))["power"]!.GetValue<double>());
         Assert.Equal(gold - 100, await BalanceAsync(joiner, "currency_gold"));
+        Assert.Empty(await ReceivedUpToNowAsync(backEnd, outsider, outsiderSocket));
 
         // The joiner leaves, applies to the closed guild, and its owner approves.
         Ok(await joiner.PostAsync("guild/leave"));
