@@ -27,7 +27,7 @@ public sealed class DurabilityTests
             {
                 db.Open();
                 using var command = db.CreateCommand();
-                command.CommandText = "DROP TABLE entity_ids; DROP TABLE claimable_leaderboards; DROP TABLE match_joins; DROP TABLE match_results; DROP TABLE group_invites; DROP TABLE groups; DROP TABLE hero_values; DROP TABLE guild_applications; DROP TABLE guild_members; DROP TABLE guilds; ALTER TABLE users DROP COLUMN joined_guild_once; PRAGMA user_version = 1;";
+                command.CommandText = "DROP TABLE entity_ids; DROP TABLE claimable_leaderboards; DROP TABLE match_joins; DROP TABLE match_results; DROP TABLE group_invites; DROP TABLE groups; DROP TABLE hero_values; DROP TABLE leaderboard_scores; DROP TABLE guild_applications; DROP TABLE guild_members; DROP TABLE guilds; ALTER TABLE users DROP COLUMN joined_guild_once; PRAGMA user_version = 1;";
                 command.ExecuteNonQuery();
             }
 

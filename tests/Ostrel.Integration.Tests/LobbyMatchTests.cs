@@ -248,7 +248,7 @@ public sealed class LobbyMatchTests : IAsyncLifetime
     /// comes in (it only grows from there) and writes the four values back when the hero leaves at the end.
     /// </summary>
     [Fact]
-    public async Task AHuntReadsTheHerosStoredValuesFromTheBackEndAndWritesThemBack()
+    public async Task AHuntReadsTheHerosStoredValuesWritesThemBackAndScoresOnItsEventsLeaderboard()
     {
         BackEndPlayer player = await PlayerAsync();
         await _backEnd.Controls.SetStoredHeroValueAsync(player.HeroId, "TotalXp", 12345);
@@ -256,7 +256,15 @@ public sealed class LobbyMatchTests : IAsyncLifetime
         var match = new MatchPlayer(client, player.Uid);
 
         PlayUntil(match, () => match.ShutDown, "the hunt ends with the shutdown message");
-        await ResultsAsync(player);
+        JsonNode results = await ResultsAsync(player);
+
+        // The hunt is the match of the running forest week: the hero's score is on its leaderboard.
+        long score = results["stats"]!["allianceInfos"]!.AsArray().SelectMany(a => a!["heroInfos"]!.AsArray())
+            .Single(h => h!["ownerId"]!.GetValue<long>() == player.Uid)!["score"]!.GetValue<long>();
+        JsonNode entry = Assert.Single((await player.GetAsync("leaderboard/leaderboard_forest_hunters")).Data()["rankings"]!.AsArray())!;
+        Assert.Equal(player.Uid, entry["id"]!.GetValue<long>());
+        Assert.Equal(Math.Max(0, score), entry["score"]!.GetValue<long>());
+        Assert.Equal(1, entry["rank"]!.GetValue<int>());
 
         Dictionary<string, double> stored = await _backEnd.Controls.StoredHeroValuesAsync(player.HeroId);
         Assert.True(stored["TotalXp"] >= 12345, "The realm did not start from the stored total: " + stored["TotalXp"]);

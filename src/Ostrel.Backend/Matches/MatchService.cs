@@ -640,6 +640,11 @@ internal sealed class MatchService : IAsyncDisposable
             notices.Add((UserLevelChangedEvent, new JsonObject { ["level"] = level, ["playerLevelRewardInfo"] = _reads.LevelRewardInfo(db, lobby.UserId) }));
         }
 
+        if (heroInfo is not null)
+        {
+            AddEventScores(db, lobby, heroInfo.score);
+        }
+
         if (alliance is { wonMatch: true })
         {
             CountWin(db, lobby.UserId);
@@ -648,6 +653,21 @@ internal sealed class MatchService : IAsyncDisposable
         }
 
         return notices;
+    }
+
+    /// <summary>The hero's score joins the leaderboards of every running event whose match this was.</summary>
+    private void AddEventScores(SqliteConnection db, Lobby lobby, long score)
+    {
+        var events = _reads.RunningEvents(_services.Clock.NowMs)
+            .Where(e => string.Equals(e.Row.match, lobby.MatchInfoName, StringComparison.Ordinal))
+            .Select(e => e.Row.name)
+            .ToHashSet(StringComparer.Ordinal);
+        foreach (var board in _services.Tables.Leaderboards.Values.Where(b => b.name is not null && events.Contains(b.eventName)))
+        {
+            db.Exec(
+                "INSERT INTO leaderboard_scores (leaderboard, user_id, score) VALUES ($p0, $p1, $p2) ON CONFLICT (leaderboard, user_id) DO UPDATE SET score = score + excluded.score;",
+                board.name, lobby.UserId, Math.Max(0, score));
+        }
     }
 
     /// <summary>

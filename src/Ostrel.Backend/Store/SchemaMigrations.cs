@@ -210,6 +210,11 @@ internal static class SchemaMigrations
             created_at INTEGER NOT NULL,
             UNIQUE (guild_id, user_id));
         ALTER TABLE users ADD COLUMN joined_guild_once INTEGER NOT NULL DEFAULT 0;
+        CREATE TABLE leaderboard_scores (
+            leaderboard TEXT NOT NULL,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            score INTEGER NOT NULL,
+            PRIMARY KEY (leaderboard, user_id));
         CREATE TABLE hero_values (
             hero_id INTEGER NOT NULL REFERENCES heroes(id),
             name TEXT NOT NULL,
