@@ -33,6 +33,12 @@ public sealed class LocalBackEndOptions
     /// </summary>
     public bool DeveloperMode { get; set; }
 
+    /// <summary>The wall clock of the hosted realms (start times, delayed stops); none: the system's.</summary>
+    public TimeProvider? RealmTime { get; set; }
+
+    /// <summary>The simulation clock of each hosted realm; none: real elapsed time.</summary>
+    public Func<Qo.Time.IClock>? RealmClock { get; set; }
+
     /// <summary>Records every request in memory for the tests; off by default.</summary>
     public bool RecordRequests { get; set; }
 

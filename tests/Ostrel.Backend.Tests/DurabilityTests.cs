@@ -22,12 +22,12 @@ public sealed class DurabilityTests
                 highest = PlayerState.Items(await PlayerState.InventoryAsync(client)).Max(i => i!["_id"]!.GetValue<long>());
             }
 
-            // Back to the first schema: the sequence and the leaderboard claims did not exist yet.
+            // Back to the first schema: the sequence, the leaderboard claims, the matches and the groups did not exist yet.
             using (var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString()))
             {
                 db.Open();
                 using var command = db.CreateCommand();
-                command.CommandText = "DROP TABLE entity_ids; DROP TABLE claimable_leaderboards; PRAGMA user_version = 1;";
+                command.CommandText = "DROP TABLE entity_ids; DROP TABLE claimable_leaderboards; DROP TABLE match_joins; DROP TABLE match_results; DROP TABLE group_invites; DROP TABLE groups; DROP TABLE hero_values; DROP TABLE leaderboard_scores; DROP TABLE guild_applications; DROP TABLE guild_members; DROP TABLE guilds; ALTER TABLE users DROP COLUMN joined_guild_once; PRAGMA user_version = 1;";
                 command.ExecuteNonQuery();
             }
 

@@ -37,7 +37,7 @@ internal sealed class PlayerEndpoints
             ["claimableLeaderboards"] = _reads.ClaimableLeaderboards(c.Db, c.UserId),
         });
         pipeline.Map(routes, "GET", "leaderboard/{name}", RouteChecks.Player, c =>
-            _reads.Leaderboard(BoundedName(c, "name"), c.NowMs) ?? throw ApiRefusal.Unknown("Leaderboard"));
+            _reads.Leaderboard(c.Db, BoundedName(c, "name"), c.NowMs) ?? throw ApiRefusal.Unknown("Leaderboard"));
         pipeline.Map(routes, "GET", "user/buffs", RouteChecks.Player, c => _reads.Buffs(c.Db, c.UserId, c.NowMs));
         pipeline.Map(routes, "GET", "user/motd", RouteChecks.Player, MessageOfTheDay);
         pipeline.Map(routes, "GET", "user/login-reward/info", RouteChecks.Player, c => _reads.LoginRewardInfo(c.Db, c.UserId, c.NowMs));
@@ -55,9 +55,6 @@ internal sealed class PlayerEndpoints
             r => new JsonObject { ["creatorContractSignedAt"] = r.GetInt64(0), ["creatorSignature"] = r.GetString(1) },
             c.UserId).Single());
         pipeline.Map(routes, "GET", "matchmaking/playable-matches", RouteChecks.Player, c => _reads.PlayableMatches(c.NowMs));
-
-        // No lobby yet: an object without "id", which the client reads as no lobby.
-        pipeline.Map(routes, "GET", "lobby/get", RouteChecks.Player, _ => new JsonObject());
     }
 
     /// <summary>"popup_welcome" on a new account's first day; afterwards no popup.</summary>
@@ -70,7 +67,7 @@ internal sealed class PlayerEndpoints
             : new JsonObject();
     }
 
-    private static string BoundedName(ApiCall call, string member)
+    internal static string BoundedName(ApiCall call, string member)
     {
         var name = call.RouteValue(member);
         return name.Length is 0 or > MaxNameLength ? throw ApiRefusal.BadRequest("'" + member + "' must be 1 to " + MaxNameLength + " characters") : name;

@@ -75,6 +75,18 @@ internal sealed class BackEndServices
 
     public int ChatSocketPort { get; set; }
 
+    /// <summary>The region-ping echo; none when its port could not be had.</summary>
+    public PingEcho? PingEcho { get; set; }
+
+    /// <summary>The guilds; set once the back end has made them.</summary>
+    public Guilds.GuildService? Guilds { get; set; }
+
+    /// <summary>The groups; set once the back end has made them.</summary>
+    public Groups.GroupService? Groups { get; set; }
+
+    /// <summary>The lobby matches; set once the back end has made them.</summary>
+    public Matches.MatchService? Matches { get; set; }
+
     public int NextRandom(int min, int max)
     {
         lock (Random)

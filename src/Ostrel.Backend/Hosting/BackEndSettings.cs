@@ -42,9 +42,28 @@ public sealed class BackEndSettings
     /// <summary>The loot table each chest currency rolls when opened.</summary>
     public List<ChestSettings> chests { get; set; } = [];
 
+    /// <summary>The guilds' size and what one donation costs and adds to a guild's power.</summary>
+    public GuildSettings guilds { get; set; } = new();
+
     public static BackEndSettings Load(string file) =>
         JsonSerializer.Deserialize<BackEndSettings>(File.ReadAllText(file), _options)
         ?? throw new InvalidDataException("The back-end settings '" + file + "' are empty.");
+
+    public sealed class GuildSettings
+    {
+        public int maxMembers { get; set; } = 20;
+
+        public GuildDonationSettings donation { get; set; } = new();
+    }
+
+    public sealed class GuildDonationSettings
+    {
+        public string currency { get; set; } = "currency_gold";
+
+        public int amount { get; set; } = 100;
+
+        public double power { get; set; } = 10;
+    }
 
     public sealed class NewPlayerSettings
     {

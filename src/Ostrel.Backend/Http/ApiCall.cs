@@ -75,6 +75,9 @@ internal sealed class ApiCall
 
     public Microsoft.AspNetCore.Http.HttpResponse Response => Http.Response;
 
+    /// <summary>The reply is an object without "data": the client reads that as "nothing yet".</summary>
+    public bool AnswerWithoutData { get; set; }
+
     /// <summary>What the handler answered, set by the pipeline.</summary>
     public System.Text.Json.Nodes.JsonNode? Result { get; set; }
 

@@ -102,7 +102,7 @@ internal sealed class ApiPipeline
                 return;
             }
 
-            await ApiReply.WriteAsync(context, 200, ApiReply.Success(call.Result)).ConfigureAwait(false);
+            await ApiReply.WriteAsync(context, 200, call.AnswerWithoutData ? new JsonObject() : ApiReply.Success(call.Result)).ConfigureAwait(false);
             if (call.Notices.Count > 0 && call.UserId != 0)
             {
                 // The reply goes out first, so the client has applied it before the notices reach it.

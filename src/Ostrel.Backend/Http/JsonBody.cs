@@ -135,6 +135,22 @@ public sealed class JsonBody
         return ids;
     }
 
+    /// <summary>A positive id sent as its decimal text or as a JSON number (the client writes ids both ways).</summary>
+    public long RequiredId(string name)
+    {
+        if (TextOrNone(name) is { } text)
+        {
+            return long.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var parsed) && parsed > 0
+                ? parsed
+                : throw ApiRefusal.BadRequest("'" + name + "' must be an id");
+        }
+
+        return OptionalInteger(name, 1, long.MaxValue) ?? throw ApiRefusal.BadRequest("'" + name + "' is required");
+    }
+
+    /// <summary>The member as it came; none for an absent member or a null.</summary>
+    public JsonNode? Member(string name) => _members.TryGetPropertyValue(name, out var value) ? value : null;
+
     /// <summary>The member when it is a JSON text; none for an absent member, a null or any other kind.</summary>
     public string? TextOrNone(string name) =>
         _members.TryGetPropertyValue(name, out var value) && value is not null && value.GetValueKind() == JsonValueKind.String

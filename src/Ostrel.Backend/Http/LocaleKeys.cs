@@ -48,6 +48,21 @@ public static class LocaleKeys
     public const string InvalidDecorator = "error_invalid_decorator";
     public const string NoAdvert = "error_no_advert";
     public const string Forbidden = "error_forbidden";
+    public const string MatchNotAvailable = "error_match_not_available";
+    public const string UserInMatch = "error_user_in_match";
+    public const string RealmUnavailable = "error_realm_unavailable";
+    public const string NotInRealm = "error_not_in_realm";
+    public const string GroupInviteUnavailable = "error_group_invite_unavailable";
+    public const string GroupFull = "error_group_full";
+    public const string GuildTagInvalid = "error_guild_tag_invalid";
+    public const string GuildNameInvalid = "error_guild_name_invalid";
+    public const string GuildTagTaken = "error_guild_tag_taken";
+    public const string GuildNameTaken = "error_guild_name_taken";
+    public const string GuildMembership = "error_guild_membership";
+    public const string GuildClosed = "error_guild_closed";
+    public const string GuildFull = "error_guild_full";
+    public const string GuildOwnerLeaves = "error_guild_owner_leaves";
+    public const string GuildRankInvalid = "error_guild_rank_invalid";
 
     /// <summary>Every key above, so a test can check that the string table holds them all.</summary>
     public static readonly IReadOnlyList<string> All =
@@ -59,5 +74,7 @@ public static class LocaleKeys
         NotEnoughCurrency, InvalidDisplayName, InvalidSignature, HeroNotAvailable, HeroAlreadyOwned, InvalidCurrency, MaxLevelReached, NoTalentPoints,
         TalentMaxLevel, NothingToReset, SlotLocked, GearNotUsable, GearNotEquipped, InvalidFusion, ItemNotUsable, NotEnoughItems,
         OfferUnavailable, SoldOut, BattlePassLocked, AlreadyUnlocked, NotClaimable, InvalidDecorator, NoAdvert, Forbidden,
+        MatchNotAvailable, UserInMatch, RealmUnavailable, NotInRealm, GroupInviteUnavailable, GroupFull,
+        GuildTagInvalid, GuildNameInvalid, GuildTagTaken, GuildNameTaken, GuildMembership, GuildClosed, GuildFull, GuildOwnerLeaves, GuildRankInvalid,
     ];
 }

@@ -19,6 +19,9 @@ internal sealed class PlayerReads
     private const long HourMs = 3_600_000;
     private const long YearMs = 365L * 24 * HourMs;
 
+    /// <summary>How many of a leaderboard's best entries a read lists.</summary>
+    public const int MaxLeaderboardEntries = 100;
+
     private readonly BackEndServices _services;
     private readonly HeroRoster _heroes;
     private readonly ItemStore _items;
@@ -56,6 +59,16 @@ internal sealed class PlayerReads
             ["claimableLeaderboards"] = ClaimableLeaderboards(db, userId),
             ["nextGlobalXpResetTime"] = NextMidnightUtc(nowMs),
         };
+        if (_services.Groups?.SnapshotGroup(db, userId) is { } group)
+        {
+            snapshot["group"] = group;
+        }
+
+        if (_services.Matches?.SnapshotLobby(userId, nowMs) is { } lobby)
+        {
+            snapshot["lobby"] = lobby;
+        }
+
         return snapshot;
     }
 
@@ -248,14 +261,12 @@ internal sealed class PlayerReads
     }
 
     public IEnumerable<string> QueueableMatches() => Tables.MatchInfos.Values
-        .Where(m => m.name is not null && m.realms.Length > 0
-            && !m.tags.Contains(RealmTags.DebugTag, StringComparer.Ordinal)
-            && !m.tags.Contains(RealmTags.SocialHubRealmTag, StringComparer.Ordinal)
-            && !string.Equals(m.matchType, "None", StringComparison.OrdinalIgnoreCase))
+        .Where(Matches.MatchService.IsQueueable)
         .OrderBy(m => m.displayOrder)
         .Select(m => m.name!);
 
-    public JsonObject? Leaderboard(string name, long nowMs)
+    /// <summary>The leaderboard with its best scores first; players of equal score share a rank.</summary>
+    public JsonObject? Leaderboard(SqliteConnection db, string name, long nowMs)
     {
         if (!Tables.Leaderboards.TryGetValue(name, out var row))
         {
@@ -263,11 +274,29 @@ internal sealed class PlayerReads
         }
 
         var running = RunningEvents(nowMs).Any(e => string.Equals(e.Row.name, row.eventName, StringComparison.Ordinal));
+        var scores = db.Rows(
+            "SELECT user_id, score FROM leaderboard_scores WHERE leaderboard = $p0 ORDER BY score DESC, user_id LIMIT $p1;",
+            r => (User: r.GetInt64(0), Score: r.GetInt64(1)), name, MaxLeaderboardEntries);
+        var rankings = new JsonArray();
+        for (var i = 0; i < scores.Count; i++)
+        {
+            var rank = i > 0 && scores[i].Score == scores[i - 1].Score ? rankings[i - 1]!["rank"]!.GetValue<int>() : i + 1;
+            var user = User(db, scores[i].User);
+            rankings.Add(new JsonObject
+            {
+                ["rank"] = rank,
+                ["id"] = scores[i].User,
+                ["name"] = user["displayName"]!.GetValue<string>(),
+                ["score"] = scores[i].Score,
+                ["decorators"] = user["decorators"]!.DeepClone(),
+            });
+        }
+
         return new JsonObject
         {
             ["name"] = row.name,
             ["status"] = running ? "active" : "inactive",
-            ["rankings"] = new JsonArray(),
+            ["rankings"] = rankings,
             ["numUsersOnSameRank"] = 0,
             ["reward"] = new JsonObject { ["game"] = new JsonArray() },
         };
@@ -301,7 +330,7 @@ internal sealed class PlayerReads
     public long Bought(SqliteConnection db, long userId, string store, long period) =>
         db.Scalar<long>("SELECT COALESCE(SUM(bought), 0) FROM store_purchases WHERE user_id = $p0 AND store = $p1 AND period = $p2;", userId, store, period);
 
-    private IEnumerable<(EventData Row, (long Start, long DeadZone, long End) Window)> RunningEvents(long nowMs)
+    public IEnumerable<(EventData Row, (long Start, long DeadZone, long End) Window)> RunningEvents(long nowMs)
     {
         var started = _services.Clock.StartedAt;
         foreach (var window in _services.Settings.events)

@@ -165,5 +165,61 @@ internal static class SchemaMigrations
             rank INTEGER NOT NULL,
             PRIMARY KEY (user_id, name));
         """,
+        """
+        CREATE TABLE match_joins (
+            user_id INTEGER PRIMARY KEY REFERENCES users(id),
+            match_id TEXT NOT NULL,
+            hero_id INTEGER NOT NULL);
+        CREATE TABLE match_results (
+            match_id TEXT NOT NULL,
+            hero_id INTEGER NOT NULL,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            results TEXT NOT NULL,
+            created_at INTEGER NOT NULL,
+            PRIMARY KEY (match_id, hero_id));
+        CREATE TABLE groups (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            leader_id INTEGER NOT NULL REFERENCES users(id),
+            created_at INTEGER NOT NULL);
+        CREATE TABLE group_invites (
+            id TEXT PRIMARY KEY,
+            inviter_id INTEGER NOT NULL REFERENCES users(id),
+            invitee_id INTEGER NOT NULL REFERENCES users(id),
+            expires_at INTEGER NOT NULL);
+        CREATE INDEX group_invites_invitee ON group_invites (invitee_id);
+        CREATE TABLE guilds (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            tag TEXT NOT NULL UNIQUE COLLATE NOCASE,
+            name TEXT NOT NULL UNIQUE COLLATE NOCASE,
+            description TEXT NOT NULL,
+            auto_join INTEGER NOT NULL,
+            auto_join_min_level INTEGER NOT NULL,
+            power REAL NOT NULL,
+            owner_id INTEGER NOT NULL REFERENCES users(id),
+            created_at INTEGER NOT NULL);
+        CREATE TABLE guild_members (
+            user_id INTEGER PRIMARY KEY REFERENCES users(id),
+            guild_id INTEGER NOT NULL REFERENCES guilds(id),
+            rank INTEGER NOT NULL,
+            since INTEGER NOT NULL);
+        CREATE INDEX guild_members_guild ON guild_members (guild_id);
+        CREATE TABLE guild_applications (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            guild_id INTEGER NOT NULL REFERENCES guilds(id),
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            created_at INTEGER NOT NULL,
+            UNIQUE (guild_id, user_id));
+        ALTER TABLE users ADD COLUMN joined_guild_once INTEGER NOT NULL DEFAULT 0;
+        CREATE TABLE leaderboard_scores (
+            leaderboard TEXT NOT NULL,
+            user_id INTEGER NOT NULL REFERENCES users(id),
+            score INTEGER NOT NULL,
+            PRIMARY KEY (leaderboard, user_id));
+        CREATE TABLE hero_values (
+            hero_id INTEGER NOT NULL REFERENCES heroes(id),
+            name TEXT NOT NULL,
+            value REAL NOT NULL,
+            PRIMARY KEY (hero_id, name));
+        """,
     ];
 }

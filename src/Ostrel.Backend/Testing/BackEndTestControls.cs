@@ -55,6 +55,39 @@ public sealed class BackEndTestControls
 
     public void MoveClock(TimeSpan by) => _services.Clock.Move(by);
 
+    /// <summary>Silences the region-ping echo (true) or lets it answer again (false).</summary>
+    public void SilencePingEcho(bool silent)
+    {
+        if (_services.PingEcho is { } echo)
+        {
+            echo.Silent = silent;
+        }
+    }
+
+    /// <summary>Holds every answer of the region-ping echo back by that time; zero answers at once again.</summary>
+    public void DelayPingAnswers(TimeSpan delay)
+    {
+        if (_services.PingEcho is { } echo)
+        {
+            echo.AnswerDelay = delay;
+        }
+    }
+
+    /// <summary>Stores one of a hero's persisted values kept beside its level and experience ("TotalXp", "CurrentMana").</summary>
+    public Task SetStoredHeroValueAsync(long heroId, string name, double value) => _services.Database.RunAsync(db => db.Exec(
+        "INSERT INTO hero_values (hero_id, name, value) VALUES ($p0, $p1, $p2) ON CONFLICT (hero_id, name) DO UPDATE SET value = excluded.value;",
+        heroId, name, value));
+
+    /// <summary>The persisted values kept beside a hero's level and experience, by name.</summary>
+    public Task<Dictionary<string, double>> StoredHeroValuesAsync(long heroId) => _services.Database.RunAsync(db => db.Rows(
+        "SELECT name, value FROM hero_values WHERE hero_id = $p0;", r => (r.GetString(0), r.GetDouble(1)), heroId).ToDictionary(v => v.Item1, v => v.Item2));
+
+    /// <summary>The lobby matches whose realms are still hosted.</summary>
+    public int HostedMatches => _services.Matches?.LobbyCount ?? 0;
+
+    /// <summary>Looks at every lobby match now instead of at the next regular look (after <see cref="MoveClock"/>, say).</summary>
+    public void SweepMatches() => _services.Matches?.Sweep();
+
     /// <summary>Sets a balance, as a match or a purchase elsewhere would leave it.</summary>
     public Task SetCurrencyAsync(long userId, string currency, int amount) => _services.Database.RunAsync(db => db.Exec(
         "INSERT INTO currencies (user_id, currency, amount) VALUES ($p0, $p1, $p2) ON CONFLICT (user_id, currency) DO UPDATE SET amount = excluded.amount;",

@@ -66,11 +66,11 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
     /// <summary>Received messages the simulated latency still holds back.</summary>
     internal int HeldBackReceives => _heldBackReceives.Count;
 
-    /// <summary>Opens the listening transport on the process setting <see cref="FeatureSettings.RealmPortToListenOn"/>.</summary>
+    /// <summary>Opens the listening transport on the settings' port, or without one the process setting <see cref="FeatureSettings.RealmPortToListenOn"/>.</summary>
     public bool Initialize()
     {
-        int port = FeatureSettings.RealmPortToListenOn;
-        if (port == 0)
+        int port = _settings.ListenPort ?? FeatureSettings.RealmPortToListenOn;
+        if (port == 0 && _settings.ListenPort is null)
         {
             RealmLog.Error("The server port is NOT set, unable to initialize the connection service!");
             return false;

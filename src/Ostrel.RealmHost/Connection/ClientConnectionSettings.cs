@@ -20,6 +20,12 @@ public sealed record ClientConnectionSettings
 
     public string DefaultAuthKey { get; init; } = DefaultConnectionKey;
 
+    /// <summary>
+    /// The port to listen on, 0 for any free one; unset, the process setting "PORT" decides. Several hosts in one
+    /// process each listen on a port of their own.
+    /// </summary>
+    public int? ListenPort { get; init; }
+
     /// <summary>The clock that times the simulated latency of the network-trouble developer command.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 

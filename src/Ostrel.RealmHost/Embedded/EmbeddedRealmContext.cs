@@ -224,9 +224,15 @@ public sealed class EmbeddedRealmContext
         return false;
     }
 
-    private void RunLoop(RealmHostServices services)
+    private void RunLoop(RealmHostServices services) => RunPasses(services, () => _isRunning, _destroyRequested);
+
+    /// <summary>
+    /// The loop of a realm thread: passes while <paramref name="keepRunning"/> holds and no stop is set, resting
+    /// after a pass that ticked nothing; ends when the host has no loop any more.
+    /// </summary>
+    internal static void RunPasses(RealmHostServices services, Func<bool> keepRunning, ManualResetEventSlim stop, Action? afterPass = null)
     {
-        while (_isRunning && !_destroyRequested.IsSet)
+        while (keepRunning() && !stop.IsSet)
         {
             RealmHostLoop? loop = services.Loop;
             if (loop is null)
@@ -246,9 +252,10 @@ public sealed class EmbeddedRealmContext
                 ticked = false;
             }
 
+            afterPass?.Invoke();
             if (!ticked)
             {
-                _destroyRequested.Wait(IdleSleepMs);
+                stop.Wait(IdleSleepMs);
             }
         }
     }

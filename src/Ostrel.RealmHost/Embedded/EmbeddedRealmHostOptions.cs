@@ -23,6 +23,9 @@ public sealed class EmbeddedRealmHostOptions
     /// <summary>The back-end job system of each realm, publishing through the server context's job publisher.</summary>
     public Func<string, IJobPublisher, IJobSystem> CreateJobSystem { get; init; } = static (realmName, publisher) => new JobSystem(realmName, publisher);
 
+    /// <summary>Where the realms keep the heroes' persisted values; none: a storage that keeps nothing.</summary>
+    public IGlobalStoragePublisher? GlobalStorage { get; init; }
+
     /// <summary>The simulation parts of each realm, the simulation's own unless set; set to none, realm start-up fails.</summary>
     public Func<IRealmParts>? CreateRealmParts { get; init; } = static () => new DefaultRealmParts();
 

@@ -16,16 +16,19 @@ namespace Qo.RealmHost.Embedded;
 /// </summary>
 public sealed class RealmHostServices
 {
+    // The service slots are process-wide and several hosts may run at once: the first host to start binds them,
+    // and only the last one to go unbinds them, so no host's teardown takes a slot from one that still runs.
+    private static readonly object _processSlotsLock = new();
+    private static ServiceContext? _processSlots;
+    private static int _processSlotHolders;
+
     private readonly object _teardownLock = new();
     private bool _tornDown;
 
-    private RealmHostServices(ServiceContext serviceLocatorContext, MainThreadEnqueuerService mainThreadEnqueuerService)
+    private RealmHostServices(MainThreadEnqueuerService mainThreadEnqueuerService)
     {
-        ServiceLocatorContext = serviceLocatorContext;
         MainThreadEnqueuerService = mainThreadEnqueuerService;
     }
-
-    public ServiceContext ServiceLocatorContext { get; }
 
     public MainThreadEnqueuerService MainThreadEnqueuerService { get; }
 
@@ -49,14 +52,22 @@ public sealed class RealmHostServices
     /// must not be reachable from the network), registers the simulation's type tables and makes the server
     /// context. Failures are logged; what failed stays absent.
     /// </summary>
-    public static RealmHostServices Build(EmbeddedRealmHostOptions options)
+    /// <param name="listenPort">The port of this host's transport, 0 for any free one; none: the process setting.</param>
+    public static RealmHostServices Build(EmbeddedRealmHostOptions options, int? listenPort = null)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var services = new RealmHostServices(new ServiceContext(), new MainThreadEnqueuerService());
-        ServiceLocator<IMainThreadEnqueuerService>.Bind(services.ServiceLocatorContext, services.MainThreadEnqueuerService);
-        ServiceLocator<ICrashReporter>.Bind(services.ServiceLocatorContext, new CrashReporterAdapter(options.CrashReports));
+        var services = new RealmHostServices(new MainThreadEnqueuerService());
+        lock (_processSlotsLock)
+        {
+            if (_processSlotHolders++ == 0)
+            {
+                _processSlots = new ServiceContext();
+                ServiceLocator<IMainThreadEnqueuerService>.Bind(_processSlots, services.MainThreadEnqueuerService);
+                ServiceLocator<ICrashReporter>.Bind(_processSlots, new CrashReporterAdapter(options.CrashReports));
+            }
+        }
 
-        services.OpenTransport();
+        services.OpenTransport(listenPort);
 
         // Before the server context is handed out: a realm may be started the moment it exists.
         FeatureSettings.CopyToSimulation();
@@ -119,12 +130,19 @@ public sealed class RealmHostServices
             connectionService.Shutdown();
         }
 
-        ServiceLocatorContext.Unbind();
+        lock (_processSlotsLock)
+        {
+            if (--_processSlotHolders == 0)
+            {
+                _processSlots?.Unbind();
+                _processSlots = null;
+            }
+        }
     }
 
-    private void OpenTransport()
+    private void OpenTransport(int? listenPort)
     {
-        var connectionService = new ClientConnectionService(ClientConnectionSettings.LoopbackOnly);
+        var connectionService = new ClientConnectionService(ClientConnectionSettings.LoopbackOnly with { ListenPort = listenPort });
         bool opened;
         try
         {
@@ -157,7 +175,7 @@ public sealed class RealmHostServices
 
             RealmLog.Info("Using REGION_CODE '" + FeatureSettings.RegionCode + "`.");
             RealmLog.Info("RELEASE build!");
-            ServerContext = new ServerContext(new ValueObjectPublisher(ClientConnectionService), options.CreateGameServerServices());
+            ServerContext = new ServerContext(new ValueObjectPublisher(ClientConnectionService), options.CreateGameServerServices(), options.GlobalStorage);
         }
         catch (Exception exception)
         {

@@ -17,13 +17,15 @@ public sealed class ServerContext : IServerContext
 
     /// <param name="valueObjectPublisher">Every game server made here publishes through it.</param>
     /// <param name="gameServerServices">What every game server made here is built with.</param>
-    public ServerContext(IValueObjectPublisher valueObjectPublisher, GameServerServices gameServerServices)
+    /// <param name="globalStorage">Where the realms keep the heroes' persisted values; none: a storage that keeps nothing.</param>
+    public ServerContext(IValueObjectPublisher valueObjectPublisher, GameServerServices gameServerServices, IGlobalStoragePublisher? globalStorage = null)
     {
         _valueObjectPublisher = valueObjectPublisher ?? throw new ArgumentNullException(nameof(valueObjectPublisher));
         _gameServerServices = gameServerServices ?? throw new ArgumentNullException(nameof(gameServerServices));
+        GlobalStoragePublisher = globalStorage ?? new GlobalStoragePublisher();
     }
 
-    public IGlobalStoragePublisher GlobalStoragePublisher { get; } = new GlobalStoragePublisher();
+    public IGlobalStoragePublisher GlobalStoragePublisher { get; }
 
     public IJobPublisher JobPublisher { get; } = new JobPublisher();
 

@@ -53,6 +53,28 @@ public static class PlayerState
         return socket;
     }
 
+    /// <summary>
+    /// The events the player's socket received so far and has not read: a marker event pushed after them is read
+    /// up to, so an event that should not have come shows here.
+    /// </summary>
+    public static async Task<List<(string Name, JsonObject Data)>> ReceivedUpToNowAsync(LocalBackEnd backEnd, ApiClient client, PushSocket socket)
+    {
+        const string Marker = "test-marker";
+        await backEnd.Controls.PushEventAsync(client.Uid, Marker);
+        var events = new List<(string, JsonObject)>();
+        while (true)
+        {
+            var frame = JsonNode.Parse(await socket.ReceiveTextAsync())!;
+            var name = frame["event"]!.GetValue<string>();
+            if (name == Marker)
+            {
+                return events;
+            }
+
+            events.Add((name, frame["data"]!.AsObject()));
+        }
+    }
+
     /// <summary>Reads pushed events until one of the name arrives; its "data".</summary>
     public static async Task<JsonObject> NextEventAsync(PushSocket socket, string name)
     {
