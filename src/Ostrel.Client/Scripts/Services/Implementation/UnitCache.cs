@@ -26,6 +26,9 @@ public sealed class UnitCache : IUnitCache, IDisposable
         _validAssetNames = new HashSet<string>(_contentLoaderService.GetContentKeys(typeof(SceneObject), null), StringComparer.Ordinal);
     }
 
+    /// <summary>The instances queued for the name; -1 when it has no queue.</summary>
+    internal int QueuedCount(string assetName) => _instancePoolMap.TryGetValue(assetName, out Queue<SceneObject>? pool) ? pool.Count : -1;
+
     public bool Exists(string assetName) => _validAssetNames.Contains(assetName);
 
     public Task<SceneObject?> GetPrefabAsync(string assetName) => _contentLoaderService.LoadPrefabAsync(assetName);
