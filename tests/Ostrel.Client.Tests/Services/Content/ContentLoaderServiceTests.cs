@@ -1,5 +1,8 @@
 using System.Numerics;
+using System.Security.Cryptography;
+using System.Text.Json;
 using Ostrel.Client.Tests.Web;
+using Ostrel.Engine.Content;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
 using Ostrel.TestSupport;
@@ -140,6 +143,41 @@ public sealed class ContentLoaderServiceTests : IDisposable
     }
 
     [Fact]
+    public void Preloading_starts_every_load_before_it_waits_for_the_first()
+    {
+        using var server = new TestWebServer();
+        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var bundles = new List<object>();
+        var entries = new List<object>();
+        foreach (string name in new[] { "a", "b" })
+        {
+            byte[] zip = TestWebServer.Zip((name + ".json", "Model " + name));
+            bundles.Add(new { name = name + ".bundle", url = name + ".bundle", size = zip.Length, sha256 = Convert.ToHexStringLower(SHA256.HashData(zip)) });
+            entries.Add(new { key = "unit_" + name, type = "model", bundle = name + ".bundle", path = name + ".json" });
+            server.On("/" + name + ".bundle", async context =>
+            {
+                await gate.Task.WaitAsync(TimeSpan.FromSeconds(30));
+                await context.Response.Body.WriteAsync(zip);
+            });
+        }
+
+        server.Reply("/catalog.bin", 200, JsonSerializer.Serialize(new { format = 1, bundles, entries }));
+        _bed.Host.Content.RegisterDataReader("model", SceneObject.CreateTemplate);
+        _bed.Run(LoadCatalog(server.BaseUrl + "catalog.bin"));
+
+        Task preload = Loader.PreloadPrefabsAsync(["unit_a", "", "unit_b"]);
+        // No frame runs meanwhile, so the first load cannot have finished when the second bundle is asked for.
+        Poll.Until(() => server.RequestsTo("/a.bundle").Any() && server.RequestsTo("/b.bundle").Any(), () => { }, "both bundles are asked for");
+        gate.SetResult();
+        _bed.Run(preload);
+
+        Assert.Equal(["Failed to load asset "], _bed.Lines(QoLogLevel.Error));
+        Assert.Equal("Model a", _bed.Run(Loader.LoadPrefabAsync("unit_a"))!.Name);
+        Assert.Equal("Model b", _bed.Run(Loader.LoadPrefabAsync("unit_b"))!.Name);
+        Assert.Equal(["unit_a", "unit_b"], Loader.OperationsToRelease.Select(o => o.Key));
+    }
+
+    [Fact]
     public void Built_in_resources_come_by_path_named_after_their_template()
     {
         var template = SceneObject.CreateTemplate("Marker");
@@ -166,6 +204,8 @@ public sealed class ContentLoaderServiceTests : IDisposable
         Assert.Equal(PrefabPool.HolderName, pooled.Transform.Parent!.Owner.Name);
         Assert.Same(pooled, Loader.FetchInstanceFromPool("Prefabs/marker", useAssetPools: true, activate: true));
     }
+
+    private async Task<IContentLocator> LoadCatalog(string address) => await _bed.Host.Content.LoadCatalog(address);
 
     [Fact]
     public void Prepooling_none_makes_only_the_parking_object_and_an_empty_pool()
