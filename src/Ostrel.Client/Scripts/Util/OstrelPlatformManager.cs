@@ -1,6 +1,7 @@
 using System.Reflection;
 using Models;
 using Ostrel.Services;
+using Services.Implementation;
 
 namespace Util;
 
@@ -89,30 +90,8 @@ public sealed class OstrelPlatformManager
         return end < 0 ? name[start..] : name[start..end];
     }
 
-    private static string? PlatformCatalogName(IGameConfig? config)
-    {
-        if (config is null)
-        {
-            return null;
-        }
-
-        if (OperatingSystem.IsMacOS() || OperatingSystem.IsMacCatalyst())
-        {
-            return config.CdnCatalogMacOS;
-        }
-
-        if (OperatingSystem.IsAndroid())
-        {
-            return config.CdnCatalogAndroid;
-        }
-
-        if (OperatingSystem.IsIOS())
-        {
-            return config.CdnCatalogIOS;
-        }
-
-        return OperatingSystem.IsBrowser() ? config.CdnCatalogWebGL : config.CdnCatalogWindows;
-    }
+    private static string? PlatformCatalogName(IGameConfig? config) =>
+        config is null ? null : ContentLoaderService.PlatformCatalog(config).CatalogName;
 
     private static string ReadAssemblyVersion()
     {
