@@ -27,25 +27,11 @@ public abstract class BaseComparisonWidgetContainer<TData, TComparisonData, TRec
             return;
         }
 
-        for (int i = 0; i < _viewFlagsWidgets.Length; i++)
-        {
-            _viewFlagsWidgets[i].SetData(Data.Flags);
-        }
-
-        for (int i = 0; i < _comparisonWidgets.Length; i++)
-        {
-            TComparisonData? comparison = Data.Record;
-            if (comparison is null)
-            {
-                return;
-            }
-
-            _comparisonWidgets[i].SetData(comparison);
-        }
-
+        PanelChildren.PushFlags(_viewFlagsWidgets, ref Data);
+        PanelChildren.PushRecord<TData, TComparisonData>(_comparisonWidgets, ref Data);
         for (int i = 0; i < _recordWidgets.Length; i++)
         {
-            // A comparison without a new record is as good as none: no widget gets a missing record.
+            // Without a comparison there is no new record, and no widget ever gets a missing record.
             TRecord? shown = Data.Record?.New;
             if (shown is null)
             {
@@ -70,11 +56,11 @@ public abstract class BaseComparisonWidgetContainer<TData, TComparisonData, TRec
             return;
         }
 
-        _comparisonWidgets = WidgetSearch.Collect<IOstrelWidget<TComparisonData>>(Owner);
-        _recordWidgets = WidgetSearch.Collect<IOstrelWidget<TRecord>>(Owner);
-        _viewFlagsWidgets = WidgetSearch.Collect<IOstrelWidget<ViewFlags>>(Owner);
+        _comparisonWidgets = PanelChildren.Collect<IOstrelWidget<TComparisonData>>(Owner);
+        _recordWidgets = PanelChildren.Collect<IOstrelWidget<TRecord>>(Owner);
+        _viewFlagsWidgets = PanelChildren.Collect<IOstrelWidget<ViewFlags>>(Owner);
         _initialized = true;
-        if (Data.Record is not null || Data.Flags != ViewFlags.None)
+        if (PanelChildren.HasContent<TData, TComparisonData>(Data))
         {
             SetData(Data);
         }

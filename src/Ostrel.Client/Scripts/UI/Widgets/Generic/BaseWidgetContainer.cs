@@ -26,23 +26,8 @@ public abstract class BaseWidgetContainer<TData, TRecord> : Component, IOstrelWi
             return;
         }
 
-        // Data is read again for every child: a child that changes the panel during the push starts a push of
-        // its own, and this one goes on with the new value.
-        for (int i = 0; i < _viewFlagsWidgets.Length; i++)
-        {
-            _viewFlagsWidgets[i].SetData(Data.Flags);
-        }
-
-        for (int i = 0; i < _childWidgets.Length; i++)
-        {
-            TRecord? record = Data.Record;
-            if (record is null)
-            {
-                break;
-            }
-
-            _childWidgets[i].SetData(record);
-        }
+        PanelChildren.PushFlags(_viewFlagsWidgets, ref Data);
+        PanelChildren.PushRecord<TData, TRecord>(_childWidgets, ref Data);
     }
 
     public virtual void SetFlags(ViewFlags flags, bool value)
@@ -59,10 +44,10 @@ public abstract class BaseWidgetContainer<TData, TRecord> : Component, IOstrelWi
             return;
         }
 
-        _childWidgets = WidgetSearch.Collect<IOstrelWidget<TRecord>>(Owner);
-        _viewFlagsWidgets = WidgetSearch.Collect<IOstrelWidget<ViewFlags>>(Owner);
+        _childWidgets = PanelChildren.Collect<IOstrelWidget<TRecord>>(Owner);
+        _viewFlagsWidgets = PanelChildren.Collect<IOstrelWidget<ViewFlags>>(Owner);
         _initialized = true;
-        if (Data.Record is not null || Data.Flags != ViewFlags.None)
+        if (PanelChildren.HasContent<TData, TRecord>(Data))
         {
             SetData(Data);
         }
