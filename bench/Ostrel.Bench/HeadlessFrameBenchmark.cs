@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Scenes;
 
 namespace Ostrel.Bench;
@@ -14,34 +13,28 @@ namespace Ostrel.Bench;
 public class HeadlessFrameBenchmark
 {
     private const int ObjectCount = 10_000;
-    private HeadlessHost _host = null!;
-    private string _folder = null!;
+    private BenchHost _bench = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "ostrel-bench", Guid.NewGuid().ToString("N"));
-        _host = new HeadlessHost(new HeadlessHostOptions { PersistentDataPath = _folder });
+        _bench = new BenchHost();
         for (int i = 0; i < ObjectCount; i++)
         {
-            var sceneObject = new SceneObject("unit");
+            var sceneObject = new SceneObject("unit", _bench.Host);
             sceneObject.AddComponent<Mover>();
             sceneObject.AddComponent<Follower>();
             sceneObject.AddComponent<Idle>();
         }
 
-        _host.Step(3);
+        _bench.Host.Step(3);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _host.Dispose();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Cleanup() => _bench.Dispose();
 
     [Benchmark]
-    public void Frame() => _host.Step();
+    public void Frame() => _bench.Host.Step();
 
     private sealed class Mover : Component
     {

@@ -9,12 +9,12 @@ using Qo.Logging;
 namespace Ostrel.RealmHost.Bench;
 
 /// <summary>
-/// The server loop of a realm in a full match: eight subscribed players on the loopback whose heroes fight,
-/// and five hundred monsters in packs casting their skills, each tick followed by every player's state
+/// The server loop of a realm in a full match, at several sizes: subscribed players on the loopback whose
+/// heroes fight, and monsters in packs casting their skills, each tick followed by every player's state
 /// message. The realm is warmed up first; then every tick of the loop is timed on its own. The columns give
-/// the game server's tick (median and 99th percentile), the bytes of state written per player per simulated
-/// second, and what the realm held meanwhile, over the measured iterations only; the Mean is that of a whole
-/// frame of the harness, the players' side included.
+/// the game server's tick (median and 99th percentile), the bytes it allocated per tick, the bytes of state
+/// written per player per simulated second, and what the realm held meanwhile, over the measured iterations
+/// only; the Mean is that of a whole frame of the harness, the players' side included.
 /// </summary>
 [Config(typeof(Config))]
 public class ServerLoopTickBenchmarks
@@ -30,12 +30,25 @@ public class ServerLoopTickBenchmarks
     private RealmLoadScenario _scenario = null!;
     private TickMeasurements _measurements = null!;
 
+    /// <summary>The realm's size: the default one of the scenario test, then more players, more monsters, and both.</summary>
+    [ParamsSource(nameof(Sizes))]
+    public RealmLoadBenchmarkSize Size { get; set; } = null!;
+
+    public static IEnumerable<RealmLoadBenchmarkSize> Sizes() =>
+    [
+        new(8, 10, 10),
+        new(8, 16, 16),
+        new(64, 10, 10),
+        new(8, 32, 32),
+        new(64, 32, 32),
+    ];
+
     [GlobalSetup]
     public void Setup()
     {
         // A running realm logs at Info; no logger is registered here, so the lines go nowhere.
         QoLogSystem.LogLevel = QoLogLevel.Info;
-        _scenario = RealmLoadScenario.Start();
+        _scenario = RealmLoadScenario.Start(Size.ToScenarioSize());
         for (int i = 0; i < WarmUpTicks; i++)
         {
             _scenario.Tick();
@@ -54,16 +67,21 @@ public class ServerLoopTickBenchmarks
             _scenario.Tick();
             _measurements.Record();
         }
+
+        _measurements.EndRound();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         TickReport report = _measurements.Report(MeasuredIterations);
-        report.Write(nameof(LoadedRealm));
+        report.Write(ReportName(Size));
         Console.WriteLine("// Realm tick report: " + report);
         _scenario.Dispose();
     }
+
+    /// <summary>The name under which a size's report is kept between the benchmark's process and the summary's.</summary>
+    public static string ReportName(RealmLoadBenchmarkSize size) => nameof(LoadedRealm) + "-" + size.Id;
 
     /// <summary>A few long iterations of one invocation each, every tick in them timed by the benchmark itself.</summary>
     private sealed class Config : ManualConfig
@@ -82,10 +100,14 @@ public class ServerLoopTickBenchmarks
                 Column("Tick p50", "Median time of one game-server tick, in ms", r => Ms(r.TickMedianMs)),
                 Column("Tick p99", "99th percentile of the game-server tick, in ms", r => Ms(r.TickP99Ms)),
                 Column("Pass p99", "99th percentile of the whole loop pass (commands, tick, transport), in ms", r => Ms(r.PassP99Ms)),
+                Column("Tick alloc", "Bytes the game-server tick allocated, per tick on average", r => r.AllocatedBytesPerTick.ToString("0", CultureInfo.InvariantCulture) + " B"),
+                Column("GCs", "Collections of generation 0/1/2 during the measured ticks", r => string.Format(CultureInfo.InvariantCulture, "{0}/{1}/{2}", r.Gen0Collections, r.Gen1Collections, r.Gen2Collections)),
                 Column("B/player/s", "Bytes of state messages written per player per simulated second", r => r.BytesPerPlayerPerSecond.ToString("0", CultureInfo.InvariantCulture)),
                 Column("Monsters", "Monsters alive per tick, on average", r => r.MonstersAliveMean.ToString("0.0", CultureInfo.InvariantCulture)),
                 Column("Effects/s", "Effects cast per simulated second", r => r.EffectsPerSecond.ToString("0.0", CultureInfo.InvariantCulture)),
-                Column("Ticks", "Ticks timed", r => r.Ticks.ToString(CultureInfo.InvariantCulture)));
+                Column("Ticks", "Ticks timed", r => r.Ticks.ToString(CultureInfo.InvariantCulture)),
+                Column("Set-up", "Wall time from the host's start until every player plays and every monster has spawned, in s", r => r.SetUpSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s"),
+                Column("Initial", "Whether the initial message went out: 'too large' when the realm has more entities than its array block can carry", r => r.InitialMessageSent ? "sent" : "too large"));
         }
 
         private static TickReportColumn Column(string name, string legend, Func<TickReport, string> value) => new(name, legend, value);

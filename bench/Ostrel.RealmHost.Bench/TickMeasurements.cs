@@ -21,6 +21,15 @@ internal sealed class TickMeasurements
 
     public void BeginRound(int expectedTicks) => _rounds.Add(new Round(expectedTicks, _scenario.Publisher.TotalBytes));
 
+    /// <summary>Ends the current round with the collections the runtime counted during it.</summary>
+    public void EndRound()
+    {
+        Round round = _rounds[^1];
+        round.Gen0Collections = GC.CollectionCount(0) - round.Gen0AtStart;
+        round.Gen1Collections = GC.CollectionCount(1) - round.Gen1AtStart;
+        round.Gen2Collections = GC.CollectionCount(2) - round.Gen2AtStart;
+    }
+
     /// <summary>Takes the samples of the tick the scenario ran last into the current round.</summary>
     public void Record()
     {
@@ -28,6 +37,7 @@ internal sealed class TickMeasurements
         round.TickSamples.Add(_scenario.LastTickElapsed);
         round.PassSamples.Add(_scenario.LastPassElapsed);
         round.Effects += _scenario.LastTickEffects;
+        round.AllocatedBytes += _scenario.LastTickAllocatedBytes;
         int alive = _scenario.MonstersAlive;
         round.MonstersAliveSum += alive;
         round.MonstersAliveMin = Math.Min(round.MonstersAliveMin, alive);
@@ -55,10 +65,16 @@ internal sealed class TickMeasurements
             TickMaxMs = PercentileMs(ticks, 1.0),
             PassMedianMs = PercentileMs(passes, 0.50),
             PassP99Ms = PercentileMs(passes, 0.99),
-            BytesPerPlayerPerSecond = bytes / (double)RealmLoadScenario.PlayerCount / simulatedSeconds,
+            BytesPerPlayerPerSecond = bytes / (double)_scenario.Size.Players / simulatedSeconds,
             MonstersAliveMin = rounds.Min(r => r.MonstersAliveMin),
             MonstersAliveMean = rounds.Sum(r => r.MonstersAliveSum) / (double)ticks.Count,
             EffectsPerSecond = rounds.Sum(r => r.Effects) / simulatedSeconds,
+            AllocatedBytesPerTick = rounds.Sum(r => r.AllocatedBytes) / (double)ticks.Count,
+            Gen0Collections = rounds.Sum(r => r.Gen0Collections),
+            Gen1Collections = rounds.Sum(r => r.Gen1Collections),
+            Gen2Collections = rounds.Sum(r => r.Gen2Collections),
+            SetUpSeconds = _scenario.SetUpElapsed.TotalSeconds,
+            InitialMessageSent = _scenario.InitialMessageSent,
         };
     }
 
@@ -86,5 +102,19 @@ internal sealed class TickMeasurements
         public int MonstersAliveMin { get; set; } = int.MaxValue;
 
         public long Effects { get; set; }
+
+        public long AllocatedBytes { get; set; }
+
+        public int Gen0AtStart { get; } = GC.CollectionCount(0);
+
+        public int Gen1AtStart { get; } = GC.CollectionCount(1);
+
+        public int Gen2AtStart { get; } = GC.CollectionCount(2);
+
+        public int Gen0Collections { get; set; }
+
+        public int Gen1Collections { get; set; }
+
+        public int Gen2Collections { get; set; }
     }
 }

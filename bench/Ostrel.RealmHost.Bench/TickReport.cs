@@ -32,6 +32,19 @@ public sealed record TickReport
 
     public double EffectsPerSecond { get; init; }
 
+    /// <summary>What the game server's tick allocated on its thread, per tick on average.</summary>
+    public double AllocatedBytesPerTick { get; init; }
+
+    public int Gen0Collections { get; init; }
+
+    public int Gen1Collections { get; init; }
+
+    public int Gen2Collections { get; init; }
+
+    public double SetUpSeconds { get; init; }
+
+    public bool InitialMessageSent { get; init; }
+
     public static void ClearAll()
     {
         if (Directory.Exists(_folder))
@@ -56,8 +69,10 @@ public sealed record TickReport
     public override string ToString() => string.Format(
         CultureInfo.InvariantCulture,
         "{0} ticks: tick median {1:0.000} ms, p99 {2:0.000} ms, max {3:0.000} ms; loop pass median {4:0.000} ms, p99 {5:0.000} ms; "
-        + "{6:0} bytes per player per second; monsters alive {7:0.0} on average, {8} at least; {9:0.0} effects per second",
-        Ticks, TickMedianMs, TickP99Ms, TickMaxMs, PassMedianMs, PassP99Ms, BytesPerPlayerPerSecond, MonstersAliveMean, MonstersAliveMin, EffectsPerSecond);
+        + "{6:0} bytes per player per second; monsters alive {7:0.0} on average, {8} at least; {9:0.0} effects per second; "
+        + "{10:0} bytes allocated per tick, collections {11}/{12}/{13}; set up in {14:0.0} s, initial message {15}",
+        Ticks, TickMedianMs, TickP99Ms, TickMaxMs, PassMedianMs, PassP99Ms, BytesPerPlayerPerSecond, MonstersAliveMean, MonstersAliveMin, EffectsPerSecond,
+        AllocatedBytesPerTick, Gen0Collections, Gen1Collections, Gen2Collections, SetUpSeconds, InitialMessageSent ? "sent" : "too large");
 
     private static string PathOf(string benchmarkName) => Path.Combine(_folder, benchmarkName + ".json");
 }

@@ -33,9 +33,15 @@ public sealed class TickReportColumn : IColumn
     public string Legend { get; }
 
     public string GetValue(Summary summary, BenchmarkCase benchmarkCase) =>
-        TickReport.Read(benchmarkCase.Descriptor.WorkloadMethod.Name) is { } report ? _value(report) : "-";
+        TickReport.Read(ReportName(benchmarkCase)) is { } report ? _value(report) : "-";
 
     public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
+
+    // A case with a realm size keeps its report under that size; one without, under its method's name.
+    private static string ReportName(BenchmarkCase benchmarkCase) =>
+        benchmarkCase.Parameters.Items.FirstOrDefault(p => p.Value is RealmLoadBenchmarkSize)?.Value is RealmLoadBenchmarkSize size
+            ? ServerLoopTickBenchmarks.ReportName(size)
+            : benchmarkCase.Descriptor.WorkloadMethod.Name;
 
     public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
 

@@ -22,6 +22,7 @@ public sealed class RaylibHost : EngineHost
     private readonly RaylibFrame _frame = new();
     private readonly RaylibVignette _vignette = new();
     private readonly RaylibCursor _cursor = new();
+    private RaylibAudioOutput? _audio;
     private readonly List<(string Path, TaskCompletionSource Done)> _screenshots = new();
     private double _nextReachabilityCheck;
     private bool _closeAsked;
@@ -72,7 +73,13 @@ public sealed class RaylibHost : EngineHost
         Time.TargetFrameRate = options.TargetFrameRate;
         SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         Loop[FramePhase.EarlyUpdate].InsertFirst(new FrameStep(WindowStepName, FollowWindow));
+        _audio = RaylibAudioOutput.Open();
+        Audio.Output = _audio;
     }
+
+    /// <summary>Whether sound reaches an audio device (false: the audio front runs silent).</summary>
+    public bool HasAudioDevice => _audio?.HasDevice ?? false;
+
 
     /// <summary>Whether a window can be opened here: always on Windows and macOS, with a display server on Linux.</summary>
     public static bool IsDisplayAvailable =>
@@ -161,6 +168,8 @@ public sealed class RaylibHost : EngineHost
         }
 
         _screenshots.Clear();
+        _audio?.Dispose();
+        _audio = null;
         if (_windowOpen)
         {
             _renderer.Dispose();

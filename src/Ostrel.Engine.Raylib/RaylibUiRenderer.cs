@@ -4,22 +4,25 @@ using Ostrel.Engine.Ui;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
-using RTexture = Raylib_cs.Texture2D;
-using Texture = Ostrel.Engine.Drawing.Texture;
+using RenderTexture = Ostrel.Engine.Drawing.RenderTexture;
 
 namespace Ostrel.Engine.Raylib;
 
 /// <summary>
-/// Draws the engine's UI draw list: quads through the GPU with their textures (uploaded again when a
-/// texture changes), scissor changes, and glyphs at the places the engine laid them out, rasterised from
+/// Draws the engine's UI draw list: quads through the GPU with their textures (through the shared resources, uploaded again when
+/// a texture changes; render textures as their hosts drew them), scissor changes, and glyphs at the places the engine laid them out, rasterised from
 /// the same TTF file (the synthetic font as solid boxes). UI points are y up; the window is y down.
 /// </summary>
 internal sealed unsafe class RaylibUiRenderer : IDisposable
 {
-    private readonly Dictionary<Texture, (RTexture Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly FontCache _fonts;
+    private readonly RaylibResources _resources;
 
-    public RaylibUiRenderer(FontCache fonts) => _fonts = fonts;
+    public RaylibUiRenderer(FontCache fonts, RaylibResources resources)
+    {
+        _fonts = fonts;
+        _resources = resources;
+    }
 
     public void Draw(UiDrawList list, int screenHeight)
     {
@@ -68,32 +71,29 @@ internal sealed unsafe class RaylibUiRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach ((RTexture texture, _) in _textures.Values)
-        {
-            RL.UnloadTexture(texture);
-        }
-
-        _textures.Clear();
+        // The textures belong to the shared resources.
     }
 
     private void DrawQuad(in UiDrawCommand c, int height)
     {
-        uint id = c.Texture is null ? Rlgl.GetTextureIdDefault() : Upload(c.Texture).Id;
+        uint id = c.Texture is null ? Rlgl.GetTextureIdDefault() : _resources.Texture(c.Texture).Id;
+        // Render targets keep their bottom row first, other textures their top row.
+        bool bottomUp = c.Texture is RenderTexture;
         RColor color = ToRaylib(c.Color);
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Vertex(c.P1, c.Uv1, height);
-        Vertex(c.P0, c.Uv0, height);
-        Vertex(c.P3, c.Uv3, height);
-        Vertex(c.P2, c.Uv2, height);
+        Vertex(c.P1, c.Uv1, height, bottomUp);
+        Vertex(c.P0, c.Uv0, height, bottomUp);
+        Vertex(c.P3, c.Uv3, height, bottomUp);
+        Vertex(c.P2, c.Uv2, height, bottomUp);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(Vector2 point, Vector2 uv, int height)
+    private static void Vertex(Vector2 point, Vector2 uv, int height, bool bottomUp)
     {
-        Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
+        Rlgl.TexCoord2f(uv.X, bottomUp ? uv.Y : 1f - uv.Y);
         Rlgl.Vertex2f(point.X, height - point.Y);
     }
 
@@ -112,36 +112,6 @@ internal sealed unsafe class RaylibUiRenderer : IDisposable
         Font raylibFont = _fonts.Get(font.FilePath, size);
         var topLeft = new Vector2(c.P0.X, height - c.P0.Y - font.AscentAt(size));
         RL.DrawTextCodepoint(raylibFont, c.CodePoint, topLeft, size, color);
-    }
-
-    private RTexture Upload(Texture texture)
-    {
-        if (_textures.TryGetValue(texture, out (RTexture Texture, int Version) entry) && entry.Version == texture.Version)
-        {
-            return entry.Texture;
-        }
-
-        if (entry.Texture.Id != 0 && entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height)
-        {
-            fixed (byte* pixels = texture.Pixels)
-            {
-                RL.UpdateTexture(entry.Texture, pixels);
-            }
-        }
-        else
-        {
-            if (entry.Texture.Id != 0)
-            {
-                RL.UnloadTexture(entry.Texture);
-            }
-
-            entry.Texture = RaylibTextures.Upload(texture.Pixels, texture.Width, texture.Height);
-        }
-
-        RL.SetTextureFilter(entry.Texture, texture.Filter == Drawing.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
-        RL.SetTextureWrap(entry.Texture, TextureWrap.Clamp);
-        _textures[texture] = (entry.Texture, texture.Version);
-        return entry.Texture;
     }
 
     private static RColor ToRaylib(ColorF color)

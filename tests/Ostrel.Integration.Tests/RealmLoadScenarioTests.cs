@@ -23,10 +23,11 @@ public sealed class RealmLoadScenarioTests
     {
         using RealmLoadScenario scenario = RealmLoadScenario.Start();
 
-        Assert.Equal(RealmLoadDocument.MonsterCount, scenario.MonstersAlive);
-        Assert.Equal(500, RealmLoadDocument.MonsterCount);
+        Assert.Equal(RealmLoadSize.Default, scenario.Size);
+        Assert.Equal(scenario.Size.MonsterCount, scenario.MonstersAlive);
+        Assert.Equal(500, scenario.Size.MonsterCount);
         Assert.Equal(GameCurrentState.InProgress, scenario.Realm.GameMode.GameCurrentState);
-        Assert.Equal(RealmLoadScenario.PlayerCount, scenario.GameServer.SubscribedUsers.Count);
+        Assert.Equal(8, scenario.GameServer.SubscribedUsers.Count);
         Assert.Equal(scenario.Players.Select(p => p.OwnerId).Order(), scenario.GameServer.SubscribedUsers.Order());
         foreach (RealmLoadPlayer player in scenario.Players)
         {
@@ -90,7 +91,7 @@ public sealed class RealmLoadScenarioTests
 
         // Nothing but monsters hurts heroes here.
         Assert.Contains(scenario.Realm.GetEntitiesOfType(EntityType.Hero), h => h.GetComponent<HealthComponent>()!.HasTakenDamageSince(fightStart));
-        Assert.True(scenario.MonstersAlive > RealmLoadDocument.MonsterCount / 2);
+        Assert.True(scenario.MonstersAlive > scenario.Size.MonsterCount / 2);
 
         // Reliable and ordered: once delivered, each player has received exactly the bytes counted for it.
         Assert.True(scenario.PumpUntil(() => scenario.Players.All(p => p.BytesReceived == scenario.Publisher.BytesSentTo(p.OwnerId)), TimeSpan.FromSeconds(10)));

@@ -1,12 +1,25 @@
+using System.Numerics;
+
 namespace Ostrel.Engine.Drawing;
 
-/// <summary>What a host draws this frame: the enabled cameras, primitives, rectangles and texts.</summary>
+/// <summary>
+/// What a host draws: the enabled cameras, renderers, rectangles and texts, and per frame the engine's preparation
+/// of them (<see cref="Prepare"/>, in the render step of both hosts): the start-of-rendering callback, trails,
+/// visibility, a draw list per camera, instanced draws and executed command lists, and the draw-call count.
+/// </summary>
 public sealed class RenderList
 {
     private readonly List<Camera> _cameras = new();
     private readonly List<PrimitiveRenderer> _primitives = new();
+    private readonly List<Renderer> _renderers = new();
     private readonly List<ScreenRectangle> _rectangles = new();
     private readonly List<ScreenText> _texts = new();
+    private readonly List<Camera> _frameCameras = new();
+    private readonly List<CameraDrawList> _drawLists = new();
+    private readonly List<InstancedDraw> _instanced = new();
+    private readonly List<CommandList> _commandLists = new();
+    private readonly Plane[] _planes = new Plane[6];
+    private int _instancedUsed;
 
     /// <summary>The clear colour when no camera is enabled.</summary>
     public Color BackgroundColor { get; set; } = Color.Black;
@@ -15,9 +28,29 @@ public sealed class RenderList
 
     public IReadOnlyList<PrimitiveRenderer> Primitives => _primitives;
 
+    /// <summary>Every enabled renderer, primitives among them.</summary>
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
     public IReadOnlyList<ScreenRectangle> Rectangles => _rectangles;
 
     public IReadOnlyList<ScreenText> Texts => _texts;
+
+    public RenderTexturePool TemporaryTextures { get; } = new();
+
+    /// <summary>Called at the start of each frame's rendering with the cameras about to draw; instanced draws may be submitted here.</summary>
+    public event Action<IReadOnlyList<Camera>>? BeginFrameRendering;
+
+    /// <summary>The cameras drawing this frame, in drawing order: into textures first, then to the screen, each by depth.</summary>
+    public IReadOnlyList<Camera> FrameCameras => _frameCameras;
+
+    /// <summary>The draw lists of <see cref="FrameCameras"/> and their overlays, base cameras each followed by their overlays.</summary>
+    public IReadOnlyList<CameraDrawList> DrawLists => _drawLists;
+
+    /// <summary>Command lists executed this frame, drawn before the cameras.</summary>
+    public IReadOnlyList<CommandList> ExecutedCommandLists => _commandLists;
+
+    /// <summary>Draw calls of the last prepared frame: renderers per camera and material, instanced draws, command-list draws.</summary>
+    public int DrawCallCount { get; private set; }
 
     /// <summary>The enabled camera of the lowest depth, or null.</summary>
     public Camera? MainCamera
@@ -37,6 +70,86 @@ public sealed class RenderList
         }
     }
 
+    /// <summary>
+    /// Queues an instanced draw for this frame: the mesh once per matrix (row form), at most
+    /// <see cref="InstancedDraw.MaxInstances"/>. Submitted from <see cref="BeginFrameRendering"/> it is drawn this frame.
+    /// </summary>
+    public void DrawMeshInstanced(Mesh mesh, Material material, ReadOnlySpan<Matrix4x4> matrices, int layer = 0, RenderOverrides? overrides = null,
+        ShadowCastingMode shadowMode = ShadowCastingMode.On, bool receiveShadows = true, Camera? camera = null)
+    {
+        InstancedDraw.Check(matrices.Length);
+        if (_instancedUsed == _instanced.Count)
+        {
+            _instanced.Add(new InstancedDraw());
+        }
+
+        _instanced[_instancedUsed++].Set(mesh, material, matrices, layer, overrides, shadowMode, receiveShadows, camera);
+    }
+
+    /// <summary>Runs the command list in this frame's render step.</summary>
+    public void ExecuteCommandList(CommandList list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        _commandLists.Add(list);
+    }
+
+    /// <summary>The engine's part of drawing a frame, the same in every host; the host then draws what it holds.</summary>
+    public void Prepare(double time)
+    {
+        CollectFrameCameras();
+        BeginFrameRendering?.Invoke(_frameCameras);
+
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            Renderer renderer = _renderers[i];
+            renderer.IsVisible = false;
+            if (renderer is TrailRenderer trail)
+            {
+                trail.Record(time);
+            }
+        }
+
+        int drawCalls = 0;
+        int lists = 0;
+        foreach (Camera camera in _frameCameras)
+        {
+            drawCalls += FillDrawList(camera, ref lists);
+            for (int o = 0; o < camera.Overlays.Count; o++)
+            {
+                Camera overlay = camera.Overlays[o];
+                if (overlay.IsActiveAndEnabled)
+                {
+                    drawCalls += FillDrawList(overlay, ref lists);
+                }
+            }
+        }
+
+        for (int i = lists; i < _drawLists.Count; i++)
+        {
+            _drawLists[i].RendererList.Clear();
+            _drawLists[i].InstancedList.Clear();
+        }
+
+        if (_drawLists.Count > lists)
+        {
+            _drawLists.RemoveRange(lists, _drawLists.Count - lists);
+        }
+
+        foreach (CommandList list in _commandLists)
+        {
+            drawCalls += list.DrawCount;
+        }
+
+        DrawCallCount = drawCalls;
+    }
+
+    /// <summary>After the host drew: this frame's instanced draws and executed lists are done.</summary>
+    public void FinishFrame()
+    {
+        _instancedUsed = 0;
+        _commandLists.Clear();
+    }
+
     internal void Add(RenderComponent component)
     {
         switch (component)
@@ -44,15 +157,21 @@ public sealed class RenderList
             case Camera camera:
                 _cameras.Add(camera);
                 break;
-            case PrimitiveRenderer primitive:
-                _primitives.Add(primitive);
-                break;
             case ScreenRectangle rectangle:
                 InsertOrdered(_rectangles, rectangle, rectangle.Order);
                 break;
             case ScreenText text:
                 InsertOrdered(_texts, text, text.Order);
                 break;
+        }
+
+        if (component is Renderer renderer)
+        {
+            _renderers.Add(renderer);
+            if (renderer is PrimitiveRenderer primitive)
+            {
+                _primitives.Add(primitive);
+            }
         }
     }
 
@@ -63,9 +182,6 @@ public sealed class RenderList
             case Camera camera:
                 _cameras.Remove(camera);
                 break;
-            case PrimitiveRenderer primitive:
-                _primitives.Remove(primitive);
-                break;
             case ScreenRectangle rectangle:
                 _rectangles.Remove(rectangle);
                 break;
@@ -73,6 +189,102 @@ public sealed class RenderList
                 _texts.Remove(text);
                 break;
         }
+
+        if (component is Renderer renderer)
+        {
+            _renderers.Remove(renderer);
+            if (renderer is PrimitiveRenderer primitive)
+            {
+                _primitives.Remove(primitive);
+            }
+        }
+    }
+
+    private void CollectFrameCameras()
+    {
+        _frameCameras.Clear();
+        foreach (Camera camera in _cameras)
+        {
+            camera.IsOverlay = false;
+        }
+
+        foreach (Camera camera in _cameras)
+        {
+            for (int i = 0; i < camera.Overlays.Count; i++)
+            {
+                if (camera.Overlays[i] != camera)
+                {
+                    camera.Overlays[i].IsOverlay = true;
+                }
+            }
+        }
+
+        foreach (Camera camera in _cameras)
+        {
+            if (camera.IsOverlay)
+            {
+                continue;
+            }
+
+            int at = _frameCameras.Count;
+            while (at > 0 && DrawsAfter(_frameCameras[at - 1], camera))
+            {
+                at--;
+            }
+
+            _frameCameras.Insert(at, camera);
+        }
+    }
+
+    private static bool DrawsAfter(Camera a, Camera b)
+    {
+        bool aTexture = a.TargetTexture is not null;
+        bool bTexture = b.TargetTexture is not null;
+        return aTexture != bTexture ? !aTexture : a.Depth > b.Depth;
+    }
+
+    private int FillDrawList(Camera camera, ref int lists)
+    {
+        if (lists == _drawLists.Count)
+        {
+            _drawLists.Add(new CameraDrawList());
+        }
+
+        CameraDrawList list = _drawLists[lists++];
+        list.Camera = camera;
+        list.RendererList.Clear();
+        list.InstancedList.Clear();
+        camera.GetFrustumPlanes(_planes);
+        int drawCalls = 0;
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            Renderer renderer = _renderers[i];
+            if (!camera.DrawsLayer(renderer.Layer) || !GraphicsMath.BoxMeetsPlanes(_planes, renderer.WorldBounds))
+            {
+                continue;
+            }
+
+            renderer.IsVisible = true;
+            if (renderer is ProbeRenderer || !renderer.Draws)
+            {
+                continue;
+            }
+
+            list.RendererList.Add(renderer);
+            drawCalls += renderer is ModelRenderer model ? Math.Max(1, model.SharedMaterials.Length) : 1;
+        }
+
+        for (int i = 0; i < _instancedUsed; i++)
+        {
+            InstancedDraw draw = _instanced[i];
+            if (draw.IsDrawn && (draw.Camera == camera || (draw.Camera is null && camera.DrawsLayer(draw.Layer))))
+            {
+                list.InstancedList.Add(draw);
+                drawCalls++;
+            }
+        }
+
+        return drawCalls;
     }
 
     private static void InsertOrdered<T>(List<T> list, T item, int order) where T : RenderComponent

@@ -6,6 +6,7 @@ public static class EngineStepNames
     public const string Time = "Engine.Time";
     public const string Input = "Engine.Input";
     public const string Scenes = "Engine.Scenes";
+    public const string Content = "Engine.Content";
     public const string UiEvents = "Engine.UiEvents";
     public const string Start = "Engine.Start";
     public const string FixedUpdate = "Engine.FixedUpdate";
@@ -13,7 +14,11 @@ public static class EngineStepNames
     public const string Tweens = "Engine.Tweens";
     public const string Routines = "Engine.Routines";
     public const string MainThreadQueue = "Engine.MainThreadQueue";
+    public const string Animation = "Engine.Animation";
     public const string LateUpdate = "Engine.LateUpdate";
+    public const string Particles = "Engine.Particles";
+    public const string Audio = "Engine.Audio";
+    public const string PrepareRender = "Engine.PrepareRender";
     public const string UiDraw = "Engine.UiDraw";
     public const string Render = "Engine.Render";
     public const string EndOfFrameWaits = "Engine.EndOfFrameWaits";

@@ -1,8 +1,13 @@
 using System.Diagnostics;
+using Ostrel.Engine.Animation;
 using Ostrel.Engine.Async;
+using Ostrel.Engine.Audio;
+using Ostrel.Engine.Collision;
+using Ostrel.Engine.Content;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Frames;
 using Ostrel.Engine.Input;
+using Ostrel.Engine.Particles;
 using Ostrel.Engine.Platform;
 using Ostrel.Engine.Preferences;
 using Ostrel.Engine.Routines;
@@ -59,6 +64,8 @@ public abstract class EngineHost : IDisposable
         WebAddresses = new WebAddressOpener(platform.UrlLauncher);
         Quality = new QualitySettings(platform.MsaaSampleCount);
         _device = new Lazy<DeviceInfo>(() => platform.ReadDevice() with { DeviceUniqueIdentifier = DeviceIdentifier.LoadOrCreate(dataPath) });
+        Content = new ContentSystem(dataPath, MainThread, Scenes);
+        Audio = new AudioSystem(name => Content.Registry.TryBuild(name, typeof(SoundBank), out object? bank) ? bank as SoundBank : null);
 
         InstallEngineSteps();
         _ = EngineAsync.UnobservedFailureHooked;
@@ -125,6 +132,20 @@ public abstract class EngineHost : IDisposable
     public WebAddressOpener WebAddresses { get; }
 
     public MouseCursor Cursor { get; } = new();
+    /// <summary>The queryable collision shapes and the ray casts and overlaps over them.</summary>
+    public CollisionWorld Physics { get; } = new();
+
+    /// <summary>Content by key: the code-built registry, loaded catalogues, bundle downloads and web requests.</summary>
+    public ContentSystem Content { get; }
+
+    /// <summary>Sound banks, buses and event instances; the host's output plays or records them.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>The enabled particle emitters.</summary>
+    public ParticleWorld Particles { get; } = new();
+
+    /// <summary>The enabled clip players and state animators.</summary>
+    public AnimationSystem Animation { get; } = new();
 
     public IProfiler Profiler { get; set; } = NullProfiler.Instance;
 
@@ -204,6 +225,7 @@ public abstract class EngineHost : IDisposable
         {
             NotifyQuitting();
             DisposeHost();
+            Content.Dispose();
         }
         finally
         {
@@ -250,22 +272,34 @@ public abstract class EngineHost : IDisposable
 
     private void InstallEngineSteps()
     {
-        Loop[FramePhase.Initialization].Add(new FrameStep(EngineStepNames.Time, Time.BeginFrame));
+        Loop[FramePhase.Initialization].Add(new FrameStep(EngineStepNames.Time, BeginFrame));
         Loop[FramePhase.EarlyUpdate].Add(new FrameStep(EngineStepNames.Input, Input.Update));
         Loop[FramePhase.EarlyUpdate].Add(new FrameStep(EngineStepNames.UiEvents, Ui.Step));
         Loop[FramePhase.EarlyUpdate].Add(new FrameStep(EngineStepNames.Scenes, Scenes.RunNextOperation));
+        Loop[FramePhase.EarlyUpdate].Add(new FrameStep(EngineStepNames.Content, Content.Update));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Start, Components.RunStarts));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.FixedUpdate, FixedSteps.Step));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Update, Components.RunUpdates));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Tweens, Tweens.Step));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.Routines, Routines.StepAll));
         Loop[FramePhase.Update].Add(new FrameStep(EngineStepNames.MainThreadQueue, PumpMainThread));
+        Loop[FramePhase.LateUpdate].Add(new FrameStep(EngineStepNames.Animation, () => Animation.Evaluate(Time.DeltaTime)));
         Loop[FramePhase.LateUpdate].Add(new FrameStep(EngineStepNames.LateUpdate, Components.RunLateUpdates));
+        Loop[FramePhase.LateUpdate].Add(new FrameStep(EngineStepNames.Particles, () => Particles.Simulate(Time.DeltaTime)));
+        Loop[FramePhase.LateUpdate].Add(new FrameStep(EngineStepNames.Audio, () => Audio.Update(Time.UnscaledDeltaTime)));
+        Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.PrepareRender, () => Rendering.Prepare(Time.Time)));
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.UiDraw, Ui.BuildDrawList));
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.Render, TimedRender));
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.EndOfFrameWaits, Waits.CompleteEndOfFrameWaits));
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.Destroy, Components.ProcessDestroys));
         Loop[FramePhase.EndOfFrame].Add(new FrameStep(EngineStepNames.Preferences, Preferences.Update));
+    }
+
+    private void BeginFrame()
+    {
+        Time.BeginFrame();
+        // Queries read the shapes' placements once a frame.
+        Physics.MarkDirty();
     }
 
     private void PumpMainThread()
@@ -277,7 +311,15 @@ public abstract class EngineHost : IDisposable
     private void TimedRender()
     {
         long start = Stopwatch.GetTimestamp();
-        Render();
+        try
+        {
+            Render();
+        }
+        finally
+        {
+            Rendering.FinishFrame();
+        }
+
         _renderMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 

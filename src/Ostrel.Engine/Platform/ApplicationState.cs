@@ -24,6 +24,9 @@ public sealed class ApplicationState
     /// <summary>The per-user data folder; created when the host starts.</summary>
     public string PersistentDataPath { get; }
 
+    /// <summary>The folder of files shipped beside the executable (an embedded content catalogue lives here).</summary>
+    public string ShippedFilesPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "ShippedFiles");
+
     public bool IsFocused { get; private set; } = true;
 
     public bool IsPaused { get; private set; }

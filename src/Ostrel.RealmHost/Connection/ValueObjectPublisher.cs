@@ -1,6 +1,7 @@
 using System.Globalization;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
+using Qo.Logging;
 using Qo.RealmHost.Settings;
 using Qo.Sim.Logging;
 using Qo.Sim.Realm;
@@ -26,9 +27,10 @@ public sealed class ValueObjectPublisher : IValueObjectPublisher
         {
             RealmLog.Info(string.Format(CultureInfo.InvariantCulture, "Sending player '{0}' a FULL VO with size = '{1}' bytes.", ownerId, message.Length));
         }
-        else if (gameCurrentState == GameCurrentState.InProgress && message.Length > FeatureSettings.MaxMtuSize)
+        else if (gameCurrentState == GameCurrentState.InProgress && message.Length > FeatureSettings.MaxMtuSize && QoLogSystem.IsEnabled(QoLogLevel.Info))
         {
-            // Nothing is cut or split: the transport fragments reliable messages itself.
+            // Nothing is cut or split: the transport fragments reliable messages itself. With many players most
+            // messages are this large, so the line is only formed when a logger will read it.
             RealmLog.Info(string.Format(CultureInfo.InvariantCulture, "{0}: large VO detected: {1} bytes!", ownerId, message.Length));
         }
 

@@ -13,6 +13,12 @@ public static class QoLogSystem
 
     public static QoLogLevel LogLevel { get; set; } = QoLogLevel.Debug;
 
+    /// <summary>
+    /// Whether a message of the level would reach a logger: the level passes and some logger is registered.
+    /// Lets a caller that formats its message for every state message skip the formatting when nobody reads it.
+    /// </summary>
+    public static bool IsEnabled(QoLogLevel level) => level >= LogLevel && Volatile.Read(ref _loggers).Length > 0;
+
     public static void SetLogLevel(string logLevel)
     {
         ArgumentNullException.ThrowIfNull(logLevel);

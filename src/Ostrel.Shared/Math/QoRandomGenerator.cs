@@ -3,10 +3,12 @@ namespace Qo.Math;
 /// <summary>
 /// The shared pseudo-random source. The client's main thread and the embedded realm's thread draw
 /// from it at the same time, so every draw takes a lock. Seeded by the platform unless a test seeds it.
+/// A realm draws for every skill of every entity each tick, so the lock is the light-weight kind: a monitor
+/// on an object whose header once saw contention costs many times more per draw.
 /// </summary>
 public sealed class QoRandomGenerator
 {
-    private readonly object _gate = new();
+    private readonly Lock _gate = new();
     private System.Random _random;
 
     public QoRandomGenerator()

@@ -174,7 +174,7 @@ public class EntityController : IEntity
 
     public bool HasTargets =>
         (_combatComponent is not null && _combatComponent.GetTargetToUse().IsValid)
-        || Group?.GetComponent<ITargetsEntityGroupComponent>()?.Targets.Count > 0;
+        || ComponentLookup.Of<ITargetsEntityGroupComponent>(Group)?.Targets.Count > 0;
 
     public bool IsInCombat
     {

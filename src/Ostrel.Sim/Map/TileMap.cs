@@ -574,6 +574,13 @@ public sealed class TileMap
                 }
             }
         }
+
+        // Emptied id by id: clearing zeroes the set's whole table, which is as large as the largest search the
+        // realm has made, and most searches are small and frequent.
+        foreach (UniqueId id in foundEntityIds)
+        {
+            _scratchFoundIds.Remove(id);
+        }
     }
 
     /// <summary>A copy of one tile, for inspection.</summary>

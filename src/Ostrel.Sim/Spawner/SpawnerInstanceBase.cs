@@ -187,8 +187,11 @@ public abstract class SpawnerInstanceBase : ILeashableSpawnerInstance
     /// <summary>A hero that could be attacked stands within the proximity range (its collision radius counted).</summary>
     private bool HasHeroesInProximity()
     {
-        foreach (IEntity hero in _realm.GetEntitiesOfType(EntityType.Hero))
+        // Indexed, so that the check every tick boxes no enumerator.
+        IReadOnlyList<IEntity> heroes = _realm.GetEntitiesOfType(EntityType.Hero);
+        for (int i = 0; i < heroes.Count; i++)
         {
+            IEntity hero = heroes[i];
             if (_realm.Parts.IsTargetValid(hero)
                 && Vector3.Distance(hero.Position, Position) <= _proximityRange + hero.StaticData.collisionRadius)
             {

@@ -23,4 +23,24 @@ public sealed class LocalCrashReportClientTests
             ],
             log.Entries.Select(e => (e.Level, e.Channel, e.Message)));
     }
+
+    [Fact]
+    public void Tags_follow_the_extras_and_breadcrumbs_are_kept_to_the_latest_hundred_without_a_log_line()
+    {
+        using var log = new LogCapture();
+        var client = new LocalCrashReportClient();
+
+        client.CaptureMessage("Network error", CrashReportLevel.Error, null, new Dictionary<string, string> { ["realm-IP"] = "127.0.0.1:7777", ["socket-error"] = "ConnectionReset" });
+        for (int i = 0; i < LocalCrashReportClient.MaxBreadcrumbs + 5; i++)
+        {
+            client.AddBreadcrumb("step " + i, i % 2 == 0 ? CrashReportLevel.Info : CrashReportLevel.Error);
+        }
+
+        Assert.Equal(
+            ["Crash report (Error): Network error tags {realm-IP=127.0.0.1:7777, socket-error=ConnectionReset}"],
+            log.Entries.Select(e => e.Message));
+        Assert.Equal(LocalCrashReportClient.MaxBreadcrumbs, client.Breadcrumbs.Count);
+        Assert.Equal(("step 5", CrashReportLevel.Error), client.Breadcrumbs[0]);
+        Assert.Equal(("step 104", CrashReportLevel.Info), client.Breadcrumbs[^1]);
+    }
 }

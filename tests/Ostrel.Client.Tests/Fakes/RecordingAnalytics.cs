@@ -1,12 +1,15 @@
+using System.Collections.Concurrent;
 using OstrelAnalytics;
 
 namespace Ostrel.Client.Tests.Fakes;
 
-/// <summary>An analytics service that keeps what it was sent.</summary>
+/// <summary>An analytics service that keeps what it was sent; error events may come from any thread.</summary>
 internal sealed class RecordingAnalytics : IOstrelAnalyticsService
 {
+    private readonly ConcurrentQueue<string> _events = new();
+
     /// <summary>The error events, in order.</summary>
-    public List<string> Events { get; } = new();
+    public IReadOnlyList<string> Events => [.. _events];
 
     /// <summary>The custom events, in order.</summary>
     public List<(string Name, bool ShowLogs, bool Flush)> AnalyticEvents { get; } = new();
@@ -19,7 +22,7 @@ internal sealed class RecordingAnalytics : IOstrelAnalyticsService
     {
     }
 
-    public void SendErrorEvent(string eventName) => Events.Add(eventName);
+    public void SendErrorEvent(string eventName) => _events.Enqueue(eventName);
 
     public void SendAnalyticEvent(string eventName, bool showLogs, bool flush) => AnalyticEvents.Add((eventName, showLogs, flush));
 

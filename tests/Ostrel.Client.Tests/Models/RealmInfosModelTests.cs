@@ -128,6 +128,8 @@ public sealed class RealmInfosModelTests
         public RealmInfoVO Info { get; } = info;
 
         public ILocalPlayerRealmState LocalPlayerRealmState { get; } = new LocalPlayer();
+
+        public string RealmVersion => "";
     }
 
     private sealed class LocalPlayer : ILocalPlayerRealmState

@@ -126,7 +126,7 @@ public sealed class RegionPingsModelTests : IDisposable
             ],
             _log.Entries.Select(e => (e.Level, e.Message)));
         Assert.All(_log.Entries, e => Assert.Equal(QoLogChannel.Network, e.Channel));
-        (string message, CrashReportLevel level, Dictionary<string, object?> extras) = Assert.Single(_crashReports.Reports);
+        (string message, CrashReportLevel level, Dictionary<string, object?> extras, _) = Assert.Single(_crashReports.Reports);
         Assert.Equal(("Warning: No good ping times", CrashReportLevel.Warning), (message, level));
         Assert.Equal(201u, Assert.Single(extras, e => e.Key == "minPing").Value);
     }

@@ -11,6 +11,10 @@ public class StableHashTests
     [InlineData("foobar", 0xBF9CF968u)]
     [InlineData("local-$http://127.0.0.1:3000/", 2107911470u)]
     [InlineData("game_startup_error", 3153691188u)]
+    [InlineData("Exit", 885933221u)]
+    [InlineData("Activate", 999227792u)]
+    [InlineData("LevelUp", unchecked((uint)-1429343976))]
+    [InlineData("é", 513665217u)]
     public void Text_hashes_to_the_fnv_1a_value_of_its_utf8_bytes(string text, uint expected)
     {
         Assert.Equal(unchecked((int)expected), StableHash.Fnv1a32(text));

@@ -45,6 +45,27 @@ public class QoLogSystemTests
     }
 
     [Fact]
+    public void A_level_is_enabled_when_it_passes_the_filter_and_a_logger_listens()
+    {
+        QoLogLevel level = QoLogSystem.LogLevel;
+        try
+        {
+            QoLogSystem.Shutdown();
+            QoLogSystem.LogLevel = QoLogLevel.Debug;
+            Assert.False(QoLogSystem.IsEnabled(QoLogLevel.Fatal));
+
+            using var capture = new LogCapture(QoLogLevel.Info);
+            Assert.False(QoLogSystem.IsEnabled(QoLogLevel.Debug));
+            Assert.True(QoLogSystem.IsEnabled(QoLogLevel.Info));
+            Assert.True(QoLogSystem.IsEnabled(QoLogLevel.Error));
+        }
+        finally
+        {
+            QoLogSystem.LogLevel = level;
+        }
+    }
+
+    [Fact]
     public void Level_filters_messages_but_never_exceptions()
     {
         using var capture = new LogCapture(QoLogLevel.Info);

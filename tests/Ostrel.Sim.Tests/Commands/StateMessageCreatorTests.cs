@@ -214,6 +214,64 @@ public sealed class StateMessageCreatorTests : IDisposable
     }
 
     [Fact]
+    public void A_creator_used_tick_after_tick_writes_each_message_from_the_records_of_that_moment()
+    {
+        CurrentVersionPlayerDeltaVOCreator creator = Delta();
+        FillBusyTick();
+        FakeRealmParts.Player player = _bed.Parts.Players.Add(1001, "p1");
+        _buffer.PushPlayer(_bed.Realm, player);
+        Assert.Equal(WireMessages.Write(Delta().CreateVO(1001)), WireMessages.Write(creator.CreateVO(1001)));
+
+        // The next tick holds as many records of each kind, with other contents.
+        _buffer.CleanBuffers();
+        _buffer.PushGameMode(_gameMode);
+        var spawning = new FakeEntity(EntityType.Monster, "spawning", -3);
+        _buffer.PushNewEntity(spawning);
+        _buffer.PushNewEntityComponent(new FakeComponent(spawning, EntityComponentType.Health) { CurrentHealth = 55 });
+        _buffer.PushEntityEvent(new DeathEvent(spawning));
+        var instant = new FakeEffect("bolt", -44, _hero) { EffectType = EffectType.Instant, EffectSource = new SourceInfo(_hero), EffectTarget = new TargetInfo(spawning) };
+        instant.StaticData.vfxRecipes = ["vfx_bolt"];
+        _buffer.PushEffectCreation(instant);
+        _buffer.PushPlayer(_bed.Realm, player);
+        byte[] second = WireMessages.Write(creator.CreateVO(1001));
+        var delta = WireMessages.Read<CurrentVersionPlayerDeltaVO>(second);
+        Assert.Equal(WireMessages.Write(Delta().CreateVO(1001)), second);
+        Assert.Equal([-3L], delta.SpawningEntityVOs!.Select(e => e.id));
+        Assert.Equal([55], ((CurrentVersionEntityComponentsRealmVO)delta.EntityComponentVOs).HealthEntityComponentVOs!.Select(h => h.current_health));
+        Assert.Equal([-3L], ((CurrentVersionEntityEventsRealmVO)delta.EntityEventVOs).DeathEventVOs!.Select(d => d.entity_id));
+        Assert.Equal([-44L], ((CurrentVersionEffectsRealmVO)delta.EffectVOs).InstantEffectVOs!.Select(e => e.id));
+        Assert.Empty(delta.NewPermanentAffixVOs!);
+
+        // A record pushed after a message of the same tick is in the next one.
+        _buffer.PushEntityEvent(new DeathEvent(_hero));
+        var later = WireMessages.Read<CurrentVersionPlayerDeltaVO>(WireMessages.Write(creator.CreateVO(1001)));
+        Assert.Equal([-3L, -1L], ((CurrentVersionEntityEventsRealmVO)later.EntityEventVOs).DeathEventVOs!.Select(d => d.entity_id));
+    }
+
+    [Fact]
+    public void A_players_full_information_is_that_of_its_last_push()
+    {
+        var combat = new FakeComponent(_hero, EntityComponentType.Combat);
+        combat.Skills.Add(new FakeSkill(_hero, 71, true));
+        _hero.Components.Add(combat);
+        FakeRealmParts.Player player = _bed.Parts.Players.Add(1001, "p1");
+        player.CurrentHeroEntity = _hero;
+        _buffer.PushGameMode(_gameMode);
+        _buffer.PushPlayer(_bed.Realm, player);
+        Assert.Equal([71L], WireMessages.Read<CurrentVersionPlayerFullRealmVO>(WireMessages.Write(Full().CreateVO(1001))).SkillStateVOs!.Select(s => s.hash));
+
+        _buffer.CleanBuffers();
+        Assert.Throws<InvalidOperationException>(() => Full().CreateVO(1001));
+
+        player.CurrentHeroEntity = null;
+        _buffer.PushGameMode(_gameMode);
+        _buffer.PushPlayer(_bed.Realm, player);
+        var full = WireMessages.Read<CurrentVersionPlayerFullRealmVO>(WireMessages.Write(Full().CreateVO(1001)));
+        Assert.Empty(full.SkillStateVOs!);
+        Assert.Equal(0L, full.PlayerFullVO.hero_id);
+    }
+
+    [Fact]
     public void The_shutdown_message_is_the_header_alone_with_time_zero()
     {
         byte[] bytes = WireMessages.Write(new ShutdownVOCreator().CreateVO(1001));

@@ -259,6 +259,37 @@ public sealed class ValueObjectWriterTests : IDisposable
         Assert.Equal([F], Publisher.TypesFor(1001));
     }
 
+    // The entity records of an initial message share one array block, whose byte length is 16 bits: 1489 of
+    // them (44 bytes each) fit, one more does not, and no player can then be sent the realm's initial state.
+    [Theory]
+    [InlineData(1489, true)]
+    [InlineData(1490, false)]
+    public void An_initial_message_carries_at_most_the_entities_one_array_block_holds(int entities, bool sent)
+    {
+        for (int i = 0; i < entities; i++)
+        {
+            _bed.AddEntity("monster", -1 - i);
+        }
+
+        Tick();
+        Subscribe(1001);
+        Tick();
+
+        if (sent)
+        {
+            Assert.Equal([I], Publisher.TypesFor(1001));
+            Assert.Equal(entities, WireMessages.Read<CurrentVersionInitialRealmVO>(Publisher.Messages[0].Bytes).AllEntityVOs!.Length);
+            Assert.Empty(_capture.Logger.Exceptions);
+        }
+        else
+        {
+            Assert.Empty(Publisher.Messages);
+            Assert.Contains(
+                _capture.Logger.Exceptions,
+                e => e.Exception is ValueObjectStreamException && e.Exception.Message.StartsWith("VO array of type ExistingEntityVO has 1490 records", StringComparison.Ordinal));
+        }
+    }
+
     [Fact]
     public void A_later_creator_of_a_type_replaces_the_earlier_one()
     {

@@ -133,6 +133,27 @@ public sealed class TileMapOccupancyTests
         Assert.Equal(new UniqueId[] { 7, 3, 5 }, found);
     }
 
+    [Fact]
+    public void Each_search_finds_its_entities_whatever_the_searches_before_it_found()
+    {
+        for (int i = 0; i < 40; i++)
+        {
+            _map.PlaceEntity(TestMaps.Entity(_realm, 100 + i), new Vector3(2.5f + (i % 8) * 3f, 0f, 2.5f + (i / 8) * 3f));
+        }
+
+        var wide = new List<UniqueId>();
+        _map.FindEntitiesInSquare(new Vector3(16f, 0f, 16f), 30f, wide);
+        var near = new List<UniqueId>();
+        _map.FindEntitiesInSquare(new Vector3(2.5f, 0f, 2.5f), 0f, near);
+        var again = new List<UniqueId>();
+        _map.FindEntitiesInSquare(new Vector3(16f, 0f, 16f), 30f, again);
+
+        Assert.Equal(40, wide.Count);
+        Assert.Equal(wide, again);
+        Assert.Contains((UniqueId)100, near);
+        Assert.Equal(near.Distinct(), near);
+    }
+
     private int CountTilesListing(UniqueId id)
     {
         int count = 0;

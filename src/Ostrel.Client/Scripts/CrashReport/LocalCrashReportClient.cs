@@ -13,6 +13,11 @@ public sealed class LocalCrashReportClient : ICrashReportClient
 {
     public const string ReportFileName = "crash_reports.log";
 
+    /// <summary>How many breadcrumbs are kept; older ones are forgotten first.</summary>
+    public const int MaxBreadcrumbs = 100;
+
+    private readonly Queue<(string Message, CrashReportLevel Level)> _breadcrumbs = new();
+
     private readonly object _gate = new();
     private readonly List<CrashReportEvent> _events = new();
     private readonly Dictionary<string, string> _tags = new(StringComparer.Ordinal);
@@ -42,13 +47,43 @@ public sealed class LocalCrashReportClient : ICrashReportClient
         }
     }
 
-    public void CaptureMessage(string message, CrashReportLevel level, IReadOnlyDictionary<string, object?>? extras = null) =>
-        Capture(new CrashReportEvent(message, level), extras);
+    /// <summary>The kept breadcrumbs, oldest first.</summary>
+    public IReadOnlyList<(string Message, CrashReportLevel Level)> Breadcrumbs
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return [.. _breadcrumbs];
+            }
+        }
+    }
+
+    public void CaptureMessage(
+        string message,
+        CrashReportLevel level,
+        IReadOnlyDictionary<string, object?>? extras = null,
+        IReadOnlyDictionary<string, string>? tags = null) =>
+        Capture(new CrashReportEvent(message, level), extras, tags);
+
+    public void AddBreadcrumb(string message, CrashReportLevel level)
+    {
+        // Breadcrumbs repeat lines the caller has logged already, so they are only kept, not logged again.
+        lock (_gate)
+        {
+            if (_breadcrumbs.Count == MaxBreadcrumbs)
+            {
+                _breadcrumbs.Dequeue();
+            }
+
+            _breadcrumbs.Enqueue((message, level));
+        }
+    }
 
     public void CaptureException(Exception exception, IReadOnlyDictionary<string, object?>? extras = null)
     {
         ArgumentNullException.ThrowIfNull(exception);
-        Capture(new CrashReportEvent($"{exception.GetType().FullName}: {exception.Message}", CrashReportLevel.Error, exception), extras);
+        Capture(new CrashReportEvent($"{exception.GetType().FullName}: {exception.Message}", CrashReportLevel.Error, exception), extras, null);
     }
 
     public void SetTag(string key, string value)
@@ -60,7 +95,7 @@ public sealed class LocalCrashReportClient : ICrashReportClient
         }
     }
 
-    private void Capture(CrashReportEvent report, IReadOnlyDictionary<string, object?>? extras)
+    private void Capture(CrashReportEvent report, IReadOnlyDictionary<string, object?>? extras, IReadOnlyDictionary<string, string>? tags)
     {
         if (!Options.Enabled || Options.Ignores(report.Exception) || _sample() >= Options.SampleRate)
         {
@@ -83,13 +118,21 @@ public sealed class LocalCrashReportClient : ICrashReportClient
             }
         }
 
+        if (tags is not null)
+        {
+            foreach ((string key, string value) in tags)
+            {
+                report.Tags[key] = value;
+            }
+        }
+
         CrashReportEvent? sent = Options.BeforeSend is { } beforeSend ? beforeSend(report) : report;
         if (sent is null)
         {
             return;
         }
 
-        string line = Describe(sent);
+        string line = Describe(sent, tags);
         lock (_gate)
         {
             _events.Add(sent);
@@ -99,22 +142,33 @@ public sealed class LocalCrashReportClient : ICrashReportClient
         QoLogSystem.Info(QoLogChannel.App, line);
     }
 
-    private static string Describe(CrashReportEvent report)
+    // The line names the capture's own tags; the scope's tags stay on the report only.
+    private static string Describe(CrashReportEvent report, IReadOnlyDictionary<string, string>? tags)
     {
         var line = new StringBuilder("Crash report (").Append(report.Level).Append("): ").Append(report.Message);
         if (report.Extras.Count > 0)
         {
-            string separator = " {";
-            foreach ((string key, object? value) in report.Extras)
-            {
-                line.Append(separator).Append(key).Append('=').Append(Convert.ToString(value, CultureInfo.InvariantCulture));
-                separator = ", ";
-            }
+            AppendPairs(line, " {", report.Extras);
+        }
 
-            line.Append('}');
+        if (tags is { Count: > 0 })
+        {
+            AppendPairs(line, " tags {", tags.Select(t => new KeyValuePair<string, object?>(t.Key, t.Value)));
         }
 
         return line.ToString();
+    }
+
+    private static void AppendPairs(StringBuilder line, string opening, IEnumerable<KeyValuePair<string, object?>> pairs)
+    {
+        string separator = opening;
+        foreach ((string key, object? value) in pairs)
+        {
+            line.Append(separator).Append(key).Append('=').Append(Convert.ToString(value, CultureInfo.InvariantCulture));
+            separator = ", ";
+        }
+
+        line.Append('}');
     }
 
     private void Append(string line)

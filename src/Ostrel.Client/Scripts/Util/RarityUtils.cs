@@ -1,10 +1,11 @@
-using System.Globalization;
+using Models.Records;
 using Ostrel.Engine.Drawing;
+using Qo.DataTypes;
 using Qo.StaticData;
 
 namespace Util;
 
-/// <summary>Rarity colours and rarity rows for display.</summary>
+/// <summary>Rarity colours, rarity frame and background assets, and rarity rows for display.</summary>
 public static class RarityUtils
 {
     public enum ColorType
@@ -12,6 +13,12 @@ public static class RarityUtils
         Normal = 0,
         Wipe = 1,
         Level = 2,
+    }
+
+    public enum RarityAssetType
+    {
+        BG = 0,
+        Frame = 1,
     }
 
     /// <summary>
@@ -29,7 +36,35 @@ public static class RarityUtils
             _ => null,
         };
         string text = list is not null && rarityIndex >= 0 && rarityIndex < list.Length ? list[rarityIndex] ?? "" : "";
-        return TryParseHtmlColor("#" + text, out Color color) ? color : Color.White;
+        return Color.TryParseHex("#" + text, out Color color) ? color : Color.White;
+    }
+
+    /// <summary>
+    /// The frame or background image of a rarity, named after the rarity row of its tier (<see cref="RarityType.Count"/>
+    /// reads as tier 0); the empty text for a rarity without a row or another asset type.
+    /// </summary>
+    public static string GetRarityAssetName(RarityType rarity, RarityAssetType assetType)
+    {
+        int tier = rarity == RarityType.Count ? 0 : (int)rarity;
+        string? row = GetRarityDataByTier(RecordServices.StaticData(), tier)?.name;
+        if (row is null)
+        {
+            return "";
+        }
+
+        return assetType switch
+        {
+            RarityAssetType.Frame => "UI/Rarity/Mobile_Common_Rarity_Frame_" + row + "_Sliced.png",
+            RarityAssetType.BG => "UI/Rarity/Mobile_Common_Rarity_Bg_" + row + "_Fill.png",
+            _ => "",
+        };
+    }
+
+    /// <summary>The rarity row of that name; none for an empty name or a name without a row.</summary>
+    public static GearRarityData? GetRarityData(IStaticData staticData, string? rarityName)
+    {
+        ArgumentNullException.ThrowIfNull(staticData);
+        return !string.IsNullOrEmpty(rarityName) && staticData.GearRarities.TryGetValue(rarityName, out GearRarityData? row) ? row : null;
     }
 
     /// <summary>The rarity row of that tier; none below 0, above the highest tier or without a row.</summary>
@@ -43,52 +78,4 @@ public static class RarityUtils
 
         return staticData.GearRaritiesByTier.TryGetValue(tier, out GearRarityData? row) ? row : null;
     }
-
-    // "#RGB", "#RGBA", "#RRGGBB" or "#RRGGBBAA"; anything else is no colour.
-    private static bool TryParseHtmlColor(string text, out Color color)
-    {
-        color = Color.White;
-        if (text.Length < 2 || text[0] != '#')
-        {
-            return false;
-        }
-
-        ReadOnlySpan<char> hex = text.AsSpan(1);
-        foreach (char c in hex)
-        {
-            if (!char.IsAsciiHexDigit(c))
-            {
-                return false;
-            }
-        }
-
-        switch (hex.Length)
-        {
-            case 3:
-            case 4:
-                byte r = Short(hex[0]), g = Short(hex[1]), b = Short(hex[2]);
-                byte a = hex.Length == 4 ? Short(hex[3]) : (byte)255;
-                color = new Color(r, g, b, a);
-                return true;
-            case 6:
-            case 8:
-                color = new Color(
-                    Long(hex[..2]),
-                    Long(hex[2..4]),
-                    Long(hex[4..6]),
-                    hex.Length == 8 ? Long(hex[6..8]) : (byte)255);
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    private static byte Short(char digit)
-    {
-        int value = int.Parse(digit.ToString(), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-        return (byte)(value * 17);
-    }
-
-    private static byte Long(ReadOnlySpan<char> digits) =>
-        byte.Parse(digits, NumberStyles.HexNumber, CultureInfo.InvariantCulture);
 }

@@ -366,22 +366,12 @@ public sealed class TextLayout
             return true;
         }
 
-        if (value.Length is not (7 or 9) || value[0] != '#')
+        if (!Color.TryParseHex(value, out Color parsed))
         {
             return false;
         }
 
-        if (!uint.TryParse(value[1..], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint bits))
-        {
-            return false;
-        }
-
-        if (value.Length == 7)
-        {
-            bits = (bits << 8) | 0xFF;
-        }
-
-        color = ColorF.FromBytes((byte)(bits >> 24), (byte)(bits >> 16), (byte)(bits >> 8), (byte)bits);
+        color = ColorF.From(parsed);
         return true;
     }
 

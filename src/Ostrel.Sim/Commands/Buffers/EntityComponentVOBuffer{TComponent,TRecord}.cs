@@ -3,7 +3,7 @@ using Qo.Sim.Entity.Components;
 namespace Qo.ValueObjects;
 
 /// <summary>A buffer of one entity component kind's records; every record starts with the id of the component's entity.</summary>
-public abstract class EntityComponentVOBuffer<TComponent, TRecord> : RecordVOBuffer<TComponent, TRecord>, IEntityComponentVOBuffer<TRecord>
+public abstract class EntityComponentVOBuffer<TComponent, TRecord> : RecordVOBuffer<TComponent, TRecord>, IEntityComponentVOBuffer<TRecord>, IEntityComponentRecordPush
     where TComponent : class
     where TRecord : unmanaged, IEntityComponentVO
 {
@@ -21,6 +21,8 @@ public abstract class EntityComponentVOBuffer<TComponent, TRecord> : RecordVOBuf
         record.id = entityComponent.Entity.Id;
         Add(record);
     }
+
+    void IEntityComponentRecordPush.PushComponent(IEntityComponent entityComponent) => Push(entityComponent);
 
     /// <summary>The record of the component's values now, without the entity id.</summary>
     protected abstract TRecord CreateVO(TComponent component);

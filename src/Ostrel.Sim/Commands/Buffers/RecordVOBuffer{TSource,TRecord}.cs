@@ -10,6 +10,9 @@ public abstract class RecordVOBuffer<TSource, TRecord>
 {
     private readonly List<TRecord> _buffer;
 
+    // Every player's message of a tick reads the same records: they are copied out once until the next change.
+    private TRecord[]? _array;
+
     protected RecordVOBuffer(int capacity)
     {
         _buffer = new List<TRecord>(capacity);
@@ -18,14 +21,22 @@ public abstract class RecordVOBuffer<TSource, TRecord>
     /// <summary>The number of records pushed since the last <see cref="Clear"/>.</summary>
     public int Count => _buffer.Count;
 
-    /// <summary>A new array of exactly the records, in push order.</summary>
-    public TRecord[] AsArray() => _buffer.ToArray();
+    /// <summary>An array of exactly the records, in push order, shared by every reader until the next push or clear; readers do not change it.</summary>
+    public TRecord[] AsArray() => _array ??= _buffer.ToArray();
 
-    public void Clear() => _buffer.Clear();
+    public void Clear()
+    {
+        _buffer.Clear();
+        _array = null;
+    }
 
     /// <summary>The pushed object as this buffer's source type; any other type is a programming error.</summary>
     protected static TSource AsSource(object source) =>
         source as TSource ?? throw new InvalidCastException($"A {typeof(TRecord).Name} buffer takes {typeof(TSource).Name}, not {source.GetType().Name}");
 
-    protected void Add(in TRecord record) => _buffer.Add(record);
+    protected void Add(in TRecord record)
+    {
+        _buffer.Add(record);
+        _array = null;
+    }
 }

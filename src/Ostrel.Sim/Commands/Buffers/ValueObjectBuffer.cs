@@ -30,6 +30,9 @@ public sealed class ValueObjectBuffer : IValueObjectBuffer
 
     private readonly List<PlayerGameStatsVO> _playerGameStatsVOs = new(10);
     private readonly Dictionary<UniqueId, PerPlayerFullInfo> _playerFullInfoVOs = new(10);
+
+    // Each owner's lists, kept across ticks so that pushing a player makes none.
+    private readonly Dictionary<UniqueId, PerPlayerFullInfo> _playerFullInfoLists = new(10);
     private readonly Dictionary<UniqueId, PlayerDeltaVO> _playerDeltaVOs = new(10);
     private readonly PlayerEventVOBuffer _playerEventVOBuffers = new();
     private GameModeVO _gameModeVO;
@@ -92,7 +95,7 @@ public sealed class ValueObjectBuffer : IValueObjectBuffer
 
         _playerGameStatsVOs.Add(gameStats);
 
-        var fullInfo = new PerPlayerFullInfo(new PlayerFullVO
+        PerPlayerFullInfo fullInfo = ReusedFullInfo(playerData.OwnerId, new PlayerFullVO
         {
             owner_id = playerData.OwnerId,
             alliance_id = playerData.AllianceId,
@@ -279,8 +282,8 @@ public sealed class ValueObjectBuffer : IValueObjectBuffer
         }
 
         int slot = (int)entityComponent.ComponentType;
-        Slot(_newEntityComponentVOBuffers, slot)?.Push(entityComponent);
-        Slot(_allEntityComponentVOBuffers, slot)?.Push(entityComponent);
+        PushComponent(Slot(_newEntityComponentVOBuffers, slot), entityComponent);
+        PushComponent(Slot(_allEntityComponentVOBuffers, slot), entityComponent);
     }
 
     public void PushExistingEntityComponent<T>(T entityComponent)
@@ -291,7 +294,7 @@ public sealed class ValueObjectBuffer : IValueObjectBuffer
             return;
         }
 
-        Slot(_allEntityComponentVOBuffers, (int)entityComponent.ComponentType)?.Push(entityComponent);
+        PushComponent(Slot(_allEntityComponentVOBuffers, (int)entityComponent.ComponentType), entityComponent);
     }
 
     public T[]? GetNewEntityComponentsAsArray<T>(EntityComponentType componentType)
@@ -469,6 +472,25 @@ public sealed class ValueObjectBuffer : IValueObjectBuffer
         return heroInfo.MatchStats;
     }
 
+    /// <summary>
+    /// The owner's full information with the lists it had in earlier ticks, emptied: every player is pushed every
+    /// tick, and the lists are only read by the full message of the same tick.
+    /// </summary>
+    private PerPlayerFullInfo ReusedFullInfo(UniqueId ownerId, PlayerFullVO fullVO)
+    {
+        if (!_playerFullInfoLists.TryGetValue(ownerId, out PerPlayerFullInfo lists))
+        {
+            lists = new PerPlayerFullInfo(default);
+            _playerFullInfoLists.Add(ownerId, lists);
+        }
+
+        lists.SkillVOs.Clear();
+        lists.CurrencyLootVOs.Clear();
+        lists.GearLootVOs.Clear();
+        lists.FullVO = fullVO;
+        return lists;
+    }
+
     private static void AddSkillStates(List<SkillStateVO> skillVOs, IEntity? hero)
     {
         if (hero?.GetComponent<ICombatComponent>() is not { } combat)
@@ -548,6 +570,19 @@ public sealed class ValueObjectBuffer : IValueObjectBuffer
         effect as IAoeCircleEffect ?? throw new InvalidCastException($"Effect {effect.StaticData.name} is of type Aoe but is not a circle area");
 
     /// <summary>The slot's buffer, or none for an empty slot and for a kind outside the table.</summary>
+    private static void PushComponent<T>(IEntityComponentVOBuffer? buffer, T entityComponent)
+        where T : IEntityComponent
+    {
+        if (buffer is IEntityComponentRecordPush push)
+        {
+            push.PushComponent(entityComponent);
+        }
+        else
+        {
+            buffer?.Push(entityComponent);
+        }
+    }
+
     private static TBuffer? Slot<TBuffer>(TBuffer?[] slots, int index)
         where TBuffer : class => (uint)index < (uint)slots.Length ? slots[index] : null;
 

@@ -6,6 +6,9 @@ namespace Qo.ValueObjects;
 /// <summary>Makes a player's delta message of the current version: what changed in the tick, and the hero's changing values.</summary>
 public sealed class CurrentVersionPlayerDeltaVOCreator : CurrentVersionPlayerVOCreatorBase
 {
+    // One message, filled anew for each player: the writer writes it out before it asks for the next.
+    private readonly CurrentVersionPlayerDeltaVO _message = new();
+
     public CurrentVersionPlayerDeltaVOCreator(IRealm realm)
         : base(realm)
     {
@@ -16,16 +19,10 @@ public sealed class CurrentVersionPlayerDeltaVOCreator : CurrentVersionPlayerVOC
     public override IRealmVO CreateVO(UniqueId ownerId)
     {
         IValueObjectBuffer buffer = Buffer;
-        var message = new CurrentVersionPlayerDeltaVO
-        {
-            RealmVOHeader = CreateHeader(),
-            GameStateVO = buffer.GetGameState(),
-            SpawningEntityVOs = buffer.GetNewEntities().ToArray(),
-            NewPermanentAffixVOs = buffer.GetNewPermanentAffixes().ToArray(),
-            InterruptedPermanentAffixIds = buffer.GetInterruptedPermanentAffixes().ToArray(),
-            NewPermanentEffectVOs = buffer.GetNewPermanentEffects().ToArray(),
-            InterruptedPermanentEffectIds = buffer.GetInterruptedPermanentEffects().ToArray(),
-        };
+        CurrentVersionPlayerDeltaVO message = _message;
+        message.RealmVOHeader = CreateHeader();
+        message.GameStateVO = buffer.GetGameState();
+        CreateTickVOs(message);
         CreateSharedVOs(message, ownerId);
         message.PlayerDeltaVO = buffer.GetPlayerDeltaVO(ownerId);
         return message;

@@ -33,16 +33,12 @@ public sealed class CurrentVersionPlayerFullVOCreator : CurrentVersionPlayerVOCr
         {
             RealmVOHeader = header,
             GameStateVO = buffer.GetGameState(),
-            SpawningEntityVOs = buffer.GetNewEntities().ToArray(),
-            NewPermanentAffixVOs = buffer.GetNewPermanentAffixes().ToArray(),
-            InterruptedPermanentAffixIds = buffer.GetInterruptedPermanentAffixes().ToArray(),
-            NewPermanentEffectVOs = buffer.GetNewPermanentEffects().ToArray(),
-            InterruptedPermanentEffectIds = buffer.GetInterruptedPermanentEffects().ToArray(),
             PlayerFullVO = fullInfo.FullVO,
             SkillStateVOs = fullInfo.SkillVOs.ToArray(),
             CurrencyLootVOs = fullInfo.CurrencyLootVOs.ToArray(),
             GearLootVOs = fullInfo.GearLootVOs.ToArray(),
         };
+        CreateTickVOs(message);
         CreateSharedVOs(message, ownerId);
         return message;
     }

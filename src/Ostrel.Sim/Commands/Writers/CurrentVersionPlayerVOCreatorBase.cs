@@ -10,6 +10,26 @@ namespace Qo.ValueObjects;
 /// </summary>
 public abstract class CurrentVersionPlayerVOCreatorBase : IValueObjectCreator
 {
+    // The tick's records that every player's message carries, copied once rather than once per player.
+    private readonly ReusedRecordArray<EventOrderVO> _gameEventsOrder = new();
+    private readonly ReusedRecordArray<EventOrderVO> _entityEventsOrder = new();
+    private readonly ReusedRecordArray<AoeEffectVO> _aoeEffects = new();
+    private readonly ReusedRecordArray<BeamEffectVO> _beamEffects = new();
+    private readonly ReusedRecordArray<DashEffectVO> _dashEffects = new();
+    private readonly ReusedRecordArray<DeliveryProjectileEffectVO> _deliveryProjectileEffects = new();
+    private readonly ReusedRecordArray<InstantEffectVO> _instantEffects = new();
+    private readonly ReusedRecordArray<BouncingProjectileEffectVO> _bouncingProjectileEffects = new();
+    private readonly ReusedRecordArray<HomingProjectileEffectVO> _homingProjectileEffects = new();
+    private readonly ReusedRecordArray<RectangleEffectVO> _rectangleEffects = new();
+    private readonly ReusedRecordArray<SummonEffectVO> _summonEffects = new();
+    private readonly ReusedRecordArray<WedgeEffectVO> _wedgeEffects = new();
+    private readonly ReusedRecordArray<WideProjectileEffectVO> _wideProjectileEffects = new();
+    private readonly ReusedRecordArray<long> _interruptedEffects = new();
+    private readonly ReusedRecordArray<SpawningEntityVO> _newEntities = new();
+    private readonly ReusedRecordArray<PermanentAffixVO> _newPermanentAffixes = new();
+    private readonly ReusedRecordArray<long> _interruptedPermanentAffixes = new();
+    private readonly ReusedRecordArray<AoeEffectVO> _newPermanentEffects = new();
+    private readonly ReusedRecordArray<long> _interruptedPermanentEffects = new();
     private RealmVOHeader _header;
 
     protected CurrentVersionPlayerVOCreatorBase(IRealm realm)
@@ -45,7 +65,7 @@ public abstract class CurrentVersionPlayerVOCreatorBase : IValueObjectCreator
         section.HeroReviveGameEventVOs = buffer.GetGameEventsAsArray<HeroReviveGameEventVO>(GameEventType.HeroRevive);
         section.PlayZoneGameEventVOs = buffer.GetGameEventsAsArray<PlayZoneGameEventVO>(GameEventType.PlayZone);
         section.ToastGameEventVOs = buffer.GetGameEventsAsArray<ToastGameEventVO>(GameEventType.Toast);
-        section.EventOrderVOs = buffer.GetGameEventsOrder().ToArray();
+        section.EventOrderVOs = _gameEventsOrder.From(buffer.GetGameEventsOrder());
     }
 
     /// <summary>The components of the entities that came into being in the tick.</summary>
@@ -83,25 +103,36 @@ public abstract class CurrentVersionPlayerVOCreatorBase : IValueObjectCreator
         section.StunEventVOs = buffer.GetEntityEventsAsArray<StunEventVO>(EntityEventType.Stun);
         section.TeleporterStateEventVOs = buffer.GetEntityEventsAsArray<TeleporterStateEventVO>(EntityEventType.TeleporterState);
         section.StatusEventVOs = buffer.GetEntityEventsAsArray<StatusEventVO>(EntityEventType.Status);
-        section.EventOrderVOs = buffer.GetEntityEventsOrder().ToArray();
+        section.EventOrderVOs = _entityEventsOrder.From(buffer.GetEntityEventsOrder());
     }
 
     protected void CreateEffectVOs(IPlayerVO message)
     {
         IValueObjectBuffer buffer = Buffer;
         IEffectsRealmVO section = message.EffectVOs;
-        section.AoeEffectVOs = buffer.GetAoeEffects().ToArray();
-        section.BeamEffectVOs = buffer.GetBeamEffects().ToArray();
-        section.DashEffectVOs = buffer.GetDashEffects().ToArray();
-        section.DeliveryProjectileEffectVOs = buffer.GetDeliveryProjectileEffects().ToArray();
-        section.InstantEffectVOs = buffer.GetInstantEffects().ToArray();
-        section.ProjectileBouncingEffectVOs = buffer.GetBouncingProjectileEffects().ToArray();
-        section.ProjectileHomingEffectVOs = buffer.GetHomingProjectileEffects().ToArray();
-        section.RectangleEffectVOs = buffer.GetRectangleEffects().ToArray();
-        section.SummonEffectVOs = buffer.GetSummonEffects().ToArray();
-        section.WedgeEffectVOs = buffer.GetWedgeEffects().ToArray();
-        section.WideProjectileEffectVOs = buffer.GetWideProjectileEffects().ToArray();
-        section.InterruptedEffectIds = buffer.GetInterruptedEffects().ToArray();
+        section.AoeEffectVOs = _aoeEffects.From(buffer.GetAoeEffects());
+        section.BeamEffectVOs = _beamEffects.From(buffer.GetBeamEffects());
+        section.DashEffectVOs = _dashEffects.From(buffer.GetDashEffects());
+        section.DeliveryProjectileEffectVOs = _deliveryProjectileEffects.From(buffer.GetDeliveryProjectileEffects());
+        section.InstantEffectVOs = _instantEffects.From(buffer.GetInstantEffects());
+        section.ProjectileBouncingEffectVOs = _bouncingProjectileEffects.From(buffer.GetBouncingProjectileEffects());
+        section.ProjectileHomingEffectVOs = _homingProjectileEffects.From(buffer.GetHomingProjectileEffects());
+        section.RectangleEffectVOs = _rectangleEffects.From(buffer.GetRectangleEffects());
+        section.SummonEffectVOs = _summonEffects.From(buffer.GetSummonEffects());
+        section.WedgeEffectVOs = _wedgeEffects.From(buffer.GetWedgeEffects());
+        section.WideProjectileEffectVOs = _wideProjectileEffects.From(buffer.GetWideProjectileEffects());
+        section.InterruptedEffectIds = _interruptedEffects.From(buffer.GetInterruptedEffects());
+    }
+
+    /// <summary>The new entities, permanent affixes and permanent effects of the tick, the items before the shared sections.</summary>
+    protected void CreateTickVOs(CurrentVersionPlayerVOBase message)
+    {
+        IValueObjectBuffer buffer = Buffer;
+        message.SpawningEntityVOs = _newEntities.From(buffer.GetNewEntities());
+        message.NewPermanentAffixVOs = _newPermanentAffixes.From(buffer.GetNewPermanentAffixes());
+        message.InterruptedPermanentAffixIds = _interruptedPermanentAffixes.From(buffer.GetInterruptedPermanentAffixes());
+        message.NewPermanentEffectVOs = _newPermanentEffects.From(buffer.GetNewPermanentEffects());
+        message.InterruptedPermanentEffectIds = _interruptedPermanentEffects.From(buffer.GetInterruptedPermanentEffects());
     }
 
     /// <summary>The steps shared by both messages, in reading order.</summary>

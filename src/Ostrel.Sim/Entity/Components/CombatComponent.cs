@@ -465,7 +465,7 @@ public sealed class CombatComponent : EntityComponentBase, ICombatComponent
     private void VerifyTargetsSortedByDistance()
     {
         if (_targetsSortedByDistance.Count > 0
-            || Entity.Group?.GetComponent<TargetsEntityGroupComponent>() is not { Targets.Count: > 0 } targets)
+            || ComponentLookup.Of<TargetsEntityGroupComponent>(Entity.Group) is not { Targets.Count: > 0 } targets)
         {
             return;
         }
@@ -477,7 +477,7 @@ public sealed class CombatComponent : EntityComponentBase, ICombatComponent
     private bool IsSelectedTargetStillValid(IEntity target) =>
         Entity.Realm.Parts.IsTargetValid(target)
         && (Entity.EntityType == EntityType.Hero
-            || Entity.Group?.GetComponent<TargetsEntityGroupComponent>()?.HasTarget(target.Id) == true);
+            || ComponentLookup.Of<TargetsEntityGroupComponent>(Entity.Group)?.HasTarget(target.Id) == true);
 
     private int WholeMana(float amount) =>
         (int)MathF.Floor(QoMath.Abs(FiniteValue.OrZero(amount, Entity, "Mana", ref _reportedNonFiniteValue)));

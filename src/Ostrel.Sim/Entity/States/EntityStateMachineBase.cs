@@ -160,7 +160,7 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
         }
         else
         {
-            IStatusComponent? status = _entity.GetComponent<IStatusComponent>();
+            IStatusComponent? status = ComponentLookup.Of<IStatusComponent>(_entity);
             if (status is not null && status.IsStatusCurrentlyActive(EntityStatus.KnockingBack))
             {
                 if (active is EntityStateType.Death or EntityStateType.KnockBack)

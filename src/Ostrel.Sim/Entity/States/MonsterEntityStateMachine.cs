@@ -1,3 +1,4 @@
+using Qo.Sim.Entity.Components;
 using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Realm;
 
@@ -24,7 +25,7 @@ public sealed class MonsterEntityStateMachine : CombatDecisionEntityStateMachine
         }
         if (!_entity.HasTargets)
         {
-            _entity.Group?.GetComponent<SpawnedEntityGroupComponent>()?.ScanForTargets();
+            ComponentLookup.Of<SpawnedEntityGroupComponent>(_entity.Group)?.ScanForTargets();
         }
         if (!_entity.HasTargets)
         {

@@ -33,7 +33,7 @@ public sealed class MonsterIdleEntityState : TargetScanningIdleEntityStateBase
             return;
         }
         _moveComponent.InterruptMove();
-        SpawnedEntityGroupComponent? spawned = _entity.Group?.GetComponent<SpawnedEntityGroupComponent>();
+        SpawnedEntityGroupComponent? spawned = ComponentLookup.Of<SpawnedEntityGroupComponent>(_entity.Group);
         if (spawned is null || spawned.PatrolRange <= 0f || spawned.IdleTimeMax < 1)
         {
             return;

@@ -24,7 +24,7 @@ public sealed class MonsterPatrolEntityState : EntityStateBase
 
     public override void TransitionToState(EntityStateType previousState, IEntityStateData? stateData)
     {
-        SpawnedEntityGroupComponent? spawned = _entity.Group?.GetComponent<SpawnedEntityGroupComponent>();
+        SpawnedEntityGroupComponent? spawned = ComponentLookup.Of<SpawnedEntityGroupComponent>(_entity.Group);
         _patrolOrigin = spawned?.SpawnerPosition ?? _entity.SpawnPosition;
         _range = spawned?.PatrolRange ?? 0f;
         int steps = (int)_range;

@@ -355,6 +355,8 @@ public sealed class HeroRecordTests : IDisposable
     {
         public ILocalPlayerRealmState LocalPlayerRealmState { get; } = new Player();
 
+        public string RealmVersion => "";
+
         private sealed class Player : ILocalPlayerRealmState
         {
         }

@@ -23,15 +23,11 @@ internal static class RealmLoadDocument
     public const string HeroArchetype = "hero_knight";
     public const string AuthKey = "load-key";
 
-    public const int PackColumns = 10;
-    public const int PackRows = 10;
     public const int MonstersPerPack = 5;
-    public const int MonsterCount = PackColumns * PackRows * MonstersPerPack;
     public const int HeroLevel = 5;
 
     private const int PackSpacing = 9;
     private const int FirstPack = 8;
-    private const int FieldSide = FirstPack * 2 + PackSpacing * (PackColumns - 1);
     private const long PackTemplateHash = 7100;
 
     /// <summary>A pack: three wolves, a shaman that drains and chains lightning, a bandit that stabs and leaps.</summary>
@@ -52,21 +48,21 @@ internal static class RealmLoadDocument
     };
 
     /// <summary>Where player i (from 1) hunts: a pack of its own, one column per player, the rows shuffled, so that the players spread over the field.</summary>
-    public static Vector3 HuntingGroundOf(long ownerId)
+    public static Vector3 HuntingGroundOf(RealmLoadSize size, long ownerId)
     {
-        int column = (int)(ownerId % PackColumns);
-        int row = (int)(ownerId * 3 % PackRows);
+        int column = (int)(ownerId % size.PackColumns);
+        int row = (int)(ownerId * 3 % size.PackRows);
         return new Vector3(PackCentre(column), 0f, PackCentre(row));
     }
 
     /// <summary>The whole document with its static data; every call builds a new one, since the document becomes part of its command.</summary>
-    public static JsonObject Build(IReadOnlyList<HeroSpawnInfoVO> heroes)
+    public static JsonObject Build(RealmLoadSize size, IReadOnlyList<HeroSpawnInfoVO> heroes)
     {
         JsonNode staticData = JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("game_data.json")))!;
         staticData["constants"]!["UDPAuthKey"] = AuthKey;
         staticData["spawn_template"]!.AsArray().Add(PackTemplate());
         JsonNode field = staticData["realmData"]!.AsArray()[0]!.DeepClone();
-        ShapeField(field.AsObject());
+        ShapeField(size, field.AsObject());
         staticData["realmData"]!.AsArray().Add(field);
 
         var heroesToSpawn = new JsonArray();
@@ -114,20 +110,22 @@ internal static class RealmLoadDocument
     }
 
     /// <summary>The copied layout becomes the field: its own size, walls and content, nothing of the road left.</summary>
-    private static void ShapeField(JsonObject field)
+    private static void ShapeField(RealmLoadSize size, JsonObject field)
     {
+        int width = FieldSideFor(size.PackColumns);
+        int height = FieldSideFor(size.PackRows);
         field["name"] = LayoutName;
-        field["size"] = new JsonObject { ["width"] = FieldSide, ["height"] = FieldSide };
-        field["collision"] = new JsonArray(RealmData.CompressCollisionData(WalledField()).Select(run => (JsonNode?)run).ToArray());
+        field["size"] = new JsonObject { ["width"] = width, ["height"] = height };
+        field["collision"] = new JsonArray(RealmData.CompressCollisionData(WalledField(width, height)).Select(run => (JsonNode?)run).ToArray());
         foreach (string list in new[] { "buildings", "markers", "matchEntities", "resources", "randomSpawners", "levelUpSpawners", "creepSpawners", "towers", "triggers", "paths", "wayPoints" })
         {
             field[list] = new JsonArray();
         }
 
         var spawners = new JsonArray();
-        for (int row = 0; row < PackRows; row++)
+        for (int row = 0; row < size.PackRows; row++)
         {
-            for (int column = 0; column < PackColumns; column++)
+            for (int column = 0; column < size.PackColumns; column++)
             {
                 spawners.Add(new JsonObject
                 {
@@ -154,8 +152,8 @@ internal static class RealmLoadDocument
 
         // Between the packs of the middle rows, so that every hero has monsters within their aggro range.
         var teleporters = new JsonArray();
-        float middle = FirstPack + (PackRows / 2) * PackSpacing - PackSpacing / 2f;
-        for (int i = 0; i < PackColumns - 1; i++)
+        float middle = FirstPack + (size.PackRows / 2) * PackSpacing - PackSpacing / 2f;
+        for (int i = 0; i < size.PackColumns - 1; i++)
         {
             teleporters.Add(new JsonObject
             {
@@ -174,14 +172,16 @@ internal static class RealmLoadDocument
 
     private static float PackCentre(int index) => FirstPack + index * PackSpacing + 0.5f;
 
-    private static List<int> WalledField()
+    private static int FieldSideFor(int packs) => FirstPack * 2 + PackSpacing * (packs - 1);
+
+    private static List<int> WalledField(int width, int height)
     {
-        var cells = new List<int>(FieldSide * FieldSide);
-        for (int z = 0; z < FieldSide; z++)
+        var cells = new List<int>(width * height);
+        for (int z = 0; z < height; z++)
         {
-            for (int x = 0; x < FieldSide; x++)
+            for (int x = 0; x < width; x++)
             {
-                bool wall = x == 0 || z == 0 || x == FieldSide - 1 || z == FieldSide - 1;
+                bool wall = x == 0 || z == 0 || x == width - 1 || z == height - 1;
                 cells.Add(wall ? RealmData.CollisionImpassableValue : 1);
             }
         }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Ostrel.Sim.Tests.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
@@ -19,15 +20,14 @@ namespace Ostrel.Integration.Tests.Support.RealmLoad;
 
 /// <summary>
 /// A realm under the load of a full match, driven one frame at a time through the host's server loop on the
-/// calling thread: eight players on the loopback, each subscribed and owning a hero that fights, and five
-/// hundred monsters in packs that fight back with their skills. The host's transport, server context, game
-/// server, state writers and adventure match script are the real ones; the simulation clock moves one frame
-/// per tick, so the loop never sleeps, and the bytes of every player's state messages are counted on their way
-/// to the transport.
+/// calling thread: players on the loopback, each subscribed and owning a hero that fights, and monsters in
+/// packs that fight back with their skills, as many as its size says (eight players and five hundred monsters
+/// by default). The host's transport, server context, game server, state writers and adventure match script
+/// are the real ones; the simulation clock moves one frame per tick, so the loop never sleeps, and the bytes of
+/// every player's state messages are counted on their way to the transport.
 /// </summary>
 internal sealed class RealmLoadScenario : IDisposable
 {
-    public const int PlayerCount = 8;
     public const long TickMs = Qo.RealmHost.Server.GameServer.FrameMs;
 
     /// <summary>A client that has loaded the realm tells it so, again now and then until the match starts.</summary>
@@ -35,6 +35,13 @@ internal sealed class RealmLoadScenario : IDisposable
 
     private static readonly TimeSpan SetUpBound = TimeSpan.FromSeconds(30);
 
+    /// <summary>
+    /// The most entities an initial message can carry: their records share one array block, whose byte length
+    /// is 16 bits. A realm with more entities than that cannot send one, whatever its players do.
+    /// </summary>
+    public static readonly int InitialMessageEntityCapacity = ValueObjectStream.MaxArrayBlockBytes / Unsafe.SizeOf<ExistingEntityVO>();
+
+    private readonly RealmLoadSize _size;
     private readonly RealmHostServices _host;
     private readonly ClientConnectionService _transport;
     private readonly ServerContext _serverContext;
@@ -42,8 +49,9 @@ internal sealed class RealmLoadScenario : IDisposable
     private readonly List<RealmLoadPlayer> _players = [];
     private ManualClock? _clock;
 
-    private RealmLoadScenario(int port)
+    private RealmLoadScenario(RealmLoadSize size, int port)
     {
+        _size = size;
         Port = port;
         var options = new EmbeddedRealmHostOptions
         {
@@ -64,6 +72,8 @@ internal sealed class RealmLoadScenario : IDisposable
 
     public int Port { get; }
 
+    public RealmLoadSize Size => _size;
+
     public CountingValueObjectPublisher Publisher { get; }
 
     public IReadOnlyList<RealmLoadPlayer> Players => _players;
@@ -74,14 +84,23 @@ internal sealed class RealmLoadScenario : IDisposable
 
     public long Ticks { get; private set; }
 
+    /// <summary>The wall time <see cref="Start(RealmLoadSize)"/> took, from the host's start to the first tick of the fight.</summary>
+    public TimeSpan SetUpElapsed { get; private set; }
+
     /// <summary>How long the last tick of the game server took, in stopwatch ticks.</summary>
     public long LastTickElapsed { get; private set; }
+
+    /// <summary>The bytes the game server's last tick allocated on the calling thread.</summary>
+    public long LastTickAllocatedBytes { get; private set; }
 
     /// <summary>How long the last whole pass of the loop took (commands in, the tick, the transport), in stopwatch ticks.</summary>
     public long LastPassElapsed { get; private set; }
 
     /// <summary>The effects the realm cast in the last tick, as the state messages announce them.</summary>
     public int LastTickEffects { get; private set; }
+
+    /// <summary>Whether the realm's initial message could be sent: false when its entities were more than one message can carry.</summary>
+    public bool InitialMessageSent => _players.TrueForAll(p => p.InitialMessages > 0);
 
     public int MonstersAlive
     {
@@ -103,14 +122,21 @@ internal sealed class RealmLoadScenario : IDisposable
     /// <summary>
     /// Starts the realm from its start document with its adventure match script, connects and subscribes the
     /// players, and ticks until the match is in progress, every player has its initial message, every hero is in
-    /// the realm (then it is made immortal, so that the fights go on), and every monster has spawned.
+    /// the realm (then it is made immortal, so that the fights go on), and every monster has spawned. A realm
+    /// with more entities than an initial message can carry sends none; its players are waited for until their
+    /// state messages arrive instead.
     /// </summary>
-    public static RealmLoadScenario Start()
+    public static RealmLoadScenario Start() => Start(RealmLoadSize.Default);
+
+    /// <inheritdoc cref="Start()"/>
+    public static RealmLoadScenario Start(RealmLoadSize size)
     {
-        var scenario = new RealmLoadScenario(FreePort.Pick());
+        long start = Stopwatch.GetTimestamp();
+        var scenario = new RealmLoadScenario(size, FreePort.Pick());
         try
         {
             scenario.StartRealm();
+            scenario.SetUpElapsed = Stopwatch.GetElapsedTime(start);
             return scenario;
         }
         catch
@@ -134,9 +160,11 @@ internal sealed class RealmLoadScenario : IDisposable
         // The host loop's pass, taken apart only to time the game server's tick within it.
         long passStart = Stopwatch.GetTimestamp();
         _loop.ProcessConnectionIncomingCommands();
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         long tickStart = Stopwatch.GetTimestamp();
         GameServer.Update(null);
         long tickEnd = Stopwatch.GetTimestamp();
+        LastTickAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         _transport.Update();
         _host.MainThreadEnqueuerService.Update();
         long passEnd = Stopwatch.GetTimestamp();
@@ -199,25 +227,28 @@ internal sealed class RealmLoadScenario : IDisposable
     private void StartRealm()
     {
         var heroes = new List<HeroSpawnInfoVO>();
-        for (long ownerId = 1; ownerId <= PlayerCount; ownerId++)
+        for (long ownerId = 1; ownerId <= _size.Players; ownerId++)
         {
             heroes.Add(RealmLoadDocument.HeroOf(ownerId));
         }
 
-        if (!AdminCommandRunner.RunAsync(_serverContext, RealmLoadDocument.RealmName, AdminCommandFactory.StartRealm, RealmLoadDocument.Build(heroes)).GetAwaiter().GetResult())
+        if (!AdminCommandRunner.RunAsync(_serverContext, RealmLoadDocument.RealmName, AdminCommandFactory.StartRealm, RealmLoadDocument.Build(_size, heroes)).GetAwaiter().GetResult())
         {
             throw new InvalidOperationException("The loaded realm did not start.");
         }
 
         foreach (HeroSpawnInfoVO hero in heroes)
         {
-            var player = new RealmLoadPlayer(hero.hero.ownerUid, RealmLoadDocument.HuntingGroundOf(hero.hero.ownerUid));
+            var player = new RealmLoadPlayer(hero.hero.ownerUid, RealmLoadDocument.HuntingGroundOf(_size, hero.hero.ownerUid));
             _players.Add(player);
             player.Connect(Port, RealmLoadDocument.AuthKey);
         }
 
         Require(PumpUntil(() => _players.TrueForAll(p => p.Connected), SetUpBound), "every player is connected");
         _players.ForEach(p => p.Subscribe());
+
+        // The entity records the realm's initial message would carry, as the last tick gathered them.
+        bool InitialTooLarge() => Realm.ValueObjectBuffer.GetAllEntities().Count > InitialMessageEntityCapacity;
 
         // The match script spawns the heroes, waits for every player to report ready, warms up and starts the match.
         Require(
@@ -229,11 +260,13 @@ internal sealed class RealmLoadScenario : IDisposable
                 }
 
                 return Realm.GameMode.GameCurrentState == GameCurrentState.InProgress
-                    && _players.TrueForAll(p => p.InitialMessages > 0)
-                    && HeroesInRealm() == PlayerCount
-                    && MonstersAlive == RealmLoadDocument.MonsterCount;
+                    && _players.TrueForAll(p => p.InitialMessages > 0 || (p.StateMessages > 0 && InitialTooLarge()))
+                    && HeroesInRealm() == _size.Players
+                    && MonstersAlive == _size.MonsterCount;
             }),
-            "the match is in progress, every player has its initial message and its hero, and every monster has spawned");
+            InitialTooLarge()
+                ? "the match is in progress, every player receives state messages and has its hero, and every monster has spawned"
+                : "the match is in progress, every player has its initial message and its hero, and every monster has spawned");
 
         foreach (HeroSpawnInfoVO hero in heroes)
         {

@@ -163,11 +163,7 @@ public sealed class HeroRecord
     public HeroSubclassData? GetSubclassData() =>
         data.subclass is not null && _staticData.HeroSubclasses.TryGetValue(data.subclass, out HeroSubclassData? row) ? row : null;
 
-    public HeroLevelData? GetLevelData(int level)
-    {
-        IReadOnlyList<HeroLevelData> levels = _staticData.SortedHeroLevels;
-        return level >= 1 && level <= levels.Count ? levels[level - 1] : null;
-    }
+    public HeroLevelData? GetLevelData(int level) => HeroLevelUtils.GetHeroLevelData(_staticData, level);
 
     public HeroLevelData? GetCurrentLevelData() => GetLevelData(Level);
 

@@ -1,4 +1,5 @@
 using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
 
 namespace Qo.Sim.EntityGroup.Components;
 
@@ -7,7 +8,7 @@ internal static class GroupCombat
     /// <summary>A group fights while it knows targets or any member is in combat.</summary>
     public static bool IsInCombat(IEntityGroup group)
     {
-        if (group.GetComponent<TargetsEntityGroupComponent>() is { Targets.Count: > 0 })
+        if (ComponentLookup.Of<TargetsEntityGroupComponent>(group) is { Targets.Count: > 0 })
         {
             return true;
         }

@@ -100,11 +100,14 @@ public sealed class SpawnedEntityGroupComponent : IEntityGroupComponent
             return;
         }
         IRealm realm = _entityGroup.Realm;
-        TargetsEntityGroupComponent? targets = _entityGroup.GetComponent<TargetsEntityGroupComponent>();
+        TargetsEntityGroupComponent? targets = ComponentLookup.Of<TargetsEntityGroupComponent>(_entityGroup);
         UniqueId allianceId = _entityGroup.AllianceId;
         int aggroDeltaLevel = realm.StaticData.Constants?.aggroDeltaLevel ?? 0;
-        foreach (IEntity hero in realm.GetEntitiesOfType(EntityType.Hero))
+        // Indexed: every group scans every tick, and a foreach through the read-only list would box its enumerator.
+        IReadOnlyList<IEntity> heroes = realm.GetEntitiesOfType(EntityType.Hero);
+        for (int i = 0; i < heroes.Count; i++)
         {
+            IEntity hero = heroes[i];
             if (!_alwaysAggro && _highestEntityLevel < hero.Level - aggroDeltaLevel)
             {
                 continue;
@@ -118,7 +121,7 @@ public sealed class SpawnedEntityGroupComponent : IEntityGroupComponent
 
     public void UpdateTick(SimTime simTime, ITickProfiler? profiler)
     {
-        if (_entityGroup.GetComponent<TargetsEntityGroupComponent>() is { } targets)
+        if (ComponentLookup.Of<TargetsEntityGroupComponent>(_entityGroup) is { } targets)
         {
             targets.RemoveTargetsWhere((Group: this, AllianceId: _entityGroup.AllianceId), static (state, target) =>
                 (state.Group.ChaseRange > 0f

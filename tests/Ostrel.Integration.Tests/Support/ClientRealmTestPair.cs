@@ -1,0 +1,181 @@
+using System.Collections.Concurrent;
+using System.Text.Json.Nodes;
+using CrashReport;
+using Models;
+using Models.Implementation;
+using Ostrel.Engine.Scenes;
+using Ostrel.Services;
+using Ostrel.TestSupport;
+using OstrelAnalytics;
+using Qo.DataTypes;
+using Qo.RealmHost.Embedded;
+using Qo.StaticData;
+using Qo.ValueObjects;
+using Services;
+using Services.Implementation;
+using Tasks;
+using Util.Dispatcher;
+using VO;
+
+namespace Ostrel.Integration.Tests.Support;
+
+/// <summary>
+/// The client's own realm link against a real realm host: the host side of a <see cref="RealmTestPair"/> and, as
+/// the client, a <see cref="RealmSocketService"/> on a headless host with the neighbours it reaches through the
+/// service locator. Each <see cref="Step"/> runs one host pass and one client frame; the receive worker delivers
+/// to <see cref="Processor"/> in between. Binds services: tests using it run in the global-state collection.
+/// </summary>
+internal sealed class ClientRealmTestPair : IDisposable
+{
+    private readonly TestHost _client = new();
+    private readonly ServiceContext _services = new();
+    private readonly SceneObject _context;
+
+    /// <param name="simulationParts">True: the simulation's own parts, for real heroes; false: the pair's fakes.</param>
+    /// <param name="editStaticData">Changes the static data of the realm and of the client.</param>
+    /// <param name="tickMs">How far the simulation clock moves per step.</param>
+    public ClientRealmTestPair(bool simulationParts = false, Action<JsonNode>? editStaticData = null, long tickMs = RealmTestPair.FrameMs)
+    {
+        Host = new RealmTestPair(simulationParts: simulationParts, editStaticData: editStaticData, tickMs: tickMs);
+        JsonNode document = PairStaticData.Copy();
+        editStaticData?.Invoke(document);
+        var staticData = new StaticData();
+        staticData.BuildFromJSON(document);
+        StaticData = staticData;
+
+        ServiceLocator<ICrashReportClient>.Bind(_services, CrashReports);
+        ServiceLocator<IOstrelAnalyticsService>.Bind(_services, Analytics);
+        ServiceLocator<IOSEventService>.Bind(_services, OSEvents);
+        ServiceLocator<ILocalUser>.Bind(_services, LocalUser);
+        _context = new SceneObject("Realm context");
+        Dispatcher.Bind<LoadRealmSceneSignal>(_context, new CountingTask(() => RealmSceneLoads++));
+        Service = new RealmSocketService(RealmInfos, Dispatcher, StaticData);
+        ServiceLocator<IRealmSocketService>.Bind(_services, Service);
+        Service.SetMessageProcessor(Processor);
+    }
+
+    public RealmTestPair Host { get; }
+
+    public Ostrel.Engine.Hosting.HeadlessHost Client => _client.Host;
+
+    public IStaticData StaticData { get; }
+
+    public RealmInfosModel RealmInfos { get; } = new(_ => throw new NotSupportedException("The client realm model is not part of this pair."));
+
+    public VRDispatcher Dispatcher { get; } = new();
+
+    public RealmSocketService Service { get; }
+
+    /// <summary>Kept alive here: the link holds it weakly.</summary>
+    public RecordingRealmProcessor Processor { get; } = new();
+
+    public LocalCrashReportClient CrashReports { get; } = new();
+
+    public RecordingAnalytics Analytics { get; } = new();
+
+    public FakeOSEvents OSEvents { get; } = new();
+
+    public FakeLocalUser LocalUser { get; } = new();
+
+    public int RealmSceneLoads { get; private set; }
+
+    /// <summary>Makes the host's realm the active one, at the host's address, and connects the link with the key.</summary>
+    public bool Connect(long ownerId, string key = PairStaticData.AuthKey)
+    {
+        LocalUser.Uid = ownerId;
+        RealmInfos.SetActiveRealm(new RealmInfoVO
+        {
+            name = Host.Realm?.Name ?? TestMatches.Adventure.realmName,
+            running = true,
+            options = new RealmInfoOptions { realmUrl = "127.0.0.1:" + Host.Port },
+        });
+        return Service.Connect(key, null);
+    }
+
+    /// <summary>A player with a record in the realm, its link connected and subscribed, that has its initial message.</summary>
+    public void Subscribed(long ownerId)
+    {
+        if (Host.Realm?.PlayerDataManager.GetPlayerData(new UniqueId(ownerId)) is null)
+        {
+            Host.Parts.Players.Add(new UniqueId(ownerId), "player-" + ownerId);
+        }
+
+        Assert.True(Connect(ownerId));
+        StepUntil(() => Processor.HasReceived(RealmVOType.InitialRealmVO), "the initial message arrives");
+    }
+
+    /// <summary>
+    /// Starts the realm and waits for it here: the test's thread is the client host's, whose context runs
+    /// continuations only in its frames, so an awaited start could wait for a frame that never comes.
+    /// </summary>
+    public void StartRealm(EmbeddedRealmInfo info) => Assert.True(Host.StartRealm(info).GetAwaiter().GetResult());
+
+    /// <summary>The adventure started as the embedded host starts it, the player's knight queued and the player subscribed.</summary>
+    public void KnightInAdventure(long ownerId)
+    {
+        StartRealm(TestMatches.Adventure);
+        Host.HeroSpawn(TestMatches.Knight(ownerId));
+        Subscribed(ownerId);
+    }
+
+    /// <summary>One host pass, then one client frame.</summary>
+    public void Step()
+    {
+        Host.Tick();
+        Client.Step();
+    }
+
+    public void StepUntil(Func<bool> condition, string what) => Poll.Until(condition, Step, what);
+
+    public void Dispose()
+    {
+        Service.Shutdown();
+        Dispatcher.Unbind(_context);
+        _services.Unbind();
+        Host.Dispose();
+        _client.Dispose();
+    }
+
+    internal sealed class RecordingAnalytics : IOstrelAnalyticsService
+    {
+        private readonly ConcurrentQueue<string> _events = new();
+
+        public IReadOnlyList<string> Events => [.. _events];
+
+        public void SendErrorEvent(string eventName) => _events.Enqueue(eventName);
+
+        public Task Init(string env) => Task.CompletedTask;
+
+        public void SetAnalyticsId(string value)
+        {
+        }
+
+        public void SendAnalyticEvent(string eventName, bool showLogs, bool flush) => _events.Enqueue(eventName);
+
+        public void SendAnalyticEvent(string eventName, string? id, bool showLogs, bool flush) => _events.Enqueue(eventName);
+
+        public void SendAnalyticEvent(string eventName, IReadOnlyDictionary<string, object?> args, bool showLogs, bool flush) =>
+            _events.Enqueue(eventName);
+
+        public void Flush()
+        {
+        }
+    }
+
+    internal sealed class FakeOSEvents : IOSEventService
+    {
+        public bool HasInternetConnection { get; set; } = true;
+    }
+
+    internal sealed class FakeLocalUser : ILocalUser
+    {
+        public UniqueId Uid { get; set; }
+
+        public int[] GetClaimableLevels() => [];
+    }
+
+    private sealed class CountingTask(Action run) : IVRTask
+    {
+        public void Execute() => run();
+    }
+}
