@@ -25,6 +25,7 @@ namespace Ostrel.Client.Tests.Services;
 public sealed class RealmSocketServiceTests : IDisposable
 {
     private const long UserId = 4242;
+    private readonly StoreUserPreferences _preferences = new() { UserId = UserId };
 
     private readonly Bus _bus = new();
     private readonly LogCapture _log = new();
@@ -41,10 +42,14 @@ public sealed class RealmSocketServiceTests : IDisposable
     public RealmSocketServiceTests()
     {
         FeatureSettings.Initialize(_ => null);
+
+        // The profile is set before the reporter is bound: its breadcrumb is not the link's.
+        var localUser = new LocalUserModel(_preferences);
+        localUser.UpdateUserVO(new UserVO { uid = UserId });
+        ServiceLocator<ILocalUser>.Bind(_services, localUser);
         ServiceLocator<ICrashReportClient>.Bind(_services, _crashReports);
         ServiceLocator<IOstrelAnalyticsService>.Bind(_services, _analytics);
         ServiceLocator<IOSEventService>.Bind(_services, _os);
-        ServiceLocator<ILocalUser>.Bind(_services, new FakeLocalUser(UserId));
         _bus.Dispatcher.Bind<LoadRealmSceneSignal>(new FakeContext(), new PlainTask(() => _realmSceneLoads++));
         _realmInfos.SetActiveRealm(new RealmInfoVO { name = "realm-a", options = new RealmInfoOptions { realmUrl = _farEnd.Address } });
         // The process settings' own start-up lines are not this link's.
@@ -53,6 +58,7 @@ public sealed class RealmSocketServiceTests : IDisposable
 
     public void Dispose()
     {
+        _preferences.Dispose();
         foreach (RealmSocketService service in _made)
         {
             service.Shutdown();
@@ -328,13 +334,6 @@ public sealed class RealmSocketServiceTests : IDisposable
     private sealed class FakeOSEvents : IOSEventService
     {
         public bool HasInternetConnection { get; set; } = true;
-    }
-
-    private sealed class FakeLocalUser(long uid) : ILocalUser
-    {
-        public UniqueId Uid { get; } = uid;
-
-        public int[] GetClaimableLevels() => [];
     }
 
     private sealed class RecordingProcessor(RealmVOType? failOn) : IRealmMessageProcessor

@@ -1,10 +1,12 @@
 using Models;
 using Models.Implementation;
+using Ostrel.Client.Tests.Models;
 using Ostrel.Client.Tests.Models.Records;
 using Ostrel.Engine.Drawing;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Util;
+using VO;
 
 namespace Ostrel.Client.Tests.Util;
 
@@ -79,16 +81,12 @@ public sealed class LevelUtilsTests : IDisposable
     {
         Assert.False(UserLevelUtils.IsClaimableLevel(2));
 
-        _world.Bind<ILocalUser>(new ClaimableLevels([2, 3]));
+        using var preferences = new StoreUserPreferences();
+        var user = new LocalUserModel(preferences);
+        user.SetClaimableLevels(new BattlePassInfoVO { tracks = new() { ["free"] = [2, 3] } });
+        _world.Bind<ILocalUser>(user);
 
         Assert.True(UserLevelUtils.IsClaimableLevel(2));
         Assert.False(UserLevelUtils.IsClaimableLevel(1));
-    }
-
-    private sealed class ClaimableLevels(int[] levels) : ILocalUser
-    {
-        public UniqueId Uid => new(1);
-
-        public int[] GetClaimableLevels() => levels;
     }
 }

@@ -75,14 +75,14 @@ internal sealed class ClientRealmTestPair : IDisposable
 
     public FakeOSEvents OSEvents { get; } = new();
 
-    public FakeLocalUser LocalUser { get; } = new();
+    public LocalUserModel LocalUser { get; } = new(new MemoryUserPreferences());
 
     public int RealmSceneLoads { get; private set; }
 
     /// <summary>Makes the host's realm the active one, at the host's address, and connects the link with the key.</summary>
     public bool Connect(long ownerId, string key = PairStaticData.AuthKey)
     {
-        LocalUser.Uid = ownerId;
+        LocalUser.UpdateUserVO(new UserVO { uid = ownerId });
         RealmInfos.SetActiveRealm(new RealmInfoVO
         {
             name = Host.Realm?.Name ?? TestMatches.Adventure.realmName,
@@ -167,11 +167,26 @@ internal sealed class ClientRealmTestPair : IDisposable
         public bool HasInternetConnection { get; set; } = true;
     }
 
-    internal sealed class FakeLocalUser : ILocalUser
+    /// <summary>Per-user preferences held in memory for the pair's one user.</summary>
+    internal sealed class MemoryUserPreferences : IUserPreferencesService
     {
-        public UniqueId Uid { get; set; }
+        private readonly Dictionary<string, string> _values = new();
 
-        public int[] GetClaimableLevels() => [];
+        public bool GetBool(string key) => GetInt(key, 0) > 0;
+
+        public void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
+
+        public int GetInt(string key, int defaultValue) => _values.TryGetValue(key, out string? text) ? int.Parse(text) : defaultValue;
+
+        public void SetInt(string key, int value) => _values[key] = value.ToString();
+
+        public UniqueId GetUniqueId(string key) => _values.TryGetValue(key, out string? text) && text.Length > 0 ? (UniqueId)text : UniqueId.Invalid;
+
+        public void SetUniqueId(string key, UniqueId value) => _values[key] = value.ToString();
+
+        public string[] GetStringArray(string key) => _values.TryGetValue(key, out string? text) && text.Length > 0 ? text.Split(',') : [];
+
+        public void SetStringArray(string key, string[] values) => _values[key] = string.Join(",", values);
     }
 
     private sealed class CountingTask(Action run) : IVRTask

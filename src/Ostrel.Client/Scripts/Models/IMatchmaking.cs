@@ -12,6 +12,9 @@ public interface IMatchmaking : IModelObservable
     /// <summary>Whether a lobby holds the user and cannot connect yet.</summary>
     bool IsInAnyQueue();
 
+    /// <summary>Whether a lobby for the match holds the user and cannot connect yet.</summary>
+    bool IsInQueue(string? matchName);
+
     /// <summary>Stores the selected hero.</summary>
     void SetSelectedHeroId(UniqueId heroId);
 }

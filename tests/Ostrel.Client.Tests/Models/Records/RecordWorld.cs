@@ -148,6 +148,9 @@ public sealed class RecordWorld : IDisposable
 
     public LogCapture Log { get; }
 
+    /// <summary>The headless host whose frames and clock the test steps.</summary>
+    public Ostrel.Engine.Hosting.HeadlessHost Host => _test.Host;
+
     /// <summary>The base world with the members of <paramref name="membersJson"/> added or put in their place.</summary>
     public static JsonObject Document(string membersJson)
     {

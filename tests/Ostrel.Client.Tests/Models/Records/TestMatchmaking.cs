@@ -15,7 +15,12 @@ internal sealed class TestMatchmaking : IMatchmaking
 
     public IObservableModel ModelDispatcher { get; } = new ModelDispatcher();
 
+    /// <summary>The match whose lobby holds the user, or none.</summary>
+    public string? QueuedMatch { get; set; }
+
     public bool IsInAnyQueue() => InQueue;
+
+    public bool IsInQueue(string? matchName) => InQueue && matchName is not null && matchName == QueuedMatch;
 
     public void SetSelectedHeroId(UniqueId heroId)
     {

@@ -1,0 +1,8 @@
+using Util.Dispatcher;
+
+namespace Models;
+
+/// <summary>The event lists were rebuilt.</summary>
+public sealed class EventsUpdatedSignal : VRSignal
+{
+}

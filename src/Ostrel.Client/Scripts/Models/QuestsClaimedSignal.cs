@@ -1,0 +1,9 @@
+using Models.Records;
+using Util.Dispatcher;
+
+namespace Models;
+
+/// <summary>A quest became claimed.</summary>
+public sealed class QuestsClaimedSignal : VRSignal<QuestRecord>
+{
+}

@@ -1,0 +1,9 @@
+using Models.Records;
+using Util.Dispatcher;
+
+namespace Models;
+
+/// <summary>A quest became claimable.</summary>
+public sealed class QuestsCompletedSignal : VRSignal<QuestRecord>
+{
+}

@@ -1,0 +1,8 @@
+using Util.Dispatcher;
+
+namespace Tasks;
+
+/// <summary>Fetches the user's buffs again.</summary>
+public sealed class UserGetBuffsSignal : VRSignal
+{
+}
