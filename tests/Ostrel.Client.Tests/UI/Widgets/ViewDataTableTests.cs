@@ -4,16 +4,22 @@ using Models.Records;
 using Ostrel.Engine.Scenes;
 using Ostrel.TestSupport;
 using Qo.StaticData;
+using UI.Widgets.Achievements;
+using UI.Widgets.BattlePass;
 using UI.Widgets.Currency;
+using UI.Widgets.Events;
 using UI.Widgets.Gear;
 using UI.Widgets.Generic;
 using UI.Widgets.Heroes;
 using UI.Widgets.Items;
 using UI.Widgets.Leaderboards;
+using UI.Widgets.LoginRewards;
 using UI.Widgets.Loot;
+using UI.Widgets.Quests;
 using UI.Widgets.Skills;
 using UI.Widgets.Store;
 using UI.Widgets.Talents;
+using UI.Widgets.Users;
 
 namespace Ostrel.Client.Tests.UI.Widgets;
 
@@ -25,21 +31,29 @@ public sealed class ViewDataTableTests
     /// <summary>Each family: its field order and a check over its view data, record and panel.</summary>
     private static readonly Dictionary<string, (string Order, Action Check)> Families = new()
     {
+        ["Achievement"] = (FlagsFirst, Check<AchievementViewData, AchievementRecord, AchievementPanelWidget>(r => new(r))),
+        ["BattlePassLevel"] = (RecordFirst, Check<BattlePassLevelViewData, BattlePassLevelRecord, BattlePassLevelPanelWidget>(r => new(r))),
         ["Currency"] = (RecordFirst, Check<CurrencyViewData, CurrencyRecord, CurrencyPanelWidget>(r => new(r))),
+        ["Event"] = (RecordFirst, Check<EventViewData, EventRecord, EventPanelWidget>(r => new(r))),
+        ["Gear"] = (FlagsFirst, Check<GearViewData, GearRecord, GearPanelWidget>(r => new(r))),
         ["GearComparison"] = (FlagsFirst, CheckComparison),
         ["GearSlot"] = (FlagsFirst, Check<GearSlotViewData, GearSlotRecord, GearSlotPanelWidget>(r => new(r))),
-        ["Gear"] = (FlagsFirst, Check<GearViewData, GearRecord, GearPanelWidget>(r => new(r))),
-        ["HeroLevel"] = (RecordFirst, Check<HeroLevelViewData, HeroLevelRecord, HeroLevelPanelWidget>(r => new(r))),
         ["Hero"] = (RecordFirst, Check<HeroViewData, HeroRecord, HeroPanelWidget>(r => new(r))),
+        ["HeroLevel"] = (RecordFirst, Check<HeroLevelViewData, HeroLevelRecord, HeroLevelPanelWidget>(r => new(r))),
+        ["Item"] = (FlagsFirst, Check<ItemViewData, ItemRecord, ItemPanelWidget>(r => new(r))),
         ["ItemProperty"] = (FlagsFirst, Check<ItemPropertyViewData, ItemPropertyRecord, ItemPropertyPanelWidget>(r => new(r))),
         ["ItemSet"] = (RecordFirst, Check<ItemSetViewData, ItemSetRecord, ItemSetPanelWidget>(r => new(r))),
-        ["Item"] = (FlagsFirst, Check<ItemViewData, ItemRecord, ItemPanelWidget>(r => new(r))),
+        ["LeaderboardEntry"] = (FlagsFirst, Check<LeaderboardEntryViewData, LeaderboardEntryRecord, LeaderboardEntryPanelWidget>(r => new(r))),
         ["LeaderboardReward"] = (FlagsFirst, Check<LeaderboardRewardViewData, LeaderboardRewardData, LeaderboardRewardPanelWidget>(r => new(r))),
-        ["LootTable"] = (RecordFirst, Check<LootTableViewData, LootTableData, LootTablePanelWidget>(r => new(r))),
+        ["LoginReward"] = (RecordFirst, Check<LoginRewardViewData, LoginRewardRecord, LoginRewardPanelWidget>(r => new(r))),
         ["Loot"] = (FlagsFirst, Check<LootViewData, LootRecord, LootPanelWidget>(r => new(r))),
+        ["LootTable"] = (RecordFirst, Check<LootTableViewData, LootTableData, LootTablePanelWidget>(r => new(r))),
+        ["Quest"] = (FlagsFirst, Check<QuestViewData, QuestRecord, QuestPanelWidget>(r => new(r))),
         ["Skill"] = (RecordFirst, Check<SkillViewData, SkillRecord, SkillPanelWidget>(r => new(r))),
         ["StoreItem"] = (RecordFirst, Check<StoreItemViewData, StoreItemRecord, StoreItemPanelWidget>(r => new(r))),
         ["Talent"] = (RecordFirst, Check<TalentViewData, TalentRecord, TalentPanelWidget>(r => new(r))),
+        ["User"] = (RecordFirst, Check<UserViewData, UserRecord, UserPanelWidget>(r => new(r))),
+        ["UserLevel"] = (RecordFirst, Check<UserLevelViewData, UserLevelRecord, UserLevelPanelWidget>(r => new(r))),
     };
 
     public static TheoryData<string> FamilyNames => [.. Families.Keys];
