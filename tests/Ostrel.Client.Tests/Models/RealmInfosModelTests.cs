@@ -1,5 +1,6 @@
 using Models;
 using Models.Implementation;
+using Qo.StaticData;
 using VO;
 
 namespace Ostrel.Client.Tests.Models;
@@ -14,7 +15,8 @@ public sealed class RealmInfosModelTests
         _model = new RealmInfosModel(info =>
         {
             _made.Add(info);
-            return new MadeRealm(info);
+            info.realmData ??= new RealmData();
+            return new ClientRealmModel(info, (_, _) => { });
         });
     }
 
@@ -27,7 +29,7 @@ public sealed class RealmInfosModelTests
         IClientRealm? realm = _model.AddRealm(first);
 
         Assert.Same(realm, _model.AddRealm(second));
-        Assert.Same(first, ((MadeRealm)realm!).Info);
+        Assert.Same(first, realm!.RealmInfoVO);
         Assert.Null(_model.AddRealm(new RealmInfoVO { name = "" }));
         Assert.Null(_model.AddRealm(new RealmInfoVO()));
         Assert.Single(_made);
@@ -121,18 +123,5 @@ public sealed class RealmInfosModelTests
         Assert.Null(_model.GetTargetRealmName());
         _model.SetTargetRealmName("x", false);
         Assert.Equal("x", _model.GetTargetRealmName());
-    }
-
-    private sealed class MadeRealm(RealmInfoVO info) : IClientRealm
-    {
-        public RealmInfoVO Info { get; } = info;
-
-        public ILocalPlayerRealmState LocalPlayerRealmState { get; } = new LocalPlayer();
-
-        public string RealmVersion => "";
-    }
-
-    private sealed class LocalPlayer : ILocalPlayerRealmState
-    {
     }
 }

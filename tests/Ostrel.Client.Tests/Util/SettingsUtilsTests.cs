@@ -20,7 +20,7 @@ public sealed class SettingsUtilsTests : IDisposable
     private readonly LogCapture _log = new();
     private readonly string _regionName = DiscoveryUtils.regionName;
     private readonly AccountModel _account;
-    private readonly RealmInfosModel _realms = new(info => new VersionedRealm());
+    private readonly RealmInfosModel _realms = new(VersionedRealm);
 
     public SettingsUtilsTests()
     {
@@ -96,14 +96,11 @@ public sealed class SettingsUtilsTests : IDisposable
         }
     }
 
-    private sealed class VersionedRealm : IClientRealm
+    private static IClientRealm VersionedRealm(RealmInfoVO info)
     {
-        public ILocalPlayerRealmState LocalPlayerRealmState { get; } = new LocalPlayer();
-
-        public string RealmVersion => "r-42";
-    }
-
-    private sealed class LocalPlayer : ILocalPlayerRealmState
-    {
+        info.realmData ??= new Qo.StaticData.RealmData();
+        var realm = new ClientRealmModel(info, (_, _) => { });
+        realm.ProcessGameModeVO("r-42", default);
+        return realm;
     }
 }

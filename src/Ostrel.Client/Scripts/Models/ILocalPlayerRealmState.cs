@@ -1,6 +1,101 @@
+using System.Numerics;
+using Models.Implementation;
+using Models.Records;
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Realm.Entities;
+using Util;
+
 namespace Models;
 
 /// <summary>The local player's side of the realm the client is in.</summary>
 public interface ILocalPlayerRealmState
 {
+    /// <summary>A delta message has been applied.</summary>
+    bool PlayerInitialized { get; }
+
+    bool DespawnedSignal { get; }
+
+    bool SpawnedSignal { get; }
+
+    bool LeveledUpSignal { get; }
+
+    bool ReviveSignal { get; }
+
+    bool LootDroppedSignal { get; }
+
+    bool LootPickedUpSignal { get; }
+
+    bool ArrowSignal { get; }
+
+    /// <summary>Experience drops picked up since the last clean-up, one entry each.</summary>
+    List<RarityType> LootXpPickUpSignals { get; }
+
+    bool UpdatedSignal { get; }
+
+    /// <summary>The realm model's observer bus.</summary>
+    ModelDispatcher ModelDispatcher { get; }
+
+    UniqueId OwnerId { get; }
+
+    UniqueId AllianceId { get; }
+
+    PlayerMatchResultState MatchResultState { get; }
+
+    HeroMacroState HeroState { get; }
+
+    /// <summary>Carried loot, newest change first.</summary>
+    List<LootRecord> Loot { get; }
+
+    int CurrentHealth { get; }
+
+    int MaxHealth { get; }
+
+    int CurrentMana { get; }
+
+    int MaxMana { get; }
+
+    int CurrentLevel { get; }
+
+    int MaxLevel { get; }
+
+    int XpCurrent { get; }
+
+    int XpNextLevel { get; }
+
+    int XpTotal { get; }
+
+    int XpStarting { get; }
+
+    UniqueId PrimaryTargetId { get; }
+
+    float Speed { get; }
+
+    float ReviveTimeSec { get; }
+
+    bool LocalPlayerAfkEnabled { get; set; }
+
+    /// <summary>The hero's view, or none.</summary>
+    IEntityView? Entity { get; }
+
+    /// <summary>The hero view's visual position, or the last known realm position without a hero.</summary>
+    Vector3 EntityFocusPosition { get; }
+
+    HeroRecord? HeroRecord { get; }
+
+    /// <summary>0 without a hero, else the auto attack's range.</summary>
+    float AutoAttackRange { get; }
+
+    /// <summary>One per skill of the hero record; none while there is no hero.</summary>
+    LocalPlayerSkillState[]? SkillStates { get; }
+
+    bool IsAllowedToLevelUp { get; }
+
+    void SetReviveTime(float seconds);
+
+    /// <summary>The per-frame update: revive count-down and skill states.</summary>
+    void Update();
+
+    /// <summary>Clears the one-shot flags.</summary>
+    void CleanUp();
 }

@@ -4,6 +4,7 @@ using Models.Records;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.Logging;
+using Qo.StaticData;
 using VO;
 
 namespace Ostrel.Client.Tests.Models.Records;
@@ -194,7 +195,7 @@ public sealed class HeroRecordTests : IDisposable
     [Fact]
     public void The_active_hero_and_heroes_in_a_realm_without_switching_cannot_be_switched_to()
     {
-        var realms = new RealmInfosModel(_ => new TestRealm());
+        var realms = new RealmInfosModel(info => new ClientRealmModel(info, (_, _) => { }));
         _world.Bind<IRealmInfos>(realms);
         _heroes.UpdateHeroes([Knight(), new HeroVO(60) { archetype = "hero_mage", usable = true, level = 1 }]);
         _matchmaking.SelectedHeroId = 50;
@@ -210,9 +211,9 @@ public sealed class HeroRecordTests : IDisposable
     [Fact]
     public void The_local_player_s_realm_state_comes_from_the_active_client_realm_only()
     {
-        var realms = new RealmInfosModel(_ => new TestRealm());
+        var realms = new RealmInfosModel(info => new ClientRealmModel(info, (_, _) => { }));
         _world.Bind<IRealmInfos>(realms);
-        var info = new RealmInfoVO { name = "hub" };
+        var info = new RealmInfoVO { name = "hub", realmData = new RealmData() };
 
         Assert.Null(StoredKnight().HACK_GetLocalPlayerRealmState());
         IClientRealm realm = realms.AddRealm(info)!;
@@ -349,16 +350,5 @@ public sealed class HeroRecordTests : IDisposable
         _inventory.UpdateCurrency("currency_knight_trial", 1, false);
         Assert.True(owned.CanAffordTrial());
         Assert.Null(owned.GetSubclassData());
-    }
-
-    private sealed class TestRealm : IClientRealm
-    {
-        public ILocalPlayerRealmState LocalPlayerRealmState { get; } = new Player();
-
-        public string RealmVersion => "";
-
-        private sealed class Player : ILocalPlayerRealmState
-        {
-        }
     }
 }

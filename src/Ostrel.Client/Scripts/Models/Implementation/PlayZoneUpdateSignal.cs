@@ -1,0 +1,8 @@
+using Util.Dispatcher;
+
+namespace Models.Implementation;
+
+/// <summary>The play zone changed.</summary>
+public sealed class PlayZoneUpdateSignal : VRSignal<PlayZoneEvent>
+{
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Ostrel.Engine.Frames;
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.StaticData;
+using Realm.Entities.Components;
+
+namespace Realm.Entities;
+
+/// <summary>The client's view of one realm entity, as the realm model drives it.</summary>
+public interface IEntityView
+{
+    UniqueId Id { get; }
+
+    EntityType EntityType { get; }
+
+    EntityData EntityData { get; }
+
+    UniqueId OwnerId { get; }
+
+    UniqueId GuildId { get; }
+
+    EntityViewLifeCycle LifeCycle { get; }
+
+    ViewStreamingState StreamingState { get; }
+
+    Vector3 VisualPosition { get; }
+
+    /// <summary>The per-frame step; the profiling handle is the frame's.</summary>
+    void Update(IProfiler profiler);
+
+    void LateUpdate(IProfiler profiler);
+
+    void StopSounds();
+
+    void SetDisplayName(string displayName);
+
+    void SetGuildDetails(UniqueId guildId, string guildTag, string guildName);
+
+    TargetRelationship GetLocalPlayerRelationship();
+
+    /// <summary>The component of that type, or none.</summary>
+    T? GetEntityComponent<T>() where T : class, IEntityComponent;
+}
