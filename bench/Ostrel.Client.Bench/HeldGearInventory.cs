@@ -124,5 +124,7 @@ public sealed class HeldGearInventory : IDisposable
 
         public IEnumerable<StoreItemRecord> GetStoreItemsInCategory(string? storeType) =>
             storeType is not null && Categories.TryGetValue(storeType, out List<StoreItemRecord>? offers) ? offers : [];
+
+        public (string currency, float price) GetIapBundlePrice(string? bundleName) => (string.Empty, 0f);
     }
 }

@@ -43,4 +43,34 @@ public sealed class LocalCrashReportClientTests
         Assert.Equal(("step 5", CrashReportLevel.Error), client.Breadcrumbs[0]);
         Assert.Equal(("step 104", CrashReportLevel.Info), client.Breadcrumbs[^1]);
     }
+
+    [Fact]
+    public void The_scope_is_logged_on_each_change_and_copied_into_every_later_report()
+    {
+        using var log = new LogCapture();
+        var client = new LocalCrashReportClient();
+
+        client.SetContext("Current Hero", "knight");
+        client.SetContext("Realm Scene", "forest");
+        client.SetContext("Realm Scene", null);
+        client.SetUser(new CrashReportUser("ana", "42"));
+        client.AddBreadcrumb("login", CrashReportLevel.Info);
+        client.CaptureMessage("after", CrashReportLevel.Error);
+        client.SetUser(null);
+
+        CrashReportEvent report = Assert.Single(client.Events);
+        Assert.Equal(["Current Hero"], report.Contexts.Keys);
+        Assert.Equal(new CrashReportUser("ana", "42"), report.User);
+        Assert.Equal([("login", CrashReportLevel.Info)], report.Breadcrumbs);
+        Assert.Null(client.User);
+        Assert.Equal(
+            [
+                "Crash report scope context Current Hero = knight",
+                "Crash report scope context Realm Scene = forest",
+                "Crash report scope context Realm Scene cleared",
+                "Crash report scope user ana (42)",
+                "Crash report scope user cleared",
+            ],
+            log.Logger.Messages(QoLogLevel.Debug, QoLogChannel.App));
+    }
 }

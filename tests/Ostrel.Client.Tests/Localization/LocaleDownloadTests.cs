@@ -17,11 +17,13 @@ namespace Ostrel.Client.Tests.Localization;
 public sealed class LocaleDownloadTests : IDisposable
 {
     private readonly RestBed _bed = new();
-    private readonly OstrelAnalyticsService _analytics = new();
+    private readonly LocalAnalyticsClient _recorded = new();
+    private readonly OstrelAnalyticsService _analytics;
 
     public LocaleDownloadTests()
     {
         LocalizationSystem.ResetForTests();
+        _analytics = new OstrelAnalyticsService(_recorded);
         ServiceLocator<IOstrelAnalyticsService>.Bind(_bed.Services, _analytics);
         File.WriteAllText(Path.Combine(_bed.Host.Application.PersistentDataPath, StaticDataCache.CrcFileName), "crc");
     }
@@ -48,7 +50,7 @@ public sealed class LocaleDownloadTests : IDisposable
         Assert.Equal("OK", LocalizationSystem.GetTranslatedText("ui_dialog_ok"));
         Drive.Until(_bed.Host, () => TryRead(CachedTable) == served);
         Assert.Equal(LocalizationSystem.CurrentLocale.Count, ((JsonArray)StaticDataCache.LoadLocalization()!["data"]!).Count);
-        Assert.Equal(["localization_data_downloaded", "localization_data_parsed"], _analytics.Events.Select(e => e.Name));
+        Assert.Equal(["localization_data_downloaded", "localization_data_parsed"], _recorded.Events.Select(e => e.Name));
     }
 
     [Fact]

@@ -31,5 +31,24 @@ internal sealed class RecordingCrashReports : ICrashReportClient
 
     public void AddBreadcrumb(string message, CrashReportLevel level) => _breadcrumbs.Enqueue((message, level));
 
+    /// <summary>The scope's context objects.</summary>
+    public ConcurrentDictionary<string, object> Contexts { get; } = new(StringComparer.Ordinal);
+
+    public CrashReportUser? User { get; private set; }
+
+    public void SetContext(string name, object? value)
+    {
+        if (value is null)
+        {
+            Contexts.TryRemove(name, out _);
+        }
+        else
+        {
+            Contexts[name] = value;
+        }
+    }
+
+    public void SetUser(CrashReportUser? user) => User = user;
+
     public sealed record Report(string Message, CrashReportLevel Level, Dictionary<string, object?> Extras, Dictionary<string, string> Tags);
 }

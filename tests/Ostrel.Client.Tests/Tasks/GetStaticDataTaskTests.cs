@@ -15,10 +15,15 @@ namespace Ostrel.Client.Tests.Tasks;
 public sealed class GetStaticDataTaskTests : IDisposable
 {
     private readonly RestBed _bed = new();
-    private readonly OstrelAnalyticsService _analytics = new();
+    private readonly LocalAnalyticsClient _recorded = new();
+    private readonly OstrelAnalyticsService _analytics;
     private readonly StaticDataStore _store = new();
 
-    public GetStaticDataTaskTests() => ServiceLocator<IOstrelAnalyticsService>.Bind(_bed.Services, _analytics);
+    public GetStaticDataTaskTests()
+    {
+        _analytics = new OstrelAnalyticsService(_recorded);
+        ServiceLocator<IOstrelAnalyticsService>.Bind(_bed.Services, _analytics);
+    }
 
     public void Dispose()
     {
@@ -38,7 +43,7 @@ public sealed class GetStaticDataTaskTests : IDisposable
 
         Assert.Contains("!!!! Static data already cached.", _bed.Log.Logger.Messages(QoLogLevel.Info, QoLogChannel.App));
         Assert.Empty(_bed.Server.Journal);
-        Assert.Empty(_analytics.Events);
+        Assert.Empty(_recorded.Events);
         Assert.Equal(string.Empty, _store.DataCRC);
     }
 
@@ -60,8 +65,8 @@ public sealed class GetStaticDataTaskTests : IDisposable
         Assert.Equal(_store.DataCRC, File.ReadAllText(CachePath(StaticDataCache.CrcFileName)));
         Assert.Equal(backEnd.BackEnd.StaticDataDocument, File.ReadAllText(CachePath(StaticDataCache.JsonFileName)));
         Assert.NotEmpty(StaticDataValueStrings.ValueStrings);
-        Assert.Equal(["static_data_downloaded", "static_data_parsed", "ftue_static_data"], _analytics.Events.Select(e => e.Name));
-        Assert.Equal("ftue_static_data", _analytics.FlushedEvents[^1].Name);
+        Assert.Equal(["static_data_downloaded", "static_data_parsed", "ftue_static_data"], _recorded.Events.Select(e => e.Name));
+        Assert.Equal("ftue_static_data", _recorded.FlushedEvents[^1].Name);
         Assert.False(_analytics.EventsQueued);
         Assert.Empty(_bed.Popups);
     }
@@ -81,6 +86,6 @@ public sealed class GetStaticDataTaskTests : IDisposable
         Assert.Equal(string.Empty, OstrelPlatformManager.Instance.StaticDataCRC);
         Assert.Equal("old json", File.ReadAllText(CachePath(StaticDataCache.JsonFileName)));
         Assert.Equal("old crc", File.ReadAllText(CachePath(StaticDataCache.CrcFileName)));
-        Assert.Equal(["static_data_downloaded"], _analytics.Events.Select(e => e.Name));
+        Assert.Equal(["static_data_downloaded"], _recorded.Events.Select(e => e.Name));
     }
 }

@@ -24,4 +24,13 @@ public sealed class CrashReportEvent
     public Dictionary<string, object?> Extras { get; } = new(StringComparer.Ordinal);
 
     public Dictionary<string, string> Tags { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The scope's named context objects when the report was made.</summary>
+    public Dictionary<string, object> Contexts { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The scope's user when the report was made.</summary>
+    public CrashReportUser? User { get; set; }
+
+    /// <summary>The scope's breadcrumbs when the report was made, oldest first.</summary>
+    public List<(string Message, CrashReportLevel Level)> Breadcrumbs { get; } = new();
 }

@@ -21,4 +21,10 @@ public interface ICrashReportClient
 
     /// <summary>Leaves a trail entry that the service attaches to the reports that follow. Never fails.</summary>
     void AddBreadcrumb(string message, CrashReportLevel level);
+
+    /// <summary>Sets a named context object of the scope; null removes it.</summary>
+    void SetContext(string name, object? value);
+
+    /// <summary>Sets the user the later reports are filed under; null forgets it.</summary>
+    void SetUser(CrashReportUser? user);
 }

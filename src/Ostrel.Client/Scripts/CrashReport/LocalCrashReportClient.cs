@@ -7,7 +7,9 @@ namespace CrashReport;
 
 /// <summary>
 /// The reporting client of this build: it keeps each report in memory, writes it to the log and appends it to
-/// "crash_reports.log" in the per-user data folder. Nothing is sent anywhere. Captures may come from any thread.
+/// "crash_reports.log" in the per-user data folder. The scope (tags, contexts, user, the latest breadcrumbs) is kept
+/// in memory, each change of tag, context or user logged, and copied into every report. Nothing is sent anywhere.
+/// Captures may come from any thread.
 /// </summary>
 public sealed class LocalCrashReportClient : ICrashReportClient
 {
@@ -21,6 +23,8 @@ public sealed class LocalCrashReportClient : ICrashReportClient
     private readonly object _gate = new();
     private readonly List<CrashReportEvent> _events = new();
     private readonly Dictionary<string, string> _tags = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> _contexts = new(StringComparer.Ordinal);
+    private CrashReportUser? _user;
     private readonly string? _filePath;
     private readonly Func<double> _sample;
 
@@ -43,6 +47,42 @@ public sealed class LocalCrashReportClient : ICrashReportClient
             lock (_gate)
             {
                 return _events.ToArray();
+            }
+        }
+    }
+
+    /// <summary>The scope's tags.</summary>
+    public IReadOnlyDictionary<string, string> Tags
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return new Dictionary<string, string>(_tags, StringComparer.Ordinal);
+            }
+        }
+    }
+
+    /// <summary>The scope's named context objects.</summary>
+    public IReadOnlyDictionary<string, object> Contexts
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return new Dictionary<string, object>(_contexts, StringComparer.Ordinal);
+            }
+        }
+    }
+
+    /// <summary>The scope's user; none until set.</summary>
+    public CrashReportUser? User
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _user;
             }
         }
     }
@@ -93,6 +133,36 @@ public sealed class LocalCrashReportClient : ICrashReportClient
         {
             _tags[key] = value ?? string.Empty;
         }
+
+        QoLogSystem.Debug(QoLogChannel.App, "Crash report scope tag " + key + " = " + value);
+    }
+
+    public void SetContext(string name, object? value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        lock (_gate)
+        {
+            if (value is null)
+            {
+                _contexts.Remove(name);
+            }
+            else
+            {
+                _contexts[name] = value;
+            }
+        }
+
+        QoLogSystem.Debug(QoLogChannel.App, "Crash report scope context " + name + (value is null ? " cleared" : " = " + value));
+    }
+
+    public void SetUser(CrashReportUser? user)
+    {
+        lock (_gate)
+        {
+            _user = user;
+        }
+
+        QoLogSystem.Debug(QoLogChannel.App, "Crash report scope user " + (user is null ? "cleared" : user.Username + " (" + user.Id + ")"));
     }
 
     private void Capture(CrashReportEvent report, IReadOnlyDictionary<string, object?>? extras, IReadOnlyDictionary<string, string>? tags)
@@ -116,6 +186,14 @@ public sealed class LocalCrashReportClient : ICrashReportClient
             {
                 report.Tags[key] = value;
             }
+
+            foreach ((string name, object value) in _contexts)
+            {
+                report.Contexts[name] = value;
+            }
+
+            report.User = _user;
+            report.Breadcrumbs.AddRange(_breadcrumbs);
         }
 
         if (tags is not null)

@@ -97,8 +97,8 @@ public sealed class LocalUserModelTests : IDisposable
 
         Assert.Equal([("username: ada - displayName: Ada", CrashReportLevel.Info)], reports.Breadcrumbs);
 
-        Assert.Equal(new CrashReportContext.CrashUserInfo("Ada", 42, "ada", 7), CrashReportContext.User);
-        Assert.Equal("42", CrashReportContext.ScopeUserId);
+        Assert.Equal(new CrashReportContext.CrashUserInfo("Ada", 42, "ada", 7), reports.Contexts[CrashReportContext.UserContextName]);
+        Assert.Equal(new CrashReportUser("ada", "42"), reports.User);
         Assert.Equal(["updated"], _signals);
 
         _user.UpdatePower(9f);
@@ -118,10 +118,12 @@ public sealed class LocalUserModelTests : IDisposable
     [Fact]
     public void A_guest_is_reported_under_a_guest_name()
     {
+        var reports = new RecordingCrashReports();
+        _world.Bind<ICrashReportClient>(reports);
         _user.UpdateUserVO(new UserVO { uid = 5, displayName = "Bo" });
 
-        Assert.Equal("Guest", CrashReportContext.User!.Username);
-        Assert.Equal("Guest-Bo", CrashReportContext.ScopeUserName);
+        Assert.Equal("Guest", ((CrashReportContext.CrashUserInfo)reports.Contexts[CrashReportContext.UserContextName]).Username);
+        Assert.Equal(new CrashReportUser("Guest-Bo", "5"), reports.User);
     }
 
     [Fact]

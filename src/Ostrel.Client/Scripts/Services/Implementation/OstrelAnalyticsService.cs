@@ -1,64 +1,80 @@
 using System.Text;
+using Models;
+using Ostrel.Engine.Async;
 using Ostrel.Engine.Hosting;
+using Ostrel.Services;
 using Qo.Logging;
 
 namespace OstrelAnalytics;
 
 /// <summary>
-/// The analytics service of this build: it records every event in memory, with the device's name and model, and
-/// logs it as the real service would; nothing is sent anywhere. A flush moves the queued events to the flushed
-/// ones. Main thread only.
+/// The client's one gateway to the analytics client: every event carries the device's name and model. Events that
+/// are not flushed at once leave with the flush loop that <see cref="SetAnalyticsId"/> starts. Main thread only.
 /// </summary>
 public sealed class OstrelAnalyticsService : IOstrelAnalyticsService
 {
     private const int MaxDeviceTextLength = 72;
+    private const int FtueMatchCount = 6;
+    private const double FtueFlushPauseSeconds = 1.0;
+    private const double FlushPauseSeconds = 10.0;
 
     private readonly StringBuilder _sb = new();
     private readonly string _deviceName;
     private readonly string _deviceModel;
-    private readonly Func<int>? _matchesPlayed;
-    private readonly List<AnalyticsEventRecord> _queued = new();
-    private readonly List<AnalyticsEventRecord> _flushed = new();
+    private readonly IAnalyticsClient _client;
     private string _analyticsId = string.Empty;
+    private AnalyticsInitializationOptions? _options;
     private bool _eventsQueued;
+    private bool _flushLoopRunning;
 
-    /// <param name="matchesPlayed">The local user's match count, none while no local user exists.</param>
-    public OstrelAnalyticsService(Func<int>? matchesPlayed = null)
+    /// <param name="client">The analytics client; the local one by default.</param>
+    public OstrelAnalyticsService(IAnalyticsClient? client = null)
     {
+        _client = client ?? new LocalAnalyticsClient();
         var device = EngineHost.Current?.Device;
         _deviceName = Cut(device?.DeviceName ?? System.Environment.MachineName);
-        _deviceModel = Cut(device?.DeviceModel ?? System.Environment.OSVersion.VersionString);
-        _matchesPlayed = matchesPlayed;
+        _deviceModel = Cut(device?.DeviceModel ?? System.Runtime.InteropServices.RuntimeInformation.OSDescription);
     }
 
     public string analyticsId => _analyticsId;
 
-    /// <summary>The environment name <see cref="Init"/> was given; empty before.</summary>
-    public string Environment { get; private set; } = string.Empty;
+    public string sessionID => _client.SessionId;
 
+    /// <summary>The analytics client the events go to.</summary>
+    public IAnalyticsClient Client => _client;
+
+    /// <summary>The options <see cref="Init"/> made; none before.</summary>
+    public AnalyticsInitializationOptions? Options => _options;
+
+    /// <summary>Whether an event was recorded and not flushed since.</summary>
     public bool EventsQueued => _eventsQueued;
 
-    /// <summary>Every event recorded, queued or flushed, in order.</summary>
-    public IReadOnlyList<AnalyticsEventRecord> Events => [.. _flushed, .. _queued];
+    /// <summary>Whether a flush loop is running.</summary>
+    public bool FlushLoopRunning => _flushLoopRunning;
 
-    /// <summary>The events that a flush sent.</summary>
-    public IReadOnlyList<AnalyticsEventRecord> FlushedEvents => _flushed;
-
-    public Task Init(string env)
+    public async Task Init(string env)
     {
-        Environment = env ?? string.Empty;
-        return Task.CompletedTask;
+        _options = new AnalyticsInitializationOptions { EnvironmentName = env };
+        await _client.InitializeAsync(_options);
     }
 
     public void SetAnalyticsId(string value)
     {
-        QoLogSystem.Info(QoLogChannel.App, "AnalyticsService: SetAnalyticsId " + value + " old ID was " + _analyticsId);
-        _analyticsId = value ?? string.Empty;
+        _analyticsId = value;
+        QoLogSystem.Info(QoLogChannel.App, "AnalyticsService: SetAnalyticsId " + value + " old ID was " + _client.UserId);
+        _client.SetExternalUserId(value);
+        _client.StartDataCollection();
+        // One loop per process: a loop per login would pile up and flush more often than the pauses say.
+        if (!_flushLoopRunning)
+        {
+            _flushLoopRunning = true;
+            FlushLoop().Forget();
+        }
     }
 
     public void SendAnalyticEvent(string eventName, bool showLogs, bool flush)
     {
-        Record(eventName, NewParameters());
+        _client.RecordEvent(NewEvent(eventName));
         if (showLogs)
         {
             QoLogSystem.Info(QoLogChannel.App, "Analytics Event: " + eventName);
@@ -69,9 +85,9 @@ public sealed class OstrelAnalyticsService : IOstrelAnalyticsService
 
     public void SendAnalyticEvent(string eventName, string? id, bool showLogs, bool flush)
     {
-        Dictionary<string, object?> parameters = NewParameters();
-        parameters["generic_id"] = id ?? "NULL";
-        Record(eventName, parameters);
+        AnalyticsCustomEvent customEvent = NewEvent(eventName);
+        customEvent["generic_id"] = id ?? "NULL";
+        _client.RecordEvent(customEvent);
         if (showLogs)
         {
             QoLogSystem.Info(QoLogChannel.App, "Analytics Event: " + eventName + " with id: " + id);
@@ -83,13 +99,13 @@ public sealed class OstrelAnalyticsService : IOstrelAnalyticsService
     public void SendAnalyticEvent(string eventName, IReadOnlyDictionary<string, object?> args, bool showLogs, bool flush)
     {
         ArgumentNullException.ThrowIfNull(args);
-        Dictionary<string, object?> parameters = NewParameters();
+        AnalyticsCustomEvent customEvent = NewEvent(eventName);
         foreach ((string key, object? value) in args)
         {
-            parameters[key] = value;
+            customEvent[key] = value;
         }
 
-        Record(eventName, parameters);
+        _client.RecordEvent(customEvent);
         if (showLogs)
         {
             _sb.Clear().AppendFormat("Analytics Event: {0} with custom data: ", eventName);
@@ -101,27 +117,33 @@ public sealed class OstrelAnalyticsService : IOstrelAnalyticsService
 
     public void SendErrorEvent(string eventName)
     {
-        Dictionary<string, object?> parameters = NewParameters();
-        parameters["user_match"] = _matchesPlayed?.Invoke();
-        Record(eventName, parameters);
+        AnalyticsCustomEvent customEvent = NewEvent(eventName);
+        customEvent["user_match"] = LocalUserMatches();
+        _client.RecordEvent(customEvent);
         _eventsQueued = true;
         QoLogSystem.Info(QoLogChannel.App, "Analytics Error Event: " + eventName);
     }
 
     public void Flush()
     {
-        _flushed.AddRange(_queued);
-        _queued.Clear();
+        _client.Flush();
         _eventsQueued = false;
     }
 
     private static string Cut(string text) => text.Length > MaxDeviceTextLength ? text[..MaxDeviceTextLength] : text;
 
-    private Dictionary<string, object?> NewParameters() =>
-        new(StringComparer.Ordinal) { ["deviceName"] = _deviceName, ["deviceModel"] = _deviceModel };
+    private static bool ApplicationRunning() => EngineHost.Current is { Application.IsQuitting: false };
 
-    private void Record(string eventName, Dictionary<string, object?> parameters) =>
-        _queued.Add(new AnalyticsEventRecord(eventName, parameters));
+    /// <summary>The bound local user's match count; none before a login.</summary>
+    private static int? LocalUserMatches() => ServiceLocator<ILocalUser>.Resolve()?.MatchesPlayed;
+
+    private AnalyticsCustomEvent NewEvent(string eventName)
+    {
+        var customEvent = new AnalyticsCustomEvent(eventName);
+        customEvent["deviceName"] = _deviceName;
+        customEvent["deviceModel"] = _deviceModel;
+        return customEvent;
+    }
 
     private void QueueOrFlush(bool flush)
     {
@@ -132,6 +154,33 @@ public sealed class OstrelAnalyticsService : IOstrelAnalyticsService
         else
         {
             _eventsQueued = true;
+        }
+    }
+
+    /// <summary>
+    /// Flushes what was queued, then pauses in game time: about a second while the player is in the first matches,
+    /// ten seconds after. A failure ends the loop and reaches the unobserved-failure handler.
+    /// </summary>
+    private async Task FlushLoop()
+    {
+        try
+        {
+            while (ApplicationRunning())
+            {
+                if (!_eventsQueued)
+                {
+                    await EngineAsync.Yield();
+                    continue;
+                }
+
+                double pause = LocalUserMatches() is not { } matches || matches < FtueMatchCount ? FtueFlushPauseSeconds : FlushPauseSeconds;
+                Flush();
+                await EngineAsync.Delay(pause, DelayTiming.Scaled);
+            }
+        }
+        finally
+        {
+            _flushLoopRunning = false;
         }
     }
 }
