@@ -54,6 +54,7 @@ public sealed class ViewDataTableTests
         ["Talent"] = (RecordFirst, Check<TalentViewData, TalentRecord, TalentPanelWidget>(r => new(r))),
         ["User"] = (RecordFirst, Check<UserViewData, UserRecord, UserPanelWidget>(r => new(r))),
         ["UserLevel"] = (RecordFirst, Check<UserLevelViewData, UserLevelRecord, UserLevelPanelWidget>(r => new(r))),
+        ["WebStoreBundle"] = (RecordFirst, Check<WebStoreBundleViewData, WebStoreBundleRecord, WebStoreBundlePanelWidget>(r => new(r))),
     };
 
     public static TheoryData<string> FamilyNames => [.. Families.Keys];
