@@ -165,6 +165,18 @@ internal sealed class ClientRealmTestPair : IDisposable
     internal sealed class FakeOSEvents : IOSEventService
     {
         public bool HasInternetConnection { get; set; } = true;
+
+        public bool IsFocused => true;
+
+        public bool IsAwakeForeground => true;
+
+        public List<Action> OnLowMemory { get; } = new();
+
+        public List<Action<bool>> OnApplicationPause { get; } = new();
+
+        public List<Action<bool>> OnApplicationFocus { get; } = new();
+
+        public List<Action> OnInternetLost { get; } = new();
     }
 
     internal sealed class FakeLocalUser : ILocalUser
