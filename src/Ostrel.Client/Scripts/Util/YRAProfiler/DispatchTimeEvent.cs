@@ -3,20 +3,6 @@ using Ostrel.Engine.Ui.Events;
 namespace Util;
 
 /// <summary>The parameterless event a running timer raises every frame.</summary>
-public sealed class DispatchTimeEvent : UiEventListeners<Action>
+public sealed class DispatchTimeEvent : UiEvent
 {
-    public void Invoke()
-    {
-        foreach (Action listener in Listeners())
-        {
-            try
-            {
-                listener();
-            }
-            catch (Exception exception)
-            {
-                Report(exception);
-            }
-        }
-    }
 }
