@@ -9,7 +9,6 @@ using Ostrel.Engine.Ui;
 using Ostrel.TestSupport;
 using Systems;
 using Util;
-using Util.YRAProfiler;
 
 namespace Ostrel.Client.Tests.Components;
 
@@ -51,6 +50,7 @@ public sealed class CullingAndConcealmentTests : IDisposable
         var canvas = new SceneObject("plate", body.Transform).AddComponent<Canvas>();
         var library = hidden.AddComponent<ClipPlayer>();
         var animator = hidden.AddComponent<StateAnimator>();
+        ClipPlayer bodyPlayer = WithIdle(body);
         var breaker = body.AddComponent<IdleBreaker>();
         var sleepy = body.AddComponent<IdleBreaker>();
         sleepy.Enabled = false;
@@ -65,7 +65,7 @@ public sealed class CullingAndConcealmentTests : IDisposable
 
         ForcedParticleCulling particles = Assert.IsType<ForcedParticleCulling>(smoke.GetComponent<ForcedParticleCulling>());
         Assert.Null(inner.GetComponent<ForcedParticleCulling>());
-        Assert.Equal(new Component[] { animator, canvas, library, particles, breaker }, cullable.Switches.Select(s => s.component));
+        Assert.Equal(new Component[] { animator, canvas, bodyPlayer, library, particles, breaker }, cullable.Switches.Select(s => s.component));
         Assert.All(cullable.Switches, s => Assert.Same(root.Transform, s.root));
         Assert.Equal(AnimatorCullingMode.CullCompletely, animator.CullingMode);
         Assert.True(library.PauseWhenDisabled);
@@ -78,10 +78,10 @@ public sealed class CullingAndConcealmentTests : IDisposable
         var camera = new SceneObject("camera", Host).AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0, 0, -10);
         var root = new SceneObject("model", Host);
-        var a = new SceneObject("a", root.Transform).AddComponent<IdleBreaker>();
-        var b = new SceneObject("b", root.Transform).AddComponent<IdleBreaker>();
-        var c = new SceneObject("c", root.Transform).AddComponent<IdleBreaker>();
-        var sleepy = new SceneObject("d", root.Transform).AddComponent<IdleBreaker>();
+        var a = Breaker("a", root);
+        var b = Breaker("b", root);
+        var c = Breaker("c", root);
+        var sleepy = Breaker("d", root);
         sleepy.Enabled = false;
         var cullable = root.AddComponent<CullableComponent>();
         cullable.AssetSetupComplete();
@@ -97,7 +97,7 @@ public sealed class CullingAndConcealmentTests : IDisposable
         cullable.UpdateVisibility();
 
         Assert.False(cullable.IsVisible);
-        Assert.Equal(new Component[] { c }, cullable.Switches.Select(s => s.component));
+        Assert.Equal(new Component[] { c }, cullable.Switches.Select(s => s.component).OfType<IdleBreaker>());
         Assert.False(c.Enabled);
         Assert.True(b.Enabled);
         Assert.False(sleepy.Enabled);
@@ -107,6 +107,21 @@ public sealed class CullingAndConcealmentTests : IDisposable
         cullable.UpdateVisibility();
         Assert.True(c.Enabled);
         Assert.False(sleepy.Enabled);
+    }
+
+    // A breaker stays enabled only over a player that has its base idle state (the default name is empty).
+    private static ClipPlayer WithIdle(SceneObject owner)
+    {
+        ClipPlayer player = owner.AddComponent<ClipPlayer>();
+        player.AddClip(new AnimationClip("idle", 1f, ClipWrapMode.Loop), name: string.Empty);
+        return player;
+    }
+
+    private static IdleBreaker Breaker(string name, SceneObject parent)
+    {
+        var owner = new SceneObject(name, parent.Transform);
+        WithIdle(owner);
+        return owner.AddComponent<IdleBreaker>();
     }
 
     [Fact]

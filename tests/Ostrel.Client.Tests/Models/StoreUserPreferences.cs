@@ -1,45 +1,66 @@
-using System.Globalization;
+using Models.Implementation;
+using Ostrel.Client.Tests.Fakes;
 using Ostrel.Engine.Preferences;
 using Qo.DataTypes;
 using Services;
+using Services.Implementation;
 
 namespace Ostrel.Client.Tests.Models;
 
-/// <summary>Per-user preferences over the engine's store, keyed "user{0}:" + key for whoever <see cref="UserId"/> says is logged in.</summary>
+/// <summary>The real per-user preferences over a store in a temporary folder, recording the store key of every write.</summary>
 internal sealed class StoreUserPreferences : IUserPreferencesService, IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "ostrel-client-tests", Guid.NewGuid().ToString("N"));
+    private readonly AccountModel _account;
+    private readonly UserPreferencesService _inner;
 
     public StoreUserPreferences()
     {
         Store = new PreferenceStore(_folder);
+        _account = new AccountModel(Store, new MemoryCredentialStore(), () => null);
+        _inner = new UserPreferencesService(Store, _account);
     }
 
     public PreferenceStore Store { get; }
 
-    public long UserId { get; set; }
+    public long UserId
+    {
+        get => _account.UserId;
+        set => _account.SetUser(value, "player");
+    }
 
     public List<string> Writes { get; } = new();
 
-    public string KeyFor(string key) => string.Format(CultureInfo.InvariantCulture, "user{0}:", UserId) + key;
+    public string GetKeyForUser(string key) => _inner.GetKeyForUser(key);
 
-    public bool GetBool(string key) => Store.GetInt(KeyFor(key)) > 0;
+    public bool GetBool(string key) => _inner.GetBool(key);
 
-    public void SetBool(string key, bool value) => Write(key, () => Store.SetInt(KeyFor(key), value ? 1 : 0));
+    public void SetBool(string key, bool value) => Write(key, () => _inner.SetBool(key, value));
 
-    public int GetInt(string key, int defaultValue) => Store.GetInt(KeyFor(key), defaultValue);
+    public int GetInt(string key, int defaultValue) => _inner.GetInt(key, defaultValue);
 
-    public void SetInt(string key, int value) => Write(key, () => Store.SetInt(KeyFor(key), value));
+    public void SetInt(string key, int value) => Write(key, () => _inner.SetInt(key, value));
 
-    public UniqueId GetUniqueId(string key) =>
-        Store.GetString(KeyFor(key)) is { Length: > 0 } text ? (UniqueId)text : UniqueId.Invalid;
+    public string GetString(string key) => _inner.GetString(key);
 
-    public void SetUniqueId(string key, UniqueId value) => Write(key, () => Store.SetString(KeyFor(key), value.ToString()));
+    public void SetString(string key, string value) => Write(key, () => _inner.SetString(key, value));
 
-    public string[] GetStringArray(string key) =>
-        Store.GetString(KeyFor(key)) is { Length: > 0 } text ? text.Split(',') : [];
+    public UniqueId GetUniqueId(string key) => _inner.GetUniqueId(key);
 
-    public void SetStringArray(string key, string[] values) => Write(key, () => Store.SetString(KeyFor(key), string.Join(',', values)));
+    public void SetUniqueId(string key, UniqueId value) => Write(key, () => _inner.SetUniqueId(key, value));
+
+    public UniqueId[] GetUniqueIdArray(string key) => _inner.GetUniqueIdArray(key);
+
+    public void SetUniqueIdArray(string key, UniqueId[] values) => Write(key, () => _inner.SetUniqueIdArray(key, values));
+
+    public string[] GetStringArray(string key) => _inner.GetStringArray(key);
+
+    public void SetStringArray(string key, string[] values) => Write(key, () => _inner.SetStringArray(key, values));
+
+    public Dictionary<string, bool> GetBoolDictionary(string key) => _inner.GetBoolDictionary(key);
+
+    public void SetBoolDictionary(string key, IReadOnlyDictionary<string, bool> values) =>
+        Write(key, () => _inner.SetBoolDictionary(key, values));
 
     public void Dispose()
     {
@@ -54,7 +75,7 @@ internal sealed class StoreUserPreferences : IUserPreferencesService, IDisposabl
 
     private void Write(string key, Action write)
     {
-        Writes.Add(KeyFor(key));
+        Writes.Add(_inner.GetKeyForUser(key));
         write();
     }
 }

@@ -334,6 +334,18 @@ public sealed class RealmSocketServiceTests : IDisposable
     private sealed class FakeOSEvents : IOSEventService
     {
         public bool HasInternetConnection { get; set; } = true;
+
+        public bool IsFocused => true;
+
+        public bool IsAwakeForeground => true;
+
+        public List<Action> OnLowMemory { get; } = new();
+
+        public List<Action<bool>> OnApplicationPause { get; } = new();
+
+        public List<Action<bool>> OnApplicationFocus { get; } = new();
+
+        public List<Action> OnInternetLost { get; } = new();
     }
 
     private sealed class RecordingProcessor(RealmVOType? failOn) : IRealmMessageProcessor

@@ -165,6 +165,18 @@ internal sealed class ClientRealmTestPair : IDisposable
     internal sealed class FakeOSEvents : IOSEventService
     {
         public bool HasInternetConnection { get; set; } = true;
+
+        public bool IsFocused => true;
+
+        public bool IsAwakeForeground => true;
+
+        public List<Action> OnLowMemory { get; } = new();
+
+        public List<Action<bool>> OnApplicationPause { get; } = new();
+
+        public List<Action<bool>> OnApplicationFocus { get; } = new();
+
+        public List<Action> OnInternetLost { get; } = new();
     }
 
     /// <summary>Per-user preferences held in memory for the pair's one user.</summary>
@@ -187,6 +199,22 @@ internal sealed class ClientRealmTestPair : IDisposable
         public string[] GetStringArray(string key) => _values.TryGetValue(key, out string? text) && text.Length > 0 ? text.Split(',') : [];
 
         public void SetStringArray(string key, string[] values) => _values[key] = string.Join(",", values);
+
+        public string GetString(string key) => _values.GetValueOrDefault(key) ?? string.Empty;
+
+        public void SetString(string key, string value) => _values[key] = value;
+
+        public UniqueId[] GetUniqueIdArray(string key) => [.. GetStringArray(key).Select(text => (UniqueId)text)];
+
+        public void SetUniqueIdArray(string key, UniqueId[] values) => SetStringArray(key, [.. values.Select(value => value.ToString())]);
+
+        public Dictionary<string, bool> GetBoolDictionary(string key) =>
+            GetStringArray(key).Select(pair => pair.Split('=')).ToDictionary(parts => parts[0], parts => parts.Length > 1 && parts[1] == "1");
+
+        public void SetBoolDictionary(string key, IReadOnlyDictionary<string, bool> values) =>
+            SetStringArray(key, [.. values.Select(pair => pair.Key + "=" + (pair.Value ? "1" : "0"))]);
+
+        public string GetKeyForUser(string key) => key;
     }
 
     private sealed class CountingTask(Action run) : IVRTask

@@ -5,7 +5,6 @@ using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using Systems;
 using Util;
-using Util.YRAProfiler;
 
 namespace Components;
 

@@ -1,6 +1,6 @@
 namespace Services;
 
-/// <summary>The scene contexts that own a runner of frame-stepped routines.</summary>
+/// <summary>The scene contexts that own a routine runner each.</summary>
 public enum CoroutineRunnerContext
 {
     Main = 0,

@@ -1,7 +1,7 @@
 namespace Ostrel.Engine.Ui.Events;
 
-/// <summary>A UI event without an argument.</summary>
-public sealed class UiEvent : UiEventListeners<Action>
+/// <summary>A UI event without an argument; other parameterless events of the client derive from it.</summary>
+public class UiEvent : UiEventListeners<Action>
 {
     public void Invoke()
     {

@@ -71,14 +71,14 @@ public sealed class LocalUserModelTests : IDisposable
 
         _user.TryIncrementMatchesPlayed();
         Assert.Equal(1, _user.MatchesPlayed);
-        Assert.DoesNotContain(_preferences.KeyFor("userMatchCount"), _preferences.Writes);
+        Assert.DoesNotContain(_preferences.GetKeyForUser("userMatchCount"), _preferences.Writes);
 
         _user.MarkMatchEntered();
         _user.TryIncrementMatchesPlayed();
         _user.TryIncrementMatchesPlayed();
 
         Assert.Equal(2, _user.MatchesPlayed);
-        Assert.Equal(2, _preferences.Store.GetInt(_preferences.KeyFor("userMatchCount"), 0));
+        Assert.Equal(2, _preferences.Store.GetInt(_preferences.GetKeyForUser("userMatchCount"), 0));
         Assert.False(_preferences.GetBool("userMatchEntered"));
         Assert.Equal(3, _world.Log.Entries.Count(e => e.Message.StartsWith("User matches played: ") && e.Level == QoLogLevel.Info && e.Channel == QoLogChannel.App));
         Assert.Contains(_world.Log.Entries, e => e.Message == "User matches played: 2");

@@ -26,6 +26,31 @@ internal sealed class TestCoroutines : ICoroutineService
         _routines[(context, name)] = _runner.StartRoutine(routine);
     }
 
+    public void SetContext(CoroutineRunnerContext context, SceneObject? owner)
+    {
+    }
+
+    public void StartCoroutine(CoroutineRunnerContext context, string name, IEnumerator routine) =>
+        _routines[(context, name)] = _runner.StartRoutine(routine);
+
+    public void StopCoroutine(CoroutineRunnerContext context, string name)
+    {
+        if (_routines.Remove((context, name), out Routine? running))
+        {
+            running.Stop();
+        }
+    }
+
+    public bool HasCoroutine(CoroutineRunnerContext context, string name) => _routines.ContainsKey((context, name));
+
+    public void StopAllCoroutines(CoroutineRunnerContext context)
+    {
+        foreach ((CoroutineRunnerContext owner, string name) in _routines.Keys.Where(key => key.Item1 == context).ToList())
+        {
+            StopCoroutine(owner, name);
+        }
+    }
+
     private sealed class Runner : Component
     {
     }

@@ -1,6 +1,6 @@
-namespace Util.YRAProfiler;
+namespace Util;
 
-/// <summary>Counters of entity and particle activity kept by the realm views and read by the HUD.</summary>
+/// <summary>Counters of entity and particle activity that the realm views keep and the HUD's performance panel shows.</summary>
 public static class GameStatsProfiler
 {
     public static readonly MockProfilerCounterValue<int> EntitiesProcessedByRealm = new();

@@ -1,10 +1,9 @@
-namespace Util.YRAProfiler;
+namespace Util;
 
-/// <summary>A statistics counter: a value read by the performance panel; sampling is a no-op here.</summary>
+/// <summary>A development counter: a value to set and read, and a sample point that records nothing here.</summary>
 public sealed class MockProfilerCounterValue<T>
-    where T : struct
 {
-    public T Value { get; set; }
+    public T Value { get; set; } = default!;
 
     public void Sample()
     {

@@ -1,0 +1,21 @@
+using System.Numerics;
+using Qo.GameDataTypes;
+using UI.VfxHandlers;
+
+namespace Services.Implementation;
+
+/// <summary>The realm's floating-number front: numbers asked for before the HUD handler is set or after it was destroyed are dropped.</summary>
+public sealed class HealthNumberVfxService : IHealthNumberVfx
+{
+    private HealthNumberVfxHandler? _handler;
+
+    public void TriggerVfx(Vector3 worldPosition, int amount, bool isCritical, HealthType healthType, bool isEnemy, AttackType damageType)
+    {
+        if (_handler is not null && _handler.IsAlive)
+        {
+            _handler.TriggerVFX(worldPosition, amount, isCritical, healthType, isEnemy, damageType);
+        }
+    }
+
+    public void SetHandler(IHealthNumberVfxHandler? handler) => _handler = (HealthNumberVfxHandler?)handler;
+}
