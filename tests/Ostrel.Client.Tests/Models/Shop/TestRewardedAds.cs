@@ -1,0 +1,13 @@
+using Services;
+
+namespace Ostrel.Client.Tests.Models.Shop;
+
+/// <summary>An advert service whose state the test sets.</summary>
+internal sealed class TestRewardedAds : IRewardedAdService
+{
+    public bool Initialized { get; set; } = true;
+
+    public bool VideoAvailable { get; set; }
+
+    public bool CanShowRewardedVideo(string? placementName) => VideoAvailable;
+}
