@@ -26,6 +26,14 @@ internal sealed class TestCoroutines : ICoroutineService
         _routines[(context, name)] = _runner.StartRoutine(routine);
     }
 
+    public void StopCoroutine(CoroutineRunnerContext context, string name)
+    {
+        if (_routines.Remove((context, name), out Routine? running))
+        {
+            running.Stop();
+        }
+    }
+
     private sealed class Runner : Component
     {
     }
