@@ -224,7 +224,7 @@ public sealed class MatchmakingModelTests : IDisposable
     [Fact]
     public void Solo_and_group_starts()
     {
-        MatchmakingModel model = NewModel();
+        NewModel();
         MatchmakingRecord a = MatchmakingRecord.Create("A");
         MatchmakingRecord b = MatchmakingRecord.Create("B");
         Assert.True(a.CanStartSolo);
@@ -244,6 +244,5 @@ public sealed class MatchmakingModelTests : IDisposable
         Assert.True(b.IsGroupSizeTooBig);
         Assert.False(b.CanStart);
         Assert.True(a.CanStart);
-        Assert.NotNull(model);
     }
 }
