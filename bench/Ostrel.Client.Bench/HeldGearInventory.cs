@@ -5,6 +5,7 @@ using Models.Records;
 using Ostrel.Services;
 using Qo.DataTypes;
 using Qo.StaticData;
+using Services;
 using Util;
 using VO;
 using StaticDataStore = Qo.StaticData.StaticData;
@@ -32,21 +33,22 @@ public sealed class HeldGearInventory : IDisposable
         ServiceLocator<IStaticData>.Bind(_services, staticData);
         Model = new InventoryModel();
         ServiceLocator<IInventory>.Bind(_services, Model);
-        var store = new OfferStore();
+        var store = new StoreModel(staticData, new NoAdverts(), new NoNotifications(), new LocalAppStoreProducts());
         ServiceLocator<IStore>.Bind(_services, store);
         for (int set = 0; set < ItemSets; set++)
         {
-            var offers = new List<StoreItemRecord>();
+            var offers = new List<StoreItemVO>();
             for (int offer = 0; offer < OffersPerSet; offer++)
             {
-                offers.Add(new StoreItemRecord(new StoreItemVO
+                offers.Add(new StoreItemVO
                 {
                     archetype = "offer",
+                    numOffers = 1,
                     cost = [new CurrencyAmountVO { currency = "currency_gold", amount = offer * 2_000 }],
-                }));
+                });
             }
 
-            store.Categories["forge_" + set] = offers;
+            store.SetStoreCategoryVO(new StoreCategoryVO { storeType = "forge_" + set, items = offers.ToArray() });
         }
 
         var random = new Random(47);
@@ -113,18 +115,31 @@ public sealed class HeldGearInventory : IDisposable
             ["fusion_table"] = fusion,
             ["item"] = gear,
             ["item_set"] = sets,
+            ["store"] = new JsonArray(new JsonObject { ["name"] = "offer" }),
         };
     }
 
-    private sealed class OfferStore : IStore
+    private sealed class NoAdverts : IRewardedAdService
     {
-        public Dictionary<string, List<StoreItemRecord>> Categories { get; } = new();
+        public bool Initialized => true;
 
         public IObservableModel ModelDispatcher { get; } = new ModelDispatcher();
 
-        public IEnumerable<StoreItemRecord> GetStoreItemsInCategory(string? storeType) =>
-            storeType is not null && Categories.TryGetValue(storeType, out List<StoreItemRecord>? offers) ? offers : [];
+        public bool CanShowRewardedVideo(string placementName) => false;
 
-        public (string currency, float price) GetIapBundlePrice(string? bundleName) => (string.Empty, 0f);
+        public Task<bool> ShowRewardedVideo(string placementName) => Task.FromResult(false);
+    }
+
+    private sealed class NoNotifications : INotifications
+    {
+        public Task Init(ILocalUser user) => Task.CompletedTask;
+
+        public void ScheduleNotification(NotificationId id, string title, string body, TimeSpan interval)
+        {
+        }
+
+        public void Dispose()
+        {
+        }
     }
 }

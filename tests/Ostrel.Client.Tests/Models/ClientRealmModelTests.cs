@@ -262,7 +262,9 @@ public sealed class ClientRealmModelTests : IDisposable
     public void Population_and_guild_changes_reach_the_players_views()
     {
         var services = new ServiceContext();
-        ServiceLocator<IGuilds>.Bind(services, new OneGuild(70, "TAG", "Knights"));
+        var guilds = new GuildsModel();
+        guilds.UpdateGuild(new GuildVO { _id = new UniqueId(70), tag = "TAG", name = "Knights" }, dispatch: false);
+        ServiceLocator<IGuilds>.Bind(services, guilds);
         try
         {
             Populate();
@@ -351,13 +353,4 @@ public sealed class ClientRealmModelTests : IDisposable
     }
 
     private static AoeEffectVO Effect(long id, long anchorId) => new() { id = id, anchor_entity_id = anchorId, duration_sec = -1 };
-
-    private sealed class OneGuild(long id, string tag, string name) : IGuilds
-    {
-        public IObservableModel ModelDispatcher { get; } = new ModelDispatcher();
-
-        public GuildVO? GetGuild(UniqueId guildId) => guildId == id ? new GuildVO { tag = tag, name = name } : null;
-
-        public GuildMemberVO? GetGuildMember(UniqueId guildId, UniqueId memberId) => null;
-    }
 }

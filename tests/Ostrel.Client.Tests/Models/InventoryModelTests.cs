@@ -1,3 +1,4 @@
+using Ostrel.Client.Tests.Models.Shop;
 using Models;
 using Models.Implementation;
 using Models.Records;
@@ -15,12 +16,13 @@ public sealed class InventoryModelTests : IDisposable
 {
     private readonly RecordWorld _world = new();
     private readonly InventoryModel _model = new();
-    private readonly TestStore _store = new();
+    private readonly StoreModel _store;
     private readonly List<string> _signals = new();
 
     public InventoryModelTests()
     {
         _world.Bind<IInventory>(_model);
+        _store = new StoreModel(_world.Data, new TestRewardedAds(), new RecordingNotifications(), new RecordingAppStore());
         _world.Bind<IStore>(_store);
         _world.Bind<IHeroes>(new HeroesModel());
         var bus = _model.ModelDispatcher;
@@ -142,7 +144,7 @@ public sealed class InventoryModelTests : IDisposable
     [Fact]
     public void After_a_clear_the_forge_count_stays_until_the_next_recompute()
     {
-        _store.Categories["forge_iron"] = [new StoreItemRecord(new StoreItemVO { archetype = "a", cost = [Amount("currency_gold", 5)] })];
+        _store.SetStoreCategoryVO(new StoreCategoryVO { storeType = "forge_iron", items = [new StoreItemVO { archetype = "a", numOffers = 1, cost = [Amount("currency_gold", 5)] }] });
         _model.UpdateCurrencies([Amount("currency_gold", 5)]);
         int before = _model.GetAvailableForgeOperations();
 

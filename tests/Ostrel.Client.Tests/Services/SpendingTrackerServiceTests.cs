@@ -2,7 +2,9 @@ using System.Globalization;
 using global::Models;
 using global::Models.Records;
 using Ostrel.Client.Tests.Fakes;
+using global::Models.Implementation;
 using Ostrel.Client.Tests.Models.Records;
+using Ostrel.Client.Tests.Models.Shop;
 using Ostrel.Services;
 using Ostrel.TestSupport;
 using OstrelAnalytics;
@@ -18,11 +20,15 @@ public sealed class SpendingTrackerServiceTests : IDisposable
     private readonly TestHost _test = new();
     private readonly ServiceContext _services = new();
     private readonly LocalAnalyticsClient _client = new();
-    private readonly TestStore _store = new();
+    private readonly RecordingAppStore _appStore = new();
+    private readonly StoreModel _store;
     private readonly SpendingTrackerService _tracker;
 
     public SpendingTrackerServiceTests()
     {
+        var staticData = new Qo.StaticData.StaticData();
+        ServiceLocator<Qo.StaticData.IStaticData>.Bind(_services, staticData);
+        _store = new StoreModel(staticData, new TestRewardedAds(), new RecordingNotifications(), _appStore);
         ServiceLocator<IStore>.Bind(_services, _store);
         _tracker = new SpendingTrackerService(new OstrelAnalyticsService(_client));
     }
@@ -46,8 +52,8 @@ public sealed class SpendingTrackerServiceTests : IDisposable
     public void Each_shown_bundle_sends_its_own_event_in_array_order_logged_and_left_queued()
     {
         BindLocalUser(9001);
-        _store.BundlePrices["starter"] = ("EUR", 4.5f);
-        _store.BundlePrices["gems"] = ("USD", 19.99f);
+        _appStore.Loaded["starter"] = ("EUR", 4.5f);
+        _appStore.Loaded["gems"] = ("USD", 19.99f);
         WebStoreBundleVO[] bundles =
         [
             new() { name = "starter", guaranteed_product = ["gold_small", "hero_mage"], category = "bundle" },
@@ -78,7 +84,7 @@ public sealed class SpendingTrackerServiceTests : IDisposable
     public void A_started_purchase_names_the_bundle_and_its_price()
     {
         BindLocalUser(12);
-        _store.BundlePrices["starter"] = ("EUR", 4.5f);
+        _appStore.Loaded["starter"] = ("EUR", 4.5f);
 
         _tracker.SendBundleStartPurchaseEvent(new WebStoreBundleRecord(new WebStoreBundleVO { name = "starter" }));
 
@@ -120,7 +126,7 @@ public sealed class SpendingTrackerServiceTests : IDisposable
         CultureInfo.CurrentCulture = device;
         try
         {
-            _store.BundlePrices["starter"] = ("EUR", 4.5f);
+            _appStore.Loaded["starter"] = ("EUR", 4.5f);
             _tracker.SendBundlesShowedEvents([new WebStoreBundleVO { name = "starter" }]);
             _tracker.SendBundleCompletePurchaseEvent(new IapPurchaseResult(), new AppStoreProduct { LocalizedPrice = 4.5m });
         }

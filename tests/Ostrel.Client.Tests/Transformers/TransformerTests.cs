@@ -131,8 +131,8 @@ public sealed class TransformerTests : IDisposable
 
         Assert.Empty(HeroTransformer.MergeArray(_models.Heroes, null));
         Assert.Empty(ItemTransformer.MergeArray(_models.Items, null));
-        Assert.Empty(GuildTransformer.MergeArray(_models, null));
-        Assert.Empty(GuildMemberTransformer.MergeArray(_models, null));
+        Assert.Empty(GuildTransformer.MergeArray(_models.Guilds, null));
+        Assert.Empty(GuildMemberTransformer.MergeArray(_models.Guilds, null));
         Assert.Equal([3L, 7L, 1L], heroes.Select(h => h.id.ID));
         Assert.Equal(1, heroes[1].xp);
         Assert.Same(held.skills, heroes[1].skills);
@@ -185,10 +185,10 @@ public sealed class TransformerTests : IDisposable
     [Fact]
     public void A_guild_without_a_flag_keeps_the_held_one_and_an_unknown_guild_starts_empty()
     {
-        _models.Guilds[1] = new GuildVO { _id = 1, name = "Owls", tag = "OWL", autoJoin = true, size = 30, power = 5f };
+        _models.Guilds.UpdateGuild(new GuildVO { _id = 1, name = "Owls", tag = "OWL", autoJoin = true, size = 30, power = 5f }, false);
 
-        GuildVO merged = GuildTransformer.Merge(_models, Json("""{"_id":1,"memberCount":4,"tag":null}"""));
-        GuildVO unknown = GuildTransformer.Merge(_models, Json("""{"_id":2,"name":"Larks"}"""));
+        GuildVO merged = GuildTransformer.Merge(_models.Guilds, Json("""{"_id":1,"memberCount":4,"tag":null}"""));
+        GuildVO unknown = GuildTransformer.Merge(_models.Guilds, Json("""{"_id":2,"name":"Larks"}"""));
 
         Assert.True(merged.autoJoin);
         Assert.Equal(("Owls", "OWL", 30, 4, 5f), (merged.name, merged.tag, merged.size, merged.memberCount, merged.power));
@@ -199,14 +199,14 @@ public sealed class TransformerTests : IDisposable
     [Fact]
     public void A_guild_member_is_found_by_user_and_guild()
     {
-        _models.Members[(10, 3)] = new GuildMemberVO { userUid = 3, name = "ann", rank = 2, since = 99, power = 7f };
-        _models.Members[(11, 3)] = new GuildMemberVO { userUid = 3, name = "ann elsewhere", rank = 4 };
+        _models.Guilds.UpdateGuildMember(10, new GuildMemberVO { userUid = 3, name = "ann", rank = 2, since = 99, power = 7f });
+        _models.Guilds.UpdateGuildMember(11, new GuildMemberVO { userUid = 3, name = "ann elsewhere", rank = 4 });
 
-        GuildMemberVO merged = GuildMemberTransformer.Merge(_models, Json("""{"userUid":3,"guildId":"10","rank":3}"""));
-        GuildMemberVO[] fresh = GuildMemberTransformer.MergeArray(_models, JsonNode.Parse("""[{"userUid":3,"guildId":12,"name":"new"}]"""));
+        GuildMemberVO merged = GuildMemberTransformer.Merge(_models.Guilds, Json("""{"userUid":3,"guildId":"10","rank":3}"""));
+        GuildMemberVO[] fresh = GuildMemberTransformer.MergeArray(_models.Guilds, JsonNode.Parse("""[{"userUid":3,"guildId":12,"name":"new"}]"""));
 
         Assert.Equal((new UniqueId(3), "ann", 3, 99L, 7f), (merged.userUid, merged.name, merged.rank, merged.since, merged.power));
         Assert.Equal((new UniqueId(3), "new", 0, 0L), (fresh[0].userUid, fresh[0].name, fresh[0].rank, fresh[0].since));
-        Assert.Throws<JsonException>(() => GuildMemberTransformer.Merge(_models, Json("""{"userUid":3}""")));
+        Assert.Throws<JsonException>(() => GuildMemberTransformer.Merge(_models.Guilds, Json("""{"userUid":3}""")));
     }
 }

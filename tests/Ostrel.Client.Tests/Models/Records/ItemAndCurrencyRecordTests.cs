@@ -1,3 +1,4 @@
+using Ostrel.Client.Tests.Models.Shop;
 using Models.Implementation;
 using Models.Records;
 using Ostrel.Engine.Drawing;
@@ -53,15 +54,19 @@ public sealed class ItemAndCurrencyRecordTests : IDisposable
     public void An_item_set_counts_the_offers_of_its_category_the_player_can_afford()
     {
         var inventory = _world.Bind<global::Models.IInventory>(new InventoryModel());
-        var store = new TestStore();
+        var store = new StoreModel(_world.Data, new TestRewardedAds(), new RecordingNotifications(), new RecordingAppStore());
         _world.Bind<global::Models.IStore>(store);
         inventory.UpdateCurrency("currency_gold", 30, false);
-        store.Categories["forge_iron"] =
-        [
-            new StoreItemRecord(new StoreItemVO { archetype = "a", cost = [new CurrencyAmountVO { currency = "currency_gold", amount = 30 }] }),
-            new StoreItemRecord(new StoreItemVO { archetype = "b", cost = [new CurrencyAmountVO { currency = "currency_gold", amount = 31 }] }),
-            new StoreItemRecord(new StoreItemVO { archetype = "c" }),
-        ];
+        store.SetStoreCategoryVO(new StoreCategoryVO
+        {
+            storeType = "forge_iron",
+            items =
+            [
+                new StoreItemVO { archetype = "a", numOffers = 1, cost = [new CurrencyAmountVO { currency = "currency_gold", amount = 30 }] },
+                new StoreItemVO { archetype = "b", numOffers = 1, cost = [new CurrencyAmountVO { currency = "currency_gold", amount = 31 }] },
+                new StoreItemVO { archetype = "c", numOffers = 1 },
+            ],
+        });
 
         Assert.Equal(2, ItemSetRecord.Create(_world.Data.ItemSets["set_iron"]).GetNumAffordableItems());
     }

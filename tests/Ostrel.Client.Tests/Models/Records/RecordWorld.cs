@@ -126,6 +126,7 @@ public sealed class RecordWorld : IDisposable
             {"name": "effect_blast", "hash": 404, "type": "Aoe", "destination": "Ground", "effectTypeDataName": "blast_area"},
             {"name": "effect_heal", "hash": 405, "type": "Instant", "destination": "Self", "toolTipBodyLocHash": 444}
           ],
+          "store": [{"name": "a"}, {"name": "b"}, {"name": "c"}],
           "dash": [{"name": "dash_short", "hash": 501, "requiresTarget": false}],
           "delivery": [{"name": "bomb_throw"}],
           "aoe": [{"name": "blast_area"}]

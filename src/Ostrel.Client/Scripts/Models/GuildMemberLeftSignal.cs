@@ -1,0 +1,9 @@
+using Util.Dispatcher;
+using VO;
+
+namespace Models;
+
+/// <summary>A player left a guild.</summary>
+public sealed class GuildMemberLeftSignal : VRSignal<PlayerGuildInfo>
+{
+}

@@ -1,0 +1,8 @@
+using Util.Dispatcher;
+
+namespace Models;
+
+/// <summary>The mailbox changed.</summary>
+public sealed class MailboxUpdatedSignal : VRSignal
+{
+}
