@@ -43,7 +43,7 @@ public sealed class StoreItemRecord
 
     public string? AdPlacement => data.adPlacementName;
 
-    public bool IsRewardAvailable => _rewardedAds?.CanShowRewardedVideo(data.adPlacementName) ?? false;
+    public bool IsRewardAvailable => IsRewardedByAd && (_rewardedAds?.CanShowRewardedVideo(data.adPlacementName!) ?? false);
 
     public bool IsHeroSpecific => heroData is not null;
 
