@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Ostrel.Integration.Tests.Support;
 using Ostrel.Services;
+using Ostrel.Sim.Tests.Fakes;
 using Ostrel.TestSupport;
 using System.Text.Json.Nodes;
 using Qo.DataTypes;
@@ -178,6 +179,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     [Fact]
     public async Task TheProcessSettingsReachTheSimulationBeforeItsRealmIsBuilt()
     {
+        using var settings = new SimSettingsScope();
         Qo.Sim.Realm.SimFeatureSettings.OstrelVersion = "stale";
         using var host = new EmbeddedHost(new Dictionary<string, string> { ["VR_VERSION"] = "v-embedded-7" });
         await host.StartRealm();

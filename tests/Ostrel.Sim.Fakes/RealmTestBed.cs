@@ -20,6 +20,9 @@ namespace Ostrel.Sim.Tests.Fakes;
 /// </summary>
 public sealed class RealmTestBed : IDisposable
 {
+    // Made before anything else, so it holds the settings as they were before this bed.
+    private readonly SimSettingsScope _settings = new();
+
     /// <param name="staticData">The realm's static data; a store that answers only <paramref name="constants"/> unless given.</param>
     /// <param name="connectionService">The realm's connection service; none unless given.</param>
     /// <param name="buffer">The realm's value-object buffer; a recording fake unless given.</param>
@@ -166,17 +169,7 @@ public sealed class RealmTestBed : IDisposable
         return RealmData.CompressCollisionData(cells);
     }
 
-    public void Dispose()
-    {
-        SimFeatureSettings.EnableBots = true;
-        SimFeatureSettings.EnableHeroReviveCoolDowns = true;
-        SimFeatureSettings.DebugBots = false;
-        SimFeatureSettings.EnableMonsterAggro = true;
-        SimFeatureSettings.KeepEntitiesInIdle = false;
-        SimFeatureSettings.EnableMonsterPatrols = true;
-        SimFeatureSettings.EnableSummons = true;
-        SimFeatureSettings.EnableAfks = true;
-    }
+    public void Dispose() => _settings.Dispose();
 
     /// <summary>The game server as the realm reads it: its clock; subscriptions and alive-key removals are recorded, the rest is unused.</summary>
     public sealed class Clock : IGameServer

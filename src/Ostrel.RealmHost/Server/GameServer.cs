@@ -196,7 +196,7 @@ public sealed class GameServer : IGameServer
         long delta = now - CurrentSimTimeMs;
         CurrentSimTimeMs = now;
         var simTime = new SimTime(now, delta);
-        RealmLog.SetSimTimeMs(now);
+        RealmLog.Bind(realm, now);
 
         realm.ValueObjectBuffer.CleanBuffers();
         foreach (IValueObjectWriter writer in _valueObjectWriters)

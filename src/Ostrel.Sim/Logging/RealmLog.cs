@@ -15,31 +15,45 @@ public static class RealmLog
     [ThreadStatic]
     private static StringBuilder? t_messageStringBuilder;
 
-    private static IRealm? _realmInstance;
-    private static long _currentSimTimeMs;
+    // Per thread: the embedded realm and the back end's hosted realms share one process, each ticking on its own
+    // thread, and each line must carry the prefix of the realm that wrote it.
+    [ThreadStatic]
+    private static IRealm? t_realmInstance;
 
-    /// <summary>The realm whose name and counts prefix the lines; none outside a running realm.</summary>
-    public static IRealm? RealmInstance => Volatile.Read(ref _realmInstance);
+    [ThreadStatic]
+    private static long t_currentSimTimeMs;
 
-    /// <summary>The simulation time of the current frame in ms; 0 outside a running realm.</summary>
-    public static long CurrentSimTimeMs => Volatile.Read(ref _currentSimTimeMs);
+    /// <summary>The realm bound to this thread, whose name and counts prefix its lines; none outside a running realm.</summary>
+    public static IRealm? RealmInstance => t_realmInstance;
+
+    /// <summary>The simulation time of this thread's current frame in ms; 0 outside a running realm.</summary>
+    public static long CurrentSimTimeMs => t_currentSimTimeMs;
 
     // One builder per thread, so lines formed on different threads never mix.
     private static StringBuilder MessageStringBuilder => t_messageStringBuilder ??= new StringBuilder(256);
 
+    /// <summary>Binds the realm to this thread, before its first frame.</summary>
     public static void Initialize(IRealm realm)
     {
-        Volatile.Write(ref _realmInstance, realm);
-        Volatile.Write(ref _currentSimTimeMs, 0);
+        t_realmInstance = realm;
+        t_currentSimTimeMs = 0;
     }
 
+    /// <summary>Binds the realm and its frame's time to this thread: the tick calls it, whichever thread it runs on.</summary>
+    public static void Bind(IRealm realm, long currentSimTimeMs)
+    {
+        t_realmInstance = realm;
+        t_currentSimTimeMs = currentSimTimeMs;
+    }
+
+    /// <summary>Unbinds this thread's realm.</summary>
     public static void Shutdown()
     {
-        Volatile.Write(ref _realmInstance, null);
-        Volatile.Write(ref _currentSimTimeMs, 0);
+        t_realmInstance = null;
+        t_currentSimTimeMs = 0;
     }
 
-    public static void SetSimTimeMs(long currentSimTimeMs) => Volatile.Write(ref _currentSimTimeMs, currentSimTimeMs);
+    public static void SetSimTimeMs(long currentSimTimeMs) => t_currentSimTimeMs = currentSimTimeMs;
 
     public static void Debug(string logMessage)
     {

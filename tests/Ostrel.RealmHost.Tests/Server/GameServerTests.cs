@@ -88,6 +88,27 @@ public sealed class GameServerTests : IDisposable
     }
 
     [Fact]
+    public void A_tick_binds_the_realm_and_its_time_to_the_thread_that_runs_it()
+    {
+        Server.Start();
+        _rig.Time.Advance(40);
+        (object? Realm, long TimeMs) seen = default;
+
+        var ticking = new Thread(() =>
+        {
+            Server.Update(null);
+            seen = (RealmLog.RealmInstance, RealmLog.CurrentSimTimeMs);
+        });
+        ticking.Start();
+        ticking.Join();
+
+        Assert.Same(_rig.Realm, seen.Realm);
+        Assert.Equal(40, seen.TimeMs);
+        // The constructing thread keeps its binding from before the first frame.
+        Assert.Equal(0, RealmLog.CurrentSimTimeMs);
+    }
+
+    [Fact]
     public void The_profiler_reaches_the_realms_update_phase_and_the_writers()
     {
         ITickProfiler profiler = ProxyOf<ITickProfiler>.Create((_, _) => null);

@@ -59,41 +59,34 @@ public sealed class StateMessageCreatorTests : IDisposable
     [Fact]
     public void The_initial_message_carries_the_snapshot_of_every_live_object()
     {
-        string version = SimFeatureSettings.OstrelVersion;
+        // The bed puts the version back.
         SimFeatureSettings.OstrelVersion = "1.2.3";
-        try
-        {
-            _buffer.PushGameMode(_gameMode);
-            _buffer.PushGameModeComponent(new PlayZoneGameModeComponent(_gameMode) { OuterRadius = 40f });
-            _buffer.PushPlayer(_bed.Realm, _bed.Parts.Players.Add(1001, "p1"));
-            _buffer.PushExistingEntity(_hero);
-            _buffer.PushNewEntity(new FakeEntity(EntityType.Monster, "spawning", -2));
-            _buffer.PushExistingEntityComponent(new FakeComponent(_hero, EntityComponentType.Health) { CurrentHealth = 70 });
-            _buffer.PushExistingEntityComponent(new FakeComponent(_hero, EntityComponentType.Teleporter) { TeleporterState = TeleporterState.Active });
-            _buffer.PushExistingEntityComponent(new FakeComponent(_hero, EntityComponentType.Trigger));
-            _buffer.PushExistingPermanentAffix(new FakeAffix("aura", -1f) { Id = -30, TargetEntity = _hero });
-            _buffer.PushExistingPermanentEffect(AreaEffect(-40));
-            _bed.GameServer.CurrentSimTimeMs = 4_294_967_296L + 5;
+        _buffer.PushGameMode(_gameMode);
+        _buffer.PushGameModeComponent(new PlayZoneGameModeComponent(_gameMode) { OuterRadius = 40f });
+        _buffer.PushPlayer(_bed.Realm, _bed.Parts.Players.Add(1001, "p1"));
+        _buffer.PushExistingEntity(_hero);
+        _buffer.PushNewEntity(new FakeEntity(EntityType.Monster, "spawning", -2));
+        _buffer.PushExistingEntityComponent(new FakeComponent(_hero, EntityComponentType.Health) { CurrentHealth = 70 });
+        _buffer.PushExistingEntityComponent(new FakeComponent(_hero, EntityComponentType.Teleporter) { TeleporterState = TeleporterState.Active });
+        _buffer.PushExistingEntityComponent(new FakeComponent(_hero, EntityComponentType.Trigger));
+        _buffer.PushExistingPermanentAffix(new FakeAffix("aura", -1f) { Id = -30, TargetEntity = _hero });
+        _buffer.PushExistingPermanentEffect(AreaEffect(-40));
+        _bed.GameServer.CurrentSimTimeMs = 4_294_967_296L + 5;
 
-            IRealmVO created = new CurrentVersionInitialRealmVOCreator(_bed.Realm, 34, 1).CreateVO(UniqueId.Invalid);
-            var initial = WireMessages.Read<CurrentVersionInitialRealmVO>(WireMessages.Write(created));
+        IRealmVO created = new CurrentVersionInitialRealmVOCreator(_bed.Realm, 34, 1).CreateVO(UniqueId.Invalid);
+        var initial = WireMessages.Read<CurrentVersionInitialRealmVO>(WireMessages.Write(created));
 
-            Assert.Equal((5u, (byte)RealmVOType.InitialRealmVO), (initial.RealmVOHeader.sim_time_ms, initial.RealmVOHeader.payload_type));
-            Assert.Equal(("1.2.3", (byte)34, (byte)1), (initial.RealmInitialVOHeader.realm_version.ToString(), initial.RealmInitialVOHeader.vo_major_version, initial.RealmInitialVOHeader.vo_minor_version));
-            Assert.Equal([40f], initial.PlayZoneGameModeComponentVOs!.Select(z => z.outer_radius));
-            Assert.Equal([1001L], initial.PlayerGameStatsVOs!.Select(p => p.owner_id));
-            Assert.Equal([-1L, -2L], initial.AllEntityVOs!.Select(e => e.id));
-            var components = (CurrentVersionEntityComponentsRealmVO)initial.EntityComponentVOs;
-            Assert.Equal([70], components.HealthEntityComponentVOs!.Select(h => h.current_health));
-            Assert.Equal([(byte)TeleporterState.Active], components.TeleporterEntityComponentVOs!.Select(t => t.state));
-            Assert.Empty(components.CombatEntityComponentVOs!);
-            Assert.Equal([-30L], initial.AllPermanentAffixVOs!.Select(a => a.affix_id));
-            Assert.Equal([-40L], initial.AllPermanentAoeEffectVOs!.Select(a => a.id));
-        }
-        finally
-        {
-            SimFeatureSettings.OstrelVersion = version;
-        }
+        Assert.Equal((5u, (byte)RealmVOType.InitialRealmVO), (initial.RealmVOHeader.sim_time_ms, initial.RealmVOHeader.payload_type));
+        Assert.Equal(("1.2.3", (byte)34, (byte)1), (initial.RealmInitialVOHeader.realm_version.ToString(), initial.RealmInitialVOHeader.vo_major_version, initial.RealmInitialVOHeader.vo_minor_version));
+        Assert.Equal([40f], initial.PlayZoneGameModeComponentVOs!.Select(z => z.outer_radius));
+        Assert.Equal([1001L], initial.PlayerGameStatsVOs!.Select(p => p.owner_id));
+        Assert.Equal([-1L, -2L], initial.AllEntityVOs!.Select(e => e.id));
+        var components = (CurrentVersionEntityComponentsRealmVO)initial.EntityComponentVOs;
+        Assert.Equal([70], components.HealthEntityComponentVOs!.Select(h => h.current_health));
+        Assert.Equal([(byte)TeleporterState.Active], components.TeleporterEntityComponentVOs!.Select(t => t.state));
+        Assert.Empty(components.CombatEntityComponentVOs!);
+        Assert.Equal([-30L], initial.AllPermanentAffixVOs!.Select(a => a.affix_id));
+        Assert.Equal([-40L], initial.AllPermanentAoeEffectVOs!.Select(a => a.id));
     }
 
     [Fact]

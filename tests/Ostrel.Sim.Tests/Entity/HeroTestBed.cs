@@ -102,11 +102,7 @@ internal sealed class HeroTestBed : IDisposable
 
     public List<T> Pushed<T>() => Bed.Pushed.Select(p => p.Arg).OfType<T>().ToList();
 
-    public void Dispose()
-    {
-        Bed.Dispose();
-        SimFeatureSettings.DebugBots = false;
-    }
+    public void Dispose() => Bed.Dispose();
 
     private static IRealmParts WithRealPlayers(FakeRealmParts parts)
     {

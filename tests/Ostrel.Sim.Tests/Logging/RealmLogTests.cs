@@ -97,14 +97,14 @@ public sealed class RealmLogTests : IDisposable
     [Fact]
     public void Lines_formed_on_several_threads_at_once_never_mix()
     {
-        RealmLog.Initialize(new FakeRealm("r", 1, 2));
-        RealmLog.SetSimTimeMs(7);
+        var realm = new FakeRealm("r", 1, 2);
         const int threads = 8;
         var mixed = new System.Collections.Concurrent.ConcurrentBag<string>();
         using var start = new Barrier(threads);
         var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
         {
             string padding = new('x', 200);
+            RealmLog.Bind(realm, 7);
             start.SignalAndWait();
             for (int i = 0; i < 20_000; i++)
             {
@@ -133,5 +133,42 @@ public sealed class RealmLogTests : IDisposable
             worker.Join();
         }
         Assert.Empty(mixed);
+    }
+
+    [Fact]
+    public void Two_realms_ticking_on_two_threads_each_log_with_their_own_prefix_and_time()
+    {
+        var first = new FakeRealm("first", heroes: 1);
+        var second = new FakeRealm("second", monsters: 2);
+        using var bothBound = new Barrier(2);
+        using var bothLogged = new Barrier(2);
+        string?[] lines = new string?[4];
+        Thread Ticking(int slot, FakeRealm realm, long startMs) => new(() =>
+        {
+            RealmLog.Initialize(realm);
+            RealmLog.SetSimTimeMs(startMs);
+            // The other realm binds its own thread in between: it must not take over this one's prefix.
+            bothBound.SignalAndWait();
+            lines[slot] = RealmLog.FormMessage("tick");
+            bothLogged.SignalAndWait();
+            RealmLog.Bind(realm, startMs + 33);
+            lines[slot + 2] = RealmLog.FormMessage("next");
+            RealmLog.Shutdown();
+        });
+        Thread[] threads = [Ticking(0, first, 100), Ticking(1, second, 5000)];
+        foreach (Thread thread in threads)
+        {
+            thread.Start();
+        }
+        foreach (Thread thread in threads)
+        {
+            thread.Join();
+        }
+
+        Assert.Equal(
+            ["[100] 'first' (H: 1, M: 0): tick", "[5000] 'second' (H: 0, M: 2): tick", "[133] 'first' (H: 1, M: 0): next", "[5033] 'second' (H: 0, M: 2): next"],
+            lines);
+        Assert.Null(RealmLog.RealmInstance);
+        Assert.Equal("[X]: here", RealmLog.FormMessage("here"));
     }
 }

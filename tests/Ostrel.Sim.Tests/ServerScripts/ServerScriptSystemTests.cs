@@ -53,17 +53,12 @@ public sealed class ServerScriptSystemTests
         bed.Scripts.StartScript(FtueExtraction2SS.Name);
         bed.Scripts.StopScript("other");
         Assert.Single(bed.Scripts.RunningScripts);
-        try
-        {
-            SimFeatureSettings.EnableServerScriptStops = false;
-            bed.Scripts.StopScript(FtueExtraction2SS.Name);
-            bed.Scripts.StartScript(FtueExtraction2SS.Name);
-            Assert.Equal(2, bed.Scripts.RunningScripts.Count);
-        }
-        finally
-        {
-            SimFeatureSettings.EnableServerScriptStops = true;
-        }
+        SimFeatureSettings.EnableServerScriptStops = false;
+        bed.Scripts.StopScript(FtueExtraction2SS.Name);
+        bed.Scripts.StartScript(FtueExtraction2SS.Name);
+        Assert.Equal(2, bed.Scripts.RunningScripts.Count);
+
+        SimFeatureSettings.EnableServerScriptStops = true;
         bed.Scripts.StopScript(FtueExtraction2SS.Name);
         Assert.Single(bed.Scripts.RunningScripts);
     }

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Qo.DataTypes;
+using Qo.Math;
+using Qo.Sim.Entity;
+using Qo.StaticData;
+using Qo.Time;
+
+namespace Qo.Sim.Realm;
+
+// Loot waiting to appear, and its spawning in batches at the start of a frame.
+public sealed partial class Realm
+{
+    /// <summary>Loot dropped by an entity: bosses and elites scatter it wider and later.</summary>
+    public void AddLoot(LootItem lootItem, IEntity sourceEntity, IEntity? ownerEntity)
+    {
+        float range = _constants.lootDropRange;
+        float delaySec = DefaultLootDelaySec;
+        switch (sourceEntity.EntitySpecificType)
+        {
+            case EntitySpecificType.MonsterBoss:
+                range *= BossLootRangeScale;
+                delaySec = BossLootDelaySec;
+                break;
+            case EntitySpecificType.MonsterElite:
+                range *= EliteLootRangeScale;
+                delaySec = EliteLootDelaySec;
+                break;
+        }
+        range += sourceEntity.StaticData.collisionRadius;
+        AddLoot(lootItem, sourceEntity.Position, range, ownerEntity, delaySec);
+    }
+
+    /// <summary>Only the first loot of a burst picks the delay; a running delay is not changed.</summary>
+    public void AddLoot(LootItem lootItem, Vector3 position, float range, IEntity? ownerEntity, float delaySec)
+    {
+        _pendingLoot.Add(new PendingLootInfo(lootItem, position, range, ownerEntity?.Id ?? UniqueId.Invalid));
+        if (_randomLootDelaySimTimeMs <= 0)
+        {
+            int maxDelayMs = (int)SimTime.ConvertSecondsToSimTimeMs(delaySec);
+            _randomLootDelaySimTimeMs = maxDelayMs > 0 ? QoMath.RandomInclusive(0, maxDelayMs) : 0;
+        }
+    }
+
+    /// <summary>Spawns a batch of the oldest pending loot once the delay has run out.</summary>
+    private void BeginTickLoot(SimTime simTime)
+    {
+        if (_pendingLoot.Count == 0)
+        {
+            return;
+        }
+        if (_randomLootDelaySimTimeMs > 0)
+        {
+            _randomLootDelaySimTimeMs -= simTime.DeltaSimTimeMs;
+            if (_randomLootDelaySimTimeMs > 0)
+            {
+                return;
+            }
+        }
+
+        int pending = _pendingLoot.Count;
+        int batch = pending <= 2 ? pending : QoMath.RandomInclusive(2, pending);
+        int taken = 0;
+        try
+        {
+            while (taken < batch)
+            {
+                PendingLootInfo loot = _pendingLoot[taken];
+                taken++;
+                _parts.SpawnLoot(this, loot.SourcePosition, loot.LootDropRange, loot.LootItem, loot.Owner);
+            }
+        }
+        finally
+        {
+            // An item whose spawn failed leaves with the rest of its batch, so it cannot fail every frame
+            // or drop twice.
+            _pendingLoot.RemoveRange(0, taken);
+        }
+    }
+
+    /// <summary>One loot item waiting to appear; <see cref="Owner"/> invalid: anybody may pick it up.</summary>
+    public readonly record struct PendingLootInfo(
+        LootItem LootItem,
+        Vector3 SourcePosition,
+        float LootDropRange,
+        UniqueId Owner);
+}

@@ -1,0 +1,226 @@
+using System.Globalization;
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.Sim.Affixes;
+using Qo.Sim.Bots;
+using Qo.Sim.Commands;
+using Qo.Sim.Entity;
+using Qo.Sim.EntityGroup;
+using Qo.Sim.Player;
+using Qo.Sim.Proximity;
+using Qo.Sim.Spawner;
+using Qo.Time;
+
+namespace Qo.Sim.Realm;
+
+// The three tick phases, the running of queued commands and the end of tick of entities and groups.
+public sealed partial class Realm
+{
+    public bool CanProcessCommands() =>
+        _gameMode.MatchType == RealmMatchType.None || _gameMode.GameCurrentState == GameCurrentState.InProgress;
+
+    /// <summary>Runs what arrived since the last frame, spawns due loot, and lets teams and entities start their tick.</summary>
+    public void RealmBeginTick(SimTime simTime)
+    {
+        _tickPhase = RealmTickPhase.Begin;
+
+        RunCommands(_pendingConnectionCommands, static (command, realm) => command.Execute(realm));
+        RunCommands(_pendingRealmCommands, static (command, realm) => command.Execute(realm));
+        RunCommands(_pendingDevCommands, static (command, realm) => command.Execute(realm));
+
+        if (_gameMode.CanExecute())
+        {
+            BeginTickLoot(simTime);
+            foreach (IProximitySystem proximitySystem in _proximitySystems)
+            {
+                proximitySystem.BeginTick(simTime);
+            }
+            foreach (IBot bot in Bots.Values)
+            {
+                bot.BeginTick(simTime);
+            }
+        }
+
+        foreach (ITeam team in _teams.Values)
+        {
+            team.BeginTick(simTime);
+        }
+
+        foreach (IEntity entity in _entities.Values)
+        {
+            GuardEntity(entity, "BeginTick", simTime, static (entity, simTime) => entity.BeginTick(simTime));
+        }
+    }
+
+    /// <summary>Advances the game mode and spawners, then, while the mode lets the world run, effects, planner, entities, groups and players.</summary>
+    public void RealmUpdateTick(SimTime simTime, ITickProfiler? profiler)
+    {
+        _tickPhase = RealmTickPhase.Update;
+
+        using (new ProfilerSample(profiler, "GameMode.UpdateTick"))
+        {
+            _gameMode.UpdateTick(simTime, profiler);
+        }
+
+        using (new ProfilerSample(profiler, "SpawnerInstances"))
+        {
+            foreach (ISpawnerInstance spawner in _spawnerInstances)
+            {
+                GuardSpawner(spawner, "UpdateTick", (simTime, profiler), static (spawner, tick) => spawner.UpdateTick(tick.simTime, tick.profiler));
+            }
+        }
+
+        if (!_gameMode.CanExecute())
+        {
+            return;
+        }
+
+        using (new ProfilerSample(profiler, "UpdateTickEffects"))
+        {
+            UpdateTickEffects(simTime);
+        }
+
+        using (new ProfilerSample(profiler, "CombatMovePlanner.UpdateTick"))
+        {
+            CombatMovePlanner.UpdateTick(simTime);
+        }
+
+        using (new ProfilerSample(profiler, "Entities.UpdateTick"))
+        {
+            foreach (IEntity entity in _entities.Values)
+            {
+                GuardEntity(entity, "UpdateTick", simTime, static (entity, simTime) => entity.UpdateTick(simTime));
+            }
+        }
+
+        using (new ProfilerSample(profiler, "EntitiesGroup.UpdateTick"))
+        {
+            foreach (IEntityGroup group in _entityGroups.Values)
+            {
+                group.UpdateTick(simTime, profiler);
+            }
+        }
+
+        PlayerDataManager.UpdateTick(simTime);
+    }
+
+    /// <summary>
+    /// Writes the realm's state into the value-object buffer, closes everything's tick and removes what has gone.
+    /// Every object is guarded on its own, so one failure neither hides the rest of the state nor keeps
+    /// despawned entities, ended effects or empty groups in the realm.
+    /// </summary>
+    public void RealmEndTick(SimTime simTime)
+    {
+        _tickPhase = RealmTickPhase.End;
+        try
+        {
+            foreach (IAffix affix in _permanentAffixes)
+            {
+                Guard("PushExistingPermanentAffix() encountered exception:", (buffer: ValueObjectBuffer, affix), static call => call.buffer.PushExistingPermanentAffix(call.affix));
+            }
+
+            Guard("PushGameMode() encountered exception:", (buffer: ValueObjectBuffer, gameMode: _gameMode), static call => call.buffer.PushGameMode(call.gameMode));
+            Guard("GameMode.EndTick() encountered exception:", (gameMode: _gameMode, simTime), static call => call.gameMode.EndTick(call.simTime));
+
+            EndTickEffects();
+            EndTickEntities();
+            EndTickEntityGroups();
+
+            foreach (ISpawnerInstance spawner in _spawnerInstances)
+            {
+                GuardSpawner(spawner, "EndTick", 0, static (spawner, _) => spawner.EndTick());
+            }
+        }
+        finally
+        {
+            _newEntities.Clear();
+        }
+    }
+
+    /// <summary>Runs a queue oldest first, each command guarded, and always leaves the queue empty.</summary>
+    private void RunCommands<T>(List<T> queue, Func<T, IRealm, bool> execute)
+        where T : ICommand
+    {
+        try
+        {
+            foreach (T command in queue)
+            {
+                Guard(
+                    static run => run.command.CommandType + ".Execute() encountered exception:",
+                    (command, realm: this, execute),
+                    static run => run.execute(run.command, run.realm));
+            }
+        }
+        finally
+        {
+            queue.Clear();
+        }
+    }
+
+    private void EndTickEntities()
+    {
+        List<IEntity> despawning = ScratchPadBuffer.GetCleanTemporaryEntityList();
+
+        foreach (KeyValuePair<UniqueId, IPlayerPersistentData> player in PlayerDataManager.PlayerData)
+        {
+            Guard(
+                static call => string.Format(CultureInfo.InvariantCulture, "PushPlayer() for owner {0} encountered exception:", call.player.Key),
+                (realm: this, player),
+                static call => call.realm.ValueObjectBuffer.PushPlayer(call.realm, call.player.Value));
+        }
+
+        foreach (IEntity entity in _entities.Values)
+        {
+            EntityLifeCycle lifeCycle = entity.LifeCycle;
+            // Remembered before anything can fail, so a despawning entity leaves whatever its end of tick does.
+            if (lifeCycle == EntityLifeCycle.DeSpawning)
+            {
+                despawning.Add(entity);
+            }
+            GuardEntity(entity, "EndTick", (buffer: ValueObjectBuffer, lifeCycle), static (entity, end) =>
+            {
+                if (end.lifeCycle == EntityLifeCycle.Spawning)
+                {
+                    end.buffer.PushNewEntity(entity);
+                }
+                else
+                {
+                    end.buffer.PushExistingEntity(entity);
+                }
+                entity.EndTick();
+            });
+        }
+
+        foreach (IEntity entity in despawning)
+        {
+            GuardEntity(entity, "OnRemovedFromRealm", 0, static (entity, _) => entity.OnRemovedFromRealm());
+            foreach (string tag in entity.Tags)
+            {
+                if (_entitiesByDynamicTag.TryGetValue(tag, out List<IEntity>? group))
+                {
+                    group.Remove(entity);
+                }
+            }
+            _entitiesByType[(int)entity.EntityType].Remove(entity);
+            _entities.Remove(entity.Id);
+        }
+        despawning.Clear();
+    }
+
+    private void EndTickEntityGroups()
+    {
+        List<IEntityGroup> emptyGroups = ScratchPadBuffer.GetCleanTemporaryEntityGroupList();
+        foreach (IEntityGroup group in _entityGroups.Values)
+        {
+            GuardGroup(group, "EndTick", 0, static (group, _) => group.EndTick());
+            if (group.Members.Count == 0)
+            {
+                emptyGroups.Add(group);
+            }
+        }
+        foreach (IEntityGroup group in emptyGroups)
+        {
+            _entityGroups.Remove(group.Id);
+        }
+    }
+}
