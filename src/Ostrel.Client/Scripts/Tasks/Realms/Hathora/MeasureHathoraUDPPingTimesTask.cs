@@ -46,7 +46,9 @@ public sealed class MeasureHathoraUDPPingTimesTask : IVRTask
             var regions = new List<Task>(HathoraEndPoints.Hosts.Length);
             foreach ((string region, string host) in HathoraEndPoints.Hosts)
             {
-                regions.Add(new PingUDPSocket(region, host, _ports).MeasurePings(_regionPings));
+                var socket = new PingUDPSocket(region, host, _ports);
+                // Each region on a worker of its own: a burst may block its thread in the retry pauses.
+                regions.Add(Task.Run(() => socket.MeasurePings(_regionPings)));
             }
 
             await Task.WhenAll(regions).ConfigureAwait(false);
