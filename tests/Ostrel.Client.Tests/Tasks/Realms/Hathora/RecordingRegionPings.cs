@@ -23,7 +23,13 @@ internal sealed class RecordingRegionPings(MainThreadContext mainThread) : IRegi
 
     public PingResult ComputeTimesPerRegion() => _model.ComputeTimesPerRegion();
 
-    public void SetICMPingTimesPerRegion(Dictionary<string, uint> pingTimesPerRegion) => _model.SetICMPingTimesPerRegion(pingTimesPerRegion);
+    public List<Dictionary<string, uint>> IcmpTables { get; } = new();
+
+    public void SetICMPingTimesPerRegion(Dictionary<string, uint> pingTimesPerRegion)
+    {
+        IcmpTables.Add(pingTimesPerRegion);
+        _model.SetICMPingTimesPerRegion(pingTimesPerRegion);
+    }
 
     public void AddUDPPingTime(string region, uint milliseconds)
     {
