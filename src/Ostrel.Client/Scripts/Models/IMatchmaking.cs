@@ -1,5 +1,6 @@
 using Qo.DataTypes;
 using Util;
+using VO;
 
 namespace Models;
 
@@ -17,4 +18,15 @@ public interface IMatchmaking : IModelObservable
 
     /// <summary>Stores the selected hero.</summary>
     void SetSelectedHeroId(UniqueId heroId);
+
+    /// <summary>Stores the lobby and notifies its observers.</summary>
+    void SetLobby(LobbyVO lobby);
+
+    /// <summary>Stores the lobby that stands for none and notifies its observers.</summary>
+    void ClearLobby();
+
+    LobbyVO GetCurrentLobby();
+
+    /// <summary>Stores the names of the matches the user may join.</summary>
+    void SetPlayableMatches(string[] matchNames);
 }

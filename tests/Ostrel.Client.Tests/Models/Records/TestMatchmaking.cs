@@ -1,6 +1,7 @@
 using Models;
 using Qo.DataTypes;
 using Util;
+using VO;
 
 namespace Ostrel.Client.Tests.Models.Records;
 
@@ -27,4 +28,23 @@ internal sealed class TestMatchmaking : IMatchmaking
         SelectedHeroId = heroId;
         Writes.Add(heroId);
     }
+
+    public LobbyVO Lobby { get; set; } = LobbyVO.Invalid;
+
+    /// <summary>Every lobby stored, cleared ones included, in order.</summary>
+    public List<LobbyVO> Lobbies { get; } = new();
+
+    public string[]? PlayableMatches { get; private set; }
+
+    public void SetLobby(LobbyVO lobby)
+    {
+        Lobby = lobby;
+        Lobbies.Add(lobby);
+    }
+
+    public void ClearLobby() => SetLobby(LobbyVO.Invalid);
+
+    public LobbyVO GetCurrentLobby() => Lobby;
+
+    public void SetPlayableMatches(string[] matchNames) => PlayableMatches = matchNames;
 }
