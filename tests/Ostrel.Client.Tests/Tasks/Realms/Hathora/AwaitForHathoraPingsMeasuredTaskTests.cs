@@ -142,12 +142,7 @@ public sealed class AwaitForHathoraPingsMeasuredTaskTests : IDisposable
         var model = new RegionPingsModel();
 
         Task run = new AwaitForHathoraPingsMeasuredTask(model).Execute();
-        DateTime giveUp = DateTime.UtcNow.AddSeconds(20);
-        while (!run.IsCompleted && DateTime.UtcNow < giveUp)
-        {
-            _bus.Host.StepBy(0.05);
-            Thread.Sleep(50);
-        }
+        RealTime.StepUntil(_bus.Host, () => run.IsCompleted, step: 0.05);
 
         Assert.True(run.IsCompletedSuccessfully);
         Assert.True(_log.Contains("Ping times not measured in time", QoLogLevel.Warn));
@@ -165,12 +160,7 @@ public sealed class AwaitForHathoraPingsMeasuredTaskTests : IDisposable
         int port = lateEcho ? echo.Port : TestPingEcho.StoppedPort();
         var model = new RegionPingsModel();
         Task measure = new MeasureHathoraUDPPingTimesTask(model, HathoraPingPorts.Echo(port)).StartRegionsPing();
-        DateTime giveUp = DateTime.UtcNow.AddSeconds(30);
-        while (!measure.IsCompleted && DateTime.UtcNow < giveUp)
-        {
-            _bus.Host.Step();
-            Thread.Sleep(5);
-        }
+        RealTime.StepUntil(_bus.Host, () => measure.IsCompleted);
 
         Assert.True(measure.IsCompletedSuccessfully);
         Task run = Run(model);

@@ -44,12 +44,7 @@ public sealed class MeasureHathoraICMPPingsTaskTests : IDisposable
         var pings = new RecordingRegionPings(_test.Host.MainThread);
         run = new MeasureHathoraICMPPingsTask(pings, pinger, () => NetworkReachability.ReachableViaLocalAreaNetwork).Measure();
         Task done = run;
-        DateTime giveUp = DateTime.UtcNow.AddSeconds(10);
-        while (!done.IsCompleted && DateTime.UtcNow < giveUp)
-        {
-            _test.Host.Step();
-            Thread.Sleep(5);
-        }
+        RealTime.StepUntil(_test.Host, () => done.IsCompleted);
 
         return pings;
     }

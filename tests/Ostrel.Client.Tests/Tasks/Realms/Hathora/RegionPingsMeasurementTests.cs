@@ -29,13 +29,7 @@ public sealed class RegionPingsMeasurementTests : IDisposable
 
     private void StepUntil(Func<bool> done)
     {
-        DateTime giveUp = DateTime.UtcNow.AddSeconds(30);
-        while (!done() && DateTime.UtcNow < giveUp)
-        {
-            Host.Step();
-            Thread.Sleep(5);
-        }
-
+        RealTime.StepUntil(Host, done);
         Assert.True(done());
     }
 
