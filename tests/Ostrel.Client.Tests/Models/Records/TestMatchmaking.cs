@@ -38,7 +38,14 @@ internal sealed class TestMatchmaking : IMatchmaking
         Writes.Add(heroId);
     }
 
-    public void SetPlayableMatches(string[] matchNames) => _matches.SetPlayableMatches(matchNames);
+    /// <summary>The last playable matches stored.</summary>
+    public string[]? PlayableMatches { get; private set; }
+
+    public void SetPlayableMatches(string[] matchNames)
+    {
+        PlayableMatches = matchNames;
+        _matches.SetPlayableMatches(matchNames);
+    }
 
     public bool IsPlayableMatch(string? matchName) => _matches.IsPlayableMatch(matchName);
 
@@ -48,9 +55,22 @@ internal sealed class TestMatchmaking : IMatchmaking
 
     public LobbyPlayersVO[] GetMatchPlayers() => _matches.GetMatchPlayers();
 
-    public void SetLobby(LobbyVO lobby) => _matches.SetLobby(lobby);
+    public LobbyVO Lobby => _matches.GetCurrentLobby();
 
-    public void ClearLobby() => _matches.ClearLobby();
+    /// <summary>Every lobby stored, cleared ones included, in order.</summary>
+    public List<LobbyVO> Lobbies { get; } = new();
+
+    public void SetLobby(LobbyVO lobby)
+    {
+        Lobbies.Add(lobby);
+        _matches.SetLobby(lobby);
+    }
+
+    public void ClearLobby()
+    {
+        Lobbies.Add(LobbyVO.Invalid);
+        _matches.ClearLobby();
+    }
 
     public LobbyVO GetCurrentLobby() => _matches.GetCurrentLobby();
 
