@@ -77,6 +77,14 @@ public sealed class BuildSwitchesTests : IDisposable
         Host.Step();
     }
 
+    [Fact]
+    public void RenderDebugUpdaterSwitchesTheRenderersDebugInterfaceOff()
+    {
+        Assert.True(Host.Settings.RenderDebugUiEnabled);
+        DisableRenderDebugUpdater.Init(Host);
+        Assert.False(Host.Settings.RenderDebugUiEnabled);
+    }
+
     private CollisionMapRenderDebug MapView()
     {
         var holder = new SceneObject("Collision Map", Host);
