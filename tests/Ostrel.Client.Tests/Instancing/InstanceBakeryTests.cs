@@ -241,6 +241,21 @@ public sealed class InstanceBakeryTests : IDisposable
     }
 
     [Fact]
+    public void APassRunsItsStepsInsideSamplesUnderTheCamerasName()
+    {
+        var profiler = new RecordingProfiler();
+        Host.Profiler = profiler;
+        InstanceBakery bakery = Bakery(Straddling(Renderer(Ahead)));
+
+        bakery.Render([_camera]);
+
+        Assert.Equal(
+            ["Main Camera", "Culling", "Complete Pre Cull Cleanup", "Scheduling Mesh Culling", "Complete Culling Jobs", "Complete Post Cull Cleanup", "Rendering"],
+            profiler.Begun);
+        Assert.Equal(0, profiler.Depth);
+    }
+
+    [Fact]
     public void WithoutAMainCameraNothingIsDrawn()
     {
         _camera.Owner.Destroy();
@@ -339,5 +354,20 @@ public sealed class InstanceBakeryTests : IDisposable
         Assert.Equal("Scenery/Plant", plant.material.ShaderName);
         // The console appends the component the line came from.
         Assert.Contains(lines, l => l.Type == ConsoleLineType.Error && l.Line.StartsWith("Shader No/Such not found.", StringComparison.Ordinal));
+    }
+
+    private sealed class RecordingProfiler : Ostrel.Engine.Frames.IProfiler
+    {
+        public List<string> Begun { get; } = new();
+
+        public int Depth { get; private set; }
+
+        public void BeginSample(string name)
+        {
+            Begun.Add(name);
+            Depth++;
+        }
+
+        public void EndSample() => Depth--;
     }
 }
