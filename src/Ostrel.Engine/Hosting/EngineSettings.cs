@@ -3,7 +3,7 @@ namespace Ostrel.Engine.Hosting;
 /// <summary>
 /// Engine-wide switches. Each does what it can on the host: touch-to-mouse simulation and the
 /// mouse acting as a finger change how the devices are read; the stack-trace switches change the
-/// console's lines. The developer console, the screen-sleep switch and cache compression have no
+/// console's lines. The developer console, the rendering debug interface, the screen-sleep switch and cache compression have no
 /// meaning on a desktop window and are only kept.
 /// </summary>
 public sealed class EngineSettings
@@ -17,6 +17,9 @@ public sealed class EngineSettings
     public bool DeveloperConsoleVisible { get; set; } = true;
 
     public bool DeveloperConsoleEnabled { get; set; } = true;
+
+    /// <summary>Whether the renderer offers its on-device debug interface.</summary>
+    public bool RenderDebugUiEnabled { get; set; } = true;
 
     public bool ScreenNeverSleeps { get; set; }
 
