@@ -1,6 +1,5 @@
 using Ostrel.Engine.Frames;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
 using Ostrel.Engine.Collision;
 using Ostrel.Engine.Hosting;
@@ -14,6 +13,7 @@ using Qo.ValueObjects;
 using Realm.Entities;
 using Realm.Entities.Components;
 using Services;
+using Services.Implementation;
 using UI.Realm;
 using Util;
 
@@ -56,7 +56,7 @@ public class InputAndTargetingBenchmarks
         }
 
         SceneObject.Clone(CameraRig.BuildTemplate(), _host);
-        var database = new HealthDatabase();
+        var database = new EntitiesComponentDB();
         ServiceLocator<IEntitiesComponentDB>.Bind(_services, database);
         int layer = Layers.Define(TargetingUtility.SelectableLayerName);
         for (int i = 0; i < Colliders; i++)
@@ -67,7 +67,8 @@ public class InputAndTargetingBenchmarks
             model.Layer = layer;
             model.Transform.Position = new Vector3(i % 10, 0, i / 10);
             model.AddComponent<BoxCollider>();
-            database.Add(view.Id, 100);
+            database.AddEntityComponent<HealthComponentFast>(view.Id)
+                .SetDataFromVO(new MaxHealthEventVO(view.Id) { max_health = 100, current_health = 100 });
         }
 
         _host.Devices.PressKey(Key.D);
@@ -134,6 +135,8 @@ public class InputAndTargetingBenchmarks
 
         public ViewStreamingState StreamingState => default;
 
+        public EntityEvents Events { get; } = new();
+
         public void Update(IProfiler profiler)
         {
         }
@@ -152,36 +155,6 @@ public class InputAndTargetingBenchmarks
 
         public void SetGuildDetails(UniqueId guildId, string guildTag, string guildName)
         {
-        }
-    }
-
-    private sealed class HealthDatabase : IEntitiesComponentDB
-    {
-        private readonly Dictionary<UniqueId, HealthComponentFast> _health = new();
-        private HealthComponentFast _default;
-
-        public void Add(UniqueId id, int health)
-        {
-            var component = default(HealthComponentFast);
-            component.SetDataFromVO(new MaxHealthEventVO(id) { max_health = health, current_health = health });
-            _health[id] = component;
-        }
-
-        public ref T GetEntityComponentSafe<T>(UniqueId entityId) where T : struct
-        {
-            if (typeof(T) != typeof(HealthComponentFast))
-            {
-                throw new NotSupportedException(typeof(T).Name);
-            }
-
-            ref HealthComponentFast health = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(_health, entityId);
-            if (Unsafe.IsNullRef(ref health))
-            {
-                _default = default;
-                health = ref _default;
-            }
-
-            return ref Unsafe.As<HealthComponentFast, T>(ref health);
         }
     }
 }

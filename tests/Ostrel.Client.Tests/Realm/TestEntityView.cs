@@ -32,6 +32,8 @@ internal sealed class TestEntityView : IEntityView
 
     public ViewStreamingState StreamingState { get; set; } = ViewStreamingState.Loaded;
 
+    public EntityEvents Events { get; } = new();
+
     public Vector3 VisualPosition { get; set; }
 
     public TargetRelationship Relationship { get; set; } = TargetRelationship.Neutral;

@@ -430,6 +430,8 @@ public sealed class CameraRigTests : IDisposable
 
         public ViewStreamingState StreamingState => default;
 
+        public EntityEvents Events { get; } = new();
+
         public void Update(IProfiler profiler)
         {
         }

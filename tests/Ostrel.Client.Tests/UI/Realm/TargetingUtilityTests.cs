@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Ostrel.Client.Tests.Util;
 using Ostrel.Engine.Collision;
 using Ostrel.Engine.Hosting;
@@ -15,6 +13,7 @@ using Qo.ValueObjects;
 using Realm.Entities;
 using Realm.Entities.Components;
 using Services;
+using Services.Implementation;
 using UI.Realm;
 using Util;
 using FakeView = Ostrel.Client.Tests.Util.CameraRigTests.FakeView;
@@ -27,7 +26,7 @@ public sealed class TargetingUtilityTests : IDisposable
     private readonly LogCapture _log = new();
     private readonly TestHost _test = new();
     private readonly ServiceContext _services = new();
-    private readonly FakeComponentDb _db = new();
+    private readonly EntitiesComponentDB _db = new();
     private readonly CameraRig _rig;
     private long _nextId = 100;
 
@@ -50,6 +49,7 @@ public sealed class TargetingUtilityTests : IDisposable
     public void Dispose()
     {
         _services.Unbind();
+        _db.Dispose();
         _test.Dispose();
         _log.Dispose();
     }
@@ -206,34 +206,7 @@ public sealed class TargetingUtilityTests : IDisposable
         BoxCollider box = Box(position, Vector3.One);
         box.Transform.SetParent(root.Transform);
         var vo = new MaxHealthEventVO(view.Id) { max_health = maxHealth, current_health = currentHealth };
-        _db.Health(view.Id).SetDataFromVO(vo);
+        _db.AddEntityComponent<HealthComponentFast>(view.Id).SetDataFromVO(vo);
         return view;
-    }
-
-    private sealed class FakeComponentDb : IEntitiesComponentDB
-    {
-        private readonly Dictionary<UniqueId, HealthComponentFast> _health = new();
-        private HealthComponentFast _default;
-
-        public ref HealthComponentFast Health(UniqueId id) => ref CollectionsMarshal.GetValueRefOrAddDefault(_health, id, out _);
-
-        public ref T GetEntityComponentSafe<T>(UniqueId entityId) where T : struct
-        {
-            if (typeof(T) != typeof(HealthComponentFast))
-            {
-                throw new NotSupportedException(typeof(T).Name);
-            }
-
-            {
-                ref HealthComponentFast health = ref CollectionsMarshal.GetValueRefOrNullRef(_health, entityId);
-                if (!Unsafe.IsNullRef(ref health))
-                {
-                    return ref Unsafe.As<HealthComponentFast, T>(ref health);
-                }
-            }
-
-            _default = default;
-            return ref Unsafe.As<HealthComponentFast, T>(ref _default);
-        }
     }
 }

@@ -24,6 +24,9 @@ public interface IEntityView
 
     ViewStreamingState StreamingState { get; }
 
+    /// <summary>The view's entity event bus; its components register on it while they initialise.</summary>
+    EntityEvents Events { get; }
+
     Vector3 VisualPosition { get; }
 
     /// <summary>The per-frame step; the profiling handle is the frame's.</summary>

@@ -1,7 +1,7 @@
 namespace Realm.Entities.Components;
 
 /// <summary>An entity's status: here, whether a brush hides it from the local player.</summary>
-public class StatusComponent : IEntityComponent
+public class StatusComponent : EntityComponentBase
 {
     public bool IsConcealed { get; private set; }
 

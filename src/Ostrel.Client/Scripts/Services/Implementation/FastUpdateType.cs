@@ -1,0 +1,7 @@
+namespace Services.Implementation;
+
+/// <summary>How the component database updates a kind.</summary>
+public enum FastUpdateType
+{
+    Update = 0,
+}

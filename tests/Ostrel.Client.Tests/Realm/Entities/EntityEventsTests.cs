@@ -1,0 +1,120 @@
+using Realm.Entities;
+
+namespace Ostrel.Client.Tests.Realm.Entities;
+
+public sealed class EntityEventsTests
+{
+    // Types of this file only, so no other test can have touched them first.
+    private struct FirstProbe;
+    private struct SecondProbe;
+    private struct ThirdProbe;
+    private struct UnhandledProbe;
+    private struct OrderProbe { public int Value; }
+    private struct FaultProbe;
+    private struct ReentryProbe;
+    private struct OtherProbe;
+
+    [Fact]
+    public void Slots_follow_first_use_and_are_the_same_on_every_bus()
+    {
+        var a = new EntityEvents();
+        var b = new EntityEvents();
+        a.GetEventHandlers<FirstProbe>();
+        b.FireEvent(new SecondProbe());
+        a.AddEventAction((in ThirdProbe _) => { });
+
+        var first = EntityEventsCache.Index<FirstProbe>();
+        var second = EntityEventsCache.Index<SecondProbe>();
+        var third = EntityEventsCache.Index<ThirdProbe>();
+        // Other tests may take indexes in between, but never out of first-use order.
+        Assert.True(first < second && second < third, $"{first} {second} {third}");
+        Assert.InRange(third, 0, EntityEvents.MaxNumEntityEvents - 1);
+        // Touching the types again in another order changes nothing.
+        b.GetEventHandlers<ThirdProbe>();
+        a.GetEventHandlers<FirstProbe>();
+        Assert.Equal(third, EntityEventsCache.Index<ThirdProbe>());
+        Assert.Equal(first, EntityEventsCache.Index<FirstProbe>());
+    }
+
+    [Fact]
+    public void Firing_without_handlers_leaves_an_empty_list()
+    {
+        var bus = new EntityEvents();
+        bus.FireEvent(new UnhandledProbe());
+        var list = bus.GetEventHandlers<UnhandledProbe>();
+        Assert.Empty(list);
+        Assert.Same(list, bus.GetEventHandlers<UnhandledProbe>());
+    }
+
+    [Fact]
+    public void Handlers_run_in_order_twice_when_added_twice_and_only_on_their_bus()
+    {
+        var bus = new EntityEvents();
+        var other = new EntityEvents();
+        var calls = new List<string>();
+        var events = new[] { new OrderProbe { Value = 7 } };
+        EntityEvents.InAction<OrderProbe> second = (in OrderProbe e) => calls.Add("second:" + e.Value);
+        bus.AddEventAction((in OrderProbe e) =>
+        {
+            calls.Add("first:" + e.Value);
+            // The handler sees the caller's element itself: a change here reaches the later handlers and the caller.
+            System.Runtime.CompilerServices.Unsafe.AsRef(in e).Value = 8;
+        });
+        bus.AddEventAction(second);
+        bus.AddEventAction(second);
+        other.AddEventAction((in OrderProbe _) => calls.Add("other"));
+
+        bus.FireEvent(in events[0]);
+
+        Assert.Equal(["first:7", "second:8", "second:8"], calls);
+        Assert.Equal(8, events[0].Value);
+    }
+
+    [Fact]
+    public void A_throwing_handler_stops_that_firing_only()
+    {
+        var bus = new EntityEvents();
+        var calls = new List<int>();
+        var fail = true;
+        bus.AddEventAction((in FaultProbe _) => calls.Add(1));
+        bus.AddEventAction((in FaultProbe _) =>
+        {
+            if (fail)
+                throw new InvalidOperationException("handler failed");
+            calls.Add(2);
+        });
+        bus.AddEventAction((in FaultProbe _) => calls.Add(3));
+
+        var error = Assert.Throws<InvalidOperationException>(() => bus.FireEvent(new FaultProbe()));
+        Assert.Equal("handler failed", error.Message);
+        Assert.Equal([1], calls);
+
+        fail = false;
+        calls.Clear();
+        bus.FireEvent(new FaultProbe());
+        Assert.Equal([1, 2, 3], calls);
+    }
+
+    [Fact]
+    public void Adding_a_handler_of_the_fired_type_during_the_firing_fails_but_other_types_may_be_added()
+    {
+        var bus = new EntityEvents();
+        bus.AddEventAction((in ReentryProbe _) => bus.AddEventAction((in OtherProbe _) => { }));
+        bus.FireEvent(new ReentryProbe());
+        Assert.Single(bus.GetEventHandlers<OtherProbe>());
+
+        bus.AddEventAction((in ReentryProbe _) => bus.AddEventAction((in ReentryProbe _) => { }));
+        Assert.Throws<InvalidOperationException>(() => bus.FireEvent(new ReentryProbe()));
+    }
+
+    [Fact]
+    public void A_cleared_bus_fails_every_operation()
+    {
+        var bus = new EntityEvents();
+        bus.AddEventAction((in OtherProbe _) => { });
+        bus.Clear();
+        Assert.Throws<ObjectDisposedException>(() => bus.GetEventHandlers<OtherProbe>());
+        Assert.Throws<ObjectDisposedException>(() => bus.FireEvent(new OtherProbe()));
+        Assert.Throws<ObjectDisposedException>(() => bus.AddEventAction((in OtherProbe _) => { }));
+    }
+}
