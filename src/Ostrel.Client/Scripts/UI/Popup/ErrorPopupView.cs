@@ -1,7 +1,9 @@
+using Ostrel.Engine.Scenes;
+
 namespace UI.Popup;
 
 /// <summary>The client's one error popup.</summary>
-public class ErrorPopupView
+public class ErrorPopupView : Component
 {
     /// <summary>A button action of the popup.</summary>
     public delegate void ConfirmDelegate();

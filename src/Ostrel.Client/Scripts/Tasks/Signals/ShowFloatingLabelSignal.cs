@@ -1,0 +1,8 @@
+using Util.Dispatcher;
+
+namespace Tasks.Signals;
+
+/// <summary>Shows floating labels for rewards.</summary>
+public sealed class ShowFloatingLabelSignal : VRSignal<FloatingLabelRequest>
+{
+}

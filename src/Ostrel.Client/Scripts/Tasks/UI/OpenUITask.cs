@@ -1,0 +1,23 @@
+using UI.StateMachine;
+using Util;
+using Util.Dispatcher;
+
+namespace Tasks.UI;
+
+/// <summary>Opens a base view, or a container with its first content, in a slot.</summary>
+public sealed class OpenUITask : IVRTask
+{
+    private readonly UIOpenRequest _request;
+
+    public OpenUITask(IUIStateMachine stateMachine, UISlot slot, string key, InputContext inputContext, bool hideHud)
+        : this(stateMachine, slot, key, string.Empty, inputContext, hideHud)
+    {
+    }
+
+    public OpenUITask(IUIStateMachine stateMachine, UISlot slot, string containerKey, string contentKey, InputContext inputContext, bool hideHud)
+    {
+        _request = new UIOpenRequest(stateMachine, slot, containerKey, contentKey, inputContext, hideHud);
+    }
+
+    public void Execute() => _request.Open();
+}

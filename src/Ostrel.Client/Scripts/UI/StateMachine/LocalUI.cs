@@ -1,0 +1,58 @@
+using Ostrel.Engine.Scenes;
+using Qo.Logging;
+using UI.Popup;
+
+namespace UI.StateMachine;
+
+/// <summary>
+/// The scene-held templates of the popups that must work before the content catalogue is ready or without a
+/// UI state machine: the error popup, the environment selection and the terms-of-use prompt.
+/// </summary>
+public sealed class LocalUI : Component
+{
+    public SceneObject? errorPopupTemplate;
+
+    public SceneObject? environmentSelectionTemplate;
+
+    public SceneObject? termsOfUsePopupTemplate;
+
+    public static LocalUI? Instance { get; private set; }
+
+    protected override void OnCreated()
+    {
+        if (Instance is { } existing && existing != this && existing.Owner.IsAlive)
+        {
+            QoLogSystem.Warn(QoLogChannel.App, "Only one LocalUI instance is expected");
+            Destroy();
+            return;
+        }
+
+        Instance = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    /// <summary>A new parentless copy of the template for the view type, or null for any other type.</summary>
+    public T? Instantiate<T>() where T : Component
+    {
+        SceneObject? template = typeof(T) == typeof(ErrorPopupView) ? errorPopupTemplate
+            : typeof(T) == typeof(EnvironmentSelectionView) ? environmentSelectionTemplate
+            : typeof(T) == typeof(TermsOfUseView) ? termsOfUsePopupTemplate
+            : null;
+        if (template is null || Host is not { } host)
+        {
+            return null;
+        }
+
+        return SceneObject.Clone(template, host).GetComponent<T>();
+    }
+
+    /// <summary>Closes a popup made from a template; an object without a popup base view is destroyed.</summary>
+    public void Close<T>(SceneObject popup) where T : Component => popup.Destroy();
+}
