@@ -15,6 +15,8 @@ using UI.Widgets.Items;
 using UI.Widgets.Leaderboards;
 using UI.Widgets.LoginRewards;
 using UI.Widgets.Loot;
+using UI.Widgets.Mail;
+using UI.Widgets.Matchmaking;
 using UI.Widgets.Quests;
 using UI.Widgets.Skills;
 using UI.Widgets.Store;
@@ -38,6 +40,7 @@ public sealed class ViewDataTableTests
         ["Gear"] = (FlagsFirst, Check<GearViewData, GearRecord, GearPanelWidget>(r => new(r))),
         ["GearComparison"] = (FlagsFirst, CheckComparison),
         ["GearSlot"] = (FlagsFirst, Check<GearSlotViewData, GearSlotRecord, GearSlotPanelWidget>(r => new(r))),
+        ["GroupMember"] = (FlagsFirst, Check<GroupMemberViewData, GroupMemberRecord, GroupMemberPanel>(r => new(r))),
         ["Hero"] = (RecordFirst, Check<HeroViewData, HeroRecord, HeroPanelWidget>(r => new(r))),
         ["HeroLevel"] = (RecordFirst, Check<HeroLevelViewData, HeroLevelRecord, HeroLevelPanelWidget>(r => new(r))),
         ["Item"] = (FlagsFirst, Check<ItemViewData, ItemRecord, ItemPanelWidget>(r => new(r))),
@@ -48,6 +51,9 @@ public sealed class ViewDataTableTests
         ["LoginReward"] = (RecordFirst, Check<LoginRewardViewData, LoginRewardRecord, LoginRewardPanelWidget>(r => new(r))),
         ["Loot"] = (FlagsFirst, Check<LootViewData, LootRecord, LootPanelWidget>(r => new(r))),
         ["LootTable"] = (RecordFirst, Check<LootTableViewData, LootTableData, LootTablePanelWidget>(r => new(r))),
+        ["Mail"] = (RecordFirst, Check<MailViewData, MailRecord, MailPanelWidget>(r => new(r))),
+        ["MatchResults"] = (FlagsFirst, Check<MatchResultsViewData, MatchResultsRecord, MatchResultsPanelWidget>(r => new(r))),
+        ["Matchmaking"] = (FlagsFirst, Check<MatchmakingViewData, MatchmakingRecord, MatchmakingPanelWidget>(r => new(r))),
         ["Quest"] = (FlagsFirst, Check<QuestViewData, QuestRecord, QuestPanelWidget>(r => new(r))),
         ["Skill"] = (RecordFirst, Check<SkillViewData, SkillRecord, SkillPanelWidget>(r => new(r))),
         ["StoreItem"] = (RecordFirst, Check<StoreItemViewData, StoreItemRecord, StoreItemPanelWidget>(r => new(r))),
