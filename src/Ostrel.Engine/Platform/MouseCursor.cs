@@ -27,4 +27,11 @@ public sealed class MouseCursor
         HotSpot = image is null ? Vector2.Zero : hotSpot;
         Version++;
     }
+
+    /// <summary>
+    /// A texture's picture with its hot spot, or null to go back to the system cursor. The pixels are copied
+    /// when it is set: a later change of the texture does not move the cursor's picture.
+    /// </summary>
+    public void SetCursor(Texture? texture, Vector2 hotSpot) =>
+        SetCursor(texture is null ? null : new PixelImage(texture.Width, texture.Height, (byte[])texture.Pixels.Clone()), hotSpot);
 }
