@@ -28,8 +28,13 @@ internal sealed class RecordingAnalytics : IOstrelAnalyticsService
 
     public void SendAnalyticEvent(string eventName, string? id, bool showLogs, bool flush) => AnalyticEvents.Add((eventName, showLogs, flush));
 
-    public void SendAnalyticEvent(string eventName, IReadOnlyDictionary<string, object?> args, bool showLogs, bool flush) =>
+    public void SendAnalyticEvent(string eventName, IReadOnlyDictionary<string, object?> args, bool showLogs, bool flush)
+    {
         AnalyticEvents.Add((eventName, showLogs, flush));
+        Arguments.Add((eventName, args));
+    }
+
+    public List<(string Name, IReadOnlyDictionary<string, object?> Args)> Arguments { get; } = new();
 
     public void Flush() => Flushes++;
 }

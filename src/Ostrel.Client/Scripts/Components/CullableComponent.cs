@@ -3,6 +3,7 @@ using Ostrel.Engine.Animation;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
+using Realm.Entities.Components;
 using Systems;
 using Util;
 
@@ -12,7 +13,7 @@ namespace Components;
 /// Tells whether its object is on screen through a probe renderer, and switches the object's animation, canvases,
 /// particle work and idle breakers off while it is not.
 /// </summary>
-public sealed class CullableComponent : SceneObjectComponent
+public sealed class CullableComponent : SceneObjectComponent<CullableComponent, EntityViewCullingSystem>
 {
     public const string ProbeTag = "Ignore";
 
@@ -138,7 +139,11 @@ public sealed class CullableComponent : SceneObjectComponent
         ApplyBounds();
     }
 
-    protected override void OnEnabled() => GameStatsProfiler.EntityViewsActive.Value++;
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        GameStatsProfiler.EntityViewsActive.Value++;
+    }
 
     protected override void OnDisabled() => GameStatsProfiler.EntityViewsActive.Value--;
 

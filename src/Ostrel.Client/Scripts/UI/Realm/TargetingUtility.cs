@@ -248,7 +248,7 @@ public static class TargetingUtility
     }
 
     private static IEntityView? ViewOf(Collider collider) =>
-        collider.Owner.GetComponentInParent<OstrelEntitySelect>(includeInactive: true)?.EntityView;
+        OstrelEntitySelect.ResolveView(collider);
 
     private static bool HasHealth(IEntitiesComponentDB? database, IEntityView view)
     {
