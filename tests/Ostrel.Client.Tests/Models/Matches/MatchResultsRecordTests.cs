@@ -5,6 +5,7 @@ using Ostrel.Client.Tests.Models.Records;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
+using Qo.StaticData;
 using Qo.ValueObjects;
 using VO;
 
@@ -102,5 +103,26 @@ public sealed class MatchResultsRecordTests : IDisposable
 
         vo.loot.items = [new ItemVO("potion")];
         Assert.True(record.HasLoot());
+    }
+
+    [Fact]
+    public void Player_names_come_from_the_active_realm_s_population()
+    {
+        var record = new MatchResultsRecord(Results(Alliance(GameStatusCode.Won, Hero(Local, 1))));
+        Assert.Equal(string.Empty, record.GetPlayerDisplayName(Local));
+        Assert.Equal(0, record.GetLocalPlayerEarnedXp());
+
+        var realms = _world.Bind<IRealmInfos>(new RealmInfosModel(info => new ClientRealmModel(info, (_, _) => { })));
+        var info = new RealmInfoVO { name = "arena", realmData = new RealmData() };
+        var realm = (ClientRealmModel)realms.AddRealm(info)!;
+        realm.PlayerUpdated(new PlayerPopulationVO { uid = Local, displayName = "Ann" }, "", "");
+        realm.PlayerUpdated(new PlayerPopulationVO { uid = 8 }, "", "");
+        record = new MatchResultsRecord(Results(Alliance(GameStatusCode.Won, Hero(Local, 1))));
+
+        Assert.Equal(string.Empty, record.GetPlayerDisplayName(Local));
+        realms.SetActiveRealm(info);
+        Assert.Equal("Ann", record.GetPlayerDisplayName(Local));
+        Assert.Equal(string.Empty, record.GetPlayerDisplayName(8));
+        Assert.Equal(string.Empty, record.GetPlayerDisplayName(9));
     }
 }

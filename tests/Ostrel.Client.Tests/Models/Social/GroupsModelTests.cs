@@ -3,8 +3,15 @@ using Models.Implementation;
 using Models.Records;
 using Ostrel.Client.Tests.Models.Progress;
 using Ostrel.Client.Tests.Models.Records;
+using Ostrel.Client.Tests.Realm;
 using Ostrel.TestSupport;
+using Qo.GameDataTypes;
+using Qo.StaticData;
+using Qo.ValueObjects;
+using Realm.Entities;
+using Realm.Entities.Components;
 using Services;
+using Services.Implementation;
 using VO;
 
 namespace Ostrel.Client.Tests.Models.Social;
@@ -133,5 +140,56 @@ public sealed class GroupsModelTests : IDisposable
         Assert.False(other.IsLocalPlayer);
         Assert.Null(other.GetArchetype());
         Assert.False(other.IsLoggedIn);
+    }
+
+    [Fact]
+    public void A_member_s_health_is_read_from_its_hero_in_the_active_realm()
+    {
+        using var database = new EntitiesComponentDB();
+        _world.Bind<IEntitiesComponentDB>(database);
+        var realms = _world.Bind<IRealmInfos>(new RealmInfosModel(info => new ClientRealmModel(info, (_, _) => { })));
+        GroupMemberVO inRealm = Member(1);
+        inRealm.heroId = 501;
+        GroupMemberVO despawning = Member(2);
+        despawning.heroId = 502;
+        GroupMemberVO unknownHealth = Member(3);
+        unknownHealth.heroId = 503;
+        GroupMemberVO elsewhere = Member(4);
+        elsewhere.heroId = 504;
+        _groups.SetGroup(Group(inRealm, despawning, unknownHealth, elsewhere));
+        GroupMemberRecord[] members = _groups.GetGroupMembers().ToArray();
+
+        Assert.All(members, member => Assert.False(member.InRealm));
+        Assert.All(members, member => Assert.Equal(0, member.HealthRatio));
+
+        var info = new RealmInfoVO { name = "hub", realmData = new RealmData() };
+        IClientRealm realm = realms.AddRealm(info)!;
+        realms.SetActiveRealm(info);
+        var hero = new TestEntityView(501, EntityType.Hero, ownerId: 1);
+        realm.AddEntity(hero);
+        realm.AddEntity(new TestEntityView(502, EntityType.Hero, ownerId: 2) { LifeCycle = EntityViewLifeCycle.Despawning });
+        realm.AddEntity(new TestEntityView(503, EntityType.Hero, ownerId: 3));
+        var health = new HealthEntityComponentVO { current_health = 30, max_health = 120 };
+        database.AddEntityComponent<HealthComponentFast>(501).InitializeComponentFromVO(ref health);
+        health = new HealthEntityComponentVO { current_health = 0, max_health = 80 };
+        database.AddEntityComponent<HealthComponentFast>(502).InitializeComponentFromVO(ref health);
+
+        // The lookup is kept for the frame; the realm's entities show from the next one.
+        Assert.False(members[0].InRealm);
+        _world.NextFrame();
+        Assert.Same(hero, members[0].GetEntity());
+        Assert.Equal(0.25f, members[0].HealthRatio);
+        Assert.True(members[1].InRealm);
+        Assert.Equal(0, members[1].HealthRatio);
+        Assert.True(members[2].InRealm);
+        Assert.Equal(0, members[2].HealthRatio);
+        Assert.False(members[3].InRealm);
+        Assert.Null(members[3].GetEntity());
+        Assert.Equal(0, members[3].HealthRatio);
+
+        realms.ResetActiveRealm();
+        _world.NextFrame();
+        Assert.False(members[0].InRealm);
+        Assert.Equal(0, members[0].HealthRatio);
     }
 }

@@ -1,4 +1,8 @@
+using Ostrel.Services;
 using Qo.StaticData;
+using Realm.Entities;
+using Realm.Entities.Components;
+using Services;
 using Util;
 using VO;
 
@@ -10,15 +14,18 @@ public sealed class GroupMemberRecord
     public const string LeaderRole = "leader";
 
     private FrameValue<EntityData?> _heroArchetype;
+    private FrameValue<IEntityView?> _entity;
     private readonly GroupMemberVO _vo;
     private readonly ILocalUser? _localUser;
     private readonly IStaticData _staticData;
+    private readonly IRealmInfos? _realmInfos;
 
     private GroupMemberRecord(GroupMemberVO vo)
     {
         _vo = vo;
         _localUser = RecordServices.Optional<ILocalUser>();
         _staticData = RecordServices.StaticData();
+        _realmInfos = RecordServices.Optional<IRealmInfos>();
     }
 
     public static GroupMemberRecord Create(GroupMemberVO vo) => new(vo ?? throw new ArgumentNullException(nameof(vo)));
@@ -47,4 +54,32 @@ public sealed class GroupMemberRecord
     }
 
     public string? Icon => GetArchetype()?.icon;
+
+    /// <summary>The member's hero in the active realm, despawning or not, looked up at most once a frame; none outside a realm.</summary>
+    public IEntityView? GetEntity()
+    {
+        if (!_entity.HasValue)
+        {
+            _entity.value = _realmInfos?.GetActiveRealm()?.GetEntity(_vo.heroId, false);
+        }
+
+        return _entity.value;
+    }
+
+    public bool InRealm => GetEntity() is not null;
+
+    /// <summary>The hero's share of its maximum health; 0 outside the realm or before its health is known.</summary>
+    public float HealthRatio
+    {
+        get
+        {
+            if (GetEntity() is not { } entity || ServiceLocator<IEntitiesComponentDB>.Resolve() is not { } database)
+            {
+                return 0;
+            }
+
+            ref HealthComponentFast health = ref database.GetEntityComponentSafe<HealthComponentFast>(entity.Id);
+            return health.isValid ? (float)health.CurrentHealth / health.MaxHealth : 0;
+        }
+    }
 }

@@ -52,6 +52,10 @@ public sealed class MatchResultsRecord
 
     public MatchRewardsVO? GetLocalPlayerMatchEndRewards() => _vo?.rewards;
 
+    /// <summary>The experience the local player gained in the active realm's match; 0 outside a realm.</summary>
+    public int GetLocalPlayerEarnedXp() =>
+        _realmInfos?.GetActiveRealm()?.LocalPlayerRealmState is { } state ? state.XpTotal - state.XpStarting : 0;
+
     public bool DidLocalPlayerWinMatch() => GameStatus is GameStatusCode.WonViaPortal or GameStatusCode.Won;
 
     /// <summary>The alliance's hero with the strictly highest score above 0, the first of equals; none when nobody scored.</summary>
@@ -83,6 +87,12 @@ public sealed class MatchResultsRecord
 
         return best;
     }
+
+    /// <summary>The player's name as the active realm knows it; empty when the realm or the player is not there.</summary>
+    public string GetPlayerDisplayName(UniqueId ownerId) =>
+        _realmInfos?.GetActiveRealm() is { } realm && realm.TryGetRealmPlayer(ownerId, out PlayerPopulationVO? player)
+            ? player?.displayName ?? string.Empty
+            : string.Empty;
 
     public GameStatusCode GetLocalPlayerGameStatus() => StatusOf(GetPlayerAlliance(LocalUid));
 
