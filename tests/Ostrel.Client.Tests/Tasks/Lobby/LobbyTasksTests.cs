@@ -1,3 +1,4 @@
+using Tasks;
 using System.Text.Json.Nodes;
 using CrashReport;
 using Models.Implementation;

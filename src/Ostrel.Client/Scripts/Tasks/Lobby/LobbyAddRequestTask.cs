@@ -1,3 +1,4 @@
+using Tasks;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using CrashReport;

@@ -14,4 +14,6 @@ public sealed class MatchmakingRequestData
     public bool joinSolo;
 
     public string realmTemplateName = "";
+
+    public override string ToString() => $"hero {heroId}, match {matchInfoName}, solo {joinSolo}, template {realmTemplateName}";
 }

@@ -20,6 +20,6 @@ public abstract class ProfilingSupportBase : Component
     public bool use2Bones;
     public bool halveRes;
     public string IBShaderToDisable = string.Empty;
-    public ShadersToReplace[] IBShadersToReplace = [];
+    public Instancing.ShadersToReplace[] IBShadersToReplace = [];
     public bool applyIBShadersToAllCells;
 }
