@@ -10,18 +10,10 @@ namespace Ostrel.Client.Tests.Vfx;
 
 public sealed class MotionTests : IDisposable
 {
-    private readonly VfxRig _rig;
+    private readonly VfxRig _rig = new();
     private readonly ContentAssetReference _reference;
 
-    public MotionTests() : this(1.0 / 60.0)
-    {
-    }
-
-    private MotionTests(double step)
-    {
-        _rig = new VfxRig(step);
-        _reference = _rig.Template("fx/bolt");
-    }
+    public MotionTests() => _reference = _rig.Template("fx/bolt");
 
     public void Dispose() => _rig.Dispose();
 

@@ -10,11 +10,14 @@ internal sealed class RecordingSfx : ISFXService
 
     public readonly HashSet<string> Unknown = new(StringComparer.Ordinal);
 
+    /// <summary>Sounds made while set keep playing after a stop with fade-out, until the test ends them.</summary>
+    public bool Fading { get; set; }
+
     public ISFXInstance? PlaySfx(Vector3 worldPosition, string eventName)
     {
         if (Unknown.Contains(eventName))
             return null;
-        var sound = new RecordedSound(eventName, worldPosition);
+        var sound = new RecordedSound(eventName, worldPosition) { Fades = Fading };
         Played.Add(sound);
         return sound;
     }
