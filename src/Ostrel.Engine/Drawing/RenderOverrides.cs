@@ -62,21 +62,7 @@ public sealed class RenderOverrides
     public RenderOverrides Copy()
     {
         var copy = new RenderOverrides();
-        foreach ((string name, MaterialValue value) in _values)
-        {
-            copy._values[name] = value;
-        }
-
-        foreach ((string name, float[] values) in _floatArrays)
-        {
-            copy._floatArrays[name] = (float[])values.Clone();
-        }
-
-        foreach ((string name, Vector4[] values) in _vectorArrays)
-        {
-            copy._vectorArrays[name] = (Vector4[])values.Clone();
-        }
-
+        copy.CopyFrom(this);
         return copy;
     }
 
