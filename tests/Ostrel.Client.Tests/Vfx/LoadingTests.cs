@@ -1,7 +1,11 @@
+using System.Security.Cryptography;
+using System.Text.Json;
 using KyrVfx.V3;
+using Ostrel.Client.Tests.Web;
 using Ostrel.Engine.Content;
 using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Scenes;
+using Ostrel.TestSupport;
 using Vfx;
 
 namespace Ostrel.Client.Tests.Vfx;
@@ -30,6 +34,40 @@ public sealed class LoadingTests : IDisposable
         Assert.Equal("fx/first", instance.Name);
         Assert.NotNull(instance.GetComponent<ParticleSystemTracker>());
         Assert.False(instance.IsTemplate);
+    }
+
+    [Fact]
+    public void A_template_from_a_bundle_is_waited_for_frame_by_frame_before_it_is_placed()
+    {
+        using var server = new TestWebServer();
+        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        byte[] zip = TestWebServer.Zip(("slow.json", "Model slow"));
+        server.On("/slow.bundle", async context =>
+        {
+            await gate.Task.WaitAsync(TimeSpan.FromSeconds(30));
+            await context.Response.Body.WriteAsync(zip);
+        });
+        server.Reply("/catalog.bin", 200, JsonSerializer.Serialize(new
+        {
+            format = 1,
+            bundles = new[] { new { name = "slow.bundle", url = "slow.bundle", size = zip.Length, sha256 = Convert.ToHexStringLower(SHA256.HashData(zip)) } },
+            entries = new[] { new { key = "fx/slow", type = "model", bundle = "slow.bundle", path = "slow.json" } },
+        }));
+        _rig.Host.Content.RegisterDataReader("model", SceneObject.CreateTemplate);
+        ContentHandle<IContentLocator> catalog = _rig.Host.Content.LoadCatalog(server.BaseUrl + "catalog.bin");
+        Poll.Until(() => catalog.IsDone, () => _rig.Host.Step(), "the catalogue loads");
+
+        VFXTask task = _rig.Launch(VfxRig.Core(VfxRig.Spawn(new ContentAssetReference("fx/slow")), Sound("placed"), new WaitForInterruptInstruction()));
+        _rig.Frame(5);
+        Assert.Empty(_rig.Sfx.Played);
+        Assert.Null(_rig.Executioner.InstancePoolOf("fx/slow"));
+
+        gate.SetResult();
+        Poll.Until(() => _rig.Sfx.Played.Count > 0, () => _rig.Frame(), "the instance is placed");
+
+        Assert.Equal("Model slow", task.lastInstantiatedContext!.instanceObject!.Name);
+        Assert.Equal(1, _rig.Executioner.InstancePoolOf("fx/slow")!.Capacity);
+        Assert.Contains("fx/slow", _rig.Executioner.CachedTemplateIds);
     }
 
     [Fact]
