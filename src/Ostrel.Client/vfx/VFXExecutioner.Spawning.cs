@@ -233,7 +233,7 @@ public sealed partial class VFXExecutioner
             made[i] = pool.Get();
         foreach (InstantiationContext context in made)
         {
-            if (context.instanceObject is not null)
+            if (SceneObject.IsLive(context.instanceObject))
                 pool.Release(context);
         }
     }
@@ -257,8 +257,8 @@ public sealed partial class VFXExecutioner
     /// <summary>Taken from the pool: active at unit scale, every animator rebound and evaluated at once.</summary>
     public void RecycleInstantiationContext(InstantiationContext context)
     {
-        SceneObject? instance = context.instanceObject;
-        if (instance is null)
+        // A destroyed instance counts as none, so its record fails this use and is dropped at its release.
+        if (context.instanceObject is not { IsAlive: true } instance)
             return;
         instance.SetActive(true);
         instance.Transform.LocalScale = Vector3.One;
@@ -362,7 +362,7 @@ public sealed partial class VFXExecutioner
 
         group.contexts.Add(context);
         context.group = group;
-        if (context.instanceObject is not { } instance)
+        if (context.instanceObject is not { IsAlive: true } instance)
             return null;
 
         bool notAttached = SetupTransform(task, instruction, instance, sideRunner);

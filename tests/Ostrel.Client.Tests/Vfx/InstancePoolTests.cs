@@ -121,6 +121,30 @@ public sealed class InstancePoolTests : IDisposable
     }
 
     [Fact]
+    public void A_pooled_instance_destroyed_behind_the_pool_fails_one_play_and_is_then_dropped()
+    {
+        ContentAssetReference reference = _rig.Template("fx/lost");
+        VFXTask first = _rig.Launch(VfxRig.Core(VfxRig.Spawn(reference)));
+        _rig.Frame();
+        SceneObject lost = first.lastInstantiatedContext!.instanceObject!;
+        _rig.Frame();
+        lost.Destroy();
+        _rig.Frame();
+
+        VFXTask failing = _rig.Launch(VfxRig.Core(VfxRig.Spawn(reference)));
+        _rig.Frame();
+        Assert.Null(failing.lastInstantiatedContext);
+        Assert.True(_rig.Logged("OnInstantiateInstruction: Failed to instantiate fx/lost for recipe test_recipe"));
+        _rig.Frame();
+        Assert.Equal(0, _rig.Executioner.InstancePoolOf("fx/lost")!.CountInactive);
+
+        VFXTask next = _rig.Launch(VfxRig.Core(VfxRig.Spawn(reference), new WaitForInterruptInstruction()));
+        _rig.Frame();
+        Assert.True(next.lastInstantiatedContext!.instanceObject!.IsAlive);
+        Assert.NotSame(lost, next.lastInstantiatedContext.instanceObject);
+    }
+
+    [Fact]
     public void Instances_left_after_the_pools_were_cleared_are_destroyed_with_an_error()
     {
         ContentAssetReference reference = _rig.Template("fx/orphan");

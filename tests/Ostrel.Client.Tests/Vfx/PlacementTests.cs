@@ -208,6 +208,27 @@ public sealed class PlacementTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 1f)]
+    public void A_spawn_at_the_last_move_position_follows_the_move_that_came_before(bool withOffset, float y)
+    {
+        SceneObject caster = _rig.Character("caster", new Vector3(0, 0, 3));
+        VFXTask task = _rig.Launch(VfxRig.Core(
+            VfxRig.Spawn(_reference),
+            new MoveInstruction(),
+            VfxRig.Spawn(_reference, InstanceGroupEnum.GroupB, s =>
+            {
+                s.spawnLocation = VFXSpawnLocation.LastMovePosition;
+                if (withOffset)
+                    s.offset = new TransformOffsetParameter { overrideState = true, value = new TransformOffset { space = VFXSpace.MarkerSpace, offset = Vector3.UnitY } };
+            }),
+            new WaitForInterruptInstruction()), caster, targetPosition: new Vector3(5, 0, 0));
+        _rig.Frame();
+        Close(new Vector3(5, 0, 0), task.lastMovePosition);
+        Close(new Vector3(5, y, 0), task.instanceGroups[InstanceGroupEnum.GroupB].contexts[0].instanceObject!.Transform.Position);
+    }
+
+    [Theory]
     [InlineData(VFXSpace.CharacterSpace, 0f, 1f, 3f)]
     [InlineData(VFXSpace.MarkerSpace, 0f, 2f, 3f)]
     [InlineData(VFXSpace.WorldSpace, 0f, 1f, 0f)]
