@@ -285,13 +285,14 @@ public sealed class DesktopSettingsModel : SettingsModelBase, IDesktopSettings
             Preferences.SetInt(WindowedResolutionKey, _yraGraphicSettings.WindowedResolution.id);
         }
 
-        Preferences.SetInt(TextureMipmapLimitKey, _yraGraphicSettings.TextureMipmapLimit);
-        Preferences.SetInt(MsaaSampleCountKey, _yraGraphicSettings.MSAASampleCount);
-        Preferences.SetInt(ShadowResolutionsKey, _yraGraphicSettings.ShadowResolutionIndex);
-        WriteBool(SoftShadowOnKey, _yraGraphicSettings.SupportsSoftShadows);
-        WriteBool(EnableBloomKey, _yraGraphicSettings.Bloom);
-        WriteBool(GfxDetailsKey, _yraGraphicSettings.DetailsOn);
-        WriteBool(PostProcessKey, _yraGraphicSettings.PostProcessingOn);
+        SaveGraphics(
+            _yraGraphicSettings.TextureMipmapLimit,
+            _yraGraphicSettings.MSAASampleCount,
+            _yraGraphicSettings.ShadowResolutionIndex,
+            _yraGraphicSettings.SupportsSoftShadows,
+            _yraGraphicSettings.Bloom,
+            _yraGraphicSettings.DetailsOn,
+            _yraGraphicSettings.PostProcessingOn);
         WriteBool(ShowPingHudKey, _hudSettings.ShowPingHUD);
         Preferences.Save();
         Apply(false, false);
@@ -337,13 +338,14 @@ public sealed class DesktopSettingsModel : SettingsModelBase, IDesktopSettings
 
     private void LoadPresetGraphics()
     {
-        _yraGraphicSettings.ShadowsOn = DeviceCapabilities.SupportShadow;
-        _yraGraphicSettings.TextureMipmapLimit = DeviceCapabilities.TextureMipMapLimit;
-        _yraGraphicSettings.MSAASampleCount = DeviceCapabilities.MSAACount;
-        _yraGraphicSettings.SupportsSoftShadows = DeviceCapabilities.SupportSoftShadow;
-        _yraGraphicSettings.ShadowResolutionIndex = DeviceCapabilities.GetDefaultShadowResolutionIndex;
-        _yraGraphicSettings.Bloom = DeviceCapabilities.SupportBloom;
-        _yraGraphicSettings.DetailsOn = DeviceCapabilities.SupportDetails;
-        _yraGraphicSettings.PostProcessingOn = DeviceCapabilities.SupportPostProcess;
+        PresetGraphics(
+            out _yraGraphicSettings.ShadowsOn,
+            out _yraGraphicSettings.TextureMipmapLimit,
+            out _yraGraphicSettings.MSAASampleCount,
+            out _yraGraphicSettings.SupportsSoftShadows,
+            out _yraGraphicSettings.ShadowResolutionIndex,
+            out _yraGraphicSettings.Bloom,
+            out _yraGraphicSettings.DetailsOn,
+            out _yraGraphicSettings.PostProcessingOn);
     }
 }

@@ -148,6 +148,39 @@ public abstract class SettingsModelBase : ISettings
         _gameplaySettings.EnableSeasonalSkins = true;
     }
 
+    /// <summary>The graphics the device preset gives both models.</summary>
+    protected static void PresetGraphics(
+        out bool shadowsOn,
+        out int textureMipmapLimit,
+        out int msaaSampleCount,
+        out bool supportsSoftShadows,
+        out int shadowResolutionIndex,
+        out bool bloom,
+        out bool detailsOn,
+        out bool postProcessingOn)
+    {
+        shadowsOn = DeviceCapabilities.SupportShadow;
+        textureMipmapLimit = DeviceCapabilities.TextureMipMapLimit;
+        msaaSampleCount = DeviceCapabilities.MSAACount;
+        supportsSoftShadows = DeviceCapabilities.SupportSoftShadow;
+        shadowResolutionIndex = DeviceCapabilities.GetDefaultShadowResolutionIndex;
+        bloom = DeviceCapabilities.SupportBloom;
+        detailsOn = DeviceCapabilities.SupportDetails;
+        postProcessingOn = DeviceCapabilities.SupportPostProcess;
+    }
+
+    /// <summary>The run of graphics keys both models write in the same order.</summary>
+    protected void SaveGraphics(int textureMipmapLimit, int msaaSampleCount, int shadowResolutionIndex, bool supportsSoftShadows, bool bloom, bool detailsOn, bool postProcessingOn)
+    {
+        Preferences.SetInt(TextureMipmapLimitKey, textureMipmapLimit);
+        Preferences.SetInt(MsaaSampleCountKey, msaaSampleCount);
+        Preferences.SetInt(ShadowResolutionsKey, shadowResolutionIndex);
+        WriteBool(SoftShadowOnKey, supportsSoftShadows);
+        WriteBool(EnableBloomKey, bloom);
+        WriteBool(GfxDetailsKey, detailsOn);
+        WriteBool(PostProcessKey, postProcessingOn);
+    }
+
     protected void ApplyVolumes() =>
         SfxService.SetVolume(_audioSettings.MasterVolume, _audioSettings.MusicVolume, _audioSettings.SoundVolume);
 
