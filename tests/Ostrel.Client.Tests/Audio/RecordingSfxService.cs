@@ -4,12 +4,18 @@ using Ostrel.Engine.Scenes;
 
 namespace Ostrel.Client.Tests.Audio;
 
-/// <summary>The real sound-effect service, recording the names it was asked to load and the instances it gave.</summary>
+/// <summary>
+/// The real sound-effect service, recording the names it was asked to load and handing out its instances wrapped
+/// so that the stops and releases the callers make are recorded too.
+/// </summary>
 internal sealed class RecordingSfxService(ISFXService inner) : ISFXService
 {
     public List<string?> LoadedNames { get; } = new();
 
     public List<SFXInstance> Instances { get; } = new();
+
+    /// <summary>"Stop(True)", "Stop(False)" and "Dispose" calls on the handed-out instances, with the event path.</summary>
+    public List<string> Calls { get; } = new();
 
     public int BankChecks { get; private set; }
 
@@ -20,13 +26,13 @@ internal sealed class RecordingSfxService(ISFXService inner) : ISFXService
     public ISFXInstance? Load(string? eventName)
     {
         LoadedNames.Add(eventName);
-        ISFXInstance? instance = inner.Load(eventName);
-        if (instance is SFXInstance sfx)
+        if (inner.Load(eventName) is not SFXInstance instance)
         {
-            Instances.Add(sfx);
+            return null;
         }
 
-        return instance;
+        Instances.Add(instance);
+        return new Recorded(instance, Calls);
     }
 
     public ISFXInstance? PlaySfx(Vector3 worldPosition, string? eventName) => inner.PlaySfx(worldPosition, eventName);
@@ -41,5 +47,38 @@ internal sealed class RecordingSfxService(ISFXService inner) : ISFXService
     {
         BankChecks++;
         return inner.HasBankLoaded(bankName);
+    }
+
+    private sealed class Recorded(SFXInstance instance, List<string> calls) : ISFXInstance, IDisposable
+    {
+        public Transform? Transform
+        {
+            set => instance.Transform = value;
+        }
+
+        public Vector3 Position
+        {
+            set => instance.Position = value;
+        }
+
+        public bool IsPlaying => instance.IsPlaying;
+
+        public void Play() => instance.Play();
+
+        public void Stop(bool fadeout)
+        {
+            calls.Add($"Stop({fadeout}) {instance.Handle.Path}");
+            instance.Stop(fadeout);
+        }
+
+        public void SetParameter(string name, float value) => instance.SetParameter(name, value);
+
+        public void SetParameter(string name, string? value) => instance.SetParameter(name, value);
+
+        public void Dispose()
+        {
+            calls.Add("Dispose " + instance.Handle.Path);
+            instance.Dispose();
+        }
     }
 }

@@ -158,6 +158,7 @@ public sealed class MusicBackgroundServiceTests : IDisposable
         service.SetMode("music/forest_battle");
         service.SetTicker(true);
 
+        Assert.Equal(["Stop(False) " + Music, "Dispose " + Music], _sfx.Calls);
         Assert.False(music.Handle.IsValid);
         Assert.Equal(AudioPlaybackState.Stopped, music.Handle.PlaybackState);
         Assert.Equal(2, Updates.Count());

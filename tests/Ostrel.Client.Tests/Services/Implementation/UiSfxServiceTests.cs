@@ -136,6 +136,7 @@ public sealed class UiSfxServiceTests : IDisposable
         Assert.Empty(Warnings);
         Assert.DoesNotContain("UiSfxService: Initialized", _log.Logger.Messages());
         Assert.Empty(((RecordingAudioOutput)Host.Audio.Output).Started);
+        Assert.Equal(["Dispose " + TestBanks.Click, "Dispose " + TestBanks.Loop], _sfx.Calls.Order());
         Assert.All(_sfx.Instances, instance => Assert.False(instance.Handle.IsValid));
     }
 
@@ -152,6 +153,7 @@ public sealed class UiSfxServiceTests : IDisposable
         Host.Step();
 
         Assert.Equal(AudioPlaybackState.Stopping, _sfx.InstanceOf(TestBanks.Loop).Handle.PlaybackState);
+        Assert.Equal(["Stop(True) " + TestBanks.Click, "Stop(True) " + TestBanks.Loop], _sfx.Calls.Order());
         Assert.Equal([TestBanks.Loop], ((RecordingAudioOutput)Host.Audio.Output).Started);
         Assert.Empty(Warnings);
     }
