@@ -1,13 +1,11 @@
 using System.Numerics;
 using Ostrel.Client.Tests.Fakes;
-using Ostrel.Client.Tests.Models.Records;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Tweens;
 using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Text;
 using Ostrel.TestSupport;
-using Services;
 using UI.Widgets.Generic;
 
 namespace Ostrel.Client.Tests.UI.Widgets.Generic;
@@ -16,15 +14,13 @@ namespace Ostrel.Client.Tests.UI.Widgets.Generic;
 [Collection(GlobalStateCollection.Name)]
 public sealed class FloatingLabelTests : IDisposable
 {
-    private readonly RecordWorld _world = new();
-    private readonly ScriptedContentLoader _loader = new();
+    private readonly WidgetWorld _world = new();
     private readonly FloatingLabel _label;
     private readonly AlphaGroup _group;
     private readonly List<SceneObject> _ended = new();
 
     public FloatingLabelTests()
     {
-        _world.Bind<IContentLoaderService>(_loader);
         SceneObject canvas = new("canvas", _world.Host);
         canvas.AddComponent<Canvas>();
         SceneObject root = new("floating", canvas.Transform);
@@ -110,7 +106,7 @@ public sealed class FloatingLabelTests : IDisposable
         Assert.Equal(text.PreferredWidth + (2 * 3f) + 16f + 5f, rect.Width, 3);
         Assert.Equal(text.PreferredHeight + 10f, rect.Height, 3);
         Assert.False(_label.icon!.Owner.ActiveSelf);
-        ScriptedContentLoader.Request load = Assert.Single(_loader.Requests);
+        ScriptedContentLoader.Request load = Assert.Single(_world.Loader.Requests);
         Assert.Equal(("coin.png", "callback"), (load.Key, load.Kind));
 
         Sprite coin = Sprite.Whole(Texture.Solid(8, 8, Color.Yellow));

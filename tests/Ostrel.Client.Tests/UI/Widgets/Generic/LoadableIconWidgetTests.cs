@@ -1,10 +1,7 @@
-using Ostrel.Client.Tests.Fakes;
-using Ostrel.Client.Tests.Models.Records;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using Ostrel.TestSupport;
-using Services;
 using UI.Widgets.Generic;
 
 namespace Ostrel.Client.Tests.UI.Widgets.Generic;
@@ -12,8 +9,7 @@ namespace Ostrel.Client.Tests.UI.Widgets.Generic;
 [Collection(GlobalStateCollection.Name)]
 public sealed class LoadableIconWidgetTests : IDisposable
 {
-    private readonly RecordWorld _world = new();
-    private readonly ScriptedContentLoader _loader = new();
+    private readonly WidgetWorld _world = new();
     private readonly Sprite _a = Sprite.Whole(Texture.Solid(4, 4, Color.Red), name: "a");
     private readonly Sprite _b = Sprite.Whole(Texture.Solid(4, 4, Color.Blue), name: "b");
     private readonly Image _image;
@@ -21,7 +17,6 @@ public sealed class LoadableIconWidgetTests : IDisposable
 
     public LoadableIconWidgetTests()
     {
-        _world.Bind<IContentLoaderService>(_loader);
         // The image sits on an object of its own, so a destroyed widget leaves it behind to look at.
         _image = new SceneObject("image", _world.Host).AddComponent<Image>();
         _widget = new SceneObject("icon", _world.Host).AddComponent<LoadableIconWidget>();
@@ -34,7 +29,7 @@ public sealed class LoadableIconWidgetTests : IDisposable
     /// <summary>Answers the pending load of the key and lets the frame loop run the continuation.</summary>
     private void Arrive(string key, Sprite? sprite)
     {
-        _loader.Pending(key).Answer(sprite);
+        _world.Loader.Pending(key).Answer(sprite);
         _world.NextFrame();
     }
 
@@ -68,7 +63,7 @@ public sealed class LoadableIconWidgetTests : IDisposable
         Assert.True(Completed.Result(loading));
         Assert.True(afterwards.IsCompleted);
         Assert.True(Completed.Result(afterwards));
-        Assert.Single(_loader.Requests);
+        Assert.Single(_world.Loader.Requests);
     }
 
     [Fact]
@@ -109,7 +104,7 @@ public sealed class LoadableIconWidgetTests : IDisposable
     public void An_empty_key_is_requested_like_any_other_and_a_failed_load_still_counts_as_shown()
     {
         Task<bool> load = _widget.SetIconAsync("");
-        Assert.Equal("", Assert.Single(_loader.Requests).Key);
+        Assert.Equal("", Assert.Single(_world.Loader.Requests).Key);
 
         Arrive("", null);
 
@@ -142,7 +137,7 @@ public sealed class LoadableIconWidgetTests : IDisposable
     {
         Task<bool> load = _widget.SetIconAsync("A");
 
-        _loader.Pending("A").Fail(new IOException("disk gone"));
+        _world.Loader.Pending("A").Fail(new IOException("disk gone"));
         _world.NextFrame();
 
         Assert.Equal("disk gone", Assert.IsType<IOException>(load.Exception!.InnerException).Message);
@@ -152,7 +147,7 @@ public sealed class LoadableIconWidgetTests : IDisposable
     public void A_download_by_address_is_dropped_only_when_the_widget_is_gone()
     {
         Task<bool> shown = _widget.SetIconAsyncFromURL("https://cdn.example/a.png");
-        Assert.Equal("url", Assert.Single(_loader.Requests).Kind);
+        Assert.Equal("url", Assert.Single(_world.Loader.Requests).Kind);
         Arrive("https://cdn.example/a.png", _a);
         Assert.True(Completed.Result(shown));
         Assert.Same(_a, _image.Sprite);

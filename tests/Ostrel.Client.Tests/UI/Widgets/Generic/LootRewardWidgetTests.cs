@@ -1,13 +1,10 @@
 using System.Numerics;
 using Models.Records;
-using Ostrel.Client.Tests.Fakes;
-using Ostrel.Client.Tests.Models.Records;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Tweens;
 using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Text;
 using Ostrel.TestSupport;
-using Services;
 using UI.Widgets.Generic;
 
 namespace Ostrel.Client.Tests.UI.Widgets.Generic;
@@ -16,14 +13,12 @@ namespace Ostrel.Client.Tests.UI.Widgets.Generic;
 [Collection(GlobalStateCollection.Name)]
 public sealed class LootRewardWidgetTests : IDisposable
 {
-    private readonly RecordWorld _world = new();
-    private readonly ScriptedContentLoader _loader = new();
+    private readonly WidgetWorld _world = new();
     private readonly LootRewardWidget _widget;
     private int _completions;
 
     public LootRewardWidgetTests()
     {
-        _world.Bind<IContentLoaderService>(_loader);
         SceneObject canvas = new("canvas", _world.Host);
         canvas.AddComponent<Canvas>();
         SceneObject root = new("reward", canvas.Transform);
@@ -60,7 +55,7 @@ public sealed class LootRewardWidgetTests : IDisposable
         Show();
         Assert.True(_widget.Owner.ActiveSelf);
         Assert.Equal("25", _widget.label!.Text);
-        Assert.Equal("dust.png", Assert.Single(_loader.Requests).Key);
+        Assert.Equal("dust.png", Assert.Single(_world.Loader.Requests).Key);
 
         _world.Host.RunFor(0.1);
         Assert.InRange(Alpha, 0.35f, 0.65f);

@@ -1,12 +1,9 @@
-using Localization;
 using Models.Records;
 using Ostrel.Client.Tests.Fakes;
-using Ostrel.Client.Tests.Models.Records;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Text;
 using Ostrel.TestSupport;
-using Services;
 using UI.Widgets.Generic;
 using UI.Widgets.Tooltips;
 
@@ -16,22 +13,9 @@ namespace Ostrel.Client.Tests.UI.Widgets.Generic;
 [Collection(GlobalStateCollection.Name)]
 public sealed class StatWidgetTests : IDisposable
 {
-    private readonly RecordWorld _world = new();
-    private readonly ScriptedContentLoader _loader = new();
-    private readonly RecordingTooltipService _tooltips = new();
+    private readonly WidgetWorld _world = new();
 
-    public StatWidgetTests()
-    {
-        LocalizationSystem.ResetForTests();
-        _world.Bind<IContentLoaderService>(_loader);
-        _world.Bind<ITooltipService>(_tooltips);
-    }
-
-    public void Dispose()
-    {
-        LocalizationSystem.ResetForTests();
-        _world.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 
     private TextLabel Label(string name, SceneObject parent) => new SceneObject(name, parent.Transform).AddComponent<TextLabel>();
 
@@ -85,7 +69,7 @@ public sealed class StatWidgetTests : IDisposable
         Assert.Equal("Hits for 7, {1} more", row.TooltipBody);
 
         row.ShowTooltip();
-        RecordingTooltipService.Shown call = Assert.Single(_tooltips.Calls);
+        RecordingTooltipService.Shown call = Assert.Single(_world.Tooltips.Calls);
         Assert.Equal((typeof(TooltipLabelWidget), "Hits for 7, {1} more", true), (call.Widget, (string)call.Data!, call.WithOverlay));
         Assert.Same(UiRect.Of(row.Owner), call.Parent);
     }
@@ -108,11 +92,11 @@ public sealed class StatWidgetTests : IDisposable
 
         row.SetData(new StatRecord("attackDamage", 1f, 0f, 0f));
         Assert.True(row.icon!.Owner.ActiveSelf);
-        Assert.Equal("ad.png", Assert.Single(_loader.Requests).Key);
+        Assert.Equal("ad.png", Assert.Single(_world.Loader.Requests).Key);
 
         row.SetData(new StatRecord("abilityPower", 1f, 0f, 0f));
         Assert.False(row.icon.Owner.ActiveSelf);
-        Assert.Single(_loader.Requests);
+        Assert.Single(_world.Loader.Requests);
     }
 
     private StatCell Cell()
@@ -152,7 +136,7 @@ public sealed class StatWidgetTests : IDisposable
         Assert.Equal("attackDamage", cell._name!.Text);
         Assert.Equal(("", "Hits for 1.2K"), (cell.tooltip!.Title, cell.tooltip.Description));
         Assert.True(cell._icon!.Owner.ActiveSelf);
-        Assert.Equal("x.png", Assert.Single(_loader.Requests).Key);
+        Assert.Equal("x.png", Assert.Single(_world.Loader.Requests).Key);
     }
 
     [Fact]
@@ -162,7 +146,7 @@ public sealed class StatWidgetTests : IDisposable
 
         cell.SetData("power", 1f, false, "cell_tip");
         Assert.False(cell._icon!.Owner.ActiveSelf);
-        Assert.Empty(_loader.Requests);
+        Assert.Empty(_world.Loader.Requests);
 
         cell.SetData("x.png", "power", 1f, false, "cell_tip");
         Assert.True(cell._icon.Owner.ActiveSelf);

@@ -1,13 +1,9 @@
-using Localization;
-using Ostrel.Client.Tests.Fakes;
-using Ostrel.Client.Tests.Models.Records;
 using Ostrel.Engine.Animation;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Tweens;
 using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Text;
 using Ostrel.TestSupport;
-using Services;
 using UI.Widgets.Generic;
 using VO;
 
@@ -16,24 +12,17 @@ namespace Ostrel.Client.Tests.UI.Widgets.Generic;
 [Collection(GlobalStateCollection.Name)]
 public sealed class ToastWidgetTests : IDisposable
 {
-    private readonly RecordWorld _world = new();
-    private readonly ScriptedContentLoader _loader = new();
+    private readonly WidgetWorld _world = new();
 
     public ToastWidgetTests()
     {
-        LocalizationSystem.ResetForTests();
         TestLocale.Use(
             ("toast_kill", "{attackingunit} defeated {targetunit}"),
             ("monster_orc", "<color=#E41717>Orc</color>"),
             ("toast_plain", "<b>Saved</b>"));
-        _world.Bind<IContentLoaderService>(_loader);
     }
 
-    public void Dispose()
-    {
-        LocalizationSystem.ResetForTests();
-        _world.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 
     /// <summary>A toast made from a template the way screens make them: a root with the widget, the toast below it.</summary>
     private ToastWidget Toast(bool withAnimator = false, bool withTweens = false)
@@ -121,7 +110,7 @@ public sealed class ToastWidgetTests : IDisposable
 
         Assert.True(widget.mainIcon.Owner.ActiveSelf);
         Assert.False(widget.targetIcon!.Owner.ActiveSelf);
-        Assert.Equal("hero.png", Assert.Single(_loader.Requests).Key);
+        Assert.Equal("hero.png", Assert.Single(_world.Loader.Requests).Key);
     }
 
     [Fact]

@@ -1,7 +1,5 @@
-using Localization;
 using Models.Records;
 using Ostrel.Client.Tests.Fakes;
-using Ostrel.Client.Tests.Models.Records;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using Ostrel.Services;
@@ -16,20 +14,9 @@ namespace Ostrel.Client.Tests.UI.Widgets.Tooltips;
 [Collection(GlobalStateCollection.Name)]
 public sealed class ToggleTooltipTests : IDisposable
 {
-    private readonly RecordWorld _world = new();
-    private readonly RecordingTooltipService _service = new();
+    private readonly WidgetWorld _world = new();
 
-    public ToggleTooltipTests()
-    {
-        LocalizationSystem.ResetForTests();
-        _world.Bind<ITooltipService>(_service);
-    }
-
-    public void Dispose()
-    {
-        LocalizationSystem.ResetForTests();
-        _world.Dispose();
-    }
+    public void Dispose() => _world.Dispose();
 
     private SceneObject Node(string name, Transform? parent = null)
     {
@@ -50,13 +37,13 @@ public sealed class ToggleTooltipTests : IDisposable
         TestLocale.Use(("tip_gold", "Gold kauft Dinge"));
         widget.ShowTooltip();
 
-        Assert.Equal(2, _service.Calls.Count);
-        Assert.All(_service.Calls, call =>
+        Assert.Equal(2, _world.Tooltips.Calls.Count);
+        Assert.All(_world.Tooltips.Calls, call =>
         {
             Assert.Equal((typeof(TooltipLabelWidget), typeof(string), true), (call.Widget, call.DataType, call.WithOverlay));
             Assert.Same(UiRect.Of(button), call.Parent);
         });
-        Assert.Equal(["Gold buys things", "Gold kauft Dinge"], _service.Calls.Select(c => (string)c.Data!));
+        Assert.Equal(["Gold buys things", "Gold kauft Dinge"], _world.Tooltips.Calls.Select(c => (string)c.Data!));
     }
 
     [Fact]
@@ -74,7 +61,7 @@ public sealed class ToggleTooltipTests : IDisposable
 
         Assert.Same(gold, tooltip.Data.Record);
         Assert.Equal(ViewFlags.None, tooltip.Data.Flags);
-        RecordingTooltipService.Shown call = Assert.Single(_service.Calls);
+        RecordingTooltipService.Shown call = Assert.Single(_world.Tooltips.Calls);
         Assert.Equal((typeof(CurrencyPanelWidget), typeof(CurrencyViewData), true), (call.Widget, call.DataType, call.WithOverlay));
         Assert.Same(gold, ((CurrencyViewData)call.Data!).Record);
         Assert.Same(UiRect.Of(icon), call.Parent);
@@ -89,7 +76,7 @@ public sealed class ToggleTooltipTests : IDisposable
 
         widget.ShowTooltip();
 
-        Assert.Empty(_service.Calls);
+        Assert.Empty(_world.Tooltips.Calls);
     }
 
     [Fact]
