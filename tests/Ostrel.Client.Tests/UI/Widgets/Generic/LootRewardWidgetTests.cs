@@ -84,25 +84,37 @@ public sealed class LootRewardWidgetTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Deactivated_or_destroyed_midway_the_callback_still_runs_exactly_once(bool destroy)
+    [InlineData("destroyed")]
+    [InlineData("deactivated")]
+    [InlineData("parent deactivated")]
+    public void Deactivated_or_destroyed_midway_the_callback_still_runs_exactly_once(string how)
     {
         Show();
         _world.Host.RunFor(0.4);
 
-        if (destroy)
+        switch (how)
         {
-            _widget.Owner.Destroy();
-        }
-        else
-        {
-            _widget.Owner.SetActive(false);
+            case "destroyed":
+                _widget.Owner.Destroy();
+                break;
+            case "deactivated":
+                _widget.Owner.SetActive(false);
+                break;
+            default:
+                _widget.Transform.Parent!.Owner.SetActive(false);
+                break;
         }
 
         _world.Host.RunFor(1.5);
 
         Assert.Equal(1, _completions);
+        Assert.Null(_widget.RunningSequence);
+        if (how == "parent deactivated")
+        {
+            // Hidden itself, so showing the screen again does not bring back a stale reward line.
+            Assert.False(_widget.Owner.ActiveSelf);
+            Assert.Equal(0f, Alpha);
+        }
     }
 
     [Fact]
