@@ -2,6 +2,9 @@ using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using Ostrel.TestSupport;
+using Models.Implementation;
+using Services;
+using Services.Implementation;
 using UI.Widgets.Generic;
 
 namespace Ostrel.Client.Tests.UI.Widgets.Generic;
@@ -158,5 +161,27 @@ public sealed class LoadableIconWidgetTests : IDisposable
 
         Assert.False(Completed.Result(dropped));
         Assert.Null(_image.Sprite);
+    }
+
+    [Fact]
+    public void Over_the_real_loader_a_registered_key_shows_its_sprite_and_an_unknown_one_leaves_the_image_off()
+    {
+        _world.Host.Content.Registry.RegisterPlaceholderSprites("icons/", size: 16);
+        _world.Records.Bind<IContentLoaderService>(new ContentLoaderService(new GameConfigModel(), _world.Host));
+        var widget = new SceneObject("real", _world.Host).AddComponent<LoadableIconWidget>();
+        widget.Icon = widget.Owner.AddComponent<Image>();
+
+        Task<bool> known = widget.SetIconAsync("icons/sword.png");
+        Assert.True(_world.Host.StepUntil(() => known.IsCompleted, maxFrames: 10));
+        Assert.True(Completed.Result(known));
+        Assert.Equal(16f, widget.Icon.Sprite!.Rect.Width);
+        Assert.True(widget.Icon.Enabled);
+
+        Task<bool> unknown = widget.SetIconAsync("nowhere/shield.png");
+        Assert.True(_world.Host.StepUntil(() => unknown.IsCompleted, maxFrames: 10));
+        Assert.True(Completed.Result(unknown));
+        Assert.Null(widget.Icon.Sprite);
+        Assert.False(widget.Icon.Enabled);
+        Assert.Contains("Failed to load asset nowhere/shield.png", _world.Records.Log.Logger.Messages());
     }
 }

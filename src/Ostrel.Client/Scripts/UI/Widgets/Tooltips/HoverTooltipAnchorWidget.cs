@@ -98,7 +98,7 @@ public sealed class HoverTooltipAnchorWidget : Component
 
     protected override void OnUpdate()
     {
-        if (tooltip is null || _layoutRect is null || OstrelInputManager.Instance is not { } input)
+        if (tooltip is not { IsAlive: true } || _layoutRect is null || OstrelInputManager.Instance is not { } input)
         {
             return;
         }
