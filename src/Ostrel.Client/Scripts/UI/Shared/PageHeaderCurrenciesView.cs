@@ -19,7 +19,6 @@ public sealed class PageHeaderCurrenciesView : Component
 
     private ServiceReference<IInventory> _inventory;
     private List<string> _currencies = new();
-    private IInventory? _observed;
 
     /// <summary>The names of the currencies shown, in order.</summary>
     public IReadOnlyList<string> Currencies => _currencies;
@@ -64,19 +63,14 @@ public sealed class PageHeaderCurrenciesView : Component
         currencyTemplate = currencyTemplate is null ? null : map.Resolve(currencyTemplate);
         _currencies = [.. _currencies];
         _inventory = default;
-        _observed = null;
     }
 
     protected override void OnCreated()
     {
         if (_inventory.Value is { } inventory)
         {
-            _observed = inventory;
+            // The bus drops the observer once this component is gone.
             inventory.ModelDispatcher.RegisterObserver<PageHeaderCurrenciesView, InventoryCurrenciesUpdatedSignal>(this, OnCurrenciesUpdated);
         }
     }
-
-    protected override void OnDestroyed() =>
-        // A strip that is gone must not be refreshed by the next currency change.
-        _observed?.ModelDispatcher.ForgetObserver<InventoryCurrenciesUpdatedSignal>(OnCurrenciesUpdated);
 }
