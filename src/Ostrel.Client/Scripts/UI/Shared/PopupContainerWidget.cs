@@ -32,7 +32,7 @@ public class PopupContainerWidget : Component, IUIContainerView, IUIView, IUIAni
     private ServiceReference<IUIStateMachine> _uiStateMachine;
 
     /// <summary>The frame's local vertical position at creation.</summary>
-    public float StartYPos { get; set; }
+    public virtual float StartYPos { get; set; }
 
     public virtual Image Background => background ?? throw Missing(nameof(background));
 

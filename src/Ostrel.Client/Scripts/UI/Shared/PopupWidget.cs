@@ -31,7 +31,7 @@ public class PopupWidget : Component, IUIView, IUIAsyncContentLoader, IUIAnimata
     private float _targetAlpha;
 
     /// <summary>The body's local vertical position at creation: where the open animation brings it to rest.</summary>
-    public float StartYPos { get; set; }
+    public virtual float StartYPos { get; set; }
 
     public virtual Image Background => background ?? throw Missing(nameof(background));
 
