@@ -4,7 +4,7 @@ using Ostrel.Client.Tests.Util.Dispatcher;
 using Ostrel.Client.Tests.Web;
 using Ostrel.Engine.Hosting;
 using Ostrel.TestSupport;
-using Qo.Logging;
+using Localization;
 using Services.Implementation;
 using Tasks;
 using Tasks.User;
@@ -137,6 +137,41 @@ public sealed class UserFetchDataTaskTests : IDisposable
 
         Assert.Single(_bed.Journal.Arguments("IUserPreferencesService.SetBool"), a => (string)a[0]! == UserFetchDataTask.DailyRetentionNotificationsSetKey);
         Assert.Equal(2, _bed.Notifications.InitUsers.Count);
+    }
+
+    [Fact]
+    public void A_first_level_user_gets_the_daily_reminders_planned_once_with_the_flag()
+    {
+        UseScriptedBed();
+        _bed.RealAccount.SetUser(5, "guest");
+        var data = new Qo.StaticData.StaticData();
+        JsonObject document = Parse(File.ReadAllText(RepoPaths.DataFile("game_data.json")));
+        document["daily_retention_notification"] = new JsonArray(1, 3);
+        data.BuildFromJSON(document);
+        _bed.Bind<Qo.StaticData.IStaticData>(data);
+        LocalizationSystem.LoadFromJSON(new JsonObject
+        {
+            ["data"] = JsonNode.Parse("""
+                [{"name": "notif_d1_title", "hash": 1, "value": "Day one"}, {"name": "notif_d1_body", "hash": 2, "value": "Come back"},
+                 {"name": "notif_d3_title", "hash": 3, "value": "Day three"}, {"name": "notif_d3_body", "hash": 4, "value": "Still here"}]
+                """),
+        });
+        JsonObject snapshot = Parse(Required);
+        snapshot["user"] = Parse("""{"uid":5,"level":1,"createdAt":1000}""");
+        WebAPIRequestsService client = Scripted(snapshot);
+
+        try
+        {
+            Fetch(client);
+            Fetch(client);
+        }
+        finally
+        {
+            LocalizationSystem.ResetForTests();
+        }
+
+        Assert.Equal([(NotificationId)101, (NotificationId)103], _bed.Notifications.Scheduled);
+        Assert.True(_bed.UserPreferences.GetBool(UserFetchDataTask.DailyRetentionNotificationsSetKey));
     }
 
     [Fact]
