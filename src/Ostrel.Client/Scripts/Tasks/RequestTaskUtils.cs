@@ -17,6 +17,10 @@ public static class RequestTaskUtils
     public static Task<JsonObject> Get(IGameWebService webService, string endpoint) =>
         webService.ApiGetAsync(endpoint, null, reportError: true, MaxRetry);
 
+    /// <summary>A GET whose "data" is one value object, mapped with the default settings.</summary>
+    public static async Task<T> GetData<T>(IGameWebService webService, string endpoint) =>
+        ReadDefault<T>(Data(await Get(webService, endpoint)));
+
     /// <summary>A POST whose failure the REST client has shown and logged before the task sees it.</summary>
     public static Task<JsonObject> Post(IGameWebService webService, string endpoint, IReadOnlyDictionary<string, object?>? fields) =>
         webService.ApiPostAsync(endpoint, fields, reportError: true);

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Models;
 using Services;
 using Util.Dispatcher;
@@ -22,7 +21,6 @@ public sealed class UserGetBuffsTask : IVRTaskAsync
 
     public async Task Execute()
     {
-        JsonObject reply = await RequestTaskUtils.Get(_webService, Endpoint);
-        _localUser.SetUserBuffs(RequestTaskUtils.ReadDefault<UserBuffVO[]>(RequestTaskUtils.Data(reply)));
+        _localUser.SetUserBuffs(await RequestTaskUtils.GetData<UserBuffVO[]>(_webService, Endpoint));
     }
 }

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Models;
 using Services;
 using Util.Dispatcher;
@@ -22,7 +21,6 @@ public sealed class UserGetClaimableLevelsTask : IVRTaskAsync
 
     public async Task Execute()
     {
-        JsonObject reply = await RequestTaskUtils.Get(_webService, Endpoint);
-        _localUser.SetClaimableLevels(RequestTaskUtils.ReadDefault<BattlePassInfoVO>(RequestTaskUtils.Data(reply)));
+        _localUser.SetClaimableLevels(await RequestTaskUtils.GetData<BattlePassInfoVO>(_webService, Endpoint));
     }
 }

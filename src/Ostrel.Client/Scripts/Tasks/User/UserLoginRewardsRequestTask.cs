@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Models;
 using Services;
 using Util.Dispatcher;
@@ -22,7 +21,6 @@ public sealed class UserLoginRewardsRequestTask : IVRTaskAsync
 
     public async Task Execute()
     {
-        JsonObject reply = await RequestTaskUtils.Get(_webService, Endpoint);
-        _localUser.UpdateUserLoginRewardsInfo(RequestTaskUtils.ReadDefault<UserLoginRewardsVO>(RequestTaskUtils.Data(reply)));
+        _localUser.UpdateUserLoginRewardsInfo(await RequestTaskUtils.GetData<UserLoginRewardsVO>(_webService, Endpoint));
     }
 }
