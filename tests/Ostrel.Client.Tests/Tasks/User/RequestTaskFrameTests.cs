@@ -25,8 +25,8 @@ public sealed class RequestTaskFrameTests : IDisposable
     public void A_refused_first_task_stops_its_batch_after_the_popup_while_the_other_batch_runs()
     {
         _bed.LogInAsGuest("guest-refused");
-        _bed.Dispatcher.Bind<UserChangeDisplayNameSignal, string>(_bed.Context,
-            new UserChangeDisplayNameTask(_bed.Account, _bed.LocalUser, _bed.Client), Record("after"));
+        var task = new UserChangeDisplayNameTask(_bed.Account, _bed.LocalUser, _bed.Client);
+        _bed.Dispatcher.Bind<UserChangeDisplayNameSignal, string>(_bed.Context, task, Record("after"));
         _bed.Dispatcher.Bind<UserChangeDisplayNameSignal, string>(_bed.Context, Record("other batch"));
 
         uint result = _bed.AwaitRequest<UserChangeDisplayNameSignal, string>("x");
@@ -36,8 +36,20 @@ public sealed class RequestTaskFrameTests : IDisposable
         Assert.Equal(["other batch"], _log);
         (ConsoleLineType type, string text) = Assert.Single(_bed.Console, l => l.Text.StartsWith("Request failed: ", StringComparison.Ordinal));
         Assert.Equal(ConsoleLineType.Warning, type);
-        Assert.True(text.Length > "Request failed: ".Length);
         Assert.DoesNotContain(_bed.Journal.Entries, e => e is "IAccount.SetDisplayName" or "ILocalUser.UpdateDisplayName");
+        // The same refusal once more, straight from the task, tells the message the bus wrote.
+        Assert.Equal("Request failed: " + _bed.Rest.Fails<VRRequestFailureMessage>(task.Execute("x")).Message, text);
+    }
+
+    [Fact]
+    public void Ids_go_into_an_endpoint_as_decimal_text_and_into_a_body_as_whole_json_numbers()
+    {
+        var id = new Qo.DataTypes.UniqueId(9007199254740993);
+        _bed.Server.Reply("/api/hero/9007199254740993/spawn", 200, """{"data":{}}""");
+
+        _bed.Rest.Run(RequestTaskUtils.Post(_bed.Rest.Client(), "hero/" + id + "/spawn", new Dictionary<string, object?> { ["heroId"] = id, ["level"] = 3 }));
+
+        Assert.Equal("""{"heroId":9007199254740993,"level":3}""", Assert.Single(_bed.Server.RequestsTo("/api/hero/9007199254740993/spawn")).Body);
     }
 
     [Theory]
