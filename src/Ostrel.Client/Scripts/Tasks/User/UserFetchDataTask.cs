@@ -118,7 +118,9 @@ public sealed class UserFetchDataTask : IVRTaskAsync
         }
 
         m.Matchmaking.ClearLobby();
-        if (Optional(data, "lobby") is JsonObject { Count: > 0 } lobbyJson && ReadDefault<LobbyVO>(lobbyJson) is { isValid: true } lobby)
+        // An empty lobby object, like an absent one, means the player is in no lobby.
+        if (Optional(data, "lobby") is { } lobbyJson && lobbyJson is not JsonObject { Count: 0 }
+            && ReadDefault<LobbyVO>(lobbyJson) is { isValid: true } lobby)
         {
             m.Matchmaking.SetLobby(lobby);
         }
