@@ -19,11 +19,11 @@ public sealed class AdvancedButtonTests : IDisposable
 
     public AdvancedButtonTests()
     {
-        SceneObject canvas = UiTestTree.Canvas(_test.Host);
-        SceneObject buttonObject = UiTestTree.Box(canvas, "button", 100, 100, 100, 100).Owner;
+        SceneObject canvas = UiTree.RootCanvas(_test.Host).Owner;
+        SceneObject buttonObject = UiTree.Box(canvas, "button", 100, 100, 100, 100).Owner;
         buttonObject.AddComponent(new Image());
-        _icon = (Image)UiTestTree.Box(buttonObject, "icon", 0, 0, 40, 40).Owner.AddComponent(new Image { Color = new ColorF(0.3f, 0.3f, 0.3f) });
-        _selection = (Image)UiTestTree.Box(buttonObject, "selection", 0, 0, 100, 100).Owner.AddComponent(new Image { Alpha = 0f });
+        _icon = (Image)UiTree.Box(buttonObject, "icon", 0, 0, 40, 40).Owner.AddComponent(new Image { Color = new ColorF(0.3f, 0.3f, 0.3f) });
+        _selection = (Image)UiTree.Box(buttonObject, "selection", 0, 0, 100, 100).Owner.AddComponent(new Image { Alpha = 0f });
         _button = (AdvancedButton)buttonObject.AddComponent(new AdvancedButton { Icon = _icon, Selection = _selection, Colors = Block });
         _test.Host.Step();
     }
@@ -37,11 +37,11 @@ public sealed class AdvancedButtonTests : IDisposable
     {
         Assert.Equal(Block.Normal, _icon.Color);
 
-        _button.OnPointerDown(UiTestTree.Pointer(_test.Host, 150, 150));
+        _button.OnPointerDown(UiEvents.Pointer(_test.Host, 150, 150));
         Assert.Equal(Block.Pressed, _icon.Color);
         Assert.False(_button.DontDeselect);
 
-        _button.OnPointerUp(UiTestTree.Pointer(_test.Host, 150, 150));
+        _button.OnPointerUp(UiEvents.Pointer(_test.Host, 150, 150));
         Assert.Equal(Block.Normal, _icon.Color);
     }
 
@@ -57,7 +57,7 @@ public sealed class AdvancedButtonTests : IDisposable
         Settle();
         Assert.Equal(1f, _selection.Alpha);
 
-        _button.OnDeselect(UiTestTree.Selection(_test.Host));
+        _button.OnDeselect(UiEvents.Selection(_test.Host));
         Assert.Equal(Block.Normal, _icon.Color);
         Settle();
         Assert.Equal(0f, _selection.Alpha);
@@ -69,17 +69,17 @@ public sealed class AdvancedButtonTests : IDisposable
         _button.Select();
         Settle();
 
-        _button.OnPointerDown(UiTestTree.Pointer(_test.Host, 400, 400));
+        _button.OnPointerDown(UiEvents.Pointer(_test.Host, 400, 400));
         Assert.True(_button.DontDeselect);
         Assert.Equal(Block.Selected, _icon.Color);
-        _button.OnDeselect(UiTestTree.Selection(_test.Host));
+        _button.OnDeselect(UiEvents.Selection(_test.Host));
         Settle();
         Assert.Equal((Block.Selected, 1f), (_icon.Color, _selection.Alpha));
 
-        _button.OnPointerUp(UiTestTree.Pointer(_test.Host, 400, 400));
+        _button.OnPointerUp(UiEvents.Pointer(_test.Host, 400, 400));
         Assert.False(_button.DontDeselect);
         Assert.Equal(Block.Selected, _icon.Color);
-        _button.OnDeselect(UiTestTree.Selection(_test.Host));
+        _button.OnDeselect(UiEvents.Selection(_test.Host));
         Settle();
         Assert.Equal((Block.Normal, 0f), (_icon.Color, _selection.Alpha));
     }
@@ -100,7 +100,7 @@ public sealed class AdvancedButtonTests : IDisposable
         _button.Transition = Transition.None;
         _icon.Color = ColorF.White;
 
-        _button.OnPointerDown(UiTestTree.Pointer(_test.Host, 400, 400));
+        _button.OnPointerDown(UiEvents.Pointer(_test.Host, 400, 400));
         _button.Select();
         Settle();
 

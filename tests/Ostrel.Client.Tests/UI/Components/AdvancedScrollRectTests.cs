@@ -19,10 +19,10 @@ public sealed class AdvancedScrollRectTests : IDisposable
     /// <summary>A vertical, elastic scroll view of 300 × 400 at the screen's bottom-left corner over content 1000 high.</summary>
     public AdvancedScrollRectTests()
     {
-        SceneObject canvas = UiTestTree.Canvas(_test.Host);
-        SceneObject view = UiTestTree.Box(canvas, "scroll", 0, 0, 300, 400).Owner;
+        SceneObject canvas = UiTree.RootCanvas(_test.Host).Owner;
+        SceneObject view = UiTree.Box(canvas, "scroll", 0, 0, 300, 400).Owner;
         view.AddComponent(new Image());
-        _content = UiTestTree.TopLeftBox(view, "content", 0, 0, 300, 1000);
+        _content = UiTree.TopLeftBox(view, "content", 0, 0, 300, 1000);
         _scroll = (AdvancedScrollRect)view.AddComponent(new AdvancedScrollRect
         {
             Content = _content,
@@ -97,14 +97,14 @@ public sealed class AdvancedScrollRectTests : IDisposable
     {
         _scroll.Horizontal = true;
         _content.SizeDelta = new Vector2(900, 1000);
-        _scroll.OnBeginDrag(UiTestTree.Pointer(_test.Host, 150, 200));
+        _scroll.OnBeginDrag(UiEvents.Pointer(_test.Host, 150, 200));
         Vector2 start = _scroll.ContentStartPosition;
 
         _scroll.CustomSetHorizontalNormalizedPosition(0.5f);
 
         Assert.Equal(-300f, _content.AnchoredPosition.X, 3);
         Assert.Equal(start + new Vector2(-300, 0), _scroll.ContentStartPosition);
-        _scroll.OnEndDrag(UiTestTree.Pointer(_test.Host, 150, 200));
+        _scroll.OnEndDrag(UiEvents.Pointer(_test.Host, 150, 200));
         Assert.False(_scroll.Dragging);
     }
 
@@ -153,7 +153,7 @@ public sealed class AdvancedScrollRectTests : IDisposable
     [Fact]
     public void A_sentinel_without_a_scroll_view_on_its_object_stays_silent()
     {
-        SceneObject plain = UiTestTree.Box(_scroll.Owner.Transform.Parent!.Owner, "plain", 0, 0, 10, 10).Owner;
+        SceneObject plain = UiTree.Box(_scroll.Owner.Transform.Parent!.Owner, "plain", 0, 0, 10, 10).Owner;
         var sentinel = (ScrollRectSentinel)plain.AddComponent(new ScrollRectSentinel());
         int detections = 0;
         sentinel.OnScrollDetected.AddListener(() => detections++);

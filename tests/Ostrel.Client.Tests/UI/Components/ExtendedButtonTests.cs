@@ -21,11 +21,11 @@ public sealed class ExtendedButtonTests : IDisposable
 
     public ExtendedButtonTests()
     {
-        SceneObject canvas = UiTestTree.Canvas(_test.Host);
-        _buttonObject = UiTestTree.Box(canvas, "button", 0, 0, 100, 100).Owner;
+        SceneObject canvas = UiTree.RootCanvas(_test.Host).Owner;
+        _buttonObject = UiTree.Box(canvas, "button", 0, 0, 100, 100).Owner;
         _buttonObject.AddComponent(new Image());
-        _label = (TextLabel)UiTestTree.Box(_buttonObject, "label", 0, 0, 100, 20).Owner.AddComponent(new TextLabel { Text = "Buy" });
-        _image = (Image)UiTestTree.Box(_buttonObject, "icon", 0, 0, 50, 50).Owner.AddComponent(new Image());
+        _label = (TextLabel)UiTree.Box(_buttonObject, "label", 0, 0, 100, 20).Owner.AddComponent(new TextLabel { Text = "Buy" });
+        _image = (Image)UiTree.Box(_buttonObject, "icon", 0, 0, 50, 50).Owner.AddComponent(new Image());
     }
 
     public void Dispose() => _test.Dispose();
@@ -82,23 +82,23 @@ public sealed class ExtendedButtonTests : IDisposable
         ExtendedButton button = Button(true, TextElement(), ImageElement());
         Assert.Equal((new ColorF(1, 0, 0, 0.5f), new ColorF(1, 1, 0, 1f), NormalSprite), Shown());
 
-        button.OnPointerEnter(UiTestTree.Pointer(_test.Host));
+        button.OnPointerEnter(UiEvents.Pointer(_test.Host));
         Assert.False(button.IsHovered);
         Assert.Equal((new ColorF(1, 0, 0, 0.5f), new ColorF(1, 1, 0, 1f), NormalSprite), Shown());
 
-        button.OnPointerDown(UiTestTree.Pointer(_test.Host));
+        button.OnPointerDown(UiEvents.Pointer(_test.Host));
         Assert.False(button.IsPressed);
         Assert.Equal((new ColorF(0, 1, 0, 0.25f), new ColorF(0, 1, 1, 0.4f), (Sprite?)null), Shown());
 
-        button.OnPointerUp(UiTestTree.Pointer(_test.Host));
-        button.OnPointerClick(UiTestTree.Pointer(_test.Host));
+        button.OnPointerUp(UiEvents.Pointer(_test.Host));
+        button.OnPointerClick(UiEvents.Pointer(_test.Host));
         Assert.Equal((new ColorF(1, 0, 0, 0.5f), new ColorF(1, 1, 0, 1f), NormalSprite), Shown());
 
-        button.OnSelect(UiTestTree.Selection(_test.Host));
+        button.OnSelect(UiEvents.Selection(_test.Host));
         Assert.False(button.IsSelected);
         Assert.Equal((new ColorF(0, 0, 1, 0.75f), new ColorF(1, 0, 1, 0.6f), SelectedSprite), Shown());
 
-        button.OnDeselect(UiTestTree.Selection(_test.Host));
+        button.OnDeselect(UiEvents.Selection(_test.Host));
         Assert.Equal((new ColorF(1, 0, 0, 0.5f), new ColorF(1, 1, 0, 1f), NormalSprite), Shown());
         Assert.Equal(0, _clicks);
     }
@@ -108,12 +108,12 @@ public sealed class ExtendedButtonTests : IDisposable
     {
         ExtendedButton button = Button(false, TextElement());
 
-        button.OnPointerEnter(UiTestTree.Pointer(_test.Host));
-        button.OnPointerDown(UiTestTree.Pointer(_test.Host));
+        button.OnPointerEnter(UiEvents.Pointer(_test.Host));
+        button.OnPointerDown(UiEvents.Pointer(_test.Host));
         Assert.True(button.IsPressed);
-        button.OnPointerUp(UiTestTree.Pointer(_test.Host));
-        button.OnPointerClick(UiTestTree.Pointer(_test.Host));
-        button.OnSelect(UiTestTree.Selection(_test.Host));
+        button.OnPointerUp(UiEvents.Pointer(_test.Host));
+        button.OnPointerClick(UiEvents.Pointer(_test.Host));
+        button.OnSelect(UiEvents.Selection(_test.Host));
 
         Assert.Equal(1, _clicks);
         Assert.True(button.IsSelected);
@@ -124,10 +124,10 @@ public sealed class ExtendedButtonTests : IDisposable
     public void Releasing_while_selected_reapplies_the_selected_values()
     {
         ExtendedButton button = Button(true, TextElement(), ImageElement());
-        button.OnSelect(UiTestTree.Selection(_test.Host));
-        button.OnPointerDown(UiTestTree.Pointer(_test.Host));
+        button.OnSelect(UiEvents.Selection(_test.Host));
+        button.OnPointerDown(UiEvents.Pointer(_test.Host));
 
-        button.OnPointerUp(UiTestTree.Pointer(_test.Host));
+        button.OnPointerUp(UiEvents.Pointer(_test.Host));
 
         Assert.Equal((new ColorF(0, 0, 1, 0.75f), new ColorF(1, 0, 1, 0.6f), SelectedSprite), Shown());
         Assert.True(button.IsSelectedState);
@@ -137,16 +137,16 @@ public sealed class ExtendedButtonTests : IDisposable
     public void A_button_that_is_not_interactable_ignores_every_notification_and_keeps_its_elements()
     {
         ExtendedButton button = Button(false, TextElement(), ImageElement());
-        button.OnPointerDown(UiTestTree.Pointer(_test.Host));
+        button.OnPointerDown(UiEvents.Pointer(_test.Host));
         button.Interactable = false;
         var before = Shown();
 
-        button.OnPointerEnter(UiTestTree.Pointer(_test.Host));
-        button.OnPointerUp(UiTestTree.Pointer(_test.Host));
-        button.OnPointerClick(UiTestTree.Pointer(_test.Host));
-        button.OnSelect(UiTestTree.Selection(_test.Host));
-        button.OnDeselect(UiTestTree.Selection(_test.Host));
-        button.OnPointerExit(UiTestTree.Pointer(_test.Host));
+        button.OnPointerEnter(UiEvents.Pointer(_test.Host));
+        button.OnPointerUp(UiEvents.Pointer(_test.Host));
+        button.OnPointerClick(UiEvents.Pointer(_test.Host));
+        button.OnSelect(UiEvents.Selection(_test.Host));
+        button.OnDeselect(UiEvents.Selection(_test.Host));
+        button.OnPointerExit(UiEvents.Pointer(_test.Host));
 
         Assert.Equal(before, Shown());
         Assert.Equal((new ColorF(0, 1, 0, 0.25f), (Sprite?)null), (_label.Color, _image.Sprite));
@@ -166,7 +166,7 @@ public sealed class ExtendedButtonTests : IDisposable
         image.UseColor = false;
         image.UseSprite = false;
 
-        Button(true, text, image).OnPointerDown(UiTestTree.Pointer(_test.Host));
+        Button(true, text, image).OnPointerDown(UiEvents.Pointer(_test.Host));
 
         Assert.Equal((new ColorF(0.2f, 0.3f, 0.4f, 0.25f), new ColorF(0.5f, 0.6f, 0.7f, 0.4f), SelectedSprite), Shown());
     }
@@ -178,7 +178,7 @@ public sealed class ExtendedButtonTests : IDisposable
         SceneObject copy = SceneObject.Clone(_buttonObject, _buttonObject.Transform.Parent);
         TextLabel copyLabel = copy.Transform.GetChild(0).Owner.GetComponent<TextLabel>()!;
 
-        copy.GetComponent<ExtendedButton>()!.OnPointerDown(UiTestTree.Pointer(_test.Host));
+        copy.GetComponent<ExtendedButton>()!.OnPointerDown(UiEvents.Pointer(_test.Host));
 
         Assert.Equal(new ColorF(0, 1, 0, 0.25f), copyLabel.Color);
         Assert.Equal(new ColorF(1, 0, 0, 0.5f), _label.Color);

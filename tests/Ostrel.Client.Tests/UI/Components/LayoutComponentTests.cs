@@ -14,7 +14,7 @@ public sealed class LayoutComponentTests : IDisposable
     private readonly TestHost _test = new(screenWidth: 800, screenHeight: 600);
     private readonly SceneObject _canvas;
 
-    public LayoutComponentTests() => _canvas = UiTestTree.Canvas(_test.Host);
+    public LayoutComponentTests() => _canvas = UiTree.RootCanvas(_test.Host).Owner;
 
     public void Dispose() => _test.Dispose();
 
@@ -41,8 +41,8 @@ public sealed class LayoutComponentTests : IDisposable
     [Fact]
     public void A_button_controller_is_active_by_its_own_setting_not_its_parents()
     {
-        SceneObject parent = UiTestTree.Box(_canvas, "parent", 0, 0, 10, 10).Owner;
-        var controller = (IntController)UiTestTree.Box(parent, "child", 0, 0, 10, 10).Owner.AddComponent(new IntController());
+        SceneObject parent = UiTree.Box(_canvas, "parent", 0, 0, 10, 10).Owner;
+        var controller = (IntController)UiTree.Box(parent, "child", 0, 0, 10, 10).Owner.AddComponent(new IntController());
 
         parent.SetActive(false);
         Assert.True(controller.IsUiActive());
@@ -54,8 +54,8 @@ public sealed class LayoutComponentTests : IDisposable
     [Fact]
     public void The_size_copy_takes_the_target_size_once_per_activation()
     {
-        UiRect target = UiTestTree.Box(_canvas, "target", 0, 0, 120, 40);
-        UiRect own = UiTestTree.Box(_canvas, "own", 0, 0, 10, 10);
+        UiRect target = UiTree.Box(_canvas, "target", 0, 0, 120, 40);
+        UiRect own = UiTree.Box(_canvas, "own", 0, 0, 10, 10);
 
         own.Owner.AddComponent(new TargetElementSizeCopy { target = target });
         Assert.Equal(new Vector2(120, 40), own.SizeDelta);
@@ -74,7 +74,7 @@ public sealed class LayoutComponentTests : IDisposable
     [InlineData("ab", 14f)]
     public void The_maxed_width_fitter_caps_the_preferred_width(string text, float width)
     {
-        UiRect rect = UiTestTree.Box(_canvas, "label", 0, 0, 10, 10);
+        UiRect rect = UiTree.Box(_canvas, "label", 0, 0, 10, 10);
         rect.Owner.AddComponent(new TextLabel { Text = text, FontSize = 14, WordWrap = false });
         rect.Owner.AddComponent(new MaxedWidthContentSizeFitter { HorizontalFit = FitMode.PreferredSize, MaxWidth = 150 });
 
@@ -86,10 +86,10 @@ public sealed class LayoutComponentTests : IDisposable
     [Fact]
     public void The_cutout_image_makes_one_not_equal_copy_of_its_material_and_is_drawn_around_the_mask()
     {
-        SceneObject window = UiTestTree.Box(_canvas, "window", 100, 100, 100, 100).Owner;
+        SceneObject window = UiTree.Box(_canvas, "window", 100, 100, 100, 100).Owner;
         window.AddComponent(new Image());
         window.AddComponent(new Mask { ShowMaskGraphic = false });
-        UiRect cutoutRect = UiTestTree.Box(window, "cutout", -100, -100, 300, 300);
+        UiRect cutoutRect = UiTree.Box(window, "cutout", -100, -100, 300, 300);
         var cutout = (CutoutMaskImage)cutoutRect.Owner.AddComponent(new CutoutMaskImage());
 
         Material first = cutout.MaterialForRendering;
@@ -118,7 +118,7 @@ public sealed class LayoutComponentTests : IDisposable
     [Fact]
     public void Disable_on_start_deactivates_its_object_before_its_first_frame()
     {
-        SceneObject target = UiTestTree.Box(_canvas, "hint", 0, 0, 10, 10).Owner;
+        SceneObject target = UiTree.Box(_canvas, "hint", 0, 0, 10, 10).Owner;
         var probe = (FrameProbe)target.AddComponent(new FrameProbe());
         target.AddComponent(new DisableOnStart());
         Assert.True(target.ActiveSelf);

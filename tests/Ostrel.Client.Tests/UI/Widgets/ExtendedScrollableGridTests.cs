@@ -21,18 +21,18 @@ public sealed class ExtendedScrollableGridTests
 
         public Strip(float viewportWidth = 350, bool horizontal = true, bool endless = false, bool withScrollView = true)
         {
-            SceneObject canvas = UiTestTree.Canvas(_test.Host);
-            UiRect view = UiTestTree.Box(canvas, "scroll", 0, 0, viewportWidth, horizontal ? 100 : 350);
-            Content = UiTestTree.TopLeftBox(view.Owner, "content", 0, 0, 0, 100);
+            SceneObject canvas = UiTree.RootCanvas(_test.Host).Owner;
+            UiRect view = UiTree.Box(canvas, "scroll", 0, 0, viewportWidth, horizontal ? 100 : 350);
+            Content = UiTree.TopLeftBox(view.Owner, "content", 0, 0, 0, 100);
             Content.Owner.AddComponent(horizontal ? new RowLayoutGroup() : new ColumnLayoutGroup());
             Content.Owner.AddComponent(new SizeFitter
             {
                 HorizontalFit = horizontal ? FitMode.PreferredSize : FitMode.Unconstrained,
                 VerticalFit = horizontal ? FitMode.Unconstrained : FitMode.PreferredSize,
             });
-            SceneObject template = UiTestTree.TopLeftBox(Content.Owner, "Cell", 0, 0, 100, 100).Owner;
+            SceneObject template = UiTree.TopLeftBox(Content.Owner, "Cell", 0, 0, 100, 100).Owner;
             template.AddComponent(new CellWidget { Log = Binds });
-            EmptyText = UiTestTree.Box(view.Owner, "empty", 0, 0, 100, 20).Owner;
+            EmptyText = UiTree.Box(view.Owner, "empty", 0, 0, 100, 20).Owner;
             if (withScrollView)
             {
                 view.Owner.AddComponent(new Image());

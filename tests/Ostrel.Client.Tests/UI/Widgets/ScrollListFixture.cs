@@ -34,15 +34,15 @@ internal sealed class ScrollListFixture : IDisposable
 
     public ScrollListFixture(LayoutGroup layout, Vector2 viewport, Vector2 templateSize, bool horizontal = false, bool withScrollView = true)
     {
-        SceneObject canvas = UiTestTree.Canvas(Host);
-        UiRect view = UiTestTree.Box(canvas, "scroll", 0, 0, viewport.X, viewport.Y);
-        Content = UiTestTree.TopLeftBox(view.Owner, "content", 0, 0, viewport.X, viewport.Y);
-        Container = UiTestTree.TopLeftBox(Content.Owner, "container", 0, 0, horizontal ? 0 : viewport.X, horizontal ? viewport.Y : 0);
+        SceneObject canvas = UiTree.RootCanvas(Host).Owner;
+        UiRect view = UiTree.Box(canvas, "scroll", 0, 0, viewport.X, viewport.Y);
+        Content = UiTree.TopLeftBox(view.Owner, "content", 0, 0, viewport.X, viewport.Y);
+        Container = UiTree.TopLeftBox(Content.Owner, "container", 0, 0, horizontal ? 0 : viewport.X, horizontal ? viewport.Y : 0);
         Container.Owner.AddComponent(layout);
         Layout = layout;
-        Template = UiTestTree.TopLeftBox(Container.Owner, "Cell", 0, 0, templateSize.X, templateSize.Y).Owner;
+        Template = UiTree.TopLeftBox(Container.Owner, "Cell", 0, 0, templateSize.X, templateSize.Y).Owner;
         Template.AddComponent(new CellWidget { Log = Binds });
-        EmptyText = UiTestTree.Box(view.Owner, "empty", 0, 0, 100, 20).Owner;
+        EmptyText = UiTree.Box(view.Owner, "empty", 0, 0, 100, 20).Owner;
         if (withScrollView)
         {
             view.Owner.AddComponent(new Image());

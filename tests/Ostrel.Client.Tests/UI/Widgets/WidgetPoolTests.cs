@@ -6,6 +6,7 @@ using Ostrel.Engine.Ui.Layout;
 using UI.Components;
 using UI.Widgets.Generic;
 using static Ostrel.Client.Tests.UI.Widgets.ScrollListFixture;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Client.Tests.UI.Widgets;
 
@@ -335,7 +336,7 @@ public sealed class WidgetPoolTests
         list.Pool.PopulateWidgets(Range(30));
         Assert.Equal(8, list.Pool.PoolSize);
         List<SceneObject> old = list.Pool.Copies.Select(c => c.Owner).ToList();
-        SceneObject tile = UiTestTree.TopLeftBox(list.Container.Owner, "Tile", 0, 0, 300, 50).Owner;
+        SceneObject tile = UiTree.TopLeftBox(list.Container.Owner, "Tile", 0, 0, 300, 50).Owner;
         tile.AddComponent(new CellWidget { Log = list.Binds });
 
         list.Pool.SetWidgetTemplate(tile);
@@ -359,14 +360,14 @@ public sealed class WidgetPoolTests
     public void Widget_callbacks_reach_every_active_button_of_every_copy_and_survive_recycling()
     {
         using var list = new ScrollListFixture(new ColumnLayoutGroup(), new Vector2(300, 400), new Vector2(300, 100));
-        SceneObject note = UiTestTree.TopLeftBox(list.Container.Owner, "Note", 0, 0, 300, 100).Owner;
+        SceneObject note = UiTree.TopLeftBox(list.Container.Owner, "Note", 0, 0, 300, 100).Owner;
         note.AddComponent(new Image());
         note.AddComponent(new Button());
         note.AddComponent(new NoteButton());
-        SceneObject extra = UiTestTree.Box(note, "extra", 0, 0, 10, 10).Owner;
+        SceneObject extra = UiTree.Box(note, "extra", 0, 0, 10, 10).Owner;
         extra.AddComponent(new Button());
         extra.AddComponent(new NoteButton());
-        SceneObject hidden = UiTestTree.Box(note, "hidden", 0, 0, 10, 10).Owner;
+        SceneObject hidden = UiTree.Box(note, "hidden", 0, 0, 10, 10).Owner;
         hidden.AddComponent(new Button());
         hidden.AddComponent(new NoteButton());
         hidden.SetActive(false);

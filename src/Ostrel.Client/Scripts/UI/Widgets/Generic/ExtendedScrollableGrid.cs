@@ -19,11 +19,6 @@ public sealed class ExtendedScrollableGrid : Component
     /// <summary>Copies kept beyond the rounded-up visible count.</summary>
     public const int PoolBuffer = 2;
 
-    private SceneObject? _template;
-    private SceneObject? _container;
-    private bool _endlessScrolling;
-    private SceneObject? _emptyText;
-    private bool _debug;
     private Array? _dataList;
     private List<Component> _widgetStack = new();
     private AdvancedScrollRect? _scrollRect;
@@ -50,39 +45,19 @@ public sealed class ExtendedScrollableGrid : Component
     }
 
     /// <summary>The template cloned for each copy; set in the object template.</summary>
-    public SceneObject? Template
-    {
-        get => _template;
-        set => _template = value;
-    }
+    public SceneObject? Template { get; set; }
 
     /// <summary>The parent of the copies, carrying the layout; set in the object template.</summary>
-    public SceneObject? Container
-    {
-        get => _container;
-        set => _container = value;
-    }
+    public SceneObject? Container { get; set; }
 
     /// <summary>Wrap-around: the strip continues past the ends of the list.</summary>
-    public bool EndlessScrolling
-    {
-        get => _endlessScrolling;
-        set => _endlessScrolling = value;
-    }
+    public bool EndlessScrolling { get; set; }
 
     /// <summary>Shown while the list is empty; optional.</summary>
-    public SceneObject? EmptyText
-    {
-        get => _emptyText;
-        set => _emptyText = value;
-    }
+    public SceneObject? EmptyText { get; set; }
 
     /// <summary>Template data that no operation reads.</summary>
-    public bool Debug
-    {
-        get => _debug;
-        set => _debug = value;
-    }
+    public bool Debug { get; set; }
 
     internal IReadOnlyList<Component> Copies => _widgetStack;
 
@@ -116,12 +91,12 @@ public sealed class ExtendedScrollableGrid : Component
                 copy.Owner.SetActive(false);
             }
 
-            _emptyText?.SetActive(true);
+            EmptyText?.SetActive(true);
             return;
         }
 
-        _emptyText?.SetActive(false);
-        Component templateWidget = TemplateWidget<TData>();
+        EmptyText?.SetActive(false);
+        Component templateWidget = WidgetCopies.TemplateWidget<TData>(Template, this);
         _dataList = data;
         bool strip = _maxVisibleElements >= 1f
             && MathF.Ceiling(_maxVisibleElements) < data.Length
@@ -148,7 +123,7 @@ public sealed class ExtendedScrollableGrid : Component
         _scrollRect!.OnValueChanged.AddListener(_listener);
         MeasureVisibleElements(data.Length);
         int slot = 0;
-        if (_endlessScrolling)
+        if (EndlessScrolling)
         {
             CreateItem(templateWidget, 0, data[^1]);
             slot = 1;
@@ -162,7 +137,7 @@ public sealed class ExtendedScrollableGrid : Component
         }
 
         _stripLength = slot;
-        _stripFirstElement = _endlessScrolling ? -1 : 0;
+        _stripFirstElement = EndlessScrolling ? -1 : 0;
 
         // A copy of an earlier, longer strip would sit in the layout beside this one with an element it no longer shows.
         for (int i = _widgetStack.Count - 1; i >= _stripLength; i--)
@@ -185,7 +160,7 @@ public sealed class ExtendedScrollableGrid : Component
         _scrollRect = Owner.GetComponentInChildren<AdvancedScrollRect>();
         if (_scrollRect is not null)
         {
-            _layout = _container?.GetComponent<LayoutGroup>();
+            _layout = Container?.GetComponent<LayoutGroup>();
             _collectionDirection = _scrollRect.Horizontal ? ScrollRectDirection.horizontal : ScrollRectDirection.vertical;
             bool horizontal = _collectionDirection == ScrollRectDirection.horizontal;
             int rows = 1;
@@ -202,7 +177,7 @@ public sealed class ExtendedScrollableGrid : Component
                     break;
             }
 
-            UiRect? template = _template is null ? null : UiRect.Of(_template);
+            UiRect? template = Template is null ? null : UiRect.Of(Template);
             UiRect viewport = _scrollRect.Viewport;
             _templateSize = template is null ? 0f : horizontal ? template.Width : template.Height;
             float extent = horizontal ? viewport.Width : viewport.Height;
@@ -213,14 +188,14 @@ public sealed class ExtendedScrollableGrid : Component
             }
         }
 
-        _template?.SetActive(false);
+        Template?.SetActive(false);
     }
 
     protected override void OnCloned(CloneMap map)
     {
-        _template = _template is null ? null : map.Resolve(_template);
-        _container = _container is null ? null : map.Resolve(_container);
-        _emptyText = _emptyText is null ? null : map.Resolve(_emptyText);
+        Template = Template is null ? null : map.Resolve(Template);
+        Container = Container is null ? null : map.Resolve(Container);
+        EmptyText = EmptyText is null ? null : map.Resolve(EmptyText);
         _widgetStack = _widgetStack.ConvertAll(copy => map.Resolve(copy));
 
         // Found again when the copy is created; its scroll view has none of the original's code listeners.
@@ -230,14 +205,6 @@ public sealed class ExtendedScrollableGrid : Component
         _stepping = false;
     }
 
-    private Component TemplateWidget<TData>()
-    {
-        SceneObject template = _template
-            ?? throw new InvalidOperationException($"ExtendedScrollableGrid on '{Owner.Name}' has no template.");
-        return template.GetComponent<IOstrelWidget<TData>>() as Component
-            ?? throw new InvalidOperationException(
-                $"The template '{template.Name}' of ExtendedScrollableGrid on '{Owner.Name}' has no widget for {typeof(TData).Name}.");
-    }
 
     private Component CreateItem<TData>(Component templateWidget, int index, TData element)
     {
@@ -249,27 +216,18 @@ public sealed class ExtendedScrollableGrid : Component
         }
         else
         {
-            SceneObject container = _container
+            SceneObject container = Container
                 ?? throw new InvalidOperationException($"ExtendedScrollableGrid on '{Owner.Name}' has no container.");
-            SceneObject clone = SceneObject.Clone(templateWidget.Owner, container.Transform);
-            clone.Name = ElementName(index);
-            clone.SetActive(true);
-            copy = clone.GetComponent<IOstrelWidget<TData>>() as Component
-                ?? throw new InvalidOperationException($"The copy '{clone.Name}' has no widget for {typeof(TData).Name}.");
+            copy = WidgetCopies.Clone<TData>(templateWidget, container.Transform);
+            copy.Owner.Name = ElementName(index);
+            copy.Owner.SetActive(true);
             _widgetStack.Add(copy);
         }
 
-        Bind(copy, element);
+        WidgetCopies.Bind(copy, element);
         return copy;
     }
 
-    private static void Bind<TData>(Component copy, TData element)
-    {
-        IOstrelWidget<TData> widget = copy as IOstrelWidget<TData>
-            ?? copy.Owner.GetComponent<IOstrelWidget<TData>>()
-            ?? throw new InvalidOperationException($"The copy '{copy.Owner.Name}' has no widget for {typeof(TData).Name}.");
-        widget.SetData(element);
-    }
 
     private static string ElementName(int index) => string.Format(CultureInfo.InvariantCulture, "Element[{0}]", index);
 
@@ -339,7 +297,7 @@ public sealed class ExtendedScrollableGrid : Component
         }
 
         int count = data.Length;
-        int v = _endlessScrolling ? _virtualPosition : Math.Max(0, _virtualPosition);
+        int v = EndlessScrolling ? _virtualPosition : Math.Max(0, _virtualPosition);
         float pitch = _templateSize + _spacing;
         float contentWidth = scroll.Content?.Width ?? 0f;
         _usableWidth = contentWidth - (_layout?.Padding.Right ?? 0) - (_maxVisibleElements * pitch);
@@ -355,7 +313,7 @@ public sealed class ExtendedScrollableGrid : Component
         if (current > _oldPosition)
         {
             int next = _stripFirstElement + _stripLength;
-            if (current == 2 && (_endlessScrolling || next <= count - 1))
+            if (current == 2 && (EndlessScrolling || next <= count - 1))
             {
                 Component copy = _widgetStack[0];
                 _widgetStack.RemoveAt(0);
@@ -378,7 +336,7 @@ public sealed class ExtendedScrollableGrid : Component
             _oldPosition = current;
             v--;
         }
-        else if (_endlessScrolling || _stripFirstElement >= 1)
+        else if (EndlessScrolling || _stripFirstElement >= 1)
         {
             int last = _stripLength - 1;
             Component copy = _widgetStack[last];
@@ -405,7 +363,7 @@ public sealed class ExtendedScrollableGrid : Component
     {
         int index = ((unwrapped % data.Length) + data.Length) % data.Length;
         copy.Owner.Name = ElementName(index);
-        Bind(copy, data[index]);
+        WidgetCopies.Bind(copy, data[index]);
     }
 
     private void Step(float position, Vector2 velocity)

@@ -25,10 +25,6 @@ public sealed class WidgetPool : Component
     // A unit index computed back from a normalised position may land a hair below a unit boundary.
     private const float UnitTolerance = 1e-4f;
 
-    private SceneObject? _widgetTemplate;
-    private AdvancedScrollRect? _scrollRect;
-    private LayoutGroup? _layout;
-    private SceneObject? _emptyText;
     private UiRect? _widgetContainer;
     private bool _hasScrollRect;
     private bool _isHorizontal;
@@ -49,32 +45,16 @@ public sealed class WidgetPool : Component
     private Action<Vector2>? _scrollListener;
 
     /// <summary>The template cloned for each copy; set in the object template (at run time, use <see cref="SetWidgetTemplate"/>).</summary>
-    public SceneObject? WidgetTemplate
-    {
-        get => _widgetTemplate;
-        set => _widgetTemplate = value;
-    }
+    public SceneObject? WidgetTemplate { get; set; }
 
     /// <summary>The scroll view the list scrolls in; optional.</summary>
-    public AdvancedScrollRect? ScrollRect
-    {
-        get => _scrollRect;
-        set => _scrollRect = value;
-    }
+    public AdvancedScrollRect? ScrollRect { get; set; }
 
     /// <summary>The layout of the container the copies live under: a row, a column or a grid. Required.</summary>
-    public LayoutGroup? Layout
-    {
-        get => _layout;
-        set => _layout = value;
-    }
+    public LayoutGroup? Layout { get; set; }
 
     /// <summary>Shown while the list is empty; optional.</summary>
-    public SceneObject? EmptyText
-    {
-        get => _emptyText;
-        set => _emptyText = value;
-    }
+    public SceneObject? EmptyText { get; set; }
 
     /// <summary>The copies made so far, in pool order: the active ones first, in element order.</summary>
     internal IReadOnlyList<Component> Copies => _widgetPool;
@@ -111,7 +91,7 @@ public sealed class WidgetPool : Component
             Initialize();
         }
 
-        _emptyText?.SetActive(data.Length == 0);
+        EmptyText?.SetActive(data.Length == 0);
         foreach (Component copy in _widgetPool)
         {
             copy.Owner.SetActive(false);
@@ -134,12 +114,12 @@ public sealed class WidgetPool : Component
                 return;
             }
 
-            Component templateWidget = TemplateWidget<TData>();
+            Component templateWidget = WidgetCopies.TemplateWidget<TData>(WidgetTemplate, this);
             int count = data.Length;
             if (_hasScrollRect && count > PoolSize)
             {
                 _scrollListener = OnScrollValueChanged<TData>;
-                _scrollRect!.OnValueChanged.AddListener(_scrollListener);
+                ScrollRect!.OnValueChanged.AddListener(_scrollListener);
                 count = PoolSize;
             }
 
@@ -179,7 +159,7 @@ public sealed class WidgetPool : Component
     /// </summary>
     public float GetScrollValueByElemIndex(int index)
     {
-        if (_scrollRect is not { } scroll || !_hasScrollRect)
+        if (ScrollRect is not { } scroll || !_hasScrollRect)
         {
             return 0f;
         }
@@ -194,12 +174,12 @@ public sealed class WidgetPool : Component
         {
             return _contentMovementSpace.X <= 0
                 ? scroll.HorizontalNormalizedPosition
-                : ((_elemSize.X * unit) + _layout!.Padding.Left) / _contentMovementSpace.X;
+                : ((_elemSize.X * unit) + Layout!.Padding.Left) / _contentMovementSpace.X;
         }
 
         return _contentMovementSpace.Y <= 0
             ? scroll.VerticalNormalizedPosition
-            : 1f - (((_elemSize.Y * unit) + _layout!.Padding.Top) / _contentMovementSpace.Y);
+            : 1f - (((_elemSize.Y * unit) + Layout!.Padding.Top) / _contentMovementSpace.Y);
     }
 
     /// <summary>Scrolls the first element that matches the key to the leading edge; false (and no change) when none matches.</summary>
@@ -219,7 +199,7 @@ public sealed class WidgetPool : Component
     public void SetWidgetTemplate(SceneObject template)
     {
         ArgumentNullException.ThrowIfNull(template);
-        if (ReferenceEquals(template, _widgetTemplate))
+        if (ReferenceEquals(template, WidgetTemplate))
         {
             return;
         }
@@ -232,7 +212,7 @@ public sealed class WidgetPool : Component
         }
 
         _widgetPool.Clear();
-        _widgetTemplate = template;
+        WidgetTemplate = template;
         template.SetActive(false);
         Initialize();
     }
@@ -301,14 +281,14 @@ public sealed class WidgetPool : Component
         return false;
     }
 
-    protected override void OnCreated() => _widgetTemplate?.SetActive(false);
+    protected override void OnCreated() => WidgetTemplate?.SetActive(false);
 
     protected override void OnCloned(CloneMap map)
     {
-        _widgetTemplate = _widgetTemplate is null ? null : map.Resolve(_widgetTemplate);
-        _scrollRect = _scrollRect is null ? null : map.Resolve(_scrollRect);
-        _layout = _layout is null ? null : map.Resolve(_layout);
-        _emptyText = _emptyText is null ? null : map.Resolve(_emptyText);
+        WidgetTemplate = WidgetTemplate is null ? null : map.Resolve(WidgetTemplate);
+        ScrollRect = ScrollRect is null ? null : map.Resolve(ScrollRect);
+        Layout = Layout is null ? null : map.Resolve(Layout);
+        EmptyText = EmptyText is null ? null : map.Resolve(EmptyText);
         _widgetContainer = _widgetContainer is null ? null : map.Resolve(_widgetContainer);
         _widgetPool = _widgetPool.ConvertAll(copy => map.Resolve(copy));
 
@@ -341,27 +321,27 @@ public sealed class WidgetPool : Component
 
     private void Initialize()
     {
-        LayoutGroup layout = _layout
+        LayoutGroup layout = Layout
             ?? throw new InvalidOperationException($"WidgetPool on '{Owner.Name}' has no layout for its copies.");
         _widgetContainer = layout.Rect;
-        _hasScrollRect = _scrollRect is not null;
+        _hasScrollRect = ScrollRect is not null;
         CalculateScrollingLayout();
         _initialized = true;
     }
 
     private void CalculateScrollingLayout()
     {
-        if (_scrollRect is not { } scroll || _widgetTemplate is null)
+        if (ScrollRect is not { } scroll || WidgetTemplate is null)
         {
             return;
         }
 
         _isHorizontal = scroll.Horizontal;
-        UiRect template = UiRect.Of(_widgetTemplate);
+        UiRect template = UiRect.Of(WidgetTemplate);
         _elemSize = new Vector2(template.Width, template.Height);
         PixelRect viewport = scroll.Viewport.Rect;
-        RectPadding padding = _layout!.Padding;
-        switch (_layout)
+        RectPadding padding = Layout!.Padding;
+        switch (Layout)
         {
             case LinearLayoutGroup { IsVertical: false } row:
                 _elemSize.X += row.Spacing;
@@ -405,14 +385,6 @@ public sealed class WidgetPool : Component
         _layoutFits = _maxElemsPerRow >= 1 && _maxElemsPerColumn >= 1 && pitch > 0f;
     }
 
-    private Component TemplateWidget<TData>()
-    {
-        SceneObject template = _widgetTemplate
-            ?? throw new InvalidOperationException($"WidgetPool on '{Owner.Name}' has no template.");
-        return template.GetComponent<IOstrelWidget<TData>>() as Component
-            ?? throw new InvalidOperationException(
-                $"The template '{template.Name}' of WidgetPool on '{Owner.Name}' has no widget for {typeof(TData).Name}.");
-    }
 
     private Component AddWidget<TData>(Component templateWidget, int index, TData element)
     {
@@ -424,32 +396,23 @@ public sealed class WidgetPool : Component
         }
         else
         {
-            SceneObject clone = SceneObject.Clone(templateWidget.Owner, _widgetContainer!.Transform);
-            copy = clone.GetComponent<IOstrelWidget<TData>>() as Component
-                ?? throw new InvalidOperationException($"The copy '{clone.Name}' has no widget for {typeof(TData).Name}.");
+            copy = WidgetCopies.Clone<TData>(templateWidget, _widgetContainer!.Transform);
             _widgetPool.Add(copy);
         }
 
         copy.Owner.Name = CopyName(index);
         copy.Owner.SetActive(true);
-        Bind(copy, element);
+        WidgetCopies.Bind(copy, element);
         return copy;
     }
 
-    private void Bind<TData>(Component copy, TData element)
-    {
-        IOstrelWidget<TData> widget = copy as IOstrelWidget<TData>
-            ?? copy.Owner.GetComponent<IOstrelWidget<TData>>()
-            ?? throw new InvalidOperationException($"The copy '{copy.Owner.Name}' has no widget for {typeof(TData).Name}.");
-        widget.SetData(element);
-    }
 
     private string CopyName(int index) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}[{1}]", _widgetTemplate!.Name, index);
+        string.Format(CultureInfo.InvariantCulture, "{0}[{1}]", WidgetTemplate!.Name, index);
 
     private void UpdateScrollingLayoutOnPopulate()
     {
-        if (_scrollRect is not { } scroll || !_hasScrollRect || !_layoutFits)
+        if (ScrollRect is not { } scroll || !_hasScrollRect || !_layoutFits)
         {
             return;
         }
@@ -480,11 +443,11 @@ public sealed class WidgetPool : Component
     }
 
     private float CurrentScrollValue() =>
-        _scrollRect is not { } scroll ? 0f : _isHorizontal ? scroll.HorizontalNormalizedPosition : scroll.VerticalNormalizedPosition;
+        ScrollRect is not { } scroll ? 0f : _isHorizontal ? scroll.HorizontalNormalizedPosition : scroll.VerticalNormalizedPosition;
 
     private int GetFirstUnitIndexByScrollValue(Vector2 position)
     {
-        RectPadding padding = _layout!.Padding;
+        RectPadding padding = Layout!.Padding;
         float units = _isHorizontal
             ? ((position.X * _contentMovementSpace.X) - padding.Left) / _elemSize.X
             : ((_contentMovementSpace.Y * (1f - position.Y)) - padding.Top) / _elemSize.Y;
@@ -524,7 +487,7 @@ public sealed class WidgetPool : Component
                 _widgetPool.RemoveAt(0);
                 _widgetPool.Add(copy);
                 copy.Owner.Name = CopyName(i);
-                Bind(copy, data[i]);
+                WidgetCopies.Bind(copy, data[i]);
                 _firstPoolElemIndex++;
                 _lastPoolElemIndex++;
             }
@@ -561,7 +524,7 @@ public sealed class WidgetPool : Component
                 }
 
                 copy.Owner.Name = CopyName(i);
-                Bind(copy, data[i]);
+                WidgetCopies.Bind(copy, data[i]);
                 _firstPoolElemIndex--;
             }
 
@@ -581,7 +544,7 @@ public sealed class WidgetPool : Component
 
     private void SetScrollValue(float value)
     {
-        if (_scrollRect is not { } scroll || !_hasScrollRect)
+        if (ScrollRect is not { } scroll || !_hasScrollRect)
         {
             return;
         }
@@ -602,7 +565,7 @@ public sealed class WidgetPool : Component
     {
         if (_scrollListener is not null)
         {
-            _scrollRect?.OnValueChanged.RemoveListener(_scrollListener);
+            ScrollRect?.OnValueChanged.RemoveListener(_scrollListener);
             _scrollListener = null;
         }
     }
