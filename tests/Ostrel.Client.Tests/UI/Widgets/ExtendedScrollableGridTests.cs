@@ -33,17 +33,7 @@ public sealed class ExtendedScrollableGridTests
             SceneObject template = UiTree.TopLeftBox(Content.Owner, "Cell", 0, 0, 100, 100).Owner;
             template.AddComponent(new CellWidget { Log = Binds });
             EmptyText = UiTree.Box(view.Owner, "empty", 0, 0, 100, 20).Owner;
-            if (withScrollView)
-            {
-                view.Owner.AddComponent(new Image());
-                Scroll = (AdvancedScrollRect)view.Owner.AddComponent(new AdvancedScrollRect
-                {
-                    Content = Content,
-                    Horizontal = horizontal,
-                    Vertical = !horizontal,
-                    Inertia = false,
-                });
-            }
+            Scroll = withScrollView ? ScrollListFixture.AddScrollView(view.Owner, Content, horizontal) : null;
 
             Grid = (ExtendedScrollableGrid)view.Owner.AddComponent(new ExtendedScrollableGrid
             {

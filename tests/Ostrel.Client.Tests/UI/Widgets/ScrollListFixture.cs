@@ -43,17 +43,7 @@ internal sealed class ScrollListFixture : IDisposable
         Template = UiTree.TopLeftBox(Container.Owner, "Cell", 0, 0, templateSize.X, templateSize.Y).Owner;
         Template.AddComponent(new CellWidget { Log = Binds });
         EmptyText = UiTree.Box(view.Owner, "empty", 0, 0, 100, 20).Owner;
-        if (withScrollView)
-        {
-            view.Owner.AddComponent(new Image());
-            Scroll = (AdvancedScrollRect)view.Owner.AddComponent(new AdvancedScrollRect
-            {
-                Content = Content,
-                Horizontal = horizontal,
-                Vertical = !horizontal,
-                Inertia = false,
-            });
-        }
+        Scroll = withScrollView ? AddScrollView(view.Owner, Content, horizontal) : null;
 
         Horizontal = horizontal;
         Pool = (WidgetPool)view.Owner.AddComponent(new WidgetPool
@@ -95,6 +85,19 @@ internal sealed class ScrollListFixture : IDisposable
             Constraint = GridConstraint.FixedColumnCount,
             ConstraintCount = 3,
         }, new Vector2(300, 400), new Vector2(100, 100));
+
+    /// <summary>A scroll view along one axis, without inertia, its own rectangle the viewport, with an image to take the pointer.</summary>
+    public static AdvancedScrollRect AddScrollView(SceneObject view, UiRect content, bool horizontal)
+    {
+        view.AddComponent(new Image());
+        return (AdvancedScrollRect)view.AddComponent(new AdvancedScrollRect
+        {
+            Content = content,
+            Horizontal = horizontal,
+            Vertical = !horizontal,
+            Inertia = false,
+        });
+    }
 
     public static int[] Range(int count) => Enumerable.Range(0, count).ToArray();
 
