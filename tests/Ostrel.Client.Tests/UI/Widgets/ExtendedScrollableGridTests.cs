@@ -289,6 +289,24 @@ public sealed class ExtendedScrollableGridTests
     }
 
     [Fact]
+    public void Populations_in_both_modes_remove_only_the_grids_own_listener()
+    {
+        using var strip = new Strip();
+        int screen = 0;
+        strip.Scroll!.OnValueChanged.AddListener(_ => screen++);
+
+        strip.Populate(10);
+        strip.Populate(10);
+        Assert.Equal(2, strip.Scroll.OnValueChanged.ListenerCount);
+        strip.Populate(4);
+        Assert.Equal(1, strip.Scroll.OnValueChanged.ListenerCount);
+        screen = 0;
+
+        strip.Scroll.HorizontalNormalizedPosition = 0.5f;
+        Assert.Equal(1, screen);
+    }
+
+    [Fact]
     public void Scroll_directions_keep_their_numbers()
     {
         Assert.Equal(0, (int)ScrollRectDirection.horizontal);
