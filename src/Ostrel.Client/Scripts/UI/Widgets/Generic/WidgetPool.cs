@@ -43,6 +43,7 @@ public sealed class WidgetPool : Component
     private bool _initialized;
     private bool _layoutFits;
     private Action<Vector2>? _scrollListener;
+    private AdvancedScrollRect? _listenedScrollRect;
 
     /// <summary>The template cloned for each copy; set in the object template (at run time, use <see cref="SetWidgetTemplate"/>).</summary>
     public SceneObject? WidgetTemplate { get; set; }
@@ -119,7 +120,8 @@ public sealed class WidgetPool : Component
             if (_hasScrollRect && count > PoolSize)
             {
                 _scrollListener = OnScrollValueChanged<TData>;
-                ScrollRect!.OnValueChanged.AddListener(_scrollListener);
+                _listenedScrollRect = ScrollRect!;
+                _listenedScrollRect.OnValueChanged.AddListener(_scrollListener);
                 count = PoolSize;
             }
 
@@ -294,6 +296,7 @@ public sealed class WidgetPool : Component
 
         // Listeners that code added are not copied with the scroll view: the copy registers its own at its next population.
         _scrollListener = null;
+        _listenedScrollRect = null;
     }
 
     private static bool ActiveUpTo(SceneObject sceneObject, SceneObject top)
@@ -565,8 +568,9 @@ public sealed class WidgetPool : Component
     {
         if (_scrollListener is not null)
         {
-            ScrollRect?.OnValueChanged.RemoveListener(_scrollListener);
+            _listenedScrollRect?.OnValueChanged.RemoveListener(_scrollListener);
             _scrollListener = null;
+            _listenedScrollRect = null;
         }
     }
 }
