@@ -1,11 +1,25 @@
+using System.Numerics;
+using Ostrel.Engine.Scenes;
+
 namespace Audio;
 
-/// <summary>One playing sound event.</summary>
+/// <summary>One instance of a sound event.</summary>
 public interface ISFXInstance
 {
-    /// <summary>Stops the sound, letting it fade out when asked, at once otherwise.</summary>
     void Stop(bool fadeout);
 
-    /// <summary>True while the sound is playing or starting.</summary>
+    void Play();
+
+    /// <summary>Places the instance where the transform is at this moment; it does not follow it afterwards.</summary>
+    Transform? Transform { set; }
+
+    Vector3 Position { set; }
+
+    /// <summary>True while playing or starting.</summary>
     bool IsPlaying { get; }
+
+    void SetParameter(string name, float value);
+
+    /// <summary>Sets a labelled parameter; a missing label counts as the empty one.</summary>
+    void SetParameter(string name, string? value);
 }

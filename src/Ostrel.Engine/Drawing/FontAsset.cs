@@ -17,6 +17,7 @@ public sealed class FontAsset
     private readonly Dictionary<int, FontGlyph> _glyphs = new();
     private readonly HashSet<int> _missing = new();
     private readonly HbFont? _face;
+    private float _syntheticAdvance = 0.5f * SyntheticUnitsPerEm;
 
     private FontAsset(string name, float pointSize, float lineHeight, float ascent, float descent, string? filePath, HbFont? face)
     {
@@ -60,6 +61,23 @@ public sealed class FontAsset
     /// <summary>The synthetic font: every code point from the space up has a glyph of 0.5 em; lines are 1.2 em apart.</summary>
     public static FontAsset Synthetic(string name = "Synthetic") =>
         new(name, SyntheticUnitsPerEm, SyntheticUnitsPerEm * 6 / 5, SyntheticUnitsPerEm * 4 / 5, SyntheticUnitsPerEm / 5, null, null);
+
+    /// <summary>
+    /// A synthetic font with metrics of its own: an em of <paramref name="pointSize"/> face units, every code point
+    /// from the space up advancing <paramref name="advance"/> of them, and the given face scale and spacing offsets.
+    /// </summary>
+    public static FontAsset Synthetic(string name, float pointSize, float advance, float scale = 1f, float normalSpacingOffset = 0f, float boldSpacingOffset = 0f)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pointSize);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(scale);
+        return new FontAsset(name, pointSize, pointSize * 6 / 5, pointSize * 4 / 5, pointSize / 5, null, null)
+        {
+            _syntheticAdvance = advance,
+            Scale = scale,
+            NormalSpacingOffset = normalSpacingOffset,
+            BoldSpacingOffset = boldSpacingOffset,
+        };
+    }
 
     /// <summary>Reads a TTF (or OTF) file. A file without a usable face is a failed load.</summary>
     public static FontAsset Load(string path)
@@ -167,7 +185,7 @@ public sealed class FontAsset
                 return false;
             }
 
-            glyph = new FontGlyph(codePoint, (uint)codePoint, 0.5f * SyntheticUnitsPerEm);
+            glyph = new FontGlyph(codePoint, (uint)codePoint, _syntheticAdvance);
             return true;
         }
 

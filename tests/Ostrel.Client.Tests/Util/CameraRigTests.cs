@@ -395,7 +395,42 @@ public sealed class CameraRigTests : IDisposable
 
         public ref CameraSettings CameraSettings => ref Camera;
 
+        public HUDSettings Hud;
+
+        public AudioSettings Audio;
+
+        public GameplaySettings Gameplay;
+
         public IObservableModel ModelDispatcher => _dispatcher;
+
+        public CameraSettings DefaultCameraSettings => Camera;
+
+        public ref HUDSettings HUDSettings => ref Hud;
+
+        public ref AudioSettings AudioSettings => ref Audio;
+
+        public ref GameplaySettings GameplaySettings => ref Gameplay;
+
+        // The rig reads only the camera settings; the rest of the model is not its business.
+        public (int Min, int Max) GetCloseZoomMinMaxDistance() => throw new NotSupportedException();
+
+        public (int Min, int Max) GetFarZoomMinMaxDistance(int closeZoomMinDistance) => throw new NotSupportedException();
+
+        public (int Min, int Max) GetMinMaxPitch() => throw new NotSupportedException();
+
+        public (int Min, int Max) GetMinMaxFOV(int distance) => throw new NotSupportedException();
+
+        public Task Initialize() => throw new NotSupportedException();
+
+        public void LoadDeviceDefault() => throw new NotSupportedException();
+
+        public void LoadSaved() => throw new NotSupportedException();
+
+        public void Apply(bool showWarnings, bool isFirstInit) => throw new NotSupportedException();
+
+        public void SaveAndApply() => throw new NotSupportedException();
+
+        public void Reset() => throw new NotSupportedException();
 
         public void Signal()
         {

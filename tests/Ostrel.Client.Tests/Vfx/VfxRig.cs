@@ -1,4 +1,5 @@
 using System.Numerics;
+using Audio;
 using KyrVfx.V3;
 using Ostrel.Engine.Content;
 using Ostrel.Engine.Hosting;
@@ -19,11 +20,12 @@ internal sealed class VfxRig : IDisposable
 {
     private readonly TestHost _test;
 
-    public VfxRig(double fixedStep = 1.0 / 60.0)
+    /// <summary>A rig whose executioner plays through the recording sound service, or through the one the given factory makes.</summary>
+    public VfxRig(double fixedStep = 1.0 / 60.0, Func<HeadlessHost, ISFXService>? sound = null)
     {
         _test = new TestHost(fixedStep);
         Host.Console.LineWritten += (text, _, type) => Lines.Add((text, type));
-        Executioner = new VFXExecutioner(Sfx, Host);
+        Executioner = new VFXExecutioner(sound is null ? Sfx : sound(Host), Host);
         Tasks = new CooperativeRunner("VFXService", Host.Time);
         Side = new CooperativeRunner("VFXService Extra", Host.Time);
         Root = new SceneObject("VfxRoot", Host);

@@ -96,6 +96,18 @@ public sealed class DrawingAssetTests
     }
 
     [Fact]
+    public void A_synthetic_font_with_metrics_of_its_own_scales_them_by_its_em_and_face_scale()
+    {
+        FontAsset font = FontAsset.Synthetic("narrow", pointSize: 10, advance: 5, scale: 2, normalSpacingOffset: 1, boldSpacingOffset: 3);
+
+        Assert.Equal(5f, font.Advance('a', 20));
+        Assert.Equal(12f, font.LineHeightAt(20), 4);
+        Assert.Equal((1f, 3f), (font.NormalSpacingOffset, font.BoldSpacingOffset));
+        Assert.False(font.HasGlyph('\u0001'));
+        Assert.Throws<ArgumentOutOfRangeException>(() => FontAsset.Synthetic("none", pointSize: 0, advance: 5));
+    }
+
+    [Fact]
     public void A_ttf_font_is_read_through_the_shaping_library()
     {
         Assert.SkipUnless(File.Exists(DejaVuPath), "DejaVu Sans is not installed (package fonts-dejavu-core).");

@@ -5,6 +5,7 @@ using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Tests.Ui;
 using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Text;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Engine.Tests.Window;
 

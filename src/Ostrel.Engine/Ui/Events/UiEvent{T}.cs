@@ -1,7 +1,7 @@
 namespace Ostrel.Engine.Ui.Events;
 
-/// <summary>A UI event with one argument.</summary>
-public sealed class UiEvent<T> : UiEventListeners<Action<T>>
+/// <summary>A UI event with one argument; typed events of the client derive from it.</summary>
+public class UiEvent<T> : UiEventListeners<Action<T>>
 {
     public void Invoke(T value)
     {

@@ -3,7 +3,7 @@ using Ostrel.Engine.Scenes;
 using Ostrel.TestSupport;
 using Qo.Logging;
 using Ostrel.Client.Tests.UI.StateMachine;
-using Tasks.Signals;
+using Tasks;
 using Tasks.UI;
 using UI.Realm;
 using UI.StateMachine;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using VO;
 
-namespace Tasks.Signals;
+namespace Tasks;
 
 /// <summary>Floating reward labels to show: items, then currencies, then texts, one second apart.</summary>
 public sealed class FloatingLabelRequest

@@ -1,6 +1,6 @@
 using Util.Dispatcher;
 
-namespace Tasks.Signals;
+namespace Tasks;
 
 /// <summary>Shows floating labels for rewards.</summary>
 public sealed class ShowFloatingLabelSignal : VRSignal<FloatingLabelRequest>

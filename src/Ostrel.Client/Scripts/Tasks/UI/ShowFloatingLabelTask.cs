@@ -1,5 +1,4 @@
 using Ostrel.Engine.Scenes;
-using Tasks.Signals;
 using UI.Realm;
 using Util.Dispatcher;
 using VO;

@@ -21,6 +21,10 @@ public class ErrorPopupView : Component
         return Opener?.Invoke(data) ?? Task.CompletedTask;
     }
 
+    /// <summary>Shows the error popup with the text of the key alone, not fatal, with the data's defaults.</summary>
+    public static Task OpenErrorPopup(string localizationKey) =>
+        OpenErrorPopup(new ErrorPopupData { LocalizationKey = localizationKey ?? string.Empty });
+
     /// <summary>The popup of an exception that is not fatal: nothing is shown, it completes at once.</summary>
     public static Task OpenExceptionPopup(ErrorPopupData data)
     {

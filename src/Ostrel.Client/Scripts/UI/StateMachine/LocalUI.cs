@@ -1,6 +1,7 @@
 using Ostrel.Engine.Scenes;
 using Qo.Logging;
 using UI.Popup;
+using UI.Shared;
 
 namespace UI.StateMachine;
 
@@ -53,6 +54,17 @@ public sealed class LocalUI : Component
         return SceneObject.Clone(template, host).GetComponent<T>();
     }
 
-    /// <summary>Closes a popup made from a template; an object without a popup base view is destroyed.</summary>
-    public void Close<T>(SceneObject popup) where T : Component => popup.Destroy();
+    /// <summary>Closes a popup made from a template: a popup base view is force-closed, anything else destroyed.</summary>
+    public void Close<T>(SceneObject popup) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(popup);
+        if (popup.GetComponent<PopupWidget>() is { } view)
+        {
+            view.ForceClose();
+        }
+        else
+        {
+            popup.Destroy();
+        }
+    }
 }

@@ -4,10 +4,10 @@ using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 
-namespace Ostrel.Engine.Tests.Ui;
+namespace Ostrel.TestSupport;
 
 /// <summary>Small builders for UI trees in tests.</summary>
-internal static class UiTree
+public static class UiTree
 {
     public static Canvas RootCanvas(EngineHost host, string name = "canvas", int order = 0, string layer = SortingLayers.Default, bool hits = true)
     {
@@ -23,7 +23,11 @@ internal static class UiTree
     }
 
     /// <summary>A child rectangle with fixed size and position, anchored at the parent's bottom-left corner, pivot bottom-left.</summary>
-    public static UiRect Box(Component parent, string name, float x, float y, float width, float height)
+    public static UiRect Box(Component parent, string name, float x, float y, float width, float height) =>
+        Box(parent.Owner, name, x, y, width, height);
+
+    /// <summary>A child rectangle with fixed size and position, anchored at the parent's bottom-left corner, pivot bottom-left.</summary>
+    public static UiRect Box(SceneObject parent, string name, float x, float y, float width, float height)
     {
         var sceneObject = new SceneObject(name, parent.Transform);
         UiRect rect = UiRect.Of(sceneObject);
@@ -32,6 +36,19 @@ internal static class UiTree
         rect.Pivot = Vector2.Zero;
         rect.SizeDelta = new Vector2(width, height);
         rect.AnchoredPosition = new Vector2(x, y);
+        return rect;
+    }
+
+    /// <summary>A child rectangle hanging from the parent's top-left corner, (x, y) right of and below it, pivot top-left.</summary>
+    public static UiRect TopLeftBox(SceneObject parent, string name, float x, float y, float width, float height)
+    {
+        var sceneObject = new SceneObject(name, parent.Transform);
+        UiRect rect = UiRect.Of(sceneObject);
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = new Vector2(0, 1);
+        rect.Pivot = new Vector2(0, 1);
+        rect.SizeDelta = new Vector2(width, height);
+        rect.AnchoredPosition = new Vector2(x, -y);
         return rect;
     }
 

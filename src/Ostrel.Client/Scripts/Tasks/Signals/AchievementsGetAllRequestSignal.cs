@@ -1,0 +1,8 @@
+using Util.Dispatcher;
+
+namespace Tasks;
+
+/// <summary>Fetch the achievements.</summary>
+public sealed class AchievementsGetAllRequestSignal : VRRequestSignal
+{
+}

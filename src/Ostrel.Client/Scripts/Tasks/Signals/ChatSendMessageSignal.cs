@@ -1,0 +1,8 @@
+using Util.Dispatcher;
+
+namespace Tasks;
+
+/// <summary>Send a chat message.</summary>
+public sealed class ChatSendMessageSignal : VRSignal<ChatSendMessageRequest>
+{
+}

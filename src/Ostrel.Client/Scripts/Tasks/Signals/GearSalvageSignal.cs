@@ -1,0 +1,8 @@
+using Util.Dispatcher;
+
+namespace Tasks;
+
+/// <summary>Salvage gear.</summary>
+public sealed class GearSalvageSignal : VRRequestSignal<GearSalvageRequest>
+{
+}

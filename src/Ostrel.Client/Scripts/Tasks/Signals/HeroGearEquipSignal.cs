@@ -1,0 +1,8 @@
+using Util.Dispatcher;
+
+namespace Tasks;
+
+/// <summary>Equip a piece of gear.</summary>
+public sealed class HeroGearEquipSignal : VRRequestSignal<HeroGearEquipRequest>
+{
+}

@@ -1,0 +1,9 @@
+namespace Tasks;
+
+/// <summary>The start of a hero trial.</summary>
+public sealed class HeroTrialRequest
+{
+    public string? heroName;
+
+    public int numHeroTokens;
+}

@@ -1,0 +1,8 @@
+using Util.Dispatcher;
+
+namespace Tasks;
+
+/// <summary>Fetch the inventory.</summary>
+public sealed class InventoryGetAllRequestSignal : VRRequestSignal
+{
+}

@@ -1,0 +1,8 @@
+using Util.Dispatcher;
+
+namespace Tasks;
+
+/// <summary>The match ended.</summary>
+public sealed class MatchEndedSignal : VRRequestSignal
+{
+}

@@ -1,0 +1,8 @@
+using Util.Dispatcher;
+
+namespace Tasks;
+
+/// <summary>Opens "PopupCreatorApplicationForm".</summary>
+public sealed class OpenBecomeACreatorPopupSignal : VRSignal
+{
+}

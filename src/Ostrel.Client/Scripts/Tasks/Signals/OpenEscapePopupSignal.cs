@@ -1,0 +1,8 @@
+using Util.Dispatcher;
+
+namespace Tasks;
+
+/// <summary>Opens "PopupEscape".</summary>
+public sealed class OpenEscapePopupSignal : VRSignal
+{
+}

@@ -1,0 +1,8 @@
+using Util.Dispatcher;
+
+namespace Tasks;
+
+/// <summary>Opens "PopupMobile_HeroTrialConfirm".</summary>
+public sealed class OpenHeroTrialActivationViewSignal : VRSignal<string>
+{
+}

@@ -1,0 +1,8 @@
+using Util.Dispatcher;
+
+namespace Tasks;
+
+/// <summary>Opens "PageContent_MainMenuMatchmaking".</summary>
+public sealed class OpenMainMenuMatchmakingContentViewSignal : VRSignal
+{
+}

@@ -1,0 +1,9 @@
+using UI.RealmMap;
+using Util.Dispatcher;
+
+namespace Tasks;
+
+/// <summary>Opens "PopupInGameMap".</summary>
+public sealed class OpenRealmMapDeeplinkSignal : VRSignal<OpenRealmMapData>
+{
+}

@@ -1,0 +1,8 @@
+using Util.Dispatcher;
+
+namespace Tasks;
+
+/// <summary>Opens "PopupInGameMap".</summary>
+public sealed class OpenRealmMapSignal : VRSignal
+{
+}

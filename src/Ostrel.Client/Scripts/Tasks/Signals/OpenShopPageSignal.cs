@@ -1,0 +1,8 @@
+using Util.Dispatcher;
+
+namespace Tasks;
+
+/// <summary>Opens "PageContainerShop".</summary>
+public sealed class OpenShopPageSignal : VRSignal<string>
+{
+}

@@ -1,0 +1,8 @@
+using Util.Dispatcher;
+
+namespace Tasks;
+
+/// <summary>Load and join a hosted realm.</summary>
+public sealed class RealmBootstrapSignal : VRRequestSignal
+{
+}

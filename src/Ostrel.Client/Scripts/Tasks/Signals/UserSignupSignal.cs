@@ -1,0 +1,8 @@
+using Util.Dispatcher;
+
+namespace Tasks;
+
+/// <summary>Create an account.</summary>
+public sealed class UserSignupSignal : VRRequestSignal<UserSignupRequest>
+{
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Ostrel.Engine.Content;
+using Ostrel.Engine.Drawing;
+using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui;
+using Ostrel.Engine.Ui.Layout;
+using Ostrel.Engine.Ui.Text;
+using Tasks.UI;
+using UI.Shared;
+using UI.Widgets.Currency;
+
+namespace UI.Templates;
+
+/// <summary>
+/// The page container templates, built in code: a full-screen page with a placeholder background (replaced by the
+/// first loaded page background), a header with a back button, the title, the currency strip and a close button,
+/// and the content area below it. The NoBack and NoClose variants leave out that button; the overlay has no
+/// placeholder background, so the page below shows through until a content asks for one.
+/// </summary>
+public static class PageContainerTemplates
+{
+    public const float HeaderHeight = 120;
+
+    private static readonly ColorF HeaderColor = ColorF.From(new Color(30, 34, 48, 230));
+    private static readonly ColorF ButtonColor = ColorF.From(new Color(88, 96, 124));
+    private static readonly ColorF CurrencyColor = ColorF.From(new Color(22, 24, 34));
+
+    /// <summary>Each key with whether it carries a back button, a close button and a placeholder background.</summary>
+    public static readonly IReadOnlyList<(string Key, bool Back, bool Closes, bool Placeholder)> Variants =
+    [
+        (UIViewKeys.PageContainer, true, true, true),
+        (UIViewKeys.PageContainerBlacksmith, true, true, true),
+        (UIViewKeys.PageContainerNoBack, false, true, true),
+        (UIViewKeys.PageContainerOverlayNoClose, true, false, false),
+        (UIViewKeys.PageContainerPlayerProfile, true, true, true),
+        (UIViewKeys.PageContainerShop, true, true, true),
+        (UIViewKeys.PageContainerQuestBook, true, true, true),
+        (UIViewKeys.PageContainerVertical, true, true, true),
+        (UIViewKeys.PageContainerWorldEvent, true, true, true),
+        (UIViewKeys.PageContainerWorldMap, true, true, true),
+    ];
+
+    public static void Register(ContentRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        foreach ((string key, bool back, bool closes, bool placeholder) in Variants)
+        {
+            registry.Register(key, _ => Build(key, back, closes, placeholder));
+        }
+    }
+
+    public static SceneObject Build(string key, bool back, bool closes, bool placeholder)
+    {
+        SceneObject root = TemplateParts.CanvasRoot(key);
+        var widget = new PageContainerWidget();
+
+        UiRect background = TemplateParts.Stretched(root.Transform, "Background");
+        if (placeholder)
+        {
+            TemplateParts.Fill(TemplateParts.Stretched(background.Transform, "Placeholder"), ColorF.From(ContentRegistry.PlaceholderColor(key)));
+        }
+
+        UiRect container = TemplateParts.Stretched(root.Transform, "Container", top: HeaderHeight);
+        UiRect header = TemplateParts.Anchored(root.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(0, HeaderHeight));
+        header.AnchorMin = new Vector2(0f, 1f);
+        header.AnchorMax = new Vector2(1f, 1f);
+        TemplateParts.Fill(header, HeaderColor);
+
+        UiRect titleRect = TemplateParts.Stretched(header.Transform, "Title", left: 140, right: 700);
+        TextLabel title = TemplateParts.Label(titleRect, 48, HorizontalTextAlignment.Left);
+
+        widget.background = background.Transform;
+        widget.container = container.Transform;
+        widget.title = title;
+        widget.currencies = CurrencyStrip(header.Transform);
+        if (back)
+        {
+            TemplateParts.Button(header.Transform, "BackButton", new Vector2(0f, 0.5f), new Vector2(16, 0), "<", ButtonColor, widget.Back);
+        }
+
+        if (closes)
+        {
+            TemplateParts.Button(header.Transform, "CloseButton", new Vector2(1f, 0.5f), new Vector2(-16, 0), "X", ButtonColor, widget.Close);
+        }
+
+        root.AddComponent(widget);
+        return root;
+    }
+
+    /// <summary>The header strip: a row that owns the pooled panels, with its hidden panel template inside.</summary>
+    private static PageHeaderCurrenciesView CurrencyStrip(Transform header)
+    {
+        UiRect strip = TemplateParts.Anchored(header, "Currencies", new Vector2(1f, 0.5f), new Vector2(540, 80), new Vector2(-128, 0));
+        var view = new PageHeaderCurrenciesView();
+        strip.Owner.AddComponent(view);
+
+        UiRect row = TemplateParts.Stretched(strip.Transform, "Container");
+        row.Owner.AddComponent(new RowLayoutGroup { Spacing = 12, ReverseArrangement = true });
+
+        UiRect panel = TemplateParts.Anchored(row.Transform, "CurrencyPanel", new Vector2(0f, 0.5f), new Vector2(160, 64));
+        TemplateParts.Fill(panel, CurrencyColor);
+        var panelWidget = new CurrencyPanelWidget();
+        panel.Owner.AddComponent(panelWidget);
+        panel.Owner.SetActive(false);
+
+        view.container = row.Owner;
+        view.currencyTemplate = panelWidget;
+        return view;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Ostrel.Engine.Drawing;
+using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui;
+using Ostrel.Engine.Ui.Controls;
+using Ostrel.Engine.Ui.Text;
+
+namespace UI.Templates;
+
+/// <summary>The pieces the code-built UI templates are made of: rectangles, images, labels and buttons.</summary>
+internal static class TemplateParts
+{
+    /// <summary>A template root drawn as its own screen canvas that takes pointer input.</summary>
+    public static SceneObject CanvasRoot(string key)
+    {
+        SceneObject root = SceneObject.CreateTemplate(key);
+        UiRect.Of(root);
+        root.AddComponent<Canvas>();
+        root.AddComponent<CanvasHitTester>();
+        return root;
+    }
+
+    /// <summary>A child rectangle filling its parent, inset by the given amounts.</summary>
+    public static UiRect Stretched(Transform parent, string name, float left = 0, float right = 0, float top = 0, float bottom = 0)
+    {
+        UiRect rect = UiRect.Of(new SceneObject(name, parent));
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.OffsetMin = new Vector2(left, bottom);
+        rect.OffsetMax = new Vector2(-right, -top);
+        return rect;
+    }
+
+    /// <summary>A child rectangle of a fixed size, anchored and pivoted at the same point of its parent.</summary>
+    public static UiRect Anchored(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 position = default)
+    {
+        UiRect rect = UiRect.Of(new SceneObject(name, parent));
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = anchor;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    public static Image Fill(UiRect rect, ColorF color)
+    {
+        var image = new Image { Color = color };
+        rect.Owner.AddComponent(image);
+        return image;
+    }
+
+    public static TextLabel Label(UiRect rect, float fontSize, HorizontalTextAlignment alignment)
+    {
+        var label = new TextLabel
+        {
+            FontSize = fontSize,
+            HorizontalAlignment = alignment,
+            VerticalAlignment = VerticalTextAlignment.Middle,
+            Color = ColorF.White,
+            PointerTarget = false,
+        };
+        rect.Owner.AddComponent(label);
+        return label;
+    }
+
+    /// <summary>A square button with a glyph, its click bound in the template to the action.</summary>
+    public static Button Button(Transform parent, string name, Vector2 anchor, Vector2 position, string glyph, ColorF color, Action onClick)
+    {
+        UiRect rect = Anchored(parent, name, anchor, new Vector2(96, 96), position);
+        Image face = Fill(rect, color);
+        var button = new Button { TargetGraphic = face };
+        rect.Owner.AddComponent(button);
+        button.OnClick.AddTemplateListener(onClick);
+        Label(Stretched(rect.Transform, "Glyph"), 56, HorizontalTextAlignment.Center).Text = glyph;
+        return button;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Ostrel.Engine.Content;
+using Ostrel.Engine.Drawing;
+using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui;
+using Ostrel.Engine.Ui.Controls;
+using Ostrel.Engine.Ui.Text;
+using UI.Widgets.BattlePass;
+using UI.Widgets.Currency;
+using UI.Widgets.Gear;
+using UI.Widgets.Items;
+using UI.Widgets.Loot;
+using UI.Widgets.Skills;
+using UI.Widgets.Talents;
+using UI.Widgets.Tooltips;
+
+namespace UI.Templates;
+
+/// <summary>
+/// The code-built templates of the tooltip keys: a full-screen overlay that goes away when tapped, and one panel
+/// per tooltip kind carrying the widget the tooltip service files it under. Each tooltip sorts above the overlay,
+/// since it is shown under the caller's element, inside that element's canvas.
+/// </summary>
+public static class TooltipTemplates
+{
+    public const int OverlaySortingOrder = 30000;
+    public const int TooltipSortingOrder = OverlaySortingOrder + 1;
+
+    public static readonly ColorF OverlayColor = new(0f, 0f, 0f, 0.5f);
+    public static readonly ColorF PanelColor = new(0.08f, 0.09f, 0.12f, 0.95f);
+    public static readonly Vector2 PanelSize = new(360f, 160f);
+
+    /// <summary>Registers every tooltip template under its content key.</summary>
+    public static void Register(ContentRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        registry.Register(UITooltipKeys.TooltipOverlay, BuildOverlay);
+        registry.Register(UITooltipKeys.TooltipText, BuildText);
+        registry.Register(UITooltipKeys.TooltipCurrency, key => BuildPanel<CurrencyPanelWidget>(key));
+        registry.Register(UITooltipKeys.TooltipLootTable, key => BuildPanel<LootTablePanelWidget>(key));
+        registry.Register(UITooltipKeys.TooltipSkill, key => BuildPanel<SkillPanelWidget>(key));
+        registry.Register(UITooltipKeys.TooltipTalent, key => BuildPanel<TalentPanelWidget>(key));
+        registry.Register(UITooltipKeys.TooltipGear, key => BuildPanel<GearPanelWidget>(key));
+        registry.Register(UITooltipKeys.TooltipBattlePassLevel, key => BuildPanel<BattlePassLevelPanelWidget>(key));
+        registry.Register(UITooltipKeys.TooltipItem, key => BuildPanel<ItemPanelWidget>(key));
+    }
+
+    private static SceneObject BuildOverlay(string key)
+    {
+        SceneObject overlay = SceneObject.CreateTemplate(key);
+        UiRect rect = UiRect.Of(overlay);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        overlay.AddComponent(new Canvas { OverrideSorting = true, SortingOrder = OverlaySortingOrder });
+        overlay.AddComponent<CanvasHitTester>();
+        overlay.AddComponent(new Image { Color = OverlayColor });
+        var button = overlay.AddComponent<Button>();
+        button.Transition = Transition.None;
+        // A template listener on the overlay object itself, so every copy hides its own overlay.
+        button.OnClick.AddTemplateListener(overlay.Deactivate);
+        return overlay;
+    }
+
+    private static SceneObject BuildText(string key)
+    {
+        SceneObject root = PanelRoot(key);
+        var label = new SceneObject("Label", root.Transform).AddComponent<TextLabel>();
+        UiRect labelRect = label.Rect;
+        labelRect.AnchorMin = Vector2.Zero;
+        labelRect.AnchorMax = Vector2.One;
+        labelRect.OffsetMin = new Vector2(12f, 12f);
+        labelRect.OffsetMax = new Vector2(-12f, -12f);
+        label.WordWrap = true;
+        label.FontSize = 20f;
+        label.Color = ColorF.White;
+        root.AddComponent<TooltipLabelWidget>().label = label;
+        return root;
+    }
+
+    private static SceneObject BuildPanel<TWidget>(string key)
+        where TWidget : Component, new()
+    {
+        SceneObject root = PanelRoot(key);
+        root.AddComponent<TWidget>();
+        return root;
+    }
+
+    /// <summary>A panel above the centre of the element it is placed under, drawn over the overlay.</summary>
+    private static SceneObject PanelRoot(string key)
+    {
+        SceneObject root = SceneObject.CreateTemplate(key);
+        UiRect rect = UiRect.Of(root);
+        rect.AnchorMin = new Vector2(0.5f, 1f);
+        rect.AnchorMax = new Vector2(0.5f, 1f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.SizeDelta = PanelSize;
+        rect.AnchoredPosition = new Vector2(0f, 8f);
+        root.AddComponent(new Canvas { OverrideSorting = true, SortingOrder = TooltipSortingOrder });
+        root.AddComponent<CanvasHitTester>();
+        root.AddComponent(new Image { Color = PanelColor });
+        return root;
+    }
+
+    private static void Deactivate(this SceneObject sceneObject) => sceneObject.SetActive(false);
+}

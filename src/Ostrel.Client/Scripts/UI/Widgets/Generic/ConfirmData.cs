@@ -1,0 +1,14 @@
+namespace UI.Widgets.Generic;
+
+/// <summary>
+/// The texts of the confirmation popup: each a localisation key, shown translated when it has a translation and
+/// unchanged otherwise.
+/// </summary>
+public sealed class ConfirmData
+{
+    public string? titleKey;
+
+    public string buttonPositiveKey = "ui_ok";
+
+    public string buttonNegativeKey = "ui_cancel";
+}

@@ -1,0 +1,28 @@
+using Localization;
+using Ostrel.Engine.Scenes;
+using Util;
+
+namespace UI.Widgets.Tooltips;
+
+/// <summary>Fills a hover anchor with the hotkey of an input action: no title, the localised "ui_hotkey_{0}" as description.</summary>
+public sealed class HotkeyHoverTooltipWidget : Component
+{
+    public const string HotkeyKey = "ui_hotkey_{0}";
+
+    public HoverTooltipAnchorWidget? tooltip;
+    public InputActionNames action;
+
+    protected override void OnStart()
+    {
+        if (tooltip is null)
+        {
+            return;
+        }
+
+        string hotkey = OstrelInputManager.Instance?.GetHotKey(action) ?? string.Empty;
+        string text = LocalizationSystem.GetTranslatedText(HotkeyKey, new object?[] { hotkey }) ?? string.Empty;
+        tooltip.SetLocalizedTooltip(string.Empty, text);
+    }
+
+    protected override void OnCloned(CloneMap map) => tooltip = tooltip is null ? null : map.Resolve(tooltip);
+}

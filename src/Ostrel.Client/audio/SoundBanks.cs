@@ -1,0 +1,73 @@
+using Ostrel.Engine.Audio;
+using Ostrel.Engine.Content;
+using Services;
+
+namespace Audio;
+
+/// <summary>
+/// The sound banks the client loads, built in code: each carries the mix buses the volume settings steer. The
+/// interface bank holds one short generated tone per entry of the shipped interface-sound map; the music bank holds
+/// the background music with its three parameters; the effect bank starts empty and receives the events of the
+/// effect recipes where those are built.
+/// </summary>
+public static class SoundBanks
+{
+    public const string MusicEventPath = Services.Implementation.MusicBackgroundService.MusicEventName;
+
+    /// <summary>The mix buses of every bank, the master first.</summary>
+    public static readonly string[] BusPaths = [AudioSystem.MasterBusPath, "bus:/MUSIC", "bus:/Ambience", "bus:/SFX", "bus:/UI"];
+
+    /// <summary>The labels of the music's "Mode" parameter: none, and the music labels of the match types.</summary>
+    public static readonly string[] MusicModes = [string.Empty, "music/forest_battle"];
+
+    public static void Register(ContentRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        registry.Register(ISFXService.UiBankName, _ => CreateUiBank(UiSfxEventMap.CreateDefault()));
+        registry.Register(ISFXService.MusicBankName, _ => CreateMusicBank());
+        registry.Register(ISFXService.VfxBankName, _ => WithBuses(new SoundBank(ISFXService.VfxBankName)));
+    }
+
+    /// <summary>The interface bank with one tone for each entry of the map.</summary>
+    public static SoundBank CreateUiBank(UiSfxEventMap map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        SoundBank bank = WithBuses(new SoundBank(ISFXService.UiBankName));
+        foreach (UiSfxEventMap.Entry entry in map.entries)
+        {
+            bool loop = entry.key == UiAudioClip.ForgeGearLoop;
+
+            // A rising scale over the sounds, so that neighbours are told apart.
+            float frequency = 440f * MathF.Pow(2f, ((int)entry.key % 24) / 12f);
+            bank.AddEvent(new AudioEventDefinition(entry.value, loop ? 0f : 0.15f, loop)
+            {
+                BusPath = "bus:/UI",
+                FadeOutSeconds = 0.05f,
+                Tone = new SoundTone(ToneWaveform.Sine, frequency, 0.3f),
+            });
+        }
+
+        return bank;
+    }
+
+    public static SoundBank CreateMusicBank()
+    {
+        SoundBank bank = WithBuses(new SoundBank(ISFXService.MusicBankName));
+        AudioEventDefinition music = bank.AddEvent(new AudioEventDefinition(MusicEventPath, 0f, looping: true)
+        {
+            BusPath = "bus:/MUSIC",
+            FadeOutSeconds = 1f,
+            Tone = new SoundTone(ToneWaveform.Triangle, 110f, 0.1f),
+        });
+        music.Parameters.Add(new AudioParameterDefinition("Piece", 0f, 8f, 1f));
+        music.Parameters.Add(new AudioParameterDefinition("Mode", 0f, MusicModes.Length - 1) { Labels = MusicModes });
+        music.Parameters.Add(new AudioParameterDefinition("Ticker", 0f, 1f));
+        return bank;
+    }
+
+    private static SoundBank WithBuses(SoundBank bank)
+    {
+        bank.BusPaths.AddRange(BusPaths);
+        return bank;
+    }
+}
