@@ -62,22 +62,38 @@ public sealed class RenderOverrides
     public RenderOverrides Copy()
     {
         var copy = new RenderOverrides();
-        foreach ((string name, MaterialValue value) in _values)
-        {
-            copy._values[name] = value;
-        }
-
-        foreach ((string name, float[] values) in _floatArrays)
-        {
-            copy._floatArrays[name] = (float[])values.Clone();
-        }
-
-        foreach ((string name, Vector4[] values) in _vectorArrays)
-        {
-            copy._vectorArrays[name] = (Vector4[])values.Clone();
-        }
-
+        copy.CopyFrom(this);
         return copy;
+    }
+
+    /// <summary>Takes the other set's values in place of its own, as when a shared block is applied to a renderer.</summary>
+    public void CopyFrom(RenderOverrides source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (ReferenceEquals(source, this))
+        {
+            return;
+        }
+
+        _values.Clear();
+        _floatArrays.Clear();
+        _vectorArrays.Clear();
+        foreach ((string name, MaterialValue value) in source._values)
+        {
+            _values[name] = value;
+        }
+
+        foreach ((string name, float[] values) in source._floatArrays)
+        {
+            _floatArrays[name] = (float[])values.Clone();
+        }
+
+        foreach ((string name, Vector4[] values) in source._vectorArrays)
+        {
+            _vectorArrays[name] = (Vector4[])values.Clone();
+        }
+
+        Version++;
     }
 
     public void Clear()

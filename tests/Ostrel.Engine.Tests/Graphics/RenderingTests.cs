@@ -82,6 +82,29 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
+    public void Taking_another_set_replaces_every_value_and_keeps_the_sets_apart()
+    {
+        var block = new RenderOverrides();
+        block.SetFloat("_Glow", 2f);
+        block.SetFloatArray("_Weights", [1f, 2f]);
+        var target = new RenderOverrides();
+        target.SetColor("_Tint", ColorF.White);
+        int version = target.Version;
+
+        target.CopyFrom(block);
+        block.SetFloat("_Glow", 5f);
+        block.GetFloatArray("_Weights")![0] = 9f;
+
+        Assert.Equal(2f, target.GetFloat("_Glow", null));
+        Assert.Equal([1f, 2f], target.GetFloatArray("_Weights")!);
+        Assert.False(target.TryGet("_Tint", out _));
+        Assert.True(target.Version > version);
+        target.CopyFrom(target);
+        Assert.Equal(2f, target.GetFloat("_Glow", null));
+        Assert.Equal(2f, target.Copy().GetFloat("_Glow", null));
+    }
+
+    [Fact]
     public void Globals_read_back_and_an_unknown_shader_is_none()
     {
         Shader.SetGlobalFloat("_AreaRadius", 42.5f);

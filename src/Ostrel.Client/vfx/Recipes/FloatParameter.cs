@@ -1,0 +1,5 @@
+namespace KyrVfx.V3;
+
+public sealed class FloatParameter : ParameterOverride<float>
+{
+}

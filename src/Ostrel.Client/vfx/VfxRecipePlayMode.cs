@@ -1,0 +1,9 @@
+namespace Vfx;
+
+public enum VfxRecipePlayMode
+{
+    PlayEverything = 0,
+
+    /// <summary>Animate instructions do nothing.</summary>
+    SkipAnimations = 1,
+}
