@@ -15,6 +15,7 @@ using Qo.GameDataTypes;
 using Qo.Logging;
 using Qo.StaticData;
 using Realm.Entities;
+using Ostrel.Client.Tests.Realm;
 using Util;
 
 namespace Ostrel.Client.Tests.Util;
@@ -439,7 +440,7 @@ public sealed class CameraRigTests : IDisposable
         }
     }
 
-    internal sealed class FakeView : IEntityView
+    internal sealed class FakeView : EntityViewStub, IEntityView
     {
         public EntityType EntityType { get; set; } = EntityType.Hero;
 
