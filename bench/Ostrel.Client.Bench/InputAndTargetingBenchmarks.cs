@@ -1,4 +1,4 @@
-using Ostrel.Engine.Frames;
+using Models.Implementation;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Ostrel.Engine.Collision;
@@ -16,6 +16,7 @@ using Services;
 using Services.Implementation;
 using UI.Realm;
 using Util;
+using VO;
 
 namespace Ostrel.Client.Bench;
 
@@ -59,9 +60,12 @@ public class InputAndTargetingBenchmarks
         var database = new EntitiesComponentDB();
         ServiceLocator<IEntitiesComponentDB>.Bind(_services, database);
         int layer = Layers.Define(TargetingUtility.SelectableLayerName);
+        var realm = new ClientRealmModel(new RealmInfoVO { name = "bench", realmData = new RealmData() }, static (_, _) => { });
+        var staticData = new StaticData();
+        var row = new EntityData { name = "bench_hero", type = nameof(EntityType.Hero) };
         for (int i = 0; i < Colliders; i++)
         {
-            var view = new BenchView(new UniqueId(i + 1));
+            var view = new EntityView(realm, staticData, row, new UniqueId(i + 1), UniqueId.Invalid, 1, false, 0f);
             var model = new SceneObject("model", _host);
             model.AddComponent<OstrelEntitySelect>().EntityView = view;
             model.Layer = layer;
@@ -112,49 +116,4 @@ public class InputAndTargetingBenchmarks
 
     private static readonly InputActionNames[] ActionNames =
         Enum.GetValues<InputActionNames>().Where(n => n != InputActionNames.Invalid).Take(Actions).ToArray();
-
-    private sealed class BenchView(UniqueId id) : IEntityView
-    {
-        public EntityType EntityType => EntityType.Hero;
-
-        public UniqueId Id { get; } = id;
-
-        public Vector3 VisualPosition => Vector3.Zero;
-
-        public EntityViewLifeCycle LifeCycle => EntityViewLifeCycle.Active;
-
-        public TargetRelationship GetLocalPlayerRelationship() => TargetRelationship.Enemy;
-
-        public T? GetEntityComponent<T>() where T : class, IEntityComponent => null;
-
-        public EntityData EntityData => null!;
-
-        public UniqueId OwnerId => UniqueId.Invalid;
-
-        public UniqueId GuildId => UniqueId.Invalid;
-
-        public ViewStreamingState StreamingState => default;
-
-        public EntityEvents Events { get; } = new();
-
-        public void Update(IProfiler profiler)
-        {
-        }
-
-        public void LateUpdate(IProfiler profiler)
-        {
-        }
-
-        public void StopSounds()
-        {
-        }
-
-        public void SetDisplayName(string displayName)
-        {
-        }
-
-        public void SetGuildDetails(UniqueId guildId, string guildTag, string guildName)
-        {
-        }
-    }
 }
