@@ -23,10 +23,15 @@ internal sealed class TestUnitCache(Func<UnitCache> make) : IUnitCache, IDisposa
 
     public bool Exists(string assetName) => Inner.Exists(assetName);
 
-    public Task<SceneObject?> GetPrefabAsync(string assetName)
+    public async Task<SceneObject?> GetPrefabAsync(string assetName)
     {
         PrefabRequests.Add(assetName);
-        return Inner.GetPrefabAsync(assetName);
+        if (_holds.TryGetValue("prefab:" + assetName, out TaskCompletionSource? hold))
+        {
+            await hold.Task;
+        }
+
+        return await Inner.GetPrefabAsync(assetName);
     }
 
     public Task Prepool(IEnumerable<(string AssetName, int Amount)> assets) => Inner.Prepool(assets);
@@ -50,7 +55,7 @@ internal sealed class TestUnitCache(Func<UnitCache> make) : IUnitCache, IDisposa
         Inner.ReleaseInstance(assetName, instance);
     }
 
-    /// <summary>Instances of the name wait from now on until <see cref="Let"/>.</summary>
+    /// <summary>Instances of the name (templates with the prefix "prefab:") wait from now on until <see cref="Let"/>.</summary>
     public void Hold(string assetName) => _holds[assetName] = new TaskCompletionSource(TaskCreationOptions.None);
 
     public void Let(string assetName)
