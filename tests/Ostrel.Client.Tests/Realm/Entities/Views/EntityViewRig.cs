@@ -158,7 +158,7 @@ internal sealed class EntityViewRig : IDisposable
         return view;
     }
 
-    /// <summary>A view put at a visible position, stepped until its model is loaded.</summary>
+    /// <summary>A view put at a visible position, stepped until its model is loaded and seen.</summary>
     public EntityView Loaded(EntityData row, long id = 42, long owner = 0, long alliance = 0, Vector3? at = null, bool spawning = false)
     {
         EntityView view = View(row, id, owner, alliance);
@@ -174,6 +174,8 @@ internal sealed class EntityViewRig : IDisposable
 
         CameraRig.AllVisible = true;
         Poll.Until(() => view.StreamingState is ViewStreamingState.Loaded or ViewStreamingState.LoadingFailed, () => Frame(), "the model loads");
+        // One more frame draws the new model, so its culling probe has been seen.
+        Frame();
         return view;
     }
 
