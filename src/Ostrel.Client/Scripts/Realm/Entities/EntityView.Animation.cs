@@ -147,8 +147,18 @@ public sealed partial class EntityView
 
         // The player keeps one state per clip name; the request decides its layer.
         state.Layer = (int)request.Layer;
+        float fade = _firstAnimation ? 0f : request.FadeTime;
+        _firstAnimation = false;
+        if (request.ForceRestart || !state.Enabled)
+        {
+            state.NormalizedTime = start;
+        }
+
+        player.Play(state.Name, fade);
+        state.Speed = request.Speed;
         if (request.PlayMode == EntityAnimPlayMode.StopLowerPriorityAnims)
         {
+            // After the play, whose cross-fade would otherwise stretch the other states' fade to its own length.
             foreach (ClipState other in player.States)
             {
                 if (other != state && other.Layer == state.Layer && other.Enabled)
@@ -162,16 +172,6 @@ public sealed partial class EntityView
                 player.GetLayer(layer).FadeWeight(0f, IEntityView.FastFadeTime);
             }
         }
-
-        float fade = _firstAnimation ? 0f : request.FadeTime;
-        _firstAnimation = false;
-        if (request.ForceRestart || !state.Enabled)
-        {
-            state.NormalizedTime = start;
-        }
-
-        player.Play(state.Name, fade);
-        state.Speed = request.Speed;
         if (state.Clip.WrapMode != ClipWrapMode.Once || request.AnimInfoHoldLastFrame)
         {
             state.EndCallback = null;
