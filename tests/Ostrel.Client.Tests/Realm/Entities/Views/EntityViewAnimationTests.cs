@@ -58,9 +58,7 @@ public sealed class EntityViewAnimationTests : IDisposable
         Assert.Null(view.GetAnimName(EntityAnimType.Stun));
         Assert.Equal(0f, view.GetAnimLength(EntityAnimType.Stun));
 
-        view.SetExistingPosition(EntityViewRig.Seen, 0f);
-        _rig.CameraRig.AllVisible = true;
-        Poll.Until(() => view.StreamingState == ViewStreamingState.Loaded, () => _rig.Frame(), "the model loads");
+        _rig.Load(view);
 
         ClipPlayer player = Player(view);
         Assert.True(player.GetState("idle_loop")!.IsActive);
@@ -80,9 +78,7 @@ public sealed class EntityViewAnimationTests : IDisposable
         Assert.Null(view.PendingAnimation.AnimName);
         Assert.Null(view.LastAnimation.AnimName);
 
-        view.SetExistingPosition(EntityViewRig.Seen, 0f);
-        _rig.CameraRig.AllVisible = true;
-        Poll.Until(() => view.StreamingState == ViewStreamingState.Loaded, () => _rig.Frame(), "the model loads");
+        _rig.Load(view);
 
         Assert.Equal(new[] { "idle_loop" }, Player(view).States.Where(s => s.IsActive).Select(s => s.Name));
     }
@@ -148,9 +144,7 @@ public sealed class EntityViewAnimationTests : IDisposable
     {
         EntityView view = _rig.View(Row());
         view.PlayAnimation("dance", EntityAnimLayer.Combat, 1f, 0f, 0f, EntityAnimPlayMode.Normal, false, false);
-        view.SetExistingPosition(EntityViewRig.Seen, 0f);
-        _rig.CameraRig.AllVisible = true;
-        Poll.Until(() => view.StreamingState == ViewStreamingState.Loaded, () => _rig.Frame(), "the model loads");
+        _rig.Load(view);
 
         Assert.Contains(_rig.Logs.Entries, e => e is { Level: QoLogLevel.Warn, Channel: QoLogChannel.App, Message: "Anim dance not found on entity Orc" });
         Assert.Equal(0f, view.PlayAnimation("dance", EntityAnimLayer.Combat, 1f, 0f, 0f, EntityAnimPlayMode.Normal, false, false));

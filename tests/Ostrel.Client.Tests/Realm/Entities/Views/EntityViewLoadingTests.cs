@@ -94,9 +94,7 @@ public sealed class EntityViewLoadingTests : IDisposable
         row.alternateAddress = other;
         EntityView view = _rig.View(row);
         view.SetDesiredModelType(type);
-        view.SetExistingPosition(EntityViewRig.Seen, 0f);
-        _rig.CameraRig.AllVisible = true;
-        Poll.Until(() => view.StreamingState == ViewStreamingState.Loaded, () => _rig.Frame(), "the model loads");
+        _rig.Load(view);
 
         Assert.Equal(loaded == "address" ? address : seasonal, _rig.Cache.InstanceRequests.Single());
     }

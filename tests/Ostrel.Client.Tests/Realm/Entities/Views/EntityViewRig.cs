@@ -43,22 +43,18 @@ internal sealed class EntityViewRig : IDisposable
     public EntityViewRig()
     {
         Logs = new LogCapture();
-        Data = new StaticData();
-        Data.BuildFromJSON(JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("game_data.json")))!);
+        Data = GameData();
         Loader = new ContentLoaderService(new GameConfigModel(), Host);
         Cache = new TestUnitCache(() => new UnitCache(Loader));
         Vfx = new FakeVfxService(Host);
         Model = new ClientRealmModel(new RealmInfoVO { name = "arena", realmData = new RealmData() }, static (_, _) => { });
-        LocalPlayer = OverridingProxy<ILocalPlayerRealmState>.Create(Model.LocalPlayerRealmState, new Dictionary<string, Func<object?>>
+        Realm = RealmOver(Model, new Dictionary<string, Func<object?>>
         {
             ["get_OwnerId"] = () => LocalOwnerId,
             ["get_AllianceId"] = () => LocalAllianceId,
             ["get_PlayerInitialized"] = () => PlayerInitialized,
         });
-        Realm = OverridingProxy<IClientRealm>.Create(Model, new Dictionary<string, Func<object?>>
-        {
-            ["get_LocalPlayerRealmState"] = () => LocalPlayer,
-        });
+        LocalPlayer = Realm.LocalPlayerRealmState;
         ServiceLocator<IStaticData>.Bind(_services, Data);
         ServiceLocator<IEntitiesComponentDB>.Bind(_services, Db);
         ServiceLocator<IEntitySpatialGrid>.Bind(_services, Grid);
@@ -105,6 +101,21 @@ internal sealed class EntityViewRig : IDisposable
     public UniqueId LocalAllianceId { get; set; }
 
     public bool PlayerInitialized { get; set; } = true;
+
+    /// <summary>The static-data document the tests and the default run load.</summary>
+    public static StaticData GameData()
+    {
+        var data = new StaticData();
+        data.BuildFromJSON(JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("game_data.json")))!);
+        return data;
+    }
+
+    /// <summary>The model, whose local player answers the given getters ("get_OwnerId" and so on) from the test.</summary>
+    public static IClientRealm RealmOver(ClientRealmModel model, IReadOnlyDictionary<string, Func<object?>> localPlayer)
+    {
+        ILocalPlayerRealmState local = OverridingProxy<ILocalPlayerRealmState>.Create(model.LocalPlayerRealmState, localPlayer);
+        return OverridingProxy<IClientRealm>.Create(model, new Dictionary<string, Func<object?>> { ["get_LocalPlayerRealmState"] = () => local });
+    }
 
     /// <summary>A row of that type whose model address is <paramref name="address"/>.</summary>
     public static EntityData Row(EntityType type, string name = "Orc", string? address = null) => new()
@@ -167,16 +178,23 @@ internal sealed class EntityViewRig : IDisposable
         {
             view.SetSpawningPosition(position - Vector3.UnitX, position, 0f);
         }
-        else
+
+        Load(view, position);
+        // One more frame draws the new model, so its culling probe has been seen.
+        Frame();
+        return view;
+    }
+
+    /// <summary>Puts a view that was never placed (or placed elsewhere) at the position, makes every cell visible and steps until the load ends.</summary>
+    public void Load(EntityView view, Vector3? at = null)
+    {
+        if (view.GridCell == (-1, -1) || (at is not null && view.VisualPosition != at))
         {
-            view.SetExistingPosition(position, 0f);
+            view.SetExistingPosition(at ?? Seen, 0f);
         }
 
         CameraRig.AllVisible = true;
         Poll.Until(() => view.StreamingState is ViewStreamingState.Loaded or ViewStreamingState.LoadingFailed, () => Frame(), "the model loads");
-        // One more frame draws the new model, so its culling probe has been seen.
-        Frame();
-        return view;
     }
 
     /// <summary>One frame: the host's step, the probes' visibility, then every live view's update and late update.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Models;
 using Models.Implementation;
 using Ostrel.Engine.Content;
@@ -46,8 +45,7 @@ public sealed class EntityViewWindowTests
                    }))
             {
                 host.Content.Registry.RegisterPlaceholderTemplates("units/");
-                var data = new StaticData();
-                data.BuildFromJSON(JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("game_data.json")))!);
+                StaticData data = EntityViewRig.GameData();
                 var loader = new ContentLoaderService(new GameConfigModel(), host);
                 using var cache = new UnitCache(loader);
                 using var database = new EntitiesComponentDB();
@@ -63,10 +61,7 @@ public sealed class EntityViewWindowTests
                 camera.Transform.LookAt(position);
 
                 var model = new ClientRealmModel(new RealmInfoVO { name = "arena", realmData = new RealmData() }, static (_, _) => { });
-                ILocalPlayerRealmState local = OverridingProxy<ILocalPlayerRealmState>.Create(model.LocalPlayerRealmState,
-                    new Dictionary<string, Func<object?>> { ["get_PlayerInitialized"] = () => true });
-                IClientRealm realm = OverridingProxy<IClientRealm>.Create(model,
-                    new Dictionary<string, Func<object?>> { ["get_LocalPlayerRealmState"] = () => local });
+                IClientRealm realm = EntityViewRig.RealmOver(model, new Dictionary<string, Func<object?>> { ["get_PlayerInitialized"] = () => true });
                 var row = new EntityData { name = "Knight", type = nameof(EntityType.Hero), address = Address, collisionDiameter = 1f };
                 var view = new EntityView(realm, data, row, 42, 7, 1, true, 0f);
                 view.ConfigureSceneObject(null, VisibleModelType.Active);
