@@ -166,6 +166,25 @@ public sealed class EntityViewComponentTests : IDisposable
         Assert.Equal(4, view.UnitDecorator!.Level);
     }
 
+    [Fact]
+    public void Names_guilds_and_relationship_changes_reach_every_component_and_the_guild_id_the_ownership()
+    {
+        var calls = new List<string>();
+        _rig.LocalAllianceId = 2;
+        EntityView view = _rig.View(EntityViewRig.Row(EntityType.Hero), alliance: 2,
+            addComponents: v => v.AddEntityComponent(new FirstIndexedKind(calls, () => v.LifeCycle)));
+        var plate = view.CreateDecorator("UnitDecorator_Hero", null);
+        calls.Clear();
+
+        view.SetDisplayName("Brave");
+        view.SetGuildDetails(77, "TAG", "The Guild");
+        view.UpdateRelationshipToLocalPlayer();
+
+        Assert.Equal(new[] { "name first Brave", "guild first TAG The Guild", "relationship first" }, calls);
+        Assert.Equal(new UniqueId(77), view.GuildId);
+        Assert.Equal(TargetRelationship.Ally, plate.Relationship);
+    }
+
     private abstract class RecordingKind(string name, List<string> calls, Func<EntityViewLifeCycle> lifeCycle) : EntityComponentBase
     {
         public override void Initialize(IEntityView entity)
@@ -180,6 +199,12 @@ public sealed class EntityViewComponentTests : IDisposable
         public override void DestroyModel() => calls.Add("destroy model " + name);
 
         public override void OnLevelUp() => calls.Add("level up " + name + " at " + Entity!.Level);
+
+        public override void SetDisplayName(string displayName) => calls.Add("name " + name + " " + displayName);
+
+        public override void SetGuildDetails(string guildTag, string guildName) => calls.Add("guild " + name + " " + guildTag + " " + guildName);
+
+        public override void UpdateRelationshipToLocalPlayer() => calls.Add("relationship " + name);
 
         private void OnDespawn(in DeSpawnEventVO evt) => calls.Add("despawn " + name + " in " + lifeCycle());
     }
