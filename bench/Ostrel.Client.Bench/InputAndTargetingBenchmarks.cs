@@ -137,6 +137,16 @@ public class InputAndTargetingBenchmarks
 
         public EntityEvents Events { get; } = new();
 
+        public Quaternion VisualRotation => Quaternion.Identity;
+
+        public void SetHoverIndicator()
+        {
+        }
+
+        public void ClearHoverIndicator()
+        {
+        }
+
         public void Update(IProfiler profiler)
         {
         }

@@ -395,6 +395,10 @@ public sealed class CameraRigTests : IDisposable
 
         public ref CameraSettings CameraSettings => ref Camera;
 
+        public GameplaySettings Gameplay;
+
+        public ref GameplaySettings GameplaySettings => ref Gameplay;
+
         public IObservableModel ModelDispatcher => _dispatcher;
 
         public void Signal()
@@ -431,6 +435,16 @@ public sealed class CameraRigTests : IDisposable
         public ViewStreamingState StreamingState => default;
 
         public EntityEvents Events { get; } = new();
+
+        public Quaternion VisualRotation => Quaternion.Identity;
+
+        public void SetHoverIndicator()
+        {
+        }
+
+        public void ClearHoverIndicator()
+        {
+        }
 
         public void Update(IProfiler profiler)
         {

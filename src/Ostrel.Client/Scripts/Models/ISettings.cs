@@ -7,4 +7,7 @@ public interface ISettings : IModelObservable
 {
     /// <summary>The live camera settings: writing a field changes the model.</summary>
     ref CameraSettings CameraSettings { get; }
+
+    /// <summary>The live gameplay settings: writing a field changes the model.</summary>
+    ref GameplaySettings GameplaySettings { get; }
 }
