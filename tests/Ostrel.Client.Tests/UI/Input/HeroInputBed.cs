@@ -104,6 +104,7 @@ internal sealed class HeroInputBed : IDisposable
         Host.Step(2);
 
         BoxCollider floor = new SceneObject("floor", Host).AddComponent<BoxCollider>();
+        Floor = floor;
         floor.Owner.Layer = WalkableHeight.WalkableLayer;
         floor.Transform.Position = new Vector3(MapSize / 2f, -1f, MapSize / 2f);
         floor.Size = new Vector3(400, 2, 400);
@@ -137,6 +138,9 @@ internal sealed class HeroInputBed : IDisposable
     public CameraRig Rig { get; }
 
     public TestEntityView Hero { get; }
+
+    /// <summary>The walkable ground, a slab whose top is at height 0.</summary>
+    public BoxCollider Floor { get; }
 
     public HeadlessHost Host => _test.Host;
 
