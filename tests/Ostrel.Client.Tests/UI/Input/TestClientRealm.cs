@@ -17,14 +17,14 @@ namespace Ostrel.Client.Tests.UI.Input;
 /// <summary>A client realm holding the views, tile map and local player a hero input test gives it.</summary>
 internal sealed class TestClientRealm : IClientRealm
 {
-    public TestClientRealm(ClientTileMap tileMap, ILocalPlayerRealmState? localPlayer = null)
+    public TestClientRealm(ClientTileMap tileMap)
     {
         TileMap = tileMap;
-        LocalPlayer = localPlayer as TestLocalPlayerState ?? new TestLocalPlayerState();
-        LocalPlayerRealmState = localPlayer ?? LocalPlayer;
+        LocalPlayerRealmState = LocalPlayer;
     }
 
-    public TestLocalPlayerState LocalPlayer { get; }
+    /// <summary>The recording local player, unless the test gives the realm another.</summary>
+    public TestLocalPlayerState LocalPlayer { get; } = new();
 
     public string? RealmVersion => null;
 
@@ -50,7 +50,7 @@ internal sealed class TestClientRealm : IClientRealm
 
     public bool HeroKeepsLootOnDeath => false;
 
-    public ILocalPlayerRealmState LocalPlayerRealmState { get; }
+    public ILocalPlayerRealmState LocalPlayerRealmState { get; set; }
 
     public IEnumerable<AllianceGameState> AllAllianceGameStates => [];
 

@@ -88,7 +88,8 @@ public sealed class LocalPlayerRealmState : ILocalPlayerRealmState
 
     public bool LocalPlayerAfkEnabled { get; set; }
 
-    public IEntityView? Entity { get; private set; }
+    /// <summary>The hero's view; the player messages set it.</summary>
+    public IEntityView? Entity { get; internal set; }
 
     public Vector3 EntityFocusPosition => Entity?.VisualPosition ?? Vector3.Zero;
 
