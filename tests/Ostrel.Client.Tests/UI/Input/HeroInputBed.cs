@@ -263,18 +263,6 @@ internal sealed class HeroInputBed : IDisposable
         public void Dispatch(object eventType, object? data) => Raised.Add((eventType, data));
     }
 
-    internal sealed class TestSettings : ISettings
-    {
-        private CameraSettings _camera = new(new CameraZoomSettings(30, 60, 40), new CameraZoomSettings(40, 60, 40));
-        private GameplaySettings _gameplay;
-
-        public IObservableModel ModelDispatcher { get; } = new ModelDispatcher();
-
-        public ref CameraSettings CameraSettings => ref _camera;
-
-        public ref GameplaySettings GameplaySettings => ref _gameplay;
-    }
-
     private sealed class Injects(IEventDispatcher dispatcher) : IContextInjects
     {
         public SceneObject? View => null;
