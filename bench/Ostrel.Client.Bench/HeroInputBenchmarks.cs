@@ -159,6 +159,7 @@ public class HeroInputBenchmarks
     // A basic attack, a strike on an enemy and an area; the aim assist stays on for the whole run.
     private static JsonObject Document() => JsonNode.Parse("""
         {
+          "data_crc": "bench", "data_version": "bench",
           "constants": {"aimAssistAngleDeg": 60, "aimAssistSeconds": 1000000, "cooldownCastGracePeriodSeconds": 0.5},
           "skill": [
             {"name": "skill_basic", "hash": 2001, "minLevel": 1, "primaryEffect": "eff_hit", "range": 2},

@@ -3,6 +3,7 @@ using Models;
 using Models.Records;
 using Qo.StaticData;
 using Realm.Entities;
+using UI.Realm;
 using Util;
 
 namespace UI.Input;
@@ -83,6 +84,20 @@ public static class HeroInputTargeting
         ArgumentNullException.ThrowIfNull(hero);
         ArgumentNullException.ThrowIfNull(realm);
         return !realm.TileMap.IsBlockedByTerrain(position, hero.EntityData.collisionRadius);
+    }
+
+    /// <summary>
+    /// Collects the units under the condition within the radius of the centre into the caller's list, chooses the best
+    /// for the comparison point (see <see cref="SelectBest"/>) and empties the list again.
+    /// </summary>
+    public static IEntityView? BestTarget(List<IEntityView> list, IEntityView hero, Vector3 centre, float radius,
+        Func<IEntityView, bool> condition, Vector3 comparisonPoint, float range, float? coneCos)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        TargetingUtility.GetEntitiesOfTypeInRange(centre, radius, condition, list);
+        IEntityView? best = SelectBest(list, hero, comparisonPoint, range, coneCos);
+        list.Clear();
+        return best;
     }
 
     /// <summary>

@@ -3,7 +3,6 @@ using Models;
 using Models.Implementation;
 using Models.Records;
 using Ostrel.Engine.Input;
-using Ostrel.Services;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.StaticData;
@@ -32,24 +31,18 @@ public class MobileInputHandler : IHeroInputHandler
     // One list for every target search of the class: searches never overlap on the main thread.
     private static readonly List<IEntityView> TargetList = new(TargetingUtility.ColliderBufferSize);
 
+    private readonly HeroInputServices _services;
     private readonly IClientRealm? _realm;
-    private readonly IContextInjects? _injects;
-    private readonly ISettings? _settings;
-    private readonly IInputModel? _inputModel;
-    private readonly IStaticData? _staticData;
     private InputActionStates _input;
     private HeroInputState _state;
 
     public MobileInputHandler()
     {
-        _realm = ServiceLocator<IRealmInfos>.Resolve()?.GetActiveRealm();
-        _injects = ServiceLocator<IContextInjects>.Resolve();
-        _settings = ServiceLocator<ISettings>.Resolve();
-        _inputModel = ServiceLocator<IInputModel>.Resolve();
-        _staticData = ServiceLocator<IStaticData>.Resolve();
+        _services = HeroInputServices.Resolve();
+        _realm = _services.Realm;
 
         // The design value is the cone's full angle in degrees.
-        AimAssistMaxAngleCos = HeroInputTargeting.AimAssistConeCos(_staticData?.Constants?.aimAssistAngleDeg ?? 0f);
+        AimAssistMaxAngleCos = HeroInputTargeting.AimAssistConeCos(Constants?.aimAssistAngleDeg ?? 0f);
         ResetState();
         RegisterGamepadBindings(OstrelInputManager.Instance);
     }
@@ -57,11 +50,11 @@ public class MobileInputHandler : IHeroInputHandler
     /// <summary>cos of half the aim-assist cone; set by every handler made.</summary>
     public static float AimAssistMaxAngleCos { get; private set; }
 
-    private ConstantData? Constants => _staticData?.Constants;
+    private ConstantData? Constants => _services.Constants;
 
     public void Update()
     {
-        IEntityView? hero = _realm?.LocalPlayerRealmState.Entity;
+        IEntityView? hero = _services.Hero;
         if (_realm is null || hero is null)
         {
             ResetState();
@@ -120,14 +113,14 @@ public class MobileInputHandler : IHeroInputHandler
         if (_state.aimingSkill is { } aiming)
         {
             _input.castSkill = input.GetAction(InputActionNames.SkillCast, Game)
-                || input.GetAction((InputActionNames)((int)InputActionNames.Skill1Cast + aiming.Index), Game);
+                || input.GetAction(SkillActions.Cast(aiming.Index), Game);
             _input.cancelSkill = input.GetAction(InputActionNames.SkillCancelCast, Game);
         }
         else if (player.SkillStates is { } skills)
         {
             for (int i = 0; i < skills.Length; i++)
             {
-                if (!input.GetAction((InputActionNames)((int)InputActionNames.Skill1 + i), Game))
+                if (!input.GetAction(SkillActions.Press(i), Game))
                 {
                     continue;
                 }
@@ -309,7 +302,7 @@ public class MobileInputHandler : IHeroInputHandler
         _state.interactTarget = BestTarget(hero, TargetingUtility.selectableEntityCondition, InteractionRange);
         if (_state.ableToAct && _input.interactOrder && _state.interactTarget is { } target)
         {
-            _injects?.Dispatcher?.Dispatch(UIEvent.EntitySelected, target);
+            _services.SelectEntity(target);
         }
     }
 
@@ -325,7 +318,7 @@ public class MobileInputHandler : IHeroInputHandler
         {
             ResetAutoAttack();
         }
-        else if (_settings is not null && _settings.GameplaySettings.AutoAttackOnIdle && !_state.autoAttackMode)
+        else if (_services.Settings is { } settings && settings.GameplaySettings.AutoAttackOnIdle && !_state.autoAttackMode)
         {
             _state.autoAttackMode = true;
             _state.autoAttackOnlyInRange = true;
@@ -433,7 +426,7 @@ public class MobileInputHandler : IHeroInputHandler
     }
 
     private void Publish() =>
-        _inputModel?.SetInputState(new InputState
+        _services.Publish(new InputState
         {
             uiMode = _state.inputUIMode,
             aimMode = _state.aimMode,
@@ -453,13 +446,8 @@ public class MobileInputHandler : IHeroInputHandler
         BestTargetNearPoint(hero, condition, hero.VisualPosition.Ground(), range);
 
     /// <summary>The units under the condition around the hero, the best chosen for the point within the aim cone.</summary>
-    private static IEntityView? BestTargetNearPoint(IEntityView hero, Func<IEntityView, bool> condition, Vector3 point, float range)
-    {
-        TargetingUtility.GetEntitiesOfTypeInRange(hero.VisualPosition.Ground(), 2f * range, condition, TargetList);
-        IEntityView? best = HeroInputTargeting.SelectBest(TargetList, hero, point, range, AimAssistMaxAngleCos);
-        TargetList.Clear();
-        return best;
-    }
+    private static IEntityView? BestTargetNearPoint(IEntityView hero, Func<IEntityView, bool> condition, Vector3 point, float range) =>
+        HeroInputTargeting.BestTarget(TargetList, hero, hero.VisualPosition.Ground(), 2f * range, condition, point, range, AimAssistMaxAngleCos);
 
     private void ResetAutoAttack()
     {
@@ -492,8 +480,8 @@ public class MobileInputHandler : IHeroInputHandler
 
     private static void BindSkill(OstrelInputManager input, int slot, GamepadButton button)
     {
-        input.SetActionBinding((InputActionNames)((int)InputActionNames.Skill1 + slot), InputActionType.Down, button);
-        input.SetActionBinding((InputActionNames)((int)InputActionNames.Skill1Cast + slot), InputActionType.Up, button);
+        input.SetActionBinding(SkillActions.Press(slot), InputActionType.Down, button);
+        input.SetActionBinding(SkillActions.Cast(slot), InputActionType.Up, button);
     }
 
     /// <summary>What the devices asked for this frame.</summary>

@@ -3,7 +3,6 @@ using Models;
 using Models.Implementation;
 using Models.Records;
 using Ostrel.Engine.Input;
-using Ostrel.Services;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.StaticData;
@@ -32,25 +31,21 @@ public class PCInputHandler : IHeroInputHandler
     // One list for every target search of the class: searches never overlap on the main thread.
     private static readonly List<IEntityView> TargetList = new(TargetingUtility.ColliderBufferSize);
 
+    private readonly HeroInputServices _services;
     private readonly IClientRealm? _realm;
-    private readonly IContextInjects? _injects;
-    private readonly IInputModel? _inputModel;
-    private readonly IStaticData? _staticData;
     private InputActionStates _input;
     private HeroInputState _state;
 
     public PCInputHandler()
     {
-        _realm = ServiceLocator<IRealmInfos>.Resolve()?.GetActiveRealm();
-        _injects = ServiceLocator<IContextInjects>.Resolve();
-        _inputModel = ServiceLocator<IInputModel>.Resolve();
-        _staticData = ServiceLocator<IStaticData>.Resolve();
+        _services = HeroInputServices.Resolve();
+        _realm = _services.Realm;
         RegisterBindings(OstrelInputManager.Instance);
     }
 
     public void Update()
     {
-        IEntityView? hero = _realm?.LocalPlayerRealmState.Entity;
+        IEntityView? hero = _services.Hero;
         if (_realm is null || hero is null)
         {
             _state = default;
@@ -80,7 +75,7 @@ public class PCInputHandler : IHeroInputHandler
         _state.interactTarget = BestTargetAroundPoint(hero, hero.VisualPosition.Ground(), InteractionRange, TargetingUtility.selectableEntityCondition);
         if (_state.ableToAct && _input.interactOrder && _state.interactTarget is { } target)
         {
-            _injects?.Dispatcher?.Dispatch(UIEvent.EntitySelected, target);
+            _services.SelectEntity(target);
         }
 
         if (_state.ableToAct)
@@ -122,7 +117,7 @@ public class PCInputHandler : IHeroInputHandler
         if (_state.aimingSkill is { } held)
         {
             _input.castSkill = input.GetAction(InputActionNames.SkillCast, Game)
-                || input.GetAction((InputActionNames)((int)InputActionNames.Skill1Cast + held.Index), Game);
+                || input.GetAction(SkillActions.Cast(held.Index), Game);
             _input.cancelSkill = input.GetAction(InputActionNames.SkillCancelCast, Game);
         }
         else if (skills is not null)
@@ -130,7 +125,7 @@ public class PCInputHandler : IHeroInputHandler
             for (int i = 0; i < skills.Length; i++)
             {
                 if (skills[i].SkillState == SkillState.ReadyToCast
-                    && input.GetAction((InputActionNames)((int)InputActionNames.Skill1 + i), Game))
+                    && input.GetAction(SkillActions.Press(i), Game))
                 {
                     _input.pressingSkill = skills[i];
                     break;
@@ -142,7 +137,7 @@ public class PCInputHandler : IHeroInputHandler
         {
             for (int i = 0; i < skills.Length; i++)
             {
-                if (input.GetAction((InputActionNames)((int)InputActionNames.Skill1Inspect + i), Game))
+                if (input.GetAction(SkillActions.Inspect(i), Game))
                 {
                     _input.inspectSkill = skills[i];
                     break;
@@ -165,7 +160,7 @@ public class PCInputHandler : IHeroInputHandler
             else if (_input.castSkill)
             {
                 _state.delayedCastSkill = held;
-                _state.delayedCastTimerSeconds = _staticData?.Constants?.cooldownCastGracePeriodSeconds ?? 0f;
+                _state.delayedCastTimerSeconds = _services.Constants?.cooldownCastGracePeriodSeconds ?? 0f;
                 _state.ableToAct = false;
                 _state.aimingSkill = null;
             }
@@ -286,7 +281,7 @@ public class PCInputHandler : IHeroInputHandler
     }
 
     private void Publish(bool validAimedPosition) =>
-        _inputModel?.SetInputState(new InputState
+        _services.Publish(new InputState
         {
             uiMode = _state.inputUIMode,
             aimMode = _state.aimMode,
@@ -305,13 +300,8 @@ public class PCInputHandler : IHeroInputHandler
     /// The units under the condition within twice the range of the origin, the best (heroes first, then the nearest
     /// the origin) among those the hero can reach; no aim cone.
     /// </summary>
-    private static IEntityView? BestTargetAroundPoint(IEntityView hero, Vector3 origin, float range, Func<IEntityView, bool> condition)
-    {
-        TargetingUtility.GetEntitiesOfTypeInRange(origin, 2f * range, condition, TargetList);
-        IEntityView? best = HeroInputTargeting.SelectBest(TargetList, hero, origin, range, coneCos: null);
-        TargetList.Clear();
-        return best;
-    }
+    private static IEntityView? BestTargetAroundPoint(IEntityView hero, Vector3 origin, float range, Func<IEntityView, bool> condition) =>
+        HeroInputTargeting.BestTarget(TargetList, hero, origin, 2f * range, condition, origin, range, coneCos: null);
 
     private static void RegisterBindings(OstrelInputManager? input)
     {
@@ -332,19 +322,15 @@ public class PCInputHandler : IHeroInputHandler
 
     private static void BindSkill(OstrelInputManager input, int slot, MouseButton button)
     {
-        input.SetActionBinding(Press(slot), InputActionType.Down, button);
-        input.SetActionBinding(Release(slot), InputActionType.Up, button);
+        input.SetActionBinding(SkillActions.Press(slot), InputActionType.Down, button);
+        input.SetActionBinding(SkillActions.Cast(slot), InputActionType.Up, button);
     }
 
     private static void BindSkill(OstrelInputManager input, int slot, Key key)
     {
-        input.SetActionBinding(Press(slot), InputActionType.Down, key);
-        input.SetActionBinding(Release(slot), InputActionType.Up, key);
+        input.SetActionBinding(SkillActions.Press(slot), InputActionType.Down, key);
+        input.SetActionBinding(SkillActions.Cast(slot), InputActionType.Up, key);
     }
-
-    private static InputActionNames Press(int slot) => (InputActionNames)((int)InputActionNames.Skill1 + slot);
-
-    private static InputActionNames Release(int slot) => (InputActionNames)((int)InputActionNames.Skill1Cast + slot);
 
     /// <summary>What the devices asked for this frame.</summary>
     private struct InputActionStates
