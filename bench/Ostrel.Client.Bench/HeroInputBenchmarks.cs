@@ -94,9 +94,9 @@ public class HeroInputBenchmarks
         player.Entity = hero;
         player.SkillStates =
         [
-            new LocalPlayerSkillState(0, SkillRecord.Create(2001), false) { SkillState = SkillState.ReadyToCast },
-            new LocalPlayerSkillState(1, SkillRecord.Create(2002), false) { SkillState = SkillState.ReadyToCast },
-            new LocalPlayerSkillState(2, SkillRecord.Create(2003), false) { SkillState = SkillState.ReadyToCast },
+            new LocalPlayerSkillState(0, SkillRecord.Create(982001), false) { SkillState = SkillState.ReadyToCast },
+            new LocalPlayerSkillState(1, SkillRecord.Create(982002), false) { SkillState = SkillState.ReadyToCast },
+            new LocalPlayerSkillState(2, SkillRecord.Create(982003), false) { SkillState = SkillState.ReadyToCast },
         ];
 
         IHeroInputHandler handler = Handler == "touch" ? new MobileInputHandler() : new PCInputHandler();
@@ -156,23 +156,40 @@ public class HeroInputBenchmarks
         return view;
     }
 
-    // A basic attack, a strike on an enemy and an area; the aim assist stays on for the whole run.
-    private static JsonObject Document() => JsonNode.Parse("""
+    // The shipped document with three skills of ours: a basic attack, a strike on an enemy and an area; the aim assist
+    // stays on for the whole run.
+    private static JsonObject Document()
+    {
+        JsonObject document = JsonNode.Parse(File.ReadAllText(EntityEventsAndComponentsBenchmarks.DataFile()))!.AsObject();
+        JsonObject ours = JsonNode.Parse("""
+            {
+              "skill": [
+                {"name": "bench_skill_basic", "hash": 982001, "minLevel": 1, "primaryEffect": "bench_eff_hit", "range": 2},
+                {"name": "bench_skill_strike", "hash": 982002, "minLevel": 1, "primaryEffect": "bench_eff_hit", "range": 6},
+                {"name": "bench_skill_area", "hash": 982003, "minLevel": 1, "primaryEffect": "bench_eff_area", "range": 8}
+              ],
+              "effect": [
+                {"name": "bench_eff_hit", "hash": 98601, "type": "Instant", "destination": "Target", "targetType": "Enemy"},
+                {"name": "bench_eff_area", "hash": 98603, "type": "Aoe", "destination": "Ground", "effectTypeDataName": "bench_area"}
+              ],
+              "aoe": [{"name": "bench_area"}]
+            }
+            """)!.AsObject();
+        foreach ((string table, JsonNode? rows) in ours)
         {
-          "data_crc": "bench", "data_version": "bench",
-          "constants": {"aimAssistAngleDeg": 60, "aimAssistSeconds": 1000000, "cooldownCastGracePeriodSeconds": 0.5},
-          "skill": [
-            {"name": "skill_basic", "hash": 2001, "minLevel": 1, "primaryEffect": "eff_hit", "range": 2},
-            {"name": "skill_strike", "hash": 2002, "minLevel": 1, "primaryEffect": "eff_hit", "range": 6},
-            {"name": "skill_area", "hash": 2003, "minLevel": 1, "primaryEffect": "eff_area", "range": 8}
-          ],
-          "effect": [
-            {"name": "eff_hit", "hash": 601, "type": "Instant", "destination": "Target", "targetType": "Enemy"},
-            {"name": "eff_area", "hash": 603, "type": "Aoe", "destination": "Ground", "effectTypeDataName": "area_row"}
-          ],
-          "aoe": [{"name": "area_row"}]
+            JsonArray target = document[table] as JsonArray ?? new JsonArray();
+            document[table] = target;
+            foreach (JsonNode? row in rows!.AsArray())
+            {
+                target.Add(row!.DeepClone());
+            }
         }
-        """)!.AsObject();
+
+        JsonObject constants = document["constants"]!.AsObject();
+        constants["aimAssistAngleDeg"] = 60;
+        constants["aimAssistSeconds"] = 1_000_000;
+        return document;
+    }
 
     private sealed class Driver : Component
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Models;
 using Ostrel.Services;
 using Qo.StaticData;
@@ -44,4 +45,13 @@ public readonly struct HeroInputServices
     public void SelectEntity(IEntityView target) => Injects?.Dispatcher?.Dispatch(UIEvent.EntitySelected, target);
 
     public void Publish(in InputState state) => InputModel?.SetInputState(state);
+
+    /// <summary>The move axis on the ground plane and the aim axis, both with the y axes turned back to up-positive.</summary>
+    public static void ReadAxes(OstrelInputManager input, out Vector3 directMoveAxis, out Vector2 aimAxis)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        const InputContext Game = InputContext.Game;
+        directMoveAxis = new Vector3(input.GetAxis(InputAxisNames.DirectMoveX, Game), 0f, -input.GetAxis(InputAxisNames.DirectMoveY, Game));
+        aimAxis = new Vector2(input.GetAxis(InputAxisNames.AimX, Game), -input.GetAxis(InputAxisNames.AimY, Game));
+    }
 }

@@ -106,8 +106,7 @@ public class MobileInputHandler : IHeroInputHandler
         }
 
         const InputContext Game = InputContext.Game;
-        _input.directMoveAxis = new Vector3(input.GetAxis(InputAxisNames.DirectMoveX, Game), 0f, -input.GetAxis(InputAxisNames.DirectMoveY, Game));
-        _input.aimAxis = new Vector2(input.GetAxis(InputAxisNames.AimX, Game), -input.GetAxis(InputAxisNames.AimY, Game));
+        HeroInputServices.ReadAxes(input, out _input.directMoveAxis, out _input.aimAxis);
         _input.autoAttack = input.GetAction(InputActionNames.AutoAttack, Game) && !_state.isAiming;
 
         if (_state.aimingSkill is { } aiming)

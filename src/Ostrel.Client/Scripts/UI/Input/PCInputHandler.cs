@@ -109,8 +109,7 @@ public class PCInputHandler : IHeroInputHandler
         }
 
         const InputContext Game = InputContext.Game;
-        _input.directMoveAxis = new Vector3(input.GetAxis(InputAxisNames.DirectMoveX, Game), 0f, -input.GetAxis(InputAxisNames.DirectMoveY, Game));
-        _input.aimAxis = new Vector2(input.GetAxis(InputAxisNames.AimX, Game), -input.GetAxis(InputAxisNames.AimY, Game));
+        HeroInputServices.ReadAxes(input, out _input.directMoveAxis, out _input.aimAxis);
         TargetingUtility.GetBestHits(out _input.enemyUnderCursor, out _);
 
         LocalPlayerSkillState[]? skills = player.SkillStates;
