@@ -29,6 +29,9 @@ public interface IEntityView
 
     Vector3 VisualPosition { get; }
 
+    /// <summary>The facing of the model; its forward is the view's forward direction.</summary>
+    Quaternion VisualRotation { get; }
+
     /// <summary>The per-frame step; the profiling handle is the frame's.</summary>
     void Update(IProfiler profiler);
 
@@ -41,6 +44,11 @@ public interface IEntityView
     void SetGuildDetails(UniqueId guildId, string guildTag, string guildName);
 
     TargetRelationship GetLocalPlayerRelationship();
+
+    /// <summary>Shows the hover indicator, replacing a target indicator.</summary>
+    void SetHoverIndicator();
+
+    void ClearHoverIndicator();
 
     /// <summary>The component of that type, or none.</summary>
     T? GetEntityComponent<T>() where T : class, IEntityComponent;
