@@ -1,0 +1,89 @@
+using KYRSettings;
+using Models;
+using Ostrel.Engine.Scenes;
+using Ostrel.Services;
+using UI.Widgets.Generic;
+
+namespace UI.Popup.Settings;
+
+/// <summary>The phone settings page over <see cref="IMobileSettings"/>; leaving it without apply puts the stored values back.</summary>
+public sealed class MobileSettingsView : SettingsViewBase
+{
+    public static readonly string[] FrameRateTexts = ["30", "60", "MAX"];
+
+    public ToggleGroupOptionWidget? targetFrameRateIndex;
+    public ToggleGroupOptionWidget? resolutionsOption;
+    public ToggleGroupOptionWidget? throttleGPUToggle;
+    public ToggleGroupOptionWidget? autoAttackOnIdleToggle;
+
+    private IMobileSettings? _settings;
+
+    protected override ISettings? Model => _settings;
+
+    public override void SetupGUIValues()
+    {
+        IMobileSettings settings = (IMobileSettings)RequiredModel();
+        ShowVolumes(settings.AudioSettings);
+        ref MobileGraphicSettings g = ref settings.YRAGraphicSettings;
+        Required(targetFrameRateIndex).value = g.TargetFrameRateIndex;
+        Required(resolutionsOption).value = g.ResolutionIndex;
+        ShowSharedGraphics(g.ShadowsOn, g.TextureMipmapLimit, g.MSAASampleCount, g.SupportsSoftShadows, g.ShadowResolutionIndex, g.Bloom, g.DetailsOn, g.PostProcessingOn);
+        Required(throttleGPUToggle).value = OnOff(g.ThrottleGPU);
+        Required(showPingToggle).value = OnOff(settings.HUDSettings.ShowPingHUD);
+        Required(autoAttackOnIdleToggle).value = OnOff(settings.GameplaySettings.AutoAttackOnIdle);
+    }
+
+    protected override void TakeModel() => _settings = ServiceLocator<ISettings>.Resolve() as IMobileSettings;
+
+    protected override void AddOwnOptions()
+    {
+        Required(targetFrameRateIndex).AddOptions(FrameRateTexts, 0);
+        Required(resolutionsOption).AddOptions(LowMediumHigh(), 0);
+        Required(shadowResolutionsOption).AddOptions(LowHigh(), 0);
+        Required(throttleGPUToggle).AddOptions(OffOn(), 0);
+        Required(autoAttackOnIdleToggle).AddOptions(OffOn(), 0);
+    }
+
+    /// <summary>Writes the controls into the model and previews the change when any group differs.</summary>
+    protected override void OnUpdate()
+    {
+        if (_settings is not { } settings)
+        {
+            return;
+        }
+
+        AudioSettings audio = settings.AudioSettings;
+        MobileGraphicSettings graphics = settings.YRAGraphicSettings;
+        HUDSettings hud = settings.HUDSettings;
+        GameplaySettings gameplay = settings.GameplaySettings;
+
+        WriteVolumes(ref settings.AudioSettings);
+        ref MobileGraphicSettings g = ref settings.YRAGraphicSettings;
+        g.ResolutionIndex = Required(resolutionsOption).value;
+        g.TargetFrameRateIndex = Required(targetFrameRateIndex).value;
+        WriteSharedGraphics(ref g.ShadowsOn, ref g.TextureMipmapLimit, ref g.MSAASampleCount, ref g.SupportsSoftShadows, ref g.ShadowResolutionIndex, ref g.Bloom, ref g.DetailsOn, ref g.PostProcessingOn);
+        g.ThrottleGPU = Required(throttleGPUToggle).isOn;
+        settings.HUDSettings.ShowPingHUD = Required(showPingToggle).isOn;
+        settings.GameplaySettings.AutoAttackOnIdle = Required(autoAttackOnIdleToggle).isOn;
+
+        if (graphics.Equals(g) && SameGroups(audio, hud, gameplay))
+        {
+            return;
+        }
+
+        settings.Apply(graphics.ThrottleGPU != g.ThrottleGPU, false);
+    }
+
+    /// <summary>Leaving the page any way but apply drops the previewed edits.</summary>
+    protected override void OnDisabled() => _settings?.LoadSaved();
+
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        targetFrameRateIndex = Resolve(map, targetFrameRateIndex);
+        resolutionsOption = Resolve(map, resolutionsOption);
+        throttleGPUToggle = Resolve(map, throttleGPUToggle);
+        autoAttackOnIdleToggle = Resolve(map, autoAttackOnIdleToggle);
+        _settings = null;
+    }
+}
