@@ -72,6 +72,9 @@ internal sealed class SettingsPageBed : IDisposable
     {
         var model = new DesktopSettingsModel(Fixture.Sfx, Host);
         Fixture.Await(model.Initialize());
+
+        // The screen takes the size the model applied at the next frame.
+        Host.Step();
         var recording = new RecordingDesktopSettings(model);
         ServiceLocator<global::Models.ISettings>.Bind(_services, recording);
         return recording;
