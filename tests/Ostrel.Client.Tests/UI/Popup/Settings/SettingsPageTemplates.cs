@@ -61,7 +61,7 @@ internal static class SettingsPageTemplates
     }
 
     /// <summary>An option group whose option template is an inactive toggle with a label under it.</summary>
-    private static ToggleGroupOptionWidget Option(SceneObject page, string name)
+    public static ToggleGroupOptionWidget Option(SceneObject page, string name)
     {
         var root = new SceneObject(name, page.Transform);
         UiRect.Of(root);
@@ -75,7 +75,7 @@ internal static class SettingsPageTemplates
         return widget;
     }
 
-    private static (SettingsSlider Slider, TextLabel Value) Slider(SceneObject page, string name)
+    public static (SettingsSlider Slider, TextLabel Value) Slider(SceneObject page, string name)
     {
         var root = new SceneObject(name + " volume", page.Transform);
         var slider = root.AddComponent<SettingsSlider>();

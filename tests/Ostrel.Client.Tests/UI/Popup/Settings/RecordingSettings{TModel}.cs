@@ -60,25 +60,3 @@ internal abstract class RecordingSettings<TModel>(TModel inner) : global::Models
         Inner.Reset();
     }
 }
-
-internal sealed class RecordingMobileSettings(MobileSettingsModel inner) : RecordingSettings<MobileSettingsModel>(inner), IMobileSettings
-{
-    public ref MobileGraphicSettings YRAGraphicSettings => ref Inner.YRAGraphicSettings;
-}
-
-internal sealed class RecordingDesktopSettings(DesktopSettingsModel inner) : RecordingSettings<DesktopSettingsModel>(inner), IDesktopSettings
-{
-    public ref WindowsGraphicSettings YRAGraphicSettings => ref Inner.YRAGraphicSettings;
-
-    public (int Selected, Resolution[] Resolutions) GetValidResolutionsAndSelected(bool fullscreen, Resolution currentResolution)
-    {
-        Calls.Add($"Resolutions({fullscreen}, {currentResolution})");
-        return Inner.GetValidResolutionsAndSelected(fullscreen, currentResolution);
-    }
-
-    public (int Selected, Resolution[] Resolutions) GetValidResolutionsAndSelected(bool fullscreen)
-    {
-        Calls.Add($"Resolutions({fullscreen})");
-        return Inner.GetValidResolutionsAndSelected(fullscreen);
-    }
-}
