@@ -101,23 +101,13 @@ public sealed class DesktopSettingsView : SettingsViewBase
         dropdown.Value = selected;
     }
 
-    /// <summary>Writes the controls into the model, follows the full-screen switch and previews the change when any group differs.</summary>
-    protected override void OnUpdate()
+    /// <summary>The graphics and vertical sync, then the full-screen switch with its holders, the cursor and the size of the shown list.</summary>
+    protected override (bool Unchanged, bool FirstApplyFlag) WriteOwnControls()
     {
-        if (_settings is not { } settings)
-        {
-            return;
-        }
-
-        AudioSettings audio = settings.AudioSettings;
+        IDesktopSettings settings = _settings!;
         WindowsGraphicSettings graphics = settings.YRAGraphicSettings;
-        HUDSettings hud = settings.HUDSettings;
-        GameplaySettings gameplay = settings.GameplaySettings;
-
-        WriteVolumes(ref settings.AudioSettings);
         ref WindowsGraphicSettings g = ref settings.YRAGraphicSettings;
         WriteSharedGraphics(ref g.ShadowsOn, ref g.TextureMipmapLimit, ref g.MSAASampleCount, ref g.SupportsSoftShadows, ref g.ShadowResolutionIndex, ref g.Bloom, ref g.DetailsOn, ref g.PostProcessingOn);
-        settings.HUDSettings.ShowPingHUD = Required(showPingToggle).isOn;
         g.EnableVsync = Required(vsyncToggle).isOn;
 
         bool fullScreen = Required(fullscreenToggle).isOn;
@@ -131,29 +121,25 @@ public sealed class DesktopSettingsView : SettingsViewBase
 
         if (g.EnableFullScreen)
         {
-            int chosen = Required(fullscreenResolutionsDropdown).Value;
-            if (chosen != fullscreenResIndex && chosen >= 0 && chosen < _fullscreenResolutions.Length)
-            {
-                fullscreenResIndex = chosen;
-                g.FullscreenResolution = _fullscreenResolutions[chosen];
-            }
+            TakeChosenSize(Required(fullscreenResolutionsDropdown), _fullscreenResolutions, ref fullscreenResIndex, ref g.FullscreenResolution);
         }
         else
         {
-            int chosen = Required(windowedResolutionsDropdown).Value;
-            if (chosen != windowedResIndex && chosen >= 0 && chosen < _windowedResolutions.Length)
-            {
-                windowedResIndex = chosen;
-                g.WindowedResolution = _windowedResolutions[chosen];
-            }
+            TakeChosenSize(Required(windowedResolutionsDropdown), _windowedResolutions, ref windowedResIndex, ref g.WindowedResolution);
         }
 
-        if (graphics.Equals(g) && SameGroups(audio, hud, gameplay))
+        return (graphics.Equals(g), false);
+    }
+
+    /// <summary>A new selection of the dropdown becomes the kept index and that entry of the kept list.</summary>
+    private static void TakeChosenSize(Dropdown dropdown, Resolution[] resolutions, ref int keptIndex, ref Resolution resolution)
+    {
+        int chosen = dropdown.Value;
+        if (chosen != keptIndex && chosen >= 0 && chosen < resolutions.Length)
         {
-            return;
+            keptIndex = chosen;
+            resolution = resolutions[chosen];
         }
-
-        settings.Apply(false, false);
     }
 
     /// <summary>Closing the page any way but apply drops the previewed edits.</summary>

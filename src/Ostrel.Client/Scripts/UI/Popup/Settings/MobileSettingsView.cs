@@ -44,34 +44,18 @@ public sealed class MobileSettingsView : SettingsViewBase
         Required(autoAttackOnIdleToggle).AddOptions(OffOn(), 0);
     }
 
-    /// <summary>Writes the controls into the model and previews the change when any group differs.</summary>
-    protected override void OnUpdate()
+    /// <summary>The graphics in the table's order, then the gameplay switch; the first apply flag tells whether the GPU throttle changed.</summary>
+    protected override (bool Unchanged, bool FirstApplyFlag) WriteOwnControls()
     {
-        if (_settings is not { } settings)
-        {
-            return;
-        }
-
-        AudioSettings audio = settings.AudioSettings;
+        IMobileSettings settings = _settings!;
         MobileGraphicSettings graphics = settings.YRAGraphicSettings;
-        HUDSettings hud = settings.HUDSettings;
-        GameplaySettings gameplay = settings.GameplaySettings;
-
-        WriteVolumes(ref settings.AudioSettings);
         ref MobileGraphicSettings g = ref settings.YRAGraphicSettings;
         g.ResolutionIndex = Required(resolutionsOption).value;
         g.TargetFrameRateIndex = Required(targetFrameRateIndex).value;
         WriteSharedGraphics(ref g.ShadowsOn, ref g.TextureMipmapLimit, ref g.MSAASampleCount, ref g.SupportsSoftShadows, ref g.ShadowResolutionIndex, ref g.Bloom, ref g.DetailsOn, ref g.PostProcessingOn);
         g.ThrottleGPU = Required(throttleGPUToggle).isOn;
-        settings.HUDSettings.ShowPingHUD = Required(showPingToggle).isOn;
         settings.GameplaySettings.AutoAttackOnIdle = Required(autoAttackOnIdleToggle).isOn;
-
-        if (graphics.Equals(g) && SameGroups(audio, hud, gameplay))
-        {
-            return;
-        }
-
-        settings.Apply(graphics.ThrottleGPU != g.ThrottleGPU, false);
+        return (graphics.Equals(g), graphics.ThrottleGPU != g.ThrottleGPU);
     }
 
     /// <summary>Leaving the page any way but apply drops the previewed edits.</summary>

@@ -149,11 +149,34 @@ public abstract class SettingsViewBase : Component, IUIPageContentView
         postProcessing = Required(postProcessingToggle).isOn;
     }
 
-    /// <summary>Whether the audio, HUD and gameplay groups still equal the copies taken at the start of the frame.</summary>
-    protected bool SameGroups(in AudioSettings audio, in HUDSettings hud, in GameplaySettings gameplay)
+    /// <summary>
+    /// Writes the page's graphics controls (and its own others) into the model; answers whether the graphics group
+    /// still equals its copy from before, and the first flag of the apply that follows a change.
+    /// </summary>
+    protected abstract (bool Unchanged, bool FirstApplyFlag) WriteOwnControls();
+
+    /// <summary>Every frame: the controls go into the model, and any change is previewed through an apply.</summary>
+    protected sealed override void OnUpdate()
     {
-        ISettings model = RequiredModel();
-        return audio.Equals(model.AudioSettings) && hud.Equals(model.HUDSettings) && gameplay.Equals(model.GameplaySettings);
+        if (Model is not { } model)
+        {
+            return;
+        }
+
+        AudioSettings audio = model.AudioSettings;
+        HUDSettings hud = model.HUDSettings;
+        GameplaySettings gameplay = model.GameplaySettings;
+
+        WriteVolumes(ref model.AudioSettings);
+        (bool graphicsUnchanged, bool firstApplyFlag) = WriteOwnControls();
+        model.HUDSettings.ShowPingHUD = Required(showPingToggle).isOn;
+
+        if (graphicsUnchanged && audio.Equals(model.AudioSettings) && hud.Equals(model.HUDSettings) && gameplay.Equals(model.GameplaySettings))
+        {
+            return;
+        }
+
+        model.Apply(firstApplyFlag, false);
     }
 
     protected override void OnCreated()
