@@ -152,6 +152,23 @@ public sealed class TooltipServiceTests : IDisposable
     }
 
     [Fact]
+    public void Hiding_before_the_overlay_has_loaded_does_nothing()
+    {
+        _loader.Hold(UITooltipKeys.TooltipOverlay);
+        var service = new TooltipService(_root, _loader);
+        Host.Step();
+
+        service.HideTooltip();
+        _loader.Open(UITooltipKeys.TooltipOverlay);
+        Run(service.Initialization);
+
+        Assert.True(service.IsInitialized);
+        Assert.False(service.Overlay!.ActiveSelf);
+        service.ShowTooltip<TooltipLabelWidget, string>("after", _anchorA);
+        Assert.True(service.Overlay.ActiveSelf);
+    }
+
+    [Fact]
     public void A_missing_overlay_is_reported_once_and_the_service_never_becomes_ready()
     {
         _loader.Nothing.Add(UITooltipKeys.TooltipOverlay);

@@ -3,12 +3,14 @@ using Ostrel.Client.Tests.Fakes;
 using Ostrel.Client.Tests.Models;
 using Ostrel.Client.Tests.UI.StateMachine;
 using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.Logging;
 using Qo.StaticData;
 using Services.Implementation;
 using UI.StateMachine;
+using UI.Templates;
 using UI.Widgets.Tutorial;
 using Util;
 
@@ -27,12 +29,7 @@ public sealed class TutorialServiceTests : IDisposable
     {
         _model = new TutorialModel(_prefs);
         _loader = new GatedContentLoader(_bed.Loader);
-        _bed.Registry.Register(TutorialService.OverlayKey, key =>
-        {
-            SceneObject template = SceneObject.CreateTemplate(key);
-            template.AddComponent<TutorialOverlay>();
-            return template;
-        });
+        TutorialTemplates.Register(_bed.Registry);
         _bed.View("screen_a");
         _bed.View("screen_b");
         _target = new SceneObject("target", _bed.ContextView.Transform);
@@ -81,6 +78,8 @@ public sealed class TutorialServiceTests : IDisposable
         Assert.Equal([(TutorialService.OverlayKey, _bed.ContextView.Transform)], _loader.Instantiations.Select(i => (i.Key, i.Parent!)));
         SceneObject overlay = service.Overlay!.Owner;
         Assert.Same(_bed.ContextView.Transform, overlay.Transform.Parent);
+        Assert.Equal(TutorialService.OverlayKey, overlay.Name);
+        Assert.NotNull(overlay.GetComponent<Image>());
         Assert.False(overlay.ActiveSelf);
         Assert.True(service.IsOverlayAvailable);
     }
