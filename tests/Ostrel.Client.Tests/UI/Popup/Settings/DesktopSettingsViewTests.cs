@@ -33,9 +33,6 @@ public sealed class DesktopSettingsViewTests : IDisposable
 
     private static void Choose(ToggleGroupOptionWidget option, int index) => option.Toggles[index].IsOn = true;
 
-    private static string[] Texts(ToggleGroupOptionWidget option) =>
-        [.. option.Toggles.Select(t => t.Owner.GetComponentInChildren<TextLabel>(includeInactive: true)!.Text)];
-
     private static string[] Texts(Dropdown dropdown) => [.. dropdown.Options.Select(o => o.Text)];
 
     private (RecordingDesktopSettings Settings, DesktopSettingsView View) Open(bool storedFullScreen)
@@ -81,11 +78,11 @@ public sealed class DesktopSettingsViewTests : IDisposable
     {
         (RecordingDesktopSettings settings, DesktopSettingsView view) = Open(storedFullScreen: true);
 
-        Assert.Equal(["Low", "Medium", "High"], Texts(view.shadowResolutionsOption!));
-        Assert.Equal(["Low", "High"], Texts(view.textureResToggle!));
+        Assert.Equal(["Low", "Medium", "High"], SettingsPageTemplates.Labels(view.shadowResolutionsOption!));
+        Assert.Equal(["Low", "High"], SettingsPageTemplates.Labels(view.textureResToggle!));
         foreach (ToggleGroupOptionWidget? toggle in new[] { view.fullscreenToggle, view.vsyncToggle, view.shadowsToggle, view.msaaToggle, view.softShadowToggle, view.bloomToggle, view.showPingToggle, view.gfxDetailsToggle, view.postProcessingToggle })
         {
-            Assert.Equal(["Off", "On"], Texts(toggle!));
+            Assert.Equal(["Off", "On"], SettingsPageTemplates.Labels(toggle!));
         }
 
         Assert.Equal(settings.YRAGraphicSettings.ShadowResolutionIndex, view.shadowResolutionsOption!.value);

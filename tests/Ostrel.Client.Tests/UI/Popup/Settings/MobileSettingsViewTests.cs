@@ -24,9 +24,6 @@ public sealed class MobileSettingsViewTests : IDisposable
         _log.Dispose();
     }
 
-    private static string[] Texts(ToggleGroupOptionWidget option) =>
-        [.. option.Toggles.Select(t => t.Owner.GetComponentInChildren<TextLabel>(includeInactive: true)!.Text)];
-
     private static void Choose(ToggleGroupOptionWidget option, int index) => option.Toggles[index].IsOn = true;
 
     private static void Click(Button button) => button.OnClick.Invoke();
@@ -38,13 +35,13 @@ public sealed class MobileSettingsViewTests : IDisposable
         settings.HUDSettings.ShowPingHUD = true;
         MobileSettingsView view = _bed.Open<MobileSettingsView>(SettingsPageTemplates.MobileKey);
 
-        Assert.Equal(["30", "60", "MAX"], Texts(view.targetFrameRateIndex!));
-        Assert.Equal(["Low", "Medium", "High"], Texts(view.resolutionsOption!));
-        Assert.Equal(["Low", "High"], Texts(view.shadowResolutionsOption!));
-        Assert.Equal(["Low", "High"], Texts(view.textureResToggle!));
+        Assert.Equal(["30", "60", "MAX"], SettingsPageTemplates.Labels(view.targetFrameRateIndex!));
+        Assert.Equal(["Low", "Medium", "High"], SettingsPageTemplates.Labels(view.resolutionsOption!));
+        Assert.Equal(["Low", "High"], SettingsPageTemplates.Labels(view.shadowResolutionsOption!));
+        Assert.Equal(["Low", "High"], SettingsPageTemplates.Labels(view.textureResToggle!));
         foreach (ToggleGroupOptionWidget? toggle in new[] { view.shadowsToggle, view.msaaToggle, view.softShadowToggle, view.throttleGPUToggle, view.bloomToggle, view.showPingToggle, view.gfxDetailsToggle, view.postProcessingToggle, view.autoAttackOnIdleToggle })
         {
-            Assert.Equal(["Off", "On"], Texts(toggle!));
+            Assert.Equal(["Off", "On"], SettingsPageTemplates.Labels(toggle!));
         }
 
         MobileGraphicSettings g = settings.YRAGraphicSettings;

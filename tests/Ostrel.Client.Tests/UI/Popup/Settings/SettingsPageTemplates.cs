@@ -60,6 +60,10 @@ internal static class SettingsPageTemplates
         view.debugInfoLabel = new SceneObject("debug", page.Transform).AddComponent<TextLabel>();
     }
 
+    /// <summary>The label texts of an option group's current options, in order.</summary>
+    public static string[] Labels(ToggleGroupOptionWidget option) =>
+        [.. option.Toggles.Select(t => t.Owner.GetComponentInChildren<TextLabel>(includeInactive: true)!.Text)];
+
     /// <summary>An option group whose option template is an inactive toggle with a label under it.</summary>
     public static ToggleGroupOptionWidget Option(SceneObject page, string name)
     {

@@ -35,9 +35,6 @@ public sealed class SettingsControlTests : IDisposable
         return SceneObject.Clone(page, _canvas.Transform).GetComponentInChildren<ToggleGroupOptionWidget>()!;
     }
 
-    private static string[] Labels(ToggleGroupOptionWidget option) =>
-        [.. option.Toggles.Select(t => t.Owner.GetComponentInChildren<TextLabel>(includeInactive: true)!.Text)];
-
     [Fact]
     public void Options_are_made_in_order_the_default_is_selected_and_only_later_options_count_as_on()
     {
@@ -46,7 +43,7 @@ public sealed class SettingsControlTests : IDisposable
 
         option.AddOptions(["a", "b", "c"], 1);
 
-        Assert.Equal(["a", "b", "c"], Labels(option));
+        Assert.Equal(["a", "b", "c"], SettingsPageTemplates.Labels(option));
         Assert.Equal((1, 1, true), (option.value, option.selectedIndex, option.isOn));
         Assert.Equal([false, true, false], option.Toggles.Select(t => t.IsOn));
         Assert.All(option.Toggles, t => Assert.Same(option.toggleGroup, t.Group));
@@ -92,7 +89,7 @@ public sealed class SettingsControlTests : IDisposable
 
         option.AddOptions(["x", "y"], 1);
 
-        Assert.Equal(["x", "y"], Labels(option));
+        Assert.Equal(["x", "y"], SettingsPageTemplates.Labels(option));
         Assert.All(option.Toggles, t => Assert.Contains(t, first));
         Toggle left = first.Single(t => !option.Toggles.Contains(t));
         Assert.False(left.Owner.ActiveSelf);
