@@ -16,7 +16,6 @@ public sealed class AnimatorWidget : Component
     {
         if (disableWhenCreated)
         {
-            // The controller follows the object even if the engine skips the enable call of a switched-off object.
             SetAnimator(false);
             Owner.SetActive(false);
         }
