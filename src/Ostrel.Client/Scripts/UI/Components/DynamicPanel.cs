@@ -124,50 +124,37 @@ public sealed class DynamicPanel : Component, IFixedStepReceiver
         Vector2 anchored = window.AnchoredPosition;
         Vector3 position = WorldPosition(window);
 
-        if (anchor.X < 0.5f)
+        // The same on both axes: x with the left and right offsets, then y with the bottom and top offsets.
+        for (int axis = 0; axis < 2; axis++)
         {
-            float b = min.X;
-            resize.OffsetMin = resize.OffsetMin with { X = 0f };
-            resize.OffsetMax = resize.OffsetMax with { X = max.X - b };
-            position.X += (b - (windowMin.X - anchored.X)) * _scaleFactor;
-            position.Z = 1f;
-        }
-        else if (anchor.X > 0.5f)
-        {
-            float b = max.X;
-            resize.OffsetMax = resize.OffsetMax with { X = 0f };
-            resize.OffsetMin = resize.OffsetMin with { X = min.X - b };
-            position.X += (b - (anchored.X - windowMax.X)) * _scaleFactor;
-            position.Z = 1f;
-        }
-        else
-        {
-            resize.OffsetMin = resize.OffsetMin with { X = -size.X / 2f };
-            resize.OffsetMax = resize.OffsetMax with { X = size.X / 2f };
-            position = new Vector3(resizeWorld.X, position.Y, 0f);
-        }
+            Vector2 lower = resize.OffsetMin;
+            Vector2 upper = resize.OffsetMax;
+            if (anchor[axis] < 0.5f)
+            {
+                float b = min[axis];
+                lower[axis] = 0f;
+                upper[axis] = max[axis] - b;
+                position[axis] += (b - (windowMin[axis] - anchored[axis])) * _scaleFactor;
+                position.Z = 1f;
+            }
+            else if (anchor[axis] > 0.5f)
+            {
+                float b = max[axis];
+                upper[axis] = 0f;
+                lower[axis] = min[axis] - b;
+                position[axis] += (b - (anchored[axis] - windowMax[axis])) * _scaleFactor;
+                position.Z = 1f;
+            }
+            else
+            {
+                lower[axis] = -size[axis] / 2f;
+                upper[axis] = size[axis] / 2f;
+                position[axis] = resizeWorld[axis];
+                position.Z = 0f;
+            }
 
-        if (anchor.Y < 0.5f)
-        {
-            float c = min.Y;
-            resize.OffsetMin = resize.OffsetMin with { Y = 0f };
-            resize.OffsetMax = resize.OffsetMax with { Y = max.Y - c };
-            position.Y += (c - (windowMin.Y - anchored.Y)) * _scaleFactor;
-            position.Z = 1f;
-        }
-        else if (anchor.Y > 0.5f)
-        {
-            float c = max.Y;
-            resize.OffsetMax = resize.OffsetMax with { Y = 0f };
-            resize.OffsetMin = resize.OffsetMin with { Y = min.Y - c };
-            position.Y += (c - (anchored.Y - windowMax.Y)) * _scaleFactor;
-            position.Z = 1f;
-        }
-        else
-        {
-            resize.OffsetMin = resize.OffsetMin with { Y = -size.Y / 2f };
-            resize.OffsetMax = resize.OffsetMax with { Y = size.Y / 2f };
-            position = new Vector3(position.X, resizeWorld.Y, 0f);
+            resize.OffsetMin = lower;
+            resize.OffsetMax = upper;
         }
 
         window.Transform.Position = position;
@@ -254,29 +241,26 @@ public sealed class DynamicPanel : Component, IFixedStepReceiver
 
         Vector3 areaWorld = WorldPosition(area);
         Vector3 resizeWorld = WorldPosition(resize);
-        if (handle.useX)
+        for (int axis = 0; axis < 2; axis++)
         {
-            float d = handle.xOffset + ((pointer.X - handle.refPoint.X) / _scaleFactor);
-            if (areaWorld.X >= resizeWorld.X)
+            if (!(axis == 0 ? handle.useX : handle.useY))
             {
-                resize.OffsetMax = resize.OffsetMax with { X = Clamp(d, resize.OffsetMin.X, _maxResizeOffset.X) };
+                continue;
             }
-            else
-            {
-                resize.OffsetMin = resize.OffsetMin with { X = Clamp(d, float.MinValue, resize.OffsetMax.X) };
-            }
-        }
 
-        if (handle.useY)
-        {
-            float d = handle.yOffset + ((pointer.Y - handle.refPoint.Y) / _scaleFactor);
-            if (areaWorld.Y >= resizeWorld.Y)
+            // At or beyond the rectangle's middle the handle drags the right (top) edge, else the left (bottom) one.
+            float d = (axis == 0 ? handle.xOffset : handle.yOffset) + ((pointer[axis] - handle.refPoint[axis]) / _scaleFactor);
+            if (areaWorld[axis] >= resizeWorld[axis])
             {
-                resize.OffsetMax = resize.OffsetMax with { Y = Clamp(d, resize.OffsetMin.Y, _maxResizeOffset.Y) };
+                Vector2 upper = resize.OffsetMax;
+                upper[axis] = Clamp(d, resize.OffsetMin[axis], _maxResizeOffset[axis]);
+                resize.OffsetMax = upper;
             }
             else
             {
-                resize.OffsetMin = resize.OffsetMin with { Y = Clamp(d, float.MinValue, resize.OffsetMax.Y) };
+                Vector2 lower = resize.OffsetMin;
+                lower[axis] = Clamp(d, float.MinValue, resize.OffsetMax[axis]);
+                resize.OffsetMin = lower;
             }
         }
 
