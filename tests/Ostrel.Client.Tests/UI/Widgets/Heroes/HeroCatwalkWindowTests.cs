@@ -33,8 +33,6 @@ public sealed class HeroCatwalkWindowTests
     public void A_catwalk_widget_shows_its_heros_model_inside_its_raw_image()
     {
         Assert.SkipUnless(RaylibHost.IsDisplayAvailable, "No display: window tests need an X server (the CI runs them under xvfb-run).");
-        string folder = Path.Combine(Path.GetTempPath(), "ostrel-window-tests", Guid.NewGuid().ToString("N"));
-        string shotPath = Path.Combine(folder, "catwalk.png");
         var services = new ServiceContext();
         try
         {
@@ -43,22 +41,17 @@ public sealed class HeroCatwalkWindowTests
                 {"unit": [{"name": "hero_knight", "hash": 101, "type": "Hero", "displayOrder": 1, "address": "{{ModelKey}}"}]}
                 """));
             ServiceLocator<IStaticData>.Bind(services, data);
-            using (var host = new RaylibHost(new RaylibHostOptions
-                   {
-                       ScreenWidth = Width, ScreenHeight = Height, Title = "Ostrel catwalk test", Resizable = false, PersistentDataPath = folder,
-                   }))
+            WindowShot.Take("Ostrel catwalk test", Width, Height, host =>
             {
                 new SceneObject("camera", host).AddComponent(new Camera { ClearColor = Clear, CullingMask = 1 });
-                var loader = new ContentLoaderService(new GameConfigModel(), host);
-                ServiceLocator<IContentLoaderService>.Bind(services, loader);
+                ServiceLocator<IContentLoaderService>.Bind(services, new ContentLoaderService(new GameConfigModel(), host));
                 HeroCatwalkTemplates.Register(host.Content.Registry);
                 host.Content.Registry.Register(ModelKey, _ => GreenBlock());
 
                 var canvas = new SceneObject("canvas", host);
                 canvas.AddComponent<Canvas>();
                 var imageObject = new SceneObject("image", canvas.Transform);
-                UiRect rect = UiRect.Of(imageObject);
-                rect.SizeDelta = new Vector2(ImageSize, ImageSize);
+                UiRect.Of(imageObject).SizeDelta = new Vector2(ImageSize, ImageSize);
                 var widget = new SceneObject("catwalk", canvas.Transform).AddComponent<HeroCatwalkWidget>();
                 widget._image = imageObject.AddComponent<RawImage>();
 
@@ -69,21 +62,15 @@ public sealed class HeroCatwalkWindowTests
                 }
 
                 Assert.NotNull(widget._currentModel);
+                // One frame for the stage camera to draw the model before the one that is captured.
                 host.RunFrame();
-                host.RunFrame();
-                Task shot = host.SaveScreenshot(shotPath);
-                host.RunFrame();
-                Assert.True(shot.IsCompletedSuccessfully, "the screenshot was not written");
-            }
-
-            Raylib_cs.Image image = RL.LoadImage(shotPath);
-            try
+            }, image =>
             {
                 // The image sits in the middle of the screen; the model stands in the middle of the stage's picture.
                 int left = (Width - ImageSize) / 2;
-                int bottom = (Height - ImageSize) / 2;
+                int top = (Height - ImageSize) / 2;
                 int green = 0;
-                for (int y = bottom; y < bottom + ImageSize; y += 4)
+                for (int y = top; y < top + ImageSize; y += 4)
                 {
                     for (int x = left; x < left + ImageSize; x += 4)
                     {
@@ -96,21 +83,13 @@ public sealed class HeroCatwalkWindowTests
                 }
 
                 Assert.True(green > 20, $"only {green} sampled pixels inside the image show the model's colour");
-                AssertNear(RL.GetImageColor(image, 5, 5), Clear, "the screen outside the image");
-                AssertNear(RL.GetImageColor(image, left + 4, bottom + 4), Clear, "the picture's clear corner, which shows the screen behind it");
-            }
-            finally
-            {
-                RL.UnloadImage(image);
-            }
+                WindowShot.AssertPixel(image, 5, 5, Clear, "the screen outside the image", tolerance: 8);
+                WindowShot.AssertPixel(image, left + 4, top + 4, Clear, "the picture's clear corner, which shows the screen behind it", tolerance: 8);
+            });
         }
         finally
         {
             services.Unbind();
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, recursive: true);
-            }
         }
     }
 
@@ -123,11 +102,5 @@ public sealed class HeroCatwalkWindowTests
         block.Transform.LocalScale = new Vector3(1f, 1.6f, 1f);
         block.AddComponent(new PrimitiveRenderer { Shape = PrimitiveShape.Cube, Color = Green });
         return template;
-    }
-
-    private static void AssertNear(Raylib_cs.Color c, Color expected, string where)
-    {
-        bool near = Math.Abs(c.R - expected.R) <= 8 && Math.Abs(c.G - expected.G) <= 8 && Math.Abs(c.B - expected.B) <= 8;
-        Assert.True(near, $"{where} is {c.R},{c.G},{c.B}, expected {expected}");
     }
 }
