@@ -32,6 +32,9 @@ public sealed class TimerWidget : Component
     internal bool _textFit;
     internal string? _labelFormat;
 
+    // Set by the first SetTimer, so a widget set before its object was ever active keeps that end time when created.
+    private bool _hasEndTime;
+
     public bool IsCounting => _started;
 
     public DateTime EndTime => _endTime;
@@ -39,6 +42,7 @@ public sealed class TimerWidget : Component
     public void SetTimer(DateTime endTime, TimeSpanExtensions.Format timeFormat, string? labelFormat)
     {
         _labelFormat = labelFormat;
+        _hasEndTime = true;
         _endTime = endTime.Kind == DateTimeKind.Local ? endTime.ToUniversalTime() : endTime;
         _format = timeFormat;
         StartCountdown();
@@ -76,7 +80,11 @@ public sealed class TimerWidget : Component
 
     protected override void OnCreated()
     {
-        _endTime = UtcNow();
+        if (!_hasEndTime)
+        {
+            _endTime = UtcNow();
+        }
+
         _countdownRoutine = Countdown;
         _started = false;
         if (contentSizeFitter is not null)
@@ -106,6 +114,7 @@ public sealed class TimerWidget : Component
         _countdownRoutine = null;
         _started = false;
         _textFit = false;
+        _hasEndTime = false;
     }
 
     private static DateTime UtcNow() => DateTimeUtils.DeviceClock.GetUtcNow().UtcDateTime;
