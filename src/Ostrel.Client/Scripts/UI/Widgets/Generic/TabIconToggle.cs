@@ -31,10 +31,12 @@ public sealed class TabIconToggle : Component
         if (Owner.GetComponent<Toggle>() is { } toggle)
         {
             toggle.OnValueChanged.AddListener(OnToggleChange);
-            toggle.Group = group;
 
             // The listener is already in place, so a first tab whose template state was off announces itself here.
+            // The state is set before the toggle joins the group: a later tab that its template left on would
+            // otherwise take the group from the first tab on joining and then be refused switching off.
             toggle.IsOn = Transform.GetSiblingIndex() == 0;
+            toggle.Group = group;
         }
 
         if (_onImage is not null)
