@@ -3,7 +3,6 @@ using Ostrel.Engine.Collision;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Scenes;
-using Ostrel.Engine.Ui;
 using Ostrel.TestSupport;
 using Qo.GameDataTypes;
 using Qo.StaticData;
@@ -72,6 +71,16 @@ public sealed class CursorIconHandlerTests : IDisposable
         return view;
     }
 
+    /// <summary>A handler started with the mouse at the point, after its first look.</summary>
+    private CursorIconHandler HandlerAt(Vector2 mouse)
+    {
+        Host.Devices.MoveMouse(mouse);
+        Host.Step();
+        CursorIconHandler handler = Handler();
+        Host.Step();
+        return handler;
+    }
+
     private string Shown(CursorIconHandler handler) => handler.CurrentCursor.texture?.Name ?? "none";
 
     [Theory]
@@ -91,11 +100,7 @@ public sealed class CursorIconHandlerTests : IDisposable
     public void The_unit_under_the_pointer_picks_the_cursor(EntityType type, TargetRelationship relationship, EntityViewLifeCycle life, string cursor)
     {
         Unit(type, relationship, life);
-        Host.Devices.MoveMouse(Centre);
-        Host.Step();
-        CursorIconHandler handler = Handler();
-
-        Host.Step();
+        CursorIconHandler handler = HandlerAt(Centre);
 
         Assert.Equal(cursor, Shown(handler));
         CursorData expected = cursor == "attack" ? _cursors.attackCursorData : cursor == "loot" ? _cursors.lootCursorData : _cursors.defaultCursorData;
@@ -111,11 +116,7 @@ public sealed class CursorIconHandlerTests : IDisposable
         var status = new StatusComponent();
         status.SetConcealed(true);
         hero.Status = status;
-        Host.Devices.MoveMouse(Centre);
-        Host.Step();
-        CursorIconHandler handler = Handler();
-
-        Host.Step();
+        CursorIconHandler handler = HandlerAt(Centre);
 
         Assert.Equal("default", Shown(handler));
     }
@@ -126,17 +127,8 @@ public sealed class CursorIconHandlerTests : IDisposable
         var shape = new SceneObject("rock", Host) { Layer = Layers.Define(TargetingUtility.SelectableLayerName) };
         shape.Transform.Position = new Vector3(0, 0, 5);
         shape.AddComponent<BoxCollider>().Size = Vector3.One * 2;
-        Host.Devices.MoveMouse(Centre);
-        Host.Step();
-        CursorIconHandler onRock = Handler();
-        Host.Step();
-        Assert.Equal("default", Shown(onRock));
-
-        Host.Devices.MoveMouse(Aside);
-        Host.Step();
-        CursorIconHandler onGround = Handler();
-        Host.Step();
-        Assert.Equal("default", Shown(onGround));
+        Assert.Equal("default", Shown(HandlerAt(Centre)));
+        Assert.Equal("default", Shown(HandlerAt(Aside)));
     }
 
     [Fact]
@@ -144,11 +136,7 @@ public sealed class CursorIconHandlerTests : IDisposable
     {
         Unit(EntityType.LootDrop);
         UiTree.Image(UiTree.RootCanvas(Host), "panel", 600, 320, 100, 100);
-        Host.Devices.MoveMouse(Centre);
-        Host.Step();
-        CursorIconHandler handler = Handler();
-
-        Host.Step();
+        CursorIconHandler handler = HandlerAt(Centre);
 
         Assert.Equal("default", Shown(handler));
     }

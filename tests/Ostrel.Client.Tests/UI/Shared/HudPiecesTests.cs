@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Ostrel.Client.Tests.UI.Widgets.Generic;
 using Ostrel.Engine.Drawing;
@@ -6,7 +5,6 @@ using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Controls;
 using Ostrel.Engine.Ui.Events;
-using Ostrel.Engine.Ui.Text;
 using Ostrel.Engine.Input;
 using Ostrel.TestSupport;
 using UI.Shared;

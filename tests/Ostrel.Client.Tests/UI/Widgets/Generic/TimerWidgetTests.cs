@@ -1,8 +1,6 @@
 using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Scenes;
-using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Layout;
-using Ostrel.Engine.Ui.Text;
 using Ostrel.TestSupport;
 using UI.Widgets.Generic;
 using Util;
