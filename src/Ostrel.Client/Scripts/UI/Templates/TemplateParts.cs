@@ -75,4 +75,22 @@ internal static class TemplateParts
         Label(Stretched(rect.Transform, "Glyph"), 56, HorizontalTextAlignment.Center).Text = glyph;
         return button;
     }
+
+    /// <summary>A wide button with a caption label, its click bound in the template to the action.</summary>
+    public static (Button Button, TextLabel Caption) CaptionedButton(Transform parent, string name, Vector2 anchor, Vector2 position,
+        string caption, ColorF color, Action? onClick)
+    {
+        UiRect rect = Anchored(parent, name, anchor, new Vector2(300, 100), position);
+        Image face = Fill(rect, color);
+        var button = new Button { TargetGraphic = face };
+        rect.Owner.AddComponent(button);
+        if (onClick is not null)
+        {
+            button.OnClick.AddTemplateListener(onClick);
+        }
+
+        TextLabel label = Label(Stretched(rect.Transform, "Caption", 10, 10), 40, HorizontalTextAlignment.Center);
+        label.Text = caption;
+        return (button, label);
+    }
 }
