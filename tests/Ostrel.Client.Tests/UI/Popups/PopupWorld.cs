@@ -22,7 +22,8 @@ namespace Ostrel.Client.Tests.UI.Popups;
 /// What the popups, the buy flows and the popup tasks run on: a headless host (its own, or one a network bed drives),
 /// a context view with the real state machine behind a recording stand-in, the content loader over every code-built
 /// container and popup template, a command bus with a context to bind batches on, a recording sound service, and the
-/// small record world's static data with an inventory and heroes, unless the caller brings its own.
+/// small record world's static data (with the given members) with an inventory and heroes, unless the caller brings
+/// its own (no members) or its own command bus.
 /// </summary>
 internal sealed class PopupWorld : IDisposable
 {
@@ -30,8 +31,9 @@ internal sealed class PopupWorld : IDisposable
     private readonly TestHost? _ownHost;
     private readonly LogCapture? _ownLog;
 
-    public PopupWorld(HeadlessHost? host = null, bool bindModels = true)
+    public PopupWorld(HeadlessHost? host = null, string? membersJson = "{}", VRDispatcher? dispatcher = null)
     {
+        Dispatcher = dispatcher ?? new VRDispatcher();
         LocalizationSystem.ResetForTests();
         if (host is null)
         {
@@ -48,12 +50,16 @@ internal sealed class PopupWorld : IDisposable
         Machine = new RecordingStateMachine(Real);
         Bind<IUIStateMachine>(Machine);
         Bind<IContentLoaderService>(Loader);
-        Bind<IVRDispatcher>(Dispatcher);
+        if (dispatcher is null)
+        {
+            Bind<IVRDispatcher>(Dispatcher);
+        }
+
         Bind<IUiSfxService>(Sounds);
-        if (bindModels)
+        if (membersJson is not null)
         {
             var data = new StaticDataStore();
-            data.BuildFromJSON(RecordWorld.Document("{}"));
+            data.BuildFromJSON(RecordWorld.Document(membersJson));
             Bind<IStaticData>(data);
             Bind<IInventory>(Inventory);
             Bind<IHeroes>(new HeroesModel());
@@ -77,7 +83,7 @@ internal sealed class PopupWorld : IDisposable
 
     public RecordingStateMachine Machine { get; }
 
-    public VRDispatcher Dispatcher { get; } = new();
+    public VRDispatcher Dispatcher { get; }
 
     public FakeContext Context { get; } = new();
 
