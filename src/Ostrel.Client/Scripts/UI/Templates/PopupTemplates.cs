@@ -26,10 +26,6 @@ public static class PopupTemplates
     /// <summary>The side of one reward panel.</summary>
     public const float RewardPanelSize = 140;
 
-    private static readonly ColorF AcceptColor = ColorF.From(new Color(64, 140, 88));
-    private static readonly ColorF DeclineColor = ColorF.From(new Color(150, 70, 70));
-    private static readonly ColorF PanelColor = ColorF.From(new Color(70, 78, 104));
-
     public static void Register(ContentRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
@@ -46,9 +42,9 @@ public static class PopupTemplates
             title = TemplateParts.Label(TemplateParts.Stretched(body.Transform, "Title", 40, 40, 40, 180), 48, HorizontalTextAlignment.Center),
         };
         (widget.buttonPositive, widget.buttonPositiveLabel) =
-            TemplateParts.CaptionedButton(body.Transform, "ButtonPositive", new Vector2(1f, 0f), new Vector2(-60, 50), "ui_ok", AcceptColor, null);
+            TemplateParts.CaptionedButton(body.Transform, "ButtonPositive", new Vector2(1f, 0f), new Vector2(-60, 50), "ui_ok", TemplateParts.AcceptColor, null);
         (widget.buttonNegative, widget.buttonNegativeLabel) =
-            TemplateParts.CaptionedButton(body.Transform, "ButtonNegative", new Vector2(0f, 0f), new Vector2(60, 50), "ui_cancel", DeclineColor, null);
+            TemplateParts.CaptionedButton(body.Transform, "ButtonNegative", new Vector2(0f, 0f), new Vector2(60, 50), "ui_cancel", TemplateParts.DeclineColor, null);
         root.AddComponent(popup);
         root.AddComponent(widget);
         return root;
@@ -65,9 +61,9 @@ public static class PopupTemplates
         };
         view.messageLabel.WordWrap = true;
         (_, view.confirmLabel) =
-            TemplateParts.CaptionedButton(rect.Transform, "ButtonConfirm", new Vector2(1f, 0f), new Vector2(0, 10), "Yes", AcceptColor, view.OnConfirm);
+            TemplateParts.CaptionedButton(rect.Transform, "ButtonConfirm", new Vector2(1f, 0f), new Vector2(0, 10), "Yes", TemplateParts.AcceptColor, view.OnConfirm);
         (Button cancel, _) =
-            TemplateParts.CaptionedButton(rect.Transform, "ButtonCancel", new Vector2(0f, 0f), new Vector2(0, 10), "No", DeclineColor, view.OnCancel);
+            TemplateParts.CaptionedButton(rect.Transform, "ButtonCancel", new Vector2(0f, 0f), new Vector2(0, 10), "No", TemplateParts.DeclineColor, view.OnCancel);
         view.cancelButton = cancel.Owner;
         root.AddComponent(view);
         return root;
@@ -89,7 +85,7 @@ public static class PopupTemplates
         };
         listRect.Owner.AddComponent(list);
         (Button dismiss, _) = TemplateParts.CaptionedButton(body.Transform, "DismissButton", new Vector2(0.5f, 0f), new Vector2(0, 40),
-            "OK", AcceptColor, popup.Close);
+            "OK", TemplateParts.AcceptColor, popup.Close);
         root.AddComponent(popup);
         root.AddComponent(new RewardsPopupView { rewards = list, dismissButton = dismiss });
         return root;
@@ -113,7 +109,7 @@ public static class PopupTemplates
         UiRect rect = UiRect.Of(new SceneObject(name, list.Transform));
         rect.SizeDelta = new Vector2(RewardPanelSize, RewardPanelSize);
         rect.Owner.AddComponent(new LayoutElement { PreferredWidth = RewardPanelSize, PreferredHeight = RewardPanelSize });
-        Image face = TemplateParts.Fill(rect, PanelColor);
+        Image face = TemplateParts.Fill(rect, TemplateParts.PanelColor);
         if (rarity)
         {
             rect.Owner.AddComponent(new CurrencyRarityWidget { graphic = face });

@@ -13,9 +13,6 @@ namespace UI.Templates;
 /// <summary>The content of the in-game purchase confirmation, built in code: the offer, its cost, confirm and cancel.</summary>
 public static class PurchasePopupTemplates
 {
-    private static readonly ColorF AcceptColor = ColorF.From(new Color(64, 140, 88));
-    private static readonly ColorF DeclineColor = ColorF.From(new Color(150, 70, 70));
-    private static readonly ColorF PanelColor = ColorF.From(new Color(70, 78, 104));
 
     public static void Register(ContentRegistry registry)
     {
@@ -33,8 +30,8 @@ public static class PurchasePopupTemplates
             storeItemPanel = Panel<StoreItemPanelWidget>(rect, "StoreItemPanel", new Vector2(0, 120), new Vector2(400, 400)),
             _costCurrencyPanel = Panel<CurrencyPanelWidget>(rect, "CostPanel", new Vector2(0, -180), new Vector2(300, 100)),
         };
-        TemplateParts.CaptionedButton(rect.Transform, "ButtonPurchase", new Vector2(1f, 0f), new Vector2(-40, 20), "Buy", AcceptColor, view.PurchaseItem);
-        TemplateParts.CaptionedButton(rect.Transform, "ButtonCancel", new Vector2(0f, 0f), new Vector2(40, 20), "Cancel", DeclineColor, view.Cancel);
+        TemplateParts.CaptionedButton(rect.Transform, "ButtonPurchase", new Vector2(1f, 0f), new Vector2(-40, 20), "Buy", TemplateParts.AcceptColor, view.PurchaseItem);
+        TemplateParts.CaptionedButton(rect.Transform, "ButtonCancel", new Vector2(0f, 0f), new Vector2(40, 20), "Cancel", TemplateParts.DeclineColor, view.Cancel);
         root.AddComponent(view);
         return root;
     }
@@ -42,7 +39,7 @@ public static class PurchasePopupTemplates
     private static T Panel<T>(UiRect parent, string name, Vector2 position, Vector2 size) where T : Component, new()
     {
         UiRect rect = TemplateParts.Anchored(parent.Transform, name, new Vector2(0.5f, 0.5f), size, position);
-        TemplateParts.Fill(rect, PanelColor);
+        TemplateParts.Fill(rect, TemplateParts.PanelColor);
         var panel = new T();
         rect.Owner.AddComponent(panel);
         return panel;

@@ -10,6 +10,15 @@ namespace UI.Templates;
 /// <summary>The pieces the code-built UI templates are made of: rectangles, images, labels and buttons.</summary>
 internal static class TemplateParts
 {
+    /// <summary>The face of a button that accepts or goes on.</summary>
+    public static readonly ColorF AcceptColor = ColorF.From(new Color(64, 140, 88));
+
+    /// <summary>The face of a button that declines or cancels.</summary>
+    public static readonly ColorF DeclineColor = ColorF.From(new Color(150, 70, 70));
+
+    /// <summary>The face of a record panel.</summary>
+    public static readonly ColorF PanelColor = ColorF.From(new Color(70, 78, 104));
+
     /// <summary>A template root drawn as its own screen canvas that takes pointer input.</summary>
     public static SceneObject CanvasRoot(string key)
     {

@@ -11,7 +11,6 @@ namespace UI.Templates;
 /// <summary>The tutorial page content, built in code: a full page with the button that closes it.</summary>
 public static class TutorialPageTemplates
 {
-    private static readonly ColorF ConfirmColor = ColorF.From(new Color(64, 140, 88));
 
     public static void Register(ContentRegistry registry)
     {
@@ -26,7 +25,7 @@ public static class TutorialPageTemplates
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         var view = new TutorialPageView();
-        TemplateParts.CaptionedButton(rect.Transform, "ButtonConfirm", new Vector2(0.5f, 0f), new Vector2(0, 60), "OK", ConfirmColor, view.Confirm);
+        TemplateParts.CaptionedButton(rect.Transform, "ButtonConfirm", new Vector2(0.5f, 0f), new Vector2(0, 60), "OK", TemplateParts.AcceptColor, view.Confirm);
         root.AddComponent(view);
         return root;
     }
