@@ -96,6 +96,21 @@ public sealed class PromptAndRewardsPopupTests : IDisposable
         Assert.Null(_world.Opened(UIViewKeys.PopupContainerSmallest));
     }
 
+    [Fact]
+    public void The_prompt_templates_buttons_answer_for_the_copy_they_belong_to()
+    {
+        PromptDialogView first = OpenPrompt(new PromptDialogData { title = "t", message = "m", cancelAction = () => _order.Add("first") });
+        _world.Host.Step();
+
+        first.cancelButton!.GetComponent<Ostrel.Engine.Ui.Controls.Button>()!.OnClick.Invoke();
+        _world.Host.RunFor(0.5);
+        PromptDialogView second = OpenPrompt(new PromptDialogData { title = "t", message = "m", confirmAction = () => _order.Add("second") });
+        _world.Host.Step();
+        second.confirmLabel!.Owner.GetComponentInParent<Ostrel.Engine.Ui.Controls.Button>()!.OnClick.Invoke();
+
+        Assert.Equal(["first", "second"], _order);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
