@@ -172,7 +172,7 @@ public abstract class EffectBase : IEffect
     public virtual void UpdateTick(SimTime simTime)
     {
         long now = simTime.CurrentSimTimeMs;
-        if (EffectTarget.Entity is { } targetEntity && !TargetUtils.IsTargetValid(targetEntity))
+        if (EffectTarget.Entity is { } targetEntity && !Realm.Parts.IsTargetValid(targetEntity))
         {
             EffectTarget = new TargetInfo(targetEntity.Position);
         }

@@ -217,6 +217,24 @@ public sealed class EffectLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_living_target_the_realms_target_rule_calls_invalid_is_hit_on_the_ground_too()
+    {
+        EffectData row = _rows.Effect("bolt", setup: r =>
+        {
+            r.impactTimeSec = 0.1f;
+            r.baseAmount = 10f;
+        });
+        InstantEffect effect = CastInstant(row, castAt: 1000, castTimeMs: 0);
+        _bed.Parts.TargetValidity = entity => entity != _target;
+
+        effect.UpdateTick(new SimTime(1100, 33));
+
+        Assert.True(_target.HasHealthLeft);
+        Assert.Equal(TargetInfoType.Ground, effect.EffectTarget.TargetType);
+        Assert.Empty(_bed.Parts.AppliedAmounts);
+    }
+
+    [Fact]
     public void Impact_effects_are_created_on_rolls_strictly_below_their_chance()
     {
         _rows.Effect("splash");
