@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Ostrel.Integration.Tests.Support;
 using Ostrel.Services;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using System.Text.Json.Nodes;
 using Qo.DataTypes;
@@ -195,7 +195,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     public async Task TheSimulationsReportsReachTheHostsCrashReportService()
     {
         var reports = new List<(string Message, Qo.RealmHost.Server.CrashReportLevel Level)>();
-        var service = Ostrel.Sim.Tests.Fakes.InterfaceFake.Create<Qo.RealmHost.Server.ICrashReportService>((_, args) =>
+        var service = InterfaceFake.Create<Qo.RealmHost.Server.ICrashReportService>(UnansweredCall.ReturnsDefault, (_, args) =>
         {
             reports.Add(((string)args[0]!, (Qo.RealmHost.Server.CrashReportLevel)args[1]!));
             return null;
@@ -379,8 +379,8 @@ public sealed class EmbeddedRealmContextTests : IDisposable
         await host.StartRealm();
         host.Context.HeroSpawn(TestMatches.Knight(7));
         RealmProtocolClient client = SubscribedClient(host, 7);
-        ((Ostrel.Sim.Tests.Fakes.FakeRealmParts.Player)host.Parts.Players.PlayerData[new UniqueId(7)]).CurrentHeroEntity =
-            Ostrel.Sim.Tests.Fakes.InterfaceFake.Create<Qo.Sim.Entity.IEntity>((method, _) => method.Name switch
+        ((Ostrel.Sim.Fakes.FakeRealmParts.Player)host.Parts.Players.PlayerData[new UniqueId(7)]).CurrentHeroEntity =
+            InterfaceFake.Create<Qo.Sim.Entity.IEntity>(UnansweredCall.ReturnsDefault, (method, _) => method.Name switch
             {
                 "get_IsInRealm" => true,
                 "AddCommand" => throw new InvalidOperationException("hero refuses orders"),

@@ -1,7 +1,7 @@
 using Ostrel.Integration.Tests.Support;
 using Ostrel.TestSupport;
 using System.Text.Json.Nodes;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Logging;

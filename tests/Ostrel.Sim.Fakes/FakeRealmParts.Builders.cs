@@ -19,7 +19,7 @@ using Qo.StaticData;
 using Qo.Time;
 using Qo.ValueObjects;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>The parts the realm makes for itself: a recording planner, loot system, proximity systems, bots and player records.</summary>
 public sealed partial class FakeRealmParts : IRealmPartBuilders

@@ -19,7 +19,7 @@ using Qo.StaticData;
 using Qo.Time;
 using Qo.ValueObjects;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>The combat rules, recording skills, affixes, effects, amounts and experience awards.</summary>
 public sealed partial class FakeRealmParts : ICombatRules

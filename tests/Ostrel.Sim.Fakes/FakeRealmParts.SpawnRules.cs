@@ -19,7 +19,7 @@ using Qo.StaticData;
 using Qo.Time;
 using Qo.ValueObjects;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>The spawn rules, recording every spawn asked for and handing back what a test sets.</summary>
 public sealed partial class FakeRealmParts : ISpawnRules

@@ -19,7 +19,7 @@ using Qo.StaticData;
 using Qo.Time;
 using Qo.ValueObjects;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>The target and range rules, each answering as a test sets it or by a plain distance rule.</summary>
 public sealed partial class FakeRealmParts : ITargetRules

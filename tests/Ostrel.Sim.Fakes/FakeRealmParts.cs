@@ -19,7 +19,7 @@ using Qo.StaticData;
 using Qo.Time;
 using Qo.ValueObjects;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>The realm's neighbours as recording fakes, all writing into one call log; one file per role of the realm's parts.</summary>
 public sealed partial class FakeRealmParts : IRealmParts

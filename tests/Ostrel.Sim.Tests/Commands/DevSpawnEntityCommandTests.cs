@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.Logging;
@@ -28,15 +28,14 @@ public sealed class DevSpawnEntityCommandTests : IDisposable
     {
         RealmTestBed.PrepareForEntities();
         var constants = new ConstantData { lootDropRange = 2f, realmMonsterSpawnRange = 3f, realmHeroSpawnTag = "hero_spawn" };
-        IStaticData store = InterfaceFake.Create<IStaticData>((method, _) => method.Name switch
+        var store = new FakeStaticData
         {
-            "get_Constants" => constants,
-            "get_Entities" => _entities,
-            "get_HashEntities" => _hashEntities,
-            "get_Currencies" => _currencies,
-            "get_SummonEffects" => _summons,
-            _ => null,
-        });
+            Constants = constants,
+            Entities = _entities,
+            HashEntities = _hashEntities,
+            Currencies = _currencies,
+            SummonEffects = _summons,
+        };
         _bed = new RealmTestBed(staticData: store);
         Row("knight", EntityType.Hero, 1);
         Row("wolf", EntityType.Monster, 2);

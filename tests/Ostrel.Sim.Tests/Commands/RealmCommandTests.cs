@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Ostrel.Sim.Tests.Entity.Components;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
@@ -27,7 +27,7 @@ public sealed class RealmCommandTests : IDisposable
 
     public RealmCommandTests()
     {
-        _context = InterfaceFake.Create<IServerContext>((method, _) => null);
+        _context = InterfaceFake.Create<IServerContext>(UnansweredCall.ReturnsDefault, (method, _) => null);
     }
 
     public void Dispose()
