@@ -17,7 +17,8 @@ namespace Ostrel.Sim.Tests.Commands;
 /// <summary>
 /// The bytes of every state message of four busy ticks (eight players; initial, full and delta messages; 300
 /// entities, their events and 60 effects, changing from tick to tick and then staying the same for one tick)
-/// against the fixture recorded from the writer that built every player's message from scratch.
+/// against the fixture recorded from the writer that built every player's message from scratch, with the tick's
+/// shared sections built once for all players and with each message building its own.
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
 public sealed class StateMessageBytesTests : IDisposable
@@ -49,9 +50,12 @@ public sealed class StateMessageBytesTests : IDisposable
 
     public void Dispose() => _bed.Dispose();
 
-    [Fact]
-    public void The_messages_of_busy_ticks_are_byte_for_byte_those_of_the_recorded_writer()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_messages_of_busy_ticks_are_byte_for_byte_those_of_the_recorded_writer(bool sharesTickSections)
     {
+        _writer.SharesTickSections = sharesTickSections;
         for (int owner = 1; owner <= Players; owner++)
         {
             _bed.Parts.Players.Add(owner, "player" + owner);
