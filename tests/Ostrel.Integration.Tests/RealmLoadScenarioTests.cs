@@ -20,7 +20,7 @@ public sealed class RealmLoadScenarioTests
     private const int FightTicks = 150;
 
     [Fact]
-    public void EightSubscribedPlayersReceiveTheStateOfFiveHundredMonstersAndTheFightsEffects()
+    public void Eight_subscribed_players_receive_the_state_of_five_hundred_monsters_and_the_fights_effects()
     {
         using RealmLoadScenario scenario = RealmLoadScenario.Start();
 
