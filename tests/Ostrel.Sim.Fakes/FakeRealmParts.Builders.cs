@@ -1,13 +1,9 @@
-using Qo.Sim.Affixes;
 using System.Numerics;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Bots;
 using Qo.Sim.Combat;
-using Qo.Sim.Effects;
 using Qo.Sim.Entity;
-using Qo.Sim.EntityGroup;
-using Qo.Sim.Entity.Components;
 using Qo.Sim.GameModes;
 using Qo.Sim.Loot;
 using Qo.Sim.Map;

@@ -1,22 +1,11 @@
-using System.Numerics;
-using Qo.DataTypes;
-using Qo.Sim.Affixes;
-
-using Qo.GameDataTypes;
 using Qo.Sim.Bots;
-using Qo.Sim.Combat;
-using Qo.Sim.Effects;
 using Qo.Sim.Entity;
-using Qo.Sim.Entity.Components;
-using Qo.Sim.EntityGroup;
 using Qo.Sim.GameModes;
 using Qo.Sim.Loot;
-using Qo.Sim.Map;
 using Qo.Sim.Pathing;
 using Qo.Sim.Player;
 using Qo.Sim.Proximity;
 using Qo.StaticData;
-using Qo.ValueObjects;
 
 namespace Qo.Sim.Realm;
 
