@@ -1,16 +1,16 @@
-using Qo.DataTypes;
 using Qo.GameDataTypes;
-using Qo.Sim.Realm;
 
 namespace Qo.ValueObjects;
 
 /// <summary>
-/// What the full and delta player messages share: the player's own events, and the game events, new entities'
-/// components, entity events and effects of the tick, which every player receives alike.
+/// The sections of a tick's player messages that every player receives alike: the game events, the new entities'
+/// components, the entity events, the effects, and the new entities, permanent affixes and permanent effects. Built
+/// from the value-object buffer once, then handed by reference to each player's full or delta message, which writes
+/// them as if it had built them itself. Only read once built: the messages write them and nothing changes them.
 /// </summary>
-public abstract class CurrentVersionPlayerVOCreatorBase : IValueObjectCreator
+internal sealed class PlayerTickSections
 {
-    // The tick's records that every player's message carries, copied once rather than once per player.
+    // Records that often stay the same from one tick to the next keep their last array while the bytes match.
     private readonly ReusedRecordArray<EventOrderVO> _gameEventsOrder = new();
     private readonly ReusedRecordArray<EventOrderVO> _entityEventsOrder = new();
     private readonly ReusedRecordArray<AoeEffectVO> _aoeEffects = new();
@@ -30,35 +30,67 @@ public abstract class CurrentVersionPlayerVOCreatorBase : IValueObjectCreator
     private readonly ReusedRecordArray<long> _interruptedPermanentAffixes = new();
     private readonly ReusedRecordArray<AoeEffectVO> _newPermanentEffects = new();
     private readonly ReusedRecordArray<long> _interruptedPermanentEffects = new();
-    private RealmVOHeader _header;
 
-    protected CurrentVersionPlayerVOCreatorBase(IRealm realm)
+    private readonly CurrentVersionGameModeEventsRealmVO _gameEvents = new();
+    private readonly CurrentVersionEntityComponentsRealmVO _entityComponents = new();
+    private readonly CurrentVersionEntityEventsRealmVO _entityEvents = new();
+    private readonly CurrentVersionEffectsRealmVO _effects = new();
+    private SpawningEntityVO[]? _spawningEntities;
+    private PermanentAffixVO[]? _newPermanentAffixVOs;
+    private long[]? _interruptedPermanentAffixIds;
+    private AoeEffectVO[]? _newPermanentEffectVOs;
+    private long[]? _interruptedPermanentEffectIds;
+    private bool _built;
+
+    /// <summary>The next <see cref="BuildOnce"/> builds anew: a new tick's records are in the buffer.</summary>
+    public void Invalidate() => _built = false;
+
+    /// <summary>Builds the sections unless they were built since the last <see cref="Invalidate"/>.</summary>
+    public void BuildOnce(IValueObjectBuffer buffer)
     {
-        Realm = realm;
-        _header = new RealmVOHeader(0, VOType);
+        if (!_built)
+        {
+            Build(buffer);
+        }
     }
 
-    public abstract RealmVOType VOType { get; }
-
-    protected IRealm Realm { get; }
-
-    protected IValueObjectBuffer Buffer => Realm.ValueObjectBuffer;
-
-    public abstract IRealmVO CreateVO(UniqueId ownerId);
-
-    /// <summary>The header template with the current time.</summary>
-    protected RealmVOHeader CreateHeader()
+    /// <summary>Builds the sections from the buffer's records now.</summary>
+    public void Build(IValueObjectBuffer buffer)
     {
-        _header.sim_time_ms = ValueObjectCreatorUtils.CurrentSimTimeMs(Realm);
-        return _header;
+        BuildTickRecords(buffer);
+        BuildGameEvents(buffer);
+        ValueObjectCreatorUtils.FillEntityComponents(_entityComponents, buffer, allComponents: false);
+        BuildEntityEvents(buffer);
+        BuildEffects(buffer);
+        _built = true;
     }
 
-    protected void CreatePlayerEventVOs(IPlayerVO message, UniqueId ownerId) => message.PlayerEventVOs = Buffer.GetPlayerEventsAsArray(ownerId);
-
-    protected void CreateGameEventVOs(IPlayerVO message)
+    /// <summary>Hands the built sections to a player's message.</summary>
+    public void CopyTo(CurrentVersionPlayerVOBase message)
     {
-        IValueObjectBuffer buffer = Buffer;
-        IGameModeEventsRealmVO section = message.GameEventsVO;
+        message.SpawningEntityVOs = _spawningEntities;
+        message.NewPermanentAffixVOs = _newPermanentAffixVOs;
+        message.InterruptedPermanentAffixIds = _interruptedPermanentAffixIds;
+        message.NewPermanentEffectVOs = _newPermanentEffectVOs;
+        message.InterruptedPermanentEffectIds = _interruptedPermanentEffectIds;
+        message.GameEventsVO = _gameEvents;
+        message.EntityComponentVOs = _entityComponents;
+        message.EntityEventVOs = _entityEvents;
+        message.EffectVOs = _effects;
+    }
+
+    private void BuildTickRecords(IValueObjectBuffer buffer)
+    {
+        _spawningEntities = _newEntities.From(buffer.GetNewEntities());
+        _newPermanentAffixVOs = _newPermanentAffixes.From(buffer.GetNewPermanentAffixes());
+        _interruptedPermanentAffixIds = _interruptedPermanentAffixes.From(buffer.GetInterruptedPermanentAffixes());
+        _newPermanentEffectVOs = _newPermanentEffects.From(buffer.GetNewPermanentEffects());
+        _interruptedPermanentEffectIds = _interruptedPermanentEffects.From(buffer.GetInterruptedPermanentEffects());
+    }
+
+    private void BuildGameEvents(IValueObjectBuffer buffer)
+    {
+        CurrentVersionGameModeEventsRealmVO section = _gameEvents;
         section.AllianceHeroStatsGameEventVOs = buffer.GetGameEventsAsArray<AllianceHeroStatGameEventVO>(GameEventType.AllianceHeroStats);
         section.AllianceScoreGameEventVOs = buffer.GetGameEventsAsArray<AllianceScoreGameEventVO>(GameEventType.AllianceScore);
         section.HeroCountGameEventVOs = buffer.GetGameEventsAsArray<HeroCountGameEventVO>(GameEventType.HeroCount);
@@ -68,14 +100,9 @@ public abstract class CurrentVersionPlayerVOCreatorBase : IValueObjectCreator
         section.EventOrderVOs = _gameEventsOrder.From(buffer.GetGameEventsOrder());
     }
 
-    /// <summary>The components of the entities that came into being in the tick.</summary>
-    protected void CreateEntityComponentVOs(IPlayerVO message) =>
-        ValueObjectCreatorUtils.FillEntityComponents(message.EntityComponentVOs, Buffer, allComponents: false);
-
-    protected void CreateEntityEventVOs(IPlayerVO message)
+    private void BuildEntityEvents(IValueObjectBuffer buffer)
     {
-        IValueObjectBuffer buffer = Buffer;
-        IEntityEventsRealmVO section = message.EntityEventVOs;
+        CurrentVersionEntityEventsRealmVO section = _entityEvents;
         section.AffixEventVOs = buffer.GetEntityEventsAsArray<AffixEventVO>(EntityEventType.Affix);
         section.AffixInterruptEventVOs = buffer.GetEntityEventsAsArray<AffixInterruptEventVO>(EntityEventType.AffixInterrupt);
         section.ChannelEventVOs = buffer.GetEntityEventsAsArray<ChannelEventVO>(EntityEventType.Channel);
@@ -106,10 +133,9 @@ public abstract class CurrentVersionPlayerVOCreatorBase : IValueObjectCreator
         section.EventOrderVOs = _entityEventsOrder.From(buffer.GetEntityEventsOrder());
     }
 
-    protected void CreateEffectVOs(IPlayerVO message)
+    private void BuildEffects(IValueObjectBuffer buffer)
     {
-        IValueObjectBuffer buffer = Buffer;
-        IEffectsRealmVO section = message.EffectVOs;
+        CurrentVersionEffectsRealmVO section = _effects;
         section.AoeEffectVOs = _aoeEffects.From(buffer.GetAoeEffects());
         section.BeamEffectVOs = _beamEffects.From(buffer.GetBeamEffects());
         section.DashEffectVOs = _dashEffects.From(buffer.GetDashEffects());
@@ -122,26 +148,5 @@ public abstract class CurrentVersionPlayerVOCreatorBase : IValueObjectCreator
         section.WedgeEffectVOs = _wedgeEffects.From(buffer.GetWedgeEffects());
         section.WideProjectileEffectVOs = _wideProjectileEffects.From(buffer.GetWideProjectileEffects());
         section.InterruptedEffectIds = _interruptedEffects.From(buffer.GetInterruptedEffects());
-    }
-
-    /// <summary>The new entities, permanent affixes and permanent effects of the tick, the items before the shared sections.</summary>
-    protected void CreateTickVOs(CurrentVersionPlayerVOBase message)
-    {
-        IValueObjectBuffer buffer = Buffer;
-        message.SpawningEntityVOs = _newEntities.From(buffer.GetNewEntities());
-        message.NewPermanentAffixVOs = _newPermanentAffixes.From(buffer.GetNewPermanentAffixes());
-        message.InterruptedPermanentAffixIds = _interruptedPermanentAffixes.From(buffer.GetInterruptedPermanentAffixes());
-        message.NewPermanentEffectVOs = _newPermanentEffects.From(buffer.GetNewPermanentEffects());
-        message.InterruptedPermanentEffectIds = _interruptedPermanentEffects.From(buffer.GetInterruptedPermanentEffects());
-    }
-
-    /// <summary>The steps shared by both messages, in reading order.</summary>
-    protected void CreateSharedVOs(IPlayerVO message, UniqueId ownerId)
-    {
-        CreatePlayerEventVOs(message, ownerId);
-        CreateGameEventVOs(message);
-        CreateEntityComponentVOs(message);
-        CreateEntityEventVOs(message);
-        CreateEffectVOs(message);
     }
 }

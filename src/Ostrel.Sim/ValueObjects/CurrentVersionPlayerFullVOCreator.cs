@@ -38,7 +38,6 @@ public sealed class CurrentVersionPlayerFullVOCreator : CurrentVersionPlayerVOCr
             CurrencyLootVOs = fullInfo.CurrencyLootVOs.ToArray(),
             GearLootVOs = fullInfo.GearLootVOs.ToArray(),
         };
-        CreateTickVOs(message);
         CreateSharedVOs(message, ownerId);
         return message;
     }

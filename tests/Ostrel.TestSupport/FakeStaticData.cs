@@ -2,9 +2,12 @@ using System.Text.Json.Nodes;
 using Qo.DataTypes;
 using Qo.StaticData;
 
-namespace Ostrel.StaticData.Tests.Support;
+namespace Ostrel.TestSupport;
 
-/// <summary>A store filled by hand, for rule functions that look rows up; curves are plain functions of the level.</summary>
+/// <summary>
+/// A store filled by hand, for rule functions and realms that look rows up; every member of the store is typed here,
+/// so a renamed member fails to compile. Curves are plain functions of the level.
+/// </summary>
 public sealed class FakeStaticData : IStaticData
 {
     public string DataCRC { get; set; } = "";
@@ -242,8 +245,12 @@ public sealed class FakeStaticData : IStaticData
     public ToastIdData? GetToastIdData(string? toastName) =>
         !string.IsNullOrEmpty(toastName) && ToastIds.TryGetValue(toastName, out var toast) ? toast : null;
 
+    /// <summary>Answers every curve, whatever its name, from the level and the default; unless set, <see cref="Curves"/> answer.</summary>
+    public Func<int, float, float>? AnyCurve { get; set; }
+
     public float GetCurveValue(string? curveName, int level, float defaultValue) =>
-        curveName is not null && Curves.TryGetValue(curveName, out var curve) ? curve(level) : defaultValue;
+        AnyCurve is not null ? AnyCurve(level, defaultValue)
+        : curveName is not null && Curves.TryGetValue(curveName, out var curve) ? curve(level) : defaultValue;
 
     public GuildRankData? GetGuildRank(int rankLevel) => HashGuildRanks.Values.FirstOrDefault(rank => rank.rank == rankLevel);
 

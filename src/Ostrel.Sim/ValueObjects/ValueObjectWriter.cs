@@ -26,6 +26,7 @@ public sealed class ValueObjectWriter : IValueObjectWriter
     private readonly IValueObjectCreator?[] _creators = new IValueObjectCreator?[(int)RealmVOType.Count];
     private readonly List<PlayerVOInfo> _pendingPlayers = new();
     private readonly List<PlayerVOInfo> _subscribedPlayers = new();
+    private readonly PlayerTickSections _tickSections = new();
 
     // One stream object, opened on whichever buffer a message goes into.
     private readonly ValueObjectStream _stream;
@@ -49,6 +50,13 @@ public sealed class ValueObjectWriter : IValueObjectWriter
 
     /// <summary>Players that get a player message every tick.</summary>
     public IReadOnlyList<PlayerVOInfo> SubscribedPlayers => _subscribedPlayers;
+
+    /// <summary>
+    /// On (the default): the sections every player receives alike are built once per tick for all the players'
+    /// messages. Off: each player's message builds them again, with the same bytes; kept so that a benchmark can
+    /// measure both in one run.
+    /// </summary>
+    public bool SharesTickSections { get; set; } = true;
 
     public void AddCreator(IValueObjectCreator creator) => _creators[(int)creator.VOType] = creator;
 
@@ -129,16 +137,26 @@ public sealed class ValueObjectWriter : IValueObjectWriter
     /// </summary>
     public void PublishPlayerVOs(ITickProfiler? profiler)
     {
-        for (int i = 0; i < _subscribedPlayers.Count; i++)
+        PlayerTickSections? shared = SharesTickSections && _subscribedPlayers.Count > 0 ? _tickSections : null;
+        shared?.Invalidate();
+        UseTickSections(shared);
+        try
         {
-            try
+            for (int i = 0; i < _subscribedPlayers.Count; i++)
             {
-                PublishPlayerVO(_subscribedPlayers[i]);
+                try
+                {
+                    PublishPlayerVO(_subscribedPlayers[i]);
+                }
+                catch (Exception exception)
+                {
+                    RealmLog.Exception(exception);
+                }
             }
-            catch (Exception exception)
-            {
-                RealmLog.Exception(exception);
-            }
+        }
+        finally
+        {
+            UseTickSections(null);
         }
     }
 
@@ -192,6 +210,15 @@ public sealed class ValueObjectWriter : IValueObjectWriter
         if (fullRequired)
         {
             playerData.PlayerFullVORequired = false;
+        }
+    }
+
+    // The full and delta creators take one set of shared sections, so a tick builds them once whatever mix it sends.
+    private void UseTickSections(PlayerTickSections? sections)
+    {
+        foreach (IValueObjectCreator? creator in _creators)
+        {
+            (creator as ITickSectionsCreator)?.UseTickSections(sections);
         }
     }
 

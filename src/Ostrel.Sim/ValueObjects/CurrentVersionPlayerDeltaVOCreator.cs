@@ -22,7 +22,6 @@ public sealed class CurrentVersionPlayerDeltaVOCreator : CurrentVersionPlayerVOC
         CurrentVersionPlayerDeltaVO message = _message;
         message.RealmVOHeader = CreateHeader();
         message.GameStateVO = buffer.GetGameState();
-        CreateTickVOs(message);
         CreateSharedVOs(message, ownerId);
         message.PlayerDeltaVO = buffer.GetPlayerDeltaVO(ownerId);
         return message;
