@@ -1,4 +1,4 @@
-using Models.Implementation;
+using Ostrel.Client.Tests.Realm;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Ostrel.Engine.Collision;
@@ -16,7 +16,6 @@ using Services;
 using Services.Implementation;
 using UI.Realm;
 using Util;
-using VO;
 
 namespace Ostrel.Client.Bench;
 
@@ -60,12 +59,9 @@ public class InputAndTargetingBenchmarks
         var database = new EntitiesComponentDB();
         ServiceLocator<IEntitiesComponentDB>.Bind(_services, database);
         int layer = Layers.Define(TargetingUtility.SelectableLayerName);
-        var realm = new ClientRealmModel(new RealmInfoVO { name = "bench", realmData = new RealmData() }, static (_, _) => { });
-        var staticData = new StaticData();
-        var row = new EntityData { name = "bench_hero", type = nameof(EntityType.Hero) };
         for (int i = 0; i < Colliders; i++)
         {
-            var view = new EntityView(realm, staticData, row, new UniqueId(i + 1), UniqueId.Invalid, 1, false, 0f);
+            var view = new TestEntityView(i + 1, EntityType.Hero) { Relationship = TargetRelationship.Enemy };
             var model = new SceneObject("model", _host);
             model.AddComponent<OstrelEntitySelect>().EntityView = view;
             model.Layer = layer;

@@ -26,7 +26,14 @@ internal sealed class RecordingAnalytics : IOstrelAnalyticsService
 
     public void SendAnalyticEvent(string eventName, bool showLogs, bool flush) => AnalyticEvents.Add((eventName, showLogs, flush));
 
-    public void SendAnalyticEvent(string eventName, string? id, bool showLogs, bool flush) => AnalyticEvents.Add((eventName, showLogs, flush));
+    public void SendAnalyticEvent(string eventName, string? id, bool showLogs, bool flush)
+    {
+        AnalyticEvents.Add((eventName, showLogs, flush));
+        Ids.Add((eventName, id));
+    }
+
+    /// <summary>The custom events sent with an id, in order.</summary>
+    public List<(string Name, string? Id)> Ids { get; } = new();
 
     public void SendAnalyticEvent(string eventName, IReadOnlyDictionary<string, object?> args, bool showLogs, bool flush)
     {

@@ -36,6 +36,11 @@ internal sealed class TestEntityView : EntityViewStub, IEntityView
 
     public Vector3 VisualPosition { get; set; }
 
+    public Quaternion VisualRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>Whether the hover indicator shows.</summary>
+    public bool Hovered { get; private set; }
+
     public TargetRelationship Relationship { get; set; } = TargetRelationship.Neutral;
 
     public StatusComponent Status { get; } = new();
@@ -86,6 +91,10 @@ internal sealed class TestEntityView : EntityViewStub, IEntityView
     }
 
     public TargetRelationship GetLocalPlayerRelationship() => Relationship;
+
+    public void SetHoverIndicator() => Hovered = true;
+
+    public void ClearHoverIndicator() => Hovered = false;
 
     public T? GetEntityComponent<T>() where T : class, IEntityComponent => Status as T;
 }

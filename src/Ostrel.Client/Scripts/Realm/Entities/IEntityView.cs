@@ -59,6 +59,7 @@ public interface IEntityView
 
     Vector3 VisualPosition { get; }
 
+    /// <summary>The facing of the model; its forward is the view's forward direction.</summary>
     Quaternion VisualRotation { get; set; }
 
     Vector3 RealmPosition { get; }
@@ -104,6 +105,7 @@ public interface IEntityView
 
     void ConfigureSceneObject(Transform? parentTransform, VisibleModelType visibleModelType);
 
+    /// <summary>Shows the hover indicator, replacing a target indicator.</summary>
     void SetHoverIndicator();
 
     void ClearHoverIndicator();

@@ -1,0 +1,23 @@
+using Services;
+
+namespace Ostrel.Client.Tests.Fakes;
+
+/// <summary>A music service that keeps the pieces it was asked to play.</summary>
+internal sealed class RecordingMusic : IMusicBackgroundService
+{
+    public List<IMusicBackgroundService.Piece> Pieces { get; } = new();
+
+    public void SetPiece(IMusicBackgroundService.Piece piece) => Pieces.Add(piece);
+
+    public void SetMode(string? mode)
+    {
+    }
+
+    public void SetTicker(bool ticker)
+    {
+    }
+
+    public void Dispose()
+    {
+    }
+}
