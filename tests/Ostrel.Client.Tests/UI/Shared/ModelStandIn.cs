@@ -33,14 +33,14 @@ public class ModelStandIn<T> : DispatchProxy where T : class
     protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
     {
         ArgumentNullException.ThrowIfNull(targetMethod);
-        if (targetMethod.Name == "get_" + nameof(IModelObservable.ModelDispatcher))
-        {
-            return Dispatcher;
-        }
-
         if (_answers.TryGetValue(targetMethod.Name, out Func<object?>? answer))
         {
             return answer();
+        }
+
+        if (targetMethod.Name == "get_" + nameof(IModelObservable.ModelDispatcher))
+        {
+            return Dispatcher;
         }
 
         return targetMethod.ReturnType.IsValueType && targetMethod.ReturnType != typeof(void)
