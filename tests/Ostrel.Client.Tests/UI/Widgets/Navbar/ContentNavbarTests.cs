@@ -1,3 +1,4 @@
+using Ostrel.Client.Tests.UI.Popups;
 using Ostrel.Client.Tests.UI.Shared;
 using Ostrel.Engine.Scenes;
 using Ostrel.Services;
@@ -28,7 +29,6 @@ internal sealed class TabContent<T> : TitledContent, IUIInputView<T>
 [Collection(GlobalStateCollection.Name)]
 public sealed class ContentNavbarTests : IDisposable
 {
-    private const string IInputViewName = "IUIInputView`1";
     private readonly ContainerTestBed _bed = new();
     private readonly ServiceContext _services = new();
     private readonly RecordingStateMachine _machine;
@@ -95,7 +95,7 @@ public sealed class ContentNavbarTests : IDisposable
         StaticContentNavbar<BlacksmithPage> navbar = Blacksmith();
 
         navbar.SetDefaultItem(BlacksmithPage.Forge);
-        Assert.Equal([$"open Main tab_forge as {IInputViewName}"], _machine.Calls);
+        Assert.Equal(["open content Main tab_forge"], _machine.Calls);
         Assert.Equal([BlacksmithPage.Forge], Top<TabContent<BlacksmithPage>>(container).Received);
         int contents = container.ContentCount;
         _machine.Calls.Clear();
@@ -103,7 +103,7 @@ public sealed class ContentNavbarTests : IDisposable
         navbar.SelectItem(navbar.items[1]);
         _bed.Host.Step();
 
-        Assert.Equal(["close", $"open Main tab_fusion as {IInputViewName}"], _machine.Calls);
+        Assert.Equal(["close content", "open content Main tab_fusion"], _machine.Calls);
         Assert.Equal(contents, container.ContentCount);
         Assert.Equal("tab_fusion", container.CurrentContent!.Name);
         Assert.Equal([BlacksmithPage.Fusion], Top<TabContent<BlacksmithPage>>(container).Received);
@@ -198,7 +198,7 @@ public sealed class ContentNavbarTests : IDisposable
         navbar.SetDefaultItem("gold");
         _bed.Host.Step();
 
-        Assert.Equal(["close", $"open Main tab_store as {IInputViewName}"], _machine.Calls);
+        Assert.Equal(["close content", "open content Main tab_store"], _machine.Calls);
         Assert.Equal(contents, container.ContentCount);
         Assert.Equal(["gold"], Top<TabContent<string>>(container).Received);
         Assert.Equal(3, navbar.ItemWidgets.Count);
