@@ -98,6 +98,37 @@ public sealed class SelectableStateComponentTests : IDisposable
     }
 
     [Fact]
+    public void The_event_system_s_pointer_drives_the_trigger_and_the_click_sound()
+    {
+        var sfx = new RecordingUiSfx();
+        ServiceLocator<IUiSfxService>.Bind(_services, sfx);
+        (Button button, SelectableStateEventTrigger trigger) = Control();
+        UiTree.Add(button, new SelectableSfxs { onClick = UiAudioClip.ButtonClick });
+        UiTree.Add(button, new Image());
+        Host.Step();
+        _heard.Clear();
+
+        Host.Devices.MoveMouse(new System.Numerics.Vector2(50, 720 - 20));
+        Host.Step();
+        Host.Devices.PressMouse(Ostrel.Engine.Input.MouseButton.Left);
+        Host.Step();
+        Host.Devices.ReleaseMouse(Ostrel.Engine.Input.MouseButton.Left);
+        Host.Step();
+        Host.Devices.PressMouse(Ostrel.Engine.Input.MouseButton.Left);
+        Host.Step();
+        Host.Devices.MoveMouse(new System.Numerics.Vector2(500, 300));
+        Host.Step();
+        Assert.Equal(SelectableState.Pressed, trigger.State);
+        Host.Devices.ReleaseMouse(Ostrel.Engine.Input.MouseButton.Left);
+        Host.Step(2);
+
+        Assert.Equal(
+            [SelectableState.Highlighted, SelectableState.Pressed, SelectableState.Highlighted, SelectableState.Pressed, SelectableState.Normal],
+            _heard.Select(h => h.State));
+        Assert.Equal([UiAudioClip.ButtonClick], sfx.Played);
+    }
+
+    [Fact]
     public void Disabled_wins_over_every_flag_and_follows_an_enclosing_alpha_group()
     {
         SceneObject group = UiTree.Box(_canvas, "group", 0, 0, 200, 200).Owner;
