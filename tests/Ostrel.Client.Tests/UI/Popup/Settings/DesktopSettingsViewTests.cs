@@ -88,7 +88,7 @@ public sealed class DesktopSettingsViewTests : IDisposable
         Assert.Equal(settings.YRAGraphicSettings.ShadowResolutionIndex, view.shadowResolutionsOption!.value);
         Assert.Equal("Settings", view.Title);
         Assert.Equal(string.Empty, view.Background);
-        Assert.Equal(SettingsPage.Video, view.navbar!.SelectedItem);
+        Assert.Equal(SettingsPage.Video, view.navbar!.CurrentItem?.ItemType);
         Assert.DoesNotContain(settings.Calls, c => c.StartsWith("Apply", StringComparison.Ordinal));
     }
 

@@ -59,7 +59,7 @@ public sealed class MobileSettingsViewTests : IDisposable
         Assert.Equal(SettingsUtils.GetDebugInfo(), view.debugInfoLabel!.Text);
         Assert.Equal("Settings", view.Title);
         Assert.Equal(string.Empty, view.Background);
-        Assert.Equal(SettingsPage.Video, view.navbar!.SelectedItem);
+        Assert.Equal(SettingsPage.Video, view.navbar!.CurrentItem?.ItemType);
 
         // Nothing was edited: the first frames apply nothing.
         Assert.DoesNotContain(settings.Calls, c => c.StartsWith("Apply", StringComparison.Ordinal));

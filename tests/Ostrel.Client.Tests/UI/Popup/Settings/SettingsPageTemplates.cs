@@ -2,6 +2,7 @@ using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Controls;
 using Ostrel.Engine.Ui.Text;
+using Ostrel.Client.Tests.UI.Widgets.Navbar;
 using UI.Popup.Settings;
 using UI.Widgets.Generic;
 using UI.Widgets.Navbar;
@@ -42,7 +43,7 @@ internal static class SettingsPageTemplates
 
     private static void Shared(SceneObject page, SettingsViewBase view)
     {
-        view.navbar = new SceneObject("navbar", page.Transform).AddComponent<SettingsNavbar>();
+        view.navbar = NavbarTemplates.Settings(page);
         (view.masterVolumeSlider, view.masterVolumeSliderValue) = Slider(page, "master");
         (view.musicVolumeSlider, view.musicVolumeSliderValue) = Slider(page, "music");
         (view.soundVolumeSlider, view.soundVolumeSliderValue) = Slider(page, "sound");

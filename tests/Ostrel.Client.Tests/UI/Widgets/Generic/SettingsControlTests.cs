@@ -1,4 +1,5 @@
 using Ostrel.Client.Tests.UI.Popup.Settings;
+using Ostrel.Client.Tests.UI.Widgets.Navbar;
 using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
@@ -128,11 +129,11 @@ public sealed class SettingsControlTests : IDisposable
     [Fact]
     public void The_tab_bar_starts_on_the_tab_it_is_given()
     {
-        var navbar = new SceneObject("navbar", _canvas.Transform).AddComponent<SettingsNavbar>();
-        Assert.Equal(SettingsPage.None, navbar.SelectedItem);
+        SettingsNavbar navbar = NavbarTemplates.Settings(_canvas);
+        Assert.Null(navbar.CurrentItem);
 
         navbar.SetDefaultItem(SettingsPage.Video);
 
-        Assert.Equal((SettingsPage.Video, SettingsPage.Video), (navbar.DefaultItem, navbar.SelectedItem));
+        Assert.Equal(SettingsPage.Video, navbar.CurrentItem?.ItemType);
     }
 }
