@@ -13,4 +13,7 @@ public interface ITooltipService
     /// </summary>
     void ShowTooltip<TWidgetContainer, TViewData>(TViewData viewData, UiRect parent, bool withOverlay = true)
         where TWidgetContainer : Component, IOstrelWidget<TViewData>;
+
+    /// <summary>Puts every shown tooltip away with the overlay.</summary>
+    void HideTooltip();
 }
