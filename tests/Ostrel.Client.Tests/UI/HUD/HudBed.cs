@@ -115,7 +115,8 @@ internal sealed class HudBed : IDisposable
         Bind<IRealmInfos>(Realms);
 
         Input = new SceneObject("input", Host).AddComponent<OstrelInputManager>();
-        Host.Step();
+        Input.PushContext(InputContext.Game);
+        Host.Step(2);
     }
 
     public LogCapture Log { get; }
@@ -177,6 +178,22 @@ internal sealed class HudBed : IDisposable
     public void Signal<TSignal>() where TSignal : VRSignal, new() => Player.ModelDispatcher.SignalObservers<TSignal>();
 
     public void Publish(InputState state) => Model.SetInputState(state);
+
+    /// <summary>A bare cell: its button, icon, hot key and tooltip anchor, under the parent.</summary>
+    public static SkillCell Cell(Transform parent, string name)
+    {
+        var cellObject = new SceneObject(name, parent);
+        UiRect.Of(cellObject);
+        var cell = new SkillCell { Button = cellObject.AddComponent<UIInputButton>() };
+        cell.skillImage = new SceneObject("icon", cellObject.Transform).AddComponent<SkillIconImage>();
+        cell.hotKey = new SceneObject("hotkey", cellObject.Transform);
+        cell.hotkeyText = new SceneObject("text", cell.hotKey.Transform).AddComponent<Ostrel.Engine.Ui.Text.TextLabel>();
+        cell.tooltip = UiRect.Of(new SceneObject("tooltip", cellObject.Transform));
+        cellObject.AddComponent(cell);
+        return cell;
+    }
+
+    public Ostrel.Engine.Ui.Events.PointerEvent Pointer() => new(Host.Ui.Events);
 
     /// <summary>A screen canvas under the context view, to put HUD parts on.</summary>
     public SceneObject Canvas(string name = "hud")
