@@ -86,7 +86,7 @@ internal sealed class HudBed : IDisposable
     private readonly ServiceContext _services = new();
     private readonly StaticDataStore _data = new();
 
-    public HudBed()
+    public HudBed(bool gatedLoads = false)
     {
         Log = new LogCapture();
         _data.BuildFromJSON(RecordWorld.Document(Members));
@@ -103,7 +103,8 @@ internal sealed class HudBed : IDisposable
         Coroutines = new CoroutineService();
         Bind<ICoroutineService>(Coroutines);
         Loader = new ContentLoaderService(new GameConfigModel(), Host);
-        Bind<IContentLoaderService>(Loader);
+        Gates = new Ostrel.Client.Tests.UI.Shared.GatedContentLoader(Loader);
+        Bind<IContentLoaderService>(gatedLoads ? Gates : Loader);
         View = new SceneObject("context view", Host);
         Bind<IContextInjects>(new Injects(View));
         Coroutines.SetContext(CoroutineRunnerContext.Realm, new SceneObject("realm context", Host));
@@ -142,6 +143,9 @@ internal sealed class HudBed : IDisposable
     public CoroutineService Coroutines { get; }
 
     public ContentLoaderService Loader { get; }
+
+    /// <summary>The loader the services see when the bed was made with gated loads.</summary>
+    public Ostrel.Client.Tests.UI.Shared.GatedContentLoader Gates { get; }
 
     public SceneObject View { get; }
 
@@ -214,7 +218,7 @@ internal sealed class HudBed : IDisposable
         Log.Dispose();
     }
 
-    private T Bind<T>(T service) where T : class
+    public T Bind<T>(T service) where T : class
     {
         ServiceLocator<T>.Bind(_services, service);
         return service;
