@@ -96,5 +96,8 @@ internal sealed class TestEntityView : EntityViewStub, IEntityView
 
     public void ClearHoverIndicator() => Hovered = false;
 
-    public T? GetEntityComponent<T>() where T : class, IEntityComponent => Status as T;
+    /// <summary>One more component the view answers for, as a test gives it.</summary>
+    public IEntityComponent? Extra { get; set; }
+
+    public T? GetEntityComponent<T>() where T : class, IEntityComponent => Status as T ?? Extra as T;
 }

@@ -85,7 +85,7 @@ internal sealed class SettingsFixture : IDisposable
     }
 
     /// <summary>A device whose only weak spot, if any, is its system memory.</summary>
-    private sealed class Facts(int systemMemory) : IDeviceFacts
+    internal sealed class Facts(int systemMemory) : IDeviceFacts
     {
         public int SystemMemorySize => systemMemory;
         public int ProcessorFrequency => 3200;

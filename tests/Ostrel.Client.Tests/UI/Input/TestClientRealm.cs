@@ -46,7 +46,7 @@ internal sealed class TestClientRealm : IClientRealm
 
     public int NumHeroesLeftInMatch { get; set; }
 
-    public bool HeroUseLevelSkillLocks => false;
+    public bool HeroUseLevelSkillLocks { get; set; }
 
     public bool HeroKeepsLootOnDeath => false;
 
@@ -103,11 +103,10 @@ internal sealed class TestClientRealm : IClientRealm
 
     public void ProcessGameStateVO(in GameStateVO gameStateVO) => throw new NotSupportedException();
 
-    public bool TryGetRealmPlayer(UniqueId ownerId, out PlayerPopulationVO? player)
-    {
-        player = null;
-        return false;
-    }
+    /// <summary>The players of the realm by owner id, as the test gives them.</summary>
+    public Dictionary<UniqueId, PlayerPopulationVO> Players { get; } = new();
+
+    public bool TryGetRealmPlayer(UniqueId ownerId, out PlayerPopulationVO? player) => Players.TryGetValue(ownerId, out player);
 
     public AllianceGameState GetAllianceGameState(UniqueId allianceId) => throw new NotSupportedException();
 
@@ -115,7 +114,8 @@ internal sealed class TestClientRealm : IClientRealm
 
     public List<IEntityView> GetEntitiesOfType(EntityType entityType) => Views.Where(v => v.EntityType == entityType).ToList();
 
-    public List<IEntityView>? GetEntitiesByOwner(UniqueId ownerId) => null;
+    public List<IEntityView>? GetEntitiesByOwner(UniqueId ownerId) =>
+        Views.Where(v => v.OwnerId == ownerId).ToList() is { Count: > 0 } owned ? owned : null;
 
     public IEntityView? GetClosestEntityWithValues(Vector3 sortPoint, EntityType entityType, HashId entityDataHash) => null;
 

@@ -62,7 +62,7 @@ internal sealed class TestLocalPlayerState : ILocalPlayerRealmState
 
     public int MaxMana => 100;
 
-    public int CurrentLevel => 1;
+    public int CurrentLevel { get; set; } = 1;
 
     public int MaxLevel => 30;
 
@@ -78,7 +78,7 @@ internal sealed class TestLocalPlayerState : ILocalPlayerRealmState
 
     public float Speed => 0f;
 
-    public float ReviveTimeSec => 0f;
+    public float ReviveTimeSec { get; set; }
 
     public bool LocalPlayerAfkEnabled { get; set; }
 
@@ -86,7 +86,7 @@ internal sealed class TestLocalPlayerState : ILocalPlayerRealmState
 
     public Vector3 EntityFocusPosition => Entity?.VisualPosition ?? Vector3.Zero;
 
-    public HeroRecord? HeroRecord => null;
+    public HeroRecord? HeroRecord { get; set; }
 
     public float AutoAttackRange => SkillStates is { Length: > 0 } skills ? skills[0].SkillRecord.data.range : 0f;
 

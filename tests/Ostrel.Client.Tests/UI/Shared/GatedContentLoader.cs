@@ -30,6 +30,9 @@ internal sealed class GatedContentLoader(IContentLoaderService inner) : IContent
     /// <summary>Lets the oldest waiting instantiation of the key go on; its continuation runs in the next frame.</summary>
     public void Open(string key) => _gates[key].Dequeue().SetResult();
 
+    /// <summary>Makes the oldest waiting instantiation of the key fail with the exception.</summary>
+    public void Fail(string key, Exception exception) => _gates[key].Dequeue().SetException(exception);
+
     public async Task<SceneObject?> InstantiatePrefabAsync(string assetName, Transform? parent, bool resetScale)
     {
         if (_gates.TryGetValue(assetName, out Queue<TaskCompletionSource>? queue) && queue.Count > 0)

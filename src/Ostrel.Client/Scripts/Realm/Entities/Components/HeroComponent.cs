@@ -26,6 +26,11 @@ public class HeroComponent : UnitComponentBase, IUpdatableEntityComponent, INeed
     {
     }
 
+    /// <summary>Shows the text in the hero's speech bubble; nothing without one.</summary>
+    public virtual void ShowSpeechBubble(string message)
+    {
+    }
+
     public void Update()
     {
     }

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Ostrel.Engine.Animation;
+using Ostrel.Engine.Content;
+using Ostrel.Engine.Drawing;
+using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui;
+using Ostrel.Engine.Ui.Text;
+using UI.HUD.Pc;
+using UI.Input;
+using UI.Realm;
+
+namespace UI.Templates;
+
+/// <summary>
+/// The code-built realm HUD templates. The three realm kinds share one desktop layout: a screen canvas with the top
+/// bar and its map buttons and a row of seven skill cells along the bottom edge, and, outside the canvas, the ground
+/// targeting indicators, which live in world space.
+/// </summary>
+public static class HudTemplates
+{
+    public const int SkillCellCount = 7;
+    public const float CellSize = 96f;
+    public const float CellGap = 12f;
+    public const float BottomMargin = 24f;
+
+    public static readonly string[] Keys =
+    [
+        RealmUIView.HudKeyPrefix + RealmUIView.HudPlatform + "_" + RealmUIView.FtueKind,
+        RealmUIView.HudKeyPrefix + RealmUIView.HudPlatform + "_" + RealmUIView.HubKind,
+        RealmUIView.HudKeyPrefix + RealmUIView.HudPlatform + "_" + RealmUIView.InstanceKind,
+    ];
+
+    public static readonly ColorF CellBackground = new(0.1f, 0.12f, 0.16f, 0.9f);
+    public static readonly ColorF CellToggledBackground = new(0.85f, 0.65f, 0.15f, 1f);
+    public static readonly ColorF LockColor = new(0.05f, 0.05f, 0.05f, 0.8f);
+    public static readonly ColorF ChargeFillColor = new(0.3f, 0.7f, 1f, 0.9f);
+    public static readonly ColorF BarBackground = new(0f, 0f, 0f, 0.35f);
+
+    /// <summary>Registers the three HUD templates and the root's built-in template.</summary>
+    public static void Register(ContentRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        RealmUIView.RegisterTemplate(registry);
+        foreach (string key in Keys)
+        {
+            registry.Register(key, BuildHud);
+        }
+    }
+
+    /// <summary>The width of the skill row.</summary>
+    public static float RowWidth => (SkillCellCount * CellSize) + ((SkillCellCount - 1) * CellGap);
+
+    private static SceneObject BuildHud(string key)
+    {
+        SceneObject root = SceneObject.CreateTemplate(key);
+        var canvasObject = new SceneObject("Canvas", root.Transform);
+        UiRect canvasRect = UiRect.Of(canvasObject);
+        canvasRect.AnchorMin = Vector2.Zero;
+        canvasRect.AnchorMax = Vector2.One;
+        canvasRect.SizeDelta = Vector2.Zero;
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<CanvasHitTester>();
+        BuildTopBar(canvasObject.Transform);
+        BuildSkillBar(canvasObject.Transform);
+        new SceneObject("GroundTargeting", root.Transform).AddComponent<SkillTargetingVfxHandler>();
+        return root;
+    }
+
+    private static void BuildTopBar(Transform parent)
+    {
+        UiRect bar = TemplateParts.Anchored(parent, "TopBar", new Vector2(1f, 1f), new Vector2(240f, 120f), new Vector2(-12f, -12f));
+        var view = bar.Owner.AddComponent<RealmTopUIView>();
+        view.coords = TemplateParts.Label(TemplateParts.Anchored(bar.Transform, "Coords", new Vector2(0f, 0f), new Vector2(240f, 24f)),
+            16f, HorizontalTextAlignment.Left);
+        TemplateParts.Button(bar.Transform, "RealmMapButton", new Vector2(1f, 1f), Vector2.Zero, "M", CellBackground, view.OnOpenRealmMapButtonClicked);
+        TemplateParts.Button(bar.Transform, "WorldMapButton", new Vector2(1f, 1f), new Vector2(-108f, 0f), "W", CellBackground, view.OpenWorldMap);
+    }
+
+    private static void BuildSkillBar(Transform parent)
+    {
+        UiRect bar = TemplateParts.Anchored(parent, "PcSkillBar", new Vector2(0.5f, 0f), new Vector2(RowWidth, CellSize), new Vector2(0f, BottomMargin));
+        var skillBar = bar.Owner.AddComponent<PcSkillBar>();
+        UiRect buttons = TemplateParts.Stretched(bar.Transform, "Buttons");
+        skillBar.buttonsContainer = buttons.Owner.AddComponent<AlphaGroup>();
+        for (int i = 0; i < SkillCellCount; i++)
+        {
+            BuildCell(buttons.Transform, i);
+        }
+    }
+
+    private static void BuildCell(Transform parent, int index)
+    {
+        UiRect rect = TemplateParts.Anchored(parent, "SkillCell" + index, new Vector2(0f, 0.5f), new Vector2(CellSize, CellSize),
+            new Vector2(index * (CellSize + CellGap), 0f));
+        rect.Pivot = new Vector2(0f, 0.5f);
+        SceneObject cellObject = rect.Owner;
+        var cell = new SkillCell();
+        Image background = TemplateParts.Fill(rect, ColorF.White);
+        background.Tint = CellBackground;
+        cell.bgImage = background;
+        cell.toggledOffSprite = null;
+        cell.toggledOnSprite = null;
+        cell.Button = cellObject.AddComponent<UIInputButton>();
+
+        UiRect unlocked = TemplateParts.Stretched(rect.Transform, "Unlocked");
+        cell.unlockedContainer = unlocked.Owner;
+        var icon = new SkillIconImage { Color = SkillCell.NotInteractableColor, PointerTarget = false };
+        TemplateParts.Stretched(unlocked.Transform, "Icon", 6f, 6f, 6f, 6f).Owner.AddComponent(icon);
+        cell.skillImage = icon;
+
+        cell.cooldownText = TemplateParts.Label(TemplateParts.Stretched(unlocked.Transform, "Cooldown"), 32f, HorizontalTextAlignment.Center);
+        cell.manaAmountText = TemplateParts.Label(
+            TemplateParts.Anchored(unlocked.Transform, "Mana", new Vector2(1f, 0f), new Vector2(48f, 24f), new Vector2(-4f, 4f)),
+            18f, HorizontalTextAlignment.Right);
+
+        UiRect charges = TemplateParts.Anchored(unlocked.Transform, "Charges", new Vector2(0f, 1f), new Vector2(32f, 32f), new Vector2(4f, -4f));
+        cell.numCharges = charges.Owner;
+        Image fill = TemplateParts.Fill(TemplateParts.Stretched(charges.Transform, "Fill"), ChargeFillColor);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Vertical;
+        fill.PointerTarget = false;
+        cell.numChargesFill = fill;
+        cell.numChargesText = TemplateParts.Label(TemplateParts.Stretched(charges.Transform, "Count"), 20f, HorizontalTextAlignment.Center);
+
+        UiRect hotKey = TemplateParts.Anchored(rect.Transform, "HotKey", new Vector2(0f, 0f), new Vector2(32f, 24f), new Vector2(4f, 4f));
+        cell.hotKey = hotKey.Owner;
+        cell.hotkeyText = TemplateParts.Label(TemplateParts.Stretched(hotKey.Transform, "Text"), 18f, HorizontalTextAlignment.Left);
+
+        UiRect locked = TemplateParts.Stretched(rect.Transform, "Locked", 24f, 24f, 24f, 24f);
+        TemplateParts.Fill(locked, LockColor).PointerTarget = false;
+        cell.lockedIcon = locked.Owner;
+
+        UiRect levelLock = TemplateParts.Stretched(rect.Transform, "LevelLock");
+        TemplateParts.Fill(levelLock, LockColor).PointerTarget = false;
+        cell.levelLock = levelLock.Owner;
+        cell.levelLockText = TemplateParts.Label(TemplateParts.Stretched(levelLock.Transform, "Text"), 22f, HorizontalTextAlignment.Center);
+        levelLock.Owner.SetActive(false);
+
+        cell.tooltip = TemplateParts.Anchored(rect.Transform, "TooltipAnchor", new Vector2(0.5f, 1f), new Vector2(CellSize, 8f), new Vector2(0f, 12f));
+        cell.vfxAnimator = cellObject.AddComponent<StateAnimator>();
+        cell.vfxAnimator.Graph = CellAnimatorGraph();
+        cellObject.AddComponent(cell);
+    }
+
+    private static AnimatorGraph CellAnimatorGraph()
+    {
+        var graph = new AnimatorGraph();
+        graph.AddParameter(SkillCell.ActivateTrigger, AnimatorParameterKind.Trigger);
+        graph.AddParameter(SkillCell.PressTrigger, AnimatorParameterKind.Trigger);
+        graph.AddParameter(SkillCell.ReleaseTrigger, AnimatorParameterKind.Trigger);
+        return graph;
+    }
+}

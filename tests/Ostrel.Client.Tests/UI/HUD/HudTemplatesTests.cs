@@ -1,0 +1,84 @@
+using Ostrel.Engine.Drawing;
+using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui;
+using Ostrel.TestSupport;
+using UI.HUD.Mobile;
+using UI.HUD.Pc;
+using UI.Input;
+using UI.Realm;
+using UI.Templates;
+
+namespace Ostrel.Client.Tests.UI.HUD;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class HudTemplatesTests : IDisposable
+{
+    private readonly HudBed _bed = new();
+
+    public HudTemplatesTests()
+    {
+        HudTemplates.Register(_bed.Registry);
+        IndicatorTemplates.Register(_bed.Registry);
+    }
+
+    public void Dispose() => _bed.Dispose();
+
+    [Theory]
+    [InlineData("UI/Components/HUD_Mobile_FTUE")]
+    [InlineData("UI/Components/HUD_Mobile_Hub")]
+    [InlineData("UI/Components/HUD_Mobile_Instance")]
+    public void Each_hud_holds_the_top_bar_a_desktop_bar_of_seven_full_cells_and_world_space_targeting(string key)
+    {
+        SceneObject hud = _bed.Loader.InstantiatePrefab(key, _bed.View.Transform, resetScale: false)!;
+
+        Assert.NotNull(hud.GetComponentInChildren<RealmTopUIView>());
+        Assert.Null(hud.GetComponentInChildren<MobileSkillBar>(includeInactive: true));
+        Assert.Null(hud.GetComponentInChildren<RealmSkillBarView>(includeInactive: true));
+        PcSkillBar bar = hud.GetComponentInChildren<PcSkillBar>()!;
+        var cells = new List<SkillCell>();
+        bar.Owner.GetComponentsInChildren(cells, includeInactive: true);
+        Assert.Equal(HudTemplates.SkillCellCount, cells.Count);
+        Assert.All(cells, c =>
+        {
+            Assert.True(c.Button!.Transform.IsChildOf(c.Transform) || c.Button.Owner == c.Owner);
+            Assert.IsType<SkillIconImage>(c.skillImage);
+            Assert.True(c.skillImage!.Transform.IsChildOf(c.Transform));
+            Assert.NotNull(c.cooldownText);
+            Assert.NotNull(c.manaAmountText);
+            Assert.NotNull(c.numChargesFill);
+            Assert.NotNull(c.levelLockText);
+            Assert.NotNull(c.hotkeyText);
+            Assert.True(c.TooltipAnchor!.Transform.IsChildOf(c.Transform));
+        });
+        SkillTargetingVfxHandler targeting = hud.GetComponentInChildren<SkillTargetingVfxHandler>()!;
+        Assert.Null(targeting.Owner.GetComponentInParent<Canvas>());
+    }
+
+    [Fact]
+    public void Each_indicator_template_carries_a_mesh_whose_own_material_takes_the_three_parameters()
+    {
+        foreach (string key in SkillTargetingVfxHandler.IndicatorKeys)
+        {
+            SceneObject indicator = _bed.Loader.InstantiatePrefab(key, _bed.View.Transform, resetScale: false)!;
+            var handle = new Indicator(indicator);
+            Assert.NotNull(handle.MeshRenderer!.Mesh);
+            Material material = handle.Material!;
+            Assert.All(new[] { SkillTargetingVfxHandler.RampNum, SkillTargetingVfxHandler.IsReady, SkillTargetingVfxHandler.Angle },
+                p => Assert.True(material.HasParameter(p), key + " lacks " + p));
+        }
+    }
+
+    [Fact]
+    public void The_drawn_colour_of_an_indicator_follows_its_parameters()
+    {
+        SceneObject indicator = _bed.Loader.InstantiatePrefab(SkillTargetingVfxHandler.CircleIndicatorKey, _bed.View.Transform, resetScale: false)!;
+        var handle = new Indicator(indicator);
+
+        handle.Material!.SetFloat(SkillTargetingVfxHandler.RampNum, 1f);
+        handle.Material.SetFloat(SkillTargetingVfxHandler.IsReady, 0f);
+        _bed.Frame();
+
+        Assert.True(handle.MeshRenderer!.Overrides.TryGet(Shader.ColorParameter, out MaterialValue value));
+        Assert.Equal(IndicatorShading.Shade(IndicatorTemplates.AimColor, 1f, 0f), value.Color);
+    }
+}
