@@ -7,6 +7,10 @@ public static class EngineMath
 {
     private static readonly byte[] Permutation = BuildPermutation();
 
+    /// <summary>The relative float comparison: |a − b| below a millionth of the larger, or a few of the smallest floats near zero.</summary>
+    public static bool Approximately(float a, float b) =>
+        MathF.Abs(a - b) < MathF.Max(0.000001f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
+
     /// <summary>
     /// Moves <paramref name="current"/> towards <paramref name="target"/> as a critically damped spring that takes
     /// about <paramref name="smoothTime"/> seconds, never faster than <paramref name="maxSpeed"/>; the velocity is

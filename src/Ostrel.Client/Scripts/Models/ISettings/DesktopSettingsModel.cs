@@ -311,8 +311,7 @@ public sealed class DesktopSettingsModel : SettingsModelBase, IDesktopSettings
     }
 
     /// <summary>|a − b| below a millionth of the larger, or a few of the smallest floats near zero.</summary>
-    internal static bool ApproximatelyEqual(float a, float b) =>
-        MathF.Abs(a - b) < MathF.Max(0.000001f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
+    internal static bool ApproximatelyEqual(float a, float b) => Ostrel.Engine.Maths.EngineMath.Approximately(a, b);
 
     private void ReportMissingResolutions()
     {

@@ -20,6 +20,9 @@ public interface IEntityView
 
     UniqueId GuildId { get; }
 
+    /// <summary>The entity's current level.</summary>
+    int Level { get; }
+
     EntityViewLifeCycle LifeCycle { get; }
 
     ViewStreamingState StreamingState { get; }
