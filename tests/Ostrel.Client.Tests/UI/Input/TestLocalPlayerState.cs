@@ -54,15 +54,15 @@ internal sealed class TestLocalPlayerState : ILocalPlayerRealmState
 
     public List<LootRecord> Loot { get; } = new();
 
-    public int CurrentHealth => 100;
+    public int CurrentHealth { get; set; } = 100;
 
-    public int MaxHealth => 100;
+    public int MaxHealth { get; set; } = 100;
 
     public int CurrentMana { get; set; } = 100;
 
     public int MaxMana => 100;
 
-    public int CurrentLevel => 1;
+    public int CurrentLevel { get; set; } = 1;
 
     public int MaxLevel => 30;
 

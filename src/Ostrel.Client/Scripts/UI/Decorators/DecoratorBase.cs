@@ -45,7 +45,8 @@ public abstract class DecoratorBase : Component, IDecorator
             return null;
         }
 
-        if (GlobalCanvas is null)
+        // A canvas of another host (a closed engine) is as gone as a destroyed one.
+        if (GlobalCanvas is not { } held || held.Host != instance.Host)
         {
             globalCanvas = ServiceLocator<IContextInjects>.Resolve()?.View is { IsAlive: true } view
                 ? view.GetComponentInChildren<Canvas>()
