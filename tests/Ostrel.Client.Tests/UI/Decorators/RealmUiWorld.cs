@@ -31,9 +31,10 @@ internal sealed class RealmUiWorld : IDisposable
         }
         """;
 
-    public RealmUiWorld(string? constants = null)
+    /// <summary>The bed with other constants, and other members put in place of the base world's.</summary>
+    public RealmUiWorld(string? constants = null, string? members = null)
     {
-        Records = new RecordWorld("{" + (constants ?? Constants) + "}");
+        Records = new RecordWorld("{" + (constants ?? Constants) + (members is null ? "" : ", " + members) + "}");
         Loader = new ContentLoaderService(new GameConfigModel(), Host);
         Records.Bind<IContentLoaderService>(Loader);
         DecoratorTemplates.Register(Host.Content.Registry);
