@@ -7,7 +7,7 @@ public static class EngineMath
 {
     private static readonly byte[] Permutation = BuildPermutation();
 
-    /// <summary>The relative float comparison: |a − b| below a millionth of the larger, or a few of the smallest floats near zero.</summary>
+    /// <summary>|a − b| below a millionth of the larger magnitude, or below eight of the smallest positive floats near zero.</summary>
     public static bool Approximately(float a, float b) =>
         MathF.Abs(a - b) < MathF.Max(0.000001f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 

@@ -7,6 +7,7 @@ using Ostrel.Engine.Particles;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using Ostrel.TestSupport;
+using Realm.Entities.Components;
 using Systems;
 using Util;
 
@@ -25,7 +26,12 @@ public sealed class CullingAndConcealmentTests : IDisposable
 
     private HeadlessHost Host => _test.Host;
 
-    public void Dispose() => _test.Dispose();
+    public void Dispose()
+    {
+        // The culling batch is process-wide: left filled, its components count in the next test's system.
+        ComponentBatch<CullableComponent, EntityViewCullingSystem>.Shutdown();
+        _test.Dispose();
+    }
 
     [Fact]
     public void Setting_the_bounds_pads_each_extent_by_half_the_padding()

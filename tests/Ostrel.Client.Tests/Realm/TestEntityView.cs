@@ -9,7 +9,7 @@ using Realm.Entities.Components;
 namespace Ostrel.Client.Tests.Realm;
 
 /// <summary>An entity view whose state a test sets and whose calls it reads.</summary>
-internal sealed class TestEntityView : IEntityView
+internal sealed class TestEntityView : EntityViewStub, IEntityView
 {
     public TestEntityView(long id, EntityType type = EntityType.Monster, long ownerId = 0)
     {

@@ -16,6 +16,7 @@ using Qo.GameDataTypes;
 using Qo.Logging;
 using Qo.StaticData;
 using Realm.Entities;
+using Ostrel.Client.Tests.Realm;
 using Util;
 
 namespace Ostrel.Client.Tests.Util;
@@ -386,7 +387,7 @@ public sealed class CameraRigTests : IDisposable
         Assert.Equal(expected.Z, actual.Z, 3);
     }
 
-    internal sealed class FakeView : IEntityView
+    internal sealed class FakeView : EntityViewStub, IEntityView
     {
         public EntityType EntityType { get; set; } = EntityType.Hero;
 
@@ -416,7 +417,7 @@ public sealed class CameraRigTests : IDisposable
 
         public EntityEvents Events { get; } = new();
 
-        public Quaternion VisualRotation => Quaternion.Identity;
+        public Quaternion VisualRotation { get; set; } = Quaternion.Identity;
 
         public void SetHoverIndicator()
         {

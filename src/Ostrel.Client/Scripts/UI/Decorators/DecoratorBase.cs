@@ -28,6 +28,9 @@ public abstract class DecoratorBase : Component, IDecorator
     /// <summary>The shared canvas last found, or null.</summary>
     public static Canvas? GlobalCanvas => globalCanvas is { IsAlive: true } held ? held : null;
 
+    /// <summary>The sorting order last set.</summary>
+    public DecoratorSortingOrder SortingOrder { get; private set; }
+
     /// <summary>Asked for by the owner, and no camera rig plays a cinematic.</summary>
     public bool IsVisible =>
         _visibleSelf && (CameraRig.Instance is not { IsAlive: true } rig || rig.CameraMode != CameraRigMode.Cinematic);
@@ -64,6 +67,7 @@ public abstract class DecoratorBase : Component, IDecorator
     /// <summary>A non-zero order gives the decorator an overriding canvas of that order; None takes it away.</summary>
     public void SetSortingOrder(DecoratorSortingOrder order)
     {
+        SortingOrder = order;
         if (order != DecoratorSortingOrder.None)
         {
             if (canvas is not { IsAlive: true })
@@ -111,5 +115,6 @@ public abstract class DecoratorBase : Component, IDecorator
     protected override void OnCloned(CloneMap map)
     {
         canvas = canvas is null ? null : map.Resolve(canvas);
+        SortingOrder = DecoratorSortingOrder.None;
     }
 }

@@ -62,6 +62,27 @@ public sealed class UnitDecorator : DecoratorBase
     /// <summary>The camera the plate projects with: the camera rig's game camera when the plate was made.</summary>
     public Camera? InstanceGameCamera => _instanceGameCamera;
 
+    /// <summary>The text last given, before escaping.</summary>
+    public string DisplayText { get; private set; } = string.Empty;
+
+    /// <summary>The level last given.</summary>
+    public int Level { get; private set; }
+
+    /// <summary>The health last given (value, maximum).</summary>
+    public (float Value, float Max) Health { get; private set; }
+
+    /// <summary>The mana last given (value, maximum).</summary>
+    public (float Value, float Max) Mana { get; private set; }
+
+    /// <summary>The relationship to the local player last shown.</summary>
+    public TargetRelationship Relationship { get; private set; }
+
+    /// <summary>The world position the plate was last placed at.</summary>
+    public Vector3 WorldPosition { get; private set; }
+
+    /// <summary>The screen point of <see cref="WorldPosition"/>; zero without a camera.</summary>
+    public Vector3 ScreenPosition { get; private set; }
+
     /// <summary>A pooled plate of the built-in template "Decorators/" + the name, with its teleport gauge hidden; null for an unknown template.</summary>
     public static UnitDecorator? CreateDecorator(string resourceName)
     {
@@ -76,7 +97,7 @@ public sealed class UnitDecorator : DecoratorBase
             decorator.teleportBar.Owner.SetActive(false);
         }
 
-        decorator._instanceGameCamera = CameraRig.Instance?.GameCamera;
+        decorator._instanceGameCamera = ICameraRig.Instance?.GameCamera;
         return decorator;
     }
 
@@ -97,9 +118,10 @@ public sealed class UnitDecorator : DecoratorBase
     /// <summary>The name label's text; what players write draws literally, never as tags.</summary>
     public void SetDisplayText(string text)
     {
+        DisplayText = text ?? string.Empty;
         if (nameLabel is not null)
         {
-            nameLabel.Text = RichText.Escape(text);
+            nameLabel.Text = RichText.Escape(DisplayText);
         }
     }
 
@@ -109,6 +131,7 @@ public sealed class UnitDecorator : DecoratorBase
     /// </summary>
     public void SetLevel(int level)
     {
+        Level = level;
         if (levelDigits.Count != 2)
         {
             return;
@@ -164,6 +187,7 @@ public sealed class UnitDecorator : DecoratorBase
 
         IClientRealm? realm = ServiceLocator<IRealmInfos>.Resolve()?.GetActiveRealm();
         TargetRelationship relationship = entity.GetLocalPlayerRelationship();
+        Relationship = relationship;
         switch (relationship)
         {
             case TargetRelationship.Ally:
@@ -210,6 +234,7 @@ public sealed class UnitDecorator : DecoratorBase
     /// <summary>The health gauge in whole numbers, then the segment ticks of the maximum.</summary>
     public void UpdateHealthBar(float value, float max)
     {
+        Health = (value, max);
         if (healthBar is null)
         {
             return;
@@ -219,7 +244,11 @@ public sealed class UnitDecorator : DecoratorBase
         healthSegmentsDecorator?.SetMaxHealth((long)max);
     }
 
-    public void UpdateManaBar(float value, float max) => manaBar?.SetValue(value, max);
+    public void UpdateManaBar(float value, float max)
+    {
+        Mana = (value, max);
+        manaBar?.SetValue(value, max);
+    }
 
     public void UpdateXpRatio(float ratio)
     {
@@ -240,13 +269,18 @@ public sealed class UnitDecorator : DecoratorBase
     /// <summary>Moves <see cref="container"/> to the world position's screen point (z 0).</summary>
     public void UpdateDecoratorPosition(Vector3 worldPosition)
     {
-        if (container is null || _instanceGameCamera is not { IsAlive: true } camera)
+        WorldPosition = worldPosition;
+        if (_instanceGameCamera is not { IsAlive: true } camera)
         {
+            ScreenPosition = Vector3.Zero;
             return;
         }
 
-        Vector3 screen = camera.WorldToScreenPoint(worldPosition);
-        container.Transform.Position = new Vector3(screen.X, screen.Y, 0f);
+        ScreenPosition = camera.WorldToScreenPoint(worldPosition);
+        if (container is not null)
+        {
+            container.Transform.Position = new Vector3(ScreenPosition.X, ScreenPosition.Y, 0f);
+        }
     }
 
     public void SetAlpha(float alpha)
@@ -281,6 +315,13 @@ public sealed class UnitDecorator : DecoratorBase
         healthSegmentsDecorator = healthSegmentsDecorator is null ? null : map.Resolve(healthSegmentsDecorator);
         levelDigitPositions = new float[2];
         _instanceGameCamera = null;
+        DisplayText = string.Empty;
+        Level = 0;
+        Health = default;
+        Mana = default;
+        Relationship = default;
+        WorldPosition = default;
+        ScreenPosition = default;
     }
 
     protected override void OnCreated()

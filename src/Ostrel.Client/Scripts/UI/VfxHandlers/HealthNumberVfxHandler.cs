@@ -60,13 +60,13 @@ public class HealthNumberVfxHandler : Component, IHealthNumberVfxHandler
     /// <summary>Starts one number at the world position's screen point and returns at once.</summary>
     public virtual void TriggerVFX(Vector3 worldPosition, int amount, bool isCritical, HealthType healthType, bool isEnemy, AttackType damageType)
     {
-        if (template is null || CameraRig.Instance is not { IsAlive: true } rig)
+        if (template is null || ICameraRig.Instance?.GameCamera is not { IsAlive: true } camera)
         {
             return;
         }
 
         HealthNumberVFX number = PrefabPool.Take(template, Owner, activate: true);
-        Vector3 screen = rig.WorldToScreenPoint(worldPosition);
+        Vector3 screen = camera.WorldToScreenPoint(worldPosition);
         number.Transform.Position = new Vector3(screen.X, screen.Y, 0f);
         number.Random = Random;
         (ColorF color, bool isHeal, bool isMagic) = Style(healthType, damageType, isCritical);

@@ -64,7 +64,7 @@ internal static class SettingsPageTemplates
     public static string[] Labels(ToggleGroupOptionWidget option) =>
         [.. option.Toggles.Select(t => t.Owner.GetComponentInChildren<TextLabel>(includeInactive: true)!.Text)];
 
-    /// <summary>An option group whose option template is an inactive toggle with a label under it.</summary>
+    /// <summary>An option group whose option template is an inactive option: a toggle with a label under it.</summary>
     public static ToggleGroupOptionWidget Option(SceneObject page, string name)
     {
         var root = new SceneObject(name, page.Transform);
@@ -73,8 +73,10 @@ internal static class SettingsPageTemplates
         widget.toggleGroup = root.AddComponent<ToggleGroup>();
         widget.container = new SceneObject("options", root.Transform);
         var template = new SceneObject("option", widget.container.Transform);
-        widget.template = template.AddComponent<Toggle>();
-        new SceneObject("label", template.Transform).AddComponent<TextLabel>();
+        var option = template.AddComponent<ToggleOptionWidget>();
+        option.toggle = template.AddComponent<Toggle>();
+        option.label = new SceneObject("label", template.Transform).AddComponent<TextLabel>();
+        widget.template = option;
         template.SetActive(false);
         return widget;
     }
@@ -85,6 +87,7 @@ internal static class SettingsPageTemplates
         var slider = root.AddComponent<SettingsSlider>();
         slider.slider = new SceneObject("slider", root.Transform).AddComponent<Slider>();
         slider.valueLabel = new SceneObject("slider label", root.Transform).AddComponent<TextLabel>();
+        slider.slider.OnValueChanged.AddTemplateListener(slider.OnValueChanged);
         TextLabel value = new SceneObject(name + " value", page.Transform).AddComponent<TextLabel>();
         return (slider, value);
     }

@@ -10,7 +10,7 @@ namespace UI.Widgets.Generic;
 public sealed class SettingsSlider : Component
 {
     /// <summary>Raised when the slider moves, after the value label was written.</summary>
-    public UiEvent<float> OnChanged { get; private set; } = new();
+    public UiEvent<float> OnChanged = new();
 
     public TextLabel? valueLabel;
     public Slider? slider;
@@ -54,6 +54,7 @@ public sealed class SettingsSlider : Component
     public static string ValueText(float value, bool percentage) =>
         ((int)(percentage ? value * 100f : value)).ToString(CultureInfo.CurrentCulture);
 
+    /// <summary>The slider's value-changed listener, which the template binds.</summary>
     public void OnValueChanged(float value)
     {
         if (valueLabel is not null)
@@ -64,14 +65,9 @@ public sealed class SettingsSlider : Component
         OnChanged.Invoke(value);
     }
 
-    protected override void OnCreated() => slider?.OnValueChanged.AddListener(OnValueChanged);
-
-    protected override void OnDestroyed() => slider?.OnValueChanged.RemoveListener(OnValueChanged);
-
     protected override void OnCloned(CloneMap map)
     {
         valueLabel = valueLabel is null ? null : map.Resolve(valueLabel);
         slider = slider is null ? null : map.Resolve(slider);
-        OnChanged = new UiEvent<float>();
     }
 }

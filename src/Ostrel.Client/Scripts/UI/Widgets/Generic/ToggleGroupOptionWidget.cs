@@ -1,28 +1,23 @@
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui.Controls;
-using Ostrel.Engine.Ui.Text;
+using Util;
 
 namespace UI.Widgets.Generic;
 
 /// <summary>
-/// A row of mutually exclusive toggles made from a list of texts; its value is the selected index, and it counts as
-/// on while any option but the first is selected. Toggles of earlier options are parked and reused.
+/// Exclusive option toggles built from a list of texts. The selected index is the option's position, read from the
+/// sibling index of the toggle that is on; the options are kept first under their container, in option order, so
+/// the template and parked copies beside them never shift that index.
 /// </summary>
 public sealed class ToggleGroupOptionWidget : Component
 {
     public ToggleGroup? toggleGroup;
-
-    /// <summary>The parent of the option toggles.</summary>
     public SceneObject? container;
+    public ToggleOptionWidget? template;
+    internal Toggle[] _toggles = [];
+    internal int _selectedIndex = -1;
 
-    /// <summary>The option made for each text: a toggle with a text label on or under its object.</summary>
-    public Toggle? template;
-
-    private Toggle[] _toggles = [];
-    private readonly Stack<Toggle> _parked = new();
-    private int _selectedIndex = -1;
-
-    /// <summary>The selected index; setting an index outside the options is ignored.</summary>
+    /// <summary>The selected option; a value outside the options is ignored.</summary>
     public int value
     {
         get => _selectedIndex;
@@ -34,63 +29,77 @@ public sealed class ToggleGroupOptionWidget : Component
             }
 
             _selectedIndex = value;
-            Toggle chosen = _toggles[value];
-            chosen.IsOn = true;
-            foreach (Toggle other in _toggles)
+            Toggle toggle = _toggles[value];
+            toggle.IsOn = true;
+            if (toggleGroup is not null && toggleGroup.Owner.ActiveInHierarchy)
             {
-                // Without an active group the others are not turned off by it.
-                if (other != chosen)
-                {
-                    other.SetIsOnWithoutNotify(false);
-                }
+                toggleGroup.NotifyToggleOn(toggle, notify: true);
             }
         }
     }
 
     public int selectedIndex => _selectedIndex;
 
+    /// <summary>True for any option but the first.</summary>
     public bool isOn => _selectedIndex > 0;
 
     /// <summary>The toggles of the current options, in option order.</summary>
     public IReadOnlyList<Toggle> Toggles => _toggles;
 
-    /// <summary>Parks the toggles of the earlier options, makes one labelled toggle per text in order, then selects the default.</summary>
     public void AddOptions(IReadOnlyList<string> options, int defaultValue)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (template is null || container is null)
+        if (container is null || template is null)
         {
-            throw new InvalidOperationException($"The option group '{Owner.Name}' has no option template or container.");
+            return;
         }
 
+        // Returned options leave the group and stop reporting, so a parked toggle can neither switch a live one
+        // off nor move the selection.
         foreach (Toggle old in _toggles)
         {
-            old.OnValueChanged.RemoveListener(OnValueChanged);
-            old.Group = null;
-            old.SetIsOnWithoutNotify(false);
-            old.Owner.SetActive(false);
-            _parked.Push(old);
+            if (old.IsAlive)
+            {
+                old.OnValueChanged.RemoveListener(OnValueChanged);
+                old.Group = null;
+                old.SetIsOnWithoutNotify(false);
+            }
         }
 
-        var made = new Toggle[options.Count];
+        UIPrefabPool.Pool<ToggleOptionWidget> pool = UIPrefabPool.GetPool(container, template);
+        pool.ReturnAll();
+        var toggles = new List<Toggle>(options.Count);
         for (int i = 0; i < options.Count; i++)
         {
-            Toggle toggle = TakeToggle();
-            toggle.Owner.SetActive(true);
-            toggle.Transform.SetAsLastSibling();
-            if (toggle.Owner.GetComponentInChildren<TextLabel>(includeInactive: true) is { } label)
+            ToggleOptionWidget option = pool.Take(container.Transform);
+            option.Transform.SetSiblingIndex(i);
+            option.SetData(toggleGroup, options[i]);
+            if (option.Toggle is not { } toggle)
             {
-                label.Text = options[i] ?? string.Empty;
+                continue;
             }
 
-            toggle.Group = toggleGroup;
+            // A reused option keeps its listener: one is enough.
+            toggle.OnValueChanged.RemoveListener(OnValueChanged);
             toggle.OnValueChanged.AddListener(OnValueChanged);
-            made[i] = toggle;
+            toggles.Add(toggle);
         }
 
-        _toggles = made;
+        _toggles = [.. toggles];
         value = defaultValue;
     }
+
+    public void OnValueChanged(bool isOn)
+    {
+        if (toggleGroup?.GetFirstActiveToggle() is { } on)
+        {
+            _selectedIndex = on.Transform.GetSiblingIndex();
+        }
+    }
+
+    protected override void OnEnabled() => SetTogglesEnabled(true);
+
+    protected override void OnDisabled() => SetTogglesEnabled(false);
 
     protected override void OnCloned(CloneMap map)
     {
@@ -101,28 +110,14 @@ public sealed class ToggleGroupOptionWidget : Component
         _selectedIndex = -1;
     }
 
-    private Toggle TakeToggle()
+    private void SetTogglesEnabled(bool enabled)
     {
-        while (_parked.Count > 0)
+        foreach (Toggle toggle in _toggles)
         {
-            Toggle parked = _parked.Pop();
-            if (parked.IsAlive)
+            if (toggle.IsAlive)
             {
-                return parked;
+                toggle.Enabled = enabled;
             }
-        }
-
-        SceneObject copy = SceneObject.Clone(template!.Owner, container!.Transform);
-        return copy.GetComponent<Toggle>()!;
-    }
-
-    /// <summary>A touch on an option makes it the selection.</summary>
-    private void OnValueChanged(bool _)
-    {
-        int on = Array.FindIndex(_toggles, toggle => toggle.IsOn);
-        if (on >= 0)
-        {
-            _selectedIndex = on;
         }
     }
 }

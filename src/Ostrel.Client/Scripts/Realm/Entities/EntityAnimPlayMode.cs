@@ -1,0 +1,7 @@
+namespace Realm.Entities;
+
+public enum EntityAnimPlayMode
+{
+    Normal = 0,
+    StopLowerPriorityAnims = 1,
+}
