@@ -28,6 +28,8 @@ internal sealed class TestEntityView : EntityViewStub, IEntityView
 
     public UniqueId GuildId { get; set; }
 
+    public int Level { get; set; } = 1;
+
     public EntityViewLifeCycle LifeCycle { get; set; } = EntityViewLifeCycle.Active;
 
     public ViewStreamingState StreamingState { get; set; } = ViewStreamingState.Loaded;

@@ -411,6 +411,8 @@ public sealed class CameraRigTests : IDisposable
 
         public UniqueId GuildId => UniqueId.Invalid;
 
+        public int Level => 1;
+
         public ViewStreamingState StreamingState => default;
 
         public EntityEvents Events { get; } = new();

@@ -54,9 +54,9 @@ internal sealed class TestLocalPlayerState : ILocalPlayerRealmState
 
     public List<LootRecord> Loot { get; } = new();
 
-    public int CurrentHealth => 100;
+    public int CurrentHealth { get; set; } = 100;
 
-    public int MaxHealth => 100;
+    public int MaxHealth { get; set; } = 100;
 
     public int CurrentMana { get; set; } = 100;
 

@@ -447,7 +447,7 @@ public sealed partial class EntityView : IEntityView
 
     // ---- name plate
 
-    public UnitDecorator CreateDecorator(string resourceName, TransformMarker? marker)
+    public UnitDecorator? CreateDecorator(string resourceName, TransformMarker? marker)
     {
         _unitDecorator = UI.Decorators.UnitDecorator.CreateDecorator(resourceName);
         _marker = marker;

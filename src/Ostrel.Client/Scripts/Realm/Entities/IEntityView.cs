@@ -152,6 +152,6 @@ public interface IEntityView
     /// <summary>The name plate, or none.</summary>
     UnitDecorator? UnitDecorator { get; }
 
-    /// <summary>Creates the name plate from the resource, keeps it and the marker it follows, and returns it.</summary>
-    UnitDecorator CreateDecorator(string resourceName, TransformMarker? marker);
+    /// <summary>Creates the name plate from the resource, keeps it and the marker it follows, and returns it; none for an unknown resource.</summary>
+    UnitDecorator? CreateDecorator(string resourceName, TransformMarker? marker);
 }

@@ -173,7 +173,7 @@ public sealed class EntityViewComponentTests : IDisposable
         _rig.LocalAllianceId = 2;
         EntityView view = _rig.View(EntityViewRig.Row(EntityType.Hero), alliance: 2,
             addComponents: v => v.AddEntityComponent(new FirstIndexedKind(calls, () => v.LifeCycle)));
-        var plate = view.CreateDecorator("UnitDecorator_Hero", null);
+        var plate = view.CreateDecorator("UnitDecorator_Hero", null)!;
         calls.Clear();
 
         view.SetDisplayName("Brave");

@@ -29,7 +29,7 @@ public sealed class EntityViewPlateTests : IDisposable
     {
         EntityView view = _rig.Loaded(EntityViewRig.Row(type, address: _rig.Unit("unit")));
         _rig.SetHealth(view.Id, 100, 100);
-        UnitDecorator plate = view.CreateDecorator("UnitDecorator_Monster", null);
+        UnitDecorator plate = view.CreateDecorator("UnitDecorator_Monster", null)!;
         _rig.Frame();
         Assert.True(view.IsVisible);
         Assert.Equal(atFullHealth, plate.Owner.ActiveSelf);
@@ -49,7 +49,7 @@ public sealed class EntityViewPlateTests : IDisposable
     {
         EntityView view = _rig.Loaded(EntityViewRig.Row(EntityType.Monster, address: _rig.Unit("unit")));
         _rig.SetHealth(view.Id, 50, 100);
-        UnitDecorator plate = view.CreateDecorator("UnitDecorator_Monster", null);
+        UnitDecorator plate = view.CreateDecorator("UnitDecorator_Monster", null)!;
         _rig.Frame();
         Assert.True(plate.Owner.ActiveSelf);
 
@@ -57,7 +57,9 @@ public sealed class EntityViewPlateTests : IDisposable
         _rig.Frame(3);
 
         Assert.Null(view.UnitDecorator);
-        Assert.False(plate.Owner.IsAlive);
+        // Shut down means parked in the instance pool, inactive, for the next plate of that template.
+        Assert.False(plate.Owner.ActiveSelf);
+        Assert.Equal(global::Util.PrefabPool.HolderName, plate.Transform.Parent?.Owner.Name);
     }
 
     [Theory]
@@ -70,7 +72,7 @@ public sealed class EntityViewPlateTests : IDisposable
         Assert.True(_rig.Db.FindIndex<CombatComponentFast>(view.Id, out int index));
         var combat = new CombatEntityComponentVO { current_mana = 30, max_mana = maxMana };
         _rig.Db.GetEntityComponentByIndex<CombatComponentFast>(index).InitializeComponentFromVO(ref combat);
-        UnitDecorator plate = view.CreateDecorator("UnitDecorator_Hero", null);
+        UnitDecorator plate = view.CreateDecorator("UnitDecorator_Hero", null)!;
 
         _rig.Frame();
 
@@ -83,7 +85,7 @@ public sealed class EntityViewPlateTests : IDisposable
     {
         EntityView view = _rig.Loaded(EntityViewRig.Row(EntityType.Hero, address: _rig.Unit("unit")));
         _rig.SetHealth(view.Id, 100, 100);
-        UnitDecorator plate = view.CreateDecorator("UnitDecorator_Hero", null);
+        UnitDecorator plate = view.CreateDecorator("UnitDecorator_Hero", null)!;
         _rig.Frame();
         Assert.Equal(EntityViewRig.Seen + new Vector3(0f, 2f, 0f), plate.WorldPosition);
 
@@ -91,7 +93,7 @@ public sealed class EntityViewPlateTests : IDisposable
         marker.markerType = MarkerType.HealthBar;
         marker.offset = new Vector3(1f, 1f, 1f);
         view.VisualTransform!.LocalScale = new Vector3(2f, 3f, 2f);
-        plate = view.CreateDecorator("UnitDecorator_Hero", marker);
+        plate = view.CreateDecorator("UnitDecorator_Hero", marker)!;
         _rig.Frame();
         Assert.Equal(EntityViewRig.Seen + new Vector3(2f, 3f, 2f), plate.WorldPosition);
 

@@ -61,6 +61,14 @@ internal sealed class EntityViewRig : IDisposable
         ServiceLocator<IUnitCache>.Bind(_services, Cache);
         ServiceLocator<ISFXService>.Bind(_services, Sfx);
         ServiceLocator<IVFXService>.Bind(_services, Vfx);
+        ServiceLocator<IContentLoaderService>.Bind(_services, Loader);
+        global::UI.Templates.DecoratorTemplates.Register(Host.Content.Registry);
+        Host.Content.Registry.RegisterBuiltin(global::UI.Decorators.DecoratorBase.ResourceFolder + "UnitDecorator_Test", () =>
+        {
+            SceneObject plate = SceneObject.CreateTemplate("UnitDecorator_Test");
+            plate.AddComponent<global::UI.Decorators.UnitDecorator>();
+            return plate;
+        });
         _previousRig = ICameraRig.Instance;
         ICameraRig.Instance = CameraRig;
         Camera = new SceneObject("camera", Host).AddComponent<Camera>();

@@ -28,11 +28,16 @@ public abstract class UnitComponentBase : EntityComponentBase
     }
 
     /// <summary>Has the view make its plate from the resource at the model's health-bar marker, and fills it.</summary>
-    public UnitDecorator CreateUnitDecorator(string resourceName)
+    public UnitDecorator? CreateUnitDecorator(string resourceName)
     {
         IEntityView entity = Entity ?? throw new InvalidOperationException("The component has no entity view yet.");
         TransformMarker? marker = entity.TransformLookup?.Find(MarkerType.HealthBar);
-        UnitDecorator plate = entity.CreateDecorator(resourceName, marker);
+        UnitDecorator? plate = entity.CreateDecorator(resourceName, marker);
+        if (plate is null)
+        {
+            return null;
+        }
+
         plate.SetDisplayText(DisplayText);
         plate.SetLevel(entity.Level);
         plate.UpdateRelationshipToLocalPlayer(entity);
