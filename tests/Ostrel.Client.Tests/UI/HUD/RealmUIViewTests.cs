@@ -1,3 +1,4 @@
+using Ostrel.Engine.Drawing;
 using KYRSettings;
 using Models;
 using Models.Implementation;
@@ -143,6 +144,8 @@ public sealed class RealmUIViewTests : IDisposable
     public void The_first_match_type_adds_one_vignette_handler_and_a_slow_device_reports_once()
     {
         DeviceCapabilities.ResetForTests(new SettingsFixture.Facts(2000), _bed.Host.Preferences);
+        // The handler keeps itself only where the scene has a vignette to drive.
+        new SceneObject("volume", _bed.View.Transform).AddComponent<PostProcessVolume>().Profile.Add(new VignetteEffect { Intensity = 0.3f });
         RealmUIView root = Root(gate: false);
 
         MatchType();
