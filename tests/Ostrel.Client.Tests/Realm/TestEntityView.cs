@@ -1,4 +1,6 @@
 using System.Numerics;
+using Models;
+using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Frames;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
@@ -18,6 +20,8 @@ internal sealed class TestEntityView : IEntityView
         OwnerId = ownerId;
     }
 
+    public IClientRealm Realm => throw new NotSupportedException("This view belongs to no realm.");
+
     public UniqueId Id { get; }
 
     public EntityType EntityType { get; }
@@ -35,6 +39,10 @@ internal sealed class TestEntityView : IEntityView
     public EntityEvents Events { get; } = new();
 
     public Vector3 VisualPosition { get; set; }
+
+    public SceneObject? VisualObject => null;
+
+    public Transform? VisualTransform => null;
 
     public TargetRelationship Relationship { get; set; } = TargetRelationship.Neutral;
 
@@ -88,4 +96,15 @@ internal sealed class TestEntityView : IEntityView
     public TargetRelationship GetLocalPlayerRelationship() => Relationship;
 
     public T? GetEntityComponent<T>() where T : class, IEntityComponent => Status as T;
+
+    public bool IsLocalPlayerOwned(UniqueId ownerId) => OwnerId == ownerId;
+
+    public float PlayAnimation(string animName, EntityAnimLayer layer, float speed, float startTime, float fadeTime,
+        EntityAnimPlayMode playMode, bool holdLastFrame, bool forceRestart) => 0f;
+
+    public void StopAllAnimations()
+    {
+    }
+
+    public string? GetAnimName(EntityAnimType animType) => null;
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Models;
 using Ostrel.Engine.Frames;
+using Ostrel.Engine.Scenes;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.StaticData;
@@ -10,6 +12,9 @@ namespace Realm.Entities;
 /// <summary>The client's view of one realm entity, as the realm model drives it.</summary>
 public interface IEntityView
 {
+    /// <summary>The client realm the view belongs to.</summary>
+    IClientRealm Realm { get; }
+
     UniqueId Id { get; }
 
     EntityType EntityType { get; }
@@ -27,7 +32,16 @@ public interface IEntityView
     /// <summary>The view's entity event bus; its components register on it while they initialise.</summary>
     EntityEvents Events { get; }
 
+    /// <summary>The instantiated model while loaded, else none.</summary>
+    SceneObject? VisualObject { get; }
+
+    /// <summary>The model's transform while loaded, else none.</summary>
+    Transform? VisualTransform { get; }
+
     Vector3 VisualPosition { get; }
+
+    /// <summary>Whether the view belongs to that owner.</summary>
+    bool IsLocalPlayerOwned(UniqueId ownerId);
 
     /// <summary>The per-frame step; the profiling handle is the frame's.</summary>
     void Update(IProfiler profiler);
@@ -44,4 +58,13 @@ public interface IEntityView
 
     /// <summary>The component of that type, or none.</summary>
     T? GetEntityComponent<T>() where T : class, IEntityComponent;
+
+    /// <summary>Plays the named clip on the layer; gives its length in seconds, or 0 when nothing was played now.</summary>
+    float PlayAnimation(string animName, EntityAnimLayer layer, float speed, float startTime, float fadeTime, EntityAnimPlayMode playMode,
+        bool holdLastFrame, bool forceRestart);
+
+    void StopAllAnimations();
+
+    /// <summary>The view's clip name for the kind while it can animate, else none.</summary>
+    string? GetAnimName(EntityAnimType animType);
 }

@@ -1,0 +1,13 @@
+namespace Realm.Entities;
+
+/// <summary>The animation layers of an entity view's model; a higher layer is drawn over the lower ones.</summary>
+public enum EntityAnimLayer
+{
+    Idle = 0,
+    Combat = 1,
+    Movement = 2,
+    CombatStatus = 3,
+    TriggerAndGather = 4,
+    SpawnAndDeath = 5,
+    Invalid = 6,
+}
