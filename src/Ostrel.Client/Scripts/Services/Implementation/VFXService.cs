@@ -68,6 +68,7 @@ public sealed class VFXService : IVFXService, IDisposable
         _mb = CreateRoutineHost();
         _taskRunner = new CooperativeRunner(TaskRunnerName, _host.Time);
         _extraRunner = new CooperativeRunner(ExtraRunnerName, _host.Time);
+        PendingTasksStep = _executioner.ExecutePendingTasks;
     }
 
     public event Action<VFXTask, VFXRecipe?>? OnExecuteRecipe;
@@ -88,6 +89,9 @@ public sealed class VFXService : IVFXService, IDisposable
 
     /// <summary>Views registered by launches, by their model's transform.</summary>
     public int RegisteredViewCount => _entityMap.Count;
+
+    /// <summary>What the per-frame routine runs to start the due tasks: the runtime's own step, unless a test replaces it.</summary>
+    internal Action<CooperativeRunner, CooperativeRunner> PendingTasksStep { get; set; }
 
     public void Start()
     {
@@ -328,7 +332,7 @@ public sealed class VFXService : IVFXService, IDisposable
             {
                 try
                 {
-                    _executioner.ExecutePendingTasks(_taskRunner, _extraRunner);
+                    PendingTasksStep(_taskRunner, _extraRunner);
                 }
                 catch (Exception exception)
                 {
