@@ -1,3 +1,4 @@
+using Models;
 using Ostrel.Engine.Frames;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
@@ -136,6 +137,23 @@ public class InputAndTargetingBenchmarks
         public ViewStreamingState StreamingState => default;
 
         public EntityEvents Events { get; } = new();
+
+        public IClientRealm Realm => throw new NotSupportedException("This view belongs to no realm.");
+
+        public SceneObject? VisualObject => null;
+
+        public Transform? VisualTransform => null;
+
+        public bool IsLocalPlayerOwned(UniqueId ownerId) => false;
+
+        public float PlayAnimation(string animName, EntityAnimLayer layer, float speed, float startTime, float fadeTime,
+            EntityAnimPlayMode playMode, bool holdLastFrame, bool forceRestart) => 0f;
+
+        public void StopAllAnimations()
+        {
+        }
+
+        public string? GetAnimName(EntityAnimType animType) => null;
 
         public void Update(IProfiler profiler)
         {

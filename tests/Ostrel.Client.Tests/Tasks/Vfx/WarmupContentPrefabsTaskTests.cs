@@ -228,7 +228,7 @@ public sealed class WarmupContentPrefabsTaskTests : IDisposable
 
         Assert.DoesNotContain(Assert.Single(_units.Prepools), p => p.AssetName.Length == 0);
         Assert.Single(_worldObjects.Calls);
-        Assert.Empty(Errors.Where(e => e.StartsWith("WarmupContentPrefabsTask", StringComparison.Ordinal)));
+        Assert.DoesNotContain(Errors, e => e.StartsWith("WarmupContentPrefabsTask", StringComparison.Ordinal));
     }
 
     [Theory]
