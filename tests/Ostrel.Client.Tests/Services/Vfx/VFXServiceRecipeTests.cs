@@ -94,17 +94,7 @@ public sealed class VFXServiceRecipeTests : IDisposable
     public void A_recipe_in_a_downloaded_bundle_is_read_on_the_spot_when_it_is_asked_for()
     {
         using var server = new TestWebServer();
-        byte[] zip = TestWebServer.Zip(("bolt.json", """{ "name": "bolt_from_bundle", "coreEvents": [ { "kind": "SleepInstruction" } ] }"""));
-        server.On("/recipes.bundle", context => context.Response.Body.WriteAsync(zip).AsTask());
-        server.Reply("/catalog.bin", 200, JsonSerializer.Serialize(new
-        {
-            format = 1,
-            bundles = new[] { new { name = "recipes.bundle", url = "recipes.bundle", size = zip.Length, sha256 = Convert.ToHexStringLower(SHA256.HashData(zip)) } },
-            entries = new[] { new { key = "vfx/bolt.asset", type = "vfxrecipe", bundle = "recipes.bundle", path = "bolt.json" } },
-        }));
-        _bed.Host.Content.RegisterDataReader("vfxrecipe", json => VFXRecipeReader.Read(json));
-        ContentHandle<IContentLocator> catalog = _bed.Host.Content.LoadCatalog(server.BaseUrl + "catalog.bin");
-        Poll.Until(() => catalog.IsDone, () => _bed.Host.Step(), "the catalogue loads");
+        ServeRecipeBundle(server, "bolt", """{ "name": "bolt_from_bundle", "coreEvents": [ { "kind": "SleepInstruction" } ] }""");
         int frame = _bed.Host.Time.FrameCount;
 
         VFXRecipe? bolt = Service.GetRecipe("bolt");
@@ -112,7 +102,7 @@ public sealed class VFXServiceRecipeTests : IDisposable
         Assert.Equal("bolt_from_bundle", bolt!.name);
         Assert.IsType<SleepInstruction>(Assert.Single(bolt.coreEvents));
         Assert.Equal(frame, _bed.Host.Time.FrameCount);
-        Assert.Single(server.RequestsTo("/recipes.bundle"));
+        Assert.Single(server.RequestsTo("/bolt.bundle"));
     }
 
     [Fact]
@@ -175,21 +165,7 @@ public sealed class VFXServiceRecipeTests : IDisposable
     {
         using var server = new TestWebServer();
         var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        byte[] zip = TestWebServer.Zip(("slow.json", """{ "name": "slow" }"""));
-        server.On("/slow.bundle", async context =>
-        {
-            await gate.Task.WaitAsync(TimeSpan.FromSeconds(30));
-            await context.Response.Body.WriteAsync(zip);
-        });
-        server.Reply("/catalog.bin", 200, JsonSerializer.Serialize(new
-        {
-            format = 1,
-            bundles = new[] { new { name = "slow.bundle", url = "slow.bundle", size = zip.Length, sha256 = Convert.ToHexStringLower(SHA256.HashData(zip)) } },
-            entries = new[] { new { key = "vfx/slow.asset", type = "vfxrecipe", bundle = "slow.bundle", path = "slow.json" } },
-        }));
-        _bed.Host.Content.RegisterDataReader("vfxrecipe", json => VFXRecipeReader.Read(json));
-        ContentHandle<IContentLocator> catalog = _bed.Host.Content.LoadCatalog(server.BaseUrl + "catalog.bin");
-        Poll.Until(() => catalog.IsDone, () => _bed.Host.Step(), "the catalogue loads");
+        ServeRecipeBundle(server, "slow", """{ "name": "slow" }""", gate.Task);
 
         Task first = Service.EnsureRecipesPreloaded();
         _bed.Frame(3);
@@ -221,6 +197,31 @@ public sealed class VFXServiceRecipeTests : IDisposable
 
         _bed.Run(Service.RefreshPreloadedContent([], profiler));
         Assert.Empty(Service.Executioner.CachedTemplateIds);
+    }
+
+    /// <summary>
+    /// Serves a catalogue whose one bundle holds the recipe document under the recipe's content address, answered once
+    /// the gate opens, and loads that catalogue.
+    /// </summary>
+    private void ServeRecipeBundle(TestWebServer server, string name, string document, Task? gate = null)
+    {
+        byte[] zip = TestWebServer.Zip((name + ".json", document));
+        server.On("/" + name + ".bundle", async context =>
+        {
+            if (gate is not null)
+                await gate.WaitAsync(TimeSpan.FromSeconds(30));
+            await context.Response.Body.WriteAsync(zip);
+        });
+        server.Reply("/catalog.bin", 200, JsonSerializer.Serialize(new
+        {
+            format = 1,
+            bundles = new[] { new { name = name + ".bundle", url = name + ".bundle", size = zip.Length, sha256 = Convert.ToHexStringLower(SHA256.HashData(zip)) } },
+            entries = new[] { new { key = VFXService.RecipeAddress(name), type = "vfxrecipe", bundle = name + ".bundle", path = name + ".json" } },
+        }));
+        _bed.Host.Content.RegisterDataReader("vfxrecipe", json => VFXRecipeReader.Read(json));
+        ContentHandle<IContentLocator> catalog = _bed.Host.Content.LoadCatalog(server.BaseUrl + "catalog.bin");
+        Poll.Until(() => catalog.IsDone, () => _bed.Host.Step(), "the catalogue loads");
+        Assert.Equal(ContentStatus.Succeeded, catalog.Status);
     }
 
     /// <summary>A profiler that notes its samples.</summary>

@@ -165,32 +165,14 @@ public sealed class WarmupContentPrefabsTask : IVRTaskAsync
 
         foreach (RealmLevelUpSpawnerInstanceData levelUpSpawner in layout.levelUpSpawners)
         {
-            if (Find(_staticData.LevelUpSpawners, levelUpSpawner.levelUpSpawner) is { } sequence)
-            {
-                foreach (string template in sequence.spawnSequence)
-                {
-                    CollectSpawnTemplateData(archetypeUsage, template);
-                }
-            }
-            else
-            {
-                QoLogSystem.Error(QoLogChannel.App, "Level-up spawner data not found: " + levelUpSpawner.levelUpSpawner);
-            }
+            CollectSpawnSequence(archetypeUsage, Find(_staticData.LevelUpSpawners, levelUpSpawner.levelUpSpawner)?.spawnSequence,
+                "Level-up spawner data not found: " + levelUpSpawner.levelUpSpawner);
         }
 
         foreach (RealmCreepSpawnerInstanceData creepSpawner in layout.creepSpawners)
         {
-            if (Find(_staticData.CreepSpawners, creepSpawner.creepSpawner) is { } waves)
-            {
-                foreach (string template in waves.spawnSequence)
-                {
-                    CollectSpawnTemplateData(archetypeUsage, template);
-                }
-            }
-            else
-            {
-                QoLogSystem.Error(QoLogChannel.App, "Creep spawner data not found: " + creepSpawner.creepSpawner);
-            }
+            CollectSpawnSequence(archetypeUsage, Find(_staticData.CreepSpawners, creepSpawner.creepSpawner)?.spawnSequence,
+                "Creep spawner data not found: " + creepSpawner.creepSpawner);
         }
     }
 
@@ -238,6 +220,21 @@ public sealed class WarmupContentPrefabsTask : IVRTaskAsync
         foreach (EntitySpawnData entry in template.optionalSpawnData)
         {
             IncreaseArchetypeUsage(archetypeUsage, entry.archetype, 1);
+        }
+    }
+
+    /// <summary>Counts every template of a spawner's sequence; a spawner that is not found is logged.</summary>
+    private void CollectSpawnSequence(Dictionary<string, int> archetypeUsage, string[]? sequence, string missingMessage)
+    {
+        if (sequence is null)
+        {
+            QoLogSystem.Error(QoLogChannel.App, missingMessage);
+            return;
+        }
+
+        foreach (string template in sequence)
+        {
+            CollectSpawnTemplateData(archetypeUsage, template);
         }
     }
 
