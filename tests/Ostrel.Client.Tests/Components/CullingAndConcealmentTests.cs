@@ -25,7 +25,12 @@ public sealed class CullingAndConcealmentTests : IDisposable
 
     private HeadlessHost Host => _test.Host;
 
-    public void Dispose() => _test.Dispose();
+    public void Dispose()
+    {
+        // The batch is process-wide: components left in it would be counted by the next test's system.
+        global::Realm.Entities.Components.ComponentBatch<CullableComponent, EntityViewCullingSystem>.Shutdown();
+        _test.Dispose();
+    }
 
     [Fact]
     public void Setting_the_bounds_pads_each_extent_by_half_the_padding()

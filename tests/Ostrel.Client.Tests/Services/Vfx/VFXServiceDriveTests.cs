@@ -164,6 +164,22 @@ public sealed class VFXServiceDriveTests : IDisposable
     }
 
     [Fact]
+    public void A_disposed_service_stops_its_routine_and_keeps_its_objects()
+    {
+        Service.Start();
+        SceneObject root = Service.Executioner.VfxRoot!;
+
+        Service.Dispose();
+        _bed.Frame(3);
+
+        Assert.False(Service.IsStarted);
+        Assert.True(root.IsAlive);
+        Assert.True(Service.RoutineObject.IsAlive);
+        Assert.Empty(_bed.Logs.Logger.Exceptions);
+        Assert.DoesNotContain(_bed.Lines, l => l.Type == Ostrel.Engine.Hosting.ConsoleLineType.Error);
+    }
+
+    [Fact]
     public void A_missing_recipe_gives_the_empty_handle_schedules_nothing_and_raises_nothing()
     {
         VfxTestView view = _bed.View();

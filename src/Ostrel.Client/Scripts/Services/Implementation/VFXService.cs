@@ -231,8 +231,15 @@ public sealed class VFXService : IVFXService, IDisposable
         return handle;
     }
 
+    /// <summary>Lets the runtime and both runners go; the scene objects stay, and the routine on them stops.</summary>
     public void Dispose()
     {
+        if (_mb.IsAlive)
+        {
+            _mb.StopAllRoutines();
+        }
+
+        _started = false;
         _executioner.Dispose();
         _taskRunner.Dispose();
         _extraRunner.Dispose();
