@@ -73,7 +73,8 @@ public class EntityEventsAndComponentsBenchmarks
 
     private void OnDamage(in DamageEventVO e) => _sum += e.damage_amount;
 
-    private static string DataFile()
+    /// <summary>The shipped static-data document, found above the benchmark's folder.</summary>
+    internal static string DataFile()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

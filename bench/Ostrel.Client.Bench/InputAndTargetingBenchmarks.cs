@@ -1,5 +1,4 @@
-using Models;
-using Ostrel.Engine.Frames;
+using Ostrel.Client.Tests.Realm;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Ostrel.Engine.Collision;
@@ -62,7 +61,7 @@ public class InputAndTargetingBenchmarks
         int layer = Layers.Define(TargetingUtility.SelectableLayerName);
         for (int i = 0; i < Colliders; i++)
         {
-            var view = new BenchView(new UniqueId(i + 1));
+            var view = new TestEntityView(i + 1, EntityType.Hero) { Relationship = TargetRelationship.Enemy };
             var model = new SceneObject("model", _host);
             model.AddComponent<OstrelEntitySelect>().EntityView = view;
             model.Layer = layer;
@@ -113,66 +112,4 @@ public class InputAndTargetingBenchmarks
 
     private static readonly InputActionNames[] ActionNames =
         Enum.GetValues<InputActionNames>().Where(n => n != InputActionNames.Invalid).Take(Actions).ToArray();
-
-    private sealed class BenchView(UniqueId id) : IEntityView
-    {
-        public EntityType EntityType => EntityType.Hero;
-
-        public UniqueId Id { get; } = id;
-
-        public Vector3 VisualPosition => Vector3.Zero;
-
-        public EntityViewLifeCycle LifeCycle => EntityViewLifeCycle.Active;
-
-        public TargetRelationship GetLocalPlayerRelationship() => TargetRelationship.Enemy;
-
-        public T? GetEntityComponent<T>() where T : class, IEntityComponent => null;
-
-        public EntityData EntityData => null!;
-
-        public UniqueId OwnerId => UniqueId.Invalid;
-
-        public UniqueId GuildId => UniqueId.Invalid;
-
-        public ViewStreamingState StreamingState => default;
-
-        public EntityEvents Events { get; } = new();
-
-        public IClientRealm Realm => throw new NotSupportedException("This view belongs to no realm.");
-
-        public SceneObject? VisualObject => null;
-
-        public Transform? VisualTransform => null;
-
-        public bool IsLocalPlayerOwned(UniqueId ownerId) => false;
-
-        public float PlayAnimation(string animName, EntityAnimLayer layer, float speed, float startTime, float fadeTime,
-            EntityAnimPlayMode playMode, bool holdLastFrame, bool forceRestart) => 0f;
-
-        public void StopAllAnimations()
-        {
-        }
-
-        public string? GetAnimName(EntityAnimType animType) => null;
-
-        public void Update(IProfiler profiler)
-        {
-        }
-
-        public void LateUpdate(IProfiler profiler)
-        {
-        }
-
-        public void StopSounds()
-        {
-        }
-
-        public void SetDisplayName(string displayName)
-        {
-        }
-
-        public void SetGuildDetails(UniqueId guildId, string guildTag, string guildName)
-        {
-        }
-    }
 }

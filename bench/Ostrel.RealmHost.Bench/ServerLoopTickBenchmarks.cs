@@ -14,7 +14,9 @@ namespace Ostrel.RealmHost.Bench;
 /// message. The realm is warmed up first; then every tick of the loop is timed on its own. The columns give
 /// the game server's tick (median and 99th percentile), the bytes it allocated per tick, the bytes of state
 /// written per player per simulated second, and what the realm held meanwhile, over the measured iterations
-/// only; the Mean is that of a whole frame of the harness, the players' side included.
+/// only; the Mean is that of a whole frame of the harness, the players' side included. Each size runs twice: with
+/// the state writer building the sections all players share once per tick, and with every player's message building
+/// them again, so that the bytes a tick allocates are compared within one run.
 /// </summary>
 [Config(typeof(Config))]
 public class ServerLoopTickBenchmarks
@@ -34,6 +36,10 @@ public class ServerLoopTickBenchmarks
     [ParamsSource(nameof(Sizes))]
     public RealmLoadBenchmarkSize Size { get; set; } = null!;
 
+    /// <summary>On: the shared sections of the players' messages are built once per tick; off: once per player, as before.</summary>
+    [Params(false, true)]
+    public bool SharedSections { get; set; }
+
     public static IEnumerable<RealmLoadBenchmarkSize> Sizes() =>
     [
         new(8, 10, 10),
@@ -48,7 +54,7 @@ public class ServerLoopTickBenchmarks
     {
         // A running realm logs at Info; no logger is registered here, so the lines go nowhere.
         QoLogSystem.LogLevel = QoLogLevel.Info;
-        _scenario = RealmLoadScenario.Start(Size.ToScenarioSize());
+        _scenario = RealmLoadScenario.Start(Size.ToScenarioSize(), SharedSections);
         for (int i = 0; i < WarmUpTicks; i++)
         {
             _scenario.Tick();
@@ -75,13 +81,14 @@ public class ServerLoopTickBenchmarks
     public void Cleanup()
     {
         TickReport report = _measurements.Report(MeasuredIterations);
-        report.Write(ReportName(Size));
+        report.Write(ReportName(Size, SharedSections));
         Console.WriteLine("// Realm tick report: " + report);
         _scenario.Dispose();
     }
 
-    /// <summary>The name under which a size's report is kept between the benchmark's process and the summary's.</summary>
-    public static string ReportName(RealmLoadBenchmarkSize size) => nameof(LoadedRealm) + "-" + size.Id;
+    /// <summary>The name under which a case's report is kept between the benchmark's process and the summary's.</summary>
+    public static string ReportName(RealmLoadBenchmarkSize size, bool sharedSections) =>
+        nameof(LoadedRealm) + "-" + size.Id + (sharedSections ? "-shared" : "-per-player");
 
     /// <summary>A few long iterations of one invocation each, every tick in them timed by the benchmark itself.</summary>
     private sealed class Config : ManualConfig

@@ -37,10 +37,10 @@ public sealed class TickReportColumn : IColumn
 
     public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style) => GetValue(summary, benchmarkCase);
 
-    // A case with a realm size keeps its report under that size; one without, under its method's name.
+    // A case with a realm size keeps its report under that size and its way of writing the state; one without, under its method's name.
     private static string ReportName(BenchmarkCase benchmarkCase) =>
         benchmarkCase.Parameters.Items.FirstOrDefault(p => p.Value is RealmLoadBenchmarkSize)?.Value is RealmLoadBenchmarkSize size
-            ? ServerLoopTickBenchmarks.ReportName(size)
+            ? ServerLoopTickBenchmarks.ReportName(size, benchmarkCase.Parameters.Items.FirstOrDefault(p => p.Name == nameof(ServerLoopTickBenchmarks.SharedSections))?.Value is not false)
             : benchmarkCase.Descriptor.WorkloadMethod.Name;
 
     public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Combat;
@@ -25,12 +25,16 @@ public class StateWriterBenchmarks
     private RealmTestBed _bed = null!;
     private ValueObjectWriter _writer = null!;
 
+    /// <summary>On: the sections all players share are built once per tick; off: once per player, as before.</summary>
+    [Params(false, true)]
+    public bool SharedSections { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         var buffer = new ValueObjectBuffer();
         _bed = new RealmTestBed(buffer: buffer);
-        _writer = new ValueObjectWriter(_bed.Realm, new CopyingPublisher(), 34, 1);
+        _writer = new ValueObjectWriter(_bed.Realm, new CopyingPublisher(), 34, 1) { SharesTickSections = SharedSections };
         _writer.AddCreator(new CurrentVersionInitialRealmVOCreator(_bed.Realm, 34, 1));
         _writer.AddCreator(new CurrentVersionPlayerFullVOCreator(_bed.Realm));
         _writer.AddCreator(new CurrentVersionPlayerDeltaVOCreator(_bed.Realm));

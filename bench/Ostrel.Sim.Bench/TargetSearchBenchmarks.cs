@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Combat;

@@ -1,4 +1,4 @@
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Qo.DataTypes;

@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Ostrel.Integration.Tests.Support;
 using Ostrel.Services;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using System.Text.Json.Nodes;
 using Qo.DataTypes;
@@ -58,7 +58,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     }
 
     [Fact]
-    public async Task StartServerCompletesOnlyOnceTheRealmThreadHasMadeTheServerContext()
+    public async Task Start_server_completes_only_once_the_realm_thread_has_made_the_server_context()
     {
         using var gate = new ManualResetEventSlim(false);
         var blocker = new BlockingLogger("RELEASE build!", gate);
@@ -83,7 +83,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     [Theory]
     [InlineData(null, "dev-shared")]
     [InlineData("eu-west", "eu-west")]
-    public async Task TheRealmThreadNamesItsRegionBuildAndProfilerInOrder(string? regionCode, string region)
+    public async Task The_realm_thread_names_its_region_build_and_profiler_in_order(string? regionCode, string region)
     {
         using var host = new EmbeddedHost(regionCode is null ? null : new Dictionary<string, string> { ["REGION_CODE"] = regionCode });
 
@@ -99,7 +99,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
 
     /// <summary>Without its port the host still makes its server context and runs its realm; only the players cannot reach it.</summary>
     [Fact]
-    public async Task ATransportThatCannotOpenIsLoggedAndTheRealmStillRuns()
+    public async Task A_transport_that_cannot_open_is_logged_and_the_realm_still_runs()
     {
         using var host = new EmbeddedHost();
         using var squatter = new UdpClient(new IPEndPoint(IPAddress.Loopback, host.Port));
@@ -114,7 +114,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     }
 
     [Fact]
-    public async Task AServerContextThatCannotBeMadeFailsTheStartAndEndsTheThread()
+    public async Task A_server_context_that_cannot_be_made_fails_the_start_and_ends_the_thread()
     {
         using var host = new EmbeddedHost(withScripts: false);
 
@@ -128,7 +128,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     }
 
     [Fact]
-    public async Task UntilTheHeroSpawnsTheRealmIsNotTickedNorTheTransportPolledThenTheHeroSpawnRunsFirst()
+    public async Task Until_the_hero_spawns_the_realm_is_not_ticked_nor_the_transport_polled_then_the_hero_spawn_runs_first()
     {
         using var host = new EmbeddedHost();
         await host.StartRealm();
@@ -156,7 +156,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     }
 
     [Fact]
-    public async Task ALoopbackClientSubscribesAndGetsItsStateUntilTheShutdownMessageOfTheDestroy()
+    public async Task A_loopback_client_subscribes_and_gets_its_state_until_the_shutdown_message_of_the_destroy()
     {
         var host = new EmbeddedHost();
         await host.StartRealm();
@@ -177,7 +177,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     }
 
     [Fact]
-    public async Task TheProcessSettingsReachTheSimulationBeforeItsRealmIsBuilt()
+    public async Task The_process_settings_reach_the_simulation_before_its_realm_is_built()
     {
         using var settings = new SimSettingsScope();
         Qo.Sim.Realm.SimFeatureSettings.OstrelVersion = "stale";
@@ -192,10 +192,10 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     }
 
     [Fact]
-    public async Task TheSimulationsReportsReachTheHostsCrashReportService()
+    public async Task The_simulations_reports_reach_the_hosts_crash_report_service()
     {
         var reports = new List<(string Message, Qo.RealmHost.Server.CrashReportLevel Level)>();
-        var service = Ostrel.Sim.Tests.Fakes.InterfaceFake.Create<Qo.RealmHost.Server.ICrashReportService>((_, args) =>
+        var service = InterfaceFake.Create<Qo.RealmHost.Server.ICrashReportService>(UnansweredCall.ReturnsDefault, (_, args) =>
         {
             reports.Add(((string)args[0]!, (Qo.RealmHost.Server.CrashReportLevel)args[1]!));
             return null;
@@ -210,7 +210,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
 
     /// <summary>The client's whole road with the host's real parts: a short adventure on a clock ten times faster than real time.</summary>
     [Fact]
-    public async Task ALoopbackClientPlaysAWholeAdventureAloneToItsShutdown()
+    public async Task A_loopback_client_plays_a_whole_adventure_alone_to_its_shutdown()
     {
         int port = FreePort.Pick();
         var time = new FastTime(10);
@@ -255,7 +255,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
 
     /// <summary>The client may rebuild its own store while the realm runs: the realm's static data is built from a copy made up front.</summary>
     [Fact]
-    public async Task TheRealmsStaticDataDoesNotFollowLaterChangesToTheClientsDocument()
+    public async Task The_realms_static_data_does_not_follow_later_changes_to_the_clients_document()
     {
         using var host = new EmbeddedHost();
         JsonNode clientDocument = PairStaticData.Copy();
@@ -277,7 +277,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     }
 
     [Fact]
-    public async Task ADestroyWhileTheThreadWaitsForItsHeroEndsItAtOnce()
+    public async Task A_destroy_while_the_thread_waits_for_its_hero_ends_it_at_once()
     {
         var host = new EmbeddedHost();
         await host.StartRealm();
@@ -293,7 +293,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     }
 
     [Fact]
-    public async Task AGameServerStoppedBeforeItEverRanIsShutDownByTheDestroy()
+    public async Task A_game_server_stopped_before_it_ever_ran_is_shut_down_by_the_destroy()
     {
         var host = new EmbeddedHost();
         host.Scripts.MatchScriptStarts = false;
@@ -310,7 +310,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     }
 
     [Fact]
-    public async Task ADestroyWhileTheLoopRunsEndsTheThreadWithinOnePass()
+    public async Task A_destroy_while_the_loop_runs_ends_the_thread_within_one_pass()
     {
         var host = new EmbeddedHost();
         await host.StartRealm();
@@ -338,7 +338,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     }
 
     [Fact]
-    public void DestroyBeforeTheServerStartsLeavesNothingToStart()
+    public void Destroy_before_the_server_starts_leaves_nothing_to_start()
     {
         var host = new EmbeddedHost();
 
@@ -349,7 +349,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     }
 
     [Fact]
-    public async Task TheLoopRestsWhileAStopIsPendingAndOnceTheGameServerIsClosed()
+    public async Task The_loop_rests_while_a_stop_is_pending_and_once_the_game_server_is_closed()
     {
         using var host = new EmbeddedHost();
         await host.StartRealm();
@@ -373,14 +373,14 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     }
 
     [Fact]
-    public async Task AFailingPassIsLoggedAndTheLoopGoesOn()
+    public async Task A_failing_pass_is_logged_and_the_loop_goes_on()
     {
         using var host = new EmbeddedHost();
         await host.StartRealm();
         host.Context.HeroSpawn(TestMatches.Knight(7));
         RealmProtocolClient client = SubscribedClient(host, 7);
-        ((Ostrel.Sim.Tests.Fakes.FakeRealmParts.Player)host.Parts.Players.PlayerData[new UniqueId(7)]).CurrentHeroEntity =
-            Ostrel.Sim.Tests.Fakes.InterfaceFake.Create<Qo.Sim.Entity.IEntity>((method, _) => method.Name switch
+        ((Ostrel.Sim.Fakes.FakeRealmParts.Player)host.Parts.Players.PlayerData[new UniqueId(7)]).CurrentHeroEntity =
+            InterfaceFake.Create<Qo.Sim.Entity.IEntity>(UnansweredCall.ReturnsDefault, (method, _) => method.Name switch
             {
                 "get_IsInRealm" => true,
                 "AddCommand" => throw new InvalidOperationException("hero refuses orders"),
@@ -396,7 +396,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     }
 
     [Fact]
-    public async Task TheEndOfAMatchThatShouldEndTheProcessOnlyLogsInsideTheClient()
+    public async Task The_end_of_a_match_that_should_end_the_process_only_logs_inside_the_client()
     {
         var quits = new System.Collections.Concurrent.ConcurrentQueue<int>();
         Action<int> quit = Ostrel.App.QoApplication.QuitHandler;
@@ -421,7 +421,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     }
 
     [Fact]
-    public async Task TheClientConnectsOnTheLoopbackAtTheListenPortWhateverThePublicAddressSays()
+    public async Task The_client_connects_on_the_loopback_at_the_listen_port_whatever_the_public_address_says()
     {
         using var host = new EmbeddedHost(new Dictionary<string, string> { ["REALM_IP"] = "203.0.113.9:2000" });
         await host.Context.StartServer();
@@ -434,7 +434,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     }
 
     [Fact]
-    public async Task TheNetworkCannotReachTheEmbeddedRealm()
+    public async Task The_network_cannot_reach_the_embedded_realm()
     {
         IPAddress? external = NetworkAddresses.FirstExternalIPv4();
         Assert.SkipWhen(external is null, "this machine has no network address besides the loopback");

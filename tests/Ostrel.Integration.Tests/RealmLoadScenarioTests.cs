@@ -1,5 +1,6 @@
 using Ostrel.Integration.Tests.Support.RealmLoad;
 using Ostrel.TestSupport;
+using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
@@ -19,7 +20,7 @@ public sealed class RealmLoadScenarioTests
     private const int FightTicks = 150;
 
     [Fact]
-    public void EightSubscribedPlayersReceiveTheStateOfFiveHundredMonstersAndTheFightsEffects()
+    public void Eight_subscribed_players_receive_the_state_of_five_hundred_monsters_and_the_fights_effects()
     {
         using RealmLoadScenario scenario = RealmLoadScenario.Start();
 
@@ -101,5 +102,41 @@ public sealed class RealmLoadScenarioTests
             Assert.True(player.StateMessages >= FightTicks);
             Assert.True(player.BytesReceived > 0);
         }
+    }
+
+    [Fact]
+    public void Every_state_message_of_a_loaded_realm_has_the_bytes_of_the_message_built_on_its_own()
+    {
+        using RealmLoadScenario scenario = RealmLoadScenario.Start();
+        var copies = new List<(UniqueId OwnerId, RealmVOType VOType, byte[] Bytes)>();
+        scenario.Publisher.Copies = copies;
+
+        // Creators outside the writer's tick build every section of every message anew, as the writer once did.
+        var full = new CurrentVersionPlayerFullVOCreator(scenario.Realm);
+        var delta = new CurrentVersionPlayerDeltaVOCreator(scenario.Realm);
+        byte[] buffer = new byte[ValueObjectWriter.MessageBufferSize];
+        var stream = new ValueObjectStream(buffer);
+        int compared = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            copies.Clear();
+            scenario.Tick();
+            foreach ((UniqueId owner, RealmVOType type, byte[] bytes) in copies)
+            {
+                IRealmVO message = type switch
+                {
+                    RealmVOType.PlayerDeltaVO => delta.CreateVO(owner),
+                    RealmVOType.PlayerFullVO => full.CreateVO(owner),
+                    _ => throw new InvalidOperationException("No " + type + " message is sent in a running fight."),
+                };
+                stream.Open(buffer, 0, buffer.Length);
+                message.WriteHeadersToStream(stream);
+                message.WriteToStream(stream);
+                Assert.Equal(bytes, stream.WrittenSpan.ToArray());
+                compared++;
+            }
+        }
+
+        Assert.Equal(60 * scenario.Players.Count, compared);
     }
 }

@@ -1,7 +1,7 @@
 using Ostrel.Integration.Tests.Support;
 using Ostrel.TestSupport;
 using System.Text.Json.Nodes;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Logging;
@@ -28,7 +28,7 @@ public sealed class RealmTestPairTests : IDisposable
     }
 
     [Fact]
-    public async Task AClientWithTheRealmsKeySubscribesWithVersion34Point1AndGetsItsInitialThenItsStateMessages()
+    public async Task A_client_with_the_realms_key_subscribes_with_version_34_point_1_and_gets_its_initial_then_its_state_messages()
     {
         Assert.True(await _pair.StartRealm(TestMatches.Adventure));
 
@@ -44,7 +44,7 @@ public sealed class RealmTestPairTests : IDisposable
     }
 
     [Fact]
-    public async Task ABackEndDocumentStartsTheMatchWithItsHeroesToSpawnBotsAmongThem()
+    public async Task A_back_end_document_starts_the_match_with_its_heroes_to_spawn_bots_among_them()
     {
         JsonObject document = JsonNode.Parse("""
             {"realmName":"arena-7","realmTemplate":"realm_forest_road","isInstance":true,"matchType":"Arena","tags":"PVP,Arena",
@@ -61,7 +61,7 @@ public sealed class RealmTestPairTests : IDisposable
     }
 
     [Fact]
-    public async Task OnceTheRealmRunsTheDefaultKeyIsRejected()
+    public async Task Once_the_realm_runs_the_default_key_is_rejected()
     {
         Assert.True(await _pair.StartRealm(TestMatches.Adventure));
 
@@ -74,7 +74,7 @@ public sealed class RealmTestPairTests : IDisposable
     }
 
     [Fact]
-    public async Task AStopAtOnceSendsTheShutdownMessageAndTheLoopThenClosesTheGameServer()
+    public async Task A_stop_at_once_sends_the_shutdown_message_and_the_loop_then_closes_the_game_server()
     {
         Assert.True(await _pair.StartRealm(TestMatches.Adventure));
         RealmProtocolClient client = _pair.Subscribed(7);
@@ -89,7 +89,7 @@ public sealed class RealmTestPairTests : IDisposable
     }
 
     [Fact]
-    public async Task CommandsThatArriveBeforeThereIsARealmWaitAndAreRoutedOnceItExists()
+    public async Task Commands_that_arrive_before_there_is_a_realm_wait_and_are_routed_once_it_exists()
     {
         _pair.Parts.Players.Add(new UniqueId(7), "early player");
         RealmProtocolClient client = _pair.Connected(ClientConnectionSettings.DefaultConnectionKey);
@@ -112,7 +112,7 @@ public sealed class RealmTestPairTests : IDisposable
     }
 
     [Fact]
-    public async Task AnEntityCommandGoesToItsOwnersCurrentHeroAndIsLostWithoutOneOrWhenTheHeroLeft()
+    public async Task An_entity_command_goes_to_its_owners_current_hero_and_is_lost_without_one_or_when_the_hero_left()
     {
         Assert.True(await _pair.StartRealm(TestMatches.Adventure));
         var hero = new FakeEntity(EntityType.Hero, "hero_knight", new UniqueId(107), new UniqueId(7)) { LifeCycle = EntityLifeCycle.Active };

@@ -1,4 +1,4 @@
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>The calls the fakes of one test receive, in order, as short texts such as "e1.BeginTick".</summary>
 public sealed class CallLog

@@ -4,7 +4,7 @@ using Qo.Sim.Entity;
 using Qo.StaticData;
 using Qo.Time;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>
 /// An affix with a settable kind, stat and amount that records what is done to it: dispels (once, as a real

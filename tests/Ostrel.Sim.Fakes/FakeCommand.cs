@@ -3,7 +3,7 @@ using Qo.Sim.Commands;
 using Qo.Sim.Realm;
 using Qo.ValueObjects;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>A command of any of the three realm queues; records its run and may fail or act on the realm.</summary>
 public sealed class FakeCommand : IConnectionCommand, IRealmCommand, IDevCommand

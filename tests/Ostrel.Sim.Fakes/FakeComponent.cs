@@ -7,7 +7,7 @@ using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Player;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>A component of any kind, whose values are set directly; it answers as every component interface the state records read.</summary>
 public sealed class FakeComponent : EntityComponentBase, ICombatComponent, IHealthComponent, IHeroComponent, ILootDropComponent, IMoveComponent,

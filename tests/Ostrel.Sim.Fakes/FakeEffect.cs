@@ -6,7 +6,7 @@ using Qo.Sim.Entity;
 using Qo.StaticData;
 using Qo.Time;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>
 /// An effect that casts when asked (unless told to refuse), ends after a set number of updates, and records

@@ -11,7 +11,7 @@ using Qo.StaticData;
 using Qo.Time;
 using Qo.ValueObjects;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>
 /// An entity whose ticks are recorded in a call log and can be made to fail or to act; it is its own health,

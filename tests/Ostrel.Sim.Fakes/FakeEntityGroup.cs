@@ -5,7 +5,7 @@ using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Realm;
 using Qo.Time;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>A group whose ticks are recorded; it shares targets only when given a targets component.</summary>
 public sealed class FakeEntityGroup : IEntityGroup

@@ -8,7 +8,7 @@ using Qo.Sim.Realm;
 using Qo.StaticData;
 using Qo.Time;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>A match mode that lets the world run only while in progress, as match modes do; a None match type always runs.</summary>
 public sealed class FakeGameMode : IGameMode

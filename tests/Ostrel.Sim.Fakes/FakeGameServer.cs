@@ -4,7 +4,7 @@ using Qo.Sim.ServerScripts;
 using Qo.Time;
 using Qo.ValueObjects;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>
 /// A game server of one 34.1 state writer that runs a realm's ticks in the host's order: clean the buffers,

@@ -4,7 +4,7 @@ using Qo.Sim.Entity.Components;
 using Qo.Sim.Player;
 using Qo.ValueObjects;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>A hero component that only holds what a test sets: its player, name and decorators; boosts are recorded.</summary>
 public sealed class FakeHeroComponent : IHeroComponent

@@ -2,7 +2,7 @@ using Qo.DataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Player;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>A hero's experience and carried loot, set directly.</summary>
 public sealed class FakeHeroData : IHeroPersistentData

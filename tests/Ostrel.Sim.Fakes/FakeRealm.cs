@@ -6,7 +6,7 @@ using Qo.Sim.Player;
 using Qo.Sim.Realm;
 using Qo.StaticData;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>A realm that names itself, lists entities by type and id, and may hold a tile map; counts reads of its name and type lists.</summary>
 public sealed class FakeRealm : UnusedRealm

@@ -5,7 +5,7 @@ using Qo.Sim.Entity;
 using Qo.StaticData;
 using Qo.Time;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>A skill with settable range, cooldown and availability that records its calls; its tick reports readiness when told.</summary>
 public sealed class FakeSkill : ISkill

@@ -4,7 +4,7 @@ using Qo.Sim.Realm;
 using Qo.Sim.Spawner;
 using Qo.Time;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 public sealed class FakeSpawner : ICreepSpawnerInstance
 {

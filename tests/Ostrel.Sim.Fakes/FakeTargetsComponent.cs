@@ -2,7 +2,7 @@ using Qo.DataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.EntityGroup;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>A group's shared targets, as plain data.</summary>
 public sealed class FakeTargetsComponent : ITargetsEntityGroupComponent

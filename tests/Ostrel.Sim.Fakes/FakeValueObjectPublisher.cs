@@ -2,7 +2,7 @@ using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.ValueObjects;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>Keeps a copy of every message it is asked to send, in order; may be told to fail for one player.</summary>
 public sealed class FakeValueObjectPublisher : IValueObjectPublisher

@@ -1,6 +1,6 @@
 using Qo.Time;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>A clock that stands still until the test moves it.</summary>
 public sealed class ManualClock : IClock

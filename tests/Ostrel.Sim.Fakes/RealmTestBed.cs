@@ -1,3 +1,4 @@
+using Ostrel.TestSupport;
 using System.Numerics;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
@@ -11,7 +12,7 @@ using Qo.Time;
 using Qo.ValueObjects;
 using SimRealm = Qo.Sim.Realm.Realm;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>
 /// A realm built on fakes that all write into one call log: the value-object buffer's pushes appear as
@@ -44,13 +45,8 @@ public sealed class RealmTestBed : IDisposable
     {
         Constants = staticData?.Constants ?? constants ?? new ConstantData { lootDropRange = 2f };
         Parts = new FakeRealmParts(Log);
-        StaticData = staticData ?? InterfaceFake.Create<IStaticData>((method, _) => method.Name switch
-        {
-            "get_Constants" => Constants,
-            "get_Entities" => Entities,
-            _ => null,
-        });
-        Buffer = buffer ?? InterfaceFake.Create<IValueObjectBuffer>((method, args) =>
+        StaticData = staticData ?? new FakeStaticData { Constants = Constants, Entities = Entities };
+        Buffer = buffer ?? InterfaceFake.Create<IValueObjectBuffer>(UnansweredCall.ReturnsDefault, (method, args) =>
         {
             if (method.Name.StartsWith("Push", StringComparison.Ordinal))
             {
@@ -71,9 +67,9 @@ public sealed class RealmTestBed : IDisposable
             realmMode,
             tags,
             StaticData,
-            storage ?? InterfaceFake.Create<IGlobalStoragePublisher>((_, _) => null),
+            storage ?? InterfaceFake.Create<IGlobalStoragePublisher>(UnansweredCall.ReturnsDefault, (_, _) => null),
             Buffer,
-            InterfaceFake.Create<IJobSystem>((method, args) =>
+            InterfaceFake.Create<IJobSystem>(UnansweredCall.ReturnsDefault, (method, args) =>
             {
                 Jobs.Add((method.Name, args));
                 Log.Add(method.Name);
@@ -190,7 +186,7 @@ public sealed class RealmTestBed : IDisposable
         /// <summary>The script system the game server hands out; unless set, one that records level-ups.</summary>
         public IServerScriptSystem? Scripts { get; set; }
 
-        public IServerScriptSystem ServerScriptSystem => Scripts ?? InterfaceFake.Create<IServerScriptSystem>((method, args) =>
+        public IServerScriptSystem ServerScriptSystem => Scripts ?? InterfaceFake.Create<IServerScriptSystem>(UnansweredCall.ReturnsDefault, (method, args) =>
             method.Name == nameof(IServerScriptSystem.OnHeroLevelUp)
                 ? Record(ScriptLevelUps, (Qo.Sim.Entity.IEntity)args[0]!)
                 : throw Unused());

@@ -1,6 +1,6 @@
 using Qo.Sim.Logging;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>Keeps every message sent to the crash-report service, with its tags.</summary>
 public sealed class RecordingCrashReporter : ICrashReporter

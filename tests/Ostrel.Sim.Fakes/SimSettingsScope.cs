@@ -1,6 +1,6 @@
 using Qo.Sim.Realm;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>
 /// Captures every <see cref="SimFeatureSettings"/> value when made and puts them all back when disposed, so a test

@@ -21,7 +21,7 @@ using Qo.StaticData;
 using Qo.Time;
 using Qo.ValueObjects;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>
 /// A realm of which every member throws until a fake overrides it, so that each fake realm shows only what its tests use.

@@ -11,11 +11,11 @@ public sealed class ClipPlayer : Component
 {
     public const int LayerCount = 7;
 
-    private readonly Dictionary<string, ClipState> _states = new(StringComparer.Ordinal);
-    private readonly List<ClipState> _stateList = new();
-    private readonly ClipLayer[] _layers = new ClipLayer[LayerCount];
-    private readonly List<IAnimationEventReceiver> _receivers = new();
-    private readonly TrackBlender _tracks = new();
+    private Dictionary<string, ClipState> _states = new(StringComparer.Ordinal);
+    private List<ClipState> _stateList = new();
+    private ClipLayer[] _layers = new ClipLayer[LayerCount];
+    private List<IAnimationEventReceiver> _receivers = new();
+    private TrackBlender _tracks = new();
 
     public ClipPlayer()
     {
@@ -166,6 +166,35 @@ public sealed class ClipPlayer : Component
         }
 
         _tracks.Apply();
+    }
+
+    /// <summary>A copy plays on its own: it gets states and layers of its own, with the original's values.</summary>
+    protected internal override void OnCloned(CloneMap map)
+    {
+        List<ClipState> states = _stateList;
+        ClipLayer[] layers = _layers;
+        _states = new Dictionary<string, ClipState>(StringComparer.Ordinal);
+        _stateList = new List<ClipState>(states.Count);
+        _layers = new ClipLayer[LayerCount];
+        _receivers = new List<IAnimationEventReceiver>();
+        _tracks = new TrackBlender();
+        for (int i = 0; i < LayerCount; i++)
+        {
+            _layers[i] = new ClipLayer(i, layers[i].Weight);
+        }
+
+        foreach (ClipState state in states)
+        {
+            var copy = new ClipState(state.Name, state.Clip, state.Layer)
+            {
+                Speed = state.Speed,
+                Enabled = state.Enabled,
+                Time = state.Time,
+                Weight = state.Weight,
+            };
+            _states[copy.Name] = copy;
+            _stateList.Add(copy);
+        }
     }
 
     protected internal override void OnEnabled() => Host?.Animation.Add(this);

@@ -61,7 +61,8 @@ public sealed class ClipState
     /// <summary>Called each time playback reaches the clip's end while the state is active.</summary>
     public Action? EndCallback { get; set; }
 
-    internal void FadeTo(float target, float seconds) => _weight.FadeTo(target, seconds);
+    /// <summary>Moves the weight to <paramref name="target"/> over <paramref name="seconds"/>.</summary>
+    public void FadeTo(float target, float seconds) => _weight.FadeTo(Math.Clamp(target, 0f, 1f), seconds);
 
     internal void StepWeight(float deltaTime) => _weight.Step(deltaTime);
 

@@ -7,6 +7,10 @@ public static class EngineMath
 {
     private static readonly byte[] Permutation = BuildPermutation();
 
+    /// <summary>|a − b| below a millionth of the larger magnitude, or below eight of the smallest positive floats near zero.</summary>
+    public static bool Approximately(float a, float b) =>
+        MathF.Abs(a - b) < MathF.Max(0.000001f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
+
     /// <summary>
     /// Moves <paramref name="current"/> towards <paramref name="target"/> as a critically damped spring that takes
     /// about <paramref name="smoothTime"/> seconds, never faster than <paramref name="maxSpeed"/>; the velocity is

@@ -1,10 +1,12 @@
 using System.Globalization;
 using Qo.Jobs;
 using Qo.RealmHost.Server;
+using Qo.Sim.Commands;
 using Qo.Sim.Logging;
 using Qo.Sim.Realm;
 using Qo.Sim.ServerScripts;
 using Qo.Time;
+using Qo.ValueObjects;
 
 namespace Qo.RealmHost.Embedded;
 
@@ -29,6 +31,9 @@ public sealed class EmbeddedRealmHostOptions
     /// <summary>The simulation parts of each realm, the simulation's own unless set; set to none, realm start-up fails.</summary>
     public Func<IRealmParts>? CreateRealmParts { get; init; } = static () => new DefaultRealmParts();
 
+    /// <summary>The state writer of each protocol version with its message creators (realm, publisher, major, minor).</summary>
+    public Func<IRealm, IValueObjectPublisher, int, int, IValueObjectWriter> CreateStateWriter { get; init; } = GameServerServices.CreateStateWriter;
+
     /// <summary>The simulation clock of each game server; none: the real elapsed-time clock.</summary>
     public Func<IClock>? CreateClock { get; init; }
 
@@ -50,7 +55,7 @@ public sealed class EmbeddedRealmHostOptions
     {
         Func<IRealm, IServerScriptSystem> scripts = CreateServerScriptSystem
             ?? throw new InvalidOperationException("This host has no server script system for its realms.");
-        return new GameServerServices(scripts, GameServerServices.CreateStateWriter, CrashReports)
+        return new GameServerServices(scripts, CreateStateWriter, CrashReports)
         {
             CreateJobSystem = CreateJobSystem,
             CreateRealmParts = CreateRealmParts,

@@ -53,9 +53,14 @@ public sealed class GameServerServices
     public Action<int> ExitApplication { get; init; } = GameServerUtils.ExitApplication;
 
     /// <summary>The state writer of one protocol version with the creators of its initial, full, delta and shutdown messages.</summary>
-    public static IValueObjectWriter CreateStateWriter(IRealm realm, IValueObjectPublisher publisher, int majorVOVersion, int minorVOVersion)
+    public static IValueObjectWriter CreateStateWriter(IRealm realm, IValueObjectPublisher publisher, int majorVOVersion, int minorVOVersion) =>
+        CreateStateWriter(realm, publisher, majorVOVersion, minorVOVersion, sharesTickSections: true);
+
+    /// <inheritdoc cref="CreateStateWriter(IRealm, IValueObjectPublisher, int, int)"/>
+    /// <param name="sharesTickSections">Off: every player's message builds the sections all players share (see <see cref="ValueObjectWriter.SharesTickSections"/>).</param>
+    public static IValueObjectWriter CreateStateWriter(IRealm realm, IValueObjectPublisher publisher, int majorVOVersion, int minorVOVersion, bool sharesTickSections)
     {
-        var writer = new ValueObjectWriter(realm, publisher, majorVOVersion, minorVOVersion);
+        var writer = new ValueObjectWriter(realm, publisher, majorVOVersion, minorVOVersion) { SharesTickSections = sharesTickSections };
         writer.AddCreator(new CurrentVersionInitialRealmVOCreator(realm, (byte)majorVOVersion, (byte)minorVOVersion));
         writer.AddCreator(new CurrentVersionPlayerFullVOCreator(realm));
         writer.AddCreator(new CurrentVersionPlayerDeltaVOCreator(realm));

@@ -128,7 +128,7 @@ public static class RangeUtils
                 RealmLog.Error($"Entity id '{id}' is still on the tile map but is not in the realm! THIS IS BAD.");
                 continue;
             }
-            if (!TargetUtils.IsTargetValid(entity))
+            if (!realm.Parts.IsTargetValid(entity))
             {
                 continue;
             }

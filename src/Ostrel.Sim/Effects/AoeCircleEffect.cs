@@ -80,7 +80,7 @@ public sealed class AoeCircleEffect : AreaEffectBase, IAoeCircleEffect
         long now = simTime.CurrentSimTimeMs;
         if (IsAnchored && EffectTarget.Entity is { } anchor)
         {
-            EffectTarget = TargetUtils.IsTargetValid(anchor)
+            EffectTarget = Realm.Parts.IsTargetValid(anchor)
                 ? new TargetInfo(anchor, anchor.Position)
                 : new TargetInfo(EffectTarget.Position);
         }

@@ -64,7 +64,7 @@ public sealed class BouncingProjectileEffect : EffectBase
     public override void UpdateTick(SimTime simTime)
     {
         long now = simTime.CurrentSimTimeMs;
-        if (EffectTarget.Entity is { } targetEntity && !TargetUtils.IsTargetValid(targetEntity))
+        if (EffectTarget.Entity is { } targetEntity && !Realm.Parts.IsTargetValid(targetEntity))
         {
             EffectTarget = new TargetInfo(targetEntity.Position);
         }

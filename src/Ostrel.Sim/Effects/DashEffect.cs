@@ -90,7 +90,7 @@ public sealed class DashEffect : EffectBase
         _dashHitRange = MathF.Max(casterRadius + _dashData.collisionAdd, 1f);
 
         Vector3 end = ProbePath(start, facing, length, isLeap);
-        if (_dashData.fixedDistance == 0f && RangeUtils.IsPositionInRangeOfTarget(in end, in targetInfo, _dashHitRange))
+        if (_dashData.fixedDistance == 0f && Realm.Parts.IsPositionInRangeOfTarget(end, targetInfo, _dashHitRange))
         {
             _primaryTarget = targetInfo.Entity;
         }
@@ -112,7 +112,7 @@ public sealed class DashEffect : EffectBase
         {
             return;
         }
-        if (_primaryTarget is not null && !TargetUtils.IsTargetValid(_primaryTarget))
+        if (_primaryTarget is not null && !Realm.Parts.IsTargetValid(_primaryTarget))
         {
             _primaryTarget = null;
         }
@@ -286,7 +286,7 @@ public sealed class DashEffect : EffectBase
         if (_dashData.fixedDistance == 0f && _primaryTarget is { } primary)
         {
             var primaryTarget = new TargetInfo(primary);
-            if (RangeUtils.IsEntityInRangeOfTarget(Caster, in primaryTarget, _dashHitRange + 1f))
+            if (Realm.Parts.IsEntityInRangeOfTarget(Caster, primaryTarget, _dashHitRange + 1f))
             {
                 SourceInfo source = EffectSource;
                 TargetInfo parent = primaryTarget;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
-using Qo.Math;
 using Qo.Sim.Combat;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
@@ -17,7 +16,7 @@ namespace Qo.Sim.Effects;
 /// time with its steps (knock-back, value, stun, impact effects, dispel, affixes), the interrupt rules and the
 /// hand-over to the realm. A kind places itself in <see cref="Cast"/> and ends by calling <see cref="SetCastTimings"/>.
 /// </summary>
-public abstract class EffectBase : IEffect
+public abstract partial class EffectBase : IEffect
 {
     /// <summary>The exit time of an effect that never ends on its own: one below the largest time.</summary>
     public const long EndlessExitSimTimeMs = long.MaxValue - 1;
@@ -172,7 +171,7 @@ public abstract class EffectBase : IEffect
     public virtual void UpdateTick(SimTime simTime)
     {
         long now = simTime.CurrentSimTimeMs;
-        if (EffectTarget.Entity is { } targetEntity && !TargetUtils.IsTargetValid(targetEntity))
+        if (EffectTarget.Entity is { } targetEntity && !Realm.Parts.IsTargetValid(targetEntity))
         {
             EffectTarget = new TargetInfo(targetEntity.Position);
         }
@@ -254,102 +253,7 @@ public abstract class EffectBase : IEffect
         return TargetUtils.DefaultFacing;
     }
 
-    /// <summary>Resolves this effect's value on one target, then grants the skill's mana per hit.</summary>
-    public void CalculateValueToApply(IEntity target)
-    {
-        CombatComponent? casterCombat = Caster.GetComponent<CombatComponent>();
-        float amount = casterCombat?.GetAmountToApply(_attackType, StaticData.baseAmount, StaticData.amountScalar, target) ?? 0f;
-        if (amount != 0f && _affectedValue == AffectedValue.Health && _affectedValueType == AffectedValueType.Advantage)
-        {
-            float outgoingHealMult = Caster.GetComponent<CoreStatsComponent>()?.GetStatValue(StatType.OutgoingHealMult) ?? 0f;
-            amount *= CoreStatsComponent.FlooredMultiplier(outgoingHealMult);
-        }
-        if (amount != 0f || AmountPercent != 0f)
-        {
-            bool canTriggerGearEffects = CreationType is not (EffectCreationType.Affix or EffectCreationType.Gear);
-            _realm.Parts.ApplyAmount(canTriggerGearEffects, Caster, target, ParentSkill, _attackType, AmountPercent, amount, _affectedValue, _affectedValueType, true);
-        }
-        if (ParentSkill is { } skill && skill.StaticData.manaPerHit > 0f)
-        {
-            casterCombat?.GrantMana(target, skill.StaticData.manaPerHit, false, false);
-        }
-    }
-
-    /// <summary>The impact effects, when the hit entity carries every required tag.</summary>
-    public void ApplyImpactEffects(ref SourceInfo parentSourceInfo, ref TargetInfo parentTargetInfo, ref TargetInfo hitTargetInfo, Vector3 parentFacing)
-    {
-        if (hitTargetInfo.Entity is { } entity && !HasAllTags(entity, StaticData.impactEffectsReqTags))
-        {
-            return;
-        }
-        CreateImpactEffects(ref parentSourceInfo, ref parentTargetInfo, ref hitTargetInfo, parentFacing);
-    }
-
-    /// <summary>Each impact effect whose chance roll passes (strictly below its chance); all of them without chances.</summary>
-    public void CreateImpactEffects(ref SourceInfo parentSourceInfo, ref TargetInfo parentTargetInfo, ref TargetInfo hitTargetInfo, Vector3 parentFacing)
-    {
-        string[] names = StaticData.impactEffects;
-        float[] chances = StaticData.impactEffectsChances;
-        for (int i = 0; i < names.Length; i++)
-        {
-            if (chances.Length == 0 || QoMath.RollRandomPercent() < chances[i])
-            {
-                CreateImpactEffect(names[i], ref parentSourceInfo, ref parentTargetInfo, ref hitTargetInfo, parentFacing, 0);
-            }
-        }
-    }
-
-    /// <summary>One follow-on effect; an affix's or gear's effect keeps its own creation type, anything else makes an impact.</summary>
-    public IEffect? CreateImpactEffect(string effectName, ref SourceInfo parentSourceInfo, ref TargetInfo parentTargetInfo, ref TargetInfo hitTargetInfo, Vector3 parentFacing, long creationDelaySimTimeMs)
-    {
-        EffectCreationType creationType = CreationType is EffectCreationType.Affix or EffectCreationType.Gear ? CreationType : EffectCreationType.Impact;
-        return EffectFactory.CreateImpactEffect(Caster, ParentSkill, effectName, creationType, ref parentSourceInfo, ref parentTargetInfo, ref hitTargetInfo, parentFacing, creationDelaySimTimeMs);
-    }
-
-    public void DispelAffixes(IEntity entity)
-    {
-        if (StaticData.dispelTags.Length > 0 && entity.GetComponent<CoreStatsComponent>() is { } coreStats)
-        {
-            coreStats.DispelAffixes(StaticData.dispelTags, StaticData.dispelAmounts);
-        }
-    }
-
-    /// <summary>Each impact affix whose chance roll passes, when the entity carries every required tag.</summary>
-    public void ApplyAffixes(IEntity entity)
-    {
-        if (!HasAllTags(entity, StaticData.impactAffixesReqTags))
-        {
-            return;
-        }
-        string[] names = StaticData.impactAffixes;
-        float[] chances = StaticData.impactAffixesChances;
-        for (int j = 0; j < names.Length; j++)
-        {
-            if (chances.Length == 0 || QoMath.RollRandomPercent() < chances[j])
-            {
-                _realm.Parts.CreateAffix(Caster, entity, names[j]);
-            }
-        }
-    }
-
     protected long CurrentSimTimeMs() => _realm.GameServer?.CurrentSimTimeMs ?? 0;
-
-    private static bool HasAllTags(IEntity entity, string[] tags)
-    {
-        if (tags.Length == 0)
-        {
-            return true;
-        }
-        CoreStatsComponent? coreStats = entity.GetComponent<CoreStatsComponent>();
-        foreach (string tag in tags)
-        {
-            if (coreStats is null || !coreStats.HasTagApplied(tag))
-            {
-                return false;
-            }
-        }
-        return true;
-    }
 
     // Before the end of the caster's cast anything stops the effect; afterwards only a row that allows it.
     private bool InterruptIfStillCasting()

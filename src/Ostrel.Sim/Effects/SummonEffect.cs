@@ -57,7 +57,7 @@ public sealed class SummonEffect : EffectBase
         long now = simTime.CurrentSimTimeMs;
         if (!_hasSummoned && now >= HitSimTimeMs)
         {
-            if (EffectTarget.Entity is { } targetEntity && !TargetUtils.IsTargetValid(targetEntity))
+            if (EffectTarget.Entity is { } targetEntity && !Realm.Parts.IsTargetValid(targetEntity))
             {
                 EffectTarget = new TargetInfo(EffectTarget.Position);
             }

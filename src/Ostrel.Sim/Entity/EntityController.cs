@@ -1,7 +1,5 @@
-using System.Buffers;
 using System.Numerics;
 using Qo.DataTypes;
-using Qo.Math;
 using Qo.Sim.Combat;
 using Qo.Sim.Commands;
 using Qo.Sim.Entity.Components;
@@ -12,8 +10,6 @@ using Qo.Sim.Map;
 using Qo.Sim.Math;
 using Qo.Sim.Realm;
 using Qo.StaticData;
-using Qo.Time;
-using Qo.ValueObjects;
 
 namespace Qo.Sim.Entity;
 
@@ -22,7 +18,7 @@ namespace Qo.Sim.Entity;
 /// the queue of its player's or bot's commands (at most one runs per tick), the ring of its recent positions,
 /// the alliances that may see it, its tile reservation, and the three phases the realm runs every tick.
 /// </summary>
-public class EntityController : IEntity
+public partial class EntityController : IEntity
 {
     private const int HumanHeroRecentPositions = 20;
 
@@ -262,108 +258,6 @@ public class EntityController : IEntity
         group?.Members.Add(this);
     }
 
-    public void Kill() => _healthComponent?.Kill();
-
-    public void AddToTileMap()
-    {
-        if (!IsOnTileMap)
-        {
-            IsOnTileMap = true;
-            TileMap.PlaceEntity(this, Position);
-        }
-    }
-
-    public void RemoveFromTileMap()
-    {
-        if (IsOnTileMap)
-        {
-            TileMap.RemoveEntity(this, Position);
-            IsOnTileMap = false;
-        }
-    }
-
-    /// <summary>A move or stop queued behind a dash or leap cast is dropped: the cast will move the hero anyway.</summary>
-    public void AddCommand(IEntityCommand command)
-    {
-        switch (command.CommandType)
-        {
-            case RealmCommandType.Move:
-            case RealmCommandType.Stop:
-                foreach (IEntityCastCommand cast in _commands)
-                {
-                    if (cast.AffectsCasterPosition(this))
-                    {
-                        return;
-                    }
-                }
-                _moveCommands.Add(command);
-                break;
-            case RealmCommandType.Cast:
-                // The client resends every cast; a copy of one that already ran would only take a tick's command.
-                if (command is IEntityCastCommand castCommand && !castCommand.IsRepeat(this))
-                {
-                    _commands.Add(castCommand);
-                }
-                break;
-        }
-    }
-
-    public void ClearCommands()
-    {
-        _commands.Clear();
-        _moveCommands.Clear();
-    }
-
-    public void ClearMoveCommands() => _moveCommands.Clear();
-
-    public bool HasPendingCommands() => _commands.Count > 0 || _moveCommands.Count > 0;
-
-    public void SetLookAtPosition(Vector3 position)
-    {
-        Vector3 direction = position - Position;
-        if (direction.X * direction.X + direction.Y * direction.Y + direction.Z * direction.Z <= 0f)
-        {
-            return;
-        }
-        Facing = Qo3DMath.Normalize(direction);
-    }
-
-    public void AddReservation(Vector3 position)
-    {
-        RemoveReservation();
-        _hasReservation = true;
-        _reservationPosition = position;
-        TileMap.AddReservation(this, position);
-    }
-
-    public void RemoveReservation()
-    {
-        if (_hasReservation)
-        {
-            TileMap.RemoveReservation(this, _reservationPosition);
-            _hasReservation = false;
-            _reservationPosition = TileMap.InvalidPosition;
-        }
-    }
-
-    public void UpdatePosition(Vector3 position)
-    {
-        if (!Qo3DMath.IsValidPosition(position) || !IsOnTileMap)
-        {
-            return;
-        }
-        TileMap.RemoveEntity(this, Position);
-        TileMap.PlaceEntity(this, position);
-        Position = position;
-        if (_recentPositions is not null)
-        {
-            _recentPositions[_currentFramePositionIndex] = position;
-        }
-    }
-
-    public ReadOnlySpan<Vector3> GetRecentPositions() =>
-        _recentPositions is null ? ReadOnlySpan<Vector3>.Empty : new ReadOnlySpan<Vector3>(_recentPositions, 0, _recentPositionsLength);
-
     public bool HasTag(string tag)
     {
         foreach (string rowTag in StaticData.tags)
@@ -396,176 +290,5 @@ public class EntityController : IEntity
         }
     }
 
-    public void SetAsDeSpawn()
-    {
-        LifeCycle = EntityLifeCycle.DeSpawning;
-        Realm.ValueObjectBuffer.PushEntityEvent(new DeSpawnEvent(this));
-    }
-
-    public void SetAsDead()
-    {
-        LifeCycle = EntityLifeCycle.DeSpawning;
-        foreach (IEntityComponent? component in _components)
-        {
-            component?.OnDeath();
-        }
-        Realm.ValueObjectBuffer.PushEntityEvent(new DeathEvent(this));
-    }
-
-    /// <summary>A rotation below 0 is replaced by a random whole number of degrees from 0 to 360.</summary>
-    public void OnAddedToRealm(Vector3 sourcePosition, Vector3 position, float defaultRotation)
-    {
-        SetupRecentPositionsArray(position);
-        SpawnPosition = sourcePosition;
-        Position = position;
-        if (defaultRotation < 0f)
-        {
-            defaultRotation = QoMath.RandomInclusive(0, 360);
-        }
-        FacingAngle = defaultRotation;
-        AddToTileMap();
-    }
-
-    public void OnRemovedFromRealm()
-    {
-        GetComponent<IMoveComponent>()?.InterruptMove();
-        ClearCommands();
-        RemoveFromTileMap();
-        ReturnRecentPositionsArray();
-    }
-
-    public void BeginTick(SimTime simTime)
-    {
-        BeginTickCommands(simTime);
-        foreach (IEntityComponent? component in _components)
-        {
-            component?.BeginTick(simTime);
-        }
-    }
-
-    public void UpdateTick(SimTime simTime)
-    {
-        foreach (IEntityComponent? component in _components)
-        {
-            component?.UpdateTick(simTime);
-        }
-        if (LifeSpanSimTimeMs > 0)
-        {
-            LifeSpanSimTimeMs -= simTime.DeltaSimTimeMs;
-            if (LifeSpanSimTimeMs < 1)
-            {
-                StateMachine?.SetState(EntityStateType.DeSpawn, null, false);
-            }
-        }
-        StateMachine?.UpdateCurrentState(simTime);
-    }
-
-    public void EndTick()
-    {
-        foreach (IEntityComponent? component in _components)
-        {
-            component?.EndTick();
-        }
-        if (LifeCycle == EntityLifeCycle.Spawning)
-        {
-            LifeCycle = EntityLifeCycle.Active;
-        }
-        if (_recentPositionsLength > 0)
-        {
-            _currentFramePositionIndex = (_currentFramePositionIndex + 1) % _recentPositionsLength;
-        }
-    }
-
-    public void ClearAllianceVisibility() => _visibilityByAlliance.Clear();
-
-    public void SetAllianceVisibility(UniqueId allianceId) => _visibilityByAlliance.Add(allianceId);
-
-    public bool IsVisibleTo(UniqueId allianceId) =>
-        allianceId == AllianceId || _visibilityByAlliance.Count == 0 || _visibilityByAlliance.Contains(allianceId);
-
-    /// <summary>Every slot starts at the position; only the first slots of a longer pooled array count.</summary>
-    public void SetupRecentPositionsArray(Vector3 position)
-    {
-        ReturnRecentPositionsArray();
-        _recentPositionsLength = EntityType == EntityType.Hero && !_isBot ? HumanHeroRecentPositions : 1;
-        _recentPositions = ArrayPool<Vector3>.Shared.Rent(_recentPositionsLength);
-        _currentFramePositionIndex = 0;
-        Array.Fill(_recentPositions, position, 0, _recentPositionsLength);
-    }
-
-    /// <summary>Runs nothing while despawning, and only while the realm lets commands run: the oldest cast, else the newest move or stop.</summary>
-    public void BeginTickCommands(SimTime simTime)
-    {
-        if (LifeCycle == EntityLifeCycle.DeSpawning)
-        {
-            ClearCommands();
-            return;
-        }
-        if (Realm.CanProcessCommands() && !ProcessCastCommands(simTime))
-        {
-            ProcessMoveCommands(simTime);
-        }
-    }
-
-    /// <summary>True when it ran the oldest cast; a cast the active state refuses stays queued.</summary>
-    public bool ProcessCastCommands(SimTime simTime)
-    {
-        // Copies queued before their cast ran are dropped now, without taking this tick's command.
-        while (_commands.Count > 0 && _commands[0].IsRepeat(this))
-        {
-            _commands.RemoveAt(0);
-        }
-        if (_commands.Count == 0)
-        {
-            return false;
-        }
-        IEntityCastCommand command = _commands[0];
-        if (StateMachine is null || !StateMachine.CanProcessHeroCommand(command.CommandType))
-        {
-            return false;
-        }
-        _commands.RemoveAt(0);
-        command.Execute(simTime, this);
-        OnHeroCommand();
-        return true;
-    }
-
-    /// <summary>Runs the newest move or stop if the active state lets it, and drops every queued one.</summary>
-    public void ProcessMoveCommands(SimTime simTime)
-    {
-        if (_moveCommands.Count == 0)
-        {
-            return;
-        }
-        IEntityCommand command = _moveCommands[^1];
-        try
-        {
-            if (StateMachine is not null && StateMachine.CanProcessHeroCommand(command.CommandType))
-            {
-                command.Execute(simTime, this);
-                if (command.CommandType == RealmCommandType.Move)
-                {
-                    OnHeroCommand();
-                }
-            }
-        }
-        finally
-        {
-            // Also when the move fails, so a failing move is not retried every tick.
-            _moveCommands.Clear();
-        }
-    }
-
     internal IEntityComponent? GetComponentInSlot(EntityComponentType componentType) => _components[(int)componentType];
-
-    private void OnHeroCommand() => _heroComponent?.PlayerPersistentData?.OnHeroCommand();
-
-    private void ReturnRecentPositionsArray()
-    {
-        if (_recentPositions is not null)
-        {
-            ArrayPool<Vector3>.Shared.Return(_recentPositions);
-            _recentPositions = null;
-        }
-    }
 }

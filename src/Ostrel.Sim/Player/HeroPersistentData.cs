@@ -4,13 +4,9 @@ using Qo.GameDataTypes;
 using Qo.Math;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
-using Qo.Sim.Entity.States;
 using Qo.Sim.GameModes;
-using Qo.Sim.Logging;
-using Qo.Sim.Player.Events;
 using Qo.Sim.Realm;
 using Qo.StaticData;
-using Qo.ValueObjects;
 
 namespace Qo.Sim.Player;
 
@@ -19,7 +15,7 @@ namespace Qo.Sim.Player;
 /// loot it carries until the match ends, and experience earned while it was away. Level, experience and mana
 /// are also kept in the global storage, so that the hero goes on where it was in another realm.
 /// </summary>
-public sealed class HeroPersistentData : IHeroPersistentData
+public sealed partial class HeroPersistentData : IHeroPersistentData
 {
     /// <summary>No level can be gained by experience.</summary>
     public const int InvalidXpAmount = -1;
@@ -163,35 +159,6 @@ public sealed class HeroPersistentData : IHeroPersistentData
         OnLevelUp(hero, level);
     }
 
-    /// <summary>Consumables are cast and experience drops awarded at once; currencies and gear are carried, gold scaled by the hero's gold bonus.</summary>
-    public void PickUpLoot(IEntity hero, IEntity lootEntity)
-    {
-        LootItem? item = lootEntity.GetComponent<ILootDropComponent>()?.LootItem;
-        if (item is null)
-        {
-            return;
-        }
-        switch (item.CurrencyType)
-        {
-            case CurrencyType.Consumable:
-                foreach (string effectName in item.CurrencyData?.useEffects ?? [])
-                {
-                    _realm.Parts.CreateConsumableEffect(hero, effectName);
-                }
-                break;
-            case CurrencyType.XpDrop:
-                AwardXp(item.Amount);
-                break;
-            default:
-                Carry(hero, item);
-                break;
-        }
-        _realm.GameMode.OnHeroPickedUpLoot(hero, lootEntity);
-        PlayerEventVO pickUpEvent = PlayerEventFactory.CreatePickUpLootEvent(item);
-        _realm.ValueObjectBuffer.PushPlayerEvent(hero.OwnerId, ref pickUpEvent);
-        lootEntity.StateMachine?.SetState(EntityStateType.DeSpawn, null, false);
-    }
-
     /// <summary>Keeps the mana the hero died with, drops the carried loot unless the realm lets heroes keep it, and stores the values.</summary>
     public void OnHeroDeath(IEntity hero)
     {
@@ -204,33 +171,6 @@ public sealed class HeroPersistentData : IHeroPersistentData
     }
 
     public void OnHeroDespawn(IEntity hero) => StorePropertiesToStorage(hero);
-
-    /// <summary>Every carried item is dropped at the hero for anybody to pick up: currencies first, then gear by rarity.</summary>
-    public void DropAllLoot(IEntity hero)
-    {
-        foreach (LootItem item in CurrencyLoot.Values)
-        {
-            _realm.AddLoot(item, hero, null);
-        }
-        CurrencyLoot.Clear();
-        foreach (Dictionary<HashId, LootItem> gear in GearLoot)
-        {
-            foreach (LootItem item in gear.Values)
-            {
-                _realm.AddLoot(item, hero, null);
-            }
-            gear.Clear();
-        }
-    }
-
-    public void ClearLoot()
-    {
-        CurrencyLoot.Clear();
-        foreach (Dictionary<HashId, LootItem> gear in GearLoot)
-        {
-            gear.Clear();
-        }
-    }
 
     /// <summary>Only for a player's hero in a match whose mode keeps heroes in the global storage.</summary>
     public void StorePropertiesToStorage(IEntity hero)
@@ -260,46 +200,6 @@ public sealed class HeroPersistentData : IHeroPersistentData
     public static void OnLevelUp(IEntity hero, int level) => hero.GetComponent<IHeroComponent>()?.SetHeroLevel(level);
 
     public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0}-{1}", _ownerId, _heroId);
-
-    private void Carry(IEntity hero, LootItem item)
-    {
-        if (item.CurrencyData is { } currency)
-        {
-            if (currency.IsGold())
-            {
-                float goldMult = hero.GetComponent<CoreStatsComponent>()?.GetStatValue(StatType.GoldMult) ?? 0f;
-                item.Amount = (int)((1f + goldMult) * item.Amount);
-            }
-            AddOrStore(CurrencyLoot, currency.hash, item);
-        }
-        if (item.GearData is { } gear)
-        {
-            AddOrStore(GearLoot[GearMapIndex(hero, item)], gear.hash, item);
-        }
-    }
-
-    // Gear without a rarity has no map of its own; it is carried with the common gear and still reported with its own rarity.
-    private static int GearMapIndex(IEntity hero, LootItem item)
-    {
-        if (item.Rarity is >= RarityType.Common and < RarityType.Count)
-        {
-            return (int)item.Rarity;
-        }
-        EntityLog.Warn(hero, "Picked up gear '" + item.GearData?.name + "' without a rarity; carrying it with the common gear.");
-        return (int)RarityType.Common;
-    }
-
-    private static void AddOrStore(Dictionary<HashId, LootItem> loot, HashId hash, LootItem item)
-    {
-        if (loot.TryGetValue(hash, out LootItem? carried))
-        {
-            carried.Amount += item.Amount;
-        }
-        else
-        {
-            loot[hash] = item;
-        }
-    }
 
     /// <summary>
     /// Scales the award by the hero's experience bonus and levels the hero up while the experience pays for the

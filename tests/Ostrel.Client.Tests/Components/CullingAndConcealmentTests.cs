@@ -7,6 +7,7 @@ using Ostrel.Engine.Particles;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using Ostrel.TestSupport;
+using Realm.Entities.Components;
 using Systems;
 using Util;
 
@@ -27,8 +28,8 @@ public sealed class CullingAndConcealmentTests : IDisposable
 
     public void Dispose()
     {
-        // The batch is process-wide: components left in it would be counted by the next test's system.
-        global::Realm.Entities.Components.ComponentBatch<CullableComponent, EntityViewCullingSystem>.Shutdown();
+        // The culling batch is process-wide: left filled, its components count in the next test's system.
+        ComponentBatch<CullableComponent, EntityViewCullingSystem>.Shutdown();
         _test.Dispose();
     }
 

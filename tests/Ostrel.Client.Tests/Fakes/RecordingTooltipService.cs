@@ -14,5 +14,9 @@ public sealed class RecordingTooltipService : ITooltipService
         where TWidgetContainer : Component, IOstrelWidget<TViewData> =>
         Calls.Add(new Shown(typeof(TWidgetContainer), typeof(TViewData), viewData, parent, withOverlay));
 
+    public int Hides { get; private set; }
+
+    public void HideTooltip() => Hides++;
+
     public sealed record Shown(Type Widget, Type DataType, object? Data, UiRect Parent, bool WithOverlay);
 }

@@ -22,7 +22,10 @@ public sealed class ScriptedContentLoader : IContentLoaderService
     public Task<T?> LoadAssetAsync<T>(string assetName) where T : class
     {
         var source = new TaskCompletionSource<T?>();
-        Requests.Add(new Request(assetName, "asset", s => source.SetResult(s as T), e => source.SetException(e)));
+        Requests.Add(new Request(assetName, "asset", s => source.SetResult(s as T), e => source.SetException(e))
+        {
+            AnswerAsset = a => source.SetResult(a as T),
+        });
         return source.Task;
     }
 
@@ -84,6 +87,16 @@ public sealed class ScriptedContentLoader : IContentLoaderService
         {
             Answered = true;
             answer(sprite);
+        }
+
+        /// <summary>An asset load's answer of any type (a template, a texture); null stands for a missing asset.</summary>
+        internal Action<object?>? AnswerAsset { get; init; }
+
+        public void AnswerWith(object? asset)
+        {
+            Action<object?> answer = AnswerAsset ?? throw new InvalidOperationException("Only asset loads take an asset of any type.");
+            Answered = true;
+            answer(asset);
         }
 
         public void Fail(Exception failure)

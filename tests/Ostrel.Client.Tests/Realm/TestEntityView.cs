@@ -1,6 +1,4 @@
 using System.Numerics;
-using Models;
-using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Frames;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
@@ -11,7 +9,7 @@ using Realm.Entities.Components;
 namespace Ostrel.Client.Tests.Realm;
 
 /// <summary>An entity view whose state a test sets and whose calls it reads.</summary>
-internal sealed class TestEntityView : IEntityView
+internal sealed class TestEntityView : EntityViewStub, IEntityView
 {
     public TestEntityView(long id, EntityType type = EntityType.Monster, long ownerId = 0)
     {
@@ -19,8 +17,6 @@ internal sealed class TestEntityView : IEntityView
         EntityType = type;
         OwnerId = ownerId;
     }
-
-    public IClientRealm Realm => throw new NotSupportedException("This view belongs to no realm.");
 
     public UniqueId Id { get; }
 
@@ -40,9 +36,10 @@ internal sealed class TestEntityView : IEntityView
 
     public Vector3 VisualPosition { get; set; }
 
-    public SceneObject? VisualObject => null;
+    public Quaternion VisualRotation { get; set; } = Quaternion.Identity;
 
-    public Transform? VisualTransform => null;
+    /// <summary>Whether the hover indicator shows.</summary>
+    public bool Hovered { get; private set; }
 
     public TargetRelationship Relationship { get; set; } = TargetRelationship.Neutral;
 
@@ -95,16 +92,9 @@ internal sealed class TestEntityView : IEntityView
 
     public TargetRelationship GetLocalPlayerRelationship() => Relationship;
 
+    public void SetHoverIndicator() => Hovered = true;
+
+    public void ClearHoverIndicator() => Hovered = false;
+
     public T? GetEntityComponent<T>() where T : class, IEntityComponent => Status as T;
-
-    public bool IsLocalPlayerOwned(UniqueId ownerId) => OwnerId == ownerId;
-
-    public float PlayAnimation(string animName, EntityAnimLayer layer, float speed, float startTime, float fadeTime,
-        EntityAnimPlayMode playMode, bool holdLastFrame, bool forceRestart) => 0f;
-
-    public void StopAllAnimations()
-    {
-    }
-
-    public string? GetAnimName(EntityAnimType animType) => null;
 }

@@ -16,6 +16,13 @@ public sealed class BatchedSystemsTests : IDisposable
 {
     private readonly TestHost _test = new();
 
+    // The batches are process-wide: a test elsewhere that made culled components may have left them behind.
+    public BatchedSystemsTests()
+    {
+        ComponentBatch<CinematicComponent, CinematicSystem>.Shutdown();
+        ComponentBatch<CullableComponent, EntityViewCullingSystem>.Shutdown();
+    }
+
     private HeadlessHost Host => _test.Host;
 
     public void Dispose()

@@ -5,6 +5,7 @@ using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Particles;
 using Ostrel.Engine.Scenes;
 using Ostrel.TestSupport;
+using Realm.Entities.Components;
 using Systems;
 using Util;
 
@@ -23,7 +24,12 @@ public sealed class ParticleSwitchTests : IDisposable
 
     private HeadlessHost Host => _test.Host;
 
-    public void Dispose() => _test.Dispose();
+    public void Dispose()
+    {
+        // The culling batch is process-wide: left filled, its components count in the next test's system.
+        ComponentBatch<CullableComponent, EntityViewCullingSystem>.Shutdown();
+        _test.Dispose();
+    }
 
     [Fact]
     public void A_switch_without_particle_systems_below_it_logs_and_removes_itself()

@@ -3,10 +3,12 @@ using global::Models;
 using Ostrel.Client.Tests.Fakes;
 using Ostrel.Client.Tests.Models.Records;
 using Ostrel.Engine.Hosting;
+using Ostrel.Engine.Input;
 using Ostrel.Engine.Scenes;
 using Ostrel.TestSupport;
 using OstrelAnalytics;
 using Systems;
+using Util;
 
 namespace Ostrel.Client.Tests.Systems;
 
@@ -69,5 +71,34 @@ public sealed class TrackFTUEEventsSystemTests : IDisposable
         Assert.Equal(false, _analytics.Arguments[1].Args["isFocused"]);
         Host.SetPaused(false);
         Host.SetFocus(true);
+    }
+
+    [Fact]
+    public void A_new_user_reports_the_first_move_on_the_direct_move_axes_once_and_the_routine_ends()
+    {
+        _user.MatchesPlayed = 2;
+        var input = new SceneObject("Input", Host).AddComponent<OstrelInputManager>();
+        input.AddAxisBinding(InputAxisNames.DirectMoveX, Key.D, Key.A);
+        input.AddAxisBinding(InputAxisNames.DirectMoveY, Key.W, Key.S);
+        var system = new SceneObject("Systems", Host).AddComponent<TrackFTUEEventsSystem>();
+        Host.Step(3);
+        Assert.DoesNotContain(_analytics.AnalyticEvents, e => e.Name == "ftue_first_move");
+
+        Host.Devices.PressKey(Key.W);
+        Host.Step(2);
+        Host.Devices.ReleaseKey(Key.W);
+        Host.Step();
+        Host.Devices.PressKey(Key.A);
+        Host.Step(2);
+
+        Assert.Equal(new[] { ("ftue_first_move", true, true) }, _analytics.AnalyticEvents.Where(e => e.Name == "ftue_first_move"));
+
+        // Once per process: a new system ends at the first move without reporting it again.
+        system.Owner.Destroy();
+        new SceneObject("Systems", Host).AddComponent<TrackFTUEEventsSystem>();
+        Host.Step(3);
+        Host.Devices.ReleaseKey(Key.A);
+        Host.Step();
+        Assert.Single(_analytics.AnalyticEvents, e => e.Name == "ftue_first_move");
     }
 }

@@ -1,3 +1,4 @@
+using Ostrel.Client.Tests.Fakes;
 using Realm.Entities.Components;
 using Ostrel.Engine.Frames;
 using System.Numerics;
@@ -15,6 +16,7 @@ using Qo.GameDataTypes;
 using Qo.Logging;
 using Qo.StaticData;
 using Realm.Entities;
+using Ostrel.Client.Tests.Realm;
 using Util;
 
 namespace Ostrel.Client.Tests.Util;
@@ -31,7 +33,7 @@ public sealed class CameraRigTests : IDisposable
 
     private readonly LogCapture _log = new();
     private readonly TestHost _test = new();
-    private readonly FakeSettings _settings = new();
+    private readonly TestSettings _settings = new();
     private readonly ServiceContext _services = new();
     private readonly CameraRig _rig;
 
@@ -385,61 +387,7 @@ public sealed class CameraRigTests : IDisposable
         Assert.Equal(expected.Z, actual.Z, 3);
     }
 
-    private sealed class FakeSettings : ISettings
-    {
-        private readonly ModelDispatcher _dispatcher = new();
-
-        public CameraSettings Camera;
-
-        public int Signals { get; private set; }
-
-        public ref CameraSettings CameraSettings => ref Camera;
-
-        public HUDSettings Hud;
-
-        public AudioSettings Audio;
-
-        public GameplaySettings Gameplay;
-
-        public IObservableModel ModelDispatcher => _dispatcher;
-
-        public CameraSettings DefaultCameraSettings => Camera;
-
-        public ref HUDSettings HUDSettings => ref Hud;
-
-        public ref AudioSettings AudioSettings => ref Audio;
-
-        public ref GameplaySettings GameplaySettings => ref Gameplay;
-
-        // The rig reads only the camera settings; the rest of the model is not its business.
-        public (int Min, int Max) GetCloseZoomMinMaxDistance() => throw new NotSupportedException();
-
-        public (int Min, int Max) GetFarZoomMinMaxDistance(int closeZoomMinDistance) => throw new NotSupportedException();
-
-        public (int Min, int Max) GetMinMaxPitch() => throw new NotSupportedException();
-
-        public (int Min, int Max) GetMinMaxFOV(int distance) => throw new NotSupportedException();
-
-        public Task Initialize() => throw new NotSupportedException();
-
-        public void LoadDeviceDefault() => throw new NotSupportedException();
-
-        public void LoadSaved() => throw new NotSupportedException();
-
-        public void Apply(bool showWarnings, bool isFirstInit) => throw new NotSupportedException();
-
-        public void SaveAndApply() => throw new NotSupportedException();
-
-        public void Reset() => throw new NotSupportedException();
-
-        public void Signal()
-        {
-            Signals++;
-            _dispatcher.SignalObservers<SettingsUpdatedSignal>();
-        }
-    }
-
-    internal sealed class FakeView : IEntityView
+    internal sealed class FakeView : EntityViewStub, IEntityView
     {
         public EntityType EntityType { get; set; } = EntityType.Hero;
 
@@ -467,22 +415,15 @@ public sealed class CameraRigTests : IDisposable
 
         public EntityEvents Events { get; } = new();
 
-        public IClientRealm Realm => throw new NotSupportedException("This view belongs to no realm.");
+        public Quaternion VisualRotation { get; set; } = Quaternion.Identity;
 
-        public SceneObject? VisualObject => null;
-
-        public Transform? VisualTransform => null;
-
-        public bool IsLocalPlayerOwned(UniqueId ownerId) => false;
-
-        public float PlayAnimation(string animName, EntityAnimLayer layer, float speed, float startTime, float fadeTime,
-            EntityAnimPlayMode playMode, bool holdLastFrame, bool forceRestart) => 0f;
-
-        public void StopAllAnimations()
+        public void SetHoverIndicator()
         {
         }
 
-        public string? GetAnimName(EntityAnimType animType) => null;
+        public void ClearHoverIndicator()
+        {
+        }
 
         public void Update(IProfiler profiler)
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Input;
 using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui.Events;
 using Ostrel.TestSupport;
 using UI.Input;
 using Util;
@@ -184,7 +185,29 @@ public sealed class OstrelInputManagerTests : IDisposable
         _input.SetActionBinding(InputActionNames.Interact, type, button);
         Assert.False(_input.GetAction(InputActionNames.Interact, InputContext.Game));
 
-        button.IsDown = button.IsUp = button.IsHeld = button.IsHovered = button.IsCancelled = true;
+        // Each kind is read in a state of the button where its flag is up; Drag and Tap read no flag at all.
+        var pointer = new PointerEvent(Host.Ui.Events);
+        switch (type)
+        {
+            case InputActionType.Up:
+                button.OnPointerDown(pointer);
+                Host.Step();
+                button.OnPointerUp(pointer);
+                break;
+            case InputActionType.Hover:
+                button.OnPointerEnter(pointer);
+                Host.StepBy(0.5);
+                break;
+            case InputActionType.Cancel:
+                button.OnDeselect(pointer);
+                break;
+            default:
+                button.OnPointerEnter(pointer);
+                Host.StepBy(0.5);
+                button.OnPointerDown(pointer);
+                button.OnDeselect(pointer);
+                break;
+        }
 
         Assert.Equal(fires, _input.GetAction(InputActionNames.Interact, InputContext.Game));
         Assert.False(_input.GetAction(InputActionNames.Interact, InputContext.UI));

@@ -45,14 +45,55 @@ public sealed class RewardsUtilsTests : IDisposable
     [Theory]
     [InlineData(null)]
     [InlineData("[1,2]")]
-    [InlineData("""{"currencies":"gold"}""")]
     [InlineData("""{"currencies":[],"items":{"_id":1}}""")]
-    public void A_missing_or_unreadable_token_fails_before_anything_is_written(string? token)
+    [InlineData("""{"heroes":[{"level":2}]}""")]
+    public void A_missing_token_or_a_member_that_cannot_be_merged_fails_before_anything_is_written(string? token)
     {
         _inventory.UpdateCurrencies([new CurrencyAmountVO { currency = "currency_gold", amount = 5 }]);
 
         Assert.ThrowsAny<JsonException>(() => RewardsUtils.GetRewardsFromResponseAndUpdateModels(token is null ? null : JsonNode.Parse(token)));
 
         Assert.Equal(5, _inventory.GetCurrencyAmount("currency_gold").amount);
+    }
+
+    [Theory]
+    [InlineData("""{"items":[{"_id":5,"type":"Consumable","archetype":"potion"}]}""")]
+    [InlineData("""{"currencies":null,"items":[{"_id":5,"type":"Consumable","archetype":"potion"}]}""")]
+    [InlineData("""{"currencies":"gold","items":[{"_id":5,"type":"Consumable","archetype":"potion"}]}""")]
+    [InlineData("""{"currencies":{"currency":"currency_gold"},"items":[{"_id":5,"type":"Consumable","archetype":"potion"}]}""")]
+    [InlineData("""{"currencies":[{"amount":"many"}],"items":[{"_id":5,"type":"Consumable","archetype":"potion"}]}""")]
+    public void Currencies_that_are_absent_null_or_do_not_convert_give_none_and_the_rest_is_still_taken(string token)
+    {
+        RewardsVO rewards = RewardsUtils.GetRewardsFromResponseAndUpdateModels(JsonNode.Parse(token));
+
+        Assert.Empty(rewards.currencies);
+        Assert.Equal("potion", Assert.Single(rewards.items).archetype);
+        Assert.Empty(rewards.heroes);
+        Assert.NotNull(_inventory.GetVO(5));
+    }
+
+    [Fact]
+    public void Items_and_heroes_merge_with_the_models_value_objects_by_id_and_the_models_are_written_in_order()
+    {
+        var journal = new Ostrel.Client.Tests.Tasks.User.CallJournal();
+        _services.Unbind();
+        var data = new Qo.StaticData.StaticData();
+        data.BuildFromJSON(JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("game_data.json")))!);
+        ServiceLocator<Qo.StaticData.IStaticData>.Bind(_services, data);
+        ServiceLocator<IInventory>.Bind(_services, journal.Record<IInventory>(_inventory));
+        ServiceLocator<IHeroes>.Bind(_services, journal.Record<IHeroes>(_heroes));
+        _inventory.UpdateVOs([new ItemVO(9) { type = "Gear", archetype = "gear_iron_sword", power = 12 }]);
+        _heroes.UpdateHeroes([new HeroVO(4) { archetype = "hero_knight", level = 3 }]);
+        journal.Clear();
+
+        RewardsVO rewards = RewardsUtils.GetRewardsFromResponseAndUpdateModels(JsonNode.Parse("""
+            {"currencies":[{"currency":"currency_gem","amount":4}],"items":[{"_id":9,"power":20}],"heroes":[{"_id":4,"xp":50}]}
+            """));
+
+        Assert.Equal(["IInventory.UpdateCurrencies", "IInventory.UpdateVOs", "IHeroes.UpdateHeroes"], journal.Only("IInventory.", "IHeroes."));
+        ItemVO sword = Assert.Single(rewards.items);
+        Assert.Equal(("gear_iron_sword", 20f), (sword.archetype, sword.power));
+        HeroVO knight = Assert.Single(rewards.heroes);
+        Assert.Equal(("hero_knight", 3, 50), (knight.archetype, knight.level, knight.xp));
     }
 }

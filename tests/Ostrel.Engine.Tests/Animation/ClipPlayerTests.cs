@@ -192,4 +192,26 @@ public sealed class ClipPlayerTests : IDisposable
 
         public void OnAnimationEvent(AnimationEvent animationEvent) => Received.Add(animationEvent);
     }
+
+    [Fact]
+    public void A_copy_of_a_model_plays_its_clips_on_states_and_layers_of_its_own()
+    {
+        SceneObject template = SceneObject.CreateTemplate("unit");
+        ClipPlayer original = template.AddComponent<ClipPlayer>();
+        original.AddClip(new AnimationClip("idle_loop", 1f, ClipWrapMode.Loop));
+        original.AddClip(new AnimationClip("death", 1f), layer: 5);
+
+        ClipPlayer first = SceneObject.Clone(template, _test.Host).GetComponent<ClipPlayer>()!;
+        ClipPlayer second = SceneObject.Clone(template, _test.Host).GetComponent<ClipPlayer>()!;
+        first.Play("death");
+        _test.Host.StepBy(0.25);
+
+        Assert.True(first.IsPlaying("death"));
+        Assert.Equal(1f, first.GetLayer(5).Weight);
+        Assert.False(second.IsPlaying("death"));
+        Assert.Equal(0f, second.GetLayer(5).Weight);
+        Assert.Equal(0f, second.GetState("death")!.Time);
+        Assert.NotSame(first.GetState("idle_loop"), second.GetState("idle_loop"));
+        Assert.Equal(5, second.GetState("death")!.Layer);
+    }
 }

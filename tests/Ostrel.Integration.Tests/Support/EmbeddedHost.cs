@@ -1,5 +1,5 @@
 using System.Globalization;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using Qo.GameDataTypes;
 using Qo.Jobs;
@@ -18,7 +18,7 @@ internal sealed class EmbeddedHost : IDisposable
         Port = FreePort.Pick();
         Environment = environment ?? [];
         Environment["PORT"] = Port.ToString(CultureInfo.InvariantCulture);
-        IJobSystem jobs = InterfaceFake.Create<IJobSystem>((_, _) => null);
+        IJobSystem jobs = InterfaceFake.Create<IJobSystem>(UnansweredCall.ReturnsDefault, (_, _) => null);
         Options = new EmbeddedRealmHostOptions
         {
             GetVariable = name => Environment.GetValueOrDefault(name),

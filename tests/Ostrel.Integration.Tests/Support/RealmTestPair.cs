@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.Jobs;
@@ -47,7 +47,7 @@ internal sealed class RealmTestPair : IDisposable
         Port = FreePort.Pick();
         FeatureSettings.Initialize(name => name == "PORT" ? Port.ToString(CultureInfo.InvariantCulture) : null);
         Parts = new FakeRealmParts(new CallLog());
-        IJobSystem jobs = InterfaceFake.Create<IJobSystem>((_, _) => null);
+        IJobSystem jobs = InterfaceFake.Create<IJobSystem>(UnansweredCall.ReturnsDefault, (_, _) => null);
         Options = new EmbeddedRealmHostOptions
         {
             CreateServerScriptSystem = createServerScriptSystem ?? (simulationParts ? static realm => new ServerScriptSystem(realm) : _ => Scripts),

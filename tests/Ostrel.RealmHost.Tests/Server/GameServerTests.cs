@@ -111,7 +111,7 @@ public sealed class GameServerTests : IDisposable
     [Fact]
     public void The_profiler_reaches_the_realms_update_phase_and_the_writers()
     {
-        ITickProfiler profiler = ProxyOf<ITickProfiler>.Create((_, _) => null);
+        ITickProfiler profiler = InterfaceFake.Create<ITickProfiler>(UnansweredCall.Throws, (_, _) => null);
         Server.Start();
 
         Server.Update(profiler);

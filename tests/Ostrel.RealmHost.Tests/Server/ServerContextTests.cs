@@ -23,7 +23,7 @@ public sealed class ServerContextTests : IDisposable
     public ServerContextTests()
     {
         ProcessSettings.Reset();
-        IValueObjectPublisher publisher = ProxyOf<IValueObjectPublisher>.Create((method, args) =>
+        IValueObjectPublisher publisher = InterfaceFake.Create<IValueObjectPublisher>(UnansweredCall.Throws, (method, args) =>
         {
             Assert.Equal(nameof(IValueObjectPublisher.SetAuthKey), method.Name);
             _keys.Add((string)args![0]!);

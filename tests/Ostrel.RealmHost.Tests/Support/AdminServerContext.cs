@@ -1,4 +1,5 @@
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.TestSupport;
+using Ostrel.Sim.Fakes;
 using Qo.Jobs;
 using Qo.Sim.Realm;
 
@@ -12,8 +13,9 @@ internal sealed class AdminServerContext : IServerContext
         Storage = storage ?? new InMemoryGlobalStorage();
         if (runningRealm is not null)
         {
-            IRealm realm = ProxyOf<IRealm>.Create((method, _) => method.Name == "get_Name" ? runningRealm : throw new NotSupportedException(method.Name));
-            GameServer = ProxyOf<IGameServer>.Create(
+            IRealm realm = InterfaceFake.Create<IRealm>(UnansweredCall.Throws, (method, _) => method.Name == "get_Name" ? runningRealm : InterfaceFake.NotAnswered);
+            GameServer = InterfaceFake.Create<IGameServer>(
+                UnansweredCall.Throws,
                 (method, args) =>
                 {
                     switch (method.Name)
@@ -24,7 +26,7 @@ internal sealed class AdminServerContext : IServerContext
                             Stops.Add((float)args![0]!);
                             return null;
                         default:
-                            throw new NotSupportedException(method.Name);
+                            return InterfaceFake.NotAnswered;
                     }
                 });
         }
@@ -55,7 +57,7 @@ internal sealed class AdminServerContext : IServerContext
         return gameServer;
     }
 
-    public IJobSystem CreateJobSystem(string realmName) => ProxyOf<IJobSystem>.Create((method, _) => throw new NotSupportedException(method.Name));
+    public IJobSystem CreateJobSystem(string realmName) => InterfaceFake.Create<IJobSystem>(UnansweredCall.Throws, (_, _) => InterfaceFake.NotAnswered);
 
     public IRealmParts CreateRealmParts() => new FakeRealmParts(new CallLog());
 

@@ -1,4 +1,5 @@
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.TestSupport;
+using Ostrel.Sim.Fakes;
 using Qo.DataTypes;
 using Qo.Jobs;
 using Qo.RealmHost.Settings;
@@ -23,11 +24,10 @@ internal sealed class FakeRealm : UnusedRealm, IJobSystem
     {
         _order = order;
         Name = name;
-        StaticData = ProxyOf<IStaticData>.Create((method, _) => method.Name == "get_Constants"
-            ? (authKey is null ? null : new ConstantData { UDPAuthKey = authKey })
-            : throw new NotSupportedException(method.Name));
-        ValueObjectBuffer = ProxyOf<IValueObjectBuffer>.Create(
-            (method, _) => method.Name == nameof(IValueObjectBuffer.CleanBuffers) ? null : throw new NotSupportedException(method.Name),
+        StaticData = new FakeStaticData { Constants = authKey is null ? null : new ConstantData { UDPAuthKey = authKey } };
+        ValueObjectBuffer = InterfaceFake.Create<IValueObjectBuffer>(
+            UnansweredCall.Throws,
+            (method, _) => method.Name == nameof(IValueObjectBuffer.CleanBuffers) ? null : InterfaceFake.NotAnswered,
             call => _order.Add("buffer." + call));
     }
 

@@ -1,3 +1,4 @@
+using Ostrel.TestSupport;
 using Qo.Sim.GameModes;
 using Qo.RealmHost.Server;
 using Qo.Sim.Commands;
@@ -14,7 +15,7 @@ internal sealed class GameServerRig : IServerScriptSystem
     public GameServerRig(string? authKey = "realm key", int writerMajorVersion = 34)
     {
         Realm = new FakeRealm(Order, authKey: authKey);
-        Publisher = ProxyOf<IValueObjectPublisher>.Create((method, _) => throw new NotSupportedException(method.Name));
+        Publisher = InterfaceFake.Create<IValueObjectPublisher>(UnansweredCall.Throws, (_, _) => InterfaceFake.NotAnswered);
         Services = new GameServerServices(
             realm =>
             {

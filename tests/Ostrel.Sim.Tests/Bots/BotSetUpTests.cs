@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ostrel.Sim.Tests.Effects;
 using Ostrel.Sim.Tests.Entity.Components;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.GameDataTypes;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ostrel.Sim.Tests.Entity.Components;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
@@ -43,7 +43,7 @@ public sealed class DevCommandTests : IDisposable
     private bool Logged(string message) => _log.Contains(message, QoLogLevel.Info);
 
     [Fact]
-    public void KillWithoutAHeroKillsTheTargetOutright()
+    public void Kill_without_a_hero_kills_the_target_outright()
     {
         OwnerWithoutHero();
         EntityController wolf = _bed.Spawn(CombatTestBed.Row("wolf", EntityType.Monster), 20);
@@ -55,7 +55,7 @@ public sealed class DevCommandTests : IDisposable
     }
 
     [Fact]
-    public void KillWithAHeroDealsPureDamageAttributedToTheHero()
+    public void Kill_with_a_hero_deals_pure_damage_attributed_to_the_hero()
     {
         EntityController hero = GiveOwnerAHero();
         EntityController wolf = _bed.Spawn(CombatTestBed.Row("wolf", EntityType.Monster), 20);
@@ -70,7 +70,7 @@ public sealed class DevCommandTests : IDisposable
     }
 
     [Fact]
-    public void KillOfAnEntityNotInTheRealmDoesNothing()
+    public void Kill_of_an_entity_not_in_the_realm_does_nothing()
     {
         GiveOwnerAHero();
 
@@ -79,7 +79,7 @@ public sealed class DevCommandTests : IDisposable
     }
 
     [Fact]
-    public void DeSpawnPutsTheEntityIntoItsDespawnState()
+    public void De_spawn_puts_the_entity_into_its_despawn_state()
     {
         EntityController wolf = _bed.Spawn(CombatTestBed.Row("wolf", EntityType.Monster), 20);
 
@@ -92,7 +92,7 @@ public sealed class DevCommandTests : IDisposable
     [Theory]
     [InlineData(EntityStatus.Invulnerable, "invulnerable")]
     [InlineData(EntityStatus.Immortal, "immortal")]
-    public void EachStatusToggleAppliedTwiceRestoresTheFirstState(EntityStatus status, string word)
+    public void Each_status_toggle_applied_twice_restores_the_first_state(EntityStatus status, string word)
     {
         EntityController hero = GiveOwnerAHero();
         var statuses = hero.GetComponent<StatusComponent>()!;
@@ -108,7 +108,7 @@ public sealed class DevCommandTests : IDisposable
     }
 
     [Fact]
-    public void AfkToggleFlipsTheFlagAndTellsThePlayer()
+    public void Afk_toggle_flips_the_flag_and_tells_the_player()
     {
         GiveOwnerAHero();
         var toggle = new DevAfkToggleCommand(Owner);
@@ -128,7 +128,7 @@ public sealed class DevCommandTests : IDisposable
     }
 
     [Fact]
-    public void CommandsThatNeedAHeroChangeNothingWithoutOne()
+    public void Commands_that_need_a_hero_change_nothing_without_one()
     {
         OwnerWithoutHero();
         EntityController other = _bed.Spawn(CombatTestBed.Row("knight", EntityType.Hero), 8, ownerId: 43);
@@ -157,7 +157,7 @@ public sealed class DevCommandTests : IDisposable
     }
 
     [Fact]
-    public void TeleportMovesTheHeroToTheGroundPointAndPushesTheTeleport()
+    public void Teleport_moves_the_hero_to_the_ground_point_and_pushes_the_teleport()
     {
         EntityController hero = GiveOwnerAHero();
 
@@ -170,7 +170,7 @@ public sealed class DevCommandTests : IDisposable
     }
 
     [Fact]
-    public void SetHeroLevelForcesTheLevelWithNoExperienceAndAwardXpGoesToThePlayer()
+    public void Set_hero_level_forces_the_level_with_no_experience_and_award_xp_goes_to_the_player()
     {
         var heroData = new FakeHeroData { CurrentXp = 250 };
         GiveOwnerAHero(heroData);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.Logging;
@@ -28,15 +28,14 @@ public sealed class DevSpawnEntityCommandTests : IDisposable
     {
         RealmTestBed.PrepareForEntities();
         var constants = new ConstantData { lootDropRange = 2f, realmMonsterSpawnRange = 3f, realmHeroSpawnTag = "hero_spawn" };
-        IStaticData store = InterfaceFake.Create<IStaticData>((method, _) => method.Name switch
+        var store = new FakeStaticData
         {
-            "get_Constants" => constants,
-            "get_Entities" => _entities,
-            "get_HashEntities" => _hashEntities,
-            "get_Currencies" => _currencies,
-            "get_SummonEffects" => _summons,
-            _ => null,
-        });
+            Constants = constants,
+            Entities = _entities,
+            HashEntities = _hashEntities,
+            Currencies = _currencies,
+            SummonEffects = _summons,
+        };
         _bed = new RealmTestBed(staticData: store);
         Row("knight", EntityType.Hero, 1);
         Row("wolf", EntityType.Monster, 2);
@@ -84,7 +83,7 @@ public sealed class DevSpawnEntityCommandTests : IDisposable
     }
 
     [Fact]
-    public void AMonsterSpawnsIntoANewSpawnedGroupAtTheCommandsLevel()
+    public void A_monster_spawns_into_a_new_spawned_group_at_the_commands_level()
     {
         Spawn(2);
 
@@ -97,7 +96,7 @@ public sealed class DevSpawnEntityCommandTests : IDisposable
     }
 
     [Fact]
-    public void ALootDropWithoutGoldDropsNothingButIsStillLogged()
+    public void A_loot_drop_without_gold_drops_nothing_but_is_still_logged()
     {
         Spawn(3);
 
@@ -106,7 +105,7 @@ public sealed class DevSpawnEntityCommandTests : IDisposable
     }
 
     [Fact]
-    public void ALootDropDropsOneCommonGoldForAnybody()
+    public void A_loot_drop_drops_one_common_gold_for_anybody()
     {
         _currencies["currency_gold"] = new CurrencyData { name = "currency_gold" };
 
@@ -119,7 +118,7 @@ public sealed class DevSpawnEntityCommandTests : IDisposable
     }
 
     [Fact]
-    public void ASummonWithoutItsRowWarnsAndStops()
+    public void A_summon_without_its_row_warns_and_stops()
     {
         Spawn(4);
 
@@ -128,7 +127,7 @@ public sealed class DevSpawnEntityCommandTests : IDisposable
     }
 
     [Fact]
-    public void ASummonWithoutAMonsterInTheRealmSummonsNothingButIsStillLogged()
+    public void A_summon_without_a_monster_in_the_realm_summons_nothing_but_is_still_logged()
     {
         _summons["summon_imp"] = new SummonEffectData { name = "summon_imp", unit = "imp" };
 
@@ -139,7 +138,7 @@ public sealed class DevSpawnEntityCommandTests : IDisposable
     }
 
     [Fact]
-    public void AnUnhandledTypeAsksForTheSpawnerToBeExtended()
+    public void An_unhandled_type_asks_for_the_spawner_to_be_extended()
     {
         Spawn(5);
 
@@ -147,7 +146,7 @@ public sealed class DevSpawnEntityCommandTests : IDisposable
     }
 
     [Fact]
-    public void AnUnknownArchetypeFailsTheCommand()
+    public void An_unknown_archetype_fails_the_command()
     {
         Assert.Throws<KeyNotFoundException>(() => Spawn(99));
     }

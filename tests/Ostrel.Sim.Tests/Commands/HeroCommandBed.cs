@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ostrel.Sim.Tests.Effects;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Qo.DataTypes;
 using Qo.Sim.Commands;
 using Qo.Sim.Entity;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Ostrel.Sim.Tests.Entity.Support;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.Logging;
@@ -49,7 +49,7 @@ public sealed class PeonGatherCommandTests : IDisposable
 
     private bool Run(string name, string json)
     {
-        IServerContext context = InterfaceFake.Create<IServerContext>((_, _) => null);
+        IServerContext context = InterfaceFake.Create<IServerContext>(UnansweredCall.ReturnsDefault, (_, _) => null);
         return RealmCommandFactory.CreateCommand(context, name, JsonNode.Parse(json))!.Execute(_bed.Realm);
     }
 

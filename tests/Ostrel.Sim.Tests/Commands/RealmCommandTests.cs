@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Ostrel.Sim.Tests.Entity.Components;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
@@ -27,7 +27,7 @@ public sealed class RealmCommandTests : IDisposable
 
     public RealmCommandTests()
     {
-        _context = InterfaceFake.Create<IServerContext>((method, _) => null);
+        _context = InterfaceFake.Create<IServerContext>(UnansweredCall.ReturnsDefault, (method, _) => null);
     }
 
     public void Dispose()
@@ -42,7 +42,7 @@ public sealed class RealmCommandTests : IDisposable
     [InlineData("Hero-Spawn")]
     [InlineData("SET-GROUP")]
     [InlineData("player-ready")]
-    public void NamesAreCaseSensitive(string name)
+    public void Names_are_case_sensitive(string name)
     {
         Assert.Null(RealmCommandFactory.CreateCommand(_context, name, JsonNode.Parse("{}")));
         Assert.True(_log.Contains("Realm command type '" + name + "' is not recognized!", QoLogLevel.Error));
@@ -54,7 +54,7 @@ public sealed class RealmCommandTests : IDisposable
     [InlineData("peon-gather", """{"heroId":1,"peonId":2,"resourceId":3}""")]
     [InlineData("script-stop", "{}")]
     [InlineData("set-decorators", """{"ownerUid":1}""")]
-    public void AMissingRequiredKeyFailsTheCreation(string name, string json)
+    public void A_missing_required_key_fails_the_creation(string name, string json)
     {
         Assert.Throws<KeyNotFoundException>(() => RealmCommandFactory.CreateCommand(_context, name, JsonNode.Parse(json)));
     }
@@ -63,13 +63,13 @@ public sealed class RealmCommandTests : IDisposable
     [InlineData(0, 0, false)]
     [InlineData(5, 0, true)]
     [InlineData(0, 7, true)]
-    public void HeroDeSpawnNeedsOneOfItsIds(long owner, long hero, bool valid)
+    public void Hero_de_spawn_needs_one_of_its_ids(long owner, long hero, bool valid)
     {
         Assert.Equal(valid, Make("hero-despawn", $$"""{"ownerUid":{{owner}},"heroId":{{hero}}}""").Validate());
     }
 
     [Fact]
-    public void HeroDeSpawnOfAHeroNotInTheRealmRunsTheQuitHandlingAndUnsubscribes()
+    public void Hero_de_spawn_of_a_hero_not_in_the_realm_runs_the_quit_handling_and_unsubscribes()
     {
         var log = new CallLog();
         _bed.Realm.GameMode = new FakeGameMode(_bed.Realm, RealmMatchType.None, GameCurrentState.InProgress, log);
@@ -81,7 +81,7 @@ public sealed class RealmCommandTests : IDisposable
     }
 
     [Fact]
-    public void SetGroupLogsOnceForEveryMemberAndSetsTheGroupId()
+    public void Set_group_logs_once_for_every_member_and_sets_the_group_id()
     {
         IEntityGroup group = EntityGroupFactory.CreateOrGetHeroGroup(_bed.Realm, Owner);
         EntityData row = CombatTestBed.Row("knight", EntityType.Hero);
@@ -94,7 +94,7 @@ public sealed class RealmCommandTests : IDisposable
     }
 
     [Fact]
-    public void SetAllianceAndGuildChangeEveryMember()
+    public void Set_alliance_and_guild_change_every_member()
     {
         IEntityGroup group = EntityGroupFactory.CreateOrGetHeroGroup(_bed.Realm, Owner);
         EntityController hero = _bed.Spawn(CombatTestBed.Row("knight", EntityType.Hero), 1, ownerId: Owner, group: group);
@@ -106,7 +106,7 @@ public sealed class RealmCommandTests : IDisposable
     }
 
     [Fact]
-    public void PeonGatherWithAnUnknownHeroFailsWithoutAJob()
+    public void Peon_gather_with_an_unknown_hero_fails_without_a_job()
     {
         Assert.False(Make("peon-gather", """{"heroId":5,"peonId":6,"resourceId":7,"gatherIndex":0}""").Execute(_bed.Realm));
 
@@ -115,7 +115,7 @@ public sealed class RealmCommandTests : IDisposable
     }
 
     [Fact]
-    public void HeroStatsForAnEntityNotInTheRealmFails()
+    public void Hero_stats_for_an_entity_not_in_the_realm_fails()
     {
         IRealmCommand command = Make("hero-stats", """{"entity_id":99,"stats":[{"name":"Health","value":5}],"effects":null}""");
 
@@ -124,7 +124,7 @@ public sealed class RealmCommandTests : IDisposable
     }
 
     [Fact]
-    public void MatchEndProcessedMarksTheResultsReady()
+    public void Match_end_processed_marks_the_results_ready()
     {
         FakeRealmParts.Player player = _bed.Parts.Players.Add(Owner, "owner");
 
@@ -137,7 +137,7 @@ public sealed class RealmCommandTests : IDisposable
     private const string SpawnJson = """{"hero":{"_id":7,"ownerUid":42,"archetype":"knight","level":3},"groupId":0,"isBot":false,"userLevel":1}""";
 
     [Fact]
-    public async Task HeroSpawnAfterTheMatchIsOverSynchronisesButSpawnsNothing()
+    public async Task Hero_spawn_after_the_match_is_over_synchronises_but_spawns_nothing()
     {
         _bed.Realm.GameMode = new FakeGameMode(_bed.Realm, RealmMatchType.Arena, GameCurrentState.Over);
         var command = (HeroSpawnRealmCommand)Make("hero-spawn", SpawnJson);
@@ -150,7 +150,7 @@ public sealed class RealmCommandTests : IDisposable
     }
 
     [Fact]
-    public async Task HeroSpawnForAPlayerWhoseHeroIsStillThereSpawnsAtItsPosition()
+    public async Task Hero_spawn_for_a_player_whose_hero_is_still_there_spawns_at_its_position()
     {
         _bed.Realm.GameMode = new FakeGameMode(_bed.Realm, RealmMatchType.Arena, GameCurrentState.InProgress);
         EntityController old = _bed.Spawn(CombatTestBed.Row("knight", EntityType.Hero), 7, new Vector3(5, 0, 6), ownerId: Owner);
@@ -170,7 +170,7 @@ public sealed class RealmCommandTests : IDisposable
     }
 
     [Fact]
-    public async Task AFailingHeroSpawnIsLogged()
+    public async Task A_failing_hero_spawn_is_logged()
     {
         _bed.Realm.GameMode = new FakeGameMode(_bed.Realm, RealmMatchType.Arena, GameCurrentState.InProgress);
         _bed.Parts.Players.PendingSync = new TaskCompletionSource<Qo.Sim.Player.IPlayerPersistentData?>();

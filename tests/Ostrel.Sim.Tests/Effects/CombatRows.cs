@@ -1,5 +1,6 @@
+using Ostrel.TestSupport;
 using Ostrel.Sim.Tests.Entity.Components;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Qo.DataTypes;
 using Qo.StaticData;
 
@@ -11,14 +12,13 @@ internal sealed class CombatRows
     public CombatRows(ConstantData? constants = null)
     {
         Constants = constants ?? CombatTestBed.DefaultConstants();
-        Store = InterfaceFake.Create<IStaticData>((method, args) => method.Name switch
+        Store = new FakeStaticData
         {
-            "get_Constants" => Constants,
-            "get_Effects" => Effects,
-            "get_HashSkills" => Skills,
-            "GetToastIdData" => args[0] is string name && Toasts.TryGetValue(name, out ToastIdData? toast) ? toast : null,
-            _ => null,
-        });
+            Constants = Constants,
+            Effects = Effects,
+            HashSkills = Skills,
+            ToastIds = Toasts,
+        };
     }
 
     public ConstantData Constants { get; }

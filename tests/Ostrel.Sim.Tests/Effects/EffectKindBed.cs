@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ostrel.Sim.Tests.Combat;
 using Ostrel.Sim.Tests.Entity.Components;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Qo.GameDataTypes;
 using Qo.Sim.Combat;
 using Qo.Sim.Effects;

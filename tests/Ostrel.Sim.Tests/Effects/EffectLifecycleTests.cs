@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ostrel.Sim.Tests.Entity.Components;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using Qo.GameDataTypes;
 using Qo.Logging;
@@ -217,6 +217,24 @@ public sealed class EffectLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_living_target_the_realms_target_rule_calls_invalid_is_hit_on_the_ground_too()
+    {
+        EffectData row = _rows.Effect("bolt", setup: r =>
+        {
+            r.impactTimeSec = 0.1f;
+            r.baseAmount = 10f;
+        });
+        InstantEffect effect = CastInstant(row, castAt: 1000, castTimeMs: 0);
+        _bed.Parts.TargetValidity = entity => entity != _target;
+
+        effect.UpdateTick(new SimTime(1100, 33));
+
+        Assert.True(_target.HasHealthLeft);
+        Assert.Equal(TargetInfoType.Ground, effect.EffectTarget.TargetType);
+        Assert.Empty(_bed.Parts.AppliedAmounts);
+    }
+
+    [Fact]
     public void Impact_effects_are_created_on_rolls_strictly_below_their_chance()
     {
         _rows.Effect("splash");
@@ -273,7 +291,7 @@ public sealed class EffectLifecycleTests : IDisposable
         EntityController caster = _bed.SpawnActive(CombatTestBed.Row("mage", EntityType.Monster, mana: 100f), -3, new Vector3(20, 0, 20));
         CombatComponent combat = caster.GetComponent<CombatComponent>()!;
         combat.CurrentMana = 10;
-        var skill = new Ostrel.Sim.Tests.Fakes.FakeSkill(caster, 7, true);
+        var skill = new Ostrel.Sim.Fakes.FakeSkill(caster, 7, true);
         skill.StaticData.manaPerHit = 3f;
         var effect = new InstantEffect(_bed.Realm, caster, skill, _rows.Effect("touch"), true, EffectCreationType.NormalSkill);
 
@@ -292,7 +310,7 @@ public sealed class EffectLifecycleTests : IDisposable
         _rows.Effect("third");
         _rows.Effect("second", setup: r => r.impactEffects = ["third"]);
         _rows.Effect("first", setup: r => r.impactEffects = ["second"]);
-        var skill = new Ostrel.Sim.Tests.Fakes.FakeSkill(caster, 7, true);
+        var skill = new Ostrel.Sim.Fakes.FakeSkill(caster, 7, true);
         var aim = new TargetInfo(target);
         EffectFactory.CreateSkillEffect(caster, skill, "first", ref aim, Vector3.UnitX, 0, 0f);
         bed.ClearPushed();

@@ -1,5 +1,6 @@
+using Ostrel.TestSupport;
 using Ostrel.Sim.Tests.Entity.Components;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Qo.DataTypes;
 using Qo.StaticData;
 
@@ -11,25 +12,24 @@ internal sealed class KindRows
     public KindRows(ConstantData? constants = null)
     {
         Constants = constants ?? CombatTestBed.DefaultConstants();
-        Store = InterfaceFake.Create<IStaticData>((method, args) => method.Name switch
+        Store = new FakeStaticData
         {
-            "get_Constants" => Constants,
-            "get_Entities" => Entities,
-            "get_Effects" => Effects,
-            "get_Affixes" => Affixes,
-            "get_AoeEffects" => Aoe,
-            "get_RectangleEffects" => Rectangles,
-            "get_WedgeEffects" => Wedges,
-            "get_HomingProjectileEffects" => Homing,
-            "get_DeliveryProjectileEffects" => Delivery,
-            "get_BouncingProjectileEffects" => Bouncing,
-            "get_WideProjectileEffects" => Wide,
-            "get_BeamEffects" => Beams,
-            "get_DashEffects" => Dashes,
-            "get_LeapEffects" => Leaps,
-            "GetSummonData" => args[0] is string name && Summons.TryGetValue(name, out SummonEffectData? summon) ? summon : null,
-            _ => null,
-        });
+            Constants = Constants,
+            Entities = Entities,
+            Effects = Effects,
+            Affixes = Affixes,
+            AoeEffects = Aoe,
+            RectangleEffects = Rectangles,
+            WedgeEffects = Wedges,
+            HomingProjectileEffects = Homing,
+            DeliveryProjectileEffects = Delivery,
+            BouncingProjectileEffects = Bouncing,
+            WideProjectileEffects = Wide,
+            BeamEffects = Beams,
+            DashEffects = Dashes,
+            LeapEffects = Leaps,
+            SummonEffects = Summons,
+        };
     }
 
     public ConstantData Constants { get; }

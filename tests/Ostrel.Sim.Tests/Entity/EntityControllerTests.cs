@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ostrel.Sim.Tests.Entity.Support;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.Sim.Combat;

@@ -1,5 +1,5 @@
 using Ostrel.Sim.Tests.Entity.Support;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;

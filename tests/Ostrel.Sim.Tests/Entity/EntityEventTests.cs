@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Reflection;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Affixes;

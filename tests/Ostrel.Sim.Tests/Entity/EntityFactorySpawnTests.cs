@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.Loader;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.Sim.Tests.Realm.Support;
 using Ostrel.TestSupport;
 using Qo.DataTypes;

@@ -1,6 +1,6 @@
 using Ostrel.Services;
 using Ostrel.Sim.Tests.Entity.Support;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using Qo.GameDataTypes;
 using Qo.Logging;

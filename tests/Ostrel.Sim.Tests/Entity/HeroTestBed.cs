@@ -1,6 +1,6 @@
+using Ostrel.TestSupport;
 using System.Numerics;
-using System.Reflection;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Entity;
@@ -27,8 +27,9 @@ internal sealed class HeroTestBed : IDisposable
         EntityGroupComponentFactory.RegisterTypes();
         SimTimeConstants.Initialize();
         Constants = new ConstantData { lootDropRange = 2f, spawnInvulnerableSec = 3f, regenerationIntervalSec = 1f, reviveBaseTimeSec = 5f, afkTimeOutMinutes = 1f };
-        IStaticData staticData = InterfaceFake.Create<IStaticData>(Answer);
+        var staticData = new FakeStaticData { Constants = Constants, Stats = Stats, Effects = Effects };
         Bed = new RealmTestBed(tags, staticData: staticData, collision: collision, parts: realPlayers ? WithRealPlayers : null);
+        staticData.Entities = Bed.Entities;
         Mode = new FakeGameMode(Bed.Realm, RealmMatchType.Arena, GameCurrentState.InProgress, Bed.Log);
         Bed.Realm.GameMode = Mode;
         Entities[HeroRow] = new EntityData
@@ -109,14 +110,4 @@ internal sealed class HeroTestBed : IDisposable
         parts.PlayerDataManagerFactory = realm => new Qo.Sim.Player.PlayerDataManager(realm);
         return parts;
     }
-
-    private object? Answer(MethodInfo method, object?[] args) => method.Name switch
-    {
-        "get_Constants" => Constants,
-        "get_Entities" => Bed?.Entities,
-        "get_Stats" => Stats,
-        "get_Effects" => Effects,
-        "GetCurveValue" => args[2],
-        _ => null,
-    };
 }

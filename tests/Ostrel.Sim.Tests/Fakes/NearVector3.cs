@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>Compares vectors as equal when they lie within a small distance of each other.</summary>
 internal sealed class NearVector3(float tolerance = 1e-4f) : IEqualityComparer<Vector3>

@@ -3,7 +3,7 @@ using Qo.DataTypes;
 using Qo.Sim.Map;
 using Qo.StaticData;
 
-namespace Ostrel.Sim.Tests.Fakes;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>Tile maps drawn as text: rows[z][x], '#' impassable, anything else passable.</summary>
 public static class TestMaps

@@ -115,7 +115,7 @@ public sealed class DefaultGameModeTests
     {
         using var bed = new GameModeTestBed();
         bed.Start((realm, config) => new DebugGameMode(realm, config), null);
-        bed.Realm.AddEntity(new Ostrel.Sim.Tests.Fakes.FakeEntity(Qo.StaticData.EntityType.Monster, GameModeTestData.Row("unit_monster_troll_boss"), -51), Vector3.Zero, Vector3.Zero, 0f);
+        bed.Realm.AddEntity(new Ostrel.Sim.Fakes.FakeEntity(Qo.StaticData.EntityType.Monster, GameModeTestData.Row("unit_monster_troll_boss"), -51), Vector3.Zero, Vector3.Zero, 0f);
 
         bed.Tick();
 

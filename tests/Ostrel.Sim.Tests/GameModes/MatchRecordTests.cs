@@ -3,7 +3,7 @@ using Qo.GameDataTypes;
 using Qo.Sim.GameModes;
 using Qo.Sim.GameModes.Events;
 using Qo.StaticData;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 
 namespace Ostrel.Sim.Tests.GameModes;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using Qo.GameDataTypes;
 using Qo.Logging;
@@ -284,7 +284,7 @@ public sealed class PlayZoneTests
     {
         public ZoneBed(PlayZoneData? data = null)
         {
-            Donut = InterfaceFake.Create<IAoeCircleEffect>((method, args) =>
+            Donut = InterfaceFake.Create<IAoeCircleEffect>(UnansweredCall.ReturnsDefault, (method, args) =>
             {
                 switch (method.Name)
                 {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using Qo.Logging;
 using Qo.Sim.Logging;

@@ -1,5 +1,6 @@
+using Ostrel.TestSupport;
 using System.Reflection;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Realm;
@@ -24,8 +25,17 @@ internal sealed class PlayerTestRealm : IDisposable
             combatSeekRange = 10f,
             lootDropRange = 2f,
         };
-        StaticData = InterfaceFake.Create<IStaticData>(Answer);
-        Bed = new RealmTestBed(tags, staticData: StaticData, storage: InterfaceFake.Create<IGlobalStoragePublisher>(Storage));
+        var store = new FakeStaticData
+        {
+            Constants = Constants,
+            SortedHeroLevels = HeroLevels,
+            Stats = Stats,
+            Effects = Effects,
+            AnyCurve = (level, defaultValue) => XpCurve.TryGetValue(level, out float value) ? value : defaultValue,
+        };
+        StaticData = store;
+        Bed = new RealmTestBed(tags, staticData: store, storage: InterfaceFake.Create<IGlobalStoragePublisher>(UnansweredCall.ReturnsDefault, Storage));
+        store.Entities = Bed.Entities;
         Mode = new FakeGameMode(Bed.Realm, RealmMatchType.Arena, GameCurrentState.InProgress, Bed.Log);
         Bed.Realm.GameMode = Mode;
     }
@@ -57,17 +67,6 @@ internal sealed class PlayerTestRealm : IDisposable
     public List<string[]> StorageReads { get; } = new();
 
     public void Dispose() => Bed.Dispose();
-
-    private object? Answer(MethodInfo method, object?[] args) => method.Name switch
-    {
-        "get_Constants" => Constants,
-        "get_Entities" => Bed?.Entities,
-        "get_SortedHeroLevels" => HeroLevels,
-        "get_Stats" => Stats,
-        "get_Effects" => Effects,
-        "GetCurveValue" => XpCurve.TryGetValue((int)args[1]!, out float value) ? value : (float)args[2]!,
-        _ => null,
-    };
 
     private object? Storage(MethodInfo method, object?[] args)
     {

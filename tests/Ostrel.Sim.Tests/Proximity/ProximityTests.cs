@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ostrel.Sim.Tests.Entity.Support;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
@@ -24,7 +24,7 @@ public sealed class ProximityTests : IDisposable
 
     public ProximityTests()
     {
-        _bed.GameServer.Scripts = InterfaceFake.Create<IServerScriptSystem>((method, args) =>
+        _bed.GameServer.Scripts = InterfaceFake.Create<IServerScriptSystem>(UnansweredCall.ReturnsDefault, (method, args) =>
         {
             _scriptCalls.Add(method.Name + "(" + string.Join(", ", args) + ")");
             return null;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
@@ -188,8 +188,8 @@ public sealed class RealmRegistryTests
         Assert.Equal(1, bed.Realm.GetSpawnerLevelGroupInfo("cave").NumKills);
         Assert.Equal(0, bed.Realm.GetSpawnerLevelGroupInfo("hill").NumKills);
 
-        var first = InterfaceFake.Create<Qo.Sim.Spawner.IMarker>((_, _) => null);
-        var second = InterfaceFake.Create<Qo.Sim.Spawner.IMarker>((_, _) => null);
+        var first = InterfaceFake.Create<Qo.Sim.Spawner.IMarker>(UnansweredCall.ReturnsDefault, (_, _) => null);
+        var second = InterfaceFake.Create<Qo.Sim.Spawner.IMarker>(UnansweredCall.ReturnsDefault, (_, _) => null);
         bed.Realm.AddMarker("gate", first);
         bed.Realm.AddMarker("gate", second);
         Assert.Same(second, bed.Realm.GetMarker("gate"));

@@ -1,12 +1,11 @@
-using Ostrel.Sim.Tests.Fakes;
-using Ostrel.TestSupport;
+using Ostrel.Sim.Fakes;
 using Qo.Sim.EntityGroup;
 using Qo.Sim.Realm;
 using Qo.StaticData;
 
 namespace Ostrel.Sim.Tests.Realm;
 
-[Collection(GlobalStateCollection.Name)]
+// The lists are kept per thread, so these tests run beside the others.
 public class ScratchPadBufferTests
 {
     [Fact]

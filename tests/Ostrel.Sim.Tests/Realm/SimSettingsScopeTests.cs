@@ -1,5 +1,5 @@
 using System.Reflection;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using Qo.Sim.Realm;
 

@@ -1,5 +1,6 @@
+using Ostrel.TestSupport;
 using System.Numerics;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Qo.DataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Realm;
@@ -57,7 +58,7 @@ public sealed class TeamTests
         var team = new Team();
         var member = new FakeEntity(EntityType.Match, "flag", -1);
         var creeps = new FakeSpawner("lane", new Vector3(1, 0, 1));
-        var other = InterfaceFake.Create<Qo.Sim.Spawner.ISpawnerInstance>((_, _) => null);
+        var other = InterfaceFake.Create<Qo.Sim.Spawner.ISpawnerInstance>(UnansweredCall.ReturnsDefault, (_, _) => null);
         team.AddEntityToTeam(member);
         team.AddSpawnerToTeam(creeps);
         team.AddSpawnerToTeam(other);

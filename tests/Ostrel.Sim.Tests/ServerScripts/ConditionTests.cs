@@ -1,4 +1,4 @@
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.Sim.Tests.GameModes;
 using Ostrel.TestSupport;
 using Qo.GameDataTypes;

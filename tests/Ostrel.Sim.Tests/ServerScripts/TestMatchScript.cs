@@ -1,4 +1,4 @@
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Qo.Sim.Realm;
 using Qo.Sim.ServerScripts;
 using Qo.Time;

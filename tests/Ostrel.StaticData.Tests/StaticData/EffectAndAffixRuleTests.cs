@@ -1,4 +1,3 @@
-using Ostrel.StaticData.Tests.Support;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
@@ -16,7 +15,7 @@ public class EffectAndAffixRuleTests
     [InlineData(0f, 0f, -0.01f, AffectedValueType.Advantage)]
     [InlineData(1f, 5f, 0f, AffectedValueType.Disadvantage)]
     [InlineData(0f, 0f, 0f, AffectedValueType.Disadvantage)]
-    public void NegativeEffectAmountsAreBenefits(float scalar, float baseAmount, float percent, AffectedValueType expected) =>
+    public void Negative_effect_amounts_are_benefits(float scalar, float baseAmount, float percent, AffectedValueType expected) =>
         Assert.Equal(expected, new EffectData { amountScalar = scalar, baseAmount = baseAmount, amountPercent = percent }.DetermineBenefitType());
 
     [Theory]
@@ -27,11 +26,11 @@ public class EffectAndAffixRuleTests
     [InlineData(AffixType.Stat, 0f, AffectedValueType.Disadvantage)]
     [InlineData(AffixType.HealthShield, 0f, AffectedValueType.Advantage)]
     [InlineData(AffixType.Count, -5f, AffectedValueType.NotApplicable)]
-    public void AffixBenefitDependsOnItsType(AffixType type, float baseAmount, AffectedValueType expected) =>
+    public void Affix_benefit_depends_on_its_type(AffixType type, float baseAmount, AffectedValueType expected) =>
         Assert.Equal(expected, new AffixData { baseAmount = baseAmount }.DetermineBenefitType(type));
 
     [Fact]
-    public void EmptyAffectedValueIsHealthForEffectsButCountForAffixes()
+    public void Empty_affected_value_is_health_for_effects_but_count_for_affixes()
     {
         using var log = new LogCapture();
 
@@ -42,7 +41,7 @@ public class EffectAndAffixRuleTests
     }
 
     [Fact]
-    public void InvalidEffectKindsWarnAndFallBack()
+    public void Invalid_effect_kinds_warn_and_fall_back()
     {
         using var log = new LogCapture();
         var effect = new EffectData { type = "Laser", affectedValue = "Luck", attackType = "Fire", creationType = "Sometimes" };
@@ -63,7 +62,7 @@ public class EffectAndAffixRuleTests
     }
 
     [Fact]
-    public void SourceDestinationAndTargetTypeFallBackToZeroSilently()
+    public void Source_destination_and_target_type_fall_back_to_zero_silently()
     {
         using var log = new LogCapture();
         var effect = new EffectData { source = "?", destination = null, targetType = "everyone" };
@@ -75,7 +74,7 @@ public class EffectAndAffixRuleTests
     }
 
     [Fact]
-    public void InvalidAffixKindsNameTheRow()
+    public void Invalid_affix_kinds_name_the_row()
     {
         using var log = new LogCapture();
         var affix = new AffixData { name = "burn", affixType = "Curse", attackType = "Fire", affectedStat = "", affectedValue = "Luck", applyRequirement = "IsFlying" };
@@ -98,7 +97,7 @@ public class EffectAndAffixRuleTests
     }
 
     [Fact]
-    public void NegativeDurationsArePermanent()
+    public void Negative_durations_are_permanent()
     {
         Assert.True(new AoeEffectData { durationSec = -1 }.IsPermanent());
         Assert.False(new AoeEffectData { durationSec = 0 }.IsPermanent());
@@ -107,7 +106,7 @@ public class EffectAndAffixRuleTests
     }
 
     [Fact]
-    public void KindRowsComeFromTheKindsOwnTableOnlyForThatKind()
+    public void Kind_rows_come_from_the_kinds_own_table_only_for_that_kind()
     {
         var data = new FakeStaticData
         {
@@ -127,7 +126,7 @@ public class EffectAndAffixRuleTests
     }
 
     [Fact]
-    public void DashAndLeapRowsAreHandedOutAlike()
+    public void Dash_and_leap_rows_are_handed_out_alike()
     {
         var data = new FakeStaticData
         {
@@ -140,11 +139,11 @@ public class EffectAndAffixRuleTests
     }
 
     [Fact]
-    public void MissingKindRowIsALookupFailure() =>
+    public void Missing_kind_row_is_a_lookup_failure() =>
         Assert.Throws<KeyNotFoundException>(() => new EffectData { type = "Wedge", effectTypeDataName = "gone" }.GetWedgeData(new FakeStaticData()));
 
     [Fact]
-    public void ImpactEffectIsTheFirstOne()
+    public void Impact_effect_is_the_first_one()
     {
         var data = new FakeStaticData
         {

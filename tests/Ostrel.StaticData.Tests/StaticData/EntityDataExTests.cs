@@ -1,4 +1,3 @@
-using Ostrel.StaticData.Tests.Support;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.Logging;
@@ -54,7 +53,7 @@ public class EntityDataExTests
     }
 
     [Fact]
-    public void MonsterHealthGrowsOnAStraightLine() =>
+    public void Monster_health_grows_on_a_straight_line() =>
         Assert.Equal(160f, new EntityData { type = "Monster", HP = 100, HP_inc = 20 }.CalculateAttributeStat(Data, StatType.Health, 3));
 
     [Theory]
@@ -67,7 +66,7 @@ public class EntityDataExTests
     [InlineData(StatType.HealthRegen, 68f)]
     [InlineData(StatType.Mana, 81f)]
     [InlineData(StatType.ManaRegen, 94f)]
-    public void HeroesMonstersAndSummonsReadTheirOwnPair(StatType stat, float atLevel3)
+    public void Heroes_monsters_and_summons_read_their_own_pair(StatType stat, float atLevel3)
     {
         foreach (var type in new[] { "Hero", "monster", "SUMMON" })
         {
@@ -76,7 +75,7 @@ public class EntityDataExTests
     }
 
     [Fact]
-    public void LevelZeroGivesTheBase() =>
+    public void Level_zero_gives_the_base() =>
         Assert.Equal(100f, LinearUnit("Hero").CalculateAttributeStat(Data, StatType.Health, 0));
 
     [Theory]
@@ -89,15 +88,15 @@ public class EntityDataExTests
     [InlineData(StatType.HealthRegen, 8f * 30000)]
     [InlineData(StatType.Mana, 9f * 300000)]
     [InlineData(StatType.ManaRegen, 10f * 3000000)]
-    public void OtherUnitsScaleTheirCurveByTheirMultiplier(StatType stat, float atLevel3) =>
+    public void Other_units_scale_their_curve_by_their_multiplier(StatType stat, float atLevel3) =>
         Assert.Equal(atLevel3, CurveUnit().CalculateAttributeStat(Data, stat, 3));
 
     [Fact]
-    public void MissingCurveCountsAsZero() =>
+    public void Missing_curve_counts_as_zero() =>
         Assert.Equal(0f, CurveUnit().CalculateAttributeStat(new FakeStaticData(), StatType.Health, 3));
 
     [Fact]
-    public void UnknownStatOfALinearUnitLogsAndGivesZero()
+    public void Unknown_stat_of_a_linear_unit_logs_and_gives_zero()
     {
         using var log = new LogCapture();
 
@@ -107,7 +106,7 @@ public class EntityDataExTests
     }
 
     [Fact]
-    public void UnknownStatOfACurveUnitLogsAndUsesTheUnitCurveOnce()
+    public void Unknown_stat_of_a_curve_unit_logs_and_uses_the_unit_curve_once()
     {
         using var log = new LogCapture();
 
@@ -117,7 +116,7 @@ public class EntityDataExTests
     }
 
     [Fact]
-    public void InvalidEntityTypeNamesTheRowAndGivesCount()
+    public void Invalid_entity_type_names_the_row_and_gives_count()
     {
         using var log = new LogCapture();
 
@@ -127,7 +126,7 @@ public class EntityDataExTests
     }
 
     [Fact]
-    public void SpecificAndManaTypesOfAMissingRowOrEmptyTextAreNoneSilently()
+    public void Specific_and_mana_types_of_a_missing_row_or_empty_text_are_none_silently()
     {
         using var log = new LogCapture();
 
@@ -140,7 +139,7 @@ public class EntityDataExTests
     }
 
     [Fact]
-    public void InvalidSpecificAndManaTypesWarnAndGiveCount()
+    public void Invalid_specific_and_mana_types_warn_and_give_count()
     {
         using var log = new LogCapture();
 
@@ -153,7 +152,7 @@ public class EntityDataExTests
     }
 
     [Fact]
-    public void TeleporterRules()
+    public void Teleporter_rules()
     {
         var teleporter = new EntityData { teleportNumUsages = 2, teleportChargeDurationSec = 0, destRealmTags = ["north", "south"] };
 

@@ -1,4 +1,3 @@
-using Ostrel.StaticData.Tests.Support;
 using Ostrel.TestSupport;
 using Qo.Logging;
 using Qo.StaticData;
@@ -13,11 +12,11 @@ public class ItemRuleTests
     [InlineData("Currency_GOLD", true)]
     [InlineData("currency_gem", false)]
     [InlineData(null, false)]
-    public void GoldIsKnownByNameInAnyCase(string? name, bool isGold) =>
+    public void Gold_is_known_by_name_in_any_case(string? name, bool isGold) =>
         Assert.Equal(isGold, new CurrencyData { name = name }.IsGold());
 
     [Fact]
-    public void ItemTypesParseInAnyCase()
+    public void Item_types_parse_in_any_case()
     {
         using var log = new LogCapture();
 
@@ -27,7 +26,7 @@ public class ItemRuleTests
     }
 
     [Fact]
-    public void UnknownItemTypeQuotesTheText()
+    public void Unknown_item_type_quotes_the_text()
     {
         using var log = new LogCapture();
 
@@ -41,11 +40,11 @@ public class ItemRuleTests
     [InlineData("EFFECT", GearStatType.Effect)]
     [InlineData("", GearStatType.Stat)]
     [InlineData("bonus", GearStatType.Stat)]
-    public void GearStatLinesFallBackToStat(string type, GearStatType expected) =>
+    public void Gear_stat_lines_fall_back_to_stat(string type, GearStatType expected) =>
         Assert.Equal(expected, new GearStatData { type = type }.GetStatType());
 
     [Fact]
-    public void EmptySubclassListFitsEverySubclass()
+    public void Empty_subclass_list_fits_every_subclass()
     {
         var open = new GearSubtypeData { name = "ring" };
         var limited = new GearSubtypeData { name = "staff", hero_subclass = ["mage"] };
@@ -57,7 +56,7 @@ public class ItemRuleTests
     }
 
     [Fact]
-    public void GearReachesItsSubtypeAndSlot()
+    public void Gear_reaches_its_subtype_and_slot()
     {
         var slot = new GearSlotData { name = "hand", index = 2 };
         var subtype = new GearSubtypeData { name = "sword", slot = "hand" };
@@ -72,7 +71,7 @@ public class ItemRuleTests
     }
 
     [Fact]
-    public void MissingSubtypeOrSlotGivesTheEmptyRowWithAnError()
+    public void Missing_subtype_or_slot_gives_the_empty_row_with_an_error()
     {
         using var log = new LogCapture();
         var data = new FakeStaticData();
@@ -93,7 +92,7 @@ public class ItemRuleTests
     }
 
     [Fact]
-    public void GearSlotsAreListedByIndexKeepingTheStoreOrderOfTies()
+    public void Gear_slots_are_listed_by_index_keeping_the_store_order_of_ties()
     {
         var data = new FakeStaticData
         {
@@ -110,7 +109,7 @@ public class ItemRuleTests
     }
 
     [Fact]
-    public void ComparersOrderByIndexAndDisplayOrderWithoutOverflow()
+    public void Comparers_order_by_index_and_display_order_without_overflow()
     {
         Assert.True(GearSlotDataUtils.Comparer(new GearSlotData { index = int.MinValue }, new GearSlotData { index = 1 }) < 0);
         Assert.True(ItemSetDataExtensions.Comparer(new ItemSetData { displayOrder = int.MaxValue }, new ItemSetData { displayOrder = -1 }) > 0);
@@ -123,7 +122,7 @@ public class ItemRuleTests
     [InlineData(2, "", "sword", "", false, true, false)]
     [InlineData(1, "", "", "chest_table", false, false, true)]
     [InlineData(0, "currency_gold", "sword", "chest_table", false, false, false)]
-    public void LootRowsGiveNothingBelowAnAmountOfOne(int amount, string currency, string item, string table, bool hasCurrency, bool hasGear, bool hasTable)
+    public void Loot_rows_give_nothing_below_an_amount_of_one(int amount, string currency, string item, string table, bool hasCurrency, bool hasGear, bool hasTable)
     {
         var row = new LootTableData { amount = amount, currency = currency, item = item, lootTable = table, dropEntity = "bag" };
 
@@ -132,7 +131,7 @@ public class ItemRuleTests
     }
 
     [Fact]
-    public void MonsterRequirementParsesAndFallsBack()
+    public void Monster_requirement_parses_and_falls_back()
     {
         using var log = new LogCapture();
 

@@ -1,4 +1,3 @@
-using Ostrel.StaticData.Tests.Support;
 using Ostrel.TestSupport;
 using Qo.GameDataTypes;
 using Qo.Logging;
@@ -10,7 +9,7 @@ namespace Ostrel.StaticData.Tests.StaticData;
 public class MatchAndModeRuleTests
 {
     [Fact]
-    public void MaxPlayersIsGroupsTimesGroupSize() =>
+    public void Max_players_is_groups_times_group_size() =>
         Assert.Equal(6, new MatchInfoData { maxMatchGroups = 2, maxPlayersPerGroup = 3 }.GetMaxPlayers());
 
     [Theory]
@@ -19,11 +18,11 @@ public class MatchAndModeRuleTests
     [InlineData(5, 0, 500, true)]
     [InlineData(5, 10, 10, true)]
     [InlineData(5, 10, 11, false)]
-    public void LevelWindowDecidesWhoMayPlay(int min, int max, int level, bool allowed) =>
+    public void Level_window_decides_who_may_play(int min, int max, int level, bool allowed) =>
         Assert.Equal(allowed, new MatchInfoData { minPlayerLevel = min, maxPlayerLevel = max }.CanUserPlayIt(level));
 
     [Fact]
-    public void KillsToWinComeFromTheTeamDeathMatchRowElseOne()
+    public void Kills_to_win_come_from_the_team_death_match_row_else_one()
     {
         var data = new FakeStaticData
         {
@@ -36,7 +35,7 @@ public class MatchAndModeRuleTests
     }
 
     [Fact]
-    public void RewardsAreFoundByName()
+    public void Rewards_are_found_by_name()
     {
         var rewards = new MatchRewardData { name = "win", rewardTypes = ["currency_gold"], rewardAmounts = [10] };
         var data = new FakeStaticData { MatchRewards = new Dictionary<string, MatchRewardData> { ["win"] = rewards } };
@@ -47,7 +46,7 @@ public class MatchAndModeRuleTests
     }
 
     [Fact]
-    public void MatchTypeParsesInAnyCaseAndEmptyIsNoneSilently()
+    public void Match_type_parses_in_any_case_and_empty_is_none_silently()
     {
         using var log = new LogCapture();
 
@@ -57,7 +56,7 @@ public class MatchAndModeRuleTests
     }
 
     [Fact]
-    public void UnknownMatchTypeWarnsAndIsNone()
+    public void Unknown_match_type_warns_and_is_none()
     {
         using var log = new LogCapture();
 
@@ -67,7 +66,7 @@ public class MatchAndModeRuleTests
     }
 
     [Fact]
-    public void TagsMatchExactly()
+    public void Tags_match_exactly()
     {
         var match = new MatchInfoData { tags = ["ranked"] };
 
@@ -76,7 +75,7 @@ public class MatchAndModeRuleTests
     }
 
     [Fact]
-    public void PlayZoneDurationSumsEveryPhase()
+    public void Play_zone_duration_sums_every_phase()
     {
         var zone = new PlayZoneData { interludeDurationSec = [30, 20], shrinkWarningDurationSec = [10, 10], shrinkDurationSec = [15, 15] };
 
@@ -85,14 +84,14 @@ public class MatchAndModeRuleTests
     }
 
     [Fact]
-    public void EmptyPlayZoneTakesNoTime()
+    public void Empty_play_zone_takes_no_time()
     {
         Assert.Equal(0L, new PlayZoneData().GetFullDurationSimTimeMs());
         Assert.Equal(0L, new PlayZoneData().GetTimeToFirstShrinkMs());
     }
 
     [Fact]
-    public void EachPhaseIsRoundedToMillisecondsOnItsOwn() =>
+    public void Each_phase_is_rounded_to_milliseconds_on_its_own() =>
         Assert.Equal(6L, new PlayZoneData { interludeDurationSec = [0.0025f, 0.0035f] }.GetFullDurationSimTimeMs());
 
     [Theory]
@@ -101,7 +100,7 @@ public class MatchAndModeRuleTests
     [InlineData("waves", "3")]
     [InlineData("missing", null)]
     [InlineData("orphan", null)]
-    public void AdventureSettingsMatchNamesInAnyCase(string tagName, string? expected)
+    public void Adventure_settings_match_names_in_any_case(string tagName, string? expected)
     {
         var adventure = new AdventureGameModeData
         {
@@ -115,11 +114,11 @@ public class MatchAndModeRuleTests
     [Theory]
     [InlineData(EntitySpecificType.ResourceGold, "currency_gold")]
     [InlineData(EntitySpecificType.ResourceFood, "currency_food")]
-    public void ResourcePatchesYieldTheirCurrency(EntitySpecificType type, string currency) =>
+    public void Resource_patches_yield_their_currency(EntitySpecificType type, string currency) =>
         Assert.Equal(currency, ResourcePatchUtils.GetCurrencyNameForResourceType(type));
 
     [Fact]
-    public void OtherKindsHaveNoResourceCurrency()
+    public void Other_kinds_have_no_resource_currency()
     {
         using var log = new LogCapture();
 

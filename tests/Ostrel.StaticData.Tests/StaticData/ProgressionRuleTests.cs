@@ -1,4 +1,3 @@
-using Ostrel.StaticData.Tests.Support;
 using Ostrel.TestSupport;
 using Qo.Logging;
 using Qo.StaticData;
@@ -28,18 +27,18 @@ public class ProgressionRuleTests
     [InlineData(101, -1)]
     [InlineData(0, -1)]
     [InlineData(-3, -1)]
-    public void RankFallsIntoTheFirstBracketHoldingIt(int rank, int bracket) =>
+    public void Rank_falls_into_the_first_bracket_holding_it(int rank, int bracket) =>
         Assert.Same(bracket < 0 ? null : Brackets.rewards![bracket], Brackets.GetRewardForRank(rank));
 
     [Fact]
-    public void ListWithoutBracketsRewardsNobody() =>
+    public void List_without_brackets_rewards_nobody() =>
         Assert.Null(new LeaderboardRewardsListData().GetRewardForRank(1));
 
     [Theory]
     [InlineData("weekly")]
     [InlineData("WEEKLY")]
     [InlineData("Weekly")]
-    public void QuestCategoryParsesInAnyCaseWhateverItsType(string category)
+    public void Quest_category_parses_in_any_case_whatever_its_type(string category)
     {
         using var log = new LogCapture();
 
@@ -49,7 +48,7 @@ public class ProgressionRuleTests
     }
 
     [Fact]
-    public void UnknownKindsOfProgressionRowsWarnAndFallBack()
+    public void Unknown_kinds_of_progression_rows_warn_and_fall_back()
     {
         using var log = new LogCapture();
 
@@ -71,7 +70,7 @@ public class ProgressionRuleTests
     }
 
     [Fact]
-    public void EventWithoutCategoryIsUnknownSilently()
+    public void Event_without_category_is_unknown_silently()
     {
         using var log = new LogCapture();
 
@@ -82,14 +81,14 @@ public class ProgressionRuleTests
     }
 
     [Fact]
-    public void HeroLevelWithoutCostsIsFree()
+    public void Hero_level_without_costs_is_free()
     {
         Assert.False(new HeroLevelData { level = 2 }.IsPaid());
         Assert.True(new HeroLevelData { costTypes = ["currency_gold"], costAmounts = [100] }.IsPaid());
     }
 
     [Fact]
-    public void GuildPermissionsMatchExactly()
+    public void Guild_permissions_match_exactly()
     {
         var rank = new GuildRankData { permissions = [GuildRankPermissions.KickMember] };
 
@@ -99,7 +98,7 @@ public class ProgressionRuleTests
     }
 
     [Fact]
-    public void SubclassesAreListedFromTheStore()
+    public void Subclasses_are_listed_from_the_store()
     {
         var data = new FakeStaticData
         {

@@ -1,4 +1,3 @@
-using Ostrel.StaticData.Tests.Support;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
@@ -37,7 +36,7 @@ public class SkillDataExTests
     [InlineData("Ground", "Delivery", "Enemy", SkillTargetMode.Ground, SkillInputPreviewMode.Aoe)]
     [InlineData("Ground", "Summon", "Enemy", SkillTargetMode.Ground, SkillInputPreviewMode.Summon)]
     [InlineData("", "Homing", "Enemy", SkillTargetMode.Enemy, SkillInputPreviewMode.Enemy)]
-    public void AimingFollowsDestinationAndKind(string destination, string kind, string targetType, SkillTargetMode mode, SkillInputPreviewMode preview)
+    public void Aiming_follows_destination_and_kind(string destination, string kind, string targetType, SkillTargetMode mode, SkillInputPreviewMode preview)
     {
         using var log = new LogCapture();
         var (skill, data) = SkillWithEffect(destination, kind, targetType);
@@ -48,7 +47,7 @@ public class SkillDataExTests
     }
 
     [Fact]
-    public void GroundKindWithoutAPreviewWarnsAndGivesEnemy()
+    public void Ground_kind_without_a_preview_warns_and_gives_enemy()
     {
         using var log = new LogCapture();
         var (skill, data) = SkillWithEffect("Ground", "Beam");
@@ -62,7 +61,7 @@ public class SkillDataExTests
     }
 
     [Fact]
-    public void HeroesDestinationWarnsAndGivesEnemy()
+    public void Heroes_destination_warns_and_gives_enemy()
     {
         using var log = new LogCapture();
         var (skill, data) = SkillWithEffect("Heroes", "Aoe");
@@ -79,7 +78,7 @@ public class SkillDataExTests
     }
 
     [Fact]
-    public void LeapWithEndEffectsIsJudgedByItsFirstEndEffect()
+    public void Leap_with_end_effects_is_judged_by_its_first_end_effect()
     {
         var data = new FakeStaticData
         {
@@ -99,7 +98,7 @@ public class SkillDataExTests
     }
 
     [Fact]
-    public void LeapWithoutEndEffectsIsJudgedByItself()
+    public void Leap_without_end_effects_is_judged_by_itself()
     {
         var data = new FakeStaticData
         {
@@ -114,14 +113,14 @@ public class SkillDataExTests
     }
 
     [Fact]
-    public void MissingPrimaryEffectIsALookupFailure() =>
+    public void Missing_primary_effect_is_a_lookup_failure() =>
         Assert.Throws<KeyNotFoundException>(() => new SkillData { primaryEffect = "gone" }.GetEffectData(new FakeStaticData()));
 
     [Theory]
     [InlineData(-20f, true, false, 20f)]
     [InlineData(15f, false, true, 15f)]
     [InlineData(0f, false, false, 0f)]
-    public void ManaSignDecidesCostOrGrant(float amount, bool costs, bool grants, float absolute)
+    public void Mana_sign_decides_cost_or_grant(float amount, bool costs, bool grants, float absolute)
     {
         var skill = new SkillData { manaAmount = amount };
 
@@ -132,7 +131,7 @@ public class SkillDataExTests
     [InlineData("lowesthealthpercent", TargetPriority.LowestHealthPercent)]
     [InlineData("nonsense", TargetPriority.Closest)]
     [InlineData(null, TargetPriority.Closest)]
-    public void TargetPriorityFallsBackToClosestSilently(string? text, TargetPriority expected)
+    public void Target_priority_falls_back_to_closest_silently(string? text, TargetPriority expected)
     {
         using var log = new LogCapture();
 
@@ -141,6 +140,6 @@ public class SkillDataExTests
     }
 
     [Fact]
-    public void AbleToMoveTimeConvertsToMilliseconds() =>
+    public void Able_to_move_time_converts_to_milliseconds() =>
         Assert.Equal(250L, new SkillData { ableToMoveSec = 0.25f }.GetUnAbleToMoveSimTimeMs());
 }

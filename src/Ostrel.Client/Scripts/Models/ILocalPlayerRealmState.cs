@@ -93,6 +93,18 @@ public interface ILocalPlayerRealmState
 
     void SetReviveTime(float seconds);
 
+    /// <summary>Sends a stop command at once; dropped without a hero or while the match does not run.</summary>
+    void SendStopCommandToRealm();
+
+    /// <summary>Sends a direct-move command along the direction's x and z at once, under the same guard.</summary>
+    void SendMoveCommandToRealm(Vector3 direction);
+
+    /// <summary>Puts a cast command into the resend window, under the same guard.</summary>
+    void SendCastCommandToRealm(SkillRecord skillRecord, UniqueId targetId, Vector3 targetPosition);
+
+    /// <summary>Sends every cast still in the resend window; once per frame after the hero input.</summary>
+    void SendSequencedCommandsToRealm();
+
     /// <summary>The per-frame update: revive count-down and skill states.</summary>
     void Update();
 

@@ -13,4 +13,7 @@ public interface ITooltipService
     /// </summary>
     void ShowTooltip<TWidgetContainer, TViewData>(TViewData viewData, UiRect parent, bool withOverlay = true)
         where TWidgetContainer : Component, IOstrelWidget<TViewData>;
+
+    /// <summary>Deactivates the overlay, which ends every shown tooltip within a frame.</summary>
+    void HideTooltip();
 }

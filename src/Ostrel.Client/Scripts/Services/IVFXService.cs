@@ -25,7 +25,7 @@ public interface IVFXService
     Dictionary<string, VFXRecipe?> GetCachedRecipes();
 
     /// <summary>The recipe of that name, loaded (blocking) when not cached; none when it cannot be loaded.</summary>
-    VFXRecipe? GetRecipe(string recipeName);
+    VFXRecipe? GetRecipe(string? recipeName);
 
     /// <summary>The runtime holds exactly these assets afterwards, each prepooled once.</summary>
     Task RefreshPreloadedContent(IReadOnlyList<ContentAssetReference> references, IProfiler profiler);
@@ -38,10 +38,13 @@ public interface IVFXService
     /// the recipe is missing or a given view has no loaded model.
     /// </summary>
     VFXTaskHandle LaunchEffectVfxRecipe(IEntityView? source, Vector3 sourcePos, IEntityView? target, Vector3 targetPos,
-        Vector3 facingDirection, string recipeName, float castTime, float hitTime, bool followTarget, bool anchorToTarget, float distance);
+        Vector3 facingDirection, string? recipeName, float castTime, float hitTime, bool followTarget, bool anchorToTarget, float distance);
 
-    /// <summary>Plays the recipe on the view, scaled; a duration above 0 interrupts it after that many seconds of the device's clock.</summary>
-    VFXTaskHandle PlayVfxOnTarget(IEntityView target, string recipeName, float durationSec, float scaleValue);
+    /// <summary>
+    /// Plays the recipe on the view, scaled; a duration above 0 interrupts it after that many seconds of the device's
+    /// clock, 0 or less (-1 by convention) never.
+    /// </summary>
+    VFXTaskHandle PlayVfxOnTarget(IEntityView target, string? recipeName, float durationSec, float scaleValue);
 
     /// <summary>On: recipes are cached and tasks wait for the preload of all recipes. Off: every lookup loads again and tasks run at once.</summary>
     bool EnablePooling { get; set; }

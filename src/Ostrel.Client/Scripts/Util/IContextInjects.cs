@@ -7,4 +7,7 @@ public interface IContextInjects
 {
     /// <summary>The context's root view object; it may be gone.</summary>
     SceneObject? View { get; }
+
+    /// <summary>The context's event dispatcher.</summary>
+    IEventDispatcher? Dispatcher { get; }
 }

@@ -1,12 +1,7 @@
-using Qo.DataTypes;
-using Qo.GameDataTypes;
-using Qo.Math;
 using Qo.Sim.Combat;
 using Qo.Sim.Effects;
 using Qo.Sim.Entity.Events;
 using Qo.Sim.EntityGroup;
-using Qo.Sim.EntityGroup.Components;
-using Qo.Sim.Logging;
 using Qo.StaticData;
 using Qo.Time;
 
@@ -17,7 +12,7 @@ namespace Qo.Sim.Entity.Components;
 /// tick's targets of its group nearest first, its mana, the effects it started and the groups it summoned,
 /// and how long it has been in combat.
 /// </summary>
-public sealed class CombatComponent : EntityComponentBase, ICombatComponent
+public sealed partial class CombatComponent : EntityComponentBase, ICombatComponent
 {
     private readonly List<IEntity> _targetsSortedByDistance = new(5);
     private readonly ManaType _manaType;
@@ -109,220 +104,6 @@ public sealed class CombatComponent : EntityComponentBase, ICombatComponent
 
     private CoreStatsComponent CoreStats => _coreStatsComponent ?? throw new InvalidOperationException("The combat component is used before its entity was initialised.");
 
-    public ISkill? GetSkill(HashId skillHash)
-    {
-        foreach (ISkill skill in CastableSkills)
-        {
-            if (skill.StaticData.hash == skillHash)
-            {
-                return skill;
-            }
-        }
-        return null;
-    }
-
-    public ISkill AddSkill(HashId skillHash)
-    {
-        ISkill skill = Entity.Realm.Parts.CreateSkill(Entity, skillHash, false);
-        CastableSkills.Add(skill);
-        skill.Initialize();
-        return skill;
-    }
-
-    /// <summary>The available skill with the least cooldown left, the earlier one on a tie; none when none is available.</summary>
-    public ISkill? GetNextAvailableSkill()
-    {
-        ISkill? next = null;
-        foreach (ISkill skill in CastableSkills)
-        {
-            if (skill.IsSkillAvailable() && (next is null || skill.CurrentCooldownSimTimeMs < next.CurrentCooldownSimTimeMs))
-            {
-                next = skill;
-            }
-        }
-        return next;
-    }
-
-    /// <summary>This tick's targets of the group, nearest first; sorted at most once per tick.</summary>
-    public List<IEntity> GetSortedTargets()
-    {
-        VerifyTargetsSortedByDistance();
-        return _targetsSortedByDistance;
-    }
-
-    public IEntity? GetClosestTarget()
-    {
-        List<IEntity> targets = GetSortedTargets();
-        return targets.Count > 0 ? targets[0] : null;
-    }
-
-    public ISkill? GetSkillToUse() => _selectedSkill;
-
-    public TargetInfo GetTargetToUse() => _selectedTarget;
-
-    /// <summary>Aims at a better target; false when it is the selected one already. The clients learn of the change at the end of the tick.</summary>
-    public bool UpdateSkillTarget(IEntity entity)
-    {
-        if (_selectedTarget.Entity == entity)
-        {
-            return false;
-        }
-        _selectedTarget = new TargetInfo(entity);
-        _didSkillTargetChange = true;
-        return true;
-    }
-
-    public void SetSelectedSkillAndTarget(ISkill? skill, TargetInfo target)
-    {
-        _selectedSkill?.CancelCast();
-        _selectedSkill = skill;
-        _selectedTarget = target;
-    }
-
-    /// <summary>
-    /// Chooses a skill and target when none is selected or a new skill became ready; otherwise, when forced,
-    /// only aims the selected skill at the closest target.
-    /// </summary>
-    public void EnsureSkillAndTargetAreSet(IEntity? preferredTarget, bool forceClosest)
-    {
-        IEntity? closest = GetClosestTarget();
-        if (_selectedSkill is null || NewSkillBecameAvailable)
-        {
-            IEntity? preferred = forceClosest ? closest : preferredTarget;
-            ISkill? skill = Entity.Realm.Parts.SelectRandomSkill(Entity, preferred);
-            TargetInfo target = forceClosest
-                ? new TargetInfo(closest)
-                : skill is null ? TargetInfo.InvalidTarget : Entity.Realm.Parts.SelectSkillTarget(Entity, skill, preferred);
-            SetSelectedSkillAndTarget(skill, target);
-        }
-        else if (forceClosest)
-        {
-            _selectedTarget = new TargetInfo(closest);
-        }
-    }
-
-    public void CancelSkillCast()
-    {
-        _selectedSkill?.CancelCast();
-        _selectedSkill = null;
-        _selectedTarget = TargetInfo.InvalidTarget;
-    }
-
-    /// <summary>Forgets the sorted targets and, for a hero or a group of one, the group's targets too.</summary>
-    public void ClearAllTargets(bool resetSkillCast)
-    {
-        if (resetSkillCast)
-        {
-            CancelSkillCast();
-        }
-        IEntityGroup? group = Entity.Group;
-        if (group is not null && (Entity.EntityType == EntityType.Hero || group.Members.Count <= 1))
-        {
-            group.GetComponent<TargetsEntityGroupComponent>()?.RemoveAllTargets();
-        }
-        _targetsSortedByDistance.Clear();
-    }
-
-    /// <summary>Uses the skill on the target (another selected skill's cast is cancelled) and clears the selection.</summary>
-    public IEffect? UseSkill(ISkill skill, TargetInfo target, float extraRange)
-    {
-        LastSimTimeMsSkillUsed = CurrentSimTimeMs();
-        if (_selectedSkill is not null && _selectedSkill != skill)
-        {
-            _selectedSkill.CancelCast();
-        }
-        IEffect? effect = skill.UseSkill(ref target, extraRange);
-        _selectedSkill = null;
-        _selectedTarget = TargetInfo.InvalidTarget;
-        return effect;
-    }
-
-    /// <summary>
-    /// The outgoing amount of an attack or heal of this entity: (attack stat × max(1 + its mult, 0.1) × scalar
-    /// + base) × (1 + the type's damage mult), then × (1 + HeroAttackMult) against a hero or × (1 + EliteAttackMult)
-    /// against an elite or boss.
-    /// </summary>
-    public float GetAmountToApply(AttackType attackType, float baseAmount, float amountScalar, IEntity? target)
-    {
-        CoreStatsComponent coreStats = CoreStats;
-        float stat;
-        float multiplier;
-        switch (attackType)
-        {
-            case AttackType.Physical:
-                stat = coreStats.GetStatValue(StatType.AttackDamage);
-                multiplier = coreStats.GetStatValue(StatType.AttackDamageMult);
-                break;
-            case AttackType.Magical:
-                stat = coreStats.GetStatValue(StatType.AbilityPower);
-                multiplier = coreStats.GetStatValue(StatType.AbilityPowerMult);
-                break;
-            case AttackType.Pure:
-                stat = coreStats.GetStatValue(StatType.PureAttack);
-                multiplier = coreStats.GetStatValue(StatType.PureAttackMult);
-                break;
-            case AttackType.None:
-            case AttackType.Count:
-                stat = 0f;
-                multiplier = 0f;
-                break;
-            default:
-                EntityLog.Warn(Entity, $"Attempting to get amount multiplier for attack type '{attackType}' - this is NOT supported");
-                stat = 0f;
-                multiplier = 0f;
-                break;
-        }
-        float amount = (stat * CoreStatsComponent.FlooredMultiplier(multiplier) * amountScalar + baseAmount) * (1f + coreStats.GetDamageMultiplier(attackType));
-        if (target is null)
-        {
-            return amount;
-        }
-        if (target.EntityType == EntityType.Hero)
-        {
-            return amount * (1f + coreStats.GetStatValue(StatType.HeroAttackMult));
-        }
-        if (target.EntitySpecificType is EntitySpecificType.MonsterBoss or EntitySpecificType.MonsterElite)
-        {
-            return amount * (1f + coreStats.GetStatValue(StatType.EliteAttackMult));
-        }
-        return amount;
-    }
-
-    /// <summary>Adds the whole part of |amount|, within 0 and the maximum.</summary>
-    public void GrantMana(IEntity? source, float amount, bool isCritical, bool showFeedback)
-    {
-        int whole = WholeMana(amount);
-        if (Entity.LifeCycle == EntityLifeCycle.Spawning)
-        {
-            _manaGrantedWhileSpawning += whole;
-        }
-        SetMana((long)CurrentMana + whole, source, isCritical, showFeedback);
-    }
-
-    /// <summary>Removes the whole part of |amount|, within 0 and the maximum; counts as a use of mana even when nothing changes.</summary>
-    public void ConsumeMana(IEntity? source, float amount, bool isCritical, bool showFeedback)
-    {
-        LastSimTimeMsManaConsumed = CurrentSimTimeMs();
-        SetMana((long)CurrentMana - WholeMana(amount), source, isCritical, showFeedback);
-    }
-
-    /// <summary>Every skill's cooldown changes by its current cooldown × the percent, truncated to whole ms.</summary>
-    public void ApplySkillCoolDownPercent(float percent)
-    {
-        foreach (ISkill skill in CastableSkills)
-        {
-            skill.ApplyCoolDownAmount((long)(skill.CurrentCooldownSimTimeMs * percent));
-        }
-    }
-
-    public void ApplySkillCoolDownAmount(long coolDownAmountSimTimeMs)
-    {
-        foreach (ISkill skill in CastableSkills)
-        {
-            skill.ApplyCoolDownAmount(coolDownAmountSimTimeMs);
-        }
-    }
-
     public void AddTrackedEffect(IEffect effect) => TrackedEffects.Add(effect);
 
     public void RemoveTrackedEffect(IEffect effect)
@@ -353,20 +134,6 @@ public sealed class CombatComponent : EntityComponentBase, ICombatComponent
             TrackedEffects.Remove(effect);
         }
         interrupted.Clear();
-    }
-
-    public int CalculateMaxMana()
-    {
-        float mana = CoreStats.GetStatValue(StatType.Mana) * (1f + CoreStats.GetStatValue(StatType.ManaMult));
-        mana = FiniteValue.OrZero(mana, Entity, "Maximum mana", ref _reportedNonFiniteValue);
-        return (int)MathF.Floor(QoMath.Max(mana, 0f));
-    }
-
-    public int CalculateManaRegen()
-    {
-        float regen = QoMath.Max(CoreStats.GetStatValue(StatType.ManaRegen), 0f) * (1f + CoreStats.GetStatValue(StatType.ManaRegenMult));
-        regen = FiniteValue.OrZero(regen, Entity, "Mana regeneration", ref _reportedNonFiniteValue);
-        return (int)MathF.Floor(regen);
     }
 
     public override void InitializeComponent()
@@ -461,42 +228,6 @@ public sealed class CombatComponent : EntityComponentBase, ICombatComponent
     }
 
     public override void OnDeath() => InterruptAllEffects(EffectInterruptType.Death);
-
-    private void VerifyTargetsSortedByDistance()
-    {
-        if (_targetsSortedByDistance.Count > 0
-            || ComponentLookup.Of<TargetsEntityGroupComponent>(Entity.Group) is not { Targets.Count: > 0 } targets)
-        {
-            return;
-        }
-        _targetsSortedByDistance.AddRange(targets.Targets.Values);
-        Entity.Realm.Parts.SortByDistance(_targetsSortedByDistance, Entity.Position);
-    }
-
-    // A hero may keep any valid target; anything else only one its group still knows.
-    private bool IsSelectedTargetStillValid(IEntity target) =>
-        Entity.Realm.Parts.IsTargetValid(target)
-        && (Entity.EntityType == EntityType.Hero
-            || ComponentLookup.Of<TargetsEntityGroupComponent>(Entity.Group)?.HasTarget(target.Id) == true);
-
-    private int WholeMana(float amount) =>
-        (int)MathF.Floor(QoMath.Abs(FiniteValue.OrZero(amount, Entity, "Mana", ref _reportedNonFiniteValue)));
-
-    private int ClampMana(long mana) => (int)System.Math.Clamp(mana, 0, System.Math.Max(_maxMana, 0));
-
-    private void SetMana(long mana, IEntity? source, bool isCritical, bool showFeedback)
-    {
-        int clamped = ClampMana(mana);
-        if (clamped == CurrentMana)
-        {
-            return;
-        }
-        CurrentMana = clamped;
-        if (Entity.EntityType == EntityType.Hero)
-        {
-            Entity.Realm.ValueObjectBuffer.PushEntityEvent(new ManaChangeEvent(Entity, source, clamped, isCritical, showFeedback));
-        }
-    }
 
     private long CurrentSimTimeMs() => Entity.Realm.GameServer?.CurrentSimTimeMs ?? 0;
 }

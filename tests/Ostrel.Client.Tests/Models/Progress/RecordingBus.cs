@@ -8,9 +8,20 @@ internal sealed class RecordingBus : IVRDispatcher
 {
     public List<Type> Raised { get; } = new();
 
-    public void RunTasks<T>() where T : VRSignal => Raised.Add(typeof(T));
+    /// <summary>The payload of each raise, in order; none for signals without one.</summary>
+    public List<object?> Payloads { get; } = new();
 
-    public void RunTasks<T, W>(W data) where T : VRSignal<W> => Raised.Add(typeof(T));
+    public void RunTasks<T>() where T : VRSignal
+    {
+        Raised.Add(typeof(T));
+        Payloads.Add(null);
+    }
+
+    public void RunTasks<T, W>(W data) where T : VRSignal<W>
+    {
+        Raised.Add(typeof(T));
+        Payloads.Add(data);
+    }
 
     public Task<uint> AwaitRequest<T, W>(W data, IEngineObject? caller) where T : VRRequestSignal<W> => throw new NotSupportedException();
 

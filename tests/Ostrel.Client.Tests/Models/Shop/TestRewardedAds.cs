@@ -14,5 +14,15 @@ internal sealed class TestRewardedAds : IRewardedAdService
 
     public bool CanShowRewardedVideo(string placementName) => VideoAvailable;
 
-    public Task<bool> ShowRewardedVideo(string placementName) => Task.FromResult(false);
+    /// <summary>Whether a shown advert is watched to its reward.</summary>
+    public bool WatchedToReward { get; set; }
+
+    /// <summary>The placements of the adverts shown, in order.</summary>
+    public List<string> Shown { get; } = new();
+
+    public Task<bool> ShowRewardedVideo(string placementName)
+    {
+        Shown.Add(placementName);
+        return Task.FromResult(WatchedToReward);
+    }
 }

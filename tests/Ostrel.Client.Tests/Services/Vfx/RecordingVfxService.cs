@@ -56,8 +56,9 @@ internal sealed class RecordingVfxService : IVFXService
         return recipe;
     }
 
-    public VFXRecipe? GetRecipe(string recipeName)
+    public VFXRecipe? GetRecipe(string? recipeName)
     {
+        ArgumentNullException.ThrowIfNull(recipeName);
         Asked.Add(recipeName);
         if (Throwing.Contains(recipeName))
             throw new InvalidOperationException("The recipe " + recipeName + " cannot be read.");
@@ -92,9 +93,9 @@ internal sealed class RecordingVfxService : IVFXService
     public void Stop() => throw new NotSupportedException();
 
     public VFXTaskHandle LaunchEffectVfxRecipe(IEntityView? source, Vector3 sourcePos, IEntityView? target, Vector3 targetPos,
-        Vector3 facingDirection, string recipeName, float castTime, float hitTime, bool followTarget, bool anchorToTarget, float distance) =>
+        Vector3 facingDirection, string? recipeName, float castTime, float hitTime, bool followTarget, bool anchorToTarget, float distance) =>
         throw new NotSupportedException();
 
-    public VFXTaskHandle PlayVfxOnTarget(IEntityView target, string recipeName, float durationSec, float scaleValue) =>
+    public VFXTaskHandle PlayVfxOnTarget(IEntityView target, string? recipeName, float durationSec, float scaleValue) =>
         throw new NotSupportedException();
 }

@@ -1,17 +1,14 @@
 using System.Numerics;
 using Models;
-using Ostrel.Engine.Frames;
+using Ostrel.Client.Tests.Realm;
 using Ostrel.Engine.Scenes;
 using Qo.DataTypes;
-using Qo.GameDataTypes;
-using Qo.StaticData;
 using Realm.Entities;
-using Realm.Entities.Components;
 
 namespace Ostrel.Client.Tests.Services.Vfx;
 
 /// <summary>An entity view with a model the test gives, clip names per kind, and a record of its animation calls.</summary>
-internal sealed class VfxTestView(IClientRealm realm, SceneObject? model, long ownerId = 0) : IEntityView
+internal sealed class VfxTestView(IClientRealm realm, SceneObject? model, long ownerId = 0) : EntityViewStub, IEntityView
 {
     public const string IdleName = "idle_loop";
     public const string MoveName = "move_loop";
@@ -19,21 +16,11 @@ internal sealed class VfxTestView(IClientRealm realm, SceneObject? model, long o
 
     public IClientRealm Realm { get; } = realm;
 
-    public UniqueId Id { get; } = new(77);
-
-    public EntityType EntityType => EntityType.Hero;
-
-    public EntityData EntityData { get; } = new() { name = "unit_test" };
-
     public UniqueId OwnerId { get; } = ownerId;
-
-    public UniqueId GuildId => UniqueId.Invalid;
 
     public EntityViewLifeCycle LifeCycle { get; set; } = EntityViewLifeCycle.Active;
 
     public ViewStreamingState StreamingState { get; set; } = ViewStreamingState.Loaded;
-
-    public EntityEvents Events { get; } = new();
 
     public SceneObject? VisualObject { get; } = model;
 
@@ -66,30 +53,6 @@ internal sealed class VfxTestView(IClientRealm realm, SceneObject? model, long o
         EntityAnimType.Dead => DeadName,
         _ => null,
     };
-
-    public void Update(IProfiler profiler)
-    {
-    }
-
-    public void LateUpdate(IProfiler profiler)
-    {
-    }
-
-    public void StopSounds()
-    {
-    }
-
-    public void SetDisplayName(string displayName)
-    {
-    }
-
-    public void SetGuildDetails(UniqueId guildId, string guildTag, string guildName)
-    {
-    }
-
-    public TargetRelationship GetLocalPlayerRelationship() => TargetRelationship.Neutral;
-
-    public T? GetEntityComponent<T>() where T : class, IEntityComponent => null;
 
     public sealed record Played(string Name, EntityAnimLayer Layer, float Speed, float StartTime, float FadeTime, EntityAnimPlayMode Mode,
         bool HoldLastFrame, bool ForceRestart);

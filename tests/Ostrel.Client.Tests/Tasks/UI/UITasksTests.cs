@@ -139,5 +139,7 @@ public sealed class UITasksTests : IDisposable
     private sealed class Injects(SceneObject? view) : IContextInjects
     {
         public SceneObject? View { get; } = view;
+
+        public IEventDispatcher? Dispatcher => null;
     }
 }

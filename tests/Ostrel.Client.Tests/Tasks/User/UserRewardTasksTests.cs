@@ -104,7 +104,7 @@ public sealed class UserRewardTasksTests : IDisposable
     [Theory]
     [InlineData("""{"data":{}}""")]
     [InlineData("""{"data":{"reward":{}}}""")]
-    [InlineData("""{"data":{"reward":{"game":{"currencies":"not a list"}}}}""")]
+    [InlineData("""{"data":{"reward":{"game":{"items":"not a list"}}}}""")]
     public void A_claim_the_back_end_accepted_but_that_cannot_be_applied_still_gives_0_and_empty_rewards(string reply)
     {
         _bed.Server.Reply("/api/user/level-rewards/claim/", 200, reply);
@@ -116,6 +116,19 @@ public sealed class UserRewardTasksTests : IDisposable
         Assert.Equal((0, 0, 0), (rewards.currencies.Length, rewards.items.Length, rewards.heroes.Length));
         Assert.DoesNotContain("ILocalUser.SetLevelRewardClaimed", _bed.Journal.Entries);
         Assert.Single(_bed.Rest.Log.Logger.Exceptions);
+    }
+
+    [Fact]
+    public void A_claim_whose_currencies_do_not_read_as_amounts_grants_no_currency_and_still_counts_as_claimed()
+    {
+        _bed.Server.Reply("/api/user/level-rewards/claim/", 200, """{"data":{"reward":{"game":{"currencies":"not a list"}}}}""");
+        var claim = new UserLevelClaimRewardsRequest { level = 2 };
+
+        Assert.Equal(VRDispatcher.OkResponse, Claim(claim, _bed.Rest.Client()));
+
+        Assert.Empty(claim.response!.rewards!.currencies);
+        Assert.Contains("ILocalUser.SetLevelRewardClaimed", _bed.Journal.Entries);
+        Assert.Empty(_bed.Rest.Log.Logger.Exceptions);
     }
 
     [Fact]

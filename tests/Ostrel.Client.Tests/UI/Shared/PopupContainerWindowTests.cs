@@ -13,7 +13,6 @@ using UI.Shared;
 using UI.StateMachine;
 using UI.Templates;
 using Util;
-using RL = Raylib_cs.Raylib;
 
 namespace Ostrel.Client.Tests.UI.Shared;
 
@@ -31,15 +30,10 @@ public sealed class PopupContainerWindowTests
     public void An_opened_popup_container_draws_its_blocker_over_the_screen_and_its_frame_in_the_middle()
     {
         Assert.SkipUnless(RaylibHost.IsDisplayAvailable, "No display: window tests need an X server (the CI runs them under xvfb-run).");
-        string folder = Path.Combine(Path.GetTempPath(), "ostrel-window-tests", Guid.NewGuid().ToString("N"));
-        string shotPath = Path.Combine(folder, "popup.png");
         var services = new ServiceContext();
         try
         {
-            using (var host = new RaylibHost(new RaylibHostOptions
-                   {
-                       ScreenWidth = Width, ScreenHeight = Height, Title = "Ostrel popup test", Resizable = false, PersistentDataPath = folder,
-                   }))
+            WindowShot.Take("Ostrel popup test", Width, Height, host =>
             {
                 new SceneObject("camera", host).AddComponent(new Camera { ClearColor = Clear });
                 var loader = new ContentLoaderService(new GameConfigModel(), host);
@@ -57,33 +51,18 @@ public sealed class PopupContainerWindowTests
                 }
 
                 Assert.False(machine.IsAnimating, "the open animation did not end");
-                host.RunFrame();
-                Task shot = host.SaveScreenshot(shotPath);
-                host.RunFrame();
-                Assert.True(shot.IsCompletedSuccessfully, "the screenshot was not written");
-            }
-
-            Raylib_cs.Image image = RL.LoadImage(shotPath);
-            try
+            }, image =>
             {
                 float a = PopupContainerTemplates.BlockerColor.A;
                 var blocked = new Color((byte)(Clear.R * (1 - a)), (byte)(Clear.G * (1 - a)), (byte)(Clear.B * (1 - a)));
-                AssertPixel(image, 3, 3, blocked, "the blocker at a corner");
-                AssertPixel(image, Width - 4, Height - 4, blocked, "the blocker at the opposite corner");
-                AssertPixel(image, Width / 2, Height / 2, PopupContainerTemplates.FrameColor.ToColor(), "the frame at the centre");
-            }
-            finally
-            {
-                RL.UnloadImage(image);
-            }
+                WindowShot.AssertPixel(image, 3, 3, blocked, "the blocker at a corner");
+                WindowShot.AssertPixel(image, Width - 4, Height - 4, blocked, "the blocker at the opposite corner");
+                WindowShot.AssertPixel(image, Width / 2, Height / 2, PopupContainerTemplates.FrameColor.ToColor(), "the frame at the centre");
+            });
         }
         finally
         {
             services.Unbind();
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, recursive: true);
-            }
         }
     }
 
@@ -99,12 +78,5 @@ public sealed class PopupContainerWindowTests
         template.AddComponent(new Image { Color = ColorF.From(Red) });
         template.AddComponent<TitledContent>();
         return template;
-    }
-
-    private static void AssertPixel(Raylib_cs.Image image, int x, int y, Color expected, string where)
-    {
-        Raylib_cs.Color c = RL.GetImageColor(image, x, y);
-        bool near = Math.Abs(c.R - expected.R) <= 6 && Math.Abs(c.G - expected.G) <= 6 && Math.Abs(c.B - expected.B) <= 6;
-        Assert.True(near, $"{where} at ({x}, {y}) is {c.R},{c.G},{c.B}, expected {expected}");
     }
 }

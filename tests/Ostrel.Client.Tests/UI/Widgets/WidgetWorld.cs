@@ -12,10 +12,10 @@ namespace Ostrel.Client.Tests.UI.Widgets;
 /// </summary>
 internal sealed class WidgetWorld : IDisposable
 {
-    public WidgetWorld()
+    public WidgetWorld(string membersJson = "{}")
     {
         LocalizationSystem.ResetForTests();
-        Records = new RecordWorld();
+        Records = new RecordWorld(membersJson);
         Records.Bind<IContentLoaderService>(Loader);
         Records.Bind<ITooltipService>(Tooltips);
     }

@@ -21,11 +21,15 @@ internal sealed class CountingValueObjectPublisher : IValueObjectPublisher
 
     public long BytesSentTo(UniqueId ownerId) => _bytesByOwner.GetValueOrDefault(ownerId);
 
+    /// <summary>When set, a copy of every message is added to it as well.</summary>
+    public List<(UniqueId OwnerId, RealmVOType VOType, byte[] Bytes)>? Copies { get; set; }
+
     public void SendUpdate(UniqueId ownerId, RealmVOType realmVOType, GameCurrentState gameCurrentState, ValueObjectStream binaryStream)
     {
         int length = binaryStream.WrittenSpan.Length;
         _bytesByOwner[ownerId] = _bytesByOwner.GetValueOrDefault(ownerId) + length;
         TotalBytes += length;
+        Copies?.Add((ownerId, realmVOType, binaryStream.WrittenSpan.ToArray()));
         _inner.SendUpdate(ownerId, realmVOType, gameCurrentState, binaryStream);
     }
 

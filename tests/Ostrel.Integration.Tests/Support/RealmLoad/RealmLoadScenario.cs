@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.CompilerServices;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
@@ -49,7 +49,7 @@ internal sealed class RealmLoadScenario : IDisposable
     private readonly List<RealmLoadPlayer> _players = [];
     private ManualClock? _clock;
 
-    private RealmLoadScenario(RealmLoadSize size, int port)
+    private RealmLoadScenario(RealmLoadSize size, int port, bool sharesTickSections)
     {
         _size = size;
         Port = port;
@@ -58,6 +58,7 @@ internal sealed class RealmLoadScenario : IDisposable
             GetVariable = name => name == "PORT" ? port.ToString(CultureInfo.InvariantCulture) : null,
             CreateRealmParts = () => new DefaultRealmParts(),
             CreateClock = () => _clock = new ManualClock(),
+            CreateStateWriter = (realm, publisher, major, minor) => GameServerServices.CreateStateWriter(realm, publisher, major, minor, sharesTickSections),
             Sleep = static _ => { },
         };
         FeatureSettings.Initialize(options.GetVariable);
@@ -129,10 +130,12 @@ internal sealed class RealmLoadScenario : IDisposable
     public static RealmLoadScenario Start() => Start(RealmLoadSize.Default);
 
     /// <inheritdoc cref="Start()"/>
-    public static RealmLoadScenario Start(RealmLoadSize size)
+    /// <param name="size">How many players and monster packs.</param>
+    /// <param name="sharesTickSections">Off: each player's state message builds the sections all players share, as the writer once did.</param>
+    public static RealmLoadScenario Start(RealmLoadSize size, bool sharesTickSections = true)
     {
         long start = Stopwatch.GetTimestamp();
-        var scenario = new RealmLoadScenario(size, FreePort.Pick());
+        var scenario = new RealmLoadScenario(size, FreePort.Pick(), sharesTickSections);
         try
         {
             scenario.StartRealm();

@@ -5,7 +5,7 @@ using Qo.Logging;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Entity.Events;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Qo.StaticData;
 
 namespace Ostrel.Sim.Tests.Entity.Components;

@@ -1,4 +1,4 @@
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Qo.StaticData;
 using Qo.Sim.Entity.States;
 using Qo.ValueObjects;

@@ -44,7 +44,7 @@ public sealed class HeroLifeTests
         using var bed = new HeroTestBed(realPlayers: true, tags: ["revive"]);
         EntityController hero = bed.Spawn(HeroTestBed.SpawnInfo(-5, 7));
         bed.Ticks(2);
-        var spawner = new Ostrel.Sim.Tests.Fakes.FakeEntity(EntityType.Teleporter, "spawner", -900);
+        var spawner = new Ostrel.Sim.Fakes.FakeEntity(EntityType.Teleporter, "spawner", -900);
         bed.Mode.HeroSpawner = spawner;
 
         hero.Kill();

@@ -1,5 +1,5 @@
 using Ostrel.Services;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Qo.Sim.Entity.States;
 using Qo.Sim.Logging;
 using Qo.StaticData;

@@ -1,4 +1,4 @@
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Time;

@@ -1,4 +1,4 @@
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Qo.DataTypes;
 using Qo.Sim.Commands;
 using Qo.Sim.Entity;

@@ -1,5 +1,5 @@
 using Qo.ValueObjects;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Qo.DataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;

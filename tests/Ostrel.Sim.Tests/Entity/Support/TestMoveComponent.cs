@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 

@@ -1,5 +1,6 @@
+using Ostrel.TestSupport;
 using System.Numerics;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Qo.Jobs;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
@@ -62,7 +63,7 @@ internal sealed class WorldObjectBed : IDisposable
     public string Published(string name)
     {
         var published = new List<string>();
-        var jobs = new JobSystem("test-realm", InterfaceFake.Create<IJobPublisher>((_, args) =>
+        var jobs = new JobSystem("test-realm", InterfaceFake.Create<IJobPublisher>(UnansweredCall.ReturnsDefault, (_, args) =>
         {
             published.Add((string)args[1]! + " " + (string)args[2]!);
             return null;

@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.Loader;
 using Ostrel.Sim.Tests.Entity.Components;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.Logging;

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Ostrel.Sim.Tests.Fakes;
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.Sim.Entity.Components;
@@ -24,20 +24,19 @@ internal sealed class SimData
     {
         EntityComponentFactory.RegisterTypes();
         EntityGroupComponentFactory.RegisterTypes();
-        Store = InterfaceFake.Create<IStaticData>((method, _) => method.Name switch
+        Store = new FakeStaticData
         {
-            "get_Constants" => Constants,
-            "get_Entities" => Entities,
-            "get_SpawnTemplates" => SpawnTemplates,
-            "get_RandomSpawners" => RandomSpawners,
-            "get_LevelUpSpawners" => LevelUpSpawners,
-            "get_CreepSpawners" => CreepSpawners,
-            "get_Currencies" => Currencies,
-            "get_Gear" => Gear,
-            "get_LootTablesGuaranteed" => Guaranteed,
-            "get_LootTablesRandom" => Weighted,
-            _ => null,
-        });
+            Constants = Constants,
+            Entities = Entities,
+            SpawnTemplates = SpawnTemplates,
+            RandomSpawners = RandomSpawners,
+            LevelUpSpawners = LevelUpSpawners,
+            CreepSpawners = CreepSpawners,
+            Currencies = Currencies,
+            Gear = Gear,
+            LootTablesGuaranteed = Guaranteed,
+            LootTablesRandom = Weighted,
+        };
     }
 
     /// <summary>The repository's fixture document, loaded once.</summary>

@@ -1,6 +1,7 @@
 using Audio;
 using Models;
 using Ostrel.Engine.Hosting;
+using Ostrel.Engine.Maths;
 using Ostrel.Engine.Platform;
 using Qo.Logging;
 using UI.Popup;
@@ -311,8 +312,7 @@ public sealed class DesktopSettingsModel : SettingsModelBase, IDesktopSettings
     }
 
     /// <summary>|a − b| below a millionth of the larger, or a few of the smallest floats near zero.</summary>
-    internal static bool ApproximatelyEqual(float a, float b) =>
-        MathF.Abs(a - b) < MathF.Max(0.000001f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
+    internal static bool ApproximatelyEqual(float a, float b) => EngineMath.Approximately(a, b);
 
     private void ReportMissingResolutions()
     {

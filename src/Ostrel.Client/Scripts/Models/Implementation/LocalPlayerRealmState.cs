@@ -4,7 +4,9 @@ using Ostrel.Services;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.StaticData;
+using Qo.ValueObjects;
 using Realm.Entities;
+using Services;
 using Util;
 
 namespace Models.Implementation;
@@ -13,6 +15,8 @@ namespace Models.Implementation;
 public sealed class LocalPlayerRealmState : ILocalPlayerRealmState
 {
     private readonly IClientRealm _realm;
+    private readonly IRealmSocketService? _realmSocketService;
+    private readonly ResendMessageQueue _resendQueue = new();
 
     public LocalPlayerRealmState(IClientRealm realm, ModelDispatcher modelDispatcher)
     {
@@ -21,6 +25,7 @@ public sealed class LocalPlayerRealmState : ILocalPlayerRealmState
         _realm = realm;
         ModelDispatcher = modelDispatcher;
         MaxLevel = ServiceLocator<IStaticData>.Resolve()?.Constants?.maxHeroLevel ?? 0;
+        _realmSocketService = ServiceLocator<IRealmSocketService>.Resolve();
     }
 
     public bool PlayerInitialized { get; private set; }
@@ -83,7 +88,8 @@ public sealed class LocalPlayerRealmState : ILocalPlayerRealmState
 
     public bool LocalPlayerAfkEnabled { get; set; }
 
-    public IEntityView? Entity { get; private set; }
+    /// <summary>The hero's view; the player messages set it.</summary>
+    public IEntityView? Entity { get; internal set; }
 
     public Vector3 EntityFocusPosition => Entity?.VisualPosition ?? Vector3.Zero;
 
@@ -105,6 +111,50 @@ public sealed class LocalPlayerRealmState : ILocalPlayerRealmState
         ReviveTimeSec = seconds;
     }
 
+    public void SendStopCommandToRealm()
+    {
+        if (CanCommand())
+        {
+            _realmSocketService?.SendBinaryCommand(new StopCommandVO());
+        }
+    }
+
+    public void SendMoveCommandToRealm(Vector3 direction)
+    {
+        if (CanCommand())
+        {
+            _realmSocketService?.SendBinaryCommand(new DirectMoveCommandVO { facing_x = direction.X, facing_z = direction.Z });
+        }
+    }
+
+    public void SendCastCommandToRealm(SkillRecord skillRecord, UniqueId targetId, Vector3 targetPosition)
+    {
+        ArgumentNullException.ThrowIfNull(skillRecord);
+        if (!CanCommand())
+        {
+            return;
+        }
+
+        Vector3 caster = Entity!.VisualPosition;
+        _resendQueue.Enqueue(new CastCommandVO
+        {
+            skill_hash_id = skillRecord.data.hash,
+            target_id = targetId.ID,
+            caster_x = caster.X,
+            caster_z = caster.Z,
+            target_x = targetPosition.X,
+            target_z = targetPosition.Z,
+        });
+    }
+
+    public void SendSequencedCommandsToRealm()
+    {
+        if (_realmSocketService is { } socket)
+        {
+            _resendQueue.SendAll(socket);
+        }
+    }
+
     public void Update()
     {
     }
@@ -120,5 +170,58 @@ public sealed class LocalPlayerRealmState : ILocalPlayerRealmState
         ArrowSignal = false;
         UpdatedSignal = false;
         LootXpPickUpSignals.Clear();
+    }
+
+    // Orders are dropped while the match waits for players, warms up or is over, and without a hero.
+    private bool CanCommand() =>
+        Entity is not null
+        && _realm.GameCurrentState is not (GameCurrentState.WaitingForPlayers or GameCurrentState.WarmUp or GameCurrentState.Over);
+
+    /// <summary>
+    /// The cast resend window: the last five casts, each sent with every send until five newer casts or sends
+    /// without a cast have pushed it out, so the realm can tell a resent cast from a new one by its sequence byte.
+    /// </summary>
+    private sealed class ResendMessageQueue
+    {
+        public const int MAX_SIZE = 5;
+
+        private readonly Queue<IRealmCommandVO?> _messages = new(MAX_SIZE);
+        private byte _sequenceId;
+        private bool _enqueued;
+
+        public ResendMessageQueue()
+        {
+            for (int i = 0; i < MAX_SIZE; i++)
+            {
+                _messages.Enqueue(null);
+            }
+        }
+
+        public void Enqueue<T>(T command) where T : IRealmCommandVO, ISequencedRealmCommandVO
+        {
+            _messages.Dequeue();
+            command.SequenceId = _sequenceId;
+            _sequenceId = unchecked((byte)(_sequenceId + 1));
+            _messages.Enqueue(command);
+            _enqueued = true;
+        }
+
+        public void SendAll(IRealmSocketService socket)
+        {
+            if (!_enqueued)
+            {
+                _messages.Dequeue();
+                _messages.Enqueue(null);
+            }
+
+            _enqueued = false;
+            foreach (IRealmCommandVO? message in _messages)
+            {
+                if (message is not null)
+                {
+                    socket.SendBinaryCommand(message);
+                }
+            }
+        }
     }
 }

@@ -1,6 +1,6 @@
 namespace Realm.Entities;
 
-/// <summary>The animation layers of an entity view's model; a higher layer is drawn over the lower ones.</summary>
+/// <summary>The clip player's layer of an animation; a higher layer is drawn over the lower ones.</summary>
 public enum EntityAnimLayer
 {
     Idle = 0,

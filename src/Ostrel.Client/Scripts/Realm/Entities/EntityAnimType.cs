@@ -1,6 +1,6 @@
 namespace Realm.Entities;
 
-/// <summary>The kinds of animation an entity view maps to clips and layers.</summary>
+/// <summary>The animations components and recipes ask a view for by kind.</summary>
 public enum EntityAnimType
 {
     Idle = 0,

@@ -150,7 +150,7 @@ public sealed class VFXService : IVFXService, IDisposable
 
     public Dictionary<string, VFXRecipe?> GetCachedRecipes() => _recipeCache;
 
-    public VFXRecipe? GetRecipe(string recipeName)
+    public VFXRecipe? GetRecipe(string? recipeName)
     {
         string name = recipeName ?? string.Empty;
         if (_recipeCache.TryGetValue(name, out VFXRecipe? cached))
@@ -188,7 +188,7 @@ public sealed class VFXService : IVFXService, IDisposable
     }
 
     public VFXTaskHandle LaunchEffectVfxRecipe(IEntityView? source, Vector3 sourcePos, IEntityView? target, Vector3 targetPos,
-        Vector3 facingDirection, string recipeName, float castTime, float hitTime, bool followTarget, bool anchorToTarget, float distance)
+        Vector3 facingDirection, string? recipeName, float castTime, float hitTime, bool followTarget, bool anchorToTarget, float distance)
     {
         VFXRecipe? recipe = GetRecipe(recipeName);
         if (recipe is null || !IsLoadedOrAbsent(source) || !IsLoadedOrAbsent(target))
@@ -211,7 +211,7 @@ public sealed class VFXService : IVFXService, IDisposable
         return new VFXTaskHandle(task);
     }
 
-    public VFXTaskHandle PlayVfxOnTarget(IEntityView target, string recipeName, float durationSec, float scaleValue)
+    public VFXTaskHandle PlayVfxOnTarget(IEntityView target, string? recipeName, float durationSec, float scaleValue)
     {
         VFXTaskHandle handle = LaunchEffectVfxRecipe(target, Vector3.Zero, target, Vector3.Zero, Vector3.Zero, recipeName, 0f, 0f,
             followTarget: false, anchorToTarget: true, distance: 0f);

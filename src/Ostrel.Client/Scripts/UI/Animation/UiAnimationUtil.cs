@@ -90,6 +90,9 @@ public static class UiAnimationUtil
         host.Tweens.KillAll(target.Transform);
     }
 
+    /// <summary>Stops, without completing, every tween of a node's placement.</summary>
+    internal static void StopTweens(Transform target) => target.Owner.Host?.Tweens.KillAll(target);
+
     private static void SetAnimating(IUIStateMachine? stateMachine, bool animating)
     {
         if (stateMachine is not null)

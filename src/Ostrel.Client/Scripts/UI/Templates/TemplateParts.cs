@@ -10,6 +10,15 @@ namespace UI.Templates;
 /// <summary>The pieces the code-built UI templates are made of: rectangles, images, labels and buttons.</summary>
 internal static class TemplateParts
 {
+    /// <summary>The face of a button that accepts or goes on.</summary>
+    public static readonly ColorF AcceptColor = ColorF.From(new Color(64, 140, 88));
+
+    /// <summary>The face of a button that declines or cancels.</summary>
+    public static readonly ColorF DeclineColor = ColorF.From(new Color(150, 70, 70));
+
+    /// <summary>The face of a record panel.</summary>
+    public static readonly ColorF PanelColor = ColorF.From(new Color(70, 78, 104));
+
     /// <summary>A template root drawn as its own screen canvas that takes pointer input.</summary>
     public static SceneObject CanvasRoot(string key)
     {
@@ -74,5 +83,23 @@ internal static class TemplateParts
         button.OnClick.AddTemplateListener(onClick);
         Label(Stretched(rect.Transform, "Glyph"), 56, HorizontalTextAlignment.Center).Text = glyph;
         return button;
+    }
+
+    /// <summary>A wide button with a caption label, its click bound in the template to the action.</summary>
+    public static (Button Button, TextLabel Caption) CaptionedButton(Transform parent, string name, Vector2 anchor, Vector2 position,
+        string caption, ColorF color, Action? onClick)
+    {
+        UiRect rect = Anchored(parent, name, anchor, new Vector2(300, 100), position);
+        Image face = Fill(rect, color);
+        var button = new Button { TargetGraphic = face };
+        rect.Owner.AddComponent(button);
+        if (onClick is not null)
+        {
+            button.OnClick.AddTemplateListener(onClick);
+        }
+
+        TextLabel label = Label(Stretched(rect.Transform, "Caption", 10, 10), 40, HorizontalTextAlignment.Center);
+        label.Text = caption;
+        return (button, label);
     }
 }

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Ostrel.Engine.Content;
+using Ostrel.Engine.Drawing;
+using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui;
+using Ostrel.Engine.Ui.Controls;
+using Ostrel.Engine.Ui.Layout;
+using Ostrel.Engine.Ui.Text;
+using Tasks.UI;
+using UI.Shared;
+using UI.Widgets.Currency;
+using UI.Widgets.Gear;
+using UI.Widgets.Generic;
+using UI.Widgets.Heroes;
+using UI.Widgets.Items;
+using UI.Widgets.Loot;
+
+namespace UI.Templates;
+
+/// <summary>
+/// The confirmation popup, the prompt dialog's content and the rewards popup, built in code. The two popups are
+/// self-contained (a dimming blocker and a body that slides in); the prompt is a content shown inside a popup container.
+/// </summary>
+public static class PopupTemplates
+{
+    /// <summary>The side of one reward panel.</summary>
+    public const float RewardPanelSize = 140;
+
+    public static void Register(ContentRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        registry.Register(UIViewKeys.PopupConfirm, _ => BuildConfirm());
+        registry.Register(UIViewKeys.PopupContentPromptMessage, _ => BuildPrompt());
+        registry.Register(UIViewKeys.PopupRewards, _ => BuildRewards());
+    }
+
+    public static SceneObject BuildConfirm()
+    {
+        (SceneObject root, UiRect body, PopupWidget popup) = Popup(UIViewKeys.PopupConfirm, new Vector2(800, 460));
+        var widget = new ConfirmWidget
+        {
+            title = TemplateParts.Label(TemplateParts.Stretched(body.Transform, "Title", 40, 40, 40, 180), 48, HorizontalTextAlignment.Center),
+        };
+        (widget.buttonPositive, widget.buttonPositiveLabel) =
+            TemplateParts.CaptionedButton(body.Transform, "ButtonPositive", new Vector2(1f, 0f), new Vector2(-60, 50), "ui_ok", TemplateParts.AcceptColor, null);
+        (widget.buttonNegative, widget.buttonNegativeLabel) =
+            TemplateParts.CaptionedButton(body.Transform, "ButtonNegative", new Vector2(0f, 0f), new Vector2(60, 50), "ui_cancel", TemplateParts.DeclineColor, null);
+        root.AddComponent(popup);
+        root.AddComponent(widget);
+        return root;
+    }
+
+    public static SceneObject BuildPrompt()
+    {
+        SceneObject root = SceneObject.CreateTemplate(UIViewKeys.PopupContentPromptMessage);
+        UiRect rect = UiRect.Of(root);
+        rect.SizeDelta = new Vector2(620, 330);
+        var view = new PromptDialogView
+        {
+            messageLabel = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Message", 10, 10, 0, 130), 36, HorizontalTextAlignment.Center),
+        };
+        view.messageLabel.WordWrap = true;
+        (_, view.confirmLabel) =
+            TemplateParts.CaptionedButton(rect.Transform, "ButtonConfirm", new Vector2(1f, 0f), new Vector2(0, 10), "Yes", TemplateParts.AcceptColor, view.OnConfirm);
+        (Button cancel, _) =
+            TemplateParts.CaptionedButton(rect.Transform, "ButtonCancel", new Vector2(0f, 0f), new Vector2(0, 10), "No", TemplateParts.DeclineColor, view.OnCancel);
+        view.cancelButton = cancel.Owner;
+        root.AddComponent(view);
+        return root;
+    }
+
+    public static SceneObject BuildRewards()
+    {
+        (SceneObject root, UiRect body, PopupWidget popup) = Popup(UIViewKeys.PopupRewards, new Vector2(1000, 700));
+        UiRect listRect = TemplateParts.Stretched(body.Transform, "Rewards", 40, 40, 60, 180);
+        var row = new RowLayoutGroup { Spacing = 20 };
+        listRect.Owner.AddComponent(row);
+        var list = new RewardsListWidget
+        {
+            currencyTemplate = Panel<CurrencyPanelWidget>(listRect, "CurrencyPanel", rarity: true),
+            lootTemplate = Panel<LootTablePanelWidget>(listRect, "LootTablePanel"),
+            itemTemplate = Panel<ItemPanelWidget>(listRect, "ItemPanel"),
+            gearTemplate = Panel<GearPanelWidget>(listRect, "GearPanel"),
+            heroTemplate = Panel<HeroPanelWidget>(listRect, "HeroPanel"),
+        };
+        listRect.Owner.AddComponent(list);
+        (Button dismiss, _) = TemplateParts.CaptionedButton(body.Transform, "DismissButton", new Vector2(0.5f, 0f), new Vector2(0, 40),
+            "OK", TemplateParts.AcceptColor, popup.Close);
+        root.AddComponent(popup);
+        root.AddComponent(new RewardsPopupView { rewards = list, dismissButton = dismiss });
+        return root;
+    }
+
+    // The popup's component is added by the caller after its own parts, so the body it measures is complete.
+    private static (SceneObject Root, UiRect Body, PopupWidget Popup) Popup(string key, Vector2 size)
+    {
+        SceneObject root = TemplateParts.CanvasRoot(key);
+        root.AddComponent<CanvasScaler>();
+        Image blocker = TemplateParts.Fill(TemplateParts.Stretched(root.Transform, "Background"), PopupContainerTemplates.BlockerColor);
+        UiRect body = TemplateParts.Anchored(root.Transform, "Popup", new Vector2(0.5f, 0.5f), size);
+        TemplateParts.Fill(body, PopupContainerTemplates.FrameColor);
+        var group = new AlphaGroup();
+        body.Owner.AddComponent(group);
+        return (root, body, new PopupWidget { background = blocker, content = body, contentCG = group });
+    }
+
+    private static T Panel<T>(UiRect list, string name, bool rarity = false) where T : Component, new()
+    {
+        UiRect rect = UiRect.Of(new SceneObject(name, list.Transform));
+        rect.SizeDelta = new Vector2(RewardPanelSize, RewardPanelSize);
+        rect.Owner.AddComponent(new LayoutElement { PreferredWidth = RewardPanelSize, PreferredHeight = RewardPanelSize });
+        Image face = TemplateParts.Fill(rect, TemplateParts.PanelColor);
+        if (rarity)
+        {
+            rect.Owner.AddComponent(new CurrencyRarityWidget { graphic = face });
+        }
+
+        var panel = new T();
+        rect.Owner.AddComponent(panel);
+        return panel;
+    }
+}

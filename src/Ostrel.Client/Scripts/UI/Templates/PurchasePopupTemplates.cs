@@ -1,0 +1,47 @@
+using System.Numerics;
+using Ostrel.Engine.Content;
+using Ostrel.Engine.Drawing;
+using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui;
+using Tasks.UI;
+using UI.Popup;
+using UI.Widgets.Currency;
+using UI.Widgets.Store;
+
+namespace UI.Templates;
+
+/// <summary>The content of the in-game purchase confirmation, built in code: the offer, its cost, confirm and cancel.</summary>
+public static class PurchasePopupTemplates
+{
+
+    public static void Register(ContentRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        registry.Register(UIViewKeys.PopupContentPurchaseItem, _ => Build());
+    }
+
+    public static SceneObject Build()
+    {
+        SceneObject root = SceneObject.CreateTemplate(UIViewKeys.PopupContentPurchaseItem);
+        UiRect rect = UiRect.Of(root);
+        rect.SizeDelta = new Vector2(900, 800);
+        var view = new PurchaseItemPopupView
+        {
+            storeItemPanel = Panel<StoreItemPanelWidget>(rect, "StoreItemPanel", new Vector2(0, 120), new Vector2(400, 400)),
+            _costCurrencyPanel = Panel<CurrencyPanelWidget>(rect, "CostPanel", new Vector2(0, -180), new Vector2(300, 100)),
+        };
+        TemplateParts.CaptionedButton(rect.Transform, "ButtonPurchase", new Vector2(1f, 0f), new Vector2(-40, 20), "Buy", TemplateParts.AcceptColor, view.PurchaseItem);
+        TemplateParts.CaptionedButton(rect.Transform, "ButtonCancel", new Vector2(0f, 0f), new Vector2(40, 20), "Cancel", TemplateParts.DeclineColor, view.Cancel);
+        root.AddComponent(view);
+        return root;
+    }
+
+    private static T Panel<T>(UiRect parent, string name, Vector2 position, Vector2 size) where T : Component, new()
+    {
+        UiRect rect = TemplateParts.Anchored(parent.Transform, name, new Vector2(0.5f, 0.5f), size, position);
+        TemplateParts.Fill(rect, TemplateParts.PanelColor);
+        var panel = new T();
+        rect.Owner.AddComponent(panel);
+        return panel;
+    }
+}

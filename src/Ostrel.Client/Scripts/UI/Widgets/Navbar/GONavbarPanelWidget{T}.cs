@@ -1,0 +1,8 @@
+using UI.Widgets.Generic;
+
+namespace UI.Widgets.Navbar;
+
+/// <summary>The panel of one tab: passes its item to the tab's button and label and its flags to its decorations.</summary>
+public class GONavbarPanelWidget<T> : BaseWidgetContainer<GONavbarViewData<T>, GONavbarItemData<T>>
+{
+}

@@ -1,0 +1,100 @@
+using Qo.Sim.Combat;
+using Qo.Sim.EntityGroup;
+using Qo.Sim.EntityGroup.Components;
+using Qo.StaticData;
+
+namespace Qo.Sim.Entity.Components;
+
+/// <summary>The entity's targets and the skill and target it has selected.</summary>
+public sealed partial class CombatComponent
+{
+    /// <summary>This tick's targets of the group, nearest first; sorted at most once per tick.</summary>
+    public List<IEntity> GetSortedTargets()
+    {
+        VerifyTargetsSortedByDistance();
+        return _targetsSortedByDistance;
+    }
+
+    public IEntity? GetClosestTarget()
+    {
+        List<IEntity> targets = GetSortedTargets();
+        return targets.Count > 0 ? targets[0] : null;
+    }
+
+    public ISkill? GetSkillToUse() => _selectedSkill;
+
+    public TargetInfo GetTargetToUse() => _selectedTarget;
+
+    /// <summary>Aims at a better target; false when it is the selected one already. The clients learn of the change at the end of the tick.</summary>
+    public bool UpdateSkillTarget(IEntity entity)
+    {
+        if (_selectedTarget.Entity == entity)
+        {
+            return false;
+        }
+        _selectedTarget = new TargetInfo(entity);
+        _didSkillTargetChange = true;
+        return true;
+    }
+
+    public void SetSelectedSkillAndTarget(ISkill? skill, TargetInfo target)
+    {
+        _selectedSkill?.CancelCast();
+        _selectedSkill = skill;
+        _selectedTarget = target;
+    }
+
+    /// <summary>
+    /// Chooses a skill and target when none is selected or a new skill became ready; otherwise, when forced,
+    /// only aims the selected skill at the closest target.
+    /// </summary>
+    public void EnsureSkillAndTargetAreSet(IEntity? preferredTarget, bool forceClosest)
+    {
+        IEntity? closest = GetClosestTarget();
+        if (_selectedSkill is null || NewSkillBecameAvailable)
+        {
+            IEntity? preferred = forceClosest ? closest : preferredTarget;
+            ISkill? skill = Entity.Realm.Parts.SelectRandomSkill(Entity, preferred);
+            TargetInfo target = forceClosest
+                ? new TargetInfo(closest)
+                : skill is null ? TargetInfo.InvalidTarget : Entity.Realm.Parts.SelectSkillTarget(Entity, skill, preferred);
+            SetSelectedSkillAndTarget(skill, target);
+        }
+        else if (forceClosest)
+        {
+            _selectedTarget = new TargetInfo(closest);
+        }
+    }
+
+    /// <summary>Forgets the sorted targets and, for a hero or a group of one, the group's targets too.</summary>
+    public void ClearAllTargets(bool resetSkillCast)
+    {
+        if (resetSkillCast)
+        {
+            CancelSkillCast();
+        }
+        IEntityGroup? group = Entity.Group;
+        if (group is not null && (Entity.EntityType == EntityType.Hero || group.Members.Count <= 1))
+        {
+            group.GetComponent<TargetsEntityGroupComponent>()?.RemoveAllTargets();
+        }
+        _targetsSortedByDistance.Clear();
+    }
+
+    private void VerifyTargetsSortedByDistance()
+    {
+        if (_targetsSortedByDistance.Count > 0
+            || ComponentLookup.Of<TargetsEntityGroupComponent>(Entity.Group) is not { Targets.Count: > 0 } targets)
+        {
+            return;
+        }
+        _targetsSortedByDistance.AddRange(targets.Targets.Values);
+        Entity.Realm.Parts.SortByDistance(_targetsSortedByDistance, Entity.Position);
+    }
+
+    // A hero may keep any valid target; anything else only one its group still knows.
+    private bool IsSelectedTargetStillValid(IEntity target) =>
+        Entity.Realm.Parts.IsTargetValid(target)
+        && (Entity.EntityType == EntityType.Hero
+            || ComponentLookup.Of<TargetsEntityGroupComponent>(Entity.Group)?.HasTarget(target.Id) == true);
+}

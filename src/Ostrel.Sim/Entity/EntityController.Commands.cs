@@ -1,0 +1,110 @@
+using Qo.Sim.Commands;
+using Qo.Time;
+using Qo.ValueObjects;
+
+namespace Qo.Sim.Entity;
+
+/// <summary>The entity's queued commands: added, cleared and run at the start of each tick.</summary>
+public partial class EntityController
+{
+    /// <summary>A move or stop queued behind a dash or leap cast is dropped: the cast will move the hero anyway.</summary>
+    public void AddCommand(IEntityCommand command)
+    {
+        switch (command.CommandType)
+        {
+            case RealmCommandType.Move:
+            case RealmCommandType.Stop:
+                foreach (IEntityCastCommand cast in _commands)
+                {
+                    if (cast.AffectsCasterPosition(this))
+                    {
+                        return;
+                    }
+                }
+                _moveCommands.Add(command);
+                break;
+            case RealmCommandType.Cast:
+                // The client resends every cast; a copy of one that already ran would only take a tick's command.
+                if (command is IEntityCastCommand castCommand && !castCommand.IsRepeat(this))
+                {
+                    _commands.Add(castCommand);
+                }
+                break;
+        }
+    }
+
+    public void ClearCommands()
+    {
+        _commands.Clear();
+        _moveCommands.Clear();
+    }
+
+    public void ClearMoveCommands() => _moveCommands.Clear();
+
+    public bool HasPendingCommands() => _commands.Count > 0 || _moveCommands.Count > 0;
+
+    /// <summary>Runs nothing while despawning, and only while the realm lets commands run: the oldest cast, else the newest move or stop.</summary>
+    public void BeginTickCommands(SimTime simTime)
+    {
+        if (LifeCycle == EntityLifeCycle.DeSpawning)
+        {
+            ClearCommands();
+            return;
+        }
+        if (Realm.CanProcessCommands() && !ProcessCastCommands(simTime))
+        {
+            ProcessMoveCommands(simTime);
+        }
+    }
+
+    /// <summary>True when it ran the oldest cast; a cast the active state refuses stays queued.</summary>
+    public bool ProcessCastCommands(SimTime simTime)
+    {
+        // Copies queued before their cast ran are dropped now, without taking this tick's command.
+        while (_commands.Count > 0 && _commands[0].IsRepeat(this))
+        {
+            _commands.RemoveAt(0);
+        }
+        if (_commands.Count == 0)
+        {
+            return false;
+        }
+        IEntityCastCommand command = _commands[0];
+        if (StateMachine is null || !StateMachine.CanProcessHeroCommand(command.CommandType))
+        {
+            return false;
+        }
+        _commands.RemoveAt(0);
+        command.Execute(simTime, this);
+        OnHeroCommand();
+        return true;
+    }
+
+    /// <summary>Runs the newest move or stop if the active state lets it, and drops every queued one.</summary>
+    public void ProcessMoveCommands(SimTime simTime)
+    {
+        if (_moveCommands.Count == 0)
+        {
+            return;
+        }
+        IEntityCommand command = _moveCommands[^1];
+        try
+        {
+            if (StateMachine is not null && StateMachine.CanProcessHeroCommand(command.CommandType))
+            {
+                command.Execute(simTime, this);
+                if (command.CommandType == RealmCommandType.Move)
+                {
+                    OnHeroCommand();
+                }
+            }
+        }
+        finally
+        {
+            // Also when the move fails, so a failing move is not retried every tick.
+            _moveCommands.Clear();
+        }
+    }
+
+    private void OnHeroCommand() => _heroComponent?.PlayerPersistentData?.OnHeroCommand();
+}

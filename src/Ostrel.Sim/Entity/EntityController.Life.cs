@@ -1,0 +1,102 @@
+using System.Numerics;
+using Qo.DataTypes;
+using Qo.Math;
+using Qo.Sim.Entity.Components;
+using Qo.Sim.Entity.Events;
+using Qo.Sim.Entity.States;
+using Qo.Time;
+
+namespace Qo.Sim.Entity;
+
+/// <summary>The entity's life in the realm: added, ticked, dead or despawning, removed, and whom it is visible to.</summary>
+public partial class EntityController
+{
+    public void Kill() => _healthComponent?.Kill();
+
+    public void SetAsDeSpawn()
+    {
+        LifeCycle = EntityLifeCycle.DeSpawning;
+        Realm.ValueObjectBuffer.PushEntityEvent(new DeSpawnEvent(this));
+    }
+
+    public void SetAsDead()
+    {
+        LifeCycle = EntityLifeCycle.DeSpawning;
+        foreach (IEntityComponent? component in _components)
+        {
+            component?.OnDeath();
+        }
+        Realm.ValueObjectBuffer.PushEntityEvent(new DeathEvent(this));
+    }
+
+    /// <summary>A rotation below 0 is replaced by a random whole number of degrees from 0 to 360.</summary>
+    public void OnAddedToRealm(Vector3 sourcePosition, Vector3 position, float defaultRotation)
+    {
+        SetupRecentPositionsArray(position);
+        SpawnPosition = sourcePosition;
+        Position = position;
+        if (defaultRotation < 0f)
+        {
+            defaultRotation = QoMath.RandomInclusive(0, 360);
+        }
+        FacingAngle = defaultRotation;
+        AddToTileMap();
+    }
+
+    public void OnRemovedFromRealm()
+    {
+        GetComponent<IMoveComponent>()?.InterruptMove();
+        ClearCommands();
+        RemoveFromTileMap();
+        ReturnRecentPositionsArray();
+    }
+
+    public void BeginTick(SimTime simTime)
+    {
+        BeginTickCommands(simTime);
+        foreach (IEntityComponent? component in _components)
+        {
+            component?.BeginTick(simTime);
+        }
+    }
+
+    public void UpdateTick(SimTime simTime)
+    {
+        foreach (IEntityComponent? component in _components)
+        {
+            component?.UpdateTick(simTime);
+        }
+        if (LifeSpanSimTimeMs > 0)
+        {
+            LifeSpanSimTimeMs -= simTime.DeltaSimTimeMs;
+            if (LifeSpanSimTimeMs < 1)
+            {
+                StateMachine?.SetState(EntityStateType.DeSpawn, null, false);
+            }
+        }
+        StateMachine?.UpdateCurrentState(simTime);
+    }
+
+    public void EndTick()
+    {
+        foreach (IEntityComponent? component in _components)
+        {
+            component?.EndTick();
+        }
+        if (LifeCycle == EntityLifeCycle.Spawning)
+        {
+            LifeCycle = EntityLifeCycle.Active;
+        }
+        if (_recentPositionsLength > 0)
+        {
+            _currentFramePositionIndex = (_currentFramePositionIndex + 1) % _recentPositionsLength;
+        }
+    }
+
+    public void ClearAllianceVisibility() => _visibilityByAlliance.Clear();
+
+    public void SetAllianceVisibility(UniqueId allianceId) => _visibilityByAlliance.Add(allianceId);
+
+    public bool IsVisibleTo(UniqueId allianceId) =>
+        allianceId == AllianceId || _visibilityByAlliance.Count == 0 || _visibilityByAlliance.Contains(allianceId);
+}

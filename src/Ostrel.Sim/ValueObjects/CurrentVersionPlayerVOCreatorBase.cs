@@ -1,0 +1,59 @@
+using Qo.DataTypes;
+using Qo.Sim.Realm;
+
+namespace Qo.ValueObjects;
+
+/// <summary>
+/// What the full and delta player messages share: the player's own events, and the game events, new entities'
+/// components, entity events and effects of the tick, which every player receives alike. Inside a writer's tick
+/// those shared sections come from the writer's <see cref="PlayerTickSections"/>, built once for all its players;
+/// a message asked for on its own builds them itself.
+/// </summary>
+public abstract class CurrentVersionPlayerVOCreatorBase : IValueObjectCreator, ITickSectionsCreator
+{
+    private readonly PlayerTickSections _ownSections = new();
+    private PlayerTickSections? _tickSections;
+    private RealmVOHeader _header;
+
+    protected CurrentVersionPlayerVOCreatorBase(IRealm realm)
+    {
+        Realm = realm;
+        _header = new RealmVOHeader(0, VOType);
+    }
+
+    public abstract RealmVOType VOType { get; }
+
+    protected IRealm Realm { get; }
+
+    protected IValueObjectBuffer Buffer => Realm.ValueObjectBuffer;
+
+    public abstract IRealmVO CreateVO(UniqueId ownerId);
+
+    void ITickSectionsCreator.UseTickSections(PlayerTickSections? sections) => _tickSections = sections;
+
+    /// <summary>The header template with the current time.</summary>
+    protected RealmVOHeader CreateHeader()
+    {
+        _header.sim_time_ms = ValueObjectCreatorUtils.CurrentSimTimeMs(Realm);
+        return _header;
+    }
+
+    /// <summary>The player's own events, then the tick's shared sections, as both messages carry them.</summary>
+    protected void CreateSharedVOs(CurrentVersionPlayerVOBase message, UniqueId ownerId)
+    {
+        message.PlayerEventVOs = Buffer.GetPlayerEventsAsArray(ownerId);
+        PlayerTickSections sections;
+        if (_tickSections is not null)
+        {
+            sections = _tickSections;
+            sections.BuildOnce(Buffer);
+        }
+        else
+        {
+            sections = _ownSections;
+            sections.Build(Buffer);
+        }
+
+        sections.CopyTo(message);
+    }
+}

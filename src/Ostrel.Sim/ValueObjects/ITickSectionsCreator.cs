@@ -1,0 +1,8 @@
+namespace Qo.ValueObjects;
+
+/// <summary>A message creator that can take a tick's shared player sections from its writer instead of building its own.</summary>
+internal interface ITickSectionsCreator
+{
+    /// <summary>The sections to use until told otherwise; none: the creator builds its own for every message.</summary>
+    void UseTickSections(PlayerTickSections? sections);
+}

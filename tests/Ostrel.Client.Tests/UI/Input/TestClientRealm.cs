@@ -1,0 +1,157 @@
+using System.Numerics;
+using Models;
+using Models.Implementation;
+using Ostrel.Engine.Frames;
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.StaticData;
+using Qo.ValueObjects;
+using Realm.Effects;
+using Realm.Entities;
+using Realm.Map;
+using Util;
+using VO;
+
+namespace Ostrel.Client.Tests.UI.Input;
+
+/// <summary>A client realm holding the views, tile map and local player a hero input test gives it.</summary>
+internal sealed class TestClientRealm : IClientRealm
+{
+    public TestClientRealm(ClientTileMap tileMap)
+    {
+        TileMap = tileMap;
+        LocalPlayerRealmState = LocalPlayer;
+    }
+
+    /// <summary>The recording local player, unless the test gives the realm another.</summary>
+    public TestLocalPlayerState LocalPlayer { get; } = new();
+
+    public string? RealmVersion => null;
+
+    public RealmPvPMode PvPMode { get; set; }
+
+    public long CurrentSimTimeMs => 0;
+
+    public RealmInfoVO RealmInfoVO { get; } = new() { name = "test_realm" };
+
+    public ClientTileMap TileMap { get; }
+
+    public RealmMode RealmMode => RealmMode.Instance;
+
+    public RealmMatchType MatchType => default;
+
+    public GameCurrentState GameCurrentState { get; set; } = GameCurrentState.InProgress;
+
+    public float GameTimeLeftSec => 0f;
+
+    public int NumHeroesLeftInMatch { get; set; }
+
+    public bool HeroUseLevelSkillLocks => false;
+
+    public bool HeroKeepsLootOnDeath => false;
+
+    public ILocalPlayerRealmState LocalPlayerRealmState { get; set; }
+
+    public IEnumerable<AllianceGameState> AllAllianceGameStates => [];
+
+    public int AllianceGameStatesCount => 0;
+
+    public Dictionary<UniqueId, IEntityView> PermanentAffixToEntityTracker { get; } = new();
+
+    public FastMap<UniqueId, IEntityView> Entities { get; } = new();
+
+    public List<IEntityView> EntitiesAddedThisUpdate { get; } = new();
+
+    public List<IEntityView> Views { get; } = new();
+
+    public void AddEntity(IEntityView view) => Views.Add(view);
+
+    public IEntityView? GetEntity(UniqueId entityId, bool onlyGetActiveEntities)
+    {
+        foreach (IEntityView view in Views)
+        {
+            if (view.Id == entityId && (!onlyGetActiveEntities || view.LifeCycle < EntityViewLifeCycle.Despawning))
+            {
+                return view;
+            }
+        }
+
+        return null;
+    }
+
+    public void EnqueueInitialRealmVO(IRealmVO realmVO) => throw new NotSupportedException();
+
+    public IRealmVO? ConsumeRealmInitialVO() => throw new NotSupportedException();
+
+    public bool HasReceivedInitialVO() => true;
+
+    public void EnqueuePlayerVO(IPlayerVO playerVO) => throw new NotSupportedException();
+
+    public IPlayerVO? ConsumePlayerVO() => throw new NotSupportedException();
+
+    public int GetPlayerVOCount() => 0;
+
+    public void EnqueuePlayZoneEvent(PlayZoneEvent playZoneEvent) => throw new NotSupportedException();
+
+    public bool HasPlayZoneEvents() => false;
+
+    public PlayZoneEvent? ConsumePlayZoneEvent() => null;
+
+    public bool TrySetCurrentSimTimeMs(long simTimeMs) => throw new NotSupportedException();
+
+    public void ProcessGameModeVO(string? realmVersion, in GameModeVO gameModeVO) => throw new NotSupportedException();
+
+    public void ProcessGameStateVO(in GameStateVO gameStateVO) => throw new NotSupportedException();
+
+    public bool TryGetRealmPlayer(UniqueId ownerId, out PlayerPopulationVO? player)
+    {
+        player = null;
+        return false;
+    }
+
+    public AllianceGameState GetAllianceGameState(UniqueId allianceId) => throw new NotSupportedException();
+
+    public PlayerHeroGameState GetPlayerHeroGameState(UniqueId ownerId) => throw new NotSupportedException();
+
+    public List<IEntityView> GetEntitiesOfType(EntityType entityType) => Views.Where(v => v.EntityType == entityType).ToList();
+
+    public List<IEntityView>? GetEntitiesByOwner(UniqueId ownerId) => null;
+
+    public IEntityView? GetClosestEntityWithValues(Vector3 sortPoint, EntityType entityType, HashId entityDataHash) => null;
+
+    public void InterruptEffect(UniqueId effectId) => throw new NotSupportedException();
+
+    public void CreatePermanentEffect(ref AoeEffectVO aoeEffectVO) => throw new NotSupportedException();
+
+    public void RegisterEffectView(IEffectView effectView) => throw new NotSupportedException();
+
+    public void PlayerNameUpdated(UniqueId ownerId, string? displayName) => throw new NotSupportedException();
+
+    public void PlayerGuildUpdated(UniqueId playerId, UniqueId guildId, string guildTag, string guildName) => throw new NotSupportedException();
+
+    public void PlayerRemovedFromGuild(UniqueId playerId) => throw new NotSupportedException();
+
+    public void GuildUpdated(UniqueId guildId, string guildTag, string guildName) => throw new NotSupportedException();
+
+    public void GuildDisbanded(UniqueId guildId) => throw new NotSupportedException();
+
+    public void SignalEntityDamagedByLocalHero(float damage) => throw new NotSupportedException();
+
+    public void Update(IProfiler profiler)
+    {
+    }
+
+    public void LateUpdate(IProfiler profiler)
+    {
+    }
+
+    public void CleanUpTick()
+    {
+    }
+
+    public void ReadyToBeShown()
+    {
+    }
+
+    public void SetBrushChange(IEntityView view, byte oldBrushId, byte newBrushId) => throw new NotSupportedException();
+}
