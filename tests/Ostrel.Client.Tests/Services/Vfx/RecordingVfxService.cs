@@ -1,10 +1,7 @@
-using System.Numerics;
 using KyrVfx.V3;
 using Ostrel.Engine.Content;
 using Ostrel.Engine.Frames;
-using Realm.Entities;
 using Services;
-using Vfx;
 
 namespace Ostrel.Client.Tests.Services.Vfx;
 
@@ -12,7 +9,7 @@ namespace Ostrel.Client.Tests.Services.Vfx;
 /// A VFX service with recipes by name, a record of every recipe asked for and every refresh, and refreshes the test
 /// can hold back or fail. Launches and the drive are not part of it.
 /// </summary>
-internal sealed class RecordingVfxService : IVFXService
+internal sealed class RecordingVfxService : VfxServiceStub, IVFXService
 {
     public Dictionary<string, VFXRecipe> Recipes { get; } = new(StringComparer.Ordinal);
 
@@ -31,20 +28,6 @@ internal sealed class RecordingVfxService : IVFXService
     public Exception? RefreshFailure { get; set; }
 
     public Exception? PreloadFailure { get; set; }
-
-    public bool EnablePooling { get; set; } = true;
-
-    public event Action<VFXTask, VFXRecipe?>? OnExecuteRecipe
-    {
-        add => throw new NotSupportedException();
-        remove => throw new NotSupportedException();
-    }
-
-    public event Action<VFXTask, VFXRecipe?>? OnInterruptRecipe
-    {
-        add => throw new NotSupportedException();
-        remove => throw new NotSupportedException();
-    }
 
     /// <summary>Registers a recipe under the name; it instantiates the given assets in its core list.</summary>
     public VFXRecipe Add(string name, params string[] assets)
@@ -85,17 +68,4 @@ internal sealed class RecordingVfxService : IVFXService
         if (RefreshFailure is { } failure)
             throw failure;
     }
-
-    public Dictionary<string, VFXRecipe?> GetCachedRecipes() => throw new NotSupportedException();
-
-    public void Start() => throw new NotSupportedException();
-
-    public void Stop() => throw new NotSupportedException();
-
-    public VFXTaskHandle LaunchEffectVfxRecipe(IEntityView? source, Vector3 sourcePos, IEntityView? target, Vector3 targetPos,
-        Vector3 facingDirection, string? recipeName, float castTime, float hitTime, bool followTarget, bool anchorToTarget, float distance) =>
-        throw new NotSupportedException();
-
-    public VFXTaskHandle PlayVfxOnTarget(IEntityView target, string? recipeName, float durationSec, float scaleValue) =>
-        throw new NotSupportedException();
 }

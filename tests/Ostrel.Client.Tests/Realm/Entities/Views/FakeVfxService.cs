@@ -1,7 +1,5 @@
 using System.Numerics;
-using KyrVfx.V3;
-using Ostrel.Engine.Content;
-using Ostrel.Engine.Frames;
+using Ostrel.Client.Tests.Services.Vfx;
 using Ostrel.Engine.Hosting;
 using Realm.Entities;
 using Services;
@@ -14,7 +12,7 @@ namespace Ostrel.Client.Tests.Realm.Entities.Views;
 /// Records every launch and gives handles of tasks of a real executioner; like the service, a missing recipe or a
 /// given view without a loaded model gives the executioner's empty task.
 /// </summary>
-internal sealed class FakeVfxService(EngineHost host) : IVFXService
+internal sealed class FakeVfxService(EngineHost host) : VfxServiceStub, IVFXService
 {
     private readonly VFXExecutioner _executioner = new(null, host);
 
@@ -44,35 +42,6 @@ internal sealed class FakeVfxService(EngineHost host) : IVFXService
 
         return handle;
     }
-
-    public bool EnablePooling { get; set; } = true;
-
-    public event Action<VFXTask, VFXRecipe?>? OnExecuteRecipe
-    {
-        add => throw new NotSupportedException();
-        remove => throw new NotSupportedException();
-    }
-
-    public event Action<VFXTask, VFXRecipe?>? OnInterruptRecipe
-    {
-        add => throw new NotSupportedException();
-        remove => throw new NotSupportedException();
-    }
-
-    public void Start() => throw new NotSupportedException();
-
-    public void Stop() => throw new NotSupportedException();
-
-    public Task EnsureRecipesPreloaded() => throw new NotSupportedException();
-
-    public Dictionary<string, VFXRecipe?> GetCachedRecipes() => throw new NotSupportedException();
-
-    public VFXRecipe? GetRecipe(string? recipeName) => throw new NotSupportedException();
-
-    public Task RefreshPreloadedContent(IReadOnlyList<ContentAssetReference> references, IProfiler profiler) => throw new NotSupportedException();
-
-    public Task RefreshPreloadedContent(IReadOnlyList<ContentAssetReference> references, int prepooledInstances, IProfiler profiler) =>
-        throw new NotSupportedException();
 
     /// <summary>Ends the launch's task; its handle stops being valid.</summary>
     public static void Finish(Launch launch) => launch.Task?.Reset();
