@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ostrel.Client.Tests.Services.Vfx;
 using Ostrel.Engine.Hosting;
 using Realm.Entities;
 using Services;
@@ -11,7 +12,7 @@ namespace Ostrel.Client.Tests.Realm.Entities.Views;
 /// Records every launch and gives handles of tasks of a real executioner; like the service, a missing recipe or a
 /// given view without a loaded model gives the executioner's empty task.
 /// </summary>
-internal sealed class FakeVfxService(EngineHost host) : IVFXService
+internal sealed class FakeVfxService(EngineHost host) : VfxServiceStub, IVFXService
 {
     private readonly VFXExecutioner _executioner = new(null, host);
 

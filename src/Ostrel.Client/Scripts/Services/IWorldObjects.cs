@@ -1,0 +1,8 @@
+namespace Services;
+
+/// <summary>The realm's world-object service.</summary>
+public interface IWorldObjects
+{
+    /// <summary>Parks pooled instances of every world object whose type is Prefab or Line; completes when all are ready.</summary>
+    Task Prepool();
+}
