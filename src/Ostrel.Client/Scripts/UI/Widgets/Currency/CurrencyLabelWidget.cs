@@ -36,8 +36,7 @@ public sealed class CurrencyLabelWidget : Component, IOstrelWidget<CurrencyRecor
         string? text = type switch
         {
             LabelType.Owned => OwnedText(data, RecordWidgetText.Short(data.GetOwned())),
-            LabelType.SubtypeAmount => RecordWidgetText.Fill(
-                RecordWidgetText.Loc(RecordWidgetText.Format("{0}_amount_{{0}}", data.data.subtype)), data.amount),
+            LabelType.SubtypeAmount => RecordWidgetText.Fill(RecordWidgetText.Format("{0}_amount_{{0}}", data.data.subtype), data.amount),
             LabelType.Amount => Amount(data.amount),
             LabelType.Tooltip => RecordWidgetText.Loc(data.data.toolTipBodyLocHash),
             LabelType.OwnedAmountRatio => OwnedText(data, Amount(data.GetOwned())) + " / " + Amount(Math.Abs((long)data.amount)),
