@@ -33,7 +33,7 @@ public sealed class CurrencyLabelWidget : Component, IOstrelWidget<CurrencyRecor
     public void SetData(CurrencyRecord data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        string? text = type switch
+        RecordWidgetText.SetText(label, type switch
         {
             LabelType.Owned => OwnedText(data, RecordWidgetText.Short(data.GetOwned())),
             LabelType.SubtypeAmount => RecordWidgetText.Fill(RecordWidgetText.Format("{0}_amount_{{0}}", data.data.subtype), data.amount),
@@ -43,11 +43,7 @@ public sealed class CurrencyLabelWidget : Component, IOstrelWidget<CurrencyRecor
             LabelType.AmountLeft => AmountLeft(data.amountLeft),
             LabelType.ProductFormat => TextPresentationUtils.GetProductFormatString(data.amount, RecordWidgetText.Loc(data.data.toolTipBodyLocHash)),
             _ => null,
-        };
-        if (text is not null)
-        {
-            RecordWidgetText.SetText(label, text);
-        }
+        });
     }
 
     protected override void OnCreated() => RecordWidgetText.SetText(label, string.Empty);

@@ -41,9 +41,10 @@ internal static class RecordWidgetText
 
     public static string RarityBg(RarityType rarity) => RarityUtils.GetRarityAssetName(rarity, RarityUtils.RarityAssetType.BG);
 
-    public static void SetText(Ostrel.Engine.Ui.Text.TextLabel? label, string text)
+    /// <summary>Writes the text; no text (a selector that shows nothing) leaves the label as it is.</summary>
+    public static void SetText(Ostrel.Engine.Ui.Text.TextLabel? label, string? text)
     {
-        if (label is not null)
+        if (label is not null && text is not null)
         {
             label.Text = text;
         }

@@ -27,7 +27,7 @@ public sealed class HeroLevelLabelWidget : Component, IOstrelWidget<HeroLevelRec
     public void SetData(HeroLevelRecord data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        string? text = type switch
+        RecordWidgetText.SetText(label, type switch
         {
             LabelType.Level => RecordWidgetText.Fill("ui_level_{0}", data.Level),
             LabelType.Title => data.GetTitle() is { Length: > 0 } title ? RecordWidgetText.Loc(title + "_title") : string.Empty,
@@ -36,11 +36,7 @@ public sealed class HeroLevelLabelWidget : Component, IOstrelWidget<HeroLevelRec
             LabelType.Reward => RecordWidgetText.Fill("ui_hero_level_reward_{0}", data.Level),
             LabelType.TalentUnlock => data.TalentUnlock.ToString(CultureInfo.CurrentCulture),
             _ => null,
-        };
-        if (text is not null)
-        {
-            RecordWidgetText.SetText(label, text);
-        }
+        });
     }
 
     protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);

@@ -24,7 +24,7 @@ public sealed class ItemLabelWidget : Component, IOstrelWidget<ItemRecord>
     public void SetData(ItemRecord data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        string? text = _type switch
+        RecordWidgetText.SetText(_text, _type switch
         {
             LabelType.Name => RecordWidgetText.Loc(data.itemData.nameLocHash),
             LabelType.Subtitle => WithoutArguments(RecordWidgetText.Loc(data.itemName, LocalizationTextType.Subtitle)),
@@ -32,11 +32,7 @@ public sealed class ItemLabelWidget : Component, IOstrelWidget<ItemRecord>
             LabelType.PopupSubtitle => WithoutArguments(RecordWidgetText.Loc(data.itemName, LocalizationTextType.PopupSubtitle)),
             LabelType.Description => RecordWidgetText.Loc(data.itemData.descLocHash),
             _ => null,
-        };
-        if (text is not null)
-        {
-            RecordWidgetText.SetText(_text, text);
-        }
+        });
     }
 
     protected override void OnCloned(CloneMap map) => _text = _text is null ? null : map.Resolve(_text);

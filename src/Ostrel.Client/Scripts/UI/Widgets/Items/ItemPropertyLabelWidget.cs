@@ -25,16 +25,12 @@ public sealed class ItemPropertyLabelWidget : Component, IOstrelWidget<ItemPrope
     public void SetData(ItemPropertyRecord data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        string? text = labelType switch
+        RecordWidgetText.SetText(label, labelType switch
         {
             ItemPropertyLabelType.Rarity => RecordWidgetText.Loc(data.RarityName),
             ItemPropertyLabelType.AffectedValue => AffectedValue(data),
             _ => null,
-        };
-        if (text is not null)
-        {
-            RecordWidgetText.SetText(label, text);
-        }
+        });
     }
 
     protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);

@@ -20,16 +20,12 @@ public sealed class LootLabelWidget : Component, IOstrelWidget<LootRecord>
     public void SetData(LootRecord data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        string? text = _type switch
+        RecordWidgetText.SetText(_text, _type switch
         {
             LabelType.Name => RecordWidgetText.Loc(data.nameLocHash),
             LabelType.Amount => RecordWidgetText.Short(data.amount),
             _ => null,
-        };
-        if (text is not null)
-        {
-            RecordWidgetText.SetText(_text, text);
-        }
+        });
     }
 
     protected override void OnCloned(CloneMap map) => _text = _text is null ? null : map.Resolve(_text);

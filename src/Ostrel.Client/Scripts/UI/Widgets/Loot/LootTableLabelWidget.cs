@@ -23,17 +23,13 @@ public sealed class LootTableLabelWidget : Component, IOstrelWidget<LootTableDat
     public void SetData(LootTableData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        string? text = type switch
+        RecordWidgetText.SetText(label, type switch
         {
             LabelType.Amount => RecordWidgetText.Format("{0}", data.amount),
             LabelType.Name => RecordWidgetText.Loc(data.name, LocalizationTextType.TooltipBody),
             LabelType.ProductFormat => TextPresentationUtils.GetProductFormatString(data.amount, RecordWidgetText.Loc(data.name)),
             _ => null,
-        };
-        if (text is not null)
-        {
-            RecordWidgetText.SetText(label, text);
-        }
+        });
     }
 
     protected override void OnCreated() => RecordWidgetText.SetText(label, string.Empty);

@@ -30,7 +30,7 @@ public sealed class StoreItemLabelWidget : Component, IOstrelWidget<StoreItemRec
     {
         ArgumentNullException.ThrowIfNull(data);
         string? name = data.data.name;
-        string? text = _type switch
+        RecordWidgetText.SetText(_label, _type switch
         {
             StoreItemLabelType.Title => RecordWidgetText.Loc(name + "_{0}").Replace("{0}", RecordWidgetText.Short(data.vo.amount), StringComparison.Ordinal),
             StoreItemLabelType.Description => RecordWidgetText.Loc(name, LocalizationTextType.Description),
@@ -39,11 +39,7 @@ public sealed class StoreItemLabelWidget : Component, IOstrelWidget<StoreItemRec
             StoreItemLabelType.Name => RecordWidgetText.Loc(name),
             StoreItemLabelType.ChestContent => ChestContent(data),
             _ => null,
-        };
-        if (text is not null)
-        {
-            RecordWidgetText.SetText(_label, text);
-        }
+        });
     }
 
     protected override void OnCloned(CloneMap map) => _label = _label is null ? null : map.Resolve(_label);

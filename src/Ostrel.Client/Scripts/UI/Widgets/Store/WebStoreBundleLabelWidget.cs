@@ -26,18 +26,14 @@ public sealed class WebStoreBundleLabelWidget : Component, IOstrelWidget<WebStor
     public void SetData(WebStoreBundleRecord data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        string? text = labelType switch
+        RecordWidgetText.SetText(label, labelType switch
         {
             LabelType.Name => RecordWidgetText.Loc(data.Name),
             LabelType.Products => Products(data),
             LabelType.Cost => Cost(data),
             LabelType.BadgeValue => RecordWidgetText.Format("x{0}", data.vo.badgeValue),
             _ => null,
-        };
-        if (text is not null)
-        {
-            RecordWidgetText.SetText(label, text);
-        }
+        });
     }
 
     protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
