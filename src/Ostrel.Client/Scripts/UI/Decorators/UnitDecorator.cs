@@ -3,6 +3,7 @@ using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Scenes;
 using Qo.GameDataTypes;
+using Qo.StaticData;
 using Realm.Entities;
 using Util;
 
@@ -37,6 +38,12 @@ public sealed class UnitDecorator : Component
 
     public bool IsVisible => _visibleSelf;
 
+    /// <summary>The plate's opacity, 1 unless faded.</summary>
+    public float Alpha { get; private set; } = 1f;
+
+    /// <summary>The specific type whose elite and boss marks the plate shows.</summary>
+    public EntitySpecificType EntitySpecificType { get; private set; }
+
     /// <summary>A new plate from the resource of that name, following the realm's game camera.</summary>
     public static UnitDecorator CreateDecorator(string resourceName)
     {
@@ -51,6 +58,10 @@ public sealed class UnitDecorator : Component
     public void SetDisplayText(string text) => DisplayText = text ?? string.Empty;
 
     public void SetLevel(int level) => Level = level;
+
+    public void SetAlpha(float alpha) => Alpha = alpha;
+
+    public void SetEntitySpecificType(EntitySpecificType specificType) => EntitySpecificType = specificType;
 
     public void UpdateHealthBar(float value, float max) => Health = (value, max);
 
