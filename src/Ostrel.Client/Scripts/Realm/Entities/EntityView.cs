@@ -157,7 +157,7 @@ public sealed partial class EntityView : IEntityView
 
     public bool IsVisible => !_hidden && (EntityType == EntityType.Trigger || _cullableComponent is { IsAlive: true, IsVisible: true });
 
-    public bool IsConcealed => false;
+    public bool IsConcealed => _statusComponent is { IsConcealed: true };
 
     public bool IsMoving => _statusComponent is { IsInKnockBack: true } || _moveComponent is { IsMoving: true };
 

@@ -71,6 +71,12 @@ public sealed class UnitDecorator : DecoratorBase
     /// <summary>The health last given (value, maximum).</summary>
     public (float Value, float Max) Health { get; private set; }
 
+    /// <summary>The opacity last set, 1 unless faded.</summary>
+    public float Alpha { get; private set; } = 1f;
+
+    /// <summary>The specific type whose elite and boss marks the plate shows.</summary>
+    public EntitySpecificType EntitySpecificType { get; private set; }
+
     /// <summary>The mana last given (value, maximum).</summary>
     public (float Value, float Max) Mana { get; private set; }
 
@@ -104,6 +110,7 @@ public sealed class UnitDecorator : DecoratorBase
     /// <summary>Elite marks exactly for elite monsters, boss marks exactly for bosses.</summary>
     public void SetEntitySpecificType(EntitySpecificType type)
     {
+        EntitySpecificType = type;
         foreach (SceneObject icon in EliteIcons)
         {
             icon.SetActive(type == EntitySpecificType.MonsterElite);
@@ -285,6 +292,7 @@ public sealed class UnitDecorator : DecoratorBase
 
     public void SetAlpha(float alpha)
     {
+        Alpha = alpha;
         if (cg is not null)
         {
             cg.Alpha = alpha;
@@ -318,6 +326,8 @@ public sealed class UnitDecorator : DecoratorBase
         DisplayText = string.Empty;
         Level = 0;
         Health = default;
+        Alpha = 1f;
+        EntitySpecificType = default;
         Mana = default;
         Relationship = default;
         WorldPosition = default;

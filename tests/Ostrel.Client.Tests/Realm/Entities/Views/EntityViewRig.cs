@@ -53,6 +53,12 @@ internal sealed class EntityViewRig : IDisposable
             ["get_OwnerId"] = () => LocalOwnerId,
             ["get_AllianceId"] = () => LocalAllianceId,
             ["get_PlayerInitialized"] = () => PlayerInitialized,
+        }, (name, args) =>
+        {
+            if (name == nameof(IClientRealm.SetBrushChange))
+            {
+                BrushChanges.Add(((IEntityView)args![0]!, (byte)args[1]!, (byte)args[2]!));
+            }
         });
         LocalPlayer = Realm.LocalPlayerRealmState;
         ServiceLocator<IStaticData>.Bind(_services, Data);
@@ -110,6 +116,9 @@ internal sealed class EntityViewRig : IDisposable
 
     public bool PlayerInitialized { get; set; } = true;
 
+    /// <summary>Every brush change the views reported to the realm model: view, old brush, new brush.</summary>
+    public List<(IEntityView View, byte Old, byte New)> BrushChanges { get; } = new();
+
     /// <summary>The static-data document the tests and the default run load.</summary>
     public static StaticData GameData()
     {
@@ -121,8 +130,16 @@ internal sealed class EntityViewRig : IDisposable
     /// <summary>The model, whose local player answers the given getters ("get_OwnerId" and so on) from the test.</summary>
     public static IClientRealm RealmOver(ClientRealmModel model, IReadOnlyDictionary<string, Func<object?>> localPlayer)
     {
+        return RealmOver(model, localPlayer, null);
+    }
+
+    /// <summary>As above; <paramref name="onCall"/> is told every call that reaches the model.</summary>
+    public static IClientRealm RealmOver(ClientRealmModel model, IReadOnlyDictionary<string, Func<object?>> localPlayer,
+        Action<string, object?[]?>? onCall)
+    {
         ILocalPlayerRealmState local = OverridingProxy<ILocalPlayerRealmState>.Create(model.LocalPlayerRealmState, localPlayer);
-        return OverridingProxy<IClientRealm>.Create(model, new Dictionary<string, Func<object?>> { ["get_LocalPlayerRealmState"] = () => local });
+        return OverridingProxy<IClientRealm>.Create(model, new Dictionary<string, Func<object?>> { ["get_LocalPlayerRealmState"] = () => local },
+            onCall);
     }
 
     /// <summary>A row of that type whose model address is <paramref name="address"/>.</summary>

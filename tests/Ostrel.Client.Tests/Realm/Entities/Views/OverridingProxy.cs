@@ -8,13 +8,16 @@ public class OverridingProxy<T> : DispatchProxy where T : class
 {
     private T _inner = null!;
     private IReadOnlyDictionary<string, Func<object?>> _getters = null!;
+    private Action<string, object?[]?>? _onCall;
 
-    public static T Create(T inner, IReadOnlyDictionary<string, Func<object?>> getters)
+    /// <param name="onCall">Told the name and arguments of every call passed on to the real object.</param>
+    public static T Create(T inner, IReadOnlyDictionary<string, Func<object?>> getters, Action<string, object?[]?>? onCall = null)
     {
         T proxy = Create<T, OverridingProxy<T>>();
         var self = (OverridingProxy<T>)(object)proxy;
         self._inner = inner;
         self._getters = getters;
+        self._onCall = onCall;
         return proxy;
     }
 
@@ -26,6 +29,7 @@ public class OverridingProxy<T> : DispatchProxy where T : class
             return getter();
         }
 
+        _onCall?.Invoke(targetMethod.Name, args);
         try
         {
             return targetMethod.Invoke(_inner, args);

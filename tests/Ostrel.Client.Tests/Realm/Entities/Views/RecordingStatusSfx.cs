@@ -65,9 +65,10 @@ internal sealed class RecordingStatusSfx : ISFXService
         {
         }
 
-        public void SetParameter(string name, float value)
-        {
-        }
+        /// <summary>Every number parameter set, last value by name.</summary>
+        public Dictionary<string, float> Parameters { get; } = new();
+
+        public void SetParameter(string name, float value) => Parameters[name] = value;
 
         public void SetParameter(string name, string? value)
         {

@@ -1,6 +1,11 @@
+using Ostrel.Engine.Scenes;
+
 namespace Realm.Entities.Components;
 
-/// <summary>The name plate and extras of a creep.</summary>
-public class CreepComponent : UnitComponentBase
+/// <summary>The name plate of a creep.</summary>
+public sealed class CreepComponent : UnitComponentBase
 {
+    public const string DecoratorResource = "UnitDecorator_Creep";
+
+    public override void FinalizeModelLoad(SceneObject visualModel) => CreateUnitDecorator(DecoratorResource);
 }

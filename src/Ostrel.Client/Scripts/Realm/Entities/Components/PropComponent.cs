@@ -1,10 +1,22 @@
+using Localization;
+using Ostrel.Engine.Scenes;
+using Qo.StaticData;
+
 namespace Realm.Entities.Components;
 
-/// <summary>The name plate and extras of a prop.</summary>
-public class PropComponent : UnitComponentBase
+/// <summary>The name plate of a building prop (crates get none) and the prop's health on the model's animator.</summary>
+public sealed class PropComponent : AnimatorHealthComponentBase
 {
-    /// <summary>Whether the model's animator shows the prop alive.</summary>
-    public bool AnimatorHealth { get; private set; }
+    public const string DecoratorResource = "UnitDecorator_Building";
 
-    public void SetAnimatorHealth(bool alive) => AnimatorHealth = alive;
+    public override void FinalizeModelLoad(SceneObject visualModel)
+    {
+        DisplayText = LocalizationSystem.GetTranslatedText(Entity!.EntityData.name ?? string.Empty) ?? string.Empty;
+        if (Entity.EntitySpecificType != EntitySpecificType.Crate)
+        {
+            CreateUnitDecorator(DecoratorResource);
+        }
+
+        ShowLoadedHealth(visualModel);
+    }
 }

@@ -1,10 +1,17 @@
+using Localization;
+using Ostrel.Engine.Scenes;
+
 namespace Realm.Entities.Components;
 
-/// <summary>The name plate and extras of a tower.</summary>
-public class TowerComponent : UnitComponentBase
+/// <summary>The name plate of a tower and its health on the model's animator.</summary>
+public sealed class TowerComponent : AnimatorHealthComponentBase
 {
-    /// <summary>Whether the model's animator shows the tower alive.</summary>
-    public bool AnimatorHealth { get; private set; }
+    public const string DecoratorResource = "UnitDecorator_Tower";
 
-    public void SetAnimatorHealth(bool alive) => AnimatorHealth = alive;
+    public override void FinalizeModelLoad(SceneObject visualModel)
+    {
+        DisplayText = LocalizationSystem.GetTranslatedText(Entity!.EntityData.name ?? string.Empty) ?? string.Empty;
+        CreateUnitDecorator(DecoratorResource);
+        ShowLoadedHealth(visualModel);
+    }
 }
