@@ -120,9 +120,13 @@ internal sealed class TutorialWorld : IDisposable
         return System;
     }
 
+    /// <summary>The view opened last in the main slot.</summary>
+    public SceneObject? MainView { get; private set; }
+
     public HashId Open(string view)
     {
-        Assert.NotNull(Bed.Machine.TryOpenUI(UISlot.Main, view, false, InputContext.UI));
+        MainView = Bed.Machine.TryOpenUI(UISlot.Main, view, false, InputContext.UI);
+        Assert.NotNull(MainView);
         return Bed.Machine.CurrentViewId;
     }
 
