@@ -26,12 +26,12 @@ public sealed class ResultAwaiter : Component
 
     public bool Selected => _selected;
 
-    /// <summary>Checks every 20 ms of real time, not frame by frame.</summary>
+    /// <summary>Checks every 20 ms of real time, not frame by frame; the check reads only the flag, so it runs off the frame loop.</summary>
     public async Task WaitForSelection()
     {
         while (!_selected)
         {
-            await Task.Delay(CheckInterval);
+            await Task.Delay(CheckInterval).ConfigureAwait(false);
         }
     }
 

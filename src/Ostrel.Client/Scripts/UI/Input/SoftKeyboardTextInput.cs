@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Platform;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
@@ -35,7 +36,7 @@ public sealed class SoftKeyboardTextInput : Component
     public static void Open(string labelText, InputField field)
     {
         ArgumentNullException.ThrowIfNull(field);
-        if (Instance is { IsAlive: true } instance)
+        if (Serving() is { } instance)
         {
             instance.OpenFor(labelText, field);
         }
@@ -54,9 +55,13 @@ public sealed class SoftKeyboardTextInput : Component
     public static ScreenArea KeyboardArea(DisplayFrame? frame, int screenHeight) =>
         frame is { } r ? new ScreenArea(r.Left, screenHeight - r.Bottom, r.Width, screenHeight - r.Height) : ScreenArea.Empty;
 
+    // One per running engine: an overlay left behind by an engine that has stopped serves nobody.
+    private static SoftKeyboardTextInput? Serving() =>
+        Instance is { IsAlive: true } instance && instance.Host is { } host && ReferenceEquals(host, EngineHost.Current) ? instance : null;
+
     protected override void OnCreated()
     {
-        if (Host is not { } host || !host.Display.IsTouchKeyboardSupported || Instance is { IsAlive: true })
+        if (Host is not { } host || !host.Display.IsTouchKeyboardSupported || Serving() is not null)
         {
             Owner.Destroy();
             return;
