@@ -83,6 +83,23 @@ public sealed class TutorialPageTests : IDisposable
     }
 
     [Fact]
+    public void Every_page_row_of_the_data_file_is_named_after_its_page_and_has_a_text_body_built_in_code()
+    {
+        var data = new Qo.StaticData.StaticData();
+        data.BuildFromJSON(System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("game_data.json")))!);
+        Assert.NotEmpty(data.TutorialPages);
+        TutorialPageTemplates.RegisterBodies(_world.Host.Content.Registry, data.TutorialPages.Values);
+        string[] rows = [.. Enum.GetValues<TutorialPage>().Select(TutorialPageView.RowName)];
+
+        foreach ((string row, TutorialPageData page) in data.TutorialPages)
+        {
+            Assert.Contains(row, rows);
+            SceneObject body = Assert.IsType<SceneObject>(_world.Loader.InstantiatePrefab(page.tutorialPrefab, _world.ContextView.Transform, resetScale: true));
+            Assert.NotNull(body.Transform.FindChild(TutorialPageTemplates.BodyTextName)?.Owner.GetComponent<TextLabel>());
+        }
+    }
+
+    [Fact]
     public void An_empty_body_key_hides_the_container()
     {
         TutorialPageView view = Open(TutorialPage.Heroes);
