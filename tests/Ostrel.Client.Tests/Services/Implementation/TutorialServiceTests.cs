@@ -79,7 +79,7 @@ public sealed class TutorialServiceTests : IDisposable
         SceneObject overlay = service.Overlay!.Owner;
         Assert.Same(_bed.ContextView.Transform, overlay.Transform.Parent);
         Assert.Equal(TutorialService.OverlayKey, overlay.Name);
-        Assert.NotNull(overlay.GetComponent<Image>());
+        Assert.NotNull(overlay.GetComponent<TutorialOverlay>()?.background?.GetComponent<Image>());
         Assert.False(overlay.ActiveSelf);
         Assert.True(service.IsOverlayAvailable);
     }

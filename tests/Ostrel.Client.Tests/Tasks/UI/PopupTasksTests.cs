@@ -25,7 +25,7 @@ namespace Ostrel.Client.Tests.Tasks.UI;
 [Collection(GlobalStateCollection.Name)]
 public sealed class PopupTasksTests : IDisposable
 {
-    private readonly PopupWorld _world = new();
+    private readonly PopupWorld _world = new(membersJson: """{"tutorial_pages": [{"name": "battlepass", "tutorialPrefab": ""}]}""");
     private readonly List<string> _ran = new();
     private readonly SceneObject _caller;
 

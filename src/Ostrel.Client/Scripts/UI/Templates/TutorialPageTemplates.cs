@@ -3,19 +3,42 @@ using Ostrel.Engine.Content;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
+using Ostrel.Engine.Ui.Text;
+using Qo.StaticData;
 using Tasks.UI;
 using UI.Views.Tutorial;
 
 namespace UI.Templates;
 
-/// <summary>The tutorial page content, built in code: a full page with the button that closes it.</summary>
+/// <summary>
+/// The tutorial page content, built in code: a full page with a container for the page's body and the button that
+/// closes it; and a body, a block of text, for each page row of the static data.
+/// </summary>
 public static class TutorialPageTemplates
 {
+    public const string ContainerName = "Container";
+    public const string BodyTextName = "BodyText";
 
     public static void Register(ContentRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
         registry.Register(UIViewKeys.PageContentTutorial, _ => Build());
+    }
+
+    /// <summary>Registers a text body under each row's body key; rows without one have no body.</summary>
+    public static void RegisterBodies(ContentRegistry registry, IEnumerable<TutorialPageData> pages)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        ArgumentNullException.ThrowIfNull(pages);
+        foreach (TutorialPageData page in pages)
+        {
+            if (!string.IsNullOrEmpty(page.tutorialPrefab))
+            {
+                string key = page.tutorialPrefab;
+                string row = page.name ?? string.Empty;
+                registry.Register(key, _ => BuildBody(key, row));
+            }
+        }
     }
 
     public static SceneObject Build()
@@ -24,9 +47,29 @@ public static class TutorialPageTemplates
         UiRect rect = UiRect.Of(root);
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
-        var view = new TutorialPageView();
+        UiRect container = TemplateParts.Stretched(rect.Transform, ContainerName, 60, 60, 60, 180);
+        var view = new TutorialPageView { container = container.Owner };
         TemplateParts.CaptionedButton(rect.Transform, "ButtonConfirm", new Vector2(0.5f, 0f), new Vector2(0, 60), "OK", TemplateParts.AcceptColor, view.Confirm);
         root.AddComponent(view);
+        return root;
+    }
+
+    /// <summary>A panel with the page's explanation, localised under "ui_tutorial_" + row + "_body".</summary>
+    public static SceneObject BuildBody(string key, string row)
+    {
+        SceneObject root = SceneObject.CreateTemplate(key);
+        UiRect rect = UiRect.Of(root);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        Image panel = TemplateParts.Fill(rect, TemplateParts.PanelColor);
+        panel.PointerTarget = false;
+        TextLabel text = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, BodyTextName, 24, 24, 24, 24), 30, HorizontalTextAlignment.Left);
+        text.VerticalAlignment = VerticalTextAlignment.Top;
+        text.WordWrap = true;
+        // The label's text is its key; the localiser on the same object translates it when the body is made.
+        text.Text = "ui_tutorial_" + row + "_body";
+        text.Owner.AddComponent<Localization.OstrelLocalizeText>();
         return root;
     }
 }
