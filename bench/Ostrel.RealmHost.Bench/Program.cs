@@ -2,6 +2,13 @@ using BenchmarkDotNet.Running;
 using Ostrel.RealmHost.Bench;
 
 // dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --filter '*'
+// dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --quick 64 32 32 2000 (one size, no harness)
+if (args.Length == 5 && args[0] == "--quick")
+{
+    QuickRun.Run(args);
+    return;
+}
+
 // Reports left by an earlier run must not fill this run's columns.
 TickReport.ClearAll();
 BenchmarkSwitcher.FromAssembly(typeof(TickReport).Assembly).Run(args);

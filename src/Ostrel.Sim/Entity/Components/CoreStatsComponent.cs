@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Math;
@@ -11,7 +12,9 @@ namespace Qo.Sim.Entity.Components;
 /// <summary>
 /// An entity's stat block: a base and a current value for every stat, the affixes applied to it and its
 /// health shield. The current values are rebuilt from the base and the active affixes at the start of
-/// every tick, before any other component ticks; the entity's stats are then reported updated at its end.
+/// every tick, before any other component ticks; the entity's stats are reported updated at its end when
+/// they differ from those it last reported, when a change was made to them outside that rebuild, or while the
+/// entity spawns.
 /// </summary>
 public sealed partial class CoreStatsComponent : EntityComponentBase
 {
@@ -30,6 +33,10 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
     private readonly float[] _currentStatValues = new float[StatCount];
     private readonly float[] _keptAffixStatValues = new float[StatCount];
 
+    // The current values as the entity's components last heard of them: a rebuild that lands on the same
+    // values leaves the components' figures as they are, so it is not reported again.
+    private readonly float[] _reportedStatValues = new float[StatCount];
+
     // Affix ticks, dispels and ends can start effects that wound this entity, dispel its affixes or end them
     // while one of the operations here is still walking its affixes. So each walks its own copy, appended to
     // this list above what an outer operation holds in it and cut off again when done.
@@ -44,6 +51,7 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
     private float _healthShieldAmount;
     private float _damageBlockedByHealthShield;
     private bool _updatedStats;
+    private bool _lastReportUnheard;
     private bool _reportedNonFiniteValue;
 
     public CoreStatsComponent(IEntity entity)
@@ -77,6 +85,9 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
         Array.Copy(_baseStatValues, _currentStatValues, StatCount);
         _updatedStats = true;
     }
+
+    /// <summary>The per-tick rebuild's copy: whether it changed anything is decided at the end of the tick.</summary>
+    private void RebuildCurrentStatsFromBaseline() => Array.Copy(_baseStatValues, _currentStatValues, StatCount);
 
     /// <summary>Notes what this tick's affixes add on top of the base, before the base is rebuilt in mid-tick.</summary>
     public void KeepAffixStatValues()
@@ -154,7 +165,7 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
         {
             tagged.Clear();
         }
-        CopyBaselineStatsToCurrentStats();
+        RebuildCurrentStatsFromBaseline();
         _healthShieldAmount = 0f;
         foreach (IAffix affix in _pendingAffixes)
         {
@@ -233,9 +244,18 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
 
     public override void EndTick()
     {
-        if (_updatedStats)
+        // Compared bit for bit: equal bits give the components the very same figures. An entity with no health
+        // left does not hear of its stats, so it is told every tick, and the first tick it has health again too.
+        bool heard = Entity.LifeCycle == EntityLifeCycle.Spawning || Entity.HasHealthLeft;
+        if (_updatedStats
+            || _lastReportUnheard
+            || !heard
+            || Entity.LifeCycle == EntityLifeCycle.Spawning
+            || !MemoryMarshal.Cast<float, int>(_currentStatValues).SequenceEqual(MemoryMarshal.Cast<float, int>(_reportedStatValues)))
         {
             _updatedStats = false;
+            _lastReportUnheard = !heard;
+            Array.Copy(_currentStatValues, _reportedStatValues, StatCount);
             Entity.OnStatsUpdated();
         }
     }

@@ -414,6 +414,37 @@ public sealed class CoreStatsComponentTests
     }
 
     [Fact]
+    public void Stats_are_reported_at_the_tick_end_only_when_they_changed()
+    {
+        using var bed = new CombatTestBed();
+        EntityController brute = bed.SpawnActive(CombatTestBed.Row("brute", EntityType.Monster), -1);
+        var stats = brute.GetComponent<CoreStatsComponent>()!;
+        var counter = new StatsReportCountingComponent(brute);
+        EntityController.AddComponent(brute, counter);
+        bed.Tick();
+        int settled = counter.Reports;
+
+        // The rebuild at every tick start lands on the same values: nothing to report.
+        bed.Ticks(3);
+        Assert.Equal(settled, counter.Reports);
+
+        var might = StatAffix("might", 31, StatType.AttackDamage, 7f);
+        stats.AddAffix(might);
+        bed.Ticks(3);
+        Assert.Equal(settled + 1, counter.Reports);
+
+        might.IsActive = false;
+        bed.Ticks(2);
+        Assert.Equal(settled + 2, counter.Reports);
+
+        // A change made outside the rebuild is reported even when it is undone before the tick ends.
+        stats.AddMultiplier(StatType.SpeedMult, 0.5f);
+        stats.RemoveMultiplier(StatType.SpeedMult, 0.5f);
+        bed.Tick();
+        Assert.Equal(settled + 3, counter.Reports);
+    }
+
+    [Fact]
     public void A_multiplier_added_by_a_state_survives_the_tick_rebuild_but_not_a_reset_of_the_level_values()
     {
         using var bed = new CombatTestBed();

@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using System.Globalization;
+using Ostrel.Integration.Tests.Support.RealmLoad;
+using Qo.Logging;
+
+namespace Ostrel.RealmHost.Bench;
+
+/// <summary>
+/// One size of the loaded realm ticked outside the harness, for a profiler to attach to:
+/// <c>--quick PLAYERS COLUMNS ROWS TICKS</c>. Prints the same tick figures as the benchmark's columns.
+/// </summary>
+internal static class QuickRun
+{
+    public static void Run(string[] args)
+    {
+        int players = int.Parse(args[1], CultureInfo.InvariantCulture);
+        int columns = int.Parse(args[2], CultureInfo.InvariantCulture);
+        int rows = int.Parse(args[3], CultureInfo.InvariantCulture);
+        int ticks = int.Parse(args[4], CultureInfo.InvariantCulture);
+        QoLogSystem.LogLevel = QoLogLevel.Info;
+        using RealmLoadScenario scenario = RealmLoadScenario.Start(new RealmLoadSize(players, columns, rows));
+        Console.WriteLine("set-up " + scenario.SetUpElapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s");
+        for (int i = 0; i < ServerLoopTickBenchmarks.WarmUpTicks; i++)
+        {
+            scenario.Tick();
+        }
+
+        var measurements = new TickMeasurements(scenario);
+        measurements.BeginRound(ticks);
+        for (int i = 0; i < ticks; i++)
+        {
+            scenario.Tick();
+            measurements.Record();
+        }
+
+        measurements.EndRound();
+        Console.WriteLine(measurements.Report(1));
+    }
+}
