@@ -362,7 +362,7 @@ public sealed class CameraRig : Component, ICameraRig
     }
 
     // The difference wrapped into 0..360, taken minus 360 above 180.
-    private static float ShortestAngle(float from, float to)
+    internal static float ShortestAngle(float from, float to)
     {
         float difference = (to - from) % 360f;
         if (difference < 0f)
