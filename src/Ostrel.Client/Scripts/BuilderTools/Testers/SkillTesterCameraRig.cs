@@ -101,15 +101,10 @@ public sealed class SkillTesterCameraRig : Component, ICameraRig
     public void SetCameraToZoomLevel(ZoomLevel level)
     {
         float delta = Host is { } host ? (float)host.Time.DeltaTime : 0f;
-        float t = zoomInterpolationDuration > 0f
-            ? Math.Clamp(_currentZoomInterpolation + (delta / zoomInterpolationDuration), 0f, 1f)
-            : 1f;
-        _currentZoomInterpolation = t;
-        float curve = ZoomCurve.Evaluate(t);
-        float a = Math.Clamp(level == ZoomLevel.One ? curve : 1f - curve, 0f, 1f);
+        float a = CameraRig.AdvanceZoom(ZoomCurve, level, ref _currentZoomInterpolation, delta, zoomInterpolationDuration);
         _currentPitch = _zoom0Settings.Pitch + (a * CameraRig.ShortestAngle(_zoom0Settings.Pitch, _zoom1Settings.Pitch));
         _currentFOV = _zoom0Settings.FOV + ((_zoom1Settings.FOV - _zoom0Settings.FOV) * a);
-        if (t >= 1f)
+        if (_currentZoomInterpolation >= 1f)
         {
             _currentZoomInterpolation = 1f;
             _currentZoomLevel = level;
