@@ -342,12 +342,8 @@ public sealed class CameraRig : Component, ICameraRig
 
     private void ZoomStep(ZoomLevel level, float deltaTime)
     {
-        float t = zoomInterpolationDuration > 0f
-            ? Math.Clamp(_zoomInterpolation + (deltaTime / zoomInterpolationDuration), 0f, 1f)
-            : 1f;
-        _zoomInterpolation = t;
-        float curve = ZoomCurve.Evaluate(t);
-        float a = Math.Clamp(level == ZoomLevel.One ? curve : 1f - curve, 0f, 1f);
+        float a = AdvanceZoom(ZoomCurve, level, ref _zoomInterpolation, deltaTime, zoomInterpolationDuration);
+        float t = _zoomInterpolation;
         _currentFov = _zoom0.FOV + ((_zoom1.FOV - _zoom0.FOV) * a);
         CurrentDistance = _zoom0.Distance + ((_zoom1.Distance - _zoom0.Distance) * a);
         _currentPitch = _zoom0.Pitch + (a * ShortestAngle(_zoom0.Pitch, _zoom1.Pitch));
@@ -361,8 +357,19 @@ public sealed class CameraRig : Component, ICameraRig
         Ostrel.Engine.Drawing.Shader.SetGlobalFloat(OutlineScaleFactor, 1f - (0.3f * a));
     }
 
+    /// <summary>
+    /// Moves the interpolation on by the frame's share of the duration (at once without a duration) and gives the
+    /// weight of zoom level one: the curve's value going to level one, its complement going to level zero.
+    /// </summary>
+    internal static float AdvanceZoom(KeyframeCurve curve, ZoomLevel level, ref float interpolation, float deltaTime, float duration)
+    {
+        interpolation = duration > 0f ? Math.Clamp(interpolation + (deltaTime / duration), 0f, 1f) : 1f;
+        float value = curve.Evaluate(interpolation);
+        return Math.Clamp(level == ZoomLevel.One ? value : 1f - value, 0f, 1f);
+    }
+
     // The difference wrapped into 0..360, taken minus 360 above 180.
-    private static float ShortestAngle(float from, float to)
+    internal static float ShortestAngle(float from, float to)
     {
         float difference = (to - from) % 360f;
         if (difference < 0f)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Models.Implementation;
+using Ostrel.Client.Tests.Fakes;
 using Models.Records;
 using Ostrel.Client.Tests.Realm;
 using Ostrel.TestSupport;
@@ -18,7 +19,7 @@ namespace Ostrel.Client.Tests.UI.Input;
 public sealed class HeroCommandTests : IDisposable
 {
     private readonly HeroInputBed _bed = new();
-    private readonly RecordingSocket _socket = new();
+    private readonly RecordingRealmSocket _socket = new();
     private readonly Ostrel.Services.ServiceContext _services = new();
     private readonly LocalPlayerRealmState _player;
     private readonly TestClientRealm _realm;
@@ -139,58 +140,5 @@ public sealed class HeroCommandTests : IDisposable
         _player.SendSequencedCommandsToRealm();
 
         Assert.Empty(_socket.Sent);
-    }
-
-    private sealed class RecordingSocket : IRealmSocketService
-    {
-        public List<IRealmCommandVO> Sent { get; } = new();
-
-        public event Action? OnConnected
-        {
-            add { }
-            remove { }
-        }
-
-        public SocketState State => SocketState.Connected;
-
-        public long PingMs => 0;
-
-        public int PacketLoss => 0;
-
-        public DateTime TimeWhenConnected => DateTime.MinValue;
-
-        public int BytesSent => 0;
-
-        public int BytesReceived => 0;
-
-        public int PacketsSent => 0;
-
-        public int PacketsReceived => 0;
-
-        public int RemotePacketLoss { get; set; }
-
-        public bool Connect(string connectionKey, string? addressOverride) => throw new NotSupportedException();
-
-        public void Shutdown()
-        {
-        }
-
-        public void SetMessageProcessor(IRealmMessageProcessor? processor)
-        {
-        }
-
-        public void SendBinaryCommand(IRealmCommandVO command) => Sent.Add(command);
-
-        public void Unsubscribe()
-        {
-        }
-
-        public void EnableStats(bool enable)
-        {
-        }
-
-        public void EnableNetworkTroublesSimulation(int latencyMs, int packetLossPercent)
-        {
-        }
     }
 }

@@ -612,7 +612,7 @@ public sealed class ClientRealmModel : IClientRealm, IModelObservable
         }
     }
 
-    private static void RemoveFirst(List<AoeEffectVO> effects, UniqueId effectId)
+    internal static void RemoveFirst(List<AoeEffectVO> effects, UniqueId effectId)
     {
         int index = effects.FindIndex(effect => effect.id == effectId.ID);
         if (index >= 0)

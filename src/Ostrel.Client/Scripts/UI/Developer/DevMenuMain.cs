@@ -1,0 +1,6 @@
+namespace UI.Developer;
+
+/// <summary>The main developer menu.</summary>
+public class DevMenuMain : DevMenu
+{
+}
