@@ -15,7 +15,7 @@ internal sealed class RaylibVignette : IDisposable
     private const int Size = 128;
 
     // The screen is cut into this many cells each way; cells where every texel they can sample is clear are skipped.
-    private const int Cells = 16;
+    private const int Cells = 32;
     private readonly List<(int Column, int Row)> _cells = new();
     private Texture2D _texture;
     private bool _loaded;
