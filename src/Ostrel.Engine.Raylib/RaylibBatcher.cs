@@ -36,7 +36,9 @@ internal sealed unsafe class RaylibBatcher : IDisposable
             placement[3][3] = 1.0;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor * tint;
-            gl_Position = mvp * placement * vec4(vertexPosition, 1.0);
+            // Two matrix-vector products rather than a matrix product per vertex: vertices are shaded on the CPU
+            // by software renderers, where this is most of the cost of a large batch.
+            gl_Position = mvp * (placement * vec4(vertexPosition, 1.0));
         }
         """;
 
