@@ -69,15 +69,25 @@ public sealed class StateProcessorTests : IDisposable
         IRealmVOProcessor?[] processors = [null, new RealmInitialVOProcessor(realm), new PlayerFullVOProcessor(realm), new PlayerDeltaVOProcessor(realm), null];
 
         Assert.True(_pair.Connect(Owner));
-        _pair.StepUntil(() => realm.HasReceivedInitialVO() && realm.GetPlayerVOCount() >= 4, "the initial message and four player messages arrive");
+        _pair.StepUntil(realm.HasReceivedInitialVO, "the initial message arrives");
         IRealmVO initial = realm.ConsumeRealmInitialVO()!;
         processors[initial.RealmVOHeader.payload_type]!.ProcessVO(initial, false, NullProfiler.Instance);
         uint last = initial.RealmVOHeader.sim_time_ms;
-        while (realm.ConsumePlayerVO() is IRealmVO message)
+        int applied = 0;
+        bool Apply()
         {
-            processors[message.RealmVOHeader.payload_type]!.ProcessVO(message, true, NullProfiler.Instance);
-            last = message.RealmVOHeader.sim_time_ms;
+            while (realm.ConsumePlayerVO() is IRealmVO message)
+            {
+                processors[message.RealmVOHeader.payload_type]!.ProcessVO(message, true, NullProfiler.Instance);
+                last = message.RealmVOHeader.sim_time_ms;
+                applied++;
+            }
+
+            return applied >= 4 && realm.GetEntitiesOfType(EntityType.Hero).Count > 0 && realm.GetEntitiesOfType(EntityType.Monster).Count > 0;
         }
+
+        // The monsters may spawn a few ticks after the player joins; every message is applied as it comes.
+        _pair.StepUntil(Apply, "four player messages, the hero and the monsters arrive");
 
         Assert.Equal(last, realm.CurrentSimTimeMs);
         IEntityView hero = Assert.Single(realm.GetEntitiesOfType(EntityType.Hero), h => h.OwnerId.ID == Owner);
