@@ -36,28 +36,13 @@ public sealed class StateProcessorTests : IDisposable
         _log.Dispose();
     }
 
-    private sealed class Toasts : IToastService
-    {
-        public List<ToastInfo> Queued { get; } = new();
-
-        public void EnqueueToast(ToastInfo toast) => Queued.Add(toast);
-
-        public void EnqueueToast(string message, float duration) => Queued.Add(new ToastInfo { message = message, duration = duration });
-
-        public bool HasToast(string channel) => Queued.Count > 0;
-
-        public ToastInfo? GetNextToast(string channel) => null;
-
-        public void ClearToasts() => Queued.Clear();
-    }
-
     [Fact]
     public void The_adventure_s_initial_and_first_player_messages_make_the_local_hero_and_the_monsters()
     {
         ServiceLocator<IRealmInfos>.Bind(_services, _realmInfos);
         ServiceLocator<IStaticData>.Bind(_services, _pair.StaticData);
         ServiceLocator<IEntitiesComponentDB>.Bind(_services, _db);
-        ServiceLocator<IToastService>.Bind(_services, new Toasts());
+        ServiceLocator<IToastService>.Bind(_services, new ToastService());
         var processor = new RealmMessageProcessor(_pair.Client.MainThread);
         _pair.Service.SetMessageProcessor(processor);
         _pair.StartRealm(TestMatches.Adventure);

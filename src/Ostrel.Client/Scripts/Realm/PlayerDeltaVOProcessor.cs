@@ -1,7 +1,5 @@
-using System.Globalization;
 using Models;
 using Ostrel.Engine.Frames;
-using Qo.Logging;
 using Qo.ValueObjects;
 
 namespace Realm;
@@ -16,12 +14,8 @@ public sealed class PlayerDeltaVOProcessor : PlayerVOProcessorBase
 
     public override void ProcessVO(IRealmVO realmVO, bool processEffects, IProfiler profiler)
     {
-        ArgumentNullException.ThrowIfNull(realmVO);
-        uint simTimeMs = realmVO.RealmVOHeader.sim_time_ms;
-        if (!_realm.TrySetCurrentSimTimeMs(simTimeMs))
+        if (!TryAcceptSimTime(realmVO, "Delta"))
         {
-            QoLogSystem.Warn(QoLogChannel.Network, string.Format(CultureInfo.InvariantCulture,
-                "PlayerDeltaVOProcessor: Ignoring Delta VO for sim_time {0}", simTimeMs));
             return;
         }
 

@@ -16,17 +16,13 @@ public sealed class PlayerFullVOProcessor : PlayerVOProcessorBase
 
     public override void ProcessVO(IRealmVO realmVO, bool processEffects, IProfiler profiler)
     {
-        ArgumentNullException.ThrowIfNull(realmVO);
-        uint simTimeMs = realmVO.RealmVOHeader.sim_time_ms;
-        if (!_realm.TrySetCurrentSimTimeMs(simTimeMs))
+        if (!TryAcceptSimTime(realmVO, "Full"))
         {
-            QoLogSystem.Warn(QoLogChannel.Network, string.Format(CultureInfo.InvariantCulture,
-                "PlayerDeltaVOProcessor: Ignoring Full VO for sim_time {0}", simTimeMs));
             return;
         }
 
         QoLogSystem.Info(QoLogChannel.Network, string.Format(CultureInfo.InvariantCulture,
-            "PlayerFullVOProcessor: Player Full VO for sim_time {0}", simTimeMs));
+            "PlayerFullVOProcessor: Player Full VO for sim_time {0}", realmVO.RealmVOHeader.sim_time_ms));
         base.ProcessVO(realmVO, processEffects, profiler);
         IPlayerFullVO full = realmVO as IPlayerFullVO
             ?? throw new ArgumentException($"{realmVO.GetType().Name} is not a full player message.", nameof(realmVO));

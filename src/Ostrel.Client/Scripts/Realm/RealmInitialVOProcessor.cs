@@ -25,16 +25,13 @@ public sealed class RealmInitialVOProcessor : RealmVOProcessorBase
     {
         ArgumentNullException.ThrowIfNull(realmVO);
         ArgumentNullException.ThrowIfNull(profiler);
-        uint simTimeMs = realmVO.RealmVOHeader.sim_time_ms;
-        if (!_realm.TrySetCurrentSimTimeMs(simTimeMs))
+        if (!TryAcceptSimTime(realmVO, "Initial"))
         {
-            QoLogSystem.Warn(QoLogChannel.Network, string.Format(CultureInfo.InvariantCulture,
-                "PlayerDeltaVOProcessor: Ignoring Initial VO for sim_time {0}", simTimeMs));
             return;
         }
 
         QoLogSystem.Info(QoLogChannel.Network, string.Format(CultureInfo.InvariantCulture,
-            "RealmInitialVOProcessor: Realm Initial VO for sim_time_ms {0}", simTimeMs));
+            "RealmInitialVOProcessor: Realm Initial VO for sim_time_ms {0}", realmVO.RealmVOHeader.sim_time_ms));
         IInitialRealmVO initial = realmVO as IInitialRealmVO
             ?? throw new ArgumentException($"{realmVO.GetType().Name} is not an initial realm message.", nameof(realmVO));
         GameModeVO gameMode = initial.GameModeVO;

@@ -50,6 +50,24 @@ public abstract class RealmVOProcessorBase : IRealmVOProcessor
 
     public abstract void ProcessVO(IRealmVO realmVO, bool processEffects, IProfiler profiler);
 
+    /// <summary>
+    /// The simulation-time gate: a message not later than the last accepted one is refused whole, with a warning
+    /// naming its kind ("Initial", "Full" or "Delta").
+    /// </summary>
+    protected bool TryAcceptSimTime(IRealmVO realmVO, string kind)
+    {
+        ArgumentNullException.ThrowIfNull(realmVO);
+        uint simTimeMs = realmVO.RealmVOHeader.sim_time_ms;
+        if (_realm.TrySetCurrentSimTimeMs(simTimeMs))
+        {
+            return true;
+        }
+
+        QoLogSystem.Warn(QoLogChannel.Network, string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "PlayerDeltaVOProcessor: Ignoring {0} VO for sim_time {1}", kind, simTimeMs));
+        return false;
+    }
+
     /// <summary>Runs one step inside its named sample; the sample is closed whether the step ends or fails.</summary>
     protected static void Sample<TState>(IProfiler profiler, string label, TState state, Action<TState> step)
     {
