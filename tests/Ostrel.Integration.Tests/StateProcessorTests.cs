@@ -44,13 +44,7 @@ public sealed class StateProcessorTests : IDisposable
         ServiceLocator<IEntitiesComponentDB>.Bind(_services, _db);
         ServiceLocator<IToastService>.Bind(_services, new ToastService());
         var processor = new RealmMessageProcessor(_pair.Client.MainThread);
-        _pair.Service.SetMessageProcessor(processor);
-        _pair.StartRealm(TestMatches.Adventure);
-        _pair.Host.HeroSpawn(TestMatches.Knight(Owner));
-        _pair.Host.Parts.Players.Add(new UniqueId(Owner), "player-7");
-        var info = new RealmInfoVO { name = _pair.Host.Realm!.Name, realmData = new RealmData() };
-        var realm = (ClientRealmModel)_realmInfos.AddRealm(info)!;
-        _realmInfos.SetActiveRealm(info);
+        ClientRealmModel realm = _pair.AdventureModel(Owner, _realmInfos, processor);
         IRealmVOProcessor?[] processors = [null, new RealmInitialVOProcessor(realm), new PlayerFullVOProcessor(realm), new PlayerDeltaVOProcessor(realm), null];
 
         Assert.True(_pair.Connect(Owner));
