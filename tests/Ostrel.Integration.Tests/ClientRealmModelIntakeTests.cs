@@ -34,13 +34,7 @@ public sealed class ClientRealmModelIntakeTests : IDisposable
     {
         ServiceLocator<IRealmInfos>.Bind(_services, _realmInfos);
         var processor = new RealmMessageProcessor(_pair.Client.MainThread);
-        _pair.Service.SetMessageProcessor(processor);
-        _pair.StartRealm(TestMatches.Adventure);
-        _pair.Host.HeroSpawn(TestMatches.Knight(Owner));
-        _pair.Host.Parts.Players.Add(new UniqueId(Owner), "player-7");
-        var info = new RealmInfoVO { name = _pair.Host.Realm!.Name, realmData = new RealmData() };
-        var realm = (ClientRealmModel)_realmInfos.AddRealm(info)!;
-        _realmInfos.SetActiveRealm(info);
+        ClientRealmModel realm = _pair.AdventureModel(Owner, _realmInfos, processor);
 
         Assert.True(_pair.Connect(Owner));
         _pair.StepUntil(() => realm.HasReceivedInitialVO() && realm.GetPlayerVOCount() >= 4, "the initial message and four player messages arrive");

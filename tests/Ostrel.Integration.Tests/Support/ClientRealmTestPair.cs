@@ -118,6 +118,23 @@ internal sealed class ClientRealmTestPair : IDisposable
         Subscribed(ownerId);
     }
 
+    /// <summary>
+    /// The adventure started with the player's knight queued and its record made, and a client realm model of the
+    /// host's realm made the active one in <paramref name="realmInfos"/>; the link delivers to <paramref name="processor"/>,
+    /// which the caller keeps alive.
+    /// </summary>
+    public ClientRealmModel AdventureModel(long ownerId, RealmInfosModel realmInfos, IRealmMessageProcessor processor)
+    {
+        Service.SetMessageProcessor(processor);
+        StartRealm(TestMatches.Adventure);
+        Host.HeroSpawn(TestMatches.Knight(ownerId));
+        Host.Parts.Players.Add(new UniqueId(ownerId), "player-" + ownerId);
+        var info = new RealmInfoVO { name = Host.Realm!.Name, realmData = new RealmData() };
+        var realm = (ClientRealmModel)realmInfos.AddRealm(info)!;
+        realmInfos.SetActiveRealm(info);
+        return realm;
+    }
+
     /// <summary>One host pass, then one client frame.</summary>
     public void Step()
     {

@@ -3,6 +3,7 @@ using Models.Implementation;
 using Models.Records;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
+using Qo.ValueObjects;
 using Realm.Entities;
 using Util;
 
@@ -104,6 +105,16 @@ public interface ILocalPlayerRealmState
 
     /// <summary>Sends every cast still in the resend window; once per frame after the hero input.</summary>
     void SendSequencedCommandsToRealm();
+
+    /// <summary>Applies the local player's whole record from a full player message.</summary>
+    void ProcessPlayerFullVO(ref PlayerFullVO playerFullVO, SkillStateVO[]? skillStateVOs, CurrencyLootVO[]? currencyLootVOs,
+        GearLootVO[]? gearLootVOs);
+
+    /// <summary>Applies the changing part of the local player's record from a delta player message.</summary>
+    void ProcessPlayerDeltaVO(ref PlayerDeltaVO playerDeltaVO);
+
+    /// <summary>Applies the local player's own events of a player message, in their order.</summary>
+    void ProcessPlayerEvents(IPlayerVO playerVO);
 
     /// <summary>The per-frame update: revive count-down and skill states.</summary>
     void Update();

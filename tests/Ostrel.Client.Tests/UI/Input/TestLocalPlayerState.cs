@@ -4,6 +4,7 @@ using Models.Implementation;
 using Models.Records;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
+using Qo.ValueObjects;
 using Realm.Entities;
 using Util;
 
@@ -117,6 +118,19 @@ internal sealed class TestLocalPlayerState : ILocalPlayerRealmState
     }
 
     public void SendSequencedCommandsToRealm() => SequencedSends++;
+
+    public void ProcessPlayerFullVO(ref PlayerFullVO playerFullVO, SkillStateVO[]? skillStateVOs, CurrencyLootVO[]? currencyLootVOs,
+        GearLootVO[]? gearLootVOs)
+    {
+    }
+
+    public void ProcessPlayerDeltaVO(ref PlayerDeltaVO playerDeltaVO)
+    {
+    }
+
+    public void ProcessPlayerEvents(IPlayerVO playerVO)
+    {
+    }
 
     public void Update()
     {

@@ -155,6 +155,42 @@ public sealed class LocalPlayerRealmState : ILocalPlayerRealmState
         }
     }
 
+    public void ProcessPlayerFullVO(ref PlayerFullVO playerFullVO, SkillStateVO[]? skillStateVOs, CurrencyLootVO[]? currencyLootVOs,
+        GearLootVO[]? gearLootVOs)
+    {
+        OwnerId = playerFullVO.owner_id;
+        AllianceId = playerFullVO.alliance_id;
+        LocalPlayerAfkEnabled = playerFullVO.afk_enabled;
+        SetReviveTime(playerFullVO.revive_sec);
+        Entity = _realm.GetEntity(playerFullVO.hero_id, false);
+    }
+
+    public void ProcessPlayerDeltaVO(ref PlayerDeltaVO playerDeltaVO)
+    {
+        MatchResultState = (PlayerMatchResultState)playerDeltaVO.match_result_state;
+        HeroState = (HeroMacroState)playerDeltaVO.hero_state;
+        Speed = playerDeltaVO.speed;
+        Entity = _realm.GetEntity(playerDeltaVO.hero_id, false);
+        if (Entity is not null)
+        {
+            XpCurrent = playerDeltaVO.current_level_xp;
+            XpNextLevel = playerDeltaVO.next_level_xp;
+            XpTotal = playerDeltaVO.total_xp;
+            if (XpStarting == 0)
+            {
+                XpStarting = playerDeltaVO.total_xp;
+            }
+        }
+
+        PlayerInitialized = true;
+        UpdatedSignal = true;
+    }
+
+    public void ProcessPlayerEvents(IPlayerVO playerVO)
+    {
+        ArgumentNullException.ThrowIfNull(playerVO);
+    }
+
     public void Update()
     {
     }

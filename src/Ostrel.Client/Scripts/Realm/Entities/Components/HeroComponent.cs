@@ -6,6 +6,9 @@ namespace Realm.Entities.Components;
 /// <summary>A hero's plate, experience, channels, teleports and nudge arrow.</summary>
 public class HeroComponent : UnitComponentBase, IUpdatableEntityComponent, INeedComponentVO<HeroEntityComponentVO>
 {
+    /// <summary>The player's name as the player wrote it; none until known.</summary>
+    public string? DisplayName { get; set; }
+
     public void InitializeComponentFromVO(ref HeroEntityComponentVO vo)
     {
     }
