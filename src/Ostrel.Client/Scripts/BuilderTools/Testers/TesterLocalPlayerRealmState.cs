@@ -112,7 +112,7 @@ public sealed class TesterLocalPlayerRealmState : ILocalPlayerRealmState
     {
     }
 
-    public void ProcessPlayerFullVO(ref PlayerFullVO playerFullVO, SkillStateVO[] skillStates, CurrencyLootVO[] currencyLoot, GearLootVO[] gearLoot)
+    public void ProcessPlayerFullVO(ref PlayerFullVO playerFullVO, SkillStateVO[]? skillStates, CurrencyLootVO[]? currencyLoot, GearLootVO[]? gearLoot)
     {
     }
 
