@@ -183,7 +183,8 @@ public sealed class RecipeProfiling : Component
             values[0] = name;
             for (int i = 0; i < ColumnCount; i++)
             {
-                values[i + 1] = _sums[i] / frames;
+                // A period of no frames (a period of 0) has nothing to average, rather than a NaN.
+                values[i + 1] = frames > 0 ? _sums[i] / frames : 0f;
             }
 
             host.Console.Message(string.Format(CultureInfo.CurrentCulture, LogLineFormat, values), null);
