@@ -8,6 +8,8 @@ namespace KyrVfx.V3;
 /// Sits on the root of a spawned effect: starts, stops and resets every particle system, trail and mesh renderer
 /// below it so that a pooled instance plays again from its authored state, and tells whether its particles have
 /// started and whether any are still alive. What it tracks is fixed at its first set-up.
+/// With <see cref="playOnlyDrawnSystems"/> (the VFX tester's objects) it plays only the systems that draw, each
+/// with an enabled renderer that has a material, and otherwise leaves the renderers as they are.
 /// </summary>
 public sealed class ParticleSystemTracker : Component
 {
@@ -20,17 +22,27 @@ public sealed class ParticleSystemTracker : Component
     private bool[] _particleSystemRendererEnabled = [];
     private bool[] _meshRendererWasEnabled = [];
     private bool[] _trailRendererWasEnabled = [];
+    private bool[] _shouldPlay = [];
 
     /// <summary>Sum of the main durations of the systems with a renderer, plus 2 seconds.</summary>
     public float EstimatedDuration;
 
     public bool shouldPerformSetup = true;
 
+    /// <summary>Set before the first set-up: play only the drawing systems, turn the others' renderers off.</summary>
+    public bool playOnlyDrawnSystems;
+
     /// <summary>Latched once any system was seen playing.</summary>
     public bool isAnyParticleSystemRunning;
 
     public void Setup()
     {
+        if (playOnlyDrawnSystems)
+        {
+            SetupDrawnSystems();
+            return;
+        }
+
         shouldPerformSetup = false;
         var systems = new List<ParticleEmitter>();
         var trails = new List<TrailRenderer>();
@@ -68,6 +80,32 @@ public sealed class ParticleSystemTracker : Component
         EstimatedDuration += DurationMargin;
     }
 
+    private void SetupDrawnSystems()
+    {
+        shouldPerformSetup = false;
+        var systems = new List<ParticleEmitter>();
+        var trails = new List<TrailRenderer>();
+        Owner.GetComponentsInChildren(systems, includeInactive: true);
+        Owner.GetComponentsInChildren(trails, includeInactive: true);
+        _particleSystems = [.. systems];
+        _trailRenderers = [.. trails];
+        _shouldPlay = new bool[_particleSystems.Length];
+        EstimatedDuration = 0f;
+        for (int i = 0; i < _particleSystems.Length; i++)
+        {
+            // A system without a renderer only simulates: it is neither played nor touched.
+            if (_particleSystems[i].RendererPart is not { } part)
+                continue;
+            _shouldPlay[i] = part.Enabled && part.Material is not null;
+            if (_shouldPlay[i])
+                EstimatedDuration += _particleSystems[i].Duration;
+            else
+                part.Enabled = false;
+        }
+
+        EstimatedDuration += DurationMargin;
+    }
+
     protected override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
@@ -79,6 +117,7 @@ public sealed class ParticleSystemTracker : Component
         _particleSystemRendererEnabled = [];
         _meshRendererWasEnabled = [];
         _trailRendererWasEnabled = [];
+        _shouldPlay = [];
         shouldPerformSetup = true;
     }
 
@@ -87,6 +126,8 @@ public sealed class ParticleSystemTracker : Component
     {
         if (shouldPerformSetup)
             Setup();
+        if (playOnlyDrawnSystems)
+            return PlayDrawnSystems();
         Reset();
         foreach (ParticleEmitter system in _particleSystems)
         {
@@ -95,6 +136,27 @@ public sealed class ParticleSystemTracker : Component
         }
 
         return EstimatedDuration;
+    }
+
+    private float PlayDrawnSystems()
+    {
+        for (int i = 0; i < _particleSystems.Length; i++)
+        {
+            if (_shouldPlay[i] && _particleSystems[i].IsAlive)
+                _particleSystems[i].Play();
+        }
+
+        ClearTrails();
+        return EstimatedDuration;
+    }
+
+    private void ClearTrails()
+    {
+        foreach (TrailRenderer trail in _trailRenderers)
+        {
+            if (trail.IsAlive)
+                trail.Clear();
+        }
     }
 
     /// <summary>Back to the authored state with no particles.</summary>
@@ -130,16 +192,24 @@ public sealed class ParticleSystemTracker : Component
     {
         if (shouldPerformSetup)
             Setup();
-        foreach (Renderer renderer in _meshRenderers)
+        if (playOnlyDrawnSystems)
         {
-            if (renderer.IsAlive)
-                renderer.Enabled = false;
+            // The tester's objects keep their renderers on: only the trails start over.
+            ClearTrails();
         }
-
-        foreach (TrailRenderer trail in _trailRenderers)
+        else
         {
-            if (trail.IsAlive)
-                trail.Enabled = false;
+            foreach (Renderer renderer in _meshRenderers)
+            {
+                if (renderer.IsAlive)
+                    renderer.Enabled = false;
+            }
+
+            foreach (TrailRenderer trail in _trailRenderers)
+            {
+                if (trail.IsAlive)
+                    trail.Enabled = false;
+            }
         }
 
         ParticleStopBehavior behavior = forceStop ? ParticleStopBehavior.StopEmittingAndClear : ParticleStopBehavior.StopEmitting;

@@ -56,7 +56,8 @@ public sealed class ParticleEmitter : Renderer
         }
     }
 
-    public ParticleRendererPart RendererPart { get; private set; } = new();
+    /// <summary>The drawing part; null for an emitter that only simulates.</summary>
+    public ParticleRendererPart? RendererPart { get; set; } = new();
 
     public bool IsPlaying { get; private set; }
 
@@ -71,7 +72,7 @@ public sealed class ParticleEmitter : Renderer
 
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
-    internal override bool Draws => RendererPart.Enabled && _count > 0;
+    internal override bool Draws => RendererPart is { Enabled: true } && _count > 0;
 
     public override Bounds WorldBounds
     {
@@ -217,7 +218,7 @@ public sealed class ParticleEmitter : Renderer
         base.OnCloned(map);
         _particles = new Particle[_particles.Length];
         _count = 0;
-        RendererPart = new ParticleRendererPart { Enabled = RendererPart.Enabled };
+        RendererPart = RendererPart is null ? null : new ParticleRendererPart { Enabled = RendererPart.Enabled, Material = RendererPart.Material };
     }
 
     private void PlaySelf()

@@ -107,7 +107,7 @@ public sealed class ParticleEmitterTests : IDisposable
         ColorF tint = first.ColorOf(first.Particles[0]);
         Assert.InRange(tint.R, 0.4f, 0.8f);
         Assert.Equal(ColorF.White, second.ColorOf(second.Particles[0]));
-        first.RendererPart.Enabled = false;
+        first.RendererPart!.Enabled = false;
         Assert.True(first.ParticleCount > 0);
     }
 }

@@ -28,7 +28,10 @@ public class ForcedParticleCulling : Component
         Owner.GetComponentsInChildren(m_Targets, includeInactive: true);
         foreach (ParticleEmitter emitter in m_Targets)
         {
-            m_ParticleRenderers.Add(emitter.RendererPart);
+            if (emitter.RendererPart is { } renderer)
+            {
+                m_ParticleRenderers.Add(renderer);
+            }
         }
 
         if (m_Targets.Count == 0 || m_ParticleRenderers.Count == 0)
