@@ -30,9 +30,9 @@ internal static class EffectCases
 
     public static Vector3 FarEnd(Vector3 source) => source + new Vector3(StripLength, 0f, 0f);
 
-    /// <summary>Hands the factory one record of the kind, primary, with id 1, cast by <paramref name="casterId"/> on <paramref name="targetId"/>.</summary>
+    /// <summary>Hands the factory one record of the kind, primary unless told otherwise, with id 1, cast by <paramref name="casterId"/> on <paramref name="targetId"/>.</summary>
     public static void Create(IClientRealm realm, string kind, long hash, Vector3 source, Vector3 target, long casterId = 10,
-        long targetId = 20, bool alwaysShow = false)
+        long targetId = 20, bool alwaysShow = false, bool primary = true)
     {
         switch (kind)
         {
@@ -40,7 +40,7 @@ internal static class EffectCases
                 var aoe = new AoeEffectVO
                 {
                     effect_hash = hash, id = 1, caster_id = casterId, anchor_entity_id = targetId, x = target.X, z = target.Z,
-                    is_primary_effect = true, always_show = alwaysShow,
+                    is_primary_effect = primary, always_show = alwaysShow,
                 };
                 EffectFactory.CreateEffect(realm, in aoe);
                 break;
@@ -48,7 +48,7 @@ internal static class EffectCases
                 var beam = new BeamEffectVO
                 {
                     effect_hash = hash, id = 1, source_id = casterId, hit_target_id = targetId, source_x = source.X, source_z = source.Z,
-                    target_x = target.X, target_z = target.Z, is_primary_effect = true,
+                    target_x = target.X, target_z = target.Z, is_primary_effect = primary,
                 };
                 EffectFactory.CreateEffect(realm, in beam);
                 break;
@@ -60,7 +60,7 @@ internal static class EffectCases
                 var instant = new InstantEffectVO
                 {
                     effect_hash = hash, id = 1, source_id = casterId, target_id = targetId, source_x = source.X, source_z = source.Z,
-                    target_x = target.X, target_z = target.Z, is_primary_effect = true,
+                    target_x = target.X, target_z = target.Z, is_primary_effect = primary,
                 };
                 EffectFactory.CreateEffect(realm, in instant);
                 break;
@@ -68,7 +68,7 @@ internal static class EffectCases
                 var delivery = new DeliveryProjectileEffectVO
                 {
                     effect_hash = hash, id = 1, source_id = casterId, source_x = source.X, source_z = source.Z, target_x = target.X,
-                    target_z = target.Z, is_primary_effect = true,
+                    target_z = target.Z, is_primary_effect = primary,
                 };
                 EffectFactory.CreateEffect(realm, in delivery);
                 break;
@@ -76,7 +76,7 @@ internal static class EffectCases
                 var bouncing = new BouncingProjectileEffectVO
                 {
                     effect_hash = hash, id = 1, source_id = casterId, target_id = targetId, vo_source_x = source.X, vo_source_z = source.Z,
-                    vo_target_x = target.X, vo_target_z = target.Z, is_primary_effect = true,
+                    vo_target_x = target.X, vo_target_z = target.Z, is_primary_effect = primary,
                 };
                 EffectFactory.CreateEffect(realm, in bouncing);
                 break;
@@ -84,7 +84,7 @@ internal static class EffectCases
                 var homing = new HomingProjectileEffectVO
                 {
                     effect_hash = hash, id = 1, source_id = casterId, target_id = targetId, source_x = source.X, source_z = source.Z,
-                    target_x = target.X, target_z = target.Z, is_primary_effect = true,
+                    target_x = target.X, target_z = target.Z, is_primary_effect = primary,
                 };
                 EffectFactory.CreateEffect(realm, in homing);
                 break;
@@ -92,7 +92,7 @@ internal static class EffectCases
                 var wide = new WideProjectileEffectVO
                 {
                     effect_hash = hash, id = 1, source_id = casterId, source_x = source.X, source_z = source.Z, target_x = target.X,
-                    target_z = target.Z, is_primary_effect = true,
+                    target_z = target.Z, is_primary_effect = primary,
                 };
                 EffectFactory.CreateEffect(realm, in wide);
                 break;
@@ -100,7 +100,7 @@ internal static class EffectCases
                 var rectangle = new RectangleEffectVO
                 {
                     effect_hash = hash, id = 1, caster_id = casterId, vo_source_x = source.X, vo_source_z = source.Z, facing_x = 1f,
-                    is_primary_effect = true,
+                    is_primary_effect = primary,
                 };
                 EffectFactory.CreateEffect(realm, in rectangle);
                 break;
@@ -108,7 +108,7 @@ internal static class EffectCases
                 var summon = new SummonEffectVO
                 {
                     effect_hash = hash, id = 1, source_id = casterId, source_x = source.X, source_z = source.Z, target_x = target.X,
-                    target_z = target.Z, is_primary_effect = true,
+                    target_z = target.Z, is_primary_effect = primary,
                 };
                 EffectFactory.CreateEffect(realm, in summon);
                 break;
@@ -116,7 +116,7 @@ internal static class EffectCases
                 var wedge = new WedgeEffectVO
                 {
                     effect_hash = hash, id = 1, caster_id = casterId, vo_source_x = source.X, vo_source_z = source.Z, facing_x = 1f,
-                    is_primary_effect = true,
+                    is_primary_effect = primary,
                 };
                 EffectFactory.CreateEffect(realm, in wedge);
                 break;
