@@ -32,15 +32,16 @@ internal static class EffectCases
 
     /// <summary>Hands the factory one record of the kind, primary unless told otherwise, with id 1, cast by <paramref name="casterId"/> on <paramref name="targetId"/>.</summary>
     public static void Create(IClientRealm realm, string kind, long hash, Vector3 source, Vector3 target, long casterId = 10,
-        long targetId = 20, bool alwaysShow = false, bool primary = true)
+        long targetId = 20, bool alwaysShow = false, bool primary = true, Vector3? facingOrNone = null, float ableToMove = 0f)
     {
+        Vector3 facing = facingOrNone ?? (kind is "Rectangle" or "Wedge" ? Vector3.UnitX : Vector3.Zero);
         switch (kind)
         {
             case "Aoe":
                 var aoe = new AoeEffectVO
                 {
                     effect_hash = hash, id = 1, caster_id = casterId, anchor_entity_id = targetId, x = target.X, z = target.Z,
-                    is_primary_effect = primary, always_show = alwaysShow,
+                    is_primary_effect = primary, facing_x = facing.X, facing_z = facing.Z, able_to_move_time = ableToMove, always_show = alwaysShow,
                 };
                 EffectFactory.CreateEffect(realm, in aoe);
                 break;
@@ -48,7 +49,7 @@ internal static class EffectCases
                 var beam = new BeamEffectVO
                 {
                     effect_hash = hash, id = 1, source_id = casterId, hit_target_id = targetId, source_x = source.X, source_z = source.Z,
-                    target_x = target.X, target_z = target.Z, is_primary_effect = primary,
+                    target_x = target.X, target_z = target.Z, is_primary_effect = primary, facing_x = facing.X, facing_z = facing.Z, able_to_move_time = ableToMove,
                 };
                 EffectFactory.CreateEffect(realm, in beam);
                 break;
@@ -60,7 +61,7 @@ internal static class EffectCases
                 var instant = new InstantEffectVO
                 {
                     effect_hash = hash, id = 1, source_id = casterId, target_id = targetId, source_x = source.X, source_z = source.Z,
-                    target_x = target.X, target_z = target.Z, is_primary_effect = primary,
+                    target_x = target.X, target_z = target.Z, is_primary_effect = primary, facing_x = facing.X, facing_z = facing.Z, able_to_move_time = ableToMove,
                 };
                 EffectFactory.CreateEffect(realm, in instant);
                 break;
@@ -68,7 +69,7 @@ internal static class EffectCases
                 var delivery = new DeliveryProjectileEffectVO
                 {
                     effect_hash = hash, id = 1, source_id = casterId, source_x = source.X, source_z = source.Z, target_x = target.X,
-                    target_z = target.Z, is_primary_effect = primary,
+                    target_z = target.Z, is_primary_effect = primary, facing_x = facing.X, facing_z = facing.Z, able_to_move_time = ableToMove,
                 };
                 EffectFactory.CreateEffect(realm, in delivery);
                 break;
@@ -76,7 +77,7 @@ internal static class EffectCases
                 var bouncing = new BouncingProjectileEffectVO
                 {
                     effect_hash = hash, id = 1, source_id = casterId, target_id = targetId, vo_source_x = source.X, vo_source_z = source.Z,
-                    vo_target_x = target.X, vo_target_z = target.Z, is_primary_effect = primary,
+                    vo_target_x = target.X, vo_target_z = target.Z, is_primary_effect = primary, facing_x = facing.X, facing_z = facing.Z, able_to_move_time = ableToMove,
                 };
                 EffectFactory.CreateEffect(realm, in bouncing);
                 break;
@@ -84,7 +85,7 @@ internal static class EffectCases
                 var homing = new HomingProjectileEffectVO
                 {
                     effect_hash = hash, id = 1, source_id = casterId, target_id = targetId, source_x = source.X, source_z = source.Z,
-                    target_x = target.X, target_z = target.Z, is_primary_effect = primary,
+                    target_x = target.X, target_z = target.Z, is_primary_effect = primary, facing_x = facing.X, facing_z = facing.Z, able_to_move_time = ableToMove,
                 };
                 EffectFactory.CreateEffect(realm, in homing);
                 break;
@@ -92,15 +93,15 @@ internal static class EffectCases
                 var wide = new WideProjectileEffectVO
                 {
                     effect_hash = hash, id = 1, source_id = casterId, source_x = source.X, source_z = source.Z, target_x = target.X,
-                    target_z = target.Z, is_primary_effect = primary,
+                    target_z = target.Z, is_primary_effect = primary, facing_x = facing.X, facing_z = facing.Z, able_to_move_time = ableToMove,
                 };
                 EffectFactory.CreateEffect(realm, in wide);
                 break;
             case "Rectangle":
                 var rectangle = new RectangleEffectVO
                 {
-                    effect_hash = hash, id = 1, caster_id = casterId, vo_source_x = source.X, vo_source_z = source.Z, facing_x = 1f,
-                    is_primary_effect = primary,
+                    effect_hash = hash, id = 1, caster_id = casterId, vo_source_x = source.X, vo_source_z = source.Z,
+                    is_primary_effect = primary, facing_x = facing.X, facing_z = facing.Z, able_to_move_time = ableToMove,
                 };
                 EffectFactory.CreateEffect(realm, in rectangle);
                 break;
@@ -108,15 +109,15 @@ internal static class EffectCases
                 var summon = new SummonEffectVO
                 {
                     effect_hash = hash, id = 1, source_id = casterId, source_x = source.X, source_z = source.Z, target_x = target.X,
-                    target_z = target.Z, is_primary_effect = primary,
+                    target_z = target.Z, is_primary_effect = primary, facing_x = facing.X, facing_z = facing.Z, able_to_move_time = ableToMove,
                 };
                 EffectFactory.CreateEffect(realm, in summon);
                 break;
             case "Wedge":
                 var wedge = new WedgeEffectVO
                 {
-                    effect_hash = hash, id = 1, caster_id = casterId, vo_source_x = source.X, vo_source_z = source.Z, facing_x = 1f,
-                    is_primary_effect = primary,
+                    effect_hash = hash, id = 1, caster_id = casterId, vo_source_x = source.X, vo_source_z = source.Z,
+                    is_primary_effect = primary, facing_x = facing.X, facing_z = facing.Z, able_to_move_time = ableToMove,
                 };
                 EffectFactory.CreateEffect(realm, in wedge);
                 break;
