@@ -128,10 +128,11 @@ public sealed class EffectViewLaunchTests : IDisposable
     }
 
     [Fact]
-    public void An_area_whose_launch_gave_the_empty_task_is_finished_at_once_and_its_timer_does_nothing()
+    public void An_area_whose_launch_gave_the_empty_task_is_finished_at_once_leaves_that_task_as_it_was_and_its_timer_does_nothing()
     {
         EffectData row = EffectCases.Row(_bed, "Aoe");
         var vo = new AoeEffectVO { effect_hash = row.hash, id = 5, caster_id = 10, hit_time = 0.2f, duration_sec = 1f };
+        // Secondary and sized: neither the mode nor the size may reach the shared placeholder task.
         EffectFactory.CreateEffect(_bed.Realm, in vo);
         IEffectView view = Assert.Single(_bed.Views);
         Assert.True(view.IsFinished);
@@ -139,6 +140,7 @@ public sealed class EffectViewLaunchTests : IDisposable
         _bed.Step(0.5, 4);
         Assert.True(view.IsFinished);
         Assert.False(VFXTask.Empty.IsInterrupted);
+        Assert.Equal((1f, VfxRecipePlayMode.PlayEverything), (VFXTask.Empty.scaleValue, VFXTask.Empty.playMode));
     }
 
     [Fact]

@@ -50,16 +50,16 @@ public static class EffectViewUtils
     /// <summary>A secondary effect plays its recipe without the recipe's animation steps.</summary>
     public static void SetPlayMode(VFXTaskHandle handle, bool isPrimaryEffect)
     {
-        if (handle.IsValid)
+        if (HasOwnTask(handle))
         {
             handle.task.playMode = isPrimaryEffect ? VfxRecipePlayMode.PlayEverything : VfxRecipePlayMode.SkipAnimations;
         }
     }
 
-    /// <summary>Sets the launched task's size; a handle without a task is left alone.</summary>
+    /// <summary>Sets the launched task's size; a handle without a task of its own is left alone.</summary>
     public static void SetScale(VFXTaskHandle handle, float scaleValue, float scaleRatio = 1f)
     {
-        if (handle.IsValid)
+        if (HasOwnTask(handle))
         {
             handle.task.scaleValue = scaleValue;
             handle.task.scaleRatio = scaleRatio;
@@ -81,6 +81,12 @@ public static class EffectViewUtils
         await EngineAsync.Delay(seconds);
         handle.TriggerInterrupt();
     }
+
+    /// <summary>
+    /// The launch gave a task of its own: the shared placeholder of a launch that played nothing is never written, so
+    /// one effect's size or mode cannot reach whoever reads the placeholder next.
+    /// </summary>
+    private static bool HasOwnTask(VFXTaskHandle handle) => handle.IsValid && !ReferenceEquals(handle.task, VFXTask.Empty);
 
     /// <summary>A point of the ground plane.</summary>
     public static Vector3 Ground(float x, float z) => new(x, 0f, z);
