@@ -32,10 +32,9 @@ public sealed class AoeCircleEffectView : IEffectView
     private void PlayRecipe(IEntityView? caster, IEntityView? anchor, Vector3 point, EffectData effectData)
     {
         Vector3 facing = EffectViewUtils.Ground(_effectVo.facing_x, _effectVo.facing_z);
-        EffectViewUtils.TurnCaster(caster, _effectVo.is_primary_effect, facing, _effectVo.able_to_move_time);
-        _vfxTask = EffectViewUtils.Launch(caster, point, anchor, point, facing, effectData, _effectVo.cast_time, _effectVo.hit_time,
-            false, anchor is not null, 0f);
-        EffectViewUtils.SetPlayMode(_vfxTask, _effectVo.is_primary_effect);
+        _vfxTask = EffectViewUtils.TurnLaunchAndSetPlayMode(caster, point, anchor, point, facing,
+            _effectVo.is_primary_effect, _effectVo.able_to_move_time, effectData, _effectVo.cast_time, _effectVo.hit_time, false,
+            anchor is not null, 0f);
         EffectViewUtils.SetScale(_vfxTask, _aoeEffectData.radius * 2f);
         EffectViewUtils.InterruptAfterDurationIfPastHit(_vfxTask, _effectVo.hit_time, _effectVo.duration_sec);
     }

@@ -30,9 +30,7 @@ public sealed class BouncingProjectileEffectView : IEffectView
     private void PlayRecipe(IEntityView? source, Vector3 sourcePoint, IEntityView? target, Vector3 targetPoint, EffectData effectData)
     {
         Vector3 facing = EffectViewUtils.Ground(_effectVo.facing_x, _effectVo.facing_z);
-        EffectViewUtils.TurnCaster(source, _effectVo.is_primary_effect, facing, _effectVo.able_to_move_time);
-        _vfxTask = EffectViewUtils.Launch(source, sourcePoint, target, targetPoint, facing, effectData, _effectVo.cast_time,
-            _effectVo.hit_time, true, false, 0f);
-        EffectViewUtils.SetPlayMode(_vfxTask, _effectVo.is_primary_effect);
+        _vfxTask = EffectViewUtils.TurnLaunchAndSetPlayMode(source, sourcePoint, target, targetPoint, facing,
+            _effectVo.is_primary_effect, _effectVo.able_to_move_time, effectData, _effectVo.cast_time, _effectVo.hit_time, true, false, 0f);
     }
 }

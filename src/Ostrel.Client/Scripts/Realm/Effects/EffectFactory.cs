@@ -35,15 +35,13 @@ public static class EffectFactory
 
     public static void CreateEffect(IClientRealm clientRealm, in BeamEffectVO vo)
     {
-        ArgumentNullException.ThrowIfNull(clientRealm);
-        IEntityView? source = clientRealm.GetEntity(vo.source_id, false);
-        IEntityView? target = clientRealm.GetEntity(vo.hit_target_id, false);
-        Vector3 sourcePoint = EffectViewUtils.Ground(vo.source_x, vo.source_z);
-        Vector3 targetPoint = EffectViewUtils.Ground(vo.target_x, vo.target_z);
-        if (!MightBeInFrustrum(source, sourcePoint, targetPoint))
+        if (!IsSeen(clientRealm, vo.source_id, vo.source_x, vo.source_z, vo.target_x, vo.target_z,
+            out IEntityView? source, out Vector3 sourcePoint, out Vector3 targetPoint))
         {
             return;
         }
+
+        IEntityView? target = clientRealm.GetEntity(vo.hit_target_id, false);
 
         EffectData effectData = EffectRow(StaticData(), vo.effect_hash);
         clientRealm.RegisterEffectView(new BeamEffectView(source, sourcePoint, target, targetPoint, effectData, in vo));
@@ -75,15 +73,13 @@ public static class EffectFactory
 
     public static void CreateEffect(IClientRealm clientRealm, in InstantEffectVO vo)
     {
-        ArgumentNullException.ThrowIfNull(clientRealm);
-        IEntityView? source = clientRealm.GetEntity(vo.source_id, false);
-        IEntityView? target = clientRealm.GetEntity(vo.target_id, false);
-        Vector3 sourcePoint = EffectViewUtils.Ground(vo.source_x, vo.source_z);
-        Vector3 targetPoint = EffectViewUtils.Ground(vo.target_x, vo.target_z);
-        if (!MightBeInFrustrum(source, sourcePoint, targetPoint))
+        if (!IsSeen(clientRealm, vo.source_id, vo.source_x, vo.source_z, vo.target_x, vo.target_z,
+            out IEntityView? source, out Vector3 sourcePoint, out Vector3 targetPoint))
         {
             return;
         }
+
+        IEntityView? target = clientRealm.GetEntity(vo.target_id, false);
 
         EffectData effectData = EffectRow(StaticData(), vo.effect_hash);
         clientRealm.RegisterEffectView(new InstantEffectView(source, sourcePoint, target, targetPoint, effectData, in vo));
@@ -91,14 +87,12 @@ public static class EffectFactory
 
     public static void CreateEffect(IClientRealm clientRealm, in DeliveryProjectileEffectVO vo)
     {
-        ArgumentNullException.ThrowIfNull(clientRealm);
-        IEntityView? source = clientRealm.GetEntity(vo.source_id, false);
-        Vector3 sourcePoint = EffectViewUtils.Ground(vo.source_x, vo.source_z);
-        Vector3 targetPoint = EffectViewUtils.Ground(vo.target_x, vo.target_z);
-        if (!MightBeInFrustrum(source, sourcePoint, targetPoint))
+        if (!IsSeen(clientRealm, vo.source_id, vo.source_x, vo.source_z, vo.target_x, vo.target_z,
+            out IEntityView? source, out Vector3 sourcePoint, out Vector3 targetPoint))
         {
             return;
         }
+
 
         EffectData effectData = EffectRow(StaticData(), vo.effect_hash);
         clientRealm.RegisterEffectView(new DeliveryProjectileEffectView(source, sourcePoint, targetPoint, effectData, in vo));
@@ -106,15 +100,13 @@ public static class EffectFactory
 
     public static void CreateEffect(IClientRealm clientRealm, in BouncingProjectileEffectVO vo)
     {
-        ArgumentNullException.ThrowIfNull(clientRealm);
-        IEntityView? source = clientRealm.GetEntity(vo.source_id, false);
-        IEntityView? target = clientRealm.GetEntity(vo.target_id, false);
-        Vector3 sourcePoint = EffectViewUtils.Ground(vo.vo_source_x, vo.vo_source_z);
-        Vector3 targetPoint = EffectViewUtils.Ground(vo.vo_target_x, vo.vo_target_z);
-        if (!MightBeInFrustrum(source, sourcePoint, targetPoint))
+        if (!IsSeen(clientRealm, vo.source_id, vo.vo_source_x, vo.vo_source_z, vo.vo_target_x, vo.vo_target_z,
+            out IEntityView? source, out Vector3 sourcePoint, out Vector3 targetPoint))
         {
             return;
         }
+
+        IEntityView? target = clientRealm.GetEntity(vo.target_id, false);
 
         EffectData effectData = EffectRow(StaticData(), vo.effect_hash);
         clientRealm.RegisterEffectView(new BouncingProjectileEffectView(source, sourcePoint, target, targetPoint, effectData, in vo));
@@ -122,15 +114,13 @@ public static class EffectFactory
 
     public static void CreateEffect(IClientRealm clientRealm, in HomingProjectileEffectVO vo)
     {
-        ArgumentNullException.ThrowIfNull(clientRealm);
-        IEntityView? source = clientRealm.GetEntity(vo.source_id, false);
-        IEntityView? target = clientRealm.GetEntity(vo.target_id, false);
-        Vector3 sourcePoint = EffectViewUtils.Ground(vo.source_x, vo.source_z);
-        Vector3 targetPoint = EffectViewUtils.Ground(vo.target_x, vo.target_z);
-        if (!MightBeInFrustrum(source, sourcePoint, targetPoint))
+        if (!IsSeen(clientRealm, vo.source_id, vo.source_x, vo.source_z, vo.target_x, vo.target_z,
+            out IEntityView? source, out Vector3 sourcePoint, out Vector3 targetPoint))
         {
             return;
         }
+
+        IEntityView? target = clientRealm.GetEntity(vo.target_id, false);
 
         EffectData effectData = EffectRow(StaticData(), vo.effect_hash);
         clientRealm.RegisterEffectView(new HomingProjectileEffectView(source, sourcePoint, target, targetPoint, effectData, in vo));
@@ -138,14 +128,12 @@ public static class EffectFactory
 
     public static void CreateEffect(IClientRealm clientRealm, in WideProjectileEffectVO vo)
     {
-        ArgumentNullException.ThrowIfNull(clientRealm);
-        IEntityView? source = clientRealm.GetEntity(vo.source_id, false);
-        Vector3 sourcePoint = EffectViewUtils.Ground(vo.source_x, vo.source_z);
-        Vector3 targetPoint = EffectViewUtils.Ground(vo.target_x, vo.target_z);
-        if (!MightBeInFrustrum(source, sourcePoint, targetPoint))
+        if (!IsSeen(clientRealm, vo.source_id, vo.source_x, vo.source_z, vo.target_x, vo.target_z,
+            out IEntityView? source, out Vector3 sourcePoint, out Vector3 targetPoint))
         {
             return;
         }
+
 
         IStaticData staticData = StaticData();
         EffectData effectData = EffectRow(staticData, vo.effect_hash);
@@ -174,14 +162,12 @@ public static class EffectFactory
 
     public static void CreateEffect(IClientRealm clientRealm, in SummonEffectVO vo)
     {
-        ArgumentNullException.ThrowIfNull(clientRealm);
-        IEntityView? source = clientRealm.GetEntity(vo.source_id, false);
-        Vector3 sourcePoint = EffectViewUtils.Ground(vo.source_x, vo.source_z);
-        Vector3 targetPoint = EffectViewUtils.Ground(vo.target_x, vo.target_z);
-        if (!MightBeInFrustrum(source, sourcePoint, targetPoint))
+        if (!IsSeen(clientRealm, vo.source_id, vo.source_x, vo.source_z, vo.target_x, vo.target_z,
+            out IEntityView? source, out Vector3 sourcePoint, out Vector3 targetPoint))
         {
             return;
         }
+
 
         EffectData effectData = EffectRow(StaticData(), vo.effect_hash);
         clientRealm.RegisterEffectView(new SummonEffectView(source, sourcePoint, targetPoint, effectData, in vo));
@@ -229,6 +215,17 @@ public static class EffectFactory
 
         return (caster is not null && rig.MightBeInFrustum(caster.VisualPosition)) || rig.MightBeInFrustum(pointA)
             || rig.MightBeInFrustum(pointB);
+    }
+
+    /// <summary>The caster or source view (despawning ones included) and the two test points; false when none might be seen.</summary>
+    private static bool IsSeen(IClientRealm clientRealm, long sourceId, float sourceX, float sourceZ, float targetX, float targetZ,
+        out IEntityView? source, out Vector3 sourcePoint, out Vector3 targetPoint)
+    {
+        ArgumentNullException.ThrowIfNull(clientRealm);
+        source = clientRealm.GetEntity(sourceId, false);
+        sourcePoint = EffectViewUtils.Ground(sourceX, sourceZ);
+        targetPoint = EffectViewUtils.Ground(targetX, targetZ);
+        return MightBeInFrustrum(source, sourcePoint, targetPoint);
     }
 
     private static IStaticData StaticData() =>

@@ -10,7 +10,10 @@ using Vfx;
 
 namespace Realm.Effects;
 
-/// <summary>The steps every effect view shares while it is made: the recipe choice, the caster turn, the launch, the play mode and the timer.</summary>
+/// <summary>
+/// The steps every effect view shares while it is made: the recipe choice, the caster turn, the launch, the play mode
+/// and the timer.
+/// </summary>
 public static class EffectViewUtils
 {
     /// <summary>The row's only recipe, one drawn at random from several, or the empty string when it names none.</summary>
@@ -45,6 +48,21 @@ public static class EffectViewUtils
         IVFXService? vfx = ServiceLocator<IVFXService>.Resolve();
         return vfx?.LaunchEffectVfxRecipe(source, sourcePos, target, targetPos, facing, recipe, castTime, hitTime, followTarget,
             anchorToTarget, distance) ?? default;
+    }
+
+    /// <summary>
+    /// The common creation steps after the copy of the record: turn the caster along the facing, launch the row's
+    /// recipe and set the play mode from the primary flag.
+    /// </summary>
+    public static VFXTaskHandle TurnLaunchAndSetPlayMode(IEntityView? source, Vector3 sourcePos, IEntityView? target, Vector3 targetPos,
+        Vector3 facing, bool isPrimaryEffect, float ableToMoveTime, EffectData effectData, float castTime, float hitTime, bool followTarget,
+        bool anchorToTarget, float distance)
+    {
+        TurnCaster(source, isPrimaryEffect, facing, ableToMoveTime);
+        VFXTaskHandle handle = Launch(source, sourcePos, target, targetPos, facing, effectData, castTime, hitTime, followTarget,
+            anchorToTarget, distance);
+        SetPlayMode(handle, isPrimaryEffect);
+        return handle;
     }
 
     /// <summary>A secondary effect plays its recipe without the recipe's animation steps.</summary>

@@ -29,10 +29,8 @@ public sealed class RectangleEffectView : IEffectView
 
     private void PlayRecipe(IEntityView? caster, Vector3 startPoint, Vector3 facing, Vector3 farEnd, EffectData effectData, RectangleEffectData row)
     {
-        EffectViewUtils.TurnCaster(caster, _effectVo.is_primary_effect, facing, _effectVo.able_to_move_time);
-        _vfxTask = EffectViewUtils.Launch(caster, startPoint, null, farEnd, facing, effectData, _effectVo.cast_time, _effectVo.hit_time,
-            false, false, 0f);
-        EffectViewUtils.SetPlayMode(_vfxTask, _effectVo.is_primary_effect);
+        _vfxTask = EffectViewUtils.TurnLaunchAndSetPlayMode(caster, startPoint, null, farEnd, facing,
+            _effectVo.is_primary_effect, _effectVo.able_to_move_time, effectData, _effectVo.cast_time, _effectVo.hit_time, false, false, 0f);
         EffectViewUtils.SetScale(_vfxTask, row.width, row.length / row.width);
         EffectViewUtils.InterruptAfterDurationIfPastHit(_vfxTask, _effectVo.hit_time, _effectVo.duration_sec);
     }
