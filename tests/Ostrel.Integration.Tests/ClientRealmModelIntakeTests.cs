@@ -20,7 +20,7 @@ public sealed class ClientRealmModelIntakeTests : IDisposable
     private readonly LogCapture _log = new();
     private readonly ServiceContext _services = new();
     private readonly ClientRealmTestPair _pair = new();
-    private readonly RealmInfosModel _realmInfos = new(info => new ClientRealmModel(info, (_, _) => { }));
+    private readonly RealmInfosModel _realmInfos = new(info => new ClientRealmModel(info));
 
     public void Dispose()
     {

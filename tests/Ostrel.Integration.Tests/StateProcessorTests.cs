@@ -25,7 +25,7 @@ public sealed class StateProcessorTests : IDisposable
     private readonly LogCapture _log = new();
     private readonly ServiceContext _services = new();
     private readonly ClientRealmTestPair _pair = new(simulationParts: true);
-    private readonly RealmInfosModel _realmInfos = new(info => new ClientRealmModel(info, (_, _) => { }));
+    private readonly RealmInfosModel _realmInfos = new(info => new ClientRealmModel(info));
     private readonly EntitiesComponentDB _db = new();
 
     public void Dispose()

@@ -1,6 +1,8 @@
 using Models;
 using Models.Implementation;
 using Ostrel.Client.Tests.Realm;
+using Ostrel.Client.Tests.Realm.Effects;
+using Ostrel.Client.Tests.Realm.Entities.Views;
 using Ostrel.Engine.Frames;
 using Ostrel.Services;
 using Ostrel.TestSupport;
@@ -19,25 +21,27 @@ namespace Ostrel.Client.Tests.Models;
 public sealed class ClientRealmModelTests : IDisposable
 {
     private readonly LogCapture _log = new();
-    private readonly List<AoeEffectVO> _created = new();
-    private readonly List<TestEffectView> _views = new();
+    private readonly EffectBed _effects = new();
+    private readonly long _ringHash;
     private readonly ClientRealmModel _model;
     private readonly RealmSignalRecorder _signals;
     private readonly NullProfiler _profiler = NullProfiler.Instance;
 
     public ClientRealmModelTests()
     {
-        _model = new ClientRealmModel(new RealmInfoVO { name = "arena", realmData = new RealmData() }, (realm, effect) =>
-        {
-            _created.Add(effect);
-            var view = new TestEffectView(effect.id);
-            _views.Add(view);
-            realm.RegisterEffectView(view);
-        });
+        _model = _effects.Model;
+        _ringHash = _effects.Effect("Aoe", new AoeEffectData { radius = 1f }, "ring").hash;
         _signals = new RealmSignalRecorder(_model.ModelDispatcher);
     }
 
-    public void Dispose() => _log.Dispose();
+    public void Dispose()
+    {
+        _effects.Dispose();
+        _log.Dispose();
+    }
+
+    /// <summary>The permanent effects shown so far, by id: each launch is laid at x = the effect's id.</summary>
+    private IEnumerable<long> Shown() => _effects.Vfx.Launches.Select(launch => (long)launch.TargetPosition.X);
 
     [Fact]
     public void The_gate_takes_the_first_time_and_then_only_strictly_newer_ones()
@@ -207,22 +211,22 @@ public sealed class ClientRealmModelTests : IDisposable
         _model.CreatePermanentEffect(ref noAnchor);
         _model.CreatePermanentEffect(ref shown);
         _model.CreatePermanentEffect(ref pending);
-        Assert.Equal([101L], _created.Select(e => e.id));
+        Assert.Equal([101L], Shown());
 
         // The anchor streams out: its view is interrupted and the message waits.
         loaded.StreamingState = ViewStreamingState.NotLoaded;
         _model.Update(_profiler);
         _model.InterruptEffect(101);
-        Assert.Single(_created);
+        Assert.Single(Shown());
 
         // Loaded again, it is shown only once the interrupted view has finished and been removed.
         loaded.StreamingState = ViewStreamingState.Loaded;
         _model.Update(_profiler);
-        Assert.Single(_created);
+        Assert.Single(Shown());
         FinishAll();
         _model.LateUpdate(_profiler);
         _model.Update(_profiler);
-        Assert.Equal([101L, 101L], _created.Select(e => e.id));
+        Assert.Equal([101L, 101L], Shown());
     }
 
     [Fact]
@@ -239,9 +243,9 @@ public sealed class ClientRealmModelTests : IDisposable
 
         a.StreamingState = b.StreamingState = ViewStreamingState.Loaded;
         _model.Update(_profiler);
-        Assert.Equal([1L], _created.Select(e => e.id));
+        Assert.Equal([1L], Shown());
         _model.Update(_profiler);
-        Assert.Equal([1L, 2L], _created.Select(e => e.id));
+        Assert.Equal([1L, 2L], Shown());
     }
 
     [Fact]
@@ -255,7 +259,7 @@ public sealed class ClientRealmModelTests : IDisposable
         _model.InterruptEffect(1);
         anchor.StreamingState = ViewStreamingState.Loaded;
         _model.Update(_profiler);
-        Assert.Empty(_created);
+        Assert.Empty(Shown());
     }
 
     [Fact]
@@ -346,11 +350,14 @@ public sealed class ClientRealmModelTests : IDisposable
 
     private void FinishAll()
     {
-        foreach (TestEffectView view in _views)
+        foreach (FakeVfxService.Launch launch in _effects.Vfx.Launches)
         {
-            view.IsFinished = true;
+            FakeVfxService.Finish(launch);
         }
     }
 
-    private static AoeEffectVO Effect(long id, long anchorId) => new() { id = id, anchor_entity_id = anchorId, duration_sec = -1 };
+    private AoeEffectVO Effect(long id, long anchorId) => new()
+    {
+        effect_hash = _ringHash, id = id, anchor_entity_id = anchorId, duration_sec = -1, x = id, always_show = true,
+    };
 }

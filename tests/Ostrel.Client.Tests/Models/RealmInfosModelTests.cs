@@ -16,7 +16,7 @@ public sealed class RealmInfosModelTests
         {
             _made.Add(info);
             info.realmData ??= new RealmData();
-            return new ClientRealmModel(info, (_, _) => { });
+            return new ClientRealmModel(info);
         });
     }
 

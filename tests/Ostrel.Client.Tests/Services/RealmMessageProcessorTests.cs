@@ -24,7 +24,7 @@ public sealed class RealmMessageProcessorTests : IDisposable
     private readonly LogCapture _log = new();
     private readonly ServiceContext _services = new();
     private readonly RecordingAnalytics _analytics = new();
-    private readonly RealmInfosModel _realmInfos = new(info => new ClientRealmModel(info, (_, _) => { }));
+    private readonly RealmInfosModel _realmInfos = new(info => new ClientRealmModel(info));
     private readonly List<ErrorPopupData> _popups = new();
     private readonly ClientRealmModel _realm;
     private readonly RealmMessageProcessor _processor;

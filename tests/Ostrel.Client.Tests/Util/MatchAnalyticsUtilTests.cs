@@ -205,7 +205,7 @@ public sealed class MatchAnalyticsUtilTests : IDisposable
     private static IClientRealm RealmAtNinetySeconds(RealmInfoVO info)
     {
         info.realmData ??= new Qo.StaticData.RealmData();
-        var realm = new ClientRealmModel(info, (_, _) => { });
+        var realm = new ClientRealmModel(info);
         realm.TrySetCurrentSimTimeMs(90_000);
         return realm;
     }

@@ -99,7 +99,7 @@ public sealed class SettingsUtilsTests : IDisposable
     private static IClientRealm VersionedRealm(RealmInfoVO info)
     {
         info.realmData ??= new Qo.StaticData.RealmData();
-        var realm = new ClientRealmModel(info, (_, _) => { });
+        var realm = new ClientRealmModel(info);
         realm.ProcessGameModeVO("r-42", default);
         return realm;
     }

@@ -262,77 +262,77 @@ public abstract class PlayerVOProcessorBase : RealmVOProcessorBase
         {
             for (int i = 0; i < aoeEffectVOs.Length; i++)
             {
-                EffectFactory.CreateEffect(_realm, ref aoeEffectVOs[i]);
+                EffectFactory.CreateEffect(_realm, in aoeEffectVOs[i]);
             }
         }
         if (effects.BeamEffectVOs is { } beamEffectVOs)
         {
             for (int i = 0; i < beamEffectVOs.Length; i++)
             {
-                EffectFactory.CreateEffect(_realm, ref beamEffectVOs[i]);
+                EffectFactory.CreateEffect(_realm, in beamEffectVOs[i]);
             }
         }
         if (effects.DashEffectVOs is { } dashEffectVOs)
         {
             for (int i = 0; i < dashEffectVOs.Length; i++)
             {
-                EffectFactory.CreateEffect(_realm, ref dashEffectVOs[i]);
+                EffectFactory.CreateEffect(_realm, in dashEffectVOs[i]);
             }
         }
         if (effects.InstantEffectVOs is { } instantEffectVOs)
         {
             for (int i = 0; i < instantEffectVOs.Length; i++)
             {
-                EffectFactory.CreateEffect(_realm, ref instantEffectVOs[i]);
+                EffectFactory.CreateEffect(_realm, in instantEffectVOs[i]);
             }
         }
         if (effects.ProjectileBouncingEffectVOs is { } projectileBouncingEffectVOs)
         {
             for (int i = 0; i < projectileBouncingEffectVOs.Length; i++)
             {
-                EffectFactory.CreateEffect(_realm, ref projectileBouncingEffectVOs[i]);
+                EffectFactory.CreateEffect(_realm, in projectileBouncingEffectVOs[i]);
             }
         }
         if (effects.DeliveryProjectileEffectVOs is { } deliveryProjectileEffectVOs)
         {
             for (int i = 0; i < deliveryProjectileEffectVOs.Length; i++)
             {
-                EffectFactory.CreateEffect(_realm, ref deliveryProjectileEffectVOs[i]);
+                EffectFactory.CreateEffect(_realm, in deliveryProjectileEffectVOs[i]);
             }
         }
         if (effects.ProjectileHomingEffectVOs is { } projectileHomingEffectVOs)
         {
             for (int i = 0; i < projectileHomingEffectVOs.Length; i++)
             {
-                EffectFactory.CreateEffect(_realm, ref projectileHomingEffectVOs[i]);
+                EffectFactory.CreateEffect(_realm, in projectileHomingEffectVOs[i]);
             }
         }
         if (effects.RectangleEffectVOs is { } rectangleEffectVOs)
         {
             for (int i = 0; i < rectangleEffectVOs.Length; i++)
             {
-                EffectFactory.CreateEffect(_realm, ref rectangleEffectVOs[i]);
+                EffectFactory.CreateEffect(_realm, in rectangleEffectVOs[i]);
             }
         }
         if (effects.SummonEffectVOs is { } summonEffectVOs)
         {
             for (int i = 0; i < summonEffectVOs.Length; i++)
             {
-                EffectFactory.CreateEffect(_realm, ref summonEffectVOs[i]);
+                EffectFactory.CreateEffect(_realm, in summonEffectVOs[i]);
             }
         }
         if (effects.WedgeEffectVOs is { } wedgeEffectVOs)
         {
             for (int i = 0; i < wedgeEffectVOs.Length; i++)
             {
-                EffectFactory.CreateEffect(_realm, ref wedgeEffectVOs[i]);
+                EffectFactory.CreateEffect(_realm, in wedgeEffectVOs[i]);
             }
         }
         if (effects.WideProjectileEffectVOs is { } wideProjectileEffectVOs)
         {
             for (int i = 0; i < wideProjectileEffectVOs.Length; i++)
             {
-                EffectFactory.CreateEffect(_realm, ref wideProjectileEffectVOs[i]);
+                EffectFactory.CreateEffect(_realm, in wideProjectileEffectVOs[i]);
             }
         }
         InterruptEffects(effects.InterruptedEffectIds);

@@ -112,7 +112,7 @@ public sealed class MatchResultsRecordTests : IDisposable
         Assert.Equal(string.Empty, record.GetPlayerDisplayName(Local));
         Assert.Equal(0, record.GetLocalPlayerEarnedXp());
 
-        var realms = _world.Bind<IRealmInfos>(new RealmInfosModel(info => new ClientRealmModel(info, (_, _) => { })));
+        var realms = _world.Bind<IRealmInfos>(new RealmInfosModel(info => new ClientRealmModel(info)));
         var info = new RealmInfoVO { name = "arena", realmData = new RealmData() };
         var realm = (ClientRealmModel)realms.AddRealm(info)!;
         realm.PlayerUpdated(new PlayerPopulationVO { uid = Local, displayName = "Ann" }, "", "");

@@ -195,7 +195,7 @@ public sealed class HeroRecordTests : IDisposable
     [Fact]
     public void The_active_hero_and_heroes_in_a_realm_without_switching_cannot_be_switched_to()
     {
-        var realms = new RealmInfosModel(info => new ClientRealmModel(info, (_, _) => { }));
+        var realms = new RealmInfosModel(info => new ClientRealmModel(info));
         _world.Bind<IRealmInfos>(realms);
         _heroes.UpdateHeroes([Knight(), new HeroVO(60) { archetype = "hero_mage", usable = true, level = 1 }]);
         _matchmaking.SelectedHeroId = 50;
@@ -211,7 +211,7 @@ public sealed class HeroRecordTests : IDisposable
     [Fact]
     public void The_local_player_s_realm_state_comes_from_the_active_client_realm_only()
     {
-        var realms = new RealmInfosModel(info => new ClientRealmModel(info, (_, _) => { }));
+        var realms = new RealmInfosModel(info => new ClientRealmModel(info));
         _world.Bind<IRealmInfos>(realms);
         var info = new RealmInfoVO { name = "hub", realmData = new RealmData() };
 

@@ -147,7 +147,7 @@ public sealed class GroupsModelTests : IDisposable
     {
         using var database = new EntitiesComponentDB();
         _world.Bind<IEntitiesComponentDB>(database);
-        var realms = _world.Bind<IRealmInfos>(new RealmInfosModel(info => new ClientRealmModel(info, (_, _) => { })));
+        var realms = _world.Bind<IRealmInfos>(new RealmInfosModel(info => new ClientRealmModel(info)));
         GroupMemberVO inRealm = Member(1);
         inRealm.heroId = 501;
         GroupMemberVO despawning = Member(2);

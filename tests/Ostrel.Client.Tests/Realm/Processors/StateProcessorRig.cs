@@ -33,7 +33,7 @@ internal sealed class StateProcessorRig : IDisposable
             (name, _) => Calls.Add(name));
         LocalPlayer = local;
         ServiceLocator<IToastService>.Bind(_services, Toasts);
-        ServiceLocator<IEffectViewCreator>.Bind(_services, Effects);
+        EffectFactory.Interceptor = Effects;
         ServiceLocator<IOstrelAnalyticsService>.Bind(_services, Analytics);
         Initial = new RealmInitialVOProcessor(Realm);
         Full = new PlayerFullVOProcessor(Realm);
@@ -93,6 +93,7 @@ internal sealed class StateProcessorRig : IDisposable
 
     public void Dispose()
     {
+        EffectFactory.Interceptor = null;
         _services.Unbind();
         Views.Dispose();
     }

@@ -24,7 +24,7 @@ internal sealed class VfxServiceBed : IDisposable
         Host.Console.LineWritten += (text, _, type) => Lines.Add((text, type));
         Loader = new RecordingContentLoader(new ContentLoaderService(new GameConfigModel(), Host));
         Service = new VFXService(Loader, Sfx, Host, () => DeviceClock);
-        Realm = new ClientRealmModel(new RealmInfoVO { name = "realm_test", realmData = new Qo.StaticData.RealmData() }, (_, _) => { });
+        Realm = new ClientRealmModel(new RealmInfoVO { name = "realm_test", realmData = new Qo.StaticData.RealmData() });
     }
 
     public HeadlessHost Host => _test.Host;

@@ -27,7 +27,7 @@ public sealed class WarmupContentPrefabsTaskTests : IDisposable
     private readonly RecordingWorldObjects _worldObjects;
     private readonly PrefabPreload _preload;
     private readonly MatchmakingModel _matchmaking = new();
-    private readonly RealmInfosModel _realmInfos = new(info => new ClientRealmModel(info, (_, _) => { }));
+    private readonly RealmInfosModel _realmInfos = new(info => new ClientRealmModel(info));
     private readonly RecordingLoadingScreen _loadingScreen = new();
     private readonly WarmupContentPrefabsTask _task;
 

@@ -50,19 +50,14 @@ public sealed class ClientRealmModel : IClientRealm, IModelObservable
     private readonly Dictionary<byte, List<IEntityView>> _entitiesInBrushes = new();
     private IRealmVO? _realmFullVO;
 
-    private readonly Action<IClientRealm, AoeEffectVO> _createPermanentEffectView;
-
     /// <param name="realmInfoVO">The realm's description, with its realm data attached.</param>
-    /// <param name="createPermanentEffectView">Makes the view of a permanent area effect; it registers the view unless it decides not to show it.</param>
-    public ClientRealmModel(RealmInfoVO realmInfoVO, Action<IClientRealm, AoeEffectVO> createPermanentEffectView)
+    public ClientRealmModel(RealmInfoVO realmInfoVO)
     {
         ArgumentNullException.ThrowIfNull(realmInfoVO);
-        ArgumentNullException.ThrowIfNull(createPermanentEffectView);
         RealmData realmData = realmInfoVO.realmData
             ?? throw new ArgumentException($"The realm '{realmInfoVO.name}' has no realm data attached.", nameof(realmInfoVO));
 
         RealmInfoVO = realmInfoVO;
-        _createPermanentEffectView = createPermanentEffectView;
         _currentSimTimeMs = NoSimTimeMs;
         for (int type = 0; type <= (int)EntityType.Count; type++)
         {
@@ -300,7 +295,8 @@ public sealed class ClientRealmModel : IClientRealm, IModelObservable
 
         if (anchor.StreamingState == ViewStreamingState.Loaded)
         {
-            _createPermanentEffectView(this, aoeEffectVO);
+            // The factory registers the view unless it decides not to show it.
+            EffectFactory.CreateEffect(this, in aoeEffectVO);
             _permanentEffects.Add(aoeEffectVO);
         }
         else
@@ -578,7 +574,7 @@ public sealed class ClientRealmModel : IClientRealm, IModelObservable
             if (anchor.StreamingState == ViewStreamingState.Loaded && !_effectViews.ContainsKey(effect.id))
             {
                 _pendingPermanentEffects.RemoveAt(i);
-                _createPermanentEffectView(this, effect);
+                EffectFactory.CreateEffect(this, in effect);
                 _permanentEffects.Add(effect);
                 return;
             }

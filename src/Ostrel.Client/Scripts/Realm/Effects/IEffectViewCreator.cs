@@ -2,8 +2,8 @@ using Models;
 
 namespace Realm.Effects;
 
-/// <summary>Makes the view of one transient effect record; bound by the effect views.</summary>
-public interface IEffectViewCreator
+/// <summary>Takes the effect records the factory is asked to show, in place of their views.</summary>
+internal interface IEffectViewCreator
 {
     void CreateEffect<T>(IClientRealm realm, ref T effectVO) where T : struct;
 }

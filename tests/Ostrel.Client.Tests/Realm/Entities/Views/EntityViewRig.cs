@@ -47,7 +47,7 @@ internal sealed class EntityViewRig : IDisposable
         Loader = new ContentLoaderService(new GameConfigModel(), Host);
         Cache = new TestUnitCache(() => new UnitCache(Loader));
         Vfx = new FakeVfxService(Host);
-        Model = new ClientRealmModel(new RealmInfoVO { name = "arena", realmData = new RealmData() }, static (_, _) => { });
+        Model = new ClientRealmModel(new RealmInfoVO { name = "arena", realmData = new RealmData() });
         Realm = RealmOver(Model, new Dictionary<string, Func<object?>>
         {
             ["get_OwnerId"] = () => LocalOwnerId,

@@ -60,7 +60,7 @@ public sealed class EntityViewWindowTests
                 camera.Transform.Position = position + new Vector3(0f, 3f, -6f);
                 camera.Transform.LookAt(position);
 
-                var model = new ClientRealmModel(new RealmInfoVO { name = "arena", realmData = new RealmData() }, static (_, _) => { });
+                var model = new ClientRealmModel(new RealmInfoVO { name = "arena", realmData = new RealmData() });
                 IClientRealm realm = EntityViewRig.RealmOver(model, new Dictionary<string, Func<object?>> { ["get_PlayerInitialized"] = () => true });
                 var row = new EntityData { name = "Knight", type = nameof(EntityType.Hero), address = Address, collisionDiameter = 1f };
                 var view = new EntityView(realm, data, row, 42, 7, 1, true, 0f);

@@ -26,7 +26,13 @@ internal sealed class FakeVfxService(EngineHost host) : VfxServiceStub, IVFXServ
         bool anchorToTarget, float distance)
     {
         var launch = new Launch(nameof(LaunchEffectVfxRecipe), recipeName, sourceEntity, sourcePosition, targetEntity, targetPosition,
-            followTarget, anchorToTarget, 0f, 1f);
+            followTarget, anchorToTarget, 0f, 1f)
+        {
+            Facing = facingDirection,
+            CastTime = castTime,
+            HitTime = hitTime,
+            Distance = distance,
+        };
         return Start(launch);
     }
 
@@ -75,5 +81,13 @@ internal sealed class FakeVfxService(EngineHost host) : VfxServiceStub, IVFXServ
         Vector3 TargetPosition, bool FollowTarget, bool AnchorToTarget, float Duration, float Scale)
     {
         public VFXTask? Task { get; set; }
+
+        public Vector3 Facing { get; init; }
+
+        public float CastTime { get; init; }
+
+        public float HitTime { get; init; }
+
+        public float Distance { get; init; }
     }
 }

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Ostrel.Engine.Async;
+using Qo.DataTypes;
+using Qo.StaticData;
+using Qo.ValueObjects;
+using Realm.Entities;
+using Vfx;
+
+namespace Realm.Effects;
+
+/// <summary>An effect from a source straight onto a target; it ends with its recipe.</summary>
+public sealed class InstantEffectView : IEffectView
+{
+    private readonly InstantEffectVO _effectVo;
+    private VFXTaskHandle _vfxTask;
+
+    public InstantEffectView(IEntityView? source, Vector3 sourcePoint, IEntityView? target, Vector3 targetPoint, EffectData effectData,
+        in InstantEffectVO effectVo)
+    {
+        _effectVo = effectVo;
+        PlayRecipe(source, sourcePoint, target, targetPoint, effectData);
+    }
+
+    public UniqueId Id => _effectVo.id;
+
+    public bool IsFinished => _vfxTask.IsFinished;
+
+    public void Interrupt() => _vfxTask.TriggerInterrupt();
+
+    private void PlayRecipe(IEntityView? source, Vector3 sourcePoint, IEntityView? target, Vector3 targetPoint, EffectData effectData)
+    {
+        Vector3 facing = EffectViewUtils.Ground(_effectVo.facing_x, _effectVo.facing_z);
+        _vfxTask = EffectViewUtils.TurnLaunchAndSetPlayMode(source, sourcePoint, target, targetPoint, facing,
+            _effectVo.is_primary_effect, _effectVo.able_to_move_time, effectData, _effectVo.cast_time, _effectVo.hit_time, false, false, 0f);
+    }
+}
