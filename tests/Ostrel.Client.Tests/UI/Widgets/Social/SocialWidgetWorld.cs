@@ -134,6 +134,12 @@ internal sealed class SocialWidgetWorld : IDisposable
             matches.Add(JsonNode.Parse(row));
         }
 
+        document["quest"]!.AsArray().Add(JsonNode.Parse("""{"name": "q_kill", "category": "daily", "value": 10, "uiStringKey": "quest_kill_{0}"}"""));
+        foreach (JsonNode? row in document["event"]!.AsArray())
+        {
+            row!["titleLocHash"] = (string?)row["name"] == "ev_daily" ? 2023 : 2011;
+        }
+
         return document.ToJsonString();
     }
 }
