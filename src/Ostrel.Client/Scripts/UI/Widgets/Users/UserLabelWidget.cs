@@ -56,11 +56,14 @@ public sealed class UserLabelWidget : Component, IOstrelWidget<UserRecord>
             LabelType.Level => RecordWidgetText.Fill("ui_level_{0}", level),
             LabelType.CurrentLevelNumber => RecordWidgetText.Format("{0}", level),
             LabelType.NextLevelNumber => RecordWidgetText.Format("{0}", data.IsAtMaxUserLevel() ? level : level + 1),
-            LabelType.LevelProgress => RecordWidgetText.Format("{0:0.#}%", data.GetXpProgressPercentageToNextUserLevel() * 100),
+            LabelType.LevelProgress => ProgressText(data.GetXpProgressPercentageToNextUserLevel()),
             LabelType.UserId => RecordWidgetText.Fill("ui_user_id_{0}", data.LocalUser.Uid.ToString()),
             _ => null,
         };
     }
+
+    /// <summary>A fraction as a percentage with at most one decimal: 0.456 is "45.6%", 0.5 is "50%".</summary>
+    public static string ProgressText(float fraction) => RecordWidgetText.Format("{0:0.#}%", fraction * 100);
 
     protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }
