@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Localization;
 using Models;
 using Models.Implementation;
 using Ostrel.Client.Tests.Models;
@@ -21,7 +20,7 @@ namespace Ostrel.Client.Tests.UI.Widgets.Social;
 internal sealed class SocialWidgetWorld : IDisposable
 {
     public const long LocalUid = 77;
-    public const string Template = "template text";
+    public const string Template = Records.RecordWidgetWorld.Template;
 
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 
@@ -36,13 +35,7 @@ internal sealed class SocialWidgetWorld : IDisposable
         World.Records.Bind<ILocalUser>(User);
         World.Records.Bind<IQuestsModel>(Quests);
         World.Records.Bind<IMatchmaking>(Matchmaking);
-        var data = new JsonArray();
-        foreach ((string key, long hash, string text) in Texts)
-        {
-            data.Add(new JsonObject { ["name"] = key, ["hash"] = hash, ["value"] = text });
-        }
-
-        LocalizationSystem.LoadFromJSON(new JsonObject { ["data"] = data });
+        WidgetWorld.UseLocale(Texts);
     }
 
     public static readonly (string Key, long Hash, string Text)[] Texts =
@@ -86,23 +79,9 @@ internal sealed class SocialWidgetWorld : IDisposable
 
     public void NextFrame() => World.NextFrame();
 
-    /// <summary>An object left inactive until the test has set the widget up, so that it is created as a template copy is.</summary>
-    public T Widget<T>(Action<T, SceneObject>? setup = null) where T : Component, new()
-    {
-        var owner = new SceneObject(typeof(T).Name, World.Host);
-        owner.SetActive(false);
-        var widget = owner.AddComponent<T>();
-        setup?.Invoke(widget, owner);
-        owner.SetActive(true);
-        return widget;
-    }
+    public T Widget<T>(Action<T, SceneObject>? setup = null) where T : Component, new() => World.Widget(setup);
 
-    public static TextLabel Label(SceneObject owner)
-    {
-        var label = new SceneObject("label", owner.Transform).AddComponent<TextLabel>();
-        label.Text = Template;
-        return label;
-    }
+    public static TextLabel Label(SceneObject owner) => Records.RecordWidgetWorld.Label(owner);
 
     public void Dispose()
     {
