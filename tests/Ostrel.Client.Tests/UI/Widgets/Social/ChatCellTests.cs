@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui;
+using Ostrel.Engine.Ui.Events;
 using Ostrel.Engine.Ui.Text;
 using Ostrel.TestSupport;
 using UI.Widgets.Chat;
@@ -126,6 +128,49 @@ public sealed class ChatCellTests : IDisposable
         Assert.Equal(ok, ChatMessageCell.ExtractCoord(text, ref position, separator, out int read));
         Assert.Equal(value, read);
         Assert.Equal(stop, position);
+    }
+
+    [Fact]
+    public void Clicking_a_coordinate_link_reports_the_location_and_nothing_else_does()
+    {
+        using var test = new TestHost(screenWidth: 800, screenHeight: 600);
+        Canvas canvas = UiTree.RootCanvas(test.Host);
+        UiRect rect = UiTree.Box(canvas, "cell", 100, 100, 600, 40);
+        var cell = rect.Owner.AddComponent<ChatMessageCell>();
+        cell.messageText = UiTree.Add(rect, new TextLabel { FontSize = 20 });
+        cell.SetStyle(Style);
+        cell.SetData(Message("go @12, 34 now"));
+        test.Host.Step();
+
+        var pointer = new PointerEvent(test.Host.Ui.Events);
+        Vector2? onLink = null;
+        Vector2? offLink = null;
+        for (float x = 100; x < 700; x += 2)
+        {
+            var point = new Vector2(x, 120);
+            if (cell.messageText.GetLinkAt(point) is null)
+            {
+                offLink ??= point;
+            }
+            else
+            {
+                onLink ??= point;
+            }
+        }
+
+        Assert.NotNull(onLink);
+        pointer.Position = onLink.Value;
+        cell.OnPointerClick(pointer);
+
+        var reported = new List<Vector3>();
+        cell.SetLocationLinkAction(reported.Add);
+        pointer.Position = offLink!.Value;
+        cell.OnPointerClick(pointer);
+        Assert.Empty(reported);
+
+        pointer.Position = onLink.Value;
+        cell.OnPointerClick(pointer);
+        Assert.Equal([new Vector3(12, 0, 34)], reported);
     }
 
     [Fact]
