@@ -42,7 +42,7 @@ internal sealed class TestClientRealm : IClientRealm
 
     public GameCurrentState GameCurrentState { get; set; } = GameCurrentState.InProgress;
 
-    public float GameTimeLeftSec => 0f;
+    public float GameTimeLeftSec { get; set; }
 
     public int NumHeroesLeftInMatch { get; set; }
 

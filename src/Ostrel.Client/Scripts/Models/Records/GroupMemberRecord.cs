@@ -69,17 +69,5 @@ public sealed class GroupMemberRecord
     public bool InRealm => GetEntity() is not null;
 
     /// <summary>The hero's share of its maximum health; 0 outside the realm or before its health is known.</summary>
-    public float HealthRatio
-    {
-        get
-        {
-            if (GetEntity() is not { } entity || ServiceLocator<IEntitiesComponentDB>.Resolve() is not { } database)
-            {
-                return 0;
-            }
-
-            ref HealthComponentFast health = ref database.GetEntityComponentSafe<HealthComponentFast>(entity.Id);
-            return health.isValid ? (float)health.CurrentHealth / health.MaxHealth : 0;
-        }
-    }
+    public float HealthRatio => GetEntity() is { } entity ? EntityHealth.Ratio(entity.Id) : 0;
 }

@@ -48,7 +48,8 @@ public static class ColorConstants
     public static readonly string EnemyColorRGB = ToRgbText(EnemyColor);
 
     // The texts are made from the float colours (each channel × 255, rounded), so a colour and its text never disagree.
-    private static string ToRgbText(ColorF color)
+    /// <summary>The colour as six upper-case hexadecimal digits (red, green, blue), as rich-text colour tags take it.</summary>
+    public static string ToRgbText(ColorF color)
     {
         Color bytes = color.ToColor();
         return $"{bytes.R:X2}{bytes.G:X2}{bytes.B:X2}";

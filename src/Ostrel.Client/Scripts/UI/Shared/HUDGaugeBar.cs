@@ -18,6 +18,7 @@ public sealed class HUDGaugeBar : Component
     public TextLabel? Text;
 
     private ValueTween<float>? _fillTween;
+    private float _fillTarget;
 
     public void SetValues(double current, double max)
     {
@@ -31,12 +32,15 @@ public sealed class HUDGaugeBar : Component
 
     public void SetRatio(float ratio)
     {
-        if (Fill is null || EngineMath.Approximately(Fill.FillAmount, ratio))
+        // Bars polled every frame ask again for the ratio they are already moving to; restarting would hold them still.
+        if (Fill is null || EngineMath.Approximately(Fill.FillAmount, ratio)
+            || (_fillTween is { IsActive: true } && EngineMath.Approximately(_fillTarget, ratio)))
         {
             return;
         }
 
         StopFillTween();
+        _fillTarget = ratio;
         _fillTween = Fill.TweenFillAmount(ratio, AnimSpeed);
     }
 

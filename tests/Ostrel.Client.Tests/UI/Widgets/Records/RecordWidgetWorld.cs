@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Localization;
 using Models;
 using Models.Implementation;
 using Ostrel.Client.Tests.Models.Records;
@@ -100,15 +99,7 @@ internal sealed class RecordWidgetWorld : IDisposable
     public void NextFrame() => World.NextFrame();
 
     /// <summary>An object left inactive until the test has set the widget up, so that it is created as a template copy is.</summary>
-    public T Widget<T>(Action<T, SceneObject>? setup = null) where T : Component, new()
-    {
-        var owner = new SceneObject(typeof(T).Name, World.Host);
-        owner.SetActive(false);
-        var widget = owner.AddComponent<T>();
-        setup?.Invoke(widget, owner);
-        owner.SetActive(true);
-        return widget;
-    }
+    public T Widget<T>(Action<T, SceneObject>? setup = null) where T : Component, new() => World.Widget(setup);
 
     /// <summary>A text label on a child of the owner, carrying the template's text.</summary>
     public static TextLabel Label(SceneObject owner)
@@ -125,16 +116,7 @@ internal sealed class RecordWidgetWorld : IDisposable
         CultureInfo.CurrentCulture = _culture;
     }
 
-    private static void UseLocale()
-    {
-        var data = new JsonArray();
-        foreach ((string key, long hash, string text) in Texts)
-        {
-            data.Add(new JsonObject { ["name"] = key, ["hash"] = hash, ["value"] = text });
-        }
-
-        LocalizationSystem.LoadFromJSON(new JsonObject { ["data"] = data });
-    }
+    private static void UseLocale() => WidgetWorld.UseLocale(Texts);
 
     private static string Members()
     {
