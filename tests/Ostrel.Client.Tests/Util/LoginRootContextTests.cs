@@ -7,6 +7,7 @@ using Ostrel.Services;
 using Services;
 using Tasks;
 using Tasks.UI;
+using Tasks.Account;
 using Tasks.User;
 using UI.StateMachine;
 using Util;

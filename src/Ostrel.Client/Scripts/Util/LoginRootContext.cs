@@ -4,6 +4,7 @@ using Ostrel.Services;
 using Services;
 using Tasks;
 using Tasks.UI;
+using Tasks.Account;
 using Tasks.User;
 using UI.StateMachine;
 using Util.Dispatcher;

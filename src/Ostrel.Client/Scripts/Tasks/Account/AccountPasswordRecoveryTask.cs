@@ -1,7 +1,7 @@
 using Services;
 using Util.Dispatcher;
 
-namespace Tasks.User;
+namespace Tasks.Account;
 
 /// <summary>
 /// Asks the back end to mail a password-recovery link. A refused request leaves its error code in the payload,
