@@ -111,4 +111,21 @@ public sealed class LoginRootContextTests : IDisposable
         _bed.AwaitRequest<UserSignupSignal, UserSignupRequest>(signup);
         Assert.Empty(_bed.Requests("/account/signup"));
     }
+
+    [Fact]
+    public void Loading_the_registered_login_scene_builds_its_root_and_context()
+    {
+        ClientScenes.Register(_bed.Host);
+
+        _bed.Host.Scenes.LoadSceneAsync(global::Tasks.Scenes.SceneNames.Login, LoadSceneMode.Additive);
+        for (int i = 0; i < 5 && _bed.Host.Scenes.IsBusy; i++)
+        {
+            _bed.Host.Step();
+        }
+
+        Scene scene = _bed.Host.Scenes.GetSceneByName(global::Tasks.Scenes.SceneNames.Login);
+        LoginRootContext root = Assert.Single(scene.RootObjects).GetComponent<LoginRootContext>()!;
+        Assert.True(root.Context!.IsStarted);
+        Assert.Equal(3, _bus.RowsOf(root.Owner).Length);
+    }
 }
