@@ -51,8 +51,7 @@ public sealed class LoginRootContext : SceneContextRoot
 
         private void CreateUIStateMachine()
         {
-            IContentLoaderService contentLoader = ServiceLocator<IContentLoaderService>.Resolve()
-                ?? throw new InvalidOperationException("The login context needs the content loader.");
+            IContentLoaderService contentLoader = ContextServices.Required<IContentLoaderService>("login context");
             var stateMachine = new UIStateMachine(ContextGO, contentLoader);
             InjectionBinder.BindValue<IUIStateMachine>(stateMachine);
             ServiceLocator<IUIStateMachine>.Bind(_serviceContext, stateMachine);
@@ -60,12 +59,12 @@ public sealed class LoginRootContext : SceneContextRoot
 
         private void InitVRDispatcher()
         {
-            IAccount account = Required<IAccount>();
-            IGameWebService webService = Required<IGameWebService>();
-            IUIStateMachine stateMachine = Required<IUIStateMachine>();
-            IVRDispatcher dispatcher = Required<IVRDispatcher>();
+            IAccount account = ContextServices.Required<IAccount>("login context");
+            IGameWebService webService = ContextServices.Required<IGameWebService>("login context");
+            IUIStateMachine stateMachine = ContextServices.Required<IUIStateMachine>("login context");
+            IVRDispatcher dispatcher = ContextServices.Required<IVRDispatcher>("login context");
             _dispatcher = dispatcher;
-            IMarketingTracking marketing = Required<IMarketingTracking>();
+            IMarketingTracking marketing = ContextServices.Required<IMarketingTracking>("login context");
 
             dispatcher.Bind<UserSignupSignal, UserSignupRequest>(ContextGO, new UserSignupTask(account, marketing, webService));
             dispatcher.Bind<OpenSettingsViewSignal>(ContextGO,
@@ -73,9 +72,6 @@ public sealed class LoginRootContext : SceneContextRoot
             dispatcher.Bind<AccountPasswordRecoveryRequestSignal, AccountPasswordRecoveryRequest>(ContextGO,
                 new AccountPasswordRecoveryTask(webService));
         }
-
-        private static T Required<T>() where T : class =>
-            ServiceLocator<T>.Resolve() ?? throw new InvalidOperationException($"The login context needs {typeof(T).Name}.");
 
         // The service context stays bound: the next context that binds these slots replaces the login scene's instances.
         protected override void OnRemove()

@@ -56,22 +56,23 @@ public sealed class UserContext : IUserContext
             DeInit();
         }
 
-        IVRDispatcher dispatcher = Required<IVRDispatcher>();
-        ICoroutineService coroutines = Required<ICoroutineService>();
-        IGameWebService webService = Required<IGameWebService>();
-        ILocalUser localUser = Required<ILocalUser>();
-        IStaticData staticData = Required<IStaticData>();
+        const string Name = "user context";
+        IVRDispatcher dispatcher = ContextServices.Required<IVRDispatcher>(Name);
+        ICoroutineService coroutines = ContextServices.Required<ICoroutineService>(Name);
+        IGameWebService webService = ContextServices.Required<IGameWebService>(Name);
+        ILocalUser localUser = ContextServices.Required<ILocalUser>(Name);
+        IStaticData staticData = ContextServices.Required<IStaticData>(Name);
 
         var achievements = new AchievementsModel();
         var quests = new QuestsModel();
         var inventory = new InventoryModel();
         var guilds = new GuildsModel();
 
-        IMarketingTracking marketing = Required<IMarketingTracking>();
-        IAccount account = Required<IAccount>();
-        IPlatform platform = Required<IPlatform>();
-        IGameConfig gameConfig = Required<IGameConfig>();
-        IGameChatService chat = Required<IGameChatService>();
+        IMarketingTracking marketing = ContextServices.Required<IMarketingTracking>(Name);
+        IAccount account = ContextServices.Required<IAccount>(Name);
+        IPlatform platform = ContextServices.Required<IPlatform>(Name);
+        IGameConfig gameConfig = ContextServices.Required<IGameConfig>(Name);
+        IGameChatService chat = ContextServices.Required<IGameChatService>(Name);
 
         _globalMessageProcessor = new GlobalMessageProcessor(coroutines, dispatcher);
         _globalMessageSocket.SetMessageProcessor(_globalMessageProcessor);
@@ -83,10 +84,10 @@ public sealed class UserContext : IUserContext
         ServiceLocator<IHeroes>.Bind(_serviceContext, new HeroesModel());
         var rewardedAds = new RewardedAdService(account, gameConfig, platform);
         ServiceLocator<IRewardedAdService>.Bind(_serviceContext, rewardedAds);
-        var notifications = new NotificationsModel(account, webService, Required<ILocalNotificationScheduler>(),
-            Required<IPushNotificationClient>(), (_parent.Owner.Host ?? throw new InvalidOperationException("The user context needs a running host.")).Preferences);
+        var notifications = new NotificationsModel(account, webService, ContextServices.Required<ILocalNotificationScheduler>(Name),
+            ContextServices.Required<IPushNotificationClient>(Name), (_parent.Owner.Host ?? throw new InvalidOperationException("The user context needs a running host.")).Preferences);
         ServiceLocator<INotifications>.Bind(_serviceContext, notifications);
-        ServiceLocator<IStore>.Bind(_serviceContext, new StoreModel(staticData, rewardedAds, notifications, Required<IAppStoreProducts>()));
+        ServiceLocator<IStore>.Bind(_serviceContext, new StoreModel(staticData, rewardedAds, notifications, ContextServices.Required<IAppStoreProducts>(Name)));
         var matchmaking = new MatchmakingModel();
         ServiceLocator<IMatchmaking>.Bind(_serviceContext, matchmaking);
         ServiceLocator<IGroups>.Bind(_serviceContext, new GroupsModel());
@@ -129,7 +130,4 @@ public sealed class UserContext : IUserContext
         _loggedInContext!.Destroy();
         _loggedInContext = null;
     }
-
-    private static T Required<T>() where T : class =>
-        ServiceLocator<T>.Resolve() ?? throw new InvalidOperationException($"The user context needs {typeof(T).Name}.");
 }
