@@ -26,7 +26,13 @@ internal sealed class RecordingLoadingScreen : ILoadingScreen
 
     public void SetLoadMessage(string? messageKey) => Messages.Add(messageKey);
 
+    public Func<(float Current, float Total)>? Progress { get; private set; }
+
+    public LoadMode ProgressMode { get; private set; }
+
     public void SetProgressLoop(Func<(float Current, float Total)>? progress, LoadMode mode)
     {
+        Progress = progress;
+        ProgressMode = mode;
     }
 }
