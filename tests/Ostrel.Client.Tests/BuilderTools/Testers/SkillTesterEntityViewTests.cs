@@ -188,6 +188,28 @@ public sealed class SkillTesterEntityViewTests : IDisposable
         Assert.False(View(EntityType.Prop, id: 43).IsMoving);
     }
 
+    [Fact]
+    public void Positions_and_rotation_follow_the_realm_and_reach_the_model_once_it_exists()
+    {
+        SkillTesterEntityView view = View(EntityType.Monster);
+        view.SetSpawningPosition(new Vector3(1f, 0f, 1f), new Vector3(5f, 0f, 6f), 90f);
+        Assert.Equal((new Vector3(5f, 0f, 6f), new Vector3(5f, 0f, 6f)), (view.VisualPosition, view.RealmPosition));
+        Assert.Equal(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f), view.VisualRotation);
+        view.UpdateVisualPosition(new Vector3(7f, 0f, 6f));
+        Assert.False(view.IsPositionDirty);
+
+        SceneObject model = Model();
+        view.SetVisualModel(model);
+        view.VisualRotation = Quaternion.Identity;
+        view.UpdateVisualPosition(new Vector3(8f, 0f, 6f));
+        view.UpdateRealmPosition(new Vector3(9f, 0f, 6f));
+        Assert.Equal((new Vector3(8f, 0f, 6f), Quaternion.Identity, true), (model.Transform.Position, model.Transform.Rotation, view.IsPositionDirty));
+        Assert.Equal(new Vector3(9f, 0f, 6f), view.RealmPosition);
+
+        view.TeleportToPosition(new Vector3(2f, 0f, 2f));
+        Assert.Equal((new Vector3(2f, 0f, 2f), new Vector3(2f, 0f, 2f), false), (model.Transform.Position, view.RealmPosition, view.IsPositionDirty));
+    }
+
     [Theory]
     [InlineData(EntityType.Prop, true, true, EntityViewLifeCycle.Active, true)]
     [InlineData(EntityType.Prop, true, true, EntityViewLifeCycle.Expiring, true)]
