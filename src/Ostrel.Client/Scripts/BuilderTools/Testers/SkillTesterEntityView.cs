@@ -167,35 +167,14 @@ public sealed class SkillTesterEntityView : IEntityView
 
     public TargetRelationship GetLocalPlayerRelationship() => GetRelationshipToAlliance(Realm.LocalPlayerRealmState.AllianceId);
 
-    public TargetRelationship GetRelationshipToAlliance(UniqueId allianceId)
-    {
-        if (GetEntityComponent<HealthComponent>() is null)
-        {
-            return TargetRelationship.NotAttackable;
-        }
-
-        if (allianceId == UniqueId.Invalid || AllianceId == UniqueId.Invalid)
-        {
-            return TargetRelationship.Enemy;
-        }
-
-        if (allianceId == AllianceId)
-        {
-            return TargetRelationship.Ally;
-        }
-
-        return Realm.PvPMode is RealmPvPMode.None or RealmPvPMode.PVE ? TargetRelationship.Neutral : TargetRelationship.Enemy;
-    }
+    public TargetRelationship GetRelationshipToAlliance(UniqueId allianceId) =>
+        EntityView.Relationship(GetEntityComponent<HealthComponent>() is not null, AllianceId, allianceId, Realm.PvPMode);
 
     public int GetLocalPlayerLevelDiff(int localPlayerLevel) => Level - localPlayerLevel;
 
     public void OnExpiring() => LifeCycle = EntityViewLifeCycle.Expiring;
 
-    public T? GetEntityComponent<T>() where T : class, IEntityComponent
-    {
-        int index = ComponentsEnum.Index<T>();
-        return index < _entityComponents.Length ? _entityComponents[index] as T : null;
-    }
+    public T? GetEntityComponent<T>() where T : class, IEntityComponent => EntityView.FromSlot<T>(_entityComponents);
 
     // ---- positions
 
@@ -246,17 +225,10 @@ public sealed class SkillTesterEntityView : IEntityView
         VisualPosition = model.Transform.Position;
         _origScale = model.Transform.LocalScale;
 
-        bool isUnit = EntityType is EntityType.Creep or EntityType.Hero or EntityType.Monster or EntityType.Summon;
-        _transformLookup = model.GetComponent<TransformLookup>();
-        if (_transformLookup is null && isUnit)
-        {
-            QoLogSystem.Warn(QoLogChannel.App, EntityData.name + " - EntityView TransformLookup is null");
-        }
-
-        _clipPlayer = model.GetComponent<ClipPlayer>();
+        _transformLookup = EntityView.FindTransformLookup(model, EntityData, EntityType);
+        _clipPlayer = EntityView.TakeClipPlayer(model);
         if (_clipPlayer is not null)
         {
-            model.GetComponent<ClipAnimation>()?.Destroy();
             _canAnimate = true;
             PlayAnimation(EntityAnimType.Idle, -1f, 0f, EntityAnimPlayMode.Normal, false);
             EntityRequestedAnimState pending = _requestedAnimationBeforeCreation;
@@ -547,22 +519,8 @@ public sealed class SkillTesterEntityView : IEntityView
 
     // ---- components
 
-    private void AddComponent<T>(T component) where T : class, IEntityComponent
-    {
-        int index = ComponentsEnum.Index<T>();
-        if (index >= _entityComponents.Length)
-        {
-            throw new InvalidOperationException(
-                $"No component slot for {typeof(T).Name}: its kind index {index} is past the {_entityComponents.Length} slots.");
-        }
-
-        component.Initialize(this);
-        _entityComponents[index] = component;
-        if (component is IUpdatableEntityComponent updatable)
-        {
-            _entityComponentsToUpdate.Add(updatable);
-        }
-    }
+    private void AddComponent<T>(T component) where T : class, IEntityComponent =>
+        EntityView.PutInSlot(this, _entityComponents, _entityComponentsToUpdate, component);
 
     private void AddFastComponent<T>() where T : struct, IFastUpdateEntityComponent
     {
