@@ -81,13 +81,7 @@ public sealed class SkillTesterEntityViewTests : IDisposable
 
         if (clips)
         {
-            ClipPlayer player = model.AddComponent<ClipPlayer>();
-            player.AddClip(new AnimationClip("idle_loop", 2f, ClipWrapMode.Loop));
-            player.AddClip(new AnimationClip("move_loop", 1f, ClipWrapMode.Loop));
-            player.AddClip(new AnimationClip("stun_loop", 1f, ClipWrapMode.Loop));
-            player.AddClip(new AnimationClip("death", 1f));
-            player.AddClip(new AnimationClip("attack", 0.5f));
-            player.AddClip(new AnimationClip("cast", 0.5f));
+            EntityViewRig.AddClips(model);
         }
 
         model.Transform.Position = new Vector3(3f, 0f, 4f);
