@@ -96,10 +96,7 @@ public sealed partial class EntityView
             return;
         }
 
-        for (int layer = 1; layer < ClipPlayer.LayerCount; layer++)
-        {
-            _clipPlayer.GetLayer(layer).FadeWeight(0f, IEntityView.FastFadeTime);
-        }
+        FadeOutLayersFrom(_clipPlayer, 1);
     }
 
     public bool IsPlayingAnimation(EntityAnimLayer layer, string animName)
@@ -135,20 +132,29 @@ public sealed partial class EntityView
 
     private void ProcessRequest(EntityRequestedAnimState request)
     {
-        ClipPlayer player = _clipPlayer!;
         _lastRequestedAnimState = request;
+        if (PlayRequest(_clipPlayer!, request, _firstAnimation ? 0f : request.FadeTime, EntityData.name))
+        {
+            _firstAnimation = false;
+        }
+    }
+
+    /// <summary>
+    /// Plays the request on the clip player with that fade: a negative start is a random one in the first half, a
+    /// missing state is logged with the entity's row name (false), and a clip that ends by itself fades its layer out.
+    /// </summary>
+    internal static bool PlayRequest(ClipPlayer player, EntityRequestedAnimState request, float fade, string? entityName)
+    {
         float start = request.StartPercent < 0f ? Random.Shared.NextSingle() * 0.5f : request.StartPercent;
         if (request.Layer is < 0 or >= EntityAnimLayer.Invalid || !player.TryGetState(request.AnimName!, out ClipState state))
         {
             QoLogSystem.Warn(QoLogChannel.App, string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                "Anim {0} not found on entity {1}", request.AnimName, EntityData.name));
-            return;
+                "Anim {0} not found on entity {1}", request.AnimName, entityName));
+            return false;
         }
 
         // The player keeps one state per clip name; the request decides its layer.
         state.Layer = (int)request.Layer;
-        float fade = _firstAnimation ? 0f : request.FadeTime;
-        _firstAnimation = false;
         if (request.ForceRestart || !state.Enabled)
         {
             state.NormalizedTime = start;
@@ -167,10 +173,7 @@ public sealed partial class EntityView
                 }
             }
 
-            for (int layer = state.Layer + 1; layer < ClipPlayer.LayerCount; layer++)
-            {
-                player.GetLayer(layer).FadeWeight(0f, IEntityView.FastFadeTime);
-            }
+            FadeOutLayersFrom(player, state.Layer + 1);
         }
         if (state.Clip.WrapMode != ClipWrapMode.Once || request.AnimInfoHoldLastFrame)
         {
@@ -185,6 +188,17 @@ public sealed partial class EntityView
                     player.GetLayer(state.Layer).FadeWeight(0f, IEntityView.FastFadeTime);
                 }
             };
+        }
+
+        return true;
+    }
+
+    /// <summary>Fades that layer and every one above it out over the fast fade.</summary>
+    internal static void FadeOutLayersFrom(ClipPlayer player, int firstLayer)
+    {
+        for (int layer = firstLayer; layer < ClipPlayer.LayerCount; layer++)
+        {
+            player.GetLayer(layer).FadeWeight(0f, IEntityView.FastFadeTime);
         }
     }
 

@@ -156,17 +156,11 @@ public sealed partial class EntityView
         model.Position = _visualPosition;
         model.Rotation = _visualRotation;
 
-        bool isUnit = EntityType is EntityType.Creep or EntityType.Hero or EntityType.Monster or EntityType.Summon;
-        _transformLookup = instance.GetComponent<TransformLookup>();
-        if (_transformLookup is null && isUnit)
-        {
-            QoLogSystem.Warn(QoLogChannel.App, EntityData.name + " - EntityView TransformLookup is null");
-        }
-
-        _clipPlayer = instance.GetComponent<ClipPlayer>();
+        bool isUnit = IsUnit(EntityType);
+        _transformLookup = FindTransformLookup(instance, EntityData, EntityType);
+        _clipPlayer = TakeClipPlayer(instance);
         if (_clipPlayer is not null)
         {
-            instance.GetComponent<ClipAnimation>()?.Destroy();
             _canAnimate = true;
             PlayAnimation(EntityAnimType.Idle, -1f, 0f, EntityAnimPlayMode.Normal, false);
             _firstAnimation = true;
@@ -390,5 +384,33 @@ public sealed partial class EntityView
 
         VisualObject = null;
         VisualTransform = null;
+    }
+
+    /// <summary>Creeps, heroes, monsters and summons: the types whose models must carry markers and clips.</summary>
+    internal static bool IsUnit(EntityType type) =>
+        type is EntityType.Creep or EntityType.Hero or EntityType.Monster or EntityType.Summon;
+
+    /// <summary>The model's marker lookup; a unit's model without one is reported.</summary>
+    internal static TransformLookup? FindTransformLookup(SceneObject model, EntityData row, EntityType type)
+    {
+        TransformLookup? lookup = model.GetComponent<TransformLookup>();
+        if (lookup is null && IsUnit(type))
+        {
+            QoLogSystem.Warn(QoLogChannel.App, row.name + " - EntityView TransformLookup is null");
+        }
+
+        return lookup;
+    }
+
+    /// <summary>The model's clip player; when it has one, a legacy clip animation beside it is destroyed so only one drives the model.</summary>
+    internal static ClipPlayer? TakeClipPlayer(SceneObject model)
+    {
+        ClipPlayer? player = model.GetComponent<ClipPlayer>();
+        if (player is not null)
+        {
+            model.GetComponent<ClipAnimation>()?.Destroy();
+        }
+
+        return player;
     }
 }

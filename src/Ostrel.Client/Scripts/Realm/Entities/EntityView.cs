@@ -197,32 +197,42 @@ public sealed partial class EntityView : IEntityView
 
     public TargetRelationship GetLocalPlayerRelationship() => GetRelationshipToAlliance(Realm.LocalPlayerRealmState.AllianceId);
 
-    public TargetRelationship GetRelationshipToAlliance(UniqueId allianceId)
+    public TargetRelationship GetRelationshipToAlliance(UniqueId allianceId) =>
+        Relationship(GetEntityComponent<HealthComponent>() is not null, AllianceId, allianceId, Realm.PvPMode);
+
+    /// <summary>
+    /// How an entity of that alliance stands to one of the other: without health nobody attacks it; an unknown alliance
+    /// on either side is an enemy; different alliances are neutral only where the realm has no player fights.
+    /// </summary>
+    internal static TargetRelationship Relationship(bool hasHealth, UniqueId ownAllianceId, UniqueId allianceId, RealmPvPMode pvpMode)
     {
-        if (GetEntityComponent<HealthComponent>() is null)
+        if (!hasHealth)
         {
             return TargetRelationship.NotAttackable;
         }
 
-        if (allianceId == UniqueId.Invalid || AllianceId == UniqueId.Invalid)
+        if (allianceId == UniqueId.Invalid || ownAllianceId == UniqueId.Invalid)
         {
             return TargetRelationship.Enemy;
         }
 
-        if (allianceId == AllianceId)
+        if (allianceId == ownAllianceId)
         {
             return TargetRelationship.Ally;
         }
 
-        return Realm.PvPMode is RealmPvPMode.None or RealmPvPMode.PVE ? TargetRelationship.Neutral : TargetRelationship.Enemy;
+        return pvpMode is RealmPvPMode.None or RealmPvPMode.PVE ? TargetRelationship.Neutral : TargetRelationship.Enemy;
     }
 
     public int GetLocalPlayerLevelDiff(int localPlayerLevel) => Level - localPlayerLevel;
 
-    public T? GetEntityComponent<T>() where T : class, IEntityComponent
+    public T? GetEntityComponent<T>() where T : class, IEntityComponent => FromSlot<T>(_entityComponents);
+
+    /// <summary>The component in that kind's slot when it is of that kind, else none.</summary>
+    internal static T? FromSlot<T>(IEntityComponent?[] slots) where T : class, IEntityComponent
     {
         int index = ComponentsEnum.Index<T>();
-        return index < _entityComponents.Length ? _entityComponents[index] as T : null;
+        return index < slots.Length ? slots[index] as T : null;
     }
 
     public void SetDisplayName(string displayName)
@@ -614,21 +624,26 @@ public sealed partial class EntityView : IEntityView
     // ---- component set-up
 
     /// <summary>Initialises the component with the view, puts it in its kind's slot and, when it updates, on the update list.</summary>
-    internal void AddEntityComponent<T>(T component) where T : class, IEntityComponent
+    internal void AddEntityComponent<T>(T component) where T : class, IEntityComponent =>
+        PutInSlot(this, _entityComponents, _entityComponentsToUpdate, component);
+
+    /// <summary>Initialises the component with the view, puts it in its kind's slot and, when it updates, on the update list.</summary>
+    internal static void PutInSlot<T>(IEntityView view, IEntityComponent?[] slots, List<IUpdatableEntityComponent> toUpdate, T component)
+        where T : class, IEntityComponent
     {
         ArgumentNullException.ThrowIfNull(component);
         int index = ComponentsEnum.Index<T>();
-        if (index >= _entityComponents.Length)
+        if (index >= slots.Length)
         {
             throw new InvalidOperationException(
-                $"No component slot for {typeof(T).Name}: its kind index {index} is past the {_entityComponents.Length} slots.");
+                $"No component slot for {typeof(T).Name}: its kind index {index} is past the {slots.Length} slots.");
         }
 
-        component.Initialize(this);
-        _entityComponents[index] = component;
+        component.Initialize(view);
+        slots[index] = component;
         if (component is IUpdatableEntityComponent updatable)
         {
-            _entityComponentsToUpdate.Add(updatable);
+            toUpdate.Add(updatable);
         }
     }
 

@@ -163,19 +163,26 @@ internal sealed class EntityViewRig : IDisposable
         template.AddComponent<PrimitiveRenderer>();
         if (clips)
         {
-            ClipPlayer player = template.AddComponent<ClipPlayer>();
-            player.AddClip(new AnimationClip("idle_loop", 2f, ClipWrapMode.Loop));
-            player.AddClip(new AnimationClip("move_loop", 1f, ClipWrapMode.Loop));
-            player.AddClip(new AnimationClip("stun_loop", 1f, ClipWrapMode.Loop));
-            player.AddClip(new AnimationClip("falling_loop", 1f, ClipWrapMode.Loop));
-            player.AddClip(new AnimationClip("death", 1f));
-            player.AddClip(new AnimationClip("attack", 0.5f));
-            player.AddClip(new AnimationClip("cast", 0.5f));
+            AddClips(template);
         }
 
         build?.Invoke(template);
         Host.Content.Registry.Register(key, _ => template);
         return key;
+    }
+
+    /// <summary>Gives the model a clip player with the clips the views ask for: three loops, the fall, death, attack and cast.</summary>
+    public static ClipPlayer AddClips(SceneObject model)
+    {
+        ClipPlayer player = model.AddComponent<ClipPlayer>();
+        player.AddClip(new AnimationClip("idle_loop", 2f, ClipWrapMode.Loop));
+        player.AddClip(new AnimationClip("move_loop", 1f, ClipWrapMode.Loop));
+        player.AddClip(new AnimationClip("stun_loop", 1f, ClipWrapMode.Loop));
+        player.AddClip(new AnimationClip("falling_loop", 1f, ClipWrapMode.Loop));
+        player.AddClip(new AnimationClip("death", 1f));
+        player.AddClip(new AnimationClip("attack", 0.5f));
+        player.AddClip(new AnimationClip("cast", 0.5f));
+        return player;
     }
 
     /// <summary>A view configured for its active model; owner and alliance go into its ownership component.</summary>
