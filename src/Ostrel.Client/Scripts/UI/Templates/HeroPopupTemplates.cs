@@ -1,7 +1,9 @@
 using System.Numerics;
+using Ostrel.Engine.Animation;
 using Ostrel.Engine.Content;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
+using Ostrel.Engine.Ui.Layout;
 using Ostrel.Engine.Ui.Text;
 using Tasks.UI;
 using UI.Popup;
@@ -19,10 +21,61 @@ public static class HeroPopupTemplates
     public static void Register(ContentRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
+        registry.Register(UIViewKeys.PopupHeroLevelUp, _ => BuildLevelUp());
         registry.Register(UIViewKeys.PopupSkillUnlock, _ => BuildSkillUnlock());
         registry.Register(UIViewKeys.PopupHeroTalentInfo, _ => BuildTalentInfo());
         registry.Register(UIViewKeys.PopupHeroUnlockSkip, _ => BuildUnlockSkip());
         registry.Register(UIViewKeys.PopupHeroUnlockReward, _ => BuildUnlockReward());
+    }
+
+    public static SceneObject BuildLevelUp()
+    {
+        (SceneObject root, UiRect body, PopupWidget popup) = PopupTemplates.Popup(UIViewKeys.PopupHeroLevelUp, new Vector2(1200, 900));
+        UiRect rewards = TemplateParts.Stretched(body.Transform, "Rewards", 40, 40, 420, 160);
+        var row = new RowLayoutGroup { Spacing = 20 };
+        rewards.Owner.AddComponent(row);
+        UiRect levelRect = UiRect.Of(new SceneObject("LevelPanel", rewards.Transform));
+        levelRect.SizeDelta = new Vector2(180, 220);
+        levelRect.Owner.AddComponent(new LayoutElement { PreferredWidth = 180, PreferredHeight = 220 });
+        TemplateParts.Fill(levelRect, TemplateParts.PanelColor);
+        TextLabel levelName = TemplateParts.Label(TemplateParts.Stretched(levelRect.Transform, "Level", 10, 10, 10, 110), 30, HorizontalTextAlignment.Center);
+        levelRect.Owner.AddComponent(new HeroLevelLabelWidget { label = levelName, type = HeroLevelLabelWidget.LabelType.Level });
+        // The skill reward hides its own child, never the level panel.
+        UiRect skillRect = TemplateParts.Stretched(levelRect.Transform, "SkillReward", 10, 10, 110, 10);
+        skillRect.Owner.AddComponent(new HeroLevelSkillRewardWidget { skillPanel = SkillPanel(skillRect, Vector2.Zero) });
+        levelRect.Owner.AddComponent(new HeroLevelPanelWidget());
+        var pool = new WidgetPool { WidgetTemplate = levelRect.Owner, Layout = row };
+        rewards.Owner.AddComponent(pool);
+        var view = new HeroLevelUpPopupView
+        {
+            heroPanel = HeroPanel(body, new Vector2(0, 250)),
+            animator = LevelUpAnimator(root),
+            popupWidget = popup,
+            rewardsPool = pool,
+        };
+        var cost = new HeroCostWidget
+        {
+            costTemplate = CurrencyTemplates(body),
+            costType = HeroCostWidget.HeroCostType.LevelUp,
+        };
+        view.heroPanel.Owner.AddComponent(cost);
+        TemplateParts.CaptionedButton(body.Transform, "ButtonLevelUp", new Vector2(1f, 0f), new Vector2(-40, 40), "Level up", TemplateParts.AcceptColor, view.LevelUp);
+        TemplateParts.CaptionedButton(body.Transform, "ButtonClose", new Vector2(0f, 0f), new Vector2(40, 40), "Close", TemplateParts.DeclineColor, view.ClosePopup);
+        root.AddComponent(popup);
+        root.AddComponent(view);
+        return root;
+    }
+
+    /// <summary>An idle state and the one-shot "LevelUp" state the popup plays after a level-up.</summary>
+    private static StateAnimator LevelUpAnimator(SceneObject root)
+    {
+        var graph = new AnimatorGraph();
+        AnimatorLayerDefinition layer = graph.AddLayer("Base");
+        layer.AddState("Idle", new AnimationClip("idle", 1f, ClipWrapMode.Loop));
+        layer.AddState(HeroLevelUpPopupView.LevelUpStateName, new AnimationClip("levelup", 0.6f));
+        var animator = root.AddComponent<StateAnimator>();
+        animator.Graph = graph;
+        return animator;
     }
 
     public static SceneObject BuildSkillUnlock()
