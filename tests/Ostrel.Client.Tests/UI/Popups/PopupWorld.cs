@@ -70,6 +70,7 @@ internal sealed class PopupWorld : IDisposable
         PageBackgroundTemplates.Register(Host.Content.Registry);
         PopupTemplates.Register(Host.Content.Registry);
         PurchasePopupTemplates.Register(Host.Content.Registry);
+        HeroPopupTemplates.Register(Host.Content.Registry);
         TutorialPageTemplates.Register(Host.Content.Registry);
     }
 

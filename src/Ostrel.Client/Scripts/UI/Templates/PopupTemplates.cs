@@ -92,7 +92,7 @@ public static class PopupTemplates
     }
 
     // The popup's component is added by the caller after its own parts, so the body it measures is complete.
-    private static (SceneObject Root, UiRect Body, PopupWidget Popup) Popup(string key, Vector2 size)
+    internal static (SceneObject Root, UiRect Body, PopupWidget Popup) Popup(string key, Vector2 size)
     {
         SceneObject root = TemplateParts.CanvasRoot(key);
         root.AddComponent<CanvasScaler>();

@@ -41,31 +41,6 @@ public sealed class SkillLabelWidget : Component, IOstrelWidget<SkillRecord>
 
     protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 
-    private string Description(SkillRecord data)
-    {
-        _builder.Clear();
-        if (!plainColors)
-        {
-            _builder.Append("<color=#").Append(ColorConstants.MetaStatsRGB).Append('>');
-        }
-
-        float mana = data.data.manaAmount;
-        string manaFormat = RecordWidgetText.Loc("skill_mana_cost_{0}");
-        if (mana > 0)
-        {
-            manaFormat = manaFormat.Replace("{0}", RecordWidgetText.Colored(ColorConstants.PositiveHighlightRGB, "+{0}"), StringComparison.Ordinal);
-        }
-
-        string manaText = ((int)MathF.Abs(mana)).ToString(CultureInfo.CurrentCulture);
-        _builder.Append(manaFormat.Replace("{0}", manaText, StringComparison.Ordinal)).Append('\n');
-        _builder.Append(RecordWidgetText.Fill("skill_cooldown_{0}", data.cooldown.ToString("0.0", CultureInfo.CurrentCulture)));
-        if (!plainColors)
-        {
-            _builder.Append("</color>");
-        }
-
-        _builder.Append('\n')
-            .Append(LocalizationSystem.GetTranslatedTextWithStaticDataValues(data.data.name ?? "", LocalizationTextType.TooltipBody));
-        return _builder.ToString();
-    }
+    private string Description(SkillRecord data) =>
+        SkillDescriptionText.Build(_builder, data, !plainColors, data.cooldown.ToString("0.0", CultureInfo.CurrentCulture));
 }
