@@ -206,14 +206,9 @@ public sealed class GameChatServiceTests : IDisposable
         Step(() => _bed.Journal.Entries.Contains("IChatModel.OnConnect") && OpenSockets == 1, "the socket opens");
     }
 
-    private void Push(Func<Ostrel.Backend.Testing.BackEndTestControls, Task> push) =>
-        Task.Run(() => push(_bed.BackEnd!.BackEnd.Controls)).GetAwaiter().GetResult();
+    private void Push(Func<Ostrel.Backend.Testing.BackEndTestControls, Task> push) => SocketSteps.Run(_bed.BackEnd!.BackEnd.Controls, push);
 
-    private void Step(Func<bool> condition, string what) => Poll.Until(condition, () =>
-    {
-        _bed.Host.Step();
-        Thread.Sleep(1);
-    }, what);
+    private void Step(Func<bool> condition, string what) => SocketSteps.Until(_bed.Host, condition, what);
 
     private sealed class AfterTask(Action run) : IVRTask
     {

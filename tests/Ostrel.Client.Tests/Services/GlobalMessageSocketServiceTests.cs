@@ -162,14 +162,9 @@ public sealed class GlobalMessageSocketServiceTests : IDisposable
         Step(() => connected && _bed.BackEnd!.BackEnd.Controls.OpenSockets(_uid, SocketChannel.Global) == 1, "the socket opens");
     }
 
-    private void Push(Func<Ostrel.Backend.Testing.BackEndTestControls, Task> push) =>
-        Task.Run(() => push(_bed.BackEnd!.BackEnd.Controls)).GetAwaiter().GetResult();
+    private void Push(Func<Ostrel.Backend.Testing.BackEndTestControls, Task> push) => SocketSteps.Run(_bed.BackEnd!.BackEnd.Controls, push);
 
-    private void Step(Func<bool> condition, string what) => Poll.Until(condition, () =>
-    {
-        _bed.Host.Step();
-        Thread.Sleep(1);
-    }, what);
+    private void Step(Func<bool> condition, string what) => SocketSteps.Until(_bed.Host, condition, what);
 
     private sealed class RecordingProcessor : IGlobalMessageProcessor
     {

@@ -231,11 +231,7 @@ public sealed class YRAWebSocketTests : IDisposable
         return socket;
     }
 
-    private void Step(Func<bool> condition, string what) => Poll.Until(condition, () =>
-    {
-        _test.Host.Step();
-        Thread.Sleep(1);
-    }, what);
+    private void Step(Func<bool> condition, string what) => SocketSteps.Until(_test.Host, condition, what);
 
     private sealed class RecordingEngineLog : IEngineLogHandler
     {
