@@ -74,6 +74,20 @@ public sealed class GlobalMessageSocketServiceTests : IDisposable
     }
 
     [Fact]
+    public void An_event_pushed_by_the_back_end_reaches_the_real_processor()
+    {
+        int reloads = 0;
+        _bed.Dispatcher.Bind<CompleteReloadSignal>(_bed.Context, new CountingTask(() => reloads++));
+        var processor = new GlobalMessageProcessor(new CoroutineService(), _bed.Dispatcher);
+        _service.SetMessageProcessor(processor);
+        Open();
+
+        Push(c => c.PushEventAsync(_uid, "user-afk"));
+        Step(() => reloads == 1, "the event is handled");
+        GC.KeepAlive(processor);
+    }
+
+    [Fact]
     public void A_frame_after_the_processor_was_released_is_dropped_with_a_warning()
     {
         SetCollectableProcessor();
