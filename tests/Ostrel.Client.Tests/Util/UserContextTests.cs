@@ -160,18 +160,26 @@ public sealed class UserContextTests : IDisposable
     {
         public List<string> Calls { get; } = new();
 
-        public GlobalMessageProcessor? Processor { get; private set; }
+        public IGlobalMessageProcessor? Processor { get; private set; }
 
-        public void SetMessageProcessor(GlobalMessageProcessor processor)
+        public event Action? OnConnected
+        {
+            add { }
+            remove { }
+        }
+
+        public SocketState State => SocketState.Disconnected;
+
+        public void SetMessageProcessor(IGlobalMessageProcessor? processor)
         {
             Processor = processor;
             Calls.Add("processor");
         }
 
-        public Task<bool> Connect(string connectionKey, string? addressOverride)
+        public bool Connect(string connectionKey, string? addressOverride)
         {
             Calls.Add($"connect '{connectionKey}' override={addressOverride}");
-            return Task.FromResult(true);
+            return true;
         }
 
         public void Shutdown() => Calls.Add("shutdown");
@@ -179,6 +187,16 @@ public sealed class UserContextTests : IDisposable
 
     private sealed class RecordingChat : IGameChatService
     {
-        public Task SendMessage(string? message, string? channel) => Task.CompletedTask;
+        public void Connect()
+        {
+        }
+
+        public void Shutdown()
+        {
+        }
+
+        public Task RefreshHistory() => Task.CompletedTask;
+
+        public Task SendMessage(string channel, string message) => Task.CompletedTask;
     }
 }

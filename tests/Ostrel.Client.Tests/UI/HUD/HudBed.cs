@@ -1,3 +1,4 @@
+using VO;
 using System.Numerics;
 using CrashReport;
 using Models;
@@ -319,6 +320,18 @@ internal sealed class HudBed : IDisposable
         public ModelDispatcher Dispatcher { get; } = new();
 
         public IObservableModel ModelDispatcher => Dispatcher;
+
+        public bool Connected { get; set; }
+
+        public ChatMessageVO[] GetChannel(string channel) => throw new NotSupportedException();
+
+        public void SetChannel(string channel, ChatMessageVO[] messages) => throw new NotSupportedException();
+
+        public void OnMessageReceived(ChatMessageVO message) => throw new NotSupportedException();
+
+        public void OnConnect() => throw new NotSupportedException();
+
+        public void OnDisconnect() => throw new NotSupportedException();
     }
 
     private sealed class Injects(SceneObject view) : IContextInjects

@@ -3,19 +3,17 @@ using Util.Dispatcher;
 
 namespace Tasks.Chat;
 
-/// <summary>Sends a chat message through the chat service; a failed send fails the batch.</summary>
+/// <summary>Sends the player's chat message; a refused send fails the batch after the REST client showed it.</summary>
 public sealed class ChatSendMessageTask : IVRTaskAsync<ChatSendMessageRequest>
 {
-    private readonly IGameChatService _chat;
+    private readonly IGameChatService _chatService;
 
-    public ChatSendMessageTask(IGameChatService chat)
-    {
-        _chat = chat ?? throw new ArgumentNullException(nameof(chat));
-    }
+    public ChatSendMessageTask(IGameChatService chatService) =>
+        _chatService = chatService ?? throw new ArgumentNullException(nameof(chatService));
 
     public Task Execute(ChatSendMessageRequest data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        return _chat.SendMessage(data.message, data.channel);
+        return _chatService.SendMessage(data.channel ?? string.Empty, data.message ?? string.Empty);
     }
 }
