@@ -30,14 +30,30 @@ public sealed class LoginRootContextTests : IDisposable
         _bed.Bind<IContentLoaderService>(new ScriptedContentLoader());
     }
 
+    // Contexts left alive would keep the process-wide shared instances for the next test.
+    private readonly List<LoginRootContext> _woken = [];
+
     public void Dispose()
     {
+        // Scene loads make roots of their own: remove every one the host still holds.
+        var roots = new List<LoginRootContext>(_woken);
+        _bed.Host.Scenes.FindAll(roots, includeInactive: true);
+        foreach (LoginRootContext root in roots)
+        {
+            root.Context?.Remove();
+        }
+
         ServiceLocator<IContextInjects>.Unbind();
         ServiceLocator<IUIStateMachine>.Unbind();
         _bed.Dispose();
     }
 
-    private LoginRootContext Wake() => new SceneObject("scene_login_mobile", _bed.Host).AddComponent<LoginRootContext>();
+    private LoginRootContext Wake()
+    {
+        LoginRootContext root = new SceneObject("scene_login_mobile", _bed.Host).AddComponent<LoginRootContext>();
+        _woken.Add(root);
+        return root;
+    }
 
     [Fact]
     public void It_binds_exactly_the_three_rows_in_order_under_its_object_with_the_services_it_bound()
