@@ -12,11 +12,11 @@ using UI.Shared;
 namespace Ostrel.Client.Tests.UI.Shared;
 
 [Collection(GlobalStateCollection.Name)]
-public sealed class HudPiecesTests : IDisposable
+public sealed class HudGaugeButtonAndPointerTests : IDisposable
 {
     private readonly WidgetBed _bed = new();
 
-    public HudPiecesTests() => HUDButton.HudButtons.Clear();
+    public HudGaugeButtonAndPointerTests() => HUDButton.HudButtons.Clear();
 
     public void Dispose()
     {
