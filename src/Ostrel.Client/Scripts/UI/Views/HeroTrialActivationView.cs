@@ -75,7 +75,7 @@ public sealed class HeroTrialActivationView : Component, IUIInputView<string>
         _sounds?.Play(UiAudioClip.LevelUp);
         machine?.CloseUI(Owner);
         await UIAsyncPopupUtil.OpenAsyncPopup(UIViewKeys.PopupHeroUnlockReward, hero, UISlot.Top);
-        ActivateAndCloseAll(machine);
+        NewHeroActivation.ActivateAndCloseAll(_heroes, _heroArchetype, machine);
     }
 
     internal async Task PurchaseHeroWithCurrencyAsync(CurrencyRecord currency)
@@ -88,7 +88,7 @@ public sealed class HeroTrialActivationView : Component, IUIInputView<string>
         }
 
         _sounds?.Play(UiAudioClip.OpenLoot);
-        ActivateAndCloseAll(_uiStateMachine.Value);
+        NewHeroActivation.ActivateAndCloseAll(_heroes, _heroArchetype, _uiStateMachine.Value);
     }
 
     protected override void OnStart()
@@ -122,15 +122,5 @@ public sealed class HeroTrialActivationView : Component, IUIInputView<string>
         }
 
         heroPanel?.SetData(new HeroViewData(HeroRecord.Create(_heroArchetype)));
-    }
-
-    private void ActivateAndCloseAll(IUIStateMachine? machine)
-    {
-        if (_heroes?.GetHeroRecordByArchetype(_heroArchetype) is { IsOwned: true } owned)
-        {
-            _heroes.SetActiveHero(owned.Id);
-        }
-
-        machine?.ForceCloseAll();
     }
 }

@@ -159,11 +159,6 @@ public sealed class HeroUnlockView : Component, IUIPageContentView, IUIContentVi
         IHeroes? heroes = _heroes;
         _sounds?.Play(UiAudioClip.LevelUp);
         await UIAsyncPopupUtil.OpenAsyncPopup(UIViewKeys.PopupHeroUnlockReward, hero, UISlot.Top);
-        if (heroes?.GetHeroRecordByArchetype(hero.data.name) is { IsOwned: true } owned)
-        {
-            heroes.SetActiveHero(owned.Id);
-        }
-
-        machine?.ForceCloseAll();
+        NewHeroActivation.ActivateAndCloseAll(heroes, hero.data.name, machine);
     }
 }
