@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Qo.DataTypes;
+using Qo.Logging;
 using Services;
+using Util;
 using VO;
 
 namespace Tasks;
@@ -69,6 +71,26 @@ public static class RequestTaskUtils
     {
         rewards.currencies = [.. rewards.currencies.Where(c => string.IsNullOrEmpty(c.chestSource))];
         return rewards;
+    }
+
+    /// <summary>
+    /// Applies a claim the back end accepted, whose rewards are "data"."reward"."game": <paramref name="store"/> first
+    /// gets empty rewards, since the raiser reads the response after 0, then the credited ones, and
+    /// <paramref name="markClaimed"/> runs last. A failure on the way is logged and swallowed; the steps done stay.
+    /// </summary>
+    public static void ApplyAcceptedClaim(JsonObject reply, Action<RewardsVO> store, Action markClaimed)
+    {
+        store(new RewardsVO());
+        try
+        {
+            JsonNode token = Required(Required(Data(reply), "reward"), "game");
+            store(RewardsUtils.GetRewardsFromResponseAndUpdateModels(token));
+            markClaimed();
+        }
+        catch (Exception e)
+        {
+            QoLogSystem.Exception(e);
+        }
     }
 
     /// <summary>The reply's "data", which every task reads.</summary>

@@ -5,7 +5,6 @@ using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Tasks;
 using Tasks.Gear;
-using Tasks.Heroes;
 using Tasks.Inventory;
 using Tasks.User;
 using Util.Dispatcher;

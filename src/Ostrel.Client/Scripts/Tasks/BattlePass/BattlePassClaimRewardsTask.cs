@@ -1,10 +1,7 @@
 using System.Text.Json.Nodes;
 using Models;
-using Qo.Logging;
 using Services;
-using Util;
 using Util.Dispatcher;
-using VO;
 
 namespace Tasks.BattlePass;
 
@@ -33,12 +30,8 @@ public sealed class BattlePassClaimRewardsTask : IVRTaskAsync<BattlePassClaimRew
             ? await RequestTaskUtils.Post(_webService, AllEndpoint)
             : await RequestTaskUtils.Post(_webService, Endpoint, new Dictionary<string, object?> { ["level"] = data.level, ["track"] = data.track });
 
-        // The raiser gets 0 whatever follows, and reads the response after 0: it must never be left unset.
-        data.response = new BattlePassClaimRewardsResponse { rewards = new RewardsVO() };
-        try
+        RequestTaskUtils.ApplyAcceptedClaim(reply, rewards => data.response = new BattlePassClaimRewardsResponse { rewards = rewards }, () =>
         {
-            JsonNode token = RequestTaskUtils.Required(RequestTaskUtils.Required(RequestTaskUtils.Data(reply), "reward"), "game");
-            data.response = new BattlePassClaimRewardsResponse { rewards = RewardsUtils.GetRewardsFromResponseAndUpdateModels(token) };
             if (data.claimAll)
             {
                 _battlePass.SetAllRewardsClaimed();
@@ -47,10 +40,6 @@ public sealed class BattlePassClaimRewardsTask : IVRTaskAsync<BattlePassClaimRew
             {
                 _battlePass.SetRewardClaimed(data.level, data.track ?? string.Empty);
             }
-        }
-        catch (Exception e)
-        {
-            QoLogSystem.Exception(e);
-        }
+        });
     }
 }
