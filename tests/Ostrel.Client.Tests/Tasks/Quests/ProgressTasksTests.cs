@@ -161,6 +161,17 @@ public sealed class ProgressTasksTests : IDisposable
     }
 
     [Fact]
+    public void A_leaderboard_reply_without_a_name_fails_and_files_nothing()
+    {
+        _bed.Server.Reply("/api/leaderboard/leaderboard_forest_hunters", 200, """{"data":{"status":"running","rankings":[]}}""");
+        _bed.Dispatcher.Bind<LeaderboardGetRequestSignal, string>(_bed.Context, new GetLeaderboardTask(_bed.Quests, _bed.Rest.Client()));
+
+        Assert.Equal(VRDispatcher.UnknownError, _bed.AwaitRequest<LeaderboardGetRequestSignal, string>("leaderboard_forest_hunters"));
+
+        Assert.Empty(_bed.Journal.Arguments("IQuestsModel.SetLeaderboard"));
+    }
+
+    [Fact]
     public void A_leaderboard_of_the_local_back_end_is_fetched_by_its_name()
     {
         _bed.LogInAsGuest("guest-leaderboard");

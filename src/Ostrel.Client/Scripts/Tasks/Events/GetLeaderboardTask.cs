@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Models;
 using Services;
 using Util.Dispatcher;
@@ -23,6 +24,9 @@ public sealed class GetLeaderboardTask : IVRTaskAsync<string>
     {
         var reply = await RequestTaskUtils.Get(_webService, EndpointPrefix + RequestTaskUtils.PathSegment(data));
         LeaderboardVO leaderboard = RequestTaskUtils.ReadClient<LeaderboardVO>(_webService, RequestTaskUtils.Data(reply));
-        _quests.SetLeaderboard(leaderboard.name ?? string.Empty, leaderboard);
+        // The reply's own name files it; a leaderboard without one could be asked for by nobody.
+        _quests.SetLeaderboard(
+            string.IsNullOrEmpty(leaderboard.name) ? throw new JsonException("The leaderboard has no \"name\".") : leaderboard.name,
+            leaderboard);
     }
 }
