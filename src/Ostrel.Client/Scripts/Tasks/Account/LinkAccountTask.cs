@@ -1,0 +1,26 @@
+using Models;
+using Qo.DataTypes;
+using Qo.StaticData;
+using Services;
+using UI.StateMachine;
+using UI.Views.Loading;
+using Util;
+using Util.Dispatcher;
+
+namespace Tasks.Account;
+
+/// <summary>Bound by the scene contexts; its request to the back end is not part of this build yet, so a run fails and says so.</summary>
+public sealed class LinkAccountTask : IVRTaskAsync
+{
+    public LinkAccountTask(IAccount account, IMarketingTracking marketing, IUIStateMachine stateMachine, IGameWebService webService)
+    {
+        ArgumentNullException.ThrowIfNull(account);
+        ArgumentNullException.ThrowIfNull(marketing);
+        ArgumentNullException.ThrowIfNull(stateMachine);
+        ArgumentNullException.ThrowIfNull(webService);
+    }
+
+    public Task Execute() => Task.FromException(NotBuilt());
+
+    private static NotSupportedException NotBuilt() => new("LinkAccountTask is not available in this build.");
+}

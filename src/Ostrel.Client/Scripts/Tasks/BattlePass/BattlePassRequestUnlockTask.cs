@@ -1,0 +1,24 @@
+using Models;
+using Qo.DataTypes;
+using Qo.StaticData;
+using Services;
+using UI.StateMachine;
+using UI.Views.Loading;
+using Util;
+using Util.Dispatcher;
+
+namespace Tasks.BattlePass;
+
+/// <summary>Bound by the scene contexts; its request to the back end is not part of this build yet, so a run fails and says so.</summary>
+public sealed class BattlePassRequestUnlockTask : IVRTaskAsync<string>
+{
+    public BattlePassRequestUnlockTask(IBattlePass battlePass, IGameWebService webService)
+    {
+        ArgumentNullException.ThrowIfNull(battlePass);
+        ArgumentNullException.ThrowIfNull(webService);
+    }
+
+    public Task Execute(string data) => Task.FromException(NotBuilt());
+
+    private static NotSupportedException NotBuilt() => new("BattlePassRequestUnlockTask is not available in this build.");
+}

@@ -1,0 +1,25 @@
+using Models;
+using Qo.DataTypes;
+using Qo.StaticData;
+using Services;
+using UI.StateMachine;
+using UI.Views.Loading;
+using Util;
+using Util.Dispatcher;
+
+namespace Tasks.Guilds;
+
+/// <summary>Bound by the scene contexts; its request to the back end is not part of this build yet, so a run fails and says so.</summary>
+public sealed class GuildGetApplicationsTask : IVRTaskAsync<UniqueId>
+{
+    public GuildGetApplicationsTask(IGuilds guilds, IGameWebService webService, IEventDispatcher contextEvents)
+    {
+        ArgumentNullException.ThrowIfNull(guilds);
+        ArgumentNullException.ThrowIfNull(webService);
+        ArgumentNullException.ThrowIfNull(contextEvents);
+    }
+
+    public Task Execute(UniqueId data) => Task.FromException(NotBuilt());
+
+    private static NotSupportedException NotBuilt() => new("GuildGetApplicationsTask is not available in this build.");
+}

@@ -1,0 +1,23 @@
+using Models;
+using Qo.DataTypes;
+using Qo.StaticData;
+using Services;
+using UI.StateMachine;
+using UI.Views.Loading;
+using Util;
+using Util.Dispatcher;
+
+namespace Tasks.Heroes;
+
+/// <summary>Bound by the scene contexts; its request to the back end is not part of this build yet, so a run fails and says so.</summary>
+public sealed class HeroDespawnRequestTask : IVRTaskAsync<UniqueId>
+{
+    public HeroDespawnRequestTask(IGameWebService webService)
+    {
+        ArgumentNullException.ThrowIfNull(webService);
+    }
+
+    public Task Execute(UniqueId data) => Task.FromException(NotBuilt());
+
+    private static NotSupportedException NotBuilt() => new("HeroDespawnRequestTask is not available in this build.");
+}

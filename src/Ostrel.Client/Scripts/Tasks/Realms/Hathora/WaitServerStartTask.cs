@@ -1,0 +1,26 @@
+using Models;
+using Qo.DataTypes;
+using Qo.StaticData;
+using Services;
+using UI.StateMachine;
+using UI.Views.Loading;
+using Util;
+using Util.Dispatcher;
+
+namespace Tasks.Realms.Hathora;
+
+/// <summary>Bound by the scene contexts; its request to the back end is not part of this build yet, so a run fails and says so.</summary>
+public sealed class WaitServerStartTask : IVRTaskAsyncWithError
+{
+    public WaitServerStartTask(ILoadingScreen loadingScreen, IRealmInfos realmInfos, IGenericWebRequestService hostingClient, CancellationToken loadToken, ILocalUser localUser)
+    {
+        ArgumentNullException.ThrowIfNull(loadingScreen);
+        ArgumentNullException.ThrowIfNull(realmInfos);
+        ArgumentNullException.ThrowIfNull(hostingClient);
+        ArgumentNullException.ThrowIfNull(localUser);
+    }
+
+    public Task<bool> Execute() => Task.FromException<bool>(NotBuilt());
+
+    private static NotSupportedException NotBuilt() => new("WaitServerStartTask is not available in this build.");
+}

@@ -1,0 +1,28 @@
+using Models;
+using Qo.DataTypes;
+using Qo.StaticData;
+using Services;
+using UI.StateMachine;
+using UI.Views.Loading;
+using Util;
+using Util.Dispatcher;
+
+namespace Tasks.Realms;
+
+/// <summary>Bound by the scene contexts; its request to the back end is not part of this build yet, so a run fails and says so.</summary>
+public sealed class MatchGetAndShowResultsTask : IVRTaskAsync
+{
+    public MatchGetAndShowResultsTask(IGameWebService webService, IMatchmaking matchmaking, IRealmInfos realmInfos, IGameMode gameMode, IUIStateMachine stateMachine, IVRDispatcher vrDispatcher)
+    {
+        ArgumentNullException.ThrowIfNull(webService);
+        ArgumentNullException.ThrowIfNull(matchmaking);
+        ArgumentNullException.ThrowIfNull(realmInfos);
+        ArgumentNullException.ThrowIfNull(gameMode);
+        ArgumentNullException.ThrowIfNull(stateMachine);
+        ArgumentNullException.ThrowIfNull(vrDispatcher);
+    }
+
+    public Task Execute() => Task.FromException(NotBuilt());
+
+    private static NotSupportedException NotBuilt() => new("MatchGetAndShowResultsTask is not available in this build.");
+}

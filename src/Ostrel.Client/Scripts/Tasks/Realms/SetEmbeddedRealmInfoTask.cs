@@ -1,0 +1,23 @@
+using Models;
+using Qo.DataTypes;
+using Qo.StaticData;
+using Services;
+using UI.StateMachine;
+using UI.Views.Loading;
+using Util;
+using Util.Dispatcher;
+
+namespace Tasks.Realms;
+
+/// <summary>Bound by the scene contexts; its request to the back end is not part of this build yet, so a run fails and says so.</summary>
+public sealed class SetEmbeddedRealmInfoTask : IVRTask
+{
+    public SetEmbeddedRealmInfoTask(IRealmInfos realmInfos, IEmbeddedRealmService? embeddedRealm)
+    {
+        ArgumentNullException.ThrowIfNull(realmInfos);
+    }
+
+    public void Execute() => throw NotBuilt();
+
+    private static NotSupportedException NotBuilt() => new("SetEmbeddedRealmInfoTask is not available in this build.");
+}
