@@ -16,8 +16,11 @@ public sealed class GuildGetJoinableListTask : IVRTaskAsync
     {
         ArgumentNullException.ThrowIfNull(guilds);
         ArgumentNullException.ThrowIfNull(webService);
-        ArgumentNullException.ThrowIfNull(contextEvents);
+        ContextEvents = contextEvents ?? throw new ArgumentNullException(nameof(contextEvents));
     }
+
+    /// <summary>The event dispatcher of the context that made the task, on which guild screens hear the results.</summary>
+    public IEventDispatcher ContextEvents { get; }
 
     public Task Execute() => Task.FromException(NotBuilt());
 
