@@ -18,7 +18,11 @@ public sealed class WaitServerStartTask : IVRTaskAsyncWithError
         ArgumentNullException.ThrowIfNull(realmInfos);
         ArgumentNullException.ThrowIfNull(hostingClient);
         ArgumentNullException.ThrowIfNull(localUser);
+        LoadToken = loadToken;
     }
+
+    /// <summary>Cancelled when the realm load time-out fires: the wait gives up then.</summary>
+    public CancellationToken LoadToken { get; }
 
     public Task<bool> Execute() => Task.FromException<bool>(NotBuilt());
 
