@@ -1,15 +1,10 @@
 using Models;
-using Qo.DataTypes;
-using Qo.StaticData;
 using Services;
-using UI.StateMachine;
-using UI.Views.Loading;
-using Util;
 using Util.Dispatcher;
 
 namespace Tasks.Realms;
 
-/// <summary>Bound by the scene contexts; its request to the back end is not part of this build yet, so a run fails and says so.</summary>
+/// <summary>Bound by the realm context; its step is not part of this build yet, so a run fails and says so.</summary>
 public sealed class SetEmbeddedRealmInfoTask : IVRTask
 {
     public SetEmbeddedRealmInfoTask(IRealmInfos realmInfos, IEmbeddedRealmService? embeddedRealm)

@@ -1,10 +1,4 @@
-using Models;
-using Qo.DataTypes;
-using Qo.StaticData;
 using Services;
-using UI.StateMachine;
-using UI.Views.Loading;
-using Util;
 using Util.Dispatcher;
 
 namespace Tasks.Store;
