@@ -75,6 +75,40 @@ internal sealed class ContextBed : IDisposable
         return fired;
     }
 
+    /// <summary>Registers the built-in scenes, loads one beside the others and gives the root component it made.</summary>
+    public TRoot LoadRegisteredScene<TRoot>(string sceneName) where TRoot : SceneContextRoot
+    {
+        ClientScenes.Register(_bed.Host);
+        _bed.Host.Scenes.LoadSceneAsync(sceneName, LoadSceneMode.Additive);
+        for (int i = 0; i < 5 && _bed.Host.Scenes.IsBusy; i++)
+        {
+            _bed.Host.Step();
+        }
+        _bed.Host.Step();
+        Scene scene = _bed.Host.Scenes.GetSceneByName(sceneName);
+        return Assert.Single(scene.RootObjects).GetComponent<TRoot>()!;
+    }
+
+    /// <summary>
+    /// Destroys every root of the type the host holds, which removes their contexts and the process-wide out-of-focus
+    /// component, then unbinds what a removal leaves bound.
+    /// </summary>
+    public void RemoveRoots<TRoot>(IEnumerable<TRoot> woken, Action<TRoot> leftOver) where TRoot : SceneContextRoot
+    {
+        var roots = new List<TRoot>(woken);
+        _bed.Host.Scenes.FindAll(roots, includeInactive: true);
+        TRoot[] distinct = [.. roots.Distinct()];
+        foreach (TRoot root in distinct)
+        {
+            root.Owner.Destroy();
+        }
+        _bed.Host.Step();
+        foreach (TRoot root in distinct)
+        {
+            leftOver(root);
+        }
+    }
+
     public void Dispose()
     {
         _inputObject.Destroy();

@@ -27,6 +27,22 @@ internal static class ContextTables
         return null;
     }
 
+    /// <summary>One row of a table: signal, whether it is a request, its payload (or null) and each task of its batch.</summary>
+    public static object?[] Row(Type signal, bool request, Type? payload, params string[] tasks) => [signal, request, payload, tasks];
+
+    /// <summary>The rows bound under a context are exactly the table's, in its order.</summary>
+    public static void AssertRows(object?[][] table, BindingJournal.Row[] rows, IUIStateMachine stateMachine, BindingJournal bus)
+    {
+        Assert.Equal(table.Select(r => (Type)r[0]!), rows.Select(r => r.Signal));
+        for (int i = 0; i < rows.Length; i++)
+        {
+            (Type signal, bool request, Type? payload, string[] tasks) = ((Type)table[i][0]!, (bool)table[i][1]!, (Type?)table[i][2], (string[])table[i][3]!);
+            Assert.True(request == IsRequest(signal), $"row {i + 1}: {signal.Name} is {(request ? "not a request" : "a request")}");
+            Assert.Equal(payload, PayloadOf(signal));
+            Assert.Equal(tasks, rows[i].Tasks.Select(t => Describe(t, stateMachine, bus)));
+        }
+    }
+
     public static bool IsRequest(Type signal) => typeof(VRRequestSignal).IsAssignableFrom(signal)
         || (signal.BaseType is { IsGenericType: true } b && b.GetGenericTypeDefinition() == typeof(VRRequestSignal<>));
 

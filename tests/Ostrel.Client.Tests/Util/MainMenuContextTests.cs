@@ -47,18 +47,8 @@ public sealed class MainMenuContextTests : IDisposable
 
     public void Dispose()
     {
-        var roots = new List<MainMenuRoot>(_woken);
-        _bed.Host.Scenes.FindAll(roots, includeInactive: true);
-        // Destroying the roots removes their contexts and the out-of-focus component, whose instance is process-wide.
-        foreach (MainMenuRoot root in roots.Distinct())
-        {
-            root.Owner.Destroy();
-        }
-        _bed.Host.Step();
-        foreach (MainMenuRoot root in roots.Distinct())
-        {
-            ((MainMenuContext?)root.Context)?.ServiceContext.Unbind();
-        }
+        // The main menu leaves its service slots bound.
+        _services.RemoveRoots(_woken, root => ((MainMenuContext?)root.Context)?.ServiceContext.Unbind());
         ErrorPopupView.Opener = null;
         VRServiceRequestHandler.CrcCheckFailureSignal = null;
         VRServiceRequestHandler.ClientVersionFailureHandler = null;
@@ -77,110 +67,108 @@ public sealed class MainMenuContextTests : IDisposable
         return root;
     }
 
-    private static object?[] Row(Type signal, bool request, Type? payload, params string[] tasks) => [signal, request, payload, tasks];
-
     // The main menu's table as the main menu binds it: signal, request or plain, payload, and each task of the batch.
     private static readonly object?[][] Table =
     [
-        Row(typeof(ErrorInvalidUserStateSignal), true, null, "ShowErrorPopupTask(error_invalid_user_state, )", "UserFetchDataTask"), // 1
-        Row(typeof(UserSignupSignal), true, typeof(UserSignupRequest), "UserSignupTask"), // 2
-        Row(typeof(LinkAccountSignal), true, null, "LinkAccountTask"), // 3
-        Row(typeof(HeroLevelUpRequestSignal), true, typeof(UniqueId), "HeroLevelUpRequestTask"), // 4
-        Row(typeof(HeroPurchaseSignal), true, typeof(HeroPurchaseRequest), "HeroPurchaseRequestTask"), // 5
-        Row(typeof(HeroUnlockSignal), true, typeof(HeroUnlockRequest), "HeroUnlockRequestTask"), // 6
-        Row(typeof(HeroTrialRequestSignal), true, typeof(HeroTrialRequest), "HeroTrialRequestTask"), // 7
-        Row(typeof(HeroGearEquipSignal), true, typeof(HeroGearEquipRequest), "HeroGearEquipTask"), // 8
-        Row(typeof(HeroGearUnequipSignal), true, typeof(HeroGearEquipRequest), "HeroGearUnequipTask"), // 9
-        Row(typeof(HeroGearAutoEquipSignal), true, typeof(UniqueId), "HeroGearAutoEquipTask"), // 10
-        Row(typeof(HeroTalentUpgradeSignal), true, typeof(TalentUpgradeRequestData), "HeroTalentUpgradeTask"), // 11
-        Row(typeof(HeroTalentsResetSignal), true, typeof(UniqueId), "HeroTalentsResetTask"), // 12
-        Row(typeof(GetAllHeroesSignal), true, null, "GetAllHeroesTask"), // 13
-        Row(typeof(HeroSelectRequestSignal), true, typeof(string), "HeroSelectRequestTask"), // 14
-        Row(typeof(UserWelcomeRequestSignal), true, null, "UserWelcomeRequestTask"), // 15
-        Row(typeof(UserLoginRewardsRequestSignal), true, null, "UserLoginRewardsRequestTask"), // 16
-        Row(typeof(UserLoginRewardsClaimSignal), true, typeof(LoginRewardsClaimRequest), "UserLoginRewardsClaimTask"), // 17
-        Row(typeof(UserChangeDisplayNameSignal), true, typeof(string), "UserChangeDisplayNameTask"), // 18
-        Row(typeof(UserUpdateDecoratorsSignal), true, typeof(UserUpdateDecoratorsRequest), "UserUpdateDecoratorsTask"), // 19
-        Row(typeof(UserGetClaimableLevelsRequestSignal), true, null, "UserGetClaimableLevelsTask"), // 20
-        Row(typeof(UserClaimLevelRewardsRequestSignal), true, typeof(UserLevelClaimRewardsRequest), "UserClaimLevelRewardsTask"), // 21
-        Row(typeof(UserSetupTestAccountSignal), true, typeof(int), "UserSetupTestAccountTask"), // 22
-        Row(typeof(BattlePassGetClaimableLevelsSignal), true, null, "BattlePassGetClaimableLevelsTask"), // 23
-        Row(typeof(BattlePassRequestLevelSkipSignal), true, typeof(int), "BattlePassRequestLevelSkipTask"), // 24
-        Row(typeof(BattlePassRequestUnlockSignal), true, typeof(string), "BattlePassRequestUnlockTask"), // 25
-        Row(typeof(BattlePassClaimRewardsSignal), true, typeof(BattlePassClaimRewardsRequest), "BattlePassClaimRewardsTask"), // 26
-        Row(typeof(AccountCreatorApplyRequestSignal), true, typeof(AccountCreatorApplyRequest), "AccountCreatorApplyTask"), // 27
-        Row(typeof(AccountGetCreatorStateRequestSignal), false, null, "AccountGetCreatorStateTask"), // 28
-        Row(typeof(QuestClaimRequestSignal), true, typeof(QuestClaimRequest), "QuestClaimRequestTask"), // 29
-        Row(typeof(AchievementClaimRequestSignal), true, typeof(AchievementClaimRequest), "AchievementClaimRequestTask"), // 30
-        Row(typeof(GetAllEventsSignal), true, null, "ParallelTasks(GetEventsQuestsLeaderboardsTask, GetAchievementsTask)"), // 31
-        Row(typeof(LeaderboardGetRequestSignal), true, typeof(string), "GetLeaderboardTask"), // 32
-        Row(typeof(LeaderboardClaimRequestSignal), true, typeof(LeaderboardClaimRequest), "LeaderboardClaimRequestTask"), // 33
-        Row(typeof(MailboxClaimRequestSignal), true, typeof(MailboxClaimRequest), "MailboxClaimRequestTask"), // 34
-        Row(typeof(MailboxDeleteRequestSignal), true, typeof(UniqueId), "MailboxDeleteRequestTask"), // 35
-        Row(typeof(MailboxMarkReadSignal), true, typeof(UniqueId), "MailboxMarkReadTask"), // 36
-        Row(typeof(StoreGetItemsInCategorySignal), true, typeof(string), "StoreGetItemsInCategoryTask"), // 37
-        Row(typeof(StorePurchaseItemRequestSignal), true, typeof(StorePurchaseItemRequest), "StorePurchaseItemRequestTask"), // 38
-        Row(typeof(RewardedAdGetResultRequestSignal), true, typeof(RewardedAdGetResultRequest), "RewardedAdGetResultRequestTask"), // 39
-        Row(typeof(IapStoreGetBundlesSignal), true, null, "IapStoreGetBundlesRequestTask"), // 40
-        Row(typeof(ChestOpenRequestSignal), true, typeof(ChestOpenRequest), "ChestOpenRequestTask"), // 41
-        Row(typeof(ItemActivateSignal), true, typeof(UniqueId), "ItemActivateTask", "UserGetBuffsTask"), // 42
-        Row(typeof(GearFusionSignal), true, typeof(GearFusionRequest), "GearFusionTask"), // 43
-        Row(typeof(GearSalvageSignal), true, typeof(GearSalvageRequest), "GearSalvageTask"), // 44
-        Row(typeof(GuildGetJoinableListRequestSignal), true, null, "GuildGetJoinableListTask"), // 45
-        Row(typeof(GuildGetMembersRequestSignal), true, typeof(UniqueId), "GuildGetMembershipTask"), // 46
-        Row(typeof(GuildCreateRequestSignal), true, typeof(GuildCreationRequestData), "GuildCreateTask"), // 47
-        Row(typeof(GuildEditInfoRequestSignal), true, typeof(GuildEditInfoRequestData), "GuildEditInfoTask"), // 48
-        Row(typeof(GuildDisbandRequestSignal), true, null, "GuildDisbandTask"), // 49
-        Row(typeof(GuildApplyRequestSignal), true, typeof(UniqueId), "GuildApplyTask"), // 50
-        Row(typeof(GuildJoinRequestSignal), true, typeof(UniqueId), "GuildJoinTask"), // 51
-        Row(typeof(GuildLeaveRequestSignal), true, null, "GuildLeaveTask"), // 52
-        Row(typeof(GuildDonateRequestSignal), true, null, "GuildDonateTask"), // 53
-        Row(typeof(GuildMemberInviteRequestSignal), true, typeof(UniqueId), "GuildMemberInviteTask"), // 54
-        Row(typeof(GuildMemberKickRequestSignal), true, typeof(UniqueId), "GuildMemberKickTask"), // 55
-        Row(typeof(GuildMemberRankChangeRequestSignal), true, typeof(GuildMemberRankChangeRequestData), "GuildMemberRankChangeTask"), // 56
-        Row(typeof(GuildGetApplicationsRequestSignal), true, typeof(UniqueId), "GuildGetApplicationsTask"), // 57
-        Row(typeof(GuildRespondToApplicationRequestSignal), true, typeof(GuildApplicationResponse), "GuildRespondToApplicationTask"), // 58
-        Row(typeof(GroupLeaveRequestSignal), true, null, "GroupLeaveRequestTask"), // 59
-        Row(typeof(OpenBattlePassPageSignal), false, null, "CheckTutorialPageTask(BattlePass)", "OpenUITask(Main, PageContainer, PageContent_BattlePass, True)"), // 60
-        Row(typeof(OpenBlacksmithViewSignal), false, typeof(BlacksmithPage), "OpenUITask<BlacksmithPage>(Main, PageContainer_Blacksmith, , True)"), // 61
-        Row(typeof(OpenGearInfoPopupSignal), false, typeof(GearRecord), "OpenUITask<GearRecord>(Top, PopupGearInfo, , True)"), // 62
-        Row(typeof(OpenShopPageSignal), false, typeof(string), "OpenUITask<string>(Main, PageContainerShop, , True)"), // 63
-        Row(typeof(OpenItemConsumePopupSignal), false, typeof(UniqueId), "OpenUITask<UniqueId>(Top, PopupItemConsume, , False)"), // 64
-        Row(typeof(OpenHeroesListPageSignal), false, null, "CheckTutorialPageTask(Heroes)", "OpenUITask(Main, PageContainer, PageContent_HeroesList, True)"), // 65
-        Row(typeof(OpenHeroInfoPageSignal), false, typeof(HeroRecord), "OpenUIContentTask<HeroRecord>(Main, PageContent_HeroInfo)"), // 66
-        Row(typeof(OpenHeroInfoPageDeeplinkSignal), false, typeof(HeroRecord), "OpenUITask(Main, PageContainer, PageContent_HeroesList, True)", "OpenUIContentTask<HeroRecord>(Main, PageContent_HeroInfo)"), // 67
-        Row(typeof(OpenHeroSelectionPageSignal), false, null, "OpenUITask(Main, PageContainer_NoBack, PageContent_HeroSelectionAlt, True)"), // 68
-        Row(typeof(OpenHeroLevelUpPopupSignal), true, typeof(UniqueId), "CheckTutorialPageTask(LevelUp)", "OpenUITask<UniqueId>(Top, PopupHeroLevelUp, , False)"), // 69
-        Row(typeof(OpenHeroStatsPopupSignal), false, typeof(UniqueId), "OpenUITask<UniqueId>(Top, PopupMobile_HeroStats, , True)"), // 70
-        Row(typeof(OpenHeroTrialActivationViewSignal), false, typeof(string), "OpenUITask<string>(Top, PopupMobile_HeroTrialConfirm, , True)"), // 71
-        Row(typeof(OpenItemPurchasePopupSignal), false, typeof(StoreItemRecord), "OpenItemPurchasePopupTask"), // 72
-        Row(typeof(OpenChestsOpenPopupSignal), false, typeof(string), "OpenUITask<string>(Top, PopupContainerMobile_Small, PopupContentOpenChests, False)"), // 73
-        Row(typeof(OpenBecomeACreatorPopupSignal), false, null, "OpenUITask(Main, PopupCreatorApplicationForm, , False)"), // 74
-        Row(typeof(OpenDisplayNameChangePopupSignal), false, null, "OpenUITask(Top, PopupMobile_ChangeBattleTag, , False)"), // 75
-        Row(typeof(OpenBattlePassSkipLevelPopupSignal), false, null, "OpenUITask(Top, PopupContainerMobile_Small, PopupContentBattlePassSkipLevel, False)"), // 76
-        Row(typeof(OpenPlayerProfilePageSignal), false, typeof(PlayerProfilePage), "CheckTutorialPageTask(PlayerProfile)", "OpenUITask<PlayerProfilePage>(Main, PageContainer_PlayerProfile, , True)"), // 77
-        Row(typeof(OpenLoginRewardsViewSignal), false, null, "UserLoginRewardsRequestTask", "OpenUIContentTask(Main, PageContent_LoginRewards)"), // 78
-        Row(typeof(OpenEscapePopupSignal), false, null, "OpenUITask(Main, PopupEscape, , False)"), // 79
-        Row(typeof(OpenGameModePopupSignal), false, null, "OpenUITask(Main, PopupMobile_GameMode, , False)"), // 80
-        Row(typeof(OpenMainMenuMoreViewSignal), false, null, "OpenUITask(Main, PageContainer, PageContent_More, True)"), // 81
-        Row(typeof(OpenMainMenuMatchmakingViewSignal), false, null, "OpenUITask(Main, PageContainer_NoBack, PageContent_MainMenuMatchmaking, True)"), // 82
-        Row(typeof(OpenMainMenuMatchmakingContentViewSignal), false, null, "OpenUIContentTask(Main, PageContent_MainMenuMatchmaking)"), // 83
-        Row(typeof(OpenTutorialPageSignal), false, typeof(TutorialPage), "OpenTutorialPageTask"), // 84
-        Row(typeof(OpenInventoryViewSignal), false, typeof(InventoryPage), "CheckTutorialPageTask(Inventory)", "OpenUITask<InventoryPage>(Main, PageContainer, PageContent_Inventory, True)"), // 85
-        Row(typeof(OpenSettingsViewSignal), false, null, "OpenUIContentTask(Main, PageContent_Settings_Mobile)"), // 86
-        Row(typeof(OpenMailboxViewSignal), false, null, "OpenUITask(Main, PageContainer, PageContent_Mailbox, True)"), // 87
-        Row(typeof(OpenHeroUnlockViewSignal), false, null, "OpenUITask(Main, PageContainer, PageContent_HeroUnlock, True)"), // 88
-        Row(typeof(OpenSingleEventViewSignal), false, typeof(string), "OpenUITask<string>(Top, PopupMobile_SingleEvent, , False)"), // 89
-        Row(typeof(OpenWorldEventViewSignal), false, typeof(string), "OpenUITask<string>(Main, PageContainerWorldEvent, , True)", "GetEventsQuestsLeaderboardsTask"), // 90
-        Row(typeof(OpenLeaderboardsViewSignal), false, null, "OpenUIContentTask(Main, PageContent_Leaderboards)"), // 91
-        Row(typeof(OpenSingleLeaderboardViewSignal), false, typeof(string), "OpenUITask<string>(Main, PageContainer, PageContent_Leaderboards, True)"), // 92
-        Row(typeof(OpenQuestBookViewSignal), false, typeof(string), "OpenUITask(Main, PageContainerQuestBook, , True)"), // 93
-        Row(typeof(OpenChatViewSignal), false, null, "OpenUITask(Main, PageContainerVertical, PageContent_Chat, True)"), // 94
-        Row(typeof(OpenWorldMapViewSignal), false, null, "OpenUITask(Main, PageContainerWorldMap, , True)"), // 95
-        Row(typeof(OpenWorldMapEnterViewSignal), false, typeof(MatchmakingRecord), "OpenUITask<MatchmakingRecord>(Top, PopupMobile_WorldMapEnter, , True)"), // 96
-        Row(typeof(ConfirmRequestSignal), true, typeof(ConfirmData), "OpenConfirmPopupTask"), // 97
-        Row(typeof(OpenPromptDialogViewSignal), false, typeof(PromptDialogData), "OpenUITask<PromptDialogData>(Top, PopupContainerMobile_Smallest, PopupContent_PromptMessage, False)"), // 98
-        Row(typeof(ChatGetHistorySignal), true, null, "ChatRefreshHistoryTask"), // 99
+        ContextTables.Row(typeof(ErrorInvalidUserStateSignal), true, null, "ShowErrorPopupTask(error_invalid_user_state, )", "UserFetchDataTask"), // 1
+        ContextTables.Row(typeof(UserSignupSignal), true, typeof(UserSignupRequest), "UserSignupTask"), // 2
+        ContextTables.Row(typeof(LinkAccountSignal), true, null, "LinkAccountTask"), // 3
+        ContextTables.Row(typeof(HeroLevelUpRequestSignal), true, typeof(UniqueId), "HeroLevelUpRequestTask"), // 4
+        ContextTables.Row(typeof(HeroPurchaseSignal), true, typeof(HeroPurchaseRequest), "HeroPurchaseRequestTask"), // 5
+        ContextTables.Row(typeof(HeroUnlockSignal), true, typeof(HeroUnlockRequest), "HeroUnlockRequestTask"), // 6
+        ContextTables.Row(typeof(HeroTrialRequestSignal), true, typeof(HeroTrialRequest), "HeroTrialRequestTask"), // 7
+        ContextTables.Row(typeof(HeroGearEquipSignal), true, typeof(HeroGearEquipRequest), "HeroGearEquipTask"), // 8
+        ContextTables.Row(typeof(HeroGearUnequipSignal), true, typeof(HeroGearEquipRequest), "HeroGearUnequipTask"), // 9
+        ContextTables.Row(typeof(HeroGearAutoEquipSignal), true, typeof(UniqueId), "HeroGearAutoEquipTask"), // 10
+        ContextTables.Row(typeof(HeroTalentUpgradeSignal), true, typeof(TalentUpgradeRequestData), "HeroTalentUpgradeTask"), // 11
+        ContextTables.Row(typeof(HeroTalentsResetSignal), true, typeof(UniqueId), "HeroTalentsResetTask"), // 12
+        ContextTables.Row(typeof(GetAllHeroesSignal), true, null, "GetAllHeroesTask"), // 13
+        ContextTables.Row(typeof(HeroSelectRequestSignal), true, typeof(string), "HeroSelectRequestTask"), // 14
+        ContextTables.Row(typeof(UserWelcomeRequestSignal), true, null, "UserWelcomeRequestTask"), // 15
+        ContextTables.Row(typeof(UserLoginRewardsRequestSignal), true, null, "UserLoginRewardsRequestTask"), // 16
+        ContextTables.Row(typeof(UserLoginRewardsClaimSignal), true, typeof(LoginRewardsClaimRequest), "UserLoginRewardsClaimTask"), // 17
+        ContextTables.Row(typeof(UserChangeDisplayNameSignal), true, typeof(string), "UserChangeDisplayNameTask"), // 18
+        ContextTables.Row(typeof(UserUpdateDecoratorsSignal), true, typeof(UserUpdateDecoratorsRequest), "UserUpdateDecoratorsTask"), // 19
+        ContextTables.Row(typeof(UserGetClaimableLevelsRequestSignal), true, null, "UserGetClaimableLevelsTask"), // 20
+        ContextTables.Row(typeof(UserClaimLevelRewardsRequestSignal), true, typeof(UserLevelClaimRewardsRequest), "UserClaimLevelRewardsTask"), // 21
+        ContextTables.Row(typeof(UserSetupTestAccountSignal), true, typeof(int), "UserSetupTestAccountTask"), // 22
+        ContextTables.Row(typeof(BattlePassGetClaimableLevelsSignal), true, null, "BattlePassGetClaimableLevelsTask"), // 23
+        ContextTables.Row(typeof(BattlePassRequestLevelSkipSignal), true, typeof(int), "BattlePassRequestLevelSkipTask"), // 24
+        ContextTables.Row(typeof(BattlePassRequestUnlockSignal), true, typeof(string), "BattlePassRequestUnlockTask"), // 25
+        ContextTables.Row(typeof(BattlePassClaimRewardsSignal), true, typeof(BattlePassClaimRewardsRequest), "BattlePassClaimRewardsTask"), // 26
+        ContextTables.Row(typeof(AccountCreatorApplyRequestSignal), true, typeof(AccountCreatorApplyRequest), "AccountCreatorApplyTask"), // 27
+        ContextTables.Row(typeof(AccountGetCreatorStateRequestSignal), false, null, "AccountGetCreatorStateTask"), // 28
+        ContextTables.Row(typeof(QuestClaimRequestSignal), true, typeof(QuestClaimRequest), "QuestClaimRequestTask"), // 29
+        ContextTables.Row(typeof(AchievementClaimRequestSignal), true, typeof(AchievementClaimRequest), "AchievementClaimRequestTask"), // 30
+        ContextTables.Row(typeof(GetAllEventsSignal), true, null, "ParallelTasks(GetEventsQuestsLeaderboardsTask, GetAchievementsTask)"), // 31
+        ContextTables.Row(typeof(LeaderboardGetRequestSignal), true, typeof(string), "GetLeaderboardTask"), // 32
+        ContextTables.Row(typeof(LeaderboardClaimRequestSignal), true, typeof(LeaderboardClaimRequest), "LeaderboardClaimRequestTask"), // 33
+        ContextTables.Row(typeof(MailboxClaimRequestSignal), true, typeof(MailboxClaimRequest), "MailboxClaimRequestTask"), // 34
+        ContextTables.Row(typeof(MailboxDeleteRequestSignal), true, typeof(UniqueId), "MailboxDeleteRequestTask"), // 35
+        ContextTables.Row(typeof(MailboxMarkReadSignal), true, typeof(UniqueId), "MailboxMarkReadTask"), // 36
+        ContextTables.Row(typeof(StoreGetItemsInCategorySignal), true, typeof(string), "StoreGetItemsInCategoryTask"), // 37
+        ContextTables.Row(typeof(StorePurchaseItemRequestSignal), true, typeof(StorePurchaseItemRequest), "StorePurchaseItemRequestTask"), // 38
+        ContextTables.Row(typeof(RewardedAdGetResultRequestSignal), true, typeof(RewardedAdGetResultRequest), "RewardedAdGetResultRequestTask"), // 39
+        ContextTables.Row(typeof(IapStoreGetBundlesSignal), true, null, "IapStoreGetBundlesRequestTask"), // 40
+        ContextTables.Row(typeof(ChestOpenRequestSignal), true, typeof(ChestOpenRequest), "ChestOpenRequestTask"), // 41
+        ContextTables.Row(typeof(ItemActivateSignal), true, typeof(UniqueId), "ItemActivateTask", "UserGetBuffsTask"), // 42
+        ContextTables.Row(typeof(GearFusionSignal), true, typeof(GearFusionRequest), "GearFusionTask"), // 43
+        ContextTables.Row(typeof(GearSalvageSignal), true, typeof(GearSalvageRequest), "GearSalvageTask"), // 44
+        ContextTables.Row(typeof(GuildGetJoinableListRequestSignal), true, null, "GuildGetJoinableListTask"), // 45
+        ContextTables.Row(typeof(GuildGetMembersRequestSignal), true, typeof(UniqueId), "GuildGetMembershipTask"), // 46
+        ContextTables.Row(typeof(GuildCreateRequestSignal), true, typeof(GuildCreationRequestData), "GuildCreateTask"), // 47
+        ContextTables.Row(typeof(GuildEditInfoRequestSignal), true, typeof(GuildEditInfoRequestData), "GuildEditInfoTask"), // 48
+        ContextTables.Row(typeof(GuildDisbandRequestSignal), true, null, "GuildDisbandTask"), // 49
+        ContextTables.Row(typeof(GuildApplyRequestSignal), true, typeof(UniqueId), "GuildApplyTask"), // 50
+        ContextTables.Row(typeof(GuildJoinRequestSignal), true, typeof(UniqueId), "GuildJoinTask"), // 51
+        ContextTables.Row(typeof(GuildLeaveRequestSignal), true, null, "GuildLeaveTask"), // 52
+        ContextTables.Row(typeof(GuildDonateRequestSignal), true, null, "GuildDonateTask"), // 53
+        ContextTables.Row(typeof(GuildMemberInviteRequestSignal), true, typeof(UniqueId), "GuildMemberInviteTask"), // 54
+        ContextTables.Row(typeof(GuildMemberKickRequestSignal), true, typeof(UniqueId), "GuildMemberKickTask"), // 55
+        ContextTables.Row(typeof(GuildMemberRankChangeRequestSignal), true, typeof(GuildMemberRankChangeRequestData), "GuildMemberRankChangeTask"), // 56
+        ContextTables.Row(typeof(GuildGetApplicationsRequestSignal), true, typeof(UniqueId), "GuildGetApplicationsTask"), // 57
+        ContextTables.Row(typeof(GuildRespondToApplicationRequestSignal), true, typeof(GuildApplicationResponse), "GuildRespondToApplicationTask"), // 58
+        ContextTables.Row(typeof(GroupLeaveRequestSignal), true, null, "GroupLeaveRequestTask"), // 59
+        ContextTables.Row(typeof(OpenBattlePassPageSignal), false, null, "CheckTutorialPageTask(BattlePass)", "OpenUITask(Main, PageContainer, PageContent_BattlePass, True)"), // 60
+        ContextTables.Row(typeof(OpenBlacksmithViewSignal), false, typeof(BlacksmithPage), "OpenUITask<BlacksmithPage>(Main, PageContainer_Blacksmith, , True)"), // 61
+        ContextTables.Row(typeof(OpenGearInfoPopupSignal), false, typeof(GearRecord), "OpenUITask<GearRecord>(Top, PopupGearInfo, , True)"), // 62
+        ContextTables.Row(typeof(OpenShopPageSignal), false, typeof(string), "OpenUITask<string>(Main, PageContainerShop, , True)"), // 63
+        ContextTables.Row(typeof(OpenItemConsumePopupSignal), false, typeof(UniqueId), "OpenUITask<UniqueId>(Top, PopupItemConsume, , False)"), // 64
+        ContextTables.Row(typeof(OpenHeroesListPageSignal), false, null, "CheckTutorialPageTask(Heroes)", "OpenUITask(Main, PageContainer, PageContent_HeroesList, True)"), // 65
+        ContextTables.Row(typeof(OpenHeroInfoPageSignal), false, typeof(HeroRecord), "OpenUIContentTask<HeroRecord>(Main, PageContent_HeroInfo)"), // 66
+        ContextTables.Row(typeof(OpenHeroInfoPageDeeplinkSignal), false, typeof(HeroRecord), "OpenUITask(Main, PageContainer, PageContent_HeroesList, True)", "OpenUIContentTask<HeroRecord>(Main, PageContent_HeroInfo)"), // 67
+        ContextTables.Row(typeof(OpenHeroSelectionPageSignal), false, null, "OpenUITask(Main, PageContainer_NoBack, PageContent_HeroSelectionAlt, True)"), // 68
+        ContextTables.Row(typeof(OpenHeroLevelUpPopupSignal), true, typeof(UniqueId), "CheckTutorialPageTask(LevelUp)", "OpenUITask<UniqueId>(Top, PopupHeroLevelUp, , False)"), // 69
+        ContextTables.Row(typeof(OpenHeroStatsPopupSignal), false, typeof(UniqueId), "OpenUITask<UniqueId>(Top, PopupMobile_HeroStats, , True)"), // 70
+        ContextTables.Row(typeof(OpenHeroTrialActivationViewSignal), false, typeof(string), "OpenUITask<string>(Top, PopupMobile_HeroTrialConfirm, , True)"), // 71
+        ContextTables.Row(typeof(OpenItemPurchasePopupSignal), false, typeof(StoreItemRecord), "OpenItemPurchasePopupTask"), // 72
+        ContextTables.Row(typeof(OpenChestsOpenPopupSignal), false, typeof(string), "OpenUITask<string>(Top, PopupContainerMobile_Small, PopupContentOpenChests, False)"), // 73
+        ContextTables.Row(typeof(OpenBecomeACreatorPopupSignal), false, null, "OpenUITask(Main, PopupCreatorApplicationForm, , False)"), // 74
+        ContextTables.Row(typeof(OpenDisplayNameChangePopupSignal), false, null, "OpenUITask(Top, PopupMobile_ChangeBattleTag, , False)"), // 75
+        ContextTables.Row(typeof(OpenBattlePassSkipLevelPopupSignal), false, null, "OpenUITask(Top, PopupContainerMobile_Small, PopupContentBattlePassSkipLevel, False)"), // 76
+        ContextTables.Row(typeof(OpenPlayerProfilePageSignal), false, typeof(PlayerProfilePage), "CheckTutorialPageTask(PlayerProfile)", "OpenUITask<PlayerProfilePage>(Main, PageContainer_PlayerProfile, , True)"), // 77
+        ContextTables.Row(typeof(OpenLoginRewardsViewSignal), false, null, "UserLoginRewardsRequestTask", "OpenUIContentTask(Main, PageContent_LoginRewards)"), // 78
+        ContextTables.Row(typeof(OpenEscapePopupSignal), false, null, "OpenUITask(Main, PopupEscape, , False)"), // 79
+        ContextTables.Row(typeof(OpenGameModePopupSignal), false, null, "OpenUITask(Main, PopupMobile_GameMode, , False)"), // 80
+        ContextTables.Row(typeof(OpenMainMenuMoreViewSignal), false, null, "OpenUITask(Main, PageContainer, PageContent_More, True)"), // 81
+        ContextTables.Row(typeof(OpenMainMenuMatchmakingViewSignal), false, null, "OpenUITask(Main, PageContainer_NoBack, PageContent_MainMenuMatchmaking, True)"), // 82
+        ContextTables.Row(typeof(OpenMainMenuMatchmakingContentViewSignal), false, null, "OpenUIContentTask(Main, PageContent_MainMenuMatchmaking)"), // 83
+        ContextTables.Row(typeof(OpenTutorialPageSignal), false, typeof(TutorialPage), "OpenTutorialPageTask"), // 84
+        ContextTables.Row(typeof(OpenInventoryViewSignal), false, typeof(InventoryPage), "CheckTutorialPageTask(Inventory)", "OpenUITask<InventoryPage>(Main, PageContainer, PageContent_Inventory, True)"), // 85
+        ContextTables.Row(typeof(OpenSettingsViewSignal), false, null, "OpenUIContentTask(Main, PageContent_Settings_Mobile)"), // 86
+        ContextTables.Row(typeof(OpenMailboxViewSignal), false, null, "OpenUITask(Main, PageContainer, PageContent_Mailbox, True)"), // 87
+        ContextTables.Row(typeof(OpenHeroUnlockViewSignal), false, null, "OpenUITask(Main, PageContainer, PageContent_HeroUnlock, True)"), // 88
+        ContextTables.Row(typeof(OpenSingleEventViewSignal), false, typeof(string), "OpenUITask<string>(Top, PopupMobile_SingleEvent, , False)"), // 89
+        ContextTables.Row(typeof(OpenWorldEventViewSignal), false, typeof(string), "OpenUITask<string>(Main, PageContainerWorldEvent, , True)", "GetEventsQuestsLeaderboardsTask"), // 90
+        ContextTables.Row(typeof(OpenLeaderboardsViewSignal), false, null, "OpenUIContentTask(Main, PageContent_Leaderboards)"), // 91
+        ContextTables.Row(typeof(OpenSingleLeaderboardViewSignal), false, typeof(string), "OpenUITask<string>(Main, PageContainer, PageContent_Leaderboards, True)"), // 92
+        ContextTables.Row(typeof(OpenQuestBookViewSignal), false, typeof(string), "OpenUITask(Main, PageContainerQuestBook, , True)"), // 93
+        ContextTables.Row(typeof(OpenChatViewSignal), false, null, "OpenUITask(Main, PageContainerVertical, PageContent_Chat, True)"), // 94
+        ContextTables.Row(typeof(OpenWorldMapViewSignal), false, null, "OpenUITask(Main, PageContainerWorldMap, , True)"), // 95
+        ContextTables.Row(typeof(OpenWorldMapEnterViewSignal), false, typeof(MatchmakingRecord), "OpenUITask<MatchmakingRecord>(Top, PopupMobile_WorldMapEnter, , True)"), // 96
+        ContextTables.Row(typeof(ConfirmRequestSignal), true, typeof(ConfirmData), "OpenConfirmPopupTask"), // 97
+        ContextTables.Row(typeof(OpenPromptDialogViewSignal), false, typeof(PromptDialogData), "OpenUITask<PromptDialogData>(Top, PopupContainerMobile_Smallest, PopupContent_PromptMessage, False)"), // 98
+        ContextTables.Row(typeof(ChatGetHistorySignal), true, null, "ChatRefreshHistoryTask"), // 99
 
     ];
 
@@ -192,15 +180,7 @@ public sealed class MainMenuContextTests : IDisposable
         BindingJournal.Row[] rows = _bus.RowsOf(root.Owner);
 
         Assert.Equal(99, Table.Length);
-        Assert.Equal(Table.Select(r => (Type)r[0]!), rows.Select(r => r.Signal));
-        IUIStateMachine stateMachine = context.InjectionBinder.GetInstance<IUIStateMachine>();
-        for (int i = 0; i < rows.Length; i++)
-        {
-            (Type signal, bool request, Type? payload, string[] tasks) = ((Type)Table[i][0]!, (bool)Table[i][1]!, (Type?)Table[i][2], (string[])Table[i][3]!);
-            Assert.True(request == ContextTables.IsRequest(signal), $"row {i + 1}: {signal.Name} is {(request ? "not a request" : "a request")}");
-            Assert.Equal(payload, ContextTables.PayloadOf(signal));
-            Assert.Equal(tasks, rows[i].Tasks.Select(t => ContextTables.Describe(t, stateMachine, _bus)));
-        }
+        ContextTables.AssertRows(Table, rows, context.InjectionBinder.GetInstance<IUIStateMachine>(), _bus);
 
         // Three guild tasks hear on the context's own event dispatcher.
         foreach (int row in new[] { 45, 46, 57 })
@@ -341,17 +321,7 @@ public sealed class MainMenuContextTests : IDisposable
     [Fact]
     public void Loading_the_registered_main_menu_scene_builds_its_root_with_an_inactive_view_that_shows_at_start()
     {
-        ClientScenes.Register(_bed.Host);
-
-        _bed.Host.Scenes.LoadSceneAsync(global::Tasks.Scenes.SceneNames.MainMenu, LoadSceneMode.Additive);
-        for (int i = 0; i < 5 && _bed.Host.Scenes.IsBusy; i++)
-        {
-            _bed.Host.Step();
-        }
-        _bed.Host.Step();
-
-        Scene scene = _bed.Host.Scenes.GetSceneByName(global::Tasks.Scenes.SceneNames.MainMenu);
-        MainMenuRoot root = Assert.Single(scene.RootObjects).GetComponent<MainMenuRoot>()!;
+        MainMenuRoot root = _services.LoadRegisteredScene<MainMenuRoot>(global::Tasks.Scenes.SceneNames.MainMenu);
         _woken.Add(root);
         Assert.IsType<MainMenuContext>(root.Context);
         Assert.Equal(ClientScenes.MainMenuViewName, root.mainMenuView!.Name);

@@ -59,19 +59,12 @@ public sealed class RealmContextTests : IDisposable
 
     public void Dispose()
     {
-        var roots = new List<RealmRoot>(_woken);
-        _bed.Host.Scenes.FindAll(roots, includeInactive: true);
-        foreach (RealmRoot root in roots.Distinct())
-        {
-            root.Owner.Destroy();
-        }
-        _bed.Host.Step();
         // A context removed while quitting keeps its services and rows: let them go here.
-        foreach (RealmRoot root in roots.Distinct())
+        _services.RemoveRoots(_woken, root =>
         {
             ((RealmContext?)root.Context)?.ServiceContext.Unbind();
             _bus.Inner.Unbind(root.Owner);
-        }
+        });
         YRAProfiler.ResetForTests();
         _services.Dispose();
         _bed.Dispose();
@@ -84,33 +77,31 @@ public sealed class RealmContextTests : IDisposable
         return root;
     }
 
-    private static object?[] Row(Type signal, bool request, Type? payload, params string[] tasks) => [signal, request, payload, tasks];
-
     // The realm's table as the realm binds it: signal, request or plain, payload, and each task of the batch.
     private static readonly object?[][] Table =
     [
-        Row(typeof(RealmBootstrapSignal), true, null, "RealmLoadTimeoutTask", "GetStaticDataTask", "FetchAndSetRealmInfoTask", "WaitForEssentialContentPreload", "WarmupContentPrefabsTask", "LoadRealmSceneTask", "CreateHUDTask", "WaitServerStartTask", "StopTimeOutTask", "RealmConnectTimeoutTask", "ConnectAndSubscribeToRealmTask", "HeroSpawnOnPersistentRealmTask"), // 1
-        Row(typeof(EmbeddedRealmBootstrapSignal), true, null, "SetEmbeddedRealmInfoTask", "WaitForEssentialContentPreload", "WarmupContentPrefabsTask", "LoadRealmSceneTask", "CreateHUDTask", "ConnectAndSubscribeToEmbeddedRealmTask"), // 2
-        Row(typeof(RealmInitializedSignal), false, null, "StartGameSystemsTask"), // 3
-        Row(typeof(RealmReadyToBeShownSignal), false, null, "RealmCommandPlayerHeroReadyTask"), // 4
-        Row(typeof(HeroDespawnRequestSignal), true, typeof(UniqueId), "HeroDespawnRequestTask"), // 5
-        Row(typeof(HeroSpawnRequestSignal), true, typeof(HeroSpawnData), "HeroSpawnRequestTask"), // 6
-        Row(typeof(OpenMainMenuMatchmakingViewSignal), false, null, "OpenUITask(Main, PageContainer_NoBack, PageContent_MainMenuMatchmaking, True)"), // 7
-        Row(typeof(MatchEndedSignal), true, null, "MatchGetAndShowResultsTask"), // 8
-        Row(typeof(GroupInviteMemberRequestSignal), true, typeof(UniqueId), "GroupInviteMemberRequestTask"), // 9
-        Row(typeof(GroupInviteAcceptRequestSignal), true, typeof(string), "GroupInviteAcceptRequestTask"), // 10
-        Row(typeof(GroupInviteRejectRequestSignal), true, typeof(string), "GroupInviteRejectRequestTask"), // 11
-        Row(typeof(GroupLeaveRequestSignal), true, null, "GroupLeaveRequestTask"), // 12
-        Row(typeof(GroupKickUserRequestSignal), true, typeof(UniqueId), "GroupKickUserRequestTask"), // 13
-        Row(typeof(OpenRealmMapSignal), false, null, "OpenUITask(Main, PopupInGameMap, , False)"), // 14
-        Row(typeof(OpenRealmMapDeeplinkSignal), false, typeof(OpenRealmMapData), "OpenUITask<OpenRealmMapData>(Main, PopupInGameMap, , False)"), // 15
-        Row(typeof(OpenWorldMapViewSignal), false, null, "OpenUITask(Main, PageContainerWorldMap, , True)"), // 16
-        Row(typeof(OpenWorldMapEnterViewSignal), false, typeof(MatchmakingRecord), "OpenUITask<MatchmakingRecord>(Top, PopupMobile_WorldMapEnter, , True)"), // 17
-        Row(typeof(OpenEscapePopupSignal), false, null, "OpenUITask(Main, PopupEscape, , False)"), // 18
-        Row(typeof(OpenSettingsPopupSignal), false, null, "OpenUITask(Main, PopupContainerMobile_Settings, PopupContent_Settings_Mobile, True)"), // 19
-        Row(typeof(ConfirmRequestSignal), true, typeof(ConfirmData), "OpenConfirmPopupTask"), // 20
-        Row(typeof(OpenPromptDialogViewSignal), false, typeof(PromptDialogData), "OpenUITask<PromptDialogData>(Top, PopupContainerMobile_Smallest, PopupContent_PromptMessage, False)"), // 21
-        Row(typeof(RealmShutdownSignal), false, null, "CheckRealmShutdownActionTask"), // 22
+        ContextTables.Row(typeof(RealmBootstrapSignal), true, null, "RealmLoadTimeoutTask", "GetStaticDataTask", "FetchAndSetRealmInfoTask", "WaitForEssentialContentPreload", "WarmupContentPrefabsTask", "LoadRealmSceneTask", "CreateHUDTask", "WaitServerStartTask", "StopTimeOutTask", "RealmConnectTimeoutTask", "ConnectAndSubscribeToRealmTask", "HeroSpawnOnPersistentRealmTask"), // 1
+        ContextTables.Row(typeof(EmbeddedRealmBootstrapSignal), true, null, "SetEmbeddedRealmInfoTask", "WaitForEssentialContentPreload", "WarmupContentPrefabsTask", "LoadRealmSceneTask", "CreateHUDTask", "ConnectAndSubscribeToEmbeddedRealmTask"), // 2
+        ContextTables.Row(typeof(RealmInitializedSignal), false, null, "StartGameSystemsTask"), // 3
+        ContextTables.Row(typeof(RealmReadyToBeShownSignal), false, null, "RealmCommandPlayerHeroReadyTask"), // 4
+        ContextTables.Row(typeof(HeroDespawnRequestSignal), true, typeof(UniqueId), "HeroDespawnRequestTask"), // 5
+        ContextTables.Row(typeof(HeroSpawnRequestSignal), true, typeof(HeroSpawnData), "HeroSpawnRequestTask"), // 6
+        ContextTables.Row(typeof(OpenMainMenuMatchmakingViewSignal), false, null, "OpenUITask(Main, PageContainer_NoBack, PageContent_MainMenuMatchmaking, True)"), // 7
+        ContextTables.Row(typeof(MatchEndedSignal), true, null, "MatchGetAndShowResultsTask"), // 8
+        ContextTables.Row(typeof(GroupInviteMemberRequestSignal), true, typeof(UniqueId), "GroupInviteMemberRequestTask"), // 9
+        ContextTables.Row(typeof(GroupInviteAcceptRequestSignal), true, typeof(string), "GroupInviteAcceptRequestTask"), // 10
+        ContextTables.Row(typeof(GroupInviteRejectRequestSignal), true, typeof(string), "GroupInviteRejectRequestTask"), // 11
+        ContextTables.Row(typeof(GroupLeaveRequestSignal), true, null, "GroupLeaveRequestTask"), // 12
+        ContextTables.Row(typeof(GroupKickUserRequestSignal), true, typeof(UniqueId), "GroupKickUserRequestTask"), // 13
+        ContextTables.Row(typeof(OpenRealmMapSignal), false, null, "OpenUITask(Main, PopupInGameMap, , False)"), // 14
+        ContextTables.Row(typeof(OpenRealmMapDeeplinkSignal), false, typeof(OpenRealmMapData), "OpenUITask<OpenRealmMapData>(Main, PopupInGameMap, , False)"), // 15
+        ContextTables.Row(typeof(OpenWorldMapViewSignal), false, null, "OpenUITask(Main, PageContainerWorldMap, , True)"), // 16
+        ContextTables.Row(typeof(OpenWorldMapEnterViewSignal), false, typeof(MatchmakingRecord), "OpenUITask<MatchmakingRecord>(Top, PopupMobile_WorldMapEnter, , True)"), // 17
+        ContextTables.Row(typeof(OpenEscapePopupSignal), false, null, "OpenUITask(Main, PopupEscape, , False)"), // 18
+        ContextTables.Row(typeof(OpenSettingsPopupSignal), false, null, "OpenUITask(Main, PopupContainerMobile_Settings, PopupContent_Settings_Mobile, True)"), // 19
+        ContextTables.Row(typeof(ConfirmRequestSignal), true, typeof(ConfirmData), "OpenConfirmPopupTask"), // 20
+        ContextTables.Row(typeof(OpenPromptDialogViewSignal), false, typeof(PromptDialogData), "OpenUITask<PromptDialogData>(Top, PopupContainerMobile_Smallest, PopupContent_PromptMessage, False)"), // 21
+        ContextTables.Row(typeof(RealmShutdownSignal), false, null, "CheckRealmShutdownActionTask"), // 22
 
     ];
 
@@ -181,15 +172,7 @@ public sealed class RealmContextTests : IDisposable
         BindingJournal.Row[] rows = _bus.RowsOf(root.Owner);
 
         Assert.Equal(22, Table.Length);
-        Assert.Equal(Table.Select(r => (Type)r[0]!), rows.Select(r => r.Signal));
-        IUIStateMachine stateMachine = context.InjectionBinder.GetInstance<IUIStateMachine>();
-        for (int i = 0; i < rows.Length; i++)
-        {
-            (Type signal, bool request, Type? payload, string[] tasks) = ((Type)Table[i][0]!, (bool)Table[i][1]!, (Type?)Table[i][2], (string[])Table[i][3]!);
-            Assert.True(request == ContextTables.IsRequest(signal), $"row {i + 1}: {signal.Name} is {(request ? "not a request" : "a request")}");
-            Assert.Equal(payload, ContextTables.PayloadOf(signal));
-            Assert.Equal(tasks, rows[i].Tasks.Select(t => ContextTables.Describe(t, stateMachine, _bus)));
-        }
+        ContextTables.AssertRows(Table, rows, context.InjectionBinder.GetInstance<IUIStateMachine>(), _bus);
 
         // The server wait gives up on the load time-out's token, and the load time-out is the one the stop task stops.
         IVRTask[] bootstrap = rows[0].Tasks;
@@ -263,16 +246,7 @@ public sealed class RealmContextTests : IDisposable
     [Fact]
     public void Loading_the_registered_realm_scene_builds_its_root_and_context()
     {
-        ClientScenes.Register(_bed.Host);
-
-        _bed.Host.Scenes.LoadSceneAsync(global::Tasks.Scenes.SceneNames.Realm, LoadSceneMode.Additive);
-        for (int i = 0; i < 5 && _bed.Host.Scenes.IsBusy; i++)
-        {
-            _bed.Host.Step();
-        }
-
-        Scene scene = _bed.Host.Scenes.GetSceneByName(global::Tasks.Scenes.SceneNames.Realm);
-        RealmRoot root = Assert.Single(scene.RootObjects).GetComponent<RealmRoot>()!;
+        RealmRoot root = _services.LoadRegisteredScene<RealmRoot>(global::Tasks.Scenes.SceneNames.Realm);
         _woken.Add(root);
         Assert.IsType<RealmContext>(root.Context);
         Assert.Equal(22, _bus.RowsOf(root.Owner).Length);
