@@ -186,7 +186,8 @@ public sealed class MainMenuContextTests : IDisposable
         foreach (int row in new[] { 45, 46, 57 })
         {
             object task = rows[row - 1].Tasks[0];
-            Assert.Same(context.Dispatcher, task.GetType().GetProperty("ContextEvents")!.GetValue(task));
+            Assert.Same(context.Dispatcher, task.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+                .Select(f => f.GetValue(task)).OfType<IEventDispatcher>().Single());
         }
     }
 

@@ -176,19 +176,37 @@ public sealed class RealmContextTests : IDisposable
 
         // The server wait gives up on the load time-out's token, and the load time-out is the one the stop task stops.
         IVRTask[] bootstrap = rows[0].Tasks;
-        var loadTimeout = (RealmLoadTimeoutTask)bootstrap[0];
-        var wait = (WaitServerStartTask)bootstrap[7];
-        Assert.True(wait.LoadToken.CanBeCanceled);
-        Assert.NotEqual(wait.LoadToken, CancellationToken.None);
+        CancellationToken loadToken = Member<CancellationToken>(bootstrap[7]);
+        Assert.True(loadToken.CanBeCanceled);
+        Member<CancellationTokenSource>(bootstrap[0]).Cancel();
+        Assert.True(loadToken.IsCancellationRequested);
         bootstrap[8].Execute();
-        Assert.True(loadTimeout.MustStop);
-        Assert.False(((RealmConnectTimeoutTask)bootstrap[9]).MustStop);
+        Assert.True(Field<bool>(bootstrap[0], "_mustStop"));
+        Assert.False(Field<bool>(bootstrap[9], "_mustStop"));
 
         // The one system-start task makes the systems at each raise.
         Drive.Wait(_bed.Host, _bus.AwaitTasks<RealmInitializedSignal>());
         Drive.Wait(_bed.Host, _bus.AwaitTasks<RealmInitializedSignal>());
         Assert.Equal(2, Enumerable.Range(0, root.Owner.Transform.ChildCount)
             .Count(i => root.Owner.Transform.GetChild(i).Owner.Name == StartGameSystemsTask.SystemsName));
+    }
+
+    private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+
+    /// <summary>The one field of the type that the object or its bases hold.</summary>
+    private static T Member<T>(object target) => (T)Fields(target.GetType()).Single(f => f.FieldType == typeof(T)).GetValue(target)!;
+
+    private static T Field<T>(object target, string name) => (T)Fields(target.GetType()).Single(f => f.Name == name).GetValue(target)!;
+
+    private static IEnumerable<FieldInfo> Fields(Type? type)
+    {
+        for (; type is not null; type = type.BaseType)
+        {
+            foreach (FieldInfo field in type.GetFields(Instance | BindingFlags.DeclaredOnly))
+            {
+                yield return field;
+            }
+        }
     }
 
     [Fact]

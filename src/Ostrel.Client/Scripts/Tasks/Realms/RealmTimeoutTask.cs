@@ -12,6 +12,7 @@ namespace Tasks.Realms;
 public abstract class RealmTimeoutTask : IVRTask
 {
     private readonly CancellationTokenSource _cts = new();
+    private bool _mustStop;
 
     protected RealmTimeoutTask(IRealmInfos realmInfos, IVRDispatcher vrDispatcher, ICoroutineService coroutines, IStaticData staticData,
         out CancellationToken token)
@@ -23,10 +24,10 @@ public abstract class RealmTimeoutTask : IVRTask
         token = _cts.Token;
     }
 
-    /// <summary>True once <see cref="Stop"/> was called: a running count-down ends without firing.</summary>
-    public bool MustStop { get; private set; }
+    /// <summary>True once <see cref="Stop"/> was called: the count-down ends without firing.</summary>
+    protected bool MustStop => _mustStop;
 
     public void Execute() => throw new NotSupportedException($"{GetType().Name} is not available in this build.");
 
-    public void Stop() => MustStop = true;
+    public void Stop() => _mustStop = true;
 }
