@@ -13,6 +13,7 @@ using Ostrel.Services;
 using Ostrel.TestSupport;
 using OstrelAnalytics;
 using Qo.DataTypes;
+using Qo.Logging;
 using Qo.StaticData;
 using Services;
 using Services.Implementation;
@@ -23,6 +24,7 @@ using UI.RealmMap;
 using UI.Shared;
 using UI.StateMachine;
 using UI.Views;
+using UI.Templates;
 using UI.Widgets.Generic;
 using Util;
 using Util.Dispatcher;
@@ -267,6 +269,31 @@ public sealed class MainMenuContextTests : IDisposable
 
         Assert.NotEqual(VRDispatcher.OkResponse, code);
         Assert.Single(_bed.Requests("/achievements"));
+    }
+
+    [Fact]
+    public void Login_rewards_are_fetched_before_their_content_opens_and_the_world_event_page_opens_before_its_fetch()
+    {
+        _services.UseRealContent();
+        PageContainerTemplates.Register(_bed.Host.Content.Registry);
+        ErrorPopupView.Opener = _ => Task.CompletedTask;
+        MainMenuRoot root = Wake();
+        const string ContentOpened = "[UIStateMachine] Trying to open a IU content:PageContent_LoginRewards";
+        IEnumerable<string> warnings() => _bed.Rest.Log.Logger.Messages(QoLogLevel.Warn, QoLogChannel.UI);
+
+        // Logged out, the fetch fails and the content is never asked for.
+        Drive.Wait(_bed.Host, _bus.AwaitTasks<OpenLoginRewardsViewSignal>());
+        Assert.DoesNotContain(warnings(), w => w.StartsWith(ContentOpened, StringComparison.Ordinal));
+
+        _bed.LogInAsGuest("main-menu-rewards");
+        Drive.Wait(_bed.Host, _bus.AwaitTasks<OpenLoginRewardsViewSignal>());
+        Assert.Single(_bed.Journal.Arguments("ILocalUser.UpdateUserLoginRewardsInfo"));
+        Assert.Contains(warnings(), w => w.StartsWith(ContentOpened, StringComparison.Ordinal));
+
+        // The events fetch is not in this build and fails, yet the page it follows is already open.
+        Drive.Wait(_bed.Host, _bus.AwaitTasks<OpenWorldEventViewSignal, string>("event_1"));
+        Assert.Contains(Enumerable.Range(0, root.Owner.Transform.ChildCount).Select(i => root.Owner.Transform.GetChild(i).Owner),
+            o => o.Name.StartsWith("PageContainerWorldEvent", StringComparison.Ordinal) && o.IsAlive);
     }
 
     [Fact]
