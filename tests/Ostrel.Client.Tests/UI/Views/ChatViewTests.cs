@@ -65,6 +65,21 @@ public sealed class ChatViewTests : IDisposable
 
     private static List<ChatMessageData> Listed(ChatContentView view) => view.chatList!._data;
 
+    [Theory]
+    [InlineData("PageContent_Chat", typeof(ChatContentView))]
+    [InlineData(ChatTemplates.BubbleKey, typeof(ChatMessageWidget))]
+    [InlineData(ChatTemplates.PreviewKey, typeof(ChatPreviewView))]
+    public void The_chat_templates_are_registered_under_their_keys(string key, Type view)
+    {
+        var registry = new Ostrel.Engine.Content.ContentRegistry();
+        ChatTemplates.Register(registry);
+
+        Assert.True(registry.TryBuild(key, typeof(SceneObject), out object? built));
+        var template = Assert.IsType<SceneObject>(built);
+        Assert.Equal(key, template.Name);
+        Assert.Single(template.Components, c => c.GetType() == view);
+    }
+
     [Fact]
     public void The_page_turns_the_screen_to_portrait_and_fills_the_list_only_once_portrait_is_reported()
     {
