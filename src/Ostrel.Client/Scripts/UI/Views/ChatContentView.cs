@@ -96,7 +96,7 @@ public sealed class ChatContentView : Component, IUIContentView, IUIInputView<st
             display.Orientation = display.DeviceOrientation == DeviceOrientation.LandscapeRight
                 ? ScreenOrientation.LandscapeRight
                 : ScreenOrientation.LandscapeLeft;
-            AllowLandscapeRotationLater(display).Forget();
+            AllowLandscapeRotationLater(host.Waits, display).Forget();
         }
     }
 
@@ -111,11 +111,11 @@ public sealed class ChatContentView : Component, IUIContentView, IUIInputView<st
     }
 
     // Runs on after the page is gone: the landscape rotation is the whole game's, not the page's.
-    private static async Task AllowLandscapeRotationLater(Display display)
+    private static async Task AllowLandscapeRotationLater(FrameWaits waits, Display display)
     {
         for (int i = 0; i < LandscapeAutoRotationDelayFrames; i++)
         {
-            await EngineAsync.NextFrame();
+            await waits.NextFrame();
         }
 
         display.AutorotateToPortrait = false;
