@@ -234,4 +234,33 @@ public sealed class ErrorPopupViewTests : IDisposable
         Assert.Null(ErrorPopupView.Instance);
         Assert.False(laterRan);
     }
+
+    [Fact]
+    public void The_global_catcher_shows_a_terminal_exception_as_the_fatal_popup_and_reports_a_missing_template()
+    {
+        var lines = new List<(string Text, Ostrel.Engine.Hosting.ConsoleLineType Type)>();
+        Host.Console.LineWritten += (text, _, type) => lines.Add((text, type));
+        GlobalErrorCatcher.ResetForTests();
+        GlobalErrorCatcher.Init();
+        try
+        {
+            GlobalErrorCatcher.HandleLog("TerminalException: boom", "at Somewhere()", Ostrel.Engine.Hosting.ConsoleLineType.Exception);
+            Host.Step();
+            Assert.Equal((ErrorPopupView.CodeExceptionKey, true), (ErrorPopupView.Instance!.LocalizationKey, ErrorPopupView.Instance.IsFatal));
+            Assert.True(Controller.ViewB!.Owner.ActiveSelf);
+            ErrorPopupView.Instance.Owner.Destroy();
+            Host.Step();
+
+            _root.Local.errorPopupTemplate = null;
+            GlobalErrorCatcher.HandleLog("TerminalException: again", "at Somewhere()", Ostrel.Engine.Hosting.ConsoleLineType.Exception);
+
+            Assert.Contains(lines, l => l.Type == Ostrel.Engine.Hosting.ConsoleLineType.Error
+                && l.Text.StartsWith("Error while handling error: ", StringComparison.Ordinal));
+            Assert.Null(ErrorPopupView.Instance);
+        }
+        finally
+        {
+            GlobalErrorCatcher.ResetForTests();
+        }
+    }
 }
