@@ -3,10 +3,8 @@ using Ostrel.Engine.Async;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui.Controls;
 using Ostrel.Engine.Ui.Text;
-using Ostrel.Services;
 using Tasks;
 using Tasks.UI;
-using UI.StateMachine;
 using Util;
 using Util.Dispatcher;
 
@@ -39,23 +37,9 @@ public class PasswordRecoveryPopupView : Component
     /// </summary>
     public static async Task<string> OpenPrompt(string email)
     {
-        IUIStateMachine? machine = ServiceLocator<IUIStateMachine>.Resolve();
-        PasswordRecoveryPopupView? view = machine?.TryOpenUI<PasswordRecoveryPopupView>(UISlot.Main,
-            UIViewKeys.PopupAccountPasswordRecovery, true, InputContext.UI);
-        if (machine is null || view is null)
-        {
-            return string.Empty;
-        }
-
-        view.PrefillUsername = email ?? string.Empty;
-        await PopupLife.WaitWhileOpen(view, () => view._done);
-        if (PopupLife.IsGone(view))
-        {
-            return string.Empty;
-        }
-
-        machine.CloseUI(view.Owner);
-        return view.emailField?.Text ?? string.Empty;
+        PasswordRecoveryPopupView? view = await PopupLife.RunPrompt<PasswordRecoveryPopupView>(UIViewKeys.PopupAccountPasswordRecovery,
+            v => v.PrefillUsername = email ?? string.Empty, v => v._done);
+        return view?.emailField?.Text ?? string.Empty;
     }
 
     /// <summary>The submit button.</summary>

@@ -1,10 +1,7 @@
 using Ostrel.Engine.Async;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui.Controls;
-using Ostrel.Services;
 using Tasks.UI;
-using UI.StateMachine;
-using Util;
 
 namespace UI.Popup;
 
@@ -38,22 +35,9 @@ public class SignupPopupView : Component
     /// </summary>
     public static async Task<(string? Email, string? Password)> OpenSignupPrompt(string email)
     {
-        IUIStateMachine? machine = ServiceLocator<IUIStateMachine>.Resolve();
-        SignupPopupView? view = machine?.TryOpenUI<SignupPopupView>(UISlot.Main, UIViewKeys.PopupSignUp, true, InputContext.UI);
-        if (machine is null || view is null)
-        {
-            return (null, null);
-        }
-
-        view.PrefillUsername = email ?? string.Empty;
-        await PopupLife.WaitWhileOpen(view, () => view._done);
-        if (PopupLife.IsGone(view))
-        {
-            return (null, null);
-        }
-
-        machine.CloseUI(view.Owner);
-        return (view.emailField?.Text ?? string.Empty, view.passwordField?.Text ?? string.Empty);
+        SignupPopupView? view = await PopupLife.RunPrompt<SignupPopupView>(UIViewKeys.PopupSignUp,
+            v => v.PrefillUsername = email ?? string.Empty, v => v._done);
+        return view is null ? (null, null) : (view.emailField?.Text ?? string.Empty, view.passwordField?.Text ?? string.Empty);
     }
 
     /// <summary>Both password fields changed: the hints and the confirm button follow the two texts.</summary>
