@@ -1,3 +1,4 @@
+using System.Reflection;
 using Ostrel.Engine.Scenes;
 using UI.StateMachine;
 
@@ -11,8 +12,9 @@ public class TermsOfUseView : Component
 
     private bool _done;
 
-    /// <summary>The help page's address, a setting of the client.</summary>
-    public static string HelpPageAddress { get; set; } = DefaultHelpPageAddress;
+    /// <summary>The help page's address: the build setting "HelpPageURL", else the default page.</summary>
+    public static string HelpPageAddress { get; set; } = typeof(TermsOfUseView).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+        .FirstOrDefault(a => a.Key == "HelpPageURL")?.Value is { Length: > 0 } configured ? configured : DefaultHelpPageAddress;
 
     /// <summary>
     /// Shows the prompt and completes when the player continued (true) or the prompt could not be made or went
