@@ -1,22 +1,28 @@
+using Ostrel.Engine.Async;
 using Ostrel.Engine.Scenes;
 using Ostrel.Services;
 using OstrelAnalytics;
+using Services;
 using Tasks;
+using Tasks.UI;
+using UI.StateMachine;
 using Util.Dispatcher;
 
 namespace Util;
 
-/// <summary>What screens call to turn a guest into an account.</summary>
+/// <summary>What the screens call to link a guest account and then show the main menu for it.</summary>
 public static class LoginUtils
 {
-    /// <summary>
-    /// Raises the account link from the current context's root object with the UI locked; true only when the
-    /// account was linked, which is then reported to analytics.
-    /// </summary>
+
+    /// <summary>Raises the link request from the current context's root, with UI input blocked; true when the account was linked.</summary>
     public static async Task<bool> LinkAccount()
     {
-        SceneObject caller = ServiceLocator<IContextInjects>.Resolve()?.View
-            ?? throw new InvalidOperationException("No scene context is bound to link the account from.");
+        SceneObject? caller = ServiceLocator<IContextInjects>.Resolve()?.View;
+        if (caller is null)
+        {
+            return false;
+        }
+
         uint result = await UIASyncRequestUtils.AwaitRequest<LinkAccountSignal>(caller);
         if (result != VRDispatcher.OkResponse)
         {
@@ -25,5 +31,19 @@ public static class LoginUtils
 
         ServiceLocator<IOstrelAnalyticsService>.Resolve()?.SendAnalyticEvent(AnalyticEvents.Funnel.AccountLinked, true, false);
         return true;
+    }
+
+    /// <summary>Links, and after a link reloads the main menu behind the loading overlay.</summary>
+    public static void LinkAccountAndReload() => LinkAndReload().Forget();
+
+    private static async Task LinkAndReload()
+    {
+        if (!await LinkAccount())
+        {
+            return;
+        }
+
+        ServiceLocator<IUIStateMachine>.Resolve()?.TryOpenUI(UISlot.Top, UIViewKeys.PageOverlayLoadingSpinner, true, InputContext.UI);
+        ServiceLocator<IVRDispatcher>.Resolve()?.RunTasks<LoadMainMenuSceneSignal>();
     }
 }

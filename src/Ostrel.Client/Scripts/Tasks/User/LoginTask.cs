@@ -1,26 +1,33 @@
 using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using CrashReport;
 using Models;
 using OstrelAnalytics;
+using Ostrel.Services;
 using Qo.Logging;
 using Services;
 using Util;
 using Util.Dispatcher;
+using VO;
 
 namespace Tasks.User;
 
 /// <summary>
-/// Logs in with an account or as the device's guest. A refusal of the account's credentials leaves the typed user
-/// name with no password, so the next start does not log in with them again.
+/// Logs in with an account's e-mail and password or as the device's guest, and fills the account with the reply.
+/// A failure is reported and rethrown, so the login batch stops and the caller gets the failure's code.
 /// </summary>
 public sealed class LoginTask : IVRTaskAsync<UserLoginRequest>
 {
     public const string UserLoginEndpoint = "account/login";
     public const string GuestLoginEndpoint = "account/login/third-party";
+    public const string LoggedInFormat = "LoginTask: Logged in as {0} with uid {1} and analyticsId {2}";
+    public const string LoginSucceededEvent = "ftue_login_succesful";
+    public const string InvalidCredentialsMessage = "LoginTask failed invalid credentials";
+    public const string CapturedExceptionMessage = "LoginTask failed captured exception";
+    public const string GenericExceptionMessage = "LoginTask failed generic exception";
 
-    /// <summary>The back end's logic error code of wrong credentials.</summary>
-    public const uint InvalidCredentialsCode = 1;
+    /// <summary>The back end's logic error of a wrong user name or password.</summary>
+    public const uint InvalidCredentialsErrorCode = 1;
 
     private readonly IAccount _account;
     private readonly IOstrelAnalyticsService _analytics;
@@ -38,72 +45,104 @@ public sealed class LoginTask : IVRTaskAsync<UserLoginRequest>
     public async Task Execute(UserLoginRequest data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        JsonObject reply;
         try
         {
-            reply = data.asGuest ? await PrepareGuestLoginRequest() : await PrepareUserLoginRequest(data);
+            JsonObject reply;
+            if (data.asGuest)
+            {
+                reply = await PrepareGuestLoginRequest();
+            }
+            else
+            {
+                reply = await PrepareUserLoginRequest(data);
+                // Stored before the reply is read: a reply that cannot be read still leaves what was typed.
+                _account.SetUsernameAndPassword(data.username ?? string.Empty, data.password ?? string.Empty);
+            }
+
+            LoginResponse login = RequestTaskUtils.ReadDefault<LoginResponse>(RequestTaskUtils.Data(reply));
+            _account.SetTokenAndMarkAsLoggedIn(login.token ?? string.Empty);
+            _account.SetUser(login.uid, login.displayName ?? string.Empty);
+            _account.SetMaintenanceMode(false);
+            _account.SetAbTests(login.tests ?? new Dictionary<string, string>());
+            _analytics.SetAnalyticsId(login.analyticsId ?? string.Empty);
+            QoLogSystem.Info(QoLogChannel.App, string.Format(LoggedInFormat, login.displayName, login.uid, login.analyticsId));
+
+            _analytics.SendAnalyticEvent(LoginSucceededEvent, new Dictionary<string, object?>
+            {
+                ["abTest"] = AbTestSummary(_account),
+                ["accountCreation"] = login.accountCreation,
+            }, true, true);
+            _marketing.SetUserId(login.uid);
+            _marketing.TrackLogin();
         }
-        catch (VRRequestFailureMessage failure) when (!data.asGuest && failure.ServerLogicErrorCode == InvalidCredentialsCode)
+        catch (VRRequestFailureMessage failure) when (failure.ServerLogicErrorCode == InvalidCredentialsErrorCode)
         {
+            // The typed name stays for the login screen; without the password the next start does not retry it.
             _account.SetUsernameAndPassword(data.username ?? string.Empty, string.Empty);
+            Report(InvalidCredentialsMessage, CrashReportLevel.Warning, failure);
             throw;
         }
-
-        if (!data.asGuest)
+        catch (VRRequestFailureMessage failure)
         {
-            _account.SetUsernameAndPassword(data.username ?? string.Empty, data.password ?? string.Empty);
+            Report(CapturedExceptionMessage, CrashReportLevel.Error, failure);
+            throw;
         }
-
-        LoginResponse login = reply["data"].Deserialize<LoginResponse>(_webService.JsonSerializer)
-            ?? throw new InvalidDataException("The login reply has no data.");
-        _account.SetTokenAndMarkAsLoggedIn(login.token ?? string.Empty);
-        _account.SetUser(login.uid, login.displayName ?? string.Empty);
-        _account.SetMaintenanceMode(false);
-        _account.SetAbTests(login.tests ?? new Dictionary<string, string>());
-        _analytics.SetAnalyticsId(login.analyticsId ?? string.Empty);
-        QoLogSystem.Info(QoLogChannel.App, string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "LoginTask: Logged in as {0} with uid {1} and analyticsId {2}", login.displayName, login.uid, login.analyticsId));
-        var abTests = new StringBuilder();
-        foreach (string name in _account.GetAbTests().Keys)
+        catch (Exception exception)
         {
-            abTests.Append(name).Append('-').Append(_account.GetAbTestValue(name)).Append(',');
+            Report(GenericExceptionMessage, CrashReportLevel.Error, exception);
+            throw;
         }
-
-        _analytics.SendAnalyticEvent(AnalyticEvents.Funnel.LoginSuccessful, new Dictionary<string, object?>
-        {
-            ["abTest"] = abTests.ToString(),
-            ["accountCreation"] = login.accountCreation,
-        }, true, true);
-        _marketing.SetUserId(login.uid);
-        _marketing.TrackLogin();
     }
 
-    public Task<JsonObject> PrepareUserLoginRequest(UserLoginRequest data)
+    /// <summary>Starts the account login's POST with the typed name and password.</summary>
+    public Task<JsonObject> PrepareUserLoginRequest(UserLoginRequest request)
     {
-        ArgumentNullException.ThrowIfNull(data);
-        return _webService.ApiPostAsync(UserLoginEndpoint, Common(new Dictionary<string, object?>
+        ArgumentNullException.ThrowIfNull(request);
+        var body = new Dictionary<string, object?>
         {
-            ["username"] = data.username,
-            ["password"] = data.password,
-        }), true);
+            ["username"] = request.username,
+            ["password"] = request.password,
+        };
+        AddCommonFields(body);
+        return _webService.ApiPostAsync(UserLoginEndpoint, body, reportError: true);
     }
 
+    /// <summary>Starts the guest login's POST with the device's guest identity.</summary>
     public Task<JsonObject> PrepareGuestLoginRequest()
     {
         ThirdPartyData guest = _account.GetThirdPartyData();
-        return _webService.ApiPostAsync(GuestLoginEndpoint, Common(new Dictionary<string, object?>
+        var body = new Dictionary<string, object?>
         {
             ["service"] = guest.service,
             ["token"] = guest.token,
-        }), true);
+        };
+        AddCommonFields(body);
+        return _webService.ApiPostAsync(GuestLoginEndpoint, body, reportError: true);
     }
 
-    private Dictionary<string, object?> Common(Dictionary<string, object?> body)
+    /// <summary>"name-variant," for every test of the account, in the order of its map.</summary>
+    public static string AbTestSummary(IAccount account)
+    {
+        ArgumentNullException.ThrowIfNull(account);
+        var summary = new StringBuilder();
+        foreach (string name in account.GetAbTests().Keys)
+        {
+            summary.Append(name).Append('-').Append(account.GetAbTestValue(name)).Append(',');
+        }
+
+        return summary.ToString();
+    }
+
+    private void AddCommonFields(Dictionary<string, object?> body)
     {
         TimeProvider clock = DateTimeUtils.DeviceClock;
+        // Terms of use are accepted before any login can be made, whatever the request says.
         body["tou"] = 1;
         body["utcTimezoneOffset"] = UserSignupTask.WholeHours(clock.LocalTimeZone.GetUtcOffset(clock.GetUtcNow()));
         body["pushToken"] = _account.NotificationToken;
-        return body;
     }
+
+    private static void Report(string message, CrashReportLevel level, Exception exception) =>
+        ServiceLocator<ICrashReportClient>.Resolve()?.CaptureMessage(message, level,
+            new Dictionary<string, object?> { ["exception"] = exception });
 }

@@ -26,6 +26,12 @@ public class SignupPopupView : Component
 
     private bool _done;
 
+    /// <summary>
+    /// When set, the prompt goes to it instead of the UI state machine: for code whose test has no screens and only
+    /// needs to answer the prompt.
+    /// </summary>
+    public static Func<string, Task<(string Email, string Password)>>? Opener { get; set; }
+
     /// <summary>The e-mail handed to the prompt.</summary>
     public string PrefillUsername { get; set; } = string.Empty;
 
@@ -35,6 +41,11 @@ public class SignupPopupView : Component
     /// </summary>
     public static async Task<(string? Email, string? Password)> OpenSignupPrompt(string email)
     {
+        if (Opener is { } opener)
+        {
+            return await opener(email ?? string.Empty);
+        }
+
         SignupPopupView? view = await PopupLife.RunPrompt<SignupPopupView>(UIViewKeys.PopupSignUp,
             v => v.PrefillUsername = email ?? string.Empty, v => v._done);
         return view is null ? (null, null) : (view.emailField?.Text ?? string.Empty, view.passwordField?.Text ?? string.Empty);

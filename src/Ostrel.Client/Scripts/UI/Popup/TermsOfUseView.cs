@@ -12,6 +12,12 @@ public class TermsOfUseView : Component
 
     private bool _done;
 
+    /// <summary>
+    /// When set, the prompt goes to it instead of the scene's UI root: for code whose test has no UI root and only
+    /// needs to answer the prompt.
+    /// </summary>
+    public static Func<Task<bool>>? Opener { get; set; }
+
     /// <summary>The help page's address: the build setting "HelpPageURL", else the default page.</summary>
     public static string HelpPageAddress { get; set; } = typeof(TermsOfUseView).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
         .FirstOrDefault(a => a.Key == "HelpPageURL")?.Value is { Length: > 0 } configured ? configured : DefaultHelpPageAddress;
@@ -22,6 +28,11 @@ public class TermsOfUseView : Component
     /// </summary>
     public static async Task<bool> OpenTermsOfUsePrompt()
     {
+        if (Opener is { } opener)
+        {
+            return await opener();
+        }
+
         TermsOfUseView? view = LocalUI.Instance?.Instantiate<TermsOfUseView>();
         if (view is null)
         {

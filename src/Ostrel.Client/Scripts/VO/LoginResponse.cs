@@ -1,22 +1,17 @@
-namespace Tasks.User;
+namespace VO;
 
-/// <summary>The "data" of a login reply, mapped by field name.</summary>
-public sealed class LoginResponse
+/// <summary>The "data" of a login reply.</summary>
+public class LoginResponse
 {
     public long uid;
-
-    /// <summary>The token of later requests.</summary>
     public string? token;
-
     public string? displayName;
-
     public string? analyticsId;
-
     public bool needsAccountSetup;
 
     /// <summary>True when this login created the account.</summary>
     public bool accountCreation;
 
-    /// <summary>The account's A/B tests: test name to variant.</summary>
+    /// <summary>A/B test name to variant name, in the reply's order.</summary>
     public Dictionary<string, string>? tests;
 }
