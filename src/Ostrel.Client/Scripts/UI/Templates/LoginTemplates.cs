@@ -4,6 +4,7 @@ using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Controls;
 using Ostrel.Engine.Ui.Text;
 using UI.Popup;
+using UI.Animation;
 using UI.StateMachine;
 using UI.Views;
 
@@ -34,6 +35,7 @@ public static class LoginTemplates
     {
         SceneObject root = TemplateParts.CanvasRoot(ErrorPopupTemplateName);
         root.AddComponent<CanvasScaler>();
+        root.AddComponent<PopupScaler>();
         root.GetComponent<Canvas>()!.SortingOrder = LocalPopupSortingOrder;
         TemplateParts.Fill(TemplateParts.Stretched(root.Transform, "Background"), PopupContainerTemplates.BlockerColor);
         UiRect body = TemplateParts.Anchored(root.Transform, "Popup", new Vector2(0.5f, 0.5f), new Vector2(900, 560));
@@ -68,6 +70,7 @@ public static class LoginTemplates
     {
         SceneObject root = TemplateParts.CanvasRoot(TermsOfUseTemplateName);
         root.AddComponent<CanvasScaler>();
+        root.AddComponent<PopupScaler>();
         root.GetComponent<Canvas>()!.SortingOrder = LocalPopupSortingOrder - 1;
         TemplateParts.Fill(TemplateParts.Stretched(root.Transform, "Background"), PopupContainerTemplates.BlockerColor);
         UiRect body = TemplateParts.Anchored(root.Transform, "Popup", new Vector2(0.5f, 0.5f), new Vector2(1000, 700));
@@ -87,6 +90,7 @@ public static class LoginTemplates
     {
         SceneObject root = TemplateParts.CanvasRoot(LoginScreenName);
         root.AddComponent<CanvasScaler>();
+        root.AddComponent<PopupScaler>();
         UiRect screen = TemplateParts.Stretched(root.Transform, "Screen");
         TemplateParts.Fill(screen, PopupContainerTemplates.FrameColor);
         var view = new LoginView();
