@@ -141,4 +141,22 @@ public sealed class SignupPopupViewTests : IDisposable
         Assert.True(prompt.IsCompletedSuccessfully);
         Assert.Equal((null, null), Drive.Result(Bed.Host, prompt));
     }
+
+    [Fact]
+    public void The_terms_link_shows_the_terms_of_use_prompt_over_the_popup()
+    {
+        (Task<(string? Email, string? Password)> prompt, SignupPopupView view) = Open();
+        using var root = new LocalPopupRoot(Bed.Host);
+
+        AccountPopupBed.Press(view.Owner, "TermsLink");
+        Bed.Step();
+
+        var shown = new List<TermsOfUseView>();
+        Bed.Host.Scenes.FindAll(shown);
+        TermsOfUseView terms = Assert.Single(shown);
+        LocalPopupRoot.FindButton(terms.Owner, "ButtonContinue").OnClick.Invoke();
+        Bed.Step(2);
+        Assert.False(terms.Owner.IsAlive);
+        Assert.False(prompt.IsCompleted);
+    }
 }
