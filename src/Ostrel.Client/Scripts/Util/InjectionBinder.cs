@@ -12,6 +12,7 @@ public sealed class InjectionBinder
     // so a rebuilt context tree starts from fresh instances.
     private static readonly Dictionary<Type, object> SharedInstances = new();
     private static readonly Dictionary<Type, Type> SharedTypes = new();
+    private static readonly Dictionary<Type, Func<object>> SharedFactories = new();
     private static int _liveBinders;
 
     private readonly Dictionary<Type, object> _values = new();
@@ -57,6 +58,27 @@ public sealed class InjectionBinder
         _crossContext.Add(key);
     }
 
+    /// <summary>
+    /// Binds the interface to the one instance every context shares, made by <paramref name="create"/> on the first
+    /// request of any context, for implementations that need arguments.
+    /// </summary>
+    public void BindCrossContextSingleton<TInterface, TImplementation>(Func<TImplementation> create)
+        where TInterface : class
+        where TImplementation : class, TInterface
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        Unbind<TInterface>();
+        Type key = typeof(TInterface);
+        if (SharedTypes.TryGetValue(key, out Type? bound) && bound != typeof(TImplementation))
+        {
+            throw new InvalidOperationException(
+                $"{key.Name} is already shared as {bound.Name} and cannot be shared as {typeof(TImplementation).Name}.");
+        }
+        SharedTypes[key] = typeof(TImplementation);
+        SharedFactories.TryAdd(key, create);
+        _crossContext.Add(key);
+    }
+
     /// <summary>Forgets this context's binding of the interface; a shared instance stays for the other contexts.</summary>
     public void Unbind<TInterface>() where TInterface : class
     {
@@ -90,7 +112,7 @@ public sealed class InjectionBinder
         {
             if (!SharedInstances.TryGetValue(key, out object? shared))
             {
-                shared = Make(SharedTypes[key]);
+                shared = SharedFactories.TryGetValue(key, out Func<object>? create) ? Injected(create()) : Make(SharedTypes[key]);
                 SharedInstances[key] = shared;
             }
             return shared;
@@ -117,9 +139,10 @@ public sealed class InjectionBinder
         }
     }
 
-    private object Make(Type type)
+    private object Make(Type type) => Injected(Activator.CreateInstance(type)!);
+
+    private object Injected(object made)
     {
-        object made = Activator.CreateInstance(type)!;
         Inject(made);
         return made;
     }
@@ -140,6 +163,7 @@ public sealed class InjectionBinder
         {
             SharedInstances.Clear();
             SharedTypes.Clear();
+            SharedFactories.Clear();
         }
     }
 }
