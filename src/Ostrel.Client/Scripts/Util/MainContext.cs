@@ -40,6 +40,9 @@ public sealed class MainContext : SceneContext
     private SFXService? _sfxService;
     private IVRDispatcher? _dispatcher;
 
+    /// <summary>Makes the context's command bus; tests put a recording bus around the real one to see the table.</summary>
+    internal static Func<IVRDispatcher> CreateDispatcher { get; set; } = static () => new VRDispatcher();
+
     public MainContext(MainRoot root)
         : base((root ?? throw new ArgumentNullException(nameof(root))).Owner)
     {
@@ -83,7 +86,7 @@ public sealed class MainContext : SceneContext
             ?? throw new InvalidOperationException("The boot scene has no LoadingView.");
         _loadingView = loadingView;
         Bind<ILoadingScreen>(loadingView);
-        IVRDispatcher dispatcher = Bind<IVRDispatcher>(new VRDispatcher());
+        IVRDispatcher dispatcher = Bind(CreateDispatcher());
         Bind<IPlatform>(new PlatformService());
 
         // Shared by every context of the process, made once here.
