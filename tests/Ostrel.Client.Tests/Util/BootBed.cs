@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Audio;
 using CrashReport;
 using Models;
@@ -32,7 +33,7 @@ internal sealed class BootBed : IDisposable
     private readonly ServiceContext _seams = new();
     private readonly string _discoveryBefore = DiscoveryUtils.DiscoveryURL;
 
-    public BootBed(bool localBackEnd = true, Action<Ostrel.Backend.LocalBackEndOptions>? configure = null)
+    public BootBed(bool localBackEnd = true, Action<Ostrel.Backend.LocalBackEndOptions>? configure = null, bool mainMenuScene = true)
     {
         if (localBackEnd)
         {
@@ -71,7 +72,11 @@ internal sealed class BootBed : IDisposable
         CameraSettingsAsset.Register(Host.Content.Registry);
         SoundBanks.Register(Host.Content.Registry);
         UiSfxEventMap.Register(Host.Content.Registry);
-        Host.Scenes.Register(SceneNames.MainMenu, _ => new SceneObject(MainMenuMarker, Host));
+        if (mainMenuScene)
+        {
+            Host.Scenes.Register(SceneNames.MainMenu, _ => new SceneObject(MainMenuMarker, Host));
+        }
+
         MainContext.CreateDispatcher = () =>
         {
             var journal = new BindingJournal(new VRDispatcher());
@@ -114,9 +119,75 @@ internal sealed class BootBed : IDisposable
 
     public bool Logged(string text) => Lines().Any(line => line.Contains(text, StringComparison.Ordinal));
 
+    /// <summary>Fails unless each fragment is in a console line after the line of the fragment before it.</summary>
+    public void AssertLoggedInOrder(params string[] fragments)
+    {
+        IReadOnlyList<string> lines = Lines();
+        int at = 0;
+        foreach (string fragment in fragments)
+        {
+            while (at < lines.Count && !lines[at].Contains(fragment, StringComparison.Ordinal))
+            {
+                at++;
+            }
+
+            Assert.True(at < lines.Count, "Not logged in order: " + fragment + "\n" + string.Join("\n", lines));
+            at++;
+        }
+    }
+
+    public ErrorPopupData OnlyPopup() => Assert.Single(Popups);
+
     /// <summary>The back end's requests for a path such as "/account/login", in order.</summary>
     public IReadOnlyList<global::Ostrel.Backend.Testing.RecordedRequest> Requests(string path) =>
         [.. BackEnd!.BackEnd.Controls.Journal.Where(r => r.Path == path)];
+
+    /// <summary>The client's own version text, which discovery puts in the configuration's path.</summary>
+    public static string ClientVersion { get; } = new OstrelPlatformManager().ClientVersion;
+
+    /// <summary>The scripted server's configuration path.</summary>
+    public static string ConfigPath => "/config/" + ClientVersion;
+
+    /// <summary>Makes the scripted server offer itself as the one environment and answer the configuration with a valid one.</summary>
+    public void ScriptDiscovery(string minClientVersion = "", string status = "success")
+    {
+        string root = Server.BaseUrl;
+        Server.Reply("/env/discover", 200,
+            "{\"data\":[{\"name\":\"Scripted\",\"recommended\":true,\"url\":\"" + root + "\",\"regionCode\":\"scripted\"}]}");
+        Server.Reply(ConfigPath, 200, Config(minClientVersion, status));
+    }
+
+    public string Config(string minClientVersion = "", string status = "success") => new JsonObject
+    {
+        ["status"] = status,
+        ["time"] = 0,
+        ["data"] = new JsonObject
+        {
+            ["restVersion"] = "7",
+            ["restService"] = Server.BaseUrl,
+            ["globalMessageService"] = "ws://127.0.0.1:1",
+            ["chatService"] = "ws://127.0.0.1:2",
+            ["storeUrl"] = Server.BaseUrl + "store",
+            ["cdnURL"] = Server.BaseUrl + "cdn/",
+            ["cdnCatalogWindows"] = "catalog_scripted.bin",
+            ["cdnCatalogMacOS"] = "catalog_scripted.bin",
+            ["cdnCatalogIOS"] = "catalog_scripted.bin",
+            ["cdnCatalogAndroid"] = "catalog_scripted.bin",
+            ["cdnCatalogWebGL"] = "catalog_scripted.bin",
+            ["minClientVersion"] = minClientVersion,
+            ["adsAppId"] = "ads-1",
+        },
+    }.ToJsonString();
+
+    /// <summary>Puts static data in the device's cache as a download would have left it.</summary>
+    public void CacheStaticData(string crc, string json)
+    {
+        File.WriteAllText(Path.Combine(DataFolder, StaticDataCache.JsonFileName), json);
+        File.WriteAllText(Path.Combine(DataFolder, StaticDataCache.CrcFileName), crc);
+    }
+
+    public bool HasCachedStaticData => File.Exists(Path.Combine(DataFolder, StaticDataCache.CrcFileName))
+        || File.Exists(Path.Combine(DataFolder, StaticDataCache.JsonFileName));
 
     public MainRoot? Root => Host.Scenes.FindFirst<MainRoot>(includeInactive: true);
 
