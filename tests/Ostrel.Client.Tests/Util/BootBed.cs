@@ -33,7 +33,7 @@ internal sealed class BootBed : IDisposable
     private readonly ServiceContext _seams = new();
     private readonly string _discoveryBefore = DiscoveryUtils.DiscoveryURL;
 
-    public BootBed(bool localBackEnd = true, Action<Ostrel.Backend.LocalBackEndOptions>? configure = null, bool mainMenuScene = true)
+    public BootBed(bool localBackEnd = true, Action<Ostrel.Backend.LocalBackEndOptions>? configure = null)
     {
         if (localBackEnd)
         {
@@ -72,11 +72,7 @@ internal sealed class BootBed : IDisposable
         CameraSettingsAsset.Register(Host.Content.Registry);
         SoundBanks.Register(Host.Content.Registry);
         UiSfxEventMap.Register(Host.Content.Registry);
-        if (mainMenuScene)
-        {
-            Host.Scenes.Register(SceneNames.MainMenu, _ => new SceneObject(MainMenuMarker, Host));
-        }
-
+        Host.Scenes.Register(SceneNames.MainMenu, _ => new SceneObject(MainMenuMarker, Host));
         MainContext.CreateDispatcher = () =>
         {
             var journal = new BindingJournal(new VRDispatcher());
@@ -207,6 +203,15 @@ internal sealed class BootBed : IDisposable
     {
         Boot();
         Host.Step();
+        FinishBoot();
+    }
+
+    /// <summary>Raises the complete reload (or lets <paramref name="raise"/> do it) and steps until the new boot's sequence ended.</summary>
+    public void ReloadAndFinish(Action? raise = null)
+    {
+        MainContext before = Context!;
+        (raise ?? (() => ServiceLocator<IVRDispatcher>.Resolve()!.RunTasks<global::Tasks.CompleteReloadSignal>()))();
+        Drive.Until(Host, () => Context is { } next && !ReferenceEquals(next, before));
         FinishBoot();
     }
 

@@ -263,9 +263,7 @@ public sealed class BootTests
         IStaticData staticData = ServiceLocator<IStaticData>.Resolve()!;
         IUserContext user = ServiceLocator<IUserContext>.Resolve()!;
 
-        ServiceLocator<IVRDispatcher>.Resolve()!.RunTasks<CompleteReloadSignal>();
-        Drive.Until(bed.Host, () => bed.Context is { } next && !ReferenceEquals(next, first));
-        bed.FinishBoot();
+        bed.ReloadAndFinish();
 
         Assert.True(first.IsRemoved);
         Assert.False(user.IsInitialized);
@@ -292,9 +290,7 @@ public sealed class BootTests
         bed.BootAndFinish();
         MainContext first = bed.Context!;
 
-        first.OnLoadSceneErrorHandler();
-        Drive.Until(bed.Host, () => bed.Context is { } next && !ReferenceEquals(next, first));
-        bed.FinishBoot();
+        bed.ReloadAndFinish(first.OnLoadSceneErrorHandler);
 
         bed.AssertLoggedInOrder("Analytics Error Event: " + AnalyticEvents.Diagnostic.SceneLoadedMultipleTimes, MainContext.SceneLoadedTwiceMessage,
             "Start game reload.");
