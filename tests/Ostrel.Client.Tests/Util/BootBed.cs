@@ -32,6 +32,7 @@ internal sealed class BootBed : IDisposable
     private readonly TestHost _test = new();
     private readonly ServiceContext _seams = new();
     private readonly string _discoveryBefore = DiscoveryUtils.DiscoveryURL;
+    private readonly string _stagingBefore = DiscoveryUtils.StagingRestRoot;
 
     public BootBed(bool localBackEnd = true, Action<Ostrel.Backend.LocalBackEndOptions>? configure = null)
     {
@@ -52,10 +53,11 @@ internal sealed class BootBed : IDisposable
                 Console.Add((type, text));
             }
         };
+        // A popup stays open: nothing of the start-up may wait for one.
         ErrorPopupView.Opener = data =>
         {
             Popups.Add(data);
-            return Task.CompletedTask;
+            return new TaskCompletionSource().Task;
         };
         TermsOfUseView.Opener = () =>
         {
@@ -236,6 +238,7 @@ internal sealed class BootBed : IDisposable
         global::Commands.VRServiceRequestHandler.CrcCheckFailureSignal = null;
         global::Commands.VRServiceRequestHandler.ClientVersionFailureHandler = null;
         DiscoveryUtils.DiscoveryURL = _discoveryBefore;
+        DiscoveryUtils.StagingRestRoot = _stagingBefore;
         DiscoveryUtils.region = string.Empty;
         DeeplinkData.serverIp = null;
         OstrelPlatformManager.Instance = new OstrelPlatformManager("1.2.3");

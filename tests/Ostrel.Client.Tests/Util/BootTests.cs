@@ -297,6 +297,58 @@ public sealed class BootTests
         Assert.True(bed.SceneLoaded(SceneNames.MainMenu));
     }
 
+    [Fact]
+    public void Without_internet_the_sequence_waits_frame_by_frame_and_goes_on_once_it_is_back()
+    {
+        using var bed = new BootBed();
+        bed.Host.Application.InternetReachability = NetworkReachability.NotReachable;
+        bed.Boot();
+        bed.Host.Step(30);
+
+        Assert.Empty(bed.Requests("/env/discover"));
+        Assert.False(bed.Context!.StartCommand!.Sequence!.IsCompleted);
+
+        bed.Host.Application.InternetReachability = NetworkReachability.ReachableViaCarrierDataNetwork;
+        bed.FinishBoot();
+        Assert.True(bed.SceneLoaded(SceneNames.MainMenu));
+    }
+
+    [Fact]
+    public void A_quit_while_waiting_for_internet_ends_the_sequence_with_nothing_more_done()
+    {
+        using var bed = new BootBed();
+        bed.Host.Application.InternetReachability = NetworkReachability.NotReachable;
+        bed.Boot();
+        bed.Host.Step(3);
+
+        bed.Host.Application.Quit();
+        bed.FinishBoot();
+
+        Assert.True(bed.Context!.StartCommand!.Sequence!.IsCompletedSuccessfully);
+        Assert.Empty(bed.Requests("/env/discover"));
+        Assert.Empty(bed.Popups);
+        Assert.Empty(ServiceLocator<IOSEventService>.Resolve()!.OnInternetLost);
+    }
+
+    [Theory]
+    [InlineData(false, "production")]
+    [InlineData(true, "testing")]
+    public void Analytics_start_in_the_environment_of_the_staging_switch_and_logging_runs_at_info(bool staging, string environment)
+    {
+        using var bed = new BootBed();
+        DiscoveryUtils.StagingRestRoot = bed.BackEnd!.RestRoot;
+        DiscoveryUtils.StagingOverride = staging;
+        bed.BootAndFinish();
+
+        var analytics = (OstrelAnalyticsService)ServiceLocator<IOstrelAnalyticsService>.Resolve()!;
+        var options = (AnalyticsInitializationOptions)typeof(OstrelAnalyticsService)
+            .GetField("_options", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(analytics)!;
+        Assert.Equal(environment, options.EnvironmentName);
+        Assert.Equal(staging ? DiscoveryUtils.StagingName : "Local", DiscoveryUtils.regionName);
+        Assert.Equal(Qo.Logging.QoLogLevel.Info, Qo.Logging.QoLogSystem.LogLevel);
+        Assert.True(bed.SceneLoaded(SceneNames.MainMenu));
+    }
+
     private static int CatcherSubscriptions(EngineHost host)
     {
         FieldInfo field = typeof(HostConsole).GetField(nameof(HostConsole.LineWritten), BindingFlags.Instance | BindingFlags.NonPublic)!;
