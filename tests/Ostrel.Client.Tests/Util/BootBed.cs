@@ -147,11 +147,11 @@ internal sealed class BootBed : IDisposable
     public static string ConfigPath => "/config/" + ClientVersion;
 
     /// <summary>Makes the scripted server offer itself as the one environment and answer the configuration with a valid one.</summary>
-    public void ScriptDiscovery(string minClientVersion = "", string status = "success")
+    public void ScriptDiscovery(string minClientVersion = "", string status = "success", string environment = "Scripted")
     {
         string root = Server.BaseUrl;
         Server.Reply("/env/discover", 200,
-            "{\"data\":[{\"name\":\"Scripted\",\"recommended\":true,\"url\":\"" + root + "\",\"regionCode\":\"scripted\"}]}");
+            "{\"data\":[{\"name\":\"" + environment + "\",\"recommended\":true,\"url\":\"" + root + "\",\"regionCode\":\"scripted\"}]}");
         Server.Reply(ConfigPath, 200, Config(minClientVersion, status));
     }
 

@@ -133,7 +133,7 @@ public sealed class ScriptedStartupTests
     public void The_configuration_is_applied_to_the_addresses_and_the_game_configuration()
     {
         using var bed = new BootBed(localBackEnd: false);
-        bed.ScriptDiscovery(minClientVersion: "0");
+        bed.ScriptDiscovery(minClientVersion: "0", environment: StartCommandV2.BlueStackEnvironment);
         bed.Server.Reply(GuestLogin, 500, Refused);
         bed.BootAndFinish();
 
@@ -147,6 +147,8 @@ public sealed class ScriptedStartupTests
             ["catalog_scripted.bin", "catalog_scripted.bin", "catalog_scripted.bin", "catalog_scripted.bin", "catalog_scripted.bin"],
             [config.CdnCatalogWindows, config.CdnCatalogMacOS, config.CdnCatalogIOS, config.CdnCatalogAndroid, config.CdnCatalogWebGL]);
         Assert.Equal(bed.Server.BaseUrl + "cdn/", global::Services.Implementation.ContentRemoteCDN.URL);
-        Assert.Equal("scripted", DiscoveryUtils.region);
+        Assert.Equal(("scripted", StartCommandV2.BlueStackEnvironment), (DiscoveryUtils.region, DiscoveryUtils.regionName));
+        // That environment's host is kept as the link's server address.
+        Assert.Equal(new Uri(bed.Server.BaseUrl).Host, DeeplinkData.serverIp);
     }
 }

@@ -47,15 +47,7 @@ public sealed class InjectionBinder
         where TInterface : class
         where TImplementation : class, TInterface, new()
     {
-        Unbind<TInterface>();
-        Type key = typeof(TInterface);
-        if (SharedTypes.TryGetValue(key, out Type? bound) && bound != typeof(TImplementation))
-        {
-            throw new InvalidOperationException(
-                $"{key.Name} is already shared as {bound.Name} and cannot be shared as {typeof(TImplementation).Name}.");
-        }
-        SharedTypes[key] = typeof(TImplementation);
-        _crossContext.Add(key);
+        Share<TInterface>(typeof(TImplementation));
     }
 
     /// <summary>
@@ -67,15 +59,19 @@ public sealed class InjectionBinder
         where TImplementation : class, TInterface
     {
         ArgumentNullException.ThrowIfNull(create);
+        Share<TInterface>(typeof(TImplementation));
+        SharedFactories.TryAdd(typeof(TInterface), create);
+    }
+
+    private void Share<TInterface>(Type implementation) where TInterface : class
+    {
         Unbind<TInterface>();
         Type key = typeof(TInterface);
-        if (SharedTypes.TryGetValue(key, out Type? bound) && bound != typeof(TImplementation))
+        if (SharedTypes.TryGetValue(key, out Type? bound) && bound != implementation)
         {
-            throw new InvalidOperationException(
-                $"{key.Name} is already shared as {bound.Name} and cannot be shared as {typeof(TImplementation).Name}.");
+            throw new InvalidOperationException($"{key.Name} is already shared as {bound.Name} and cannot be shared as {implementation.Name}.");
         }
-        SharedTypes[key] = typeof(TImplementation);
-        SharedFactories.TryAdd(key, create);
+        SharedTypes[key] = implementation;
         _crossContext.Add(key);
     }
 
