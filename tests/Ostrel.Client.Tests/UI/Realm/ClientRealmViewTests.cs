@@ -291,7 +291,7 @@ public sealed class ClientRealmViewTests : IDisposable
     {
         _bed.Initialized();
         _bed.InRegularPhase();
-        var wolf = new RecordingView(61, EntityType.Monster);
+        var wolf = new RecordingRealmView(61, EntityType.Monster);
         _bed.Model.AddEntity(wolf);
         _bed.Host.Step();
         var camera = new PlayerEventVO { type = (ushort)PlayerEventType.Camera, camera_vo = new CameraEventVO { target_position_x = 20f, target_position_z = 9f } };
@@ -319,11 +319,11 @@ public sealed class ClientRealmViewTests : IDisposable
         bed.Initialized();
         bed.Model.SetPopulation([new PlayerPopulationVO { uid = 8, displayName = "Brave <b>one</b>" }]);
         bed.Guilds[new UniqueId(300)] = new GuildVO { _id = new UniqueId(300), tag = "TAG", name = "Known" };
-        var named = new RecordingView(20, EntityType.Hero, owner: 8) { GuildId = new UniqueId(300) };
-        var first = new RecordingView(21, EntityType.Hero, owner: 9) { GuildId = new UniqueId(402) };
-        var second = new RecordingView(22, EntityType.Hero) { GuildId = new UniqueId(401) };
-        var third = new RecordingView(23, EntityType.Hero) { GuildId = new UniqueId(402) };
-        foreach (RecordingView view in new[] { named, first, second, third })
+        var named = new RecordingRealmView(20, EntityType.Hero, owner: 8) { GuildId = new UniqueId(300) };
+        var first = new RecordingRealmView(21, EntityType.Hero, owner: 9) { GuildId = new UniqueId(402) };
+        var second = new RecordingRealmView(22, EntityType.Hero) { GuildId = new UniqueId(401) };
+        var third = new RecordingRealmView(23, EntityType.Hero) { GuildId = new UniqueId(402) };
+        foreach (RecordingRealmView view in new[] { named, first, second, third })
         {
             bed.Model.AddEntity(view);
         }
@@ -348,7 +348,7 @@ public sealed class ClientRealmViewTests : IDisposable
     {
         _bed.Player.ActiveHeroVO = null;
         _bed.Initialized();
-        var view = new RecordingView(30, EntityType.Monster);
+        var view = new RecordingRealmView(30, EntityType.Monster);
         _bed.Model.AddEntity(view);
 
         _bed.View.Tick(_bed.Profiler);
@@ -361,10 +361,10 @@ public sealed class ClientRealmViewTests : IDisposable
     {
         _bed.Player.ActiveHeroVO = null;
         _bed.Initialized();
-        var monster = new RecordingView(40, EntityType.Monster);
-        var summon = new RecordingView(41, EntityType.Summon);
-        var hero = new RecordingView(42, EntityType.Hero);
-        foreach (RecordingView view in new[] { monster, summon, hero })
+        var monster = new RecordingRealmView(40, EntityType.Monster);
+        var summon = new RecordingRealmView(41, EntityType.Summon);
+        var hero = new RecordingRealmView(42, EntityType.Hero);
+        foreach (RecordingRealmView view in new[] { monster, summon, hero })
         {
             _bed.Model.AddEntity(view);
         }
@@ -461,52 +461,5 @@ public sealed class ClientRealmViewTests : IDisposable
         private void OnUpdated() => Raised.Add(nameof(PlayerHeroUpdatedSignal));
 
         private void OnReady() => Raised.Add(nameof(global::Tasks.RealmReadyToBeShownSignal));
-    }
-
-    /// <summary>A view that records what the realm view loop does to it.</summary>
-    private sealed class RecordingView(long id, EntityType type, long owner = 0) : EntityViewStub, IEntityView
-    {
-        public UniqueId Id { get; } = new(id);
-
-        public EntityType EntityType { get; } = type;
-
-        public UniqueId OwnerId { get; } = new(owner);
-
-        public UniqueId GuildId { get; set; }
-
-        public EntityViewLifeCycle LifeCycle => EntityViewLifeCycle.Active;
-
-        public string? DisplayName { get; private set; }
-
-        public (string Tag, string Name) Guild { get; private set; }
-
-        public int RelationshipUpdates { get; private set; }
-
-        public int Configures { get; private set; }
-
-        public bool ParentWasNone { get; private set; }
-
-        public VisibleModelType ModelType { get; private set; }
-
-        public int Destroys { get; private set; }
-
-        public int SoundStops { get; private set; }
-
-        public void SetDisplayName(string displayName) => DisplayName = displayName;
-
-        public void SetGuildDetails(UniqueId guildId, string guildTag, string guildName) => Guild = (guildTag, guildName);
-
-        public void UpdateRelationshipToLocalPlayer() => RelationshipUpdates++;
-
-        public void ConfigureSceneObject(Ostrel.Engine.Scenes.Transform? parentTransform, VisibleModelType visibleModelType)
-        {
-            Configures++;
-            ParentWasNone = parentTransform is null;
-            ModelType = visibleModelType;
-        }
-
-        public void OnDestroy() => Destroys++;
-
-        public void StopSounds() => SoundStops++;
     }
 }
