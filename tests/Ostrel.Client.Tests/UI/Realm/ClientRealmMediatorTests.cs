@@ -57,12 +57,17 @@ public sealed class ClientRealmMediatorTests : IDisposable
     }
 
     [Fact]
-    public void A_view_whose_object_names_no_known_realm_is_refused()
+    public void A_view_whose_object_names_no_known_realm_stays_uninitialised_with_an_error()
     {
         var stray = new Ostrel.Engine.Scenes.SceneObject("ClientRealmView-elsewhere", _bed.Host).AddComponent<ClientRealmView>();
 
-        Assert.Throws<InvalidOperationException>(() => _binder.Mediate(stray));
+        Assert.NotNull(_binder.Mediate(stray));
+        _bed.Host.Step(2);
+
         Assert.False(stray.IsInitialized);
+        Assert.True(_bed.Player.Views.Logs.Contains("ClientRealmMediator: the realm view 'ClientRealmView-elsewhere' names no realm the client knows.",
+            Qo.Logging.QoLogLevel.Error));
+        Assert.Equal(0, _bed.HeroInput.Updates);
     }
 
     [Fact]

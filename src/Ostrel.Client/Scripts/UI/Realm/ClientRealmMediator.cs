@@ -1,8 +1,10 @@
+using System.Globalization;
 using Models;
 using Models.Implementation;
 using Ostrel.Engine.Frames;
 using Ostrel.Services;
 using Qo.DataTypes;
+using Qo.Logging;
 using Qo.ValueObjects;
 using Realm.Entities;
 using Tasks;
@@ -18,6 +20,7 @@ public sealed class ClientRealmMediator : Mediator
 {
     public const string UpdateSampleName = "Realm.Update";
     public const string LateUpdateSampleName = "Realm View LATE Update";
+    public const string NoRealmFormat = "ClientRealmMediator: the realm view '{0}' names no realm the client knows.";
 
     private IRealmInfos? _realmInfos;
     private IGuilds? _guilds;
@@ -34,8 +37,13 @@ public sealed class ClientRealmMediator : Mediator
         string realmName = name.Length > Tasks.Scenes.LoadRealmSceneTask.RealmViewPrefix.Length
             ? name[Tasks.Scenes.LoadRealmSceneTask.RealmViewPrefix.Length..]
             : string.Empty;
-        _realm = _realmInfos?.GetRealm(realmName)
-            ?? throw new InvalidOperationException($"The realm view '{name}' names no realm the client knows.");
+        _realm = _realmInfos?.GetRealm(realmName);
+        if (_realm is null)
+        {
+            // Without its realm the view has nothing to show: it stays uninitialised and its ticks do nothing.
+            QoLogSystem.Error(QoLogChannel.App, string.Format(CultureInfo.InvariantCulture, NoRealmFormat, name));
+            return;
+        }
 
         _realm.LocalPlayerRealmState.ModelDispatcher.RegisterObserver<ClientRealmMediator, PlayerHeroSpawnedSignal>(this, OnPlayerHeroSpawned);
         _guilds?.ModelDispatcher.RegisterObserver<ClientRealmMediator, GuildInfoReceivedSignal, UniqueId>(this, OnGuildInfoReceived);
