@@ -26,6 +26,9 @@ public static class MapContent
     public const int AtlasCell = 32;
     public const int AtlasColumns = 8;
 
+    /// <summary>The label types the static data places on maps.</summary>
+    public static readonly string[] LabelTypes = ["camp", "boss"];
+
     /// <summary>The ground of every code-built background.</summary>
     public static readonly ColorF GroundColor = new(0.16f, 0.2f, 0.16f, 1f);
 
@@ -110,7 +113,11 @@ public static class MapContent
         registry.Register(MapManager.AtlasKey, _ => Atlas());
         registry.Register(MapManagerSettings.ContentKey, _ => BuildSettings(Atlas()));
         registry.RegisterPrefix(MapManager.BackgroundKeyPrefix, BuildBackground);
-        registry.RegisterPrefix(MapManager.LabelKeyPrefix, BuildLabel);
+        foreach (string type in LabelTypes)
+        {
+            registry.Register(MapManager.LabelKeyPrefix + type, BuildLabel);
+        }
+
         registry.Register(PlayZoneVfxHandler.InnerFenceKey, key => BuildFence(key, new Color(255, 255, 255)));
         registry.Register(PlayZoneVfxHandler.OuterFenceKey, key => BuildFence(key, new Color(220, 60, 220)));
         registry.RegisterWhere(IsArrowKey, BuildArrow);

@@ -153,6 +153,9 @@ public sealed class MapManager : Component
 
     public float IconScale => _scale;
 
+    /// <summary>The command list a render records into; empty between renders.</summary>
+    public CommandList CommandBuffer => _commandBuffer;
+
     /// <summary>The material of the icon shader: each instance a quad in its colour with its own atlas corners.</summary>
     public static Material CreateIconMaterial()
     {
