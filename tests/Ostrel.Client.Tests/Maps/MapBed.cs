@@ -86,7 +86,8 @@ internal sealed class MapBed : IDisposable
         Heroes = new HeroesModel();
         Bind<IHeroes>(Heroes);
         Loader = new ContentLoaderService(new GameConfigModel(), Host);
-        Bind<IContentLoaderService>(Loader);
+        Gates = new Ostrel.Client.Tests.UI.Shared.GatedContentLoader(Loader);
+        Bind<IContentLoaderService>(Gates);
         View = new SceneObject("realm view", Host);
         Bind<IContextInjects>(new Injects(View, Events));
         if (registerContent)
@@ -119,6 +120,9 @@ internal sealed class MapBed : IDisposable
     public HeroesModel Heroes { get; }
 
     public ContentLoaderService Loader { get; }
+
+    /// <summary>The loader the services see: the real one, with instantiations a test may hold back.</summary>
+    public Ostrel.Client.Tests.UI.Shared.GatedContentLoader Gates { get; }
 
     public ContextEventDispatcher Events { get; } = new();
 
