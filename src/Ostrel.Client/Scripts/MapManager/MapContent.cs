@@ -272,9 +272,11 @@ public static class MapContent
 
     private static void Paint(SpriteSheet atlas, string name, int cell, Shape shape, Color color)
     {
+        // A sprite's rectangle counts rows from the bottom, the pixels from the top.
         int x0 = cell % AtlasColumns * AtlasCell;
         int y0 = cell / AtlasColumns * AtlasCell;
         Texture texture = atlas.Texture;
+        int top = texture.Height - y0 - AtlasCell;
         float half = AtlasCell / 2f;
         for (int y = 0; y < AtlasCell; y++)
         {
@@ -290,7 +292,7 @@ public static class MapContent
                     Shape.Ring => r is < 0.95f and > 0.7f,
                     _ => MathF.Abs(dx) + MathF.Abs(dy) < 0.95f,
                 };
-                texture.SetPixel(x0 + x, y0 + y, inside ? color : new Color(0, 0, 0, 0));
+                texture.SetPixel(x0 + x, top + y, inside ? color : new Color(0, 0, 0, 0));
             }
         }
 
