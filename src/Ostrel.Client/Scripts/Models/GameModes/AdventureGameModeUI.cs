@@ -2,7 +2,6 @@ using Models.Implementation;
 using Ostrel.Engine.Scenes;
 using Ostrel.Services;
 using Qo.GameDataTypes;
-using Realm.Entities;
 using Services;
 using Util;
 
@@ -38,20 +37,9 @@ public sealed class AdventureGameModeUI : GameModeUIBase
 
     private void OnEntitiesSpawned()
     {
-        if (_wasClimatic || _realm is null)
+        if (GameModeMusic.TurnClimaticOnSpawnedBosses(_realm, _musicBackgroundService, ref _wasClimatic, firstOnly: true))
         {
-            return;
-        }
-
-        foreach (IEntityView entity in _realm.EntitiesAddedThisUpdate)
-        {
-            if (GameModeMusic.IsBoss(entity))
-            {
-                _wasClimatic = true;
-                _musicBackgroundService!.SetPiece(IMusicBackgroundService.Piece.BattleClimatic);
-                _observed?.ForgetObserver<RealmEntitiesSpawnedSignal>(OnEntitiesSpawned);
-                return;
-            }
+            _observed?.ForgetObserver<RealmEntitiesSpawnedSignal>(OnEntitiesSpawned);
         }
     }
 }

@@ -2,7 +2,6 @@ using Models.Implementation;
 using Ostrel.Engine.Scenes;
 using Ostrel.Services;
 using Qo.GameDataTypes;
-using Realm.Entities;
 using Services;
 
 namespace Models.GameModes;
@@ -26,20 +25,6 @@ public sealed class FtueGameModeUI : GameModeUIBase
         _wasClimatic = false;
     }
 
-    private void OnEntitiesSpawned()
-    {
-        if (_wasClimatic || _realm is null)
-        {
-            return;
-        }
-
-        foreach (IEntityView entity in _realm.EntitiesAddedThisUpdate)
-        {
-            if (GameModeMusic.IsBoss(entity))
-            {
-                _wasClimatic = true;
-                _musicBackgroundService!.SetPiece(IMusicBackgroundService.Piece.BattleClimatic);
-            }
-        }
-    }
+    private void OnEntitiesSpawned() =>
+        GameModeMusic.TurnClimaticOnSpawnedBosses(_realm, _musicBackgroundService, ref _wasClimatic, firstOnly: false);
 }

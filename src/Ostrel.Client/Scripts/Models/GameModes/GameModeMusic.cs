@@ -22,6 +22,33 @@ internal static class GameModeMusic
         music!.SetPiece(IMusicBackgroundService.Piece.BattleClimatic);
     }
 
+    /// <summary>
+    /// Climactic for the bosses among the entities the realm added in this update, unless already climactic: for the
+    /// first only, or once per boss; true when the music turned.
+    /// </summary>
+    public static bool TurnClimaticOnSpawnedBosses(IClientRealm? realm, IMusicBackgroundService? music, ref bool wasClimatic, bool firstOnly)
+    {
+        if (wasClimatic || realm is null)
+        {
+            return false;
+        }
+
+        foreach (IEntityView entity in realm.EntitiesAddedThisUpdate)
+        {
+            if (IsBoss(entity))
+            {
+                wasClimatic = true;
+                music!.SetPiece(IMusicBackgroundService.Piece.BattleClimatic);
+                if (firstOnly)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return wasClimatic;
+    }
+
     public static bool IsBoss(IEntityView entity) => entity.EntitySpecificType == EntitySpecificType.MonsterBoss;
 
     /// <summary>The first monster of the realm that is a boss, or none.</summary>
