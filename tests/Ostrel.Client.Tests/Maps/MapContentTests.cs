@@ -42,12 +42,12 @@ public sealed class MapContentTests : IDisposable
     }
 
     [Fact]
-    public void The_map_systems_template_carries_the_renderer_a_background_and_the_game_mode_system()
+    public void The_map_systems_template_carries_the_renderer_and_a_background_but_no_second_game_mode_system()
     {
         SceneObject systems = _bed.Loader.InstantiatePrefab(MapContent.MapSystemsKey, _bed.View.Transform, false)!;
 
         Assert.NotNull(systems.GetComponentInChildren<MapManager>());
-        Assert.NotNull(systems.GetComponentInChildren<GameModeSystem>());
+        Assert.Null(systems.GetComponentInChildren<GameModeSystem>());
         MapBackground background = systems.GetComponentInChildren<MapBackground>()!;
         Assert.Equal(MapBackground.DefaultMinimapSize, background.minimapSize);
         Assert.True(background.maxZoom > background.startZoom && background.startZoom > background.minZoom);

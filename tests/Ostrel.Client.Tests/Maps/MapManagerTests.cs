@@ -451,6 +451,22 @@ public sealed class MapManagerTests : IDisposable
         Assert.Single(raised);
     }
 
+    [Fact]
+    public void The_renderer_is_the_instance_while_it_lives_and_stops_observing_when_destroyed()
+    {
+        MapManager map = StartLoaded();
+        _bed.Initialize(map, Plain);
+        Assert.Same(map, MapManager.Instance);
+
+        map.Owner.Destroy();
+        _bed.Frame();
+        _bed.Add(10, EntityType.Tower, new Vector3(30, 0, 30), 7, TargetRelationship.Ally);
+        _bed.SignalSpawned();
+
+        Assert.Null(MapManager.Instance);
+        Assert.Equal(0, map.EntityIconCount);
+    }
+
     private static Vector4 V(ColorF color) => new(color.R, color.G, color.B, color.A);
 
     private static Vector4 Uv(MapManager map, string icon) => map.GetIcon(MapType.Minimap, icon)!.UV[0];

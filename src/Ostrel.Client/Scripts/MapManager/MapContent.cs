@@ -4,7 +4,6 @@ using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
 using Ostrel.Services;
 using Qo.StaticData;
-using Systems;
 using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Text;
 using Tasks.UI;
@@ -16,8 +15,9 @@ namespace MapRendering;
 
 /// <summary>
 /// The code-built content of the maps and the play zone: the icon settings and atlas, the map backgrounds and
-/// labels, the two fences, the arrow, and the template of the realm scene's map systems (the map renderer, a map
-/// background and the game-mode system).
+/// labels, the two fences, the arrow, "PopupInGameMap", and the template of the realm scene's map systems (the map
+/// renderer and a map background; the game-mode system is put on "Systems" when the game systems start, and a
+/// second one would take every play-zone event and music change twice).
 /// </summary>
 public static class MapContent
 {
@@ -199,7 +199,7 @@ public static class MapContent
         return shader.CreateMaterial("Map background");
     }
 
-    /// <summary>The map renderer, a map background with our zoom values and the game-mode system, as the realm's art scene places them.</summary>
+    /// <summary>The map renderer and a map background with our zoom values, as the realm's art scene places them.</summary>
     public static SceneObject BuildMapSystems()
     {
         SceneObject root = SceneObject.CreateTemplate(MapSystemsKey);
@@ -213,7 +213,6 @@ public static class MapContent
             startZoom = RealmMapStartZoom,
             minimapSize = MapBackground.DefaultMinimapSize,
         });
-        new SceneObject("GameModeSystem", root.Transform).AddComponent<GameModeSystem>();
         return root;
     }
 
