@@ -8,11 +8,25 @@ namespace Util;
 public static class ClientScenes
 {
     public const string LoginRootName = "LoginRootContext";
+    public const string MainMenuRootName = "MainMenuRoot";
+    public const string MainMenuViewName = "MainMenuView";
+    public const string RealmRootName = "RealmRoot";
 
     /// <summary>Registers the built-in scenes with the host's scene manager.</summary>
     public static void Register(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         host.Scenes.Register(SceneNames.Login, _ => new SceneObject(LoginRootName, host).AddComponent<LoginRootContext>());
+        host.Scenes.Register(SceneNames.MainMenu, _ => BuildMainMenu(host));
+        host.Scenes.Register(SceneNames.Realm, _ => new SceneObject(RealmRootName, host).AddComponent<RealmRoot>());
+    }
+
+    private static void BuildMainMenu(EngineHost host)
+    {
+        var root = new SceneObject(MainMenuRootName, host);
+        // The view stays inactive until the root starts, when the context has bound everything.
+        var view = new SceneObject(MainMenuViewName, root.Transform);
+        view.SetActive(false);
+        root.AddComponent<MainMenuRoot>().mainMenuView = view;
     }
 }

@@ -71,6 +71,7 @@ internal sealed class PopupWorld : IDisposable
         PopupTemplates.Register(Host.Content.Registry);
         PurchasePopupTemplates.Register(Host.Content.Registry);
         HeroPopupTemplates.Register(Host.Content.Registry);
+        HeroScreenTemplates.Register(Host.Content.Registry);
         TutorialPageTemplates.Register(Host.Content.Registry);
     }
 

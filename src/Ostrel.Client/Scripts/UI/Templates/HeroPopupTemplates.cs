@@ -3,6 +3,7 @@ using Ostrel.Engine.Animation;
 using Ostrel.Engine.Content;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
+using Ostrel.Engine.Ui.Controls;
 using Ostrel.Engine.Ui.Layout;
 using Ostrel.Engine.Ui.Text;
 using Tasks.UI;
@@ -115,8 +116,11 @@ public static class HeroPopupTemplates
             disableIfCannotAfford = true,
         };
         view.heroPanel.Owner.AddComponent(currency);
-        TemplateParts.CaptionedButton(body.Transform, "ButtonSkip", new Vector2(1f, 0f), new Vector2(-40, 40), "Unlock", TemplateParts.AcceptColor,
-            () => view.RequestHeroUnlockSkip(null));
+        // The button sits in the hero panel and passes its hero: a template listener must target a component of the
+        // template, so that each copy of the popup calls its own view.
+        (Button skip, _) = TemplateParts.CaptionedButton(view.heroPanel.Transform, "ButtonSkip", new Vector2(1f, 0f), new Vector2(0, -380), "Unlock",
+            TemplateParts.AcceptColor, null);
+        ((HeroButtonWidget)skip.Owner.AddComponent(new HeroButtonWidget())).ClickEvent.AddTemplateListener(view.RequestHeroUnlockSkip);
         TemplateParts.CaptionedButton(body.Transform, "ButtonClose", new Vector2(0f, 0f), new Vector2(40, 40), "Close", TemplateParts.DeclineColor, popup.Close);
         root.AddComponent(popup);
         root.AddComponent(view);
