@@ -33,9 +33,11 @@ public sealed class MinimapWindowTests
     private const float ViewSize = 30f;
     private static readonly Vector3 HeroAt = new(100, 0, 50);
     private static readonly Vector3 MonsterAt = new(110, 0, 50);
+    private const float SafeRadius = 8f;
+    private const float OuterRadius = 12f;
 
     [Fact]
-    public void The_hud_minimap_shows_the_allied_hero_white_at_its_centre_and_the_monster_in_its_level_colour_beside_it()
+    public void The_hud_minimap_shows_the_allied_hero_white_at_its_centre_the_monster_in_its_level_colour_beside_it_and_the_zone_rings()
     {
         Assert.SkipUnless(RaylibHost.IsDisplayAvailable, "No display: window tests need an X server (the CI runs them under xvfb-run).");
         var services = new ServiceContext();
@@ -82,8 +84,10 @@ public sealed class MinimapWindowTests
                 MapManager map = new SceneObject("MapManager", view.Transform).AddComponent<MapManager>();
                 loader.InstantiatePrefab(HudTemplates.Keys[2], view.Transform, resetScale: false);
                 host.RunFrame();
-                Task initialized = map.Initialize(realm, new MapManager.Options(false, false, false));
-                gameMode.SetGameMode(new EmptyGameModeUI());
+                var arena = new ArenaGameModeUI();
+                gameMode.SetGameMode(arena);
+                arena.PlayZoneEvent = new PlayZoneEvent { center = HeroAt, innerRadius = SafeRadius, outerRadius = OuterRadius };
+                Task initialized = map.Initialize(realm, new MapManager.Options(true, false, false));
                 for (int i = 0; i < 60 && !(initialized.IsCompleted && map.IconsLoaded && map.EntityIconCount == 2); i++)
                 {
                     host.RunFrame();
@@ -106,7 +110,10 @@ public sealed class MinimapWindowTests
                 AssertPixel(image, centreX - (int)(0.82f * 4f * pixelsPerUnit), centreY, new Color(60, 160, 255), "the allied hero's frame", tolerance: 10);
                 AssertPixel(image, centreX + (int)((MonsterAt.X - HeroAt.X) * pixelsPerUnit), centreY, monsterColour, "the monster's icon");
                 AssertPixel(image, (int)left + 6, (int)top + 6, MapContent.GroundColor.ToColor(), "the map's ground", tolerance: 10);
-                AssertPixel(image, centreX - (int)(10 * pixelsPerUnit), centreY, MapContent.GroundColor.ToColor(), "the ground left of the hero", tolerance: 10);
+                AssertPixel(image, centreX - (int)(10 * pixelsPerUnit), centreY, MapContent.GroundColor.ToColor(), "the ground between the rings", tolerance: 10);
+                // Straight above the hero, away from the monster: the safe area's ring, then the outer one.
+                AssertPixel(image, centreX, centreY - (int)MathF.Round(SafeRadius * pixelsPerUnit), MapContent.SafeAreaColor.ToColor(), "the safe area's ring", tolerance: 40);
+                AssertPixel(image, centreX, centreY - (int)MathF.Round(OuterRadius * pixelsPerUnit), MapContent.BattleRoyaleAreaColor.ToColor(), "the outer ring", tolerance: 40);
             });
         }
         finally
