@@ -13,9 +13,9 @@ internal sealed class RecordingMusic : IMusicBackgroundService
 
     public void SetMode(string? mode) => Modes.Add(mode);
 
-    public void SetTicker(bool ticker)
-    {
-    }
+    public List<bool> Tickers { get; } = new();
+
+    public void SetTicker(bool ticker) => Tickers.Add(ticker);
 
     public void Dispose()
     {

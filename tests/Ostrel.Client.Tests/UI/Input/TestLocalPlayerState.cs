@@ -23,7 +23,7 @@ internal sealed class TestLocalPlayerState : ILocalPlayerRealmState
 
     public int SequencedSends { get; private set; }
 
-    public bool PlayerInitialized => true;
+    public bool PlayerInitialized { get; set; } = true;
 
     public bool DespawnedSignal => false;
 
