@@ -188,9 +188,9 @@ public static class HeroScreenTemplates
         return root;
     }
 
-    private static T Add<T>(SceneObject owner, T component) where T : Component => (T)owner.AddComponent(component);
+    internal static T Add<T>(SceneObject owner, T component) where T : Component => (T)owner.AddComponent(component);
 
-    private static (SceneObject Root, UiRect Rect) PageContent(string key)
+    internal static (SceneObject Root, UiRect Rect) PageContent(string key)
     {
         SceneObject root = SceneObject.CreateTemplate(key);
         UiRect rect = UiRect.Of(root);
@@ -201,7 +201,7 @@ public static class HeroScreenTemplates
     }
 
     /// <summary>A face and a localised caption on the rectangle, which becomes a button.</summary>
-    private static (Button Button, TextLabel Caption) Captioned(UiRect rect, string captionKey, Ostrel.Engine.Drawing.ColorF color)
+    internal static (Button Button, TextLabel Caption) Captioned(UiRect rect, string captionKey, Ostrel.Engine.Drawing.ColorF color)
     {
         Image face = TemplateParts.Fill(rect, color);
         var button = new Button { TargetGraphic = face };
@@ -213,7 +213,7 @@ public static class HeroScreenTemplates
     }
 
     /// <summary>A transparent button over the rectangle whose clicks report the record of the panel around it.</summary>
-    private static void RecordButton<TWidget, TRecord>(UiRect rect, Action<TRecord?> onClick, bool face)
+    internal static void RecordButton<TWidget, TRecord>(UiRect rect, Action<TRecord?> onClick, bool face)
         where TWidget : BaseButtonWidget<TRecord>, new()
         where TRecord : class
     {
@@ -223,7 +223,7 @@ public static class HeroScreenTemplates
     }
 
     /// <summary>A currency panel with the currency's icon and amount.</summary>
-    private static CurrencyPanelWidget CurrencyPanel(UiRect parent, string name, Vector2 anchor, Vector2 position)
+    internal static CurrencyPanelWidget CurrencyPanel(UiRect parent, string name, Vector2 anchor, Vector2 position)
     {
         UiRect rect = TemplateParts.Anchored(parent.Transform, name, anchor, new Vector2(180, 100), position);
         TemplateParts.Fill(rect, TemplateParts.PanelColor);

@@ -82,6 +82,9 @@ public sealed class HeroesListView : Component, IUIPageContentView, IUIContentVi
         Populate();
     }
 
+    /// <summary>The form the filter's selection event is bound to in the template; the index itself is read by the filter.</summary>
+    public void UpdateSubclassFilter(int selectedIndex) => UpdateSubclassFilter();
+
     public void Close() => _uiStateMachine?.CloseUI(Owner);
 
     public void Populate()
