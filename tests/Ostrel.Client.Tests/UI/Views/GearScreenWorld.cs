@@ -86,7 +86,7 @@ internal sealed class GearScreenWorld : IDisposable
         JsonArray items = document["item"]!.AsArray();
         items.Add(JsonNode.Parse("""{"name": "axe", "hash": 211, "type": "Gear", "subtype": "axe", "assetName": "axe.png", "rarity": ["Rare"]}"""));
         items.Add(JsonNode.Parse("""{"name": "wand", "hash": 212, "type": "Gear", "subtype": "wand", "assetName": "wand.png", "rarity": ["Rare"]}"""));
-        document["hero_subclass"] = JsonNode.Parse("""[{"name": "warrior", "icon": "warrior.png"}, {"name": "mage", "icon": "mage.png"}, {"name": "rogue", "icon": "rogue.png"}]""");
+        document["hero_subclass"] = JsonNode.Parse("""[{"name": "warrior", "icon": "warrior.png"}, {"name": "mage", "icon": "mage.png"}, {"name": "rogue", "icon": "rogue.png"}, {"name": "ranger", "icon": "ranger.png"}]""");
         document["currency"]!.AsArray().Add(JsonNode.Parse("""{"name": "currency_chest", "hash": 20, "subtype": "Chest"}"""));
         document["currency"]!.AsArray().Add(JsonNode.Parse("""{"name": "currency_secret", "hash": 21, "subtype": "Resource", "hideInInventory": true}"""));
         return document.ToJsonString();
