@@ -40,11 +40,7 @@ public sealed class GearAndInventoryRoadTests : IDisposable
     /// <summary>A new player (holding a wooden chest) logged in, with the data the game fetches, who chose the knight.</summary>
     private (UserTaskBed Bed, PopupWorld World, HeroRecord Knight) NewPlayer(string guest)
     {
-        Directory.CreateDirectory(_temp.Path);
-        string settings = Path.Combine(_temp.Path, "backend.json");
-        JsonObject document = JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("backend.json")))!.AsObject();
-        document["newPlayer"]!["currencies"]!.AsArray().Add(new JsonObject { ["currency"] = "currency_chest_wooden", ["amount"] = 1 });
-        File.WriteAllText(settings, document.ToJsonString());
+        string settings = BackEndSettings.WithNewPlayerCurrency(_temp.Path, "currency_chest_wooden", 1);
         _bed = new UserTaskBed(configure: options => options.SettingsFile = settings);
         _world = new PopupWorld(_bed.Host, membersJson: null, dispatcher: _bed.Dispatcher);
         _bed.LogInAsGuest(guest);

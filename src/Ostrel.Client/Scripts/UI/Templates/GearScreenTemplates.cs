@@ -49,10 +49,7 @@ public static class GearScreenTemplates
         strip.Owner.AddComponent(stripRow);
         GearSlotPanelWidget slot = SlotPanel(strip, "GearSlot", new Vector2(160, 160));
         slot.Owner.AddComponent(new LayoutElement { PreferredWidth = 160, PreferredHeight = 160 });
-        Image frame = TemplateParts.Fill(TemplateParts.Stretched(slot.Transform, "SelectedFrame", -6, -6, -6, -6), TemplateParts.AcceptColor);
-        frame.PointerTarget = false;
-        frame.Owner.AddComponent(new SelectFlagWidget());
-        frame.Owner.Transform.SetAsFirstSibling();
+        TemplateParts.FlagFrame(slot.Transform, "SelectedFrame", 6, new SelectFlagWidget());
         UiRect worn = TemplateParts.Stretched(slot.Transform, "Equipped", 10, 10, 10, 40);
         GearPanelWidget wornPanel = GearPanel(worn, "EquippedGear", new Vector2(140, 110), Vector2.Zero, withStats: false);
         slot.Owner.AddComponent(new GearSlotEquippedGearWidget { gearPanel = wornPanel });
@@ -68,10 +65,7 @@ public static class GearScreenTemplates
         var layout = new GridLayoutGroup { CellSize = GearCellSize, Spacing = new Vector2(16, 16) };
         grid.Owner.AddComponent(layout);
         GearPanelWidget item = GearPanel(grid, "GearItem", GearCellSize, Vector2.Zero, withStats: false);
-        Image itemFrame = TemplateParts.Fill(TemplateParts.Stretched(item.Transform, "SelectedFrame", -6, -6, -6, -6), TemplateParts.AcceptColor);
-        itemFrame.PointerTarget = false;
-        itemFrame.Owner.AddComponent(new SelectFlagWidget());
-        itemFrame.Owner.Transform.SetAsFirstSibling();
+        TemplateParts.FlagFrame(item.Transform, "SelectedFrame", 6, new SelectFlagWidget());
         HeroScreenTemplates.RecordButton<GearButtonWidget, GearRecord>(TemplateParts.Stretched(item.Transform, SelectButtonName), view.OnGearIconSelected, face: false);
         var pool = new WidgetPool { WidgetTemplate = item.Owner, Layout = layout };
         grid.Owner.AddComponent(pool);

@@ -148,10 +148,7 @@ public static class HeroPageTemplates
         item.SizeDelta = HeroItemSize;
         item.Owner.AddComponent(new LayoutElement { PreferredWidth = HeroItemSize.X, PreferredHeight = HeroItemSize.Y });
         TemplateParts.Fill(item, TemplateParts.PanelColor);
-        Image frame = TemplateParts.Fill(TemplateParts.Stretched(item.Transform, "SelectedFrame", -6, -6, -6, -6), TemplateParts.AcceptColor);
-        frame.PointerTarget = false;
-        frame.Owner.AddComponent(new SelectFlagWidget());
-        frame.Owner.Transform.SetAsFirstSibling();
+        TemplateParts.FlagFrame(item.Transform, "SelectedFrame", 6, new SelectFlagWidget());
         Image dim = TemplateParts.Fill(TemplateParts.Stretched(item.Transform, "NotOwned"), new Ostrel.Engine.Drawing.ColorF(0f, 0f, 0f, 0.4f));
         dim.PointerTarget = false;
         dim.Owner.AddComponent(new HideOnFlagWidget { targetFlag = ViewFlags.Highlight, reverse = true });

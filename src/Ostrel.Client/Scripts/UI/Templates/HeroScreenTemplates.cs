@@ -53,10 +53,7 @@ public static class HeroScreenTemplates
         TemplateParts.Fill(item, TemplateParts.PanelColor);
         // Heroes that are no starting heroes are listed hidden.
         item.Owner.AddComponent(new HideOnFlagWidget { targetFlag = ViewFlags.Hidden });
-        Image frame = TemplateParts.Fill(TemplateParts.Stretched(item.Transform, "SelectedFrame", -8, -8, -8, -8), TemplateParts.AcceptColor);
-        frame.PointerTarget = false;
-        frame.Owner.AddComponent(new SelectFlagWidget());
-        frame.Owner.Transform.SetAsFirstSibling();
+        TemplateParts.FlagFrame(item.Transform, "SelectedFrame", 8, new SelectFlagWidget());
         TextLabel itemName = TemplateParts.Label(TemplateParts.Stretched(item.Transform, "Name", 10, 10, 10, 100), 34, HorizontalTextAlignment.Center);
         item.Owner.AddComponent(new HeroLabelWidget { _label = itemName, _type = HeroLabelWidget.LabelType.Name });
         TextLabel itemTag = TemplateParts.Label(TemplateParts.Stretched(item.Transform, "TagLine", 10, 10, 100, 10), 26, HorizontalTextAlignment.Center);

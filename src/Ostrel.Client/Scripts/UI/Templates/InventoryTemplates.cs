@@ -65,10 +65,7 @@ public static class InventoryTemplates
 
         (UiRect gearRect, WidgetPool gearGrid, _) = Grid(rect, GearGridName);
         GearPanelWidget gear = GearScreenTemplates.GearPanel(gearRect, "GearCell", CellSize, Vector2.Zero, withStats: false);
-        Image highlight = TemplateParts.Fill(TemplateParts.Stretched(gear.Transform, "Highlight", -6, -6, -6, -6), TemplateParts.AcceptColor);
-        highlight.PointerTarget = false;
-        highlight.Owner.AddComponent(new HideOnFlagWidget { targetFlag = ViewFlags.Highlight, reverse = true });
-        highlight.Owner.Transform.SetAsFirstSibling();
+        TemplateParts.FlagFrame(gear.Transform, "Highlight", 6, new HideOnFlagWidget { targetFlag = ViewFlags.Highlight, reverse = true });
         HeroScreenTemplates.RecordButton<GearButtonWidget, GearRecord>(TemplateParts.Stretched(gear.Transform, CellButtonName), view.OnItemClicked, face: false);
         gearGrid.WidgetTemplate = gear.Owner;
         view.gearGrid = gearGrid;
