@@ -249,4 +249,84 @@ public sealed class GearRecordWidgetTests : IDisposable
              ("header", "effect_heal"), ("property", "effect_heal")],
             shown);
     }
+
+    [Theory]
+    [InlineData(false, "0000ff")]
+    [InlineData(true, "ffff00")]
+    public void The_rarity_frame_takes_the_piece_s_rarity_colour_or_the_next_one(bool showNextRarity, string rgb)
+    {
+        Image? image = null;
+        GearRarityFrameWidget widget = _world.Widget<GearRarityFrameWidget>((w, owner) =>
+        {
+            image = owner.AddComponent<Image>();
+            w._icon = owner.AddComponent<LoadableIconWidget>();
+            w.showNextRarity = showNextRarity;
+        });
+
+        widget.SetData(Gear("sword", RarityType.Rare));
+
+        Assert.True(Color.TryParseHex("#" + rgb, out Color expected));
+        Assert.Equal(ColorF.From(expected), image!.Color);
+    }
+
+    [Fact]
+    public void The_wearer_icon_shows_the_wearing_hero_s_icon_and_hides_for_a_piece_nobody_wears()
+    {
+        _world.Heroes.UpdateHero(new HeroVO(40) { archetype = "hero_knight", usable = true, level = 1 });
+        LoadableIconWidget? icon = null;
+        GearEquippingHeroIconWidget widget = _world.Widget<GearEquippingHeroIconWidget>((w, owner) =>
+            w._icon = icon = new SceneObject("icon", owner.Transform).AddComponent<LoadableIconWidget>());
+
+        widget.SetData(GearRecord.Create(new ItemVO(7, "Gear", "sword", RarityType.Rare) { equippedBy = 40 }));
+        Assert.True(widget.Owner.ActiveSelf);
+        Assert.Equal("knight.png", icon!.LoadedAddress);
+
+        widget.SetData(Gear("sword", RarityType.Rare));
+        Assert.False(widget.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_slot_s_gear_panel_shows_only_while_a_piece_is_in_the_slot()
+    {
+        _world.Inventory.SetItemsAndCurrencies([], [new ItemVO(7, "Gear", "sword", RarityType.Rare)]);
+        GearPanelWidget? panel = null;
+        GearSlotEquippedGearWidget widget = _world.Widget<GearSlotEquippedGearWidget>((w, owner) =>
+            w.gearPanel = panel = new SceneObject("gear", owner.Transform).AddComponent<GearPanelWidget>());
+
+        widget.SetData(GearSlotRecord.Create(Data.GearSlots["weapon"], UniqueId.Invalid, 7));
+        Assert.True(panel!.Owner.ActiveSelf);
+        Assert.Equal(7L, (long)panel.Data.Record!.id);
+
+        widget.SetData(GearSlotRecord.Create(Data.GearSlots["weapon"], UniqueId.Invalid, UniqueId.Invalid));
+        Assert.False(panel.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_item_set_widget_gives_its_panel_the_item_s_set_or_none()
+    {
+        ItemSetPanelWidget? panel = null;
+        ItemItemSetWidget widget = _world.Widget<ItemItemSetWidget>((w, owner) =>
+            w.itemSetPanel = panel = new SceneObject("set", owner.Transform).AddComponent<ItemSetPanelWidget>());
+
+        widget.SetData(ItemRecord.Create("sword", "set_iron"));
+        Assert.Equal("set_iron", panel!.Data.Record!.Name);
+
+        widget.SetData(ItemRecord.Create("sword", null));
+        Assert.Null(panel.Data.Record);
+    }
+
+    [Fact]
+    public void The_tooltip_widgets_keep_their_record_as_view_data_without_flags()
+    {
+        GearRecord gear = Gear("sword", RarityType.Rare);
+        GearTooltipWidget gearTip = _world.Widget<GearTooltipWidget>();
+        gearTip.SetData(gear);
+        Assert.Same(gear, gearTip.Data.Record);
+        Assert.Equal(ViewFlags.None, gearTip.Data.Flags);
+
+        ItemRecord potion = ItemRecord.Create("potion", null);
+        ItemTooltipWidget itemTip = _world.Widget<ItemTooltipWidget>();
+        itemTip.SetData(potion);
+        Assert.Same(potion, itemTip.Data.Record);
+    }
 }
