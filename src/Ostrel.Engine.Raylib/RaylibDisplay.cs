@@ -47,7 +47,13 @@ internal sealed class RaylibDisplay : IDisplayBackend
         }
     }
 
-    public DeviceOrientation DeviceOrientation => DeviceOrientation.Unknown;
+    /// <summary>A desktop is held as a landscape screen.</summary>
+    public DeviceOrientation DeviceOrientation => DeviceOrientation.LandscapeLeft;
+
+    /// <summary>Kept as set: the window keeps its shape.</summary>
+    public ScreenOrientation Orientation { get; private set; } = ScreenOrientation.LandscapeLeft;
+
+    public void SetOrientation(ScreenOrientation orientation) => Orientation = orientation;
 
     public bool SupportsTouchKeyboard => false;
 

@@ -153,6 +153,19 @@ public sealed class ContentSystem : IDisposable
         return handle;
     }
 
+    /// <summary>How many times something asked for unreferenced assets to be released.</summary>
+    public int UnusedAssetsUnloadRequests { get; private set; }
+
+    /// <summary>
+    /// Asks for assets that nothing references any more to be released. Every asset here is built in code or held
+    /// by a handle that its owner releases, so on the desktop there is nothing left over to release.
+    /// </summary>
+    public Task UnloadUnusedAssets()
+    {
+        UnusedAssetsUnloadRequests++;
+        return Task.CompletedTask;
+    }
+
     /// <summary>Unloads a scene loaded by key; the load handle is released.</summary>
     public ContentHandle<Scene> UnloadScene(ContentHandle<Scene> loaded)
     {

@@ -39,6 +39,7 @@ public sealed class HeadlessHost : EngineHost
         DisplayDevice = display;
         UrlLauncher = launcher;
         FixedStep = options.FixedStep;
+        display.OrientationDelayFrames = options.OrientationDelayFrames;
         Loop[FramePhase.EarlyUpdate].InsertFirst(new FrameStep(DisplayStepName, FollowDisplay));
     }
 
@@ -55,6 +56,7 @@ public sealed class HeadlessHost : EngineHost
 
     private void FollowDisplay()
     {
+        DisplayDevice.FollowOrientation();
         if (DisplayDevice.TakePendingSize(out int width, out int height))
         {
             SetScreenSize(width, height);

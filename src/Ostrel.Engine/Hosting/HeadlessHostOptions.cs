@@ -21,6 +21,9 @@ public sealed class HeadlessHostOptions : EngineHostOptions
 
     public bool SupportsTouchKeyboard { get; set; }
 
+    /// <summary>Frames a set screen orientation takes to be reported; 0 reports it at once (see <see cref="HeadlessDisplay.OrientationDelayFrames"/>).</summary>
+    public int OrientationDelayFrames { get; set; }
+
     /// <summary>Where opened web addresses go; a recording launcher by default.</summary>
     public IUrlLauncher? UrlLauncher { get; set; }
 

@@ -2,8 +2,8 @@ namespace Ostrel.Engine.Platform;
 
 /// <summary>
 /// The display beside <see cref="ScreenInfo"/>: monitors, display modes, screen size and mode, vertical
-/// sync, cursor confinement, screen orientation, the safe area and the on-screen keyboard. Orientation is
-/// kept and read back as set: a desktop window keeps its shape.
+/// sync, cursor confinement, screen orientation, the safe area and the on-screen keyboard. On a desktop the
+/// orientation is kept and read back as set while the window keeps its shape.
 /// </summary>
 public sealed class Display
 {
@@ -74,8 +74,12 @@ public sealed class Display
         }
     }
 
-    /// <summary>Reads back what was set, at once; landscape left at start.</summary>
-    public ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
+    /// <summary>What the display reports: on a desktop what was set, at once; landscape left at start.</summary>
+    public ScreenOrientation Orientation
+    {
+        get => _backend.Orientation;
+        set => _backend.SetOrientation(value);
+    }
 
     public bool AutorotateToPortrait { get; set; } = true;
 

@@ -10,6 +10,8 @@ public sealed class HeadlessDisplay : IDisplayBackend
     private readonly DisplayMode[] _modes;
     private readonly ScreenArea? _safeArea;
     private (int Width, int Height)? _pending;
+    private ScreenOrientation? _pendingOrientation;
+    private int _orientationFramesLeft;
 
     public HeadlessDisplay(IReadOnlyList<MonitorInfo> monitors, IReadOnlyList<DisplayMode>? modes, ScreenArea? safeArea, bool supportsTouchKeyboard)
     {
@@ -26,8 +28,21 @@ public sealed class HeadlessDisplay : IDisplayBackend
 
     public IReadOnlyList<DisplayMode> SupportedModes => _modes;
 
-    /// <summary>How the device is held; a test may turn it.</summary>
-    public DeviceOrientation DeviceOrientation { get; set; } = DeviceOrientation.Unknown;
+    /// <summary>How the device is held, landscape left as a desktop; a test may turn it.</summary>
+    public DeviceOrientation DeviceOrientation { get; set; } = DeviceOrientation.LandscapeLeft;
+
+    /// <summary>The orientation reported; landscape left at start.</summary>
+    public ScreenOrientation Orientation { get; private set; } = ScreenOrientation.LandscapeLeft;
+
+    /// <summary>
+    /// How many frames a set orientation takes to be reported, the previous one being reported meanwhile, as a
+    /// phone's screen takes time to turn; 0 (the default) reports it at once, as a desktop does.
+    /// </summary>
+    public int OrientationDelayFrames
+    {
+        get;
+        set => field = Math.Max(0, value);
+    }
 
     public bool SupportsTouchKeyboard { get; }
 
@@ -49,9 +64,32 @@ public sealed class HeadlessDisplay : IDisplayBackend
         }
     }
 
+    public void SetOrientation(ScreenOrientation orientation)
+    {
+        if (OrientationDelayFrames == 0)
+        {
+            Orientation = orientation;
+            _pendingOrientation = null;
+            return;
+        }
+
+        _pendingOrientation = orientation;
+        _orientationFramesLeft = OrientationDelayFrames;
+    }
+
     public void SetVSync(bool on) => VSync = on;
 
     public void SetCursorConfined(bool confined) => CursorConfined = confined;
+
+    /// <summary>Counts one frame of a delayed orientation, reporting it once its frames have passed.</summary>
+    internal void FollowOrientation()
+    {
+        if (_pendingOrientation is { } pending && --_orientationFramesLeft <= 0)
+        {
+            Orientation = pending;
+            _pendingOrientation = null;
+        }
+    }
 
     /// <summary>The size set since the last frame, once.</summary>
     internal bool TakePendingSize(out int width, out int height)

@@ -13,6 +13,12 @@ public interface IDisplayBackend
 
     DeviceOrientation DeviceOrientation { get; }
 
+    /// <summary>The screen orientation the display reports now.</summary>
+    ScreenOrientation Orientation { get; }
+
+    /// <summary>Asks for a screen orientation; the display reports it once it has turned.</summary>
+    void SetOrientation(ScreenOrientation orientation);
+
     bool SupportsTouchKeyboard { get; }
 
     /// <summary>The area free of notches and rounded corners on a screen of this size.</summary>

@@ -9,9 +9,9 @@ internal sealed class RecordingMusic : IMusicBackgroundService
 
     public void SetPiece(IMusicBackgroundService.Piece piece) => Pieces.Add(piece);
 
-    public void SetMode(string? mode)
-    {
-    }
+    public List<string?> Modes { get; } = new();
+
+    public void SetMode(string? mode) => Modes.Add(mode);
 
     public void SetTicker(bool ticker)
     {

@@ -3,14 +3,24 @@ using System.Text.Json;
 using Models;
 using Models.Implementation;
 using Models.Records;
+using Ostrel.Client.Tests.Realm;
 using Ostrel.Client.Tests.Tasks.User;
+using Ostrel.Client.Tests.UI.StateMachine;
+using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
+using Qo.GameDataTypes;
 using Qo.Logging;
+using Qo.StaticData;
 using Services;
 using Services.Implementation;
 using Tasks;
+using UI;
+using UI.Shared;
+using UI.StateMachine;
+using Util;
 using Util.Dispatcher;
 using VO;
 
@@ -180,6 +190,192 @@ public sealed class GlobalMessageProcessorTests : IDisposable
         Assert.Equal([(CoroutineRunnerContext.LoggedIn, "BackendPopup")], _routines.Started);
     }
 
+    [Theory]
+    [InlineData("0", "", "")]
+    [InlineData("42", "WLF", "Wolves")]
+    public void A_player_joining_the_realm_takes_the_guild_details_only_with_a_valid_guild(string guildId, string tag, string name)
+    {
+        (ClientRealmModel realm, TestEntityView hero) = ActiveRealm();
+
+        Process("{\"event\":\"user-joined-realm\",\"data\":{\"player\":{\"uid\":\"12\",\"displayName\":\"Bo\",\"guildId\":\"" + guildId
+            + "\"},\"guildInfo\":{\"tag\":\"WLF\",\"name\":\"Wolves\"}}}");
+
+        Assert.Equal(("Bo", (tag, name)), (hero.DisplayName, hero.Guild));
+        Assert.True(realm.TryGetRealmPlayer(12, out PlayerPopulationVO? player));
+        Assert.Equal(("Bo", (UniqueId)long.Parse(guildId, System.Globalization.CultureInfo.InvariantCulture)), (player!.displayName, player.guildId));
+    }
+
+    [Fact]
+    public void A_display_name_change_updates_the_realm_s_player_and_not_the_local_user()
+    {
+        (ClientRealmModel realm, TestEntityView hero) = ActiveRealm(owner: 11);
+        realm.PlayerUpdated(new PlayerPopulationVO { uid = 11, displayName = "Me" }, "", "");
+        string localName = _bed.RealLocalUser.DisplayName;
+
+        Process("{\"event\":\"user-display-name\",\"data\":{\"uid\":\"11\",\"displayName\":\"Renamed\"}}");
+
+        Assert.True(realm.TryGetRealmPlayer(11, out PlayerPopulationVO? player));
+        Assert.Equal(("Renamed", "Renamed"), (player!.displayName, hero.DisplayName));
+        Assert.Equal(localName, _bed.RealLocalUser.DisplayName);
+        Assert.Empty(Changes());
+    }
+
+    [Fact]
+    public void A_join_to_a_known_guild_gives_the_realm_s_player_that_guild_s_tag_and_name()
+    {
+        (ClientRealmModel realm, TestEntityView hero) = ActiveRealm();
+        realm.PlayerUpdated(new PlayerPopulationVO { uid = 12, displayName = "Bo" }, "", "");
+        Process("{\"event\":\"guild-created\",\"data\":{\"guild\":{\"_id\":\"42\",\"name\":\"Wolves\",\"tag\":\"WLF\"}}}");
+
+        Process("{\"event\":\"user-guild-joined\",\"data\":{\"uid\":\"12\",\"guildId\":\"42\",\"guildRank\":2}}");
+
+        Assert.Equal(((UniqueId)42, ("WLF", "Wolves")), (hero.GuildId, hero.Guild));
+        Assert.True(realm.TryGetRealmPlayer(12, out PlayerPopulationVO? player));
+        Assert.Equal((UniqueId)42, player!.guildId);
+        object?[] added = Assert.Single(_bed.Journal.Arguments("IGuilds.AddPlayerToGuild"));
+        Assert.Equal([(UniqueId)42, (UniqueId)12, 2], added);
+    }
+
+    [Fact]
+    public void A_kick_removes_the_member_and_the_realm_player_s_guild_and_a_rank_change_names_guild_player_and_rank()
+    {
+        (ClientRealmModel realm, TestEntityView hero) = ActiveRealm();
+        Process("{\"event\":\"guild-created\",\"data\":{\"guild\":{\"_id\":\"42\",\"name\":\"Wolves\",\"tag\":\"WLF\"},\"members\":[]}}");
+        Process("{\"event\":\"user-joined-realm\",\"data\":{\"player\":{\"uid\":\"12\",\"displayName\":\"Bo\",\"guildId\":\"42\"},\"guildInfo\":{\"tag\":\"WLF\",\"name\":\"Wolves\"}}}");
+        Process("{\"event\":\"user-guild-rank\",\"data\":{\"uid\":\"12\",\"guildId\":\"42\",\"rank\":3}}");
+        Assert.Equal([(UniqueId)42, (UniqueId)12, 3], Assert.Single(_bed.Journal.Arguments("IGuilds.UpdatePlayerRank")));
+
+        Process("{\"event\":\"user-guild-kicked\",\"data\":{\"uid\":\"12\",\"guildId\":\"42\"}}");
+
+        Assert.Equal([(UniqueId)42, (UniqueId)12], Assert.Single(_bed.Journal.Arguments("IGuilds.KickPlayerFromGuild")));
+        Assert.Equal((UniqueId.Invalid, ("", "")), (hero.GuildId, hero.Guild));
+        Assert.True(realm.TryGetRealmPlayer(12, out PlayerPopulationVO? player));
+        Assert.Equal(UniqueId.Invalid, player!.guildId);
+    }
+
+    [Fact]
+    public void A_disbanded_guild_leaves_the_model_and_its_heroes_keep_the_id_without_tag_or_name()
+    {
+        (ClientRealmModel realm, TestEntityView hero) = ActiveRealm();
+        var stranger = new TestEntityView(502, EntityType.Hero, ownerId: 13);
+        realm.AddEntity(stranger);
+        Process("{\"event\":\"guild-created\",\"data\":{\"guild\":{\"_id\":\"42\",\"name\":\"Wolves\",\"tag\":\"WLF\"}}}");
+        Process("{\"event\":\"user-joined-realm\",\"data\":{\"player\":{\"uid\":\"12\",\"displayName\":\"Bo\",\"guildId\":\"42\"},\"guildInfo\":{\"tag\":\"WLF\",\"name\":\"Wolves\"}}}");
+        Process("{\"event\":\"user-joined-realm\",\"data\":{\"player\":{\"uid\":\"13\",\"displayName\":\"Cy\",\"guildId\":\"43\"},\"guildInfo\":{\"tag\":\"OWL\",\"name\":\"Owls\"}}}");
+
+        Process("{\"event\":\"guild-disbanded\",\"data\":{\"guildId\":\"42\"}}");
+
+        Assert.Equal([(UniqueId)42], Assert.Single(_bed.Journal.Arguments("IGuilds.DisbandGuild")));
+        Assert.Null(_guilds.GetGuild(42));
+        Assert.Equal(((UniqueId)42, ("", "")), (hero.GuildId, hero.Guild));
+        Assert.Equal(((UniqueId)43, ("OWL", "Owls")), (stranger.GuildId, stranger.Guild));
+    }
+
+    [Fact]
+    public void A_guild_event_outside_any_realm_changes_the_guilds_model_only()
+    {
+        Process("{\"event\":\"guild-created\",\"data\":{\"guild\":{\"_id\":\"42\",\"name\":\"Wolves\",\"tag\":\"WLF\"}}}");
+
+        Process("{\"event\":\"user-guild-kicked\",\"data\":{\"uid\":\"12\",\"guildId\":\"42\"}}");
+        Process("{\"event\":\"guild-disbanded\",\"data\":{\"guildId\":\"42\"}}");
+        Process("{\"event\":\"user-display-name\",\"data\":{\"uid\":\"12\",\"displayName\":\"Renamed\"}}");
+
+        Assert.Equal(["IGuilds.UpdateGuild", "IGuilds.KickPlayerFromGuild", "IGuilds.DisbandGuild"], Changes());
+    }
+
+    [Fact]
+    public void A_hero_change_merges_into_the_hero_the_model_has()
+    {
+        _bed.Heroes.UpdateHero(new HeroVO(5) { archetype = "hero_knight", level = 2, xp = 40 });
+        _bed.Journal.Clear();
+
+        Process("{\"event\":\"hero-changed\",\"data\":{\"hero\":{\"_id\":\"5\",\"level\":3}}}");
+
+        Assert.Equal(["IHeroes.UpdateHero"], Changes());
+        HeroVO hero = _bed.Heroes.GetHero(5)!;
+        Assert.Equal(("hero_knight", 3, 40), (hero.archetype, hero.level, hero.xp));
+    }
+
+    [Fact]
+    public void A_mail_change_sets_the_mail_read_with_the_client_s_own_reading()
+    {
+        _bed.Bind<IGameWebService>(_bed.Client);
+
+        Process("{\"event\":\"mail-changed\",\"data\":{\"mail\":{\"_id\":\"3\",\"title\":\"mail_hello\",\"sender\":\"Herald\"}}}");
+
+        Assert.Equal(["IMailbox.SetMail"], Changes());
+        var mail = (MailVO)Assert.Single(_bed.Journal.Arguments("IMailbox.SetMail"))[0]!;
+        Assert.Equal(((UniqueId)3, "mail_hello", "Herald"), (mail._id, mail.title, mail.sender));
+        Assert.ThrowsAny<Exception>(() => _processor.ProcessUpdate("{\"event\":\"mail-changed\",\"data\":{}}"));
+    }
+
+    [Fact]
+    public void The_backend_popup_opens_in_the_first_frame_after_the_main_view_closed_and_every_dynamic_content_gets_the_arguments()
+    {
+        HeadlessHost host = _bed.Host;
+        OstrelInputManager input = new SceneObject("input", host).AddComponent<OstrelInputManager>();
+        var contextView = new SceneObject("context", host);
+        contextView.AddComponent<Canvas>();
+        host.Step();
+        var machine = new UIStateMachine(contextView, new ContentLoaderService(new GameConfigModel(), host));
+        _bed.Bind<IUIStateMachine>(machine);
+        var seen = new List<(string? Popup, string Args)>();
+        Template("blocker", t => t.AddComponent<TestView>());
+        Template("ui/popup_container", t => t.AddComponent<TestContainer>());
+        Template("ui/popup_welcome", t =>
+        {
+            t.AddComponent<DynamicContent>().Seen = seen;
+            var hidden = new SceneObject("hidden part", t.Transform);
+            hidden.AddComponent<DynamicContent>().Seen = seen;
+            hidden.SetActive(false);
+        }, canvas: false);
+        var routines = new CoroutineService();
+        routines.SetContext(CoroutineRunnerContext.LoggedIn, new SceneObject("logged in", host));
+        var processor = new GlobalMessageProcessor(routines, _bed.Dispatcher);
+        SceneObject blocker = machine.TryOpenUI(UISlot.Main, "blocker", false, InputContext.None)!;
+
+        processor.ProcessUpdate("{\"event\":\"open-popup\",\"data\":{\"popup\":\"popup_welcome\",\"args\":["
+            + "{\"key\":\"a\",\"value\":1},{\"key\":\"b\",\"value\":\"x\"},{\"key\":\"a\",\"value\":2}]}}");
+        host.Step(5);
+        Assert.Empty(seen);
+        Assert.True(routines.HasCoroutine(CoroutineRunnerContext.LoggedIn, GlobalMessageProcessor.BackendPopupRoutine));
+
+        machine.CloseUI(blocker);
+        host.Step();
+
+        Assert.Equal([("popup_welcome", "a=2;b=x"), ("popup_welcome", "a=2;b=x")], seen);
+        Assert.Equal(UISlot.Main, machine.CurrentSlot);
+        Assert.True(machine.IsHudVisible);
+        Assert.True(input.NextInputContext.HasFlag(InputContext.UI));
+        host.Step(3);
+        Assert.Equal(2, seen.Count);
+        Assert.False(routines.HasCoroutine(CoroutineRunnerContext.LoggedIn, GlobalMessageProcessor.BackendPopupRoutine));
+    }
+
+    private void Template(string key, Action<SceneObject> build, bool canvas = true)
+    {
+        SceneObject template = SceneObject.CreateTemplate(key);
+        if (canvas)
+        {
+            template.AddComponent<Canvas>();
+        }
+
+        build(template);
+        _bed.Host.Content.Registry.Register(key, _ => template);
+    }
+
+    /// <summary>A realm made active in the realm infos, with the hero of one player in it.</summary>
+    private (ClientRealmModel Realm, TestEntityView Hero) ActiveRealm(long owner = 12)
+    {
+        IRealmInfos realms = _bed.Bind<IRealmInfos>(new RealmInfosModel(info => new ClientRealmModel(info)));
+        var info = new RealmInfoVO { name = "hub", realmData = new RealmData() };
+        var realm = (ClientRealmModel)realms.AddRealm(info)!;
+        realms.SetActiveRealm(info);
+        var hero = new TestEntityView(501, EntityType.Hero, ownerId: owner);
+        realm.AddEntity(hero);
+        return (realm, hero);
+    }
+
     private void Process(string frame)
     {
         _processor.ProcessUpdate(frame);
@@ -217,6 +413,17 @@ public sealed class GlobalMessageProcessorTests : IDisposable
         public void ClearToasts()
         {
         }
+    }
+
+    /// <summary>A back-end popup's content part: notes the popup and its arguments it was handed.</summary>
+    private sealed class DynamicContent : Component, IUIContentView, IDynamicContentPopup
+    {
+        public List<(string? Popup, string Args)> Seen { get; set; } = [];
+
+        public string Title => Owner.Name;
+
+        public void SetContent(PopupData popupData, IReadOnlyDictionary<string, object?> args) =>
+            Seen.Add((popupData.name, string.Join(";", args.OrderBy(a => a.Key, StringComparer.Ordinal).Select(a => a.Key + "=" + a.Value))));
     }
 
     private sealed class RecordingRoutines : ICoroutineService

@@ -91,6 +91,23 @@ public sealed class RealmEntryTasksTests : IDisposable
         Assert.DoesNotContain(_bed.BackEnd!.BackEnd.Controls.Journal, r => r.Path.StartsWith("/hero/", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Without_an_active_hero_the_first_owned_hero_is_spawned()
+    {
+        ActiveRealm("persistent");
+        ActiveHero(UniqueId.Invalid.ID);
+        _bed.Heroes.UpdateHeroes([new HeroVO(7) { archetype = "hero_knight", usable = true }, new HeroVO(9) { archetype = "hero_knight", usable = true }]);
+        global::Models.Records.HeroRecord[] owned = _bed.Heroes.GetOwnedHeroRecords();
+        Assert.Equal(2, owned.Length);
+
+        Task run = new HeroSpawnOnPersistentRealmTask(_bed.Heroes, _bed.RealmInfos, _bed.Client).Execute();
+        Assert.ThrowsAny<VRRequestFailureMessage>(() => _bed.Run(run));
+
+        var sent = Assert.Single(_bed.BackEnd!.BackEnd.Controls.Journal, r => r.Path.EndsWith("/spawn", StringComparison.Ordinal));
+        Assert.Equal($"/hero/{owned[0].Id.ID}/spawn", sent.Path);
+        Assert.Equal("realm_tagged", JsonNode.Parse(sent.Body)!["realmName"]!.GetValue<string>());
+    }
+
     public class RealmStandIn : DispatchProxy
     {
         public RealmInfoVO? Info { get; set; }

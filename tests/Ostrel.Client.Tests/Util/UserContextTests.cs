@@ -2,6 +2,7 @@ using Models;
 using Models.Implementation;
 using Ostrel.Client.Tests.Fakes;
 using Ostrel.Client.Tests.Tasks.User;
+using Ostrel.Client.Tests.Web;
 using Ostrel.Engine.Scenes;
 using Ostrel.Services;
 using Ostrel.TestSupport;
@@ -17,6 +18,7 @@ using Tasks.Matchmaking;
 using Tasks.Quests;
 using Tasks.Realms.Hathora;
 using Tasks.User;
+using UI.Popup;
 using Util;
 using Util.Dispatcher;
 
@@ -154,6 +156,51 @@ public sealed class UserContextTests : IDisposable
         Assert.Equal([first], _bus.Unbound);
         Assert.Equal(11, _bus.Rows.Count(r => r.Context is SceneObject o && o.IsAlive));
         Assert.Contains(UserContext.ReinitWarning, _bed.Rest.Log.Logger.Messages(QoLogLevel.Warn, QoLogChannel.App));
+    }
+
+    [Fact]
+    public void A_join_sends_its_lobby_request_only_once_the_ping_wait_has_finished()
+    {
+        _bed.LogInAsGuest("user-context-join");
+        _user.Init();
+        var pings = (RegionPingsModel)ServiceLocator<IRegionPings>.Resolve()!;
+        var closed = new TaskCompletionSource();
+        string? warned = null;
+        ErrorPopupView.Opener = data =>
+        {
+            warned = data.LocalizationKey;
+            return closed.Task;
+        };
+        const string Lobby = "/lobby/dungeon_1/add";
+
+        try
+        {
+            Task<uint> join = _bus.AwaitRequest<JoinMatchmakingSignal, MatchmakingRequestData>(
+                new MatchmakingRequestData { heroId = 42, matchInfoName = "dungeon_1" }, _bed.Context);
+            _bed.Host.Step(5);
+            Assert.False(join.IsCompleted);
+            Assert.Empty(_bed.Requests(Lobby));
+
+            // Pings measured too high: the wait holds its warning open, and the request still waits for it.
+            for (int i = 0; i < HathoraEndPoints.Hosts.Length; i++)
+            {
+                pings.AddUDPPingTime(HathoraEndPoints.Hosts[i].Region, 900);
+            }
+            pings.ComputeUDPTimesPerRegion();
+            Drive.Until(_bed.Host, () => warned is not null);
+            Assert.Equal("all_regions_ping_high", warned);
+            _bed.Host.Step(10);
+            Assert.False(join.IsCompleted);
+            Assert.Empty(_bed.Requests(Lobby));
+
+            closed.SetResult();
+            Drive.Result(_bed.Host, join);
+            Assert.Single(_bed.Requests(Lobby));
+        }
+        finally
+        {
+            ErrorPopupView.Opener = null;
+        }
     }
 
     private sealed class RecordingSocket : IGlobalMessageSocketService

@@ -65,12 +65,12 @@ public sealed class DisplayTests
     }
 
     [Fact]
-    public void Orientation_reads_back_what_was_set_at_once_while_the_device_orientation_is_unknown()
+    public void Orientation_reads_back_what_was_set_at_once_while_the_device_is_held_landscape_left()
     {
         using var test = new TestHost();
         Display display = test.Host.Display;
         Assert.Equal(ScreenOrientation.LandscapeLeft, display.Orientation);
-        Assert.Equal(DeviceOrientation.Unknown, display.DeviceOrientation);
+        Assert.Equal(DeviceOrientation.LandscapeLeft, display.DeviceOrientation);
 
         display.Orientation = ScreenOrientation.Portrait;
         Assert.Equal(ScreenOrientation.Portrait, display.Orientation);
@@ -84,6 +84,39 @@ public sealed class DisplayTests
 
         test.Host.DisplayDevice.DeviceOrientation = DeviceOrientation.LandscapeRight;
         Assert.Equal(DeviceOrientation.LandscapeRight, display.DeviceOrientation);
+    }
+
+    [Fact]
+    public void A_delayed_orientation_is_reported_after_its_frames_and_the_previous_one_until_then()
+    {
+        using var test = new TestHost(new HeadlessHostOptions { OrientationDelayFrames = 3 });
+        Display display = test.Host.Display;
+
+        display.Orientation = ScreenOrientation.Portrait;
+        var seen = new List<ScreenOrientation> { display.Orientation };
+        for (int i = 0; i < 4; i++)
+        {
+            test.Host.Step();
+            seen.Add(display.Orientation);
+        }
+
+        Assert.Equal(
+            [ScreenOrientation.LandscapeLeft, ScreenOrientation.LandscapeLeft, ScreenOrientation.LandscapeLeft, ScreenOrientation.Portrait, ScreenOrientation.Portrait],
+            seen);
+
+        // A second request restarts the count from the orientation reported now.
+        display.Orientation = ScreenOrientation.LandscapeRight;
+        test.Host.Step(2);
+        display.Orientation = ScreenOrientation.LandscapeLeft;
+        test.Host.Step(2);
+        Assert.Equal(ScreenOrientation.Portrait, display.Orientation);
+        test.Host.Step();
+        Assert.Equal(ScreenOrientation.LandscapeLeft, display.Orientation);
+
+        // Taken off, the next request is reported at once.
+        test.Host.DisplayDevice.OrientationDelayFrames = 0;
+        display.Orientation = ScreenOrientation.Portrait;
+        Assert.Equal(ScreenOrientation.Portrait, display.Orientation);
     }
 
     [Fact]

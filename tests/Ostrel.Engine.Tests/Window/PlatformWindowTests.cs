@@ -47,7 +47,9 @@ public sealed class PlatformWindowTests
         Assert.Null(display.OpenTouchKeyboard("abc"));
         Assert.Equal(ScreenArea.Empty, display.TouchKeyboardArea);
         Assert.Equal(new ScreenArea(0, 0, 640, 480), display.SafeArea);
-        Assert.Equal(DeviceOrientation.Unknown, display.DeviceOrientation);
+        Assert.Equal(DeviceOrientation.LandscapeLeft, display.DeviceOrientation);
+        display.Orientation = ScreenOrientation.Portrait;
+        Assert.Equal(ScreenOrientation.Portrait, display.Orientation);
 
         display.SetResolution(1024, 600, ScreenMode.Windowed);
         host.RunFrame();

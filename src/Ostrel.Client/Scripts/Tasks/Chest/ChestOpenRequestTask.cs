@@ -9,12 +9,12 @@ using VO;
 namespace Tasks.Chest;
 
 /// <summary>
-/// Opens chests: the heroes and items they held go into the models, and everything they held (currencies shown,
-/// not credited here) into the request's response.
+/// Opens chests. The heroes and items they held are merged and stored; their currencies are only shown, since the
+/// balances arrive with the pushed inventory change or the next fetch.
 /// </summary>
 public sealed class ChestOpenRequestTask : IVRTaskAsync<ChestOpenRequest>
 {
-    public const string Endpoint = "chest/{0}/open/{1}";
+    public const string EndpointFormat = "chest/{0}/open/{1}";
 
     private readonly IHeroes _heroes;
     private readonly IInventory _inventory;
@@ -27,24 +27,24 @@ public sealed class ChestOpenRequestTask : IVRTaskAsync<ChestOpenRequest>
         _webService = webService ?? throw new ArgumentNullException(nameof(webService));
     }
 
-    public async Task Execute(ChestOpenRequest request)
+    public async Task Execute(ChestOpenRequest data)
     {
-        ArgumentNullException.ThrowIfNull(request);
-        string chest = Uri.EscapeDataString(request.chest ?? string.Empty);
-        string endpoint = string.Format(CultureInfo.InvariantCulture, Endpoint, chest, request.amount);
-        JsonObject reply = await RequestTaskUtils.Post(_webService, endpoint, null);
-        JsonNode? data = RequestTaskUtils.Optional(reply, "data");
-        request.response = new ChestOpenResponse();
-        var rewards = new RewardsVO { currencies = [], items = [], heroes = [] };
-        if (RequestTaskUtils.Optional(data, "currencies") is { } currencies)
+        ArgumentNullException.ThrowIfNull(data);
+        string endpoint = string.Format(CultureInfo.InvariantCulture, EndpointFormat, RequestTaskUtils.PathSegment(data.chest), data.amount);
+        JsonNode body = RequestTaskUtils.Data(await RequestTaskUtils.Post(_webService, endpoint));
+
+        var response = new ChestOpenResponse();
+        data.response = response;
+        var rewards = new RewardsVO();
+        if (RequestTaskUtils.Optional(body, "currencies") is { } currencies)
         {
             rewards.currencies = RequestTaskUtils.ReadDefault<CurrencyAmountVO[]>(currencies);
         }
 
-        rewards.heroes = HeroTransformer.MergeArray(_heroes, RequestTaskUtils.Optional(data, "heroes"));
+        rewards.heroes = HeroTransformer.MergeArray(_heroes, RequestTaskUtils.Optional(body, "heroes"));
         _heroes.UpdateHeroes(rewards.heroes);
-        rewards.items = ItemTransformer.MergeArray(_inventory, RequestTaskUtils.Optional(data, "items"));
+        rewards.items = ItemTransformer.MergeArray(_inventory, RequestTaskUtils.Optional(body, "items"));
         _inventory.UpdateVOs(rewards.items);
-        request.response.rewards = rewards;
+        response.rewards = rewards;
     }
 }

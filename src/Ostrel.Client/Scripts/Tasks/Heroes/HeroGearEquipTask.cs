@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using Models;
 using Qo.DataTypes;
@@ -9,12 +8,12 @@ using Util.Dispatcher;
 namespace Tasks.Heroes;
 
 /// <summary>
-/// Puts a piece of gear on a hero: the replaced piece is marked as worn by nobody, the hero and the piece are stored
-/// as the back end answers, and the hero that wore the piece before loses it.
+/// Puts a piece of gear on a hero. The piece it replaces is first marked as worn by nobody; the hero and the piece
+/// then take the reply's values, and a hero that wore the piece before loses it in the heroes model.
 /// </summary>
 public sealed class HeroGearEquipTask : IVRTaskAsync<HeroGearEquipRequest>
 {
-    public const string Endpoint = "hero/{0}/equip/{1}";
+    public const string EndpointFormat = "hero/{0}/equip/{1}";
 
     private readonly IHeroes _heroes;
     private readonly IInventory _inventory;
@@ -27,25 +26,22 @@ public sealed class HeroGearEquipTask : IVRTaskAsync<HeroGearEquipRequest>
         _webService = webService ?? throw new ArgumentNullException(nameof(webService));
     }
 
-    public async Task Execute(HeroGearEquipRequest request)
+    public async Task Execute(HeroGearEquipRequest data)
     {
-        ArgumentNullException.ThrowIfNull(request);
-        string endpoint = string.Format(CultureInfo.InvariantCulture, Endpoint, request.heroId, request.gearId);
-        JsonObject reply = await RequestTaskUtils.Post(_webService, endpoint, null);
-        JsonNode data = RequestTaskUtils.Data(reply);
-        if (request.prevGearId != UniqueId.Invalid)
+        ArgumentNullException.ThrowIfNull(data);
+        JsonNode reply = await HeroGearRequestUtils.PostGear(_webService, EndpointFormat, data);
+        if (data.prevGearId != UniqueId.Invalid)
         {
-            _inventory.UpdateGearEquippedBy(request.prevGearId, UniqueId.Invalid);
+            _inventory.UpdateGearEquippedBy(data.prevGearId, UniqueId.Invalid);
         }
 
-        _heroes.UpdateHero(HeroTransformer.Merge(_heroes, RequestTaskUtils.Required(data, "hero")));
-        _inventory.UpdateVO(ItemTransformer.Merge(_inventory, RequestTaskUtils.Required(data, "item")));
-        UniqueId previousHero = RequestTaskUtils.Optional(data, "previous_hero_id") is { } previous
-            ? RequestTaskUtils.ReadClient<long>(_webService, previous)
+        HeroGearRequestUtils.StoreHeroThenItem(_heroes, _inventory, reply);
+        UniqueId previousHero = RequestTaskUtils.Optional(reply, "previous_hero_id") is { } previous
+            ? RequestTaskUtils.ReadClient<UniqueId>(_webService, previous)
             : UniqueId.Invalid;
         if (previousHero != UniqueId.Invalid)
         {
-            _heroes.UnEquipGear(previousHero, request.gearId);
+            _heroes.UnEquipGear(previousHero, data.gearId);
         }
     }
 }

@@ -1,12 +1,10 @@
-using System.Text.Json.Nodes;
 using Models;
 using Services;
-using Transformers;
 using Util.Dispatcher;
 
 namespace Tasks.Heroes;
 
-/// <summary>Records the player's first hero on the back end and keeps the hero it answers with.</summary>
+/// <summary>The player's choice of a first hero; the chosen hero comes back and is stored.</summary>
 public sealed class HeroSelectRequestTask : IVRTaskAsync<string>
 {
     public const string Endpoint = "hero/select/initial";
@@ -20,9 +18,6 @@ public sealed class HeroSelectRequestTask : IVRTaskAsync<string>
         _webService = webService ?? throw new ArgumentNullException(nameof(webService));
     }
 
-    public async Task Execute(string heroName)
-    {
-        JsonObject reply = await RequestTaskUtils.Post(_webService, Endpoint, new Dictionary<string, object?> { ["heroName"] = heroName });
-        _heroes.UpdateHero(HeroTransformer.Merge(_heroes, RequestTaskUtils.Data(reply)));
-    }
+    public Task Execute(string data) =>
+        HeroRequestUtils.PostAndUpdateHero(_heroes, _webService, Endpoint, new Dictionary<string, object?> { ["heroName"] = data });
 }

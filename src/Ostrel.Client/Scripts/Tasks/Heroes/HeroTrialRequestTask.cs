@@ -1,12 +1,10 @@
-using System.Text.Json.Nodes;
 using Models;
 using Services;
-using Transformers;
 using Util.Dispatcher;
 
 namespace Tasks.Heroes;
 
-/// <summary>Asks the back end to lend a hero for the trial tokens given; the lent hero carries the trial's end.</summary>
+/// <summary>Starts a hero trial for trial tokens; the granted hero, with the trial's end, comes back and is stored.</summary>
 public sealed class HeroTrialRequestTask : IVRTaskAsync<HeroTrialRequest>
 {
     public const string Endpoint = "hero/purchase/trial";
@@ -20,14 +18,10 @@ public sealed class HeroTrialRequestTask : IVRTaskAsync<HeroTrialRequest>
         _webService = webService ?? throw new ArgumentNullException(nameof(webService));
     }
 
-    public async Task Execute(HeroTrialRequest data)
+    public Task Execute(HeroTrialRequest data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        JsonObject reply = await RequestTaskUtils.Post(_webService, Endpoint, new Dictionary<string, object?>
-        {
-            ["heroName"] = data.heroName,
-            ["numHeroTokens"] = data.numHeroTokens,
-        });
-        _heroes.UpdateHero(HeroTransformer.Merge(_heroes, RequestTaskUtils.Data(reply)));
+        return HeroRequestUtils.PostAndUpdateHero(_heroes, _webService, Endpoint,
+            new Dictionary<string, object?> { ["heroName"] = data.heroName, ["numHeroTokens"] = data.numHeroTokens });
     }
 }

@@ -1,5 +1,6 @@
 using Models;
 using Services;
+using Transformers;
 using Util.Dispatcher;
 using VO;
 
@@ -24,7 +25,8 @@ public sealed class GetInventoryTask : IVRTaskAsync
         var reply = await RequestTaskUtils.Get(_webService, Endpoint);
         var data = RequestTaskUtils.Optional(reply, "data");
         var currencies = RequestTaskUtils.Optional(data, "currencies") is { } c ? RequestTaskUtils.ReadClient<CurrencyAmountVO[]>(_webService, c) : [];
-        var items = RequestTaskUtils.Optional(data, "inventory") is { } i ? RequestTaskUtils.ReadClient<ItemVO[]>(_webService, i) : [];
+        // Each item merges over the one held, as every item reply does; a missing list merges to an empty one.
+        ItemVO[] items = ItemTransformer.MergeArray(_inventory, RequestTaskUtils.Optional(data, "inventory"));
         _inventory.SetItemsAndCurrencies(currencies, items);
     }
 }

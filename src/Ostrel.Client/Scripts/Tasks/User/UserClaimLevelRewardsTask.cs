@@ -1,10 +1,7 @@
 using System.Text.Json.Nodes;
 using Models;
-using Qo.Logging;
 using Services;
-using Util;
 using Util.Dispatcher;
-using VO;
 
 namespace Tasks.User;
 
@@ -33,13 +30,8 @@ public sealed class UserClaimLevelRewardsTask : IVRTaskAsync<UserLevelClaimRewar
             ? await RequestTaskUtils.Post(_webService, AllEndpoint, null)
             : await RequestTaskUtils.Post(_webService, Endpoint, new Dictionary<string, object?> { ["level"] = data.level });
 
-        // The raiser gets 0 whatever follows, and reads the response after 0: it must never be left unset.
-        data.response = new UserLevelClaimRewardsResponse { rewards = new RewardsVO() };
-        try
+        RequestTaskUtils.ApplyAcceptedClaim(reply, rewards => data.response = new UserLevelClaimRewardsResponse { rewards = rewards }, () =>
         {
-            JsonNode token = RequestTaskUtils.Required(RequestTaskUtils.Required(RequestTaskUtils.Data(reply), "reward"), "game");
-            RewardsVO rewards = RewardsUtils.GetRewardsFromResponseAndUpdateModels(token);
-            data.response = new UserLevelClaimRewardsResponse { rewards = rewards };
             if (data.claimAll)
             {
                 _localUser.SetAllLevelRewardsClaimed();
@@ -48,10 +40,6 @@ public sealed class UserClaimLevelRewardsTask : IVRTaskAsync<UserLevelClaimRewar
             {
                 _localUser.SetLevelRewardClaimed(data.level);
             }
-        }
-        catch (Exception e)
-        {
-            QoLogSystem.Exception(e);
-        }
+        });
     }
 }

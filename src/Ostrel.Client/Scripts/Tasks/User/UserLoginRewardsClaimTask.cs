@@ -30,8 +30,7 @@ public sealed class UserLoginRewardsClaimTask : IVRTaskAsync<LoginRewardsClaimRe
         JsonObject reply = await RequestTaskUtils.Post(_webService, Endpoint, null);
         JsonNode token = RequestTaskUtils.Data(reply);
         _localUser.UpdateUserLoginRewardsInfo(RequestTaskUtils.ReadDefault<UserLoginRewardsVO>(RequestTaskUtils.Required(token, "info")));
-        RewardsVO rewards = RewardsUtils.GetRewardsFromResponseAndUpdateModels(token);
-        rewards.currencies = [.. rewards.currencies.Where(c => string.IsNullOrEmpty(c.chestSource))];
+        RewardsVO rewards = RequestTaskUtils.WithoutChestCurrencies(RewardsUtils.GetRewardsFromResponseAndUpdateModels(token));
         data.response = new LoginRewardsClaimResponse { rewards = rewards };
     }
 }

@@ -105,7 +105,6 @@ public sealed class EntityViewPlateTests : IDisposable
     [Theory]
     [InlineData(EntityType.Hero, 9, DecoratorSortingOrder.LocalHero)]
     [InlineData(EntityType.Hero, 8, DecoratorSortingOrder.None)]
-    [InlineData(EntityType.Summon, 9, DecoratorSortingOrder.None)]
     public void A_unit_component_makes_its_plate_at_the_health_bar_marker_with_text_level_relationship_and_order(
         EntityType type, long owner, DecoratorSortingOrder order)
     {
@@ -137,6 +136,23 @@ public sealed class EntityViewPlateTests : IDisposable
         _rig.Frame();
         Assert.Equal(view.TransformLookup!.Find(MarkerType.HealthBar)!.Transform.Parent!.Owner, view.VisualObject);
         Assert.Equal(EntityViewRig.Seen, maker.Plate.WorldPosition);
+    }
+
+    [Fact]
+    public void A_summon_of_the_local_player_gets_its_own_ally_plate_without_the_local_hero_order()
+    {
+        _rig.LocalOwnerId = 9;
+        _rig.LocalAllianceId = 4;
+        EntityView view = _rig.View(EntityViewRig.Row(EntityType.Summon, address: _rig.Unit("unit")), owner: 9, alliance: 4, level: 6);
+        view.SetExistingPosition(EntityViewRig.Seen, 0f);
+        _rig.CameraRig.AllVisible = true;
+        Poll.Until(() => view.UnitDecorator is not null, () => _rig.Frame(), "the model loads");
+
+        UnitDecorator plate = view.UnitDecorator!;
+        Assert.Equal(SummonComponent.DecoratorResource, plate.Owner.Name);
+        Assert.Equal(6, plate.Level);
+        Assert.Equal(TargetRelationship.Ally, plate.Relationship);
+        Assert.Equal(DecoratorSortingOrder.None, plate.SortingOrder);
     }
 
     [Fact]

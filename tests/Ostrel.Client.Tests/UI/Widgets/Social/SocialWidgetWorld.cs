@@ -22,6 +22,9 @@ internal sealed class SocialWidgetWorld : IDisposable
     public const long LocalUid = 77;
     public const string Template = Records.RecordWidgetWorld.Template;
 
+    /// <summary>The avatar decoration that has an image, "fox.png".</summary>
+    public const long AvatarHash = 9;
+
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 
     public SocialWidgetWorld()
@@ -113,6 +116,7 @@ internal sealed class SocialWidgetWorld : IDisposable
             matches.Add(JsonNode.Parse(row));
         }
 
+        document["currency"]!.AsArray().Add(JsonNode.Parse("""{"name": "avatar_fox", "hash": 9, "subtype": "player_avatar", "assetName": "fox.png"}"""));
         document["quest"]!.AsArray().Add(JsonNode.Parse("""{"name": "q_kill", "category": "daily", "value": 10, "uiStringKey": "quest_kill_{0}"}"""));
         foreach (JsonNode? row in document["event"]!.AsArray())
         {
