@@ -40,7 +40,7 @@ public sealed class GearAndInventoryRoadTests : IDisposable
     /// <summary>A new player (holding a wooden chest) logged in, with the data the game fetches, who chose the knight.</summary>
     private (UserTaskBed Bed, PopupWorld World, HeroRecord Knight) NewPlayer(string guest)
     {
-        string settings = BackEndSettings.WithNewPlayerCurrency(_temp.Path, "currency_chest_wooden", 1);
+        string settings = NewPlayerSettingsFile.WithNewPlayerCurrency(_temp.Path, "currency_chest_wooden", 1);
         _bed = new UserTaskBed(configure: options => options.SettingsFile = settings);
         _world = new PopupWorld(_bed.Host, membersJson: null, dispatcher: _bed.Dispatcher);
         _bed.LogInAsGuest(guest);
