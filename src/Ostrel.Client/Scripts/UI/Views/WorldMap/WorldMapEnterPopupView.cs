@@ -65,9 +65,13 @@ public sealed class WorldMapEnterPopupView : Component, IUIInputView<Matchmaking
     }
 
     /// <summary>The popup's join control; fire and forget.</summary>
-    public void JoinMatch(MatchmakingRecord record)
+    public void JoinMatch(MatchmakingRecord? record)
     {
-        ArgumentNullException.ThrowIfNull(record);
+        if (record is null)
+        {
+            return;
+        }
+
         Joining = Join(record);
     }
 
