@@ -32,11 +32,11 @@ internal sealed class TestClientRealm : IClientRealm
 
     public long CurrentSimTimeMs => 0;
 
-    public RealmInfoVO RealmInfoVO { get; } = new() { name = "test_realm" };
+    public RealmInfoVO RealmInfoVO { get; set; } = new() { name = "test_realm" };
 
     public ClientTileMap TileMap { get; }
 
-    public RealmMode RealmMode => RealmMode.Instance;
+    public RealmMode RealmMode { get; set; } = RealmMode.Instance;
 
     public RealmMatchType MatchType { get; set; }
 
