@@ -77,4 +77,11 @@ public sealed class MatchEndContentView : Component, IUIContentView, IUIInputVie
             _music?.SetPiece(record.DidLocalPlayerWinMatch() ? IMusicBackgroundService.Piece.Victory : IMusicBackgroundService.Piece.Defeat);
         }
     }
+
+    protected override void OnCloned(CloneMap map)
+    {
+        matchmakingPanel = matchmakingPanel is null ? null : map.Resolve(matchmakingPanel);
+        matchResultsPanel = matchResultsPanel is null ? null : map.Resolve(matchResultsPanel);
+        containerCG = containerCG is null ? null : map.Resolve(containerCG);
+    }
 }

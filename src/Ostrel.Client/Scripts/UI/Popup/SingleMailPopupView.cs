@@ -85,4 +85,9 @@ public sealed class SingleMailPopupView : Component, IUIAsyncPopup, IUIAsyncPopu
 
         mailPanel?.SetData(new MailViewData(_mail));
     }
+
+    protected override void OnCloned(CloneMap map)
+    {
+        mailPanel = mailPanel is null ? null : map.Resolve(mailPanel);
+    }
 }

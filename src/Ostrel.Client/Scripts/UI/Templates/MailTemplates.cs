@@ -74,7 +74,7 @@ public static class MailTemplates
 
         UiRect selected = TemplateParts.Stretched(rect.Transform, "SelectedMail", 620, 20, 100, 20);
         view.selectedMailCg = selected.Owner.AddComponent<AlphaGroup>();
-        view.selectedMailPanel = MailPanel(selected, view.ClaimMailRewards, view.DeleteMail);
+        view.selectedMailPanel = MailPanel(selected, view.ClaimMailRewards, null, view.DeleteMail);
         view.mailCounterLabel = TemplateParts.Label(TemplateParts.Anchored(rect.Transform, "Counter", new Vector2(0f, 1f), new Vector2(560, 70), new Vector2(20, -20)),
             32, HorizontalTextAlignment.Left);
         root.AddComponent(view);
@@ -86,7 +86,7 @@ public static class MailTemplates
         (SceneObject root, UiRect body, PopupWidget popup) = PopupTemplates.Popup(UIViewKeys.PopupSingleMail, new Vector2(1100, 800));
         var view = new SingleMailPopupView();
         UiRect content = TemplateParts.Stretched(body.Transform, "Mail", 20, 20, 20, 20);
-        view.mailPanel = MailPanel(content, _ => view.ClaimRewards(), null);
+        view.mailPanel = MailPanel(content, null, view.ClaimRewards, null);
         TemplateParts.Button(body.Transform, CloseButtonName, new Vector2(1f, 1f), new Vector2(-10, -10), "X", TemplateParts.DeclineColor, popup.Close);
         root.AddComponent(popup);
         root.AddComponent(view);
@@ -94,7 +94,8 @@ public static class MailTemplates
     }
 
     /// <summary>A mail's title, sender, text and attachments, with a claim button and, when given, a delete button.</summary>
-    private static MailPanelWidget MailPanel(UiRect rect, Action<MailRecord?> claim, Action<MailRecord?>? delete)
+    // Listeners are methods of the view, never closures, so that each copy of the template calls its own view.
+    private static MailPanelWidget MailPanel(UiRect rect, Action<MailRecord?>? claimMail, Action? claim, Action<MailRecord?>? delete)
     {
         TemplateParts.Fill(rect, TemplateParts.PanelColor);
         rect.Owner.AddComponent(new MailLabelWidget
@@ -125,7 +126,20 @@ public static class MailTemplates
         rect.Owner.AddComponent(new MailRewardsListWidget { rewards = list });
 
         UiRect claimRect = TemplateParts.Anchored(rect.Transform, ClaimButtonName, new Vector2(1f, 0f), new Vector2(260, 90), new Vector2(-20, 20));
-        MailButton(claimRect, claim, TemplateParts.AcceptColor);
+        if (claimMail is not null)
+        {
+            MailButton(claimRect, claimMail, TemplateParts.AcceptColor);
+        }
+        else
+        {
+            var button = new Button { TargetGraphic = TemplateParts.Fill(claimRect, TemplateParts.AcceptColor) };
+            claimRect.Owner.AddComponent(button);
+            if (claim is not null)
+            {
+                button.OnClick.AddTemplateListener(claim);
+            }
+        }
+
         Caption(claimRect, "ui_claim");
         claimRect.Owner.AddComponent(new MailConditionWidget { conditionType = MailConditionType.HasAttachments });
         if (delete is not null)
