@@ -13,6 +13,9 @@ using Qo.DataTypes;
 using Services;
 using Services.Implementation;
 using Tasks;
+using UI.Popup;
+using UI.Shared;
+using Tasks.UI;
 using UI.Templates;
 using UI.Views.MainMenu;
 using UI.Widgets.Generic;
@@ -25,7 +28,22 @@ namespace Ostrel.Client.Tests.UI.Views.MainMenu;
 [Collection(GlobalStateCollection.Name)]
 public sealed class MainMenuViewTests : IDisposable
 {
-    private readonly PopupWorld _world = new(membersJson: MainMenuMatchmakingViewTests.MatchesJson);
+    private const string MenuJson = """
+        {
+          "constants": {"matchStartPollingSeconds": 2, "initialHeroes": ["hero_knight"]},
+          "match_info": [
+            {"name": "arena_a", "displayOrder": 1, "matchType": "Arena", "pvpMode": "PVE", "minPlayersPerGroup": 1, "maxMatchGroups": 1, "maxPlayersPerGroup": 4}
+          ],
+          "level_unlocks": [
+            {"name": "battletag", "minLevel": 5}, {"name": "mailbox", "minLevel": 2}, {"name": "dailylogin", "minLevel": 2}, {"name": "profile", "minLevel": 3}
+          ],
+          "login_reward": [{"name": "day1", "day": 1, "rewardTypes": ["currency_gold"], "rewardAmounts": [10]}]
+        }
+        """;
+
+    private readonly PopupWorld _world = new(membersJson: MenuJson);
+    private readonly MailboxModel _mailbox = new();
+    private readonly LocalUserModel _user;
     private readonly MatchmakingModel _matchmaking = new();
     private readonly HeroesModel _heroes = new();
     private readonly GroupsModel _groups = new();
@@ -45,7 +63,11 @@ public sealed class MainMenuViewTests : IDisposable
         _world.Bind<IHeroes>(_heroes);
         _world.Bind<IGroups>(_groups);
         _world.Bind<IUserPreferencesService>(_preferences);
-        _world.Bind<ILocalUser>(new LocalUserModel(_preferences));
+        _user = new LocalUserModel(_preferences);
+        _world.Bind<ILocalUser>(_user);
+        _world.Bind<IMailbox>(_mailbox);
+        MailTemplates.Register(_world.Host.Content.Registry);
+        LoginRewardTemplates.Register(_world.Host.Content.Registry);
         _world.Bind<ICoroutineService>(_routines);
         _world.Bind<IMusicBackgroundService>(_music);
         _world.Bind<IOstrelAnalyticsService>(_analytics);
@@ -107,7 +129,7 @@ public sealed class MainMenuViewTests : IDisposable
         Assert.Equal("hero_knight", view.heroPanel!.Data.Record!.data.name);
         Assert.Equal(_matchmaking.SelectedGameModeMatchName, view.selectedMatchPanel!.Data.Record!.MatchName);
         Assert.NotNull(view.userPanel!.Data.Record);
-        // No profile feature unlocked: no level effect.
+        // No level reward waits to be claimed: no level effect.
         Assert.False(view.userLevelVfx!.ActiveSelf);
         Assert.False(view.WasInQueue);
 
@@ -215,5 +237,89 @@ public sealed class MainMenuViewTests : IDisposable
 
         _world.Host.RunFor(2.0);
         Assert.Equal(["all heroes", "prompt", "hero page", "all heroes", "prompt"], _signals);
+    }
+
+    private static MailVO PriorityMail(long id) => new() { _id = id, title = "Mail " + id, priority = 1 };
+
+    private List<string> Opens() => [.. _world.Machine.Only("open ").Select(c => c["open ".Length..]).Where(c => !c.StartsWith("content", StringComparison.Ordinal))];
+
+    [Fact]
+    public void Priority_mails_show_one_after_the_other_before_the_battle_tag_popup_which_keeps_the_login_rewards_closed()
+    {
+        OwnKnight();
+        _user.UpdateUserVO(new UserVO { uid = 7, level = 6 });
+        _mailbox.SetMailList([PriorityMail(1), PriorityMail(2), new MailVO { _id = 3, title = "plain" }]);
+        MainMenuView view = Start();
+        Poll.Until(() => _world.Opened(UIViewKeys.PopupSingleMail) is not null, () => _world.Host.Step(), "the first mail shows");
+        _world.Host.Step(3);
+
+        Assert.Equal(["Main PopupMobile_SingleMail hideHud=False UI"], Opens());
+        Assert.Equal((UniqueId)1, _world.Find<SingleMailPopupView>(UIViewKeys.PopupSingleMail).Mail!.Id);
+        _world.Machine.CloseUI(_world.Opened(UIViewKeys.PopupSingleMail)!);
+        Poll.Until(() => Opens().Count == 2, () => _world.Host.Step(), "the second mail shows");
+        Assert.Equal((UniqueId)2, _world.Find<SingleMailPopupView>(UIViewKeys.PopupSingleMail).Mail!.Id);
+        _world.Host.Step(3);
+        Assert.Equal(2, Opens().Count);
+
+        _world.Machine.CloseUI(_world.Opened(UIViewKeys.PopupSingleMail)!);
+        Poll.Until(() => view.StartUpPopups!.IsCompleted, () => _world.Host.Step(), "the check ends");
+
+        // The battle-tag popup is not part of this build: nothing opened, so the preference stays unset.
+        Assert.Equal(["Main PopupMobile_SingleMail hideHud=False UI", "Main PopupMobile_SingleMail hideHud=False UI",
+            "Top PopupMobile_ChangeBattleTag hideHud=False UI"], Opens());
+        Assert.False(_preferences.GetBool(MainMenuView.BattleTagSeenKey));
+    }
+
+    [Fact]
+    public void A_battle_tag_popup_that_opens_is_remembered_and_the_next_menu_opens_the_login_rewards_instead()
+    {
+        _world.Host.Content.Registry.Register(UIViewKeys.PopupChangeBattleTag, key =>
+        {
+            // A stand-in for the battle-tag popup, which comes with its own screens.
+            (SceneObject root, _, PopupWidget popup) = PopupTemplates.Popup(UIViewKeys.PopupChangeBattleTag, new System.Numerics.Vector2(400, 300));
+            root.AddComponent(popup);
+            return root;
+        });
+        OwnKnight();
+        _user.UpdateUserVO(new UserVO { uid = 7, level = 6 });
+        MainMenuView first = Start();
+        Poll.Until(() => first.StartUpPopups?.IsCompleted == true, () => _world.Host.Step(), "the first check ends");
+        Assert.True(_preferences.GetBool(MainMenuView.BattleTagSeenKey));
+        Assert.DoesNotContain(Opens(), c => c.Contains(UIViewKeys.PageContentLoginRewards, StringComparison.Ordinal));
+
+        MainMenuView second = Start();
+        Poll.Until(() => second.StartUpPopups?.IsCompleted == true, () => _world.Host.Step(), "the second check ends");
+        Assert.Equal("Main PageContainer+PageContent_LoginRewards hideHud=True UI", Opens()[^1]);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, true)]
+    public void A_locked_battle_tag_leaves_the_login_rewards_to_open_when_daily_login_is_unlocked(int level, bool opens)
+    {
+        OwnKnight();
+        _user.UpdateUserVO(new UserVO { uid = 7, level = level });
+        MainMenuView view = Start();
+        Poll.Until(() => view.StartUpPopups?.IsCompleted == true, () => _world.Host.Step(), "the check ends");
+
+        Assert.Equal(opens ? ["Main PageContainer+PageContent_LoginRewards hideHud=True UI"] : [], Opens());
+        Assert.False(_preferences.GetBool(MainMenuView.BattleTagSeenKey));
+    }
+
+    [Fact]
+    public void The_level_effect_shows_while_the_profile_is_unlocked_and_level_rewards_wait()
+    {
+        OwnKnight();
+        _user.UpdateUserVO(new UserVO { uid = 7, level = 2 });
+        MainMenuView view = Start();
+        _user.SetClaimableLevels(new BattlePassInfoVO { tracks = new Dictionary<string, int[]> { ["free"] = [2] } });
+        Assert.False(view.userLevelVfx!.ActiveSelf);
+
+        _user.UpdateUserVO(new UserVO { uid = 7, level = 3 });
+        _user.SetClaimableLevels(new BattlePassInfoVO { tracks = new Dictionary<string, int[]> { ["free"] = [2] } });
+        Assert.True(view.userLevelVfx.ActiveSelf);
+
+        _user.SetClaimableLevels(new BattlePassInfoVO());
+        Assert.False(view.userLevelVfx.ActiveSelf);
     }
 }
