@@ -69,7 +69,7 @@ public sealed class DynamicContentPopup : Component, IDynamicContentPopup, IUICo
         }
 
         // A popup closed while its image loaded drops the late image.
-        if (sprite is not null && image is not null && Owner.IsAlive && !Owner.IsDestroying)
+        if (sprite is not null && image is not null && !PopupLife.IsGone(this))
         {
             image.Sprite = sprite;
         }

@@ -11,11 +11,7 @@ public sealed class IntroPopupView : Component, IUIAsyncPopup
 
     public async Task<UIAsyncPopupState> AwaitUITask()
     {
-        while (Owner.IsAlive && !Owner.IsDestroying)
-        {
-            await EngineAsync.NextFrame();
-        }
-
+        await PopupLife.WaitWhileOpen(this);
         return UIAsyncPopupState.Success;
     }
 

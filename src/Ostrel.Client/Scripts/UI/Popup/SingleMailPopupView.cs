@@ -30,11 +30,7 @@ public sealed class SingleMailPopupView : Component, IUIAsyncPopup, IUIAsyncPopu
 
     public async Task<UIAsyncPopupState> AwaitUITask()
     {
-        while (Owner.IsAlive && !Owner.IsDestroying)
-        {
-            await EngineAsync.NextFrame();
-        }
-
+        await PopupLife.WaitWhileOpen(this);
         return UIAsyncPopupState.Success;
     }
 
@@ -61,7 +57,7 @@ public sealed class SingleMailPopupView : Component, IUIAsyncPopup, IUIAsyncPopu
             await RewardsUtils.ShowRewardsPopup(rewards);
         }
 
-        if (Owner.IsAlive && !Owner.IsDestroying)
+        if (!PopupLife.IsGone(this))
         {
             _stateMachine?.CloseUI(Owner);
         }

@@ -38,11 +38,7 @@ public static class LoginRewardTemplates
 
     public static SceneObject BuildLoginRewards()
     {
-        SceneObject root = SceneObject.CreateTemplate(UIViewKeys.PageContentLoginRewards);
-        UiRect rect = UiRect.Of(root);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
+        (SceneObject root, UiRect rect) = TemplateParts.PageContent(UIViewKeys.PageContentLoginRewards);
         var view = new LoginRewardsView { specialDay = SpecialDay };
 
         UiRect gridRect = TemplateParts.Stretched(rect.Transform, "Days", 40, 40, 160, 40);

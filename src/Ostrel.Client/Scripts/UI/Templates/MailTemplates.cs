@@ -39,11 +39,7 @@ public static class MailTemplates
 
     public static SceneObject BuildMailbox()
     {
-        SceneObject root = SceneObject.CreateTemplate(UIViewKeys.PageContentMailbox);
-        UiRect rect = UiRect.Of(root);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
+        (SceneObject root, UiRect rect) = TemplateParts.PageContent(UIViewKeys.PageContentMailbox);
         var view = new MailboxView();
 
         UiRect list = TemplateParts.Stretched(rect.Transform, "MailList", 20, 1300, 100, 20);
@@ -119,8 +115,8 @@ public static class MailTemplates
         attachments.Owner.AddComponent(row);
         var list = new RewardsListWidget
         {
-            currencyTemplate = RewardPanel<CurrencyPanelWidget>(attachments, "CurrencyPanel"),
-            lootTemplate = RewardPanel<LootTablePanelWidget>(attachments, "LootTablePanel"),
+            currencyTemplate = PopupTemplates.Panel<CurrencyPanelWidget>(attachments, "CurrencyPanel", rarity: true),
+            lootTemplate = PopupTemplates.Panel<LootTablePanelWidget>(attachments, "LootTablePanel"),
         };
         attachments.Owner.AddComponent(list);
         rect.Owner.AddComponent(new MailRewardsListWidget { rewards = list });
@@ -164,14 +160,5 @@ public static class MailTemplates
         TextLabel caption = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Caption", 10, 10), 32, HorizontalTextAlignment.Center);
         caption.Text = key;
         caption.Owner.AddComponent<Localization.OstrelLocalizeText>();
-    }
-
-    private static T RewardPanel<T>(UiRect list, string name) where T : Component, new()
-    {
-        UiRect rect = UiRect.Of(new SceneObject(name, list.Transform));
-        rect.SizeDelta = new Vector2(PopupTemplates.RewardPanelSize, PopupTemplates.RewardPanelSize);
-        rect.Owner.AddComponent(new LayoutElement { PreferredWidth = PopupTemplates.RewardPanelSize, PreferredHeight = PopupTemplates.RewardPanelSize });
-        TemplateParts.Fill(rect, TemplateParts.PanelColor);
-        return (T)rect.Owner.AddComponent(new T());
     }
 }

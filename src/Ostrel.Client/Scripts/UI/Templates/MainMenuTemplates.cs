@@ -59,7 +59,7 @@ public static class MainMenuTemplates
 
     public static SceneObject BuildMatchmaking()
     {
-        (SceneObject root, UiRect rect) = PageContent(UIViewKeys.PageContentMainMenuMatchmaking);
+        (SceneObject root, UiRect rect) = TemplateParts.PageContent(UIViewKeys.PageContentMainMenuMatchmaking);
         var view = new MainMenuMatchmakingView
         {
             matchTutorialPanel = MatchPanel(rect, "MatchTutorialPanel", new Vector2(0.5f, 1f), new Vector2(0, -40), MatchmakingLabelWidget.Type.Description),
@@ -74,7 +74,7 @@ public static class MainMenuTemplates
 
     public static SceneObject BuildMatchEnd()
     {
-        (SceneObject root, UiRect rect) = PageContent(UIViewKeys.PopupContentMatchEnd);
+        (SceneObject root, UiRect rect) = TemplateParts.PageContent(UIViewKeys.PopupContentMatchEnd);
         var view = new MatchEndContentView
         {
             containerCG = root.AddComponent<AlphaGroup>(),
@@ -105,16 +105,6 @@ public static class MainMenuTemplates
 
     private static void Caption((Button Button, TextLabel Caption) button) =>
         button.Caption.Owner.AddComponent<Localization.OstrelLocalizeText>();
-
-    private static (SceneObject Root, UiRect Rect) PageContent(string key)
-    {
-        SceneObject root = SceneObject.CreateTemplate(key);
-        UiRect rect = UiRect.Of(root);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        return (root, rect);
-    }
 
     private static HeroPanelWidget HeroPanel(UiRect parent, string name, Vector2 anchor, Vector2 position)
     {
