@@ -41,7 +41,7 @@ public static class GearScreenTemplates
 
     public static SceneObject BuildGearEquip()
     {
-        (SceneObject root, UiRect rect) = HeroScreenTemplates.PageContent(UIViewKeys.PageContentGearEquip);
+        (SceneObject root, UiRect rect) = TemplateParts.PageContent(UIViewKeys.PageContentGearEquip);
         var view = new GearEquipView();
 
         UiRect strip = TemplateParts.Stretched(rect.Transform, "GearSlots", 40, 40, 20, 920);

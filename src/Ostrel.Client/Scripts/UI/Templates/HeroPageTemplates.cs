@@ -48,7 +48,7 @@ public static class HeroPageTemplates
 
     public static SceneObject BuildHeroesList()
     {
-        (SceneObject root, UiRect rect) = HeroScreenTemplates.PageContent(UIViewKeys.PageContentHeroesList);
+        (SceneObject root, UiRect rect) = TemplateParts.PageContent(UIViewKeys.PageContentHeroesList);
         var view = new HeroesListView();
 
         UiRect filterRow = TemplateParts.Stretched(rect.Transform, "SubclassFilter", 40, 600, 20, 960);
@@ -70,7 +70,7 @@ public static class HeroPageTemplates
 
     public static SceneObject BuildHeroInfo()
     {
-        (SceneObject root, UiRect rect) = HeroScreenTemplates.PageContent(UIViewKeys.PageContentHeroInfo);
+        (SceneObject root, UiRect rect) = TemplateParts.PageContent(UIViewKeys.PageContentHeroInfo);
         var view = new HeroInfoView();
 
         HeroPanelWidget details = HeroPopupTemplates.HeroPanel(rect, new Vector2(-420, 260));

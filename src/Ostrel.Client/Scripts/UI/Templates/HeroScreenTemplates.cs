@@ -41,7 +41,7 @@ public static class HeroScreenTemplates
 
     public static SceneObject BuildSelection()
     {
-        (SceneObject root, UiRect rect) = PageContent(UIViewKeys.PageContentHeroSelectionAlt);
+        (SceneObject root, UiRect rect) = TemplateParts.PageContent(UIViewKeys.PageContentHeroSelectionAlt);
         var view = new HeroSelectionView();
 
         UiRect list = TemplateParts.Stretched(rect.Transform, HeroListName, 40, 40, 40, 760);
@@ -119,7 +119,7 @@ public static class HeroScreenTemplates
 
     public static SceneObject BuildUnlock()
     {
-        (SceneObject root, UiRect rect) = PageContent(UIViewKeys.PageContentHeroUnlock);
+        (SceneObject root, UiRect rect) = TemplateParts.PageContent(UIViewKeys.PageContentHeroUnlock);
         var view = new HeroUnlockView { Background = UIViewKeys.PageBGHeroes };
 
         UiRect progress = TemplateParts.Anchored(rect.Transform, "UnlockProgress", new Vector2(0.5f, 1f), new Vector2(800, 100), new Vector2(0, -20));
@@ -186,16 +186,6 @@ public static class HeroScreenTemplates
     }
 
     internal static T Add<T>(SceneObject owner, T component) where T : Component => (T)owner.AddComponent(component);
-
-    internal static (SceneObject Root, UiRect Rect) PageContent(string key)
-    {
-        SceneObject root = SceneObject.CreateTemplate(key);
-        UiRect rect = UiRect.Of(root);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        return (root, rect);
-    }
 
     /// <summary>A face and a localised caption on the rectangle, which becomes a button.</summary>
     internal static (Button Button, TextLabel Caption) Captioned(UiRect rect, string captionKey, Ostrel.Engine.Drawing.ColorF color)

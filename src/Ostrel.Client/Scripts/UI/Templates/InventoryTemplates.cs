@@ -53,7 +53,7 @@ public static class InventoryTemplates
 
     public static SceneObject BuildInventory()
     {
-        (SceneObject root, UiRect rect) = HeroScreenTemplates.PageContent(UIViewKeys.PageContentInventory);
+        (SceneObject root, UiRect rect) = TemplateParts.PageContent(UIViewKeys.PageContentInventory);
         var view = new InventoryView();
 
         (UiRect currencyRect, WidgetPool currencyGrid, _) = Grid(rect, CurrencyGridName);

@@ -29,6 +29,17 @@ internal static class TemplateParts
         return root;
     }
 
+    /// <summary>A page content template root that fills the page container's content area.</summary>
+    public static (SceneObject Root, UiRect Rect) PageContent(string key)
+    {
+        SceneObject root = SceneObject.CreateTemplate(key);
+        UiRect rect = UiRect.Of(root);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        return (root, rect);
+    }
+
     /// <summary>A child rectangle filling its parent, inset by the given amounts.</summary>
     public static UiRect Stretched(Transform parent, string name, float left = 0, float right = 0, float top = 0, float bottom = 0)
     {
