@@ -79,14 +79,14 @@ public abstract class RealmTimeoutTask : IVRTask
         }
 
         _cts.Cancel();
-        QoLogSystem.Error(QoLogChannel.Network, realm is null ? LoadTooLongMessage + _timeoutError : ConnectTooLongMessage + _timeoutError + RoomSuffix(realm));
+        QoLogSystem.Error(QoLogChannel.Network, realm is null ? LoadTooLongMessage + _timeoutError : ConnectTooLongMessage + _timeoutError + RoomSuffix(_realmInfos.GetActiveRealmInfo()));
         ServiceLocator<IOstrelAnalyticsService>.Resolve()?.SendErrorEvent(_analyticsEvent);
         _vrDispatcher.RunTasks<CompleteReloadWithMessageSignal, string>(_timeoutError);
     }
 
-    private static string RoomSuffix(IClientRealm realm)
+    private static string RoomSuffix(RealmInfoVO? info)
     {
-        RealmInfoOptions options = realm.RealmInfoVO.options;
+        RealmInfoOptions options = info?.options ?? default;
         return string.IsNullOrEmpty(options.hathoraAppId) || string.IsNullOrEmpty(options.hathoraRoomId)
             ? string.Empty
             : " roomID: " + options.hathoraRoomId;
