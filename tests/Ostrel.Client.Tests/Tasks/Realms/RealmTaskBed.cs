@@ -87,7 +87,7 @@ internal sealed class RealmTaskBed : IDisposable
         JsonNode document = JsonNode.Parse(File.ReadAllText(Ostrel.TestSupport.RepoPaths.DataFile("game_data.json")))!;
         if (constants is not null)
         {
-            document["constants"] = constants;
+            document["constants"] = constants.DeepClone();
         }
 
         var data = new StaticDataStore();

@@ -47,8 +47,7 @@ public sealed class WaitServerStartTask : IVRTaskAsyncWithError
 
     public async Task<bool> Execute()
     {
-        RealmInfoVO info = _realmInfos.GetActiveRealm()?.RealmInfoVO
-            ?? _realmInfos.GetActiveRealmInfo()
+        RealmInfoVO info = _realmInfos.GetActiveRealmInfo()
             ?? throw new InvalidOperationException("WaitServerStartTask: there is no active realm.");
         string? appId = info.options.hathoraAppId;
         string? roomId = info.options.hathoraRoomId;
@@ -94,7 +93,15 @@ public sealed class WaitServerStartTask : IVRTaskAsyncWithError
                 }
             }
 
-            await EngineAsync.Delay(TimeSpan.FromMilliseconds(PollDelayMs), cancellation: _loadToken);
+            try
+            {
+                await EngineAsync.Delay(TimeSpan.FromMilliseconds(PollDelayMs), cancellation: _loadToken);
+            }
+            catch (OperationCanceledException) when (_loadToken.IsCancellationRequested)
+            {
+                // The load time-out fired during the wait: it reloads the client; this wait only gives up.
+            }
+
             if (_loadToken.IsCancellationRequested)
             {
                 ServiceLocator<ICrashReportClient>.Resolve()?.CaptureMessage(TimeoutMessage, CrashReportLevel.Error);
