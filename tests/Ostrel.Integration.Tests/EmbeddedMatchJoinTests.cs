@@ -152,7 +152,7 @@ public sealed class EmbeddedMatchJoinTests : IDisposable
         Assert.IsType<ClientRealmModel>(_realmInfos.GetActiveRealm());
 
         Poll.Until(() => _processor.HasReceived(RealmVOType.InitialRealmVO), Step, "the initial message arrives");
-        Poll.Until(() => NamedHero() == HeroId.ID, Step, "the player's state names the spawned hero");
+        Poll.Until(() => _processor.NamedHeroId == HeroId.ID, Step, "the player's state names the spawned hero");
         Qo.Sim.Entity.IEntity hero = service.GetEmbeddedServer()!.ServerContext!.GameServer!.Realm!.GetEntity(HeroId)!;
         Assert.Equal(EntityType.Hero, hero.EntityType);
         Assert.Empty(_raised);
@@ -184,13 +184,6 @@ public sealed class EmbeddedMatchJoinTests : IDisposable
         Assert.False(first.RealmThread!.IsAlive);
         Assert.NotNull(service.GetEmbeddedServer()!.ServerContext);
     }
-
-    private long NamedHero() => _processor.Messages.Select(m => m.Body).LastOrDefault(b => b is CurrentVersionPlayerVOBase) switch
-    {
-        CurrentVersionPlayerFullRealmVO full => full.PlayerFullVO.hero_id,
-        CurrentVersionPlayerDeltaVO delta => delta.PlayerDeltaVO.hero_id,
-        _ => 0,
-    };
 
     /// <summary>The match rows of a document, read as the client's static data reads them.</summary>
     private sealed class StaticDataRows(JsonNode document)

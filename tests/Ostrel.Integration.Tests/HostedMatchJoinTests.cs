@@ -146,19 +146,12 @@ public sealed class HostedMatchJoinTests : IAsyncLifetime
             _analytics.Events.Where(e => e.StartsWith("client_", StringComparison.Ordinal)));
 
         Poll.Until(() => _processor.HasReceived(RealmVOType.InitialRealmVO), () => _client.Host.Step(), "the initial message arrives");
-        Poll.Until(() => NamedHero() == _player.HeroId, () => _client.Host.Step(), "the player's state names its hero");
+        Poll.Until(() => _processor.NamedHeroId == _player.HeroId, () => _client.Host.Step(), "the player's state names its hero");
         Assert.True(_coroutines.HasCoroutine(CoroutineRunnerContext.Realm, RealmTimeoutTask.RoutineName));
         Assert.False(loadToken.IsCancellationRequested);
         Assert.Empty(_raised);
         Assert.DoesNotContain(_log.Entries, e => e.Message.Contains(_backEnd.TransportKey, StringComparison.Ordinal));
     }
-
-    private long NamedHero() => _processor.Messages.Select(m => m.Body).LastOrDefault(b => b is CurrentVersionPlayerVOBase) switch
-    {
-        CurrentVersionPlayerFullRealmVO full => full.PlayerFullVO.hero_id,
-        CurrentVersionPlayerDeltaVO delta => delta.PlayerDeltaVO.hero_id,
-        _ => 0,
-    };
 
     private IVRTask Mark(string name, IVRTask task) => new MarkedPlain(name, task, _ran);
 
