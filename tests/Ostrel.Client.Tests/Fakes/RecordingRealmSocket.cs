@@ -17,7 +17,7 @@ internal sealed class RecordingRealmSocket : IRealmSocketService
         remove { }
     }
 
-    public SocketState State => SocketState.Connected;
+    public SocketState State { get; set; } = SocketState.Connected;
 
     public long PingMs => 0;
 
@@ -64,9 +64,9 @@ internal sealed class RecordingRealmSocket : IRealmSocketService
 
     public void SendBinaryCommand(IRealmCommandVO command) => Sent.Add(command);
 
-    public void Unsubscribe()
-    {
-    }
+    public int Unsubscribes { get; private set; }
+
+    public void Unsubscribe() => Unsubscribes++;
 
     public void EnableStats(bool enable)
     {

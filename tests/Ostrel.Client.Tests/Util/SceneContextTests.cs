@@ -81,6 +81,33 @@ public sealed class SceneContextTests : IDisposable
     }
 
     [Fact]
+    public void A_cross_context_singleton_made_by_a_factory_is_made_once_at_the_first_request_and_goes_with_the_last_binder()
+    {
+        int made = 0;
+        var first = new InjectionBinder();
+        var second = new InjectionBinder();
+        first.BindCrossContextSingleton<IShared, Shared>(() =>
+        {
+            made++;
+            return new Shared();
+        });
+        second.BindCrossContextSingleton<IShared, Shared>(() => throw new InvalidOperationException("The shared instance is made once."));
+        Assert.Equal(0, made);
+
+        IShared one = second.GetInstance<IShared>();
+        Assert.Same(one, first.GetInstance<IShared>());
+        Assert.Equal(1, made);
+        Assert.Throws<InvalidOperationException>(() => first.BindCrossContextSingleton<IShared, OtherShared>(() => new OtherShared()));
+
+        first.Release();
+        second.Release();
+        var third = new InjectionBinder();
+        third.BindCrossContextSingleton<IShared, Shared>(() => new Shared());
+        Assert.NotSame(one, third.GetInstance<IShared>());
+        third.Release();
+    }
+
+    [Fact]
     public void The_mediation_binder_attaches_injects_and_registers_the_mapped_mediator_and_removes_it_with_the_view()
     {
         var root = Make("root");
@@ -144,6 +171,10 @@ public sealed class SceneContextTests : IDisposable
     }
 
     public sealed class Shared : IShared
+    {
+    }
+
+    private sealed class OtherShared : IShared
     {
     }
 

@@ -1,6 +1,10 @@
+using Commands.System;
+using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Scenes;
+using Services;
 using Tasks.Scenes;
+using UI.Views.Loading;
 
 namespace Util;
 
@@ -11,11 +15,20 @@ public static class ClientScenes
     public const string MainMenuRootName = "MainMenuRoot";
     public const string MainMenuViewName = "MainMenuView";
     public const string RealmRootName = "RealmRoot";
+    public const string MainRootName = "MainRoot";
 
     /// <summary>Registers the built-in scenes with the host's scene manager.</summary>
     public static void Register(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        // The loading view comes first: the boot root's context binds it when the root wakes.
+        host.Scenes.Register(SceneConstants.InitScene, _ =>
+        {
+            SceneObject.Clone(LoadingView.BuildTemplate(), host);
+            new SceneObject(MainRootName, host).AddComponent<MainRoot>();
+        });
+        // The desktop compiles no shader variants ahead: the boot's warm-up finds a collection that is done at once.
+        host.Content.Registry.Register(StartCommandV2.ShaderVariantsKey, key => new ShaderVariantCollection(key, 0));
         host.Scenes.Register(SceneNames.Login, _ => new SceneObject(LoginRootName, host).AddComponent<LoginRootContext>());
         host.Scenes.Register(SceneNames.MainMenu, _ => BuildMainMenu(host));
         host.Scenes.Register(SceneNames.Realm, _ => new SceneObject(RealmRootName, host).AddComponent<RealmRoot>());

@@ -12,6 +12,7 @@ public sealed class InjectionBinder
     // so a rebuilt context tree starts from fresh instances.
     private static readonly Dictionary<Type, object> SharedInstances = new();
     private static readonly Dictionary<Type, Type> SharedTypes = new();
+    private static readonly Dictionary<Type, Func<object>> SharedFactories = new();
     private static int _liveBinders;
 
     private readonly Dictionary<Type, object> _values = new();
@@ -46,14 +47,31 @@ public sealed class InjectionBinder
         where TInterface : class
         where TImplementation : class, TInterface, new()
     {
+        Share<TInterface>(typeof(TImplementation));
+    }
+
+    /// <summary>
+    /// Binds the interface to the one instance every context shares, made by <paramref name="create"/> on the first
+    /// request of any context, for implementations that need arguments.
+    /// </summary>
+    public void BindCrossContextSingleton<TInterface, TImplementation>(Func<TImplementation> create)
+        where TInterface : class
+        where TImplementation : class, TInterface
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        Share<TInterface>(typeof(TImplementation));
+        SharedFactories.TryAdd(typeof(TInterface), create);
+    }
+
+    private void Share<TInterface>(Type implementation) where TInterface : class
+    {
         Unbind<TInterface>();
         Type key = typeof(TInterface);
-        if (SharedTypes.TryGetValue(key, out Type? bound) && bound != typeof(TImplementation))
+        if (SharedTypes.TryGetValue(key, out Type? bound) && bound != implementation)
         {
-            throw new InvalidOperationException(
-                $"{key.Name} is already shared as {bound.Name} and cannot be shared as {typeof(TImplementation).Name}.");
+            throw new InvalidOperationException($"{key.Name} is already shared as {bound.Name} and cannot be shared as {implementation.Name}.");
         }
-        SharedTypes[key] = typeof(TImplementation);
+        SharedTypes[key] = implementation;
         _crossContext.Add(key);
     }
 
@@ -90,7 +108,7 @@ public sealed class InjectionBinder
         {
             if (!SharedInstances.TryGetValue(key, out object? shared))
             {
-                shared = Make(SharedTypes[key]);
+                shared = SharedFactories.TryGetValue(key, out Func<object>? create) ? Injected(create()) : Make(SharedTypes[key]);
                 SharedInstances[key] = shared;
             }
             return shared;
@@ -117,9 +135,10 @@ public sealed class InjectionBinder
         }
     }
 
-    private object Make(Type type)
+    private object Make(Type type) => Injected(Activator.CreateInstance(type)!);
+
+    private object Injected(object made)
     {
-        object made = Activator.CreateInstance(type)!;
         Inject(made);
         return made;
     }
@@ -140,6 +159,7 @@ public sealed class InjectionBinder
         {
             SharedInstances.Clear();
             SharedTypes.Clear();
+            SharedFactories.Clear();
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Models;
+using Ostrel.Services;
 using Qo.Logging;
 using Qo.RealmHost.Embedded;
 using Qo.StaticData;
@@ -12,9 +13,10 @@ namespace Services.Implementation;
 
 /// <summary>
 /// Owns the realm host that runs inside the client and the info of its realm. The host is made from the static-data
-/// document the client loaded, so host and client read the same realm key.
+/// document the client loaded, so host and client read the same realm key. Disposing it (the main context's removal)
+/// destroys a host still running, so a complete reload leaves no realm thread behind.
 /// </summary>
-public sealed class EmbeddedRealmService : IEmbeddedRealmService
+public sealed class EmbeddedRealmService : IEmbeddedRealmService, IDisposable
 {
     public const string StartingMessage = "Starting embedded realm server...";
     public const string MissingTemplatePrefix = "Could not find realm template data for ";
@@ -22,21 +24,22 @@ public sealed class EmbeddedRealmService : IEmbeddedRealmService
     private readonly Func<JsonNode?> _staticDataDocument;
     private readonly IStaticData _staticData;
     private readonly IRealmInfos _realmInfos;
-    private readonly IHeroes _heroes;
+    private readonly IHeroes? _heroes;
     private readonly IVRDispatcher _dispatcher;
     private readonly Func<EmbeddedRealmHostOptions> _hostOptions;
     private EmbeddedRealmContext? _embeddedRealmContext;
     private RealmInfoVO? _embeddedRealmInfo;
 
     /// <param name="staticDataDocument">The static-data document the client loaded, read when a host is made.</param>
+    /// <param name="heroes">The player's heroes; none: the ones bound for the logged-in player when a realm starts.</param>
     /// <param name="hostOptions">The options of each host; the host's defaults when none.</param>
-    public EmbeddedRealmService(Func<JsonNode?> staticDataDocument, IStaticData staticData, IRealmInfos realmInfos, IHeroes heroes, IVRDispatcher dispatcher,
+    public EmbeddedRealmService(Func<JsonNode?> staticDataDocument, IStaticData staticData, IRealmInfos realmInfos, IHeroes? heroes, IVRDispatcher dispatcher,
         Func<EmbeddedRealmHostOptions>? hostOptions = null)
     {
         _staticDataDocument = staticDataDocument ?? throw new ArgumentNullException(nameof(staticDataDocument));
         _staticData = staticData ?? throw new ArgumentNullException(nameof(staticData));
         _realmInfos = realmInfos ?? throw new ArgumentNullException(nameof(realmInfos));
-        _heroes = heroes ?? throw new ArgumentNullException(nameof(heroes));
+        _heroes = heroes;
         _dispatcher = dispatcher ?? throw new ArgumentNullException(nameof(dispatcher));
         _hostOptions = hostOptions ?? (static () => new EmbeddedRealmHostOptions());
     }
@@ -75,7 +78,8 @@ public sealed class EmbeddedRealmService : IEmbeddedRealmService
     public async Task StartEmbeddedServer(MatchInfoData matchInfo)
     {
         ArgumentNullException.ThrowIfNull(matchInfo);
-        HeroVO hero = _heroes.ActiveHero ?? throw new InvalidOperationException("There is no active hero to spawn in an embedded realm.");
+        IHeroes heroes = _heroes ?? ServiceLocator<IHeroes>.Resolve() ?? throw new InvalidOperationException("No heroes are known to spawn in an embedded realm.");
+        HeroVO hero = heroes.ActiveHero ?? throw new InvalidOperationException("There is no active hero to spawn in an embedded realm.");
         // The row is checked before a host starts, so a row that cannot be played leaves no realm thread behind.
         string name = matchInfo.name ?? string.Empty;
         string template = matchInfo.realms.Length > 0
@@ -116,7 +120,7 @@ public sealed class EmbeddedRealmService : IEmbeddedRealmService
         };
         _realmInfos.SetTargetRealmName(name, true);
         await _dispatcher.AwaitTasks<LoadRealmSceneSignal>();
-        host.HeroSpawn(HeroSpawn(_heroes.ActiveHeroId, hero));
+        host.HeroSpawn(HeroSpawn(heroes.ActiveHeroId, hero));
     }
 
     /// <summary>The spawn of the player's hero: its id, archetype, owner and stats; nothing else.</summary>
@@ -148,4 +152,6 @@ public sealed class EmbeddedRealmService : IEmbeddedRealmService
         _embeddedRealmContext = null;
         host.Destroy();
     }
+
+    public void Dispose() => Shutdown();
 }

@@ -53,10 +53,7 @@ public static class HeroScreenTemplates
         TemplateParts.Fill(item, TemplateParts.PanelColor);
         // Heroes that are no starting heroes are listed hidden.
         item.Owner.AddComponent(new HideOnFlagWidget { targetFlag = ViewFlags.Hidden });
-        Image frame = TemplateParts.Fill(TemplateParts.Stretched(item.Transform, "SelectedFrame", -8, -8, -8, -8), TemplateParts.AcceptColor);
-        frame.PointerTarget = false;
-        frame.Owner.AddComponent(new SelectFlagWidget());
-        frame.Owner.Transform.SetAsFirstSibling();
+        TemplateParts.FlagFrame(item.Transform, "SelectedFrame", 8, new SelectFlagWidget());
         TextLabel itemName = TemplateParts.Label(TemplateParts.Stretched(item.Transform, "Name", 10, 10, 10, 100), 34, HorizontalTextAlignment.Center);
         item.Owner.AddComponent(new HeroLabelWidget { _label = itemName, _type = HeroLabelWidget.LabelType.Name });
         TextLabel itemTag = TemplateParts.Label(TemplateParts.Stretched(item.Transform, "TagLine", 10, 10, 100, 10), 26, HorizontalTextAlignment.Center);
@@ -188,9 +185,9 @@ public static class HeroScreenTemplates
         return root;
     }
 
-    private static T Add<T>(SceneObject owner, T component) where T : Component => (T)owner.AddComponent(component);
+    internal static T Add<T>(SceneObject owner, T component) where T : Component => (T)owner.AddComponent(component);
 
-    private static (SceneObject Root, UiRect Rect) PageContent(string key)
+    internal static (SceneObject Root, UiRect Rect) PageContent(string key)
     {
         SceneObject root = SceneObject.CreateTemplate(key);
         UiRect rect = UiRect.Of(root);
@@ -201,7 +198,7 @@ public static class HeroScreenTemplates
     }
 
     /// <summary>A face and a localised caption on the rectangle, which becomes a button.</summary>
-    private static (Button Button, TextLabel Caption) Captioned(UiRect rect, string captionKey, Ostrel.Engine.Drawing.ColorF color)
+    internal static (Button Button, TextLabel Caption) Captioned(UiRect rect, string captionKey, Ostrel.Engine.Drawing.ColorF color)
     {
         Image face = TemplateParts.Fill(rect, color);
         var button = new Button { TargetGraphic = face };
@@ -213,7 +210,7 @@ public static class HeroScreenTemplates
     }
 
     /// <summary>A transparent button over the rectangle whose clicks report the record of the panel around it.</summary>
-    private static void RecordButton<TWidget, TRecord>(UiRect rect, Action<TRecord?> onClick, bool face)
+    internal static void RecordButton<TWidget, TRecord>(UiRect rect, Action<TRecord?> onClick, bool face)
         where TWidget : BaseButtonWidget<TRecord>, new()
         where TRecord : class
     {
@@ -223,7 +220,7 @@ public static class HeroScreenTemplates
     }
 
     /// <summary>A currency panel with the currency's icon and amount.</summary>
-    private static CurrencyPanelWidget CurrencyPanel(UiRect parent, string name, Vector2 anchor, Vector2 position)
+    internal static CurrencyPanelWidget CurrencyPanel(UiRect parent, string name, Vector2 anchor, Vector2 position)
     {
         UiRect rect = TemplateParts.Anchored(parent.Transform, name, anchor, new Vector2(180, 100), position);
         TemplateParts.Fill(rect, TemplateParts.PanelColor);

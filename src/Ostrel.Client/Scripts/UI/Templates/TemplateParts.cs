@@ -52,6 +52,16 @@ internal static class TemplateParts
         return rect;
     }
 
+    /// <summary>A frame around the parent's rectangle, behind its other children, that the flag widget shows or hides.</summary>
+    public static Image FlagFrame(Transform parent, string name, float outset, Component flagWidget)
+    {
+        Image frame = Fill(Stretched(parent, name, -outset, -outset, -outset, -outset), AcceptColor);
+        frame.PointerTarget = false;
+        frame.Owner.AddComponent(flagWidget);
+        frame.Owner.Transform.SetAsFirstSibling();
+        return frame;
+    }
+
     public static Image Fill(UiRect rect, ColorF color)
     {
         var image = new Image { Color = color };

@@ -1,0 +1,7 @@
+namespace Tasks.User;
+
+public enum LogoutMode
+{
+    Forced = 0,
+    Voluntary = 1,
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui;
+using Ostrel.Engine.Ui.Controls;
+using Ostrel.Engine.Ui.Text;
+using UI.Popup;
+using UI.Animation;
+using UI.StateMachine;
+using UI.Views;
+
+namespace UI.Templates;
+
+/// <summary>
+/// The login screen and the popups of the scene's UI root, built in code: the error popup with its one- and
+/// two-button layouts and the terms-of-use prompt. Plain layouts, no art.
+/// </summary>
+public static class LoginTemplates
+{
+    /// <summary>Drawn above every screen of the scene.</summary>
+    public const int LocalPopupSortingOrder = 1000;
+
+    public const string LoginScreenName = "LoginView";
+    public const string ErrorPopupTemplateName = "ErrorPopupTemplate";
+    public const string TermsOfUseTemplateName = "TermsOfUseTemplate";
+
+    /// <summary>Gives the UI root the templates of the error popup and the terms-of-use prompt it has not got.</summary>
+    public static void AttachTo(LocalUI local)
+    {
+        ArgumentNullException.ThrowIfNull(local);
+        local.errorPopupTemplate ??= BuildErrorPopup();
+        local.termsOfUsePopupTemplate ??= BuildTermsOfUse();
+    }
+
+    public static SceneObject BuildErrorPopup()
+    {
+        SceneObject root = TemplateParts.CanvasRoot(ErrorPopupTemplateName);
+        root.AddComponent<CanvasScaler>();
+        root.AddComponent<PopupScaler>();
+        root.GetComponent<Canvas>()!.SortingOrder = LocalPopupSortingOrder;
+        TemplateParts.Fill(TemplateParts.Stretched(root.Transform, "Background"), PopupContainerTemplates.BlockerColor);
+        UiRect body = TemplateParts.Anchored(root.Transform, "Popup", new Vector2(0.5f, 0.5f), new Vector2(900, 560));
+        TemplateParts.Fill(body, PopupContainerTemplates.FrameColor);
+        var view = new ErrorPopupView
+        {
+            errorText = TemplateParts.Label(TemplateParts.Stretched(body.Transform, "ErrorText", 40, 40, 40, 180), 38, HorizontalTextAlignment.Center),
+        };
+        view.errorText.WordWrap = true;
+
+        UiRect layoutA = TemplateParts.Stretched(body.Transform, "ViewA");
+        (_, TextLabel onlyCaption) = TemplateParts.CaptionedButton(layoutA.Transform, "ButtonA", new Vector2(0.5f, 0f), new Vector2(0, 40),
+            string.Empty, TemplateParts.AcceptColor, view.OnOK);
+        var stateA = new ErrorPopupState { TextA = onlyCaption };
+        layoutA.Owner.AddComponent(stateA);
+
+        UiRect layoutB = TemplateParts.Stretched(body.Transform, "ViewB");
+        (_, TextLabel leftCaption) = TemplateParts.CaptionedButton(layoutB.Transform, "ButtonA", new Vector2(0f, 0f), new Vector2(60, 40),
+            string.Empty, TemplateParts.AcceptColor, view.OnOK);
+        (_, TextLabel rightCaption) = TemplateParts.CaptionedButton(layoutB.Transform, "ButtonB", new Vector2(1f, 0f), new Vector2(-60, 40),
+            string.Empty, TemplateParts.DeclineColor, view.OnAlternate);
+        var stateB = new ErrorPopupState { TextA = leftCaption, TextB = rightCaption };
+        layoutB.Owner.AddComponent(stateB);
+        layoutB.Owner.SetActive(false);
+
+        body.Owner.AddComponent(new ErrorPopupViewController { ViewA = stateA, ViewB = stateB });
+        root.AddComponent(view);
+        return root;
+    }
+
+    public static SceneObject BuildTermsOfUse()
+    {
+        SceneObject root = TemplateParts.CanvasRoot(TermsOfUseTemplateName);
+        root.AddComponent<CanvasScaler>();
+        root.AddComponent<PopupScaler>();
+        root.GetComponent<Canvas>()!.SortingOrder = LocalPopupSortingOrder - 1;
+        TemplateParts.Fill(TemplateParts.Stretched(root.Transform, "Background"), PopupContainerTemplates.BlockerColor);
+        UiRect body = TemplateParts.Anchored(root.Transform, "Popup", new Vector2(0.5f, 0.5f), new Vector2(1000, 700));
+        TemplateParts.Fill(body, PopupContainerTemplates.FrameColor);
+        var view = new TermsOfUseView();
+        InputParts.Text(body.Transform, "Title", new Vector2(0, 260), "ui_terms_of_use_title", 48);
+        InputParts.Text(body.Transform, "Message", new Vector2(0, 80), "ui_terms_of_use_message");
+        TemplateParts.CaptionedButton(body.Transform, "ButtonFAQ", new Vector2(0f, 0f), new Vector2(60, 40), "FAQ", TemplateParts.PanelColor, view.GoToFAQ);
+        TemplateParts.CaptionedButton(body.Transform, "ButtonContinue", new Vector2(1f, 0f), new Vector2(-60, 40), "Continue",
+            TemplateParts.AcceptColor, view.Continue);
+        root.AddComponent(view);
+        return root;
+    }
+
+    /// <summary>The login screen the login scene places: fields, the login and guest buttons, the links and the logo.</summary>
+    public static SceneObject BuildLoginScreen()
+    {
+        SceneObject root = TemplateParts.CanvasRoot(LoginScreenName);
+        root.AddComponent<CanvasScaler>();
+        root.AddComponent<PopupScaler>();
+        UiRect screen = TemplateParts.Stretched(root.Transform, "Screen");
+        TemplateParts.Fill(screen, PopupContainerTemplates.FrameColor);
+        var view = new LoginView();
+
+        TemplateParts.Button(screen.Transform, "Logo", new Vector2(0.5f, 1f), new Vector2(0, -60), "O", TemplateParts.PanelColor, view.LogoClick);
+        view.usernameInput = InputParts.Field(screen.Transform, "UsernameInput", new Vector2(0, 220), "E-mail");
+        view.passwordInput = InputParts.Field(screen.Transform, "PasswordInput", new Vector2(0, 110), "Password", InputType.Password);
+        (view.loginButton, _) = InputParts.AsyncButton(screen.Transform, "LoginButton", new Vector2(0.5f, 0.5f), new Vector2(-170, -20),
+            "Log in", TemplateParts.AcceptColor, view.OnLoginAction);
+        (view.guestLoginButton, view.guestButtonText) = InputParts.AsyncButton(screen.Transform, "GuestLoginButton", new Vector2(0.5f, 0.5f),
+            new Vector2(170, -20), "ui_login_guest", TemplateParts.PanelColor, view.OnLoginGuestAction);
+        TemplateParts.CaptionedButton(screen.Transform, "SignupButton", new Vector2(0.5f, 0.5f), new Vector2(-170, -150), "Sign up",
+            TemplateParts.PanelColor, view.OnSignupAction);
+        TemplateParts.CaptionedButton(screen.Transform, "ForgotPasswordButton", new Vector2(0.5f, 0.5f), new Vector2(170, -150), "Forgot password",
+            TemplateParts.PanelColor, view.OnForgotPassword);
+        TemplateParts.CaptionedButton(screen.Transform, "LogsButton", new Vector2(0f, 0f), new Vector2(40, 40), "Logs",
+            TemplateParts.PanelColor, view.OnBundleUpLogs);
+        TemplateParts.CaptionedButton(screen.Transform, "ExitButton", new Vector2(1f, 0f), new Vector2(-40, 40), "Quit",
+            TemplateParts.DeclineColor, view.OnExit);
+        UiRect version = TemplateParts.Anchored(screen.Transform, "BuildVersion", new Vector2(0.5f, 0f), new Vector2(600, 60), new Vector2(0, 40));
+        TemplateParts.Label(version, 26, HorizontalTextAlignment.Center);
+        view.buildVersion = version.Owner;
+        root.AddComponent(view);
+        return root;
+    }
+}
