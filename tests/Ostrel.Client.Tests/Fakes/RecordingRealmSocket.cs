@@ -35,10 +35,27 @@ internal sealed class RecordingRealmSocket : IRealmSocketService
 
     public int RemotePacketLoss { get; set; }
 
-    public bool Connect(string connectionKey, string? addressOverride) => throw new NotSupportedException();
+    /// <summary>Every connect: the key and the address given.</summary>
+    public List<(string Key, string? Address)> Connects { get; } = new();
+
+    /// <summary>What a connect answers.</summary>
+    public bool ConnectResult { get; set; } = true;
+
+    public int Shutdowns { get; private set; }
+
+    /// <summary>Runs at each shutdown, for a test that orders it among other steps.</summary>
+    public Action? OnShutdown { get; set; }
+
+    public bool Connect(string connectionKey, string? addressOverride)
+    {
+        Connects.Add((connectionKey, addressOverride));
+        return ConnectResult;
+    }
 
     public void Shutdown()
     {
+        Shutdowns++;
+        OnShutdown?.Invoke();
     }
 
     public void SetMessageProcessor(IRealmMessageProcessor? processor)
