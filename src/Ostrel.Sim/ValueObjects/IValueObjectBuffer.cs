@@ -70,6 +70,13 @@ public interface IValueObjectBuffer
 
     void PushExistingEntity(IEntity entity);
 
+    /// <summary>
+    /// Whether the pushes of this tick keep the records of every entity and component, which only the initial
+    /// message reads (on unless turned off). Off, the existing entities' and components' pushes keep nothing,
+    /// and the new ones are kept as new only.
+    /// </summary>
+    bool KeepsAllRecords { get; set; }
+
     List<ExistingEntityVO> GetAllEntities();
 
     /// <summary>A component of an entity that is still spawning; it is also recorded among all components.</summary>
