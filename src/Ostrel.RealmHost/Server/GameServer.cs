@@ -207,6 +207,8 @@ public sealed class GameServer : IGameServer
         ServerScriptSystem.UpdateServerScripts(simTime);
         realm.RealmBeginTick(simTime);
         realm.RealmUpdateTick(simTime, profiler);
+        // Only an initial message reads every entity's records; without a player waiting for one they are not gathered.
+        realm.ValueObjectBuffer.KeepsAllRecords = AnyPlayerWaitsForInitialVO();
         realm.RealmEndTick(simTime);
         ScratchPadBuffer.EndTick();
 
@@ -247,6 +249,19 @@ public sealed class GameServer : IGameServer
         {
             writer.PublishPlayerVOs(profiler);
         }
+    }
+
+    private bool AnyPlayerWaitsForInitialVO()
+    {
+        foreach (IValueObjectWriter writer in _valueObjectWriters)
+        {
+            if (writer.HasPendingPlayers)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void ReportSlowTick(IRealm realm, long executionTimeMs)

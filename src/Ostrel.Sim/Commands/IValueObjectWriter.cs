@@ -17,6 +17,9 @@ public interface IValueObjectWriter
 
     void UnSubscribePlayer(UniqueId ownerId);
 
+    /// <summary>Whether a player waits for the initial message, which needs the records of every entity and component.</summary>
+    bool HasPendingPlayers { get; }
+
     /// <summary>Right after the realm's end phase: the initial message to every player that subscribed in this tick.</summary>
     void PublishInitialVO(ITickProfiler? profiler);
 

@@ -42,18 +42,40 @@ public sealed class TeleporterChargingProximitySystem : IProximitySystem
 
     private static IEntity? FindTeleporterToCharge(IEntity hero)
     {
+        // The search walks every tile around every idle hero in every tick, while a realm has few portals if any:
+        // when none of them could take the hero, the search could not find one either.
+        if (!AnyTeleporterCouldTake(hero))
+        {
+            return null;
+        }
         List<IEntity> teleporters = RangeUtils.FindEntitiesOfTypeInRange(hero, SearchRange, EntityType.Teleporter);
         for (int i = 0; i < teleporters.Count; i++)
         {
             IEntity teleporter = teleporters[i];
-            if (teleporter.EntitySpecificType is not (EntitySpecificType.PortalExit or EntitySpecificType.PortalRealm)
-                || !TeleporterUtils.IsWithinTeleporterChargeRange(hero, teleporter)
-                || teleporter.GetComponent<ITeleporterComponent>()?.CanAddHero() != true)
+            if (CanTake(teleporter, hero))
             {
-                continue;
+                return teleporter;
             }
-            return teleporter;
         }
         return null;
     }
+
+    private static bool AnyTeleporterCouldTake(IEntity hero)
+    {
+        IReadOnlyList<IEntity> teleporters = hero.Realm.GetEntitiesOfType(EntityType.Teleporter);
+        for (int i = 0; i < teleporters.Count; i++)
+        {
+            IEntity teleporter = teleporters[i];
+            if (teleporter != hero && RangeUtils.IsEntityInRangeOfEntity(hero, teleporter, SearchRange) && CanTake(teleporter, hero))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool CanTake(IEntity teleporter, IEntity hero) =>
+        teleporter.EntitySpecificType is EntitySpecificType.PortalExit or EntitySpecificType.PortalRealm
+        && TeleporterUtils.IsWithinTeleporterChargeRange(hero, teleporter)
+        && teleporter.GetComponent<ITeleporterComponent>()?.CanAddHero() == true;
 }

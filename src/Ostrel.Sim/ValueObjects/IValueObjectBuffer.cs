@@ -17,7 +17,8 @@ namespace Qo.ValueObjects;
 /// The simulation pushes live objects into it while the tick runs, and each push reads the object into its
 /// record at once; the state message creators read the records after the realm's end phase. Every call comes
 /// from the realm's thread. A list result is the buffer's own live list (valid until the next
-/// <see cref="CleanBuffers"/>); an array result is a new array for the caller. A generic read must ask for the
+/// <see cref="CleanBuffers"/>); an array result is the caller's to read within the tick (a later tick may fill the
+/// same array again) and never to change. A generic read must ask for the
 /// record type that belongs to the kind.
 /// </summary>
 public interface IValueObjectBuffer
@@ -69,6 +70,13 @@ public interface IValueObjectBuffer
     List<SpawningEntityVO> GetNewEntities();
 
     void PushExistingEntity(IEntity entity);
+
+    /// <summary>
+    /// Whether the pushes of this tick keep the records of every entity and component, which only the initial
+    /// message reads (on unless turned off). Off, the existing entities' and components' pushes keep nothing,
+    /// and the new ones are kept as new only.
+    /// </summary>
+    bool KeepsAllRecords { get; set; }
 
     List<ExistingEntityVO> GetAllEntities();
 

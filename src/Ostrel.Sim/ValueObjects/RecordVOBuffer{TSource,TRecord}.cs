@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Qo.ValueObjects;
 
 /// <summary>
@@ -9,6 +11,7 @@ public abstract class RecordVOBuffer<TSource, TRecord>
     where TRecord : unmanaged
 {
     private readonly List<TRecord> _buffer;
+    private readonly RecordArrays<TRecord> _arrays = new();
 
     // Every player's message of a tick reads the same records: they are copied out once until the next change.
     private TRecord[]? _array;
@@ -21,8 +24,11 @@ public abstract class RecordVOBuffer<TSource, TRecord>
     /// <summary>The number of records pushed since the last <see cref="Clear"/>.</summary>
     public int Count => _buffer.Count;
 
-    /// <summary>An array of exactly the records, in push order, shared by every reader until the next push or clear; readers do not change it.</summary>
-    public TRecord[] AsArray() => _array ??= _buffer.ToArray();
+    /// <summary>
+    /// An array of exactly the records, in push order, shared by every reader until the next push or clear; readers
+    /// do not change it, and read it before the buffer's next tick, which may fill the same array again.
+    /// </summary>
+    public TRecord[] AsArray() => _array ??= _arrays.CopyOf(CollectionsMarshal.AsSpan(_buffer));
 
     public void Clear()
     {

@@ -11,6 +11,7 @@ namespace Qo.ValueObjects;
 internal sealed class ReusedRecordArray<T>
     where T : unmanaged
 {
+    private readonly RecordArrays<T> _arrays = new();
     private T[] _array = [];
 
     public T[] From(List<T> records) => From(CollectionsMarshal.AsSpan(records));
@@ -20,7 +21,7 @@ internal sealed class ReusedRecordArray<T>
     {
         if (!MemoryMarshal.AsBytes(records).SequenceEqual(MemoryMarshal.AsBytes(_array.AsSpan())))
         {
-            _array = records.ToArray();
+            _array = _arrays.CopyOf(records);
         }
 
         return _array;

@@ -110,14 +110,26 @@ public sealed partial class ValueObjectBuffer
         });
 
         // A new entity is one of all entities too.
-        PushExistingEntity(entity);
+        AddToAllEntities(entity);
     }
 
     public List<SpawningEntityVO> GetNewEntities() => _newEntityVOs;
 
+    public bool KeepsAllRecords { get; set; } = true;
+
     public void PushExistingEntity(IEntity entity)
     {
         if (!entity.SendClientVO)
+        {
+            return;
+        }
+
+        AddToAllEntities(entity);
+    }
+
+    private void AddToAllEntities(IEntity entity)
+    {
+        if (!KeepsAllRecords)
         {
             return;
         }
@@ -148,13 +160,16 @@ public sealed partial class ValueObjectBuffer
 
         int slot = (int)entityComponent.ComponentType;
         PushComponent(Slot(_newEntityComponentVOBuffers, slot), entityComponent);
-        PushComponent(Slot(_allEntityComponentVOBuffers, slot), entityComponent);
+        if (KeepsAllRecords)
+        {
+            PushComponent(Slot(_allEntityComponentVOBuffers, slot), entityComponent);
+        }
     }
 
     public void PushExistingEntityComponent<T>(T entityComponent)
         where T : IEntityComponent
     {
-        if (!entityComponent.Entity.SendClientVO)
+        if (!KeepsAllRecords || !entityComponent.Entity.SendClientVO)
         {
             return;
         }

@@ -28,6 +28,9 @@ public sealed class ValueObjectWriter : IValueObjectWriter
     private readonly List<PlayerVOInfo> _subscribedPlayers = new();
     private readonly PlayerTickSections _tickSections = new();
 
+    // Pending players whose initial message was put off to the next tick stay pending through its start.
+    private bool _initialDeferred;
+
     // One stream object, opened on whichever buffer a message goes into.
     private readonly ValueObjectStream _stream;
 
@@ -47,6 +50,8 @@ public sealed class ValueObjectWriter : IValueObjectWriter
 
     /// <summary>Players that subscribed since the last <see cref="CleanBuffers"/>, waiting for their initial message.</summary>
     public IReadOnlyList<PlayerVOInfo> PendingPlayers => _pendingPlayers;
+
+    public bool HasPendingPlayers => _pendingPlayers.Count > 0;
 
     /// <summary>Players that get a player message every tick.</summary>
     public IReadOnlyList<PlayerVOInfo> SubscribedPlayers => _subscribedPlayers;
@@ -85,6 +90,14 @@ public sealed class ValueObjectWriter : IValueObjectWriter
     {
         if (_pendingPlayers.Count == 0)
         {
+            return;
+        }
+
+        // Players who subscribed after this tick's records were gathered without every entity: their initial
+        // message waits for the next tick, which gathers them all.
+        if (!_realm.ValueObjectBuffer.KeepsAllRecords)
+        {
+            _initialDeferred = true;
             return;
         }
 
@@ -175,6 +188,12 @@ public sealed class ValueObjectWriter : IValueObjectWriter
     /// <summary>Promotes every pending player, in order, to the subscribed players.</summary>
     public void CleanBuffers()
     {
+        if (_initialDeferred)
+        {
+            _initialDeferred = false;
+            return;
+        }
+
         foreach (PlayerVOInfo player in _pendingPlayers)
         {
             RealmLog.Info(string.Format(CultureInfo.InvariantCulture, "Promoting player '{0}' to player VOs...", player.OwnerId));

@@ -30,7 +30,7 @@ public sealed class GameServerTests : IDisposable
 
     private static readonly string[] OneTick =
     [
-        "buffer.CleanBuffers", "writer.CleanBuffers", "scripts.Update", "realm.Begin", "realm.Update", "realm.End",
+        "buffer.CleanBuffers", "writer.CleanBuffers", "scripts.Update", "realm.Begin", "realm.Update", "buffer.set_KeepsAllRecords", "realm.End",
         "writer.PublishInitialVO", "jobs.Send", "sleep", "writer.PublishPlayerVOs",
     ];
 
@@ -302,7 +302,7 @@ public sealed class GameServerTests : IDisposable
         Server.Update(null);
 
         Assert.Equal(
-            ["buffer.CleanBuffers", "writer.CleanBuffers", "scripts.Update", "realm.Begin", "realm.Update", "writer.PublishShutdownVO", "realm.End", "jobs.Send"],
+            ["buffer.CleanBuffers", "writer.CleanBuffers", "scripts.Update", "realm.Begin", "realm.Update", "writer.PublishShutdownVO", "buffer.set_KeepsAllRecords", "realm.End", "jobs.Send"],
             _rig.Order);
         Assert.Empty(_log.Logger.Exceptions);
     }
@@ -348,6 +348,20 @@ public sealed class GameServerTests : IDisposable
         Assert.Equal([new UniqueId(5)], Server.SubscribedUsers);
         Assert.Equal(1, _rig.Realm.Players.Players[5].Reconnects);
         Assert.True(_log.Contains("Subscribing player '5' to VO version 34-9...", QoLogLevel.Info));
+    }
+
+    [Fact]
+    public void Every_entity_record_is_gathered_only_in_a_tick_whose_writer_waits_to_send_an_initial_message()
+    {
+        Server.Start();
+
+        Server.Update(null);
+        Server.SubscribePlayer(5, 34, 9);
+        Server.Update(null);
+        Server.UnSubscribePlayer(5);
+        Server.Update(null);
+
+        Assert.Equal([false, true, false], _rig.Realm.KeepsAllRecordsSettings);
     }
 
     [Fact]

@@ -27,11 +27,23 @@ internal sealed class FakeRealm : UnusedRealm, IJobSystem
         StaticData = new FakeStaticData { Constants = authKey is null ? null : new ConstantData { UDPAuthKey = authKey } };
         ValueObjectBuffer = InterfaceFake.Create<IValueObjectBuffer>(
             UnansweredCall.Throws,
-            (method, _) => method.Name == nameof(IValueObjectBuffer.CleanBuffers) ? null : InterfaceFake.NotAnswered,
+            (method, args) =>
+            {
+                if (method.Name == "set_" + nameof(IValueObjectBuffer.KeepsAllRecords))
+                {
+                    KeepsAllRecordsSettings.Add((bool)args[0]!);
+                    return null;
+                }
+
+                return method.Name == nameof(IValueObjectBuffer.CleanBuffers) ? null : InterfaceFake.NotAnswered;
+            },
             call => _order.Add("buffer." + call));
     }
 
     public override string Name { get; }
+
+    /// <summary>Each value the game server gave the buffer's <see cref="IValueObjectBuffer.KeepsAllRecords"/>, in order.</summary>
+    public List<bool> KeepsAllRecordsSettings { get; } = [];
 
     public override IStaticData StaticData { get; }
 

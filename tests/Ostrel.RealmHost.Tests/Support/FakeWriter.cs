@@ -29,6 +29,8 @@ internal sealed class FakeWriter : IValueObjectWriter
 
     public void UnSubscribePlayer(UniqueId ownerId) => Subscribed.RemoveAll(id => id == ownerId);
 
+    public bool HasPendingPlayers => Subscribed.Count > 0;
+
     public List<ITickProfiler?> Profilers { get; } = [];
 
     public void PublishInitialVO(ITickProfiler? profiler)

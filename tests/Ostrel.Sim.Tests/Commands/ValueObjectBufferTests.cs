@@ -119,6 +119,23 @@ public sealed class ValueObjectBufferTests : IDisposable
         Assert.Null(_buffer.GetAllEntityComponentsAsArray<HealthEntityComponentVO>(EntityComponentType.CoreStats));
     }
 
+    [Fact]
+    public void Without_keeping_every_record_only_the_new_entities_and_components_are_kept()
+    {
+        var grouped = new FakeEntity(EntityType.Monster, new EntityData { name = "monster", hash = 502 }, -2) { Group = new FakeEntityGroup(-77) };
+        _buffer.KeepsAllRecords = false;
+
+        _buffer.PushNewEntity(_hero);
+        _buffer.PushExistingEntity(grouped);
+        _buffer.PushNewEntityComponent(new FakeComponent(_hero, EntityComponentType.Health) { CurrentHealth = 10 });
+        _buffer.PushExistingEntityComponent(new FakeComponent(grouped, EntityComponentType.Health) { CurrentHealth = 20 });
+
+        Assert.Equal([-1L], _buffer.GetNewEntities().Select(e => e.id));
+        Assert.Empty(_buffer.GetAllEntities());
+        Assert.Equal([10], _buffer.GetNewEntityComponentsAsArray<HealthEntityComponentVO>(EntityComponentType.Health)!.Select(h => h.current_health));
+        Assert.Empty(_buffer.GetAllEntityComponentsAsArray<HealthEntityComponentVO>(EntityComponentType.Health)!);
+    }
+
     [Theory]
     [InlineData(GameCurrentState.InProgress, 90.50001f)]
     [InlineData(GameCurrentState.WarmUp, 2.5f)]

@@ -53,6 +53,21 @@ public sealed class ValueObjectWriterTests : IDisposable
     }
 
     [Fact]
+    public void A_player_joining_in_a_tick_that_kept_no_record_of_every_entity_gets_its_initial_message_in_the_next()
+    {
+        Subscribe(1001);
+        _bed.Realm.ValueObjectBuffer.KeepsAllRecords = false;
+
+        Tick();
+        Assert.Empty(Publisher.TypesFor(1001));
+
+        _bed.Realm.ValueObjectBuffer.KeepsAllRecords = true;
+        Tick();
+        Tick();
+        Assert.Equal([I, F], Publisher.TypesFor(1001));
+    }
+
+    [Fact]
     public void A_second_subscribe_brings_a_new_initial_message_and_then_a_full_one()
     {
         Subscribe(1001);

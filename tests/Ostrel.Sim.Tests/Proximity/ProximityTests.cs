@@ -104,7 +104,7 @@ public sealed class ProximityTests : IDisposable
     }
 
     // Teleporters are fakes on the tile map: the entity's own teleporter component is not ours to make here.
-    private FakeEntity Teleporter(long id, Vector3 position, EntitySpecificType specificType, bool acceptsHero = true, float chargeSec = 1f)
+    private FakeEntity Teleporter(long id, Vector3 position, EntitySpecificType specificType, bool acceptsHero = true, float chargeSec = 1f, bool onTileMap = true)
     {
         EntityData row = EntityKit.Row(EntityType.Teleporter, "portal" + id);
         row.teleportChargeRange = 1f;
@@ -119,8 +119,24 @@ public sealed class ProximityTests : IDisposable
         teleporter.Components.Add(new FakeComponent(teleporter, EntityComponentType.Teleporter) { CanAddHeroAnswer = acceptsHero });
         _bed.Realm.AddEntity(teleporter, position, position, 0f);
         teleporter.Realm = _bed.Realm;
-        _bed.Realm.TileMap.PlaceEntity(teleporter, position);
+        if (onTileMap)
+        {
+            _bed.Realm.TileMap.PlaceEntity(teleporter, position);
+        }
         return teleporter;
+    }
+
+    [Fact]
+    public void A_portal_of_the_realm_that_the_search_around_the_hero_does_not_find_is_not_charged()
+    {
+        var (hero, _) = Hero(-1, 7, new Vector3(10.5f, 0, 10.5f));
+        Teleporter(-2, new Vector3(12.5f, 0, 10.5f), EntitySpecificType.PortalExit, onTileMap: false);
+        _bed.Tick();
+        hero.StateMachine!.SetState(EntityStateType.Idle, null, false);
+
+        new TeleporterChargingProximitySystem(_bed.Realm).BeginTick(Time);
+
+        Assert.Equal(EntityStateType.Idle, hero.StateMachine.ActiveState);
     }
 
     [Theory]

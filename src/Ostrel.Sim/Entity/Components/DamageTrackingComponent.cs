@@ -47,7 +47,8 @@ public sealed class DamageTrackingComponent : EntityComponentBase
 
     public override void EndTick()
     {
-        if (Entity.LifeCycle == EntityLifeCycle.Active && !Entity.IsInCombat)
+        // Nothing to forget is the common case, and asking whether the entity fights walks its state and group.
+        if (AttackingHeroesInfo.Count > 0 && Entity.LifeCycle == EntityLifeCycle.Active && !Entity.IsInCombat)
         {
             AttackingHeroesInfo.Clear();
         }

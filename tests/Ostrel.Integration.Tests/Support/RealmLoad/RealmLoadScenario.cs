@@ -256,8 +256,8 @@ internal sealed class RealmLoadScenario : IDisposable
         Require(PumpUntil(() => _players.TrueForAll(p => p.Connected), SetUpBound), "every player is connected");
         _players.ForEach(p => p.Subscribe());
 
-        // The entity records the realm's initial message would carry, as the last tick gathered them.
-        bool InitialTooLarge() => Realm.ValueObjectBuffer.GetAllEntities().Count > InitialMessageEntityCapacity;
+        // The entity records the realm's initial message would carry: one for each entity the clients are told of.
+        bool InitialTooLarge() => Enumerable.Range(0, (int)EntityType.Count).Sum(type => Realm.GetEntitiesOfType((EntityType)type).Count(entity => entity.SendClientVO)) > InitialMessageEntityCapacity;
 
         // The match script spawns the heroes, waits for every player to report ready, warms up and starts the match.
         Require(
