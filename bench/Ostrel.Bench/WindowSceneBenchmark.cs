@@ -12,6 +12,10 @@ public class WindowSceneBenchmark
     private RaylibHost? _host;
     private string _folder = null!;
 
+    /// <summary>The window's MSAA sample count: the host's default of 4, and 1.</summary>
+    [Params(1, 4)]
+    public int Msaa { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -24,6 +28,7 @@ public class WindowSceneBenchmark
         _host = new RaylibHost(new RaylibHostOptions
         {
             PersistentDataPath = _folder, ScreenWidth = 1280, ScreenHeight = 720, TargetFrameRate = 0, Resizable = false, Title = "Ostrel benchmark",
+            MsaaSampleCount = Msaa,
         });
         SceneFixture.Build(_host);
         _host.RunFrame();

@@ -26,6 +26,10 @@ internal sealed unsafe class RaylibScene3D : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    // A round primitive whose outline spans at most this radius on screen is drawn with its coarse mesh: the
+    // coarse outline then strays under half a pixel from the fine one.
+    private const float CoarseRadiusPixels = 6f;
+
     private readonly RaylibResources _resources = new();
     private readonly RaylibShaders _shaders = new();
     private readonly RaylibBatcher _batcher = new();
@@ -36,6 +40,10 @@ internal sealed unsafe class RaylibScene3D : IDisposable
     private Matrix4x4 _view;
     private Matrix4x4 _projection;
     private Vector3 _eye;
+
+    // Screen pixels per world unit at distance 1 (perspective) or at any distance (orthographic) for the camera drawing now.
+    private float _pixelsPerUnit;
+    private bool _orthographic;
 
     public RaylibScene3D(FontCache fonts) => _fonts = fonts;
 
@@ -96,6 +104,10 @@ internal sealed unsafe class RaylibScene3D : IDisposable
             }
 
             Begin(camera.ProjectionMatrix, camera.WorldToCameraMatrix, camera.Transform.Position);
+            _orthographic = camera.Orthographic;
+            _pixelsPerUnit = camera.PixelHeight * 0.5f / (camera.Orthographic
+                ? Math.Max(1e-6f, camera.OrthographicSize)
+                : MathF.Tan(Math.Clamp(camera.FieldOfView, 1e-3f, 179f) * MathF.PI / 360f));
             foreach (Renderer renderer in drawList.Renderers)
             {
                 DrawRenderer(renderer, camera);
@@ -234,13 +246,14 @@ internal sealed unsafe class RaylibScene3D : IDisposable
         switch (renderer)
         {
             case PrimitiveRenderer primitive:
-                _batcher.Add(PrimitiveMeshes.Get(primitive.Shape), Placement(primitive), primitive.DrawnColor);
+                _batcher.Add(LevelOf(PrimitiveMeshes.Get(primitive.Shape), primitive), Placement(primitive), primitive.DrawnColor);
                 break;
             case ModelRenderer model when model.Mesh is not null:
                 Matrix4x4 placement = Placement(model);
+                EngineMesh mesh = LevelOf(model.Mesh, model);
                 if (model.SharedMaterials.Length == 0)
                 {
-                    _batcher.Add(model.Mesh, placement, ColorOf(null, model.Overrides));
+                    _batcher.Add(mesh, placement, ColorOf(null, model.Overrides));
                 }
 
                 foreach (EngineMaterial? material in model.SharedMaterials)
@@ -249,11 +262,11 @@ internal sealed unsafe class RaylibScene3D : IDisposable
                     if (texture is null && IsPlain(material))
                     {
                         // Plain colour: drawn with the other copies of its mesh in one call.
-                        _batcher.Add(model.Mesh, placement, ColorOf(material, model.Overrides));
+                        _batcher.Add(mesh, placement, ColorOf(material, model.Overrides));
                     }
                     else
                     {
-                        DrawMesh(model.Mesh, placement, ColorOf(material, model.Overrides), texture, material, model.Overrides);
+                        DrawMesh(mesh, placement, ColorOf(material, model.Overrides), texture, material, model.Overrides);
                     }
                 }
 
@@ -282,6 +295,42 @@ internal sealed unsafe class RaylibScene3D : IDisposable
                 DrawWorldText(text);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The coarse form of a round primitive's mesh where the renderer is small on screen (most of the cost of
+    /// many small units on a software renderer is their vertices), else the mesh itself.
+    /// </summary>
+    private EngineMesh LevelOf(EngineMesh mesh, Renderer renderer)
+    {
+        if (!PrimitiveMeshes.TryGetRoundShape(mesh, out PrimitiveShape shape))
+        {
+            return mesh;
+        }
+
+        // The unit shape's radius is 0.5 along each local axis; the longest axis bounds the outline's radius.
+        Matrix4x4 m = renderer.Transform.LocalToWorldMatrix;
+        float scale = MathF.Sqrt(MathF.Max((m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13),
+            MathF.Max((m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23), (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33))));
+        float radius = 0.5f * scale;
+        float pixels;
+        if (_orthographic)
+        {
+            pixels = radius * _pixelsPerUnit;
+        }
+        else
+        {
+            // The nearest point of the bounds sets the largest size on screen.
+            float distance = Vector3.Distance(_eye, renderer.WorldBounds.Center) - renderer.WorldBounds.Extents.Length();
+            if (distance <= 1e-3f)
+            {
+                return mesh;
+            }
+
+            pixels = radius * _pixelsPerUnit / distance;
+        }
+
+        return pixels <= CoarseRadiusPixels ? PrimitiveMeshes.GetCoarse(shape) : mesh;
     }
 
     private static Matrix4x4 Placement(Renderer renderer) => MatrixForms.RowToColumn(renderer.Transform.LocalToWorldMatrix);

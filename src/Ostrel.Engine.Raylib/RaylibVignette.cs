@@ -1,139 +1,154 @@
 using Ostrel.Engine.Drawing;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
-using TextureFilter = Raylib_cs.TextureFilter;
+using RShader = Raylib_cs.Shader;
 
 namespace Ostrel.Engine.Raylib;
 
 /// <summary>
-/// Draws a vignette as a stretched texture: a small texture holds the blend's shape for the effect's
-/// smoothness (made again only when it changes), the tint carries its colour and intensity, and only the
-/// parts of the screen where the blend shows are drawn.
+/// Draws a vignette as a grid of quads over the screen whose corners carry the blend's strength in their colour's
+/// alpha: the shape for the effect's smoothness is worked out once per change, the colour and intensity go into the
+/// vertices, and only the cells where the blend shows are drawn. The fragments take the interpolated colour
+/// alone, with no texture to sample, which is what a software renderer spends its time on in a full-screen blend.
 /// </summary>
 internal sealed class RaylibVignette : IDisposable
 {
-    private const int Size = 128;
-
-    // The screen is cut into this many cells each way; cells where every texel they can sample is clear are skipped.
+    // The screen is cut into this many cells each way; the smooth ramp between their corners is close to linear.
     private const int Cells = 32;
-    private readonly List<(int Column, int Row)> _cells = new();
-    private Texture2D _texture;
-    private bool _loaded;
+
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    // The strength at unit intensity at each grid corner, row by row.
+    private readonly float[] _strength = new float[(Cells + 1) * (Cells + 1)];
+    private readonly byte[] _alpha = new byte[(Cells + 1) * (Cells + 1)];
     private float _smoothness = float.NaN;
+    private RShader _shader;
+    private bool _shaderLoaded;
+    private bool _shaderTried;
 
     public void Draw(VignetteEffect vignette, int width, int height)
     {
-        if (!_loaded || vignette.Smoothness != _smoothness)
+        if (vignette.Smoothness != _smoothness)
         {
-            Rebuild(vignette);
+            Rebuild(vignette.Smoothness);
         }
 
         Drawing.Color color = vignette.EffectiveColor;
-        byte alpha = (byte)Math.Clamp((int)MathF.Round(color.A * vignette.Intensity), 0, 255);
-        if (alpha == 0 || _cells.Count == 0)
+        float scale = color.A * vignette.Intensity;
+        if (scale <= 0f)
         {
             return;
         }
 
-        // Only the cells of the screen where the blend is not nothing: with the usual smoothness that is the
-        // corners' outer parts, a small share of the fill. The cells share their edges exactly, so no pixel is
-        // blended twice, and each samples the texture as the one stretched quad would.
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(_texture.Id);
-        Rlgl.Color4ub(color.R, color.G, color.B, alpha);
-        Rlgl.Normal3f(0f, 0f, 1f);
-        foreach ((int column, int row) in _cells)
+        for (int i = 0; i < _alpha.Length; i++)
         {
-            float u0 = (float)column / Cells;
-            float u1 = (float)(column + 1) / Cells;
-            float v0 = (float)row / Cells;
-            float v1 = (float)(row + 1) / Cells;
-            float x0 = u0 * width;
-            float x1 = u1 * width;
-            float y0 = v0 * height;
-            float y1 = v1 * height;
-            Rlgl.TexCoord2f(u0, v0);
-            Rlgl.Vertex2f(x0, y0);
-            Rlgl.TexCoord2f(u0, v1);
-            Rlgl.Vertex2f(x0, y1);
-            Rlgl.TexCoord2f(u1, v1);
-            Rlgl.Vertex2f(x1, y1);
-            Rlgl.TexCoord2f(u1, v0);
-            Rlgl.Vertex2f(x1, y0);
+            _alpha[i] = (byte)Math.Clamp((int)MathF.Round(_strength[i] * scale), 0, 255);
+        }
+
+        bool shaded = EnsureShader();
+        if (shaded)
+        {
+            RL.BeginShaderMode(_shader);
+        }
+
+        // Quads share their edges exactly, so no pixel is blended twice.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        for (int row = 0; row < Cells; row++)
+        {
+            float y0 = (float)row / Cells * height;
+            float y1 = (float)(row + 1) / Cells * height;
+            for (int column = 0; column < Cells; column++)
+            {
+                int topLeft = (row * (Cells + 1)) + column;
+                int bottomLeft = topLeft + Cells + 1;
+                byte a00 = _alpha[topLeft];
+                byte a10 = _alpha[topLeft + 1];
+                byte a01 = _alpha[bottomLeft];
+                byte a11 = _alpha[bottomLeft + 1];
+                if ((a00 | a10 | a01 | a11) == 0)
+                {
+                    continue;
+                }
+
+                float x0 = (float)column / Cells * width;
+                float x1 = (float)(column + 1) / Cells * width;
+                Corner(color, a00, x0, y0);
+                Corner(color, a01, x0, y1);
+                Corner(color, a11, x1, y1);
+                Corner(color, a10, x1, y0);
+            }
         }
 
         Rlgl.End();
-        Rlgl.SetTexture(0);
+        if (shaded)
+        {
+            RL.EndShaderMode();
+        }
     }
 
     public void Dispose()
     {
-        if (_loaded)
+        if (_shaderLoaded)
         {
-            RL.UnloadTexture(_texture);
-            _loaded = false;
-        }
-    }
-
-    // A cell samples the texels under it and, filtered, one more on each side.
-    private void FindCells(byte[] pixels)
-    {
-        _cells.Clear();
-        const int span = Size / Cells;
-        for (int row = 0; row < Cells; row++)
-        {
-            for (int column = 0; column < Cells; column++)
-            {
-                if (AnyAlpha(pixels, (column * span) - 1, (row * span) - 1, ((column + 1) * span) + 1, ((row + 1) * span) + 1))
-                {
-                    _cells.Add((column, row));
-                }
-            }
-        }
-    }
-
-    private static bool AnyAlpha(byte[] pixels, int x0, int y0, int x1, int y1)
-    {
-        for (int y = Math.Max(0, y0); y < Math.Min(Size, y1); y++)
-        {
-            for (int x = Math.Max(0, x0); x < Math.Min(Size, x1); x++)
-            {
-                if (pixels[(((y * Size) + x) * 4) + 3] != 0)
-                {
-                    return true;
-                }
-            }
+            RL.UnloadShader(_shader);
+            _shaderLoaded = false;
         }
 
-        return false;
+        _shaderTried = false;
     }
 
-    private void Rebuild(VignetteEffect vignette)
+    private static void Corner(Drawing.Color color, byte alpha, float x, float y)
     {
-        Dispose();
-        _smoothness = vignette.Smoothness;
-        var shape = new VignetteEffect { Smoothness = vignette.Smoothness, Intensity = 1f };
-        var pixels = new byte[Size * Size * 4];
-        float half = (Size - 1) / 2f;
-        for (int y = 0; y < Size; y++)
+        Rlgl.Color4ub(color.R, color.G, color.B, alpha);
+        Rlgl.Vertex2f(x, y);
+    }
+
+    // Without the colour-only program the default one draws the same picture, sampling its white texture.
+    private bool EnsureShader()
+    {
+        if (!_shaderTried)
         {
-            for (int x = 0; x < Size; x++)
+            _shaderTried = true;
+            _shader = RL.LoadShaderFromMemory(Vertex, Fragment);
+            _shaderLoaded = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
+        }
+
+        return _shaderLoaded;
+    }
+
+    private void Rebuild(float smoothness)
+    {
+        _smoothness = smoothness;
+        var shape = new VignetteEffect { Smoothness = smoothness, Intensity = 1f };
+        for (int row = 0; row <= Cells; row++)
+        {
+            for (int column = 0; column <= Cells; column++)
             {
                 // 0 at the centre, 1 at a corner.
-                float dx = (x - half) / half;
-                float dy = (y - half) / half;
+                float dx = (2f * column / Cells) - 1f;
+                float dy = (2f * row / Cells) - 1f;
                 float distance = MathF.Sqrt((dx * dx) + (dy * dy)) / MathF.Sqrt(2f);
-                int i = ((y * Size) + x) * 4;
-                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-                pixels[i + 3] = (byte)Math.Clamp((int)MathF.Round(shape.StrengthAt(distance) * 255f), 0, 255);
+                _strength[(row * (Cells + 1)) + column] = shape.StrengthAt(distance);
             }
         }
-
-        _texture = RaylibTextures.Upload(pixels, Size, Size);
-        FindCells(pixels);
-
-        RL.SetTextureFilter(_texture, TextureFilter.Bilinear);
-        RL.SetTextureWrap(_texture, TextureWrap.Clamp);
-        _loaded = true;
     }
 }

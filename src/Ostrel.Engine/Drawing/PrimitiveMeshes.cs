@@ -1,19 +1,54 @@
 namespace Ostrel.Engine.Drawing;
 
-/// <summary>One shared, read-only mesh per primitive shape.</summary>
+/// <summary>One shared, read-only mesh per primitive shape, and a coarser form of each round one.</summary>
 public static class PrimitiveMeshes
 {
-    private static readonly Mesh[] Meshes = Build();
+    /// <summary>
+    /// The coarse forms' segments a full turn: their outline strays from the true circle by 1 − cos(π / 8), under
+    /// 8 % of the radius, so a shape of a few pixels on screen looks the same drawn with them.
+    /// </summary>
+    public const int CoarseSegments = 8;
+
+    private static readonly Mesh[] Meshes = Build(Mesh.Create);
+    private static readonly Mesh[] CoarseMeshes = Build(Coarse);
 
     public static Mesh Get(PrimitiveShape shape) => Meshes[(int)shape];
 
-    private static Mesh[] Build()
+    /// <summary>The shape with fewer triangles (the same mesh for the cube, plane and quad), for where it is small on screen.</summary>
+    public static Mesh GetCoarse(PrimitiveShape shape) => CoarseMeshes[(int)shape];
+
+    /// <summary>The shape whose full mesh this is, if it is one of the round primitives' (sphere, cylinder, capsule).</summary>
+    public static bool TryGetRoundShape(Mesh mesh, out PrimitiveShape shape)
+    {
+        foreach (PrimitiveShape round in (ReadOnlySpan<PrimitiveShape>)[PrimitiveShape.Sphere, PrimitiveShape.Cylinder, PrimitiveShape.Capsule])
+        {
+            if (ReferenceEquals(mesh, Meshes[(int)round]))
+            {
+                shape = round;
+                return true;
+            }
+        }
+
+        shape = default;
+        return false;
+    }
+
+    private static Mesh Coarse(PrimitiveShape shape) => shape switch
+    {
+        // Latitude steps of the same 45° as the turn's.
+        PrimitiveShape.Sphere => MeshBuilder.Sphere(CoarseSegments, CoarseSegments / 2),
+        PrimitiveShape.Cylinder => MeshBuilder.Cylinder(CoarseSegments),
+        PrimitiveShape.Capsule => MeshBuilder.Capsule(CoarseSegments, CoarseSegments / 4),
+        _ => Meshes[(int)shape],
+    };
+
+    private static Mesh[] Build(Func<PrimitiveShape, Mesh> create)
     {
         PrimitiveShape[] shapes = Enum.GetValues<PrimitiveShape>();
         var meshes = new Mesh[shapes.Max(s => (int)s) + 1];
         foreach (PrimitiveShape shape in shapes)
         {
-            meshes[(int)shape] = Mesh.Create(shape);
+            meshes[(int)shape] = create(shape);
         }
 
         return meshes;
