@@ -13,6 +13,7 @@ using Ostrel.TestSupport;
 using Services;
 using Tasks.Scenes;
 using UI.Popup;
+using UI.StateMachine;
 using Util;
 using Util.Dispatcher;
 using EngineSceneOperation = Ostrel.Engine.Scenes.SceneOperation;
@@ -229,6 +230,8 @@ internal sealed class BootBed : IDisposable
             root.Context?.Remove();
         }
 
+        // The boot's popup holder outlives scene loads; it goes with the test's host.
+        Host.Scenes.FindFirst<LocalUI>(includeInactive: true)?.Owner.Destroy();
         ServiceLocator<IContextInjects>.Unbind();
         ServiceLocator<global::UI.StateMachine.IUIStateMachine>.Unbind();
         _seams.Unbind();
