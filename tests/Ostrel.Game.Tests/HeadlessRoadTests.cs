@@ -1,0 +1,74 @@
+using KYRSettings;
+using Models;
+using Models.Implementation;
+using Ostrel.Services;
+using Ostrel.TestSupport;
+using Services;
+using Tasks.Scenes;
+using UI.Input;
+using UI.Popup;
+using Util;
+
+namespace Ostrel.Game.Tests;
+
+/// <summary>The game on the headless host, started as the executable starts it, against a back end the test runs.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class HeadlessRoadTests
+{
+    [Fact]
+    public void A_fresh_folder_logs_in_a_guest_caches_the_data_accepts_the_terms_once_and_a_second_start_reuses_all_of_it()
+    {
+        using var folder = new RoadFolder();
+        using var backEnd = RoadBackEnd.Start(folder.File("road-backend.db"));
+        long uid;
+
+        using (GameRoad road = GameRoad.StartHeadless(folder.Path, backEnd.DiscoveryUrl))
+        {
+            // 1. The loading view, discovery and the configuration; nothing cached yet.
+            road.Until(() => road.Logged("!!!! Static Data CRC is empty"), "the configuration answered with no checksum cached");
+            Assert.True(road.LoadingViewSeen);
+            Assert.Single(backEnd.Requests("GET", "/env/discover"));
+            Assert.Single(backEnd.Requests("GET", "/config/"));
+
+            // 2. The guest log-in, the static data and the strings downloaded and cached, the terms prompt.
+            road.Until(() => road.Find<TermsOfUseView>() is not null, "the terms-of-use prompt");
+            Assert.Contains("\"ostrel\"", Assert.Single(backEnd.Requests("POST", "/account/login/third-party")).Body, StringComparison.Ordinal);
+            Assert.Single(backEnd.Requests("GET", "/public/game_data.zip"));
+            Assert.Single(backEnd.Requests("GET", "/public/i18n-en-us.zip"));
+            Assert.Equal(backEnd.BackEnd.StaticDataChecksum, File.ReadAllText(folder.File(StaticDataCache.CrcFileName)).Trim());
+            Assert.True(File.Exists(folder.File(StaticDataCache.JsonFileName)));
+            Assert.True(File.Exists(folder.File("localization.json")));
+            Assert.False(ServiceLocator<IAccount>.Resolve()!.HasAcceptedTermsOfUse);
+
+            TermsOfUseView terms = road.Find<TermsOfUseView>()!;
+            road.Click(GameRoad.Named(terms, "ButtonContinue"));
+            road.Until(() => road.SceneLoaded(SceneNames.MainMenu), "the main-menu scene");
+            IAccount account = ServiceLocator<IAccount>.Resolve()!;
+            Assert.True(account.HasAcceptedTermsOfUse);
+            Assert.True(account.IsGuest);
+            Assert.Equal(1, road.TermsPromptsSeen);
+            uid = account.UserId;
+            Assert.Contains(backEnd.BackEnd.Controls.Journal, r => r.Path == "/user/post-login-data");
+
+            // The desktop's choices: keyboard and mouse, the phone settings model, the desktop catalogue folder.
+            IPlatform platform = ServiceLocator<IPlatform>.Resolve()!;
+            Assert.IsType<PcDevicePlatform>(platform.device);
+            Assert.IsType<PCInputHandler>(platform.device!.CreateInputHandler());
+            Assert.IsType<MobileSettingsModel>(ServiceLocator<ISettings>.Resolve());
+            Assert.NotEmpty(backEnd.Requests("HEAD", "/cdn/StandaloneWindows64/"));
+            Assert.True(road.Logged("DID NOT find remote catalog '" + backEnd.BackEnd.RestRoot + "cdn/StandaloneWindows64/"));
+        }
+
+        // 8. The second start over the same folder: the cached data, the same guest, no terms prompt.
+        int downloads = backEnd.Requests("GET", "/public/game_data.zip").Count;
+        using (GameRoad again = GameRoad.StartHeadless(folder.Path, backEnd.DiscoveryUrl))
+        {
+            again.Until(() => again.SceneLoaded(SceneNames.MainMenu), "the main-menu scene of the second start");
+            Assert.Equal(downloads, backEnd.Requests("GET", "/public/game_data.zip").Count);
+            Assert.Equal(uid, ServiceLocator<IAccount>.Resolve()!.UserId);
+            Assert.True(ServiceLocator<IAccount>.Resolve()!.HasAcceptedTermsOfUse);
+            Assert.Equal(0, again.TermsPromptsSeen);
+            Assert.False(again.Logged("!!!! Static Data CRC is empty"));
+        }
+    }
+}
