@@ -57,6 +57,11 @@ public sealed class HeadlessRoadTests
             Assert.IsType<MobileSettingsModel>(ServiceLocator<ISettings>.Resolve());
             Assert.NotEmpty(backEnd.Requests("HEAD", "/cdn/StandaloneWindows64/"));
             Assert.True(road.Logged("DID NOT find remote catalog '" + backEnd.BackEnd.RestRoot + "cdn/StandaloneWindows64/"));
+
+            // The push token is the local seam's, and the back end takes it.
+            road.Until(() => backEnd.Requests("POST", "/push-notification/token/update").Count > 0, "the push token upload");
+            Assert.Contains(road.Game.PushNotifications.Token, backEnd.Requests("POST", "/push-notification/token/update")[0].Body, StringComparison.Ordinal);
+            Assert.False(road.Logged("/push-notification/token/update 400"));
         }
 
         // 8. The second start over the same folder: the cached data, the same guest, no terms prompt.

@@ -16,8 +16,11 @@ namespace UI.Templates;
 /// </summary>
 public static class LoginTemplates
 {
-    /// <summary>Drawn above every screen of the scene.</summary>
-    public const int LocalPopupSortingOrder = 1000;
+    /// <summary>
+    /// Drawn above every screen of the scene and above the loading cover, which stays up while the start-up that
+    /// shows these popups runs.
+    /// </summary>
+    public const int LocalPopupSortingOrder = short.MaxValue;
 
     public const string LoginScreenName = "LoginView";
     public const string ErrorPopupTemplateName = "ErrorPopupTemplate";
