@@ -60,7 +60,10 @@ public sealed class HeadlessRoadTests
 
             // The push token is the local seam's, and the back end takes it.
             road.Until(() => backEnd.Requests("POST", "/push-notification/token/update").Count > 0, "the push token upload");
-            Assert.Contains(road.Game.PushNotifications.Token, backEnd.Requests("POST", "/push-notification/token/update")[0].Body, StringComparison.Ordinal);
+            // Push is set up once per process, so the token is that of the first game this test process started.
+            Assert.Contains("\"pushToken\":\"" + NotificationsModel.CurrentToken + "\"", backEnd.Requests("POST", "/push-notification/token/update")[0].Body,
+                StringComparison.Ordinal);
+            Assert.StartsWith("local-", NotificationsModel.CurrentToken, StringComparison.Ordinal);
             Assert.False(road.Logged("/push-notification/token/update 400"));
         }
 
@@ -75,5 +78,77 @@ public sealed class HeadlessRoadTests
             Assert.Equal(0, again.TermsPromptsSeen);
             Assert.False(again.Logged("!!!! Static Data CRC is empty"));
         }
+    }
+
+    [Fact]
+    public void A_back_end_started_again_over_its_database_keeps_the_cache_and_one_over_a_new_database_starts_a_new_guest()
+    {
+        using var folder = new RoadFolder();
+        string database = folder.File("road-backend.db");
+        long uid;
+        using (var first = RoadBackEnd.Start(database))
+        {
+            using GameRoad road = GameRoad.StartHeadless(folder.Path, first.DiscoveryUrl);
+            ToMainMenu(road);
+            uid = ServiceLocator<IAccount>.Resolve()!.UserId;
+        }
+
+        using (var again = RoadBackEnd.Start(database))
+        {
+            using GameRoad road = GameRoad.StartHeadless(folder.Path, again.DiscoveryUrl);
+            ToMainMenu(road);
+            Assert.Empty(again.Requests("GET", "/public/game_data.zip"));
+            Assert.Equal(uid, ServiceLocator<IAccount>.Resolve()!.UserId);
+            Assert.Equal(0, road.TermsPromptsSeen);
+        }
+
+        string staleChecksum = File.ReadAllText(folder.File(StaticDataCache.CrcFileName)).Trim();
+        using (var fresh = RoadBackEnd.Start(folder.File("new-backend.db")))
+        {
+            Assert.NotEqual(staleChecksum, fresh.BackEnd.StaticDataChecksum);
+            using GameRoad road = GameRoad.StartHeadless(folder.Path, fresh.DiscoveryUrl);
+            ToMainMenu(road);
+            Assert.Single(fresh.Requests("GET", "/public/game_data.zip"));
+            Assert.Equal(fresh.BackEnd.StaticDataChecksum, File.ReadAllText(folder.File(StaticDataCache.CrcFileName)).Trim());
+            Assert.True(ServiceLocator<IAccount>.Resolve()!.IsGuest);
+            Assert.Single(fresh.Requests("POST", "/account/login/third-party"));
+        }
+    }
+
+    [Fact]
+    public void Without_a_configured_back_end_the_game_runs_its_own_over_the_data_folder_and_stops_it_at_the_end()
+    {
+        using var folder = new RoadFolder();
+        int port;
+        using (GameRoad road = GameRoad.StartHeadless(folder.Path))
+        {
+            LocalBackEndOf(road, out port);
+            Assert.True(File.Exists(folder.File(DesktopGame.BackEndDatabaseFileName)));
+            Assert.Equal(road.Game.BackEnd!.RestRoot, road.Game.DiscoveryBase);
+            road.Until(() => road.SceneLoaded(SceneNames.MainMenu) || road.Find<TermsOfUseView>() is not null, "the terms prompt");
+            Assert.True(road.Logged("Updating API Root to: " + road.Game.BackEnd.RestRoot));
+        }
+
+        using var probe = new System.Net.Sockets.TcpClient();
+        Assert.ThrowsAny<System.Net.Sockets.SocketException>(() => probe.Connect(System.Net.IPAddress.Loopback, port));
+    }
+
+    private static void LocalBackEndOf(GameRoad road, out int port)
+    {
+        Assert.NotNull(road.Game.BackEnd);
+        port = road.Game.BackEnd!.HttpPort;
+        Assert.StartsWith("http://127.0.0.1:", road.Game.BackEnd.RestRoot, StringComparison.Ordinal);
+    }
+
+    /// <summary>Boots to the main menu, pressing the terms prompt's continue when it shows.</summary>
+    private static void ToMainMenu(GameRoad road)
+    {
+        road.Until(() => road.SceneLoaded(SceneNames.MainMenu) || road.Find<TermsOfUseView>() is not null, "the terms prompt or the main menu");
+        if (road.Find<TermsOfUseView>() is { } terms)
+        {
+            road.Click(GameRoad.Named(terms, "ButtonContinue"));
+        }
+
+        road.Until(() => road.SceneLoaded(SceneNames.MainMenu), "the main-menu scene");
     }
 }

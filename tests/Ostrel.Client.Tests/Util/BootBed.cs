@@ -68,7 +68,7 @@ internal sealed class BootBed : IDisposable
 
         ServiceLocator<ICrashReportClient>.Bind(_seams, CrashReports);
         ServiceLocator<ILocalNotificationScheduler>.Bind(_seams, new LocalNotificationScheduler());
-        ServiceLocator<IPushNotificationClient>.Bind(_seams, new LocalPushNotificationClient());
+        ServiceLocator<IPushNotificationClient>.Bind(_seams, Push);
         ServiceLocator<IAppStoreProducts>.Bind(_seams, new LocalAppStoreProducts());
 
         ClientScenes.Register(Host);
@@ -99,6 +99,8 @@ internal sealed class BootBed : IDisposable
     public List<ErrorPopupData> Popups { get; } = new();
 
     public RecordingCrashReports CrashReports { get; } = new();
+
+    public LocalPushNotificationClient Push { get; } = new();
 
     /// <summary>The command bus of each main context made, in order.</summary>
     public List<BindingJournal> Buses { get; } = new();
