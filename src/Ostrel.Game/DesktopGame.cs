@@ -2,8 +2,11 @@ using CrashReport;
 using Models;
 using Models.Implementation;
 using Ostrel.Backend;
+using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Hosting;
+using Ostrel.Engine.Raylib;
 using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui.Text;
 using Ostrel.Services;
 using Qo.Logging;
 using Services;
@@ -25,6 +28,7 @@ public sealed class DesktopGame : IDisposable
     private readonly ServiceContext _seams = new();
     private readonly string _discoveryBefore;
     private readonly HathoraPingPorts _pingPortsBefore;
+    private readonly FontAsset _fontBefore;
     private bool _disposed;
 
     private DesktopGame(EngineHost host, LocalBackEnd? backEnd, string dataDirectory, string discoveryBase)
@@ -35,6 +39,7 @@ public sealed class DesktopGame : IDisposable
         DiscoveryBase = discoveryBase;
         _discoveryBefore = DiscoveryUtils.DiscoveryURL;
         _pingPortsBefore = HathoraPingPorts.Configured;
+        _fontBefore = TextLabel.DefaultFont;
         CrashReports = new LocalCrashReportClient(filePath: Path.Combine(dataDirectory, LocalCrashReportClient.ReportFileName));
     }
 
@@ -134,6 +139,12 @@ public sealed class DesktopGame : IDisposable
         ServiceLocator<ILocalNotificationScheduler>.Bind(_seams, LocalNotifications);
         ServiceLocator<IPushNotificationClient>.Bind(_seams, PushNotifications);
         ServiceLocator<IAppStoreProducts>.Bind(_seams, StoreProducts);
+        // Labels that name no font draw in a font of the machine, measured the same on both hosts.
+        if (SystemFonts.Default is { } font)
+        {
+            TextLabel.DefaultFont = FontAsset.Load(font);
+        }
+
         GameContent.Register(Host);
         Host.Scenes.LoadSceneAsync(SceneConstants.InitScene, LoadSceneMode.Single);
     }
@@ -167,6 +178,7 @@ public sealed class DesktopGame : IDisposable
         {
             DiscoveryUtils.DiscoveryURL = _discoveryBefore;
             HathoraPingPorts.Configured = _pingPortsBefore;
+            TextLabel.DefaultFont = _fontBefore;
             if (BackEnd is { } backEnd)
             {
                 Task.Run(() => backEnd.DisposeAsync().AsTask()).GetAwaiter().GetResult();

@@ -1,6 +1,7 @@
 using KYRSettings;
 using Models;
 using Models.Implementation;
+using Ostrel.Engine.Ui.Text;
 using Ostrel.Services;
 using Ostrel.TestSupport;
 using Services;
@@ -41,6 +42,8 @@ public sealed class HeadlessRoadTests
             Assert.False(ServiceLocator<IAccount>.Resolve()!.HasAcceptedTermsOfUse);
 
             TermsOfUseView terms = road.Find<TermsOfUseView>()!;
+            Assert.Equal("Terms of Use", GameRoad.Named(terms, "Title").Owner.GetComponent<TextLabel>()!.Text);
+            Assert.False(GameRoad.Named(terms, "Title").Owner.GetComponent<TextLabel>()!.Font.IsSynthetic);
             road.Click(GameRoad.Named(terms, "ButtonContinue"));
             road.Until(() => road.SceneLoaded(SceneNames.MainMenu), "the main-menu scene");
             IAccount account = ServiceLocator<IAccount>.Resolve()!;
