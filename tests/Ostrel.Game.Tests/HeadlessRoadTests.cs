@@ -1,3 +1,4 @@
+using CrashReport;
 using KYRSettings;
 using Models;
 using Models.Implementation;
@@ -5,10 +6,12 @@ using Ostrel.Engine.Ui.Text;
 using Ostrel.Services;
 using Ostrel.TestSupport;
 using Services;
+using Tasks;
 using Tasks.Scenes;
 using UI.Input;
 using UI.Popup;
 using Util;
+using Util.Dispatcher;
 
 namespace Ostrel.Game.Tests;
 
@@ -39,6 +42,7 @@ public sealed class HeadlessRoadTests
             Assert.Equal(backEnd.BackEnd.StaticDataChecksum, File.ReadAllText(folder.File(StaticDataCache.CrcFileName)).Trim());
             Assert.True(File.Exists(folder.File(StaticDataCache.JsonFileName)));
             Assert.True(File.Exists(folder.File("localization.json")));
+            Assert.False(road.Logged("stats table is missing entry"));
             Assert.False(ServiceLocator<IAccount>.Resolve()!.HasAcceptedTermsOfUse);
 
             TermsOfUseView terms = road.Find<TermsOfUseView>()!;
@@ -134,6 +138,26 @@ public sealed class HeadlessRoadTests
 
         using var probe = new System.Net.Sockets.TcpClient();
         Assert.ThrowsAny<System.Net.Sockets.SocketException>(() => probe.Connect(System.Net.IPAddress.Loopback, port));
+    }
+
+    [Fact]
+    public void Quitting_through_the_quit_signal_logs_out_at_the_back_end_before_the_game_ends()
+    {
+        using var folder = new RoadFolder();
+        using var backEnd = RoadBackEnd.Start(folder.File("road-backend.db"));
+        using (GameRoad road = GameRoad.StartHeadless(folder.Path, backEnd.DiscoveryUrl))
+        {
+            ToMainMenu(road);
+            Assert.Empty(backEnd.Requests("POST", "/account/logout"));
+
+            ServiceLocator<IVRDispatcher>.Resolve()!.RunTasks<QuitGameSignal>();
+            road.Until(() => road.Game.QuitRequested, "the quit");
+            Assert.Single(backEnd.Requests("POST", "/account/logout"));
+        }
+
+        // The game is over: its seams and the discovery address it set are gone with it.
+        Assert.Null(ServiceLocator<ICrashReportClient>.Resolve());
+        Assert.NotEqual(backEnd.BackEnd.RestRoot, DiscoveryUtils.DiscoveryURL);
     }
 
     private static void LocalBackEndOf(GameRoad road, out int port)
