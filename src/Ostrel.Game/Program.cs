@@ -28,6 +28,12 @@ public static class Program
             PersistentDataPath = dataDirectory,
             ConsoleOutput = Console.Out,
         }));
+        // Ctrl+C ends the game as the window's close button does: the frame loop stops, then the client and the back end end.
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            game.Host.Application.Quit();
+        };
         game.Run();
         return 0;
     }
