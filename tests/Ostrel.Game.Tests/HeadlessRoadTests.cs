@@ -160,6 +160,20 @@ public sealed class HeadlessRoadTests
         Assert.NotEqual(backEnd.BackEnd.RestRoot, DiscoveryUtils.DiscoveryURL);
     }
 
+    [Fact]
+    public void With_the_back_end_of_another_process_the_game_reaches_the_main_menu_and_starts_none_of_its_own()
+    {
+        using var folder = new RoadFolder();
+        using var runner = StandaloneBackEnd.Start();
+        using GameRoad road = GameRoad.StartHeadless(folder.Path, runner.DiscoveryUrl);
+
+        ToMainMenu(road);
+        Assert.Null(road.Game.BackEnd);
+        Assert.False(File.Exists(folder.File(DesktopGame.BackEndDatabaseFileName)));
+        Assert.Equal(GameOptions.DiscoveryBase(runner.DiscoveryUrl), ServiceLocator<IServiceAddressModel>.Resolve()!.apiRoot);
+        Assert.True(ServiceLocator<IAccount>.Resolve()!.IsGuest);
+    }
+
     private static void LocalBackEndOf(GameRoad road, out int port)
     {
         Assert.NotNull(road.Game.BackEnd);
