@@ -11,7 +11,6 @@ using Ostrel.Services;
 using Qo.Logging;
 using Services;
 using Tasks.Realms.Hathora;
-using UI.StateMachine;
 using Util;
 
 namespace Ostrel.Game;
@@ -160,16 +159,7 @@ public sealed class DesktopGame : IDisposable
         _disposed = true;
         try
         {
-            var roots = new List<SceneContextRoot>();
-            Host.Scenes.FindAll(roots, includeInactive: true);
-            foreach (SceneContextRoot root in roots)
-            {
-                root.Context?.Remove();
-            }
-
-            Host.Scenes.FindFirst<LocalUI>(includeInactive: true)?.Owner.Destroy();
-            ServiceLocator<IContextInjects>.Unbind();
-            ServiceLocator<IUIStateMachine>.Unbind();
+            ClientScenes.End(Host);
             _seams.Unbind();
             Host.Dispose();
             QoLogSystem.Shutdown();

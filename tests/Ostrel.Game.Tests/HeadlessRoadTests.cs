@@ -164,7 +164,7 @@ public sealed class HeadlessRoadTests
     public void With_the_back_end_of_another_process_the_game_reaches_the_main_menu_and_starts_none_of_its_own()
     {
         using var folder = new RoadFolder();
-        using var runner = StandaloneBackEnd.Start();
+        using BackEndRunner runner = StartRunner();
         using GameRoad road = GameRoad.StartHeadless(folder.Path, runner.DiscoveryUrl);
 
         ToMainMenu(road);
@@ -173,6 +173,9 @@ public sealed class HeadlessRoadTests
         Assert.Equal(GameOptions.DiscoveryBase(runner.DiscoveryUrl), ServiceLocator<IServiceAddressModel>.Resolve()!.apiRoot);
         Assert.True(ServiceLocator<IAccount>.Resolve()!.IsGuest);
     }
+
+    // Off the test thread: the host made here later would hold the start's continuations.
+    private static BackEndRunner StartRunner() => Task.Run(() => BackEndRunner.StartAsync()).GetAwaiter().GetResult();
 
     private static void LocalBackEndOf(GameRoad road, out int port)
     {

@@ -13,7 +13,6 @@ using Ostrel.TestSupport;
 using Services;
 using Tasks.Scenes;
 using UI.Popup;
-using UI.StateMachine;
 using Util;
 using Util.Dispatcher;
 using EngineSceneOperation = Ostrel.Engine.Scenes.SceneOperation;
@@ -225,17 +224,7 @@ internal sealed class BootBed : IDisposable
     public void Dispose()
     {
         // Every context still alive goes, so that no shared instance or binding outlives the test.
-        var roots = new List<SceneContextRoot>();
-        Host.Scenes.FindAll(roots, includeInactive: true);
-        foreach (SceneContextRoot root in roots)
-        {
-            root.Context?.Remove();
-        }
-
-        // The boot's popup holder outlives scene loads; it goes with the test's host.
-        Host.Scenes.FindFirst<LocalUI>(includeInactive: true)?.Owner.Destroy();
-        ServiceLocator<IContextInjects>.Unbind();
-        ServiceLocator<global::UI.StateMachine.IUIStateMachine>.Unbind();
+        ClientScenes.End(Host);
         _seams.Unbind();
         MainContext.CreateDispatcher = static () => new VRDispatcher();
         ErrorPopupView.Opener = null;

@@ -2,6 +2,7 @@ using Commands.System;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Scenes;
+using Ostrel.Services;
 using Services;
 using Tasks.Scenes;
 using UI.StateMachine;
@@ -36,6 +37,25 @@ public static class ClientScenes
         host.Scenes.Register(SceneNames.Login, _ => new SceneObject(LoginRootName, host).AddComponent<LoginRootContext>());
         host.Scenes.Register(SceneNames.MainMenu, _ => BuildMainMenu(host));
         host.Scenes.Register(SceneNames.Realm, _ => new SceneObject(RealmRootName, host).AddComponent<RealmRoot>());
+    }
+
+    /// <summary>
+    /// Ends the client on the host: every scene context still alive is removed (the main context last unbinds the
+    /// application's services), the popup holder goes, and the slots the contexts leave bound are freed.
+    /// </summary>
+    public static void End(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var roots = new List<SceneContextRoot>();
+        host.Scenes.FindAll(roots, includeInactive: true);
+        foreach (SceneContextRoot root in roots)
+        {
+            root.Context?.Remove();
+        }
+
+        host.Scenes.FindFirst<LocalUI>(includeInactive: true)?.Owner.Destroy();
+        ServiceLocator<IContextInjects>.Unbind();
+        ServiceLocator<IUIStateMachine>.Unbind();
     }
 
     /// <summary>
