@@ -311,7 +311,13 @@ internal sealed unsafe class RaylibScene3D : IDisposable
             EngineColor color = colors is not null && i < colors.Length
                 ? new ColorF(colors[i].X, colors[i].Y, colors[i].Z, colors[i].W).ToColor()
                 : baseColor;
-            if (quads && uvs is not null && (i * 2) + 1 < uvs.Length)
+            if (quads && uvs is not null && shader is { UvsPerVector: 1 } && (i * 4) + 3 < uvs.Length)
+            {
+                // One corner to a vector: (u, v, 0, 0) four times.
+                InstanceQuad(draw.Mesh, matrices[i], color, texture, new Vector4(uvs[i * 4].X, uvs[i * 4].Y, uvs[(i * 4) + 1].X, uvs[(i * 4) + 1].Y),
+                    new Vector4(uvs[(i * 4) + 2].X, uvs[(i * 4) + 2].Y, uvs[(i * 4) + 3].X, uvs[(i * 4) + 3].Y));
+            }
+            else if (quads && uvs is not null && (shader is null || shader.UvsPerVector != 1) && (i * 2) + 1 < uvs.Length)
             {
                 InstanceQuad(draw.Mesh, matrices[i], color, texture, uvs[i * 2], uvs[(i * 2) + 1]);
             }

@@ -1,6 +1,7 @@
 using Audio;
 using Ostrel.Engine.Content;
 using Ostrel.Engine.Hosting;
+using MapRendering;
 using Services;
 using UI.Templates;
 using Util;
@@ -35,5 +36,15 @@ public static class GameContent
         HudTemplates.Register(registry);
         IndicatorTemplates.Register(registry);
         DecoratorTemplates.Register(registry);
+        MainMenuTemplates.Register(registry);
+        LoginRewardTemplates.Register(registry);
+        MailTemplates.Register(registry);
+        GearScreenTemplates.Register(registry);
+        HeroPageTemplates.Register(registry);
+        InventoryTemplates.Register(registry);
+        RealmPopupTemplates.Register(registry);
+        MapContent.Register(registry);
+        global::UI.Realm.RealmUIView.RegisterTemplate(registry);
+        global::UI.Realm.FloatingLabelView.RegisterTemplate(registry);
     }
 }

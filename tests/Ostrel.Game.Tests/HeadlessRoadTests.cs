@@ -57,6 +57,9 @@ public sealed class HeadlessRoadTests
             uid = account.UserId;
             Assert.Contains(backEnd.BackEnd.Controls.Journal, r => r.Path == "/user/post-login-data");
 
+            // 3. A new player owns no hero: the main menu opens the hero selection.
+            road.Until(() => road.Find<UI.Views.HeroSelectionView>() is not null, "the hero selection page");
+
             // The desktop's choices: keyboard and mouse, the phone settings model, the desktop catalogue folder.
             IPlatform platform = ServiceLocator<IPlatform>.Resolve()!;
             Assert.IsType<PcDevicePlatform>(platform.device);
@@ -83,6 +86,9 @@ public sealed class HeadlessRoadTests
             Assert.Equal(uid, ServiceLocator<IAccount>.Resolve()!.UserId);
             Assert.True(ServiceLocator<IAccount>.Resolve()!.HasAcceptedTermsOfUse);
             Assert.Equal(0, again.TermsPromptsSeen);
+
+            // The guest still owns no hero, so the selection opens again until a hero is chosen.
+            again.Until(() => again.Find<UI.Views.HeroSelectionView>() is not null, "the hero selection page of the second start");
             Assert.False(again.Logged("!!!! Static Data CRC is empty"));
         }
     }

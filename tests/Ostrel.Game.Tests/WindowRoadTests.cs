@@ -39,8 +39,8 @@ public sealed class WindowRoadTests
 
         road.Click(button);
         road.Until(() => road.SceneLoaded(SceneNames.MainMenu), "the main-menu scene");
-        // The main menu's own screens are not placed yet: its frame is kept, not checked.
-        screenshots.Take("3-main-menu", prompt, check: false);
+        road.Until(() => road.Find<UI.Views.HeroSelectionView>() is not null, "the hero selection page");
+        screenshots.Take("3-hero-selection", prompt);
     }
 
     /// <summary>Fails unless the colour covers most of the rectangle on the screen (its caption covers the rest).</summary>

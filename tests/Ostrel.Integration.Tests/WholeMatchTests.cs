@@ -16,34 +16,16 @@ namespace Ostrel.Integration.Tests;
 public sealed class WholeMatchTests : IDisposable
 {
     // Half a minute of match in 250 ms steps: long matches end in seconds of real time.
-    private const float MatchMinutes = 0.5f;
     private const long StepMs = 250;
     private const int MaxTicks = 4000;
 
     private readonly LogCapture _log = new(Qo.Logging.QoLogLevel.Info);
-    private readonly RealmTestPair _pair = new(simulationParts: true, editStaticData: ShortMatches, tickMs: StepMs);
+    private readonly RealmTestPair _pair = new(simulationParts: true, editStaticData: TestMatches.ShortMatches, tickMs: StepMs);
 
     public void Dispose()
     {
         _pair.Dispose();
         _log.Dispose();
-    }
-
-    /// <summary>
-    /// Every timed match of the data lasts <see cref="MatchMinutes"/>, and a tower rush reaches its sudden death as soon.
-    /// The tutorial and world event rows are given that duration too: a row of theirs without one has no timer and
-    /// would never end by itself. The tower rush, which ends only when a tower falls, is ended by its player leaving.
-    /// </summary>
-    private static void ShortMatches(JsonNode staticData)
-    {
-        staticData["tower_rush"]![0]!["suddenDeathMinutes"] = MatchMinutes;
-        foreach (string table in new[] { "adventure", "ftue", "hunt", "team_death_match", "world_event" })
-        {
-            foreach (JsonNode? row in staticData[table]!.AsArray())
-            {
-                row!["durationMinutes"] = MatchMinutes;
-            }
-        }
     }
 
     private MatchPlayer PlayToTheShutdown(RealmProtocolClient client, long ownerId)

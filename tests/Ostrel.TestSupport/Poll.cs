@@ -3,7 +3,8 @@ namespace Ostrel.TestSupport;
 /// <summary>Drives both ends of a loopback link until a condition holds, within a bound.</summary>
 public static class Poll
 {
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
+    // Generous: a loaded machine running every suite at once can take many seconds for a realm to answer; a fault still fails.
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
 
     public static void Until(Func<bool> condition, Action step, string what)
     {

@@ -4,8 +4,9 @@ namespace Ostrel.Engine.Drawing;
 
 /// <summary>
 /// Recorded drawing, run when executed (in the render step): set the target (null for the screen), clear, set the
-/// view and projection (column form), draw meshes with a matrix (row form) and draw meshes instanced. Recording
-/// again after <see cref="Clear"/> reuses the list's storage.
+/// view and projection (column form), draw meshes with a matrix (row form) and draw meshes instanced. An instanced
+/// draw keeps a copy of its override set, so one set may be filled anew for every draw. Recording again after
+/// <see cref="Clear"/> reuses the list's storage.
 /// </summary>
 public sealed class CommandList
 {
@@ -15,7 +16,8 @@ public sealed class CommandList
 
     public CommandList(string name = "") => Name = name;
 
-    public string Name { get; }
+    /// <summary>The name of the list; may be changed between recordings.</summary>
+    public string Name { get; set; }
 
     public IReadOnlyList<RenderCommand> Commands => _commands;
 
@@ -48,9 +50,31 @@ public sealed class CommandList
         }
 
         InstancedDraw draw = _instanced[_instancedUsed++];
-        draw.Set(mesh, material, matrices, 0, overrides, ShadowCastingMode.Off, false, null);
-        _commands.Add(new RenderCommand(RenderCommandKind.DrawMeshInstanced, Mesh: mesh, Material: material, Overrides: overrides, Instanced: draw));
+        draw.SetCopy(mesh, material, matrices, overrides);
+        _commands.Add(new RenderCommand(RenderCommandKind.DrawMeshInstanced, Mesh: mesh, Material: material, Overrides: draw.Overrides, Instanced: draw));
         DrawCount++;
+    }
+
+    /// <summary>Records the other list's commands in place of its own, with copies of its instanced draws.</summary>
+    internal void CopyFrom(CommandList source)
+    {
+        Clear();
+        Name = source.Name;
+        foreach (RenderCommand command in source._commands)
+        {
+            if (command.Kind == RenderCommandKind.DrawMeshInstanced && command.Instanced is { } draw)
+            {
+                DrawMeshInstanced(draw.Mesh, draw.Material, draw.Matrices, draw.Overrides);
+            }
+            else
+            {
+                _commands.Add(command);
+                if (command.Kind == RenderCommandKind.DrawMesh)
+                {
+                    DrawCount++;
+                }
+            }
+        }
     }
 
     public void Clear()

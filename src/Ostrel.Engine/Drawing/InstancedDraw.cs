@@ -12,6 +12,8 @@ public sealed class InstancedDraw
 
     internal readonly Matrix4x4[] Buffer = new Matrix4x4[MaxInstances];
 
+    private RenderOverrides? _ownOverrides;
+
     public Mesh Mesh { get; internal set; } = null!;
 
     public Material Material { get; internal set; } = null!;
@@ -49,6 +51,19 @@ public sealed class InstancedDraw
         ShadowMode = shadowMode;
         ReceiveShadows = receiveShadows;
         Camera = camera;
+    }
+
+    /// <summary>As <see cref="Set"/>, but holding a copy of the override set, as a recorded draw must: its owner may change the set again.</summary>
+    internal void SetCopy(Mesh mesh, Material material, ReadOnlySpan<Matrix4x4> matrices, RenderOverrides? overrides)
+    {
+        RenderOverrides? copy = null;
+        if (overrides is not null)
+        {
+            copy = _ownOverrides ??= new RenderOverrides();
+            copy.CopyFrom(overrides);
+        }
+
+        Set(mesh, material, matrices, 0, copy, ShadowCastingMode.Off, false, null);
     }
 
     internal static void Check(int count)

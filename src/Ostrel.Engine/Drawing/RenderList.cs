@@ -18,6 +18,8 @@ public sealed class RenderList
     private readonly List<CameraDrawList> _drawLists = new();
     private readonly List<InstancedDraw> _instanced = new();
     private readonly List<CommandList> _commandLists = new();
+    private readonly Stack<CommandList> _freeCommandLists = new();
+    private bool _frameFinished;
     private readonly Plane[] _planes = new Plane[6];
     private int _instancedUsed;
 
@@ -46,7 +48,10 @@ public sealed class RenderList
     /// <summary>The draw lists of <see cref="FrameCameras"/> and their overlays, base cameras each followed by their overlays.</summary>
     public IReadOnlyList<CameraDrawList> DrawLists => _drawLists;
 
-    /// <summary>Command lists executed this frame, drawn before the cameras.</summary>
+    /// <summary>
+    /// Copies of the command lists executed this frame, drawn before the cameras; they stay readable after the frame
+    /// until the next frame executes one or prepares its drawing.
+    /// </summary>
     public IReadOnlyList<CommandList> ExecutedCommandLists => _commandLists;
 
     /// <summary>Draw calls of the last prepared frame: renderers per camera and material, instanced draws, command-list draws.</summary>
@@ -86,16 +91,23 @@ public sealed class RenderList
         _instanced[_instancedUsed++].Set(mesh, material, matrices, layer, overrides, shadowMode, receiveShadows, camera);
     }
 
-    /// <summary>Runs the command list in this frame's render step.</summary>
+    /// <summary>
+    /// Runs the command list in this frame's render step. What it holds now is copied, so the caller may clear it or
+    /// record it anew at once, as after an immediate execution.
+    /// </summary>
     public void ExecuteCommandList(CommandList list)
     {
         ArgumentNullException.ThrowIfNull(list);
-        _commandLists.Add(list);
+        RecycleFinishedFrame();
+        CommandList copy = _freeCommandLists.Count > 0 ? _freeCommandLists.Pop() : new CommandList();
+        copy.CopyFrom(list);
+        _commandLists.Add(copy);
     }
 
     /// <summary>The engine's part of drawing a frame, the same in every host; the host then draws what it holds.</summary>
     public void Prepare(double time)
     {
+        RecycleFinishedFrame();
         CollectFrameCameras();
         BeginFrameRendering?.Invoke(_frameCameras);
 
@@ -147,6 +159,23 @@ public sealed class RenderList
     public void FinishFrame()
     {
         _instancedUsed = 0;
+        _frameFinished = true;
+    }
+
+    private void RecycleFinishedFrame()
+    {
+        if (!_frameFinished)
+        {
+            return;
+        }
+
+        _frameFinished = false;
+        foreach (CommandList list in _commandLists)
+        {
+            list.Clear();
+            _freeCommandLists.Push(list);
+        }
+
         _commandLists.Clear();
     }
 

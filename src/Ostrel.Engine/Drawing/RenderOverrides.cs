@@ -66,7 +66,10 @@ public sealed class RenderOverrides
         return copy;
     }
 
-    /// <summary>Takes the other set's values in place of its own, as when a shared block is applied to a renderer.</summary>
+    /// <summary>
+    /// Takes the other set's values in place of its own, as when a shared block is applied to a renderer; an array
+    /// already held at the same length is copied into place, so copying like sets again allocates nothing.
+    /// </summary>
     public void CopyFrom(RenderOverrides source)
     {
         ArgumentNullException.ThrowIfNull(source);
@@ -76,23 +79,13 @@ public sealed class RenderOverrides
         }
 
         _values.Clear();
-        _floatArrays.Clear();
-        _vectorArrays.Clear();
         foreach ((string name, MaterialValue value) in source._values)
         {
             _values[name] = value;
         }
 
-        foreach ((string name, float[] values) in source._floatArrays)
-        {
-            _floatArrays[name] = (float[])values.Clone();
-        }
-
-        foreach ((string name, Vector4[] values) in source._vectorArrays)
-        {
-            _vectorArrays[name] = (Vector4[])values.Clone();
-        }
-
+        CopyArrays(source._floatArrays, _floatArrays);
+        CopyArrays(source._vectorArrays, _vectorArrays);
         Version++;
     }
 
@@ -116,6 +109,29 @@ public sealed class RenderOverrides
 
     public Texture? GetTexture(string name, Material? material) =>
         TryGet(name, out MaterialValue v) && v.Kind == MaterialValueKind.Texture ? v.Texture : material?.GetTexture(name);
+
+    private static void CopyArrays<T>(Dictionary<string, T[]> source, Dictionary<string, T[]> target)
+    {
+        foreach (string name in target.Keys)
+        {
+            if (!source.ContainsKey(name))
+            {
+                target.Remove(name);
+            }
+        }
+
+        foreach ((string name, T[] values) in source)
+        {
+            if (target.TryGetValue(name, out T[]? held) && held.Length == values.Length)
+            {
+                values.AsSpan().CopyTo(held);
+            }
+            else
+            {
+                target[name] = (T[])values.Clone();
+            }
+        }
+    }
 
     private void Set(string name, MaterialValue value)
     {

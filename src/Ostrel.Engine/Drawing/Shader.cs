@@ -59,6 +59,12 @@ public sealed class Shader
 
     public string? InstanceUvsName { get; init; }
 
+    /// <summary>
+    /// For <see cref="ShaderKind.InstancedQuads"/>: how the UV array packs an instance's four corners, two to a vector
+    /// (u0, v0, u1, v1), (u2, v2, u3, v3), or one to a vector (u, v, 0, 0) in four vectors.
+    /// </summary>
+    public int UvsPerVector { get; init; } = 2;
+
     /// <summary>For <see cref="ShaderKind.Glsl"/>: the vertex and fragment source.</summary>
     public string? VertexSource { get; init; }
 

@@ -9,13 +9,13 @@ internal sealed class RecordingMusic : IMusicBackgroundService
 
     public void SetPiece(IMusicBackgroundService.Piece piece) => Pieces.Add(piece);
 
-    public void SetMode(string? mode)
-    {
-    }
+    public List<string?> Modes { get; } = new();
 
-    public void SetTicker(bool ticker)
-    {
-    }
+    public void SetMode(string? mode) => Modes.Add(mode);
+
+    public List<bool> Tickers { get; } = new();
+
+    public void SetTicker(bool ticker) => Tickers.Add(ticker);
 
     public void Dispose()
     {

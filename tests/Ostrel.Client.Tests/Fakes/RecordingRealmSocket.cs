@@ -17,7 +17,7 @@ internal sealed class RecordingRealmSocket : IRealmSocketService
         remove { }
     }
 
-    public SocketState State => SocketState.Connected;
+    public SocketState State { get; set; } = SocketState.Connected;
 
     public long PingMs => 0;
 
@@ -35,10 +35,27 @@ internal sealed class RecordingRealmSocket : IRealmSocketService
 
     public int RemotePacketLoss { get; set; }
 
-    public bool Connect(string connectionKey, string? addressOverride) => throw new NotSupportedException();
+    /// <summary>Every connect: the key and the address given.</summary>
+    public List<(string Key, string? Address)> Connects { get; } = new();
+
+    /// <summary>What a connect answers.</summary>
+    public bool ConnectResult { get; set; } = true;
+
+    public int Shutdowns { get; private set; }
+
+    /// <summary>Runs at each shutdown, for a test that orders it among other steps.</summary>
+    public Action? OnShutdown { get; set; }
+
+    public bool Connect(string connectionKey, string? addressOverride)
+    {
+        Connects.Add((connectionKey, addressOverride));
+        return ConnectResult;
+    }
 
     public void Shutdown()
     {
+        Shutdowns++;
+        OnShutdown?.Invoke();
     }
 
     public void SetMessageProcessor(IRealmMessageProcessor? processor)
@@ -47,9 +64,9 @@ internal sealed class RecordingRealmSocket : IRealmSocketService
 
     public void SendBinaryCommand(IRealmCommandVO command) => Sent.Add(command);
 
-    public void Unsubscribe()
-    {
-    }
+    public int Unsubscribes { get; private set; }
+
+    public void Unsubscribe() => Unsubscribes++;
 
     public void EnableStats(bool enable)
     {

@@ -24,6 +24,12 @@ internal sealed class TestEntityView : EntityViewStub, IEntityView
 
     public EntityData EntityData { get; set; } = new();
 
+    public EntitySpecificType EntitySpecificType { get; set; }
+
+    public bool IsVisible { get; set; } = true;
+
+    public bool IsConcealed { get; set; }
+
     public UniqueId OwnerId { get; }
 
     public UniqueId GuildId { get; set; }

@@ -157,7 +157,8 @@ public sealed class RealmContextTests : IDisposable
         Assert.Same(view, view.Owner.GetComponent<ClientRealmMediator>()!.ViewComponent);
 
         context.Dispatcher.Dispatch(UIEvent.EntitySelected, null);
-        Assert.Contains(OpenEntityPopupCommand.NotAvailableMessage, _bed.Rest.Log.Logger.Messages(QoLogLevel.Warn, QoLogChannel.UI));
+        // A selection without an entity view opens nothing.
+        Assert.Null(root.Owner.GetComponentInChildren<global::UI.Realm.EntityPopupBase>(includeInactive: true));
 
         Assert.True(_services.Answers(InputActionNames.Exit, Key.Escape));
         Assert.True(_services.Answers(InputActionNames.OpenRealmMap, Key.M));

@@ -34,9 +34,11 @@ internal sealed class ClientRealmTestPair : IDisposable
     /// <param name="simulationParts">True: the simulation's own parts, for real heroes; false: the pair's fakes.</param>
     /// <param name="editStaticData">Changes the static data of the realm and of the client.</param>
     /// <param name="tickMs">How far the simulation clock moves per step.</param>
-    public ClientRealmTestPair(bool simulationParts = false, Action<JsonNode>? editStaticData = null, long tickMs = RealmTestPair.FrameMs)
+    /// <param name="realJobs">The simulation's own job system, as <see cref="RealmTestPair"/> takes it.</param>
+    public ClientRealmTestPair(bool simulationParts = false, Action<JsonNode>? editStaticData = null, long tickMs = RealmTestPair.FrameMs,
+        bool realJobs = false)
     {
-        Host = new RealmTestPair(simulationParts: simulationParts, editStaticData: editStaticData, tickMs: tickMs);
+        Host = new RealmTestPair(simulationParts: simulationParts, editStaticData: editStaticData, tickMs: tickMs, realJobs: realJobs);
         JsonNode document = PairStaticData.Copy();
         editStaticData?.Invoke(document);
         var staticData = new StaticData();

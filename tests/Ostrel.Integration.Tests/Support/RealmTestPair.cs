@@ -36,11 +36,13 @@ internal sealed class RealmTestPair : IDisposable
     /// </param>
     /// <param name="editStaticData">Changes the static data the realms are started with (shorter matches, say).</param>
     /// <param name="tickMs">How far the simulation clock moves per tick: a frame, or more to play long matches quickly.</param>
+    /// <param name="realJobs">True: the simulation's job system, which marks the players' results as processing at a match end; false: one that does nothing.</param>
     public RealmTestPair(
         Func<IRealm, IServerScriptSystem>? createServerScriptSystem = null,
         bool simulationParts = false,
         Action<JsonNode>? editStaticData = null,
-        long tickMs = FrameMs)
+        long tickMs = FrameMs,
+        bool realJobs = false)
     {
         _editStaticData = editStaticData;
         TickMs = tickMs;
@@ -51,7 +53,7 @@ internal sealed class RealmTestPair : IDisposable
         Options = new EmbeddedRealmHostOptions
         {
             CreateServerScriptSystem = createServerScriptSystem ?? (simulationParts ? static realm => new ServerScriptSystem(realm) : _ => Scripts),
-            CreateJobSystem = (_, _) => jobs,
+            CreateJobSystem = realJobs ? static (realmName, publisher) => new Qo.Jobs.JobSystem(realmName, publisher) : (_, _) => jobs,
             CreateRealmParts = simulationParts ? () => new DefaultRealmParts() : () => Parts,
             CreateClock = () => _clock = new ManualClock(),
             Time = new PairTime(this),

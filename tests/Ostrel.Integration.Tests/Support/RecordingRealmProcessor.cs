@@ -16,6 +16,14 @@ internal sealed class RecordingRealmProcessor : IRealmMessageProcessor
 
     public bool HasReceived(RealmVOType type) => _received.Any(m => m.Type == type);
 
+    /// <summary>The hero the newest full or delta player message names; 0 without one.</summary>
+    public long NamedHeroId => Messages.Select(m => m.Body).LastOrDefault(b => b is CurrentVersionPlayerVOBase) switch
+    {
+        CurrentVersionPlayerFullRealmVO full => full.PlayerFullVO.hero_id,
+        CurrentVersionPlayerDeltaVO delta => delta.PlayerDeltaVO.hero_id,
+        _ => 0,
+    };
+
     public void ProcessUpdate(IRealmVO? realmVO, ValueObjectStream stream)
     {
         int position = stream.Position;

@@ -76,8 +76,14 @@ public interface ILocalPlayerRealmState
 
     bool LocalPlayerAfkEnabled { get; set; }
 
+    /// <summary>What the camera follows; the view loop moves the camera when it carries the current frame.</summary>
+    CameraTarget CameraTarget { get; }
+
     /// <summary>The hero's view, or none.</summary>
     IEntityView? Entity { get; }
+
+    /// <summary>The hint arrow the realm last asked for.</summary>
+    PlayerArrow Arrow { get; }
 
     /// <summary>The hero view's visual position, or the last known realm position without a hero.</summary>
     Vector3 EntityFocusPosition { get; }

@@ -1,17 +1,23 @@
 using Qo.RealmHost.Embedded;
+using Qo.StaticData;
 using VO;
 
 namespace Services;
 
-/// <summary>The realm host the client runs in process, and the realm info of its realm.</summary>
+/// <summary>The realm the client hosts itself on a thread of its own, and the realm info the embedded bootstrap joins.</summary>
 public interface IEmbeddedRealmService
 {
-    /// <summary>The realm host, or none.</summary>
+    /// <summary>The running host, or none.</summary>
     EmbeddedRealmContext? GetEmbeddedServer();
 
-    /// <summary>The embedded realm's info, or none.</summary>
+    /// <summary>The embedded realm's info, or none before a realm was started.</summary>
     RealmInfoVO? GetEmbeddedRealmInfo();
 
-    /// <summary>Replaces the stored info.</summary>
+    /// <summary>Starts the host, the realm of the match row, loads the realm scene and spawns the active hero in it.</summary>
+    Task StartEmbeddedServer(MatchInfoData matchInfo);
+
+    /// <summary>Starts the host alone.</summary>
+    Task StartEmbeddedServer();
+
     void SetEmbeddedRealmInfo(RealmInfoVO? realmInfo);
 }

@@ -80,6 +80,7 @@ public static class ClientScenes
         // The view stays inactive until the root starts, when the context has bound everything.
         var view = new SceneObject(MainMenuViewName, root.Transform);
         view.SetActive(false);
+        UI.Templates.MainMenuTemplates.BuildMainMenuView(view);
         root.AddComponent<MainMenuRoot>().mainMenuView = view;
     }
 }

@@ -24,6 +24,31 @@ public sealed class FastMap<TKey, TValue> where TKey : notnull
 
     public bool ContainsKey(TKey key) => _indexes.ContainsKey(key);
 
+    /// <summary>The key at a dense index.</summary>
+    public TKey KeyAt(int index) => _keys[index];
+
+    /// <summary>The dense index of the key's value.</summary>
+    public bool TryGetIndex(TKey key, out int index) => _indexes.TryGetValue(key, out index);
+
+    /// <summary>The value at a dense index, to change in place; valid until the map next adds or removes.</summary>
+    public ref TValue ValueAt(int index) => ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_values)[index];
+
+    /// <summary>Adds the entry or overwrites the key's value in its place; the value's dense index.</summary>
+    public int Set(TKey key, TValue value)
+    {
+        if (_indexes.TryGetValue(key, out int index))
+        {
+            _values[index] = value;
+            return index;
+        }
+
+        index = _values.Count;
+        _indexes.Add(key, index);
+        _keys.Add(key);
+        _values.Add(value);
+        return index;
+    }
+
     public bool TryGetValue(TKey key, out TValue value)
     {
         if (_indexes.TryGetValue(key, out int index))

@@ -102,7 +102,7 @@ public sealed class MainContext : SceneContext
         IStaticData staticData = Bind(InjectionBinder.GetInstance<IStaticData>());
         Bind(InjectionBinder.GetInstance<ISettings>());
 
-        Bind<IRealmInfos>(new RealmInfosModel(info => new ClientRealmModel(info)));
+        IRealmInfos realmInfos = Bind<IRealmInfos>(new RealmInfosModel(info => new ClientRealmModel(info)));
         IGlobalMessageSocketService globalSocket = Bind<IGlobalMessageSocketService>(new GlobalMessageSocketService(dispatcher));
         IGameWebService webService = Bind<IGameWebService>(new WebAPIRequestsService(addresses));
         IContentLoaderService contentLoader = Bind<IContentLoaderService>(new ContentLoaderService(gameConfig, _host));
@@ -111,7 +111,8 @@ public sealed class MainContext : SceneContext
         Bind<ICoroutineService>(coroutines);
         IOSEventService osEvents = Bind<IOSEventService>(new OSEventService(_host));
         ITelemetryService telemetry = Bind<ITelemetryService>(new TelemetryService(osEvents));
-        Bind<IEmbeddedRealmService>(new EmbeddedRealmService());
+        // A realm the client hosts is made from the static data the client loaded: both then read the same realm key.
+        Bind<IEmbeddedRealmService>(new EmbeddedRealmService(() => StaticDataCache.LoadData()?["data"], staticData, realmInfos, null, dispatcher));
         var sceneService = new SceneService(loadingView, telemetry, _host);
         sceneService.SetSceneLoadErrorHandler(OnLoadSceneErrorHandler);
         Bind<ISceneService>(sceneService);

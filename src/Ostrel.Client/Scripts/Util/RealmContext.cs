@@ -184,7 +184,8 @@ public sealed class RealmContext : SceneContext
             Warmup(),
             LoadScene(),
             new CreateHUDTask(injects),
-            new ConnectAndSubscribeToEmbeddedRealmTask(realmSocket, staticData));
+            new ConnectAndSubscribeToEmbeddedRealmTask(realmSocket, staticData,
+                new RealmConnectTimeoutTask(realmInfos, dispatcher, coroutines, staticData, out _), dispatcher));
         dispatcher.Bind<RealmInitializedSignal>(key, new StartGameSystemsTask());
         dispatcher.Bind<RealmReadyToBeShownSignal>(key, new RealmCommandPlayerHeroReadyTask(realmInfos));
         dispatcher.Bind<HeroDespawnRequestSignal, UniqueId>(key, new HeroDespawnRequestTask(web));

@@ -305,6 +305,8 @@ public sealed class WarmupContentPrefabsTaskTests : IDisposable
             Calls.Add(order.Count);
             return Task.CompletedTask;
         }
+
+        public void ProcessWorldObjectEventVO(ref Qo.ValueObjects.WorldObjectEventVO worldObjectEventVO) => throw new NotSupportedException();
     }
 
     private sealed class PrefabPreload(List<string> order) : IContentPrefabPreloadService

@@ -46,18 +46,23 @@ public sealed class HeroCommandTests : IDisposable
     [InlineData(GameCurrentState.WarmUp, false)]
     [InlineData(GameCurrentState.InProgress, true)]
     [InlineData(GameCurrentState.Over, false)]
-    public void Moves_and_stops_go_out_at_once_only_while_the_match_allows(GameCurrentState state, bool sent)
+    public void Moves_stops_and_casts_go_out_only_while_the_match_allows(GameCurrentState state, bool sent)
     {
         _realm.GameCurrentState = state;
 
         Assert.True(HeroCommandHelper.IssueDirectMoveOrder(_realm, new Vector3(0.6f, 0, 0.8f)));
         Assert.True(HeroCommandHelper.IssueStopOrder(_realm));
+        Assert.True(HeroCommandHelper.IssueCastOrder(_realm, _area, UniqueId.Invalid, new Vector3(2, 0, 3)));
+        // Moves and stops went out at once; the cast waits in its window for the send.
+        Assert.Equal(sent ? 2 : 0, _socket.Sent.Count);
+        _player.SendSequencedCommandsToRealm();
 
         if (sent)
         {
             var move = Assert.IsType<DirectMoveCommandVO>(_socket.Sent[0]);
             Assert.Equal((0.6f, 0.8f), (move.facing_x, move.facing_z));
             Assert.IsType<StopCommandVO>(_socket.Sent[1]);
+            Assert.IsType<CastCommandVO>(Assert.Single(_socket.Sent.Skip(2)));
         }
         else
         {

@@ -32,13 +32,13 @@ internal sealed class TestClientRealm : IClientRealm
 
     public long CurrentSimTimeMs => 0;
 
-    public RealmInfoVO RealmInfoVO { get; } = new() { name = "test_realm" };
+    public RealmInfoVO RealmInfoVO { get; set; } = new() { name = "test_realm" };
 
     public ClientTileMap TileMap { get; }
 
-    public RealmMode RealmMode => RealmMode.Instance;
+    public RealmMode RealmMode { get; set; } = RealmMode.Instance;
 
-    public RealmMatchType MatchType => default;
+    public RealmMatchType MatchType { get; set; }
 
     public GameCurrentState GameCurrentState { get; set; } = GameCurrentState.InProgress;
 
@@ -52,9 +52,12 @@ internal sealed class TestClientRealm : IClientRealm
 
     public ILocalPlayerRealmState LocalPlayerRealmState { get; set; }
 
-    public IEnumerable<AllianceGameState> AllAllianceGameStates => [];
+    /// <summary>The alliances' game states as the test gives them.</summary>
+    public Dictionary<UniqueId, AllianceGameState> Alliances { get; } = new();
 
-    public int AllianceGameStatesCount => 0;
+    public IEnumerable<AllianceGameState> AllAllianceGameStates => Alliances.Values;
+
+    public int AllianceGameStatesCount => Alliances.Count;
 
     public Dictionary<UniqueId, IEntityView> PermanentAffixToEntityTracker { get; } = new();
 
@@ -91,11 +94,13 @@ internal sealed class TestClientRealm : IClientRealm
 
     public int GetPlayerVOCount() => 0;
 
-    public void EnqueuePlayZoneEvent(PlayZoneEvent playZoneEvent) => throw new NotSupportedException();
+    private readonly Queue<PlayZoneEvent> _playZoneEvents = new();
 
-    public bool HasPlayZoneEvents() => false;
+    public void EnqueuePlayZoneEvent(PlayZoneEvent playZoneEvent) => _playZoneEvents.Enqueue(playZoneEvent);
 
-    public PlayZoneEvent? ConsumePlayZoneEvent() => null;
+    public bool HasPlayZoneEvents() => _playZoneEvents.Count > 0;
+
+    public PlayZoneEvent? ConsumePlayZoneEvent() => _playZoneEvents.TryDequeue(out PlayZoneEvent? next) ? next : null;
 
     public bool TrySetCurrentSimTimeMs(long simTimeMs) => throw new NotSupportedException();
 
@@ -108,7 +113,16 @@ internal sealed class TestClientRealm : IClientRealm
 
     public bool TryGetRealmPlayer(UniqueId ownerId, out PlayerPopulationVO? player) => Players.TryGetValue(ownerId, out player);
 
-    public AllianceGameState GetAllianceGameState(UniqueId allianceId) => throw new NotSupportedException();
+    public AllianceGameState GetAllianceGameState(UniqueId allianceId)
+    {
+        if (!Alliances.TryGetValue(allianceId, out AllianceGameState? alliance))
+        {
+            alliance = new AllianceGameState(allianceId);
+            Alliances[allianceId] = alliance;
+        }
+
+        return alliance;
+    }
 
     public PlayerHeroGameState GetPlayerHeroGameState(UniqueId ownerId) => throw new NotSupportedException();
 

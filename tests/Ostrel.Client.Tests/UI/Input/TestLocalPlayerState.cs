@@ -23,7 +23,7 @@ internal sealed class TestLocalPlayerState : ILocalPlayerRealmState
 
     public int SequencedSends { get; private set; }
 
-    public bool PlayerInitialized => true;
+    public bool PlayerInitialized { get; set; } = true;
 
     public bool DespawnedSignal => false;
 
@@ -83,7 +83,11 @@ internal sealed class TestLocalPlayerState : ILocalPlayerRealmState
 
     public bool LocalPlayerAfkEnabled { get; set; }
 
+    public CameraTarget CameraTarget { get; set; }
+
     public IEntityView? Entity { get; set; }
+
+    public PlayerArrow Arrow { get; set; }
 
     public Vector3 EntityFocusPosition => Entity?.VisualPosition ?? Vector3.Zero;
 

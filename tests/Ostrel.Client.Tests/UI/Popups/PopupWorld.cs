@@ -73,6 +73,9 @@ internal sealed class PopupWorld : IDisposable
         HeroPopupTemplates.Register(Host.Content.Registry);
         HeroScreenTemplates.Register(Host.Content.Registry);
         TutorialPageTemplates.Register(Host.Content.Registry);
+        GearScreenTemplates.Register(Host.Content.Registry);
+        HeroPageTemplates.Register(Host.Content.Registry);
+        InventoryTemplates.Register(Host.Content.Registry);
     }
 
     public HeadlessHost Host { get; }

@@ -85,11 +85,7 @@ public sealed class HeroScreensRoadTests : IDisposable
     [Fact]
     public void A_trial_started_on_the_popup_makes_the_lent_hero_active()
     {
-        Directory.CreateDirectory(_temp.Path);
-        string settings = Path.Combine(_temp.Path, "backend.json");
-        JsonObject document = JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("backend.json")))!.AsObject();
-        document["newPlayer"]!["currencies"]!.AsArray().Add(new JsonObject { ["currency"] = "currency_knight_trial", ["amount"] = 1 });
-        File.WriteAllText(settings, document.ToJsonString());
+        string settings = NewPlayerSettingsFile.WithNewPlayerCurrency(_temp.Path, "currency_knight_trial", 1);
         (UserTaskBed bed, PopupWorld world) = NewPlayer("guest-trial", options => options.SettingsFile = settings);
         Assert.Equal(1, bed.Inventory.GetCurrencyAmount("currency_knight_trial").amount);
         bed.Dispatcher.Bind<HeroTrialRequestSignal, HeroTrialRequest>(bed.Context, new HeroTrialRequestTask(bed.Heroes, bed.Client));

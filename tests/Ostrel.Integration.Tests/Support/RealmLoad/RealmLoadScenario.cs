@@ -132,12 +132,18 @@ internal sealed class RealmLoadScenario : IDisposable
     /// <inheritdoc cref="Start()"/>
     /// <param name="size">How many players and monster packs.</param>
     /// <param name="sharesTickSections">Off: each player's state message builds the sections all players share, as the writer once did.</param>
-    public static RealmLoadScenario Start(RealmLoadSize size, bool sharesTickSections = true)
+    /// <param name="recordMessages">On: the publisher keeps a copy of every state message, the initial ones included.</param>
+    public static RealmLoadScenario Start(RealmLoadSize size, bool sharesTickSections = true, bool recordMessages = false)
     {
         long start = Stopwatch.GetTimestamp();
         var scenario = new RealmLoadScenario(size, FreePort.Pick(), sharesTickSections);
         try
         {
+            if (recordMessages)
+            {
+                scenario.Publisher.Copies = [];
+            }
+
             scenario.StartRealm();
             scenario.SetUpElapsed = Stopwatch.GetElapsedTime(start);
             return scenario;

@@ -80,6 +80,8 @@ public sealed class TesterLocalPlayerRealmState : ILocalPlayerRealmState
 
     public IEntityView? Entity { get; }
 
+    public PlayerArrow Arrow { get; }
+
     public Vector3 EntityFocusPosition { get; }
 
     public HeroRecord? HeroRecord { get; }

@@ -1,4 +1,7 @@
+using System.Globalization;
+using Qo.Logging;
 using Qo.StaticData;
+using Qo.ValueObjects;
 
 namespace Services.Implementation;
 
@@ -12,4 +15,9 @@ public sealed class WorldObjectsService : IWorldObjects
     }
 
     public Task Prepool() => Task.FromException(new NotSupportedException("WorldObjectsService.Prepool is not available in this build."));
+
+    /// <summary>Says so and goes on: a throw here would lose the rest of the player's message.</summary>
+    public void ProcessWorldObjectEventVO(ref WorldObjectEventVO worldObjectEventVO) =>
+        QoLogSystem.Warn(QoLogChannel.Data, string.Format(CultureInfo.InvariantCulture,
+            "WorldObjectsService: the event of world object {0} is not applied in this build.", worldObjectEventVO.id));
 }

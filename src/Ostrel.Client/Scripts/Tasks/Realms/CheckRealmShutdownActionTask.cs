@@ -1,21 +1,46 @@
 using Models;
+using Qo.Logging;
 using Services;
+using UI.Popup;
 using Util.Dispatcher;
 
 namespace Tasks.Realms;
 
-/// <summary>Bound by the realm context; its step is not part of this build yet, so a run fails and says so.</summary>
+/// <summary>
+/// The realm server shut the realm down: after the match's end only the link closes (the match-end flow takes the
+/// player out); during a match the player is told and taken to the main menu.
+/// </summary>
 public sealed class CheckRealmShutdownActionTask : IVRTaskAsync
 {
+    public const string LoadingMenuMessage = "Loading menu due to realm shutdown";
+    public const string ShutdownPopupKey = "realm_shutdown";
+
+    private readonly IGameMode _gameMode;
+    private readonly IRealmSocketService _realmSocket;
+    private readonly IVRDispatcher _vrDispatcher;
+    private readonly IMatchmaking _matchmaking;
+
     public CheckRealmShutdownActionTask(IGameMode gameMode, IRealmSocketService realmSocket, IVRDispatcher vrDispatcher, IMatchmaking matchmaking)
     {
-        ArgumentNullException.ThrowIfNull(gameMode);
-        ArgumentNullException.ThrowIfNull(realmSocket);
-        ArgumentNullException.ThrowIfNull(vrDispatcher);
-        ArgumentNullException.ThrowIfNull(matchmaking);
+        _gameMode = gameMode ?? throw new ArgumentNullException(nameof(gameMode));
+        _realmSocket = realmSocket ?? throw new ArgumentNullException(nameof(realmSocket));
+        _vrDispatcher = vrDispatcher ?? throw new ArgumentNullException(nameof(vrDispatcher));
+        _matchmaking = matchmaking ?? throw new ArgumentNullException(nameof(matchmaking));
     }
 
-    public Task Execute() => Task.FromException(NotBuilt());
+    public async Task Execute()
+    {
+        if (_gameMode.HasEnded)
+        {
+            _realmSocket.Shutdown();
+            return;
+        }
 
-    private static NotSupportedException NotBuilt() => new("CheckRealmShutdownActionTask is not available in this build.");
+        _matchmaking.ClearLobby();
+        QoLogSystem.Warn(QoLogChannel.App, LoadingMenuMessage);
+        // Closed before the popup, so no further realm state arrives while it is shown.
+        _realmSocket.Shutdown();
+        await ErrorPopupView.OpenErrorPopup(ShutdownPopupKey);
+        _vrDispatcher.RunTasks<LoadMainMenuSceneSignal>();
+    }
 }

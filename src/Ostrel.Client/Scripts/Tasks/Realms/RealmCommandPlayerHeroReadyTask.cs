@@ -1,17 +1,28 @@
 using Models;
+using Ostrel.Services;
+using Qo.ValueObjects;
+using Services;
 using Util.Dispatcher;
 
 namespace Tasks.Realms;
 
-/// <summary>Bound by the realm context; its step is not part of this build yet, so a run fails and says so.</summary>
+/// <summary>Tells the realm that the player is ready, once the realm can be shown.</summary>
 public sealed class RealmCommandPlayerHeroReadyTask : IVRTask
 {
+    private readonly IRealmInfos _realmInfos;
+
     public RealmCommandPlayerHeroReadyTask(IRealmInfos realmInfos)
     {
-        ArgumentNullException.ThrowIfNull(realmInfos);
+        _realmInfos = realmInfos ?? throw new ArgumentNullException(nameof(realmInfos));
     }
 
-    public void Execute() => throw NotBuilt();
+    public void Execute()
+    {
+        if (_realmInfos.GetActiveRealm() is null)
+        {
+            return;
+        }
 
-    private static NotSupportedException NotBuilt() => new("RealmCommandPlayerHeroReadyTask is not available in this build.");
+        ServiceLocator<IRealmSocketService>.Resolve()?.SendBinaryCommand(new PlayerReadyCommandVO());
+    }
 }

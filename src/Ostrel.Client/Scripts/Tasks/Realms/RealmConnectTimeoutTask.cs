@@ -1,16 +1,22 @@
 using Models;
+using OstrelAnalytics;
 using Qo.StaticData;
 using Services;
 using Util.Dispatcher;
 
 namespace Tasks.Realms;
 
-/// <summary>Guards the realm's connect: the client reloads when it does not end in time.</summary>
+/// <summary>Guards the realm's connect: the client reloads when the local hero is not in the realm in time.</summary>
 public sealed class RealmConnectTimeoutTask : RealmTimeoutTask
 {
+    public const string ErrorKey = "error_realm_connect_timeout";
+
     public RealmConnectTimeoutTask(IRealmInfos realmInfos, IVRDispatcher vrDispatcher, ICoroutineService coroutines, IStaticData staticData,
         out CancellationToken token)
-        : base(realmInfos, vrDispatcher, coroutines, staticData, out token)
+        : base(realmInfos, vrDispatcher, coroutines, Configured(staticData), ErrorKey, AnalyticEvents.Diagnostic.RealmConnectTimeout, out token)
     {
     }
+
+    private static float Configured(IStaticData staticData) =>
+        (staticData ?? throw new ArgumentNullException(nameof(staticData))).Constants?.realmConnectTimeoutSeconds ?? float.NaN;
 }

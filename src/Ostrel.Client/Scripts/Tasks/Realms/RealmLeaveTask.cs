@@ -4,7 +4,7 @@ using Util.Dispatcher;
 
 namespace Tasks.Realms;
 
-/// <summary>The silent leave of every return to the main menu: only when the back end has the player in a realm.</summary>
+/// <summary>The silent leave of every return to the main menu: only when the back end still has the user in a realm.</summary>
 public sealed class RealmLeaveTask : IVRTaskAsync
 {
     private readonly IGameWebService _webService;
@@ -18,7 +18,8 @@ public sealed class RealmLeaveTask : IVRTaskAsync
         _localUser = localUser ?? throw new ArgumentNullException(nameof(localUser));
     }
 
-    public Task Execute() => string.IsNullOrEmpty(_localUser.CurrentRealm)
-        ? Task.CompletedTask
-        : RealmTaskUtils.LeaveRealm(RealmLeaveSignalParams.JustRequest, _webService, _localUser, _dispatcher);
+    public Task Execute() =>
+        string.IsNullOrEmpty(_localUser.CurrentRealm)
+            ? Task.CompletedTask
+            : RealmTaskUtils.LeaveRealm(RealmLeaveSignalParams.JustRequest, _webService, _localUser, _dispatcher);
 }

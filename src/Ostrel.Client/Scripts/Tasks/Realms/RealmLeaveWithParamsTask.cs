@@ -4,7 +4,7 @@ using Util.Dispatcher;
 
 namespace Tasks.Realms;
 
-/// <summary>Leaves the realm as the request's params say.</summary>
+/// <summary>Leaves the realm as the signal's params say.</summary>
 public sealed class RealmLeaveWithParamsTask : IVRTaskAsync<RealmLeaveSignalParams>
 {
     private readonly IGameWebService _webService;

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Models;
 using Ostrel.Services;
 using OstrelAnalytics;
@@ -8,12 +9,13 @@ using VO;
 
 namespace Tasks.Realms;
 
-/// <summary>Asks the back end to move the player to another realm and makes it the target of the next realm load.</summary>
+/// <summary>Asks the back end to move the user to another realm and makes that realm the next one to load.</summary>
 public sealed class RealmSwitchTask : IVRTaskAsync<string>
 {
-    public const string SwitchEndpoint = "realm/switch";
     public const string InvalidNameMessage = "Invalid realm name.";
     public const string AlreadySwitchingMessage = "Already switching to this realm.";
+    public const string SwitchRequestPrefix = "Request realm switch: ";
+    public const string SwitchEndpoint = "realm/switch";
 
     private readonly IRealmInfos _realmInfos;
     private readonly IGameWebService _webService;
@@ -28,26 +30,27 @@ public sealed class RealmSwitchTask : IVRTaskAsync<string>
     {
         if (string.IsNullOrEmpty(data))
         {
-            throw new VRRequestFailureMessage(InvalidNameMessage);
+            throw new VRRequestFailureMessage(InvalidNameMessage, VRDispatcher.UnknownError);
         }
 
-        QoLogSystem.Info(QoLogChannel.App, "Request realm switch: " + data);
+        QoLogSystem.Info(QoLogChannel.App, SwitchRequestPrefix + data);
         try
         {
-            var reply = await RequestTaskUtils.Post(_webService, SwitchEndpoint, new Dictionary<string, object?> { ["realm"] = data });
-            RealmInfoVO info = RequestTaskUtils.ReadClient<RealmInfoVO>(_webService,
-                RequestTaskUtils.Required(RequestTaskUtils.Data(reply), "realm"));
+            var reply = await _webService.ApiPostAsync(SwitchEndpoint, new Dictionary<string, object?> { ["realm"] = data }, reportError: true);
+            RealmInfoVO info = reply["data"]?["realm"]?.Deserialize<RealmInfoVO>(_webService.JsonSerializer)
+                ?? throw new JsonException("The realm switch reply carries no realm.");
             _realmInfos.AddRealmInfo(info);
             if ((_realmInfos.GetTargetRealmName() ?? string.Empty) == info.name)
             {
-                throw new VRRequestFailureMessage(AlreadySwitchingMessage);
+                // A failure must not read as success to whoever awaits the switch.
+                throw new VRRequestFailureMessage(AlreadySwitchingMessage, VRDispatcher.UnknownError);
             }
 
             _realmInfos.SetTargetRealmName(info.name, false);
         }
         catch (Exception)
         {
-            ServiceLocator<IOstrelAnalyticsService>.Resolve()?.SendAnalyticEvent(AnalyticEvents.Diagnostic.RealmSwitchFailed, true, false);
+            ServiceLocator<IOstrelAnalyticsService>.Resolve()?.SendAnalyticEvent(AnalyticEvents.Diagnostic.RealmSwitchFailed, showLogs: true, flush: false);
             ServiceLocator<IVRDispatcher>.Resolve()?.RunTasks<CompleteReloadSignal>();
             throw;
         }

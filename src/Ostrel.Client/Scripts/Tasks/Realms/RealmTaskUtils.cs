@@ -2,23 +2,26 @@ using Models;
 using Ostrel.Services;
 using Qo.Logging;
 using Services;
-using UI.Shared;
 using UI.StateMachine;
+using UI.Shared;
 using UI.Widgets.Generic;
-using Tasks.UI;
-using Util;
 using Util.Dispatcher;
 
 namespace Tasks.Realms;
 
-/// <summary>Leaving the realm the back end has the player in, with or without asking first.</summary>
+/// <summary>Leaving the realm the back end has the user in, with or without asking the player first.</summary>
 public static class RealmTaskUtils
 {
-    public const string LeaveEndpoint = "realm/leave";
     public const string LeaveTitleKey = "ui_realm_leave_instance";
-    public const string CancelledMessage = "RealmTaskUtils - User cancelled";
+    public const string UserCancelledMessage = "RealmTaskUtils - User cancelled";
+    public const string LeaveRequestMessage = "Request realm leave instance";
+    public const string LeaveErrorPrefix = "Error leaving realm: ";
+    public const string LeaveEndpoint = "realm/leave";
 
-    /// <summary>Asks when the params say so, then leaves whatever the back end answers and goes to the main menu when asked.</summary>
+    /// <summary>
+    /// Asks when the params say so (a refusal fails and leaves everything as it is), then tells the back end, forgets
+    /// the current realm and the lobby and, when asked, returns to the main menu. A failing request changes nothing of that.
+    /// </summary>
     public static async Task LeaveRealm(RealmLeaveSignalParams leaveParams, IGameWebService webService, ILocalUser localUser, IVRDispatcher dispatcher)
     {
         ArgumentNullException.ThrowIfNull(webService);
@@ -29,14 +32,14 @@ public static class RealmTaskUtils
             await ConfirmWithUser();
         }
 
-        QoLogSystem.Info(QoLogChannel.App, "Request realm leave instance");
+        QoLogSystem.Info(QoLogChannel.App, LeaveRequestMessage);
         try
         {
             await webService.ApiPostAsync(LeaveEndpoint, null, reportError: false);
         }
-        catch (Exception exception)
+        catch (Exception e)
         {
-            QoLogSystem.Error(QoLogChannel.App, "Error leaving realm: " + exception.Message);
+            QoLogSystem.Error(QoLogChannel.App, LeaveErrorPrefix + e.Message);
         }
 
         localUser.ResetCurrentRealm();
@@ -48,18 +51,20 @@ public static class RealmTaskUtils
         }
     }
 
-    /// <summary>Completes when the player accepts the leave question; fails with the cancelled code otherwise.</summary>
+    /// <summary>Completes when the player accepts the leave popup; any other answer, or no popup at all, fails.</summary>
     public static async Task ConfirmWithUser()
     {
-        IUIStateMachine stateMachine = ServiceLocator<IUIStateMachine>.Resolve() ?? throw Cancelled();
-        ConfirmWidget widget = stateMachine.TryOpenUI<ConfirmWidget>(UISlot.Top, UIViewKeys.PopupConfirm, false, InputContext.UI)
-            ?? throw Cancelled();
-        widget.SetData(new ConfirmData { titleKey = LeaveTitleKey });
-        if (await widget.AwaitResponse() != ConfirmResponse.Accept)
+        if (ServiceLocator<IUIStateMachine>.Resolve() is null)
+        {
+            throw Cancelled();
+        }
+
+        ConfirmResponse response = await ConfirmWidget.OpenAndAwait(new ConfirmData { titleKey = LeaveTitleKey });
+        if (response != ConfirmResponse.Accept)
         {
             throw Cancelled();
         }
     }
 
-    private static VRRequestFailureMessage Cancelled() => new(CancelledMessage, VRDispatcher.CancelledResponse);
+    private static VRRequestFailureMessage Cancelled() => new(UserCancelledMessage, VRDispatcher.CancelledResponse);
 }

@@ -4,15 +4,22 @@ using Util.Dispatcher;
 
 namespace Tasks.Realms;
 
-/// <summary>Bound by the realm context; its step is not part of this build yet, so a run fails and says so.</summary>
+/// <summary>Makes the embedded realm's info the active realm, as the hosted bootstrap does with the lobby's realm.</summary>
 public sealed class SetEmbeddedRealmInfoTask : IVRTask
 {
+    private readonly IRealmInfos _realmInfos;
+    private readonly IEmbeddedRealmService? _embeddedRealm;
+
     public SetEmbeddedRealmInfoTask(IRealmInfos realmInfos, IEmbeddedRealmService? embeddedRealm)
     {
-        ArgumentNullException.ThrowIfNull(realmInfos);
+        _realmInfos = realmInfos ?? throw new ArgumentNullException(nameof(realmInfos));
+        _embeddedRealm = embeddedRealm;
     }
 
-    public void Execute() => throw NotBuilt();
-
-    private static NotSupportedException NotBuilt() => new("SetEmbeddedRealmInfoTask is not available in this build.");
+    public void Execute()
+    {
+        var info = _embeddedRealm?.GetEmbeddedRealmInfo()
+            ?? throw new InvalidOperationException("There is no embedded realm to enter.");
+        FetchAndSetRealmInfoTask.MakeActive(_realmInfos, info);
+    }
 }

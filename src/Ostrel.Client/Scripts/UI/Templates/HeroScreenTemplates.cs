@@ -41,7 +41,7 @@ public static class HeroScreenTemplates
 
     public static SceneObject BuildSelection()
     {
-        (SceneObject root, UiRect rect) = PageContent(UIViewKeys.PageContentHeroSelectionAlt);
+        (SceneObject root, UiRect rect) = TemplateParts.PageContent(UIViewKeys.PageContentHeroSelectionAlt);
         var view = new HeroSelectionView();
 
         UiRect list = TemplateParts.Stretched(rect.Transform, HeroListName, 40, 40, 40, 760);
@@ -53,10 +53,7 @@ public static class HeroScreenTemplates
         TemplateParts.Fill(item, TemplateParts.PanelColor);
         // Heroes that are no starting heroes are listed hidden.
         item.Owner.AddComponent(new HideOnFlagWidget { targetFlag = ViewFlags.Hidden });
-        Image frame = TemplateParts.Fill(TemplateParts.Stretched(item.Transform, "SelectedFrame", -8, -8, -8, -8), TemplateParts.AcceptColor);
-        frame.PointerTarget = false;
-        frame.Owner.AddComponent(new SelectFlagWidget());
-        frame.Owner.Transform.SetAsFirstSibling();
+        TemplateParts.FlagFrame(item.Transform, "SelectedFrame", 8, new SelectFlagWidget());
         TextLabel itemName = TemplateParts.Label(TemplateParts.Stretched(item.Transform, "Name", 10, 10, 10, 100), 34, HorizontalTextAlignment.Center);
         item.Owner.AddComponent(new HeroLabelWidget { _label = itemName, _type = HeroLabelWidget.LabelType.Name });
         TextLabel itemTag = TemplateParts.Label(TemplateParts.Stretched(item.Transform, "TagLine", 10, 10, 100, 10), 26, HorizontalTextAlignment.Center);
@@ -122,7 +119,7 @@ public static class HeroScreenTemplates
 
     public static SceneObject BuildUnlock()
     {
-        (SceneObject root, UiRect rect) = PageContent(UIViewKeys.PageContentHeroUnlock);
+        (SceneObject root, UiRect rect) = TemplateParts.PageContent(UIViewKeys.PageContentHeroUnlock);
         var view = new HeroUnlockView { Background = UIViewKeys.PageBGHeroes };
 
         UiRect progress = TemplateParts.Anchored(rect.Transform, "UnlockProgress", new Vector2(0.5f, 1f), new Vector2(800, 100), new Vector2(0, -20));
@@ -188,20 +185,10 @@ public static class HeroScreenTemplates
         return root;
     }
 
-    private static T Add<T>(SceneObject owner, T component) where T : Component => (T)owner.AddComponent(component);
-
-    private static (SceneObject Root, UiRect Rect) PageContent(string key)
-    {
-        SceneObject root = SceneObject.CreateTemplate(key);
-        UiRect rect = UiRect.Of(root);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        return (root, rect);
-    }
+    internal static T Add<T>(SceneObject owner, T component) where T : Component => (T)owner.AddComponent(component);
 
     /// <summary>A face and a localised caption on the rectangle, which becomes a button.</summary>
-    private static (Button Button, TextLabel Caption) Captioned(UiRect rect, string captionKey, Ostrel.Engine.Drawing.ColorF color)
+    internal static (Button Button, TextLabel Caption) Captioned(UiRect rect, string captionKey, Ostrel.Engine.Drawing.ColorF color)
     {
         Image face = TemplateParts.Fill(rect, color);
         var button = new Button { TargetGraphic = face };
@@ -213,7 +200,7 @@ public static class HeroScreenTemplates
     }
 
     /// <summary>A transparent button over the rectangle whose clicks report the record of the panel around it.</summary>
-    private static void RecordButton<TWidget, TRecord>(UiRect rect, Action<TRecord?> onClick, bool face)
+    internal static void RecordButton<TWidget, TRecord>(UiRect rect, Action<TRecord?> onClick, bool face)
         where TWidget : BaseButtonWidget<TRecord>, new()
         where TRecord : class
     {
@@ -223,7 +210,7 @@ public static class HeroScreenTemplates
     }
 
     /// <summary>A currency panel with the currency's icon and amount.</summary>
-    private static CurrencyPanelWidget CurrencyPanel(UiRect parent, string name, Vector2 anchor, Vector2 position)
+    internal static CurrencyPanelWidget CurrencyPanel(UiRect parent, string name, Vector2 anchor, Vector2 position)
     {
         UiRect rect = TemplateParts.Anchored(parent.Transform, name, anchor, new Vector2(180, 100), position);
         TemplateParts.Fill(rect, TemplateParts.PanelColor);

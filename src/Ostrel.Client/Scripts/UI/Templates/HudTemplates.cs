@@ -8,6 +8,7 @@ using Ostrel.Engine.Ui.Text;
 using UI.HUD.Pc;
 using UI.Input;
 using UI.Realm;
+using UI.RealmMap;
 
 namespace UI.Templates;
 
@@ -29,6 +30,10 @@ public static class HudTemplates
         RealmUIView.HudKeyPrefix + RealmUIView.HudPlatform + "_" + RealmUIView.HubKind,
         RealmUIView.HudKeyPrefix + RealmUIView.HudPlatform + "_" + RealmUIView.InstanceKind,
     ];
+
+    /// <summary>The minimap's square under the top bar in the top-right corner.</summary>
+    public const float MinimapSide = 220f;
+    public static readonly Vector2 MinimapPosition = new(-12f, -144f);
 
     public static readonly ColorF CellBackground = new(0.1f, 0.12f, 0.16f, 0.9f);
     public static readonly ColorF CellToggledBackground = new(0.85f, 0.65f, 0.15f, 1f);
@@ -61,6 +66,7 @@ public static class HudTemplates
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<CanvasHitTester>();
         BuildTopBar(canvasObject.Transform);
+        BuildMinimap(canvasObject.Transform);
         BuildSkillBar(canvasObject.Transform);
         new SceneObject("GroundTargeting", root.Transform).AddComponent<SkillTargetingVfxHandler>();
         return root;
@@ -74,6 +80,16 @@ public static class HudTemplates
             16f, HorizontalTextAlignment.Left);
         TemplateParts.Button(bar.Transform, "RealmMapButton", new Vector2(1f, 1f), Vector2.Zero, "M", CellBackground, view.OnOpenRealmMapButtonClicked);
         TemplateParts.Button(bar.Transform, "WorldMapButton", new Vector2(1f, 1f), new Vector2(-108f, 0f), "W", CellBackground, view.OpenWorldMap);
+    }
+
+    private static void BuildMinimap(Transform parent)
+    {
+        UiRect frame = TemplateParts.Anchored(parent, "Minimap", new Vector2(1f, 1f), new Vector2(MinimapSide, MinimapSide), MinimapPosition);
+        TemplateParts.Fill(frame, BarBackground).PointerTarget = false;
+        UiRect portion = TemplateParts.Stretched(frame.Transform, "MapPortion", 4f, 4f, 4f, 4f);
+        var image = new RawImage { PointerTarget = false };
+        portion.Owner.AddComponent(image);
+        frame.Owner.AddComponent(new MinimapView { mapPortion = image });
     }
 
     private static void BuildSkillBar(Transform parent)

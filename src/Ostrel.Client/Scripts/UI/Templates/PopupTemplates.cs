@@ -104,7 +104,8 @@ public static class PopupTemplates
         return (root, body, new PopupWidget { background = blocker, content = body, contentCG = group });
     }
 
-    private static T Panel<T>(UiRect list, string name, bool rarity = false) where T : Component, new()
+    /// <summary>A reward panel of a row of rewards, sized for the row's layout.</summary>
+    internal static T Panel<T>(UiRect list, string name, bool rarity = false) where T : Component, new()
     {
         UiRect rect = UiRect.Of(new SceneObject(name, list.Transform));
         rect.SizeDelta = new Vector2(RewardPanelSize, RewardPanelSize);

@@ -29,6 +29,17 @@ internal static class TemplateParts
         return root;
     }
 
+    /// <summary>A page content template root that fills the page container's content area.</summary>
+    public static (SceneObject Root, UiRect Rect) PageContent(string key)
+    {
+        SceneObject root = SceneObject.CreateTemplate(key);
+        UiRect rect = UiRect.Of(root);
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        return (root, rect);
+    }
+
     /// <summary>A child rectangle filling its parent, inset by the given amounts.</summary>
     public static UiRect Stretched(Transform parent, string name, float left = 0, float right = 0, float top = 0, float bottom = 0)
     {
@@ -50,6 +61,16 @@ internal static class TemplateParts
         rect.SizeDelta = size;
         rect.AnchoredPosition = position;
         return rect;
+    }
+
+    /// <summary>A frame around the parent's rectangle, behind its other children, that the flag widget shows or hides.</summary>
+    public static Image FlagFrame(Transform parent, string name, float outset, Component flagWidget)
+    {
+        Image frame = Fill(Stretched(parent, name, -outset, -outset, -outset, -outset), AcceptColor);
+        frame.PointerTarget = false;
+        frame.Owner.AddComponent(flagWidget);
+        frame.Owner.Transform.SetAsFirstSibling();
+        return frame;
     }
 
     public static Image Fill(UiRect rect, ColorF color)

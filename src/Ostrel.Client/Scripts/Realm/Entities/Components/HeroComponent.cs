@@ -1,4 +1,5 @@
 using System.Numerics;
+using Qo.DataTypes;
 using Qo.ValueObjects;
 
 namespace Realm.Entities.Components;
@@ -9,8 +10,20 @@ public class HeroComponent : UnitComponentBase, IUpdatableEntityComponent, INeed
     /// <summary>The player's name as the player wrote it; none until known.</summary>
     public string? DisplayName { get; set; }
 
+    /// <summary>The hero's avatar decoration, from the realm.</summary>
+    public HashId Avatar { get; set; }
+
+    /// <summary>The hero's border decoration, from the realm.</summary>
+    public HashId Border { get; set; }
+
+    /// <summary>The hero's emblem decoration, from the realm.</summary>
+    public HashId Emblem { get; set; }
+
     public void InitializeComponentFromVO(ref HeroEntityComponentVO vo)
     {
+        Avatar = vo.avatar_hash;
+        Border = vo.border_hash;
+        Emblem = vo.emblem_hash;
     }
 
     public void SetXp(int currentXp, int nextLevelXp)

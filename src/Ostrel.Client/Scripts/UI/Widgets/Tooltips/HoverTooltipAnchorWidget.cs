@@ -37,6 +37,9 @@ public sealed class HoverTooltipAnchorWidget : Component
 
     public string? Description => _description;
 
+    /// <summary>Whether the texts are still localisation keys.</summary>
+    public bool NeedsLocalization => _needsLocalization;
+
     /// <summary>Texts already localised: shown as they stand, never looked up.</summary>
     public void SetLocalizedTooltip(string? title, string? description)
     {

@@ -1,0 +1,87 @@
+using Models.Records;
+using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui;
+using Ostrel.Services;
+using Ostrel.Engine.Async;
+using Qo.GameDataTypes;
+using Services;
+using Tasks;
+using UI.Widgets.Matchmaking;
+using Util;
+
+namespace UI.Popup;
+
+/// <summary>
+/// The end-of-match screen: the match and the player's results, the victory or defeat music, and the way back to
+/// the main menu. It starts invisible; the template's animation fades it in.
+/// </summary>
+public sealed class MatchEndContentView : Component, IUIContentView, IUIInputView<MatchEndData>
+{
+    public MatchmakingPanelWidget? matchmakingPanel;
+    public MatchResultsPanelWidget? matchResultsPanel;
+    public AlphaGroup? containerCG;
+
+    private MatchEndData? _targetData;
+    private IMusicBackgroundService? _music;
+    private bool _started;
+
+    public string Title => string.Empty;
+
+    public MatchEndData? Data => _targetData;
+
+    public void SetData(MatchEndData data)
+    {
+        _targetData = data;
+        // The screen is handed its data after it opened, possibly after its start.
+        if (_started)
+        {
+            Show();
+        }
+    }
+
+    /// <summary>Bound to the screen's close button: leaves the realm without asking and loads the main menu.</summary>
+    public void CloseMatchEndDialog() =>
+        UIASyncRequestUtils.AwaitRequest<RealmLeaveSignal, RealmLeaveSignalParams>(RealmLeaveSignalParams.ImmediateLoad, Owner).Forget();
+
+    protected override void OnCreated()
+    {
+        if (containerCG is not null)
+        {
+            containerCG.Alpha = 0f;
+        }
+
+        _music = ServiceLocator<IMusicBackgroundService>.Resolve();
+    }
+
+    protected override void OnStart()
+    {
+        _started = true;
+        if (_targetData is not null)
+        {
+            Show();
+        }
+    }
+
+    private void Show()
+    {
+        MatchEndData data = _targetData!;
+        var record = new MatchResultsRecord(data.results);
+        if (data.currentMatch is not null)
+        {
+            matchmakingPanel?.SetData(new MatchmakingViewData(data.currentMatch));
+        }
+
+        matchResultsPanel?.SetData(new MatchResultsViewData(record));
+        if (data.currentMatch?.MatchGameType != RealmMatchType.TeamDeathMatch)
+        {
+            _music?.SetPiece(record.DidLocalPlayerWinMatch() ? IMusicBackgroundService.Piece.Victory : IMusicBackgroundService.Piece.Defeat);
+        }
+    }
+
+    protected override void OnCloned(CloneMap map)
+    {
+        matchmakingPanel = matchmakingPanel is null ? null : map.Resolve(matchmakingPanel);
+        matchResultsPanel = matchResultsPanel is null ? null : map.Resolve(matchResultsPanel);
+        containerCG = containerCG is null ? null : map.Resolve(containerCG);
+    }
+}
