@@ -3,6 +3,7 @@ using System.Net.NetworkInformation;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Frames;
 using Ostrel.Engine.Hosting;
+using Ostrel.Engine.Input;
 using Ostrel.Engine.Platform;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -34,7 +35,7 @@ public sealed class RaylibHost : EngineHost
     }
 
     private RaylibHost(RaylibHostOptions options, StopwatchClock clock)
-        : base(clock, new RaylibInput(), options, new HostPlatform
+        : base(clock, options.ScriptedInput ?? (IInputBackend)new RaylibInput(), options, new HostPlatform
         {
             Display = new RaylibDisplay(),
             Clipboard = new RaylibClipboard(),

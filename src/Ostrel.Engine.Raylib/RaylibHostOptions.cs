@@ -1,4 +1,5 @@
 using Ostrel.Engine.Hosting;
+using Ostrel.Engine.Input;
 using Ostrel.Engine.Platform;
 
 namespace Ostrel.Engine.Raylib;
@@ -17,6 +18,12 @@ public sealed class RaylibHostOptions : EngineHostOptions
 
     /// <summary>The MSAA sample count the window opens with (more than 1 asks for 4); chosen once, at opening.</summary>
     public int MsaaSampleCount { get; set; } = 4;
+
+    /// <summary>
+    /// Scripted devices read in place of the window's keyboard, mouse, touches and gamepads (for tests that drive the
+    /// real window); null reads the window's own.
+    /// </summary>
+    public HeadlessInput? ScriptedInput { get; set; }
 
     /// <summary>Where opened web addresses go; the operating system's URL handler by default.</summary>
     public IUrlLauncher? UrlLauncher { get; set; }

@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Ostrel.Backend.Tests.Support;
+using Ostrel.TestSupport;
 
 namespace Ostrel.Backend.Tests;
 
@@ -54,7 +54,7 @@ public sealed class DurabilityTests
         {
             long uid;
             string rootAfterRestart;
-            using (var runner = await Runner.StartAsync(file))
+            using (var runner = await BackEndRunner.StartAsync("--database", file))
             {
                 using var http = new HttpClient { BaseAddress = new Uri(runner.RestRoot) };
                 var login = await PostAsync(http, "account/login/third-party", ApiClient.GuestBody("durable-guest"));
@@ -66,7 +66,7 @@ public sealed class DurabilityTests
                 runner.Kill();
             }
 
-            using (var restarted = await Runner.StartAsync(file))
+            using (var restarted = await BackEndRunner.StartAsync("--database", file))
             {
                 rootAfterRestart = restarted.RestRoot;
                 using var http = new HttpClient { BaseAddress = new Uri(rootAfterRestart) };
@@ -101,66 +101,5 @@ public sealed class DurabilityTests
         var text = await response.Content.ReadAsStringAsync();
         Assert.True(response.IsSuccessStatusCode, path + ": " + text);
         return JsonNode.Parse(text)!;
-    }
-
-    /// <summary>The standalone back end as a child process, the way "dotnet run" starts it.</summary>
-    private sealed class Runner : IDisposable
-    {
-        private readonly Process _process;
-
-        private Runner(Process process, string restRoot)
-        {
-            _process = process;
-            RestRoot = restRoot;
-        }
-
-        public string RestRoot { get; }
-
-        public static async Task<Runner> StartAsync(string database)
-        {
-            var start = new ProcessStartInfo("dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Ostrel.Backend.dll"));
-            start.ArgumentList.Add("--port");
-            start.ArgumentList.Add("0");
-            start.ArgumentList.Add("--database");
-            start.ArgumentList.Add(database);
-            var process = Process.Start(start)!;
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(60));
-            while (true)
-            {
-                var line = await process.StandardOutput.ReadLineAsync(bound.Token)
-                    ?? throw new InvalidOperationException("The runner ended before it printed its discovery URL.");
-                if (line.StartsWith("Discovery: ", StringComparison.Ordinal))
-                {
-                    var discovery = line["Discovery: ".Length..];
-                    _ = process.StandardOutput.ReadToEndAsync(CancellationToken.None);
-                    return new Runner(process, discovery[..^"env/discover".Length]);
-                }
-            }
-        }
-
-        /// <summary>Ends the process at once: no shutdown, no flush of its own.</summary>
-        public void Kill()
-        {
-            _process.Kill(entireProcessTree: true);
-            _process.WaitForExit();
-        }
-
-        public void Dispose()
-        {
-            if (!_process.HasExited)
-            {
-                Kill();
-            }
-
-            _process.Dispose();
-        }
     }
 }

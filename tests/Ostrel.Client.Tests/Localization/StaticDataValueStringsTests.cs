@@ -87,6 +87,19 @@ public sealed class StaticDataValueStringsTests : IDisposable
     }
 
     [Fact]
+    public void A_stat_affix_that_names_its_stat_by_type_finds_the_row_of_that_type()
+    {
+        StaticData store = ValueStringsFixture.Build(d =>
+        {
+            d["stat"]!.AsArray().Add(JsonNode.Parse("""{"name": "speedMult", "type": "SpeedMult", "displayFormat": "Percent"}"""));
+            d["affix"]!.AsArray().Add(JsonNode.Parse("""{"name": "affix_haste", "hash": 45, "affixType": "Stat", "affectedStat": "SpeedMult", "baseAmount": 0.2}"""));
+        });
+
+        Assert.True(StaticDataValueStrings.ShouldShowAffixAmountAsPercentage(store.Affixes["affix_haste"], store));
+        Assert.DoesNotContain(_console, line => line.Type == ConsoleLineType.Error);
+    }
+
+    [Fact]
     public void A_stat_affix_whose_stat_is_missing_is_shown_plain_with_an_engine_error()
     {
         StaticData store = ValueStringsFixture.Build(d => d["affix"]!.AsArray().Add(JsonNode.Parse(

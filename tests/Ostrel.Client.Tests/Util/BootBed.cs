@@ -67,7 +67,7 @@ internal sealed class BootBed : IDisposable
 
         ServiceLocator<ICrashReportClient>.Bind(_seams, CrashReports);
         ServiceLocator<ILocalNotificationScheduler>.Bind(_seams, new LocalNotificationScheduler());
-        ServiceLocator<IPushNotificationClient>.Bind(_seams, new LocalPushNotificationClient());
+        ServiceLocator<IPushNotificationClient>.Bind(_seams, Push);
         ServiceLocator<IAppStoreProducts>.Bind(_seams, new LocalAppStoreProducts());
 
         ClientScenes.Register(Host);
@@ -98,6 +98,8 @@ internal sealed class BootBed : IDisposable
     public List<ErrorPopupData> Popups { get; } = new();
 
     public RecordingCrashReports CrashReports { get; } = new();
+
+    public LocalPushNotificationClient Push { get; } = new();
 
     /// <summary>The command bus of each main context made, in order.</summary>
     public List<BindingJournal> Buses { get; } = new();
@@ -222,15 +224,7 @@ internal sealed class BootBed : IDisposable
     public void Dispose()
     {
         // Every context still alive goes, so that no shared instance or binding outlives the test.
-        var roots = new List<SceneContextRoot>();
-        Host.Scenes.FindAll(roots, includeInactive: true);
-        foreach (SceneContextRoot root in roots)
-        {
-            root.Context?.Remove();
-        }
-
-        ServiceLocator<IContextInjects>.Unbind();
-        ServiceLocator<global::UI.StateMachine.IUIStateMachine>.Unbind();
+        ClientScenes.End(Host);
         _seams.Unbind();
         MainContext.CreateDispatcher = static () => new VRDispatcher();
         ErrorPopupView.Opener = null;

@@ -223,6 +223,8 @@ public sealed class BootTests
     [Fact]
     public void A_voluntary_logout_tears_the_login_down_then_logs_out_and_shows_the_login_scene()
     {
+        // Push is set up once per process: this process's set-up is this boot's, with the bed's push client.
+        NotificationsModel.ResetProcessState();
         using var bed = new BootBed();
         bed.BootAndFinish();
         IAccount account = ServiceLocator<IAccount>.Resolve()!;
@@ -235,7 +237,8 @@ public sealed class BootTests
         Assert.False(user.IsInitialized);
         Assert.False(bed.SceneLoaded(SceneNames.MainMenu));
         JsonObject body = JsonNode.Parse(bed.Requests("/account/logout")[0].Body)!.AsObject();
-        Assert.Equal(["thirdPartyService", "thirdPartyToken"], body.Select(m => m.Key));
+        Assert.Equal(["thirdPartyService", "thirdPartyToken", "pushToken"], body.Select(m => m.Key));
+        Assert.Equal(bed.Push.Token, (string?)body["pushToken"]);
         Assert.Equal(string.Empty, account.Token);
     }
 

@@ -92,12 +92,28 @@ public static class StaticDataValueStrings
             return false;
         }
 
-        if (affix.affectedStat is { } statName && staticData.Stats.TryGetValue(statName, out StatData? stat))
+        if (affix.affectedStat is { } statName && (staticData.Stats.TryGetValue(statName, out StatData? stat) || StatOfType(staticData, statName, out stat)))
         {
-            return stat.GetNumberFormat() == StatDisplayFormat.Percent;
+            return stat!.GetNumberFormat() == StatDisplayFormat.Percent;
         }
 
         (errorLog ?? EngineHost.Current?.Console)?.Error("stats table is missing entry for stat " + affix.affectedStat + "!", null);
+        return false;
+    }
+
+    // An affix names its stat as a stat type ("SpeedMult"), which the stat rows carry beside their own names.
+    private static bool StatOfType(IStaticData staticData, string statType, out StatData? stat)
+    {
+        foreach (StatData row in staticData.Stats.Values)
+        {
+            if (string.Equals(row.type, statType, StringComparison.Ordinal))
+            {
+                stat = row;
+                return true;
+            }
+        }
+
+        stat = null;
         return false;
     }
 

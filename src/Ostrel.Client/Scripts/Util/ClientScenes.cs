@@ -2,8 +2,11 @@ using Commands.System;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Scenes;
+using Ostrel.Services;
 using Services;
 using Tasks.Scenes;
+using UI.StateMachine;
+using UI.Templates;
 using UI.Views.Loading;
 
 namespace Util;
@@ -16,6 +19,7 @@ public static class ClientScenes
     public const string MainMenuViewName = "MainMenuView";
     public const string RealmRootName = "RealmRoot";
     public const string MainRootName = "MainRoot";
+    public const string LocalUIName = "LocalUI";
 
     /// <summary>Registers the built-in scenes with the host's scene manager.</summary>
     public static void Register(EngineHost host)
@@ -25,6 +29,7 @@ public static class ClientScenes
         host.Scenes.Register(SceneConstants.InitScene, _ =>
         {
             SceneObject.Clone(LoadingView.BuildTemplate(), host);
+            PlaceLocalUI(host);
             new SceneObject(MainRootName, host).AddComponent<MainRoot>();
         });
         // The desktop compiles no shader variants ahead: the boot's warm-up finds a collection that is done at once.
@@ -32,6 +37,41 @@ public static class ClientScenes
         host.Scenes.Register(SceneNames.Login, _ => new SceneObject(LoginRootName, host).AddComponent<LoginRootContext>());
         host.Scenes.Register(SceneNames.MainMenu, _ => BuildMainMenu(host));
         host.Scenes.Register(SceneNames.Realm, _ => new SceneObject(RealmRootName, host).AddComponent<RealmRoot>());
+    }
+
+    /// <summary>
+    /// Ends the client on the host: every scene context still alive is removed (the main context last unbinds the
+    /// application's services), the popup holder goes, and the slots the contexts leave bound are freed.
+    /// </summary>
+    public static void End(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var roots = new List<SceneContextRoot>();
+        host.Scenes.FindAll(roots, includeInactive: true);
+        foreach (SceneContextRoot root in roots)
+        {
+            root.Context?.Remove();
+        }
+
+        host.Scenes.FindFirst<LocalUI>(includeInactive: true)?.Owner.Destroy();
+        ServiceLocator<IContextInjects>.Unbind();
+        ServiceLocator<IUIStateMachine>.Unbind();
+    }
+
+    /// <summary>
+    /// The holder of the error popup and the terms prompt: made with the first boot and kept across scene loads, since
+    /// an error popup can be shown in every scene; a reload keeps the one that exists.
+    /// </summary>
+    private static void PlaceLocalUI(EngineHost host)
+    {
+        if (LocalUI.Instance is { } existing && existing.Owner.IsAlive && existing.Host == host)
+        {
+            return;
+        }
+
+        var holder = new SceneObject(LocalUIName, host);
+        LoginTemplates.AttachTo(holder.AddComponent<LocalUI>());
+        holder.KeepAcrossSceneLoads();
     }
 
     private static void BuildMainMenu(EngineHost host)

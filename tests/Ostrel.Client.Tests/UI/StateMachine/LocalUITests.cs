@@ -37,6 +37,17 @@ public sealed class LocalUITests : IDisposable
     }
 
     [Fact]
+    public void An_instance_of_another_host_does_not_refuse_this_hosts_one()
+    {
+        using var other = new TestHost();
+        new SceneObject("left behind", other.Host).AddComponent<LocalUI>();
+
+        LocalUI next = new SceneObject("next", _test.Host).AddComponent<LocalUI>();
+        Assert.Same(next, LocalUI.Instance);
+        Assert.Empty(_logs.Logger.Messages(QoLogLevel.Warn, QoLogChannel.App));
+    }
+
+    [Fact]
     public void Instantiate_copies_the_template_of_the_three_popup_types_without_a_parent()
     {
         var holder = new SceneObject("holder", _test.Host);

@@ -235,8 +235,12 @@ public sealed class StartCommandV2
 
     private Task InitializePlatform(EngineHost host)
     {
-        return _platform!.Initialize(new GooglePlayPlatform(new DesktopDeviceIdentifiers(), host.Preferences), new AndroidDevicePlatform());
+        return _platform!.Initialize(new GooglePlayPlatform(new DesktopDeviceIdentifiers(), host.Preferences), DevicePlatformFor(host.Device));
     }
+
+    /// <summary>A handheld gets the touch controls; a desktop build, keyboard and mouse.</summary>
+    public static IDevicePlatform DevicePlatformFor(DeviceInfo device) =>
+        device.DeviceType == DeviceType.Handheld ? new AndroidDevicePlatform() : new PcDevicePlatform();
 
     private Task InitializeAnalyticsEnvironment() => _analytics!.Init(DiscoveryUtils.StagingOverride ? "testing" : "production");
 

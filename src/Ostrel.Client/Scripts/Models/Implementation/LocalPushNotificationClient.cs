@@ -1,8 +1,16 @@
+using System.Security.Cryptography;
+
 namespace Models.Implementation;
 
-/// <summary>The push client of a build that receives no pushes: the service is reported unavailable.</summary>
+/// <summary>
+/// The push client of a build without a push service: it reports itself available and hands out a device token made
+/// on this machine, recorded here, so that the token upload of each login has a token to register. No push is
+/// ever received.
+/// </summary>
 public sealed class LocalPushNotificationClient : IPushNotificationClient
 {
+    private readonly List<string> _tokens = new();
+
     public event Action<string>? MessageReceived
     {
         add { }
@@ -15,7 +23,30 @@ public sealed class LocalPushNotificationClient : IPushNotificationClient
         remove { }
     }
 
-    public Task<bool> CheckDependenciesAsync() => Task.FromResult(false);
+    /// <summary>The device token this client hands out; one per client.</summary>
+    public string Token { get; } = "local-" + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
 
-    public Task<string?> RequestTokenAsync() => Task.FromResult<string?>(null);
+    /// <summary>Each token handed out, in order.</summary>
+    public IReadOnlyList<string> TokensHandedOut
+    {
+        get
+        {
+            lock (_tokens)
+            {
+                return [.. _tokens];
+            }
+        }
+    }
+
+    public Task<bool> CheckDependenciesAsync() => Task.FromResult(true);
+
+    public Task<string?> RequestTokenAsync()
+    {
+        lock (_tokens)
+        {
+            _tokens.Add(Token);
+        }
+
+        return Task.FromResult<string?>(Token);
+    }
 }

@@ -17,11 +17,19 @@ public sealed class LocalUI : Component
 
     public SceneObject? termsOfUsePopupTemplate;
 
-    public static LocalUI? Instance { get; private set; }
+    private static LocalUI? _instance;
+
+    /// <summary>The instance; one whose object is being destroyed is none any more.</summary>
+    public static LocalUI? Instance
+    {
+        get => _instance is { } instance && instance.Owner.IsAlive ? instance : null;
+        private set => _instance = value;
+    }
 
     protected override void OnCreated()
     {
-        if (Instance is { } existing && existing != this && existing.Owner.IsAlive)
+        // One of another host (a host that ended, in a process that runs several) is not this scene's.
+        if (Instance is { } existing && existing != this && existing.Host == Host)
         {
             QoLogSystem.Warn(QoLogChannel.App, "Only one LocalUI instance is expected");
             Destroy();
@@ -33,7 +41,7 @@ public sealed class LocalUI : Component
 
     protected override void OnDestroyed()
     {
-        if (Instance == this)
+        if (_instance == this)
         {
             Instance = null;
         }

@@ -16,8 +16,11 @@ namespace UI.Templates;
 /// </summary>
 public static class LoginTemplates
 {
-    /// <summary>Drawn above every screen of the scene.</summary>
-    public const int LocalPopupSortingOrder = 1000;
+    /// <summary>
+    /// Drawn above every screen of the scene and above the loading cover, which stays up while the start-up that
+    /// shows these popups runs.
+    /// </summary>
+    public const int LocalPopupSortingOrder = short.MaxValue;
 
     public const string LoginScreenName = "LoginView";
     public const string ErrorPopupTemplateName = "ErrorPopupTemplate";
@@ -76,8 +79,9 @@ public static class LoginTemplates
         UiRect body = TemplateParts.Anchored(root.Transform, "Popup", new Vector2(0.5f, 0.5f), new Vector2(1000, 700));
         TemplateParts.Fill(body, PopupContainerTemplates.FrameColor);
         var view = new TermsOfUseView();
-        InputParts.Text(body.Transform, "Title", new Vector2(0, 260), "ui_terms_of_use_title", 48);
-        InputParts.Text(body.Transform, "Message", new Vector2(0, 80), "ui_terms_of_use_message");
+        // The prompt is made after the strings are downloaded: its texts are keys translated when it is made.
+        InputParts.Text(body.Transform, "Title", new Vector2(0, 260), "ui_terms_of_use_title", 48).Owner.AddComponent<Localization.OstrelLocalizeText>();
+        InputParts.Text(body.Transform, "Message", new Vector2(0, 80), "ui_terms_of_use_message").Owner.AddComponent<Localization.OstrelLocalizeText>();
         TemplateParts.CaptionedButton(body.Transform, "ButtonFAQ", new Vector2(0f, 0f), new Vector2(60, 40), "FAQ", TemplateParts.PanelColor, view.GoToFAQ);
         TemplateParts.CaptionedButton(body.Transform, "ButtonContinue", new Vector2(1f, 0f), new Vector2(-60, 40), "Continue",
             TemplateParts.AcceptColor, view.Continue);

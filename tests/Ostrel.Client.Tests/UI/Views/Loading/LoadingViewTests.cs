@@ -6,6 +6,7 @@ using Ostrel.Client.Tests.Fakes;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui;
 using Ostrel.Services;
 using Ostrel.TestSupport;
 using OstrelAnalytics;
@@ -54,6 +55,16 @@ public sealed class LoadingViewTests : IDisposable
     }
 
     private IEnumerable<string> Infos => _log.Logger.Messages(QoLogLevel.Info, QoLogChannel.App);
+
+    [Fact]
+    public void The_start_ups_terms_prompt_and_error_popup_draw_over_the_cover()
+    {
+        int cover = _view.Owner.GetComponent<Canvas>()!.SortingOrder;
+
+        Assert.True(global::UI.Templates.LoginTemplates.BuildTermsOfUse().GetComponent<Canvas>()!.SortingOrder > cover);
+        Assert.True(global::UI.Templates.LoginTemplates.BuildErrorPopup().GetComponent<Canvas>()!.SortingOrder > cover);
+        Assert.True(global::UI.Templates.TooltipTemplates.OverlaySortingOrder < cover);
+    }
 
     [Fact]
     public void It_starts_with_the_bar_hidden_and_the_spinner_shown()

@@ -24,7 +24,7 @@ public sealed class MeasureHathoraUDPPingTimesTask : IVRTask
     public MeasureHathoraUDPPingTimesTask(IRegionPings regionPings, HathoraPingPorts? ports = null)
     {
         _regionPings = regionPings ?? throw new ArgumentNullException(nameof(regionPings));
-        _ports = ports ?? HathoraPingPorts.Provider;
+        _ports = ports ?? HathoraPingPorts.Configured;
     }
 
     public void Execute() => StartRegionsPing().Forget();

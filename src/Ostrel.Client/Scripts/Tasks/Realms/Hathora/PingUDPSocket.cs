@@ -26,7 +26,7 @@ public sealed class PingUDPSocket
     {
         _region = region ?? throw new ArgumentNullException(nameof(region));
         _serverEndPoint = serverEndPoint ?? throw new ArgumentNullException(nameof(serverEndPoint));
-        _ports = ports ?? HathoraPingPorts.Provider;
+        _ports = ports ?? HathoraPingPorts.Configured;
     }
 
     /// <summary>Feeds the region's samples to the model; failures are logged, never thrown.</summary>

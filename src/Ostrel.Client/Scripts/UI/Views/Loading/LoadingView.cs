@@ -23,6 +23,9 @@ namespace UI.Views.Loading;
 public class LoadingView : Component, ILoadingScreen
 {
     public const string DefaultRealmLoadingBackground = "ui/loading/loading_althea.png";
+
+    /// <summary>Above every screen; only the start-up's own prompts and error popups (<c>LoginTemplates</c>) draw over it.</summary>
+    public const int CoverSortingOrder = short.MaxValue - 2;
     public const string ShowReportLine = "***************Loading Times Report show loading screen for Realm: ";
     public const string HideReportFormat = "***************Loading Times Report took {0}ms to hide loading screen for Realm: {1}";
 
@@ -70,7 +73,7 @@ public class LoadingView : Component, ILoadingScreen
     {
         SceneObject root = SceneObject.CreateTemplate("LoadingView");
         Canvas canvas = root.AddComponent<Canvas>();
-        canvas.SortingOrder = short.MaxValue;
+        canvas.SortingOrder = CoverSortingOrder;
         Stretch(root);
 
         SceneObject background = Child(root, "RealmBG");

@@ -1,0 +1,50 @@
+using Audio;
+using Ostrel.Engine.Content;
+using Ostrel.Engine.Hosting;
+using MapRendering;
+using Services;
+using UI.Templates;
+using Util;
+
+namespace Ostrel.Game;
+
+/// <summary>The client's scenes and its code-built content, registered once with the host before the boot scene loads.</summary>
+public static class GameContent
+{
+    public static void Register(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ClientScenes.Register(host);
+        ContentRegistry registry = host.Content.Registry;
+        CameraSettingsAsset.Register(registry);
+        SoundBanks.Register(registry);
+        UiSfxEventMap.Register(registry);
+        PopupContainerTemplates.Register(registry);
+        PageContainerTemplates.Register(registry);
+        PageBackgroundTemplates.Register(registry);
+        PageOverlayTemplates.Register(registry);
+        PopupTemplates.Register(registry);
+        PurchasePopupTemplates.Register(registry);
+        AccountPopupTemplates.Register(registry);
+        TooltipTemplates.Register(registry);
+        TutorialTemplates.Register(registry);
+        TutorialPageTemplates.Register(registry);
+        HeroPopupTemplates.Register(registry);
+        HeroScreenTemplates.Register(registry);
+        HeroCatwalkTemplates.Register(registry);
+        ChatTemplates.Register(registry);
+        HudTemplates.Register(registry);
+        IndicatorTemplates.Register(registry);
+        DecoratorTemplates.Register(registry);
+        MainMenuTemplates.Register(registry);
+        LoginRewardTemplates.Register(registry);
+        MailTemplates.Register(registry);
+        GearScreenTemplates.Register(registry);
+        HeroPageTemplates.Register(registry);
+        InventoryTemplates.Register(registry);
+        RealmPopupTemplates.Register(registry);
+        MapContent.Register(registry);
+        global::UI.Realm.RealmUIView.RegisterTemplate(registry);
+        global::UI.Realm.FloatingLabelView.RegisterTemplate(registry);
+    }
+}

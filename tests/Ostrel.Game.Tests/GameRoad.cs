@@ -1,0 +1,198 @@
+using System.Diagnostics;
+using System.Numerics;
+using Ostrel.Backend;
+using Ostrel.Engine.Drawing;
+using Ostrel.Engine.Hosting;
+using Ostrel.Engine.Input;
+using Ostrel.Engine.Raylib;
+using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui;
+using UI.Popup;
+
+namespace Ostrel.Game.Tests;
+
+/// <summary>
+/// The game started as the executable starts it, over a per-user folder the test names, on the headless host (its
+/// clock following the wall clock, as the back end and the realms run in real time) or in the real window with
+/// scripted devices. It steps frames, clicks what a player clicks and keeps the console and what it saw.
+/// </summary>
+internal sealed class GameRoad : IDisposable
+{
+    // Bounds against a hang, not measures: no test asserts how long anything took.
+    private static readonly TimeSpan WallBound = TimeSpan.FromSeconds(60);
+    private const int FrameBound = 200_000;
+
+    private readonly List<string> _lines = new();
+    private readonly Stopwatch _wall = Stopwatch.StartNew();
+    private double _lastStep;
+
+    private GameRoad(DesktopGame game, HeadlessInput input, HeadlessHost? headless)
+    {
+        Game = game;
+        Input = input;
+        Headless = headless;
+        Host.Console.LineWritten += (text, _, _) =>
+        {
+            lock (_lines)
+            {
+                _lines.Add(text);
+            }
+        };
+        Host.Loop[Ostrel.Engine.Frames.FramePhase.LateUpdate].Add(new Ostrel.Engine.Frames.FrameStep("Road.Watch", Watch));
+    }
+
+    public DesktopGame Game { get; }
+
+    public EngineHost Host => Game.Host;
+
+    /// <summary>The scripted devices: what is set here reaches the next frame.</summary>
+    public HeadlessInput Input { get; }
+
+    public HeadlessHost? Headless { get; }
+
+    /// <summary>Terms-of-use prompts seen open, counted once each.</summary>
+    public int TermsPromptsSeen { get; private set; }
+
+    /// <summary>Whether the loading view's login screen was seen showing.</summary>
+    public bool LoadingViewSeen { get; private set; }
+
+    public int Frames { get; private set; }
+
+    private readonly HashSet<TermsOfUseView> _termsSeen = new();
+
+    /// <summary>Starts the game on the headless host over <paramref name="dataDirectory"/>.</summary>
+    public static GameRoad StartHeadless(string dataDirectory, Uri? backEnd = null, Action<LocalBackEndOptions>? configureBackEnd = null)
+    {
+        HeadlessHost? host = null;
+        DesktopGame game = DesktopGame.Start(new GameOptions { DataDirectory = dataDirectory, BackEnd = backEnd }, folder =>
+            host = new HeadlessHost(new HeadlessHostOptions { PersistentDataPath = folder, ScreenWidth = 1280, ScreenHeight = 720 }),
+            configureBackEnd);
+        return new GameRoad(game, host!.Devices, host);
+    }
+
+    /// <summary>Starts the game in the real window, with scripted devices in place of the window's.</summary>
+    public static GameRoad StartWindow(string dataDirectory, Action<LocalBackEndOptions>? configureBackEnd = null)
+    {
+        var input = new HeadlessInput();
+        DesktopGame game = DesktopGame.Start(new GameOptions { DataDirectory = dataDirectory }, folder => new RaylibHost(new RaylibHostOptions
+        {
+            PersistentDataPath = folder,
+            ScreenWidth = 1280,
+            ScreenHeight = 720,
+            Resizable = false,
+            Title = "Ostrel road test",
+            ScriptedInput = input,
+        }), configureBackEnd);
+        return new GameRoad(game, input, null);
+    }
+
+    public IReadOnlyList<string> Lines()
+    {
+        lock (_lines)
+        {
+            return [.. _lines];
+        }
+    }
+
+    public bool Logged(string fragment) => Lines().Any(line => line.Contains(fragment, StringComparison.Ordinal));
+
+    /// <summary>One frame: the headless clock advances by the wall time since the last one; the window keeps its own.</summary>
+    public void Frame()
+    {
+        if (Headless is { } headless)
+        {
+            double now = _wall.Elapsed.TotalSeconds;
+            headless.StepBy(Math.Max(now - _lastStep, 1.0 / 1000.0));
+            _lastStep = now;
+            // The frame pacing of a real loop, so that the back end's threads get the machine too.
+            Thread.Yield();
+        }
+        else
+        {
+            Host.RunFrame();
+        }
+
+        Frames++;
+    }
+
+    /// <summary>Runs frames until the condition holds; fails with the console's tail when a bound is reached first.</summary>
+    public void Until(Func<bool> condition, string what)
+    {
+        DateTime end = DateTime.UtcNow + WallBound;
+        int frames = 0;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > end || ++frames > FrameBound || Game.QuitRequested)
+            {
+                IReadOnlyList<string> lines = Lines();
+                Assert.Fail("Not reached: " + what + " (after " + frames + " frames)\n" + string.Join("\n", lines.Skip(Math.Max(0, lines.Count - 60))));
+            }
+
+            Frame();
+        }
+    }
+
+    public T? Find<T>() where T : Component => Host.Scenes.FindFirst<T>(includeInactive: false);
+
+    public bool SceneLoaded(string name) => Host.Scenes.GetSceneByName(name).IsLoaded;
+
+    /// <summary>The rectangle of the named object under <paramref name="root"/>.</summary>
+    public static UiRect Named(Component root, string name)
+    {
+        SceneObject? found = FindNamed(root.Owner, name);
+        return UiRect.Of(found ?? throw new InvalidOperationException("No object \"" + name + "\" under " + root.Owner.Name + "."));
+    }
+
+    /// <summary>The centre of a rectangle in mouse coordinates (from the top left of the screen).</summary>
+    public Vector2 MousePoint(UiRect rect)
+    {
+        PixelRect bounds = rect.ScreenBounds;
+        return new Vector2(bounds.X + (bounds.Width / 2), Host.Screen.Height - (bounds.Y + (bounds.Height / 2)));
+    }
+
+    /// <summary>Moves the mouse onto the rectangle's centre and clicks the left button, a frame for each move.</summary>
+    public void Click(UiRect rect)
+    {
+        Input.SetMousePresent(true);
+        Input.MoveMouse(MousePoint(rect));
+        Frame();
+        Input.PressMouse(MouseButton.Left);
+        Frame();
+        Input.ReleaseMouse(MouseButton.Left);
+        Frame();
+    }
+
+    public void Dispose() => Game.Dispose();
+
+    private static SceneObject? FindNamed(SceneObject root, string name)
+    {
+        if (root.Name == name)
+        {
+            return root;
+        }
+
+        Transform transform = root.Transform;
+        for (int i = 0; i < transform.ChildCount; i++)
+        {
+            if (FindNamed(transform.GetChild(i).Owner, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private void Watch()
+    {
+        if (Find<TermsOfUseView>() is { } terms && _termsSeen.Add(terms))
+        {
+            TermsPromptsSeen++;
+        }
+
+        if (!LoadingViewSeen && Find<UI.Views.Loading.LoadingView>() is { loginLoadingScreen: { } screen } && screen.ActiveInHierarchy)
+        {
+            LoadingViewSeen = true;
+        }
+    }
+}

@@ -1,0 +1,204 @@
+using CrashReport;
+using KYRSettings;
+using Models;
+using Models.Implementation;
+using Ostrel.Engine.Ui.Text;
+using Ostrel.Services;
+using Ostrel.TestSupport;
+using Services;
+using Tasks;
+using Tasks.Scenes;
+using UI.Input;
+using UI.Popup;
+using Util;
+using Util.Dispatcher;
+
+namespace Ostrel.Game.Tests;
+
+/// <summary>The game on the headless host, started as the executable starts it, against a back end the test runs.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class HeadlessRoadTests
+{
+    [Fact]
+    public void A_fresh_folder_logs_in_a_guest_caches_the_data_accepts_the_terms_once_and_a_second_start_reuses_all_of_it()
+    {
+        using var folder = new RoadFolder();
+        using var backEnd = RoadBackEnd.Start(folder.File("road-backend.db"));
+        long uid;
+
+        using (GameRoad road = GameRoad.StartHeadless(folder.Path, backEnd.DiscoveryUrl))
+        {
+            // 1. The loading view, discovery and the configuration; nothing cached yet.
+            road.Until(() => road.Logged("!!!! Static Data CRC is empty"), "the configuration answered with no checksum cached");
+            Assert.True(road.LoadingViewSeen);
+            Assert.Single(backEnd.Requests("GET", "/env/discover"));
+            Assert.Single(backEnd.Requests("GET", "/config/"));
+
+            // 2. The guest log-in, the static data and the strings downloaded and cached, the terms prompt.
+            road.Until(() => road.Find<TermsOfUseView>() is not null, "the terms-of-use prompt");
+            Assert.Contains("\"ostrel\"", Assert.Single(backEnd.Requests("POST", "/account/login/third-party")).Body, StringComparison.Ordinal);
+            Assert.Single(backEnd.Requests("GET", "/public/game_data.zip"));
+            Assert.Single(backEnd.Requests("GET", "/public/i18n-en-us.zip"));
+            Assert.Equal(backEnd.BackEnd.StaticDataChecksum, File.ReadAllText(folder.File(StaticDataCache.CrcFileName)).Trim());
+            Assert.True(File.Exists(folder.File(StaticDataCache.JsonFileName)));
+            Assert.True(File.Exists(folder.File("localization.json")));
+            Assert.False(road.Logged("stats table is missing entry"));
+            Assert.False(ServiceLocator<IAccount>.Resolve()!.HasAcceptedTermsOfUse);
+
+            TermsOfUseView terms = road.Find<TermsOfUseView>()!;
+            Assert.Equal("Terms of Use", GameRoad.Named(terms, "Title").Owner.GetComponent<TextLabel>()!.Text);
+            Assert.False(GameRoad.Named(terms, "Title").Owner.GetComponent<TextLabel>()!.Font.IsSynthetic);
+            road.Click(GameRoad.Named(terms, "ButtonContinue"));
+            road.Until(() => road.SceneLoaded(SceneNames.MainMenu), "the main-menu scene");
+            IAccount account = ServiceLocator<IAccount>.Resolve()!;
+            Assert.True(account.HasAcceptedTermsOfUse);
+            Assert.True(account.IsGuest);
+            Assert.Equal(1, road.TermsPromptsSeen);
+            uid = account.UserId;
+            Assert.Contains(backEnd.BackEnd.Controls.Journal, r => r.Path == "/user/post-login-data");
+
+            // 3. A new player owns no hero: the main menu opens the hero selection.
+            road.Until(() => road.Find<UI.Views.HeroSelectionView>() is not null, "the hero selection page");
+
+            // The desktop's choices: keyboard and mouse, the phone settings model, the desktop catalogue folder.
+            IPlatform platform = ServiceLocator<IPlatform>.Resolve()!;
+            Assert.IsType<PcDevicePlatform>(platform.device);
+            Assert.IsType<PCInputHandler>(platform.device!.CreateInputHandler());
+            Assert.IsType<MobileSettingsModel>(ServiceLocator<ISettings>.Resolve());
+            Assert.NotEmpty(backEnd.Requests("HEAD", "/cdn/StandaloneWindows64/"));
+            Assert.True(road.Logged("DID NOT find remote catalog '" + backEnd.BackEnd.RestRoot + "cdn/StandaloneWindows64/"));
+
+            // The push token is the local seam's, and the back end takes it.
+            road.Until(() => backEnd.Requests("POST", "/push-notification/token/update").Count > 0, "the push token upload");
+            // Push is set up once per process, so the token is that of the first game this test process started.
+            Assert.Contains("\"pushToken\":\"" + NotificationsModel.CurrentToken + "\"", backEnd.Requests("POST", "/push-notification/token/update")[0].Body,
+                StringComparison.Ordinal);
+            Assert.StartsWith("local-", NotificationsModel.CurrentToken, StringComparison.Ordinal);
+            Assert.False(road.Logged("/push-notification/token/update 400"));
+        }
+
+        // 8. The second start over the same folder: the cached data, the same guest, no terms prompt.
+        int downloads = backEnd.Requests("GET", "/public/game_data.zip").Count;
+        using (GameRoad again = GameRoad.StartHeadless(folder.Path, backEnd.DiscoveryUrl))
+        {
+            again.Until(() => again.SceneLoaded(SceneNames.MainMenu), "the main-menu scene of the second start");
+            Assert.Equal(downloads, backEnd.Requests("GET", "/public/game_data.zip").Count);
+            Assert.Equal(uid, ServiceLocator<IAccount>.Resolve()!.UserId);
+            Assert.True(ServiceLocator<IAccount>.Resolve()!.HasAcceptedTermsOfUse);
+            Assert.Equal(0, again.TermsPromptsSeen);
+
+            // The guest still owns no hero, so the selection opens again until a hero is chosen.
+            again.Until(() => again.Find<UI.Views.HeroSelectionView>() is not null, "the hero selection page of the second start");
+            Assert.False(again.Logged("!!!! Static Data CRC is empty"));
+        }
+    }
+
+    [Fact]
+    public void A_back_end_started_again_over_its_database_keeps_the_cache_and_one_over_a_new_database_starts_a_new_guest()
+    {
+        using var folder = new RoadFolder();
+        string database = folder.File("road-backend.db");
+        long uid;
+        using (var first = RoadBackEnd.Start(database))
+        {
+            using GameRoad road = GameRoad.StartHeadless(folder.Path, first.DiscoveryUrl);
+            ToMainMenu(road);
+            uid = ServiceLocator<IAccount>.Resolve()!.UserId;
+        }
+
+        using (var again = RoadBackEnd.Start(database))
+        {
+            using GameRoad road = GameRoad.StartHeadless(folder.Path, again.DiscoveryUrl);
+            ToMainMenu(road);
+            Assert.Empty(again.Requests("GET", "/public/game_data.zip"));
+            Assert.Equal(uid, ServiceLocator<IAccount>.Resolve()!.UserId);
+            Assert.Equal(0, road.TermsPromptsSeen);
+        }
+
+        string staleChecksum = File.ReadAllText(folder.File(StaticDataCache.CrcFileName)).Trim();
+        using (var fresh = RoadBackEnd.Start(folder.File("new-backend.db")))
+        {
+            Assert.NotEqual(staleChecksum, fresh.BackEnd.StaticDataChecksum);
+            using GameRoad road = GameRoad.StartHeadless(folder.Path, fresh.DiscoveryUrl);
+            ToMainMenu(road);
+            Assert.Single(fresh.Requests("GET", "/public/game_data.zip"));
+            Assert.Equal(fresh.BackEnd.StaticDataChecksum, File.ReadAllText(folder.File(StaticDataCache.CrcFileName)).Trim());
+            Assert.True(ServiceLocator<IAccount>.Resolve()!.IsGuest);
+            Assert.Single(fresh.Requests("POST", "/account/login/third-party"));
+        }
+    }
+
+    [Fact]
+    public void Without_a_configured_back_end_the_game_runs_its_own_over_the_data_folder_and_stops_it_at_the_end()
+    {
+        using var folder = new RoadFolder();
+        int port;
+        using (GameRoad road = GameRoad.StartHeadless(folder.Path))
+        {
+            LocalBackEndOf(road, out port);
+            Assert.True(File.Exists(folder.File(DesktopGame.BackEndDatabaseFileName)));
+            Assert.Equal(road.Game.BackEnd!.RestRoot, road.Game.DiscoveryBase);
+            road.Until(() => road.SceneLoaded(SceneNames.MainMenu) || road.Find<TermsOfUseView>() is not null, "the terms prompt");
+            Assert.True(road.Logged("Updating API Root to: " + road.Game.BackEnd.RestRoot));
+        }
+
+        using var probe = new System.Net.Sockets.TcpClient();
+        Assert.ThrowsAny<System.Net.Sockets.SocketException>(() => probe.Connect(System.Net.IPAddress.Loopback, port));
+    }
+
+    [Fact]
+    public void Quitting_through_the_quit_signal_logs_out_at_the_back_end_before_the_game_ends()
+    {
+        using var folder = new RoadFolder();
+        using var backEnd = RoadBackEnd.Start(folder.File("road-backend.db"));
+        using (GameRoad road = GameRoad.StartHeadless(folder.Path, backEnd.DiscoveryUrl))
+        {
+            ToMainMenu(road);
+            Assert.Empty(backEnd.Requests("POST", "/account/logout"));
+
+            ServiceLocator<IVRDispatcher>.Resolve()!.RunTasks<QuitGameSignal>();
+            road.Until(() => road.Game.QuitRequested, "the quit");
+            Assert.Single(backEnd.Requests("POST", "/account/logout"));
+        }
+
+        // The game is over: its seams and the discovery address it set are gone with it.
+        Assert.Null(ServiceLocator<ICrashReportClient>.Resolve());
+        Assert.NotEqual(backEnd.BackEnd.RestRoot, DiscoveryUtils.DiscoveryURL);
+    }
+
+    [Fact]
+    public void With_the_back_end_of_another_process_the_game_reaches_the_main_menu_and_starts_none_of_its_own()
+    {
+        using var folder = new RoadFolder();
+        using BackEndRunner runner = StartRunner();
+        using GameRoad road = GameRoad.StartHeadless(folder.Path, runner.DiscoveryUrl);
+
+        ToMainMenu(road);
+        Assert.Null(road.Game.BackEnd);
+        Assert.False(File.Exists(folder.File(DesktopGame.BackEndDatabaseFileName)));
+        Assert.Equal(GameOptions.DiscoveryBase(runner.DiscoveryUrl), ServiceLocator<IServiceAddressModel>.Resolve()!.apiRoot);
+        Assert.True(ServiceLocator<IAccount>.Resolve()!.IsGuest);
+    }
+
+    // Off the test thread: the host made here later would hold the start's continuations.
+    private static BackEndRunner StartRunner() => Task.Run(() => BackEndRunner.StartAsync()).GetAwaiter().GetResult();
+
+    private static void LocalBackEndOf(GameRoad road, out int port)
+    {
+        Assert.NotNull(road.Game.BackEnd);
+        port = road.Game.BackEnd!.HttpPort;
+        Assert.StartsWith("http://127.0.0.1:", road.Game.BackEnd.RestRoot, StringComparison.Ordinal);
+    }
+
+    /// <summary>Boots to the main menu, pressing the terms prompt's continue when it shows.</summary>
+    private static void ToMainMenu(GameRoad road)
+    {
+        road.Until(() => road.SceneLoaded(SceneNames.MainMenu) || road.Find<TermsOfUseView>() is not null, "the terms prompt or the main menu");
+        if (road.Find<TermsOfUseView>() is { } terms)
+        {
+            road.Click(GameRoad.Named(terms, "ButtonContinue"));
+        }
+
+        road.Until(() => road.SceneLoaded(SceneNames.MainMenu), "the main-menu scene");
+    }
+}

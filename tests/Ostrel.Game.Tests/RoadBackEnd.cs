@@ -1,0 +1,26 @@
+using Ostrel.Backend;
+using Ostrel.Backend.Testing;
+
+namespace Ostrel.Game.Tests;
+
+/// <summary>
+/// A local back end the test starts and the game is pointed at with "--backend", so that it outlives a start of the
+/// game: over a database file, recording every request.
+/// </summary>
+internal sealed class RoadBackEnd : IDisposable
+{
+    private RoadBackEnd(LocalBackEnd backEnd) => BackEnd = backEnd;
+
+    public LocalBackEnd BackEnd { get; }
+
+    public Uri DiscoveryUrl => new(BackEnd.DiscoveryUrl);
+
+    public static RoadBackEnd Start(string databaseFile) =>
+        new(Task.Run(() => LocalBackEnd.StartAsync(new LocalBackEndOptions { DatabaseFile = databaseFile, RecordRequests = true }))
+            .GetAwaiter().GetResult());
+
+    public IReadOnlyList<RecordedRequest> Requests(string method, string pathStart) =>
+        [.. BackEnd.Controls.Journal.Where(r => r.Method == method && r.Path.StartsWith(pathStart, StringComparison.Ordinal))];
+
+    public void Dispose() => Task.Run(() => BackEnd.DisposeAsync().AsTask()).GetAwaiter().GetResult();
+}
