@@ -20,7 +20,7 @@ namespace Realm.Entities.Components;
 /// reward), its decorations, the level-up and teleport effects with the jump to the destination and, for the local
 /// player's hero, the nudge arrow and the analytics of its death.
 /// </summary>
-public sealed class HeroComponent : UnitComponentBase, IUpdatableEntityComponent, INeedComponentVO<HeroEntityComponentVO>
+public class HeroComponent : UnitComponentBase, IUpdatableEntityComponent, INeedComponentVO<HeroEntityComponentVO>
 {
     public const string TeleportingTextKey = "ui_hero_state_teleporting";
     public const string UnknownDeathReason = "unknown";
@@ -156,7 +156,7 @@ public sealed class HeroComponent : UnitComponentBase, IUpdatableEntityComponent
         Entity?.UnitDecorator?.UpdateXpRatio(nextLevelXp == 0 ? 1f : (float)currentXp / nextLevelXp);
 
     /// <summary>Shows the text in the hero's speech bubble; nothing without one.</summary>
-    public void ShowSpeechBubble(string message) => _speechDecorator?.ShowSpeechBubble(message);
+    public virtual void ShowSpeechBubble(string message) => _speechDecorator?.ShowSpeechBubble(message);
 
     /// <summary>Shows the reward on the plate's loot part; without one the callback runs at once.</summary>
     public void ShowLootReward(CurrencyRecord currency, Action? onComplete)
