@@ -50,21 +50,23 @@ public sealed class WorldObjectsService : IWorldObjects
         switch ((WorldObjectActionType)worldObjectEventVO.actionType)
         {
             case WorldObjectActionType.Spawn:
-                QoLogSystem.Debug(QoLogChannel.Data, "[WorldObjectService] Spawn world object " + row.name + ".");
-                _modelDispatcher.SignalObservers<WorldObjectSpawnSignal, WorldObjectEvent>(evt);
+                Raise<WorldObjectSpawnSignal>("[WorldObjectService] Spawn world object ", evt);
                 break;
             case WorldObjectActionType.Despawn:
-                QoLogSystem.Debug(QoLogChannel.Data, "[WorldObjectService] Despawn world object " + row.name + ".");
-                _modelDispatcher.SignalObservers<WorldObjectDespawnSignal, WorldObjectEvent>(evt);
+                Raise<WorldObjectDespawnSignal>("[WorldObjectService] Despawn world object ", evt);
                 break;
             case WorldObjectActionType.AddStep:
-                QoLogSystem.Debug(QoLogChannel.Data, "[WorldObjectService] Add step to world object " + row.name + ".");
-                _modelDispatcher.SignalObservers<WorldObjectAddStepSignal, WorldObjectEvent>(evt);
+                Raise<WorldObjectAddStepSignal>("[WorldObjectService] Add step to world object ", evt);
                 break;
             case WorldObjectActionType.RemoveStep:
-                QoLogSystem.Debug(QoLogChannel.Data, "[WorldObjectService] Remove step from world object " + row.name + ".");
-                _modelDispatcher.SignalObservers<WorldObjectRemoveStepSignal, WorldObjectEvent>(evt);
+                Raise<WorldObjectRemoveStepSignal>("[WorldObjectService] Remove step from world object ", evt);
                 break;
         }
+    }
+
+    private void Raise<TSignal>(string logStart, WorldObjectEvent evt) where TSignal : Util.Dispatcher.VRSignal<WorldObjectEvent>, new()
+    {
+        QoLogSystem.Debug(QoLogChannel.Data, logStart + evt.data.name + ".");
+        _modelDispatcher.SignalObservers<TSignal, WorldObjectEvent>(evt);
     }
 }
