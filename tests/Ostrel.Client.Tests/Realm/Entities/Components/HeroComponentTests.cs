@@ -309,6 +309,29 @@ public sealed class HeroComponentTests : IDisposable
     }
 
     [Fact]
+    public void The_arrow_goes_with_the_model_it_sits_on_and_the_next_model_gets_its_own()
+    {
+        EntityView view = Hero();
+        HeroComponent hero = Component(view);
+        Poll.Until(() => hero.NudgeArrow is not null, () => _rig.Frame(), "the arrow loads");
+        SceneObject first = hero.NudgeArrow!;
+        hero.NudgeOn(view.VisualPosition + Vector3.UnitZ);
+
+        _rig.CameraRig.AllVisible = false;
+        _rig.Frame(2);
+        Assert.Equal(ViewStreamingState.NotLoaded, view.StreamingState);
+        // The model goes back to the unit cache; an arrow left on it would show on the next hero to take it.
+        Assert.Null(hero.NudgeArrow);
+        Assert.False(SceneObject.IsLive(first) && !first.IsDestroying);
+
+        _rig.Load(view);
+        Poll.Until(() => hero.NudgeArrow is not null, () => _rig.Frame(), "the arrow loads again");
+        Assert.NotSame(first, hero.NudgeArrow);
+        Assert.Same(view.VisualTransform, hero.NudgeArrow!.Transform.Parent);
+        Assert.True(hero.NudgeArrow.ActiveSelf);
+    }
+
+    [Fact]
     public void Another_players_hero_gets_no_arrow()
     {
         EntityView other = Hero(id: 52, owner: 6);
