@@ -6,6 +6,7 @@ using Ostrel.Integration.Tests.Support;
 using Ostrel.Services;
 using Ostrel.TestSupport;
 using Qo.GameDataTypes;
+using Qo.Sim.Player.Events;
 using Qo.StaticData;
 using Qo.ValueObjects;
 using Realm.Entities;
@@ -148,6 +149,57 @@ public sealed class RealmViewLoopTests : IDisposable
         Assert.Contains(realm.LocalPlayerRealmState.MatchResultState, new[] { PlayerMatchResultState.ProcessingResults, PlayerMatchResultState.ResultsReady });
         Assert.Equal(0, _pair.RealmSceneLoads);
         Assert.DoesNotContain(_log.Logger.Exceptions, e => e.Message == ClientRealmView.FailedVOMessage);
+    }
+
+    [Fact]
+    public void A_world_object_the_realm_places_for_the_player_reaches_the_world_object_service_as_its_signal_with_its_row()
+    {
+        var worldObjects = new WorldObjectsService(_pair.StaticData, new ContentLoaderService(new GameConfigModel(), _pair.Client));
+        ServiceLocator<IWorldObjects>.Bind(_services, worldObjects);
+        var watcher = new WorldObjectWatcher(worldObjects);
+        (ClientRealmModel realm, _) = PlayUntilTheHeroMoves();
+        IEntityView hero = realm.LocalPlayerRealmState.Entity!;
+        Qo.Sim.Realm.IRealm server = _pair.Host.Realm!;
+
+        // Pushed within a tick, where the realm's scripts push theirs: the buffers are emptied as each tick begins.
+        server.AddRealmCommand(new PushWorldObjectCommand(Owner, simulation => PlayerEventFactory.CreateWorldObjectEvent(new Qo.DataTypes.UniqueId(4242),
+            WorldObjectActionType.Spawn, simulation.StaticData.WorldObjects["world_object_target_beacon"].hash, new Vector3(3f, 0f, 4f),
+            new Vector3(5f, 0f, 6f), simulation.GetEntity(hero.Id))));
+        StepUntil(() => watcher.Spawned.Count > 0, "the world object reaches the client");
+
+        WorldObjectEvent spawned = Assert.Single(watcher.Spawned);
+        Assert.Equal("world_object_target_beacon", spawned.data.name);
+        Assert.Equal(WorldObjectType.Vfx, spawned.data.type);
+        Assert.Equal((4242L, hero.Id.ID, 3f, 4f, 5f, 6f),
+            (spawned.vo.id, spawned.vo.target_id, spawned.vo.x, spawned.vo.z, spawned.vo.target_x, spawned.vo.target_z));
+    }
+
+    /// <summary>Hands the player a world-object event during the realm's tick, as a match script does.</summary>
+    private sealed class PushWorldObjectCommand(long owner, Func<Qo.Sim.Realm.IRealm, PlayerEventVO> make) : Qo.Sim.Commands.IRealmCommand
+    {
+        public RealmCommandGroup CommandGroup => RealmCommandGroup.Realm;
+
+        public RealmCommandType CommandType => RealmCommandType.Ping;
+
+        public bool Validate() => true;
+
+        public bool Execute(Qo.Sim.Realm.IRealm realm)
+        {
+            PlayerEventVO playerEvent = make(realm);
+            realm.ValueObjectBuffer.PushPlayerEvent(new Qo.DataTypes.UniqueId(owner), ref playerEvent);
+            return true;
+        }
+    }
+
+    /// <summary>Keeps the spawn signals of the world-object service.</summary>
+    private sealed class WorldObjectWatcher
+    {
+        public WorldObjectWatcher(WorldObjectsService service) =>
+            service.ModelDispatcher.RegisterObserver<WorldObjectWatcher, WorldObjectSpawnSignal, WorldObjectEvent>(this, OnSpawn);
+
+        public List<WorldObjectEvent> Spawned { get; } = new();
+
+        private void OnSpawn(in WorldObjectEvent evt) => Spawned.Add(evt);
     }
 
     /// <summary>A hero input that, while told to, orders the hero on through the command helper each frame.</summary>

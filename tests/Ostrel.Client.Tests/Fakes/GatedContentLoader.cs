@@ -80,11 +80,34 @@ public sealed class GatedContentLoader(IContentLoaderService inner) : IContentLo
 
     public Task<bool> PreloadDependencies() => inner.PreloadDependencies();
 
-    public Task PrepoolInstanceAsync(string assetName, int count) => inner.PrepoolInstanceAsync(assetName, count);
+    /// <summary>Every pool asked for, in order.</summary>
+    public List<(string Key, int Count)> Prepools { get; } = new();
 
-    public Task<SceneObject?> TakeInstanceAsync(string assetName, Transform? parent, bool activate) => inner.TakeInstanceAsync(assetName, parent, activate);
+    /// <summary>Every instance handed back, in order.</summary>
+    public List<SceneObject?> Released { get; } = new();
 
-    public void ReleaseInstance(SceneObject? instance) => inner.ReleaseInstance(instance);
+    public Task PrepoolInstanceAsync(string assetName, int count)
+    {
+        Prepools.Add((assetName, count));
+        return inner.PrepoolInstanceAsync(assetName, count);
+    }
+
+    /// <summary>Held keys wait here too, like instantiations.</summary>
+    public async Task<SceneObject?> TakeInstanceAsync(string assetName, Transform? parent, bool activate)
+    {
+        if (_held.TryGetValue(assetName, out TaskCompletionSource? gate))
+        {
+            await gate.Task;
+        }
+
+        return await inner.TakeInstanceAsync(assetName, parent, activate);
+    }
+
+    public void ReleaseInstance(SceneObject? instance)
+    {
+        Released.Add(instance);
+        inner.ReleaseInstance(instance);
+    }
 
     public void ReleaseCurrentOperations() => inner.ReleaseCurrentOperations();
 }

@@ -158,6 +158,8 @@ internal sealed class LocalPlayerBed : IDisposable
     {
         public List<WorldObjectEventVO> Events { get; } = new();
 
+        public global::Util.IObservableModel ModelDispatcher { get; } = new global::Util.ModelDispatcher();
+
         public Task Prepool() => Task.CompletedTask;
 
         public void ProcessWorldObjectEventVO(ref WorldObjectEventVO worldObjectEventVO) => Events.Add(worldObjectEventVO);

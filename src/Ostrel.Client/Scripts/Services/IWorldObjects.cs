@@ -1,10 +1,14 @@
 using Qo.ValueObjects;
+using Util;
 
 namespace Services;
 
 /// <summary>The realm's world-object service.</summary>
 public interface IWorldObjects
 {
+    /// <summary>Where the four world-object signals are raised.</summary>
+    IObservableModel ModelDispatcher { get; }
+
     /// <summary>Parks pooled instances of every world object whose type is Prefab or Line; completes when all are ready.</summary>
     Task Prepool();
 

@@ -1,18 +1,17 @@
+using Qo.ValueObjects;
 using Realm.Entities;
 
 namespace Ostrel.Client.Tests.Realm.Entities;
 
 public sealed class EntityEventsTests
 {
-    // Types of this file only, so no other test can have touched them first.
+    // Types of this file only, so no other test can have touched them first. The realm's own event types take 28 of
+    // the 32 process-wide slots, so this file may use no more than the four that stay free: the three of the slot test
+    // and one that every other test shares on a bus of its own.
     private struct FirstProbe;
     private struct SecondProbe;
     private struct ThirdProbe;
-    private struct UnhandledProbe;
-    private struct OrderProbe { public int Value; }
-    private struct FaultProbe;
-    private struct ReentryProbe;
-    private struct OtherProbe;
+    private struct SharedProbe { public int Value; }
 
     [Fact]
     public void Slots_follow_first_use_and_are_the_same_on_every_bus()
@@ -40,10 +39,10 @@ public sealed class EntityEventsTests
     public void Firing_without_handlers_leaves_an_empty_list()
     {
         var bus = new EntityEvents();
-        bus.FireEvent(new UnhandledProbe());
-        var list = bus.GetEventHandlers<UnhandledProbe>();
+        bus.FireEvent(new SharedProbe());
+        var list = bus.GetEventHandlers<SharedProbe>();
         Assert.Empty(list);
-        Assert.Same(list, bus.GetEventHandlers<UnhandledProbe>());
+        Assert.Same(list, bus.GetEventHandlers<SharedProbe>());
     }
 
     [Fact]
@@ -52,9 +51,9 @@ public sealed class EntityEventsTests
         var bus = new EntityEvents();
         var other = new EntityEvents();
         var calls = new List<string>();
-        var events = new[] { new OrderProbe { Value = 7 } };
-        EntityEvents.InAction<OrderProbe> second = (in OrderProbe e) => calls.Add("second:" + e.Value);
-        bus.AddEventAction((in OrderProbe e) =>
+        var events = new[] { new SharedProbe { Value = 7 } };
+        EntityEvents.InAction<SharedProbe> second = (in SharedProbe e) => calls.Add("second:" + e.Value);
+        bus.AddEventAction((in SharedProbe e) =>
         {
             calls.Add("first:" + e.Value);
             // The handler sees the caller's element itself: a change here reaches the later handlers and the caller.
@@ -62,7 +61,7 @@ public sealed class EntityEventsTests
         });
         bus.AddEventAction(second);
         bus.AddEventAction(second);
-        other.AddEventAction((in OrderProbe _) => calls.Add("other"));
+        other.AddEventAction((in SharedProbe _) => calls.Add("other"));
 
         bus.FireEvent(in events[0]);
 
@@ -76,22 +75,22 @@ public sealed class EntityEventsTests
         var bus = new EntityEvents();
         var calls = new List<int>();
         var fail = true;
-        bus.AddEventAction((in FaultProbe _) => calls.Add(1));
-        bus.AddEventAction((in FaultProbe _) =>
+        bus.AddEventAction((in SharedProbe _) => calls.Add(1));
+        bus.AddEventAction((in SharedProbe _) =>
         {
             if (fail)
                 throw new InvalidOperationException("handler failed");
             calls.Add(2);
         });
-        bus.AddEventAction((in FaultProbe _) => calls.Add(3));
+        bus.AddEventAction((in SharedProbe _) => calls.Add(3));
 
-        var error = Assert.Throws<InvalidOperationException>(() => bus.FireEvent(new FaultProbe()));
+        var error = Assert.Throws<InvalidOperationException>(() => bus.FireEvent(new SharedProbe()));
         Assert.Equal("handler failed", error.Message);
         Assert.Equal([1], calls);
 
         fail = false;
         calls.Clear();
-        bus.FireEvent(new FaultProbe());
+        bus.FireEvent(new SharedProbe());
         Assert.Equal([1, 2, 3], calls);
     }
 
@@ -99,22 +98,22 @@ public sealed class EntityEventsTests
     public void Adding_a_handler_of_the_fired_type_during_the_firing_fails_but_other_types_may_be_added()
     {
         var bus = new EntityEvents();
-        bus.AddEventAction((in ReentryProbe _) => bus.AddEventAction((in OtherProbe _) => { }));
-        bus.FireEvent(new ReentryProbe());
-        Assert.Single(bus.GetEventHandlers<OtherProbe>());
+        bus.AddEventAction((in SharedProbe _) => bus.AddEventAction((in LevelEventVO _) => { }));
+        bus.FireEvent(new SharedProbe());
+        Assert.Single(bus.GetEventHandlers<LevelEventVO>());
 
-        bus.AddEventAction((in ReentryProbe _) => bus.AddEventAction((in ReentryProbe _) => { }));
-        Assert.Throws<InvalidOperationException>(() => bus.FireEvent(new ReentryProbe()));
+        bus.AddEventAction((in SharedProbe _) => bus.AddEventAction((in SharedProbe _) => { }));
+        Assert.Throws<InvalidOperationException>(() => bus.FireEvent(new SharedProbe()));
     }
 
     [Fact]
     public void A_cleared_bus_fails_every_operation()
     {
         var bus = new EntityEvents();
-        bus.AddEventAction((in OtherProbe _) => { });
+        bus.AddEventAction((in LevelEventVO _) => { });
         bus.Clear();
-        Assert.Throws<ObjectDisposedException>(() => bus.GetEventHandlers<OtherProbe>());
-        Assert.Throws<ObjectDisposedException>(() => bus.FireEvent(new OtherProbe()));
-        Assert.Throws<ObjectDisposedException>(() => bus.AddEventAction((in OtherProbe _) => { }));
+        Assert.Throws<ObjectDisposedException>(() => bus.GetEventHandlers<LevelEventVO>());
+        Assert.Throws<ObjectDisposedException>(() => bus.FireEvent(new LevelEventVO()));
+        Assert.Throws<ObjectDisposedException>(() => bus.AddEventAction((in LevelEventVO _) => { }));
     }
 }

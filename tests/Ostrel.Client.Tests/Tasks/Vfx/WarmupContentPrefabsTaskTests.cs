@@ -299,6 +299,8 @@ public sealed class WarmupContentPrefabsTaskTests : IDisposable
     {
         public List<int> Calls { get; } = new();
 
+        public global::Util.IObservableModel ModelDispatcher { get; } = new global::Util.ModelDispatcher();
+
         public Task Prepool()
         {
             order.Add("world objects");

@@ -105,7 +105,8 @@ public sealed class ClientRealmMediatorTests : IDisposable
         hero.Events.FireEvent(in inside);
 
         Assert.Equal(new Vector3(12f, 0f, 7f), _bed.Rig.Transform.Position);
-        Assert.Single(hero.Events.GetEventHandlers<HeroTeleportSuccessEventVO>());
+        // The hero's own component listens too; the mediator does so once, however often the hero spawns.
+        Assert.Single(hero.Events.GetEventHandlers<HeroTeleportSuccessEventVO>(), handler => handler.Target is ClientRealmMediator);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Ostrel.Engine.Hosting;
 using Realm.Entities;
 using Services;
 using Varnel;
+using KyrVfx.V3;
 using Vfx;
 
 namespace Ostrel.Client.Tests.Realm.Entities.Views;
@@ -47,6 +48,17 @@ internal sealed class FakeVfxService(EngineHost host) : VfxServiceStub, IVFXServ
         }
 
         return handle;
+    }
+
+    /// <summary>Plays the launch's task to its end as the executioner would, so its finish callbacks run.</summary>
+    public static void PlayToEnd(Launch launch)
+    {
+        VFXTask task = launch.Task ?? throw new InvalidOperationException("The launch has no task.");
+        task.recipe ??= new VFXRecipe();
+        while (!task.IsFinished)
+        {
+            task.GetNextEvent();
+        }
     }
 
     /// <summary>Ends the launch's task; its handle stops being valid.</summary>
