@@ -35,6 +35,10 @@ public static class BlacksmithTemplates
     public const string TabButtonName = "ButtonTab";
     public const string SetButtonName = "ButtonSet";
     public const string BuyButtonName = "ButtonBuy";
+    public const string GearButtonName = "ButtonGear";
+    public const string SalvageButtonName = "ButtonSalvage";
+    public const string ConfirmButtonName = "ButtonConfirm";
+    public const string CancelButtonName = "ButtonCancel";
 
     private static readonly Vector2 SetSize = new(420, 200);
     private static readonly Vector2 CellSize = new(300, 380);
@@ -54,6 +58,8 @@ public static class BlacksmithTemplates
         registry.Register(UIViewKeys.PageContainerBlacksmith, _ => BuildContainer());
         registry.Register(ForgeContent, _ => BuildForge());
         registry.Register(ForgeItemCell, _ => BuildForgeItemCell());
+        registry.Register(SalvageContent, _ => BuildSalvage());
+        registry.Register(GearSalvageView.ConfirmContent, _ => BuildSalvageConfirm());
     }
 
     public static SceneObject BuildContainer()
@@ -146,6 +152,78 @@ public static class BlacksmithTemplates
         HeroScreenTemplates.Add(buy.Owner, new StoreItemButtonWidget()).ClickEvent.AddTemplateListener(forge.OnForgeItem);
         root.AddComponent(new StoreItemPanelWidget());
         return root;
+    }
+
+    public static SceneObject BuildSalvage()
+    {
+        (SceneObject root, UiRect rect) = HeroScreenTemplates.PageContent(SalvageContent);
+        var view = new GearSalvageView();
+        (view.slotFilter, view.slotPanel, view.gearCollection) = GearList(rect, view.SelectGear, view.OnFilterChanged);
+
+        view.salvageButton = GearScreenTemplates.GearPanel(rect, "SalvagePanel", new Vector2(420, 140), new Vector2(680, -300), withStats: false);
+        UiRect salvage = TemplateParts.Stretched(view.salvageButton.Transform, SalvageButtonName);
+        (Button button, _) = HeroScreenTemplates.Captioned(salvage, "ui_salvage", TemplateParts.AcceptColor);
+        salvage.Owner.AddComponent(new DisabledFlagSelectableWidget { selectable = button });
+        button.OnClick.AddTemplateListener(view.RequestSalvage);
+
+        (UiRect rewardsRect, WidgetPool rewards) = List(rect, "Rewards", new RowLayoutGroup { Spacing = 12 }, 1460, 40, 400, 500);
+        UI.Widgets.Currency.CurrencyPanelWidget reward = HeroScreenTemplates.CurrencyPanel(rewardsRect, "Reward", Vector2.Zero, Vector2.Zero);
+        reward.Owner.AddComponent(new LayoutElement { PreferredWidth = 180, PreferredHeight = 100 });
+        rewards.WidgetTemplate = reward.Owner;
+        view.rewardsCollection = rewards;
+
+        view.selectText = Hint(rect, "SelectText", "ui_gear_salvage_select").Owner;
+        view.claimText = Hint(rect, "ClaimText", "ui_gear_salvage_claim").Owner;
+        root.AddComponent(view);
+        return root;
+    }
+
+    public static SceneObject BuildSalvageConfirm()
+    {
+        SceneObject root = SceneObject.CreateTemplate(GearSalvageView.ConfirmContent);
+        UiRect rect = UiRect.Of(root);
+        rect.SizeDelta = new Vector2(900, 500);
+        var view = new UI.Popup.GearSalvageConfirmPopupView();
+        TextLabel title = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Title", 40, 40, 40, 200), 44, HorizontalTextAlignment.Center);
+        title.Text = UI.Popup.GearSalvageConfirmPopupView.TitleKey;
+        title.Owner.AddComponent<Localization.OstrelLocalizeText>();
+        TemplateParts.CaptionedButton(rect.Transform, ConfirmButtonName, new Vector2(1f, 0f), new Vector2(-60, 50), "ui_ok", TemplateParts.AcceptColor, view.Confirm);
+        TemplateParts.CaptionedButton(rect.Transform, CancelButtonName, new Vector2(0f, 0f), new Vector2(60, 50), "ui_cancel", TemplateParts.DeclineColor, view.Close);
+        root.AddComponent(view);
+        return root;
+    }
+
+    /// <summary>The slot filter row, the filtered slot's panel and the grid of pieces whose cells choose their piece.</summary>
+    private static (GearSlotButtonFilterWidget Filter, UI.Widgets.Gear.GearSlotPanelWidget Slot, WidgetPool Gear) GearList(UiRect page, Action<GearRecord?> choose, Action<int> filterChanged)
+    {
+        UiRect filterRow = TemplateParts.Stretched(page.Transform, "SlotFilter", 40, 900, 20, 960);
+        filterRow.Owner.AddComponent(new RowLayoutGroup { Spacing = 12 });
+        var buttons = new ButtonFilterCollectionWidget { content = filterRow.Owner, buttonTemplate = HeroPageTemplates.FilterButton(filterRow) };
+        filterRow.Owner.AddComponent(buttons);
+        var filter = HeroScreenTemplates.Add(filterRow.Owner, new GearSlotButtonFilterWidget());
+        buttons.onSelect.AddTemplateListener(filter.SetIndex);
+        buttons.onSelect.AddTemplateListener(filterChanged);
+
+        UiRect slotRect = TemplateParts.Anchored(page.Transform, "SlotPanel", new Vector2(0f, 1f), new Vector2(220, 100), new Vector2(40, -140));
+        UI.Widgets.Gear.GearSlotPanelWidget slot = GearScreenTemplates.SlotPanel(slotRect, "Slot", new Vector2(220, 100));
+
+        (UiRect gearRect, WidgetPool gear) = List(page, "Gear", new GridLayoutGroup { CellSize = new Vector2(200, 220), Spacing = new Vector2(16, 16) }, 40, 900, 260, 40);
+        UI.Widgets.Gear.GearPanelWidget cell = GearScreenTemplates.GearPanel(gearRect, "GearCell", new Vector2(200, 220), Vector2.Zero, withStats: false);
+        TemplateParts.FlagFrame(cell.Transform, "Selected", 6, new SelectFlagWidget());
+        TemplateParts.FlagFrame(cell.Transform, "Highlight", 3, new HideOnFlagWidget { targetFlag = ViewFlags.Highlight, reverse = true });
+        UiRect cellButton = TemplateParts.Stretched(cell.Transform, GearButtonName);
+        HeroScreenTemplates.RecordButton<UI.Widgets.Gear.GearButtonWidget, GearRecord>(cellButton, choose, face: false);
+        cellButton.Owner.AddComponent(new DisabledFlagSelectableWidget { selectable = cellButton.Owner.GetComponent<Button>() });
+        gear.WidgetTemplate = cell.Owner;
+        return (filter, slot, gear);
+    }
+
+    private static TextLabel Hint(UiRect page, string name, string key)
+    {
+        TextLabel label = TemplateParts.Label(TemplateParts.Anchored(page.Transform, name, new Vector2(1f, 0f), new Vector2(600, 60), new Vector2(-200, 200)), 30, HorizontalTextAlignment.Center);
+        label.Text = key;
+        label.Owner.AddComponent<Localization.OstrelLocalizeText>();
+        return label;
     }
 
     private static (UiRect Rect, WidgetPool Pool) List(UiRect page, string name, LayoutGroup layout, float left, float right, float top, float bottom)

@@ -56,9 +56,33 @@ internal sealed class BlacksmithWorld : IDisposable
             request.response = new StorePurchaseItemResponse { rewards = PurchaseRewards };
             return Task.CompletedTask;
         }));
+        World.Dispatcher.Bind<GearSalvageSignal, GearSalvageRequest>(World.ContextView, new AsyncPayloadTask<GearSalvageRequest>(request =>
+        {
+            Salvages.Add(request);
+            if (Refuse)
+            {
+                return Task.FromException(new VRRequestFailureMessage("refused", 409));
+            }
+
+            request.response = new GearSalvageResponse { rewards = new RewardsVO { currencies = [Cost("currency_dust", 7)] } };
+            return Task.CompletedTask;
+        }));
+        World.Dispatcher.Bind<GearFusionSignal, GearFusionRequest>(World.ContextView, new AsyncPayloadTask<GearFusionRequest>(request =>
+        {
+            Fusions.Add(request);
+            request.resultId = request.itemId;
+            return Refuse ? Task.FromException(new VRRequestFailureMessage("refused", 409)) : Task.CompletedTask;
+        }));
     }
 
     public PopupWorld World { get; }
+
+    public List<GearSalvageRequest> Salvages { get; } = [];
+
+    public List<GearFusionRequest> Fusions { get; } = [];
+
+    public static ItemVO Piece(long id, string archetype, RarityType rarity, long equippedBy = 0) =>
+        new(id, "Gear", archetype, rarity) { equippedBy = equippedBy };
 
     public IStore Store { get; }
 
