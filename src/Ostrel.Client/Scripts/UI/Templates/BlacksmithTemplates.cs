@@ -38,6 +38,8 @@ public static class BlacksmithTemplates
     public const string GearButtonName = "ButtonGear";
     public const string SalvageButtonName = "ButtonSalvage";
     public const string ConfirmButtonName = "ButtonConfirm";
+    public const string FuseButtonName = "ButtonFuse";
+    public const string InfoButtonName = "ButtonInfo";
     public const string CancelButtonName = "ButtonCancel";
 
     private static readonly Vector2 SetSize = new(420, 200);
@@ -58,6 +60,7 @@ public static class BlacksmithTemplates
         registry.Register(UIViewKeys.PageContainerBlacksmith, _ => BuildContainer());
         registry.Register(ForgeContent, _ => BuildForge());
         registry.Register(ForgeItemCell, _ => BuildForgeItemCell());
+        registry.Register(FusionContent, _ => BuildFusion());
         registry.Register(SalvageContent, _ => BuildSalvage());
         registry.Register(GearSalvageView.ConfirmContent, _ => BuildSalvageConfirm());
     }
@@ -151,6 +154,51 @@ public static class BlacksmithTemplates
         buy.Owner.AddComponent(new DisabledFlagSelectableWidget { selectable = button });
         HeroScreenTemplates.Add(buy.Owner, new StoreItemButtonWidget()).ClickEvent.AddTemplateListener(forge.OnForgeItem);
         root.AddComponent(new StoreItemPanelWidget());
+        return root;
+    }
+
+    public static SceneObject BuildFusion()
+    {
+        (SceneObject root, UiRect rect) = HeroScreenTemplates.PageContent(FusionContent);
+        var view = new GearFusionView();
+        (view.slotFilter, view.slotPanel, view.gearCollection) = GearList(rect, view.SelectGear, view.OnFilterChanged);
+        UI.Widgets.Gear.GearPanelWidget cell = (UI.Widgets.Gear.GearPanelWidget)view.gearCollection.WidgetTemplate!.GetComponent<UI.Widgets.Gear.GearPanelWidget>()!;
+        UiRect info = TemplateParts.Anchored(cell.Transform, InfoButtonName, new Vector2(1f, 0f), new Vector2(56, 56), new Vector2(-4, 4));
+        HeroScreenTemplates.RecordButton<UI.Widgets.Gear.GearButtonWidget, GearRecord>(info, view.ShowGearInfo, face: true);
+
+        UiRect slots = TemplateParts.Anchored(rect.Transform, "FusionSlots", new Vector2(1f, 1f), new Vector2(760, 240), new Vector2(-40, -40));
+        slots.Owner.AddComponent(new RowLayoutGroup { Spacing = 20 });
+        UI.Widgets.Gear.GearPanelWidget slot = GearScreenTemplates.GearPanel(slots, "FusionSlot", new Vector2(220, 220), Vector2.Zero, withStats: false);
+        slot.Owner.AddComponent(new LayoutElement { PreferredWidth = 220, PreferredHeight = 220 });
+        TemplateParts.Fill(TemplateParts.Stretched(slot.Transform, "EmptyCover"), TemplateParts.PanelColor).Owner
+            .AddComponent(new HideOnFlagWidget { targetFlag = ViewFlags.Empty, reverse = true });
+        slot.Owner.SetActive(false);
+        view.fusionSlotsContainer = slots.Owner;
+        view.fusionSlotsTemplate = slot;
+
+        view.fusionResultPanel = GearScreenTemplates.GearPanel(rect, "FusionResult", new Vector2(300, 240), new Vector2(560, 80), withStats: true);
+        TemplateParts.Fill(TemplateParts.Stretched(view.fusionResultPanel.Transform, "EmptyCover"), TemplateParts.PanelColor).Owner
+            .AddComponent(new HideOnFlagWidget { targetFlag = ViewFlags.Empty, reverse = true });
+
+        view.fusionPanel = GearScreenTemplates.GearPanel(rect, "FusionPanel", new Vector2(420, 160), new Vector2(560, -260), withStats: false);
+        UiRect costs = TemplateParts.Anchored(view.fusionPanel.Transform, "Costs", new Vector2(0f, 1f), new Vector2(400, 100), new Vector2(0, 110));
+        costs.Owner.AddComponent(new RowLayoutGroup { Spacing = 8 });
+        UI.Widgets.Currency.CurrencyPanelWidget cost = HeroScreenTemplates.CurrencyPanel(costs, "Cost", Vector2.Zero, Vector2.Zero);
+        cost.Owner.AddComponent(new LayoutElement { PreferredWidth = 180, PreferredHeight = 100 });
+        cost.Owner.SetActive(false);
+        costs.Owner.AddComponent(new UI.Widgets.Gear.GearCostWidget { costTemplate = cost, costType = UI.Widgets.Gear.GearCostWidget.CostType.Fusion });
+        UiRect fuse = TemplateParts.Stretched(view.fusionPanel.Transform, FuseButtonName);
+        (Button fuseButton, _) = HeroScreenTemplates.Captioned(fuse, "ui_fuse", TemplateParts.AcceptColor);
+        fuse.Owner.AddComponent(new DisabledFlagSelectableWidget { selectable = fuseButton });
+        fuseButton.OnClick.AddTemplateListener(view.FuseGear);
+
+        UiRect vfx = TemplateParts.Anchored(rect.Transform, "FusionVfx", new Vector2(1f, 1f), new Vector2(760, 240), new Vector2(-40, -40));
+        var graph = new Ostrel.Engine.Animation.AnimatorGraph();
+        graph.AddParameter("Forge2", Ostrel.Engine.Animation.AnimatorParameterKind.Trigger);
+        graph.AddParameter("Forge3", Ostrel.Engine.Animation.AnimatorParameterKind.Trigger);
+        view.vfxAnimator = HeroScreenTemplates.Add(vfx.Owner, new Ostrel.Engine.Animation.StateAnimator { Graph = graph });
+        view.descriptionText = TemplateParts.Label(TemplateParts.Anchored(rect.Transform, "Description", new Vector2(1f, 0f), new Vector2(760, 80), new Vector2(-40, 300)), 28, HorizontalTextAlignment.Center);
+        root.AddComponent(view);
         return root;
     }
 

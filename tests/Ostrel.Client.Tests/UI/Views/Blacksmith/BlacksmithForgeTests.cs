@@ -45,6 +45,7 @@ public sealed class BlacksmithForgeTests : IDisposable
 
     [Theory]
     [InlineData(BlacksmithPage.Forge, 0)]
+    [InlineData(BlacksmithPage.Fusion, 1)]
     [InlineData(BlacksmithPage.Salvage, 2)]
     public void The_container_opens_on_the_tab_of_its_page(BlacksmithPage page, int tab)
     {

@@ -43,7 +43,7 @@ internal sealed class BlacksmithWorld : IDisposable
 
     public BlacksmithWorld()
     {
-        World = new PopupWorld(membersJson: Members);
+        World = new PopupWorld(membersJson: Document());
         Store = World.Bind<IStore>(new StoreModel(Ostrel.Services.ServiceLocator<Qo.StaticData.IStaticData>.Resolve()!, new TestRewardedAds(), new RecordingNotifications(), new RecordingAppStore()));
         World.Dispatcher.Bind<StorePurchaseItemRequestSignal, StorePurchaseItemRequest>(World.ContextView, new AsyncPayloadTask<StorePurchaseItemRequest>(request =>
         {
@@ -67,6 +67,7 @@ internal sealed class BlacksmithWorld : IDisposable
             request.response = new GearSalvageResponse { rewards = new RewardsVO { currencies = [Cost("currency_dust", 7)] } };
             return Task.CompletedTask;
         }));
+        World.Dispatcher.Bind<OpenGearInfoPopupSignal, global::Models.Records.GearRecord>(World.ContextView, new PayloadTask<global::Models.Records.GearRecord>(GearPopups.Add));
         World.Dispatcher.Bind<GearFusionSignal, GearFusionRequest>(World.ContextView, new AsyncPayloadTask<GearFusionRequest>(request =>
         {
             Fusions.Add(request);
@@ -80,6 +81,26 @@ internal sealed class BlacksmithWorld : IDisposable
     public List<GearSalvageRequest> Salvages { get; } = [];
 
     public List<GearFusionRequest> Fusions { get; } = [];
+
+    public List<global::Models.Records.GearRecord> GearPopups { get; } = [];
+
+    /// <summary>
+    /// The blacksmith members over the record world, with three more weapons: a ring (one piece absorbed from common
+    /// to uncommon), an axe whose gear has no fusion row and a mace whose row asks for three pieces.
+    /// </summary>
+    private static string Document()
+    {
+        System.Text.Json.Nodes.JsonObject document = Ostrel.Client.Tests.Models.Records.RecordWorld.Document(Members);
+        System.Text.Json.Nodes.JsonArray items = document["item"]!.AsArray();
+        items.Add(System.Text.Json.Nodes.JsonNode.Parse("""{"name": "band", "hash": 221, "type": "Gear", "subtype": "ring", "fusionTable": "fuse_one", "rarity": ["Common", "Uncommon"]}"""));
+        items.Add(System.Text.Json.Nodes.JsonNode.Parse("""{"name": "axe", "hash": 222, "type": "Gear", "subtype": "sword", "fusionTable": "fuse_none", "rarity": ["Rare"]}"""));
+        items.Add(System.Text.Json.Nodes.JsonNode.Parse("""{"name": "mace", "hash": 223, "type": "Gear", "subtype": "sword", "fusionTable": "fuse_big", "rarity": ["Rare"]}"""));
+        document["gear_subtype"]!.AsArray().Add(System.Text.Json.Nodes.JsonNode.Parse("""{"name": "ring", "slot": "armor", "hero_subclass": []}"""));
+        System.Text.Json.Nodes.JsonArray fusion = document["fusion_table"]!.AsArray();
+        fusion.Add(System.Text.Json.Nodes.JsonNode.Parse("""{"name": "fuse_one", "rarity": "Uncommon", "absorbAmount": 1, "costTypes": ["currency_gold"], "costAmounts": [5]}"""));
+        fusion.Add(System.Text.Json.Nodes.JsonNode.Parse("""{"name": "fuse_big", "rarity": "Epic", "absorbAmount": 3, "costTypes": ["currency_gold"], "costAmounts": [5]}"""));
+        return document.ToJsonString();
+    }
 
     public static ItemVO Piece(long id, string archetype, RarityType rarity, long equippedBy = 0) =>
         new(id, "Gear", archetype, rarity) { equippedBy = equippedBy };
