@@ -24,20 +24,14 @@ public sealed class GearSlotButtonFilterWidget : Component, IFilterWidget<GearRe
     public void PopulateFilter()
     {
         _data = [AllRow, .. GearSlotDataUtils.GetAllGearSlots(RecordServices.StaticData())];
-        string?[] icons = new string?[_data.Length];
-        for (int i = 1; i < _data.Length; i++)
-        {
-            icons[i] = _data[i].icon;
-        }
-
-        buttonsCollection?.SetData(icons);
+        buttonsCollection?.SetData(FilterRows.Icons(_data, row => row.icon));
     }
 
     /// <summary>Bound in the template to the button row's selection.</summary>
     public void SetIndex(int index)
     {
         Index = index;
-        Value = index >= 0 && index < _data.Length ? _data[index].name ?? string.Empty : string.Empty;
+        Value = FilterRows.NameAt(_data, index, row => row.name);
     }
 
     public List<GearRecord> FilterData(List<GearRecord> data)
