@@ -9,9 +9,9 @@ internal sealed class RecordingUiSfx : IUiSfxService
 
     public void Play(UiAudioClip audio) => Played.Add(audio);
 
-    public void Stop(UiAudioClip audio)
-    {
-    }
+    public List<UiAudioClip> Stopped { get; } = new();
+
+    public void Stop(UiAudioClip audio) => Stopped.Add(audio);
 
     public void Dispose()
     {

@@ -76,6 +76,7 @@ internal sealed class PopupWorld : IDisposable
         GearScreenTemplates.Register(Host.Content.Registry);
         HeroPageTemplates.Register(Host.Content.Registry);
         InventoryTemplates.Register(Host.Content.Registry);
+        BlacksmithTemplates.Register(Host.Content.Registry);
     }
 
     public HeadlessHost Host { get; }

@@ -175,7 +175,7 @@ public static class HeroPageTemplates
     }
 
     /// <summary>One filter button: an icon for a subclass, or a caption for all.</summary>
-    private static ButtonFilterWidget FilterButton(UiRect row)
+    internal static ButtonFilterWidget FilterButton(UiRect row)
     {
         UiRect rect = UiRect.Of(new SceneObject(FilterButtonName, row.Transform));
         rect.SizeDelta = new Vector2(100, 100);

@@ -25,26 +25,20 @@ public sealed class HeroSubclassButtonFilterWidget : Component, IFilterWidget<He
     {
         HeroSubclassData[] subclasses = HeroSubclassUtils.GetHeroSubclasses(RecordServices.StaticData());
         _data = [AllRow, .. subclasses];
-        string?[] icons = new string?[_data.Length];
-        for (int i = 1; i < _data.Length; i++)
-        {
-            icons[i] = _data[i].icon;
-        }
-
-        buttonsCollection?.SetData(icons);
+        buttonsCollection?.SetData(FilterRows.Icons(_data, row => row.icon));
     }
 
     /// <summary>Bound in the template to the button row's selection (−1 when a selection is switched off).</summary>
     public void SetIndex(int index)
     {
         Index = index;
-        Value = index >= 0 && index < _data.Length ? _data[index].name ?? string.Empty : string.Empty;
+        Value = FilterRows.NameAt(_data, index, row => row.name);
     }
 
     public List<HeroRecord> FilterData(List<HeroRecord> data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        string value = Index >= 0 && Index < _data.Length ? _data[Index].name ?? string.Empty : string.Empty;
+        string value = FilterRows.NameAt(_data, Index, row => row.name);
         if (value.Length == 0)
         {
             return data;
