@@ -196,9 +196,7 @@ public sealed class EntityPopupTests : IDisposable
     public void The_player_popup_shows_the_name_as_typed_the_decorations_and_the_level()
     {
         HeroView hero = _world.AddHero(displayName: "<color=#ff0000>x");
-        hero.Hero.Avatar = new HashId(9001);
-        hero.Hero.Border = new HashId(9002);
-        hero.Hero.Emblem = new HashId(9003);
+        hero.Hero.SetDecorators(new HashId(9001), new HashId(9002), new HashId(9003));
         hero.Level = 3;
 
         PlayerEntityPopupView view = Open(hero);

@@ -102,7 +102,7 @@ public static class BlacksmithTemplates
 
     public static SceneObject BuildForge()
     {
-        (SceneObject root, UiRect rect) = HeroScreenTemplates.PageContent(ForgeContent);
+        (SceneObject root, UiRect rect) = TemplateParts.PageContent(ForgeContent);
         var view = new GearForgeView();
 
         (UiRect setsRect, WidgetPool sets) = List(rect, "ForgeSets", new ColumnLayoutGroup { Spacing = 12 }, 40, 1460, 40, 160);
@@ -159,7 +159,7 @@ public static class BlacksmithTemplates
 
     public static SceneObject BuildFusion()
     {
-        (SceneObject root, UiRect rect) = HeroScreenTemplates.PageContent(FusionContent);
+        (SceneObject root, UiRect rect) = TemplateParts.PageContent(FusionContent);
         var view = new GearFusionView();
         (view.slotFilter, view.slotPanel, view.gearCollection) = GearList(rect, view.SelectGear, view.OnFilterChanged);
         UI.Widgets.Gear.GearPanelWidget cell = (UI.Widgets.Gear.GearPanelWidget)view.gearCollection.WidgetTemplate!.GetComponent<UI.Widgets.Gear.GearPanelWidget>()!;
@@ -204,7 +204,7 @@ public static class BlacksmithTemplates
 
     public static SceneObject BuildSalvage()
     {
-        (SceneObject root, UiRect rect) = HeroScreenTemplates.PageContent(SalvageContent);
+        (SceneObject root, UiRect rect) = TemplateParts.PageContent(SalvageContent);
         var view = new GearSalvageView();
         (view.slotFilter, view.slotPanel, view.gearCollection) = GearList(rect, view.SelectGear, view.OnFilterChanged);
 
