@@ -174,6 +174,7 @@ public sealed class MatchEndTests : IDisposable
         VRRequestFailureMessage failure = Drive.Failure<VRRequestFailureMessage>(_bed.Host, NewTask().Execute());
 
         Assert.Equal(MatchGetAndShowResultsTask.ReloadMessage, failure.Message);
+        Assert.Equal(VRDispatcher.UnknownError, failure.ResponseCode);
         Assert.Equal(["reload"], _steps);
         Assert.True(_bed.Log.Contains(MatchGetAndShowResultsTask.ReloadMessage, QoLogLevel.Error));
         CrashReportEvent report = Assert.Single(_crashReports.Events);

@@ -133,6 +133,7 @@ public sealed class MatchGetAndShowResultsTask : IVRTaskAsync
     {
         ServiceLocator<ICrashReportClient>.Resolve()?.CaptureMessage(ReloadMessage, CrashReportLevel.Error);
         _vrDispatcher.RunTasks<CompleteReloadSignal>();
-        return new VRRequestFailureMessage(ReloadMessage, 0);
+        // Not 0: that is the success code, and an awaiting caller would read the reload as a success.
+        return new VRRequestFailureMessage(ReloadMessage, VRDispatcher.UnknownError);
     }
 }
