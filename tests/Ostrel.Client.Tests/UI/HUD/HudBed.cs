@@ -42,7 +42,7 @@ internal sealed class HudBed : IDisposable
     // a leap that needs open ground, a rectangle and a wide shot.
     public const string Members = """
         {
-          "constants": { "maxHeroLevel": 30 },
+          "constants": { "maxHeroLevel": 30, "cameraBossZoomAreaRadius": 10 },
           "unit": [
             {"name": "hero_rager", "hash": 101, "type": "Hero", "manaType": "Rage", "availableInGame": true},
             {"name": "hero_plain", "hash": 102, "type": "Hero", "availableInGame": true},

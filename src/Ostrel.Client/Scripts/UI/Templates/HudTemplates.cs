@@ -4,11 +4,18 @@ using Ostrel.Engine.Content;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
+using Ostrel.Engine.Ui.Layout;
 using Ostrel.Engine.Ui.Text;
+using UI.HUD.Mobile;
 using UI.HUD.Pc;
 using UI.Input;
 using UI.Realm;
 using UI.RealmMap;
+using UI.Widgets.Entity;
+using UI.Widgets.Generic;
+using UI.Widgets.Heroes;
+using UI.Widgets.Loot;
+using UI.Widgets.Realm;
 
 namespace UI.Templates;
 
@@ -68,6 +75,11 @@ public static class HudTemplates
         BuildTopBar(canvasObject.Transform);
         BuildMinimap(canvasObject.Transform);
         BuildSkillBar(canvasObject.Transform);
+        BuildBossBar(canvasObject.Transform);
+        BuildInteract(canvasObject.Transform);
+        BuildLootList(canvasObject.Transform);
+        BuildReviveView(canvasObject.Transform);
+        BuildPortrait(canvasObject.Transform);
         new SceneObject("GroundTargeting", root.Transform).AddComponent<SkillTargetingVfxHandler>();
         return root;
     }
@@ -165,5 +177,82 @@ public static class HudTemplates
         graph.AddParameter(SkillCell.PressTrigger, AnimatorParameterKind.Trigger);
         graph.AddParameter(SkillCell.ReleaseTrigger, AnimatorParameterKind.Trigger);
         return graph;
+    }
+
+    /// <summary>The boss bar's size, at the top centre.</summary>
+    public static readonly Vector2 BossBarSize = new(520f, 40f);
+    public const float LootPanelSize = 56f;
+    public static readonly ColorF BossHealthColor = new(0.8f, 0.15f, 0.15f, 1f);
+
+    private static void BuildBossBar(Transform parent)
+    {
+        UiRect rect = TemplateParts.Anchored(parent, "BossBar", new Vector2(0.5f, 1f), BossBarSize, new Vector2(0f, -24f));
+        var bar = rect.Owner.AddComponent<MobileHUDBossBar>();
+        UiRect panelRect = TemplateParts.Stretched(rect.Transform, "Panel");
+        TemplateParts.Fill(panelRect, BarBackground).PointerTarget = false;
+        bar.entityPanel = panelRect.Owner.AddComponent<EntityPanelWidget>();
+    }
+
+    private static void BuildInteract(Transform parent)
+    {
+        UiRect rect = TemplateParts.Anchored(parent, "Interact", new Vector2(1f, 0f), new Vector2(CellSize, CellSize), new Vector2(-24f, BottomMargin + CellSize + CellGap));
+        var interact = rect.Owner.AddComponent<MobileHUDInteract>();
+        UiRect button = TemplateParts.Stretched(rect.Transform, "Button");
+        TemplateParts.Fill(button, CellToggledBackground);
+        TemplateParts.Label(TemplateParts.Stretched(button.Transform, "Glyph"), 36f, HorizontalTextAlignment.Center).Text = "E";
+        interact.interactButton = button.Owner.AddComponent<UIInputButton>();
+    }
+
+    private static void BuildLootList(Transform parent)
+    {
+        UiRect rect = TemplateParts.Stretched(parent, "Loot");
+        var loot = rect.Owner.AddComponent<MobileHUDLoot>();
+        loot.upperAnchor = TemplateParts.Anchored(rect.Transform, "UpperAnchor", new Vector2(0f, 1f), Vector2.Zero, new Vector2(12f, -260f));
+        loot.lowerAnchor = TemplateParts.Anchored(rect.Transform, "LowerAnchor", new Vector2(0f, 1f), Vector2.Zero, new Vector2(12f, -420f));
+        UiRect container = TemplateParts.Anchored(rect.Transform, "Container", new Vector2(0f, 1f), new Vector2(LootPanelSize, LootPanelSize * (MobileHUDLoot.MaxSlots + 1)));
+        container.Pivot = new Vector2(0f, 1f);
+        var layout = container.Owner.AddComponent<ColumnLayoutGroup>();
+        layout.Spacing = 4f;
+        loot.lootContainer = container.Owner;
+
+        UiRect template = TemplateParts.Anchored(container.Transform, "LootPanel", new Vector2(0f, 1f), new Vector2(LootPanelSize, LootPanelSize));
+        TemplateParts.Fill(template, BarBackground).PointerTarget = false;
+        UiRect icon = TemplateParts.Stretched(template.Transform, "Icon", 4f, 4f, 4f, 4f);
+        icon.Owner.AddComponent(new LootIconWidget { _icon = icon.Owner.AddComponent<LoadableIconWidget>() });
+        TextLabel amount = TemplateParts.Label(TemplateParts.Anchored(template.Transform, "Amount", new Vector2(1f, 0f), new Vector2(LootPanelSize, 20f)), 16f, HorizontalTextAlignment.Right);
+        template.Owner.AddComponent(new LootLabelWidget { _text = amount, _type = LootLabelWidget.LabelType.Amount });
+        var animator = template.Owner.AddComponent<StateAnimator>();
+        var graph = new AnimatorGraph();
+        graph.AddParameter(MobileHUDLoot.HighlightTrigger, AnimatorParameterKind.Trigger);
+        animator.Graph = graph;
+        loot.lootTemplate = template.Owner.AddComponent<LootPanelWidget>();
+
+        UiRect more = TemplateParts.Anchored(container.Transform, "More", new Vector2(0f, 1f), new Vector2(LootPanelSize, 24f));
+        TemplateParts.Label(more, 20f, HorizontalTextAlignment.Center).Text = "...";
+        loot.moreButton = more.Owner;
+    }
+
+    private static void BuildReviveView(Transform parent)
+    {
+        UiRect rect = TemplateParts.Anchored(parent, "Revive", new Vector2(0.5f, 0.5f), new Vector2(320f, 120f));
+        var revive = new MobileReviveView { reviveCG = rect.Owner.AddComponent<AlphaGroup>() };
+        TemplateParts.Fill(rect, BarBackground).PointerTarget = false;
+        TextLabel seconds = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Seconds"), 64f, HorizontalTextAlignment.Center);
+        var timer = new TimerWidget { _label = seconds };
+        rect.Owner.AddComponent(timer);
+        revive.reviveTimer = (RealmPlayerTimerWidget)rect.Owner.AddComponent(new RealmPlayerTimerWidget { timer = timer });
+        rect.Owner.AddComponent(revive);
+    }
+
+    private static void BuildPortrait(Transform parent)
+    {
+        UiRect rect = TemplateParts.Anchored(parent, "Portrait", new Vector2(0f, 1f), new Vector2(96f, 96f), new Vector2(12f, -12f));
+        rect.Pivot = new Vector2(0f, 1f);
+        var view = rect.Owner.AddComponent<PlayerHeroView>();
+        UiRect panel = TemplateParts.Stretched(rect.Transform, "Hero");
+        TemplateParts.Fill(panel, BarBackground).PointerTarget = false;
+        UiRect icon = TemplateParts.Stretched(panel.Transform, "Icon", 4f, 4f, 4f, 4f);
+        icon.Owner.AddComponent(new HeroIconWidget { _icon = icon.Owner.AddComponent<LoadableIconWidget>(), _type = HeroIconWidget.IconType.Hero });
+        view.heroWidget = panel.Owner.AddComponent<HeroPanelWidget>();
     }
 }
