@@ -57,7 +57,7 @@ public sealed class HudTemplatesTests : IDisposable
     [Theory]
     [InlineData("UI/Components/HUD_Mobile_FTUE")]
     [InlineData("UI/Components/HUD_Mobile_Instance")]
-    public void Each_hud_carries_the_boss_bar_interact_button_loot_list_revive_view_and_portrait_wired_to_their_parts(string key)
+    public void Each_hud_carries_its_panels_and_bars_wired_to_their_parts(string key)
     {
         SceneObject hud = _bed.Loader.InstantiatePrefab(key, _bed.View.Transform, resetScale: false)!;
 
@@ -76,6 +76,18 @@ public sealed class HudTemplatesTests : IDisposable
         Assert.Same(revive.Owner, revive.reviveCG!.Owner);
         PlayerHeroView portrait = hud.GetComponentInChildren<PlayerHeroView>(includeInactive: true)!;
         Assert.True(portrait.heroWidget!.Transform.IsChildOf(portrait.Transform));
+
+        HUDEntityBarView target = hud.GetComponentInChildren<HUDEntityBarView>(includeInactive: true)!;
+        Assert.All([target.monsterContainer, target.bossContainer, target.heroContainer], look => Assert.True(look!.Transform.IsChildOf(target.Transform)));
+        HUDHeroBarView heroBar = hud.GetComponentInChildren<HUDHeroBarView>(includeInactive: true)!;
+        Assert.Equal(HudTemplates.HeroStatRows, heroBar.statWidgets.Length);
+        Assert.All(heroBar.statWidgets, w => Assert.True(w.Transform.IsChildOf(heroBar.statsList!.Transform)));
+        Assert.NotNull(heroBar.statsToggle);
+        Assert.NotNull(heroBar.affixesWidget!.affixTemplate!.Owner.GetComponent<AffixHoverTooltipWidget>());
+        RealmGroupHud group = hud.GetComponentInChildren<RealmGroupHud>(includeInactive: true)!;
+        Assert.NotNull(group.groupMembersPool!.WidgetTemplate!.GetComponent<global::UI.Widgets.Matchmaking.GroupMemberButtonWidget>());
+        Assert.NotNull(hud.GetComponentInChildren<RealmHoverUIView>(includeInactive: true)!.nameLabel);
+        Assert.NotNull(hud.GetComponentInChildren<HUDFloatingLootRewardView>(includeInactive: true));
     }
 
     [Fact]

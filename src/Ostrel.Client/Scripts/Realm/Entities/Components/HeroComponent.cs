@@ -1,6 +1,8 @@
 using System.Numerics;
+using Models.Records;
 using Qo.DataTypes;
 using Qo.ValueObjects;
+using UI.Decorators;
 
 namespace Realm.Entities.Components;
 
@@ -45,6 +47,19 @@ public class HeroComponent : UnitComponentBase, IUpdatableEntityComponent, INeed
     /// <summary>Shows the text in the hero's speech bubble; nothing without one.</summary>
     public virtual void ShowSpeechBubble(string message)
     {
+    }
+
+    /// <summary>Shows the reward on the loot part of the hero's plate; without one the callback runs at once.</summary>
+    public virtual void ShowLootReward(CurrencyRecord currency, Action? onComplete)
+    {
+        LootDecorator? loot = Entity?.UnitDecorator?.Owner.GetComponentInChildren<LootDecorator>(includeInactive: true);
+        if (loot is null)
+        {
+            onComplete?.Invoke();
+            return;
+        }
+
+        loot.ShowLootReward(currency, onComplete);
     }
 
     public void Update()
