@@ -5,6 +5,7 @@ using Realm.Entities;
 using Realm.Entities.Components;
 using UI.Realm;
 using UI.Widgets.Entity;
+using UI.Widgets.Generic;
 using Util;
 
 namespace UI.HUD;
@@ -13,7 +14,7 @@ namespace UI.HUD;
 /// The row of affix icons of one entity: one icon per affix name with live instances, gone in the frame its last
 /// instance ends, with the icon's hover tooltip fed while the cursor lies over it.
 /// </summary>
-public class EntityAffixesWidget : Component
+public class EntityAffixesWidget : Component, IOstrelWidget<IEntityView>
 {
     public const string MissingObjectWarning = "EntityAffixesWidget - gameObjectToReturn is null for affixDataName: ";
 

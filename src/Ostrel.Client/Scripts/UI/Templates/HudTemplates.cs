@@ -11,6 +11,7 @@ using Models.Records;
 using UI.HUD;
 using UI.HUD.Mobile;
 using UI.HUD.Pc;
+using UI.Shared;
 using UI.Input;
 using UI.Realm;
 using UI.RealmMap;
@@ -59,6 +60,7 @@ public static class HudTemplates
     {
         ArgumentNullException.ThrowIfNull(registry);
         RealmUIView.RegisterTemplate(registry);
+        FloatingLabelView.RegisterTemplate(registry);
         foreach (string key in Keys)
         {
             registry.Register(key, BuildHud);
@@ -201,7 +203,21 @@ public static class HudTemplates
         var bar = rect.Owner.AddComponent<MobileHUDBossBar>();
         UiRect panelRect = TemplateParts.Stretched(rect.Transform, "Panel");
         TemplateParts.Fill(panelRect, BarBackground).PointerTarget = false;
+        HealthGauge(panelRect.Transform, 4f);
         bar.entityPanel = panelRect.Owner.AddComponent<EntityPanelWidget>();
+    }
+
+    /// <summary>A health bar following the panel's entity, with its numbers over it.</summary>
+    private static EntityGaugeBarWidget HealthGauge(Transform parent, float inset, float bottom = 4f)
+    {
+        UiRect rect = TemplateParts.Stretched(parent, "Health", inset, inset, inset, bottom);
+        Image fill = TemplateParts.Fill(rect, BossHealthColor);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.PointerTarget = false;
+        TextLabel numbers = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Numbers"), 18f, HorizontalTextAlignment.Center);
+        var gauge = (HUDGaugeBar)rect.Owner.AddComponent(new HUDGaugeBar { Fill = fill, Text = numbers });
+        return (EntityGaugeBarWidget)rect.Owner.AddComponent(new EntityGaugeBarWidget { gaugeBar = gauge, barType = GaugeBarType.Health });
     }
 
     private static void BuildInteract(Transform parent)
@@ -276,6 +292,10 @@ public static class HudTemplates
         var view = rect.Owner.AddComponent<HUDEntityBarView>();
         UiRect panel = TemplateParts.Stretched(rect.Transform, "Panel");
         TemplateParts.Fill(panel, BarBackground).PointerTarget = false;
+        HealthGauge(panel.Transform, 8f, bottom: 24f);
+        UiRect affixes = TemplateParts.Anchored(panel.Transform, "Affixes", new Vector2(0f, 0f), new Vector2(TargetBarSize.X, 40f), new Vector2(0f, -4f));
+        affixes.Pivot = new Vector2(0f, 1f);
+        BuildAffixStrip(affixes);
         view.entityPanel = panel.Owner.AddComponent<EntityPanelWidget>();
         view.monsterContainer = TargetLook(panel.Transform, "MonsterLook", new ColorF(0.55f, 0.2f, 0.2f, 1f));
         view.bossContainer = TargetLook(panel.Transform, "BossLook", new ColorF(0.6f, 0.1f, 0.5f, 1f));
