@@ -34,6 +34,8 @@ internal sealed class TestEntityView : EntityViewStub, IEntityView
 
     public UniqueId GuildId { get; set; }
 
+    public UniqueId AllianceId { get; set; } = UniqueId.Invalid;
+
     public int Level { get; set; } = 1;
 
     public EntityViewLifeCycle LifeCycle { get; set; } = EntityViewLifeCycle.Active;

@@ -42,7 +42,7 @@ internal sealed class HudBed : IDisposable
     // a leap that needs open ground, a rectangle and a wide shot.
     public const string Members = """
         {
-          "constants": { "maxHeroLevel": 30 },
+          "constants": { "maxHeroLevel": 30, "cameraBossZoomAreaRadius": 10 },
           "unit": [
             {"name": "hero_rager", "hash": 101, "type": "Hero", "manaType": "Rage", "availableInGame": true},
             {"name": "hero_plain", "hash": 102, "type": "Hero", "availableInGame": true},
@@ -75,7 +75,14 @@ internal sealed class HudBed : IDisposable
           "dash": [{"name": "dash_row", "hash": 701, "fixedDistance": 5}],
           "leap": [{"name": "leap_row", "hash": 702}],
           "rectangle": [{"name": "rect_row", "width": 2, "length": 7}],
-          "wide": [{"name": "wide_row", "radius": 1.5, "fixedDistance": 6}]
+          "wide": [{"name": "wide_row", "radius": 1.5, "fixedDistance": 6}],
+          "stat": [
+            {"name": "attackDamage", "type": "AttackDamage", "display": true, "displayFormat": "Absolute"},
+            {"name": "abilityPower", "type": "AbilityPower", "display": true, "displayFormat": "Absolute"},
+            {"name": "armor", "type": "Armor", "display": true, "displayFormat": "Absolute"},
+            {"name": "magicArmor", "type": "MagicArmor", "display": true, "displayFormat": "Absolute"},
+            {"name": "health", "type": "Health", "display": true, "displayFormat": "Absolute"}
+          ]
         }
         """;
 
@@ -149,6 +156,9 @@ internal sealed class HudBed : IDisposable
     public Ostrel.Client.Tests.UI.Shared.GatedContentLoader Gates { get; }
 
     public SceneObject View { get; }
+
+    /// <summary>The realm scene's event dispatcher the context hands out.</summary>
+    public ContextEventDispatcher Events => (ContextEventDispatcher)ServiceLocator<IContextInjects>.Resolve()!.Dispatcher!;
 
     public TestClientRealm Realm { get; }
 
@@ -338,6 +348,6 @@ internal sealed class HudBed : IDisposable
     {
         public SceneObject? View { get; } = view;
 
-        public IEventDispatcher? Dispatcher => null;
+        public IEventDispatcher? Dispatcher { get; } = new ContextEventDispatcher();
     }
 }

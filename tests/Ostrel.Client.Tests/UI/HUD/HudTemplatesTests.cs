@@ -54,6 +54,42 @@ public sealed class HudTemplatesTests : IDisposable
         Assert.Null(targeting.Owner.GetComponentInParent<Canvas>());
     }
 
+    [Theory]
+    [InlineData("UI/Components/HUD_Mobile_FTUE")]
+    [InlineData("UI/Components/HUD_Mobile_Instance")]
+    public void Each_hud_carries_its_panels_and_bars_wired_to_their_parts(string key)
+    {
+        SceneObject hud = _bed.Loader.InstantiatePrefab(key, _bed.View.Transform, resetScale: false)!;
+
+        MobileHUDBossBar boss = hud.GetComponentInChildren<MobileHUDBossBar>(includeInactive: true)!;
+        Assert.True(boss.entityPanel!.Transform.IsChildOf(boss.Transform));
+        MobileHUDInteract interact = hud.GetComponentInChildren<MobileHUDInteract>(includeInactive: true)!;
+        Assert.True(interact.interactButton!.Transform.IsChildOf(interact.Transform));
+        MobileHUDLoot loot = hud.GetComponentInChildren<MobileHUDLoot>(includeInactive: true)!;
+        Assert.True(loot.lootTemplate!.Transform.IsChildOf(loot.Transform));
+        Assert.NotNull(loot.lootTemplate.GetComponent<Ostrel.Engine.Animation.StateAnimator>());
+        Assert.NotNull(loot.upperAnchor);
+        Assert.NotNull(loot.lowerAnchor);
+        Assert.True(loot.moreButton!.Transform.IsChildOf(loot.lootContainer!.Transform));
+        MobileReviveView revive = hud.GetComponentInChildren<MobileReviveView>(includeInactive: true)!;
+        Assert.NotNull(revive.reviveTimer!.timer);
+        Assert.Same(revive.Owner, revive.reviveCG!.Owner);
+        PlayerHeroView portrait = hud.GetComponentInChildren<PlayerHeroView>(includeInactive: true)!;
+        Assert.True(portrait.heroWidget!.Transform.IsChildOf(portrait.Transform));
+
+        HUDEntityBarView target = hud.GetComponentInChildren<HUDEntityBarView>(includeInactive: true)!;
+        Assert.All([target.monsterContainer, target.bossContainer, target.heroContainer], look => Assert.True(look!.Transform.IsChildOf(target.Transform)));
+        HUDHeroBarView heroBar = hud.GetComponentInChildren<HUDHeroBarView>(includeInactive: true)!;
+        Assert.Equal(HudTemplates.HeroStatRows, heroBar.statWidgets.Length);
+        Assert.All(heroBar.statWidgets, w => Assert.True(w.Transform.IsChildOf(heroBar.statsList!.Transform)));
+        Assert.NotNull(heroBar.statsToggle);
+        Assert.NotNull(heroBar.affixesWidget!.affixTemplate!.Owner.GetComponent<AffixHoverTooltipWidget>());
+        RealmGroupHud group = hud.GetComponentInChildren<RealmGroupHud>(includeInactive: true)!;
+        Assert.NotNull(group.groupMembersPool!.WidgetTemplate!.GetComponent<global::UI.Widgets.Matchmaking.GroupMemberButtonWidget>());
+        Assert.NotNull(hud.GetComponentInChildren<RealmHoverUIView>(includeInactive: true)!.nameLabel);
+        Assert.NotNull(hud.GetComponentInChildren<HUDFloatingLootRewardView>(includeInactive: true));
+    }
+
     [Fact]
     public void Each_indicator_template_carries_a_mesh_whose_own_material_takes_the_three_parameters()
     {

@@ -349,6 +349,27 @@ public sealed class PCInputHandlerTests : IDisposable
     }
 
     [Fact]
+    public void An_accepted_cast_on_another_entity_targets_it_and_a_self_or_ground_cast_raises_no_target()
+    {
+        TestEntityView enemy = _bed.Unit(EntityType.Monster, HeroAt + new Vector3(3, 0, 3), TargetRelationship.Enemy, radius: 1f);
+        Devices.MoveMouse(_bed.MouseOver(enemy.VisualPosition + new Vector3(0, 1, 0)));
+        TapKey(Key.Q);
+        Assert.Equal([(UIEvent.EntityTargeted, (object?)enemy)], _bed.Events.Raised);
+
+        TapKey(Key.F);
+        Assert.Equal(_bed.Hero.Id, Player.Casts[^1].Target);
+        Assert.Equal((UIEvent.EntityTargeted, (object?)null), _bed.Events.Raised[^1]);
+
+        enemy.VisualPosition += new Vector3(40, 0, 0);
+        Devices.MoveMouse(_bed.MouseOver(HeroAt + new Vector3(-3, 0, -2)));
+        _bed.SkillAt(2).SkillState = SkillState.ReadyToCast;
+        TapKey(Key.Q);
+        Assert.Equal(UniqueId.Invalid, Player.Casts[^1].Target);
+        Assert.Equal(3, _bed.Events.Raised.Count);
+        Assert.Equal((UIEvent.EntityTargeted, (object?)null), _bed.Events.Raised[^1]);
+    }
+
+    [Fact]
     public void Interacting_selects_the_best_building_in_reach()
     {
         TestEntityView building = _bed.Unit(EntityType.Building, HeroAt + new Vector3(5, 0, 0), TargetRelationship.Neutral);

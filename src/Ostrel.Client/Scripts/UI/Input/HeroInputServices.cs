@@ -44,6 +44,9 @@ public readonly struct HeroInputServices
     /// <summary>Asks the realm context to open the entity's popup.</summary>
     public void SelectEntity(IEntityView target) => Injects?.Dispatcher?.Dispatch(UIEvent.EntitySelected, target);
 
+    /// <summary>Tells the target bar whom the hero now fights; none lets it keep its entity while that one fights back.</summary>
+    public void TargetEntity(IEntityView? target) => Injects?.Dispatcher?.Dispatch(UIEvent.EntityTargeted, target);
+
     public void Publish(in InputState state) => InputModel?.SetInputState(state);
 
     /// <summary>The move axis on the ground plane and the aim axis, both with the y axes turned back to up-positive.</summary>

@@ -195,6 +195,10 @@ public class PCInputHandler : IHeroInputHandler
                 if (HeroCommandHelper.IssueCastOrder(_realm!, delayed.SkillRecord, targetId, _state.skillGroundPosition))
                 {
                     delayed.SetToCastPending();
+
+                    // A self-cast would pin the player's own hero to the target bar.
+                    IEntityView? target = _state.skillTarget;
+                    _services.TargetEntity(target is not null && target.Id != _services.Hero?.Id ? target : null);
                 }
 
                 _state.delayedCastSkill = null;

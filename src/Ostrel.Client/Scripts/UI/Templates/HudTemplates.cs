@@ -4,11 +4,25 @@ using Ostrel.Engine.Content;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
+using Ostrel.Engine.Ui.Controls;
+using Ostrel.Engine.Ui.Layout;
 using Ostrel.Engine.Ui.Text;
+using Models.Records;
+using UI.HUD;
+using UI.HUD.Mobile;
 using UI.HUD.Pc;
+using UI.Shared;
 using UI.Input;
 using UI.Realm;
 using UI.RealmMap;
+using UI.Widgets.Entity;
+using UI.Widgets.Generic;
+using UI.Widgets.Heroes;
+using UI.Widgets.Loot;
+using UI.Widgets.Matchmaking;
+using UI.Widgets.Tooltips;
+using UI.Widgets.Users;
+using UI.Widgets.Realm;
 
 namespace UI.Templates;
 
@@ -46,6 +60,7 @@ public static class HudTemplates
     {
         ArgumentNullException.ThrowIfNull(registry);
         RealmUIView.RegisterTemplate(registry);
+        FloatingLabelView.RegisterTemplate(registry);
         foreach (string key in Keys)
         {
             registry.Register(key, BuildHud);
@@ -68,6 +83,16 @@ public static class HudTemplates
         BuildTopBar(canvasObject.Transform);
         BuildMinimap(canvasObject.Transform);
         BuildSkillBar(canvasObject.Transform);
+        BuildBossBar(canvasObject.Transform);
+        BuildInteract(canvasObject.Transform);
+        BuildLootList(canvasObject.Transform);
+        BuildReviveView(canvasObject.Transform);
+        BuildPortrait(canvasObject.Transform);
+        BuildTargetBar(canvasObject.Transform);
+        BuildHeroBar(canvasObject.Transform);
+        BuildGroupList(canvasObject.Transform);
+        BuildHoverView(canvasObject.Transform);
+        canvasObject.AddComponent<HUDFloatingLootRewardView>();
         new SceneObject("GroundTargeting", root.Transform).AddComponent<SkillTargetingVfxHandler>();
         return root;
     }
@@ -165,5 +190,220 @@ public static class HudTemplates
         graph.AddParameter(SkillCell.PressTrigger, AnimatorParameterKind.Trigger);
         graph.AddParameter(SkillCell.ReleaseTrigger, AnimatorParameterKind.Trigger);
         return graph;
+    }
+
+    /// <summary>The boss bar's size, at the top centre.</summary>
+    public static readonly Vector2 BossBarSize = new(520f, 40f);
+    public const float LootPanelSize = 56f;
+    public static readonly ColorF BossHealthColor = new(0.8f, 0.15f, 0.15f, 1f);
+
+    private static void BuildBossBar(Transform parent)
+    {
+        UiRect rect = TemplateParts.Anchored(parent, "BossBar", new Vector2(0.5f, 1f), BossBarSize, new Vector2(0f, -24f));
+        var bar = rect.Owner.AddComponent<MobileHUDBossBar>();
+        UiRect panelRect = TemplateParts.Stretched(rect.Transform, "Panel");
+        TemplateParts.Fill(panelRect, BarBackground).PointerTarget = false;
+        HealthGauge(panelRect.Transform, 4f);
+        bar.entityPanel = panelRect.Owner.AddComponent<EntityPanelWidget>();
+    }
+
+    /// <summary>A health bar following the panel's entity, with its numbers over it.</summary>
+    private static EntityGaugeBarWidget HealthGauge(Transform parent, float inset, float bottom = 4f)
+    {
+        UiRect rect = TemplateParts.Stretched(parent, "Health", inset, inset, inset, bottom);
+        Image fill = TemplateParts.Fill(rect, BossHealthColor);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.PointerTarget = false;
+        TextLabel numbers = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Numbers"), 18f, HorizontalTextAlignment.Center);
+        var gauge = (HUDGaugeBar)rect.Owner.AddComponent(new HUDGaugeBar { Fill = fill, Text = numbers });
+        return (EntityGaugeBarWidget)rect.Owner.AddComponent(new EntityGaugeBarWidget { gaugeBar = gauge, barType = GaugeBarType.Health });
+    }
+
+    private static void BuildInteract(Transform parent)
+    {
+        UiRect rect = TemplateParts.Anchored(parent, "Interact", new Vector2(1f, 0f), new Vector2(CellSize, CellSize), new Vector2(-24f, BottomMargin + CellSize + CellGap));
+        var interact = rect.Owner.AddComponent<MobileHUDInteract>();
+        UiRect button = TemplateParts.Stretched(rect.Transform, "Button");
+        TemplateParts.Fill(button, CellToggledBackground);
+        TemplateParts.Label(TemplateParts.Stretched(button.Transform, "Glyph"), 36f, HorizontalTextAlignment.Center).Text = "E";
+        interact.interactButton = button.Owner.AddComponent<UIInputButton>();
+    }
+
+    private static void BuildLootList(Transform parent)
+    {
+        UiRect rect = TemplateParts.Stretched(parent, "Loot");
+        var loot = rect.Owner.AddComponent<MobileHUDLoot>();
+        loot.upperAnchor = TemplateParts.Anchored(rect.Transform, "UpperAnchor", new Vector2(0f, 1f), Vector2.Zero, new Vector2(12f, -260f));
+        loot.lowerAnchor = TemplateParts.Anchored(rect.Transform, "LowerAnchor", new Vector2(0f, 1f), Vector2.Zero, new Vector2(12f, -420f));
+        UiRect container = TemplateParts.Anchored(rect.Transform, "Container", new Vector2(0f, 1f), new Vector2(LootPanelSize, LootPanelSize * (MobileHUDLoot.MaxSlots + 1)));
+        container.Pivot = new Vector2(0f, 1f);
+        var layout = container.Owner.AddComponent<ColumnLayoutGroup>();
+        layout.Spacing = 4f;
+        loot.lootContainer = container.Owner;
+
+        UiRect template = TemplateParts.Anchored(container.Transform, "LootPanel", new Vector2(0f, 1f), new Vector2(LootPanelSize, LootPanelSize));
+        TemplateParts.Fill(template, BarBackground).PointerTarget = false;
+        UiRect icon = TemplateParts.Stretched(template.Transform, "Icon", 4f, 4f, 4f, 4f);
+        icon.Owner.AddComponent(new LootIconWidget { _icon = icon.Owner.AddComponent<LoadableIconWidget>() });
+        TextLabel amount = TemplateParts.Label(TemplateParts.Anchored(template.Transform, "Amount", new Vector2(1f, 0f), new Vector2(LootPanelSize, 20f)), 16f, HorizontalTextAlignment.Right);
+        template.Owner.AddComponent(new LootLabelWidget { _text = amount, _type = LootLabelWidget.LabelType.Amount });
+        var animator = template.Owner.AddComponent<StateAnimator>();
+        var graph = new AnimatorGraph();
+        graph.AddParameter(MobileHUDLoot.HighlightTrigger, AnimatorParameterKind.Trigger);
+        animator.Graph = graph;
+        loot.lootTemplate = template.Owner.AddComponent<LootPanelWidget>();
+
+        UiRect more = TemplateParts.Anchored(container.Transform, "More", new Vector2(0f, 1f), new Vector2(LootPanelSize, 24f));
+        TemplateParts.Label(more, 20f, HorizontalTextAlignment.Center).Text = "...";
+        loot.moreButton = more.Owner;
+    }
+
+    private static void BuildReviveView(Transform parent)
+    {
+        UiRect rect = TemplateParts.Anchored(parent, "Revive", new Vector2(0.5f, 0.5f), new Vector2(320f, 120f));
+        var revive = new MobileReviveView { reviveCG = rect.Owner.AddComponent<AlphaGroup>() };
+        TemplateParts.Fill(rect, BarBackground).PointerTarget = false;
+        TextLabel seconds = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Seconds"), 64f, HorizontalTextAlignment.Center);
+        var timer = new TimerWidget { _label = seconds };
+        rect.Owner.AddComponent(timer);
+        revive.reviveTimer = (RealmPlayerTimerWidget)rect.Owner.AddComponent(new RealmPlayerTimerWidget { timer = timer });
+        rect.Owner.AddComponent(revive);
+    }
+
+    private static void BuildPortrait(Transform parent)
+    {
+        UiRect rect = TemplateParts.Anchored(parent, "Portrait", new Vector2(0f, 1f), new Vector2(96f, 96f), new Vector2(12f, -12f));
+        rect.Pivot = new Vector2(0f, 1f);
+        var view = rect.Owner.AddComponent<PlayerHeroView>();
+        UiRect panel = TemplateParts.Stretched(rect.Transform, "Hero");
+        TemplateParts.Fill(panel, BarBackground).PointerTarget = false;
+        UiRect icon = TemplateParts.Stretched(panel.Transform, "Icon", 4f, 4f, 4f, 4f);
+        icon.Owner.AddComponent(new HeroIconWidget { _icon = icon.Owner.AddComponent<LoadableIconWidget>(), _type = HeroIconWidget.IconType.Hero });
+        view.heroWidget = panel.Owner.AddComponent<HeroPanelWidget>();
+    }
+
+    public static readonly Vector2 TargetBarSize = new(360f, 72f);
+    public const int HeroStatRows = 6;
+
+    private static void BuildTargetBar(Transform parent)
+    {
+        UiRect rect = TemplateParts.Anchored(parent, "TargetBar", new Vector2(0.5f, 1f), TargetBarSize, new Vector2(0f, -76f));
+        var view = rect.Owner.AddComponent<HUDEntityBarView>();
+        UiRect panel = TemplateParts.Stretched(rect.Transform, "Panel");
+        TemplateParts.Fill(panel, BarBackground).PointerTarget = false;
+        HealthGauge(panel.Transform, 8f, bottom: 24f);
+        UiRect affixes = TemplateParts.Anchored(panel.Transform, "Affixes", new Vector2(0f, 0f), new Vector2(TargetBarSize.X, 40f), new Vector2(0f, -4f));
+        affixes.Pivot = new Vector2(0f, 1f);
+        BuildAffixStrip(affixes);
+        view.entityPanel = panel.Owner.AddComponent<EntityPanelWidget>();
+        view.monsterContainer = TargetLook(panel.Transform, "MonsterLook", new ColorF(0.55f, 0.2f, 0.2f, 1f));
+        view.bossContainer = TargetLook(panel.Transform, "BossLook", new ColorF(0.6f, 0.1f, 0.5f, 1f));
+        view.heroContainer = TargetLook(panel.Transform, "HeroLook", new ColorF(0.2f, 0.35f, 0.7f, 1f));
+    }
+
+    private static SceneObject TargetLook(Transform parent, string name, ColorF frame)
+    {
+        UiRect look = TemplateParts.Stretched(parent, name, 0f, 0f, 0f, 56f);
+        TemplateParts.Fill(look, frame).PointerTarget = false;
+        return look.Owner;
+    }
+
+    private static void BuildHeroBar(Transform parent)
+    {
+        UiRect rect = TemplateParts.Anchored(parent, "HeroBar", new Vector2(0f, 1f), new Vector2(320f, 96f), new Vector2(120f, -12f));
+        rect.Pivot = new Vector2(0f, 1f);
+        var view = rect.Owner.AddComponent<HUDHeroBarView>();
+        UiRect hero = TemplateParts.Stretched(rect.Transform, "Hero", 0f, 0f, 0f, 48f);
+        TextLabel heroName = TemplateParts.Label(hero, 22f, HorizontalTextAlignment.Left);
+        hero.Owner.AddComponent(new HeroLabelWidget { _label = heroName, _type = HeroLabelWidget.LabelType.Name });
+        view.heroPanel = hero.Owner.AddComponent<HeroPanelWidget>();
+        UiRect user = TemplateParts.Stretched(rect.Transform, "User", 0f, 0f, 48f, 0f);
+        TextLabel userName = TemplateParts.Label(user, 18f, HorizontalTextAlignment.Left);
+        user.Owner.AddComponent(new UserLabelWidget { label = userName, type = UserLabelWidget.LabelType.DisplayName });
+        view.userPanel = user.Owner.AddComponent<UserPanelWidget>();
+
+        UiRect affixes = TemplateParts.Anchored(rect.Transform, "Affixes", new Vector2(0f, 0f), new Vector2(320f, 40f), new Vector2(0f, -44f));
+        affixes.Pivot = new Vector2(0f, 1f);
+        view.affixesWidget = BuildAffixStrip(affixes);
+
+        UiRect stats = TemplateParts.Anchored(rect.Transform, "Stats", new Vector2(0f, 0f), new Vector2(320f, HeroStatRows * 28f), new Vector2(0f, -92f));
+        stats.Pivot = new Vector2(0f, 1f);
+        stats.Owner.AddComponent(new ColumnLayoutGroup());
+        view.statsList = stats.Owner;
+        var rows = new StatWidget[HeroStatRows];
+        for (int i = 0; i < HeroStatRows; i++)
+        {
+            UiRect row = UiRect.Of(new SceneObject("Stat" + i, stats.Transform));
+            row.SizeDelta = new Vector2(320f, 28f);
+            row.Owner.AddComponent(new LayoutElement { PreferredWidth = 320f, PreferredHeight = 28f });
+            rows[i] = (StatWidget)row.Owner.AddComponent(new StatWidget
+            {
+                nameLabel = TemplateParts.Label(TemplateParts.Stretched(row.Transform, "Name", 0f, 160f), 18f, HorizontalTextAlignment.Left),
+                valueLabel = TemplateParts.Label(TemplateParts.Stretched(row.Transform, "Value", 160f, 0f), 18f, HorizontalTextAlignment.Right),
+            });
+        }
+
+        view.statWidgets = rows;
+        UiRect toggleRect = TemplateParts.Anchored(rect.Transform, "StatsToggle", new Vector2(1f, 1f), new Vector2(32f, 32f), new Vector2(36f, 0f));
+        Image face = TemplateParts.Fill(toggleRect, CellBackground);
+        Image mark = TemplateParts.Fill(TemplateParts.Stretched(toggleRect.Transform, "Mark", 8f, 8f, 8f, 8f), CellToggledBackground);
+        mark.PointerTarget = false;
+        var toggle = new Toggle { TargetGraphic = face, Checkmark = mark };
+        toggleRect.Owner.AddComponent(toggle);
+        toggle.IsOn = false;
+        toggle.OnValueChanged.AddTemplateListener(stats.Owner.SetActive);
+        view.statsToggle = toggle;
+    }
+
+    /// <summary>An affix strip: a row of pooled icons, each with its hover tooltip.</summary>
+    private static EntityAffixesWidget BuildAffixStrip(UiRect strip)
+    {
+        var widget = strip.Owner.AddComponent<EntityAffixesWidget>();
+        strip.Owner.AddComponent(new RowLayoutGroup { Spacing = 4f });
+        widget.affixContainer = strip.Owner;
+        UiRect icon = UiRect.Of(new SceneObject("AffixIcon", strip.Transform));
+        icon.SizeDelta = new Vector2(36f, 36f);
+        icon.Owner.AddComponent(new LayoutElement { PreferredWidth = 36f, PreferredHeight = 36f });
+        TemplateParts.Fill(icon, BarBackground);
+        UiRect art = TemplateParts.Stretched(icon.Transform, "Icon", 2f, 2f, 2f, 2f);
+        var loadable = art.Owner.AddComponent<LoadableIconWidget>();
+        TextLabel stacks = TemplateParts.Label(TemplateParts.Anchored(icon.Transform, "Stacks", new Vector2(1f, 0f), new Vector2(24f, 16f)), 14f, HorizontalTextAlignment.Right);
+        UiRect tooltip = TemplateParts.Stretched(icon.Transform, "Tooltip");
+        icon.Owner.AddComponent(new AffixHoverTooltipWidget { tooltip = tooltip.Owner.AddComponent<HoverTooltipAnchorWidget>() });
+        widget.affixTemplate = (EntityAffixIconWidget)icon.Owner.AddComponent(new EntityAffixIconWidget { _icon = loadable, _numStacksLabel = stacks });
+        return widget;
+    }
+
+    private static void BuildGroupList(Transform parent)
+    {
+        UiRect rect = TemplateParts.Anchored(parent, "Group", new Vector2(0f, 0.5f), new Vector2(220f, 200f), new Vector2(12f, 120f));
+        rect.Pivot = new Vector2(0f, 0.5f);
+        var hud = rect.Owner.AddComponent<RealmGroupHud>();
+        UiRect list = TemplateParts.Stretched(rect.Transform, "Members");
+        var layout = new ColumnLayoutGroup { Spacing = 4f };
+        list.Owner.AddComponent(layout);
+        UiRect member = UiRect.Of(new SceneObject("Member", list.Transform));
+        member.SizeDelta = new Vector2(220f, 44f);
+        member.Owner.AddComponent(new LayoutElement { PreferredWidth = 220f, PreferredHeight = 44f });
+        HeroScreenTemplates.RecordButton<GroupMemberButtonWidget, GroupMemberRecord>(member, hud.OnMemberClick, face: false);
+        TextLabel name = TemplateParts.Label(TemplateParts.Stretched(member.Transform, "Name", 8f, 8f), 18f, HorizontalTextAlignment.Left);
+        member.Owner.AddComponent(new GroupMemberLabelWidget { label = name, labelType = GroupMemberLabelWidget.GroupMemberLabelType.DisplayName });
+        member.Owner.AddComponent<GroupMemberPanel>();
+        var pool = new WidgetPool { WidgetTemplate = member.Owner, Layout = layout };
+        list.Owner.AddComponent(pool);
+        hud.groupMembersPool = pool;
+    }
+
+    private static void BuildHoverView(Transform parent)
+    {
+        UiRect rect = TemplateParts.Anchored(parent, "Hover", new Vector2(0.5f, 1f), new Vector2(320f, 40f), new Vector2(0f, -160f));
+        var view = rect.Owner.AddComponent<RealmHoverUIView>();
+        UiRect decorator = TemplateParts.Stretched(rect.Transform, "Decorator");
+        TemplateParts.Fill(decorator, BarBackground).PointerTarget = false;
+        view.decorator = decorator.Owner;
+        view.nameLabel = TemplateParts.Label(TemplateParts.Stretched(decorator.Transform, "Name"), 20f, HorizontalTextAlignment.Center);
+        UiRect realmInfo = TemplateParts.Stretched(decorator.Transform, "RealmInfo");
+        view.realmInfoDecorator = realmInfo.Owner;
     }
 }

@@ -159,7 +159,7 @@ public class HeroComponent : UnitComponentBase, IUpdatableEntityComponent, INeed
     public virtual void ShowSpeechBubble(string message) => _speechDecorator?.ShowSpeechBubble(message);
 
     /// <summary>Shows the reward on the plate's loot part; without one the callback runs at once.</summary>
-    public void ShowLootReward(CurrencyRecord currency, Action? onComplete)
+    public virtual void ShowLootReward(CurrencyRecord currency, Action? onComplete)
     {
         if (_lootDecorator is null)
         {
