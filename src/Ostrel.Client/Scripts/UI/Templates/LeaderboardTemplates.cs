@@ -94,22 +94,21 @@ public static class LeaderboardTemplates
         loading.Owner.AddComponent<SpinnerWidget>();
         loading.Owner.AddComponent(new EmptyFlagWidget { invert = true });
 
-        UiRect entries = TemplateParts.Stretched(details.Transform, EntriesName, 20, 420, 100, 20);
-        entries.Owner.AddComponent(new EmptyFlagWidget());
-        var rows = new ColumnLayoutGroup { Spacing = 4 };
-        entries.Owner.AddComponent(rows);
-        var entryPool = new WidgetPool { WidgetTemplate = EntryRow(entries.Transform), Layout = rows };
-        entries.Owner.AddComponent(entryPool);
-        details.Owner.AddComponent(new EventLeaderboardWidget { entriesGrid = entryPool });
-
-        UiRect bands = TemplateParts.Stretched(details.Transform, RewardsName, 940, 20, 100, 20);
-        bands.Owner.AddComponent(new EmptyFlagWidget());
-        var bandRows = new ColumnLayoutGroup { Spacing = 4 };
-        bands.Owner.AddComponent(bandRows);
-        var bandPool = new WidgetPool { WidgetTemplate = BandRow(bands.Transform), Layout = bandRows };
-        bands.Owner.AddComponent(bandPool);
-        details.Owner.AddComponent(new EventLeaderboardRewardWidget { _grid = bandPool });
+        details.Owner.AddComponent(new EventLeaderboardWidget { entriesGrid = Rows(details, EntriesName, 20, 420, EntryRow) });
+        details.Owner.AddComponent(new EventLeaderboardRewardWidget { _grid = Rows(details, RewardsName, 940, 20, BandRow) });
         return (EventPanelWidget)details.Owner.AddComponent(new EventPanelWidget());
+    }
+
+    // A column of pooled rows, shown once the details are no longer loading.
+    private static WidgetPool Rows(UiRect details, string name, float left, float right, Func<Transform, SceneObject> row)
+    {
+        UiRect rect = TemplateParts.Stretched(details.Transform, name, left, right, 100, 20);
+        rect.Owner.AddComponent(new EmptyFlagWidget());
+        var column = new ColumnLayoutGroup { Spacing = 4 };
+        rect.Owner.AddComponent(column);
+        var pool = new WidgetPool { WidgetTemplate = row(rect.Transform), Layout = column };
+        rect.Owner.AddComponent(pool);
+        return pool;
     }
 
     // One ranked row: rank, escaped name and score on a background coloured by parity, or as the player's own.
