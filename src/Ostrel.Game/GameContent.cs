@@ -39,6 +39,7 @@ public static class GameContent
         MainMenuTemplates.Register(registry);
         LoginRewardTemplates.Register(registry);
         MailTemplates.Register(registry);
+        LeaderboardTemplates.Register(registry);
         GearScreenTemplates.Register(registry);
         HeroPageTemplates.Register(registry);
         InventoryTemplates.Register(registry);
