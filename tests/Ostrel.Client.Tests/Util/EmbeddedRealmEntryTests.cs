@@ -37,6 +37,14 @@ public sealed class EmbeddedRealmEntryTests : IDisposable
 
     public void Dispose()
     {
+        // The realm left as a player leaves it, so that its pause time-out does not outlive the test.
+        if (_bed.Host.Scenes.FindFirst<RealmRoot>(includeInactive: true) is { } realm)
+        {
+            realm.Owner.Destroy();
+            _bed.Host.Step();
+        }
+
+        Assert.Null(ReloadOnApplicationFocus.Instance);
         _bed.Dispose();
         Environment.SetEnvironmentVariable("PORT", _portBefore);
     }
