@@ -66,18 +66,19 @@ public sealed class VRDispatcherTests : IDisposable
     }
 
     [Theory]
-    [InlineData(500u)]
-    [InlineData(409u)]
-    [InlineData(1u)]
-    [InlineData(0u)]
-    public void The_first_failing_context_gives_its_response_code_and_the_later_ones_do_not_run(uint code)
+    [InlineData(500u, 500u)]
+    [InlineData(409u, 409u)]
+    [InlineData(1u, 1u)]
+    // A failure is never answered with the success code.
+    [InlineData(0u, 600u)]
+    public void The_first_failing_context_gives_its_response_code_and_the_later_ones_do_not_run(uint code, uint expected)
     {
         Dispatcher.Bind<CountRequestSignal, int>(_x, _bus.Fail("X", new VRRequestFailureMessage("failed", code)));
         Dispatcher.Bind<CountRequestSignal, int>(_y, _bus.Record("Y"));
 
         uint result = Completed.Result(Dispatcher.AwaitRequest<CountRequestSignal, int>(3, _caller));
 
-        Assert.Equal(code, result);
+        Assert.Equal(expected, result);
         Assert.Equal(["X"], _bus.Log);
     }
 

@@ -134,7 +134,7 @@ public sealed class VRDispatcher : IVRDispatcher
 
     /// <summary>
     /// Runs the signal of every live context as a request. The first failed run ends the raise with the
-    /// failure's response code (or <see cref="UnknownError"/>); else the caller's object decides between
+    /// failure's response code (<see cref="UnknownError"/> when it has none or the success code); else the caller's object decides between
     /// <see cref="OkResponse"/> and <see cref="SceneObjectMissing"/>.
     /// </summary>
     private async Task<uint> AwaitRequestAgnostic<T, W>(W data, IEngineObject? caller) where T : BaseVRSignal
@@ -170,8 +170,9 @@ public sealed class VRDispatcher : IVRDispatcher
             }
             catch (VRRethrownFailureExceptionInternal failure)
             {
-                // Only one level is looked at: a wrapped wrapper (a failed parallel step) gives no code.
-                return failure.InnerException is VRRequestFailureMessage request ? request.ResponseCode : UnknownError;
+                // Only one level is looked at: a wrapped wrapper (a failed parallel step) gives no code. A failure
+                // that carries the success code (one with no response, such as a scene that did not load) is still a failure.
+                return failure.InnerException is VRRequestFailureMessage { ResponseCode: var code } && code != OkResponse ? code : UnknownError;
             }
         }
 
