@@ -43,6 +43,8 @@ public static class GameContent
         GearScreenTemplates.Register(registry);
         HeroPageTemplates.Register(registry);
         InventoryTemplates.Register(registry);
+        // After the page containers: the blacksmith's container takes the place of the plain one of its key.
+        BlacksmithTemplates.Register(registry);
         RealmPopupTemplates.Register(registry);
         MapContent.Register(registry);
         global::UI.Realm.RealmUIView.RegisterTemplate(registry);
