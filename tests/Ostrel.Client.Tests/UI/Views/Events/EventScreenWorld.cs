@@ -66,7 +66,7 @@ internal sealed class EventScreenWorld : IDisposable
 
     private readonly StoreUserPreferences _preferences = new() { UserId = 77 };
 
-    public EventScreenWorld()
+    public EventScreenWorld(string leaderboardEvent = "")
     {
         Popups = new PopupWorld(membersJson: null);
         DateTimeUtils.DeviceClock = Clock;
@@ -77,6 +77,7 @@ internal sealed class EventScreenWorld : IDisposable
             document[member] = value?.DeepClone();
         }
 
+        document["constants"]!["mainMenuLeaderboardEvent"] = leaderboardEvent;
         Data.BuildFromJSON(document);
         Popups.Bind<IStaticData>(Data);
         Popups.Bind<IVRDispatcher>(Signals.Dispatcher);
@@ -88,7 +89,7 @@ internal sealed class EventScreenWorld : IDisposable
         MainMenuPageTemplates.Register(Host.Content.Registry);
         LocalizationSystem.LoadFromJSON(new JsonObject
         {
-            ["data"] = JsonNode.Parse("""[{"name": "ev_world_title", "hash": 5001, "value": "The Forest Wakes"}, {"name": "ui_more", "hash": 5002, "value": "More"}]"""),
+            ["data"] = JsonNode.Parse("""[{"name": "ev_world_title", "hash": 5001, "value": "The Forest Wakes"}, {"name": "ui_more_title", "hash": 5002, "value": "More"}]"""),
         });
     }
 
