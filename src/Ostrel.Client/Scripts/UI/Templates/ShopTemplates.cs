@@ -17,8 +17,8 @@ namespace UI.Templates;
 
 /// <summary>
 /// The store built in code: its page container with the category tabs, the in-game store page, the bundle pages, the
-/// offer cells the store configurations name and the bundle panel. Register it after the page containers: its
-/// container replaces the plain one.
+/// offer cells the store configurations name and the bundle panel; with them the battle pass screens the store sells
+/// (<see cref="BattlePassTemplates"/>). Register it after the page containers: its container replaces the plain one.
 /// </summary>
 public static class ShopTemplates
 {
@@ -49,6 +49,8 @@ public static class ShopTemplates
         {
             registry.Register(key, _ => BuildItemCell(key));
         }
+
+        BattlePassTemplates.Register(registry);
     }
 
     public static SceneObject BuildContainer()
