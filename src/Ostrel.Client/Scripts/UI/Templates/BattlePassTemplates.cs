@@ -40,6 +40,66 @@ public static class BattlePassTemplates
     {
         ArgumentNullException.ThrowIfNull(registry);
         registry.Register(UIViewKeys.PageContentBattlePass, _ => BuildPage());
+        registry.Register(UIViewKeys.PopupContentBattlePassUnlock, _ => BuildUnlock());
+        registry.Register(UIViewKeys.PopupContentBattlePassSkipLevel, _ => BuildSkipLevel());
+    }
+
+    /// <summary>The unlock popup's content: the soft-currency price with its button, the real-money bundle, and cancel.</summary>
+    public static SceneObject BuildUnlock()
+    {
+        SceneObject root = SceneObject.CreateTemplate(UIViewKeys.PopupContentBattlePassUnlock);
+        UiRect rect = UiRect.Of(root);
+        rect.SizeDelta = new Vector2(980, 780);
+        var view = new BattlePassUnlockPopupContentView
+        {
+            costWidget = HeroScreenTemplates.CurrencyPanel(rect, "Cost", new Vector2(0f, 0.5f), new Vector2(60, 60)),
+        };
+        UiRect unlock = TemplateParts.Anchored(view.costWidget.Transform, UnlockButtonName, new Vector2(0.5f, 0f), new Vector2(300, 100), new Vector2(0, -120));
+        HeroScreenTemplates.Captioned(unlock, "ui_battle_pass_unlock", TemplateParts.AcceptColor).Button.OnClick.AddTemplateListener(view.UnlockBattlePass);
+
+        view.iapBundlePanel = ShopTemplates.BundlePanel(rect, "BundlePanel", new Vector2(480, 700), new Vector2(220, 20), view.PurchaseBattlePass);
+        view.iapBundlePanel.Owner.SetActive(false);
+        TemplateParts.CaptionedButton(rect.Transform, "ButtonCancel", new Vector2(0f, 0f), new Vector2(40, 20), "Cancel", TemplateParts.DeclineColor, view.Cancel);
+        root.AddComponent(view);
+        return root;
+    }
+
+    /// <summary>The skip popup's content: the one-level price and button, the several-levels price, label and button, and close.</summary>
+    public static SceneObject BuildSkipLevel()
+    {
+        SceneObject root = SceneObject.CreateTemplate(UIViewKeys.PopupContentBattlePassSkipLevel);
+        UiRect rect = UiRect.Of(root);
+        rect.SizeDelta = new Vector2(880, 680);
+        var view = new BattlePassSkipLevelPopupView
+        {
+            buyOneButton = SkipPrice(rect, "BuyOne", new Vector2(-220, 40), "ui_skip_level"),
+            buyMultButton = SkipPrice(rect, "BuyMultiple", new Vector2(220, 40), null),
+        };
+        UiRect label = TemplateParts.Anchored(view.buyMultButton.Transform, "Label", new Vector2(0.5f, 1f), new Vector2(300, 60), new Vector2(0, 70));
+        view.multButtonText = TemplateParts.Label(label, 32, HorizontalTextAlignment.Center);
+        view.buyMultButton.Owner.AddComponent(new EmptyFlagWidget());
+        view.buyOneButton.Owner.GetComponentInChildren<Button>()!.OnClick.AddTemplateListener(view.RequestSkipOneLevel);
+        view.buyMultButton.Owner.GetComponentInChildren<Button>()!.OnClick.AddTemplateListener(view.RequestSkipMultLevels);
+        TemplateParts.CaptionedButton(rect.Transform, "ButtonClose", new Vector2(0f, 0f), new Vector2(40, 20), "Close", TemplateParts.DeclineColor, view.Close);
+        root.AddComponent(view);
+        return root;
+    }
+
+    private static CurrencyPanelWidget SkipPrice(UiRect parent, string name, Vector2 position, string? captionKey)
+    {
+        CurrencyPanelWidget price = HeroScreenTemplates.CurrencyPanel(parent, name, new Vector2(0.5f, 0.5f), position);
+        if (captionKey is not null)
+        {
+            UiRect label = TemplateParts.Anchored(price.Transform, "Label", new Vector2(0.5f, 1f), new Vector2(300, 60), new Vector2(0, 70));
+            TextLabel caption = TemplateParts.Label(label, 32, HorizontalTextAlignment.Center);
+            caption.Text = captionKey;
+            caption.Owner.AddComponent<Localization.OstrelLocalizeText>();
+        }
+
+        UiRect buy = TemplateParts.Anchored(price.Transform, "ButtonBuy", new Vector2(0.5f, 0f), new Vector2(260, 100), new Vector2(0, -120));
+        (Button button, _) = HeroScreenTemplates.Captioned(buy, "ui_buy", TemplateParts.AcceptColor);
+        buy.Owner.AddComponent(new DisabledFlagSelectableWidget { selectable = button });
+        return price;
     }
 
     public static SceneObject BuildPage()
