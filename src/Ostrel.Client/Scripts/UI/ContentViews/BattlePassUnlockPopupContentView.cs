@@ -70,9 +70,7 @@ public sealed class BattlePassUnlockPopupContentView : Component, IUIContentView
             return;
         }
 
-        _purchaseSpinner = _uiStateMachine?.TryOpenUI(UISlot.Top, UIViewKeys.PageOverlayLoadingSpinner, true, InputContext.UI);
-        _store?.PurchaseIapBundle(bundle.Name);
-        _spendingTrackerService?.SendBundleStartPurchaseEvent(bundle);
+        _purchaseSpinner = IapPurchaseSteps.Start(_uiStateMachine, _store, _spendingTrackerService, bundle);
     }
 
     public void Confirm(bool unlocked)
@@ -148,12 +146,7 @@ public sealed class BattlePassUnlockPopupContentView : Component, IUIContentView
 
     private void OnIapPurchaseComplete(in (IapPurchaseResult Result, AppStoreProduct Product) purchase)
     {
-        if (SceneObject.IsLive(_purchaseSpinner))
-        {
-            _uiStateMachine?.CloseUI(_purchaseSpinner!);
-        }
-
-        _purchaseSpinner = null;
+        IapPurchaseSteps.CloseSpinner(_uiStateMachine, ref _purchaseSpinner);
         _confirm = true;
         _unlocked = purchase.Result.Success;
         if (!purchase.Result.Success)
@@ -164,22 +157,10 @@ public sealed class BattlePassUnlockPopupContentView : Component, IUIContentView
         if (_account?.IsGuest ?? false)
         {
             _uiStateMachine?.ForceCloseAll();
-            _vrDispatcher?.RunTasks<OpenPromptDialogViewSignal, PromptDialogData>(new PromptDialogData
-            {
-                title = IAPShopContentView.LinkAccountTitle,
-                message = IAPShopContentView.GuestWarningMessage,
-                dialogType = PromptDialogType.YesNo,
-                confirmAction = LinkAccountAfterClosing,
-            });
+            IapPurchaseSteps.AskGuestToLink(_vrDispatcher);
         }
 
         _spendingTrackerService?.SendBundleCompletePurchaseEvent(purchase.Result, purchase.Product);
-    }
-
-    private static void LinkAccountAfterClosing()
-    {
-        ServiceLocator<IUIStateMachine>.Resolve()?.ForceCloseAll();
-        LoginUtils.LinkAccountAndReload();
     }
 
     private bool IsGone() => !IsAlive || !Owner.IsAlive || Owner.IsDestroying;

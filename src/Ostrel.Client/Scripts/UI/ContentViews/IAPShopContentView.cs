@@ -24,9 +24,6 @@ namespace UI.ContentViews;
 public sealed class IAPShopContentView : Component, IUIPageContentView, IUIInputView<string>, IUIStateMachinePageHeaderDefaultCurrencyView
 {
     public const string TitleKey = "shop";
-    public const string GuestPromptRoutineName = "GuestPrompt";
-    public const string LinkAccountTitle = "ui_link_account";
-    public const string GuestWarningMessage = "ui_iap_guest_warn";
 
     public WidgetPool? bundlesList;
 
@@ -59,9 +56,7 @@ public sealed class IAPShopContentView : Component, IUIPageContentView, IUIInput
             return;
         }
 
-        _purchaseSpinner = _uiStateMachine?.TryOpenUI(UISlot.Top, UIViewKeys.PageOverlayLoadingSpinner, true, InputContext.UI);
-        _store?.PurchaseIapBundle(bundle.Name);
-        _spendingTracker?.SendBundleStartPurchaseEvent(bundle);
+        _purchaseSpinner = IapPurchaseSteps.Start(_uiStateMachine, _store, _spendingTracker, bundle);
     }
 
     protected override void OnCreated()
@@ -105,12 +100,7 @@ public sealed class IAPShopContentView : Component, IUIPageContentView, IUIInput
 
     private void OnPurchaseComplete(in (IapPurchaseResult Result, AppStoreProduct Product) purchase)
     {
-        if (SceneObject.IsLive(_purchaseSpinner))
-        {
-            _uiStateMachine?.CloseUI(_purchaseSpinner!);
-        }
-
-        _purchaseSpinner = null;
+        IapPurchaseSteps.CloseSpinner(_uiStateMachine, ref _purchaseSpinner);
         _vrDispatcher?.AwaitRequest<IapStoreGetBundlesSignal>(Owner).Forget();
         if (!purchase.Result.Success)
         {
@@ -134,18 +124,6 @@ public sealed class IAPShopContentView : Component, IUIPageContentView, IUIInput
             yield return null;
         }
 
-        _vrDispatcher?.RunTasks<OpenPromptDialogViewSignal, PromptDialogData>(new PromptDialogData
-        {
-            title = LinkAccountTitle,
-            message = GuestWarningMessage,
-            dialogType = PromptDialogType.YesNo,
-            confirmAction = LinkAccountAfterClosing,
-        });
-    }
-
-    private static void LinkAccountAfterClosing()
-    {
-        ServiceLocator<IUIStateMachine>.Resolve()?.ForceCloseAll();
-        LoginUtils.LinkAccountAndReload();
+        IapPurchaseSteps.AskGuestToLink(_vrDispatcher);
     }
 }

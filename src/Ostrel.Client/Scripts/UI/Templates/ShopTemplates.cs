@@ -59,18 +59,9 @@ public static class ShopTemplates
         UiRect bar = TemplateParts.Anchored(root.Transform, "Navbar", new Vector2(0.5f, 0f), new Vector2(1400, 100), new Vector2(0, 20));
         bar.Owner.AddComponent(new RowLayoutGroup { Spacing = 12 });
 
-        UiRect tab = UiRect.Of(new SceneObject("Tab", bar.Transform));
-        tab.SizeDelta = new Vector2(300, 90);
-        tab.Owner.AddComponent(new LayoutElement { PreferredWidth = 300, PreferredHeight = 90 });
-        TemplateParts.Fill(tab, TemplateParts.PanelColor);
-        Image selected = TemplateParts.Fill(TemplateParts.Stretched(tab.Transform, "Selected", 0, 0, 80, 0), TemplateParts.AcceptColor);
-        selected.PointerTarget = false;
-        selected.Owner.AddComponent(new SelectFlagWidget());
-        TextLabel label = TemplateParts.Label(TemplateParts.Stretched(tab.Transform, "Label", 10, 10), 32, HorizontalTextAlignment.Center);
+        (UiRect tab, TextLabel label, SceneObject button) = TemplateParts.NavbarTab(bar.Transform, TabButtonName);
         tab.Owner.AddComponent(new ShopNavbarLabelWidget { label = label });
-        UiRect button = TemplateParts.Stretched(tab.Transform, TabButtonName);
-        button.Owner.AddComponent(new Button { TargetGraphic = TemplateParts.Fill(button, Clear) });
-        var click = HeroScreenTemplates.Add(button.Owner, new ShopNavbarButtonWidget());
+        var click = HeroScreenTemplates.Add(button, new ShopNavbarButtonWidget());
 
         Marker(tab, FreeMarkerName, new Vector2(0f, 1f), "!", ShopNavbarConditionWidget.ShopNavbarConditionType.HasFreeItems);
         Marker(tab, AffordableMarkerName, new Vector2(0f, 1f), "$", ShopNavbarConditionWidget.ShopNavbarConditionType.HasAffordableItems);
