@@ -127,6 +127,7 @@ public sealed class BattlePassViewsTests : IDisposable
         page.SkipCurrentLevel();
 
         Assert.Contains($"open Top {UIViewKeys.PopupContainerFlex}+{UIViewKeys.PopupContentBattlePassUnlock} hideHud=False UI", _bp.World.Machine.Calls);
+        Assert.Equal("battlepass", _bp.World.Find<BattlePassUnlockPopupContentView>(UIViewKeys.PopupContainerFlex).TrackName);
         Assert.Equal(1, _bp.SkipPopups);
     }
 
