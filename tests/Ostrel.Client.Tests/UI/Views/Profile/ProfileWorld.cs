@@ -76,10 +76,10 @@ internal sealed class ProfileWorld : IDisposable
         curve.Add(JsonNode.Parse("""{"name": "user_xp", "x": 30, "y": 100}"""));
         JsonArray currencies = document["currency"]!.AsArray();
         currencies.Add(JsonNode.Parse("""{"name": "currency_xp", "hash": 20, "subtype": "Resource"}"""));
-        currencies.Add(JsonNode.Parse("""{"name": "border_wood", "hash": 21, "subtype": "Player_Border", "assetName": "border_wood.png"}"""));
-        currencies.Add(JsonNode.Parse("""{"name": "border_gold", "hash": 22, "subtype": "Player_Border", "assetName": "border_gold.png"}"""));
-        currencies.Add(JsonNode.Parse("""{"name": "frame_oak", "hash": 23, "subtype": "Player_CardFrame", "assetName": "oak.png", "detailAssetName": "oak_detail.png"}"""));
-        currencies.Add(JsonNode.Parse("""{"name": "frame_bare", "hash": 24, "subtype": "Player_CardFrame"}"""));
+        currencies.Add(JsonNode.Parse("""{"name": "border_wood", "hash": 21, "subtype": "player_border", "assetName": "border_wood.png"}"""));
+        currencies.Add(JsonNode.Parse("""{"name": "border_gold", "hash": 22, "subtype": "player_border", "assetName": "border_gold.png"}"""));
+        currencies.Add(JsonNode.Parse("""{"name": "frame_oak", "hash": 23, "subtype": "player_cardframe", "assetName": "oak.png", "detailAssetName": "oak_detail.png"}"""));
+        currencies.Add(JsonNode.Parse("""{"name": "frame_bare", "hash": 24, "subtype": "player_cardframe"}"""));
         document["level_rewards"] = JsonNode.Parse("""
             [{"name": "lr2", "level": 2, "rewardType": "currency_gold", "rewardAmount": 200},
              {"name": "lr3", "level": 3, "rewardType": "currency_gold", "rewardAmount": 300},
