@@ -84,20 +84,8 @@ public static class PlayerProfileTemplates
     public static SceneObject BuildContainer()
     {
         SceneObject root = PageContainerTemplates.Build(UIViewKeys.PageContainerPlayerProfile, back: true, closes: true, placeholder: true);
-        UiRect bar = TemplateParts.Anchored(root.Transform, "Navbar", new Vector2(0.5f, 0f), new Vector2(1300, 100), new Vector2(0, 20));
-        bar.Owner.AddComponent(new RowLayoutGroup { Spacing = 12 });
-
-        UiRect tab = UiRect.Of(new SceneObject("Tab", bar.Transform));
-        tab.SizeDelta = new Vector2(300, 90);
-        tab.Owner.AddComponent(new LayoutElement { PreferredWidth = 300, PreferredHeight = 90 });
-        TemplateParts.Fill(tab, TemplateParts.PanelColor);
-        Image selected = TemplateParts.Fill(TemplateParts.Stretched(tab.Transform, "Selected", 0, 0, 80, 0), TemplateParts.AcceptColor);
-        selected.PointerTarget = false;
-        selected.Owner.AddComponent(new SelectFlagWidget());
-        TextLabel label = TemplateParts.Label(TemplateParts.Stretched(tab.Transform, "Label", 10, 10), 32, HorizontalTextAlignment.Center);
+        (UiRect bar, UiRect tab, TextLabel label, UiRect button) = NavbarTabParts.TabBar(root, 1300, TabButtonName);
         tab.Owner.AddComponent(new PlayerProfileNavbarLabelWidget { label = label });
-        UiRect button = TemplateParts.Stretched(tab.Transform, TabButtonName);
-        button.Owner.AddComponent(new Button { TargetGraphic = TemplateParts.Fill(button, Clear) });
         var click = HeroScreenTemplates.Add(button.Owner, new PlayerProfileNavbarButtonWidget());
 
         var navbar = new PlayerProfileNavbar

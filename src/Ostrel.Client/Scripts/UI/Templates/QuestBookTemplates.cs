@@ -29,7 +29,6 @@ public static class QuestBookTemplates
     public const string EntryName = "Achievement";
 
     private static readonly Vector2 EntrySize = new(1500, 170);
-    private static readonly ColorF Clear = new(0f, 0f, 0f, 0f);
     private static readonly ColorF TrackColor = ColorF.From(new Color(36, 40, 54));
 
     public static void Register(ContentRegistry registry)
@@ -42,25 +41,10 @@ public static class QuestBookTemplates
     public static SceneObject BuildContainer()
     {
         SceneObject root = PageContainerTemplates.Build(UIViewKeys.PageContainerQuestBook, back: true, closes: true, placeholder: true);
-        UiRect bar = TemplateParts.Anchored(root.Transform, "Navbar", new Vector2(0.5f, 0f), new Vector2(1600, 100), new Vector2(0, 20));
-        bar.Owner.AddComponent(new RowLayoutGroup { Spacing = 12 });
-
-        UiRect tab = UiRect.Of(new SceneObject("Tab", bar.Transform));
-        tab.SizeDelta = new Vector2(300, 90);
-        tab.Owner.AddComponent(new LayoutElement { PreferredWidth = 300, PreferredHeight = 90 });
-        TemplateParts.Fill(tab, TemplateParts.PanelColor);
-        Image selected = TemplateParts.Fill(TemplateParts.Stretched(tab.Transform, "Selected", 0, 0, 80, 0), TemplateParts.AcceptColor);
-        selected.PointerTarget = false;
-        selected.Owner.AddComponent(new SelectFlagWidget());
-        TextLabel label = TemplateParts.Label(TemplateParts.Stretched(tab.Transform, "Label", 10, 10), 32, HorizontalTextAlignment.Center);
+        (UiRect bar, UiRect tab, TextLabel label, UiRect button) = NavbarTabParts.TabBar(root, 1600, TabButtonName);
         tab.Owner.AddComponent(new QuestBookNavbarLabelWidget { label = label });
-        UiRect button = TemplateParts.Stretched(tab.Transform, TabButtonName);
-        button.Owner.AddComponent(new Button { TargetGraphic = TemplateParts.Fill(button, Clear) });
         var click = HeroScreenTemplates.Add(button.Owner, new QuestBookNavbarButtonWidget());
-
-        UiRect badge = TemplateParts.Anchored(tab.Transform, BadgeName, new Vector2(1f, 1f), new Vector2(44, 44), new Vector2(10, 10));
-        TemplateParts.Fill(badge, TemplateParts.DeclineColor).PointerTarget = false;
-        TextLabel count = TemplateParts.Label(TemplateParts.Stretched(badge.Transform, "Count"), 26, HorizontalTextAlignment.Center);
+        (UiRect badge, TextLabel count) = NavbarTabParts.Badge(tab, BadgeName);
         badge.Owner.AddComponent(new QuestBookNavbarNotificationWidget { label = count });
 
         var navbar = new QuestBookNavbar { itemTemplate = HeroScreenTemplates.Add(tab.Owner, new QuestBookNavbarPanelWidget()) };
