@@ -47,6 +47,7 @@ public static class GameContent
         // After the page containers: the blacksmith's container takes the place of the plain one of its key.
         BlacksmithTemplates.Register(registry);
         ShopTemplates.Register(registry);
+        PlayerProfileTemplates.Register(registry);
         RealmPopupTemplates.Register(registry);
         MapContent.Register(registry);
         global::UI.Realm.RealmUIView.RegisterTemplate(registry);

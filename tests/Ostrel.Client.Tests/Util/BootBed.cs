@@ -223,7 +223,9 @@ internal sealed class BootBed : IDisposable
 
     public void Dispose()
     {
-        // Every context still alive goes, so that no shared instance or binding outlives the test.
+        // Every context still alive goes, so that no shared instance or binding outlives the test: the logged-in
+        // context's models too, which no scene context owns.
+        ServiceLocator<IUserContext>.Resolve()?.DeInit();
         ClientScenes.End(Host);
         _seams.Unbind();
         MainContext.CreateDispatcher = static () => new VRDispatcher();

@@ -56,12 +56,9 @@ public static class ShopTemplates
     public static SceneObject BuildContainer()
     {
         SceneObject root = PageContainerTemplates.Build(UIViewKeys.PageContainerShop, back: true, closes: true, placeholder: true);
-        UiRect bar = TemplateParts.Anchored(root.Transform, "Navbar", new Vector2(0.5f, 0f), new Vector2(1400, 100), new Vector2(0, 20));
-        bar.Owner.AddComponent(new RowLayoutGroup { Spacing = 12 });
-
-        (UiRect tab, TextLabel label, SceneObject button) = TemplateParts.NavbarTab(bar.Transform, TabButtonName);
+        (UiRect bar, UiRect tab, TextLabel label, UiRect button) = NavbarTabParts.TabBar(root, 1400, TabButtonName);
         tab.Owner.AddComponent(new ShopNavbarLabelWidget { label = label });
-        var click = HeroScreenTemplates.Add(button, new ShopNavbarButtonWidget());
+        var click = HeroScreenTemplates.Add(button.Owner, new ShopNavbarButtonWidget());
 
         Marker(tab, FreeMarkerName, new Vector2(0f, 1f), "!", ShopNavbarConditionWidget.ShopNavbarConditionType.HasFreeItems);
         Marker(tab, AffordableMarkerName, new Vector2(0f, 1f), "$", ShopNavbarConditionWidget.ShopNavbarConditionType.HasAffordableItems);
