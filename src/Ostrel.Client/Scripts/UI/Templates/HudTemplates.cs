@@ -92,6 +92,7 @@ public static class HudTemplates
         BuildHeroBar(canvasObject.Transform);
         BuildGroupList(canvasObject.Transform);
         BuildHoverView(canvasObject.Transform);
+        MatchHudTemplates.Build(canvasObject.Transform);
         canvasObject.AddComponent<HUDFloatingLootRewardView>();
         new SceneObject("GroundTargeting", root.Transform).AddComponent<SkillTargetingVfxHandler>();
         return root;
