@@ -94,10 +94,10 @@ internal sealed class HudBed : IDisposable
     private readonly ServiceContext _services = new();
     private readonly StaticDataStore _data = new();
 
-    public HudBed(bool gatedLoads = false)
+    public HudBed(bool gatedLoads = false, string members = Members)
     {
         Log = new LogCapture();
-        _data.BuildFromJSON(RecordWorld.Document(Members));
+        _data.BuildFromJSON(RecordWorld.Document(members));
         Bind<IStaticData>(_data);
         Bind<IInputModel>(Model);
         Bind<IUiSfxService>(Sfx);
