@@ -313,7 +313,14 @@ internal sealed class HudBed : IDisposable
 
         public T? TryOpenContent<T>(UISlot slot, string content) where T : class => throw new NotSupportedException();
 
-        public bool CloseUI(SceneObject sceneObject) => throw new NotSupportedException();
+        /// <summary>The objects asked to close, in order.</summary>
+        public List<SceneObject> Closed { get; } = new();
+
+        public bool CloseUI(SceneObject sceneObject)
+        {
+            Closed.Add(sceneObject);
+            return true;
+        }
 
         public bool CloseContent() => throw new NotSupportedException();
 

@@ -2,7 +2,10 @@ using System.Text.Json.Nodes;
 using Localization;
 using Models;
 using Models.Implementation;
-using Ostrel.Client.Tests.Fakes;
+using Models.Records;
+using Ostrel.Client.Tests.Models;
+using Qo.DataTypes;
+using Services;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using UI.Templates;
@@ -25,7 +28,14 @@ internal sealed class MatchHudBed : IDisposable
         Hud = new HudBed(members: Document());
         Hud.Bind<IGameMode>(GameMode);
         Hud.Bind<IMatchmaking>(Matchmaking);
-        Hud.Bind<ILocalUser>(User.User);
+        Hud.Bind<IUserPreferencesService>(_preferences);
+        User = new LocalUserModel(_preferences);
+        User.UpdateUserVO(new UserVO { uid = HudBed.HeroOwner, level = UserLevel, displayName = "Local" });
+        Hud.Bind<ILocalUser>(User);
+        Heroes.UpdateHeroes([new HeroVO(new UniqueId(ActiveHero)) { archetype = "hero_rager", level = 7 }]);
+        Heroes.SetActiveHero(new UniqueId(ActiveHero));
+        Hud.Bind<IHeroes>(Heroes);
+        Hud.Bind<IQuestsModel>(Quests);
         LocalizationSystem.LoadFromJSON(new JsonObject
         {
             ["data"] = JsonNode.Parse("""
@@ -44,7 +54,16 @@ internal sealed class MatchHudBed : IDisposable
 
     public MatchmakingModel Matchmaking { get; } = new();
 
-    public LocalUserStub User { get; } = new(uid: HudBed.HeroOwner);
+    public const int UserLevel = 3;
+    public const long ActiveHero = 50;
+
+    private readonly StoreUserPreferences _preferences = new() { UserId = HudBed.HeroOwner };
+
+    public LocalUserModel User { get; }
+
+    public HeroesModel Heroes { get; } = new();
+
+    public QuestsModel Quests { get; } = new();
 
     public Ostrel.Client.Tests.UI.Input.TestClientRealm Realm => Hud.Realm;
 
@@ -54,7 +73,17 @@ internal sealed class MatchHudBed : IDisposable
         JsonObject document = JsonNode.Parse(HudBed.Members)!.AsObject();
         document["match_info"] = JsonNode.Parse($$"""
             [{"name": "{{DeathMatch}}", "matchType": "TeamDeathMatch", "pvpMode": "PVP", "gameDataName": "tdm_twenty", "minPlayerLevel": 1},
-             {"name": "{{Hunt}}", "matchType": "Hunt", "pvpMode": "PVP", "minPlayerLevel": 1}]
+             {"name": "{{Hunt}}", "matchType": "Hunt", "pvpMode": "PVP", "minPlayerLevel": 1},
+             {"name": "m_arena", "matchType": "Arena", "pvpMode": "PVP", "minPlayerLevel": 1, "displayOrder": 2},
+             {"name": "m_always", "matchType": "Hunt", "pvpMode": "PVP", "minPlayerLevel": 1, "displayOrder": 1, "alwaysPlayable": true},
+             {"name": "m_world", "matchType": "WorldEvent", "pvpMode": "PVE", "minPlayerLevel": 1, "displayOrder": 0},
+             {"name": "m_preview", "matchType": "Arena", "pvpMode": "PVP", "minPlayerLevel": 50, "displayOrder": 3, "preview": true},
+             {"name": "m_locked", "matchType": "Arena", "pvpMode": "PVP", "minPlayerLevel": 50, "displayOrder": 4}]
+            """);
+        document["event"] = JsonNode.Parse("""
+            [{"name": "ev_first", "category": "GameMode", "match": "m_arena", "displayOrder": 1, "quests": []},
+             {"name": "ev_second", "category": "GameMode", "match": "m_arena", "displayOrder": 2, "quests": []},
+             {"name": "ev_always", "category": "GameMode", "match": "m_always", "displayOrder": 3, "quests": []}]
             """);
         document["team_death_match"] = JsonNode.Parse("""[{"name": "tdm_twenty", "numKillsToWin": 20}]""");
         return document.ToJsonString();
@@ -67,7 +96,11 @@ internal sealed class MatchHudBed : IDisposable
     /// <summary>An instance of the test template: a screen canvas with the match parts.</summary>
     public SceneObject Instantiate() => Hud.Loader.InstantiatePrefab(TemplateKey, Hud.View.Transform, resetScale: false)!;
 
-    public void Dispose() => Hud.Dispose();
+    public void Dispose()
+    {
+        Hud.Dispose();
+        _preferences.Dispose();
+    }
 
     private static SceneObject BuildTemplate(string key)
     {
