@@ -26,18 +26,7 @@ public sealed class PerformanceStatIconWidget : Component
         _value = value;
     }
 
-    private Sprite? SpriteOf(float value)
-    {
-        foreach (PerformanceLevelIcon level in levels)
-        {
-            if (level.maxValue < 0f || level.maxValue >= value)
-            {
-                return level.icon;
-            }
-        }
-
-        return null;
-    }
+    private Sprite? SpriteOf(float value) => PerformanceLevels.Find(levels, static l => l.maxValue, value)?.icon;
 
     protected override void OnCloned(CloneMap map)
     {

@@ -41,18 +41,7 @@ public sealed class PerformanceStatTextWidget : Component
         }
     }
 
-    private ColorF ColorOf(float value)
-    {
-        foreach (PerformanceLevelText level in levels)
-        {
-            if (level.maxValue < 0f || level.maxValue >= value)
-            {
-                return level.color;
-            }
-        }
-
-        return defaultColor;
-    }
+    private ColorF ColorOf(float value) => PerformanceLevels.Find(levels, static l => l.maxValue, value)?.color ?? defaultColor;
 
     protected override void OnCloned(CloneMap map)
     {
