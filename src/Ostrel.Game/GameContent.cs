@@ -40,11 +40,13 @@ public static class GameContent
         LoginRewardTemplates.Register(registry);
         MailTemplates.Register(registry);
         LeaderboardTemplates.Register(registry);
+        MainMenuPageTemplates.Register(registry);
         GearScreenTemplates.Register(registry);
         HeroPageTemplates.Register(registry);
         InventoryTemplates.Register(registry);
         // After the page containers: the blacksmith's container takes the place of the plain one of its key.
         BlacksmithTemplates.Register(registry);
+        ShopTemplates.Register(registry);
         RealmPopupTemplates.Register(registry);
         MapContent.Register(registry);
         global::UI.Realm.RealmUIView.RegisterTemplate(registry);

@@ -71,18 +71,9 @@ public static class BlacksmithTemplates
         UiRect bar = TemplateParts.Anchored(root.Transform, "Navbar", new Vector2(0.5f, 0f), new Vector2(1000, 100), new Vector2(0, 20));
         bar.Owner.AddComponent(new RowLayoutGroup { Spacing = 12 });
 
-        UiRect tab = UiRect.Of(new SceneObject("Tab", bar.Transform));
-        tab.SizeDelta = new Vector2(300, 90);
-        tab.Owner.AddComponent(new LayoutElement { PreferredWidth = 300, PreferredHeight = 90 });
-        TemplateParts.Fill(tab, TemplateParts.PanelColor);
-        Image selected = TemplateParts.Fill(TemplateParts.Stretched(tab.Transform, "Selected", 0, 0, 80, 0), TemplateParts.AcceptColor);
-        selected.PointerTarget = false;
-        selected.Owner.AddComponent(new SelectFlagWidget());
-        TextLabel label = TemplateParts.Label(TemplateParts.Stretched(tab.Transform, "Label", 10, 10), 32, HorizontalTextAlignment.Center);
+        (UiRect tab, TextLabel label, SceneObject button) = TemplateParts.NavbarTab(bar.Transform, TabButtonName);
         tab.Owner.AddComponent(new BlacksmithNavbarLabelWidget { label = label });
-        UiRect button = TemplateParts.Stretched(tab.Transform, TabButtonName);
-        button.Owner.AddComponent(new Button { TargetGraphic = TemplateParts.Fill(button, Clear) });
-        var click = HeroScreenTemplates.Add(button.Owner, new BlacksmithNavbarButtonWidget());
+        var click = HeroScreenTemplates.Add(button, new BlacksmithNavbarButtonWidget());
 
         UiRect badge = TemplateParts.Anchored(tab.Transform, "Badge", new Vector2(1f, 1f), new Vector2(44, 44), new Vector2(10, 10));
         TemplateParts.Fill(badge, TemplateParts.DeclineColor).PointerTarget = false;

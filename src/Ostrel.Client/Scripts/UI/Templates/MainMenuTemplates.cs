@@ -23,6 +23,7 @@ public static class MainMenuTemplates
     public const string LeaveButtonName = "ButtonLeave";
     public const string CloseButtonName = "ButtonClose";
     public const string UserLevelVfxName = "UserLevelVfx";
+    public const string BattlePassTimerName = "BattlePassTimer";
 
     public static void Register(ContentRegistry registry)
     {
@@ -46,6 +47,7 @@ public static class MainMenuTemplates
             heroPanel = HeroPanel(rect, "HeroPanel", new Vector2(0.5f, 0.5f), Vector2.Zero),
             userPanel = UserPanel(rect, "UserPanel", new Vector2(0f, 1f), new Vector2(20, -20)),
             selectedMatchPanel = MatchPanel(rect, "SelectedMatchPanel", new Vector2(1f, 0f), new Vector2(-20, 140), MatchmakingLabelWidget.Type.Title),
+            battlePassTimer = BattlePassTemplates.Timer(rect, BattlePassTimerName, new Vector2(1f, 1f), new Vector2(-20, -20)),
         };
         UiRect vfx = TemplateParts.Stretched(view.userPanel.Transform, UserLevelVfxName, -6, -6, -6, -6);
         TemplateParts.Fill(vfx, TemplateParts.AcceptColor).PointerTarget = false;
@@ -53,6 +55,11 @@ public static class MainMenuTemplates
         vfx.Owner.SetActive(false);
         view.userLevelVfx = vfx.Owner;
         Caption(TemplateParts.CaptionedButton(rect.Transform, PlayButtonName, new Vector2(1f, 0f), new Vector2(-20, 20), "ui_play", TemplateParts.AcceptColor, view.JoinMatch));
+        MainMenuPageTemplates.LeaderboardPanel(rect, new Vector2(1f, 1f), new Vector2(-20, -160));
+        MainMenuPageTemplates.FeaturedEvents(rect, new Vector2(0f, 0.5f), new Vector2(20, -60));
+        // The testers' panel and settings button are not offered in this build: they remove themselves.
+        new SceneObject("GameTesterView", rect.Transform).AddComponent<GameTesterView>();
+        new SceneObject("GameTesterSettingsButton", rect.Transform).AddComponent<GameTesterSettingsButton>();
         owner.AddComponent(view);
         return view;
     }
@@ -123,7 +130,7 @@ public static class MainMenuTemplates
         return (HeroPanelWidget)rect.Owner.AddComponent(new HeroPanelWidget());
     }
 
-    private static UserPanelWidget UserPanel(UiRect parent, string name, Vector2 anchor, Vector2 position)
+    internal static UserPanelWidget UserPanel(UiRect parent, string name, Vector2 anchor, Vector2 position)
     {
         UiRect rect = TemplateParts.Anchored(parent.Transform, name, anchor, new Vector2(420, 120), position);
         TemplateParts.Fill(rect, TemplateParts.PanelColor);

@@ -140,6 +140,19 @@ public sealed class MainMenuViewTests : IDisposable
     }
 
     [Fact]
+    public void The_menu_carries_the_leaderboard_panel_and_the_featured_events_and_its_tester_objects_remove_themselves()
+    {
+        OwnKnight();
+        MainMenuView view = Start();
+        _world.Host.Step(2);
+
+        Assert.NotNull(view.Owner.GetComponentInChildren<MainMenuLeaderboardView>());
+        Assert.Equal(MainMenuPageTemplates.FeaturedEventSlots, view.Owner.GetComponentInChildren<global::UI.Views.EventsListView>()!.Widgets.Count);
+        Assert.Null(view.Transform.FindChild("GameTesterView"));
+        Assert.Null(view.Transform.FindChild("GameTesterSettingsButton"));
+    }
+
+    [Fact]
     public void A_player_without_a_valid_hero_gets_only_the_hero_selection_page()
     {
         Start();
@@ -321,5 +334,20 @@ public sealed class MainMenuViewTests : IDisposable
 
         _user.SetClaimableLevels(new BattlePassInfoVO());
         Assert.False(view.userLevelVfx.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_battle_pass_timer_counts_down_the_season_and_hides_without_one()
+    {
+        OwnKnight();
+        var battlePass = _world.Bind<IBattlePass>(new BattlePassModel());
+        MainMenuView view = Start();
+        Assert.False(view.battlePassTimer!.Owner.ActiveSelf);
+
+        battlePass.SetVO(new BattlePassInfoVO { table = "battle_pass", endTime = DateTimeOffset.UtcNow.AddDays(3).ToUnixTimeMilliseconds() });
+
+        Assert.True(view.battlePassTimer.Owner.ActiveSelf);
+        Assert.True(view.battlePassTimer.timerWidget!.IsCounting);
+        Assert.InRange(view.battlePassTimer.RemainingSeconds, 2 * 86_400f, 3 * 86_400f);
     }
 }
