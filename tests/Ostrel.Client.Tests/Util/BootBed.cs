@@ -223,8 +223,8 @@ internal sealed class BootBed : IDisposable
 
     public void Dispose()
     {
-        // Every context still alive goes, so that no shared instance or binding outlives the test: the logged-in
-        // context's models too, which no scene context owns.
+        // Every context still alive goes, so that no shared instance or binding outlives the test. The logged-in
+        // services go first, while their context object still lives: once it is destroyed they would stay bound.
         ServiceLocator<IUserContext>.Resolve()?.DeInit();
         ClientScenes.End(Host);
         _seams.Unbind();

@@ -6,7 +6,7 @@ using Util;
 
 namespace UI.Widgets.Profile;
 
-/// <summary>A player's card: the player's panel beside a hero and that hero's level, with an optional highlight.</summary>
+/// <summary>A player's card: the hero, the hero's level, the user, and a highlight for the player's own card.</summary>
 public sealed class PlayerCardWidget : Component
 {
     public HeroPanelWidget? heroPanel;
@@ -14,21 +14,22 @@ public sealed class PlayerCardWidget : Component
     public UserPanelWidget? userPanel;
     public SceneObject? highlight;
 
-    public void SetData(UserRecord userRecord, HeroRecord heroRecord, int heroLevel, bool showHighlight)
+    public void SetData(UserRecord user, HeroRecord hero, int heroLevel, bool showHighlight)
     {
-        ArgumentNullException.ThrowIfNull(userRecord);
-        ArgumentNullException.ThrowIfNull(heroRecord);
-        heroPanel?.SetData(new HeroViewData(heroRecord));
-        heroLevelPanel?.SetData(new HeroLevelViewData(HeroLevelRecord.Create(HeroLevelUtils.GetHeroLevelData(heroLevel), heroRecord)));
-        userPanel?.SetData(new UserViewData(userRecord));
+        ArgumentNullException.ThrowIfNull(user);
+        ArgumentNullException.ThrowIfNull(hero);
+        heroPanel?.SetData(new HeroViewData(hero));
+        heroLevelPanel?.SetData(new HeroLevelViewData(HeroLevelRecord.Create(HeroLevelUtils.GetHeroLevelData(heroLevel), hero)));
+        userPanel?.SetData(new UserViewData(user));
         highlight?.SetActive(showHighlight);
     }
 
     protected override void OnCloned(CloneMap map)
     {
-        heroPanel = heroPanel is null ? null : map.Resolve(heroPanel);
-        heroLevelPanel = heroLevelPanel is null ? null : map.Resolve(heroLevelPanel);
-        userPanel = userPanel is null ? null : map.Resolve(userPanel);
-        highlight = highlight is null ? null : map.Resolve(highlight);
+        base.OnCloned(map);
+        heroPanel = map.ResolveOrNull(heroPanel);
+        heroLevelPanel = map.ResolveOrNull(heroLevelPanel);
+        userPanel = map.ResolveOrNull(userPanel);
+        highlight = map.ResolveOrNull(highlight);
     }
 }
