@@ -41,6 +41,7 @@ public static class MainMenuTemplates
         rect.SizeDelta = Vector2.Zero;
         owner.AddComponent<Canvas>();
         owner.AddComponent<CanvasHitTester>();
+        TemplateParts.ScaleWithScreen(owner);
         var view = new MainMenuView
         {
             heroPanel = HeroPanel(rect, "HeroPanel", new Vector2(0.5f, 0.5f), Vector2.Zero),

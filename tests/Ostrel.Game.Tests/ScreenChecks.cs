@@ -1,0 +1,57 @@
+using System.Numerics;
+using Ostrel.Engine.Drawing;
+using Ostrel.Engine.Hosting;
+using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui;
+
+namespace Ostrel.Game.Tests;
+
+/// <summary>What a player needs of a screen's key element: it lies inside the window and a press at its centre reaches it.</summary>
+internal static class ScreenChecks
+{
+    /// <summary>Resizes the screen as the settings' windowed resolutions do and runs frames until the host reports the size.</summary>
+    public static void Resize(GameRoad road, int width, int height)
+    {
+        road.Host.Display.SetResolution(width, height, Ostrel.Engine.Platform.ScreenMode.Windowed);
+        road.Until(() => road.Host.Screen.Width == width && road.Host.Screen.Height == height, "the screen at " + width + " x " + height);
+        // One more frame lays the canvases out at the new size.
+        road.Frame();
+    }
+
+    /// <summary>Fails unless the rectangle lies wholly inside the screen and has an area.</summary>
+    public static void Inside(EngineHost host, UiRect rect, string what)
+    {
+        PixelRect bounds = rect.ScreenBounds;
+        int width = host.Screen.Width;
+        int height = host.Screen.Height;
+        Assert.True(bounds.Width >= 1 && bounds.Height >= 1, what + " has no area: " + Describe(bounds));
+        Assert.True(bounds.X >= 0 && bounds.Y >= 0 && bounds.XMax <= width && bounds.YMax <= height,
+            what + " at " + Describe(bounds) + " runs off the " + width + " x " + height + " screen");
+    }
+
+    /// <summary>Fails unless the rectangle is inside the screen and the pointer's hit test at its centre finds it or a child of it.</summary>
+    public static void Pressable(EngineHost host, UiRect rect, string what)
+    {
+        Inside(host, rect, what);
+        PixelRect bounds = rect.ScreenBounds;
+        var centre = new Vector2(bounds.X + (bounds.Width / 2), bounds.Y + (bounds.Height / 2));
+        Graphic? hit = host.Ui.HitTestNow(centre);
+        Assert.True(hit is not null && IsUnder(hit.Owner, rect.Owner),
+            what + ": a press at its centre reaches " + (hit is null ? "nothing" : "\"" + hit.Owner.Name + "\"") + " at " + host.Screen.Width + " x " + host.Screen.Height);
+    }
+
+    private static bool IsUnder(SceneObject candidate, SceneObject root)
+    {
+        for (Transform? t = candidate.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Owner == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static string Describe(PixelRect bounds) => "(" + bounds.X + ", " + bounds.Y + ", " + bounds.Width + " x " + bounds.Height + ")";
+}
