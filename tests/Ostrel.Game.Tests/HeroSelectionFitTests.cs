@@ -11,7 +11,7 @@ namespace Ostrel.Game.Tests;
 
 /// <summary>
 /// The first-hero page a new player meets, at the window sizes the game opens in and the settings offer: its
-/// panels lie inside the window and its play, hero and close buttons take a press.
+/// panels lie inside the window, its play, hero and close buttons take a press, and its texts are English.
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
 public sealed class HeroSelectionFitTests
@@ -35,6 +35,8 @@ public sealed class HeroSelectionFitTests
         road.Until(() => road.SceneLoaded(SceneNames.MainMenu) && road.Find<HeroSelectionView>() is { IsAlive: true } page
             && page.heroesList is { } list && Visible(list).Any(), "the hero selection page with its heroes");
         HeroSelectionView view = road.Find<HeroSelectionView>()!;
+        PageContainerWidget page = view.Owner.GetComponentInParent<PageContainerWidget>()!;
+        ScreenChecks.NoRawTexts(page, "the hero selection page");
 
         foreach ((int width, int height) in WindowSizes.Select(row => ((int)row.Data.Item1, (int)row.Data.Item2)))
         {
@@ -49,7 +51,6 @@ public sealed class HeroSelectionFitTests
                     "the hero " + item.Name + at);
             }
 
-            PageContainerWidget page = view.Owner.GetComponentInParent<PageContainerWidget>()!;
             ScreenChecks.Pressable(road.Host, GameRoad.Named(page, "CloseButton"), "the page's close button" + at);
         }
     }

@@ -3,11 +3,12 @@ using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
+using Ostrel.Engine.Ui.Text;
 
 namespace Ostrel.Game.Tests;
 
 /// <summary>What a player needs of a screen's key element: it lies inside the window and a press at its centre reaches it.</summary>
-internal static class ScreenChecks
+internal static partial class ScreenChecks
 {
     /// <summary>Resizes the screen as the settings' windowed resolutions do and runs frames until the host reports the size.</summary>
     public static void Resize(GameRoad road, int width, int height)
@@ -39,6 +40,33 @@ internal static class ScreenChecks
         Assert.True(hit is not null && IsUnder(hit.Owner, rect.Owner),
             what + ": a press at its centre reaches " + (hit is null ? "nothing" : "\"" + hit.Owner.Name + "\"") + " at " + host.Screen.Width + " x " + host.Screen.Height);
     }
+
+    /// <summary>
+    /// Fails when a shown label under the root reads as an untranslated key ("ui_play", "hero_level_0") or carries the
+    /// missing-text marker: what the player would see where an English text is missing.
+    /// </summary>
+    public static void NoRawTexts(Component root, string what)
+    {
+        var raw = new List<string>();
+        var labels = new List<TextLabel>();
+        root.Owner.GetComponentsInChildren(labels);
+        foreach (TextLabel label in labels)
+        {
+            if (label.IsActiveAndEnabled && IsRaw(label.Text))
+            {
+                raw.Add(label.Owner.Name + ": \"" + label.Text + "\"");
+            }
+        }
+
+        Assert.True(raw.Count == 0, what + " shows untranslated texts: " + string.Join(", ", raw));
+    }
+
+    /// <summary>Whether a label's text is a key as the table names it, or a marker of a missing text.</summary>
+    public static bool IsRaw(string text) =>
+        text.Contains("***", StringComparison.Ordinal) || RawKey().IsMatch(text);
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^[a-z][a-z0-9]*(_[a-z0-9{}]+)+$")]
+    private static partial System.Text.RegularExpressions.Regex RawKey();
 
     private static bool IsUnder(SceneObject candidate, SceneObject root)
     {
