@@ -1,0 +1,105 @@
+using Ostrel.Engine.Drawing;
+using Ostrel.Engine.Raylib;
+using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui;
+using Ostrel.TestSupport;
+using Tasks.Scenes;
+using UI.Popup;
+using UI.Shared;
+using UI.Templates;
+using UI.Views;
+using UI.Views.MainMenu;
+
+namespace Ostrel.Game.Tests;
+
+/// <summary>
+/// The road's screens in the real window at the game's smallest and largest window sizes: the terms prompt, the
+/// hero selection, the matchmaking page and the main menu, each with its key buttons inside the window and taking
+/// a press, its texts in English, and a screenshot of each at each size.
+/// </summary>
+[Collection(GlobalStateCollection.Name)]
+[Trait("Category", "Window")]
+public sealed class RoadScreensWindowTests
+{
+    private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080)];
+
+    [Fact]
+    public void The_road_screens_fit_the_window_at_1280_x_720_and_1920_x_1080()
+    {
+        Assert.SkipUnless(RaylibHost.IsDisplayAvailable, "No display: window tests need an X server (the CI runs them under xvfb-run).");
+        using var folder = new RoadFolder();
+        string shots = Path.Combine(Path.GetTempPath(), "ostrel-game-screens", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(shots);
+        using GameRoad road = GameRoad.StartWindow(folder.Path);
+
+        road.Until(() => road.Find<TermsOfUseView>() is not null, "the terms-of-use prompt");
+        TermsOfUseView terms = road.Find<TermsOfUseView>()!;
+        AtEachSize(road, shots, "terms", () =>
+        {
+            ScreenChecks.Pressable(road.Host, GameRoad.Named(terms, "ButtonContinue"), "the prompt's continue button");
+            ScreenChecks.Pressable(road.Host, GameRoad.Named(terms, "ButtonFAQ"), "the prompt's help button");
+            ScreenChecks.NoRawTexts(terms, "the terms prompt");
+        });
+        road.Click(GameRoad.Named(terms, "ButtonContinue"));
+
+        road.Until(() => road.SceneLoaded(SceneNames.MainMenu) && road.Find<HeroSelectionView>() is { } page && page.heroesList!.Transform.ChildCount > 1,
+            "the hero selection page with its heroes");
+        HeroSelectionView selection = road.Find<HeroSelectionView>()!;
+        UiRect play = GameRoad.Named(selection.selectedHeroPanel!, HeroScreenTemplates.PlayButtonName);
+        road.Until(() => play.Owner.ActiveInHierarchy, "the hero selection's play button");
+        AtEachSize(road, shots, "hero-selection", () =>
+        {
+            ScreenChecks.Pressable(road.Host, play, "the hero selection's play button");
+            ScreenChecks.Pressable(road.Host, GameRoad.Named(Container(selection), "CloseButton"), "the hero selection's close button");
+            ScreenChecks.Inside(road.Host, UiRect.Of(selection.selectedHeroAdditionalInfoPanel!.Owner), "the hero's description");
+            ScreenChecks.NoRawTexts(Container(selection), "the hero selection page");
+        });
+        road.Click(play);
+
+        road.Until(() => road.Find<MainMenuMatchmakingView>() is not null, "the matchmaking page");
+        MainMenuMatchmakingView matchmaking = road.Find<MainMenuMatchmakingView>()!;
+        AtEachSize(road, shots, "matchmaking", () =>
+        {
+            ScreenChecks.Pressable(road.Host, GameRoad.Named(matchmaking, MainMenuTemplates.LeaveButtonName), "the matchmaking page's leave button");
+            ScreenChecks.Inside(road.Host, UiRect.Of(matchmaking.matchInfoPanel!.Owner), "the match's panel");
+            ScreenChecks.Inside(road.Host, UiRect.Of(matchmaking.userPanel!.Owner), "the player's panel");
+            ScreenChecks.NoRawTexts(Container(matchmaking), "the matchmaking page");
+        });
+
+        // Leaving the queue goes back to the main menu, which now shows the chosen hero and its play button.
+        road.Click(GameRoad.Named(matchmaking, MainMenuTemplates.LeaveButtonName));
+        road.Until(() => road.Find<MainMenuMatchmakingView>() is null && road.Find<MainMenuView>() is { } menu
+            && GameRoad.Named(menu, MainMenuTemplates.PlayButtonName).Owner.ActiveInHierarchy, "the main menu after leaving the queue");
+        MainMenuView mainMenu = road.Find<MainMenuView>()!;
+        AtEachSize(road, shots, "main-menu", () =>
+        {
+            ScreenChecks.Pressable(road.Host, GameRoad.Named(mainMenu, MainMenuTemplates.PlayButtonName), "the main menu's play button");
+            ScreenChecks.Inside(road.Host, UiRect.Of(mainMenu.heroPanel!.Owner), "the main menu's hero panel");
+            ScreenChecks.Inside(road.Host, UiRect.Of(mainMenu.userPanel!.Owner), "the main menu's player panel");
+            ScreenChecks.Inside(road.Host, UiRect.Of(mainMenu.selectedMatchPanel!.Owner), "the main menu's match panel");
+            ScreenChecks.NoRawTexts(mainMenu, "the main menu");
+        });
+    }
+
+    private static Component Container(Component content) => content.Owner.GetComponentInParent<PageContainerWidget>()!;
+
+    /// <summary>Shows the screen at each window size: checks it and saves a screenshot that is not blank.</summary>
+    private static void AtEachSize(GameRoad road, string folder, string name, Action check)
+    {
+        foreach ((int width, int height) in Sizes)
+        {
+            ScreenChecks.Resize(road, width, height);
+            check();
+            var host = (RaylibHost)road.Host;
+            string path = Path.Combine(folder, name + "-" + width + "x" + height + ".png");
+            Task saved = host.SaveScreenshot(path);
+            road.Until(() => saved.IsCompleted, "the screenshot " + path);
+            saved.GetAwaiter().GetResult();
+            PixelImage frame = host.CaptureScreen();
+            Assert.Equal((width, height), (frame.Width, frame.Height));
+            Assert.True(frame.Rgba.Chunk(4).Select(p => (p[0], p[1], p[2])).Distinct().Skip(1).Any(), name + " at " + width + " x " + height + " is blank");
+        }
+
+        ScreenChecks.Resize(road, Sizes[0].Width, Sizes[0].Height);
+    }
+}
