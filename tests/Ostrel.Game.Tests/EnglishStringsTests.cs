@@ -51,16 +51,16 @@ public sealed class EnglishStringsTests
     }
 
     [Fact]
-    public void The_back_end_serves_this_table_as_en_us()
+    public async Task The_back_end_serves_this_table_as_en_us()
     {
         using var folder = new RoadFolder();
         using var backEnd = RoadBackEnd.Start(folder.File("strings.db"));
         using var http = new HttpClient();
-        byte[] archive = http.GetByteArrayAsync(new Uri(new Uri(backEnd.BackEnd.RestRoot), "public/i18n-en-us.zip")).GetAwaiter().GetResult();
+        byte[] archive = await http.GetByteArrayAsync(new Uri(new Uri(backEnd.BackEnd.RestRoot), "public/i18n-en-us.zip"), TestContext.Current.CancellationToken);
         using var zip = new ZipArchive(new MemoryStream(archive));
         ZipArchiveEntry served = Assert.Single(zip.Entries);
         using var reader = new StreamReader(served.Open());
-        JsonNode servedTable = JsonNode.Parse(reader.ReadToEnd())!;
+        JsonNode servedTable = JsonNode.Parse(await reader.ReadToEndAsync(TestContext.Current.CancellationToken))!;
         Assert.True(JsonNode.DeepEquals(JsonNode.Parse(File.ReadAllText(TableFile)), servedTable), "the served \"en-us\" table is not data/localization/en-us.json");
     }
 

@@ -2,7 +2,17 @@ using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Raylib;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
+using Models;
+using Ostrel.Services;
 using Ostrel.TestSupport;
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.ValueObjects;
+using Services;
+using Tasks.UI;
+using UI.StateMachine;
+using Util;
+using VO;
 using Tasks.Scenes;
 using UI.Popup;
 using UI.Shared;
@@ -14,7 +24,7 @@ namespace Ostrel.Game.Tests;
 
 /// <summary>
 /// The road's screens in the real window at the game's smallest and largest window sizes: the terms prompt, the
-/// hero selection, the matchmaking page and the main menu, each with its key buttons inside the window and taking
+/// hero selection, the matchmaking page, the main menu and the match-end screen, each with its key buttons inside the window and taking
 /// a press, its texts in English, and a screenshot of each at each size.
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
@@ -34,12 +44,13 @@ public sealed class RoadScreensWindowTests
 
         road.Until(() => road.Find<TermsOfUseView>() is not null, "the terms-of-use prompt");
         TermsOfUseView terms = road.Find<TermsOfUseView>()!;
+        ScreenChecks.UntilReady(road, GameRoad.Named(terms, "ButtonContinue"), "the prompt's continue button");
         AtEachSize(road, shots, "terms", () =>
         {
             ScreenChecks.Pressable(road.Host, GameRoad.Named(terms, "ButtonContinue"), "the prompt's continue button");
             ScreenChecks.Pressable(road.Host, GameRoad.Named(terms, "ButtonFAQ"), "the prompt's help button");
             ScreenChecks.NoRawTexts(terms, "the terms prompt");
-        });
+        }, frame => ScreenChecks.ShowsItsColour(road.Host, frame, Face(GameRoad.Named(terms, "ButtonContinue")), "the prompt's continue button"));
         road.Click(GameRoad.Named(terms, "ButtonContinue"));
 
         road.Until(() => road.SceneLoaded(SceneNames.MainMenu) && road.Find<HeroSelectionView>() is { } page && page.heroesList!.Transform.ChildCount > 1,
@@ -47,30 +58,33 @@ public sealed class RoadScreensWindowTests
         HeroSelectionView selection = road.Find<HeroSelectionView>()!;
         UiRect play = GameRoad.Named(selection.selectedHeroPanel!, HeroScreenTemplates.PlayButtonName);
         road.Until(() => play.Owner.ActiveInHierarchy, "the hero selection's play button");
+        ScreenChecks.UntilReady(road, play, "the hero selection's play button");
         AtEachSize(road, shots, "hero-selection", () =>
         {
             ScreenChecks.Pressable(road.Host, play, "the hero selection's play button");
             ScreenChecks.Pressable(road.Host, GameRoad.Named(Container(selection), "CloseButton"), "the hero selection's close button");
             ScreenChecks.Inside(road.Host, UiRect.Of(selection.selectedHeroAdditionalInfoPanel!.Owner), "the hero's description");
             ScreenChecks.NoRawTexts(Container(selection), "the hero selection page");
-        });
+        }, frame => ScreenChecks.ShowsItsColour(road.Host, frame, Face(play), "the hero selection's play button"));
         road.Click(play);
 
         road.Until(() => road.Find<MainMenuMatchmakingView>() is not null, "the matchmaking page");
         MainMenuMatchmakingView matchmaking = road.Find<MainMenuMatchmakingView>()!;
+        ScreenChecks.UntilReady(road, GameRoad.Named(matchmaking, MainMenuTemplates.LeaveButtonName), "the leave button");
         AtEachSize(road, shots, "matchmaking", () =>
         {
             ScreenChecks.Pressable(road.Host, GameRoad.Named(matchmaking, MainMenuTemplates.LeaveButtonName), "the matchmaking page's leave button");
             ScreenChecks.Inside(road.Host, UiRect.Of(matchmaking.matchInfoPanel!.Owner), "the match's panel");
             ScreenChecks.Inside(road.Host, UiRect.Of(matchmaking.userPanel!.Owner), "the player's panel");
             ScreenChecks.NoRawTexts(Container(matchmaking), "the matchmaking page");
-        });
+        }, frame => ScreenChecks.ShowsItsColour(road.Host, frame, Face(GameRoad.Named(matchmaking, MainMenuTemplates.LeaveButtonName)), "the leave button"));
 
         // Leaving the queue goes back to the main menu, which now shows the chosen hero and its play button.
         road.Click(GameRoad.Named(matchmaking, MainMenuTemplates.LeaveButtonName));
         road.Until(() => road.Find<MainMenuMatchmakingView>() is null && road.Find<MainMenuView>() is { } menu
             && GameRoad.Named(menu, MainMenuTemplates.PlayButtonName).Owner.ActiveInHierarchy, "the main menu after leaving the queue");
         MainMenuView mainMenu = road.Find<MainMenuView>()!;
+        ScreenChecks.UntilReady(road, GameRoad.Named(mainMenu, MainMenuTemplates.PlayButtonName), "the main menu's play button");
         AtEachSize(road, shots, "main-menu", () =>
         {
             ScreenChecks.Pressable(road.Host, GameRoad.Named(mainMenu, MainMenuTemplates.PlayButtonName), "the main menu's play button");
@@ -78,13 +92,57 @@ public sealed class RoadScreensWindowTests
             ScreenChecks.Inside(road.Host, UiRect.Of(mainMenu.userPanel!.Owner), "the main menu's player panel");
             ScreenChecks.Inside(road.Host, UiRect.Of(mainMenu.selectedMatchPanel!.Owner), "the main menu's match panel");
             ScreenChecks.NoRawTexts(mainMenu, "the main menu");
+        }, frame => ScreenChecks.ShowsItsColour(road.Host, frame, Face(GameRoad.Named(mainMenu, MainMenuTemplates.PlayButtonName)), "the main menu's play button"));
+
+        // The match-end screen as the results task opens it, over the overlay page container, for an adventure the player won.
+        var ui = ServiceLocator<IUIStateMachine>.Resolve()!;
+        MatchEndContentView end = ui.TryOpenUI<MatchEndContentView>(UISlot.Main, UIViewKeys.PageContainerOverlayNoClose,
+            UIViewKeys.PopupContentMatchEnd, true, InputContext.UI)!;
+        Assert.NotNull(end);
+        end.SetData(new MatchEndData
+        {
+            results = WonMatch(ServiceLocator<IAccount>.Resolve()!.UserId),
+            currentMatch = ServiceLocator<IMatchmaking>.Resolve()!.GetMatchmakingRecord("match_adventure_forest"),
+        });
+        // The content starts invisible and fades in.
+        road.Until(() => end.containerCG is { Alpha: 1f } && GameRoad.Named(end, MainMenuTemplates.CloseButtonName).Owner.ActiveInHierarchy,
+            "the match-end screen faded in");
+        ScreenChecks.UntilReady(road, GameRoad.Named(end, MainMenuTemplates.CloseButtonName), "the match-end screen's continue button");
+        AtEachSize(road, shots, "match-end", () =>
+        {
+            ScreenChecks.Pressable(road.Host, GameRoad.Named(end, MainMenuTemplates.CloseButtonName), "the match-end screen's continue button");
+            ScreenChecks.Inside(road.Host, UiRect.Of(end.matchmakingPanel!.Owner), "the match-end screen's match panel");
+            ScreenChecks.Inside(road.Host, UiRect.Of(end.matchResultsPanel!.Owner), "the match-end screen's results");
+            ScreenChecks.NoRawTexts(Container(end), "the match-end screen");
+        }, frame =>
+        {
+            ScreenChecks.ShowsItsColour(road.Host, frame, Face(GameRoad.Named(end, MainMenuTemplates.CloseButtonName)), "the match-end screen's continue button");
+            ScreenChecks.ShowsItsColour(road.Host, frame, Face(UiRect.Of(end.matchmakingPanel!.Owner)), "the match-end screen's match panel");
         });
     }
+
+    /// <summary>A finished match of one alliance, the player's, won in half a minute with a little gold.</summary>
+    private static MatchResultsVO WonMatch(long userId)
+    {
+        var hero = new MatchOverHeroInfo { ownerId = userId, heroId = 1, gameStatusCode = (byte)GameStatusCode.Won, score = 120, rank = 1 };
+        return new MatchResultsVO
+        {
+            stats = new MatchStatsVO
+            {
+                duration = 30,
+                allianceInfos = [new MatchOverAllianceInfo { allianceId = 1, score = 120, rank = 1, wonMatch = true, gameStatusCode = (byte)GameStatusCode.Won, heroInfos = [hero] }],
+            },
+            ranking = [new MatchRankingVO { rank = 1, uids = [new UniqueId(userId)] }],
+            rewards = new MatchRewardsVO { currencies = [new MatchOverHeroLootInfo { item = "currency_gold", amount = 50 }] },
+        };
+    }
+
+    private static Image Face(UiRect rect) => rect.Owner.GetComponent<Image>()!;
 
     private static Component Container(Component content) => content.Owner.GetComponentInParent<PageContainerWidget>()!;
 
     /// <summary>Shows the screen at each window size: checks it and saves a screenshot that is not blank.</summary>
-    private static void AtEachSize(GameRoad road, string folder, string name, Action check)
+    private static void AtEachSize(GameRoad road, string folder, string name, Action check, Action<PixelImage> drawn)
     {
         foreach ((int width, int height) in Sizes)
         {
@@ -98,6 +156,7 @@ public sealed class RoadScreensWindowTests
             PixelImage frame = host.CaptureScreen();
             Assert.Equal((width, height), (frame.Width, frame.Height));
             Assert.True(frame.Rgba.Chunk(4).Select(p => (p[0], p[1], p[2])).Distinct().Skip(1).Any(), name + " at " + width + " x " + height + " is blank");
+            drawn(frame);
         }
 
         ScreenChecks.Resize(road, Sizes[0].Width, Sizes[0].Height);

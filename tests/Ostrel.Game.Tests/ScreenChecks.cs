@@ -3,6 +3,7 @@ using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
+using Ostrel.Engine.Ui.Controls;
 using Ostrel.Engine.Ui.Text;
 
 namespace Ostrel.Game.Tests;
@@ -30,15 +31,49 @@ internal static partial class ScreenChecks
             what + " at " + Describe(bounds) + " runs off the " + width + " x " + height + " screen");
     }
 
-    /// <summary>Fails unless the rectangle is inside the screen and the pointer's hit test at its centre finds it or a child of it.</summary>
+    /// <summary>
+    /// Runs frames until the control on the rectangle takes input and its tint has settled on the colour of its state
+    /// (a page blocks its controls while its opening request runs, and they fade back).
+    /// </summary>
+    public static void UntilReady(GameRoad road, UiRect rect, string what)
+    {
+        Selectable control = rect.Owner.GetComponent<Selectable>() ?? throw new InvalidOperationException(what + " is no control.");
+        road.Until(() => control.IsInteractable() && control.TargetGraphic is { } face
+            && face.Tint == control.Colors.For(control.CurrentState) * control.Colors.ColorMultiplier, what + " taking input");
+    }
+
+    /// <summary>
+    /// Fails unless the rectangle is inside the screen, its control (if it is one) takes input, and the pointer's hit
+    /// test at its centre finds it or a child of it.
+    /// </summary>
     public static void Pressable(EngineHost host, UiRect rect, string what)
     {
         Inside(host, rect, what);
+        if (rect.Owner.GetComponent<Selectable>() is { } control)
+        {
+            Assert.True(control.IsInteractable(), what + " does not take input");
+        }
+
         PixelRect bounds = rect.ScreenBounds;
         var centre = new Vector2(bounds.X + (bounds.Width / 2), bounds.Y + (bounds.Height / 2));
         Graphic? hit = host.Ui.HitTestNow(centre);
         Assert.True(hit is not null && IsUnder(hit.Owner, rect.Owner),
             what + ": a press at its centre reaches " + (hit is null ? "nothing" : "\"" + hit.Owner.Name + "\"") + " at " + host.Screen.Width + " x " + host.Screen.Height);
+    }
+
+    /// <summary>
+    /// Fails unless the frame shows the image's own colour inside its rectangle, at its middle height near its left edge
+    /// (clear of a centred caption); the frame's rows run down from the top.
+    /// </summary>
+    public static void ShowsItsColour(EngineHost host, PixelImage frame, Image image, string what)
+    {
+        PixelRect bounds = image.Rect.ScreenBounds;
+        int x = (int)(bounds.X + (bounds.Width * 0.08f));
+        int y = host.Screen.Height - 1 - (int)(bounds.Y + (bounds.Height / 2));
+        Color expected = image.Color.ToColor();
+        Color pixel = frame.GetPixel(x, y);
+        Assert.True(Math.Abs(pixel.R - expected.R) <= 8 && Math.Abs(pixel.G - expected.G) <= 8 && Math.Abs(pixel.B - expected.B) <= 8,
+            what + " shows " + pixel + ", not its colour " + expected);
     }
 
     /// <summary>
