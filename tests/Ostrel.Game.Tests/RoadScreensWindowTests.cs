@@ -40,7 +40,8 @@ public sealed class RoadScreensWindowTests
         using var folder = new RoadFolder();
         string shots = Path.Combine(Path.GetTempPath(), "ostrel-game-screens", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(shots);
-        using GameRoad road = GameRoad.StartWindow(folder.Path);
+        string data = PatientLobbyData.WriteTo(folder);
+        using GameRoad road = GameRoad.StartWindow(folder.Path, options => options.StaticDataFile = data);
 
         road.Until(() => road.Find<TermsOfUseView>() is not null, "the terms-of-use prompt");
         TermsOfUseView terms = road.Find<TermsOfUseView>()!;

@@ -21,7 +21,8 @@ public sealed class RoadTextsTests
     {
         using var log = new LogCapture();
         using var folder = new RoadFolder();
-        using GameRoad road = GameRoad.StartHeadless(folder.Path);
+        string data = PatientLobbyData.WriteTo(folder);
+        using GameRoad road = GameRoad.StartHeadless(folder.Path, configureBackEnd: options => options.StaticDataFile = data);
         road.Until(() => road.Find<TermsOfUseView>() is not null, "the terms-of-use prompt");
         // The start-up lowers the log level to information; a missing key is reported below it.
         QoLogSystem.LogLevel = QoLogLevel.Debug;
