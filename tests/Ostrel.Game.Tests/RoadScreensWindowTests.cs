@@ -1,4 +1,5 @@
 using Ostrel.Engine.Drawing;
+using Ostrel.Engine.Content;
 using Ostrel.Engine.Raylib;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
@@ -7,6 +8,7 @@ using Ostrel.Services;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
+using Qo.StaticData;
 using Qo.ValueObjects;
 using Services;
 using Tasks.UI;
@@ -14,6 +16,7 @@ using UI.StateMachine;
 using Util;
 using VO;
 using Tasks.Scenes;
+using UI.Input;
 using UI.Popup;
 using UI.Shared;
 using UI.Templates;
@@ -24,7 +27,7 @@ namespace Ostrel.Game.Tests;
 
 /// <summary>
 /// The road's screens in the real window at the game's smallest and largest window sizes: the terms prompt, the
-/// hero selection, the matchmaking page, the main menu and the match-end screen, each with its key buttons inside the window and taking
+/// hero selection, the matchmaking page, the main menu, the match-end screen and the realm HUD, each with its key buttons inside the window and taking
 /// a press, its texts in English, and a screenshot of each at each size.
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
@@ -32,6 +35,8 @@ namespace Ostrel.Game.Tests;
 public sealed class RoadScreensWindowTests
 {
     private static readonly (int Width, int Height)[] Sizes = [(1280, 720), (1920, 1080)];
+    private const string ForestRoadArt = "realms/forest_road";
+    private const int FixturePollingSeconds = 2;
 
     [Fact]
     public void The_road_screens_fit_the_window_at_1280_x_720_and_1920_x_1080()
@@ -42,6 +47,8 @@ public sealed class RoadScreensWindowTests
         Directory.CreateDirectory(shots);
         string data = PatientLobbyData.WriteTo(folder);
         using GameRoad road = GameRoad.StartWindow(folder.Path, options => options.StaticDataFile = data);
+        // The realm's art is content without a template of its own here; a plain code-built scene stands in for it.
+        road.Host.Content.Registry.Register(ForestRoadArt, _ => new SceneBuilder(_ => new SceneObject("ForestRoadArt", road.Host)));
 
         road.Until(() => road.Find<TermsOfUseView>() is not null, "the terms-of-use prompt");
         TermsOfUseView terms = road.Find<TermsOfUseView>()!;
@@ -120,6 +127,33 @@ public sealed class RoadScreensWindowTests
             ScreenChecks.ShowsItsColour(road.Host, frame, Face(GameRoad.Named(end, MainMenuTemplates.CloseButtonName)), "the match-end screen's continue button");
             ScreenChecks.ShowsItsColour(road.Host, frame, Face(UiRect.Of(end.matchmakingPanel!.Owner)), "the match-end screen's match panel");
         });
+
+        // The realm HUD: the queue polls at the fixture's own interval again, and Play on the main menu goes into the realm.
+        ui.ForceCloseAll();
+        ServiceLocator<IStaticData>.Resolve()!.Constants!.matchStartPollingSeconds = FixturePollingSeconds;
+        UiRect menuPlay = GameRoad.Named(mainMenu, MainMenuTemplates.PlayButtonName);
+        ScreenChecks.UntilReady(road, menuPlay, "the main menu's play button");
+        road.Click(menuPlay);
+        // The loading view covers the realm until the realm is joined.
+        road.Until(() => road.Find<SkillCell>() is { } cell && cell.Owner.ActiveInHierarchy && road.Find<UI.Views.Loading.LoadingView>() is null,
+            "the realm HUD's skill cells with the loading view gone");
+        UiRect firstCell = UiRect.Of(road.Find<SkillCell>()!.Owner);
+        Canvas hud = firstCell.Owner.GetComponentInParent<Canvas>()!;
+        AtEachSize(road, shots, "realm-hud", () =>
+        {
+            ScreenChecks.Pressable(road.Host, firstCell, "the HUD's first skill cell");
+            ScreenChecks.Inside(road.Host, GameRoad.Named(hud, "PcSkillBar"), "the HUD's skill bar");
+            ScreenChecks.Inside(road.Host, GameRoad.Named(hud, "Minimap"), "the HUD's minimap");
+            ScreenChecks.Pressable(road.Host, GameRoad.Named(hud, "RealmMapButton"), "the HUD's map button");
+            ScreenChecks.NoRawTexts(hud, "the realm HUD");
+            var cells = new List<SkillCell>();
+            hud.Owner.GetComponentsInChildren(cells);
+            foreach (SkillCell cell in cells.Where(c => c.hotkeyText is { IsActiveAndEnabled: true }))
+            {
+                Assert.True(cell.hotkeyText!.PreferredWidth <= cell.hotkeyText.Rect.Width,
+                    "the hot key \"" + cell.hotkeyText.Text + "\" of " + cell.Owner.Name + " does not fit its box on one line");
+            }
+        }, _ => { });
     }
 
     /// <summary>A finished match of one alliance, the player's, won in half a minute with a little gold.</summary>
