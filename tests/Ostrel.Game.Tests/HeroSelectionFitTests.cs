@@ -1,8 +1,6 @@
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using Ostrel.TestSupport;
-using Tasks.Scenes;
-using UI.Popup;
 using UI.Shared;
 using UI.Templates;
 using UI.Views;
@@ -30,11 +28,8 @@ public sealed class HeroSelectionFitTests
     {
         using var folder = new RoadFolder();
         using GameRoad road = GameRoad.StartHeadless(folder.Path);
-        road.Until(() => road.Find<TermsOfUseView>() is not null, "the terms-of-use prompt");
-        road.Click(GameRoad.Named(road.Find<TermsOfUseView>()!, "ButtonContinue"));
-        road.Until(() => road.SceneLoaded(SceneNames.MainMenu) && road.Find<HeroSelectionView>() is { IsAlive: true } page
-            && page.heroesList is { } list && Visible(list).Any(), "the hero selection page with its heroes");
-        HeroSelectionView view = road.Find<HeroSelectionView>()!;
+        road.Click(GameRoad.Named(ScreenSteps.TermsPrompt(road), "ButtonContinue"));
+        HeroSelectionView view = ScreenSteps.HeroSelection(road);
         PageContainerWidget page = view.Owner.GetComponentInParent<PageContainerWidget>()!;
         ScreenChecks.NoRawTexts(page, "the hero selection page");
 

@@ -1,9 +1,9 @@
-using Ostrel.Engine.Drawing;
+using Models;
 using Ostrel.Engine.Content;
+using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Raylib;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
-using Models;
 using Ostrel.Services;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
@@ -12,16 +12,15 @@ using Qo.StaticData;
 using Qo.ValueObjects;
 using Services;
 using Tasks.UI;
-using UI.StateMachine;
-using Util;
-using VO;
-using Tasks.Scenes;
 using UI.Input;
 using UI.Popup;
 using UI.Shared;
+using UI.StateMachine;
 using UI.Templates;
-using UI.Views;
 using UI.Views.MainMenu;
+using UI.Views;
+using Util;
+using VO;
 
 namespace Ostrel.Game.Tests;
 
@@ -50,8 +49,7 @@ public sealed class RoadScreensWindowTests
         // The realm's art is content without a template of its own here; a plain code-built scene stands in for it.
         road.Host.Content.Registry.Register(ForestRoadArt, _ => new SceneBuilder(_ => new SceneObject("ForestRoadArt", road.Host)));
 
-        road.Until(() => road.Find<TermsOfUseView>() is not null, "the terms-of-use prompt");
-        TermsOfUseView terms = road.Find<TermsOfUseView>()!;
+        TermsOfUseView terms = ScreenSteps.TermsPrompt(road);
         ScreenChecks.UntilReady(road, GameRoad.Named(terms, "ButtonContinue"), "the prompt's continue button");
         AtEachSize(road, shots, "terms", () =>
         {
@@ -61,9 +59,7 @@ public sealed class RoadScreensWindowTests
         }, frame => ScreenChecks.ShowsItsColour(road.Host, frame, Face(GameRoad.Named(terms, "ButtonContinue")), "the prompt's continue button"));
         road.Click(GameRoad.Named(terms, "ButtonContinue"));
 
-        road.Until(() => road.SceneLoaded(SceneNames.MainMenu) && road.Find<HeroSelectionView>() is { } page && page.heroesList!.Transform.ChildCount > 1,
-            "the hero selection page with its heroes");
-        HeroSelectionView selection = road.Find<HeroSelectionView>()!;
+        HeroSelectionView selection = ScreenSteps.HeroSelection(road);
         UiRect play = GameRoad.Named(selection.selectedHeroPanel!, HeroScreenTemplates.PlayButtonName);
         road.Until(() => play.Owner.ActiveInHierarchy, "the hero selection's play button");
         ScreenChecks.UntilReady(road, play, "the hero selection's play button");
@@ -76,8 +72,7 @@ public sealed class RoadScreensWindowTests
         }, frame => ScreenChecks.ShowsItsColour(road.Host, frame, Face(play), "the hero selection's play button"));
         road.Click(play);
 
-        road.Until(() => road.Find<MainMenuMatchmakingView>() is not null, "the matchmaking page");
-        MainMenuMatchmakingView matchmaking = road.Find<MainMenuMatchmakingView>()!;
+        MainMenuMatchmakingView matchmaking = ScreenSteps.Matchmaking(road);
         ScreenChecks.UntilReady(road, GameRoad.Named(matchmaking, MainMenuTemplates.LeaveButtonName), "the leave button");
         AtEachSize(road, shots, "matchmaking", () =>
         {
@@ -88,10 +83,7 @@ public sealed class RoadScreensWindowTests
         }, frame => ScreenChecks.ShowsItsColour(road.Host, frame, Face(GameRoad.Named(matchmaking, MainMenuTemplates.LeaveButtonName)), "the leave button"));
 
         // Leaving the queue goes back to the main menu, which now shows the chosen hero and its play button.
-        road.Click(GameRoad.Named(matchmaking, MainMenuTemplates.LeaveButtonName));
-        road.Until(() => road.Find<MainMenuMatchmakingView>() is null && road.Find<MainMenuView>() is { } menu
-            && GameRoad.Named(menu, MainMenuTemplates.PlayButtonName).Owner.ActiveInHierarchy, "the main menu after leaving the queue");
-        MainMenuView mainMenu = road.Find<MainMenuView>()!;
+        MainMenuView mainMenu = ScreenSteps.LeaveToMainMenu(road, matchmaking);
         ScreenChecks.UntilReady(road, GameRoad.Named(mainMenu, MainMenuTemplates.PlayButtonName), "the main menu's play button");
         AtEachSize(road, shots, "main-menu", () =>
         {

@@ -1,6 +1,5 @@
 using Ostrel.TestSupport;
 using Qo.Logging;
-using Tasks.Scenes;
 using UI.Popup;
 using UI.Shared;
 using UI.Templates;
@@ -23,27 +22,19 @@ public sealed class RoadTextsTests
         using var folder = new RoadFolder();
         string data = PatientLobbyData.WriteTo(folder);
         using GameRoad road = GameRoad.StartHeadless(folder.Path, configureBackEnd: options => options.StaticDataFile = data);
-        road.Until(() => road.Find<TermsOfUseView>() is not null, "the terms-of-use prompt");
+        TermsOfUseView terms = ScreenSteps.TermsPrompt(road);
         // The start-up lowers the log level to information; a missing key is reported below it.
         QoLogSystem.LogLevel = QoLogLevel.Debug;
-        TermsOfUseView terms = road.Find<TermsOfUseView>()!;
         ScreenChecks.NoRawTexts(terms, "the terms prompt");
         road.Click(GameRoad.Named(terms, "ButtonContinue"));
 
-        road.Until(() => road.SceneLoaded(SceneNames.MainMenu) && road.Find<HeroSelectionView>() is { } page && page.heroesList!.Transform.ChildCount > 1,
-            "the hero selection page with its heroes");
-        HeroSelectionView selection = road.Find<HeroSelectionView>()!;
+        HeroSelectionView selection = ScreenSteps.HeroSelection(road);
         ScreenChecks.NoRawTexts(selection.Owner.GetComponentInParent<PageContainerWidget>()!, "the hero selection page");
         road.Click(GameRoad.Named(selection.selectedHeroPanel!, HeroScreenTemplates.PlayButtonName));
 
-        road.Until(() => road.Find<MainMenuMatchmakingView>() is not null, "the matchmaking page");
-        MainMenuMatchmakingView matchmaking = road.Find<MainMenuMatchmakingView>()!;
+        MainMenuMatchmakingView matchmaking = ScreenSteps.Matchmaking(road);
         ScreenChecks.NoRawTexts(matchmaking.Owner.GetComponentInParent<PageContainerWidget>()!, "the matchmaking page");
-        road.Click(GameRoad.Named(matchmaking, MainMenuTemplates.LeaveButtonName));
-
-        road.Until(() => road.Find<MainMenuMatchmakingView>() is null && road.Find<MainMenuView>() is { } menu
-            && GameRoad.Named(menu, MainMenuTemplates.PlayButtonName).Owner.ActiveInHierarchy, "the main menu after leaving the queue");
-        ScreenChecks.NoRawTexts(road.Find<MainMenuView>()!, "the main menu");
+        ScreenChecks.NoRawTexts(ScreenSteps.LeaveToMainMenu(road, matchmaking), "the main menu");
 
         string[] missing = [.. log.Logger.Messages(channel: QoLogChannel.LocKeyMissing).Distinct()];
         Assert.True(missing.Length == 0, "keys and text hashes looked up without an English entry: " + string.Join(", ", missing));
