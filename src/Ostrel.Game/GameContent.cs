@@ -40,6 +40,7 @@ public static class GameContent
         LoginRewardTemplates.Register(registry);
         MailTemplates.Register(registry);
         LeaderboardTemplates.Register(registry);
+        MainMenuPageTemplates.Register(registry);
         GearScreenTemplates.Register(registry);
         HeroPageTemplates.Register(registry);
         InventoryTemplates.Register(registry);

@@ -116,6 +116,11 @@ public sealed class BackEndTestControls
         "INSERT INTO achievement_progress (user_id, chain, value) VALUES ($p0, $p1, $p2) ON CONFLICT (user_id, chain) DO UPDATE SET value = excluded.value;",
         userId, chain, value));
 
+    /// <summary>A player's score on a leaderboard, as finished matches of its event add to it.</summary>
+    public Task SetLeaderboardScoreAsync(long userId, string leaderboard, long score) => _services.Database.RunAsync(db => db.Exec(
+        "INSERT INTO leaderboard_scores (leaderboard, user_id, score) VALUES ($p0, $p1, $p2) ON CONFLICT (leaderboard, user_id) DO UPDATE SET score = excluded.score;",
+        leaderboard, userId, score));
+
     /// <summary>Makes a finished leaderboard claimable at the player's final rank.</summary>
     public Task AddClaimableLeaderboardAsync(long userId, string leaderboard, int rank) => _services.Database.RunAsync(db => db.Exec(
         "INSERT INTO claimable_leaderboards (user_id, name, rank) VALUES ($p0, $p1, $p2) ON CONFLICT (user_id, name) DO UPDATE SET rank = excluded.rank;",

@@ -174,9 +174,9 @@ public sealed class HudGaugeButtonAndPointerTests : IDisposable
     [Theory]
     [InlineData(MouseButton.Left, true)]
     [InlineData(MouseButton.Right, true)]
-    [InlineData(MouseButton.Middle, true)]
+    [InlineData(MouseButton.Middle, false)]
     [InlineData(MouseButton.Forward, false)]
-    public void A_mouse_is_pressed_while_a_main_button_is_held(MouseButton button, bool pressed)
+    public void A_mouse_is_pressed_while_its_left_or_right_button_is_held(MouseButton button, bool pressed)
     {
         var mouse = new ExtendedPointer(Pointer(PointerKind.MouseOrPen, -1));
         var tracked = new ExtendedPointer(Pointer(PointerKind.Tracked, 1));

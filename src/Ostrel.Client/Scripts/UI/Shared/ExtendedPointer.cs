@@ -24,7 +24,7 @@ public readonly struct ExtendedPointer
 
     public int PointerId => _pointerId;
 
-    /// <summary>For a touch, whether its finger is still on the screen; for a mouse or pen, whether a main button is held.</summary>
+    /// <summary>For a touch, whether its finger is still on the screen; for a mouse or pen, whether its left or right button is held.</summary>
     public bool IsPressed
     {
         get
@@ -50,7 +50,7 @@ public readonly struct ExtendedPointer
                     return false;
                 case PointerKind.MouseOrPen:
                     IMouse mouse = input.Mouse;
-                    return mouse.IsDown(MouseButton.Left) || mouse.IsDown(MouseButton.Right) || mouse.IsDown(MouseButton.Middle);
+                    return mouse.IsDown(MouseButton.Left) || mouse.IsDown(MouseButton.Right);
                 default:
                     return false;
             }

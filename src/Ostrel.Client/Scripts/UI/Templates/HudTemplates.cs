@@ -93,6 +93,7 @@ public static class HudTemplates
         BuildHeroBar(canvasObject.Transform);
         BuildGroupList(canvasObject.Transform);
         BuildHoverView(canvasObject.Transform);
+        BuildEmoteWheel(canvasObject.Transform);
         canvasObject.AddComponent<HUDFloatingLootRewardView>();
         new SceneObject("GroundTargeting", root.Transform).AddComponent<SkillTargetingVfxHandler>();
         return root;
@@ -408,5 +409,34 @@ public static class HudTemplates
         view.nameLabel = TemplateParts.Label(TemplateParts.Stretched(decorator.Transform, "Name"), 20f, HorizontalTextAlignment.Center);
         UiRect realmInfo = TemplateParts.Stretched(decorator.Transform, "RealmInfo");
         view.realmInfoDecorator = realmInfo.Owner;
+    }
+
+    public const float EmoteSelectorSize = 72f;
+
+    /// <summary>Where the first fan button stands from the wheel's centre; the fan turns from it towards the screen.</summary>
+    public static readonly Vector2 EmoteFanStart = new(-75f, 130f);
+
+    public static readonly ColorF EmoteSelectorColor = new(0.1f, 0.12f, 0.16f, 0.85f);
+
+    // The central emote button on the right edge, its fan of frequent emotes opening up, left and down from it.
+    private static void BuildEmoteWheel(Transform parent)
+    {
+        UiRect rect = TemplateParts.Anchored(parent, "EmoteWheel", new Vector2(1f, 0.5f), new Vector2(EmoteSelectorSize, EmoteSelectorSize), new Vector2(-24f, -120f));
+        var hud = rect.Owner.AddComponent<MobileEmoteHUD>();
+        UiRect fan = TemplateParts.Anchored(rect.Transform, "Fan", new Vector2(0.5f, 0.5f), Vector2.Zero);
+        hud._emoteWheel = fan.Owner.AddComponent<AlphaGroup>();
+        hud._emoteSelectorTemplate = EmoteSelector(fan.Transform, "EmoteSelector", EmoteFanStart).Owner;
+        hud._centralEmoteSelector = EmoteSelector(rect.Transform, "CentralEmote", Vector2.Zero);
+    }
+
+    private static MobileEmoteSelector EmoteSelector(Transform parent, string name, Vector2 position)
+    {
+        UiRect rect = TemplateParts.Anchored(parent, name, new Vector2(0.5f, 0.5f), new Vector2(EmoteSelectorSize, EmoteSelectorSize), position);
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        Image face = TemplateParts.Fill(rect, EmoteSelectorColor);
+        TextLabel code = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Emoji"), 40f, HorizontalTextAlignment.Center);
+        // A highlighted button is drawn with a warm sprite under the pointer that holds it.
+        var highlight = new Sprite(Texture.Solid(4, 4, new Color(250, 204, 64), "emote_highlight"), new PixelRect(0, 0, 4, 4), null, default, "emote_highlight");
+        return (MobileEmoteSelector)rect.Owner.AddComponent(new MobileEmoteSelector { _targetGraphics = face, _emojiText = code, _highlightedSprite = highlight });
     }
 }

@@ -57,6 +57,11 @@ public static class MainMenuTemplates
         vfx.Owner.SetActive(false);
         view.userLevelVfx = vfx.Owner;
         Caption(TemplateParts.CaptionedButton(rect.Transform, PlayButtonName, new Vector2(1f, 0f), new Vector2(-20, 20), "ui_play", TemplateParts.AcceptColor, view.JoinMatch));
+        MainMenuPageTemplates.LeaderboardPanel(rect, new Vector2(1f, 1f), new Vector2(-20, -160));
+        MainMenuPageTemplates.FeaturedEvents(rect, new Vector2(0f, 0.5f), new Vector2(20, -60));
+        // The testers' panel and settings button are not offered in this build: they remove themselves.
+        new SceneObject("GameTesterView", rect.Transform).AddComponent<GameTesterView>();
+        new SceneObject("GameTesterSettingsButton", rect.Transform).AddComponent<GameTesterSettingsButton>();
         owner.AddComponent(view);
         return view;
     }

@@ -140,6 +140,19 @@ public sealed class MainMenuViewTests : IDisposable
     }
 
     [Fact]
+    public void The_menu_carries_the_leaderboard_panel_and_the_featured_events_and_its_tester_objects_remove_themselves()
+    {
+        OwnKnight();
+        MainMenuView view = Start();
+        _world.Host.Step(2);
+
+        Assert.NotNull(view.Owner.GetComponentInChildren<MainMenuLeaderboardView>());
+        Assert.Equal(MainMenuPageTemplates.FeaturedEventSlots, view.Owner.GetComponentInChildren<global::UI.Views.EventsListView>()!.Widgets.Count);
+        Assert.Null(view.Transform.FindChild("GameTesterView"));
+        Assert.Null(view.Transform.FindChild("GameTesterSettingsButton"));
+    }
+
+    [Fact]
     public void A_player_without_a_valid_hero_gets_only_the_hero_selection_page()
     {
         Start();
