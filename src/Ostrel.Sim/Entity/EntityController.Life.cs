@@ -54,17 +54,19 @@ public partial class EntityController
     public void BeginTick(SimTime simTime)
     {
         BeginTickCommands(simTime);
-        foreach (IEntityComponent? component in _components)
+        EnsureTickComponents();
+        foreach (IEntityComponent component in _beginTickComponents)
         {
-            component?.BeginTick(simTime);
+            component.BeginTick(simTime);
         }
     }
 
     public void UpdateTick(SimTime simTime)
     {
-        foreach (IEntityComponent? component in _components)
+        EnsureTickComponents();
+        foreach (IEntityComponent component in _updateTickComponents)
         {
-            component?.UpdateTick(simTime);
+            component.UpdateTick(simTime);
         }
         if (LifeSpanSimTimeMs > 0)
         {
@@ -79,9 +81,10 @@ public partial class EntityController
 
     public void EndTick()
     {
-        foreach (IEntityComponent? component in _components)
+        EnsureTickComponents();
+        foreach (IEntityComponent component in _endTickComponents)
         {
-            component?.EndTick();
+            component.EndTick();
         }
         if (LifeCycle == EntityLifeCycle.Spawning)
         {
@@ -99,4 +102,40 @@ public partial class EntityController
 
     public bool IsVisibleTo(UniqueId allianceId) =>
         allianceId == AllianceId || _visibilityByAlliance.Count == 0 || _visibilityByAlliance.Contains(allianceId);
+
+    /// <summary>Sorts the components by the hooks they use, so each phase reaches only those with work in it.</summary>
+    private void EnsureTickComponents()
+    {
+        if (!_tickComponentsStale)
+        {
+            return;
+        }
+        var begin = new List<IEntityComponent>();
+        var update = new List<IEntityComponent>();
+        var end = new List<IEntityComponent>();
+        foreach (IEntityComponent? component in _components)
+        {
+            if (component is null)
+            {
+                continue;
+            }
+            ComponentTickHooks hooks = ComponentTickHookCache.Of(component);
+            if ((hooks & ComponentTickHooks.BeginTick) != 0)
+            {
+                begin.Add(component);
+            }
+            if ((hooks & ComponentTickHooks.UpdateTick) != 0)
+            {
+                update.Add(component);
+            }
+            if ((hooks & ComponentTickHooks.EndTick) != 0)
+            {
+                end.Add(component);
+            }
+        }
+        _beginTickComponents = [.. begin];
+        _updateTickComponents = [.. update];
+        _endTickComponents = [.. end];
+        _tickComponentsStale = false;
+    }
 }

@@ -167,6 +167,13 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
         }
         RebuildCurrentStatsFromBaseline();
         _healthShieldAmount = 0f;
+        if (_pendingAffixes.Count == 0 && _activeAffixes.Count == 0)
+        {
+            // No affix ever reached this entity (most monsters): nothing to activate, charge or walk.
+            _temporaryAffixCache.Clear();
+            _damageBlockedByHealthShield = 0f;
+            return;
+        }
         foreach (IAffix affix in _pendingAffixes)
         {
             ActivateAffix(affix);
