@@ -87,7 +87,7 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
     }
 
     /// <summary>The per-tick rebuild's copy: whether it changed anything is decided at the end of the tick.</summary>
-    private void RebuildCurrentStatsFromBaseline() => Array.Copy(_baseStatValues, _currentStatValues, StatCount);
+    private void RebuildCurrentStatsFromBaseline() => _baseStatValues.AsSpan().CopyTo(_currentStatValues);
 
     /// <summary>Notes what this tick's affixes add on top of the base, before the base is rebuilt in mid-tick.</summary>
     public void KeepAffixStatValues()
@@ -161,9 +161,12 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
 
     public override void BeginTick(SimTime simTime)
     {
-        foreach (List<IAffix> tagged in _activeAffixesByTag.Values)
+        if (_activeAffixesByTag.Count > 0)
         {
-            tagged.Clear();
+            foreach (List<IAffix> tagged in _activeAffixesByTag.Values)
+            {
+                tagged.Clear();
+            }
         }
         RebuildCurrentStatsFromBaseline();
         _healthShieldAmount = 0f;
