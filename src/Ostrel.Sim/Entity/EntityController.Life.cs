@@ -110,32 +110,36 @@ public partial class EntityController
         {
             return;
         }
-        var begin = new List<IEntityComponent>();
-        var update = new List<IEntityComponent>();
-        var end = new List<IEntityComponent>();
+        _beginTickComponents = ComponentsWith(ComponentTickHooks.BeginTick);
+        _updateTickComponents = ComponentsWith(ComponentTickHooks.UpdateTick);
+        _endTickComponents = ComponentsWith(ComponentTickHooks.EndTick);
+        _tickComponentsStale = false;
+    }
+
+    // Counted first, so that a spawning entity makes only the arrays it keeps.
+    private IEntityComponent[] ComponentsWith(ComponentTickHooks hook)
+    {
+        int count = 0;
         foreach (IEntityComponent? component in _components)
         {
-            if (component is null)
+            if (component is not null && (ComponentTickHookCache.Of(component) & hook) != 0)
             {
-                continue;
-            }
-            ComponentTickHooks hooks = ComponentTickHookCache.Of(component);
-            if ((hooks & ComponentTickHooks.BeginTick) != 0)
-            {
-                begin.Add(component);
-            }
-            if ((hooks & ComponentTickHooks.UpdateTick) != 0)
-            {
-                update.Add(component);
-            }
-            if ((hooks & ComponentTickHooks.EndTick) != 0)
-            {
-                end.Add(component);
+                count++;
             }
         }
-        _beginTickComponents = [.. begin];
-        _updateTickComponents = [.. update];
-        _endTickComponents = [.. end];
-        _tickComponentsStale = false;
+        if (count == 0)
+        {
+            return [];
+        }
+        var components = new IEntityComponent[count];
+        int next = 0;
+        foreach (IEntityComponent? component in _components)
+        {
+            if (component is not null && (ComponentTickHookCache.Of(component) & hook) != 0)
+            {
+                components[next++] = component;
+            }
+        }
+        return components;
     }
 }
