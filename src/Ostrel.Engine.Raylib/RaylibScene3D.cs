@@ -35,6 +35,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
     private readonly RaylibBatcher _batcher = new();
     private RShader _defaultShader;
     private readonly FontCache _fonts;
+    private RaylibFrame _frame = null!;
     private RMaterial _material;
     private bool _materialLoaded;
     private Matrix4x4 _view;
@@ -53,8 +54,9 @@ internal sealed unsafe class RaylibScene3D : IDisposable
     /// Draws everything into the screen or the cameras' textures; true when a camera drew to the screen. With a
     /// <paramref name="screenTarget"/>, the cameras that would draw to the screen draw into it instead (the scaled view).
     /// </summary>
-    public bool Draw(RenderList list, int screenWidth, int screenHeight, RenderTexture2D? screenTarget = null)
+    public bool Draw(RenderList list, RaylibFrame frame, int screenWidth, int screenHeight, RenderTexture2D? screenTarget = null)
     {
+        _frame = frame;
         EnsureMaterial();
         foreach (CommandList commands in list.ExecutedCommandLists)
         {
@@ -72,7 +74,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
             {
                 if (targetOpen)
                 {
-                    RL.EndTextureMode();
+                    _frame.EndTextureMode();
                     targetOpen = false;
                 }
 
@@ -124,7 +126,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
 
         if (targetOpen)
         {
-            RL.EndTextureMode();
+            _frame.EndTextureMode();
         }
 
         return screenDrawn;
@@ -160,7 +162,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
 
                     if (targetOpen)
                     {
-                        RL.EndTextureMode();
+                        _frame.EndTextureMode();
                         targetOpen = false;
                     }
 
@@ -209,7 +211,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
 
         if (targetOpen)
         {
-            RL.EndTextureMode();
+            _frame.EndTextureMode();
         }
     }
 
