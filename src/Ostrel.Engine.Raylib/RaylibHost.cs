@@ -49,6 +49,7 @@ public sealed class RaylibHost : EngineHost
             throw new InvalidOperationException("No display is available for a window.");
         }
 
+        NativeHeap.KeepFreedMemory();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling is drawn into the frame's own target; the window has none.
         ConfigFlags flags = 0;
