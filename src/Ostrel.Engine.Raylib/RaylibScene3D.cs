@@ -30,6 +30,9 @@ internal sealed unsafe class RaylibScene3D : IDisposable
     // coarse outline then strays under half a pixel from the fine one.
     private const float CoarseRadiusPixels = 6f;
 
+    // The same for the coarsest mesh, whose outline strays by 1 − cos(π / 6) of the radius.
+    private const float CoarsestRadiusPixels = 3.5f;
+
     private readonly RaylibResources _resources = new();
     private readonly RaylibShaders _shaders = new();
     private readonly RaylibBatcher _batcher = new();
@@ -300,7 +303,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
     }
 
     /// <summary>
-    /// The coarse form of a round primitive's mesh where the renderer is small on screen (most of the cost of
+    /// The coarse or coarsest form of a round primitive's mesh where the renderer is small on screen (most of the cost of
     /// many small units on a software renderer is their vertices), else the mesh itself.
     /// </summary>
     private EngineMesh LevelOf(EngineMesh mesh, Renderer renderer)
@@ -332,7 +335,9 @@ internal sealed unsafe class RaylibScene3D : IDisposable
             pixels = radius * _pixelsPerUnit / distance;
         }
 
-        return pixels <= CoarseRadiusPixels ? PrimitiveMeshes.GetCoarse(shape) : mesh;
+        return pixels <= CoarsestRadiusPixels ? PrimitiveMeshes.GetCoarsest(shape)
+            : pixels <= CoarseRadiusPixels ? PrimitiveMeshes.GetCoarse(shape)
+            : mesh;
     }
 
     private static Matrix4x4 Placement(Renderer renderer) => MatrixForms.RowToColumn(renderer.Transform.LocalToWorldMatrix);
