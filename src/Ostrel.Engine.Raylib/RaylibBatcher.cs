@@ -20,11 +20,9 @@ internal sealed unsafe class RaylibBatcher : IDisposable
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec2 fragTexCoord;
         out vec4 fragColor;
         void main()
         {
@@ -34,7 +32,6 @@ internal sealed unsafe class RaylibBatcher : IDisposable
             placement[1][3] = 0.0;
             placement[2][3] = 0.0;
             placement[3][3] = 1.0;
-            fragTexCoord = vertexTexCoord;
             fragColor = vertexColor * tint;
             // Two matrix-vector products rather than a matrix product per vertex: vertices are shaded on the CPU
             // by software renderers, where this is most of the cost of a large batch.
@@ -44,11 +41,10 @@ internal sealed unsafe class RaylibBatcher : IDisposable
 
     private const string Fragment = """
         #version 330
-        in vec2 fragTexCoord;
         in vec4 fragColor;
-        uniform sampler2D texture0;
         out vec4 finalColor;
-        void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
+        // Plain colour: nothing to sample (a software renderer would sample a white texture for every fragment).
+        void main() { finalColor = fragColor; }
         """;
 
     private readonly Dictionary<EngineMesh, List<Matrix4x4>> _groups = new(ReferenceEqualityComparer.Instance);

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Ostrel.Engine.Drawing;
+using Qo.Logging;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using TextureFilter = Raylib_cs.TextureFilter;
@@ -7,8 +8,11 @@ using TextureFilter = Raylib_cs.TextureFilter;
 namespace Ostrel.Engine.Raylib;
 
 /// <summary>
-/// The off-screen targets of a frame: a copy of the whole frame (kept after it is shown, so that the frame
-/// drawn last can be read back) and the 3D view at its render scale. Both follow the sizes they are asked for.
+/// The off-screen targets of a frame: the frame itself, drawn off-screen and copied onto the window once drawn
+/// (so that it can still be read back after it has been shown), a multisampled target that it is drawn into
+/// first when multisampling is on (resolved once into the frame: the window itself has no multisampling, which
+/// would cost a second resolve at every swap), and the 3D view at its render scale. All follow the sizes they
+/// are asked for.
 /// </summary>
 internal sealed partial class RaylibFrame : IDisposable
 {
@@ -19,6 +23,14 @@ internal sealed partial class RaylibFrame : IDisposable
     private RenderTexture2D _view;
     private bool _hasFrame;
     private bool _hasView;
+    private uint _multisampled;
+    private uint _multisampledColor;
+    private uint _multisampledDepth;
+    private (int Width, int Height, int Samples) _multisampledSize;
+    private bool _multisamplingRefused;
+
+    // The framebuffer the frame is being drawn into, 0 outside a frame's drawing.
+    private uint _drawTarget;
 
     /// <summary>The size of the scaled 3D view target, or (0, 0) while the view is drawn at full size.</summary>
     public (int Width, int Height) ViewSize => _hasView ? (_view.Texture.Width, _view.Texture.Height) : (0, 0);
@@ -53,18 +65,46 @@ internal sealed partial class RaylibFrame : IDisposable
     }
 
     /// <summary>
-    /// Copies the picture drawn so far on the screen into the frame target (resolving multisampling), so that
-    /// it can still be read once it has been shown.
+    /// Starts a frame's drawing: its targets follow the size, and the one drawn into is bound (the multisampled
+    /// one when <paramref name="samples"/> asks for it and it can be made).
     /// </summary>
-    public void Keep(int width, int height)
+    public void Begin(int width, int height, int samples)
+    {
+        RenderTexture2D frame = EnsureFrame(width, height);
+        _drawTarget = samples > 1 && EnsureMultisampled(width, height, samples) ? _multisampled : frame.Id;
+        Rlgl.EnableFramebuffer(_drawTarget);
+    }
+
+    /// <summary>Ends the drawing into a render texture and goes back to the frame's target (or the window outside a frame).</summary>
+    public void EndTextureMode()
+    {
+        RL.EndTextureMode();
+        if (_drawTarget != 0)
+        {
+            Rlgl.EnableFramebuffer(_drawTarget);
+        }
+    }
+
+    /// <summary>
+    /// Ends the frame's drawing: the multisampled picture is resolved into the kept frame, which is copied onto the
+    /// window; the window is bound afterwards, for what is drawn on the screen only.
+    /// </summary>
+    public void Present(int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
-        RenderTexture2D frame = EnsureFrame(width, height);
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, frame.Id);
-        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        if (_drawTarget == 0)
+        {
+            return;
+        }
+
+        if (_drawTarget == _multisampled)
+        {
+            Blit(_multisampled, _frame.Id, width, height);
+        }
+
+        Blit(_frame.Id, 0, width, height);
+        _drawTarget = 0;
+        Rlgl.EnableFramebuffer(0);
     }
 
     /// <summary>The frame drawn last, rows from the top, each pixel repeated <paramref name="scale"/> times each way.</summary>
@@ -158,6 +198,64 @@ internal sealed partial class RaylibFrame : IDisposable
         }
 
         ReleaseView();
+        ReleaseMultisampled();
+    }
+
+    private static void Blit(uint source, uint target, int width, int height)
+    {
+        Rlgl.BindFramebuffer(ReadFramebuffer, source);
+        Rlgl.BindFramebuffer(DrawFramebuffer, target);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+    }
+
+    // A multisampled colour and depth target of the size; false (and never tried again) where the GL cannot make one.
+    private bool EnsureMultisampled(int width, int height, int samples)
+    {
+        if (_multisamplingRefused)
+        {
+            return false;
+        }
+
+        if (_multisampled != 0 && _multisampledSize == (width, height, samples))
+        {
+            return true;
+        }
+
+        ReleaseMultisampled();
+        int allowed = Math.Min(samples, NativeGl.MaxSampleCount());
+        if (allowed > 1)
+        {
+            _multisampledColor = NativeGl.CreateMultisampledRenderbuffer(NativeGl.Rgba8, allowed, width, height);
+            _multisampledDepth = NativeGl.CreateMultisampledRenderbuffer(NativeGl.DepthComponent24, allowed, width, height);
+            _multisampled = Rlgl.LoadFramebuffer();
+            Rlgl.FramebufferAttach(_multisampled, _multisampledColor, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Renderbuffer, 0);
+            Rlgl.FramebufferAttach(_multisampled, _multisampledDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+            if (_multisampledColor != 0 && _multisampledDepth != 0 && Rlgl.FramebufferComplete(_multisampled))
+            {
+                _multisampledSize = (width, height, samples);
+                return true;
+            }
+        }
+
+        ReleaseMultisampled();
+        _multisamplingRefused = true;
+        QoLogSystem.Warn(QoLogChannel.App, "Multisampling is not available; frames are drawn without it.");
+        return false;
+    }
+
+    private void ReleaseMultisampled()
+    {
+        if (_multisampled != 0)
+        {
+            Rlgl.UnloadFramebuffer(_multisampled);
+        }
+
+        NativeGl.DeleteRenderbuffer(_multisampledColor);
+        NativeGl.DeleteRenderbuffer(_multisampledDepth);
+        _multisampled = _multisampledColor = _multisampledDepth = 0;
+        _multisampledSize = default;
     }
 
     // The binding of this call in Raylib-cs takes no arguments; the native function takes the two rectangles

@@ -49,8 +49,10 @@ public sealed class RaylibHost : EngineHost
             throw new InvalidOperationException("No display is available for a window.");
         }
 
+        NativeHeap.KeepFreedMemory();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = options.MsaaSampleCount > 1 ? ConfigFlags.Msaa4xHint : 0;
+        // Multisampling is drawn into the frame's own target; the window has none.
+        ConfigFlags flags = 0;
         if (options.Resizable)
         {
             flags |= ConfigFlags.ResizableWindow;
@@ -113,13 +115,14 @@ public sealed class RaylibHost : EngineHost
 
     protected override void Render()
     {
-        // The frame is copied aside before the cursor is drawn, so that a capture after it was shown still
-        // reads it, without the cursor; the cursor goes onto the screen only, above everything.
+        // The frame is drawn off-screen and kept there after it is copied onto the window, so that a capture after
+        // it was shown still reads it, without the cursor; the cursor goes onto the window only, above everything.
         int width = Math.Max(1, RL.GetScreenWidth());
         int height = Math.Max(1, RL.GetScreenHeight());
         RL.BeginDrawing();
+        _frame.Begin(width, height, Quality.ActiveMsaaSampleCount);
         _renderer.DrawScene(Rendering, _frame, width, height, Quality.RenderSettings.RenderScale, DrawOverView, Ui.DrawList);
-        _frame.Keep(width, height);
+        _frame.Present(width, height);
         _cursor.Draw(Cursor);
         if (_screenshots.Count > 0)
         {

@@ -38,7 +38,7 @@ internal sealed class RaylibRenderer : IDisposable
         if (scaled)
         {
             RenderTexture2D view = frame.EnsureView(Math.Max(1, (int)MathF.Round(width * renderScale)), Math.Max(1, (int)MathF.Round(height * renderScale)));
-            _scene.Draw(list, view.Texture.Width, view.Texture.Height, view);
+            _scene.Draw(list, frame, view.Texture.Width, view.Texture.Height, view);
             RL.ClearBackground(background);
             frame.DrawViewStretched(width, height);
         }
@@ -50,7 +50,7 @@ internal sealed class RaylibRenderer : IDisposable
                 RL.ClearBackground(background);
             }
 
-            _scene.Draw(list, width, height);
+            _scene.Draw(list, frame, width, height);
         }
 
         overView(list.MainCamera);

@@ -30,11 +30,15 @@ internal sealed unsafe class RaylibScene3D : IDisposable
     // coarse outline then strays under half a pixel from the fine one.
     private const float CoarseRadiusPixels = 6f;
 
+    // The same for the coarsest mesh, whose outline strays by 1 − cos(π / 6) of the radius.
+    private const float CoarsestRadiusPixels = 3.5f;
+
     private readonly RaylibResources _resources = new();
     private readonly RaylibShaders _shaders = new();
     private readonly RaylibBatcher _batcher = new();
     private RShader _defaultShader;
     private readonly FontCache _fonts;
+    private RaylibFrame _frame = null!;
     private RMaterial _material;
     private bool _materialLoaded;
     private Matrix4x4 _view;
@@ -53,8 +57,9 @@ internal sealed unsafe class RaylibScene3D : IDisposable
     /// Draws everything into the screen or the cameras' textures; true when a camera drew to the screen. With a
     /// <paramref name="screenTarget"/>, the cameras that would draw to the screen draw into it instead (the scaled view).
     /// </summary>
-    public bool Draw(RenderList list, int screenWidth, int screenHeight, RenderTexture2D? screenTarget = null)
+    public bool Draw(RenderList list, RaylibFrame frame, int screenWidth, int screenHeight, RenderTexture2D? screenTarget = null)
     {
+        _frame = frame;
         EnsureMaterial();
         foreach (CommandList commands in list.ExecutedCommandLists)
         {
@@ -72,7 +77,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
             {
                 if (targetOpen)
                 {
-                    RL.EndTextureMode();
+                    _frame.EndTextureMode();
                     targetOpen = false;
                 }
 
@@ -124,7 +129,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
 
         if (targetOpen)
         {
-            RL.EndTextureMode();
+            _frame.EndTextureMode();
         }
 
         return screenDrawn;
@@ -160,7 +165,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
 
                     if (targetOpen)
                     {
-                        RL.EndTextureMode();
+                        _frame.EndTextureMode();
                         targetOpen = false;
                     }
 
@@ -209,7 +214,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
 
         if (targetOpen)
         {
-            RL.EndTextureMode();
+            _frame.EndTextureMode();
         }
     }
 
@@ -298,7 +303,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
     }
 
     /// <summary>
-    /// The coarse form of a round primitive's mesh where the renderer is small on screen (most of the cost of
+    /// The coarse or coarsest form of a round primitive's mesh where the renderer is small on screen (most of the cost of
     /// many small units on a software renderer is their vertices), else the mesh itself.
     /// </summary>
     private EngineMesh LevelOf(EngineMesh mesh, Renderer renderer)
@@ -330,7 +335,9 @@ internal sealed unsafe class RaylibScene3D : IDisposable
             pixels = radius * _pixelsPerUnit / distance;
         }
 
-        return pixels <= CoarseRadiusPixels ? PrimitiveMeshes.GetCoarse(shape) : mesh;
+        return pixels <= CoarsestRadiusPixels ? PrimitiveMeshes.GetCoarsest(shape)
+            : pixels <= CoarseRadiusPixels ? PrimitiveMeshes.GetCoarse(shape)
+            : mesh;
     }
 
     private static Matrix4x4 Placement(Renderer renderer) => MatrixForms.RowToColumn(renderer.Transform.LocalToWorldMatrix);
