@@ -1,0 +1,90 @@
+using System.Text.Json.Nodes;
+using Models;
+using Ostrel.Backend;
+using Ostrel.Backend.Testing;
+using Ostrel.Services;
+using Ostrel.TestSupport;
+using Tasks.Scenes;
+using UI.Popup;
+using UI.StateMachine;
+using UI.Templates;
+using UI.Views;
+using UI.Views.MainMenu;
+
+namespace Ostrel.Game.Tests;
+
+/// <summary>
+/// A player who owns a hero, for the screen tests: a per-user folder and a back end over a copy of the static data,
+/// in which a first start accepted the terms and pressed play on the knight of the hero selection, then left the
+/// queue. Each test starts the game again over that folder and lands on the main menu.
+/// </summary>
+public sealed class MenuPlayer : IDisposable
+{
+    public const string HeroSelectPath = "/hero/select/initial";
+
+    private readonly RoadFolder _folder = new();
+
+    public MenuPlayer()
+    {
+        string data = PatientCopy(_folder);
+        BackEnd = Task.Run(() => LocalBackEnd.StartAsync(new LocalBackEndOptions
+        {
+            DatabaseFile = _folder.File("menu-backend.db"),
+            StaticDataFile = data,
+            RecordRequests = true,
+        })).GetAwaiter().GetResult();
+        try
+        {
+            using GameRoad road = GameRoad.StartHeadless(_folder.Path, DiscoveryUrl);
+            road.Until(() => road.SceneLoaded(SceneNames.MainMenu) || road.Find<TermsOfUseView>() is not null, "the terms prompt");
+            if (road.Find<TermsOfUseView>() is { } terms)
+            {
+                road.Click(GameRoad.Named(terms, "ButtonContinue"));
+            }
+
+            road.Until(() => road.Find<HeroSelectionView>() is { Owner.ActiveInHierarchy: true }, "the hero selection page");
+            road.Until(() => ServiceLocator<IHeroes>.Resolve()!.GetInitialHeroes(false).Length > 0, "the starting heroes");
+            // The first starting hero, the knight, is selected when the page opens; its play selects it and joins a lobby.
+            road.Click(GameRoad.Named(road.Find<HeroSelectionView>()!, HeroScreenTemplates.PlayButtonName));
+            road.Until(() => road.Find<MainMenuMatchmakingView>() is { Owner.ActiveInHierarchy: true }, "the matchmaking page after the hero's play");
+            Assert.Single(Requests("POST", HeroSelectPath));
+            road.Click(GameRoad.Named(road.Find<MainMenuMatchmakingView>()!, MainMenuTemplates.LeaveButtonName));
+            road.Until(() => road.Find<MainMenuMatchmakingView>() is null && StateMachineIsFree(), "the main menu after leaving the queue");
+            Assert.NotEqual(Qo.DataTypes.UniqueId.Invalid, ServiceLocator<IHeroes>.Resolve()!.ActiveHeroId);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public LocalBackEnd BackEnd { get; }
+
+    public string Folder => _folder.Path;
+
+    public Uri DiscoveryUrl => new(BackEnd.DiscoveryUrl);
+
+    public IReadOnlyList<RecordedRequest> Requests(string method, string pathStart) =>
+        [.. BackEnd.Controls.Journal.Where(r => r.Method == method && r.Path.StartsWith(pathStart, StringComparison.Ordinal))];
+
+    /// <summary>Whether no slot of the main menu's UI state machine holds a view.</summary>
+    public static bool StateMachineIsFree() =>
+        ServiceLocator<IUIStateMachine>.Resolve() is { } ui && ui.CurrentSlot == UISlot.Base && !ui.IsAnimating;
+
+    public void Dispose()
+    {
+        Task.Run(() => BackEnd?.DisposeAsync().AsTask() ?? Task.CompletedTask).GetAwaiter().GetResult();
+        _folder.Dispose();
+    }
+
+    // The matchmaking page first asks for its lobby after a minute, so that it stays up while a test leaves the queue.
+    private static string PatientCopy(RoadFolder folder)
+    {
+        string file = folder.File("menu_game_data.json");
+        JsonNode document = JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("game_data.json")))!;
+        document["constants"]!["matchStartPollingSeconds"] = 60;
+        File.WriteAllText(file, document.ToJsonString());
+        return file;
+    }
+}

@@ -1,0 +1,133 @@
+using Ostrel.Engine.Scenes;
+using Ostrel.Services;
+using Ostrel.TestSupport;
+using Tasks.Scenes;
+using UI.Popup;
+using UI.Shared;
+using UI.StateMachine;
+using UI.Templates;
+using UI.Views;
+using UI.Views.Blacksmith;
+using UI.Views.MainMenu;
+
+namespace Ostrel.Game.Tests;
+
+/// <summary>
+/// Every screen the main menu reaches, opened in the real game as a player who owns a hero presses its button with
+/// the mouse: the screen shows in its slot, no error popup opens, the console shows no exception, error or missing
+/// template, and its back button returns to the menu.
+/// </summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlayer>
+{
+    /// <summary>A row per button: the menu's own buttons, then its navigation buttons.</summary>
+    private static readonly MenuScreen[] Screens =
+    [
+        new("play", UISlot.Main, MenuScreen.OnMenu(MainMenuTemplates.PlayButtonName), MenuScreen.Shows<MainMenuMatchmakingView>(),
+            MenuScreen.OwnButton(MainMenuTemplates.LeaveButtonName)),
+        new("leaderboard panel", UISlot.Main, MenuScreen.OnMenu(MainMenuPageTemplates.ShowButtonName, menu => Leaderboard(menu)),
+            MenuScreen.Shows<LeaderboardsView>(), MenuScreen.ContainerBack),
+        new("heroes", UISlot.Main, MenuScreen.OnBar(MenuButtonType.Heroes), MenuScreen.Shows<HeroesListView>(), MenuScreen.ContainerBack),
+        new("inventory", UISlot.Main, MenuScreen.OnBar(MenuButtonType.Inventory), MenuScreen.Shows<InventoryView>(), MenuScreen.ContainerBack),
+        new("blacksmith", UISlot.Main, MenuScreen.OnBar(MenuButtonType.Blacksmith), MenuScreen.Shows<BlacksmithView>(), MenuScreen.ContainerBack),
+        new("mailbox", UISlot.Main, MenuScreen.OnBar(MenuButtonType.Mailbox), MenuScreen.Shows<MailboxView>(), MenuScreen.ContainerBack),
+        new("more", UISlot.Main, MenuScreen.OnBar(MenuButtonType.MainMenuMore), MenuScreen.Shows<MainMenuMoreView>(), MenuScreen.ContainerBack),
+        new("chat", UISlot.Main, MenuScreen.OnBar(MenuButtonType.Chat), MenuScreen.Shows<ChatContentView>(), MenuScreen.ContainerBack),
+    ];
+
+    private const string TutorialConfirmButton = "ButtonConfirm";
+
+    public static TheoryData<string> Buttons => new(Screens.Select(s => s.Name));
+
+    [Theory]
+    [MemberData(nameof(Buttons))]
+    public void The_button_opens_its_screen_without_a_fault_and_its_back_button_returns_to_the_menu(string button)
+    {
+        MenuScreen screen = Screens.Single(s => s.Name == button);
+        using GameRoad road = GameRoad.StartHeadless(player.Folder, player.DiscoveryUrl);
+        using var console = new ConsoleWatch(road.Host);
+        MainMenuView menu = ToMenu(road);
+        // What the start-up shows is the start-up's own tests' concern: this test looks at what each button opens.
+        console.Clear();
+
+        road.Click(screen.Button(road, menu));
+        road.Until(() => screen.Opened(road) is not null || ErrorShown(road) || Tutorial(road) is not null, "the screen of " + button);
+        // A screen seen for the first time may show its tutorial page first: it opens without a fault and its
+        // confirm leads on to the screen, as a player reads it and goes on.
+        if (Tutorial(road) is { } tutorial)
+        {
+            Assert.Equal(UISlot.Tutorial, ServiceLocator<IUIStateMachine>.Resolve()!.CurrentSlot);
+            Settle(road);
+            console.AssertNone("while " + button + "'s tutorial page opened");
+            road.Click(GameRoad.Named(tutorial, TutorialConfirmButton));
+            road.Until(() => screen.Opened(road) is not null || ErrorShown(road), "the screen of " + button + " after its tutorial page");
+        }
+
+        Assert.False(ErrorShown(road), "An error popup opened for " + button + ".");
+        Component opened = screen.Opened(road)!;
+        Assert.Equal(screen.Slot, ServiceLocator<IUIStateMachine>.Resolve()!.CurrentSlot);
+        // A few frames with the screen up, so that what it loads and asks for has come back.
+        Settle(road);
+        Assert.False(ErrorShown(road), "An error popup opened on " + button + "'s screen.");
+        console.AssertNone("while " + button + "'s screen opened");
+
+        road.Click(screen.Back(road, opened));
+        road.Until(() => screen.Opened(road) is null && MenuPlayer.StateMachineIsFree() || ErrorShown(road), "the main menu after " + button + "'s screen");
+        Assert.False(ErrorShown(road), "An error popup opened on the way back from " + button + ".");
+        Assert.True(menu.Owner.ActiveInHierarchy);
+        Assert.True(road.SceneLoaded(SceneNames.MainMenu));
+        Settle(road);
+        console.AssertNone("on the way back from " + button + "'s screen");
+    }
+
+    private static MainMenuLeaderboardView Leaderboard(MainMenuView menu) =>
+        menu.Owner.GetComponentInChildren<MainMenuLeaderboardView>() ?? throw new InvalidOperationException("The menu has no leaderboard panel.");
+
+    /// <summary>Boots to the main menu of the player who owns a hero: no terms, no hero selection, the start-up mails closed.</summary>
+    private static MainMenuView ToMenu(GameRoad road)
+    {
+        road.Until(() => road.Find<MainMenuView>() is { Owner.ActiveInHierarchy: true }, "the main menu");
+        MainMenuView menu = road.Find<MainMenuView>()!;
+        // The start-up check runs a frame after the menu starts; the panel's leaderboard comes from the back end.
+        road.Until(() => Leaderboard(menu).Leaderboard is not null, "the menu's leaderboard panel");
+        Settle(road);
+        // The priority mails the start-up shows, one after the other, closed as a player closes them.
+        while (road.Find<SingleMailPopupView>() is { Owner.ActiveInHierarchy: true } mail)
+        {
+            road.Click(GameRoad.Named(mail, MailTemplates.CloseButtonName));
+            road.Until(() => !SceneObject.IsLive(mail.Owner) || !mail.Owner.ActiveInHierarchy, "the priority mail closed");
+            Settle(road);
+        }
+
+        IUIStateMachine ui = ServiceLocator<IUIStateMachine>.Resolve()!;
+        Assert.True(MenuPlayer.StateMachineIsFree(), "A view opened at the start of the menu of a player who owns a hero: slot " + ui.CurrentSlot
+            + ", view " + ui.CurrentViewId + ", animating " + ui.IsAnimating + ", views " + string.Join(", ", OpenViews(road)));
+        Assert.Equal(0, road.TermsPromptsSeen);
+        Assert.Null(road.Find<HeroSelectionView>());
+        return menu;
+    }
+
+    private static IEnumerable<string> OpenViews(GameRoad road)
+    {
+        var views = new List<Component>();
+        road.Host.Scenes.FindAll(views);
+        return views.Where(v => v is UI.IUIView or UI.IUIContentView && v.Owner.ActiveInHierarchy).Select(v => v.GetType().Name + "@" + v.Owner.Name);
+    }
+
+    private static UI.Views.Tutorial.TutorialPageView? Tutorial(GameRoad road) =>
+        road.Find<UI.Views.Tutorial.TutorialPageView>() is { Owner.ActiveInHierarchy: true } page ? page : null;
+
+    private static bool ErrorShown(GameRoad road) => road.Find<ErrorPopupView>() is not null;
+
+    // Frames over a tenth of a second of the wall clock, the headless clock following it.
+    private static void Settle(GameRoad road)
+    {
+        DateTime end = DateTime.UtcNow.AddMilliseconds(100);
+        int frames = 0;
+        while (frames < 10 || DateTime.UtcNow < end)
+        {
+            road.Frame();
+            frames++;
+        }
+    }
+}
