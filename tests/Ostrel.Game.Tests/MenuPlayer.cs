@@ -14,23 +14,28 @@ using UI.Views.MainMenu;
 namespace Ostrel.Game.Tests;
 
 /// <summary>
-/// A player who owns a hero, for the screen tests: a per-user folder and a back end over a copy of the static data,
+/// A player who owns a hero, for the screen tests: a per-user folder and a back end over a copy of the static data
+/// (with a daily and a world event added),
 /// in which a first start accepted the terms and pressed play on the knight of the hero selection, then left the
 /// queue. Each test starts the game again over that folder and lands on the main menu.
 /// </summary>
 public sealed class MenuPlayer : IDisposable
 {
     public const string HeroSelectPath = "/hero/select/initial";
+    public const string DailyEvent = "event_menu_daily";
+    public const string WorldEvent = "event_menu_world";
 
     private readonly RoadFolder _folder = new();
 
     public MenuPlayer()
     {
         string data = PatientCopy(_folder);
+        string settings = EventsRunningCopy(_folder);
         BackEnd = Task.Run(() => LocalBackEnd.StartAsync(new LocalBackEndOptions
         {
             DatabaseFile = _folder.File("menu-backend.db"),
             StaticDataFile = data,
+            SettingsFile = settings,
             RecordRequests = true,
         })).GetAwaiter().GetResult();
         try
@@ -78,12 +83,46 @@ public sealed class MenuPlayer : IDisposable
         _folder.Dispose();
     }
 
+    // The back end's settings with the added events running, as the data's own event runs.
+    private static string EventsRunningCopy(RoadFolder folder)
+    {
+        string file = folder.File("menu_backend.json");
+        JsonNode settings = JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("backend.json")))!;
+        JsonArray windows = settings["events"]!.AsArray();
+        foreach (string name in new[] { DailyEvent, WorldEvent })
+        {
+            JsonNode window = windows[0]!.DeepClone();
+            window["event"] = name;
+            windows.Add(window);
+        }
+
+        File.WriteAllText(file, settings.ToJsonString());
+        return file;
+    }
+
     // The matchmaking page first asks for its lobby after a minute, so that it stays up while a test leaves the queue.
     private static string PatientCopy(RoadFolder folder)
     {
         string file = folder.File("menu_game_data.json");
         JsonNode document = JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("game_data.json")))!;
         document["constants"]!["matchStartPollingSeconds"] = 60;
+        // A daily and a world event beside the data's own, so that the menu's featured list offers both kinds of screen.
+        JsonArray events = document["event"]!.AsArray();
+        foreach ((string name, string category, int order) in new[] { (DailyEvent, "Daily", 2), (WorldEvent, "World", 3) })
+        {
+            JsonNode copy = events[0]!.DeepClone();
+            copy["name"] = name;
+            copy["category"] = category;
+            copy["displayOrder"] = order;
+            events.Add(copy);
+        }
+
+        // A world event's page shows its leaderboard.
+        JsonNode board = document["leaderboard"]![0]!.DeepClone();
+        board["name"] = "leaderboard_menu_world";
+        board["eventName"] = WorldEvent;
+        document["leaderboard"]!.AsArray().Add(board);
+
         File.WriteAllText(file, document.ToJsonString());
         return file;
     }

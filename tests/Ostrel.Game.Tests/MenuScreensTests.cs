@@ -1,4 +1,5 @@
 using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui;
 using Ostrel.Services;
 using Ostrel.TestSupport;
 using Tasks.Scenes;
@@ -9,6 +10,7 @@ using UI.Templates;
 using UI.Views;
 using UI.Views.Blacksmith;
 using UI.Views.MainMenu;
+using UI.Widgets.Events;
 
 namespace Ostrel.Game.Tests;
 
@@ -27,11 +29,15 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
             MenuScreen.OwnButton(MainMenuTemplates.LeaveButtonName)),
         new("leaderboard panel", UISlot.Main, MenuScreen.OnMenu(MainMenuPageTemplates.ShowButtonName, menu => Leaderboard(menu)),
             MenuScreen.Shows<LeaderboardsView>(), MenuScreen.ContainerBack),
+        new("featured daily event", UISlot.Top, FeaturedEvent(MenuPlayer.DailyEvent), MenuScreen.Shows<SingleEventView>(),
+            MenuScreen.OwnButton(MainMenuPageTemplates.CloseButtonName)),
+        new("featured world event", UISlot.Main, FeaturedEvent(MenuPlayer.WorldEvent), MenuScreen.Shows<WorldEventContainerView>(), MenuScreen.ContainerBack),
         new("heroes", UISlot.Main, MenuScreen.OnBar(MenuButtonType.Heroes), MenuScreen.Shows<HeroesListView>(), MenuScreen.ContainerBack),
         new("inventory", UISlot.Main, MenuScreen.OnBar(MenuButtonType.Inventory), MenuScreen.Shows<InventoryView>(), MenuScreen.ContainerBack),
         new("blacksmith", UISlot.Main, MenuScreen.OnBar(MenuButtonType.Blacksmith), MenuScreen.Shows<BlacksmithView>(), MenuScreen.ContainerBack),
         new("mailbox", UISlot.Main, MenuScreen.OnBar(MenuButtonType.Mailbox), MenuScreen.Shows<MailboxView>(), MenuScreen.ContainerBack),
         new("more", UISlot.Main, MenuScreen.OnBar(MenuButtonType.MainMenuMore), MenuScreen.Shows<MainMenuMoreView>(), MenuScreen.ContainerBack),
+        new("hero unlock", UISlot.Main, MenuScreen.OnBar(MenuButtonType.HeroUnlock), MenuScreen.Shows<HeroUnlockView>(), MenuScreen.ContainerBack),
         new("chat", UISlot.Main, MenuScreen.OnBar(MenuButtonType.Chat), MenuScreen.Shows<ChatContentView>(), MenuScreen.ContainerBack),
     ];
 
@@ -63,21 +69,36 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
             road.Until(() => screen.Opened(road) is not null || ErrorShown(road), "the screen of " + button + " after its tutorial page");
         }
 
-        Assert.False(ErrorShown(road), "An error popup opened for " + button + ".");
+        AssertNoErrorPopup(road, console, "An error popup opened for " + button + ".");
         Component opened = screen.Opened(road)!;
         Assert.Equal(screen.Slot, ServiceLocator<IUIStateMachine>.Resolve()!.CurrentSlot);
         // A few frames with the screen up, so that what it loads and asks for has come back.
         Settle(road);
-        Assert.False(ErrorShown(road), "An error popup opened on " + button + "'s screen.");
+        AssertNoErrorPopup(road, console, "An error popup opened on " + button + "'s screen.");
         console.AssertNone("while " + button + "'s screen opened");
 
         road.Click(screen.Back(road, opened));
         road.Until(() => screen.Opened(road) is null && MenuPlayer.StateMachineIsFree() || ErrorShown(road), "the main menu after " + button + "'s screen");
-        Assert.False(ErrorShown(road), "An error popup opened on the way back from " + button + ".");
+        AssertNoErrorPopup(road, console, "An error popup opened on the way back from " + button + ".");
         Assert.True(menu.Owner.ActiveInHierarchy);
         Assert.True(road.SceneLoaded(SceneNames.MainMenu));
         Settle(road);
         console.AssertNone("on the way back from " + button + "'s screen");
+    }
+
+    /// <summary>The show button of the featured list's entry of the event, once the list holds it.</summary>
+    private static Func<GameRoad, MainMenuView, UiRect> FeaturedEvent(string eventName) => (road, menu) =>
+    {
+        EventPanelWidget? entry = null;
+        road.Until(() => (entry = FeaturedEntry(menu, eventName)) is not null, "the featured entry of " + eventName);
+        return GameRoad.Named(entry!, MainMenuPageTemplates.ShowButtonName);
+    };
+
+    private static EventPanelWidget? FeaturedEntry(MainMenuView menu, string eventName)
+    {
+        var panels = new List<EventPanelWidget>();
+        menu.Owner.GetComponentsInChildren(panels);
+        return panels.FirstOrDefault(p => p.Owner.ActiveInHierarchy && p.Owner.Name != MainMenuPageTemplates.LeaderboardPanelName && p.Data.Record?.Name == eventName);
     }
 
     private static MainMenuLeaderboardView Leaderboard(MainMenuView menu) =>
@@ -116,6 +137,18 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
 
     private static UI.Views.Tutorial.TutorialPageView? Tutorial(GameRoad road) =>
         road.Find<UI.Views.Tutorial.TutorialPageView>() is { Owner.ActiveInHierarchy: true } page ? page : null;
+
+    /// <summary>Fails with the popup's texts and the console's faults when an error popup is open.</summary>
+    private static void AssertNoErrorPopup(GameRoad road, ConsoleWatch console, string what)
+    {
+        if (road.Find<ErrorPopupView>() is { } popup)
+        {
+            var labels = new List<Ostrel.Engine.Ui.Text.TextLabel>();
+            popup.Owner.GetComponentsInChildren(labels);
+            Assert.Fail(what + " " + string.Join(" | ", labels.Select(l => l.Text)) + "\n" + string.Join("\n", console.Faults())
+                + "\n" + string.Join("\n", road.Lines().Where(l => System.Text.RegularExpressions.Regex.IsMatch(l, " [45]\\d\\d "))));
+        }
+    }
 
     private static bool ErrorShown(GameRoad road) => road.Find<ErrorPopupView>() is not null;
 
