@@ -43,7 +43,12 @@ internal sealed record MenuScreen(string Name, UISlot Slot, Func<GameRoad, MainM
 
     public override string ToString() => Name;
 
-    private static Component ContainerOf(Component opened)
+    /// <summary>The page container that holds the opened view.</summary>
+    public static Component ContainerOf(Component opened) =>
+        FindContainer(opened) ?? throw new InvalidOperationException("The view " + opened.Owner.Name + " is not inside a page container.");
+
+    /// <summary>The page container that holds the opened view; none for a popup.</summary>
+    public static Component? FindContainer(Component opened)
     {
         for (Transform? at = opened.Owner.Transform; at is not null; at = at.Parent)
         {
@@ -53,7 +58,7 @@ internal sealed record MenuScreen(string Name, UISlot Slot, Func<GameRoad, MainM
             }
         }
 
-        throw new InvalidOperationException("The view " + opened.Owner.Name + " is not inside a page container.");
+        return null;
     }
 
     private static bool IsUnder(SceneObject child, SceneObject root)

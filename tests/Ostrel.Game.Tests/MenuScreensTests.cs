@@ -45,6 +45,9 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
 
     public static TheoryData<string> Buttons => new(Screens.Select(s => s.Name));
 
+    /// <summary>The screens among them that carry a navigation bar of tabs.</summary>
+    public static TheoryData<string> TabbedScreens => new("inventory", "blacksmith");
+
     [Theory]
     [MemberData(nameof(Buttons))]
     public void The_button_opens_its_screen_without_a_fault_and_its_back_button_returns_to_the_menu(string button)
@@ -56,6 +59,45 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
         // What the start-up shows is the start-up's own tests' concern: this test looks at what each button opens.
         console.Clear();
 
+        Component opened = Open(road, console, screen, menu);
+        BackToMenu(road, console, screen, menu, opened);
+    }
+
+    [Theory]
+    [MemberData(nameof(TabbedScreens))]
+    public void Each_tab_of_the_screen_s_navigation_bar_shows_its_page_without_a_fault_and_the_screen_still_goes_back(string button)
+    {
+        MenuScreen screen = Screens.Single(s => s.Name == button);
+        using GameRoad road = GameRoad.StartHeadless(player.Folder, player.DiscoveryUrl);
+        using var console = new ConsoleWatch(road.Host);
+        MainMenuView menu = ToMenu(road);
+        console.Clear();
+        Component opened = Open(road, console, screen, menu);
+
+        Component navbar = ScreenTabs.NavbarOf(opened);
+        IReadOnlyList<Ostrel.Engine.Ui.UiRect> tabs = ScreenTabs.Tabs(navbar);
+        Assert.True(tabs.Count > 1, button + "'s navigation bar shows " + tabs.Count + " tabs.");
+        var selected = new List<object>();
+        // From the last tab back to the first, so that every press moves the selection, the opening tab's too.
+        foreach (Ostrel.Engine.Ui.UiRect tab in tabs.Reverse())
+        {
+            road.Click(tab);
+            Settle(road);
+            AssertNoErrorPopup(road, console, "An error popup opened on a tab of " + button + ".");
+            console.AssertNone("on the tab " + tab.Owner.Transform.Parent?.Owner.Name + " of " + button);
+            object current = ScreenTabs.Current(navbar) ?? throw new InvalidOperationException("No tab of " + button + " is selected.");
+            Assert.DoesNotContain(current, selected);
+            selected.Add(current);
+            Assert.Same(opened, screen.Opened(road));
+        }
+
+        BackToMenu(road, console, screen, menu, opened);
+    }
+
+    /// <summary>Presses the screen's button on the menu and checks it opens in its slot without a fault.</summary>
+    private static Component Open(GameRoad road, ConsoleWatch console, MenuScreen screen, MainMenuView menu)
+    {
+        string button = screen.Name;
         road.Click(screen.Button(road, menu));
         road.Until(() => screen.Opened(road) is not null || ErrorShown(road) || Tutorial(road) is not null, "the screen of " + button);
         // A screen seen for the first time may show its tutorial page first: it opens without a fault and its
@@ -76,7 +118,13 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
         Settle(road);
         AssertNoErrorPopup(road, console, "An error popup opened on " + button + "'s screen.");
         console.AssertNone("while " + button + "'s screen opened");
+        return opened;
+    }
 
+    /// <summary>Presses the screen's way back and checks the menu is all that is left, without a fault.</summary>
+    private static void BackToMenu(GameRoad road, ConsoleWatch console, MenuScreen screen, MainMenuView menu, Component opened)
+    {
+        string button = screen.Name;
         road.Click(screen.Back(road, opened));
         road.Until(() => screen.Opened(road) is null && MenuPlayer.StateMachineIsFree() || ErrorShown(road), "the main menu after " + button + "'s screen");
         AssertNoErrorPopup(road, console, "An error popup opened on the way back from " + button + ".");
