@@ -55,10 +55,7 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
         MenuScreen screen = Screens.Single(s => s.Name == button);
         using GameRoad road = GameRoad.StartHeadless(player.Folder, player.DiscoveryUrl);
         using var console = new ConsoleWatch(road.Host);
-        MainMenuView menu = ToMenu(road);
-        // What the start-up shows is the start-up's own tests' concern: this test looks at what each button opens.
-        console.Clear();
-
+        MainMenuView menu = AtMenu(road, console);
         Component opened = Open(road, console, screen, menu);
         BackToMenu(road, console, screen, menu, opened);
     }
@@ -70,8 +67,7 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
         MenuScreen screen = Screens.Single(s => s.Name == button);
         using GameRoad road = GameRoad.StartHeadless(player.Folder, player.DiscoveryUrl);
         using var console = new ConsoleWatch(road.Host);
-        MainMenuView menu = ToMenu(road);
-        console.Clear();
+        MainMenuView menu = AtMenu(road, console);
         Component opened = Open(road, console, screen, menu);
 
         Component navbar = ScreenTabs.NavbarOf(opened);
@@ -92,6 +88,15 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
         }
 
         BackToMenu(road, console, screen, menu, opened);
+    }
+
+    /// <summary>The menu reached, with the console watched from there on.</summary>
+    private static MainMenuView AtMenu(GameRoad road, ConsoleWatch console)
+    {
+        MainMenuView menu = ToMenu(road);
+        // What the start-up shows is the start-up's own tests' concern: these tests look at what each button opens.
+        console.Clear();
+        return menu;
     }
 
     /// <summary>Presses the screen's button on the menu and checks it opens in its slot without a fault.</summary>
