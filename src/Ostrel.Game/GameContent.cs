@@ -48,6 +48,8 @@ public static class GameContent
         InventoryTemplates.Register(registry);
         // After the page containers: the blacksmith's container takes the place of the plain one of its key.
         BlacksmithTemplates.Register(registry);
+        ShopTemplates.Register(registry);
+        PlayerProfileTemplates.Register(registry);
         RealmPopupTemplates.Register(registry);
         MapContent.Register(registry);
         global::UI.Realm.RealmUIView.RegisterTemplate(registry);

@@ -19,19 +19,19 @@ internal sealed class RecordingRealmSocket : IRealmSocketService
 
     public SocketState State { get; set; } = SocketState.Connected;
 
-    public long PingMs => 0;
+    public long PingMs { get; set; }
 
-    public int PacketLoss => 0;
+    public int PacketLoss { get; set; }
 
     public DateTime TimeWhenConnected => DateTime.MinValue;
 
-    public int BytesSent => 0;
+    public int BytesSent { get; set; }
 
-    public int BytesReceived => 0;
+    public int BytesReceived { get; set; }
 
-    public int PacketsSent => 0;
+    public int PacketsSent { get; set; }
 
-    public int PacketsReceived => 0;
+    public int PacketsReceived { get; set; }
 
     public int RemotePacketLoss { get; set; }
 
@@ -68,9 +68,10 @@ internal sealed class RecordingRealmSocket : IRealmSocketService
 
     public void Unsubscribe() => Unsubscribes++;
 
-    public void EnableStats(bool enable)
-    {
-    }
+    /// <summary>The last switch of the traffic statistics, none before the first.</summary>
+    public bool? StatsEnabled { get; private set; }
+
+    public void EnableStats(bool enable) => StatsEnabled = enable;
 
     public void EnableNetworkTroublesSimulation(int latencyMs, int packetLossPercent) => Troubles.Add((latencyMs, packetLossPercent));
 }

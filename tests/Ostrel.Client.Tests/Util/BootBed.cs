@@ -223,7 +223,9 @@ internal sealed class BootBed : IDisposable
 
     public void Dispose()
     {
-        // Every context still alive goes, so that no shared instance or binding outlives the test.
+        // Every context still alive goes, so that no shared instance or binding outlives the test. The logged-in
+        // services go first, while their context object still lives: once it is destroyed they would stay bound.
+        ServiceLocator<IUserContext>.Resolve()?.DeInit();
         ClientScenes.End(Host);
         _seams.Unbind();
         MainContext.CreateDispatcher = static () => new VRDispatcher();

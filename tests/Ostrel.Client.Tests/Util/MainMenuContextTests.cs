@@ -164,7 +164,7 @@ public sealed class MainMenuContextTests : IDisposable
         ContextTables.Row(typeof(OpenWorldEventViewSignal), false, typeof(string), "OpenUITask<string>(Main, PageContainerWorldEvent, , True)", "GetEventsQuestsLeaderboardsTask"), // 90
         ContextTables.Row(typeof(OpenLeaderboardsViewSignal), false, null, "OpenUIContentTask(Main, PageContent_Leaderboards)"), // 91
         ContextTables.Row(typeof(OpenSingleLeaderboardViewSignal), false, typeof(string), "OpenUITask<string>(Main, PageContainer, PageContent_Leaderboards, True)"), // 92
-        ContextTables.Row(typeof(OpenQuestBookViewSignal), false, typeof(string), "OpenUITask(Main, PageContainerQuestBook, , True)"), // 93
+        ContextTables.Row(typeof(OpenQuestBookViewSignal), false, typeof(string), "OpenUITask<string>(Main, PageContainerQuestBook, , True)"), // 93
         ContextTables.Row(typeof(OpenChatViewSignal), false, null, "OpenUITask(Main, PageContainerVertical, PageContent_Chat, True)"), // 94
         ContextTables.Row(typeof(OpenWorldMapViewSignal), false, null, "OpenUITask(Main, PageContainerWorldMap, , True)"), // 95
         ContextTables.Row(typeof(OpenWorldMapEnterViewSignal), false, typeof(MatchmakingRecord), "OpenUITask<MatchmakingRecord>(Top, PopupMobile_WorldMapEnter, , True)"), // 96

@@ -8,4 +8,7 @@ public interface IAppStoreProducts
 
     /// <summary>The localised price and currency code of a loaded product; false while it is not loaded.</summary>
     bool TryGetPrice(string productId, out string currencyCode, out float price);
+
+    /// <summary>Starts buying the product; <paramref name="completed"/> is called once, on the main thread, with the outcome.</summary>
+    void Purchase(string productId, Action<IapPurchaseResult, AppStoreProduct> completed);
 }

@@ -42,6 +42,12 @@ public interface IStore : IModelObservable
     /// <summary>Replaces the bundle catalogue whole.</summary>
     void AddIapBundles(WebStoreBundleVO[] bundles);
 
+    /// <summary>
+    /// Starts the real-money purchase of the bundle through the device's app store; the outcome arrives later, once,
+    /// as <see cref="IapPurchaseCompleteSignal"/>. A bundle the catalogue does not hold ends at once as a failure.
+    /// </summary>
+    void PurchaseIapBundle(string? bundleName);
+
     /// <summary>The price the app store reports for the bundle; ("", 0) while it has not loaded it.</summary>
     (string currencyCode, float price) GetIapBundlePrice(string? bundleName);
 }

@@ -250,8 +250,7 @@ public sealed class MainMenuContext : SceneContext
         dispatcher.Bind<OpenLeaderboardsViewSignal>(key, new OpenUIContentTask(ui, UISlot.Main, "PageContent_Leaderboards"));
         dispatcher.Bind<OpenSingleLeaderboardViewSignal, string>(key,
             OpenInWith<string>(UISlot.Main, "PageContainer", "PageContent_Leaderboards", true));
-        // The quest book's string names nothing its page needs: the page opens without it.
-        dispatcher.Bind<OpenQuestBookViewSignal, string>(key, Open(UISlot.Main, "PageContainerQuestBook", true));
+        dispatcher.Bind<OpenQuestBookViewSignal, string>(key, OpenWith<string>(UISlot.Main, "PageContainerQuestBook", true));
         dispatcher.Bind<OpenChatViewSignal>(key, OpenIn(UISlot.Main, "PageContainerVertical", "PageContent_Chat", true));
         dispatcher.Bind<OpenWorldMapViewSignal>(key, Open(UISlot.Main, "PageContainerWorldMap", true));
         dispatcher.Bind<OpenWorldMapEnterViewSignal, MatchmakingRecord>(key,

@@ -55,6 +55,7 @@ public sealed class StoreModelTests : IDisposable
     private readonly StoreModel _store;
     private readonly List<string> _updates = new();
     private int _bundleUpdates;
+    private readonly List<(bool Success, string Product, int Rewards)> _purchases = new();
 
     public StoreModelTests()
     {
@@ -340,5 +341,37 @@ public sealed class StoreModelTests : IDisposable
         Assert.Null(record.GetProductCurrencyRewards(world.Products["p_hero"]));
         Assert.Equal("hero_knight", Assert.Single(record.GetProductHeroRewards(world.Products["p_hero"])!).archetype);
         Assert.Null(record.GetProductItemRewards(world.Products["p_hero"]));
+    }
+
+    [Fact]
+    public void A_bundle_purchase_goes_to_the_app_store_and_its_outcome_is_signalled_once_while_an_unknown_bundle_fails_at_once()
+    {
+        _store.ModelDispatcher.RegisterObserver<StoreModelTests, IapPurchaseCompleteSignal, (IapPurchaseResult, AppStoreProduct)>(this,
+            (in (IapPurchaseResult Result, AppStoreProduct Product) p) => _purchases.Add((p.Result.Success, p.Product.StoreId, p.Result.Rewards.currencies.Length)));
+        List<(bool Success, string Product, int Rewards)> outcomes = _purchases;
+        _store.AddIapBundles([new WebStoreBundleVO { name = "b_gems", category = "offers" }]);
+
+        _store.PurchaseIapBundle("b_gems");
+        Assert.Equal("b_gems", Assert.Single(_appStore.Purchases).ProductId);
+        Assert.Empty(outcomes);
+        _appStore.CompleteLast(true, new global::VO.RewardsVO { currencies = [new CurrencyAmountVO { currency = "currency_gem", amount = 100 }] });
+
+        _store.PurchaseIapBundle("b_missing");
+        _store.PurchaseIapBundle(null);
+
+        Assert.Equal([(true, "b_gems", 1), (false, "b_missing", 0), (false, "", 0)], outcomes);
+        Assert.Single(_appStore.Purchases);
+    }
+
+    [Fact]
+    public void The_local_app_store_sells_nothing_and_ends_every_purchase_as_a_failure()
+    {
+        var local = new LocalAppStoreProducts();
+        var ended = new List<(bool, string)>();
+
+        local.Purchase("b_gems", (result, product) => ended.Add((result.Success, product.StoreId)));
+
+        Assert.Equal([(false, "b_gems")], ended);
+        Assert.Equal(["b_gems"], local.Purchases);
     }
 }

@@ -94,10 +94,10 @@ internal sealed class HudBed : IDisposable
     private readonly ServiceContext _services = new();
     private readonly StaticDataStore _data = new();
 
-    public HudBed(bool gatedLoads = false)
+    public HudBed(bool gatedLoads = false, string members = Members)
     {
         Log = new LogCapture();
-        _data.BuildFromJSON(RecordWorld.Document(Members));
+        _data.BuildFromJSON(RecordWorld.Document(members));
         Bind<IStaticData>(_data);
         Bind<IInputModel>(Model);
         Bind<IUiSfxService>(Sfx);
@@ -313,7 +313,14 @@ internal sealed class HudBed : IDisposable
 
         public T? TryOpenContent<T>(UISlot slot, string content) where T : class => throw new NotSupportedException();
 
-        public bool CloseUI(SceneObject sceneObject) => throw new NotSupportedException();
+        /// <summary>The objects asked to close, in order.</summary>
+        public List<SceneObject> Closed { get; } = new();
+
+        public bool CloseUI(SceneObject sceneObject)
+        {
+            Closed.Add(sceneObject);
+            return true;
+        }
 
         public bool CloseContent() => throw new NotSupportedException();
 

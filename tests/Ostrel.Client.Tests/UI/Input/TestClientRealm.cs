@@ -124,7 +124,18 @@ internal sealed class TestClientRealm : IClientRealm
         return alliance;
     }
 
-    public PlayerHeroGameState GetPlayerHeroGameState(UniqueId ownerId) => throw new NotSupportedException();
+    public PlayerHeroGameState GetPlayerHeroGameState(UniqueId ownerId)
+    {
+        foreach (AllianceGameState alliance in Alliances.Values)
+        {
+            if (alliance.PerPlayerHeroGameState.TryGetValue(ownerId, out PlayerHeroGameState? record))
+            {
+                return record;
+            }
+        }
+
+        return new PlayerHeroGameState(ownerId);
+    }
 
     public List<IEntityView> GetEntitiesOfType(EntityType entityType) => Views.Where(v => v.EntityType == entityType).ToList();
 

@@ -47,7 +47,7 @@ internal sealed class TestLocalPlayerState : ILocalPlayerRealmState
 
     public UniqueId OwnerId => new(1);
 
-    public UniqueId AllianceId => new(1);
+    public UniqueId AllianceId { get; set; } = new(1);
 
     public PlayerMatchResultState MatchResultState => PlayerMatchResultState.Playing;
 

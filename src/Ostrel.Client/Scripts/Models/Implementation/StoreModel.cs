@@ -156,8 +156,22 @@ public sealed class StoreModel : IStore
         _modelDispatcher.SignalObservers<IapStoreBundlesUpdatedSignal>();
     }
 
+    public void PurchaseIapBundle(string? bundleName)
+    {
+        if (bundleName is null || !_webStoreBundles.ContainsKey(bundleName))
+        {
+            CompleteIapPurchase(new IapPurchaseResult { Success = false }, new AppStoreProduct { StoreId = bundleName ?? "" });
+            return;
+        }
+
+        _appStore.Purchase(bundleName, CompleteIapPurchase);
+    }
+
     public (string currencyCode, float price) GetIapBundlePrice(string? bundleName) =>
         bundleName is not null && _appStore.TryGetPrice(bundleName, out string code, out float price) ? (code, price) : ("", 0);
+
+    private void CompleteIapPurchase(IapPurchaseResult result, AppStoreProduct product) =>
+        _modelDispatcher.SignalObservers<IapPurchaseCompleteSignal, (IapPurchaseResult, AppStoreProduct)>((result, product));
 
     private static bool Affordable(StoreItemRecord item) => item.CanAfford() && !item.IsSoldOut;
 

@@ -44,7 +44,6 @@ public static class BlacksmithTemplates
 
     private static readonly Vector2 SetSize = new(420, 200);
     private static readonly Vector2 CellSize = new(300, 380);
-    private static readonly ColorF Clear = new(0f, 0f, 0f, 0f);
 
     /// <summary>The tabs in order: their page, the key of their name and the content they open.</summary>
     public static readonly IReadOnlyList<(BlacksmithPage Page, string NameKey, string Content)> Tabs =
@@ -68,25 +67,10 @@ public static class BlacksmithTemplates
     public static SceneObject BuildContainer()
     {
         SceneObject root = PageContainerTemplates.Build(UIViewKeys.PageContainerBlacksmith, back: true, closes: true, placeholder: true);
-        UiRect bar = TemplateParts.Anchored(root.Transform, "Navbar", new Vector2(0.5f, 0f), new Vector2(1000, 100), new Vector2(0, 20));
-        bar.Owner.AddComponent(new RowLayoutGroup { Spacing = 12 });
-
-        UiRect tab = UiRect.Of(new SceneObject("Tab", bar.Transform));
-        tab.SizeDelta = new Vector2(300, 90);
-        tab.Owner.AddComponent(new LayoutElement { PreferredWidth = 300, PreferredHeight = 90 });
-        TemplateParts.Fill(tab, TemplateParts.PanelColor);
-        Image selected = TemplateParts.Fill(TemplateParts.Stretched(tab.Transform, "Selected", 0, 0, 80, 0), TemplateParts.AcceptColor);
-        selected.PointerTarget = false;
-        selected.Owner.AddComponent(new SelectFlagWidget());
-        TextLabel label = TemplateParts.Label(TemplateParts.Stretched(tab.Transform, "Label", 10, 10), 32, HorizontalTextAlignment.Center);
+        (UiRect bar, UiRect tab, TextLabel label, UiRect button) = NavbarTabParts.TabBar(root, 1000, TabButtonName);
         tab.Owner.AddComponent(new BlacksmithNavbarLabelWidget { label = label });
-        UiRect button = TemplateParts.Stretched(tab.Transform, TabButtonName);
-        button.Owner.AddComponent(new Button { TargetGraphic = TemplateParts.Fill(button, Clear) });
         var click = HeroScreenTemplates.Add(button.Owner, new BlacksmithNavbarButtonWidget());
-
-        UiRect badge = TemplateParts.Anchored(tab.Transform, "Badge", new Vector2(1f, 1f), new Vector2(44, 44), new Vector2(10, 10));
-        TemplateParts.Fill(badge, TemplateParts.DeclineColor).PointerTarget = false;
-        TextLabel count = TemplateParts.Label(TemplateParts.Stretched(badge.Transform, "Count"), 26, HorizontalTextAlignment.Center);
+        (UiRect badge, TextLabel count) = NavbarTabParts.Badge(tab, "Badge");
         tab.Owner.AddComponent(new BlacksmithNavbarNotificationWidget { badge = badge.Owner, label = count });
 
         var navbar = new BlacksmithNavbar

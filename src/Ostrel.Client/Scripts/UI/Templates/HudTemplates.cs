@@ -93,6 +93,7 @@ public static class HudTemplates
         BuildGroupList(canvasObject.Transform);
         BuildHoverView(canvasObject.Transform);
         BuildEmoteWheel(canvasObject.Transform);
+        MatchHudTemplates.Build(canvasObject.Transform);
         canvasObject.AddComponent<HUDFloatingLootRewardView>();
         new SceneObject("GroundTargeting", root.Transform).AddComponent<SkillTargetingVfxHandler>();
         return root;

@@ -87,18 +87,9 @@ public static class InventoryTemplates
                 new GONavbarItemData<InventoryPage> { itemType = Tabs[2].Page, itemName = Tabs[2].NameKey, panel = itemRect.Owner },
             ],
         };
-        UiRect tab = UiRect.Of(new SceneObject("Tab", bar.Transform));
-        tab.SizeDelta = new Vector2(300, 90);
-        tab.Owner.AddComponent(new LayoutElement { PreferredWidth = 300, PreferredHeight = 90 });
-        TemplateParts.Fill(tab, TemplateParts.PanelColor);
-        Image tabSelected = TemplateParts.Fill(TemplateParts.Stretched(tab.Transform, "Selected", 0, 0, 80, 0), TemplateParts.AcceptColor);
-        tabSelected.PointerTarget = false;
-        tabSelected.Owner.AddComponent(new SelectFlagWidget());
-        TextLabel tabLabel = TemplateParts.Label(TemplateParts.Stretched(tab.Transform, "Label", 10, 10), 32, HorizontalTextAlignment.Center);
+        (UiRect tab, TextLabel tabLabel, SceneObject tabButton) = TemplateParts.NavbarTab(bar.Transform, TabButtonName);
         tab.Owner.AddComponent(new InventoryNavbarLabelWidget { label = tabLabel });
-        UiRect tabButton = TemplateParts.Stretched(tab.Transform, TabButtonName);
-        tabButton.Owner.AddComponent(new Button { TargetGraphic = TemplateParts.Fill(tabButton, new Ostrel.Engine.Drawing.ColorF(0f, 0f, 0f, 0f)) });
-        var tabClick = (InventoryNavbarButtonWidget)tabButton.Owner.AddComponent(new InventoryNavbarButtonWidget());
+        var tabClick = (InventoryNavbarButtonWidget)tabButton.AddComponent(new InventoryNavbarButtonWidget());
         navbar.itemTemplate = (InventoryNavbarPanelWidget)tab.Owner.AddComponent(new InventoryNavbarPanelWidget());
         bar.Owner.AddComponent(navbar);
         tabClick.ClickEvent.AddTemplateListener(navbar.SelectItem);

@@ -3,12 +3,16 @@ using Ostrel.Engine.Content;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Controls;
+using Ostrel.Engine.Ui.Layout;
 using Ostrel.Engine.Ui.Text;
+using Qo.StaticData;
 using Tasks.UI;
 using UI.Popup;
+using UI.Shared;
 using UI.Views.MainMenu;
 using UI.Widgets.Heroes;
 using UI.Widgets.Matchmaking;
+using UI.Widgets.UserLevels;
 using UI.Widgets.Users;
 
 namespace UI.Templates;
@@ -23,6 +27,22 @@ public static class MainMenuTemplates
     public const string LeaveButtonName = "ButtonLeave";
     public const string CloseButtonName = "ButtonClose";
     public const string UserLevelVfxName = "UserLevelVfx";
+    public const string BattlePassTimerName = "BattlePassTimer";
+    public const string FeatureButtonsName = "FeatureButtons";
+    public const string LockName = "Lock";
+
+    /// <summary>The menu's feature buttons in order: what each opens, the feature whose level gates it and its caption.</summary>
+    public static readonly IReadOnlyList<(MenuButtonType Button, LevelUnlockType Feature, string CaptionKey)> FeatureButtons =
+    [
+        (MenuButtonType.Heroes, LevelUnlockType.Heroes, "ui_heroes"),
+        (MenuButtonType.Shop, LevelUnlockType.Shop, "ui_shop"),
+        (MenuButtonType.Blacksmith, LevelUnlockType.Blacksmith, "ui_blacksmith"),
+        (MenuButtonType.BattlePass, LevelUnlockType.BattlePass, "ui_battle_pass"),
+        (MenuButtonType.Achievements, LevelUnlockType.Achievements, "ui_achievements"),
+        (MenuButtonType.PlayerProfile, LevelUnlockType.Profile, "ui_player_profile"),
+        (MenuButtonType.Mailbox, LevelUnlockType.Mailbox, "ui_mailbox"),
+        (MenuButtonType.MainMenuMore, LevelUnlockType.More, "ui_more"),
+    ];
 
     public static void Register(ContentRegistry registry)
     {
@@ -46,6 +66,7 @@ public static class MainMenuTemplates
             heroPanel = HeroPanel(rect, "HeroPanel", new Vector2(0.5f, 0.5f), Vector2.Zero),
             userPanel = UserPanel(rect, "UserPanel", new Vector2(0f, 1f), new Vector2(20, -20)),
             selectedMatchPanel = MatchPanel(rect, "SelectedMatchPanel", new Vector2(1f, 0f), new Vector2(-20, 140), MatchmakingLabelWidget.Type.Title),
+            battlePassTimer = BattlePassTemplates.Timer(rect, BattlePassTimerName, new Vector2(1f, 1f), new Vector2(-20, -20)),
         };
         UiRect vfx = TemplateParts.Stretched(view.userPanel.Transform, UserLevelVfxName, -6, -6, -6, -6);
         TemplateParts.Fill(vfx, TemplateParts.AcceptColor).PointerTarget = false;
@@ -58,8 +79,33 @@ public static class MainMenuTemplates
         // The testers' panel and settings button are not offered in this build: they remove themselves.
         new SceneObject("GameTesterView", rect.Transform).AddComponent<GameTesterView>();
         new SceneObject("GameTesterSettingsButton", rect.Transform).AddComponent<GameTesterSettingsButton>();
+        FeatureButtonRow(rect);
         owner.AddComponent(view);
         return view;
+    }
+
+    /// <summary>
+    /// The row of feature buttons along the bottom, each a menu button under a level gate: hidden while its feature
+    /// is two or more levels away, locked with its level one level away, open once reached.
+    /// </summary>
+    private static void FeatureButtonRow(UiRect menu)
+    {
+        UiRect row = TemplateParts.Anchored(menu.Transform, FeatureButtonsName, new Vector2(0f, 0f), new Vector2(1500, 110), new Vector2(20, 20));
+        row.Owner.AddComponent(new RowLayoutGroup { Spacing = 12 });
+        foreach ((MenuButtonType type, LevelUnlockType feature, string captionKey) in FeatureButtons)
+        {
+            UiRect rect = UiRect.Of(new SceneObject(type.ToString(), row.Transform));
+            rect.SizeDelta = new Vector2(170, 110);
+            rect.Owner.AddComponent(new LayoutElement { PreferredWidth = 170, PreferredHeight = 110 });
+            (Button _, TextLabel caption) = HeroScreenTemplates.Captioned(rect, captionKey, TemplateParts.PanelColor);
+            caption.FontSize = 26;
+            rect.Owner.AddComponent(new MenuButton { menuButtonType = type });
+
+            UiRect cover = TemplateParts.Stretched(rect.Transform, LockName);
+            TemplateParts.Fill(cover, new Ostrel.Engine.Drawing.ColorF(0f, 0f, 0f, 0.6f)).PointerTarget = false;
+            TextLabel level = TemplateParts.Label(TemplateParts.Stretched(cover.Transform, "Level", 6, 6), 26, HorizontalTextAlignment.Center);
+            cover.Owner.AddComponent(new UserLevelButtonLock { unlockType = feature, levelText = level });
+        }
     }
 
     public static SceneObject BuildMatchmaking()
@@ -128,7 +174,7 @@ public static class MainMenuTemplates
         return (HeroPanelWidget)rect.Owner.AddComponent(new HeroPanelWidget());
     }
 
-    private static UserPanelWidget UserPanel(UiRect parent, string name, Vector2 anchor, Vector2 position)
+    internal static UserPanelWidget UserPanel(UiRect parent, string name, Vector2 anchor, Vector2 position)
     {
         UiRect rect = TemplateParts.Anchored(parent.Transform, name, anchor, new Vector2(420, 120), position);
         TemplateParts.Fill(rect, TemplateParts.PanelColor);

@@ -3,6 +3,7 @@ using Ostrel.Engine.Content;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
+using Ostrel.Engine.Ui.Text;
 using Tasks.UI;
 using UI.Popup;
 using UI.Widgets.Currency;
@@ -28,8 +29,14 @@ public static class PurchasePopupTemplates
         var view = new PurchaseItemPopupView
         {
             storeItemPanel = Panel<StoreItemPanelWidget>(rect, "StoreItemPanel", new Vector2(0, 120), new Vector2(400, 400)),
-            _costCurrencyPanel = Panel<CurrencyPanelWidget>(rect, "CostPanel", new Vector2(0, -180), new Vector2(300, 100)),
+            _costCurrencyPanel = HeroScreenTemplates.CurrencyPanel(rect, "CostPanel", new Vector2(0.5f, 0.5f), new Vector2(0, -180)),
         };
+        // The offer as its cell shows it: picture and title.
+        UiRect offer = UiRect.Of(view.storeItemPanel.Owner);
+        UiRect icon = TemplateParts.Anchored(offer.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(240, 240), new Vector2(0, -20));
+        offer.Owner.AddComponent(new StoreItemIconWidget { icon = ShopTemplates.Icon(icon) });
+        TextLabel title = TemplateParts.Label(TemplateParts.Anchored(offer.Transform, "Title", new Vector2(0.5f, 0f), new Vector2(380, 80), new Vector2(0, 20)), 32, HorizontalTextAlignment.Center);
+        offer.Owner.AddComponent(new StoreItemLabelWidget { _label = title, _type = StoreItemLabelWidget.StoreItemLabelType.Title });
         TemplateParts.CaptionedButton(rect.Transform, "ButtonPurchase", new Vector2(1f, 0f), new Vector2(-40, 20), "Buy", TemplateParts.AcceptColor, view.PurchaseItem);
         TemplateParts.CaptionedButton(rect.Transform, "ButtonCancel", new Vector2(0f, 0f), new Vector2(40, 20), "Cancel", TemplateParts.DeclineColor, view.Cancel);
         root.AddComponent(view);

@@ -123,4 +123,23 @@ internal static class TemplateParts
         label.Text = caption;
         return (button, label);
     }
+
+    /// <summary>
+    /// A tab of a tab bar's row: its face, the strip its selection shows, a label, and a transparent button over it
+    /// named <paramref name="buttonName"/>; the caller adds the tab's widgets.
+    /// </summary>
+    public static (UiRect Tab, TextLabel Label, SceneObject Button) NavbarTab(Transform bar, string buttonName)
+    {
+        UiRect tab = UiRect.Of(new SceneObject("Tab", bar));
+        tab.SizeDelta = new Vector2(300, 90);
+        tab.Owner.AddComponent(new Ostrel.Engine.Ui.Layout.LayoutElement { PreferredWidth = 300, PreferredHeight = 90 });
+        Fill(tab, PanelColor);
+        Image selected = Fill(Stretched(tab.Transform, "Selected", 0, 0, 80, 0), AcceptColor);
+        selected.PointerTarget = false;
+        selected.Owner.AddComponent(new UI.Widgets.Generic.SelectFlagWidget());
+        TextLabel label = Label(Stretched(tab.Transform, "Label", 10, 10), 32, HorizontalTextAlignment.Center);
+        UiRect button = Stretched(tab.Transform, buttonName);
+        button.Owner.AddComponent(new Button { TargetGraphic = Fill(button, new ColorF(0f, 0f, 0f, 0f)) });
+        return (tab, label, button.Owner);
+    }
 }

@@ -335,4 +335,19 @@ public sealed class MainMenuViewTests : IDisposable
         _user.SetClaimableLevels(new BattlePassInfoVO());
         Assert.False(view.userLevelVfx.ActiveSelf);
     }
+
+    [Fact]
+    public void The_battle_pass_timer_counts_down_the_season_and_hides_without_one()
+    {
+        OwnKnight();
+        var battlePass = _world.Bind<IBattlePass>(new BattlePassModel());
+        MainMenuView view = Start();
+        Assert.False(view.battlePassTimer!.Owner.ActiveSelf);
+
+        battlePass.SetVO(new BattlePassInfoVO { table = "battle_pass", endTime = DateTimeOffset.UtcNow.AddDays(3).ToUnixTimeMilliseconds() });
+
+        Assert.True(view.battlePassTimer.Owner.ActiveSelf);
+        Assert.True(view.battlePassTimer.timerWidget!.IsCounting);
+        Assert.InRange(view.battlePassTimer.RemainingSeconds, 2 * 86_400f, 3 * 86_400f);
+    }
 }

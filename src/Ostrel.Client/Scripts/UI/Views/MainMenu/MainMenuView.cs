@@ -12,6 +12,7 @@ using Services;
 using Tasks;
 using Tasks.UI;
 using UI.StateMachine;
+using UI.Widgets.BattlePass;
 using UI.Widgets.Generic;
 using UI.Widgets.Heroes;
 using UI.Widgets.Matchmaking;
@@ -38,6 +39,7 @@ public sealed class MainMenuView : Component, IUIView
     public UserPanelWidget? userPanel;
     public MatchmakingPanelWidget? selectedMatchPanel;
     public SceneObject? userLevelVfx;
+    public BattlePassTimerWidget? battlePassTimer;
 
     private IMatchmaking? _matchmaking;
     private IVRDispatcher? _dispatcher;
@@ -208,7 +210,10 @@ public sealed class MainMenuView : Component, IUIView
 
     private void RefreshBattlePassTimer()
     {
-        // The battle-pass countdown is not part of this menu yet; a menu without one skips it.
+        if (battlePassTimer is not null && _battlePass is not null)
+        {
+            battlePassTimer.SetData(QuestCategory.Monthly, _battlePass.EndTime);
+        }
     }
 
     private async Task CheckStartUpPopups()
@@ -289,5 +294,6 @@ public sealed class MainMenuView : Component, IUIView
         userPanel = userPanel is null ? null : map.Resolve(userPanel);
         selectedMatchPanel = selectedMatchPanel is null ? null : map.Resolve(selectedMatchPanel);
         userLevelVfx = userLevelVfx is null ? null : map.Resolve(userLevelVfx);
+        battlePassTimer = battlePassTimer is null ? null : map.Resolve(battlePassTimer);
     }
 }
