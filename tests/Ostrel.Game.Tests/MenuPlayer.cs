@@ -25,6 +25,9 @@ public sealed class MenuPlayer : IDisposable
     public const string DailyEvent = "event_menu_daily";
     public const string WorldEvent = "event_menu_world";
 
+    private static readonly HashSet<string> MenuFeatures =
+        new(MainMenuTemplates.FeatureButtons.Select(b => b.Feature.ToString().ToLowerInvariant()).Concat(["inventory", "chat", "herounlock"]), StringComparer.Ordinal);
+
     private readonly RoadFolder _folder = new();
 
     public MenuPlayer()
@@ -115,6 +118,15 @@ public sealed class MenuPlayer : IDisposable
             copy["category"] = category;
             copy["displayOrder"] = order;
             events.Add(copy);
+        }
+
+        // The player has reached every feature the menu's buttons open: their screens are under test, not their gates.
+        foreach (JsonNode? unlock in document["level_unlocks"]!.AsArray())
+        {
+            if (MenuFeatures.Contains(unlock!["name"]!.GetValue<string>()))
+            {
+                unlock["minLevel"] = 1;
+            }
         }
 
         // A world event's page shows its leaderboard.
