@@ -95,12 +95,11 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
         BackToMenu(road, console, screen, menu, opened);
     }
 
-    /// <summary>The menu reached, with the console watched from there on.</summary>
+    /// <summary>The menu reached, its start-up popups closed, without a fault on the way.</summary>
     private static MainMenuView AtMenu(GameRoad road, ConsoleWatch console)
     {
         MainMenuView menu = ToMenu(road);
-        // What the start-up shows is the start-up's own tests' concern: these tests look at what each button opens.
-        console.Clear();
+        console.AssertNone("on the way to the main menu");
         return menu;
     }
 
