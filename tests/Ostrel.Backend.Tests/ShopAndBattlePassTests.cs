@@ -74,6 +74,38 @@ public sealed class ShopAndBattlePassTests
     private static int NumOffers(ApiClient.Reply reply, string store) =>
         reply.Data["store"]!["items"]!.AsArray().Single(i => i!["archetype"]!.GetValue<string>() == store)!["numOffers"]!.GetValue<int>();
 
+    [Theory]
+    [InlineData("0.1", 270, 1, 3)] // 0.1 x 30 is 3, where binary floating point lands a hair above it
+    [InlineData("0.1", 0, 2, 60)]
+    [InlineData("0.021", 0, 1, 7)] // 6.3
+    [InlineData("0.021", 100, 3, 17)] // 16.8
+    [InlineData("2", 350, 2, 1100)]
+    public async Task Battle_pass_levels_cost_the_rounded_up_price_of_the_xp_they_credit_and_are_refused_short_of_it(
+        string rate, int xp, int numLevels, long price)
+    {
+        using var data = new TempData();
+        foreach (var point in data.Table("scurve").Where(p => p!["name"]!.GetValue<string>() == "battlePassXp"))
+        {
+            point!["y"] = 300;
+        }
+
+        data.GameData["constants"]!["battlePassLevelUpCostAmount"] = JsonNode.Parse(rate);
+        await using var backEnd = await TestBackEnd.StartAsync(data.Apply);
+        using var client = await TestBackEnd.GuestAsync(backEnd);
+        await backEnd.Controls.SetCurrencyAsync(client.Uid, "currency_battle_pass_xp", xp);
+        var reached = (xp / 300 + numLevels) * 300;
+
+        await backEnd.Controls.SetCurrencyAsync(client.Uid, "currency_gem", (int)price - 1);
+        Refused(await client.PostAsync("battle-pass/level/purchase", new JsonObject { ["numLevels"] = numLevels }), "error_not_enough_currency");
+        var refused = await InventoryAsync(client);
+        Assert.Equal((price - 1, (long)xp), (Balance(refused, "currency_gem"), Balance(refused, "currency_battle_pass_xp")));
+
+        await backEnd.Controls.SetCurrencyAsync(client.Uid, "currency_gem", (int)price + 5);
+        Ok(await client.PostAsync("battle-pass/level/purchase", new JsonObject { ["numLevels"] = numLevels }));
+        var bought = await InventoryAsync(client);
+        Assert.Equal((5L, (long)reached), (Balance(bought, "currency_gem"), Balance(bought, "currency_battle_pass_xp")));
+    }
+
     [Fact]
     public async Task Battle_pass_levels_bought_and_the_paid_track_unlocked_make_their_rewards_claimable_once()
     {
@@ -90,7 +122,7 @@ public sealed class ShopAndBattlePassTests
         var info = Ok(await client.PostAsync("battle-pass/level/purchase", new JsonObject { ["numLevels"] = 2 }));
         Assert.Equal([1, 2], info["tracks"]!["free"]!.AsArray().Select(l => l!.GetValue<int>()));
         Assert.Empty(info["tracks"]!["battlepass"]!.AsArray());
-        Assert.Equal(5000 - 2 * constants["battlePassLevelUpCostAmount"]!.GetValue<long>(), await BalanceAsync(client, "currency_gem"));
+        Assert.Equal(5000 - data.BattlePassXpPrice(data.BattlePassXpCost("battle_pass", 2)), await BalanceAsync(client, "currency_gem"));
         Refused(await client.PostAsync("battle-pass/level/purchase", new JsonObject { ["numLevels"] = 5 }), "error_max_level_reached");
 
         var claim = Ok(await client.PostAsync("battle-pass/level/claim/", new JsonObject { ["level"] = 1, ["track"] = "free" }));

@@ -102,7 +102,8 @@ public sealed class SpendingTests
         ["battle-pass levels"] = new(
             _ => Task.CompletedTask,
             c => c.Client.PostAsync("battle-pass/level/purchase", new JsonObject { ["numLevels"] = 2 }),
-            c => Prices((c.Constants["battlePassLevelUpCostType"]!.GetValue<string>(), c.Constants["battlePassLevelUpCostAmount"]!.GetValue<long>() * 2))),
+            c => Prices((c.Constants["battlePassLevelUpCostType"]!.GetValue<string>(),
+                c.Data.BattlePassXpPrice(c.Data.BattlePassXpCost(c.Data.Settings["battlePass"]!["table"]!.GetValue<string>(), 2))))),
         ["battle-pass unlock"] = new(
             _ => Task.CompletedTask,
             c => c.Client.PostAsync("battle-pass/track/unlock/", new JsonObject { ["track"] = "battlepass" }),

@@ -42,10 +42,11 @@ internal sealed class BattlePassEndpoints
             throw ApiRefusal.Conflict("Only " + left + " levels are left", LocaleKeys.MaxLevelReached);
         }
 
+        // The price is that of the XP credited, as the skip popup shows it, not a flat amount per level.
         var constants = call.Services.Tables.Constants!;
-        Ledger.Spend(call, constants.battlePassLevelUpCostType ?? "", (long)Math.Round((double)constants.battlePassLevelUpCostAmount * count));
-        var target = levels.First(l => l.level == current + count);
-        Ledger.Credit(call, _progress.XpCurrency, target.xpCost - xp);
+        var missing = levels.First(l => l.level == current + count).xpCost - xp;
+        Ledger.Spend(call, constants.battlePassLevelUpCostType ?? "", constants.BattlePassXpPrice(missing));
+        Ledger.Credit(call, _progress.XpCurrency, missing);
         return _progress.Info(call.Db, call.UserId, call.NowMs);
     }
 

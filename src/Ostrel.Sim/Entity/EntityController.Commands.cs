@@ -51,6 +51,11 @@ public partial class EntityController
             ClearCommands();
             return;
         }
+        // Most entities never take a command: nothing to ask the realm about.
+        if (_commands.Count == 0 && _moveCommands.Count == 0)
+        {
+            return;
+        }
         if (Realm.CanProcessCommands() && !ProcessCastCommands(simTime))
         {
             ProcessMoveCommands(simTime);

@@ -54,17 +54,19 @@ public partial class EntityController
     public void BeginTick(SimTime simTime)
     {
         BeginTickCommands(simTime);
-        foreach (IEntityComponent? component in _components)
+        EnsureTickComponents();
+        foreach (IEntityComponent component in _beginTickComponents)
         {
-            component?.BeginTick(simTime);
+            component.BeginTick(simTime);
         }
     }
 
     public void UpdateTick(SimTime simTime)
     {
-        foreach (IEntityComponent? component in _components)
+        EnsureTickComponents();
+        foreach (IEntityComponent component in _updateTickComponents)
         {
-            component?.UpdateTick(simTime);
+            component.UpdateTick(simTime);
         }
         if (LifeSpanSimTimeMs > 0)
         {
@@ -79,9 +81,10 @@ public partial class EntityController
 
     public void EndTick()
     {
-        foreach (IEntityComponent? component in _components)
+        EnsureTickComponents();
+        foreach (IEntityComponent component in _endTickComponents)
         {
-            component?.EndTick();
+            component.EndTick();
         }
         if (LifeCycle == EntityLifeCycle.Spawning)
         {
@@ -99,4 +102,44 @@ public partial class EntityController
 
     public bool IsVisibleTo(UniqueId allianceId) =>
         allianceId == AllianceId || _visibilityByAlliance.Count == 0 || _visibilityByAlliance.Contains(allianceId);
+
+    /// <summary>Sorts the components by the hooks they use, so each phase reaches only those with work in it.</summary>
+    private void EnsureTickComponents()
+    {
+        if (!_tickComponentsStale)
+        {
+            return;
+        }
+        _beginTickComponents = ComponentsWith(ComponentTickHooks.BeginTick);
+        _updateTickComponents = ComponentsWith(ComponentTickHooks.UpdateTick);
+        _endTickComponents = ComponentsWith(ComponentTickHooks.EndTick);
+        _tickComponentsStale = false;
+    }
+
+    // Counted first, so that a spawning entity makes only the arrays it keeps.
+    private IEntityComponent[] ComponentsWith(ComponentTickHooks hook)
+    {
+        int count = 0;
+        foreach (IEntityComponent? component in _components)
+        {
+            if (component is not null && (ComponentTickHookCache.Of(component) & hook) != 0)
+            {
+                count++;
+            }
+        }
+        if (count == 0)
+        {
+            return [];
+        }
+        var components = new IEntityComponent[count];
+        int next = 0;
+        foreach (IEntityComponent? component in _components)
+        {
+            if (component is not null && (ComponentTickHookCache.Of(component) & hook) != 0)
+            {
+                components[next++] = component;
+            }
+        }
+        return components;
+    }
 }

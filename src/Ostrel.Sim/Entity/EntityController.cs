@@ -27,6 +27,12 @@ public partial class EntityController : IEntity
     private Vector3 _facing;
     private float _facingAngle;
     private IEntityComponent?[] _components = new IEntityComponent?[(int)EntityComponentType.Count];
+
+    // The components whose tick hooks do something, in slot order, rebuilt after the components change.
+    private IEntityComponent[] _beginTickComponents = [];
+    private IEntityComponent[] _updateTickComponents = [];
+    private IEntityComponent[] _endTickComponents = [];
+    private bool _tickComponentsStale = true;
     private readonly List<IEntityCastCommand> _commands;
     private readonly List<IEntityCommand> _moveCommands;
     private readonly HashSet<UniqueId> _visibilityByAlliance;
@@ -200,6 +206,7 @@ public partial class EntityController : IEntity
     public static void AddComponent(EntityController entity, IEntityComponent component)
     {
         entity._components[(int)component.ComponentType] = component;
+        entity._tickComponentsStale = true;
         switch (component.ComponentType)
         {
             case EntityComponentType.Health:
@@ -224,6 +231,7 @@ public partial class EntityController : IEntity
     public void Initialize(UniqueId ownerId)
     {
         _components = new IEntityComponent?[(int)EntityComponentType.Count];
+        _tickComponentsStale = true;
         _combatComponent = null;
         _healthComponent = null;
         _heroComponent = null;

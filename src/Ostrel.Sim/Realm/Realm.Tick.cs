@@ -10,6 +10,7 @@ using Qo.Sim.Player;
 using Qo.Sim.Proximity;
 using Qo.Sim.Spawner;
 using Qo.Time;
+using Qo.ValueObjects;
 
 namespace Qo.Sim.Realm;
 
@@ -46,9 +47,17 @@ public sealed partial class Realm
             team.BeginTick(simTime);
         }
 
+        // Guarded in the loop itself rather than through a delegate: it runs for every entity every tick.
         foreach (IEntity entity in _entities.Values)
         {
-            GuardEntity(entity, "BeginTick", simTime, static (entity, simTime) => entity.BeginTick(simTime));
+            try
+            {
+                entity.BeginTick(simTime);
+            }
+            catch (Exception exception)
+            {
+                LogEntityException(entity, "BeginTick", exception);
+            }
         }
     }
 
@@ -89,7 +98,14 @@ public sealed partial class Realm
         {
             foreach (IEntity entity in _entities.Values)
             {
-                GuardEntity(entity, "UpdateTick", simTime, static (entity, simTime) => entity.UpdateTick(simTime));
+                try
+                {
+                    entity.UpdateTick(simTime);
+                }
+                catch (Exception exception)
+                {
+                    LogEntityException(entity, "UpdateTick", exception);
+                }
             }
         }
 
@@ -160,6 +176,7 @@ public sealed partial class Realm
     private void EndTickEntities()
     {
         List<IEntity> despawning = ScratchPadBuffer.GetCleanTemporaryEntityList();
+        IValueObjectBuffer buffer = ValueObjectBuffer;
 
         foreach (KeyValuePair<UniqueId, IPlayerPersistentData> player in PlayerDataManager.PlayerData)
         {
@@ -177,18 +194,22 @@ public sealed partial class Realm
             {
                 despawning.Add(entity);
             }
-            GuardEntity(entity, "EndTick", (buffer: ValueObjectBuffer, lifeCycle), static (entity, end) =>
+            try
             {
-                if (end.lifeCycle == EntityLifeCycle.Spawning)
+                if (lifeCycle == EntityLifeCycle.Spawning)
                 {
-                    end.buffer.PushNewEntity(entity);
+                    buffer.PushNewEntity(entity);
                 }
                 else
                 {
-                    end.buffer.PushExistingEntity(entity);
+                    buffer.PushExistingEntity(entity);
                 }
                 entity.EndTick();
-            });
+            }
+            catch (Exception exception)
+            {
+                LogEntityException(entity, "EndTick", exception);
+            }
         }
 
         foreach (IEntity entity in despawning)

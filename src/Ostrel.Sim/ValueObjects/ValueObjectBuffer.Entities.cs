@@ -39,16 +39,32 @@ public sealed partial class ValueObjectBuffer
             },
         };
 
-        foreach (GameModeAllianceInfo allianceInfo in gameMode.AllianceInfos.Values)
+        // Every tick: the game modes' own ordered table is walked without boxing its enumerator.
+        if (gameMode.AllianceInfos is OrderedDictionary<UniqueId, GameModeAllianceInfo> ordered)
         {
-            UniqueId allianceId = allianceInfo.AllianceId;
-            _allianceScoreVOs.Add(new AllianceScoreVO
+            foreach (GameModeAllianceInfo allianceInfo in ordered.Values)
             {
-                alliance_id = allianceId,
-                hq_health_percent = gameMode.GetHQPercentHealth(allianceId),
-                score = unchecked((ushort)gameMode.GetScoreForAlliance(allianceId)),
-            });
+                PushAllianceScore(gameMode, allianceInfo);
+            }
         }
+        else
+        {
+            foreach (GameModeAllianceInfo allianceInfo in gameMode.AllianceInfos.Values)
+            {
+                PushAllianceScore(gameMode, allianceInfo);
+            }
+        }
+    }
+
+    private void PushAllianceScore(IGameMode gameMode, GameModeAllianceInfo allianceInfo)
+    {
+        UniqueId allianceId = allianceInfo.AllianceId;
+        _allianceScoreVOs.Add(new AllianceScoreVO
+        {
+            alliance_id = allianceId,
+            hq_health_percent = gameMode.GetHQPercentHealth(allianceId),
+            score = unchecked((ushort)gameMode.GetScoreForAlliance(allianceId)),
+        });
     }
 
     public GameModeVO GetGameMode() => _gameModeVO;

@@ -96,7 +96,16 @@ public sealed class ConstantData
 
     public string? battlePassLevelUpCostType { get; set; }
 
+    /// <summary>Price of one battle-pass XP point in <see cref="battlePassLevelUpCostType"/>.</summary>
     public float battlePassLevelUpCostAmount { get; set; }
+
+    /// <summary>
+    /// What buying the missing battle-pass XP costs, rounded up: the popup shows it and the back end takes it, so both
+    /// work it out here. The rate is taken as written in the data (decimal, so 0.1 x 30 is 3, not a hair above it);
+    /// nothing missing costs nothing rather than a negative price.
+    /// </summary>
+    public long BattlePassXpPrice(long missingXp) =>
+        missingXp <= 0 ? 0 : (long)System.Math.Ceiling((decimal)battlePassLevelUpCostAmount * missingXp);
 
     public string? battlePassUnlockCostType { get; set; }
 

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
+using Qo.StaticData;
 
 namespace Ostrel.Backend.Tests.Support;
 
@@ -27,6 +29,18 @@ public sealed class TempData : IDisposable
     /// <summary>The first row of a table whose "name" is given.</summary>
     public JsonObject Row(string table, string name) =>
         Table(table).Single(r => r!["name"]?.GetValue<string>() == name)!.AsObject();
+
+    /// <summary>The XP that reaches a level of a battle-pass table, as the static data works it out from its curve.</summary>
+    public int BattlePassXpCost(string table, int level)
+    {
+        var tables = new StaticData();
+        tables.BuildFromJSON(GameData.DeepClone());
+        return tables.BattlePassLevelsByTable[table][level].xpCost;
+    }
+
+    /// <summary>That much battle-pass XP at the data's rate as written, rounded up to a whole amount.</summary>
+    public long BattlePassXpPrice(long xp) =>
+        (long)Math.Ceiling(decimal.Parse(GameData["constants"]!["battlePassLevelUpCostAmount"]!.ToJsonString(), CultureInfo.InvariantCulture) * xp);
 
     /// <summary>Writes both documents and points the options at them.</summary>
     public void Apply(LocalBackEndOptions options)

@@ -45,6 +45,39 @@ public sealed class EntityControllerTickTests : IDisposable
     }
 
     [Fact]
+    public void Each_component_hears_the_tick_hooks_it_has_its_own_inherited_or_through_the_interface_and_a_replaced_one_no_more()
+    {
+        EntityController hero = EntityKit.Spawn(_bed, EntityType.Hero, 1);
+        EntityController.AddComponent(hero, new InterfaceOnlyComponent(hero, EntityComponentType.CoreStats, _log));
+        EntityController.AddComponent(hero, new RecordingComponent(hero, EntityComponentType.Move, _log));
+        EntityController.AddComponent(hero, new InheritedUpdateTickComponent(hero, EntityComponentType.Hero, _log));
+        EntityKit.State(hero, EntityStateType.Idle, _log);
+        hero.StateMachine!.SetState(EntityStateType.Idle, null, false);
+        _log.Clear();
+
+        Tick(hero, 1);
+        Assert.Equal(
+        [
+            "CoreStats.BeginTick", "Move.BeginTick",
+            "CoreStats.UpdateTick", "Move.UpdateTick", "Hero.UpdateTick",
+            "CoreStats.EndTick", "Move.EndTick",
+        ],
+            ComponentHooks());
+
+        // Replaced after it ticked: the new component takes the slot's hooks, the old one hears nothing more.
+        EntityController.AddComponent(hero, new UpdateTickOnlyComponent(hero, EntityComponentType.Move, _log));
+        _log.Clear();
+        Tick(hero, 2);
+        Assert.Equal(
+        [
+            "CoreStats.BeginTick",
+            "CoreStats.UpdateTick", "Move.UpdateTick", "Hero.UpdateTick",
+            "CoreStats.EndTick",
+        ],
+            ComponentHooks());
+    }
+
+    [Fact]
     public void Initialising_makes_the_machine_and_sets_the_owner_without_an_event()
     {
         EntityComponentFactory.RegisterTypes();
@@ -173,5 +206,16 @@ public sealed class EntityControllerTickTests : IDisposable
         public override EntityComponentType ComponentType => EntityComponentType.Summon;
 
         public override void OnDeath() => log.Add("Summon.OnDeath with " + EntityKit.Events(bed).Count + " events");
+    }
+
+    // The components' tick hooks only: the hero's states go as its health (none here, with its stats replaced) says.
+    private List<string> ComponentHooks() => [.. _log.Calls.Where(call => call.EndsWith("Tick", StringComparison.Ordinal))];
+
+    private static void Tick(EntityController entity, int tick)
+    {
+        var simTime = new SimTime(33L * tick, 33);
+        entity.BeginTick(simTime);
+        entity.UpdateTick(simTime);
+        entity.EndTick();
     }
 }

@@ -224,7 +224,10 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
             Entity.Realm.ValueObjectBuffer.PushEntityEvent(new DefaultTargetEvent(Entity, _selectedTarget.Entity));
             _didSkillTargetChange = false;
         }
-        TrackedSummonedGroups.RemoveAll(static group => group.Members.Count == 0);
+        if (TrackedSummonedGroups.Count > 0)
+        {
+            TrackedSummonedGroups.RemoveAll(static group => group.Members.Count == 0);
+        }
     }
 
     public override void OnDeath() => InterruptAllEffects(EffectInterruptType.Death);

@@ -87,7 +87,7 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
     }
 
     /// <summary>The per-tick rebuild's copy: whether it changed anything is decided at the end of the tick.</summary>
-    private void RebuildCurrentStatsFromBaseline() => Array.Copy(_baseStatValues, _currentStatValues, StatCount);
+    private void RebuildCurrentStatsFromBaseline() => _baseStatValues.AsSpan().CopyTo(_currentStatValues);
 
     /// <summary>Notes what this tick's affixes add on top of the base, before the base is rebuilt in mid-tick.</summary>
     public void KeepAffixStatValues()
@@ -161,12 +161,22 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
 
     public override void BeginTick(SimTime simTime)
     {
-        foreach (List<IAffix> tagged in _activeAffixesByTag.Values)
+        if (_activeAffixesByTag.Count > 0)
         {
-            tagged.Clear();
+            foreach (List<IAffix> tagged in _activeAffixesByTag.Values)
+            {
+                tagged.Clear();
+            }
         }
         RebuildCurrentStatsFromBaseline();
         _healthShieldAmount = 0f;
+        if (_pendingAffixes.Count == 0 && _activeAffixes.Count == 0)
+        {
+            // No affix ever reached this entity (most monsters): nothing to activate, charge or walk.
+            _temporaryAffixCache.Clear();
+            _damageBlockedByHealthShield = 0f;
+            return;
+        }
         foreach (IAffix affix in _pendingAffixes)
         {
             ActivateAffix(affix);

@@ -97,4 +97,42 @@ public sealed class BattlePassRoadTests : IDisposable
         _world.Find<RewardsListWidget>(UIViewKeys.PopupRewards).Owner.GetComponentsInChildren(shown, includeInactive: false);
         Assert.Contains(shown, panel => panel.Data.Record?.data.name == "currency_gold" && panel.Data.Record.amount == 200);
     }
+
+    [Fact]
+    public void Each_skip_takes_from_the_balance_exactly_the_price_the_popup_shows()
+    {
+        _bed.Run(new BattlePassGetClaimableLevelsTask(_bed.BattlePass, _bed.Client).Execute());
+        // 30 XP short of the first level: a tenth of a gem a point is 3 gems, where binary floating point lands above 3.
+        _bed.Run(_bed.BackEnd!.BackEnd.Controls.SetCurrencyAsync(_uid, "currency_battle_pass_xp", _bed.BattlePass.GetLevelXpCost(1) - 30));
+        Fetch();
+
+        Assert.Equal(3, SkipAtShownPrice(multiple: false));
+        Assert.Equal(1, _bed.BattlePass.GetCurrentLevel());
+
+        // The rest of the levels at once, their missing XP times the rate not a whole number.
+        SkipAtShownPrice(multiple: true);
+        Assert.Equal(_bed.BattlePass.GetMaxLevel(), _bed.BattlePass.GetCurrentLevel());
+    }
+
+    /// <summary>Opens the skip popup, buys at the price its button shows, and checks that the gems went down by that price.</summary>
+    private int SkipAtShownPrice(bool multiple)
+    {
+        int before = _bed.Inventory.GetCurrencyAmount("currency_gem").amount;
+        _world.Machine.TryOpenUI(UISlot.Top, UIViewKeys.PopupContainerSmall, UIViewKeys.PopupContentBattlePassSkipLevel, false, InputContext.UI);
+        _bed.Host.Step();
+        var skip = _world.Find<BattlePassSkipLevelPopupView>(UIViewKeys.PopupContainerSmall);
+        CurrencyPanelWidget button = multiple ? skip.buyMultButton! : skip.buyOneButton!;
+        Assert.False(button.Data.HasFlags(ViewFlags.Disabled));
+        Assert.Equal("currency_gem", button.Data.Record!.data.name);
+        int shown = button.Data.Record.amount;
+        int levels = multiple ? skip.SkipLevels : 1;
+        Assert.True(levels >= 1);
+
+        _bed.Run(skip.RequestSkipLevels(levels));
+        Drive.Until(_bed.Host, () => _world.Opened(UIViewKeys.PopupContainerSmall) is null);
+        Fetch();
+
+        Assert.Equal(shown, before - _bed.Inventory.GetCurrencyAmount("currency_gem").amount);
+        return shown;
+    }
 }

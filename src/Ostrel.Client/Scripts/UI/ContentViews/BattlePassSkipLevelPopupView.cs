@@ -78,14 +78,13 @@ public sealed class BattlePassSkipLevelPopupView : Component, IUIContentView
         int current = _battlePass.GetCurrentLevel();
         int max = _battlePass.GetMaxLevel();
         int owned = _inventory?.GetCurrencyAmount(constants?.battlePassXPType).amount ?? 0;
-        float rate = constants?.battlePassLevelUpCostAmount ?? 0f;
         string? costType = constants?.battlePassLevelUpCostType;
         int held = _inventory?.GetCurrencyAmount(costType).amount ?? 0;
 
         int target = Math.Clamp(current + multipleLevels, current, Math.Max(current, max));
         _skipLevels = target - current;
-        int one = Price(rate, _battlePass.GetNextLevelXpCost() - owned);
-        int multiple = Price(rate, _battlePass.GetLevelXpCost(target) - owned);
+        int one = Price(constants, _battlePass.GetNextLevelXpCost() - owned);
+        int multiple = Price(constants, _battlePass.GetLevelXpCost(target) - owned);
         Prices = (one, multiple);
 
         var oneView = new CurrencyViewData(CurrencyRecord.Create(costType, one, -1));
@@ -110,7 +109,8 @@ public sealed class BattlePassSkipLevelPopupView : Component, IUIContentView
         Prices = default;
     }
 
-    // The rate as written in the data (decimal, so 0.1 x 30 is 3, not a hair above it); a player already past the
-    // cost (at the last level) pays nothing rather than a negative price.
-    private static int Price(float rate, int missingXp) => Math.Max(0, (int)Math.Ceiling((decimal)rate * missingXp));
+    // The same price the back end takes for the XP it credits; a player already past the cost (at the last level)
+    // pays nothing.
+    private static int Price(ConstantData? constants, int missingXp) =>
+        (int)Math.Min(int.MaxValue, constants?.BattlePassXpPrice(missingXp) ?? 0);
 }

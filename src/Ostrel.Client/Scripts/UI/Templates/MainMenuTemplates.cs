@@ -10,6 +10,8 @@ using Tasks.UI;
 using UI.Popup;
 using UI.Shared;
 using UI.Views.MainMenu;
+using UI.Widgets.Animations;
+using UI.Widgets.Generic;
 using UI.Widgets.Heroes;
 using UI.Widgets.Matchmaking;
 using UI.Widgets.UserLevels;
@@ -43,6 +45,7 @@ public static class MainMenuTemplates
         (MenuButtonType.Mailbox, LevelUnlockType.Mailbox, "ui_mailbox"),
         (MenuButtonType.MainMenuMore, LevelUnlockType.More, "ui_more"),
     ];
+    public const float MatchEndFadeSeconds = 0.3f;
 
     public static void Register(ContentRegistry registry)
     {
@@ -61,6 +64,7 @@ public static class MainMenuTemplates
         rect.SizeDelta = Vector2.Zero;
         owner.AddComponent<Canvas>();
         owner.AddComponent<CanvasHitTester>();
+        TemplateParts.ScaleWithScreen(owner);
         var view = new MainMenuView
         {
             heroPanel = HeroPanel(rect, "HeroPanel", new Vector2(0.5f, 0.5f), Vector2.Zero),
@@ -150,6 +154,12 @@ public static class MainMenuTemplates
         });
         view.matchResultsPanel = (MatchResultsPanelWidget)results.Owner.AddComponent(new MatchResultsPanelWidget());
         Caption(TemplateParts.CaptionedButton(rect.Transform, CloseButtonName, new Vector2(0.5f, 0f), new Vector2(0, 40), "ui_continue", TemplateParts.AcceptColor, view.CloseMatchEndDialog));
+        // The view clears the content's alpha when created; the screen fades in once it is shown.
+        var fader = new Fader { cg = view.containerCG, duration = MatchEndFadeSeconds };
+        root.AddComponent(fader);
+        var shown = new GOEnabledEventTrigger();
+        shown.onEnable!.AddTemplateListener(fader.FadeIn);
+        root.AddComponent(shown);
         root.AddComponent(view);
         return root;
     }
