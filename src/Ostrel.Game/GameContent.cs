@@ -27,8 +27,10 @@ public static class GameContent
         PurchasePopupTemplates.Register(registry);
         AccountPopupTemplates.Register(registry);
         TooltipTemplates.Register(registry);
+        IconTemplates.Register(registry);
         TutorialTemplates.Register(registry);
         TutorialPageTemplates.Register(registry);
+        TutorialPageTemplates.RegisterBodiesOfBoundData(registry);
         HeroPopupTemplates.Register(registry);
         HeroScreenTemplates.Register(registry);
         HeroCatwalkTemplates.Register(registry);

@@ -33,6 +33,8 @@ internal sealed class BootBed : IDisposable
     private readonly ServiceContext _seams = new();
     private readonly string _discoveryBefore = DiscoveryUtils.DiscoveryURL;
     private readonly string _stagingBefore = DiscoveryUtils.StagingRestRoot;
+    // The start-up sets the content address from the configuration the back end answers.
+    private readonly string _cdnBefore = global::Services.Implementation.ContentCDN.URL;
 
     public BootBed(bool localBackEnd = true, Action<Ostrel.Backend.LocalBackEndOptions>? configure = null)
     {
@@ -235,6 +237,7 @@ internal sealed class BootBed : IDisposable
         global::Commands.VRServiceRequestHandler.ClientVersionFailureHandler = null;
         DiscoveryUtils.DiscoveryURL = _discoveryBefore;
         DiscoveryUtils.StagingRestRoot = _stagingBefore;
+        global::Services.Implementation.ContentCDN.URL = _cdnBefore;
         DiscoveryUtils.region = string.Empty;
         DeeplinkData.serverIp = null;
         OstrelPlatformManager.Instance = new OstrelPlatformManager("1.2.3");

@@ -100,6 +100,20 @@ public sealed class TutorialPageTests : IDisposable
     }
 
     [Fact]
+    public void The_bodies_of_the_bound_data_are_made_for_the_rows_it_names_when_asked_for_and_no_other_key_is_answered()
+    {
+        TutorialPageTemplates.RegisterBodiesOfBoundData(_world.Host.Content.Registry);
+        TestLocale.Use(("ui_tutorial_inventory_body", "Your bag."));
+
+        TutorialPageView view = Open(TutorialPage.Inventory);
+
+        SceneObject body = Assert.IsType<SceneObject>(view.Body);
+        Assert.True(view.container!.ActiveSelf);
+        Assert.Equal("Your bag.", body.Transform.FindChild(TutorialPageTemplates.BodyTextName)!.Owner.GetComponent<TextLabel>()!.Text);
+        Assert.Null(_world.Loader.InstantiatePrefab("ui/tutorial_page_nobody_named", _world.ContextView.Transform, resetScale: true));
+    }
+
+    [Fact]
     public void An_empty_body_key_hides_the_container()
     {
         TutorialPageView view = Open(TutorialPage.Heroes);

@@ -4,6 +4,7 @@ using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Text;
+using Ostrel.Services;
 using Qo.StaticData;
 using Tasks.UI;
 using UI.Views.Tutorial;
@@ -41,6 +42,16 @@ public static class TutorialPageTemplates
         }
     }
 
+    /// <summary>
+    /// Answers the body key of any page row of the static data in use when the body is asked for, with that row's
+    /// text body: the game's static data arrives after start-up, from the back end or the cache, and may change.
+    /// </summary>
+    public static void RegisterBodiesOfBoundData(ContentRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        registry.RegisterWhere(key => BoundRow(key) is not null, key => BuildBody(key, BoundRow(key)?.name ?? string.Empty));
+    }
+
     public static SceneObject Build()
     {
         SceneObject root = SceneObject.CreateTemplate(UIViewKeys.PageContentTutorial);
@@ -72,4 +83,7 @@ public static class TutorialPageTemplates
         text.Owner.AddComponent<Localization.OstrelLocalizeText>();
         return root;
     }
+
+    private static TutorialPageData? BoundRow(string key) =>
+        key.Length == 0 ? null : ServiceLocator<IStaticData>.Resolve()?.TutorialPages.Values.FirstOrDefault(p => p?.tutorialPrefab == key);
 }

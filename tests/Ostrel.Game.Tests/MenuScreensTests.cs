@@ -1,0 +1,223 @@
+using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui;
+using Ostrel.Services;
+using Ostrel.TestSupport;
+using Tasks.Scenes;
+using UI.ContentViews;
+using UI.Popup;
+using UI.Shared;
+using UI.StateMachine;
+using UI.Templates;
+using UI.Views;
+using UI.Views.Blacksmith;
+using UI.Views.MainMenu;
+using UI.Widgets.Events;
+
+namespace Ostrel.Game.Tests;
+
+/// <summary>
+/// Every screen the main menu reaches, opened in the real game as a player who owns a hero presses its button with
+/// the mouse: the screen shows in its slot, no error popup opens, the console shows no exception, error or missing
+/// template, and its back button returns to the menu.
+/// </summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlayer>
+{
+    /// <summary>A row per button: the menu's own buttons, then its navigation buttons.</summary>
+    private static readonly MenuScreen[] Screens =
+    [
+        new("play", UISlot.Main, MenuScreen.OnMenu(MainMenuTemplates.PlayButtonName), MenuScreen.Shows<MainMenuMatchmakingView>(),
+            MenuScreen.OwnButton(MainMenuTemplates.LeaveButtonName)),
+        new("leaderboard panel", UISlot.Main, MenuScreen.OnMenu(MainMenuPageTemplates.ShowButtonName, menu => Leaderboard(menu)),
+            MenuScreen.Shows<LeaderboardsView>(), MenuScreen.ContainerBack),
+        new("featured daily event", UISlot.Top, FeaturedEvent(MenuPlayer.DailyEvent), MenuScreen.Shows<SingleEventView>(),
+            MenuScreen.OwnButton(MainMenuPageTemplates.CloseButtonName)),
+        new("featured world event", UISlot.Main, FeaturedEvent(MenuPlayer.WorldEvent), MenuScreen.Shows<WorldEventContainerView>(), MenuScreen.ContainerBack),
+        new("heroes", UISlot.Main, MenuScreen.OnBar(MenuButtonType.Heroes), MenuScreen.Shows<HeroesListView>(), MenuScreen.ContainerBack),
+        new("inventory", UISlot.Main, MenuScreen.OnBar(MenuButtonType.Inventory), MenuScreen.Shows<InventoryView>(), MenuScreen.ContainerBack),
+        new("blacksmith", UISlot.Main, MenuScreen.OnBar(MenuButtonType.Blacksmith), MenuScreen.Shows<BlacksmithView>(), MenuScreen.ContainerBack),
+        new("shop", UISlot.Main, MenuScreen.OnBar(MenuButtonType.Shop), MenuScreen.Shows<ShopContainerView>(), MenuScreen.ContainerBack),
+        new("battle pass", UISlot.Main, MenuScreen.OnBar(MenuButtonType.BattlePass), MenuScreen.Shows<BattlePassView>(), MenuScreen.ContainerBack),
+        new("achievements", UISlot.Main, MenuScreen.OnBar(MenuButtonType.Achievements), MenuScreen.Shows<QuestBookContainerView>(), MenuScreen.ContainerBack),
+        new("profile", UISlot.Main, MenuScreen.OnBar(MenuButtonType.PlayerProfile), MenuScreen.Shows<PlayerProfileContainerView>(), MenuScreen.ContainerBack),
+        new("mailbox", UISlot.Main, MenuScreen.OnBar(MenuButtonType.Mailbox), MenuScreen.Shows<MailboxView>(), MenuScreen.ContainerBack),
+        new("more", UISlot.Main, MenuScreen.OnBar(MenuButtonType.MainMenuMore), MenuScreen.Shows<MainMenuMoreView>(), MenuScreen.ContainerBack),
+        new("hero unlock", UISlot.Main, MenuScreen.OnBar(MenuButtonType.HeroUnlock), MenuScreen.Shows<HeroUnlockView>(), MenuScreen.ContainerBack),
+        new("chat", UISlot.Main, MenuScreen.OnBar(MenuButtonType.Chat), MenuScreen.Shows<ChatContentView>(), MenuScreen.ContainerBack),
+    ];
+
+    private const string TutorialConfirmButton = "ButtonConfirm";
+
+    public static TheoryData<string> Buttons => new(Screens.Select(s => s.Name));
+
+    /// <summary>The screens among them that carry a navigation bar of tabs.</summary>
+    public static TheoryData<string> TabbedScreens => new("inventory", "blacksmith", "shop", "achievements", "profile");
+
+    [Theory]
+    [MemberData(nameof(Buttons))]
+    public void The_button_opens_its_screen_without_a_fault_and_its_back_button_returns_to_the_menu(string button)
+    {
+        MenuScreen screen = Screens.Single(s => s.Name == button);
+        using GameRoad road = GameRoad.StartHeadless(player.Folder, player.DiscoveryUrl);
+        using var console = new ConsoleWatch(road.Host);
+        MainMenuView menu = AtMenu(road, console);
+        Component opened = Open(road, console, screen, menu);
+        BackToMenu(road, console, screen, menu, opened);
+    }
+
+    [Theory]
+    [MemberData(nameof(TabbedScreens))]
+    public void Each_tab_of_the_screen_s_navigation_bar_shows_its_page_without_a_fault_and_the_screen_still_goes_back(string button)
+    {
+        MenuScreen screen = Screens.Single(s => s.Name == button);
+        using GameRoad road = GameRoad.StartHeadless(player.Folder, player.DiscoveryUrl);
+        using var console = new ConsoleWatch(road.Host);
+        MainMenuView menu = AtMenu(road, console);
+        Component opened = Open(road, console, screen, menu);
+
+        Component navbar = ScreenTabs.NavbarOf(opened);
+        IReadOnlyList<Ostrel.Engine.Ui.UiRect> tabs = ScreenTabs.Tabs(navbar);
+        Assert.True(tabs.Count > 0, button + "'s navigation bar shows no tab.");
+        var selected = new List<object>();
+        // From the last tab back to the first, so that every press moves the selection, the opening tab's too.
+        foreach (Ostrel.Engine.Ui.UiRect tab in tabs.Reverse())
+        {
+            road.Click(tab);
+            Settle(road);
+            AssertNoErrorPopup(road, console, "An error popup opened on a tab of " + button + ".");
+            console.AssertNone("on the tab " + tab.Owner.Transform.Parent?.Owner.Name + " of " + button);
+            object current = ScreenTabs.Current(navbar) ?? throw new InvalidOperationException("No tab of " + button + " is selected.");
+            Assert.DoesNotContain(current, selected);
+            selected.Add(current);
+            Assert.Same(opened, screen.Opened(road));
+        }
+
+        BackToMenu(road, console, screen, menu, opened);
+    }
+
+    /// <summary>The menu reached, its start-up popups closed, without a fault on the way.</summary>
+    private static MainMenuView AtMenu(GameRoad road, ConsoleWatch console)
+    {
+        MainMenuView menu = ToMenu(road);
+        console.AssertNone("on the way to the main menu");
+        return menu;
+    }
+
+    /// <summary>Presses the screen's button on the menu and checks it opens in its slot without a fault.</summary>
+    private static Component Open(GameRoad road, ConsoleWatch console, MenuScreen screen, MainMenuView menu)
+    {
+        string button = screen.Name;
+        road.Click(screen.Button(road, menu));
+        road.Until(() => screen.Opened(road) is not null || ErrorShown(road) || Tutorial(road) is not null, "the screen of " + button);
+        // A screen seen for the first time may show its tutorial page first: it opens without a fault and its
+        // confirm leads on to the screen, as a player reads it and goes on.
+        if (Tutorial(road) is { } tutorial)
+        {
+            Assert.Equal(UISlot.Tutorial, ServiceLocator<IUIStateMachine>.Resolve()!.CurrentSlot);
+            Settle(road);
+            console.AssertNone("while " + button + "'s tutorial page opened");
+            road.Click(GameRoad.Named(tutorial, TutorialConfirmButton));
+            road.Until(() => screen.Opened(road) is not null || ErrorShown(road), "the screen of " + button + " after its tutorial page");
+        }
+
+        AssertNoErrorPopup(road, console, "An error popup opened for " + button + ".");
+        Component opened = screen.Opened(road)!;
+        Assert.Equal(screen.Slot, ServiceLocator<IUIStateMachine>.Resolve()!.CurrentSlot);
+        // A few frames with the screen up, so that what it loads and asks for has come back.
+        Settle(road);
+        AssertNoErrorPopup(road, console, "An error popup opened on " + button + "'s screen.");
+        console.AssertNone("while " + button + "'s screen opened");
+        return opened;
+    }
+
+    /// <summary>Presses the screen's way back and checks the menu is all that is left, without a fault.</summary>
+    private static void BackToMenu(GameRoad road, ConsoleWatch console, MenuScreen screen, MainMenuView menu, Component opened)
+    {
+        string button = screen.Name;
+        road.Click(screen.Back(road, opened));
+        road.Until(() => screen.Opened(road) is null && MenuPlayer.StateMachineIsFree() || ErrorShown(road), "the main menu after " + button + "'s screen");
+        AssertNoErrorPopup(road, console, "An error popup opened on the way back from " + button + ".");
+        Assert.True(menu.Owner.ActiveInHierarchy);
+        Assert.True(road.SceneLoaded(SceneNames.MainMenu));
+        Settle(road);
+        console.AssertNone("on the way back from " + button + "'s screen");
+    }
+
+    /// <summary>The show button of the featured list's entry of the event, once the list holds it.</summary>
+    private static Func<GameRoad, MainMenuView, UiRect> FeaturedEvent(string eventName) => (road, menu) =>
+    {
+        EventPanelWidget? entry = null;
+        road.Until(() => (entry = FeaturedEntry(menu, eventName)) is not null, "the featured entry of " + eventName);
+        return GameRoad.Named(entry!, MainMenuPageTemplates.ShowButtonName);
+    };
+
+    private static EventPanelWidget? FeaturedEntry(MainMenuView menu, string eventName)
+    {
+        var panels = new List<EventPanelWidget>();
+        menu.Owner.GetComponentsInChildren(panels);
+        return panels.FirstOrDefault(p => p.Owner.ActiveInHierarchy && p.Owner.Name != MainMenuPageTemplates.LeaderboardPanelName && p.Data.Record?.Name == eventName);
+    }
+
+    private static MainMenuLeaderboardView Leaderboard(MainMenuView menu) =>
+        menu.Owner.GetComponentInChildren<MainMenuLeaderboardView>() ?? throw new InvalidOperationException("The menu has no leaderboard panel.");
+
+    /// <summary>Boots to the main menu of the player who owns a hero: no terms, no hero selection, the start-up mails closed.</summary>
+    private static MainMenuView ToMenu(GameRoad road)
+    {
+        road.Until(() => road.Find<MainMenuView>() is { Owner.ActiveInHierarchy: true }, "the main menu");
+        MainMenuView menu = road.Find<MainMenuView>()!;
+        // The start-up check runs a frame after the menu starts; the panel's leaderboard comes from the back end.
+        road.Until(() => Leaderboard(menu).Leaderboard is not null, "the menu's leaderboard panel");
+        Settle(road);
+        // The priority mails the start-up shows, one after the other, closed as a player closes them.
+        while (road.Find<SingleMailPopupView>() is { Owner.ActiveInHierarchy: true } mail)
+        {
+            road.Click(GameRoad.Named(mail, MailTemplates.CloseButtonName));
+            road.Until(() => !SceneObject.IsLive(mail.Owner) || !mail.Owner.ActiveInHierarchy, "the priority mail closed");
+            Settle(road);
+        }
+
+        IUIStateMachine ui = ServiceLocator<IUIStateMachine>.Resolve()!;
+        Assert.True(MenuPlayer.StateMachineIsFree(), "A view opened at the start of the menu of a player who owns a hero: slot " + ui.CurrentSlot
+            + ", view " + ui.CurrentViewId + ", animating " + ui.IsAnimating + ", views " + string.Join(", ", OpenViews(road)));
+        Assert.Equal(0, road.TermsPromptsSeen);
+        Assert.Null(road.Find<HeroSelectionView>());
+        return menu;
+    }
+
+    private static IEnumerable<string> OpenViews(GameRoad road)
+    {
+        var views = new List<Component>();
+        road.Host.Scenes.FindAll(views);
+        return views.Where(v => v is UI.IUIView or UI.IUIContentView && v.Owner.ActiveInHierarchy).Select(v => v.GetType().Name + "@" + v.Owner.Name);
+    }
+
+    private static UI.Views.Tutorial.TutorialPageView? Tutorial(GameRoad road) =>
+        road.Find<UI.Views.Tutorial.TutorialPageView>() is { Owner.ActiveInHierarchy: true } page ? page : null;
+
+    /// <summary>Fails with the popup's texts and the console's faults when an error popup is open.</summary>
+    private static void AssertNoErrorPopup(GameRoad road, ConsoleWatch console, string what)
+    {
+        if (road.Find<ErrorPopupView>() is { } popup)
+        {
+            var labels = new List<Ostrel.Engine.Ui.Text.TextLabel>();
+            popup.Owner.GetComponentsInChildren(labels);
+            Assert.Fail(what + " " + string.Join(" | ", labels.Select(l => l.Text)) + "\n" + string.Join("\n", console.Faults())
+                + "\n" + string.Join("\n", road.Lines().Where(l => System.Text.RegularExpressions.Regex.IsMatch(l, " [45]\\d\\d "))));
+        }
+    }
+
+    private static bool ErrorShown(GameRoad road) => road.Find<ErrorPopupView>() is not null;
+
+    // Frames over a tenth of a second of the wall clock, the headless clock following it.
+    private static void Settle(GameRoad road)
+    {
+        DateTime end = DateTime.UtcNow.AddMilliseconds(100);
+        int frames = 0;
+        while (frames < 10 || DateTime.UtcNow < end)
+        {
+            road.Frame();
+            frames++;
+        }
+    }
+}
