@@ -98,8 +98,8 @@ public sealed partial class ClientTextKeysTests
 
     /// <summary>
     /// The keys the store, the battle pass, the quest book, the profile and the events build from rows of the static
-    /// data: a store category's tab and title, a store row's name, amount title and description, a quest's name with
-    /// its description, objective and statistic, each battle-pass table's name, an event's metric and linked shop.
+    /// data: a store category's tab and title, a store row's name, amount title and description, a quest's and an achievement's name
+    /// with its description, objective and statistic, an achievement group's tab, each battle-pass table's name, an event's metric and linked shop.
     /// </summary>
     [Fact]
     public void Every_key_the_screens_build_from_the_static_data_has_an_English_entry()
@@ -116,6 +116,15 @@ public sealed partial class ClientTextKeysTests
         foreach (JsonNode? row in data["quest"]!.AsArray())
         {
             if ((string?)row!["uiStringKey"] is { Length: > 0 } key)
+            {
+                keys.AddRange([key, key + "_desc", key + "_objective", key + "_stat"]);
+            }
+        }
+
+        foreach (JsonNode? row in data["achievement"]!.AsArray())
+        {
+            keys.Add("ui_achievements_" + (string)row!["subcategory"]!);
+            if ((string?)row["uiStringKey"] is { Length: > 0 } key)
             {
                 keys.AddRange([key, key + "_desc", key + "_objective", key + "_stat"]);
             }

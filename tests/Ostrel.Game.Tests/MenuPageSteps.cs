@@ -3,6 +3,7 @@ using UI.Popup;
 using UI.Templates;
 using UI.Views;
 using UI.Views.MainMenu;
+using UI.Views.Tutorial;
 
 namespace Ostrel.Game.Tests;
 
@@ -37,7 +38,27 @@ internal static class MenuPageSteps
             "the main menu's " + button + " button unlocked");
         ScreenChecks.UntilReady(road, rect, "the main menu's " + button + " button");
         road.Click(rect);
-        road.Until(() => road.Find<T>() is not null, "the page of the " + button + " button");
+        return Page<T>(road, "the page of the " + button + " button");
+    }
+
+    /// <summary>Waits for the page's view, confirming the tutorial pages that a first visit shows before it.</summary>
+    public static T Page<T>(GameRoad road, string what)
+        where T : Ostrel.Engine.Scenes.Component
+    {
+        for (int tutorials = 0; road.Find<T>() is null; tutorials++)
+        {
+            Assert.True(tutorials < 4, what + ": tutorial pages keep opening");
+            road.Until(() => road.Find<T>() is not null || road.Find<TutorialPageView>() is not null, what);
+            if (road.Find<TutorialPageView>() is { } tutorial)
+            {
+                UiRect confirm = GameRoad.Named(tutorial, "ButtonConfirm");
+                ScreenChecks.UntilReady(road, confirm, what + ": the tutorial's confirm button");
+                ScreenChecks.Pressable(road.Host, confirm, what + ": the tutorial's confirm button");
+                road.Click(confirm);
+                road.Until(() => !tutorial.IsAlive || !tutorial.Owner.ActiveInHierarchy, what + ": the tutorial closed");
+            }
+        }
+
         return road.Find<T>()!;
     }
 }

@@ -56,6 +56,8 @@ public sealed class SettingsPageTests
             page.shadowsToggle!, page.msaaToggle!, page.softShadowToggle!, page.bloomToggle!, page.gfxDetailsToggle!, page.postProcessingToggle!, page.throttleGPUToggle! })
         {
             Assert.NotEmpty(option.Toggles);
+            // The chosen option alone shows its mark.
+            Assert.Equal([option.value], option.Toggles.Select((t, i) => (t, i)).Where(p => p.t.Checkmark is { Enabled: true }).Select(p => p.i));
             foreach (Toggle toggle in option.Toggles)
             {
                 ScreenChecks.Pressable(road.Host, UiRect.Of(toggle.Owner), "the option \"" + option.Owner.Name + "\"");

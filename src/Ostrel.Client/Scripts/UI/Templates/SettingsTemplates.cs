@@ -112,6 +112,8 @@ public static class SettingsTemplates
         Image face = TemplateParts.Fill(option, TemplateParts.PanelColor);
         Image mark = TemplateParts.Fill(TemplateParts.Stretched(option.Transform, "Checkmark"), TemplateParts.AcceptColor);
         mark.PointerTarget = false;
+        // Shown only while its option is chosen: a copied option starts off, and the toggle shows its mark when on.
+        mark.Enabled = false;
         var toggle = new Toggle { TargetGraphic = face, Checkmark = mark };
         option.Owner.AddComponent(toggle);
         TextLabel label = TemplateParts.Label(TemplateParts.Stretched(option.Transform, "Label", 6, 6), 28, HorizontalTextAlignment.Center);
