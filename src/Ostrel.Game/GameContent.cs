@@ -50,6 +50,7 @@ public static class GameContent
         BlacksmithTemplates.Register(registry);
         ShopTemplates.Register(registry);
         PlayerProfileTemplates.Register(registry);
+        SettingsTemplates.Register(registry);
         RealmPopupTemplates.Register(registry);
         MapContent.Register(registry);
         global::UI.Realm.RealmUIView.RegisterTemplate(registry);

@@ -87,4 +87,22 @@ public sealed class OstrelLocalizeTextTests : IDisposable
 
         Assert.Equal("QUIT IT", localize.TextComponent!.Text);
     }
+
+    /// <summary>
+    /// A copy of an object shown already (a loaded template a list then copies) translates the key again, not the
+    /// translation it copied: "quit it" read as a key would show "quit it" in the other casing or the missing key.
+    /// </summary>
+    [Theory]
+    [InlineData("ui_quit", false, "quit it")]
+    [InlineData("ui_dialog_ok", true, "OK")]
+    public void A_copy_of_a_shown_label_translates_its_key_not_the_shown_text(string key, bool uppercase, string shown)
+    {
+        OstrelLocalizeText localize = Build("label", key, uppercase);
+        localize.Localize(key);
+
+        SceneObject copy = SceneObject.Clone(localize.Owner, _test.Host);
+
+        Assert.Equal(uppercase ? shown.ToUpperInvariant() : shown, copy.GetComponent<TextLabel>()!.Text);
+        Assert.DoesNotContain(_log.Entries, e => e.Channel == QoLogChannel.LocKeyMissing);
+    }
 }

@@ -13,6 +13,9 @@ public sealed class OstrelLocalizeText : Component, IQoLogContext
     private bool _uppercase;
     private TextLabel? _textComponent;
 
+    // The key last shown; a copy of an object already localised keeps it, since its text is then the translation.
+    private string? _key;
+
     /// <summary>Whether the translated text is shown in capitals; set where the scene is built, before creation.</summary>
     public bool Uppercase
     {
@@ -31,6 +34,7 @@ public sealed class OstrelLocalizeText : Component, IQoLogContext
             return;
         }
 
+        _key = key;
         // An entry whose text is null shows nothing rather than its key.
         string text = LocalizationSystem.GetTranslatedText(key) ?? string.Empty;
         // Culture-independent, so a device culture such as Turkish never changes how a label is capitalised.
@@ -47,7 +51,7 @@ public sealed class OstrelLocalizeText : Component, IQoLogContext
             return;
         }
 
-        string key = _textComponent.Text;
+        string key = _key ?? _textComponent.Text;
         if (key.Length == 0)
         {
             QoLogSystem.Debug(QoLogChannel.Localization, this,

@@ -9,6 +9,7 @@ using Ostrel.Engine.Ui.Controls;
 using Ostrel.Engine.Ui.Layout;
 using Ostrel.Engine.Ui.Text;
 using Tasks.UI;
+using UI.Popup.Settings;
 using UI.Shared;
 using UI.Views;
 using UI.Views.MainMenu;
@@ -32,6 +33,7 @@ public static class MainMenuPageTemplates
     public const string UnlinkButtonName = "ButtonUnlink";
     public const string WipeButtonName = "ButtonWipe";
     public const string EnvironmentButtonName = "ButtonEnvironment";
+    public const string SettingsButtonName = "ButtonSettings";
     public const string LeaderboardPanelName = "LeaderboardPanel";
     public const string FeaturedEventsName = "FeaturedEvents";
     public const string QuestsName = "Quests";
@@ -62,7 +64,7 @@ public static class MainMenuPageTemplates
     public static SceneObject BuildMore()
     {
         (SceneObject root, UiRect rect) = TemplateParts.PageContent(UIViewKeys.PageContentMore);
-        UiRect column = TemplateParts.Anchored(rect.Transform, "Buttons", new Vector2(0.5f, 0.5f), new Vector2(600, 480));
+        UiRect column = TemplateParts.Anchored(rect.Transform, "Buttons", new Vector2(0.5f, 0.5f), new Vector2(600, 600));
         column.Owner.AddComponent(new ColumnLayoutGroup { Spacing = 20 });
         var view = new MainMenuMoreView
         {
@@ -75,6 +77,8 @@ public static class MainMenuPageTemplates
         view.unlinkAccountButton.GetComponent<Button>()!.OnClick.AddTemplateListener(view.UnlinkAccount);
         view.wipeAccountButton.GetComponent<Button>()!.OnClick.AddTemplateListener(view.UnlinkAccount);
         view.envSelectButton.GetComponent<Button>()!.OnClick.AddTemplateListener(view.RequestEnvironmentChange);
+        // The settings open inside this page's container, where the main menu's settings signal puts them.
+        ColumnButton(column, SettingsButtonName, SettingsViewBase.TitleKey, TemplateParts.PanelColor).AddComponent(new MenuButton { menuButtonType = MenuButtonType.Settings });
         root.AddComponent(view);
         return root;
     }

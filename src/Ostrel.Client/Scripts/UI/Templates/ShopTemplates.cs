@@ -157,7 +157,7 @@ public static class ShopTemplates
 
         UiRect info = TemplateParts.Anchored(rect.Transform, InfoButtonName, new Vector2(1f, 1f), new Vector2(56, 56), new Vector2(-8, -8));
         var tooltip = HeroScreenTemplates.Add(info.Owner, new StoreItemTooltipWidget());
-        (Button infoButton, _) = HeroScreenTemplates.Captioned(info, "?", TemplateParts.PanelColor);
+        (Button infoButton, _) = HeroScreenTemplates.Captioned(info, "ui_info", TemplateParts.PanelColor);
         infoButton.OnClick.AddTemplateListener(tooltip.ShowTooltip);
         owner.AddComponent(new StoreItemPanelWidget());
         return owner;
