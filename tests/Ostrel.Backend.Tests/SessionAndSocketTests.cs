@@ -162,6 +162,13 @@ public sealed class SessionAndSocketTests
         socket.Options.KeepAliveTimeout = TimeSpan.FromSeconds(5);
         await socket.ConnectAsync(new Uri("ws://127.0.0.1:" + backEnd.GlobalSocketPort + "/?jwt=" + client.Token), CancellationToken.None);
 
+        // A push reaches only sockets the back end has registered, which happens just after the handshake.
+        var registered = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (backEnd.Controls.OpenSockets(client.Uid, SocketChannel.Global) == 0 && DateTime.UtcNow < registered)
+        {
+            await Task.Delay(10, TestContext.Current.CancellationToken);
+        }
+
         await socket.SendAsync(Encoding.UTF8.GetBytes("{\"event\":\"ignored\"}"), WebSocketMessageType.Text, true, CancellationToken.None);
         await backEnd.Controls.PushTextAsync(client.Uid, SocketChannel.Global, "after pings");
         var buffer = new byte[64];

@@ -45,7 +45,8 @@ public static class PlayerState
     public static async Task<PushSocket> GlobalSocketAsync(LocalBackEnd backEnd, ApiClient client)
     {
         var socket = await PushSocket.ConnectAsync(backEnd.GlobalSocketPort, client.Token);
-        for (var i = 0; i < 500 && backEnd.Controls.OpenSockets(client.Uid, Sockets.SocketChannel.Global) == 0; i++)
+        var registered = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (backEnd.Controls.OpenSockets(client.Uid, Sockets.SocketChannel.Global) == 0 && DateTime.UtcNow < registered)
         {
             await Task.Delay(10);
         }
