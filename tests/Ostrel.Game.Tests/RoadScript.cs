@@ -1,0 +1,221 @@
+using System.Numerics;
+using Models;
+using Models.Implementation;
+using Ostrel.Engine.Input;
+using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui;
+using Ostrel.Services;
+using Qo.GameDataTypes;
+using Realm.Entities;
+using Tasks.Scenes;
+using UI.Input;
+using UI.Popup;
+using UI.Realm;
+using UI.StateMachine;
+using UI.Templates;
+using UI.Views;
+using UI.Views.MainMenu;
+using Util;
+
+namespace Ostrel.Game.Tests;
+
+/// <summary>
+/// What a player does on the road from the hero selection to the main menu after a match, a step at a time, with the
+/// checks of what the client shows at each; the headless and the window road run the same steps.
+/// </summary>
+internal static class RoadScript
+{
+    public const string Knight = "hero_knight";
+
+    /// <summary>3. Presses play on the knight's panel of the hero selection page with the mouse.</summary>
+    public static void PressPlay(GameRoad road)
+    {
+        HeroSelectionView selection = road.Find<HeroSelectionView>() ?? throw new InvalidOperationException("No hero selection page is open.");
+        Assert.Equal(UISlot.Main, StateMachine().CurrentSlot);
+        road.Until(() => ServiceLocator<IHeroes>.Resolve()!.GetInitialHeroes(false).Length > 0, "the starting heroes");
+        // The first starting hero is selected when the page opens: the knight.
+        road.Click(PlayButton(selection));
+    }
+
+    /// <summary>The play button of the selected hero's panel.</summary>
+    public static UiRect PlayButton(HeroSelectionView selection) => GameRoad.Named(selection, HeroScreenTemplates.PlayButtonName);
+
+    /// <summary>4. The lobby is joined and the matchmaking page shows until the realm can be entered.</summary>
+    public static void ToMatchmaking(GameRoad road) =>
+        road.Until(() => road.Find<MainMenuMatchmakingView>() is not null || road.SceneLoaded(SceneNames.Realm), "the matchmaking page");
+
+    /// <summary>4. The realm scene, the link and the HUD.</summary>
+    public static RealmUIView ToHud(GameRoad road)
+    {
+        road.Until(() => road.SceneLoaded(SceneNames.Realm), "the realm scene");
+        road.Until(() => road.Find<RealmUIView>() is not null, "the realm HUD");
+        road.Until(() => Hero() is not null && FirstSkillCell(road) is not null, "the hero and its skill bar");
+        return road.Find<RealmUIView>()!;
+    }
+
+    public static IClientRealm Realm() => ServiceLocator<IRealmInfos>.Resolve()?.GetActiveRealm() ?? throw new InvalidOperationException("No realm is active.");
+
+    public static IEntityView? Hero() => ServiceLocator<IRealmInfos>.Resolve()?.GetActiveRealm()?.LocalPlayerRealmState.Entity;
+
+    public static IUIStateMachine StateMachine() => ServiceLocator<IUIStateMachine>.Resolve() ?? throw new InvalidOperationException("No UI state machine is bound.");
+
+    /// <summary>The HUD's first skill cell: the left mouse button's skill.</summary>
+    public static SkillCell? FirstSkillCell(GameRoad road)
+    {
+        var cells = new List<SkillCell>();
+        road.Host.Scenes.FindAll(cells);
+        return cells.OrderBy(c => c.Owner.Name, StringComparer.Ordinal).FirstOrDefault(c => c.Owner.ActiveInHierarchy);
+    }
+
+    /// <summary>5. Holds W and D until the hero has moved in the realm model, then lets go.</summary>
+    public static void Move(GameRoad road)
+    {
+        Vector3 start = Hero()!.RealmPosition;
+        road.Input.PressKey(Key.W);
+        road.Input.PressKey(Key.D);
+        road.Until(() => Vector3.Distance(Hero()!.RealmPosition, start) > 1f, "the hero moves with W and D held");
+        road.Input.ReleaseKey(Key.W);
+        road.Input.ReleaseKey(Key.D);
+        road.Frame();
+    }
+
+    /// <summary>
+    /// 5. Clicks the left button on the ground beside the nearest enemy, walking towards it first with the keys while
+    /// it is far: the knight's first skill strikes the enemy nearest the cursor, so the order goes out, the hero
+    /// reaches the enemy and the skill cools down.
+    /// </summary>
+    public static void CastWithTheMouse(GameRoad road)
+    {
+        LocalPlayerSkillState skill = Realm().LocalPlayerRealmState.SkillStates![0];
+        road.Until(() => skill.SkillState == SkillState.ReadyToCast && NearestEnemy() is not null, "the first skill is ready and an enemy is in the realm");
+        road.Input.SetMousePresent(true);
+        road.Until(() =>
+        {
+            if (skill.SkillState is SkillState.CastPending or SkillState.Cooldown)
+            {
+                return true;
+            }
+
+            if (NearestEnemy() is not { } enemy || Hero() is not { } hero)
+            {
+                return false;
+            }
+
+            Vector3 enemyAt = enemy.VisualPosition.Ground();
+            bool far = Vector3.Distance(enemyAt, hero.VisualPosition.Ground()) > CloseEnough;
+            Steer(road, far ? MouseOver(road, enemyAt) - MouseOver(road, hero.VisualPosition.Ground()) : Vector2.Zero);
+            if (!far)
+            {
+                // The cursor a step off the enemy on the ground; a press and a release cast at the point under it.
+                road.Input.MoveMouse(MouseOver(road, enemyAt + new Vector3(0.5f, 0f, 0f)));
+                road.Frame();
+                road.Input.PressMouse(MouseButton.Left);
+                road.Frame();
+                road.Input.ReleaseMouse(MouseButton.Left);
+            }
+
+            return false;
+        }, "the first skill cast by the click beside an enemy");
+        Steer(road, Vector2.Zero);
+        road.Until(() => skill.SkillState == SkillState.Cooldown, "the first skill's cool-down");
+        road.Until(() => FirstSkillCell(road) is { SkillState: SkillState.Cooldown, cooldownText: { Owner.ActiveInHierarchy: true, Text.Length: > 0 } },
+            "the first skill cell shows its cool-down");
+    }
+
+    // Near enough that the enemy and the ground beside it are well inside the view.
+    private const float CloseEnough = 5f;
+
+    /// <summary>Holds the movement keys that point the way of the screen direction (y down); zero lets them all go.</summary>
+    private static void Steer(GameRoad road, Vector2 direction)
+    {
+        const float Dead = 8f;
+        SetKey(road, Key.D, direction.X > Dead);
+        SetKey(road, Key.A, direction.X < -Dead);
+        SetKey(road, Key.S, direction.Y > Dead);
+        SetKey(road, Key.W, direction.Y < -Dead);
+    }
+
+    private static void SetKey(GameRoad road, Key key, bool down)
+    {
+        if (down)
+        {
+            road.Input.PressKey(key);
+        }
+        else
+        {
+            road.Input.ReleaseKey(key);
+        }
+    }
+
+    /// <summary>The mouse point (from the top left) over a point of the world, through the realm camera.</summary>
+    public static Vector2 MouseOver(GameRoad road, Vector3 world)
+    {
+        Vector3 screen = CameraRig.Instance!.GameCamera!.WorldToScreenPoint(world);
+        return new Vector2(screen.X, road.Host.Screen.Height - screen.Y);
+    }
+
+    /// <summary>The enemy the hero could strike that is nearest the hero.</summary>
+    public static IEntityView? NearestEnemy()
+    {
+        IClientRealm realm = Realm();
+        if (Hero() is not { } hero)
+        {
+            return null;
+        }
+
+        IEntityView? best = null;
+        for (int i = 0; i < realm.Entities.Count; i++)
+        {
+            IEntityView view = realm.Entities[i];
+            if (TargetingUtility.enemiesCondition(view)
+                && (best is null || Vector3.Distance(view.VisualPosition, hero.VisualPosition) < Vector3.Distance(best.VisualPosition, hero.VisualPosition)))
+            {
+                best = view;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
+    /// 5. Presses Q, the third skill's key: a ready skill is cast (it leaves the ready state); one the hero cannot
+    /// cast yet (locked, short of mana) is ignored and sends nothing.
+    /// </summary>
+    public static void PressQ(GameRoad road)
+    {
+        LocalPlayerSkillState skill = Realm().LocalPlayerRealmState.SkillStates![2];
+        SkillState before = skill.SkillState;
+        road.Input.PressKey(Key.Q);
+        road.Frame();
+        road.Frame();
+        road.Input.ReleaseKey(Key.Q);
+        if (before == SkillState.ReadyToCast)
+        {
+            road.Until(() => skill.SkillState is SkillState.CastPending or SkillState.Cooldown, "the third skill cast with Q");
+        }
+        else
+        {
+            road.Frame();
+            road.Frame();
+            Assert.DoesNotContain(skill.SkillState, new[] { SkillState.CastPending, SkillState.Cooldown });
+        }
+    }
+
+    /// <summary>6. The match ends: the results are fetched and the match-end content shows in the Main slot.</summary>
+    public static MatchEndContentView ToMatchEnd(GameRoad road)
+    {
+        road.Until(() => road.Find<MatchEndContentView>() is { Data: not null }, "the match-end screen");
+        Assert.Equal(UISlot.Main, StateMachine().CurrentSlot);
+        return road.Find<MatchEndContentView>()!;
+    }
+
+    /// <summary>7. Leaves through the match-end screen's button, back to the main menu with its play button.</summary>
+    public static MainMenuView Leave(GameRoad road, MatchEndContentView end)
+    {
+        road.Click(GameRoad.Named(end, MainMenuTemplates.CloseButtonName));
+        road.Until(() => road.SceneLoaded(SceneNames.MainMenu) && !road.SceneLoaded(SceneNames.Realm), "the main-menu scene after the match");
+        road.Until(() => road.Find<MainMenuView>() is { } menu && GameRoad.Named(menu, MainMenuTemplates.PlayButtonName).Owner.ActiveInHierarchy,
+            "the main menu with its play button");
+        return road.Find<MainMenuView>()!;
+    }
+}
