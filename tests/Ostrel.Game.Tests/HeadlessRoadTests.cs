@@ -85,7 +85,9 @@ public sealed class HeadlessRoadTests
             Assert.True(road.Logged("Opening UDP connection to 127.0.0.1"));
             Assert.IsType<PCInputHandler>(ServiceLocator<IPlatform>.Resolve()!.device!.CreateInputHandler());
 
-            // 5. The keyboard and the mouse: W and D move the hero, a click beside an enemy casts the first skill, Q.
+            // 5. The keyboard and the mouse: a touch does nothing, W and D move the hero, a click beside an enemy casts
+            // the first skill, Q.
+            RoadScript.Touch(road);
             RoadScript.Move(road);
             RoadScript.CastWithTheMouse(road);
             RoadScript.PressQ(road);
@@ -129,13 +131,20 @@ public sealed class HeadlessRoadTests
                 road.Until(() => inventory.GetVO(id) is not null, "the inventory holding the looted item " + id);
             }
 
+            // The embedded realm: the adventure's row hosted by the client itself, played with the same script, left with
+            // the confirmation accepted, and its host shut down by its caller.
+            PlayEmbedded(road);
+
+            // The road ran in one boot: no complete reload started the client over.
+            Assert.False(road.Logged("[SceneService] ReloadToMain"), "The client reloaded on the road; the console is in " + road.SaveConsole());
+
             // Nothing left the machine: every connection was on the loopback, the seams recorded the road.
             Assert.NotEmpty(road.RemoteAddresses);
             Assert.All(road.RemoteAddresses, a => Assert.Equal("127.0.0.1", a));
             Assert.Empty(road.ErrorPopupsSeen);
             var analytics = (LocalAnalyticsClient)((OstrelAnalyticsService)ServiceLocator<IOstrelAnalyticsService>.Resolve()!).Client;
-            Assert.Contains(analytics.Events, e => e.Name == "main_menu_opened");
-            Assert.Contains(analytics.Events, e => e.Name == LoadGameSceneTask.SceneLoadedEvent);
+            Assert.All(new[] { "ftue_login_succesful", "main_menu_opened", "client_match_requested", LoadGameSceneTask.SceneLoadedEvent, "client_match_ended_received" },
+                name => Assert.Contains(analytics.Events, e => e.Name == name));
             var attribution = Assert.IsType<LocalAttributionSdk>(AttributionService.Sdk);
             Assert.Contains(attribution.Events, e => e.Name == AttributionService.MatchStartEvent);
             Assert.Contains(attribution.Events, e => e.Name == AttributionService.MatchEndEvent);
@@ -255,6 +264,45 @@ public sealed class HeadlessRoadTests
         Assert.False(File.Exists(folder.File(DesktopGame.BackEndDatabaseFileName)));
         Assert.Equal(GameOptions.DiscoveryBase(runner.DiscoveryUrl), ServiceLocator<IServiceAddressModel>.Resolve()!.apiRoot);
         Assert.True(ServiceLocator<IAccount>.Resolve()!.IsGuest);
+    }
+
+    /// <summary>
+    /// Starts the adventure in a realm the client hosts, moves and casts in it, leaves through the leave signal with
+    /// its confirmation accepted, and shuts the host down as its caller: the main menu is back and the realm thread gone.
+    /// </summary>
+    private static void PlayEmbedded(GameRoad road)
+    {
+        string? portBefore = Environment.GetEnvironmentVariable("PORT");
+        // The host reads its port from the process settings: a free one, so that nothing else on the machine answers.
+        Environment.SetEnvironmentVariable("PORT", FreePort.Pick().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            var service = (EmbeddedRealmService)ServiceLocator<IEmbeddedRealmService>.Resolve()!;
+            Task start = service.StartEmbeddedServer(ServiceLocator<Qo.StaticData.IStaticData>.Resolve()!.MatchInfos[RoadFixture.Adventure]);
+            RoadScript.ToHud(road);
+            road.Until(() => start.IsCompleted, "the embedded match start");
+            Assert.True(start.IsCompletedSuccessfully, start.Exception?.ToString());
+            Assert.True(ServiceLocator<IRealmInfos>.Resolve()!.IsActiveRealmEmbedded);
+            Thread realmThread = service.GetEmbeddedServer()!.RealmThread!;
+            Assert.Equal(Qo.RealmHost.Embedded.EmbeddedRealmContext.ThreadName, realmThread.Name);
+
+            RoadScript.Move(road);
+            RoadScript.CastWithTheMouse(road);
+
+            ServiceLocator<IVRDispatcher>.Resolve()!.RunTasks<RealmLeaveSignal, RealmLeaveSignalParams>(RealmLeaveSignalParams.ConfirmAndLoad);
+            road.Until(() => road.Find<UI.Shared.ConfirmWidget>() is { buttonPositive: not null }, "the leave confirmation");
+            road.Click(Ostrel.Engine.Ui.UiRect.Of(road.Find<UI.Shared.ConfirmWidget>()!.buttonPositive!.Owner));
+            road.Until(() => road.SceneLoaded(SceneNames.MainMenu) && !road.SceneLoaded(SceneNames.Realm), "the main menu after the embedded realm");
+            road.Until(() => road.Find<UI.Views.MainMenu.MainMenuView>() is not null, "the main menu view");
+
+            service.Shutdown();
+            Assert.Null(service.GetEmbeddedServer());
+            Assert.False(realmThread.IsAlive);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("PORT", portBefore);
+        }
     }
 
     // Off the test thread: the host made here later would hold the start's continuations.

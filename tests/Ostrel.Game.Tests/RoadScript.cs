@@ -67,6 +67,32 @@ internal static class RoadScript
         return cells.OrderBy(c => c.Owner.Name, StringComparer.Ordinal).FirstOrDefault(c => c.Owner.ActiveInHierarchy);
     }
 
+    /// <summary>
+    /// A touch on the ground beside the hero, held and let go, as a phone player would tap to move or attack: the
+    /// desktop's keyboard-and-mouse input takes no touch, so the hero stays and no skill is pressed.
+    /// </summary>
+    public static void Touch(GameRoad road)
+    {
+        IEntityView hero = Hero()!;
+        Vector3 start = hero.RealmPosition;
+        SkillState[] before = [.. Realm().LocalPlayerRealmState.SkillStates!.Select(s => s.SkillState)];
+        Vector2 point = MouseOver(road, hero.VisualPosition.Ground() + new Vector3(4f, 0f, 0f));
+        road.Input.TouchDown(0, point);
+        for (int i = 0; i < 20; i++)
+        {
+            road.Frame();
+        }
+
+        road.Input.TouchUp(0);
+        for (int i = 0; i < 60; i++)
+        {
+            road.Frame();
+        }
+
+        Assert.True(Vector3.Distance(start, Hero()!.RealmPosition) < 0.1f, "The hero moved after a touch: " + start + " to " + Hero()!.RealmPosition);
+        Assert.Equal(before, Realm().LocalPlayerRealmState.SkillStates!.Select(s => s.SkillState));
+    }
+
     /// <summary>5. Holds W and D until the hero has moved in the realm model, then lets go.</summary>
     public static void Move(GameRoad road)
     {
@@ -86,12 +112,11 @@ internal static class RoadScript
     /// </summary>
     public static void CastWithTheMouse(GameRoad road)
     {
-        LocalPlayerSkillState skill = Realm().LocalPlayerRealmState.SkillStates![0];
-        road.Until(() => skill.SkillState == SkillState.ReadyToCast && NearestEnemy() is not null, "the first skill is ready and an enemy is in the realm");
+        road.Until(() => Skill(0).SkillState == SkillState.ReadyToCast && NearestEnemy() is not null, "the first skill is ready and an enemy is in the realm");
         road.Input.SetMousePresent(true);
         road.Until(() =>
         {
-            if (skill.SkillState is SkillState.CastPending or SkillState.Cooldown)
+            if (Skill(0).SkillState is SkillState.CastPending or SkillState.Cooldown)
             {
                 return true;
             }
@@ -117,7 +142,7 @@ internal static class RoadScript
             return false;
         }, "the first skill cast by the click beside an enemy");
         Steer(road, Vector2.Zero);
-        road.Until(() => skill.SkillState == SkillState.Cooldown, "the first skill's cool-down");
+        road.Until(() => Skill(0).SkillState == SkillState.Cooldown, "the first skill's cool-down");
         road.Until(() => FirstSkillCell(road) is { SkillState: SkillState.Cooldown, cooldownText: { Owner.ActiveInHierarchy: true, Text.Length: > 0 } },
             "the first skill cell shows its cool-down");
     }
@@ -147,6 +172,9 @@ internal static class RoadScript
         }
     }
 
+    /// <summary>The local player's skill of the slot, as the realm model holds it now (a full state message replaces them).</summary>
+    public static LocalPlayerSkillState Skill(int slot) => Realm().LocalPlayerRealmState.SkillStates![slot];
+
     /// <summary>The mouse point (from the top left) over a point of the world, through the realm camera.</summary>
     public static Vector2 MouseOver(GameRoad road, Vector3 world)
     {
@@ -154,7 +182,7 @@ internal static class RoadScript
         return new Vector2(screen.X, road.Host.Screen.Height - screen.Y);
     }
 
-    /// <summary>The enemy the hero could strike that is nearest the hero.</summary>
+    /// <summary>The monster the hero could strike that is nearest the hero.</summary>
     public static IEntityView? NearestEnemy()
     {
         IClientRealm realm = Realm();
@@ -167,7 +195,7 @@ internal static class RoadScript
         for (int i = 0; i < realm.Entities.Count; i++)
         {
             IEntityView view = realm.Entities[i];
-            if (TargetingUtility.enemiesCondition(view)
+            if (view.EntityType == Qo.StaticData.EntityType.Monster && TargetingUtility.enemiesCondition(view)
                 && (best is null || Vector3.Distance(view.VisualPosition, hero.VisualPosition) < Vector3.Distance(best.VisualPosition, hero.VisualPosition)))
             {
                 best = view;
@@ -183,21 +211,20 @@ internal static class RoadScript
     /// </summary>
     public static void PressQ(GameRoad road)
     {
-        LocalPlayerSkillState skill = Realm().LocalPlayerRealmState.SkillStates![2];
-        SkillState before = skill.SkillState;
+        SkillState before = Skill(2).SkillState;
         road.Input.PressKey(Key.Q);
         road.Frame();
         road.Frame();
         road.Input.ReleaseKey(Key.Q);
         if (before == SkillState.ReadyToCast)
         {
-            road.Until(() => skill.SkillState is SkillState.CastPending or SkillState.Cooldown, "the third skill cast with Q");
+            road.Until(() => Skill(2).SkillState is SkillState.CastPending or SkillState.Cooldown, "the third skill cast with Q");
         }
         else
         {
             road.Frame();
             road.Frame();
-            Assert.DoesNotContain(skill.SkillState, new[] { SkillState.CastPending, SkillState.Cooldown });
+            Assert.DoesNotContain(Skill(2).SkillState, new[] { SkillState.CastPending, SkillState.Cooldown });
         }
     }
 
