@@ -15,8 +15,23 @@ public sealed class AlphaGroup : UiComponent
     }
 
     private bool _blocksPointer = true;
+    private bool _interactable = true;
 
-    public bool Interactable { get; set; } = true;
+    /// <summary>Whether controls below take input; a change shows at once on their tints.</summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value)
+            {
+                return;
+            }
+
+            _interactable = value;
+            RefreshControlsBelow();
+        }
+    }
 
     public bool BlocksPointer
     {
@@ -43,4 +58,38 @@ public sealed class AlphaGroup : UiComponent
     }
 
     internal override void Attach(UiRect rect, bool attach) => rect.GroupHere = attach ? this : null;
+
+    protected internal override void OnEnabled()
+    {
+        base.OnEnabled();
+        if (!_interactable)
+        {
+            RefreshControlsBelow();
+        }
+    }
+
+    protected internal override void OnDisabled()
+    {
+        base.OnDisabled();
+        if (!_interactable)
+        {
+            RefreshControlsBelow();
+        }
+    }
+
+    // A control's tint shows whether it takes input, which the groups above it decide as well as its own flag.
+    private void RefreshControlsBelow()
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+
+        var controls = new List<Controls.Selectable>();
+        Owner.GetComponentsInChildren(controls);
+        foreach (Controls.Selectable control in controls)
+        {
+            control.RefreshShownState();
+        }
+    }
 }

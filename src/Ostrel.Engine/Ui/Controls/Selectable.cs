@@ -165,6 +165,9 @@ public class Selectable : UiComponent, IPointerEnterReceiver, IPointerExitReceiv
         RefreshState(instant: true);
     }
 
+    /// <summary>Shows the state again after something above the control changed whether it takes input.</summary>
+    internal void RefreshShownState() => RefreshState(instant: false);
+
     /// <summary>Shows the current state on the target graphic.</summary>
     protected void RefreshState(bool instant)
     {

@@ -37,6 +37,7 @@ public static class HudTemplates
     public const float CellSize = 96f;
     public const float CellGap = 12f;
     public const float BottomMargin = 24f;
+    public const float HotKeyWidth = 52f;
 
     public static readonly string[] Keys =
     [
@@ -163,9 +164,11 @@ public static class HudTemplates
         cell.numChargesFill = fill;
         cell.numChargesText = TemplateParts.Label(TemplateParts.Stretched(charges.Transform, "Count"), 20f, HorizontalTextAlignment.Center);
 
-        UiRect hotKey = TemplateParts.Anchored(rect.Transform, "HotKey", new Vector2(0f, 0f), new Vector2(32f, 24f), new Vector2(4f, 4f));
+        // Wide enough for the desktop's mouse-button names ("Left", "Right") on one line beside the mana cost.
+        UiRect hotKey = TemplateParts.Anchored(rect.Transform, "HotKey", new Vector2(0f, 0f), new Vector2(HotKeyWidth, 24f), new Vector2(4f, 4f));
         cell.hotKey = hotKey.Owner;
         cell.hotkeyText = TemplateParts.Label(TemplateParts.Stretched(hotKey.Transform, "Text"), 18f, HorizontalTextAlignment.Left);
+        cell.hotkeyText.WordWrap = false;
 
         UiRect locked = TemplateParts.Stretched(rect.Transform, "Locked", 24f, 24f, 24f, 24f);
         TemplateParts.Fill(locked, LockColor).PointerTarget = false;

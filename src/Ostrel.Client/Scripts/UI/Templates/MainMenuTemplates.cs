@@ -7,6 +7,8 @@ using Ostrel.Engine.Ui.Text;
 using Tasks.UI;
 using UI.Popup;
 using UI.Views.MainMenu;
+using UI.Widgets.Animations;
+using UI.Widgets.Generic;
 using UI.Widgets.Heroes;
 using UI.Widgets.Matchmaking;
 using UI.Widgets.Users;
@@ -23,6 +25,7 @@ public static class MainMenuTemplates
     public const string LeaveButtonName = "ButtonLeave";
     public const string CloseButtonName = "ButtonClose";
     public const string UserLevelVfxName = "UserLevelVfx";
+    public const float MatchEndFadeSeconds = 0.3f;
 
     public static void Register(ContentRegistry registry)
     {
@@ -41,6 +44,7 @@ public static class MainMenuTemplates
         rect.SizeDelta = Vector2.Zero;
         owner.AddComponent<Canvas>();
         owner.AddComponent<CanvasHitTester>();
+        TemplateParts.ScaleWithScreen(owner);
         var view = new MainMenuView
         {
             heroPanel = HeroPanel(rect, "HeroPanel", new Vector2(0.5f, 0.5f), Vector2.Zero),
@@ -99,6 +103,12 @@ public static class MainMenuTemplates
         });
         view.matchResultsPanel = (MatchResultsPanelWidget)results.Owner.AddComponent(new MatchResultsPanelWidget());
         Caption(TemplateParts.CaptionedButton(rect.Transform, CloseButtonName, new Vector2(0.5f, 0f), new Vector2(0, 40), "ui_continue", TemplateParts.AcceptColor, view.CloseMatchEndDialog));
+        // The view clears the content's alpha when created; the screen fades in once it is shown.
+        var fader = new Fader { cg = view.containerCG, duration = MatchEndFadeSeconds };
+        root.AddComponent(fader);
+        var shown = new GOEnabledEventTrigger();
+        shown.onEnable!.AddTemplateListener(fader.FadeIn);
+        root.AddComponent(shown);
         root.AddComponent(view);
         return root;
     }

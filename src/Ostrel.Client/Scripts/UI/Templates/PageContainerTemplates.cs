@@ -52,6 +52,7 @@ public static class PageContainerTemplates
     public static SceneObject Build(string key, bool back, bool closes, bool placeholder)
     {
         SceneObject root = TemplateParts.CanvasRoot(key);
+        TemplateParts.ScaleWithScreen(root);
         var widget = new PageContainerWidget();
 
         UiRect background = TemplateParts.Stretched(root.Transform, "Background");

@@ -4,6 +4,7 @@ using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Controls;
 using Ostrel.Engine.Ui.Text;
+using UI.Animation;
 
 namespace UI.Templates;
 
@@ -27,6 +28,28 @@ internal static class TemplateParts
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasHitTester>();
         return root;
+    }
+
+    /// <summary>
+    /// The screen the code-built screens are laid out for: as high as the popups' reference height, in the 16:9 shape
+    /// of the game's windows. Every screen canvas is scaled to show that height, so a layout fits 1280 x 720 as it
+    /// fits 1920 x 1080 and stands at the same size as the popups over it.
+    /// </summary>
+    public static readonly Vector2 ReferenceScreen = new(2204, PopupScaler.DefaultReferenceHeight);
+
+    /// <summary>Scales a full-screen canvas with the screen's height against <see cref="ReferenceScreen"/>.</summary>
+    public static CanvasScaler ScaleWithScreen(SceneObject canvasObject)
+    {
+        ArgumentNullException.ThrowIfNull(canvasObject);
+        var scaler = new CanvasScaler
+        {
+            ScaleMode = CanvasScaleMode.ScaleWithScreenSize,
+            ReferenceResolution = ReferenceScreen,
+            // Matched by height: a wider window shows more of the scene beside the panels, never cuts them.
+            MatchWidthOrHeight = 1f,
+        };
+        canvasObject.AddComponent(scaler);
+        return scaler;
     }
 
     /// <summary>A page content template root that fills the page container's content area.</summary>
