@@ -128,7 +128,7 @@ internal sealed class GameRoad : IDisposable
     {
         DateTime end = DateTime.UtcNow + WallBound;
         int frames = 0;
-        while (!condition())
+        while (!Holds(condition, what))
         {
             if (DateTime.UtcNow > end || ++frames > FrameBound || Game.QuitRequested)
             {
@@ -138,6 +138,18 @@ internal sealed class GameRoad : IDisposable
             }
 
             Frame();
+        }
+    }
+
+    private bool Holds(Func<bool> condition, string what)
+    {
+        try
+        {
+            return condition();
+        }
+        catch (Exception e)
+        {
+            throw new InvalidOperationException("Waiting for " + what + " failed; the whole console is in " + SaveConsole(), e);
         }
     }
 

@@ -112,7 +112,7 @@ internal static class RoadScript
     /// </summary>
     public static void CastWithTheMouse(GameRoad road)
     {
-        road.Until(() => Skill(0).SkillState == SkillState.ReadyToCast && NearestEnemy() is not null, "the first skill is ready and an enemy is in the realm");
+        road.Until(() => Realm().LocalPlayerRealmState.SkillStates is { Length: > 0 } && Skill(0).SkillState == SkillState.ReadyToCast && NearestEnemy() is not null, "the first skill is ready and an enemy is in the realm");
         road.Input.SetMousePresent(true);
         road.Until(() =>
         {
@@ -173,7 +173,8 @@ internal static class RoadScript
     }
 
     /// <summary>The local player's skill of the slot, as the realm model holds it now (a full state message replaces them).</summary>
-    public static LocalPlayerSkillState Skill(int slot) => Realm().LocalPlayerRealmState.SkillStates![slot];
+    public static LocalPlayerSkillState Skill(int slot) =>
+        Realm().LocalPlayerRealmState.SkillStates?[slot] ?? throw new InvalidOperationException("The local player has no skills in the realm model.");
 
     /// <summary>The mouse point (from the top left) over a point of the world, through the realm camera.</summary>
     public static Vector2 MouseOver(GameRoad road, Vector3 world)
