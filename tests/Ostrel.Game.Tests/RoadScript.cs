@@ -116,13 +116,16 @@ internal static class RoadScript
         road.Input.SetMousePresent(true);
         road.Until(() =>
         {
-            if (Skill(0).SkillState is SkillState.CastPending or SkillState.Cooldown)
+            SkillState state = Skill(0).SkillState;
+            if (state == SkillState.Cooldown)
             {
                 return true;
             }
 
-            if (NearestEnemy() is not { } enemy || Hero() is not { } hero)
+            // A cast on its way is waited for; one the realm refused (its target gone) is tried again.
+            if (state != SkillState.ReadyToCast || NearestEnemy() is not { } enemy || Hero() is not { } hero)
             {
+                Steer(road, Vector2.Zero);
                 return false;
             }
 
@@ -140,9 +143,8 @@ internal static class RoadScript
             }
 
             return false;
-        }, "the first skill cast by the click beside an enemy");
+        }, "the first skill cast by a click beside an enemy and cooling down");
         Steer(road, Vector2.Zero);
-        road.Until(() => Skill(0).SkillState == SkillState.Cooldown, "the first skill's cool-down");
         road.Until(() => FirstSkillCell(road) is { SkillState: SkillState.Cooldown, cooldownText: { Owner.ActiveInHierarchy: true, Text.Length: > 0 } },
             "the first skill cell shows its cool-down");
     }
