@@ -33,8 +33,13 @@ internal static class RoadScript
         HeroSelectionView selection = road.Find<HeroSelectionView>() ?? throw new InvalidOperationException("No hero selection page is open.");
         Assert.Equal(UISlot.Main, StateMachine().CurrentSlot);
         road.Until(() => ServiceLocator<IHeroes>.Resolve()!.GetInitialHeroes(false).Length > 0, "the starting heroes");
-        // The first starting hero is selected when the page opens: the knight.
-        road.Click(PlayButton(selection));
+        // The first starting hero is selected when the page opens: the knight. Its play button lies in the window
+        // where the host lays the page out, and the press lands on it.
+        UiRect play = PlayButton(selection);
+        road.Until(() => play.Owner.ActiveInHierarchy, "the hero selection's play button");
+        ScreenChecks.UntilReady(road, play, "the hero selection's play button");
+        ScreenChecks.Pressable(road.Host, play, "the hero selection's play button");
+        road.Click(play);
     }
 
     /// <summary>The play button of the selected hero's panel.</summary>
@@ -114,6 +119,8 @@ internal static class RoadScript
     {
         road.Until(() => Realm().LocalPlayerRealmState.SkillStates is { Length: > 0 } && Skill(0).SkillState == SkillState.ReadyToCast && NearestEnemy() is not null, "the first skill is ready and an enemy is in the realm");
         road.Input.SetMousePresent(true);
+        // A monster that a few clicks beside did not make a target (a corpse, one out of reach) is passed over.
+        var tries = new Dictionary<Qo.DataTypes.UniqueId, int>();
         road.Until(() =>
         {
             SkillState state = Skill(0).SkillState;
@@ -122,8 +129,15 @@ internal static class RoadScript
                 return true;
             }
 
+            if (road.Frames % 300 == 0)
+            {
+                // What the wait sees, in the console a failed wait saves.
+                Qo.Logging.QoLogSystem.Info(Qo.Logging.QoLogChannel.App, "Road: first skill " + state + ", hero at " + Hero()?.VisualPosition
+                    + ", nearest monster " + NearestEnemy()?.EntityData.name + " at " + NearestEnemy()?.VisualPosition);
+            }
+
             // A cast on its way is waited for; one the realm refused (its target gone) is tried again.
-            if (state != SkillState.ReadyToCast || NearestEnemy() is not { } enemy || Hero() is not { } hero)
+            if (state != SkillState.ReadyToCast || NearestEnemy(tries) is not { } enemy || Hero() is not { } hero)
             {
                 Steer(road, Vector2.Zero);
                 return false;
@@ -140,6 +154,7 @@ internal static class RoadScript
                 road.Input.PressMouse(MouseButton.Left);
                 road.Frame();
                 road.Input.ReleaseMouse(MouseButton.Left);
+                tries[enemy.Id] = tries.GetValueOrDefault(enemy.Id) + 1;
             }
 
             return false;
@@ -186,7 +201,7 @@ internal static class RoadScript
     }
 
     /// <summary>The monster the hero could strike that is nearest the hero.</summary>
-    public static IEntityView? NearestEnemy()
+    public static IEntityView? NearestEnemy(IReadOnlyDictionary<Qo.DataTypes.UniqueId, int>? tries = null)
     {
         IClientRealm realm = Realm();
         if (Hero() is not { } hero)
@@ -199,6 +214,7 @@ internal static class RoadScript
         {
             IEntityView view = realm.Entities[i];
             if (view.EntityType == Qo.StaticData.EntityType.Monster && TargetingUtility.enemiesCondition(view)
+                && (tries is null || tries.GetValueOrDefault(view.Id) < 20)
                 && (best is null || Vector3.Distance(view.VisualPosition, hero.VisualPosition) < Vector3.Distance(best.VisualPosition, hero.VisualPosition)))
             {
                 best = view;
