@@ -44,8 +44,9 @@ public static class RealmArtScenes
         ArgumentNullException.ThrowIfNull(host);
         var root = new SceneObject(name, host);
         var ground = new SceneObject(GroundName, root.Transform);
-        ground.AddComponent<PrimitiveRenderer>().Color = GroundColor;
-        ground.GetComponent<PrimitiveRenderer>()!.Shape = PrimitiveShape.Plane;
+        PrimitiveRenderer surface = ground.AddComponent<PrimitiveRenderer>();
+        surface.Shape = PrimitiveShape.Plane;
+        surface.Color = GroundColor;
         ground.Transform.LocalPosition = new Vector3(width * 0.5f, 0f, height * 0.5f);
         ground.Transform.LocalScale = new Vector3(width, 1f, height);
 

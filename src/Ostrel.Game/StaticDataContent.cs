@@ -1,14 +1,14 @@
 using Ostrel.Engine.Frames;
 using Ostrel.Engine.Hosting;
+using Ostrel.Services;
 using Qo.StaticData;
 using UI.Templates;
-using Ostrel.Services;
-using Util;
 
 namespace Ostrel.Game;
 
 /// <summary>
-/// The content built from the static data (the back end's popups, the world map, the realms' art scenes), registered
+/// The content built from the static data (the back end's popups, the world map, the realms' art scenes, the units'
+/// models), registered
 /// again each time a different set of static data is in use: the data comes from the back end or the cache after start.
 /// </summary>
 public sealed class StaticDataContent
