@@ -85,12 +85,12 @@ public sealed class HeadlessRoadTests
             Assert.True(road.Logged("Opening UDP connection to 127.0.0.1"));
             Assert.IsType<PCInputHandler>(ServiceLocator<IPlatform>.Resolve()!.device!.CreateInputHandler());
 
-            // 5. The keyboard and the mouse: a touch does nothing, W and D move the hero, a click beside an enemy casts
-            // the first skill, Q.
-            RoadScript.Touch(road);
+            // 5. The keyboard and the mouse: W and D move the hero, a click beside an enemy casts the first skill, Q;
+            // a touch does nothing.
             RoadScript.Move(road);
             RoadScript.CastWithTheMouse(road);
             RoadScript.PressQ(road);
+            RoadScript.Touch(road);
 
             // 6. The match ends after its half minute: the results are fetched and the match-end screen shows.
             UI.Popup.MatchEndContentView end = RoadScript.ToMatchEnd(road);
@@ -277,6 +277,9 @@ public sealed class HeadlessRoadTests
         Environment.SetEnvironmentVariable("PORT", FreePort.Pick().ToString(System.Globalization.CultureInfo.InvariantCulture));
         try
         {
+            // From a settled main menu, as a player starts a match: its play button takes input again.
+            UI.Views.MainMenu.MainMenuView menu = road.Find<UI.Views.MainMenu.MainMenuView>()!;
+            ScreenChecks.UntilReady(road, GameRoad.Named(menu, UI.Templates.MainMenuTemplates.PlayButtonName), "the main menu's play button");
             var service = (EmbeddedRealmService)ServiceLocator<IEmbeddedRealmService>.Resolve()!;
             Task start = service.StartEmbeddedServer(ServiceLocator<Qo.StaticData.IStaticData>.Resolve()!.MatchInfos[RoadFixture.Adventure]);
             RoadScript.ToHud(road);

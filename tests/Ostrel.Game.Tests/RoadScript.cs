@@ -95,7 +95,12 @@ internal static class RoadScript
         }
 
         Assert.True(Vector3.Distance(start, Hero()!.RealmPosition) < 0.1f, "The hero moved after a touch: " + start + " to " + Hero()!.RealmPosition);
-        Assert.Equal(before, Realm().LocalPlayerRealmState.SkillStates!.Select(s => s.SkillState));
+        // Cool-downs run out and mana comes back meanwhile; what a touch must not do is cast.
+        SkillState[] after = [.. Realm().LocalPlayerRealmState.SkillStates!.Select(s => s.SkillState)];
+        for (int i = 0; i < before.Length; i++)
+        {
+            Assert.False(before[i] != SkillState.Cooldown && after[i] is SkillState.CastPending or SkillState.Cooldown, "A touch cast the skill of slot " + i + ".");
+        }
     }
 
     /// <summary>5. Holds W and D until the hero has moved in the realm model, then lets go.</summary>
@@ -133,7 +138,9 @@ internal static class RoadScript
             {
                 // What the wait sees, in the console a failed wait saves.
                 Qo.Logging.QoLogSystem.Info(Qo.Logging.QoLogChannel.App, "Road: first skill " + state + ", hero at " + Hero()?.VisualPosition
-                    + ", nearest monster " + NearestEnemy()?.EntityData.name + " at " + NearestEnemy()?.VisualPosition);
+                    + ", nearest monster " + NearestEnemy(tries)?.EntityData.name + " at " + NearestEnemy(tries)?.VisualPosition + " " + NearestEnemy(tries)?.LifeCycle
+                    + ", cursor " + OstrelInputManager.Instance?.CurrentCursorPosition + ", ground " + (TargetingUtility.GetTerrainHit(out Vector3 g) ? g.ToString() : "none")
+                    + ", tries " + tries.Count + ", input " + OstrelInputManager.Instance?.CurrentInputContext + "/" + OstrelInputManager.Instance?.CurrentCursorContext);
             }
 
             // A cast on its way is waited for; one the realm refused (its target gone) is tried again.
