@@ -30,9 +30,8 @@ internal static class MenuPageSteps
         road.Until(() => play.Owner.ActiveInHierarchy, "the hero selection's play button");
         ScreenChecks.UntilReady(road, play, "the hero selection's play button");
         road.Click(play);
-        MainMenuMatchmakingView matchmaking = ScreenSteps.Matchmaking(road);
-        ScreenChecks.UntilReady(road, GameRoad.Named(matchmaking, MainMenuTemplates.LeaveButtonName), "the leave button");
-        MainMenuView menu = ScreenSteps.LeaveToMainMenu(road, matchmaking);
+        LeaveJoinedMatch(road);
+        MainMenuView menu = road.Find<MainMenuView>()!;
         ScreenChecks.UntilReady(road, GameRoad.Named(menu, MainMenuTemplates.PlayButtonName), "the main menu's play button");
         return menu;
     }
@@ -90,6 +89,10 @@ internal static class MenuPageSteps
         {
             RoadScript.ToHud(road);
             ServiceLocator<Util.Dispatcher.IVRDispatcher>.Resolve()!.RunTasks<RealmLeaveSignal, RealmLeaveSignalParams>(RealmLeaveSignalParams.ImmediateLoad);
+            road.Until(() => road.SceneLoaded(SceneNames.MainMenu) && !road.SceneLoaded(SceneNames.Realm)
+                && road.Find<MainMenuView>() is { Owner.ActiveInHierarchy: true }, "the main-menu scene after the realm");
+            // The menu loaded again runs its start-up check, which offers the priority mails.
+            ClosePriorityMails(road);
         }
 
         road.Until(() => road.SceneLoaded(SceneNames.MainMenu) && !road.SceneLoaded(SceneNames.Realm)
