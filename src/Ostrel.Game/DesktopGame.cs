@@ -61,6 +61,9 @@ public sealed class DesktopGame : IDisposable
 
     public LocalAppStoreProducts StoreProducts { get; } = new();
 
+    /// <summary>The content built from the static data in use.</summary>
+    public StaticDataContent? StaticContent { get; private set; }
+
     public bool QuitRequested => Host.Application.QuitRequested;
 
     /// <summary>The per-user folder the options name, or the engine's default one.</summary>
@@ -145,6 +148,7 @@ public sealed class DesktopGame : IDisposable
         }
 
         GameContent.Register(Host);
+        StaticContent = StaticDataContent.Watch(Host);
         Host.Scenes.LoadSceneAsync(SceneConstants.InitScene, LoadSceneMode.Single);
     }
 

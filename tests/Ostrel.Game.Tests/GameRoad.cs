@@ -59,6 +59,14 @@ internal sealed class GameRoad : IDisposable
     public int Frames { get; private set; }
 
     private readonly HashSet<TermsOfUseView> _termsSeen = new();
+    private readonly HashSet<ErrorPopupView> _errorsSeen = new();
+    private readonly HashSet<string> _remoteAddresses = new(StringComparer.Ordinal);
+
+    /// <summary>The localisation keys of the error popups seen open, once each.</summary>
+    public List<string> ErrorPopupsSeen { get; } = new();
+
+    /// <summary>The remote ends of every TCP connection this process held on the frames sampled (the game's and its back end's).</summary>
+    public IReadOnlyCollection<string> RemoteAddresses => _remoteAddresses;
 
     /// <summary>Starts the game on the headless host over <paramref name="dataDirectory"/>.</summary>
     public static GameRoad StartHeadless(string dataDirectory, Uri? backEnd = null, Action<LocalBackEndOptions>? configureBackEnd = null)
@@ -120,16 +128,38 @@ internal sealed class GameRoad : IDisposable
     {
         DateTime end = DateTime.UtcNow + WallBound;
         int frames = 0;
-        while (!condition())
+        while (!Holds(condition, what))
         {
             if (DateTime.UtcNow > end || ++frames > FrameBound || Game.QuitRequested)
             {
                 IReadOnlyList<string> lines = Lines();
-                Assert.Fail("Not reached: " + what + " (after " + frames + " frames)\n" + string.Join("\n", lines.Skip(Math.Max(0, lines.Count - 60))));
+                Assert.Fail("Not reached: " + what + " (after " + frames + " frames; the whole console is in " + SaveConsole() + ")\n"
+                    + string.Join("\n", lines.Skip(Math.Max(0, lines.Count - 60))));
             }
 
             Frame();
         }
+    }
+
+    private bool Holds(Func<bool> condition, string what)
+    {
+        try
+        {
+            return condition();
+        }
+        catch (Exception e)
+        {
+            throw new InvalidOperationException("Waiting for " + what + " failed; the whole console is in " + SaveConsole(), e);
+        }
+    }
+
+    /// <summary>Writes the console so far to a file under the temporary folder and gives its path.</summary>
+    public string SaveConsole()
+    {
+        string path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ostrel-game-road-logs", Guid.NewGuid().ToString("N") + ".log");
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+        File.WriteAllLines(path, Lines());
+        return path;
     }
 
     public T? Find<T>() where T : Component => Host.Scenes.FindFirst<T>(includeInactive: false);
@@ -185,6 +215,17 @@ internal sealed class GameRoad : IDisposable
 
     private void Watch()
     {
+        if (ErrorPopupView.Instance is { } error && _errorsSeen.Add(error))
+        {
+            ErrorPopupsSeen.Add(error.LocalizationKey);
+        }
+
+        // Every tenth frame is enough to see each connection of the road, which lives for many frames.
+        if (Frames % 10 == 0)
+        {
+            _remoteAddresses.UnionWith(ProcessConnections.RemoteAddresses());
+        }
+
         if (Find<TermsOfUseView>() is { } terms && _termsSeen.Add(terms))
         {
             TermsPromptsSeen++;

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using CrashReport;
 using KYRSettings;
 using Models;
@@ -6,7 +7,9 @@ using Ostrel.Engine.Ui.Text;
 using Ostrel.Services;
 using Ostrel.TestSupport;
 using Services;
+using Services.Implementation;
 using Tasks;
+using OstrelAnalytics;
 using Tasks.Scenes;
 using UI.Input;
 using UI.Popup;
@@ -20,10 +23,12 @@ namespace Ostrel.Game.Tests;
 public sealed class HeadlessRoadTests
 {
     [Fact]
-    public void A_fresh_folder_logs_in_a_guest_caches_the_data_accepts_the_terms_once_and_a_second_start_reuses_all_of_it()
+    public void A_fresh_folder_logs_in_a_guest_plays_the_first_match_and_a_second_start_reuses_the_cache_and_the_guest()
     {
         using var folder = new RoadFolder();
-        using var backEnd = RoadBackEnd.Start(folder.File("road-backend.db"));
+        string fixture = RoadFixture.WriteInto(folder.Path);
+        using var backEnd = RoadBackEnd.Start(folder.File("road-backend.db"), fixture);
+        var database = new RoadDatabase(folder.File("road-backend.db"));
         long uid;
 
         using (GameRoad road = GameRoad.StartHeadless(folder.Path, backEnd.DiscoveryUrl))
@@ -57,16 +62,93 @@ public sealed class HeadlessRoadTests
             uid = account.UserId;
             Assert.Contains(backEnd.BackEnd.Controls.Journal, r => r.Path == "/user/post-login-data");
 
-            // 3. A new player owns no hero: the main menu opens the hero selection.
+            // 3. A new player owns no hero: the main menu opens the hero selection, and play on the knight picks it
+            // and asks at once for the match the matchmaking model picked: the adventure, first in the fixture's order.
             road.Until(() => road.Find<UI.Views.HeroSelectionView>() is not null, "the hero selection page");
+            Assert.Empty(database.HeroArchetypes(uid));
+            Assert.Equal(RoadFixture.Adventure, ServiceLocator<IMatchmaking>.Resolve()!.SelectedGameModeMatchName);
+            IReadOnlyDictionary<string, long> balancesBefore = database.Balances(uid);
+            int itemsBefore = database.ItemCount(uid);
+            RoadScript.PressPlay(road);
+            road.Until(() => backEnd.Requests("POST", "/lobby/").Count > 0, "the lobby join");
+            Assert.Contains(RoadScript.Knight, Assert.Single(backEnd.Requests("POST", "/hero/select/initial")).Body, StringComparison.Ordinal);
+            Assert.Equal([RoadScript.Knight], database.HeroArchetypes(uid));
 
-            // The desktop's choices: keyboard and mouse, the phone settings model, the desktop catalogue folder.
-            IPlatform platform = ServiceLocator<IPlatform>.Resolve()!;
-            Assert.IsType<PcDevicePlatform>(platform.device);
-            Assert.IsType<PCInputHandler>(platform.device!.CreateInputHandler());
-            Assert.IsType<MobileSettingsModel>(ServiceLocator<ISettings>.Resolve());
-            Assert.NotEmpty(backEnd.Requests("HEAD", "/cdn/StandaloneWindows64/"));
-            Assert.True(road.Logged("DID NOT find remote catalog '" + backEnd.BackEnd.RestRoot + "cdn/StandaloneWindows64/"));
+            // 4. The pings went to the back end's echo, the lobby of the adventure, the matchmaking page, the realm.
+            Assert.Equal("/lobby/" + RoadFixture.Adventure + "/add", Assert.Single(backEnd.Requests("POST", "/lobby/")).Path);
+            Dictionary<string, uint> pings = ServiceLocator<IRegionPings>.Resolve()!.finalResultPingTimesPerRegion;
+            Assert.NotEmpty(pings);
+            Assert.All(pings, p => Assert.InRange(p.Value, 0u, (uint)RegionPingsModel.MinValidPing));
+            RoadScript.ToMatchmaking(road);
+            RoadScript.ToHud(road);
+            Assert.NotEmpty(backEnd.Requests("GET", "/lobby/get"));
+            Assert.True(road.Logged("Opening UDP connection to 127.0.0.1"));
+            Assert.IsType<PCInputHandler>(ServiceLocator<IPlatform>.Resolve()!.device!.CreateInputHandler());
+
+            // 5. The keyboard and the mouse: W and D move the hero, a click beside an enemy casts the first skill, Q;
+            // a touch does nothing.
+            RoadScript.Move(road);
+            RoadScript.CastWithTheMouse(road);
+            RoadScript.PressQ(road);
+            RoadScript.Touch(road);
+
+            // 6. The match ends after its half minute: the results are fetched and the match-end screen shows.
+            UI.Popup.MatchEndContentView end = RoadScript.ToMatchEnd(road);
+            Assert.NotEmpty(backEnd.Requests("GET", "/matchmaking/get-last-match-ended"));
+
+            // 7. Leaving through the match-end screen: the realm left, the main menu, the user data fetched again.
+            int userFetches = backEnd.Requests("GET", "/user/").Count;
+            RoadScript.Leave(road, end);
+            Assert.NotEmpty(backEnd.Requests("POST", "/realm/leave"));
+            road.Until(() => backEnd.Requests("GET", "/user/").Count > userFetches, "the user data fetched again");
+            Assert.Equal(RoadScript.Knight, ServiceLocator<IHeroes>.Resolve()!.GetHeroRecord(ServiceLocator<IMatchmaking>.Resolve()!.SelectedHeroId)!.data.name);
+            Assert.Null(road.Find<UI.Views.HeroSelectionView>());
+
+            // At the back end: the knight, one finished match, and its rewards and loot credited to the balances,
+            // which the inventory model holds as well.
+            JsonNode results = Assert.Single(database.MatchResults(uid));
+            IReadOnlyDictionary<string, long> balancesAfter = database.Balances(uid);
+            var credited = new Dictionary<string, long>(StringComparer.Ordinal);
+            foreach (JsonNode? line in results["rewards"]!["currencies"]!.AsArray().Concat(results["loot"]!["currencies"]!.AsArray()))
+            {
+                string currency = line!["item"]!.GetValue<string>();
+                credited[currency] = credited.GetValueOrDefault(currency) + line["amount"]!.GetValue<long>();
+            }
+
+            Assert.NotEmpty(credited);
+            IInventory inventory = ServiceLocator<IInventory>.Resolve()!;
+            foreach ((string currency, long amount) in credited)
+            {
+                Assert.Equal(balancesBefore.GetValueOrDefault(currency) + amount, balancesAfter[currency]);
+                road.Until(() => inventory.GetCurrencyAmount(currency).amount == balancesAfter[currency], "the inventory holding " + currency);
+            }
+
+            JsonArray lootItems = results["loot"]!["items"]!.AsArray();
+            Assert.Equal(itemsBefore + lootItems.Count, database.ItemCount(uid));
+            foreach (JsonNode? item in lootItems)
+            {
+                var id = new Qo.DataTypes.UniqueId(item!["_id"]!.GetValue<long>());
+                road.Until(() => inventory.GetVO(id) is not null, "the inventory holding the looted item " + id);
+            }
+
+            // The embedded realm: the adventure's row hosted by the client itself, played with the same script, left with
+            // the confirmation accepted, and its host shut down by its caller.
+            PlayEmbedded(road);
+
+            // The road ran in one boot: no complete reload started the client over.
+            Assert.False(road.Logged("[SceneService] ReloadToMain"), "The client reloaded on the road; the console is in " + road.SaveConsole());
+
+            // Nothing left the machine: every connection was on the loopback, the seams recorded the road.
+            Assert.NotEmpty(road.RemoteAddresses);
+            Assert.All(road.RemoteAddresses, a => Assert.Equal("127.0.0.1", a));
+            Assert.Empty(road.ErrorPopupsSeen);
+            var analytics = (LocalAnalyticsClient)((OstrelAnalyticsService)ServiceLocator<IOstrelAnalyticsService>.Resolve()!).Client;
+            Assert.All(new[] { "ftue_login_succesful", "main_menu_opened", "client_match_requested", LoadGameSceneTask.SceneLoadedEvent, "client_match_ended_received" },
+                name => Assert.Contains(analytics.Events, e => e.Name == name));
+            var attribution = Assert.IsType<LocalAttributionSdk>(AttributionService.Sdk);
+            Assert.Contains(attribution.Events, e => e.Name == AttributionService.MatchStartEvent);
+            Assert.Contains(attribution.Events, e => e.Name == AttributionService.MatchEndEvent);
+            Assert.NotEmpty(road.Game.CrashReports.Breadcrumbs);
 
             // The push token is the local seam's, and the back end takes it.
             road.Until(() => backEnd.Requests("POST", "/push-notification/token/update").Count > 0, "the push token upload");
@@ -77,19 +159,23 @@ public sealed class HeadlessRoadTests
             Assert.False(road.Logged("/push-notification/token/update 400"));
         }
 
-        // 8. The second start over the same folder: the cached data, the same guest, no terms prompt.
+        // 8. The second start over the same folder: the cached data, the same guest, no terms prompt, no hero
+        // selection, the main menu.
         int downloads = backEnd.Requests("GET", "/public/game_data.zip").Count;
         using (GameRoad again = GameRoad.StartHeadless(folder.Path, backEnd.DiscoveryUrl))
         {
-            again.Until(() => again.SceneLoaded(SceneNames.MainMenu), "the main-menu scene of the second start");
+            again.Until(() => again.Find<UI.Views.MainMenu.MainMenuView>() is not null, "the main menu of the second start");
             Assert.Equal(downloads, backEnd.Requests("GET", "/public/game_data.zip").Count);
             Assert.Equal(uid, ServiceLocator<IAccount>.Resolve()!.UserId);
             Assert.True(ServiceLocator<IAccount>.Resolve()!.HasAcceptedTermsOfUse);
             Assert.Equal(0, again.TermsPromptsSeen);
-
-            // The guest still owns no hero, so the selection opens again until a hero is chosen.
-            again.Until(() => again.Find<UI.Views.HeroSelectionView>() is not null, "the hero selection page of the second start");
             Assert.False(again.Logged("!!!! Static Data CRC is empty"));
+            for (int i = 0; i < 30; i++)
+            {
+                again.Frame();
+            }
+
+            Assert.Null(again.Find<UI.Views.HeroSelectionView>());
         }
     }
 
@@ -178,6 +264,48 @@ public sealed class HeadlessRoadTests
         Assert.False(File.Exists(folder.File(DesktopGame.BackEndDatabaseFileName)));
         Assert.Equal(GameOptions.DiscoveryBase(runner.DiscoveryUrl), ServiceLocator<IServiceAddressModel>.Resolve()!.apiRoot);
         Assert.True(ServiceLocator<IAccount>.Resolve()!.IsGuest);
+    }
+
+    /// <summary>
+    /// Starts the adventure in a realm the client hosts, moves and casts in it, leaves through the leave signal with
+    /// its confirmation accepted, and shuts the host down as its caller: the main menu is back and the realm thread gone.
+    /// </summary>
+    private static void PlayEmbedded(GameRoad road)
+    {
+        string? portBefore = Environment.GetEnvironmentVariable("PORT");
+        // The host reads its port from the process settings: a free one, so that nothing else on the machine answers.
+        Environment.SetEnvironmentVariable("PORT", FreePort.Pick().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            // From a settled main menu, as a player starts a match: its play button takes input again.
+            UI.Views.MainMenu.MainMenuView menu = road.Find<UI.Views.MainMenu.MainMenuView>()!;
+            ScreenChecks.UntilReady(road, GameRoad.Named(menu, UI.Templates.MainMenuTemplates.PlayButtonName), "the main menu's play button");
+            var service = (EmbeddedRealmService)ServiceLocator<IEmbeddedRealmService>.Resolve()!;
+            Task start = service.StartEmbeddedServer(ServiceLocator<Qo.StaticData.IStaticData>.Resolve()!.MatchInfos[RoadFixture.Adventure]);
+            RoadScript.ToHud(road);
+            road.Until(() => start.IsCompleted, "the embedded match start");
+            Assert.True(start.IsCompletedSuccessfully, start.Exception?.ToString());
+            Assert.True(ServiceLocator<IRealmInfos>.Resolve()!.IsActiveRealmEmbedded);
+            Thread realmThread = service.GetEmbeddedServer()!.RealmThread!;
+            Assert.Equal(Qo.RealmHost.Embedded.EmbeddedRealmContext.ThreadName, realmThread.Name);
+
+            RoadScript.Move(road);
+            RoadScript.CastWithTheMouse(road);
+
+            ServiceLocator<IVRDispatcher>.Resolve()!.RunTasks<RealmLeaveSignal, RealmLeaveSignalParams>(RealmLeaveSignalParams.ConfirmAndLoad);
+            road.Until(() => road.Find<UI.Shared.ConfirmWidget>() is { buttonPositive: not null }, "the leave confirmation");
+            road.Click(Ostrel.Engine.Ui.UiRect.Of(road.Find<UI.Shared.ConfirmWidget>()!.buttonPositive!.Owner));
+            road.Until(() => road.SceneLoaded(SceneNames.MainMenu) && !road.SceneLoaded(SceneNames.Realm), "the main menu after the embedded realm");
+            road.Until(() => road.Find<UI.Views.MainMenu.MainMenuView>() is not null, "the main menu view");
+
+            service.Shutdown();
+            Assert.Null(service.GetEmbeddedServer());
+            Assert.False(realmThread.IsAlive);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("PORT", portBefore);
+        }
     }
 
     // Off the test thread: the host made here later would hold the start's continuations.

@@ -1,4 +1,12 @@
+using Models;
+using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Ui;
+using Ostrel.Services;
+using Qo.DataTypes;
+using Qo.StaticData;
+using Tasks;
+using Tasks.Scenes;
 using UI.Popup;
 using UI.Templates;
 using UI.Views;
@@ -22,11 +30,73 @@ internal static class MenuPageSteps
         road.Until(() => play.Owner.ActiveInHierarchy, "the hero selection's play button");
         ScreenChecks.UntilReady(road, play, "the hero selection's play button");
         road.Click(play);
-        MainMenuMatchmakingView matchmaking = ScreenSteps.Matchmaking(road);
-        ScreenChecks.UntilReady(road, GameRoad.Named(matchmaking, MainMenuTemplates.LeaveButtonName), "the leave button");
-        MainMenuView menu = ScreenSteps.LeaveToMainMenu(road, matchmaking);
+        LeaveJoinedMatch(road);
+        MainMenuView menu = road.Find<MainMenuView>()!;
         ScreenChecks.UntilReady(road, GameRoad.Named(menu, MainMenuTemplates.PlayButtonName), "the main menu's play button");
         return menu;
+    }
+
+    /// <summary>
+    /// Closes the priority mails the menu's start-up check shows, one after the other, as a player closes them. It
+    /// offers each unread priority mail of the mailbox once; a mail with attachments stays unread once closed, so the
+    /// welcome mail comes back at every start until claimed, and none shows once the mailbox holds none.
+    /// </summary>
+    public static void ClosePriorityMails(GameRoad road)
+    {
+        IMailbox mailbox = ServiceLocator<IMailbox>.Resolve() ?? throw new InvalidOperationException("No mailbox is bound.");
+        if (ServiceLocator<ILocalUser>.Resolve() is not { } user || !user.HasUnlockedFeature(LevelUnlockType.Mailbox))
+        {
+            return;
+        }
+
+        var closed = new HashSet<UniqueId>();
+        while (mailbox.GetNextPriorityMail() is { } next && closed.Add(next.Id))
+        {
+            SingleMailPopupView? popup = null;
+            road.Until(() => (popup = ShownMail(road)) is not null && popup.Mail?.Id == next.Id, "the priority mail " + next.Id.ID);
+            UiRect close = GameRoad.Named(popup!, MailTemplates.CloseButtonName);
+            // A press while the popup fades in reaches nothing: the button takes input once it has settled.
+            ScreenChecks.UntilReady(road, close, "the priority mail's close button");
+            road.Until(() => ServiceLocator<UI.StateMachine.IUIStateMachine>.Resolve() is { IsAnimating: false }, "the priority mail opened");
+            // Only its centre needs to be on the screen: the popup keeps its pixel size, taller than a 720-high screen.
+            PixelRect bounds = close.ScreenBounds;
+            Graphic? hit = road.Host.Ui.HitTestNow(new System.Numerics.Vector2(bounds.X + (bounds.Width / 2), bounds.Y + (bounds.Height / 2)));
+            Assert.True(hit is not null && (hit.Owner == close.Owner || hit.Owner.Transform.Parent?.Owner == close.Owner),
+                "A press at the priority mail's close button reaches " + (hit is null ? "nothing" : "\"" + hit.Owner.Name + "\""));
+            road.Click(close);
+            road.Until(() => !SceneObject.IsLive(popup!.Owner) || !popup.Owner.ActiveInHierarchy, "the priority mail closed");
+        }
+    }
+
+    /// <summary>
+    /// Leaves the match the hero selection's play joined: through the queue's leave button while the matchmaking page
+    /// is up, or, when the lobby connected before that press took effect, out of the realm as its match-end screen
+    /// leaves (no confirmation, the main menu loaded); either way the main menu ends up loaded with no realm.
+    /// </summary>
+    public static void LeaveJoinedMatch(GameRoad road)
+    {
+        road.Until(() => road.Find<MainMenuMatchmakingView>() is { Owner.ActiveInHierarchy: true } || road.SceneLoaded(SceneNames.Realm), "the matchmaking page after the hero's play");
+        if (road.Find<MainMenuMatchmakingView>() is { Owner.ActiveInHierarchy: true } matchmaking && !road.SceneLoaded(SceneNames.Realm))
+        {
+            UiRect leave = GameRoad.Named(matchmaking, MainMenuTemplates.LeaveButtonName);
+            ScreenChecks.UntilReady(road, leave, "the matchmaking page's leave button");
+            road.Click(leave);
+            road.Until(() => road.SceneLoaded(SceneNames.Realm) || road.Find<MainMenuMatchmakingView>() is null && MenuPlayer.StateMachineIsFree(),
+                "the main menu after leaving the queue");
+        }
+
+        if (road.SceneLoaded(SceneNames.Realm))
+        {
+            RoadScript.ToHud(road);
+            ServiceLocator<Util.Dispatcher.IVRDispatcher>.Resolve()!.RunTasks<RealmLeaveSignal, RealmLeaveSignalParams>(RealmLeaveSignalParams.ImmediateLoad);
+            road.Until(() => road.SceneLoaded(SceneNames.MainMenu) && !road.SceneLoaded(SceneNames.Realm)
+                && road.Find<MainMenuView>() is { Owner.ActiveInHierarchy: true }, "the main-menu scene after the realm");
+            // The menu loaded again runs its start-up check, which offers the priority mails.
+            ClosePriorityMails(road);
+        }
+
+        road.Until(() => road.SceneLoaded(SceneNames.MainMenu) && !road.SceneLoaded(SceneNames.Realm)
+            && road.Find<MainMenuView>() is { Owner.ActiveInHierarchy: true } && MenuPlayer.StateMachineIsFree(), "the main menu with no realm");
     }
 
     /// <summary>Presses the main menu's feature button of the type and waits for the page's view.</summary>
@@ -61,4 +131,7 @@ internal static class MenuPageSteps
 
         return road.Find<T>()!;
     }
+
+    private static SingleMailPopupView? ShownMail(GameRoad road) =>
+        road.Find<SingleMailPopupView>() is { Owner.ActiveInHierarchy: true } mail ? mail : null;
 }

@@ -54,10 +54,11 @@ public sealed class MenuPlayer : IDisposable
             road.Until(() => ServiceLocator<IHeroes>.Resolve()!.GetInitialHeroes(false).Length > 0, "the starting heroes");
             // The first starting hero, the knight, is selected when the page opens; its play selects it and joins a lobby.
             road.Click(GameRoad.Named(road.Find<HeroSelectionView>()!, HeroScreenTemplates.PlayButtonName));
-            road.Until(() => road.Find<MainMenuMatchmakingView>() is { Owner.ActiveInHierarchy: true }, "the matchmaking page after the hero's play");
+            road.Until(() => Requests("POST", HeroSelectPath).Count > 0, "the hero's selection at the back end");
             Assert.Single(Requests("POST", HeroSelectPath));
-            road.Click(GameRoad.Named(road.Find<MainMenuMatchmakingView>()!, MainMenuTemplates.LeaveButtonName));
-            road.Until(() => road.Find<MainMenuMatchmakingView>() is null && StateMachineIsFree(), "the main menu after leaving the queue");
+            // Whether the queue's leave comes before the lobby connects is a race with the back end's realm start:
+            // either way the player ends at the main menu, out of the match.
+            MenuPageSteps.LeaveJoinedMatch(road);
             Assert.NotEqual(Qo.DataTypes.UniqueId.Invalid, ServiceLocator<IHeroes>.Resolve()!.ActiveHeroId);
         }
         catch

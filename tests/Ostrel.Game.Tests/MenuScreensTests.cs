@@ -169,13 +169,8 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
         // The start-up check runs a frame after the menu starts; the panel's leaderboard comes from the back end.
         road.Until(() => Leaderboard(menu).Leaderboard is not null, "the menu's leaderboard panel");
         Settle(road);
-        // The priority mails the start-up shows, one after the other, closed as a player closes them.
-        while (road.Find<SingleMailPopupView>() is { Owner.ActiveInHierarchy: true } mail)
-        {
-            road.Click(GameRoad.Named(mail, MailTemplates.CloseButtonName));
-            road.Until(() => !SceneObject.IsLive(mail.Owner) || !mail.Owner.ActiveInHierarchy, "the priority mail closed");
-            Settle(road);
-        }
+        MenuPageSteps.ClosePriorityMails(road);
+        Settle(road);
 
         IUIStateMachine ui = ServiceLocator<IUIStateMachine>.Resolve()!;
         Assert.True(MenuPlayer.StateMachineIsFree(), "A view opened at the start of the menu of a player who owns a hero: slot " + ui.CurrentSlot

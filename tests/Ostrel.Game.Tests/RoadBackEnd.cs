@@ -15,9 +15,17 @@ internal sealed class RoadBackEnd : IDisposable
 
     public Uri DiscoveryUrl => new(BackEnd.DiscoveryUrl);
 
-    public static RoadBackEnd Start(string databaseFile) =>
-        new(Task.Run(() => LocalBackEnd.StartAsync(new LocalBackEndOptions { DatabaseFile = databaseFile, RecordRequests = true }))
-            .GetAwaiter().GetResult());
+    /// <param name="staticDataFile">The fixture the back end serves; null for the repository's.</param>
+    public static RoadBackEnd Start(string databaseFile, string? staticDataFile = null)
+    {
+        var options = new LocalBackEndOptions { DatabaseFile = databaseFile, RecordRequests = true };
+        if (staticDataFile is not null)
+        {
+            options.StaticDataFile = staticDataFile;
+        }
+
+        return new(Task.Run(() => LocalBackEnd.StartAsync(options)).GetAwaiter().GetResult());
+    }
 
     public IReadOnlyList<RecordedRequest> Requests(string method, string pathStart) =>
         [.. BackEnd.Controls.Journal.Where(r => r.Method == method && r.Path.StartsWith(pathStart, StringComparison.Ordinal))];

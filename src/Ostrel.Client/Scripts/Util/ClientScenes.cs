@@ -4,6 +4,7 @@ using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Scenes;
 using Ostrel.Services;
 using Services;
+using Services.Implementation;
 using Tasks.Scenes;
 using UI.StateMachine;
 using UI.Templates;
@@ -41,7 +42,8 @@ public static class ClientScenes
 
     /// <summary>
     /// Ends the client on the host: every scene context still alive is removed (the main context last unbinds the
-    /// application's services), the popup holder goes, and the slots the contexts leave bound are freed.
+    /// application's services), the popup holder goes, the slots the contexts leave bound are freed, and the scene
+    /// operation ticket is free again: an operation of the ended client never finishes, and the ticket is the process's.
     /// </summary>
     public static void End(EngineHost host)
     {
@@ -56,6 +58,7 @@ public static class ClientScenes
         host.Scenes.FindFirst<LocalUI>(includeInactive: true)?.Owner.Destroy();
         ServiceLocator<IContextInjects>.Unbind();
         ServiceLocator<IUIStateMachine>.Unbind();
+        SceneService.CurrentSceneOp = SceneService.InitialSceneOp;
     }
 
     /// <summary>

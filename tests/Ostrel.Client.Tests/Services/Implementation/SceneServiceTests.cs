@@ -7,6 +7,7 @@ using Qo.Logging;
 using Services;
 using Services.Implementation;
 using UI.Views.Loading;
+using Util;
 using SceneOperation = Services.Implementation.SceneService.SceneOperation;
 
 namespace Ostrel.Client.Tests.Services.Implementation;
@@ -82,6 +83,19 @@ public sealed class SceneServiceTests : IDisposable
     private bool IsLoaded(string name) => Host.Scenes.GetSceneByName(name).IsValid;
 
     private static (bool CanBeOverriden, bool IsDone, uint Id) Parts(SceneOperation ticket) => (ticket.canBeOverriden, ticket.isDone, ticket.id);
+
+    [Fact]
+    public async Task A_client_ended_during_a_scene_operation_leaves_the_next_client_of_the_process_free_to_load()
+    {
+        Assert.True(SceneOperation.TryNext(out SceneOperation unfinished));
+        // The ended client's operation never finishes: without the reset, every load of the next client is ignored.
+        ClientScenes.End(Host);
+
+        Assert.True(unfinished.IsInvalid);
+        Task<(SceneOpResult Result, Scene Scene)> load = _service.LoadToEmbeddedScene(OtherScene, setActive: true, showProgress: false);
+        Poll.Until(() => load.IsCompleted, () => Host.Step(), "the load of the next client");
+        Assert.Equal(SceneOpResult.Success, (await load).Result);
+    }
 
     [Fact]
     public void The_ticket_moves_on_only_from_a_done_operation_and_a_reload_supersedes_any()

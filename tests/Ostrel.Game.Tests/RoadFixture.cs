@@ -1,0 +1,46 @@
+using System.Text.Json.Nodes;
+using Ostrel.TestSupport;
+
+namespace Ostrel.Game.Tests;
+
+/// <summary>
+/// The test's copy of the static-data fixture: the adventure comes first in the order of the matches a level-1 player
+/// may play, so that a new player's automatic pick is the adventure, and every timed match lasts half a minute.
+/// </summary>
+internal static class RoadFixture
+{
+    public const string Adventure = "match_adventure_forest";
+    public const float MatchMinutes = 0.5f;
+
+    /// <summary>Writes the copy into the folder and gives its path.</summary>
+    public static string WriteInto(string folder)
+    {
+        JsonNode data = JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("game_data.json")))!;
+        int highest = 0;
+        foreach (JsonNode? row in data["match_info"]!.AsArray())
+        {
+            highest = Math.Max(highest, row!["displayOrder"]!.GetValue<int>());
+        }
+
+        foreach (JsonNode? row in data["match_info"]!.AsArray())
+        {
+            if (row!["name"]!.GetValue<string>() == Adventure)
+            {
+                row["displayOrder"] = highest + 1;
+            }
+        }
+
+        foreach (string table in new[] { "adventure", "ftue", "hunt", "team_death_match", "world_event" })
+        {
+            foreach (JsonNode? row in data[table]!.AsArray())
+            {
+                row!["durationMinutes"] = MatchMinutes;
+            }
+        }
+
+        data["tower_rush"]![0]!["suddenDeathMinutes"] = MatchMinutes;
+        string path = Path.Combine(folder, "road-game-data.json");
+        File.WriteAllText(path, data.ToJsonString());
+        return path;
+    }
+}

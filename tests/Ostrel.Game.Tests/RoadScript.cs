@@ -1,0 +1,274 @@
+using System.Numerics;
+using Models;
+using Models.Implementation;
+using Ostrel.Engine.Input;
+using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui;
+using Ostrel.Services;
+using Qo.GameDataTypes;
+using Realm.Entities;
+using Tasks.Scenes;
+using UI.Input;
+using UI.Popup;
+using UI.Realm;
+using UI.StateMachine;
+using UI.Templates;
+using UI.Views;
+using UI.Views.MainMenu;
+using Util;
+
+namespace Ostrel.Game.Tests;
+
+/// <summary>
+/// What a player does on the road from the hero selection to the main menu after a match, a step at a time, with the
+/// checks of what the client shows at each; the headless and the window road run the same steps.
+/// </summary>
+internal static class RoadScript
+{
+    public const string Knight = "hero_knight";
+
+    /// <summary>3. Presses play on the knight's panel of the hero selection page with the mouse.</summary>
+    public static void PressPlay(GameRoad road)
+    {
+        HeroSelectionView selection = road.Find<HeroSelectionView>() ?? throw new InvalidOperationException("No hero selection page is open.");
+        Assert.Equal(UISlot.Main, StateMachine().CurrentSlot);
+        road.Until(() => ServiceLocator<IHeroes>.Resolve()!.GetInitialHeroes(false).Length > 0, "the starting heroes");
+        // The first starting hero is selected when the page opens: the knight. Its play button lies in the window
+        // where the host lays the page out, and the press lands on it.
+        UiRect play = PlayButton(selection);
+        road.Until(() => play.Owner.ActiveInHierarchy, "the hero selection's play button");
+        ScreenChecks.UntilReady(road, play, "the hero selection's play button");
+        ScreenChecks.Pressable(road.Host, play, "the hero selection's play button");
+        road.Click(play);
+    }
+
+    /// <summary>The play button of the selected hero's panel.</summary>
+    public static UiRect PlayButton(HeroSelectionView selection) => GameRoad.Named(selection, HeroScreenTemplates.PlayButtonName);
+
+    /// <summary>4. The lobby is joined and the matchmaking page shows until the realm can be entered.</summary>
+    public static void ToMatchmaking(GameRoad road) =>
+        road.Until(() => road.Find<MainMenuMatchmakingView>() is not null || road.SceneLoaded(SceneNames.Realm), "the matchmaking page");
+
+    /// <summary>4. The realm scene, the link and the HUD.</summary>
+    public static RealmUIView ToHud(GameRoad road)
+    {
+        road.Until(() => road.SceneLoaded(SceneNames.Realm), "the realm scene");
+        road.Until(() => road.Find<RealmUIView>() is not null, "the realm HUD");
+        road.Until(() => Hero() is not null && FirstSkillCell(road) is not null, "the hero and its skill bar");
+        return road.Find<RealmUIView>()!;
+    }
+
+    public static IClientRealm Realm() => ServiceLocator<IRealmInfos>.Resolve()?.GetActiveRealm() ?? throw new InvalidOperationException("No realm is active.");
+
+    public static IEntityView? Hero() => ServiceLocator<IRealmInfos>.Resolve()?.GetActiveRealm()?.LocalPlayerRealmState.Entity;
+
+    public static IUIStateMachine StateMachine() => ServiceLocator<IUIStateMachine>.Resolve() ?? throw new InvalidOperationException("No UI state machine is bound.");
+
+    /// <summary>The HUD's first skill cell: the left mouse button's skill.</summary>
+    public static SkillCell? FirstSkillCell(GameRoad road)
+    {
+        var cells = new List<SkillCell>();
+        road.Host.Scenes.FindAll(cells);
+        return cells.OrderBy(c => c.Owner.Name, StringComparer.Ordinal).FirstOrDefault(c => c.Owner.ActiveInHierarchy);
+    }
+
+    /// <summary>
+    /// A touch on the ground beside the hero, held and let go, as a phone player would tap to move or attack: the
+    /// desktop's keyboard-and-mouse input takes no touch, so the hero stays and no skill is pressed.
+    /// </summary>
+    public static void Touch(GameRoad road)
+    {
+        IEntityView hero = Hero()!;
+        Vector3 start = hero.RealmPosition;
+        SkillState[] before = [.. Realm().LocalPlayerRealmState.SkillStates!.Select(s => s.SkillState)];
+        Vector2 point = MouseOver(road, hero.VisualPosition.Ground() + new Vector3(4f, 0f, 0f));
+        road.Input.TouchDown(0, point);
+        for (int i = 0; i < 20; i++)
+        {
+            road.Frame();
+        }
+
+        road.Input.TouchUp(0);
+        for (int i = 0; i < 60; i++)
+        {
+            road.Frame();
+        }
+
+        Assert.True(Vector3.Distance(start, Hero()!.RealmPosition) < 0.1f, "The hero moved after a touch: " + start + " to " + Hero()!.RealmPosition);
+        // Cool-downs run out and mana comes back meanwhile; what a touch must not do is cast.
+        SkillState[] after = [.. Realm().LocalPlayerRealmState.SkillStates!.Select(s => s.SkillState)];
+        for (int i = 0; i < before.Length; i++)
+        {
+            Assert.False(before[i] != SkillState.Cooldown && after[i] is SkillState.CastPending or SkillState.Cooldown, "A touch cast the skill of slot " + i + ".");
+        }
+    }
+
+    /// <summary>5. Holds W and D until the hero has moved in the realm model, then lets go.</summary>
+    public static void Move(GameRoad road)
+    {
+        Vector3 start = Hero()!.RealmPosition;
+        road.Input.PressKey(Key.W);
+        road.Input.PressKey(Key.D);
+        road.Until(() => Vector3.Distance(Hero()!.RealmPosition, start) > 1f, "the hero moves with W and D held");
+        road.Input.ReleaseKey(Key.W);
+        road.Input.ReleaseKey(Key.D);
+        road.Frame();
+    }
+
+    /// <summary>
+    /// 5. Clicks the left button on the ground beside the nearest enemy, walking towards it first with the keys while
+    /// it is far: the knight's first skill strikes the enemy nearest the cursor, so the order goes out, the hero
+    /// reaches the enemy and the skill cools down.
+    /// </summary>
+    public static void CastWithTheMouse(GameRoad road)
+    {
+        road.Until(() => Realm().LocalPlayerRealmState.SkillStates is { Length: > 0 } && Skill(0).SkillState == SkillState.ReadyToCast && NearestEnemy() is not null, "the first skill is ready and an enemy is in the realm");
+        road.Input.SetMousePresent(true);
+        // A monster that a few clicks beside did not make a target (a corpse, one out of reach) is passed over.
+        var tries = new Dictionary<Qo.DataTypes.UniqueId, int>();
+        road.Until(() =>
+        {
+            SkillState state = Skill(0).SkillState;
+            if (state == SkillState.Cooldown)
+            {
+                return true;
+            }
+
+            if (road.Frames % 300 == 0)
+            {
+                // What the wait sees, in the console a failed wait saves.
+                Qo.Logging.QoLogSystem.Info(Qo.Logging.QoLogChannel.App, "Road: first skill " + state + ", hero at " + Hero()?.VisualPosition
+                    + ", nearest monster " + NearestEnemy(tries)?.EntityData.name + " at " + NearestEnemy(tries)?.VisualPosition + " " + NearestEnemy(tries)?.LifeCycle
+                    + ", cursor " + OstrelInputManager.Instance?.CurrentCursorPosition + ", ground " + (TargetingUtility.GetTerrainHit(out Vector3 g) ? g.ToString() : "none")
+                    + ", tries " + tries.Count + ", input " + OstrelInputManager.Instance?.CurrentInputContext + "/" + OstrelInputManager.Instance?.CurrentCursorContext);
+            }
+
+            // A cast on its way is waited for; one the realm refused (its target gone) is tried again.
+            if (state != SkillState.ReadyToCast || NearestEnemy(tries) is not { } enemy || Hero() is not { } hero)
+            {
+                Steer(road, Vector2.Zero);
+                return false;
+            }
+
+            Vector3 enemyAt = enemy.VisualPosition.Ground();
+            bool far = Vector3.Distance(enemyAt, hero.VisualPosition.Ground()) > CloseEnough;
+            Steer(road, far ? MouseOver(road, enemyAt) - MouseOver(road, hero.VisualPosition.Ground()) : Vector2.Zero);
+            if (!far)
+            {
+                // The cursor a step off the enemy on the ground; a press and a release cast at the point under it.
+                road.Input.MoveMouse(MouseOver(road, enemyAt + new Vector3(0.5f, 0f, 0f)));
+                road.Frame();
+                road.Input.PressMouse(MouseButton.Left);
+                road.Frame();
+                road.Input.ReleaseMouse(MouseButton.Left);
+                tries[enemy.Id] = tries.GetValueOrDefault(enemy.Id) + 1;
+            }
+
+            return false;
+        }, "the first skill cast by a click beside an enemy and cooling down");
+        Steer(road, Vector2.Zero);
+        road.Until(() => FirstSkillCell(road) is { SkillState: SkillState.Cooldown, cooldownText: { Owner.ActiveInHierarchy: true, Text.Length: > 0 } },
+            "the first skill cell shows its cool-down");
+    }
+
+    // Near enough that the enemy and the ground beside it are well inside the view.
+    private const float CloseEnough = 5f;
+
+    /// <summary>Holds the movement keys that point the way of the screen direction (y down); zero lets them all go.</summary>
+    private static void Steer(GameRoad road, Vector2 direction)
+    {
+        const float Dead = 8f;
+        SetKey(road, Key.D, direction.X > Dead);
+        SetKey(road, Key.A, direction.X < -Dead);
+        SetKey(road, Key.S, direction.Y > Dead);
+        SetKey(road, Key.W, direction.Y < -Dead);
+    }
+
+    private static void SetKey(GameRoad road, Key key, bool down)
+    {
+        if (down)
+        {
+            road.Input.PressKey(key);
+        }
+        else
+        {
+            road.Input.ReleaseKey(key);
+        }
+    }
+
+    /// <summary>The local player's skill of the slot, as the realm model holds it now (a full state message replaces them).</summary>
+    public static LocalPlayerSkillState Skill(int slot) =>
+        Realm().LocalPlayerRealmState.SkillStates?[slot] ?? throw new InvalidOperationException("The local player has no skills in the realm model.");
+
+    /// <summary>The mouse point (from the top left) over a point of the world, through the realm camera.</summary>
+    public static Vector2 MouseOver(GameRoad road, Vector3 world)
+    {
+        Vector3 screen = CameraRig.Instance!.GameCamera!.WorldToScreenPoint(world);
+        return new Vector2(screen.X, road.Host.Screen.Height - screen.Y);
+    }
+
+    /// <summary>The monster the hero could strike that is nearest the hero.</summary>
+    public static IEntityView? NearestEnemy(IReadOnlyDictionary<Qo.DataTypes.UniqueId, int>? tries = null)
+    {
+        IClientRealm realm = Realm();
+        if (Hero() is not { } hero)
+        {
+            return null;
+        }
+
+        IEntityView? best = null;
+        for (int i = 0; i < realm.Entities.Count; i++)
+        {
+            IEntityView view = realm.Entities[i];
+            if (view.EntityType == Qo.StaticData.EntityType.Monster && TargetingUtility.enemiesCondition(view)
+                && (tries is null || tries.GetValueOrDefault(view.Id) < 20)
+                && (best is null || Vector3.Distance(view.VisualPosition, hero.VisualPosition) < Vector3.Distance(best.VisualPosition, hero.VisualPosition)))
+            {
+                best = view;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
+    /// 5. Presses Q, the third skill's key: a ready skill is cast (it leaves the ready state); one the hero cannot
+    /// cast yet (locked, short of mana) is ignored and sends nothing.
+    /// </summary>
+    public static void PressQ(GameRoad road)
+    {
+        SkillState before = Skill(2).SkillState;
+        road.Input.PressKey(Key.Q);
+        road.Frame();
+        road.Frame();
+        road.Input.ReleaseKey(Key.Q);
+        if (before == SkillState.ReadyToCast)
+        {
+            road.Until(() => Skill(2).SkillState is SkillState.CastPending or SkillState.Cooldown, "the third skill cast with Q");
+        }
+        else
+        {
+            road.Frame();
+            road.Frame();
+            Assert.DoesNotContain(Skill(2).SkillState, new[] { SkillState.CastPending, SkillState.Cooldown });
+        }
+    }
+
+    /// <summary>6. The match ends: the results are fetched and the match-end content shows in the Main slot.</summary>
+    public static MatchEndContentView ToMatchEnd(GameRoad road)
+    {
+        road.Until(() => road.Find<MatchEndContentView>() is { Data: not null }, "the match-end screen");
+        Assert.Equal(UISlot.Main, StateMachine().CurrentSlot);
+        return road.Find<MatchEndContentView>()!;
+    }
+
+    /// <summary>7. Leaves through the match-end screen's button, back to the main menu with its play button.</summary>
+    public static MainMenuView Leave(GameRoad road, MatchEndContentView end)
+    {
+        road.Click(GameRoad.Named(end, MainMenuTemplates.CloseButtonName));
+        road.Until(() => road.SceneLoaded(SceneNames.MainMenu) && !road.SceneLoaded(SceneNames.Realm), "the main-menu scene after the match");
+        road.Until(() => road.Find<MainMenuView>() is { } menu && GameRoad.Named(menu, MainMenuTemplates.PlayButtonName).Owner.ActiveInHierarchy,
+            "the main menu with its play button");
+        return road.Find<MainMenuView>()!;
+    }
+}

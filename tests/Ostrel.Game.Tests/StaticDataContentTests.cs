@@ -1,0 +1,102 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Ostrel.Engine.Content;
+using Ostrel.Engine.Drawing;
+using Ostrel.Engine.Scenes;
+using Ostrel.Services;
+using Ostrel.TestSupport;
+using Qo.StaticData;
+using Tasks.UI;
+using Util;
+
+namespace Ostrel.Game.Tests;
+
+/// <summary>The content the game builds from the static data once some is in use: popups, world map, realm art, unit models.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class StaticDataContentTests : IDisposable
+{
+    private readonly TestHost _test = new();
+    private readonly ServiceContext _services = new();
+    private readonly StaticData _data = new();
+
+    public StaticDataContentTests() => _data.BuildFromJSON(JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("game_data.json")))!);
+
+    public void Dispose()
+    {
+        _services.Unbind();
+        _test.Dispose();
+    }
+
+    private ContentRegistry Registry => _test.Host.Content.Registry;
+
+    [Fact]
+    public void Nothing_is_registered_before_static_data_is_bound_and_everything_once_it_is()
+    {
+        GameContent.Register(_test.Host);
+        StaticDataContent content = StaticDataContent.Watch(_test.Host);
+        RealmData layout = _data.RealmData["realm_forest_road"];
+        _test.Host.Step();
+        Assert.False(Registry.Knows(layout.addressable));
+        Assert.Equal(string.Empty, content.RegisteredChecksum);
+
+        ServiceLocator<IStaticData>.Bind(_services, _data);
+        _test.Host.Step();
+
+        Assert.Equal(_data.DataCRC, content.RegisteredChecksum);
+        Assert.True(Registry.Knows(layout.addressable));
+        Assert.True(Registry.Knows(UIViewKeys.PageContentWorldMap));
+        Assert.All(_data.Popups.Values.Where(p => p.contentPrefab.Length > 0), p => Assert.True(Registry.Knows(p.contentPrefab), p.contentPrefab));
+        Assert.All(_data.Entities.Values.Where(e => !string.IsNullOrEmpty(e.address)), e => Assert.True(Registry.Knows(e.address!), e.address));
+    }
+
+    [Fact]
+    public void A_realm_art_scene_holds_the_ground_of_its_layout_a_sun_a_volume_and_the_camera_rig()
+    {
+        RealmData layout = _data.RealmData["realm_forest_road"];
+        RealmArtScenes.Register(_test.Host, _data);
+
+        ContentHandle<Scene> load = _test.Host.Content.LoadScene(layout.addressable);
+        Poll.Until(() => load.IsDone, () => _test.Host.Step(), "the art scene loads");
+        Assert.Equal(ContentStatus.Succeeded, load.Status);
+
+        var renderers = new List<PrimitiveRenderer>();
+        _test.Host.Scenes.FindAll(renderers);
+        PrimitiveRenderer ground = renderers.Single(r => r.Owner.Name == RealmArtScenes.GroundName);
+        Assert.Equal(PrimitiveShape.Plane, ground.Shape);
+        Bounds bounds = ground.WorldBounds;
+        Assert.Equal(new Vector3(0f, 0f, 0f), bounds.Min with { Y = 0f }, new Vector3Comparer());
+        Assert.Equal(new Vector3(layout.size.width, 0f, layout.size.height), bounds.Max with { Y = 0f }, new Vector3Comparer());
+        Assert.NotNull(_test.Host.Scenes.FindFirst<DirectionalLight>());
+        Assert.NotNull(_test.Host.Scenes.FindFirst<PostProcessVolume>());
+        CameraRig rig = _test.Host.Scenes.FindFirst<CameraRig>()!;
+        Assert.Same(rig, CameraRig.Instance);
+        Assert.NotNull(rig.GameCamera);
+    }
+
+    [Theory]
+    [InlineData("hero_knight", PrimitiveShape.Capsule)]
+    [InlineData("unit_monster_wolf", PrimitiveShape.Capsule)]
+    [InlineData("unit_building_shrine", PrimitiveShape.Cube)]
+    public void A_unit_model_stands_on_the_ground_as_wide_as_its_collision(string row, PrimitiveShape shape)
+    {
+        EntityData entity = _data.Entities[row];
+        UnitModels.Register(Registry, _data);
+
+        Assert.True(Registry.TryBuild(entity.address!, typeof(SceneObject), out object? template));
+        SceneObject model = SceneObject.Clone((SceneObject)template!, _test.Host);
+        PrimitiveRenderer body = model.GetComponentInChildren<PrimitiveRenderer>()!;
+        Assert.Equal(shape, body.Shape);
+        Bounds bounds = body.WorldBounds;
+        Assert.Equal(0f, bounds.Min.Y, 3);
+        Assert.True(bounds.Max.Y > 0f);
+        float width = entity.collisionDiameter > 0f ? entity.collisionDiameter : 1f;
+        Assert.Equal(width, bounds.Max.X - bounds.Min.X, 3);
+    }
+
+    private sealed class Vector3Comparer : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}
