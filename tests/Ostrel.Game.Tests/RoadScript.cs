@@ -128,20 +128,25 @@ internal static class RoadScript
         road.Input.SetMousePresent(true);
         // A monster that a few clicks within reach did not make a target (a corpse, one the realm refused) is passed over.
         var tries = new Dictionary<Qo.DataTypes.UniqueId, int>();
+        int looks = 0;
         road.Until(() =>
         {
-            SkillState state = Skill(0).SkillState;
-            if (state == SkillState.Cooldown)
+            // The cool-down is short: the cell is watched while it runs, and a cool-down that ran out unseen casts again.
+            if (FirstSkillCell(road) is { SkillState: SkillState.Cooldown, cooldownText: { Owner.ActiveInHierarchy: true, Text.Length: > 0 } })
             {
                 return true;
             }
 
-            if (road.Frames % 300 == 0)
+            SkillState state = Skill(0).SkillState;
+
+            if (looks++ % 100 == 0)
             {
                 // What the wait sees, in the console a failed wait saves.
                 Qo.Logging.QoLogSystem.Info(Qo.Logging.QoLogChannel.App, "Road: first skill " + state + ", hero at " + Hero()?.VisualPosition
                     + ", nearest monster " + NearestEnemy(tries)?.EntityData.name + " at " + NearestEnemy(tries)?.VisualPosition + " " + NearestEnemy(tries)?.LifeCycle
                     + ", cursor " + OstrelInputManager.Instance?.CurrentCursorPosition + ", ground " + (TargetingUtility.GetTerrainHit(out Vector3 g) ? g.ToString() : "none")
+                    + ", in reach " + (NearestEnemy(tries) is { } seen && HeroInputTargeting.IsInRealmRange(Hero()!, seen, Skill(0).SkillRecord.data.range * ReachMargin))
+                    + ", found near it " + (NearestEnemy(tries) is { } near && FoundAround(near))
                     + ", tries " + tries.Count + ", input " + OstrelInputManager.Instance?.CurrentInputContext + "/" + OstrelInputManager.Instance?.CurrentCursorContext);
             }
 
@@ -169,10 +174,16 @@ internal static class RoadScript
             }
 
             return false;
-        }, "the first skill cast by a click beside an enemy and cooling down");
+        }, "the first skill cast by a click beside an enemy and its cell showing the cool-down");
         Steer(road, Vector2.Zero);
-        road.Until(() => FirstSkillCell(road) is { SkillState: SkillState.Cooldown, cooldownText: { Owner.ActiveInHierarchy: true, Text.Length: > 0 } },
-            "the first skill cell shows its cool-down");
+    }
+
+    /// <summary>Whether the targeting search around the enemy finds it, as the input handler searches.</summary>
+    private static bool FoundAround(IEntityView enemy)
+    {
+        var found = new List<IEntityView>();
+        TargetingUtility.GetEntitiesOfTypeInRange(enemy.VisualPosition.Ground(), 3f, TargetingUtility.enemiesCondition, found);
+        return found.Contains(enemy);
     }
 
     // The share of the skill's range the hero closes in to before the click.
