@@ -294,7 +294,10 @@ public sealed class HeadlessRoadTests
 
             ServiceLocator<IVRDispatcher>.Resolve()!.RunTasks<RealmLeaveSignal, RealmLeaveSignalParams>(RealmLeaveSignalParams.ConfirmAndLoad);
             road.Until(() => road.Find<UI.Shared.ConfirmWidget>() is { buttonPositive: not null }, "the leave confirmation");
-            road.Click(Ostrel.Engine.Ui.UiRect.Of(road.Find<UI.Shared.ConfirmWidget>()!.buttonPositive!.Owner));
+            // A press before the confirmation takes input falls through, and the match would run out unseen.
+            Ostrel.Engine.Ui.UiRect yes = Ostrel.Engine.Ui.UiRect.Of(road.Find<UI.Shared.ConfirmWidget>()!.buttonPositive!.Owner);
+            ScreenChecks.UntilPressable(road, yes, "the leave confirmation's yes button");
+            road.Click(yes);
             road.Until(() => road.SceneLoaded(SceneNames.MainMenu) && !road.SceneLoaded(SceneNames.Realm), "the main menu after the embedded realm");
             road.Until(() => road.Find<UI.Views.MainMenu.MainMenuView>() is not null, "the main menu view");
 

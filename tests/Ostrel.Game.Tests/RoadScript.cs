@@ -55,6 +55,8 @@ internal static class RoadScript
         road.Until(() => road.SceneLoaded(SceneNames.Realm), "the realm scene");
         road.Until(() => road.Find<RealmUIView>() is not null, "the realm HUD");
         road.Until(() => Hero() is not null && FirstSkillCell(road) is not null, "the hero and its skill bar");
+        // The warm-up cover hides the realm and the HUD until the match is under way.
+        road.Until(() => road.Find<MatchWarmupView>() is null, "the match under way, its warm-up cover gone");
         return road.Find<RealmUIView>()!;
     }
 
@@ -116,30 +118,35 @@ internal static class RoadScript
     }
 
     /// <summary>
-    /// 5. Clicks the left button on the ground beside the nearest enemy, walking towards it first with the keys while
-    /// it is far: the knight's first skill strikes the enemy nearest the cursor, so the order goes out, the hero
-    /// reaches the enemy and the skill cools down.
+    /// 5. Clicks the left button on the ground beside the nearest enemy, walking up to it first with the keys: the
+    /// knight's first skill strikes an enemy near the cursor that the hero can reach with it, so the hero walks into
+    /// the skill's reach, the order goes out and the skill cools down.
     /// </summary>
     public static void CastWithTheMouse(GameRoad road)
     {
         road.Until(() => Realm().LocalPlayerRealmState.SkillStates is { Length: > 0 } && Skill(0).SkillState == SkillState.ReadyToCast && NearestEnemy() is not null, "the first skill is ready and an enemy is in the realm");
         road.Input.SetMousePresent(true);
-        // A monster that a few clicks beside did not make a target (a corpse, one out of reach) is passed over.
+        // A monster that a few clicks within reach did not make a target (a corpse, one the realm refused) is passed over.
         var tries = new Dictionary<Qo.DataTypes.UniqueId, int>();
+        int looks = 0;
         road.Until(() =>
         {
-            SkillState state = Skill(0).SkillState;
-            if (state == SkillState.Cooldown)
+            // The cool-down is short: the cell is watched while it runs, and a cool-down that ran out unseen casts again.
+            if (FirstSkillCell(road) is { SkillState: SkillState.Cooldown, cooldownText: { Owner.ActiveInHierarchy: true, Text.Length: > 0 } })
             {
                 return true;
             }
 
-            if (road.Frames % 300 == 0)
+            SkillState state = Skill(0).SkillState;
+
+            if (looks++ % 100 == 0)
             {
                 // What the wait sees, in the console a failed wait saves.
                 Qo.Logging.QoLogSystem.Info(Qo.Logging.QoLogChannel.App, "Road: first skill " + state + ", hero at " + Hero()?.VisualPosition
                     + ", nearest monster " + NearestEnemy(tries)?.EntityData.name + " at " + NearestEnemy(tries)?.VisualPosition + " " + NearestEnemy(tries)?.LifeCycle
                     + ", cursor " + OstrelInputManager.Instance?.CurrentCursorPosition + ", ground " + (TargetingUtility.GetTerrainHit(out Vector3 g) ? g.ToString() : "none")
+                    + ", in reach " + (NearestEnemy(tries) is { } seen && HeroInputTargeting.IsInRealmRange(Hero()!, seen, Skill(0).SkillRecord.data.range * ReachMargin))
+                    + ", found near it " + (NearestEnemy(tries) is { } near && FoundAround(near))
                     + ", tries " + tries.Count + ", input " + OstrelInputManager.Instance?.CurrentInputContext + "/" + OstrelInputManager.Instance?.CurrentCursorContext);
             }
 
@@ -151,11 +158,13 @@ internal static class RoadScript
             }
 
             Vector3 enemyAt = enemy.VisualPosition.Ground();
-            bool far = Vector3.Distance(enemyAt, hero.VisualPosition.Ground()) > CloseEnough;
-            Steer(road, far ? MouseOver(road, enemyAt) - MouseOver(road, hero.VisualPosition.Ground()) : Vector2.Zero);
-            if (!far)
+            // The handler only takes a target the hero reaches with the skill; a margin keeps it in reach while the
+            // hero stops and the enemy moves.
+            bool inReach = HeroInputTargeting.IsInRealmRange(hero, enemy, Skill(0).SkillRecord.data.range * ReachMargin);
+            Steer(road, inReach ? Vector2.Zero : MouseOver(road, enemyAt) - MouseOver(road, hero.VisualPosition.Ground()));
+            if (inReach)
             {
-                // The cursor a step off the enemy on the ground; a press and a release cast at the point under it.
+                // The cursor a step off the enemy on the ground; a press and a release cast at the enemy near it.
                 road.Input.MoveMouse(MouseOver(road, enemyAt + new Vector3(0.5f, 0f, 0f)));
                 road.Frame();
                 road.Input.PressMouse(MouseButton.Left);
@@ -165,23 +174,35 @@ internal static class RoadScript
             }
 
             return false;
-        }, "the first skill cast by a click beside an enemy and cooling down");
+        }, "the first skill cast by a click beside an enemy and its cell showing the cool-down");
         Steer(road, Vector2.Zero);
-        road.Until(() => FirstSkillCell(road) is { SkillState: SkillState.Cooldown, cooldownText: { Owner.ActiveInHierarchy: true, Text.Length: > 0 } },
-            "the first skill cell shows its cool-down");
     }
 
-    // Near enough that the enemy and the ground beside it are well inside the view.
-    private const float CloseEnough = 5f;
+    /// <summary>Whether the targeting search around the enemy finds it, as the input handler searches.</summary>
+    private static bool FoundAround(IEntityView enemy)
+    {
+        var found = new List<IEntityView>();
+        TargetingUtility.GetEntitiesOfTypeInRange(enemy.VisualPosition.Ground(), 3f, TargetingUtility.enemiesCondition, found);
+        return found.Contains(enemy);
+    }
 
-    /// <summary>Holds the movement keys that point the way of the screen direction (y down); zero lets them all go.</summary>
+    // The share of the skill's range the hero closes in to before the click.
+    private const float ReachMargin = 0.6f;
+
+    /// <summary>
+    /// Holds the movement keys of the eight ways nearest the screen direction (y down); zero lets them all go. The way
+    /// follows the direction's angle alone, so a short direction still moves the hero.
+    /// </summary>
     private static void Steer(GameRoad road, Vector2 direction)
     {
-        const float Dead = 8f;
-        SetKey(road, Key.D, direction.X > Dead);
-        SetKey(road, Key.A, direction.X < -Dead);
-        SetKey(road, Key.S, direction.Y > Dead);
-        SetKey(road, Key.W, direction.Y < -Dead);
+        // sin 22.5°: a component below it leaves its axis's keys up.
+        const float Sector = 0.3827f;
+        float length = direction.Length();
+        Vector2 unit = length > 0f ? direction / length : Vector2.Zero;
+        SetKey(road, Key.D, unit.X > Sector);
+        SetKey(road, Key.A, unit.X < -Sector);
+        SetKey(road, Key.S, unit.Y > Sector);
+        SetKey(road, Key.W, unit.Y < -Sector);
     }
 
     private static void SetKey(GameRoad road, Key key, bool down)

@@ -54,11 +54,26 @@ internal static partial class ScreenChecks
             Assert.True(control.IsInteractable(), what + " does not take input");
         }
 
+        Assert.True(ReachedAtCentre(host, rect, out Graphic? hit),
+            what + ": a press at its centre reaches " + (hit is null ? "nothing" : "\"" + hit.Owner.Name + "\"") + " at " + host.Screen.Width + " x " + host.Screen.Height);
+    }
+
+    /// <summary>
+    /// Runs frames until the control takes input and a press at its centre reaches it (a popup that scales or fades in
+    /// lets a press through to what lies under it meanwhile).
+    /// </summary>
+    public static void UntilPressable(GameRoad road, UiRect rect, string what)
+    {
+        UntilReady(road, rect, what);
+        road.Until(() => ReachedAtCentre(road.Host, rect, out _), what + " reached by a press at its centre");
+    }
+
+    private static bool ReachedAtCentre(EngineHost host, UiRect rect, out Graphic? hit)
+    {
         PixelRect bounds = rect.ScreenBounds;
         var centre = new Vector2(bounds.X + (bounds.Width / 2), bounds.Y + (bounds.Height / 2));
-        Graphic? hit = host.Ui.HitTestNow(centre);
-        Assert.True(hit is not null && IsUnder(hit.Owner, rect.Owner),
-            what + ": a press at its centre reaches " + (hit is null ? "nothing" : "\"" + hit.Owner.Name + "\"") + " at " + host.Screen.Width + " x " + host.Screen.Height);
+        hit = host.Ui.HitTestNow(centre);
+        return hit is not null && IsUnder(hit.Owner, rect.Owner);
     }
 
     /// <summary>
