@@ -64,8 +64,9 @@ public sealed class WindowRoadTests
         Assert.Equal(UISlot.Main, RoadScript.StateMachine().CurrentSlot);
         PixelImage matchmaking = screenshots.Take("4-matchmaking", heroes);
         RoadScript.ToHud(road);
-        road.Until(() => road.Find<UI.Views.Loading.LoadingView>() is null && RoadScript.FirstSkillCell(road) is { skillImage: { } icon }
-            && icon.Color == SkillCell.InteractableColor, "the realm HUD with the loading view gone and the first skill ready");
+        // The first skill's state has arrived; whether it is ready depends on an enemy in reach, which the cast step sees to.
+        road.Until(() => road.Find<UI.Views.Loading.LoadingView>() is null
+            && RoadScript.FirstSkillCell(road) is { skillImage: not null, SkillState: not Models.Implementation.SkillState.NotSet }, "the realm HUD with the loading view gone and the first skill set");
         SkillCell cell = RoadScript.FirstSkillCell(road)!;
         PixelImage hud = screenshots.Take("4-realm-hud", matchmaking);
         AssertCentreColour(hud, road, cell.skillImage!, "the HUD's first skill cell");
