@@ -75,6 +75,31 @@ public sealed class ProfileTests
     }
 
     [Fact]
+    public async Task A_kind_named_by_its_default_name_takes_the_kinds_default_beside_a_chosen_one()
+    {
+        using var data = new TempData();
+        var silver = data.Row("currency", "player_border_bronze").DeepClone().AsObject();
+        silver["name"] = "player_border_silver";
+        silver["hash"] = 5202;
+        data.Table("currency").Add(silver);
+        await using var backEnd = await TestBackEnd.StartAsync(data.Apply);
+        using var client = await TestBackEnd.GuestAsync(backEnd);
+        await backEnd.Controls.SetCurrencyAsync(client.Uid, "player_border_silver", 1);
+        var chosen = Ok(await client.PostAsync("user/decorators/update", new JsonObject { ["border"] = "player_border_silver" }));
+        Assert.Equal(5202, chosen["decorators"]!["borderHash"]!.GetValue<long>());
+
+        var user = Ok(await client.PostAsync("user/decorators/update", new JsonObject
+        {
+            ["border"] = "player_border_default",
+            ["nameBg"] = "player_namebg_blue",
+        }));
+
+        Assert.Equal(5102, user["decorators"]!["borderHash"]!.GetValue<long>());
+        Assert.Equal(5107, user["decorators"]!["nameBgHash"]!.GetValue<long>());
+        Refused(await client.PostAsync("user/decorators/update", new JsonObject { ["avatar"] = "player_border_default" }), "error_invalid_decorator");
+    }
+
+    [Fact]
     public async Task A_creator_application_is_signed_now_and_read_back()
     {
         await using var backEnd = await TestBackEnd.StartAsync(o => o.TimeProvider = new FixedClock(Noon));

@@ -94,6 +94,14 @@ internal sealed class ProfileEndpoints
                 continue;
             }
 
+            // The game names an unset decoration by its kind ("player_border_default"): that is the kind's default,
+            // so one unset kind does not refuse the decorations chosen beside it.
+            if (name == kind.ToString().ToLowerInvariant() + "_default")
+            {
+                chosen.Add((column, defaults[i] ?? ""));
+                continue;
+            }
+
             var fits = tables.Currencies.TryGetValue(name, out var row) && row.subtype == kind
                 && (name == defaults[i] || Ledger.Balance(call.Db, call.UserId, name) >= 1);
             if (!fits)

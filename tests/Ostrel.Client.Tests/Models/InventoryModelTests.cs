@@ -216,6 +216,19 @@ public sealed class InventoryModelTests : IDisposable
         Assert.False(_model.IsFusibleGear(30));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Gear_whose_next_rarity_has_no_fusion_row_never_counts_as_a_fusion(int rings)
+    {
+        // Without a row the absorb amount reads 0, which would make every other piece visited count as a fusion.
+        _model.UpdateCurrency("currency_gold", 100, false);
+        _model.UpdateVOs([.. Pieces(rings, "ring", RarityType.Common), .. Pieces(2, "plate", RarityType.Common, 10)]);
+
+        Assert.Equal(0, _model.GetAvailableFusionOperations());
+        Assert.DoesNotContain(_model.GetOwnedGear(), g => _model.IsFusibleGear(g.id));
+    }
+
     [Fact]
     public void Loot_received_is_passed_on_and_not_stored()
     {

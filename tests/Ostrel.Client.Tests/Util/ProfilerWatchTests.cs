@@ -25,8 +25,8 @@ public sealed class ProfilerWatchTests : IDisposable
         _test.Dispose();
     }
 
-    private ProfilerWatch NewWatch() =>
-        new(_test.Host, () => _clock, ms => _sleeps.Add(ms), () => _now, () => _frame);
+    private ProfilerWatch NewWatch(Action<int>? sleep = null) =>
+        new(_test.Host, () => _clock, sleep ?? (ms => _sleeps.Add(ms)), () => _now, () => _frame);
 
     private static float[] Outputs(ProfilerWatch watch)
     {
@@ -141,7 +141,10 @@ public sealed class ProfilerWatchTests : IDisposable
     [Fact]
     public void The_hooks_allocate_nothing()
     {
-        ProfilerWatch watch = NewWatch();
+        // The target frame time is process-wide and a booting client elsewhere may lower it, so frames here may
+        // sleep: the recorder counts instead of growing a list, which would be the test's own allocation.
+        int sleeps = 0;
+        ProfilerWatch watch = NewWatch(_ => sleeps++);
         watch.Resume();
         _frame = new FrameTiming(1, 14, 10, 1, 2, 3);
         for (int i = 0; i < 100; i++)

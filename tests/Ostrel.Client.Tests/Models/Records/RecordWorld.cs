@@ -97,6 +97,8 @@ public sealed class RecordWorld : IDisposable
              ]},
             {"name": "plate", "hash": 202, "type": "Gear", "subtype": "plate", "assetName": "plate.png", "fusionTable": "fuse",
              "salvageTable": "salvage_gear", "rarity": ["Common"]},
+            {"name": "ring", "hash": 205, "type": "Gear", "subtype": "plate", "assetName": "ring.png", "fusionTable": "no_such_table",
+             "rarity": ["Common"]},
             {"name": "potion", "hash": 203, "type": "Consumable", "assetName": "potion.png"},
             {"name": "pass_gold", "hash": 204, "type": "GamePass", "assetName": "pass.png", "assetNamePrefix": "bg"}
           ],

@@ -315,7 +315,9 @@ public sealed class InventoryModel : IInventory
         while (_pool.Count > 0)
         {
             GearRecord baseGear = _pool[0];
-            if (baseGear.HasReachedMaxRarity() || !baseGear.CanBeFused())
+            // A gear without a fusion row for its next rarity cannot be fused: its absorb amount reads 0, which
+            // would count a fusion for every other piece visited.
+            if (baseGear.HasReachedMaxRarity() || !baseGear.CanBeFused() || GearRecord.GetFusionTableData(baseGear.GetItemWithNextRarity()) is null)
             {
                 _pool.RemoveAt(0);
                 continue;
