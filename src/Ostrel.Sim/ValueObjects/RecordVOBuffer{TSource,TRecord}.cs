@@ -4,10 +4,10 @@ namespace Qo.ValueObjects;
 
 /// <summary>
 /// The common part of the typed record buffers: a pre-sized list of one record type that grows as needed,
-/// filled in push order from live objects of one source type and emptied, keeping its storage, once a tick.
+/// filled in push order from live objects (or values) of one source type and emptied, keeping its storage, once a tick.
 /// </summary>
 public abstract class RecordVOBuffer<TSource, TRecord>
-    where TSource : class
+    where TSource : notnull
     where TRecord : unmanaged
 {
     private readonly List<TRecord> _buffer;
@@ -38,7 +38,7 @@ public abstract class RecordVOBuffer<TSource, TRecord>
 
     /// <summary>The pushed object as this buffer's source type; any other type is a programming error.</summary>
     protected static TSource AsSource(object source) =>
-        source as TSource ?? throw new InvalidCastException($"A {typeof(TRecord).Name} buffer takes {typeof(TSource).Name}, not {source.GetType().Name}");
+        source is TSource typed ? typed : throw new InvalidCastException($"A {typeof(TRecord).Name} buffer takes {typeof(TSource).Name}, not {source.GetType().Name}");
 
     protected void Add(in TRecord record)
     {
