@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Qo.Sim.Entity.Events;
 
 namespace Qo.ValueObjects;
@@ -16,17 +15,7 @@ public abstract class EntityEventVOBuffer<TEvent, TRecord> : RecordVOBuffer<TEve
     }
 
     public void Push<T>(T entityEvent)
-        where T : IEntityEvent
-    {
-        // An event pushed as itself is read in place; one pushed through its interface is unboxed.
-        if (typeof(T) == typeof(TEvent))
-        {
-            Add(CreateVO(Unsafe.As<T, TEvent>(ref entityEvent)));
-            return;
-        }
-
-        Add(CreateVO(AsSource(entityEvent)));
-    }
+        where T : IEntityEvent => Add(CreateVO(AsSource(ref entityEvent)));
 
     /// <summary>The record of the event's values and of its entity now.</summary>
     protected abstract TRecord CreateVO(TEvent entityEvent);

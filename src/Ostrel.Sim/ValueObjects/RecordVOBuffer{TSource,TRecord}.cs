@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Qo.ValueObjects;
@@ -39,6 +40,14 @@ public abstract class RecordVOBuffer<TSource, TRecord>
     /// <summary>The pushed object as this buffer's source type; any other type is a programming error.</summary>
     protected static TSource AsSource(object source) =>
         source is TSource typed ? typed : throw new InvalidCastException($"A {typeof(TRecord).Name} buffer takes {typeof(TSource).Name}, not {source.GetType().Name}");
+
+    /// <summary>
+    /// The pushed value as this buffer's source type: one pushed as itself is read in place, so a value type is
+    /// neither copied to the heap nor unboxed; one pushed through an interface is cast.
+    /// </summary>
+    protected static TSource AsSource<T>(ref T source)
+        where T : notnull =>
+        typeof(T) == typeof(TSource) ? Unsafe.As<T, TSource>(ref source) : AsSource((object)source);
 
     protected void Add(in TRecord record)
     {
