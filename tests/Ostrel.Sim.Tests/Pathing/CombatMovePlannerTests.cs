@@ -77,6 +77,32 @@ public sealed class CombatMovePlannerTests
     }
 
     [Fact]
+    public void A_later_tick_ranks_only_the_attackers_of_that_tick()
+    {
+        using var bed = new CombatTestBed();
+        EntityController hero = bed.SpawnActive(Row("hero", EntityType.Hero, 4f), -10, new Vector3(10.5f, 0, 5.5f));
+        var far = Attacker(bed, -3, new Vector3(10.5f, 0, 23.5f), hero);
+        var near = Attacker(bed, -1, new Vector3(10.5f, 0, 11.5f), hero);
+        var middle = Attacker(bed, -2, new Vector3(10.5f, 0, 17.5f), hero);
+        BlockAhead(bed, -21, far.Monster);
+        BlockAhead(bed, -22, near.Monster);
+        BlockAhead(bed, -23, middle.Monster);
+        var planner = new CombatMovePlanner();
+        planner.AddEntity(far.Monster);
+        planner.AddEntity(near.Monster);
+        planner.AddEntity(middle.Monster);
+        planner.UpdateTick(Step(bed));
+
+        planner.RemoveEntity(middle.Monster);
+        planner.UpdateTick(Step(bed));
+
+        // Two attackers share the wait range now: the list of the tick before holds none of them any more.
+        Assert.Equal(
+            [(false, 400L), (true, 533L), (false, 600L)],
+            new[] { near.Move, middle.Move, far.Move }.Select(m => (m.IsAbleToMove, m.MoveRetryCooldownSimTimeMs)));
+    }
+
+    [Fact]
     public void Attackers_are_ranked_on_where_their_target_stood_before_any_step_of_the_tick()
     {
         using var bed = new CombatTestBed();
