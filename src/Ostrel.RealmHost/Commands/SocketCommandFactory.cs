@@ -43,7 +43,7 @@ public static class SocketCommandFactory
     }
 
     private static ICommand? CreateConnectionCommand(RealmCommandType type, ValueObjectStream stream) =>
-        Build(stream, type, static (_, record) => record switch
+        Build(stream, type, 0, static (_, _, record) => record switch
         {
             SubscribeConnectionCommandVO subscribe => new SubscribeConnectionCommand(subscribe),
             UnSubscribeConnectionCommandVO unSubscribe => new UnSubscribeConnectionCommand(unSubscribe),
@@ -51,7 +51,7 @@ public static class SocketCommandFactory
         });
 
     private static ICommand? CreateRealmCommand(UniqueId ownerId, RealmCommandType type, ValueObjectStream stream) =>
-        Build(stream, type, (_, record) => record switch
+        Build(stream, type, ownerId, static (ownerId, _, record) => record switch
         {
             PlayerReadyCommandVO => new PlayerReadyRealmCommand(ownerId),
             PlayerPingCommandVO ping => new PlayerPingRealmCommand(ownerId, ping),
@@ -59,7 +59,7 @@ public static class SocketCommandFactory
         });
 
     private static ICommand? CreateEntityCommand(UniqueId ownerId, RealmCommandType type, ValueObjectStream stream) =>
-        Build(stream, type, (_, record) => record switch
+        Build(stream, type, ownerId, static (ownerId, _, record) => record switch
         {
             DirectMoveCommandVO move => new HeroDirectMoveEntityCommand(ownerId, move),
             StopCommandVO => new HeroStopEntityCommand(ownerId),
@@ -75,18 +75,18 @@ public static class SocketCommandFactory
             return null;
         }
 
-        return Build(stream, type, (commandType, record) => (commandType, record) switch
+        return Build(stream, type, (ownerId, clientConnectionService), static (state, commandType, record) => (commandType, record) switch
         {
-            (_, DevSpawnEntityCommandVO spawn) => new DevSpawnEntityCommand(ownerId, spawn),
-            (_, DevDeSpawnEntityCommandVO deSpawn) => new DevDeSpawnEntityCommand(ownerId, deSpawn),
-            (_, DevKillEntityCommandVO kill) => new DevKillEntityCommand(ownerId, kill),
-            (_, DevSetHeroLevelCommandVO level) => new DevSetHeroLevelCommand(ownerId, level),
-            (_, DevAwardXpCommandVO xp) => new DevAwardXpCommand(ownerId, xp),
-            (_, DevTeleportCommandVO teleport) => new DevTeleportCommand(ownerId, teleport),
-            (_, DevNetworkTroublesCommandVO troubles) => new DevNetworkTroublesCommand(ownerId, troubles, clientConnectionService),
-            (RealmCommandType.DevGodModeToggle, null) => new DevGodModeToggleCommand(ownerId),
-            (RealmCommandType.DevImmortalToggle, null) => new DevImmortalToggleCommand(ownerId),
-            (RealmCommandType.DevAfkToggle, null) => new DevAfkToggleCommand(ownerId),
+            (_, DevSpawnEntityCommandVO spawn) => new DevSpawnEntityCommand(state.ownerId, spawn),
+            (_, DevDeSpawnEntityCommandVO deSpawn) => new DevDeSpawnEntityCommand(state.ownerId, deSpawn),
+            (_, DevKillEntityCommandVO kill) => new DevKillEntityCommand(state.ownerId, kill),
+            (_, DevSetHeroLevelCommandVO level) => new DevSetHeroLevelCommand(state.ownerId, level),
+            (_, DevAwardXpCommandVO xp) => new DevAwardXpCommand(state.ownerId, xp),
+            (_, DevTeleportCommandVO teleport) => new DevTeleportCommand(state.ownerId, teleport),
+            (_, DevNetworkTroublesCommandVO troubles) => new DevNetworkTroublesCommand(state.ownerId, troubles, state.clientConnectionService),
+            (RealmCommandType.DevGodModeToggle, null) => new DevGodModeToggleCommand(state.ownerId),
+            (RealmCommandType.DevImmortalToggle, null) => new DevImmortalToggleCommand(state.ownerId),
+            (RealmCommandType.DevAfkToggle, null) => new DevAfkToggleCommand(state.ownerId),
             _ => null,
         });
     }
@@ -95,7 +95,8 @@ public static class SocketCommandFactory
     /// Reads the body record that the message's group and type call for (from the start of the message, so the
     /// header is checked once more) and builds the command from it; a pair the protocol does not accept gives none.
     /// </summary>
-    private static ICommand? Build(ValueObjectStream stream, RealmCommandType type, Func<RealmCommandType, IRealmCommandVO?, ICommand?> build)
+    /// <remarks>What the command needs besides its record comes as the state, so that no message makes a closure.</remarks>
+    private static ICommand? Build<TState>(ValueObjectStream stream, RealmCommandType type, TState state, Func<TState, RealmCommandType, IRealmCommandVO?, ICommand?> build)
     {
         try
         {
@@ -105,7 +106,7 @@ public static class SocketCommandFactory
                 return null;
             }
 
-            return build(type, record);
+            return build(state, type, record);
         }
         catch (Exception exception)
         {

@@ -127,7 +127,7 @@ public sealed class AoeCircleEffect : AreaEffectBase, IAoeCircleEffect
             }
         }
         TargetInfo parentTarget = EffectTarget;
-        HitPool(scope.Pool, ref parentTarget, centre, true);
+        HitPool(in scope, ref parentTarget, centre, true);
     }
 
     /// <summary>Outside the dead circle: the entity's circle reaches beyond the dead radius (always, without a dead radius).</summary>

@@ -16,8 +16,6 @@ namespace Qo.Sim.Effects;
 /// </summary>
 public abstract class AreaEffectBase : EffectBase
 {
-    private readonly List<IEntity> _randomlyPickedTargets = new(20);
-
     protected AreaEffectBase(IRealm realm, IEntity caster, ISkill? parentSkill, EffectData staticData, bool isPrimaryEffect, EffectCreationType creationType)
         : base(realm, caster, parentSkill, staticData, isPrimaryEffect, creationType)
     {
@@ -41,11 +39,13 @@ public abstract class AreaEffectBase : EffectBase
     }
 
     /// <summary>
-    /// Hits the pool (a random pick of it above the limit) with the parent target, then, when the pool was
-    /// empty and <paramref name="groundImpactsWhenEmpty"/> is set, the row's ground impact effects at the centre.
+    /// Hits the scope's pool (a random pick of it above the limit, into the scope's own list, so that a hit's
+    /// nested pass cannot change it) with the parent target, then, when the pool was empty and
+    /// <paramref name="groundImpactsWhenEmpty"/> is set, the row's ground impact effects at the centre.
     /// </summary>
-    protected void HitPool(List<IEntity> pool, ref TargetInfo parentTarget, Vector3 centre, bool groundImpactsWhenEmpty)
+    protected void HitPool(in EffectSearchScope scope, ref TargetInfo parentTarget, Vector3 centre, bool groundImpactsWhenEmpty)
     {
+        List<IEntity> pool = scope.Pool;
         int maxTargets = MaxTargets;
         if (maxTargets < 0)
         {
@@ -54,8 +54,8 @@ public abstract class AreaEffectBase : EffectBase
         List<IEntity> hits = pool;
         if (maxTargets > 0 && maxTargets < pool.Count)
         {
-            TargetUtils.PickRandomTargets(pool, maxTargets, _randomlyPickedTargets);
-            hits = _randomlyPickedTargets;
+            TargetUtils.PickRandomTargets(pool, maxTargets, scope.Picked);
+            hits = scope.Picked;
         }
         for (int i = 0; i < hits.Count; i++)
         {
@@ -64,7 +64,7 @@ public abstract class AreaEffectBase : EffectBase
             var hitTarget = new TargetInfo(hits[i]);
             HitTarget(ref source, ref parent, ref hitTarget, EffectFacing);
         }
-        _randomlyPickedTargets.Clear();
+        scope.Picked.Clear();
         if (pool.Count == 0 && groundImpactsWhenEmpty && !(TargetDestination == TargetDestination.Self && TargetType == TargetType.Enemy))
         {
             CreateGroundImpactEffects(centre);

@@ -36,6 +36,9 @@ public ref struct EffectSearchScope
     /// <summary>The entities a pass hits, kept apart from the search's own lists.</summary>
     public readonly List<IEntity> Pool => _level.Pool;
 
+    /// <summary>The pass's random pick of the pool, when the pool holds more than the pass may hit.</summary>
+    public readonly List<IEntity> Picked => _level.Picked;
+
     /// <summary>Takes the next level, empty; dispose to hand it back.</summary>
     public static EffectSearchScope Enter()
     {
@@ -55,6 +58,7 @@ public ref struct EffectSearchScope
         _level.Candidates.Clear();
         _level.Results.Clear();
         _level.Pool.Clear();
+        _level.Picked.Clear();
         t_depth--;
     }
 
@@ -67,5 +71,7 @@ public ref struct EffectSearchScope
         public List<IEntity> Results { get; } = new(100);
 
         public List<IEntity> Pool { get; } = new(100);
+
+        public List<IEntity> Picked { get; } = new(20);
     }
 }

@@ -77,6 +77,6 @@ public sealed class RectangleEffect : AreaEffectBase
         Vector3 centre = _rectangleCenterTargetInfo.Position;
         scope.Pool.AddRange(CombatSeekUtils.FindTargetsInRectangle(in centre, _rectangleData.width, _rectLength, EffectFacing, Caster, false, TargetType));
         TargetInfo parentTarget = _rectangleCenterTargetInfo;
-        HitPool(scope.Pool, ref parentTarget, centre, true);
+        HitPool(in scope, ref parentTarget, centre, true);
     }
 }

@@ -75,7 +75,7 @@ public sealed class WedgeEffect : AreaEffectBase
             return;
         }
         TargetInfo parentTarget = EffectTarget;
-        HitPool(scope.Pool, ref parentTarget, apex, false);
+        HitPool(in scope, ref parentTarget, apex, false);
     }
 
     /// <summary>

@@ -16,6 +16,8 @@ public sealed class CombatMovePlanner : ICombatMovePlanner
     private readonly Dictionary<IEntity, List<IEntity>> _attackersPerTarget = new(20);
     // The map's own order is not kept once targets leave it; this list is, and it is the order of first attackers.
     private readonly List<IEntity> _targetOrder = new(20);
+    // The attacker lists of the last tick, emptied and taken again, so a tick makes none once the crowds are known.
+    private readonly Stack<List<IEntity>> _spareAttackerLists = new(20);
 
     public void AddEntity(IEntity entity)
     {
@@ -34,6 +36,12 @@ public sealed class CombatMovePlanner : ICombatMovePlanner
 
     public void UpdateTick(SimTime simTime)
     {
+        foreach (List<IEntity> attackers in _attackersPerTarget.Values)
+        {
+            attackers.Clear();
+            _spareAttackerLists.Push(attackers);
+        }
+
         _attackersPerTarget.Clear();
         _targetOrder.Clear();
         foreach (IEntity entity in _registeredEntities)
@@ -45,7 +53,7 @@ public sealed class CombatMovePlanner : ICombatMovePlanner
             }
             if (!_attackersPerTarget.TryGetValue(target, out List<IEntity>? attackers))
             {
-                attackers = new List<IEntity>();
+                attackers = _spareAttackerLists.TryPop(out List<IEntity>? spare) ? spare : new List<IEntity>();
                 _attackersPerTarget.Add(target, attackers);
                 _targetOrder.Add(target);
             }

@@ -4,7 +4,7 @@ namespace Qo.ValueObjects;
 
 /// <summary>A buffer of one entity event kind's records.</summary>
 public abstract class EntityEventVOBuffer<TEvent, TRecord> : RecordVOBuffer<TEvent, TRecord>, IEntityEventVOBuffer<TRecord>
-    where TEvent : EntityEventBase
+    where TEvent : struct, IEntityEvent
     where TRecord : unmanaged, IEntityEventVO
 {
     public const int Capacity = 1000;
@@ -15,7 +15,7 @@ public abstract class EntityEventVOBuffer<TEvent, TRecord> : RecordVOBuffer<TEve
     }
 
     public void Push<T>(T entityEvent)
-        where T : IEntityEvent => Add(CreateVO(AsSource(entityEvent)));
+        where T : IEntityEvent => Add(CreateVO(AsSource(ref entityEvent)));
 
     /// <summary>The record of the event's values and of its entity now.</summary>
     protected abstract TRecord CreateVO(TEvent entityEvent);

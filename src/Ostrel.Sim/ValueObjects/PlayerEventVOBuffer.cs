@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Qo.DataTypes;
 
 namespace Qo.ValueObjects;
@@ -8,7 +9,7 @@ namespace Qo.ValueObjects;
 /// </summary>
 public sealed class PlayerEventVOBuffer
 {
-    private readonly Dictionary<UniqueId, List<PlayerEventVO>> _perPlayerBuffers = new();
+    private readonly Dictionary<UniqueId, OwnerEvents> _perPlayerBuffers = new();
 
     /// <summary>Appends a copy of the record; returns its index in the owner's list.</summary>
     public int Push(UniqueId ownerId, in PlayerEventVO playerEventVO)
@@ -18,25 +19,41 @@ public sealed class PlayerEventVOBuffer
         return events.Count - 1;
     }
 
-    /// <summary>A new array of the owner's records, in push order; empty for an owner without events.</summary>
-    public PlayerEventVO[] AsArray(UniqueId ownerId) => GetPlayerEventList(ownerId).ToArray();
-
-    public List<PlayerEventVO> GetPlayerEventList(UniqueId ownerId)
+    /// <summary>
+    /// An array of exactly the owner's records, in push order; empty for an owner without events. It is the
+    /// owner's own and holds these records until the owner's next copy: the owner's message writes it at once.
+    /// </summary>
+    public PlayerEventVO[] AsArray(UniqueId ownerId)
     {
-        if (!_perPlayerBuffers.TryGetValue(ownerId, out List<PlayerEventVO>? events))
-        {
-            events = new List<PlayerEventVO>();
-            _perPlayerBuffers.Add(ownerId, events);
-        }
-
-        return events;
+        OwnerEvents owner = Of(ownerId);
+        return owner.Arrays.CopyOf(CollectionsMarshal.AsSpan(owner.Events));
     }
+
+    public List<PlayerEventVO> GetPlayerEventList(UniqueId ownerId) => Of(ownerId).Events;
 
     public void Clear()
     {
-        foreach (List<PlayerEventVO> events in _perPlayerBuffers.Values)
+        foreach (OwnerEvents owner in _perPlayerBuffers.Values)
         {
-            events.Clear();
+            owner.Events.Clear();
         }
+    }
+
+    private OwnerEvents Of(UniqueId ownerId)
+    {
+        if (!_perPlayerBuffers.TryGetValue(ownerId, out OwnerEvents? owner))
+        {
+            owner = new OwnerEvents();
+            _perPlayerBuffers.Add(ownerId, owner);
+        }
+
+        return owner;
+    }
+
+    private sealed class OwnerEvents
+    {
+        public List<PlayerEventVO> Events { get; } = [];
+
+        public RecordArrays<PlayerEventVO> Arrays { get; } = new();
     }
 }

@@ -1,13 +1,14 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Qo.ValueObjects;
 
 /// <summary>
 /// The common part of the typed record buffers: a pre-sized list of one record type that grows as needed,
-/// filled in push order from live objects of one source type and emptied, keeping its storage, once a tick.
+/// filled in push order from live objects (or values) of one source type and emptied, keeping its storage, once a tick.
 /// </summary>
 public abstract class RecordVOBuffer<TSource, TRecord>
-    where TSource : class
+    where TSource : notnull
     where TRecord : unmanaged
 {
     private readonly List<TRecord> _buffer;
@@ -38,7 +39,15 @@ public abstract class RecordVOBuffer<TSource, TRecord>
 
     /// <summary>The pushed object as this buffer's source type; any other type is a programming error.</summary>
     protected static TSource AsSource(object source) =>
-        source as TSource ?? throw new InvalidCastException($"A {typeof(TRecord).Name} buffer takes {typeof(TSource).Name}, not {source.GetType().Name}");
+        source is TSource typed ? typed : throw new InvalidCastException($"A {typeof(TRecord).Name} buffer takes {typeof(TSource).Name}, not {source.GetType().Name}");
+
+    /// <summary>
+    /// The pushed value as this buffer's source type: one pushed as itself is read in place, so a value type is
+    /// neither copied to the heap nor unboxed; one pushed through an interface is cast.
+    /// </summary>
+    protected static TSource AsSource<T>(ref T source)
+        where T : notnull =>
+        typeof(T) == typeof(TSource) ? Unsafe.As<T, TSource>(ref source) : AsSource((object)source);
 
     protected void Add(in TRecord record)
     {

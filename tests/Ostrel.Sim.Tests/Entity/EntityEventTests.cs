@@ -12,7 +12,7 @@ namespace Ostrel.Sim.Tests.Entity;
 
 public sealed class EntityEventTests
 {
-    private static readonly Type[] EventClasses = typeof(EntityEventBase).Assembly.GetTypes()
+    private static readonly Type[] EventClasses = typeof(IEntityEvent).Assembly.GetTypes()
         .Where(t => !t.IsAbstract && typeof(IEntityEvent).IsAssignableFrom(t))
         .OrderBy(t => t.Name, StringComparer.Ordinal)
         .ToArray();
@@ -49,7 +49,7 @@ public sealed class EntityEventTests
             return; // takes the target entity and keeps its id; tested on its own
         }
 
-        EntityEventBase entityEvent = (EntityEventBase)Construct(type, out object?[] args);
+        IEntityEvent entityEvent = Construct(type, out object?[] args);
 
         ParameterInfo[] parameters = type.GetConstructors().Single().GetParameters();
         Assert.Same(args[0], entityEvent.Entity);

@@ -28,7 +28,7 @@ public sealed class OwnershipAndLootComponentTests : IDisposable
         Ownership(summon).SetOwner(parent);
 
         Assert.Equal([typeof(OwnerEvent), typeof(AllianceEvent), typeof(GuildEvent)], EntityKit.Events(_bed).Select(e => e.GetType()));
-        Assert.All(EntityKit.Events(_bed), e => Assert.Same(summon, ((EntityEventBase)e).Entity));
+        Assert.All(EntityKit.Events(_bed), e => Assert.Same(summon, e.Entity));
         Assert.Equal(((UniqueId)10, (UniqueId)20, (UniqueId)30, (UniqueId)40), (summon.OwnerId, summon.AllianceId, summon.GuildId, Ownership(summon).GroupId));
     }
 

@@ -48,13 +48,9 @@ public sealed class CombatMovePlannerTests
         move.MoveTo(ahead + new Vector3(0, 0, 3), 0, false);
     }
 
-    private static SimTime Step(CombatTestBed bed) =>
-        new(bed.Bed.GameServer.CurrentSimTimeMs + PlannerStepMs, PlannerStepMs);
-
-    [Fact]
-    public void Blocked_attackers_of_one_target_wait_longer_the_farther_they_are()
+    /// <summary>Three attackers of one hero in a line behind it, each blocked ahead; the nearest is registered twice.</summary>
+    private static (CombatMovePlanner Planner, (EntityController Monster, MoveComponent Move) Near, (EntityController Monster, MoveComponent Move) Middle, (EntityController Monster, MoveComponent Move) Far) BlockedCrowd(CombatTestBed bed)
     {
-        using var bed = new CombatTestBed();
         EntityController hero = bed.SpawnActive(Row("hero", EntityType.Hero, 4f), -10, new Vector3(10.5f, 0, 5.5f));
         var far = Attacker(bed, -3, new Vector3(10.5f, 0, 23.5f), hero);
         var near = Attacker(bed, -1, new Vector3(10.5f, 0, 11.5f), hero);
@@ -67,6 +63,17 @@ public sealed class CombatMovePlannerTests
         planner.AddEntity(near.Monster);
         planner.AddEntity(middle.Monster);
         planner.AddEntity(near.Monster);
+        return (planner, near, middle, far);
+    }
+
+    private static SimTime Step(CombatTestBed bed) =>
+        new(bed.Bed.GameServer.CurrentSimTimeMs + PlannerStepMs, PlannerStepMs);
+
+    [Fact]
+    public void Blocked_attackers_of_one_target_wait_longer_the_farther_they_are()
+    {
+        using var bed = new CombatTestBed();
+        var (planner, near, middle, far) = BlockedCrowd(bed);
 
         planner.UpdateTick(Step(bed));
 
@@ -74,6 +81,22 @@ public sealed class CombatMovePlannerTests
             [(false, 400L), (false, 533L), (false, 666L)],
             new[] { near.Move, middle.Move, far.Move }.Select(m => (m.IsAbleToMove, m.MoveRetryCooldownSimTimeMs)));
         Assert.Equal(new Vector3(10.5f, 0, 11.5f), near.Monster.Position);
+    }
+
+    [Fact]
+    public void A_later_tick_ranks_only_the_attackers_of_that_tick()
+    {
+        using var bed = new CombatTestBed();
+        var (planner, near, middle, far) = BlockedCrowd(bed);
+        planner.UpdateTick(Step(bed));
+
+        planner.RemoveEntity(middle.Monster);
+        planner.UpdateTick(Step(bed));
+
+        // Two attackers share the wait range now: the list of the tick before holds none of them any more.
+        Assert.Equal(
+            [(false, 400L), (true, 533L), (false, 600L)],
+            new[] { near.Move, middle.Move, far.Move }.Select(m => (m.IsAbleToMove, m.MoveRetryCooldownSimTimeMs)));
     }
 
     [Fact]

@@ -92,7 +92,8 @@ public sealed class OwnershipComponent : EntityComponentBase, IOwnershipComponen
     }
 
     // A spawning entity's first state carries the values; no event is needed.
-    private void PushUnlessSpawning(IEntityEvent entityEvent)
+    private void PushUnlessSpawning<T>(T entityEvent)
+        where T : IEntityEvent
     {
         if (Entity.LifeCycle != EntityLifeCycle.Spawning)
         {

@@ -4,15 +4,17 @@ using Qo.Sim.Affixes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>A timed affix became active on the entity.</summary>
-public sealed class AffixEvent : EntityEventBase
+public readonly struct AffixEvent : IEntityEvent
 {
     public AffixEvent(IEntity entity, IAffix affix)
-        : base(entity)
     {
+        Entity = entity;
         Affix = affix;
     }
 
     public IAffix Affix { get; }
 
-    public override EntityEventType GetEventType() => EntityEventType.Affix;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.Affix;
 }

@@ -4,15 +4,17 @@ using Qo.Sim.Affixes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>A timed affix of the entity was pushed out or dispelled.</summary>
-public sealed class AffixInterruptEvent : EntityEventBase
+public readonly struct AffixInterruptEvent : IEntityEvent
 {
     public AffixInterruptEvent(IEntity entity, IAffix affix)
-        : base(entity)
     {
+        Entity = entity;
         Affix = affix;
     }
 
     public IAffix Affix { get; }
 
-    public override EntityEventType GetEventType() => EntityEventType.AffixInterrupt;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.AffixInterrupt;
 }

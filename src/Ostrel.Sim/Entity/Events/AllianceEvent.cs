@@ -3,12 +3,14 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>The entity's alliance changed after it spawned; the ownership record carries the value.</summary>
-public sealed class AllianceEvent : EntityEventBase
+public readonly struct AllianceEvent : IEntityEvent
 {
     public AllianceEvent(IEntity entity)
-        : base(entity)
     {
+        Entity = entity;
     }
 
-    public override EntityEventType GetEventType() => EntityEventType.Alliance;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.Alliance;
 }

@@ -3,15 +3,17 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>A channel began (with its duration) or ended (0).</summary>
-public sealed class ChannelEvent : EntityEventBase
+public readonly struct ChannelEvent : IEntityEvent
 {
     public ChannelEvent(IEntity entity, long channelDurationSimTimeMs)
-        : base(entity)
     {
+        Entity = entity;
         ChannelDurationSimTimeMs = channelDurationSimTimeMs;
     }
 
     public long ChannelDurationSimTimeMs { get; }
 
-    public override EntityEventType GetEventType() => EntityEventType.Channel;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.Channel;
 }

@@ -3,11 +3,11 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>One wound of the entity; the source may be none.</summary>
-public sealed class DamageEvent : EntityEventBase
+public readonly struct DamageEvent : IEntityEvent
 {
     public DamageEvent(IEntity entity, IEntity? sourceEntity, int currentHealth, AttackType damageType, int amount, bool isCritical)
-        : base(entity)
     {
+        Entity = entity;
         SourceEntity = sourceEntity;
         CurrentHealth = currentHealth;
         DamageType = damageType;
@@ -25,5 +25,7 @@ public sealed class DamageEvent : EntityEventBase
 
     public bool IsCritical { get; }
 
-    public override EntityEventType GetEventType() => EntityEventType.Damage;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.Damage;
 }

@@ -3,12 +3,14 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>The entity's dash or leap ended.</summary>
-public sealed class DashFinishEvent : EntityEventBase
+public readonly struct DashFinishEvent : IEntityEvent
 {
     public DashFinishEvent(IEntity entity)
-        : base(entity)
     {
+        Entity = entity;
     }
 
-    public override EntityEventType GetEventType() => EntityEventType.DashFinish;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.DashFinish;
 }

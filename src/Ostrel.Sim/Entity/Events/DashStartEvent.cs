@@ -4,11 +4,11 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>The entity started a dash or leap.</summary>
-public sealed class DashStartEvent : EntityEventBase
+public readonly struct DashStartEvent : IEntityEvent
 {
     public DashStartEvent(IEntity entity, Vector3 targetPosition, long durationSimTimeMs, float leapHeight)
-        : base(entity)
     {
+        Entity = entity;
         TargetPosition = targetPosition;
         DurationSimTimeMs = durationSimTimeMs;
         LeapHeight = leapHeight;
@@ -20,5 +20,7 @@ public sealed class DashStartEvent : EntityEventBase
 
     public float LeapHeight { get; }
 
-    public override EntityEventType GetEventType() => EntityEventType.DashStart;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.DashStart;
 }

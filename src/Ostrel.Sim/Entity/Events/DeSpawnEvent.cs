@@ -3,12 +3,14 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>The entity leaves the realm.</summary>
-public sealed class DeSpawnEvent : EntityEventBase
+public readonly struct DeSpawnEvent : IEntityEvent
 {
     public DeSpawnEvent(IEntity entity)
-        : base(entity)
     {
+        Entity = entity;
     }
 
-    public override EntityEventType GetEventType() => EntityEventType.DeSpawn;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.DeSpawn;
 }

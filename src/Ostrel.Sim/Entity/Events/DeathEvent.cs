@@ -3,12 +3,14 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>The entity died.</summary>
-public sealed class DeathEvent : EntityEventBase
+public readonly struct DeathEvent : IEntityEvent
 {
     public DeathEvent(IEntity entity)
-        : base(entity)
     {
+        Entity = entity;
     }
 
-    public override EntityEventType GetEventType() => EntityEventType.Death;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.Death;
 }

@@ -3,12 +3,14 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>The hero's decorators changed.</summary>
-public sealed class DecoratorEvent : EntityEventBase
+public readonly struct DecoratorEvent : IEntityEvent
 {
     public DecoratorEvent(IEntity entity)
-        : base(entity)
     {
+        Entity = entity;
     }
 
-    public override EntityEventType GetEventType() => EntityEventType.Decorator;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.Decorator;
 }

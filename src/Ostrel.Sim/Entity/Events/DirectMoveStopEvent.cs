@@ -3,12 +3,14 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>The hero's direct move stopped.</summary>
-public sealed class DirectMoveStopEvent : EntityEventBase
+public readonly struct DirectMoveStopEvent : IEntityEvent
 {
     public DirectMoveStopEvent(IEntity entity)
-        : base(entity)
     {
+        Entity = entity;
     }
 
-    public override EntityEventType GetEventType() => EntityEventType.DirectMoveStop;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.DirectMoveStop;
 }

@@ -4,11 +4,11 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>The hero's direct move goes on in the given direction.</summary>
-public sealed class DirectMoveUpdateEvent : EntityEventBase
+public readonly struct DirectMoveUpdateEvent : IEntityEvent
 {
     public DirectMoveUpdateEvent(IEntity entity, Vector3 facing, float speed, long maxLookAheadSimTimeMs)
-        : base(entity)
     {
+        Entity = entity;
         Facing = facing;
         Speed = speed;
         MaxLookAheadSimTimeMs = maxLookAheadSimTimeMs;
@@ -20,5 +20,7 @@ public sealed class DirectMoveUpdateEvent : EntityEventBase
 
     public long MaxLookAheadSimTimeMs { get; }
 
-    public override EntityEventType GetEventType() => EntityEventType.DirectMoveUpdate;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.DirectMoveUpdate;
 }

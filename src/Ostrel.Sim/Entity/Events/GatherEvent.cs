@@ -3,11 +3,11 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>A peon started gathering.</summary>
-public sealed class GatherEvent : EntityEventBase
+public readonly struct GatherEvent : IEntityEvent
 {
     public GatherEvent(IEntity entity, IEntity resourceEntity, float gatherRatePerMin)
-        : base(entity)
     {
+        Entity = entity;
         ResourceEntity = resourceEntity;
         GatherRatePerMin = gatherRatePerMin;
     }
@@ -16,5 +16,7 @@ public sealed class GatherEvent : EntityEventBase
 
     public float GatherRatePerMin { get; }
 
-    public override EntityEventType GetEventType() => EntityEventType.Gather;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.Gather;
 }

@@ -3,12 +3,14 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>The entity's guild changed after it spawned; the ownership record carries the value.</summary>
-public sealed class GuildEvent : EntityEventBase
+public readonly struct GuildEvent : IEntityEvent
 {
     public GuildEvent(IEntity entity)
-        : base(entity)
     {
+        Entity = entity;
     }
 
-    public override EntityEventType GetEventType() => EntityEventType.Guild;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.Guild;
 }

@@ -3,11 +3,11 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>One heal of the entity; the source may be none.</summary>
-public sealed class HealEvent : EntityEventBase
+public readonly struct HealEvent : IEntityEvent
 {
     public HealEvent(IEntity entity, IEntity? sourceEntity, int currentHealth, AttackType healType, int amount, bool isCritical)
-        : base(entity)
     {
+        Entity = entity;
         SourceEntity = sourceEntity;
         CurrentHealth = currentHealth;
         HealType = healType;
@@ -25,5 +25,7 @@ public sealed class HealEvent : EntityEventBase
 
     public bool IsCritical { get; }
 
-    public override EntityEventType GetEventType() => EntityEventType.Heal;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.Heal;
 }

@@ -4,15 +4,17 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>A hero started charging a teleporter.</summary>
-public sealed class HeroTeleportChargingEvent : EntityEventBase
+public readonly struct HeroTeleportChargingEvent : IEntityEvent
 {
     public HeroTeleportChargingEvent(IEntity entity, UniqueId teleporterId)
-        : base(entity)
     {
+        Entity = entity;
         TeleporterId = teleporterId;
     }
 
     public UniqueId TeleporterId { get; }
 
-    public override EntityEventType GetEventType() => EntityEventType.HeroTeleportCharging;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.HeroTeleportCharging;
 }

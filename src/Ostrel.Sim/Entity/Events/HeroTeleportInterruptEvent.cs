@@ -3,12 +3,14 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>A hero's teleporter charge was broken off.</summary>
-public sealed class HeroTeleportInterruptEvent : EntityEventBase
+public readonly struct HeroTeleportInterruptEvent : IEntityEvent
 {
     public HeroTeleportInterruptEvent(IEntity entity)
-        : base(entity)
     {
+        Entity = entity;
     }
 
-    public override EntityEventType GetEventType() => EntityEventType.HeroTeleportInterrupt;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.HeroTeleportInterrupt;
 }

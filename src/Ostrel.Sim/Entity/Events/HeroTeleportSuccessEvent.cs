@@ -3,15 +3,17 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>A hero was teleported.</summary>
-public sealed class HeroTeleportSuccessEvent : EntityEventBase
+public readonly struct HeroTeleportSuccessEvent : IEntityEvent
 {
     public HeroTeleportSuccessEvent(IEntity entity, bool inRealm)
-        : base(entity)
     {
+        Entity = entity;
         InRealm = inRealm;
     }
 
     public bool InRealm { get; }
 
-    public override EntityEventType GetEventType() => EntityEventType.HeroTeleportSuccess;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.HeroTeleportSuccess;
 }

@@ -3,12 +3,14 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>The entity's knock-back ended.</summary>
-public sealed class KnockBackFinishEvent : EntityEventBase
+public readonly struct KnockBackFinishEvent : IEntityEvent
 {
     public KnockBackFinishEvent(IEntity entity)
-        : base(entity)
     {
+        Entity = entity;
     }
 
-    public override EntityEventType GetEventType() => EntityEventType.KnockBackFinish;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.KnockBackFinish;
 }

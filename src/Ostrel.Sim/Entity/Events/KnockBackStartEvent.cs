@@ -4,11 +4,11 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>The entity's knock-back movement started.</summary>
-public sealed class KnockBackStartEvent : EntityEventBase
+public readonly struct KnockBackStartEvent : IEntityEvent
 {
     public KnockBackStartEvent(IEntity entity, Vector3 targetPosition, float height, long durationSimTimeMs, bool isStraightUp)
-        : base(entity)
     {
+        Entity = entity;
         TargetPosition = targetPosition;
         Height = height;
         DurationSimTimeMs = durationSimTimeMs;
@@ -23,5 +23,7 @@ public sealed class KnockBackStartEvent : EntityEventBase
 
     public bool IsStraightUp { get; }
 
-    public override EntityEventType GetEventType() => EntityEventType.KnockBackStart;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.KnockBackStart;
 }

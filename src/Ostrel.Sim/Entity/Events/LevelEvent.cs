@@ -3,12 +3,14 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>The entity's level changed after it spawned; the buffer reads the level when it takes the event.</summary>
-public sealed class LevelEvent : EntityEventBase
+public readonly struct LevelEvent : IEntityEvent
 {
     public LevelEvent(IEntity entity)
-        : base(entity)
     {
+        Entity = entity;
     }
 
-    public override EntityEventType GetEventType() => EntityEventType.Level;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.Level;
 }

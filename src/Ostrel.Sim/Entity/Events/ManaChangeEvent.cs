@@ -3,11 +3,11 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>Mana was granted to or consumed by the entity.</summary>
-public sealed class ManaChangeEvent : EntityEventBase
+public readonly struct ManaChangeEvent : IEntityEvent
 {
     public ManaChangeEvent(IEntity entity, IEntity? sourceEntity, float currentMana, bool isCritical, bool showFeedback)
-        : base(entity)
     {
+        Entity = entity;
         SourceEntity = sourceEntity;
         CurrentMana = currentMana;
         IsCritical = isCritical;
@@ -22,5 +22,7 @@ public sealed class ManaChangeEvent : EntityEventBase
 
     public bool ShowFeedback { get; }
 
-    public override EntityEventType GetEventType() => EntityEventType.ManaChange;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.ManaChange;
 }

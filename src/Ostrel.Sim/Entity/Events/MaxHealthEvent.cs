@@ -3,11 +3,11 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>The entity's maximum health or regeneration changed.</summary>
-public sealed class MaxHealthEvent : EntityEventBase
+public readonly struct MaxHealthEvent : IEntityEvent
 {
     public MaxHealthEvent(IEntity entity, float currentHealth, float maxHealth, float healthRegen)
-        : base(entity)
     {
+        Entity = entity;
         CurrentHealth = currentHealth;
         MaxHealth = maxHealth;
         HealthRegen = healthRegen;
@@ -19,5 +19,7 @@ public sealed class MaxHealthEvent : EntityEventBase
 
     public float HealthRegen { get; }
 
-    public override EntityEventType GetEventType() => EntityEventType.MaxHealth;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.MaxHealth;
 }

@@ -3,11 +3,11 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>The hero's maximum mana or regeneration changed.</summary>
-public sealed class MaxManaEvent : EntityEventBase
+public readonly struct MaxManaEvent : IEntityEvent
 {
     public MaxManaEvent(IEntity entity, float currentMana, float maxMana, float manaRegen)
-        : base(entity)
     {
+        Entity = entity;
         CurrentMana = currentMana;
         MaxMana = maxMana;
         ManaRegen = manaRegen;
@@ -19,5 +19,7 @@ public sealed class MaxManaEvent : EntityEventBase
 
     public float ManaRegen { get; }
 
-    public override EntityEventType GetEventType() => EntityEventType.MaxMana;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.MaxMana;
 }

@@ -3,12 +3,14 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>The entity's move stopped.</summary>
-public sealed class MoveFinishEvent : EntityEventBase
+public readonly struct MoveFinishEvent : IEntityEvent
 {
     public MoveFinishEvent(IEntity entity)
-        : base(entity)
     {
+        Entity = entity;
     }
 
-    public override EntityEventType GetEventType() => EntityEventType.MoveFinish;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.MoveFinish;
 }

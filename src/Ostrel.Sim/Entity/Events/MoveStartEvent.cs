@@ -4,11 +4,11 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>The entity started a move.</summary>
-public sealed class MoveStartEvent : EntityEventBase
+public readonly struct MoveStartEvent : IEntityEvent
 {
     public MoveStartEvent(IEntity entity, Vector3 targetPosition, long durationSimTimeMs)
-        : base(entity)
     {
+        Entity = entity;
         TargetPosition = targetPosition;
         DurationSimTimeMs = durationSimTimeMs;
     }
@@ -17,5 +17,7 @@ public sealed class MoveStartEvent : EntityEventBase
 
     public long DurationSimTimeMs { get; }
 
-    public override EntityEventType GetEventType() => EntityEventType.MoveStart;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.MoveStart;
 }

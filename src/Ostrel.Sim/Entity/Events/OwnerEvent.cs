@@ -3,12 +3,14 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>The entity's owner changed after it spawned; the ownership record carries the value.</summary>
-public sealed class OwnerEvent : EntityEventBase
+public readonly struct OwnerEvent : IEntityEvent
 {
     public OwnerEvent(IEntity entity)
-        : base(entity)
     {
+        Entity = entity;
     }
 
-    public override EntityEventType GetEventType() => EntityEventType.Owner;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.Owner;
 }

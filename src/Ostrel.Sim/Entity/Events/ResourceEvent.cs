@@ -3,11 +3,11 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>A resource's peons or amount changed.</summary>
-public sealed class ResourceEvent : EntityEventBase
+public readonly struct ResourceEvent : IEntityEvent
 {
     public ResourceEvent(IEntity entity, int numPeons, float amountLeft, float depletionRatePerMin)
-        : base(entity)
     {
+        Entity = entity;
         NumPeons = numPeons;
         AmountLeft = amountLeft;
         DepletionRatePerMin = depletionRatePerMin;
@@ -19,5 +19,7 @@ public sealed class ResourceEvent : EntityEventBase
 
     public float DepletionRatePerMin { get; }
 
-    public override EntityEventType GetEventType() => EntityEventType.Resource;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.Resource;
 }

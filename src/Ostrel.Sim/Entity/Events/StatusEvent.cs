@@ -3,20 +3,22 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>The entity's shown statuses or its brush changed; the status component fills the values after construction.</summary>
-public sealed class StatusEvent : EntityEventBase
+public readonly struct StatusEvent : IEntityEvent
 {
     public StatusEvent(IEntity entity)
-        : base(entity)
     {
+        Entity = entity;
     }
 
-    public bool IsImmortal { get; set; }
+    public bool IsImmortal { get; init; }
 
-    public bool IsInvisible { get; set; }
+    public bool IsInvisible { get; init; }
 
-    public bool IsInvulnerable { get; set; }
+    public bool IsInvulnerable { get; init; }
 
-    public byte BrushId { get; set; }
+    public byte BrushId { get; init; }
 
-    public override EntityEventType GetEventType() => EntityEventType.Status;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.Status;
 }

@@ -3,15 +3,17 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>The entity's stun started or ended.</summary>
-public sealed class StunEvent : EntityEventBase
+public readonly struct StunEvent : IEntityEvent
 {
     public StunEvent(IEntity entity, bool isStunned)
-        : base(entity)
     {
+        Entity = entity;
         IsStunned = isStunned;
     }
 
     public bool IsStunned { get; }
 
-    public override EntityEventType GetEventType() => EntityEventType.Stun;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.Stun;
 }

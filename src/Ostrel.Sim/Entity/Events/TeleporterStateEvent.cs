@@ -3,15 +3,17 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>A teleporter's state changed.</summary>
-public sealed class TeleporterStateEvent : EntityEventBase
+public readonly struct TeleporterStateEvent : IEntityEvent
 {
     public TeleporterStateEvent(IEntity entity, TeleporterState teleporterState)
-        : base(entity)
     {
+        Entity = entity;
         TeleporterState = teleporterState;
     }
 
     public TeleporterState TeleporterState { get; }
 
-    public override EntityEventType GetEventType() => EntityEventType.TeleporterState;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.TeleporterState;
 }

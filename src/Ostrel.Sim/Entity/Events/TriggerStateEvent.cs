@@ -3,11 +3,11 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.Entity.Events;
 
 /// <summary>A trigger's state was set.</summary>
-public sealed class TriggerStateEvent : EntityEventBase
+public readonly struct TriggerStateEvent : IEntityEvent
 {
     public TriggerStateEvent(IEntity entity, TriggerState triggerState, bool isOnTileMap)
-        : base(entity)
     {
+        Entity = entity;
         TriggerState = triggerState;
         IsOnTileMap = isOnTileMap;
     }
@@ -16,5 +16,7 @@ public sealed class TriggerStateEvent : EntityEventBase
 
     public bool IsOnTileMap { get; }
 
-    public override EntityEventType GetEventType() => EntityEventType.TriggerState;
+    public IEntity Entity { get; }
+
+    public EntityEventType GetEventType() => EntityEventType.TriggerState;
 }

@@ -16,6 +16,9 @@ public abstract class AiCastEntityStateBase : EntityStateBase
     // Only fighters that walk stop on entering; a tower has nothing to stop.
     private readonly MoveComponent? _moveComponent;
 
+    // Filled again for every cool-down asked for: the cool-down state reads it on entry and keeps none of it.
+    private CastCooldownEntityStateData? _cooldownData;
+
     protected AiCastEntityStateBase(IEntity entity, bool stopsMoveOnEntry)
         : base(entity)
     {
@@ -82,7 +85,7 @@ public abstract class AiCastEntityStateBase : EntityStateBase
         }
         else if (!RequestEffectState(effect))
         {
-            RequestState(EntityStateType.CastCoolDown, new CastCooldownEntityStateData(skill, CurrentSimTimeMs));
+            RequestState(EntityStateType.CastCoolDown, CooldownDataOf(skill));
         }
     }
 
@@ -92,4 +95,7 @@ public abstract class AiCastEntityStateBase : EntityStateBase
 
     /// <summary>Requests the state an effect of its own moves the caster with; false when the effect needs none.</summary>
     protected abstract bool RequestEffectState(IEffect effect);
+
+    private CastCooldownEntityStateData CooldownDataOf(ISkill skill) =>
+        _cooldownData = _cooldownData?.Refill(skill, CurrentSimTimeMs) ?? new CastCooldownEntityStateData(skill, CurrentSimTimeMs);
 }

@@ -208,7 +208,8 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
         return clock;
     }
 
-    private static void LogDebug(string format, object arg0, object arg1)
+    // Generic, so that the arguments are boxed only when the line is written.
+    private static void LogDebug<T0, T1>(string format, T0 arg0, T1 arg1)
     {
         if (QoLogSystem.LogLevel <= QoLogLevel.Debug)
         {

@@ -16,6 +16,9 @@ public sealed class HeroCastEntityState : EntityStateBase
     private CombatComponent? _combatComponent;
     private float _driftDistance;
 
+    // Filled again for every cool-down asked for: the cool-down state reads it on entry and keeps none of it.
+    private CastCooldownEntityStateData? _cooldownData;
+
     public HeroCastEntityState(IEntity entity)
         : base(entity)
     {
@@ -85,7 +88,7 @@ public sealed class HeroCastEntityState : EntityStateBase
         }
         else
         {
-            RequestState(EntityStateType.CastCoolDown, new CastCooldownEntityStateData(skill, CurrentSimTimeMs));
+            RequestState(EntityStateType.CastCoolDown, CooldownDataOf(skill));
         }
     }
 
@@ -97,4 +100,7 @@ public sealed class HeroCastEntityState : EntityStateBase
             RequestState(EntityStateType.Idle);
         }
     }
+
+    private CastCooldownEntityStateData CooldownDataOf(ISkill skill) =>
+        _cooldownData = _cooldownData?.Refill(skill, CurrentSimTimeMs) ?? new CastCooldownEntityStateData(skill, CurrentSimTimeMs);
 }

@@ -4,7 +4,7 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.GameModes.Events;
 
 /// <summary>A hero's match stat changed to a new value.</summary>
-public sealed class AllianceHeroStatGameEvent : IGameEvent
+public readonly struct AllianceHeroStatGameEvent : IGameEvent
 {
     public AllianceHeroStatGameEvent(UniqueId ownerId, AllianceHeroStat heroStat, int statValue)
     {

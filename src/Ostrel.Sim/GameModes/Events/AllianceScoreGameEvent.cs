@@ -4,7 +4,7 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.GameModes.Events;
 
 /// <summary>An alliance's score or headquarters health changed.</summary>
-public sealed class AllianceScoreGameEvent : IGameEvent
+public readonly struct AllianceScoreGameEvent : IGameEvent
 {
     public AllianceScoreGameEvent(UniqueId allianceId, float hqPercentHealth, int score)
     {

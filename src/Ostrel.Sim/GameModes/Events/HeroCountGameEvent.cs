@@ -3,7 +3,7 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.GameModes.Events;
 
 /// <summary>The number of heroes still in the match changed.</summary>
-public sealed class HeroCountGameEvent : IGameEvent
+public readonly struct HeroCountGameEvent : IGameEvent
 {
     public HeroCountGameEvent(int numHeroesLeft)
     {

@@ -4,7 +4,7 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.GameModes.Events;
 
 /// <summary>A dead hero will revive after a delay.</summary>
-public sealed class HeroReviveGameEvent : IGameEvent
+public readonly struct HeroReviveGameEvent : IGameEvent
 {
     public HeroReviveGameEvent(UniqueId ownerId, long reviveSimTimeMs)
     {

@@ -4,7 +4,7 @@ using Qo.GameDataTypes;
 namespace Qo.Sim.GameModes.Events;
 
 /// <summary>The play zone started a phase: where it is, how far it reaches and where it is heading.</summary>
-public sealed class PlayZoneGameEvent : IGameEvent
+public readonly struct PlayZoneGameEvent : IGameEvent
 {
     public PlayZoneGameEvent(Vector3 position, float outerRadius, bool isShrinking, float innerRadius, bool isClimatic, long durationSimTimeMs)
     {

@@ -5,7 +5,7 @@ using Qo.Sim.Entity;
 namespace Qo.Sim.GameModes.Events;
 
 /// <summary>A toast for every player; the entities are held only until the tick's state has been written.</summary>
-public sealed class ToastGameEvent : IGameEvent
+public readonly struct ToastGameEvent : IGameEvent
 {
     public ToastGameEvent(HashId toastId)
         : this(toastId, null, null)

@@ -169,8 +169,11 @@ public sealed class SharedEntityStateTests
         Assert.False(status.IsStatusCurrentlyActive(EntityStatus.Invulnerable));
     }
 
-    [Fact]
-    public void Cast_cool_down_lasts_the_used_skills_duration_from_its_use()
+    /// <summary>A cast state fills one data again for each cool-down: the state entered keeps nothing of it.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Cast_cool_down_lasts_the_used_skills_duration_from_its_use(bool dataRefilledAfterEntry)
     {
         using var bed = new CombatTestBed();
         EntityController monster = bed.SpawnActive(MonsterRow(), -1);
@@ -178,7 +181,13 @@ public sealed class SharedEntityStateTests
         skill.StaticData.durationSec = 0.1f;
         long used = bed.Bed.GameServer.CurrentSimTimeMs;
 
-        monster.StateMachine!.SetState(EntityStateType.CastCoolDown, new CastCooldownEntityStateData(skill, used), false);
+        var data = new CastCooldownEntityStateData(skill, used);
+        monster.StateMachine!.SetState(EntityStateType.CastCoolDown, data, false);
+        if (dataRefilledAfterEntry)
+        {
+            Assert.Same(data, data.Refill(new FakeSkill(monster, 78, false), used + 60_000));
+        }
+
         bed.Tick();
         bed.Tick();
         Assert.Equal(EntityStateType.CastCoolDown, monster.StateMachine.ActiveState);

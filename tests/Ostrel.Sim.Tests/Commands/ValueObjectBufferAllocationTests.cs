@@ -1,0 +1,73 @@
+using System.Numerics;
+using Ostrel.Sim.Fakes;
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.Sim.Entity.Events;
+using Qo.Sim.GameModes.Events;
+using Qo.StaticData;
+using Qo.ValueObjects;
+
+namespace Ostrel.Sim.Tests.Commands;
+
+/// <summary>
+/// What a busy tick pushes into the realm's buffer and what the players' messages read back: once the buffer has
+/// seen a tick of that size, a tick of its events makes no garbage on the realm's thread.
+/// </summary>
+public sealed class ValueObjectBufferAllocationTests
+{
+    private readonly ValueObjectBuffer _buffer = new();
+    private readonly FakeEntity _hero = new(EntityType.Hero, new EntityData { name = "hero", hash = 501 }, -1, ownerId: 1001) { Position = new Vector3(3, 1, 4) };
+    private readonly FakeEntity _monster = new(EntityType.Monster, new EntityData { name = "monster", hash = 502 }, -2) { Position = new Vector3(5, 1, 6) };
+
+    [Fact]
+    public void A_warmed_buffer_takes_a_tick_of_entity_game_and_player_events_without_allocating()
+    {
+        RunTick(0);
+        RunTick(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        (DamageEventVO[] damage, int order, AllianceHeroStatGameEventVO[] stats, PlayerEventVO[] playerEvents) = RunTick(2);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal([(-2L, 12), (-1L, 13), (-2L, 14)], damage.Select(d => (d.entity_id, d.damage_amount)));
+        Assert.Equal(6, order);
+        Assert.Equal([(ushort)7], stats.Select(s => s.stat_value));
+        Assert.Equal([(ushort)PlayerEventType.Toast], playerEvents.Select(e => e.type));
+    }
+
+    [Fact]
+    public void An_event_pushed_through_its_interface_is_recorded_like_one_pushed_as_itself()
+    {
+        IEntityEvent boxed = new DamageEvent(_monster, _hero, 80, AttackType.Magical, 9, true);
+
+        _buffer.PushEntityEvent(boxed);
+        _buffer.PushEntityEvent(new DamageEvent(_monster, _hero, 80, AttackType.Magical, 9, true));
+
+        DamageEventVO[] records = _buffer.GetEntityEventsAsArray<DamageEventVO>(EntityEventType.Damage)!;
+        Assert.Equal(2, records.Length);
+        Assert.Equal((-2L, -1L, 80, 9, true), (records[0].entity_id, records[0].source_id, records[0].current_health, records[0].damage_amount, records[0].is_critical));
+        Assert.Equal(records[0], records[1]);
+    }
+
+    /// <summary>One tick as the realm and a player's message go through it; the amounts differ from tick to tick.</summary>
+    private (DamageEventVO[] Damage, int Order, AllianceHeroStatGameEventVO[] Stats, PlayerEventVO[] PlayerEvents) RunTick(int tick)
+    {
+        _buffer.CleanBuffers();
+        _buffer.PushEntityEvent(new DamageEvent(_monster, _hero, 90, AttackType.Physical, 10 + tick, false));
+        _buffer.PushEntityEvent(new DamageEvent(_hero, _monster, 80, AttackType.Magical, 11 + tick, true));
+        _buffer.PushEntityEvent(new ManaChangeEvent(_hero, _monster, 40f, false, true));
+        _buffer.PushEntityEvent(new MoveStartEvent(_monster, new Vector3(7, 0, 8), 500));
+        _buffer.PushEntityEvent(new MoveFinishEvent(_hero));
+        _buffer.PushEntityEvent(new DamageEvent(_monster, _hero, 70, AttackType.Pure, 12 + tick, false));
+        _buffer.PushGameEvent(new AllianceHeroStatGameEvent(1001, AllianceHeroStat.NumHeroKills, 5 + tick));
+        var toast = new PlayerEventVO { type = (ushort)PlayerEventType.Toast };
+        _buffer.PushPlayerEvent(1001, ref toast);
+
+        return (
+            _buffer.GetEntityEventsAsArray<DamageEventVO>(EntityEventType.Damage)!,
+            _buffer.GetEntityEventsOrder().Count,
+            _buffer.GetGameEventsAsArray<AllianceHeroStatGameEventVO>(GameEventType.AllianceHeroStats),
+            _buffer.GetPlayerEventsAsArray(1001));
+    }
+}
