@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Ostrel.Engine.Raylib;
 
 namespace Ostrel.Game;
@@ -28,12 +29,18 @@ public static class Program
             PersistentDataPath = dataDirectory,
             ConsoleOutput = Console.Out,
         }));
-        // Ctrl+C ends the game as the window's close button does: the frame loop stops, then the client and the back end end.
+        // Ctrl+C and a termination request (a log-out, a service manager) end the game as the window's close button
+        // does: the frame loop stops, then the client and the back end end. Without the latter the window stayed open.
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true;
             game.Host.Application.Quit();
         };
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            game.Host.Application.Quit();
+        });
         game.Run();
         return 0;
     }
