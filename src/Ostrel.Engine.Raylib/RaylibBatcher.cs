@@ -161,33 +161,36 @@ internal sealed unsafe class RaylibBatcher : IDisposable
 
         Grow(ref _vertices, _vertexCount + positions.Length);
         Grow(ref _indices, _indexCount + triangles.Length);
+        // The placement is in column form: world = x · column 1 + y · column 2 + z · column 3 + column 4, lane by lane
+        // in the order a scalar product would add them.
         Matrix4x4 m = copy.ColumnForm;
+        var x = new Vector4(m.M11, m.M21, m.M31, 0);
+        var y = new Vector4(m.M12, m.M22, m.M32, 0);
+        var z = new Vector4(m.M13, m.M23, m.M33, 0);
+        var w = new Vector4(m.M14, m.M24, m.M34, 0);
         EngineColor tint = copy.Color;
         uint tinted = Pack(tint);
-        Span<BatchVertex> vertices = _vertices.AsSpan(_vertexCount, positions.Length);
-        for (int i = 0; i < vertices.Length; i++)
+        ReadOnlySpan<Vector3> source = positions;
+        Span<BatchVertex> vertices = _vertices.AsSpan(_vertexCount, source.Length);
+        for (int i = 0; i < source.Length; i++)
         {
-            Vector3 p = positions[i];
-            // The copy's placement is in column form: each row gives one world coordinate.
-            vertices[i].Position = new Vector3(
-                (p.X * m.M11) + (p.Y * m.M12) + (p.Z * m.M13) + m.M14,
-                (p.X * m.M21) + (p.Y * m.M22) + (p.Z * m.M23) + m.M24,
-                (p.X * m.M31) + (p.Y * m.M32) + (p.Z * m.M33) + m.M34);
-            if (i < colors.Length)
-            {
-                EngineColor c = colors[i];
-                vertices[i].Color = Pack(new EngineColor(Multiply(c.R, tint.R), Multiply(c.G, tint.G), Multiply(c.B, tint.B), Multiply(c.A, tint.A)));
-            }
-            else
-            {
-                vertices[i].Color = tinted;
-            }
+            Vector3 p = source[i];
+            vertices[i].Position = ((x * p.X) + (y * p.Y) + (z * p.Z) + w).AsVector3();
+            vertices[i].Color = tinted;
         }
 
-        Span<ushort> indices = _indices.AsSpan(_indexCount, triangles.Length);
-        for (int i = 0; i < indices.Length; i++)
+        for (int i = 0; i < colors.Length && i < vertices.Length; i++)
         {
-            indices[i] = (ushort)(triangles[i] + _vertexCount);
+            EngineColor c = colors[i];
+            vertices[i].Color = Pack(new EngineColor(Multiply(c.R, tint.R), Multiply(c.G, tint.G), Multiply(c.B, tint.B), Multiply(c.A, tint.A)));
+        }
+
+        ReadOnlySpan<int> corners = triangles;
+        Span<ushort> indices = _indices.AsSpan(_indexCount, corners.Length);
+        int first = _vertexCount;
+        for (int i = 0; i < corners.Length; i++)
+        {
+            indices[i] = (ushort)(corners[i] + first);
         }
 
         _vertexCount += positions.Length;
