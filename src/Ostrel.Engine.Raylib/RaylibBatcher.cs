@@ -221,26 +221,12 @@ internal sealed unsafe class RaylibBatcher : IDisposable
         Rlgl.EnableVertexArray(_vertexArray);
         fixed (BatchVertex* vertices = _vertices)
         {
-            if (vertexBytes > _vertexBufferBytes)
-            {
-                Rlgl.UnloadVertexBuffer(_vertexBuffer);
-                _vertexBufferBytes = Math.Max(vertexBytes, _vertexBufferBytes * 2);
-                _vertexBuffer = Rlgl.LoadVertexBuffer(null, _vertexBufferBytes, true);
-            }
-
-            Rlgl.UpdateVertexBuffer(_vertexBuffer, vertices, vertexBytes, 0);
+            Upload(ref _vertexBuffer, ref _vertexBufferBytes, vertices, vertexBytes, elements: false);
         }
 
         fixed (ushort* indices = _indices)
         {
-            if (indexBytes > _indexBufferBytes)
-            {
-                Rlgl.UnloadVertexBuffer(_indexBuffer);
-                _indexBufferBytes = Math.Max(indexBytes, _indexBufferBytes * 2);
-                _indexBuffer = Rlgl.LoadVertexBufferElement(null, _indexBufferBytes, true);
-            }
-
-            Rlgl.UpdateVertexBufferElements(_indexBuffer, indices, indexBytes, 0);
+            Upload(ref _indexBuffer, ref _indexBufferBytes, indices, indexBytes, elements: true);
         }
 
         Rlgl.EnableShader(_shader.Id);
@@ -260,6 +246,26 @@ internal sealed unsafe class RaylibBatcher : IDisposable
         Rlgl.DisableShader();
         _vertexCount = 0;
         _indexCount = 0;
+    }
+
+    // Fills a vertex or index buffer of the bound vertex array, made larger first when the data does not fit.
+    private static void Upload(ref uint buffer, ref int capacity, void* data, int bytes, bool elements)
+    {
+        if (bytes > capacity)
+        {
+            Rlgl.UnloadVertexBuffer(buffer);
+            capacity = Math.Max(bytes, capacity * 2);
+            buffer = elements ? Rlgl.LoadVertexBufferElement(null, capacity, true) : Rlgl.LoadVertexBuffer(null, capacity, true);
+        }
+
+        if (elements)
+        {
+            Rlgl.UpdateVertexBufferElements(buffer, data, bytes, 0);
+        }
+        else
+        {
+            Rlgl.UpdateVertexBuffer(buffer, data, bytes, 0);
+        }
     }
 
     private bool Ready()
