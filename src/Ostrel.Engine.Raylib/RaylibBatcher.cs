@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Ostrel.Engine.Drawing;
 using Qo.Logging;
 using Raylib_cs;
@@ -11,9 +12,10 @@ using RShader = Raylib_cs.Shader;
 namespace Ostrel.Engine.Raylib;
 
 /// <summary>
-/// Draws many plain-coloured copies of one mesh in a single instanced call: each copy's colour rides in the unused
-/// bottom row of its (column-form) placement, which the vertex program reads and restores. Meshes drawn once go
-/// the ordinary way.
+/// Draws the plain-coloured copies of meshes kept during a camera's pass as one merged batch: every copy's vertices
+/// are placed in the world and tinted here, and go out in a few large draws (one per 65,536 vertices) in the order
+/// they were kept. A software renderer pays per draw and per instance far more than per vertex, so one call for
+/// everything beats one instanced call per mesh. Without the batch's program, copies are drawn one by one.
 /// </summary>
 internal sealed unsafe class RaylibBatcher : IDisposable
 {
@@ -21,21 +23,12 @@ internal sealed unsafe class RaylibBatcher : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
         uniform mat4 mvp;
         out vec4 fragColor;
         void main()
         {
-            mat4 placement = instanceTransform;
-            vec4 tint = vec4(placement[0][3], placement[1][3], placement[2][3], placement[3][3]);
-            placement[0][3] = 0.0;
-            placement[1][3] = 0.0;
-            placement[2][3] = 0.0;
-            placement[3][3] = 1.0;
-            fragColor = vertexColor * tint;
-            // Two matrix-vector products rather than a matrix product per vertex: vertices are shaded on the CPU
-            // by software renderers, where this is most of the cost of a large batch.
-            gl_Position = mvp * (placement * vec4(vertexPosition, 1.0));
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -47,19 +40,35 @@ internal sealed unsafe class RaylibBatcher : IDisposable
         void main() { finalColor = fragColor; }
         """;
 
-    private readonly Dictionary<EngineMesh, List<Matrix4x4>> _groups = new(ReferenceEqualityComparer.Instance);
+    // The window library draws 16-bit indices.
+    private const int MaxChunkVertices = ushort.MaxValue + 1;
+    private const int FloatType = 0x1406;
+    private const int UnsignedByteType = 0x1401;
+
+    private readonly Dictionary<EngineMesh, List<Copy>> _groups = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _order = new();
-    private Matrix4x4[] _buffer = new Matrix4x4[256];
+    private BatchVertex[] _vertices = new BatchVertex[4096];
+    private ushort[] _indices = new ushort[8192];
+    private int _vertexCount;
+    private int _indexCount;
     private RShader _shader;
+    private int _mvpLocation = -1;
+    private int _positionLocation = -1;
+    private int _colorLocation = -1;
+    private uint _vertexArray;
+    private uint _vertexBuffer;
+    private uint _indexBuffer;
+    private int _vertexBufferBytes;
+    private int _indexBufferBytes;
     private bool _loaded;
     private bool _unavailable;
 
     /// <summary>Keeps a plain-coloured draw for the end of the camera's pass.</summary>
     public void Add(EngineMesh mesh, Matrix4x4 columnForm, EngineColor color)
     {
-        if (!_groups.TryGetValue(mesh, out List<Matrix4x4>? group))
+        if (!_groups.TryGetValue(mesh, out List<Copy>? group))
         {
-            group = new List<Matrix4x4>();
+            group = new List<Copy>();
             _groups[mesh] = group;
         }
 
@@ -68,63 +77,194 @@ internal sealed unsafe class RaylibBatcher : IDisposable
             _order.Add(mesh);
         }
 
-        columnForm.M41 = color.R / 255f;
-        columnForm.M42 = color.G / 255f;
-        columnForm.M43 = color.B / 255f;
-        columnForm.M44 = color.A / 255f;
-        group.Add(columnForm);
+        group.Add(new Copy(columnForm, color));
     }
 
-    /// <summary>Draws what was kept: one call per mesh; single copies (or without instancing) one call each.</summary>
-    public void Flush(RaylibResources resources, ref RMaterial material, RShader plain, Texture2D white)
+    /// <summary>Draws what was kept, mesh by mesh in the order first kept and each mesh's copies in their order.</summary>
+    public void Flush(RaylibResources resources, ref RMaterial material, Texture2D white)
     {
+        bool merged = Ready();
         foreach (EngineMesh mesh in _order)
         {
-            List<Matrix4x4> group = _groups[mesh];
-            Raylib_cs.Mesh uploaded = resources.Mesh(mesh);
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
-            if (group.Count > 1 && Ready())
+            List<Copy> group = _groups[mesh];
+            if (merged && mesh.VertexCount <= MaxChunkVertices)
             {
-                if (_buffer.Length < group.Count)
+                foreach (Copy copy in CollectionsMarshal.AsSpan(group))
                 {
-                    _buffer = new Matrix4x4[Math.Max(group.Count, _buffer.Length * 2)];
+                    Append(mesh, copy);
                 }
-
-                group.CopyTo(_buffer);
-                material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
-                material.Shader = _shader;
-                fixed (Matrix4x4* transforms = _buffer)
-                {
-                    RL.DrawMeshInstanced(uploaded, material, transforms, group.Count);
-                }
-
-                material.Shader = plain;
             }
             else
             {
-                foreach (Matrix4x4 placement in group)
-                {
-                    Matrix4x4 m = placement;
-                    material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(
-                        (byte)MathF.Round(m.M41 * 255f), (byte)MathF.Round(m.M42 * 255f), (byte)MathF.Round(m.M43 * 255f), (byte)MathF.Round(m.M44 * 255f));
-                    m.M41 = m.M42 = m.M43 = 0f;
-                    m.M44 = 1f;
-                    RL.DrawMesh(uploaded, material, m);
-                }
+                // What the batch cannot take is drawn after what it holds, so the order stays.
+                DrawChunk();
+                DrawOneByOne(mesh, group, resources, ref material, white);
             }
 
             group.Clear();
         }
 
+        DrawChunk();
         _order.Clear();
     }
 
     public void Dispose()
     {
+        if (_vertexArray != 0)
+        {
+            Rlgl.UnloadVertexArray(_vertexArray);
+            _vertexArray = 0;
+        }
+
+        if (_vertexBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_vertexBuffer);
+            _vertexBuffer = 0;
+        }
+
+        if (_indexBuffer != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_indexBuffer);
+            _indexBuffer = 0;
+        }
+
         if (_loaded)
         {
             RL.UnloadShader(_shader);
             _loaded = false;
+        }
+    }
+
+    // The product of two 8-bit colour channels rounded to the nearest, as the drawing would blend them.
+    private static byte Multiply(byte a, byte b) => (byte)(((a * b * 2) + 255) / 510);
+
+    private static void DrawOneByOne(EngineMesh mesh, List<Copy> group, RaylibResources resources, ref RMaterial material, Texture2D white)
+    {
+        Raylib_cs.Mesh uploaded = resources.Mesh(mesh);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
+        foreach (Copy copy in group)
+        {
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(copy.Color.R, copy.Color.G, copy.Color.B, copy.Color.A);
+            RL.DrawMesh(uploaded, material, copy.ColumnForm);
+        }
+    }
+
+    private void Append(EngineMesh mesh, in Copy copy)
+    {
+        Vector3[] positions = mesh.Positions;
+        EngineColor[] colors = mesh.Colors;
+        int[] triangles = mesh.Triangles;
+        if (_vertexCount + positions.Length > MaxChunkVertices)
+        {
+            DrawChunk();
+        }
+
+        Grow(ref _vertices, _vertexCount + positions.Length);
+        Grow(ref _indices, _indexCount + triangles.Length);
+        // The placement is in column form: world = x · column 1 + y · column 2 + z · column 3 + column 4, lane by lane
+        // in the order a scalar product would add them.
+        Matrix4x4 m = copy.ColumnForm;
+        var x = new Vector4(m.M11, m.M21, m.M31, 0);
+        var y = new Vector4(m.M12, m.M22, m.M32, 0);
+        var z = new Vector4(m.M13, m.M23, m.M33, 0);
+        var w = new Vector4(m.M14, m.M24, m.M34, 0);
+        EngineColor tint = copy.Color;
+        uint tinted = Pack(tint);
+        ReadOnlySpan<Vector3> source = positions;
+        Span<BatchVertex> vertices = _vertices.AsSpan(_vertexCount, source.Length);
+        for (int i = 0; i < source.Length; i++)
+        {
+            Vector3 p = source[i];
+            vertices[i].Position = ((x * p.X) + (y * p.Y) + (z * p.Z) + w).AsVector3();
+            vertices[i].Color = tinted;
+        }
+
+        for (int i = 0; i < colors.Length && i < vertices.Length; i++)
+        {
+            EngineColor c = colors[i];
+            vertices[i].Color = Pack(new EngineColor(Multiply(c.R, tint.R), Multiply(c.G, tint.G), Multiply(c.B, tint.B), Multiply(c.A, tint.A)));
+        }
+
+        ReadOnlySpan<int> corners = triangles;
+        Span<ushort> indices = _indices.AsSpan(_indexCount, corners.Length);
+        int first = _vertexCount;
+        for (int i = 0; i < corners.Length; i++)
+        {
+            indices[i] = (ushort)(corners[i] + first);
+        }
+
+        _vertexCount += positions.Length;
+        _indexCount += triangles.Length;
+    }
+
+    private static uint Pack(EngineColor c) => c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
+
+    private static void Grow<T>(ref T[] array, int needed)
+    {
+        if (array.Length < needed)
+        {
+            Array.Resize(ref array, Math.Max(needed, array.Length * 2));
+        }
+    }
+
+    // Uploads the vertices and indices gathered since the last chunk and draws them in one call.
+    private void DrawChunk()
+    {
+        if (_indexCount == 0)
+        {
+            _vertexCount = 0;
+            return;
+        }
+
+        int vertexBytes = _vertexCount * sizeof(BatchVertex);
+        int indexBytes = _indexCount * sizeof(ushort);
+        Rlgl.EnableVertexArray(_vertexArray);
+        fixed (BatchVertex* vertices = _vertices)
+        {
+            Upload(ref _vertexBuffer, ref _vertexBufferBytes, vertices, vertexBytes, elements: false);
+        }
+
+        fixed (ushort* indices = _indices)
+        {
+            Upload(ref _indexBuffer, ref _indexBufferBytes, indices, indexBytes, elements: true);
+        }
+
+        Rlgl.EnableShader(_shader.Id);
+        // The same product the window library makes for its own draws: the transform stack, the view, the projection.
+        Rlgl.SetUniformMatrix(_mvpLocation, Raymath.MatrixMultiply(
+            Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection()));
+        Rlgl.EnableVertexBuffer(_vertexBuffer);
+        Rlgl.SetVertexAttribute((uint)_positionLocation, 3, FloatType, false, sizeof(BatchVertex), 0);
+        Rlgl.EnableVertexAttribute((uint)_positionLocation);
+        Rlgl.SetVertexAttribute((uint)_colorLocation, 4, UnsignedByteType, true, sizeof(BatchVertex), sizeof(Vector3));
+        Rlgl.EnableVertexAttribute((uint)_colorLocation);
+        Rlgl.EnableVertexBufferElement(_indexBuffer);
+        Rlgl.DrawVertexArrayElements(0, _indexCount, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableVertexBufferElement();
+        Rlgl.DisableShader();
+        _vertexCount = 0;
+        _indexCount = 0;
+    }
+
+    // Fills a vertex or index buffer of the bound vertex array, made larger first when the data does not fit.
+    private static void Upload(ref uint buffer, ref int capacity, void* data, int bytes, bool elements)
+    {
+        if (bytes > capacity)
+        {
+            Rlgl.UnloadVertexBuffer(buffer);
+            capacity = Math.Max(bytes, capacity * 2);
+            buffer = elements ? Rlgl.LoadVertexBufferElement(null, capacity, true) : Rlgl.LoadVertexBuffer(null, capacity, true);
+        }
+
+        if (elements)
+        {
+            Rlgl.UpdateVertexBufferElements(buffer, data, bytes, 0);
+        }
+        else
+        {
+            Rlgl.UpdateVertexBuffer(buffer, data, bytes, 0);
         }
     }
 
@@ -136,18 +276,34 @@ internal sealed unsafe class RaylibBatcher : IDisposable
         }
 
         _shader = RL.LoadShaderFromMemory(Vertex, Fragment);
-        int location = RL.GetShaderLocationAttrib(_shader, "instanceTransform");
-        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault() || location < 0)
+        _positionLocation = RL.GetShaderLocationAttrib(_shader, "vertexPosition");
+        _colorLocation = RL.GetShaderLocationAttrib(_shader, "vertexColor");
+        _mvpLocation = RL.GetShaderLocation(_shader, "mvp");
+        _vertexArray = _shader.Id == 0 ? 0 : Rlgl.LoadVertexArray();
+        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault() || _positionLocation < 0 || _colorLocation < 0 || _mvpLocation < 0
+            || _vertexArray == 0)
         {
-            QoLogSystem.Warn(QoLogChannel.App, "Instanced drawing is not available; copies are drawn one by one.");
+            QoLogSystem.Warn(QoLogChannel.App, "Batched drawing is not available; copies are drawn one by one.");
+            if (_shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault())
+            {
+                RL.UnloadShader(_shader);
+            }
+
             _unavailable = true;
             return false;
         }
 
-        // This version of the window library takes the per-instance placement attribute from the model-matrix slot.
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = location;
-        _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(_shader, "mvp");
         _loaded = true;
         return true;
+    }
+
+    private readonly record struct Copy(Matrix4x4 ColumnForm, EngineColor Color);
+
+    // One vertex of the batch: its place in the world and its colour, red first.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct BatchVertex
+    {
+        public Vector3 Position;
+        public uint Color;
     }
 }

@@ -10,10 +10,14 @@ namespace Ostrel.Engine.Raylib;
 /// <summary>
 /// The off-screen targets of a frame: the frame itself, drawn off-screen and copied onto the window once drawn
 /// (so that it can still be read back after it has been shown), a multisampled target that it is drawn into
-/// first when multisampling is on (resolved once into the frame: the window itself has no multisampling, which
-/// would cost a second resolve at every swap), and the 3D view at its render scale. All follow the sizes they
-/// are asked for.
+/// instead when multisampling is on (the window itself has no multisampling, which would cost a second resolve
+/// at every swap), and the 3D view at its render scale. All follow the sizes they are asked for.
 /// </summary>
+/// <remarks>
+/// A multisampled picture is resolved straight onto the window, and into the kept frame only when the frame is
+/// read: it stays in the multisampled target until the next frame is drawn, so a read between frames sees the
+/// frame drawn last, and a frame nobody reads costs one full-screen pass less.
+/// </remarks>
 internal sealed partial class RaylibFrame : IDisposable
 {
     private const uint ReadFramebuffer = 0x8CA8;
@@ -31,6 +35,9 @@ internal sealed partial class RaylibFrame : IDisposable
 
     // The framebuffer the frame is being drawn into, 0 outside a frame's drawing.
     private uint _drawTarget;
+
+    // The frame drawn last is still only in the multisampled target: the kept frame is resolved from it when read.
+    private bool _frameUnresolved;
 
     /// <summary>The size of the scaled 3D view target, or (0, 0) while the view is drawn at full size.</summary>
     public (int Width, int Height) ViewSize => _hasView ? (_view.Texture.Width, _view.Texture.Height) : (0, 0);
@@ -71,6 +78,7 @@ internal sealed partial class RaylibFrame : IDisposable
     public void Begin(int width, int height, int samples)
     {
         RenderTexture2D frame = EnsureFrame(width, height);
+        _frameUnresolved = false;
         _drawTarget = samples > 1 && EnsureMultisampled(width, height, samples) ? _multisampled : frame.Id;
         Rlgl.EnableFramebuffer(_drawTarget);
     }
@@ -86,8 +94,9 @@ internal sealed partial class RaylibFrame : IDisposable
     }
 
     /// <summary>
-    /// Ends the frame's drawing: the multisampled picture is resolved into the kept frame, which is copied onto the
-    /// window; the window is bound afterwards, for what is drawn on the screen only.
+    /// Ends the frame's drawing: the kept frame is copied onto the window, or the multisampled picture resolved
+    /// onto it (and into the kept frame when it is read); the window is bound afterwards, for what is drawn on the
+    /// screen only.
     /// </summary>
     public void Present(int width, int height)
     {
@@ -99,10 +108,14 @@ internal sealed partial class RaylibFrame : IDisposable
 
         if (_drawTarget == _multisampled)
         {
-            Blit(_multisampled, _frame.Id, width, height);
+            Blit(_multisampled, 0, width, height);
+            _frameUnresolved = true;
+        }
+        else
+        {
+            Blit(_frame.Id, 0, width, height);
         }
 
-        Blit(_frame.Id, 0, width, height);
         _drawTarget = 0;
         Rlgl.EnableFramebuffer(0);
     }
@@ -113,6 +126,12 @@ internal sealed partial class RaylibFrame : IDisposable
         if (!_hasFrame)
         {
             throw new InvalidOperationException("No frame has been drawn yet.");
+        }
+
+        if (_frameUnresolved)
+        {
+            Blit(_multisampled, _frame.Id, _multisampledSize.Width, _multisampledSize.Height);
+            _frameUnresolved = false;
         }
 
         Image image = RL.LoadImageFromTexture(_frame.Texture);
@@ -247,6 +266,7 @@ internal sealed partial class RaylibFrame : IDisposable
 
     private void ReleaseMultisampled()
     {
+        _frameUnresolved = false;
         if (_multisampled != 0)
         {
             Rlgl.UnloadFramebuffer(_multisampled);

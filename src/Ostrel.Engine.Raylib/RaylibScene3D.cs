@@ -48,6 +48,9 @@ internal sealed unsafe class RaylibScene3D : IDisposable
     // Screen pixels per world unit at distance 1 (perspective) or at any distance (orthographic) for the camera drawing now.
     private float _pixelsPerUnit;
     private bool _orthographic;
+    private EngineMaterial? _plainMaterial;
+    private string? _plainShaderName;
+    private bool _plain;
 
     public RaylibScene3D(FontCache fonts) => _fonts = fonts;
 
@@ -60,6 +63,8 @@ internal sealed unsafe class RaylibScene3D : IDisposable
     public bool Draw(RenderList list, RaylibFrame frame, int screenWidth, int screenHeight, RenderTexture2D? screenTarget = null)
     {
         _frame = frame;
+        // Shaders may have been registered again since the last frame.
+        _plainMaterial = null;
         EnsureMaterial();
         foreach (CommandList commands in list.ExecutedCommandLists)
         {
@@ -118,7 +123,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
                 DrawRenderer(renderer, camera);
             }
 
-            _batcher.Flush(_resources, ref _material, _defaultShader, DefaultTexture());
+            _batcher.Flush(_resources, ref _material, DefaultTexture());
             foreach (InstancedDraw draw in drawList.Instanced)
             {
                 DrawInstanced(draw);
@@ -251,11 +256,17 @@ internal sealed unsafe class RaylibScene3D : IDisposable
         switch (renderer)
         {
             case PrimitiveRenderer primitive:
-                _batcher.Add(LevelOf(PrimitiveMeshes.Get(primitive.Shape), primitive), Placement(primitive), primitive.DrawnColor);
+            {
+                // The placement is worked out once: it is a product up the whole parent chain.
+                Matrix4x4 shapeWorld = primitive.Transform.LocalToWorldMatrix;
+                _batcher.Add(LevelOf(PrimitiveMeshes.Get(primitive.Shape), shapeWorld), MatrixForms.RowToColumn(shapeWorld), primitive.DrawnColor);
                 break;
+            }
+
             case ModelRenderer model when model.Mesh is not null:
-                Matrix4x4 placement = Placement(model);
-                EngineMesh mesh = LevelOf(model.Mesh, model);
+                Matrix4x4 world = model.Transform.LocalToWorldMatrix;
+                Matrix4x4 placement = MatrixForms.RowToColumn(world);
+                EngineMesh mesh = LevelOf(model.Mesh, world);
                 if (model.SharedMaterials.Length == 0)
                 {
                     _batcher.Add(mesh, placement, ColorOf(null, model.Overrides));
@@ -306,7 +317,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
     /// The coarse or coarsest form of a round primitive's mesh where the renderer is small on screen (most of the cost of
     /// many small units on a software renderer is their vertices), else the mesh itself.
     /// </summary>
-    private EngineMesh LevelOf(EngineMesh mesh, Renderer renderer)
+    private EngineMesh LevelOf(EngineMesh mesh, in Matrix4x4 m)
     {
         if (!PrimitiveMeshes.TryGetRoundShape(mesh, out PrimitiveShape shape))
         {
@@ -314,7 +325,6 @@ internal sealed unsafe class RaylibScene3D : IDisposable
         }
 
         // The unit shape's radius is 0.5 along each local axis; the longest axis bounds the outline's radius.
-        Matrix4x4 m = renderer.Transform.LocalToWorldMatrix;
         float scale = MathF.Sqrt(MathF.Max((m.M11 * m.M11) + (m.M12 * m.M12) + (m.M13 * m.M13),
             MathF.Max((m.M21 * m.M21) + (m.M22 * m.M22) + (m.M23 * m.M23), (m.M31 * m.M31) + (m.M32 * m.M32) + (m.M33 * m.M33))));
         float radius = 0.5f * scale;
@@ -325,8 +335,9 @@ internal sealed unsafe class RaylibScene3D : IDisposable
         }
         else
         {
-            // The nearest point of the bounds sets the largest size on screen.
-            float distance = Vector3.Distance(_eye, renderer.WorldBounds.Center) - renderer.WorldBounds.Extents.Length();
+            // The nearest point of the bounds (the renderer's world bounds: those of its full mesh) sets the largest size on screen.
+            Bounds bounds = mesh.Bounds.Transformed(m);
+            float distance = Vector3.Distance(_eye, bounds.Center) - bounds.Extents.Length();
             if (distance <= 1e-3f)
             {
                 return mesh;
@@ -339,8 +350,6 @@ internal sealed unsafe class RaylibScene3D : IDisposable
             : pixels <= CoarseRadiusPixels ? PrimitiveMeshes.GetCoarse(shape)
             : mesh;
     }
-
-    private static Matrix4x4 Placement(Renderer renderer) => MatrixForms.RowToColumn(renderer.Transform.LocalToWorldMatrix);
 
     private void DrawMesh(EngineMesh mesh, Matrix4x4 columnForm, EngineColor color, Drawing.Texture? texture,
         EngineMaterial? material = null, RenderOverrides? overrides = null)
@@ -529,8 +538,23 @@ internal sealed unsafe class RaylibScene3D : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private static bool IsPlain(EngineMaterial? material) =>
-        material is null || Shader.Find(material.ShaderName) is not { Kind: ShaderKind.UnlitRim or ShaderKind.Glsl };
+    // Whether the material draws plain colour × texture; the last answer is kept for the frame, as consecutive renderers mostly share a material.
+    private bool IsPlain(EngineMaterial? material)
+    {
+        if (material is null)
+        {
+            return true;
+        }
+
+        if (!ReferenceEquals(material, _plainMaterial) || !ReferenceEquals(material.ShaderName, _plainShaderName))
+        {
+            _plainMaterial = material;
+            _plainShaderName = material.ShaderName;
+            _plain = Shader.Find(material.ShaderName) is not { Kind: ShaderKind.UnlitRim or ShaderKind.Glsl };
+        }
+
+        return _plain;
+    }
 
     private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 

@@ -180,6 +180,46 @@ public sealed class PlatformWindowTests
         Rendering.ScreenCaptureTests.AssertNear(decoded, 260, 200, PanelColor);
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(1)]
+    public void A_capture_reads_the_frame_drawn_last_as_the_window_shows_it(int msaa)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "ostrel-window-tests", Guid.NewGuid().ToString("N"));
+        using var window = new TestWindow(msaa: msaa);
+        RaylibHost host = window.Host;
+        Camera camera = AddCamera();
+        AddCube();
+        host.RunFrame();
+        AssertPixel(host.CaptureScreen(), 320, 240, CubeColor, "cube centre");
+        AssertPixel(host.CaptureScreen(), 10, 10, Background, "corner, read a second time");
+
+        // The next frame's picture replaces the kept one, whether it was read or not.
+        camera.ClearColor = PanelColor;
+        host.RunFrame();
+        camera.ClearColor = Background;
+        host.RunFrame();
+        AssertPixel(host.CaptureScreen(), 10, 10, Background, "corner after two frames");
+        camera.ClearColor = PanelColor;
+        host.RunFrame();
+        PixelImage captured = host.CaptureScreen();
+        AssertPixel(captured, 10, 10, PanelColor, "corner after the clear colour changed");
+        AssertPixel(captured, 320, 240, CubeColor, "cube centre after the clear colour changed");
+
+        Raylib_cs.Image shown = Screenshot(host, Path.Combine(folder, "shown.png"));
+        try
+        {
+            AssertImagePixel(shown, 10, 10, PanelColor, "window corner");
+            AssertImagePixel(shown, 320, 240, CubeColor, "window cube centre");
+            AssertPixel(host.CaptureScreen(), 10, 10, PanelColor, "corner of the frame the screenshot was taken of");
+        }
+        finally
+        {
+            RL.UnloadImage(shown);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_custom_cursor_is_drawn_at_the_mouse_less_its_hot_spot_and_not_while_hidden()
     {
@@ -258,14 +298,14 @@ public sealed class PlatformWindowTests
     {
         private readonly string _folder = Path.Combine(Path.GetTempPath(), "ostrel-window-tests", Guid.NewGuid().ToString("N"));
 
-        public TestWindow(IUrlLauncher? launcher = null)
+        public TestWindow(IUrlLauncher? launcher = null, int msaa = 4)
         {
             Assert.SkipUnless(RaylibHost.IsDisplayAvailable,
                 "No display: window tests need an X server (the CI runs them under xvfb-run).");
             Host = new RaylibHost(new RaylibHostOptions
             {
                 ScreenWidth = 640, ScreenHeight = 480, Title = "Ostrel platform test", Resizable = false, PersistentDataPath = _folder,
-                UrlLauncher = launcher ?? new RecordingUrlLauncher(),
+                UrlLauncher = launcher ?? new RecordingUrlLauncher(), MsaaSampleCount = msaa,
             });
         }
 

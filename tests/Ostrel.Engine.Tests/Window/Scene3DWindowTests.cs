@@ -129,6 +129,42 @@ public sealed class Scene3DWindowTests
         });
     }
 
+    [Fact]
+    public void Copies_past_one_batch_of_vertices_keep_their_places_and_tinted_vertex_colours()
+    {
+        // 40 copies of a mesh of 2,000 vertices (a quad and unused ones) are 80,000 vertices: more than one 16-bit batch.
+        var tint = new Color(200, 160, 60);
+        var expected = new Color(200, 80, 60);
+        Vector3 Place(int i) => new(((i % 8) - 3.5f) * 0.6f, ((i / 8) - 2) * 0.6f, 0);
+        Take("Ostrel batch test", host =>
+        {
+            AddCamera(host, FrontEye, new Camera { ClearColor = Scene3DFixture.Clear });
+            Mesh quad = PrimitiveMeshes.Get(PrimitiveShape.Quad);
+            var positions = new Vector3[2000];
+            quad.Positions.CopyTo(positions, 0);
+            var mesh = new Mesh("padded quad") { Positions = positions, Colors = Enumerable.Repeat(new Color(255, 128, 255), positions.Length).ToArray() };
+            mesh.Triangles = quad.Triangles;
+            Material shared = Shader.Find(Shader.UnlitName)!.CreateMaterial("shared");
+            for (int i = 0; i < 40; i++)
+            {
+                var copy = new SceneObject("copy", host);
+                copy.Transform.Position = Place(i);
+                copy.Transform.LocalScale = new Vector3(0.4f);
+                var renderer = new ModelRenderer { Mesh = mesh, SharedMaterial = shared };
+                copy.AddComponent(renderer);
+                renderer.Overrides.SetColor(Shader.ColorParameter, ColorF.From(tint));
+            }
+        }, image =>
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                AssertPixel(image, Project(Place(i), FrontEye, 60), expected, $"copy {i}");
+            }
+
+            AssertPixel(image, Project(new Vector3(0.3f, 0.3f, 0), FrontEye, 60), Scene3DFixture.Clear, "between the copies");
+        });
+    }
+
     internal static Camera AddCamera(EngineHost host, Vector3 position, Camera camera)
     {
         var eye = new SceneObject("camera", host);
