@@ -7,6 +7,7 @@ using Ostrel.Engine.Ui.Controls;
 using Ostrel.Engine.Ui.Layout;
 using Ostrel.Engine.Ui.Text;
 using Tasks.UI;
+using UI.Animation;
 using UI.Shared;
 using UI.Widgets.Currency;
 using UI.Widgets.Gear;
@@ -91,11 +92,14 @@ public static class PopupTemplates
         return root;
     }
 
-    // The popup's component is added by the caller after its own parts, so the body it measures is complete.
+    // The popup's component is added by the caller after its own parts, so the body it measures is complete. Sizes
+    // are in units of a screen as high as the popups' reference height, scaled down to the window as the popup
+    // containers are, so that a popup fits a 720-high window as it fits a 1240-high one.
     internal static (SceneObject Root, UiRect Body, PopupWidget Popup) Popup(string key, Vector2 size)
     {
         SceneObject root = TemplateParts.CanvasRoot(key);
         root.AddComponent<CanvasScaler>();
+        root.AddComponent<PopupScaler>();
         Image blocker = TemplateParts.Fill(TemplateParts.Stretched(root.Transform, "Background"), PopupContainerTemplates.BlockerColor);
         UiRect body = TemplateParts.Anchored(root.Transform, "Popup", new Vector2(0.5f, 0.5f), size);
         TemplateParts.Fill(body, PopupContainerTemplates.FrameColor);
