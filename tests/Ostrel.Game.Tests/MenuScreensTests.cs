@@ -95,6 +95,59 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
         BackToMenu(road, console, screen, menu, opened);
     }
 
+    /// <summary>
+    /// The shop's page header shows the currencies the shop asks for, in its order, each with its icon and the amount
+    /// the player holds; a change of the wallet shows at once.
+    /// </summary>
+    [Fact]
+    public void The_page_header_shows_the_wallet_s_currencies_with_their_icons_and_amounts()
+    {
+        MenuScreen screen = Screens.Single(s => s.Name == "shop");
+        using GameRoad road = GameRoad.StartHeadless(player.Folder, player.DiscoveryUrl);
+        using var console = new ConsoleWatch(road.Host);
+        MainMenuView menu = AtMenu(road, console);
+        Component opened = Open(road, console, screen, menu);
+        PageHeaderCurrenciesView strip = opened.Owner.GetComponentInParent<PageContainerWidget>()!.Owner.GetComponentInChildren<PageHeaderCurrenciesView>()!;
+        Models.IInventory inventory = ServiceLocator<Models.IInventory>.Resolve()!;
+        Assert.NotEmpty(strip.Currencies);
+
+        road.Until(() => Panels(strip).Count == strip.Currencies.Count && Panels(strip).All(p => Icon(p) is { Enabled: true, Sprite: not null }),
+            "the header's currency panels with their icons");
+        AssertShowsWallet(road, strip, inventory);
+
+        // A change of the wallet shows in the header.
+        string first = strip.Currencies[0];
+        inventory.UpdateCurrencies([new VO.CurrencyAmountVO { currency = first, amount = inventory.GetCurrencyAmount(first).amount + 1234 }]);
+        road.Frame();
+        AssertShowsWallet(road, strip, inventory);
+        ScreenChecks.NoRawTexts(strip, "the page header's currencies");
+        BackToMenu(road, console, screen, menu, opened);
+    }
+
+    private static void AssertShowsWallet(GameRoad road, PageHeaderCurrenciesView strip, Models.IInventory inventory)
+    {
+        List<UI.Widgets.Currency.CurrencyPanelWidget> panels = Panels(strip);
+        Assert.Equal(strip.Currencies, panels.Select(p => p.Data.Record!.data.name));
+        foreach (UI.Widgets.Currency.CurrencyPanelWidget panel in panels)
+        {
+            string name = panel.Data.Record!.data.name!;
+            Assert.Equal(panel.Data.Record.data.assetName, Icon(panel)!.Owner.GetComponent<UI.Widgets.Generic.LoadableIconWidget>()!.LoadedAddress);
+            Assert.Equal(Util.NumberPresentationUtils.GetFormattedAmount(inventory.GetCurrencyAmount(name).amount),
+                GameRoad.Named(panel, PageContainerTemplates.CurrencyAmountName).Owner.GetComponent<Ostrel.Engine.Ui.Text.TextLabel>()!.Text);
+            ScreenChecks.Inside(road.Host, UiRect.Of(panel.Owner), "the header's panel of " + name);
+        }
+    }
+
+    private static List<UI.Widgets.Currency.CurrencyPanelWidget> Panels(PageHeaderCurrenciesView strip)
+    {
+        var panels = new List<UI.Widgets.Currency.CurrencyPanelWidget>();
+        strip.container!.GetComponentsInChildren(panels);
+        return [.. panels.Where(p => p.Owner.ActiveInHierarchy).OrderBy(p => p.Owner.Transform.GetSiblingIndex())];
+    }
+
+    private static Ostrel.Engine.Ui.Image? Icon(UI.Widgets.Currency.CurrencyPanelWidget panel) =>
+        GameRoad.Named(panel, PageContainerTemplates.CurrencyIconName).Owner.GetComponent<Ostrel.Engine.Ui.Image>();
+
     /// <summary>The menu reached, its start-up popups closed, without a fault on the way.</summary>
     private static MainMenuView AtMenu(GameRoad road, ConsoleWatch console)
     {
