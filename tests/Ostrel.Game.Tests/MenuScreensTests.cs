@@ -180,6 +180,10 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
         Settle(road);
         AssertNoErrorPopup(road, console, "An error popup opened on " + button + "'s screen.");
         console.AssertNone("while " + button + "'s screen opened");
+        // What the player reads on it: English texts that fit their boxes.
+        Component screenRoot = (Component?)opened.Owner.GetComponentInParent<PageContainerWidget>() ?? opened;
+        ScreenChecks.NoRawTexts(screenRoot, button + "'s screen");
+        ScreenChecks.TextsFit(screenRoot, button + "'s screen");
         return opened;
     }
 
@@ -187,7 +191,10 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
     private static void BackToMenu(GameRoad road, ConsoleWatch console, MenuScreen screen, MainMenuView menu, Component opened)
     {
         string button = screen.Name;
-        road.Click(screen.Back(road, opened));
+        // A press while a popup still scales in lands beside its button.
+        UiRect back = screen.Back(road, opened);
+        ScreenChecks.UntilPressable(road, back, button + "'s way back");
+        road.Click(back);
         road.Until(() => screen.Opened(road) is null && MenuPlayer.StateMachineIsFree() || ErrorShown(road), "the main menu after " + button + "'s screen");
         AssertNoErrorPopup(road, console, "An error popup opened on the way back from " + button + ".");
         Assert.True(menu.Owner.ActiveInHierarchy);
