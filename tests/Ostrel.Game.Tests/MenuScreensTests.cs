@@ -124,6 +124,43 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
         BackToMenu(road, console, screen, menu, opened);
     }
 
+    /// <summary>
+    /// The quest book's rewards show what they give: every shown currency and loot-table reward panel has its icon
+    /// and its amount, not an empty box.
+    /// </summary>
+    [Fact]
+    public void The_quest_book_s_reward_panels_show_their_icons_and_amounts()
+    {
+        MenuScreen screen = Screens.Single(s => s.Name == "achievements");
+        using GameRoad road = GameRoad.StartHeadless(player.Folder, player.DiscoveryUrl);
+        using var console = new ConsoleWatch(road.Host);
+        MainMenuView menu = AtMenu(road, console);
+        Component opened = Open(road, console, screen, menu);
+        Component page = opened.Owner.GetComponentInParent<PageContainerWidget>()!;
+
+        List<Component> Rewards()
+        {
+            var currencies = new List<UI.Widgets.Currency.CurrencyPanelWidget>();
+            var loot = new List<UI.Widgets.Loot.LootTablePanelWidget>();
+            page.Owner.GetComponentsInChildren(currencies);
+            page.Owner.GetComponentsInChildren(loot);
+            // The header's own currency strip is checked by the header's test.
+            return [.. currencies.Where(p => p.Owner.ActiveInHierarchy && p.Owner.GetComponentInParent<PageHeaderCurrenciesView>() is null).Cast<Component>()
+                .Concat(loot.Where(p => p.Owner.ActiveInHierarchy))];
+        }
+
+        road.Until(() => Rewards().Count > 0 && Rewards().All(r => GameRoad.Named(r, "Icon").Owner.GetComponent<Ostrel.Engine.Ui.Image>() is { Enabled: true, Sprite: not null }),
+            "the quest rewards with their icons");
+        foreach (Component reward in Rewards())
+        {
+            string amount = GameRoad.Named(reward, PopupTemplates.RewardAmountName).Owner.GetComponent<Ostrel.Engine.Ui.Text.TextLabel>()!.Text;
+            Assert.False(string.IsNullOrWhiteSpace(amount), "The reward panel " + reward.Owner.Name + " shows no amount.");
+        }
+
+        ScreenChecks.TextsFit(page, "the quest book's rewards");
+        BackToMenu(road, console, screen, menu, opened);
+    }
+
     private static void AssertShowsWallet(GameRoad road, PageHeaderCurrenciesView strip, Models.IInventory inventory)
     {
         List<UI.Widgets.Currency.CurrencyPanelWidget> panels = Panels(strip);
