@@ -221,6 +221,7 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
         Component screenRoot = (Component?)opened.Owner.GetComponentInParent<PageContainerWidget>() ?? opened;
         ScreenChecks.NoRawTexts(screenRoot, button + "'s screen");
         ScreenChecks.TextsFit(screenRoot, button + "'s screen");
+        ScreenChecks.IconsShow(screenRoot, button + "'s screen");
         return opened;
     }
 
@@ -231,6 +232,8 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
         // A press while a popup still scales in lands beside its button.
         UiRect back = screen.Back(road, opened);
         ScreenChecks.UntilPressable(road, back, button + "'s way back");
+        road.Until(() => ServiceLocator<IUIStateMachine>.Resolve() is { IsAnimating: false }, button + "'s screen opened");
+        ScreenChecks.Pressable(road.Host, back, button + "'s way back");
         road.Click(back);
         road.Until(() => screen.Opened(road) is null && MenuPlayer.StateMachineIsFree() || ErrorShown(road), "the main menu after " + button + "'s screen");
         AssertNoErrorPopup(road, console, "An error popup opened on the way back from " + button + ".");

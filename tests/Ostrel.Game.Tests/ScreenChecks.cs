@@ -150,6 +150,19 @@ internal static partial class ScreenChecks
         Assert.True(faults.Count == 0, what + " shows texts that do not fit their boxes: " + string.Join(", ", faults));
     }
 
+    /// <summary>
+    /// Fails when a shown icon under the root was asked for a picture but has no image to show it on: the player
+    /// would see an empty box where the icon belongs.
+    /// </summary>
+    public static void IconsShow(Component root, string what)
+    {
+        var icons = new List<UI.Widgets.Generic.LoadableIconWidget>();
+        root.Owner.GetComponentsInChildren(icons);
+        string[] blank = [.. icons.Where(i => i.Owner.ActiveInHierarchy && i.LoadedAddress is not null && i.Icon is null)
+            .Select(i => i.Owner.Name + " (" + i.LoadedAddress + ")")];
+        Assert.True(blank.Length == 0, what + " shows icons with nothing to draw them on: " + string.Join(", ", blank));
+    }
+
     [System.Text.RegularExpressions.GeneratedRegex("<[^>]*>")]
     private static partial System.Text.RegularExpressions.Regex RichTag();
 
