@@ -3,7 +3,6 @@ using Models;
 using Ostrel.Engine.Input;
 using Ostrel.Engine.Preferences;
 using Ostrel.Engine.Ui;
-using Ostrel.Engine.Ui.Controls;
 using Ostrel.Services;
 using Ostrel.TestSupport;
 using Tasks.UI;
@@ -13,7 +12,6 @@ using UI.Realm;
 using UI.Shared;
 using UI.StateMachine;
 using UI.Templates;
-using UI.Widgets.Generic;
 
 namespace Ostrel.Game.Tests;
 
@@ -67,29 +65,14 @@ public sealed class EscapeSettingsTests
         ScreenChecks.UntilPressable(road, apply, "the settings' apply button");
         road.Until(() => ServiceLocator<IUIStateMachine>.Resolve() is { IsAnimating: false }, "the settings popup opened");
         ScreenChecks.Inside(road.Host, GameRoad.Named(popup, "Popup"), "the settings popup");
-        ScreenChecks.Pressable(road.Host, GameRoad.Named(page, SettingsTemplates.ResetButtonName), "the settings' reset button");
         ScreenChecks.Pressable(road.Host, GameRoad.Named(popup, CloseButton), "the settings popup's close button");
-        ScreenChecks.Inside(road.Host, UiRect.Of(page.debugInfoLabel!.Owner), "the settings' build details");
-        foreach (var tab in page.navbar!.ItemWidgets)
-        {
-            ScreenChecks.Pressable(road.Host, GameRoad.Named(tab, SettingsTemplates.TabButtonName), "the settings tab " + tab.Owner.Name);
-        }
-
-        foreach (ToggleGroupOptionWidget option in new[] { page.targetFrameRateIndex!, page.resolutionsOption!, page.shadowResolutionsOption!, page.textureResToggle!,
-            page.shadowsToggle!, page.msaaToggle!, page.softShadowToggle!, page.bloomToggle!, page.gfxDetailsToggle!, page.postProcessingToggle!, page.throttleGPUToggle! })
-        {
-            Assert.NotEmpty(option.Toggles);
-            foreach (Toggle toggle in option.Toggles)
-            {
-                ScreenChecks.Pressable(road.Host, UiRect.Of(toggle.Owner), "the option \"" + option.Owner.Name + "\"");
-            }
-        }
+        SettingsChecks.ControlsPressable(road.Host, page);
 
         ScreenChecks.NoRawTexts(popup, "the settings popup");
 
         // The gameplay tab's ping switch changes the model at once.
         bool pingBefore = settings.HUDSettings.ShowPingHUD;
-        road.Click(GameRoad.Named(page.navbar.ItemWidgets[2], SettingsTemplates.TabButtonName));
+        road.Click(GameRoad.Named(page.navbar!.ItemWidgets[2], SettingsTemplates.TabButtonName));
         road.Until(() => page.showPingToggle!.Owner.ActiveInHierarchy, "the gameplay tab's ping switch");
         UiRect pingChoice = UiRect.Of(page.showPingToggle!.Toggles[pingBefore ? 0 : 1].Owner);
         ScreenChecks.Pressable(road.Host, pingChoice, "the ping switch's choice");
