@@ -1,6 +1,5 @@
 using Models;
 using Ostrel.Engine.Scenes;
-using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Ui;
 using Ostrel.Services;
 using Qo.DataTypes;
@@ -58,11 +57,9 @@ internal static class MenuPageSteps
             // A press while the popup fades in reaches nothing: the button takes input once it has settled.
             ScreenChecks.UntilReady(road, close, "the priority mail's close button");
             road.Until(() => ServiceLocator<UI.StateMachine.IUIStateMachine>.Resolve() is { IsAnimating: false }, "the priority mail opened");
-            // Only its centre needs to be on the screen: the popup keeps its pixel size, taller than a 720-high screen.
-            PixelRect bounds = close.ScreenBounds;
-            Graphic? hit = road.Host.Ui.HitTestNow(new System.Numerics.Vector2(bounds.X + (bounds.Width / 2), bounds.Y + (bounds.Height / 2)));
-            Assert.True(hit is not null && (hit.Owner == close.Owner || hit.Owner.Transform.Parent?.Owner == close.Owner),
-                "A press at the priority mail's close button reaches " + (hit is null ? "nothing" : "\"" + hit.Owner.Name + "\""));
+            // The whole popup fits the window, and its close button takes a press.
+            ScreenChecks.Inside(road.Host, GameRoad.Named(popup!, "Popup"), "the priority mail");
+            ScreenChecks.Pressable(road.Host, close, "the priority mail's close button");
             road.Click(close);
             road.Until(() => !SceneObject.IsLive(popup!.Owner) || !popup.Owner.ActiveInHierarchy, "the priority mail closed");
         }

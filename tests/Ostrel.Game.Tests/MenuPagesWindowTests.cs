@@ -19,7 +19,7 @@ namespace Ostrel.Game.Tests;
 /// <summary>
 /// The main menu's pages in the real window at 1280 x 720: the store, the battle pass, the quest book, the profile and
 /// the more page and the settings it opens, each with its key buttons (and every other button it shows) inside the window and taking a press,
-/// its texts in English, and a screenshot of each.
+/// its texts in English and inside their boxes, and a screenshot of each.
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
 [Trait("Category", "Window")]
@@ -105,6 +105,7 @@ public sealed class MenuPagesWindowTests
         }
 
         ScreenChecks.NoRawTexts(screen, name);
+        ScreenChecks.TextsFit(screen, name);
 
         ServiceLocator<IUIStateMachine>.Resolve()!.ForceCloseAll();
         road.Until(() => view.Owner is not { ActiveInHierarchy: true } || !view.IsAlive, name + " closed");

@@ -95,6 +95,96 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
         BackToMenu(road, console, screen, menu, opened);
     }
 
+    /// <summary>
+    /// The shop's page header shows the currencies the shop asks for, in its order, each with its icon and the amount
+    /// the player holds; a change of the wallet shows at once.
+    /// </summary>
+    [Fact]
+    public void The_page_header_shows_the_wallet_s_currencies_with_their_icons_and_amounts()
+    {
+        MenuScreen screen = Screens.Single(s => s.Name == "shop");
+        using GameRoad road = GameRoad.StartHeadless(player.Folder, player.DiscoveryUrl);
+        using var console = new ConsoleWatch(road.Host);
+        MainMenuView menu = AtMenu(road, console);
+        Component opened = Open(road, console, screen, menu);
+        PageHeaderCurrenciesView strip = opened.Owner.GetComponentInParent<PageContainerWidget>()!.Owner.GetComponentInChildren<PageHeaderCurrenciesView>()!;
+        Models.IInventory inventory = ServiceLocator<Models.IInventory>.Resolve()!;
+        Assert.NotEmpty(strip.Currencies);
+
+        road.Until(() => Panels(strip).Count == strip.Currencies.Count && Panels(strip).All(p => Icon(p) is { Enabled: true, Sprite: not null }),
+            "the header's currency panels with their icons");
+        AssertShowsWallet(road, strip, inventory);
+
+        // A change of the wallet shows in the header.
+        string first = strip.Currencies[0];
+        inventory.UpdateCurrencies([new VO.CurrencyAmountVO { currency = first, amount = inventory.GetCurrencyAmount(first).amount + 1234 }]);
+        road.Frame();
+        AssertShowsWallet(road, strip, inventory);
+        ScreenChecks.NoRawTexts(strip, "the page header's currencies");
+        BackToMenu(road, console, screen, menu, opened);
+    }
+
+    /// <summary>
+    /// The quest book's rewards show what they give: every shown currency and loot-table reward panel has its icon
+    /// and its amount, not an empty box.
+    /// </summary>
+    [Fact]
+    public void The_quest_book_s_reward_panels_show_their_icons_and_amounts()
+    {
+        MenuScreen screen = Screens.Single(s => s.Name == "achievements");
+        using GameRoad road = GameRoad.StartHeadless(player.Folder, player.DiscoveryUrl);
+        using var console = new ConsoleWatch(road.Host);
+        MainMenuView menu = AtMenu(road, console);
+        Component opened = Open(road, console, screen, menu);
+        Component page = opened.Owner.GetComponentInParent<PageContainerWidget>()!;
+
+        List<Component> Rewards()
+        {
+            var currencies = new List<UI.Widgets.Currency.CurrencyPanelWidget>();
+            var loot = new List<UI.Widgets.Loot.LootTablePanelWidget>();
+            page.Owner.GetComponentsInChildren(currencies);
+            page.Owner.GetComponentsInChildren(loot);
+            // The header's own currency strip is checked by the header's test.
+            return [.. currencies.Where(p => p.Owner.ActiveInHierarchy && p.Owner.GetComponentInParent<PageHeaderCurrenciesView>() is null).Cast<Component>()
+                .Concat(loot.Where(p => p.Owner.ActiveInHierarchy))];
+        }
+
+        road.Until(() => Rewards().Count > 0 && Rewards().All(r => GameRoad.Named(r, "Icon").Owner.GetComponent<Ostrel.Engine.Ui.Image>() is { Enabled: true, Sprite: not null }),
+            "the quest rewards with their icons");
+        foreach (Component reward in Rewards())
+        {
+            string amount = GameRoad.Named(reward, PopupTemplates.RewardAmountName).Owner.GetComponent<Ostrel.Engine.Ui.Text.TextLabel>()!.Text;
+            Assert.False(string.IsNullOrWhiteSpace(amount), "The reward panel " + reward.Owner.Name + " shows no amount.");
+        }
+
+        ScreenChecks.TextsFit(page, "the quest book's rewards");
+        BackToMenu(road, console, screen, menu, opened);
+    }
+
+    private static void AssertShowsWallet(GameRoad road, PageHeaderCurrenciesView strip, Models.IInventory inventory)
+    {
+        List<UI.Widgets.Currency.CurrencyPanelWidget> panels = Panels(strip);
+        Assert.Equal(strip.Currencies, panels.Select(p => p.Data.Record!.data.name));
+        foreach (UI.Widgets.Currency.CurrencyPanelWidget panel in panels)
+        {
+            string name = panel.Data.Record!.data.name!;
+            Assert.Equal(panel.Data.Record.data.assetName, Icon(panel)!.Owner.GetComponent<UI.Widgets.Generic.LoadableIconWidget>()!.LoadedAddress);
+            Assert.Equal(Util.NumberPresentationUtils.GetFormattedAmount(inventory.GetCurrencyAmount(name).amount),
+                GameRoad.Named(panel, PageContainerTemplates.CurrencyAmountName).Owner.GetComponent<Ostrel.Engine.Ui.Text.TextLabel>()!.Text);
+            ScreenChecks.Inside(road.Host, UiRect.Of(panel.Owner), "the header's panel of " + name);
+        }
+    }
+
+    private static List<UI.Widgets.Currency.CurrencyPanelWidget> Panels(PageHeaderCurrenciesView strip)
+    {
+        var panels = new List<UI.Widgets.Currency.CurrencyPanelWidget>();
+        strip.container!.GetComponentsInChildren(panels);
+        return [.. panels.Where(p => p.Owner.ActiveInHierarchy).OrderBy(p => p.Owner.Transform.GetSiblingIndex())];
+    }
+
+    private static Ostrel.Engine.Ui.Image? Icon(UI.Widgets.Currency.CurrencyPanelWidget panel) =>
+        GameRoad.Named(panel, PageContainerTemplates.CurrencyIconName).Owner.GetComponent<Ostrel.Engine.Ui.Image>();
+
     /// <summary>The menu reached, its start-up popups closed, without a fault on the way.</summary>
     private static MainMenuView AtMenu(GameRoad road, ConsoleWatch console)
     {
@@ -127,6 +217,11 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
         Settle(road);
         AssertNoErrorPopup(road, console, "An error popup opened on " + button + "'s screen.");
         console.AssertNone("while " + button + "'s screen opened");
+        // What the player reads on it: English texts that fit their boxes.
+        Component screenRoot = (Component?)opened.Owner.GetComponentInParent<PageContainerWidget>() ?? opened;
+        ScreenChecks.NoRawTexts(screenRoot, button + "'s screen");
+        ScreenChecks.TextsFit(screenRoot, button + "'s screen");
+        ScreenChecks.IconsShow(screenRoot, button + "'s screen");
         return opened;
     }
 
@@ -134,7 +229,12 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
     private static void BackToMenu(GameRoad road, ConsoleWatch console, MenuScreen screen, MainMenuView menu, Component opened)
     {
         string button = screen.Name;
-        road.Click(screen.Back(road, opened));
+        // A press while a popup still scales in lands beside its button.
+        UiRect back = screen.Back(road, opened);
+        ScreenChecks.UntilPressable(road, back, button + "'s way back");
+        road.Until(() => ServiceLocator<IUIStateMachine>.Resolve() is { IsAnimating: false }, button + "'s screen opened");
+        ScreenChecks.Pressable(road.Host, back, button + "'s way back");
+        road.Click(back);
         road.Until(() => screen.Opened(road) is null && MenuPlayer.StateMachineIsFree() || ErrorShown(road), "the main menu after " + button + "'s screen");
         AssertNoErrorPopup(road, console, "An error popup opened on the way back from " + button + ".");
         Assert.True(menu.Owner.ActiveInHierarchy);

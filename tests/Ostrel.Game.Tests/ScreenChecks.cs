@@ -111,6 +111,61 @@ internal static partial class ScreenChecks
         Assert.True(raw.Count == 0, what + " shows untranslated texts: " + string.Join(", ", raw));
     }
 
+    /// <summary>
+    /// Fails when a shown label under the root spills out of its box: a word broken over two lines, wrapped lines
+    /// taller than the box, or a line wider than a box that does not wrap. What the player would see as text that
+    /// does not fit.
+    /// </summary>
+    public static void TextsFit(Component root, string what)
+    {
+        var faults = new List<string>();
+        var labels = new List<TextLabel>();
+        root.Owner.GetComponentsInChildren(labels);
+        foreach (TextLabel label in labels)
+        {
+            if (!label.IsActiveAndEnabled || string.IsNullOrWhiteSpace(label.Text) || label.Rect.Width <= 0)
+            {
+                continue;
+            }
+
+            Ostrel.Engine.Ui.Text.TextLayout layout = label.Layout;
+            string plain = label.RichText ? RichTag().Replace(label.Text, string.Empty) : label.Text;
+            int words = plain.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries).Length;
+            string at = label.Owner.Name + " (\"" + label.Text + "\" in " + label.Rect.Width.ToString("0", System.Globalization.CultureInfo.InvariantCulture)
+                + " x " + label.Rect.Height.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + ")";
+            if (layout.Lines.Count > words)
+            {
+                faults.Add(at + " breaks a word over " + layout.Lines.Count + " lines");
+            }
+            else if (layout.Height > label.Rect.Height + 1)
+            {
+                faults.Add(at + " is " + layout.Height.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " high");
+            }
+            else if (!label.WordWrap && layout.Width > label.Rect.Width + 1)
+            {
+                faults.Add(at + " is " + layout.Width.ToString("0", System.Globalization.CultureInfo.InvariantCulture) + " wide");
+            }
+        }
+
+        Assert.True(faults.Count == 0, what + " shows texts that do not fit their boxes: " + string.Join(", ", faults));
+    }
+
+    /// <summary>
+    /// Fails when a shown icon under the root was asked for a picture but has no image to show it on: the player
+    /// would see an empty box where the icon belongs.
+    /// </summary>
+    public static void IconsShow(Component root, string what)
+    {
+        var icons = new List<UI.Widgets.Generic.LoadableIconWidget>();
+        root.Owner.GetComponentsInChildren(icons);
+        string[] blank = [.. icons.Where(i => i.Owner.ActiveInHierarchy && i.LoadedAddress is not null && i.Icon is null)
+            .Select(i => i.Owner.Name + " (" + i.LoadedAddress + ")")];
+        Assert.True(blank.Length == 0, what + " shows icons with nothing to draw them on: " + string.Join(", ", blank));
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex("<[^>]*>")]
+    private static partial System.Text.RegularExpressions.Regex RichTag();
+
     /// <summary>Whether a label's text is a key as the table names it, or a marker of a missing text.</summary>
     public static bool IsRaw(string text) =>
         text.Contains("***", StringComparison.Ordinal) || RawKey().IsMatch(text);

@@ -2,7 +2,6 @@ using KYRSettings;
 using Models;
 using Ostrel.Engine.Preferences;
 using Ostrel.Engine.Ui;
-using Ostrel.Engine.Ui.Controls;
 using Ostrel.Services;
 using Ostrel.TestSupport;
 using UI.Popup.Settings;
@@ -10,7 +9,6 @@ using UI.Shared;
 using UI.Templates;
 using UI.Views;
 using UI.Views.MainMenu;
-using UI.Widgets.Generic;
 
 namespace Ostrel.Game.Tests;
 
@@ -44,31 +42,14 @@ public sealed class SettingsPageTests
         ScreenChecks.UntilReady(road, apply, "the settings' apply button");
         Assert.Equal(1280, road.Host.Screen.Width);
         ScreenChecks.Pressable(road.Host, apply, "the settings' apply button");
-        ScreenChecks.Pressable(road.Host, GameRoad.Named(page, SettingsTemplates.ResetButtonName), "the settings' reset button");
-        ScreenChecks.Inside(road.Host, UiRect.Of(page.debugInfoLabel!.Owner), "the settings' build details");
-        foreach (var tab in page.navbar!.ItemWidgets)
-        {
-            ScreenChecks.Pressable(road.Host, GameRoad.Named(tab, SettingsTemplates.TabButtonName), "the settings tab " + tab.Owner.Name);
-        }
-
-        // Every option of the video page is inside the window and takes a press.
-        foreach (ToggleGroupOptionWidget option in new[] { page.targetFrameRateIndex!, page.resolutionsOption!, page.shadowResolutionsOption!, page.textureResToggle!,
-            page.shadowsToggle!, page.msaaToggle!, page.softShadowToggle!, page.bloomToggle!, page.gfxDetailsToggle!, page.postProcessingToggle!, page.throttleGPUToggle! })
-        {
-            Assert.NotEmpty(option.Toggles);
-            // The chosen option alone shows its mark.
-            Assert.Equal([option.value], option.Toggles.Select((t, i) => (t, i)).Where(p => p.t.Checkmark is { Enabled: true }).Select(p => p.i));
-            foreach (Toggle toggle in option.Toggles)
-            {
-                ScreenChecks.Pressable(road.Host, UiRect.Of(toggle.Owner), "the option \"" + option.Owner.Name + "\"");
-            }
-        }
+        // Every control, every option of the video page among them, is inside the window and takes a press.
+        SettingsChecks.ControlsPressable(road.Host, page);
 
         ScreenChecks.NoRawTexts(page, "the settings page");
 
         // The gameplay tab shows the ping switch; pressing its "On" changes the model at once, before any apply.
         bool pingBefore = settings.HUDSettings.ShowPingHUD;
-        UiRect gameplayTab = GameRoad.Named(page.navbar.ItemWidgets[2], SettingsTemplates.TabButtonName);
+        UiRect gameplayTab = GameRoad.Named(page.navbar!.ItemWidgets[2], SettingsTemplates.TabButtonName);
         road.Click(gameplayTab);
         road.Until(() => page.showPingToggle!.Owner.ActiveInHierarchy, "the gameplay tab's ping switch");
         UiRect pingChoice = UiRect.Of(page.showPingToggle!.Toggles[pingBefore ? 0 : 1].Owner);

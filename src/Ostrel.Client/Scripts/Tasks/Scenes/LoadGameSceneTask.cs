@@ -1,10 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
+using Ostrel.Engine.Async;
 using CrashReport;
+using Ostrel.Engine.Scenes;
 using Models;
 using Ostrel.Services;
 using Qo.Logging;
 using Services;
+using UI.Popup;
 using UI.Views.Loading;
 using Util;
 using Util.Dispatcher;
@@ -13,7 +16,8 @@ namespace Tasks.Scenes;
 
 /// <summary>
 /// Enters a realm: loads the realm scene, whose root builds the realm context, then awaits that context's bootstrap.
-/// Any failure on the way sends the player back to the main menu.
+/// Any failure on the way sends the player back to the main menu; a realm that could not be set up is also left, and
+/// the player told, so that the menu does not enter the same ready match again and again.
 /// </summary>
 public sealed class LoadGameSceneTask : IVRTaskAsyncWithError
 {
@@ -21,6 +25,7 @@ public sealed class LoadGameSceneTask : IVRTaskAsyncWithError
     public const string BootstrapFailedMessage = "Failed to bootstrap game";
     public const string BootstrapExceptionMessage = "RealmBootstrapSignal failed with exception";
     public const string BootstrappingMessage = "Bootstrapping game";
+    public const string FailedErrorKey = "error_realm_unavailable";
     public const string LoadingTimesFormat = "***************Loading Times Report took {0}ms to boot strap scene_warscene";
     public const string SceneLoadedEvent = "client_game_scene_loaded";
 
@@ -30,6 +35,9 @@ public sealed class LoadGameSceneTask : IVRTaskAsyncWithError
     private readonly IVRDispatcher _dispatcher;
     private readonly ILocalUser _localUser;
     private readonly Stopwatch _stopwatch = new();
+
+    // How long the failure's popup waits for the main menu; a client that went elsewhere meanwhile shows none.
+    private static readonly TimeSpan MenuWaitBound = TimeSpan.FromSeconds(60);
 
     public LoadGameSceneTask(IRealmInfos realmInfos, ISceneService sceneService, LoadingView loadingView, IVRDispatcher dispatcher, ILocalUser localUser)
     {
@@ -49,6 +57,12 @@ public sealed class LoadGameSceneTask : IVRTaskAsyncWithError
         if (result != SceneOpResult.Success)
         {
             QoLogSystem.Error(QoLogChannel.App, LoadFailedMessage);
+            // A load refused while another scene operation runs says nothing of the realm.
+            if (result == SceneOpResult.Failure)
+            {
+                LeaveFailedRealm();
+            }
+
             _dispatcher.RunTasks<LoadMainMenuSceneSignal>();
             return false;
         }
@@ -67,6 +81,7 @@ public sealed class LoadGameSceneTask : IVRTaskAsyncWithError
         {
             ServiceLocator<ICrashReportClient>.Resolve()?.CaptureException(new Exception(BootstrapExceptionMessage, exception));
             QoLogSystem.Warn(QoLogChannel.App, BootstrapFailedMessage);
+            LeaveFailedRealm();
             _dispatcher.RunTasks<LoadMainMenuSceneSignal>();
             return false;
         }
@@ -75,6 +90,7 @@ public sealed class LoadGameSceneTask : IVRTaskAsyncWithError
         if (code != VRDispatcher.OkResponse)
         {
             QoLogSystem.Warn(QoLogChannel.App, $"{BootstrapFailedMessage} (result code {code.ToString(CultureInfo.InvariantCulture)})");
+            LeaveFailedRealm();
             _dispatcher.RunTasks<LoadMainMenuSceneSignal>();
             return false;
         }
@@ -82,6 +98,36 @@ public sealed class LoadGameSceneTask : IVRTaskAsyncWithError
         _stopwatch.Stop();
         QoLogSystem.Info(QoLogChannel.App, string.Format(CultureInfo.InvariantCulture, LoadingTimesFormat, _stopwatch.ElapsedMilliseconds));
         return true;
+    }
+
+    /// <summary>
+    /// Leaves the match the client could not enter: its lobby is forgotten at once, before the main menu that is
+    /// loading can see it and enter it again; the back end is told; the player sees one error popup over the menu,
+    /// from which they may play again.
+    /// </summary>
+    private void LeaveFailedRealm()
+    {
+        ServiceLocator<IMatchmaking>.Resolve()?.ClearLobby();
+        _dispatcher.RunTasks<RealmLeaveSignal, RealmLeaveSignalParams>(RealmLeaveSignalParams.JustRequest);
+        ShowFailureOverMenu().Forget();
+    }
+
+    // The popup belongs to the scene on show, so it waits for the main menu: the menu's load would take it away.
+    private async Task ShowFailureOverMenu()
+    {
+        SceneManager? scenes = _loadingView.Host?.Scenes;
+        var waited = Stopwatch.StartNew();
+        while (scenes is not null && !(scenes.GetSceneByName(SceneNames.MainMenu).IsLoaded && !scenes.GetSceneByName(SceneNames.Realm).IsLoaded))
+        {
+            if (waited.Elapsed > MenuWaitBound)
+            {
+                return;
+            }
+
+            await EngineAsync.NextFrame();
+        }
+
+        await ErrorPopupView.OpenErrorPopup(FailedErrorKey);
     }
 
     /// <summary>The match event the realm-entry steps send: nothing but the name, logged and flushed at once.</summary>

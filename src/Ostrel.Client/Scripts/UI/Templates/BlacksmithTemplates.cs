@@ -95,6 +95,8 @@ public static class BlacksmithTemplates
         TemplateParts.FlagFrame(set.Transform, "Selected", 6, new SelectFlagWidget());
         UiRect background = TemplateParts.Stretched(set.Transform, "Background");
         set.Owner.AddComponent(new ItemSetIconWidget { type = ItemSetIconType.ButtonBg, icon = background.Owner.AddComponent<LoadableIconWidget>() });
+        // The set's name on a strip of its own, readable over whatever picture the background shows.
+        TemplateParts.Fill(TemplateParts.Stretched(set.Transform, "NameStrip", 0, 0, 0, SetSize.Y - 64), TemplateParts.PanelColor).PointerTarget = false;
         TextLabel name = TemplateParts.Label(TemplateParts.Stretched(set.Transform, "Name", 16, 16, 10, SetSize.Y - 60), 30, HorizontalTextAlignment.Left);
         set.Owner.AddComponent(new ItemSetLabelWidget { type = ItemSetLabelType.Name, label = name });
         UiRect previews = TemplateParts.Stretched(set.Transform, "Previews", 16, 70, 70, 10);

@@ -150,9 +150,12 @@ public static class InventoryTemplates
     {
         UiRect rect = TemplateParts.Anchored(parent.Transform, name, new Vector2(0.5f, 0.5f), size, position);
         TemplateParts.Fill(rect, TemplateParts.PanelColor);
-        UiRect iconRect = TemplateParts.Anchored(rect.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(size.X * 0.6f, size.X * 0.6f), new Vector2(0, -10));
+        // The icon above, the name in two lines below it, apart: the text scales with the panel, so that a name's
+        // longest word stands on one line of a small panel.
+        UiRect iconRect = TemplateParts.Anchored(rect.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(size.X * 0.5f, size.X * 0.5f), new Vector2(0, -10));
         iconRect.Owner.AddComponent(new ItemIconWidget { _icon = iconRect.Owner.AddComponent<LoadableIconWidget>() });
-        TextLabel label = TemplateParts.Label(TemplateParts.Anchored(rect.Transform, "Name", new Vector2(0.5f, 0f), new Vector2(size.X - 20, 50), new Vector2(0, 10)), 26, HorizontalTextAlignment.Center);
+        TextLabel label = TemplateParts.Label(TemplateParts.Anchored(rect.Transform, "Name", new Vector2(0.5f, 0f), new Vector2(size.X - 12, 46), new Vector2(0, 6)),
+            Math.Min(26, size.X / 7), HorizontalTextAlignment.Center);
         rect.Owner.AddComponent(new ItemLabelWidget { _text = label, _type = ItemLabelWidget.LabelType.Name });
         return (ItemPanelWidget)rect.Owner.AddComponent(new ItemPanelWidget());
     }

@@ -94,20 +94,28 @@ public static class MainMenuTemplates
     /// </summary>
     private static void FeatureButtonRow(UiRect menu)
     {
-        UiRect row = TemplateParts.Anchored(menu.Transform, FeatureButtonsName, new Vector2(0f, 0f), new Vector2(1500, 110), new Vector2(20, 20));
-        row.Owner.AddComponent(new RowLayoutGroup { Spacing = 12 });
+        // Eight buttons between the left edge and the selected match's panel, each wide enough for its caption's
+        // longest word on one line.
+        const float width = 184;
+        const float spacing = 12;
+        UiRect row = TemplateParts.Anchored(menu.Transform, FeatureButtonsName, new Vector2(0f, 0f),
+            new Vector2((FeatureButtons.Count * width) + ((FeatureButtons.Count - 1) * spacing), 110), new Vector2(20, 20));
+        row.Owner.AddComponent(new RowLayoutGroup { Spacing = spacing });
         foreach ((MenuButtonType type, LevelUnlockType feature, string captionKey) in FeatureButtons)
         {
             UiRect rect = UiRect.Of(new SceneObject(type.ToString(), row.Transform));
-            rect.SizeDelta = new Vector2(170, 110);
-            rect.Owner.AddComponent(new LayoutElement { PreferredWidth = 170, PreferredHeight = 110 });
+            rect.SizeDelta = new Vector2(width, 110);
+            rect.Owner.AddComponent(new LayoutElement { PreferredWidth = width, PreferredHeight = 110 });
             (Button _, TextLabel caption) = HeroScreenTemplates.Captioned(rect, captionKey, TemplateParts.PanelColor);
-            caption.FontSize = 26;
+            caption.FontSize = 22;
+            caption.Rect.OffsetMin = new Vector2(6, caption.Rect.OffsetMin.Y);
+            caption.Rect.OffsetMax = new Vector2(-6, caption.Rect.OffsetMax.Y);
             rect.Owner.AddComponent(new MenuButton { menuButtonType = type });
 
+            // The level the feature opens at, below the dimmed caption rather than over it.
             UiRect cover = TemplateParts.Stretched(rect.Transform, LockName);
             TemplateParts.Fill(cover, new Ostrel.Engine.Drawing.ColorF(0f, 0f, 0f, 0.6f)).PointerTarget = false;
-            TextLabel level = TemplateParts.Label(TemplateParts.Stretched(cover.Transform, "Level", 6, 6), 26, HorizontalTextAlignment.Center);
+            TextLabel level = TemplateParts.Label(TemplateParts.Stretched(cover.Transform, "Level", 6, 6, 72, 4), 22, HorizontalTextAlignment.Center);
             cover.Owner.AddComponent(new UserLevelButtonLock { unlockType = feature, levelText = level });
         }
     }
@@ -190,12 +198,13 @@ public static class MainMenuTemplates
         TemplateParts.Fill(rect, TemplateParts.PanelColor);
         rect.Owner.AddComponent(new UserLabelWidget
         {
-            label = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "DisplayName", 10, 110, 10, 10), 34, HorizontalTextAlignment.Left),
+            label = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "DisplayName", 10, 160, 10, 10), 34, HorizontalTextAlignment.Left),
             type = UserLabelWidget.LabelType.DisplayName,
         });
+        // Wide enough for "Level" and a two-figure level on one line.
         rect.Owner.AddComponent(new UserLabelWidget
         {
-            label = TemplateParts.Label(TemplateParts.Anchored(rect.Transform, "Level", new Vector2(1f, 0.5f), new Vector2(100, 100)), 34, HorizontalTextAlignment.Center),
+            label = TemplateParts.Label(TemplateParts.Anchored(rect.Transform, "Level", new Vector2(1f, 0.5f), new Vector2(150, 100)), 34, HorizontalTextAlignment.Center),
             type = UserLabelWidget.LabelType.Level,
         });
         return (UserPanelWidget)rect.Owner.AddComponent(new UserPanelWidget());

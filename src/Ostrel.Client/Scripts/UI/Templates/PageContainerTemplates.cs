@@ -21,6 +21,12 @@ public static class PageContainerTemplates
 {
     public const float HeaderHeight = 120;
 
+    /// <summary>The names of a header currency panel's icon and amount.</summary>
+    public const string CurrencyIconName = "Icon";
+    public const string CurrencyAmountName = "Amount";
+
+    private const float CurrencyPanelWidth = 200;
+
     private static readonly ColorF HeaderColor = ColorF.From(new Color(30, 34, 48, 230));
     private static readonly ColorF ButtonColor = ColorF.From(new Color(88, 96, 124));
     private static readonly ColorF CurrencyColor = ColorF.From(new Color(22, 24, 34));
@@ -98,8 +104,14 @@ public static class PageContainerTemplates
         UiRect row = TemplateParts.Stretched(strip.Transform, "Container");
         row.Owner.AddComponent(new RowLayoutGroup { Spacing = 12, ReverseArrangement = true });
 
-        UiRect panel = TemplateParts.Anchored(row.Transform, "CurrencyPanel", new Vector2(0f, 0.5f), new Vector2(160, 64));
+        UiRect panel = TemplateParts.Anchored(row.Transform, "CurrencyPanel", new Vector2(0f, 0.5f), new Vector2(CurrencyPanelWidth, 64));
+        panel.Owner.AddComponent(new LayoutElement { PreferredWidth = CurrencyPanelWidth, PreferredHeight = 64 });
         TemplateParts.Fill(panel, CurrencyColor);
+        // The currency's icon and the amount the player holds.
+        UiRect icon = TemplateParts.Anchored(panel.Transform, CurrencyIconName, new Vector2(0f, 0.5f), new Vector2(52, 52), new Vector2(6, 0));
+        icon.Owner.AddComponent(new CurrencyIconWidget { icon = ShopTemplates.Icon(icon) });
+        TextLabel amount = TemplateParts.Label(TemplateParts.Stretched(panel.Transform, CurrencyAmountName, 66, 8), 30, HorizontalTextAlignment.Left);
+        panel.Owner.AddComponent(new CurrencyLabelWidget { label = amount, type = CurrencyLabelWidget.LabelType.Owned, colorInsufficientOwned = false });
         var panelWidget = new CurrencyPanelWidget();
         panel.Owner.AddComponent(panelWidget);
         panel.Owner.SetActive(false);

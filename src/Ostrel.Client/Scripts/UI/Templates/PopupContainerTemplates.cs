@@ -25,6 +25,11 @@ public static class PopupContainerTemplates
 
     private static readonly ColorF ButtonColor = ColorF.From(new Color(88, 96, 124));
 
+    // The margins of the contents' area inside the frame: the title and its buttons take the top.
+    private const float SideMargin = 40;
+    private const float TopMargin = 130;
+    private const float BottomMargin = 40;
+
     /// <summary>Each key with its frame size and whether it carries a close button.</summary>
     public static readonly IReadOnlyList<(string Key, Vector2 Size, bool Closes)> Variants =
     [
@@ -32,10 +37,14 @@ public static class PopupContainerTemplates
         (UIViewKeys.PopupContainerSmall, new Vector2(900, 700), true),
         (UIViewKeys.PopupContainerSmallest, new Vector2(700, 500), true),
         (UIViewKeys.PopupContainerSmallNoClose, new Vector2(900, 700), false),
-        (UIViewKeys.PopupContainerSettings, new Vector2(1100, 1000), true),
+        // As large as the settings content needs inside the frame's margins.
+        (UIViewKeys.PopupContainerSettings, FrameFor(SettingsTemplates.ContentSize), true),
         (UIViewKeys.PopupContainerFlex, new Vector2(1000, 800), true),
         (UIViewKeys.PopupContainerFlexNoClose, new Vector2(1000, 800), false),
     ];
+
+    /// <summary>The frame size that gives its contents an area of this size.</summary>
+    public static Vector2 FrameFor(Vector2 content) => content + new Vector2(2 * SideMargin, TopMargin + BottomMargin);
 
     public static void Register(ContentRegistry registry)
     {
@@ -61,7 +70,7 @@ public static class PopupContainerTemplates
 
         UiRect titleRect = TemplateParts.Anchored(frame.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(size.X - 240, 110), new Vector2(0, -10));
         TextLabel title = TemplateParts.Label(titleRect, 54, HorizontalTextAlignment.Center);
-        UiRect container = TemplateParts.Stretched(frame.Transform, "Container", 40, 40, 130, 40);
+        UiRect container = TemplateParts.Stretched(frame.Transform, "Container", SideMargin, SideMargin, TopMargin, BottomMargin);
 
         widget.background = blocker;
         widget.popup = frame;

@@ -7,6 +7,7 @@ using Ostrel.Engine.Ui.Controls;
 using Ostrel.Engine.Ui.Layout;
 using Ostrel.Engine.Ui.Text;
 using Tasks.UI;
+using UI.Animation;
 using UI.Shared;
 using UI.Widgets.Currency;
 using UI.Widgets.Gear;
@@ -91,11 +92,14 @@ public static class PopupTemplates
         return root;
     }
 
-    // The popup's component is added by the caller after its own parts, so the body it measures is complete.
+    // The popup's component is added by the caller after its own parts, so the body it measures is complete. Sizes
+    // are in units of a screen as high as the popups' reference height, scaled down to the window as the popup
+    // containers are, so that a popup fits a 720-high window as it fits a 1240-high one.
     internal static (SceneObject Root, UiRect Body, PopupWidget Popup) Popup(string key, Vector2 size)
     {
         SceneObject root = TemplateParts.CanvasRoot(key);
         root.AddComponent<CanvasScaler>();
+        root.AddComponent<PopupScaler>();
         Image blocker = TemplateParts.Fill(TemplateParts.Stretched(root.Transform, "Background"), PopupContainerTemplates.BlockerColor);
         UiRect body = TemplateParts.Anchored(root.Transform, "Popup", new Vector2(0.5f, 0.5f), size);
         TemplateParts.Fill(body, PopupContainerTemplates.FrameColor);
@@ -104,7 +108,10 @@ public static class PopupTemplates
         return (root, body, new PopupWidget { background = blocker, content = body, contentCG = group });
     }
 
-    /// <summary>A reward panel of a row of rewards, sized for the row's layout.</summary>
+    /// <summary>
+    /// A reward panel of a row of rewards, sized for the row's layout: the reward's icon above and its amount below,
+    /// for the kinds whose records carry them (currencies and loot tables; an item shows its icon).
+    /// </summary>
     internal static T Panel<T>(UiRect list, string name, bool rarity = false) where T : Component, new()
     {
         UiRect rect = UiRect.Of(new SceneObject(name, list.Transform));
@@ -116,8 +123,45 @@ public static class PopupTemplates
             rect.Owner.AddComponent(new CurrencyRarityWidget { graphic = face });
         }
 
+        Component? icon = null;
+        Component? amount = null;
+        if (typeof(T) == typeof(CurrencyPanelWidget))
+        {
+            icon = new CurrencyIconWidget { icon = RewardIcon(rect) };
+            amount = new CurrencyLabelWidget { label = RewardAmount(rect), type = CurrencyLabelWidget.LabelType.Amount };
+        }
+        else if (typeof(T) == typeof(LootTablePanelWidget))
+        {
+            icon = new LootTableIconWidget { icon = RewardIcon(rect) };
+            amount = new LootTableLabelWidget { label = RewardAmount(rect), type = LootTableLabelWidget.LabelType.Amount };
+        }
+        else if (typeof(T) == typeof(ItemPanelWidget))
+        {
+            icon = new ItemIconWidget { _icon = RewardIcon(rect) };
+        }
+
+        if (icon is not null)
+        {
+            rect.Owner.AddComponent(icon);
+        }
+
+        if (amount is not null)
+        {
+            rect.Owner.AddComponent(amount);
+        }
+
         var panel = new T();
         rect.Owner.AddComponent(panel);
         return panel;
     }
+
+    /// <summary>The name of a reward panel's amount label.</summary>
+    public const string RewardAmountName = "Amount";
+
+    private static LoadableIconWidget RewardIcon(UiRect panel) =>
+        ShopTemplates.Icon(TemplateParts.Anchored(panel.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(RewardPanelSize - 50, RewardPanelSize - 50), new Vector2(0, -8)));
+
+    private static TextLabel RewardAmount(UiRect panel) =>
+        TemplateParts.Label(TemplateParts.Anchored(panel.Transform, RewardAmountName, new Vector2(0.5f, 0f), new Vector2(RewardPanelSize - 12, 38), new Vector2(0, 2)),
+            26, HorizontalTextAlignment.Center);
 }

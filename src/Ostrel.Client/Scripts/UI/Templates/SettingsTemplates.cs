@@ -15,7 +15,7 @@ using UI.Widgets.Navbar;
 namespace UI.Templates;
 
 /// <summary>
-/// The phone settings page built in code: a tab bar over the video, audio and gameplay pages, each a list of named
+/// The phone settings page built in code (as a page's content and as the settings popup's): a tab bar over the video, audio and gameplay pages, each a list of named
 /// option rows (exclusive toggles) or volume sliders, with apply and reset buttons and the build's details below.
 /// The view wires apply, reset and the sliders' listeners itself when it is created.
 /// </summary>
@@ -29,6 +29,12 @@ public static class SettingsTemplates
     private const float RowHeight = 72;
     private const float OptionWidth = 150;
 
+    /// <summary>
+    /// The least content area the layout needs: two columns of rows side by side, with the tab bar above them and the
+    /// buttons and the build's details below.
+    /// </summary>
+    public static readonly Vector2 ContentSize = new(1920, 840);
+
     /// <summary>The tabs in order: their page and the key of their name.</summary>
     public static readonly IReadOnlyList<(SettingsPage Page, string NameKey)> Tabs =
     [
@@ -40,12 +46,17 @@ public static class SettingsTemplates
     public static void Register(ContentRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.Register(UIViewKeys.PageContentSettings, _ => BuildMobile());
+        registry.Register(UIViewKeys.PageContentSettings, _ => BuildMobile(UIViewKeys.PageContentSettings));
+        registry.Register(UIViewKeys.PopupContentSettings, _ => BuildMobile(UIViewKeys.PopupContentSettings));
     }
 
-    public static SceneObject BuildMobile()
+    /// <summary>
+    /// The settings content under its key: the page the menus open and the popup the realm's escape menu opens are
+    /// the same content, filling the page's content area or the settings popup's frame.
+    /// </summary>
+    public static SceneObject BuildMobile(string key)
     {
-        (SceneObject root, UiRect rect) = TemplateParts.PageContent(UIViewKeys.PageContentSettings);
+        (SceneObject root, UiRect rect) = TemplateParts.PageContent(key);
         var view = new MobileSettingsView();
 
         UiRect video = Page(rect, "VideoPage");

@@ -182,9 +182,6 @@ public static class ShopTemplates
         list.Owner.AddComponent(new LayoutElement { PreferredWidth = size.X - 40, PreferredHeight = 130 });
         list.Owner.AddComponent(new RowLayoutGroup { Spacing = 8 });
         var rewards = new RewardsListWidget { currencyTemplate = PopupTemplates.Panel<CurrencyPanelWidget>(list, "CurrencyPanel", rarity: true) };
-        CurrencyPanelWidget currency = rewards.currencyTemplate;
-        UiRect amount = TemplateParts.Stretched(currency.Transform, "Amount", 6, 6);
-        currency.Owner.AddComponent(new CurrencyLabelWidget { label = TemplateParts.Label(amount, 28, HorizontalTextAlignment.Center), type = CurrencyLabelWidget.LabelType.Amount });
         rewards.lootTemplate = PopupTemplates.Panel<Widgets.Loot.LootTablePanelWidget>(list, "LootTablePanel");
         rewards.itemTemplate = PopupTemplates.Panel<Widgets.Items.ItemPanelWidget>(list, "ItemPanel");
         rewards.heroTemplate = PopupTemplates.Panel<Widgets.Heroes.HeroPanelWidget>(list, "HeroPanel");

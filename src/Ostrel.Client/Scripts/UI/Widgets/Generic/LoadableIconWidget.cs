@@ -12,6 +12,9 @@ namespace UI.Widgets.Generic;
 /// </summary>
 public sealed class LoadableIconWidget : Component
 {
+    /// <summary>The name of the image the widget makes when its template gave it none.</summary>
+    public const string OwnImageName = "IconImage";
+
     private Image? _icon;
     private IContentLoaderService? _contentLoader;
     private string? _loadedAddress;
@@ -40,6 +43,7 @@ public sealed class LoadableIconWidget : Component
     /// <summary>Shows the sprite at once; the requested key stays, so asking for it again loads nothing.</summary>
     public void SetIconFromSprite(Sprite? sprite)
     {
+        _icon ??= sprite is null ? null : OwnImage();
         if (_icon is not null)
         {
             Show(sprite);
@@ -63,6 +67,7 @@ public sealed class LoadableIconWidget : Component
         Sprite? sprite = null;
         if (address is not null)
         {
+            _icon ??= OwnImage();
             if (_icon is not null)
             {
                 _icon.Sprite = null;
@@ -85,6 +90,28 @@ public sealed class LoadableIconWidget : Component
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// The image of a widget whose template gave it none: a white image over the widget's rectangle, under its other
+    /// children, that takes no pointer, so the icon shows instead of an empty box.
+    /// </summary>
+    private Image? OwnImage()
+    {
+        if (!IsAlive || Owner.IsDestroying)
+        {
+            return null;
+        }
+
+        var child = new SceneObject(OwnImageName, Owner.Transform);
+        UiRect rect = UiRect.Of(child);
+        rect.AnchorMin = System.Numerics.Vector2.Zero;
+        rect.AnchorMax = System.Numerics.Vector2.One;
+        rect.SizeDelta = System.Numerics.Vector2.Zero;
+        child.Transform.SetAsFirstSibling();
+        var image = new Image { Color = ColorF.White, PointerTarget = false, Enabled = false };
+        child.AddComponent(image);
+        return image;
     }
 
     private void Show(Sprite? sprite)
