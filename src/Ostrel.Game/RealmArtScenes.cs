@@ -10,15 +10,22 @@ namespace Ostrel.Game;
 
 /// <summary>
 /// The art scene of every realm layout, built in code under the layout's content key: the ground of the layout's
-/// size, a sun, the post-processing volume and the camera rig, which the realm scene's loading sets up.
+/// size on a wider, darker surround, a sun, the post-processing volume and the camera rig, which the realm scene's
+/// loading sets up. The camera stays over the layout but sees well past its edges, so the surround reaches further
+/// than any view of it: the window never shows the empty space behind the scene.
 /// </summary>
 public static class RealmArtScenes
 {
     public const string GroundName = "Ground";
+    public const string SurroundName = "Surround";
+
+    /// <summary>How far the surround reaches past each edge of the layout, in world units.</summary>
+    public const float SurroundMargin = 64f;
     public const string SunName = "Sun";
     public const string VolumeName = "PostProcessVolume";
 
     public static readonly Color GroundColor = new(86, 120, 64, 255);
+    public static readonly Color SurroundColor = new(52, 74, 40, 255);
 
     /// <summary>Registers the art scene of each layout that names one.</summary>
     public static void Register(EngineHost host, IStaticData staticData)
@@ -49,6 +56,14 @@ public static class RealmArtScenes
         surface.Color = GroundColor;
         ground.Transform.LocalPosition = new Vector3(width * 0.5f, 0f, height * 0.5f);
         ground.Transform.LocalScale = new Vector3(width, 1f, height);
+
+        // Just below the ground, so that the layout's own ground is drawn over it.
+        var surround = new SceneObject(SurroundName, root.Transform);
+        PrimitiveRenderer outside = surround.AddComponent<PrimitiveRenderer>();
+        outside.Shape = PrimitiveShape.Plane;
+        outside.Color = SurroundColor;
+        surround.Transform.LocalPosition = new Vector3(width * 0.5f, -0.02f, height * 0.5f);
+        surround.Transform.LocalScale = new Vector3(width + (2f * SurroundMargin), 1f, height + (2f * SurroundMargin));
 
         var sun = new SceneObject(SunName, root.Transform);
         sun.AddComponent<DirectionalLight>();
