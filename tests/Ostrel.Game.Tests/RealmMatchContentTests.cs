@@ -20,6 +20,7 @@ public sealed class RealmMatchContentTests
     private static readonly string[] MissingContentLines =
     [
         "Error trying to load recipe",
+        "Failed to load asset",
         "WarmupContentPrefabsTask failed",
         "Static data for entity not found",
         "Random spawner data not found",
