@@ -10,7 +10,7 @@ namespace Ostrel.Game;
 
 /// <summary>
 /// The art scene of every realm layout, built in code under the layout's content key: the ground of the layout's
-/// size on a wider, darker surround, a sun, the post-processing volume and the camera rig, which the realm scene's
+/// size inside a darker surround, a sun, the post-processing volume and the camera rig, which the realm scene's
 /// loading sets up. The camera stays over the layout but sees well past its edges, so the surround reaches further
 /// than any view of it: the window never shows the empty space behind the scene.
 /// </summary>
@@ -57,13 +57,13 @@ public static class RealmArtScenes
         ground.Transform.LocalPosition = new Vector3(width * 0.5f, 0f, height * 0.5f);
         ground.Transform.LocalScale = new Vector3(width, 1f, height);
 
-        // Just below the ground, so that the layout's own ground is drawn over it.
+        // Four strips around the layout rather than one plane under it, so that no pixel of the ground is drawn twice.
         var surround = new SceneObject(SurroundName, root.Transform);
-        PrimitiveRenderer outside = surround.AddComponent<PrimitiveRenderer>();
-        outside.Shape = PrimitiveShape.Plane;
-        outside.Color = SurroundColor;
-        surround.Transform.LocalPosition = new Vector3(width * 0.5f, -0.02f, height * 0.5f);
-        surround.Transform.LocalScale = new Vector3(width + (2f * SurroundMargin), 1f, height + (2f * SurroundMargin));
+        float outer = height + (2f * SurroundMargin);
+        Strip(surround, "West", new Vector3(-SurroundMargin * 0.5f, 0f, height * 0.5f), new Vector3(SurroundMargin, 1f, outer));
+        Strip(surround, "East", new Vector3(width + (SurroundMargin * 0.5f), 0f, height * 0.5f), new Vector3(SurroundMargin, 1f, outer));
+        Strip(surround, "South", new Vector3(width * 0.5f, 0f, -SurroundMargin * 0.5f), new Vector3(width, 1f, SurroundMargin));
+        Strip(surround, "North", new Vector3(width * 0.5f, 0f, height + (SurroundMargin * 0.5f)), new Vector3(width, 1f, SurroundMargin));
 
         var sun = new SceneObject(SunName, root.Transform);
         sun.AddComponent<DirectionalLight>();
@@ -72,5 +72,15 @@ public static class RealmArtScenes
         new SceneObject(VolumeName, root.Transform).AddComponent<PostProcessVolume>();
         SceneObject.Clone(CameraRig.BuildTemplate(), root.Transform);
         return root;
+    }
+
+    private static void Strip(SceneObject surround, string name, Vector3 centre, Vector3 size)
+    {
+        var strip = new SceneObject(name, surround.Transform);
+        PrimitiveRenderer renderer = strip.AddComponent<PrimitiveRenderer>();
+        renderer.Shape = PrimitiveShape.Plane;
+        renderer.Color = SurroundColor;
+        strip.Transform.LocalPosition = centre;
+        strip.Transform.LocalScale = size;
     }
 }
