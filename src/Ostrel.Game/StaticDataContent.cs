@@ -8,7 +8,7 @@ namespace Ostrel.Game;
 
 /// <summary>
 /// The content built from the static data (the back end's popups, the world map, the realms' art scenes, the units'
-/// models), registered
+/// models, the effects' recipes, the world objects' models), registered
 /// again each time a different set of static data is in use: the data comes from the back end or the cache after start.
 /// </summary>
 public sealed class StaticDataContent
@@ -40,6 +40,8 @@ public sealed class StaticDataContent
         WorldMapTemplates.Register(host.Content.Registry, staticData);
         RealmArtScenes.Register(host, staticData);
         UnitModels.Register(host.Content.Registry, staticData);
+        EffectRecipes.Register(host.Content.Registry, staticData);
+        WorldObjectModels.Register(host.Content.Registry, staticData);
     }
 
     private void Check()

@@ -46,6 +46,7 @@ public sealed class GameServer : IGameServer
     private float _pendingStopDelaySec = -1;
     private long _deltaStopWatchStart;
     private bool _deltaStopWatchRunning;
+    private bool _hasTicked;
     private DateTime _expiredAnalyticTime = DateTime.MinValue;
 
     public GameServer(IRealm realm, IValueObjectPublisher publisher, GameServerServices services)
@@ -82,6 +83,7 @@ public sealed class GameServer : IGameServer
         _pendingStopDelaySec = 0;
         _startUpTime = _services.Time.GetUtcNow();
         CurrentSimTimeMs = 0;
+        _hasTicked = false;
         RealmLog.Info(string.Format(CultureInfo.InvariantCulture, "Server start time is {0}.", _startUpTime));
         _valueObjectWriters.Add(_services.CreateValueObjectWriter(Realm!, _valueObjectPublisher, CurrentMajorVOVersion, CurrentMinorVOVersion));
         State = GameServerState.Running;
@@ -193,6 +195,20 @@ public sealed class GameServer : IGameServer
         IClock clock = _gameSimClock!;
         IRealm realm = Realm!;
         long now = clock.ElapsedMillisecondsSinceStart;
+        // A tick that follows one without a rest can start in the same millisecond; its state message would carry
+        // the time of the one before, and the client takes none that is not later than the last. Wait for the clock
+        // to move on; a clock that still stands (one that only tests move) skips the tick.
+        if (_hasTicked && now <= CurrentSimTimeMs)
+        {
+            _services.Sleep(1);
+            now = clock.ElapsedMillisecondsSinceStart;
+            if (now <= CurrentSimTimeMs)
+            {
+                return;
+            }
+        }
+
+        _hasTicked = true;
         long delta = now - CurrentSimTimeMs;
         CurrentSimTimeMs = now;
         var simTime = new SimTime(now, delta);

@@ -38,7 +38,7 @@ public static class TooltipTemplates
         registry.Register(UITooltipKeys.TooltipText, BuildText);
         registry.Register(UITooltipKeys.TooltipCurrency, key => BuildPanel<CurrencyPanelWidget>(key));
         registry.Register(UITooltipKeys.TooltipLootTable, key => BuildPanel<LootTablePanelWidget>(key));
-        registry.Register(UITooltipKeys.TooltipSkill, key => BuildPanel<SkillPanelWidget>(key));
+        registry.Register(UITooltipKeys.TooltipSkill, BuildSkill);
         registry.Register(UITooltipKeys.TooltipTalent, key => BuildPanel<TalentPanelWidget>(key));
         registry.Register(UITooltipKeys.TooltipGear, key => BuildPanel<GearPanelWidget>(key));
         registry.Register(UITooltipKeys.TooltipBattlePassLevel, key => BuildPanel<BattlePassLevelPanelWidget>(key));
@@ -83,6 +83,22 @@ public static class TooltipTemplates
     {
         SceneObject root = PanelRoot(key);
         root.AddComponent<TWidget>();
+        return root;
+    }
+
+    /// <summary>The skill panel: the skill's name over its description (mana, cool-down and what it does).</summary>
+    private static SceneObject BuildSkill(string key)
+    {
+        SceneObject root = BuildPanel<SkillPanelWidget>(key);
+        UiRect rect = UiRect.Of(root);
+        TextLabel name = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Name", 12f, 12f, 10f, PanelSize.Y - 42f), 22f,
+            HorizontalTextAlignment.Left);
+        name.Owner.AddComponent(new SkillLabelWidget { label = name, labelType = SkillLabelWidget.SkillLabelType.Name });
+        TextLabel description = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Description", 12f, 12f, 44f, 10f), 16f,
+            HorizontalTextAlignment.Left);
+        description.WordWrap = true;
+        description.VerticalAlignment = VerticalTextAlignment.Top;
+        description.Owner.AddComponent(new SkillLabelWidget { label = description, labelType = SkillLabelWidget.SkillLabelType.Description });
         return root;
     }
 

@@ -127,7 +127,7 @@ public sealed class HealthAndStatusTests : IDisposable
     {
         EntityView view = _rig.Loaded(Row(EntityType.Monster));
         view.Events.FireEvent(new StunEventVO { is_stunned = true });
-        FakeVfxService.Launch first = Assert.Single(Launches("vfx/status_stun"));
+        FakeVfxService.Launch first = Assert.Single(Launches("status_stun"));
         Assert.Equal((nameof(IVFXService.PlayVfxOnTarget), -1f, 0.75f), (first.Operation, first.Duration, first.Scale));
         Assert.True(view.IsPlayingAnimation(EntityAnimLayer.CombatStatus, "stun_loop"));
 
@@ -135,12 +135,12 @@ public sealed class HealthAndStatusTests : IDisposable
         _rig.Frame(2);
         Assert.Equal(ViewStreamingState.NotLoaded, view.StreamingState);
         Assert.True(first.Task!.IsInterrupted);
-        Assert.Single(Launches("vfx/status_stun"));
+        Assert.Single(Launches("status_stun"));
 
         _rig.CameraRig.AllVisible = true;
         Poll.Until(() => view.StreamingState == ViewStreamingState.Loaded, () => _rig.Frame(), "the model loads again");
         _rig.Frame();
-        Assert.Equal(2, Launches("vfx/status_stun").Count);
+        Assert.Equal(2, Launches("status_stun").Count);
         Assert.True(view.IsPlayingAnimation(EntityAnimLayer.CombatStatus, "stun_loop"));
     }
 
@@ -154,7 +154,7 @@ public sealed class HealthAndStatusTests : IDisposable
         early.Events.FireEvent(new StatusEventVO { is_immortal = false });
         _rig.Load(early);
         _rig.Frame(2);
-        Assert.Empty(Launches("vfx/status_immortal"));
+        Assert.Empty(Launches("status_immortal"));
 
         EntityView view = _rig.Loaded(Row(EntityType.Monster), id: 81);
         StatusComponent status = view.GetEntityComponent<StatusComponent>()!;
@@ -163,7 +163,7 @@ public sealed class HealthAndStatusTests : IDisposable
         Assert.Equal((true, true, true, true), (status.IsImmortal, status.IsInvulnerable, status.IsStunned, status.IsInvisible));
         view.DespawnEntity(null, false);
         Assert.Equal((false, false, false, false), (status.IsImmortal, status.IsInvulnerable, status.IsStunned, status.IsInvisible));
-        Assert.All(Launches("vfx/status_immortal").Concat(Launches("vfx/status_invulnerable")).Concat(Launches("vfx/status_stun")),
+        Assert.All(Launches("status_immortal").Concat(Launches("status_invulnerable")).Concat(Launches("status_stun")),
             l => Assert.True(l.Task!.IsInterrupted));
     }
 

@@ -38,7 +38,7 @@ public sealed class EntityViewLifeTests : IDisposable
         view.SetHoverIndicator();
         view.SetTargetIndicator();
         FakeVfxService.Launch hover = Assert.Single(_rig.Vfx.Launches);
-        Assert.Equal(("PlayVfxOnTarget", "vfx/skill_hover", -1f, 1.5f), (hover.Operation, hover.Recipe, hover.Duration, hover.Scale));
+        Assert.Equal(("PlayVfxOnTarget", "skill_hover", -1f, 1.5f), (hover.Operation, hover.Recipe, hover.Duration, hover.Scale));
         Assert.Same(view, hover.Target);
         Assert.Equal(1.5f, hover.Task!.scaleValue);
         Assert.Equal(EntityView.VfxIndicatorState.Hover, view.IndicatorState);
@@ -53,11 +53,11 @@ public sealed class EntityViewLifeTests : IDisposable
         view.SetTargetIndicator();
         FakeVfxService.Launch target = _rig.Vfx.Launches[^1];
         Assert.Equal(2, _rig.Vfx.Launches.Count);
-        Assert.Equal("vfx/attack_target", target.Recipe);
+        Assert.Equal("attack_target", target.Recipe);
 
         view.SetHoverIndicator();
         Assert.True(target.Task!.IsInterrupted);
-        Assert.Equal("vfx/skill_hover", _rig.Vfx.Launches[^1].Recipe);
+        Assert.Equal("skill_hover", _rig.Vfx.Launches[^1].Recipe);
         Assert.Equal(EntityView.VfxIndicatorState.Hover, view.IndicatorState);
     }
 
@@ -69,7 +69,7 @@ public sealed class EntityViewLifeTests : IDisposable
 
         ally.SetTargetIndicator();
 
-        Assert.Equal("vfx/skill_hover", Assert.Single(_rig.Vfx.Launches).Recipe);
+        Assert.Equal("skill_hover", Assert.Single(_rig.Vfx.Launches).Recipe);
         Assert.Equal(EntityView.VfxIndicatorState.Target, ally.IndicatorState);
     }
 
