@@ -19,6 +19,7 @@ internal sealed partial class RaylibFrame : IDisposable
     private const uint ReadFramebuffer = 0x8CA8;
     private const uint DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
+    private readonly RaylibFrameCopy _copy = new();
     private RenderTexture2D _frame;
     private RenderTexture2D _view;
     private bool _hasFrame;
@@ -87,9 +88,10 @@ internal sealed partial class RaylibFrame : IDisposable
 
     /// <summary>
     /// Ends the frame's drawing: the multisampled picture is resolved into the kept frame, which is copied onto the
-    /// window; the window is bound afterwards, for what is drawn on the screen only.
+    /// window; the window is bound afterwards, for what is drawn on the screen only. When something will be drawn
+    /// there (<paramref name="drawnOver"/>), the copy is drawn, so that it and what follows make one pass.
     /// </summary>
-    public void Present(int width, int height)
+    public void Present(int width, int height, bool drawnOver = false)
     {
         Rlgl.DrawRenderBatchActive();
         if (_drawTarget == 0)
@@ -102,8 +104,15 @@ internal sealed partial class RaylibFrame : IDisposable
             Blit(_multisampled, _frame.Id, width, height);
         }
 
-        Blit(_frame.Id, 0, width, height);
         _drawTarget = 0;
+        if (drawnOver)
+        {
+            Rlgl.EnableFramebuffer(0);
+            _copy.Draw(_frame.Texture, width, height);
+            return;
+        }
+
+        Blit(_frame.Id, 0, width, height);
         Rlgl.EnableFramebuffer(0);
     }
 
@@ -199,6 +208,7 @@ internal sealed partial class RaylibFrame : IDisposable
 
         ReleaseView();
         ReleaseMultisampled();
+        _copy.Dispose();
     }
 
     private static void Blit(uint source, uint target, int width, int height)

@@ -219,6 +219,8 @@ public sealed class PlatformWindowTests
         RaylibHost host = window.Host;
         AddCamera();
         host.Cursor.SetCursor(PixelImage.Filled(8, 8, CubeColor), new Vector2(4, 4));
+        // A panel off the centre both ways: the frame under the cursor reaches the window the right way up.
+        new SceneObject("hud").AddComponent(new ScreenRectangle { X = 20, Y = 30, Width = 40, Height = 20, Color = PanelColor });
         host.RunFrame();
         RL.SetMousePosition(300, 200);
         host.RunFrame();
@@ -234,6 +236,9 @@ public sealed class PlatformWindowTests
             AssertImagePixel(shown, 295, 196, Background, "left of the cursor");
             AssertImagePixel(shown, 296, 195, Background, "above the cursor");
             AssertImagePixel(shown, 304, 204, Background, "past the cursor");
+            AssertImagePixel(shown, 40, 40, PanelColor, "the panel under a shown cursor");
+            AssertImagePixel(shown, 40, 440, Background, "the panel's mirror place");
+            AssertImagePixel(hidden, 40, 40, PanelColor, "the panel under a hidden cursor");
             AssertImagePixel(hidden, 300, 200, Background, "hidden cursor");
             Assert.True(host.CaptureScreen().GetPixel(300, 200) == Background with { A = 255 }, "the capture holds no cursor");
         }
