@@ -19,19 +19,17 @@ internal sealed class RaylibFrameCopy : IDisposable
         void main() { finalColor = texture(texture0, fragTexCoord); }
         """;
 
-    private RShader _shader;
-    private bool _shaderLoaded;
-    private bool _shaderTried;
+    private readonly RaylibProgram _program = new(null, Fragment);
 
     /// <summary>Draws the texture (stored bottom-up, as render textures are) over the whole bound target.</summary>
     public void Draw(Texture2D frame, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         // A plain texture fetch; without it the default program draws the same, modulated by white.
-        bool shaded = EnsureShader();
+        bool shaded = _program.TryGet(out RShader shader);
         if (shaded)
         {
-            RL.BeginShaderMode(_shader);
+            RL.BeginShaderMode(shader);
         }
 
         Rlgl.DisableColorBlend();
@@ -56,26 +54,5 @@ internal sealed class RaylibFrameCopy : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        if (_shaderLoaded)
-        {
-            RL.UnloadShader(_shader);
-            _shaderLoaded = false;
-        }
-
-        _shaderTried = false;
-    }
-
-    private bool EnsureShader()
-    {
-        if (!_shaderTried)
-        {
-            _shaderTried = true;
-            _shader = RL.LoadShaderFromMemory(null, Fragment);
-            _shaderLoaded = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
-        }
-
-        return _shaderLoaded;
-    }
+    public void Dispose() => _program.Dispose();
 }

@@ -56,11 +56,9 @@ internal sealed class RaylibVignette : IDisposable
     private readonly float[] _strength = new float[(Cells + 1) * (Cells + 1)];
     private readonly byte[] _alpha = new byte[(Cells + 1) * (Cells + 1)];
     private float _gridSmoothness = float.NaN;
-    private RShader _shader;
-    private int _tintLocation;
-    private int _rampLocation;
-    private bool _shaderLoaded;
-    private bool _shaderTried;
+    private readonly RaylibProgram _program = new(Vertex, Fragment);
+    private int _tintLocation = -1;
+    private int _rampLocation = -1;
 
     public void Draw(VignetteEffect vignette, int width, int height)
     {
@@ -74,9 +72,9 @@ internal sealed class RaylibVignette : IDisposable
         // picture does not make it translucent, and captures read that alpha).
         Rlgl.SetBlendFactorsSeparate(SourceAlpha, OneMinusSourceAlpha, Zero, One, FunctionAdd, FunctionAdd);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
-        if (EnsureShader())
+        if (_program.TryGet(out RShader shader))
         {
-            DrawShaded(vignette, color, width, height);
+            DrawShaded(shader, vignette, color, width, height);
         }
         else
         {
@@ -88,25 +86,26 @@ internal sealed class RaylibVignette : IDisposable
 
     public void Dispose()
     {
-        if (_shaderLoaded)
-        {
-            RL.UnloadShader(_shader);
-            _shaderLoaded = false;
-        }
-
-        _shaderTried = false;
+        _program.Dispose();
+        _tintLocation = _rampLocation = -1;
     }
 
-    private void DrawShaded(VignetteEffect vignette, Drawing.Color color, int width, int height)
+    private void DrawShaded(RShader shader, VignetteEffect vignette, Drawing.Color color, int width, int height)
     {
+        if (_tintLocation < 0)
+        {
+            _tintLocation = RL.GetShaderLocation(shader, "tint");
+            _rampLocation = RL.GetShaderLocation(shader, "ramp");
+        }
+
         // Zero strength inside the distance where the ramp starts: |offset| <= start × √2.
         float start = 1f - vignette.Smoothness;
         float inner = 2f * start * start;
-        RL.BeginShaderMode(_shader);
-        RL.SetShaderValue(_shader, _tintLocation,
+        RL.BeginShaderMode(shader);
+        RL.SetShaderValue(shader, _tintLocation,
             new System.Numerics.Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f * vignette.Intensity),
             ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(_shader, _rampLocation, new System.Numerics.Vector2(start, 1f / Math.Max(1e-4f, 1f - start)),
+        RL.SetShaderValue(shader, _rampLocation, new System.Numerics.Vector2(start, 1f / Math.Max(1e-4f, 1f - start)),
             ShaderUniformDataType.Vec2);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
@@ -205,23 +204,6 @@ internal sealed class RaylibVignette : IDisposable
     {
         Rlgl.Color4ub(color.R, color.G, color.B, alpha);
         Rlgl.Vertex2f(x, y);
-    }
-
-    private bool EnsureShader()
-    {
-        if (!_shaderTried)
-        {
-            _shaderTried = true;
-            _shader = RL.LoadShaderFromMemory(Vertex, Fragment);
-            _shaderLoaded = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
-            if (_shaderLoaded)
-            {
-                _tintLocation = RL.GetShaderLocation(_shader, "tint");
-                _rampLocation = RL.GetShaderLocation(_shader, "ramp");
-            }
-        }
-
-        return _shaderLoaded;
     }
 
     private void RebuildGrid(float smoothness)
