@@ -59,18 +59,16 @@ public class ScreenCaptureBenchmark
     public PixelImage CaptureAtScaleOne() => _host.CaptureScreen(1);
 
     [Benchmark]
-    public void FrameWithoutVignetteAndCursor()
-    {
-        _cameraData.RenderPostProcessing = false;
-        _host.Cursor.Visible = false;
-        _host.RunFrame();
-    }
+    public void FrameWithoutVignetteAndCursor() => RunFrameWith(vignette: false, cursor: false);
 
     [Benchmark]
-    public void FrameWithVignetteAndCursor()
+    public void FrameWithVignetteAndCursor() => RunFrameWith(vignette: true, cursor: true);
+
+    /// <summary>One frame with the vignette (the camera's post-processing) and the custom cursor on or off.</summary>
+    public void RunFrameWith(bool vignette, bool cursor)
     {
-        _cameraData.RenderPostProcessing = true;
-        _host.Cursor.Visible = true;
+        _cameraData.RenderPostProcessing = vignette;
+        _host.Cursor.Visible = cursor;
         _host.RunFrame();
     }
 }

@@ -17,15 +17,21 @@ internal sealed class RaylibCursor : IDisposable
     private int _version = -1;
     private bool? _systemShown;
 
-    /// <summary>Draws the cursor onto the screen; call last in the frame's drawing.</summary>
-    public void Draw(MouseCursor cursor)
+    /// <summary>Whether <see cref="Draw"/> will draw a picture on the window this frame.</summary>
+    public bool DrawsOver(MouseCursor cursor)
     {
         if (cursor.Version != _version)
         {
             Upload(cursor);
         }
 
-        bool custom = cursor.Visible && _loaded;
+        return cursor.Visible && _loaded;
+    }
+
+    /// <summary>Draws the cursor onto the screen; call last in the frame's drawing.</summary>
+    public void Draw(MouseCursor cursor)
+    {
+        bool custom = DrawsOver(cursor);
         ShowSystemCursor(cursor.Visible && !custom);
         if (custom)
         {

@@ -122,7 +122,7 @@ public sealed class RaylibHost : EngineHost
         RL.BeginDrawing();
         _frame.Begin(width, height, Quality.ActiveMsaaSampleCount);
         _renderer.DrawScene(Rendering, _frame, width, height, Quality.RenderSettings.RenderScale, DrawOverView, Ui.DrawList);
-        _frame.Present(width, height);
+        _frame.Present(width, height, _cursor.DrawsOver(Cursor));
         _cursor.Draw(Cursor);
         if (_screenshots.Count > 0)
         {

@@ -141,6 +141,37 @@ public sealed class PlatformWindowTests
     }
 
     [Fact]
+    public void The_vignette_follows_its_curve_from_the_centre_to_the_corners_in_its_override_colour()
+    {
+        using var window = new TestWindow();
+        RaylibHost host = window.Host;
+        AddCamera().Owner.AddComponent<CameraRenderData>().RenderPostProcessing = true;
+        var effect = new VignetteEffect { Intensity = 0.8f, Smoothness = 0.5f, Color = new Color(250, 230, 20), ColorOverride = true };
+        new SceneObject("volume").AddComponent<PostProcessVolume>().Profile.Add(effect);
+
+        host.RunFrame();
+        PixelImage frame = host.CaptureScreen();
+
+        // The centre, the corners, the middles of the edges, and points along the diagonal on both sides of
+        // where the blend starts (half way to a corner at this smoothness); the picture stays opaque.
+        (int X, int Y)[] points =
+        [
+            (320, 240), (0, 0), (639, 0), (0, 479), (639, 479), (0, 240), (639, 240), (320, 0), (320, 479),
+            (160, 120), (150, 112), (140, 105), (100, 75), (60, 45), (20, 15), (600, 450), (500, 375),
+        ];
+        foreach ((int x, int y) in points)
+        {
+            float u = (2f * (x + 0.5f) / 640) - 1f;
+            float v = (2f * (y + 0.5f) / 480) - 1f;
+            float strength = effect.StrengthAt(MathF.Sqrt((u * u) + (v * v)) / MathF.Sqrt(2f));
+            Color expected = Blend(Background, effect.Color, strength);
+            Color actual = frame.GetPixel(x, y);
+            Assert.True(Math.Abs(actual.R - expected.R) <= 4 && Math.Abs(actual.G - expected.G) <= 4 && Math.Abs(actual.B - expected.B) <= 4
+                && actual.A == 255, $"({x}, {y}) at strength {strength:F3} is {actual}, expected {expected}");
+        }
+    }
+
+    [Fact]
     public async Task A_capture_gives_the_frame_drawn_last_at_double_size_and_its_jpeg_decodes_to_it()
     {
         using var window = new TestWindow();
@@ -228,6 +259,8 @@ public sealed class PlatformWindowTests
         RaylibHost host = window.Host;
         AddCamera();
         host.Cursor.SetCursor(PixelImage.Filled(8, 8, CubeColor), new Vector2(4, 4));
+        // A panel off the centre both ways: the frame under the cursor reaches the window the right way up.
+        new SceneObject("hud").AddComponent(new ScreenRectangle { X = 20, Y = 30, Width = 40, Height = 20, Color = PanelColor });
         host.RunFrame();
         RL.SetMousePosition(300, 200);
         host.RunFrame();
@@ -243,6 +276,9 @@ public sealed class PlatformWindowTests
             AssertImagePixel(shown, 295, 196, Background, "left of the cursor");
             AssertImagePixel(shown, 296, 195, Background, "above the cursor");
             AssertImagePixel(shown, 304, 204, Background, "past the cursor");
+            AssertImagePixel(shown, 40, 40, PanelColor, "the panel under a shown cursor");
+            AssertImagePixel(shown, 40, 440, Background, "the panel's mirror place");
+            AssertImagePixel(hidden, 40, 40, PanelColor, "the panel under a hidden cursor");
             AssertImagePixel(hidden, 300, 200, Background, "hidden cursor");
             Assert.True(host.CaptureScreen().GetPixel(300, 200) == Background with { A = 255 }, "the capture holds no cursor");
         }
@@ -289,6 +325,11 @@ public sealed class PlatformWindowTests
         Raylib_cs.Color actual = RL.GetImageColor(image, x, y);
         Assert.True(Close(actual.R, actual.G, actual.B, expected), $"{where} at ({x}, {y}) is {actual.R},{actual.G},{actual.B}, expected {expected}");
     }
+
+    private static Color Blend(Color under, Color over, float amount) => new(
+        (byte)MathF.Round(under.R + ((over.R - under.R) * amount)),
+        (byte)MathF.Round(under.G + ((over.G - under.G) * amount)),
+        (byte)MathF.Round(under.B + ((over.B - under.B) * amount)));
 
     private static bool Close(int r, int g, int b, Color expected) =>
         Math.Abs(r - expected.R) <= 10 && Math.Abs(g - expected.G) <= 10 && Math.Abs(b - expected.B) <= 10;

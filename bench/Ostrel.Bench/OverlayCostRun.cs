@@ -1,0 +1,65 @@
+using System.Diagnostics;
+
+namespace Ostrel.Bench;
+
+/// <summary>
+/// What the vignette and the custom cursor add to a frame, in the capture benchmark's 1280 × 720 window: frames
+/// cycle through none, vignette, cursor and both in one process, so that the machine's load changes every case
+/// alike, and the medians of each case and their differences from the plain frame are printed. Run with
+/// <c>-- --overlay-cost [frames]</c> under xvfb-run.
+/// </summary>
+internal static class OverlayCostRun
+{
+    private const int Cases = 4;
+    private static readonly string[] Names = ["none", "vignette", "cursor", "both"];
+
+    public static void Run(int frames)
+    {
+        var benchmark = new ScreenCaptureBenchmark();
+        benchmark.Setup();
+        try
+        {
+            var times = new double[Cases][];
+            for (int i = 0; i < Cases; i++)
+            {
+                times[i] = new double[frames];
+            }
+
+            for (int warmUp = 0; warmUp < 200; warmUp++)
+            {
+                benchmark.RunFrameWith(warmUp % 2 == 0, warmUp % 3 == 0);
+            }
+
+            for (int frame = 0; frame < frames; frame++)
+            {
+                // The order of the four cases turns each round, so no case always follows the same one.
+                for (int step = 0; step < Cases; step++)
+                {
+                    int which = (step + frame) % Cases;
+                    long start = Stopwatch.GetTimestamp();
+                    benchmark.RunFrameWith(vignette: (which & 1) != 0, cursor: (which & 2) != 0);
+                    times[which][frame] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                }
+            }
+
+            double none = Median(times[0]);
+            Console.WriteLine($"{frames} frames per case, load {File.ReadAllText("/proc/loadavg").Trim()}");
+            for (int i = 0; i < Cases; i++)
+            {
+                double median = Median(times[i]);
+                Console.WriteLine($"{Names[i],-9} median {median:F3} ms  added {median - none:+0.000;-0.000} ms");
+            }
+        }
+        finally
+        {
+            benchmark.Cleanup();
+        }
+    }
+
+    private static double Median(double[] values)
+    {
+        double[] sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
+    }
+}
