@@ -35,6 +35,9 @@ public partial class EntityController : IEntity
     private bool _tickComponentsStale = true;
     private readonly List<IEntityCastCommand> _commands;
     private readonly List<IEntityCommand> _moveCommands;
+
+    // Set by every command added, cleared when the tick start finds both queues empty.
+    private bool _mayHaveCommands;
     private readonly HashSet<UniqueId> _visibilityByAlliance;
     private ICombatComponent? _combatComponent;
     private IHealthComponent? _healthComponent;

@@ -2,6 +2,7 @@ using Qo.Sim.Combat;
 using Qo.Sim.Effects;
 using Qo.Sim.Entity.Events;
 using Qo.Sim.EntityGroup;
+using Qo.Sim.Realm;
 using Qo.StaticData;
 using Qo.Time;
 
@@ -25,6 +26,11 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
     private int _maxMana;
     private int _manaRegen;
     private bool _sendMaxManaUpdate;
+
+    // The stats revision the maximum mana and regeneration were computed at; none after they were set otherwise.
+    private const long NoStatsRevision = -1;
+    private long _statsRevisionOfMaxima = NoStatsRevision;
+    private bool _sortedTargetsHandedOut;
     private bool _reportedNonFiniteValue;
 
     // Mana granted before the first stat update sets the maximum (a hero's saved mana on its spawn);
@@ -73,6 +79,7 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
             {
                 _maxMana = value;
                 _sendMaxManaUpdate = true;
+                _statsRevisionOfMaxima = NoStatsRevision;
             }
         }
     }
@@ -86,6 +93,7 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
             {
                 _manaRegen = value;
                 _sendMaxManaUpdate = true;
+                _statsRevisionOfMaxima = NoStatsRevision;
             }
         }
     }
@@ -179,8 +187,18 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
         {
             return;
         }
-        MaxMana = CalculateMaxMana();
-        ManaRegen = CalculateManaRegen();
+        // Both come from the stats alone: unchanged stats give the figures already set, unless something else set them since.
+        long revision = _coreStatsComponent?.CurrentValuesRevision ?? NoStatsRevision;
+        if (revision == NoStatsRevision || revision != _statsRevisionOfMaxima)
+        {
+            MaxMana = CalculateMaxMana();
+            ManaRegen = CalculateManaRegen();
+            _statsRevisionOfMaxima = revision;
+        }
+        else if (TickShortcuts.Verify)
+        {
+            TickShortcuts.Compare(_maxMana == CalculateMaxMana() && _manaRegen == CalculateManaRegen(), "Combat: the mana maxima were not those of the stats");
+        }
         if (CurrentMana < _maxMana && _manaRegen > 0 && simTime.CurrentSimTimeMs >= _nextRegenSimTimeMs)
         {
             CurrentMana = ClampMana((long)CurrentMana + _manaRegen);
@@ -191,7 +209,7 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
         {
             CancelSkillCast();
         }
-        _targetsSortedByDistance.Clear();
+        ClearSortedTargets();
     }
 
     public override void UpdateTick(SimTime simTime)

@@ -3,6 +3,7 @@ using Qo.GameDataTypes;
 using Qo.Math;
 using Qo.Sim.Combat;
 using Qo.Sim.Entity.Events;
+using Qo.Sim.Realm;
 using Qo.StaticData;
 using Qo.Time;
 
@@ -20,6 +21,10 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
     private int _maxHealth;
     private int _healthRegen;
     private bool _sendMaxHealthEvent;
+
+    // The stats revision the maximum health and regeneration were computed at; none after they were set otherwise.
+    private const long NoStatsRevision = -1;
+    private long _statsRevisionOfMaxima = NoStatsRevision;
     private long _nextRegenSimTimeMs;
     private bool _reportedNonFiniteValue;
 
@@ -42,6 +47,7 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
             {
                 _maxHealth = value;
                 _sendMaxHealthEvent = true;
+                _statsRevisionOfMaxima = NoStatsRevision;
             }
         }
     }
@@ -55,6 +61,7 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
             {
                 _healthRegen = value;
                 _sendMaxHealthEvent = true;
+                _statsRevisionOfMaxima = NoStatsRevision;
             }
         }
     }
@@ -229,8 +236,18 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
         {
             return;
         }
-        MaxHealth = CalculateBaseMaxHealth();
-        HealthRegen = CalculateHealthRegen();
+        // Both come from the stats alone: unchanged stats give the figures already set, unless something else set them since.
+        long revision = _coreStatsComponent?.CurrentValuesRevision ?? NoStatsRevision;
+        if (revision == NoStatsRevision || revision != _statsRevisionOfMaxima)
+        {
+            MaxHealth = CalculateBaseMaxHealth();
+            HealthRegen = CalculateHealthRegen();
+            _statsRevisionOfMaxima = revision;
+        }
+        else if (TickShortcuts.Verify)
+        {
+            TickShortcuts.Compare(_maxHealth == CalculateBaseMaxHealth() && _healthRegen == CalculateHealthRegen(), "Health: the maxima were not those of the stats");
+        }
         if (CurrentHealth < _maxHealth && _healthRegen >= 1 && simTime.CurrentSimTimeMs >= _nextRegenSimTimeMs)
         {
             CurrentHealth = ClampHealth((long)CurrentHealth + _healthRegen, _maxHealth);
