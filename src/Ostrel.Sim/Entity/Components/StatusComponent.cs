@@ -91,7 +91,8 @@ public sealed class StatusComponent : EntityComponentBase, IStatusComponent
         SetStatus(EntityStatus.KnockingBack, true, knockBackInfo.DurationSimTimeMs);
     }
 
-    public bool IsStatusCurrentlyActive(EntityStatus status) => _statusActive[(int)status];
+    /// <summary>Without a status switched on since a tick found none, none is on, and the flags need not be read.</summary>
+    public bool IsStatusCurrentlyActive(EntityStatus status) => _mayHaveActiveStatus && _statusActive[(int)status];
 
     public byte GetBrush() => _brushId;
 

@@ -26,6 +26,13 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
     private IEntityState? _initializingState;
     private IEntityState? _terminatingState;
 
+    // Whether the active state fights and moves, kept from its last answer: this system's states answer the same
+    // all their life, and both are asked of every entity every tick. Forgotten when the state or its object changes.
+    private EntityStateType _activeState = EntityStateType.Count;
+    private bool _activeStateKindKnown;
+    private bool _activeStateIsCombat;
+    private bool _activeStateIsMoving;
+
     protected EntityStateMachineBase(IEntity entity)
     {
         _entity = entity;
@@ -38,12 +45,48 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
     public static CrashReportLimiter<(EntityType EntityType, EntityStateType State)> MissingStateReports { get; set; } =
         NewMissingStateReports(StartedClock());
 
-    public EntityStateType ActiveState { get; private set; } = EntityStateType.Count;
+    public EntityStateType ActiveState
+    {
+        get => _activeState;
+        private set
+        {
+            _activeState = value;
+            _activeStateKindKnown = false;
+        }
+    }
 
     // Without an active state the entity neither fights nor moves: it has not been given its first state yet.
-    public bool IsInCombatState => GetCurrentState()?.IsCombatState() ?? false;
+    public bool IsInCombatState
+    {
+        get
+        {
+            if (!_activeStateKindKnown && !KnowActiveStateKind())
+            {
+                return GetCurrentState()?.IsCombatState() ?? false;
+            }
+            if (TickShortcuts.Verify)
+            {
+                TickShortcuts.Compare(_activeStateIsCombat == (GetCurrentState()?.IsCombatState() ?? false), "State machine: the active state's combat answer changed");
+            }
+            return _activeStateIsCombat;
+        }
+    }
 
-    public bool IsInMovingState => GetCurrentState()?.IsMovingState() ?? false;
+    public bool IsInMovingState
+    {
+        get
+        {
+            if (!_activeStateKindKnown && !KnowActiveStateKind())
+            {
+                return GetCurrentState()?.IsMovingState() ?? false;
+            }
+            if (TickShortcuts.Verify)
+            {
+                TickShortcuts.Compare(_activeStateIsMoving == (GetCurrentState()?.IsMovingState() ?? false), "State machine: the active state's moving answer changed");
+            }
+            return _activeStateIsMoving;
+        }
+    }
 
     public static CrashReportLimiter<(EntityType EntityType, EntityStateType State)> NewMissingStateReports(IClock clock) =>
         new(clock, MissingStateReportIntervalMs);
@@ -55,6 +98,7 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
         if (entity.StateMachine is EntityStateMachineBase machine)
         {
             machine._states[(int)stateType] = state;
+            machine._activeStateKindKnown = false;
         }
     }
 
@@ -129,6 +173,20 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
         EnsureEntityIsInCorrectStatusState();
         // Also after a change of state, so the state just entered gets its first update in this tick.
         HandleStateUpdateTick(simTime);
+    }
+
+    /// <summary>Keeps the active state's answers when it is one of this system's own; false for any other, which is asked each time.</summary>
+    private bool KnowActiveStateKind()
+    {
+        IEntityState? state = GetCurrentState();
+        if (state is not null && state.GetType().Assembly != typeof(EntityStateBase).Assembly)
+        {
+            return false;
+        }
+        _activeStateIsCombat = state?.IsCombatState() ?? false;
+        _activeStateIsMoving = state?.IsMovingState() ?? false;
+        _activeStateKindKnown = true;
+        return true;
     }
 
     /// <summary>None while no state is active.</summary>
