@@ -13,6 +13,7 @@ public sealed partial class CoreStatsComponent
     public void AddAffix(IAffix affix)
     {
         _hasHadAffixes = true;
+        SetHookResting(ComponentTickHooks.BeginTick, false);
         _pendingAffixes.Add(affix);
     }
 

@@ -83,7 +83,7 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
     public void CalculateAndResetLevelAttributes()
     {
         Array.Clear(_baseStatValues);
-        _currentIsBase = false;
+        BaseMayDifferFromCurrent();
         EntityData row = Entity.StaticData;
         IStaticData staticData = Entity.Realm.StaticData;
         foreach (StatType stat in LevelStats)
@@ -152,7 +152,7 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
             return;
         }
         _baseStatValues[(int)stat] += value;
-        _currentIsBase = false;
+        BaseMayDifferFromCurrent();
         _updatedStats = true;
     }
 
@@ -212,6 +212,9 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
                 TickShortcuts.Compare(_activeAffixesByTag.Count == 0 && _pendingAffixes.Count == 0 && _activeAffixes.Count == 0 && _temporaryAffixCache.Count == 0, "CoreStats: affixes held though none was added");
             }
             _damageBlockedByHealthShield = 0f;
+            // Current values that are the base, no affix and no shield: the next tick starts would do nothing
+            // until an affix arrives or a value changes.
+            SetHookResting(ComponentTickHooks.BeginTick, _currentIsBase);
             return;
         }
         if (_pendingAffixes.Count == 0 && _activeAffixes.Count == 0)
@@ -333,10 +336,22 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
 
     private void CurrentValuesChanged()
     {
-        _currentIsBase = false;
+        BaseMayDifferFromCurrent();
         _reportedIsCurrent = false;
         _currentValuesRevision++;
     }
+
+    // The tick start has the rebuild to do again.
+    private void BaseMayDifferFromCurrent()
+    {
+        _currentIsBase = false;
+        SetHookResting(ComponentTickHooks.BeginTick, false);
+    }
+
+    internal override string? WhyHookIsNotIdle(ComponentTickHooks hook) =>
+        _hasHadAffixes || !_currentIsBase || !SameBits(_baseStatValues, _currentStatValues) || _healthShieldAmount != 0f || _damageBlockedByHealthShield != 0f
+            ? "CoreStats: the tick start had work though it rests"
+            : null;
 
     public override void OnDeath()
     {

@@ -31,6 +31,7 @@ public sealed class DamageTrackingComponent : EntityComponentBase
         get
         {
             _attackersHandedOut = true;
+            SetHookResting(ComponentTickHooks.EndTick, false);
             return _attackingHeroesInfo;
         }
     }
@@ -41,6 +42,7 @@ public sealed class DamageTrackingComponent : EntityComponentBase
         {
             _attackingHeroesInfo[attacker.Id] = new HeroDamageInfo(attacker);
             _mayHaveAttackers = true;
+            SetHookResting(ComponentTickHooks.EndTick, false);
         }
     }
 
@@ -64,18 +66,15 @@ public sealed class DamageTrackingComponent : EntityComponentBase
     public override void EndTick()
     {
         // Nothing to forget is the common case, and asking whether the entity fights walks its state and group.
-        if (!_mayHaveAttackers && !_attackersHandedOut)
-        {
-            if (TickShortcuts.Verify)
-            {
-                TickShortcuts.Compare(_attackingHeroesInfo.Count == 0, "Damage tracking: attackers held though none was registered");
-            }
-            return;
-        }
         if (_attackingHeroesInfo.Count > 0 && Entity.LifeCycle == EntityLifeCycle.Active && !Entity.IsInCombat)
         {
             _attackingHeroesInfo.Clear();
         }
         _mayHaveAttackers = _attackingHeroesInfo.Count > 0;
+        // An empty table that nobody else holds gives this hook nothing to do until an attacker is registered.
+        SetHookResting(ComponentTickHooks.EndTick, !_mayHaveAttackers && !_attackersHandedOut);
     }
+
+    internal override string? WhyHookIsNotIdle(ComponentTickHooks hook) =>
+        _attackingHeroesInfo.Count > 0 || _attackersHandedOut ? "Damage tracking: attackers held though it rests" : null;
 }

@@ -69,7 +69,11 @@ public sealed class StatusComponent : EntityComponentBase, IStatusComponent
             return;
         }
         _statusActive[index] = isActive;
-        _mayHaveActiveStatus |= isActive;
+        if (isActive)
+        {
+            _mayHaveActiveStatus = true;
+            SetHookResting(ComponentTickHooks.UpdateTick, false);
+        }
         if (status is EntityStatus.KnockingBack or EntityStatus.Stunned)
         {
             SynchronizeStateAndNotifyClient(status, isActive);
@@ -138,6 +142,8 @@ public sealed class StatusComponent : EntityComponentBase, IStatusComponent
             {
                 TickShortcuts.Compare(Array.IndexOf(_statusActive, true) < 0, "Status: a status was on though none was switched on");
             }
+            // Nothing to count down until a status is switched on.
+            SetHookResting(ComponentTickHooks.UpdateTick, true);
             return;
         }
         bool statusEventDue = false;
@@ -174,4 +180,7 @@ public sealed class StatusComponent : EntityComponentBase, IStatusComponent
     }
 
     public override void EndTick() => ComponentRecords.Push(this);
+
+    internal override string? WhyHookIsNotIdle(ComponentTickHooks hook) =>
+        _mayHaveActiveStatus || Array.IndexOf(_statusActive, true) >= 0 ? "Status: a status was on though it rests" : null;
 }
