@@ -339,6 +339,12 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
         BaseMayDifferFromCurrent();
         _reportedIsCurrent = false;
         _currentValuesRevision++;
+        // The components that derive their figures from the values at their tick start have them to recompute.
+        if (Entity is EntityController controller)
+        {
+            controller.SetHookResting((int)EntityComponentType.Health, ComponentTickHooks.BeginTick, false);
+            controller.SetHookResting((int)EntityComponentType.Move, ComponentTickHooks.BeginTick, false);
+        }
     }
 
     // The tick start has the rebuild to do again.

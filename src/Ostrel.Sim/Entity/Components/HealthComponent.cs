@@ -25,6 +25,7 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
     // The stats revision the maximum health and regeneration were computed at; none after they were set otherwise.
     private const long NoStatsRevision = -1;
     private long _statsRevisionOfMaxima = NoStatsRevision;
+    private int _currentHealth;
     private long _nextRegenSimTimeMs;
     private bool _reportedNonFiniteValue;
 
@@ -36,7 +37,15 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
     public override EntityComponentType ComponentType => EntityComponentType.Health;
 
     /// <summary>0 or less means dead.</summary>
-    public int CurrentHealth { get; set; }
+    public int CurrentHealth
+    {
+        get => _currentHealth;
+        set
+        {
+            _currentHealth = value;
+            SetHookResting(ComponentTickHooks.BeginTick, false);
+        }
+    }
 
     public int MaxHealth
     {
@@ -48,6 +57,7 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
                 _maxHealth = value;
                 _sendMaxHealthEvent = true;
                 _statsRevisionOfMaxima = NoStatsRevision;
+                SetHookResting(ComponentTickHooks.BeginTick, false);
             }
         }
     }
@@ -62,6 +72,7 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
                 _healthRegen = value;
                 _sendMaxHealthEvent = true;
                 _statsRevisionOfMaxima = NoStatsRevision;
+                SetHookResting(ComponentTickHooks.BeginTick, false);
             }
         }
     }
@@ -234,6 +245,8 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
     {
         if (CurrentHealth < 1)
         {
+            // Nothing to do until the health is set again.
+            SetHookResting(ComponentTickHooks.BeginTick, true);
             return;
         }
         // Both come from the stats alone: unchanged stats give the figures already set, unless something else set them since.
@@ -254,7 +267,20 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
             float intervalSec = Entity.Realm.StaticData.Constants?.regenerationIntervalSec ?? 0f;
             _nextRegenSimTimeMs = simTime.CurrentSimTimeMs + SimTime.ConvertSecondsToSimTimeMs(intervalSec);
         }
+        // Full health (or none to regenerate) and maxima of the current stats: nothing to do until the health,
+        // the maxima or the stats change, each of which wakes this hook.
+        SetHookResting(ComponentTickHooks.BeginTick, revision != NoStatsRevision && !(CurrentHealth < _maxHealth && _healthRegen >= 1));
     }
+
+    internal override string? WhyHookIsNotIdle(ComponentTickHooks hook) =>
+        _currentHealth >= 1
+        && (_coreStatsComponent is null
+            || _statsRevisionOfMaxima != _coreStatsComponent.CurrentValuesRevision
+            || _maxHealth != CalculateBaseMaxHealth()
+            || _healthRegen != CalculateHealthRegen()
+            || (_currentHealth < _maxHealth && _healthRegen >= 1))
+            ? "Health: the tick start had work though it rests"
+            : null;
 
     public override void EndTick()
     {

@@ -60,6 +60,7 @@ public sealed class MoveComponent : EntityComponentBase, IMoveComponent
         {
             _moveSpeed = value;
             _statsRevisionOfMoveSpeed = NoStatsRevision;
+            SetHookResting(ComponentTickHooks.BeginTick, false);
         }
     }
 
@@ -297,7 +298,16 @@ public sealed class MoveComponent : EntityComponentBase, IMoveComponent
         {
             TickShortcuts.Compare(BitConverter.SingleToInt32Bits(_moveSpeed) == BitConverter.SingleToInt32Bits(CalculateMoveSpeed()), "Move: the speed was not that of the stats");
         }
+        // Until the stats change (they wake this hook) or the speed is set otherwise, the speed stands.
+        SetHookResting(ComponentTickHooks.BeginTick, revision != NoStatsRevision);
     }
+
+    internal override string? WhyHookIsNotIdle(ComponentTickHooks hook) =>
+        _coreStatsComponent is null
+        || _statsRevisionOfMoveSpeed != _coreStatsComponent.CurrentValuesRevision
+        || BitConverter.SingleToInt32Bits(_moveSpeed) != BitConverter.SingleToInt32Bits(CalculateMoveSpeed())
+            ? "Move: the speed was not that of the stats though it rests"
+            : null;
 
     public override void EndTick()
     {
