@@ -61,12 +61,10 @@ public partial class EntityController
         for (int i = 0; i < components.Length; i++)
         {
             // Read anew for each: a hook may wake another component of this entity.
-            if ((_restingBeginTick & (1 << slots[i])) != 0)
+            if (!IsResting(_restingBeginTick, slots[i], components[i], ComponentTickHooks.BeginTick))
             {
-                CheckResting(components[i], ComponentTickHooks.BeginTick);
-                continue;
+                components[i].BeginTick(simTime);
             }
-            components[i].BeginTick(simTime);
         }
     }
 
@@ -77,12 +75,10 @@ public partial class EntityController
         int[] slots = _updateTickSlots;
         for (int i = 0; i < components.Length; i++)
         {
-            if ((_restingUpdateTick & (1 << slots[i])) != 0)
+            if (!IsResting(_restingUpdateTick, slots[i], components[i], ComponentTickHooks.UpdateTick))
             {
-                CheckResting(components[i], ComponentTickHooks.UpdateTick);
-                continue;
+                components[i].UpdateTick(simTime);
             }
-            components[i].UpdateTick(simTime);
         }
         if (LifeSpanSimTimeMs > 0)
         {
@@ -102,12 +98,10 @@ public partial class EntityController
         int[] slots = _endTickSlots;
         for (int i = 0; i < components.Length; i++)
         {
-            if ((_restingEndTick & (1 << slots[i])) != 0)
+            if (!IsResting(_restingEndTick, slots[i], components[i], ComponentTickHooks.EndTick))
             {
-                CheckResting(components[i], ComponentTickHooks.EndTick);
-                continue;
+                components[i].EndTick();
             }
-            components[i].EndTick();
         }
         if (LifeCycle == EntityLifeCycle.Spawning)
         {
@@ -160,13 +154,19 @@ public partial class EntityController
         }
     }
 
-    private static void CheckResting(IEntityComponent component, ComponentTickHooks hook)
+    /// <summary>Whether the component in the slot said the hook rests; the component itself is reached only in the checking mode.</summary>
+    private static bool IsResting(int restingSlots, int slot, IEntityComponent component, ComponentTickHooks hook)
     {
+        if ((restingSlots & (1 << slot)) == 0)
+        {
+            return false;
+        }
         if (TickShortcuts.Verify && component is EntityComponentBase known)
         {
             string? unlike = known.WhyHookIsNotIdle(hook);
             TickShortcuts.Compare(unlike is null, unlike ?? string.Empty);
         }
+        return true;
     }
 
     // Counted first, so that a spawning entity makes only the arrays it keeps.

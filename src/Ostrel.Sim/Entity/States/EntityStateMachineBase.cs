@@ -56,37 +56,9 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
     }
 
     // Without an active state the entity neither fights nor moves: it has not been given its first state yet.
-    public bool IsInCombatState
-    {
-        get
-        {
-            if (!_activeStateKindKnown && !KnowActiveStateKind())
-            {
-                return GetCurrentState()?.IsCombatState() ?? false;
-            }
-            if (TickShortcuts.Verify)
-            {
-                TickShortcuts.Compare(_activeStateIsCombat == (GetCurrentState()?.IsCombatState() ?? false), "State machine: the active state's combat answer changed");
-            }
-            return _activeStateIsCombat;
-        }
-    }
+    public bool IsInCombatState => ActiveStateAnswer(combat: true);
 
-    public bool IsInMovingState
-    {
-        get
-        {
-            if (!_activeStateKindKnown && !KnowActiveStateKind())
-            {
-                return GetCurrentState()?.IsMovingState() ?? false;
-            }
-            if (TickShortcuts.Verify)
-            {
-                TickShortcuts.Compare(_activeStateIsMoving == (GetCurrentState()?.IsMovingState() ?? false), "State machine: the active state's moving answer changed");
-            }
-            return _activeStateIsMoving;
-        }
-    }
+    public bool IsInMovingState => ActiveStateAnswer(combat: false);
 
     public static CrashReportLimiter<(EntityType EntityType, EntityStateType State)> NewMissingStateReports(IClock clock) =>
         new(clock, MissingStateReportIntervalMs);
@@ -174,6 +146,23 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
         // Also after a change of state, so the state just entered gets its first update in this tick.
         HandleStateUpdateTick(simTime);
     }
+
+    private bool ActiveStateAnswer(bool combat)
+    {
+        if (!_activeStateKindKnown && !KnowActiveStateKind())
+        {
+            return AskActiveState(combat);
+        }
+        bool kept = combat ? _activeStateIsCombat : _activeStateIsMoving;
+        if (TickShortcuts.Verify)
+        {
+            TickShortcuts.Compare(kept == AskActiveState(combat), "State machine: the active state's answer changed");
+        }
+        return kept;
+    }
+
+    private bool AskActiveState(bool combat) =>
+        GetCurrentState() is { } state && (combat ? state.IsCombatState() : state.IsMovingState());
 
     /// <summary>Keeps the active state's answers when it is one of this system's own; false for any other, which is asked each time.</summary>
     private bool KnowActiveStateKind()
