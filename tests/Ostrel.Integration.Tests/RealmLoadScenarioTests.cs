@@ -5,6 +5,7 @@ using Qo.GameDataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Entity.States;
+using Qo.Sim.Realm;
 using Qo.StaticData;
 using Qo.ValueObjects;
 
@@ -102,6 +103,30 @@ public sealed class RealmLoadScenarioTests
             Assert.True(player.StateMessages >= FightTicks);
             Assert.True(player.BytesReceived > 0);
         }
+    }
+
+    [Fact]
+    public void Every_shortcut_the_loaded_realms_tick_takes_gives_what_the_work_it_leaves_out_would()
+    {
+        using RealmLoadScenario scenario = RealmLoadScenario.Start();
+        TickShortcuts.Reset();
+        TickShortcuts.Verify = true;
+        try
+        {
+            for (int i = 0; i < FightTicks; i++)
+            {
+                scenario.Tick();
+            }
+        }
+        finally
+        {
+            TickShortcuts.Verify = false;
+        }
+
+        // Every resting monster takes several each tick.
+        Assert.True(TickShortcuts.Checks > FightTicks * scenario.Size.MonsterCount);
+        Assert.Null(TickShortcuts.FirstMismatch);
+        Assert.Equal(0, TickShortcuts.Mismatches);
     }
 
     [Fact]

@@ -42,6 +42,7 @@ public sealed partial class Skill
         }
         _maxCooldownDurationTimeMs = CalculateMaxCooldownSimTimeMs();
         CurrentCooldownSimTimeMs = _maxCooldownDurationTimeMs;
+        _combatComponent?.SkillStartedCountingDown();
         _caster.SetLookAtPosition(targetInfo.Position);
         TargetUtils.CalculateCasterFacing(_caster, in targetInfo, out Vector3 facing);
         TargetInfo primaryTarget = SelectSkillTarget(ref targetInfo);

@@ -89,6 +89,12 @@ public sealed partial class Skill : ISkill
 
     public bool IsReady => (MaxNumCharges < 1 || CurrentNumCharges > 0) && CurrentCooldownSimTimeMs < 1;
 
+    /// <summary>No cooldown running and every charge there: a tick of the skill changes nothing.</summary>
+    internal bool IsAtRest => CurrentCooldownSimTimeMs < 1 && CurrentNumCharges >= MaxNumCharges;
+
+    /// <summary>Whether the skill tells this combat component when it starts counting down.</summary>
+    internal bool ReportsTo(CombatComponent combat) => ReferenceEquals(_combatComponent, combat);
+
     public float SkillManaCost => 1f / CoreStatsComponent.FlooredMultiplier(Stat(StatType.ManaCostMult)) * StaticData.manaAmount;
 
     public float SkillAbsoluteManaCost => MathF.Abs(SkillManaCost);
@@ -166,6 +172,7 @@ public sealed partial class Skill : ISkill
             return;
         }
         CurrentCooldownSimTimeMs = updated;
+        _combatComponent?.SkillStartedCountingDown();
         PushSkillStatus(CastState.CoolDownUpdate, coolDownAmountSimTimeMs);
     }
 

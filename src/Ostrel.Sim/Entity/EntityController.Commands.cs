@@ -1,4 +1,5 @@
 using Qo.Sim.Commands;
+using Qo.Sim.Realm;
 using Qo.Time;
 using Qo.ValueObjects;
 
@@ -22,12 +23,14 @@ public partial class EntityController
                     }
                 }
                 _moveCommands.Add(command);
+                _mayHaveCommands = true;
                 break;
             case RealmCommandType.Cast:
                 // The client resends every cast; a copy of one that already ran would only take a tick's command.
                 if (command is IEntityCastCommand castCommand && !castCommand.IsRepeat(this))
                 {
                     _commands.Add(castCommand);
+                    _mayHaveCommands = true;
                 }
                 break;
         }
@@ -51,9 +54,19 @@ public partial class EntityController
             ClearCommands();
             return;
         }
-        // Most entities never take a command: nothing to ask the realm about.
+        // Most entities never take a command: nothing to ask the realm about, nor, since the queues were last
+        // seen empty and nothing was added, to look at.
+        if (!_mayHaveCommands)
+        {
+            if (TickShortcuts.Verify)
+            {
+                TickShortcuts.Compare(_commands.Count == 0 && _moveCommands.Count == 0, "Entity: commands queued though none was added");
+            }
+            return;
+        }
         if (_commands.Count == 0 && _moveCommands.Count == 0)
         {
+            _mayHaveCommands = false;
             return;
         }
         if (Realm.CanProcessCommands() && !ProcessCastCommands(simTime))

@@ -4,6 +4,7 @@ using Qo.Math;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Entity.Events;
 using Qo.Sim.Entity.States;
+using Qo.Sim.Realm;
 using Qo.Time;
 
 namespace Qo.Sim.Entity;
@@ -55,18 +56,29 @@ public partial class EntityController
     {
         BeginTickCommands(simTime);
         EnsureTickComponents();
-        foreach (IEntityComponent component in _beginTickComponents)
+        IEntityComponent[] components = _beginTickComponents;
+        int[] slots = _beginTickSlots;
+        for (int i = 0; i < components.Length; i++)
         {
-            component.BeginTick(simTime);
+            // Read anew for each: a hook may wake another component of this entity.
+            if (!IsResting(_restingBeginTick, slots[i], components[i], ComponentTickHooks.BeginTick))
+            {
+                components[i].BeginTick(simTime);
+            }
         }
     }
 
     public void UpdateTick(SimTime simTime)
     {
         EnsureTickComponents();
-        foreach (IEntityComponent component in _updateTickComponents)
+        IEntityComponent[] components = _updateTickComponents;
+        int[] slots = _updateTickSlots;
+        for (int i = 0; i < components.Length; i++)
         {
-            component.UpdateTick(simTime);
+            if (!IsResting(_restingUpdateTick, slots[i], components[i], ComponentTickHooks.UpdateTick))
+            {
+                components[i].UpdateTick(simTime);
+            }
         }
         if (LifeSpanSimTimeMs > 0)
         {
@@ -82,9 +94,14 @@ public partial class EntityController
     public void EndTick()
     {
         EnsureTickComponents();
-        foreach (IEntityComponent component in _endTickComponents)
+        IEntityComponent[] components = _endTickComponents;
+        int[] slots = _endTickSlots;
+        for (int i = 0; i < components.Length; i++)
         {
-            component.EndTick();
+            if (!IsResting(_restingEndTick, slots[i], components[i], ComponentTickHooks.EndTick))
+            {
+                components[i].EndTick();
+            }
         }
         if (LifeCycle == EntityLifeCycle.Spawning)
         {
@@ -110,14 +127,50 @@ public partial class EntityController
         {
             return;
         }
-        _beginTickComponents = ComponentsWith(ComponentTickHooks.BeginTick);
-        _updateTickComponents = ComponentsWith(ComponentTickHooks.UpdateTick);
-        _endTickComponents = ComponentsWith(ComponentTickHooks.EndTick);
+        _beginTickComponents = ComponentsWith(ComponentTickHooks.BeginTick, out _beginTickSlots);
+        _updateTickComponents = ComponentsWith(ComponentTickHooks.UpdateTick, out _updateTickSlots);
+        _endTickComponents = ComponentsWith(ComponentTickHooks.EndTick, out _endTickSlots);
         _tickComponentsStale = false;
     }
 
+    /// <summary>
+    /// A component's word that its hook has nothing to do from now on until it says otherwise; it says so again
+    /// before anything it is told could give the hook work.
+    /// </summary>
+    internal void SetHookResting(int slot, ComponentTickHooks hooks, bool resting)
+    {
+        int bit = 1 << slot;
+        if ((hooks & ComponentTickHooks.BeginTick) != 0)
+        {
+            _restingBeginTick = resting ? _restingBeginTick | bit : _restingBeginTick & ~bit;
+        }
+        if ((hooks & ComponentTickHooks.UpdateTick) != 0)
+        {
+            _restingUpdateTick = resting ? _restingUpdateTick | bit : _restingUpdateTick & ~bit;
+        }
+        if ((hooks & ComponentTickHooks.EndTick) != 0)
+        {
+            _restingEndTick = resting ? _restingEndTick | bit : _restingEndTick & ~bit;
+        }
+    }
+
+    /// <summary>Whether the component in the slot said the hook rests; the component itself is reached only in the checking mode.</summary>
+    private static bool IsResting(int restingSlots, int slot, IEntityComponent component, ComponentTickHooks hook)
+    {
+        if ((restingSlots & (1 << slot)) == 0)
+        {
+            return false;
+        }
+        if (TickShortcuts.Verify && component is EntityComponentBase known)
+        {
+            string? unlike = known.WhyHookIsNotIdle(hook);
+            TickShortcuts.Compare(unlike is null, unlike ?? string.Empty);
+        }
+        return true;
+    }
+
     // Counted first, so that a spawning entity makes only the arrays it keeps.
-    private IEntityComponent[] ComponentsWith(ComponentTickHooks hook)
+    private IEntityComponent[] ComponentsWith(ComponentTickHooks hook, out int[] slots)
     {
         int count = 0;
         foreach (IEntityComponent? component in _components)
@@ -129,14 +182,18 @@ public partial class EntityController
         }
         if (count == 0)
         {
+            slots = [];
             return [];
         }
         var components = new IEntityComponent[count];
+        slots = new int[count];
         int next = 0;
-        foreach (IEntityComponent? component in _components)
+        for (int slot = 0; slot < _components.Length; slot++)
         {
+            IEntityComponent? component = _components[slot];
             if (component is not null && (ComponentTickHookCache.Of(component) & hook) != 0)
             {
+                slots[next] = slot;
                 components[next++] = component;
             }
         }

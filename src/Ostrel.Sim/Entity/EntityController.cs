@@ -32,9 +32,21 @@ public partial class EntityController : IEntity
     private IEntityComponent[] _beginTickComponents = [];
     private IEntityComponent[] _updateTickComponents = [];
     private IEntityComponent[] _endTickComponents = [];
+
+    // The slot of each component in the hook lists above, and, by slot bit, the hooks whose components have said
+    // that they have nothing to do until they say otherwise: kept here, so that a resting component is not reached.
+    private int[] _beginTickSlots = [];
+    private int[] _updateTickSlots = [];
+    private int[] _endTickSlots = [];
+    private int _restingBeginTick;
+    private int _restingUpdateTick;
+    private int _restingEndTick;
     private bool _tickComponentsStale = true;
     private readonly List<IEntityCastCommand> _commands;
     private readonly List<IEntityCommand> _moveCommands;
+
+    // Set by every command added, cleared when the tick start finds both queues empty.
+    private bool _mayHaveCommands;
     private readonly HashSet<UniqueId> _visibilityByAlliance;
     private ICombatComponent? _combatComponent;
     private IHealthComponent? _healthComponent;
@@ -207,6 +219,7 @@ public partial class EntityController : IEntity
     {
         entity._components[(int)component.ComponentType] = component;
         entity._tickComponentsStale = true;
+        entity.SetHookResting((int)component.ComponentType, ComponentTickHooks.All, false);
         switch (component.ComponentType)
         {
             case EntityComponentType.Health:
@@ -232,6 +245,9 @@ public partial class EntityController : IEntity
     {
         _components = new IEntityComponent?[(int)EntityComponentType.Count];
         _tickComponentsStale = true;
+        _restingBeginTick = 0;
+        _restingUpdateTick = 0;
+        _restingEndTick = 0;
         _combatComponent = null;
         _healthComponent = null;
         _heroComponent = null;

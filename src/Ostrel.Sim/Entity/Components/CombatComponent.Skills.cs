@@ -26,6 +26,7 @@ public sealed partial class CombatComponent
     {
         ISkill skill = Entity.Realm.Parts.CreateSkill(Entity, skillHash, false);
         CastableSkills.Add(skill);
+        _skillsMayCountDown = true;
         skill.Initialize();
         return skill;
     }

@@ -1,6 +1,7 @@
 using Qo.Sim.Combat;
 using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
+using Qo.Sim.Realm;
 using Qo.StaticData;
 
 namespace Qo.Sim.Entity.Components;
@@ -78,11 +79,27 @@ public sealed partial class CombatComponent
         {
             group.GetComponent<TargetsEntityGroupComponent>()?.RemoveAllTargets();
         }
+        ClearSortedTargets();
+    }
+
+    // The list is only filled or handed out below: while it has not been since the last clear, it is empty.
+    private void ClearSortedTargets()
+    {
+        if (!_sortedTargetsHandedOut)
+        {
+            if (TickShortcuts.Verify)
+            {
+                TickShortcuts.Compare(_targetsSortedByDistance.Count == 0, "Combat: sorted targets left though none was sorted");
+            }
+            return;
+        }
         _targetsSortedByDistance.Clear();
+        _sortedTargetsHandedOut = false;
     }
 
     private void VerifyTargetsSortedByDistance()
     {
+        _sortedTargetsHandedOut = true;
         if (_targetsSortedByDistance.Count > 0
             || ComponentLookup.Of<TargetsEntityGroupComponent>(Entity.Group) is not { Targets.Count: > 0 } targets)
         {

@@ -1,7 +1,9 @@
+using Qo.Combat;
 using Qo.Sim.Combat;
 using Qo.Sim.Effects;
 using Qo.Sim.Entity.Events;
 using Qo.Sim.EntityGroup;
+using Qo.Sim.Realm;
 using Qo.StaticData;
 using Qo.Time;
 
@@ -25,6 +27,17 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
     private int _maxMana;
     private int _manaRegen;
     private bool _sendMaxManaUpdate;
+
+    // The stats revision the maximum mana and regeneration were computed at; none after they were set otherwise.
+    private const long NoStatsRevision = -1;
+    private long _statsRevisionOfMaxima = NoStatsRevision;
+    private bool _sortedTargetsHandedOut;
+
+    // Cleared when a tick finds every skill at rest (no cooldown, every charge there) and each of them reports
+    // here when it starts counting again; set by every skill added.
+    private bool _skillsMayCountDown = true;
+    private readonly List<IEntityGroup> _trackedSummonedGroups = new();
+    private bool _trackedSummonedGroupsHandedOut;
     private bool _reportedNonFiniteValue;
 
     // Mana granted before the first stat update sets the maximum (a hero's saved mana on its spawn);
@@ -73,6 +86,7 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
             {
                 _maxMana = value;
                 _sendMaxManaUpdate = true;
+                _statsRevisionOfMaxima = NoStatsRevision;
             }
         }
     }
@@ -86,6 +100,7 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
             {
                 _manaRegen = value;
                 _sendMaxManaUpdate = true;
+                _statsRevisionOfMaxima = NoStatsRevision;
             }
         }
     }
@@ -100,7 +115,15 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
     public bool UseRandomCast { get; set; }
 
     /// <summary>The groups of units this entity summoned; emptied groups leave at the end of the tick.</summary>
-    public List<IEntityGroup> TrackedSummonedGroups { get; } = new();
+    public List<IEntityGroup> TrackedSummonedGroups
+    {
+        get
+        {
+            // Only whoever was handed the list can fill it: an entity that never summoned need not look at it.
+            _trackedSummonedGroupsHandedOut = true;
+            return _trackedSummonedGroups;
+        }
+    }
 
     private CoreStatsComponent CoreStats => _coreStatsComponent ?? throw new InvalidOperationException("The combat component is used before its entity was initialised.");
 
@@ -179,8 +202,18 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
         {
             return;
         }
-        MaxMana = CalculateMaxMana();
-        ManaRegen = CalculateManaRegen();
+        // Both come from the stats alone: unchanged stats give the figures already set, unless something else set them since.
+        long revision = _coreStatsComponent?.CurrentValuesRevision ?? NoStatsRevision;
+        if (revision == NoStatsRevision || revision != _statsRevisionOfMaxima)
+        {
+            MaxMana = CalculateMaxMana();
+            ManaRegen = CalculateManaRegen();
+            _statsRevisionOfMaxima = revision;
+        }
+        else if (TickShortcuts.Verify)
+        {
+            TickShortcuts.Compare(_maxMana == CalculateMaxMana() && _manaRegen == CalculateManaRegen(), "Combat: the mana maxima were not those of the stats");
+        }
         if (CurrentMana < _maxMana && _manaRegen > 0 && simTime.CurrentSimTimeMs >= _nextRegenSimTimeMs)
         {
             CurrentMana = ClampMana((long)CurrentMana + _manaRegen);
@@ -191,17 +224,28 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
         {
             CancelSkillCast();
         }
-        _targetsSortedByDistance.Clear();
+        ClearSortedTargets();
     }
 
     public override void UpdateTick(SimTime simTime)
     {
-        foreach (ISkill skill in CastableSkills)
+        if (_skillsMayCountDown)
         {
-            if (skill.UpdateTick(simTime) && skill != _selectedSkill)
+            bool allAtRest = true;
+            foreach (ISkill skill in CastableSkills)
             {
-                NewSkillBecameAvailable = true;
+                if (skill.UpdateTick(simTime) && skill != _selectedSkill)
+                {
+                    NewSkillBecameAvailable = true;
+                }
+                allAtRest &= skill is Skill known && known.IsAtRest && known.ReportsTo(this);
             }
+            _skillsMayCountDown = !allAtRest;
+        }
+        else if (TickShortcuts.Verify)
+        {
+            // A skill at rest counts nothing down and reports nothing new.
+            TickShortcuts.Compare(CastableSkills.TrueForAll(skill => skill is Skill { IsAtRest: true }), "Combat: a skill counted down though all were at rest");
         }
         CombatDurationSimTimeMs = Entity.IsInCombat ? CombatDurationSimTimeMs + simTime.DeltaSimTimeMs : 0;
     }
@@ -224,13 +268,16 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
             Entity.Realm.ValueObjectBuffer.PushEntityEvent(new DefaultTargetEvent(Entity, _selectedTarget.Entity));
             _didSkillTargetChange = false;
         }
-        if (TrackedSummonedGroups.Count > 0)
+        if (_trackedSummonedGroupsHandedOut && _trackedSummonedGroups.Count > 0)
         {
-            TrackedSummonedGroups.RemoveAll(static group => group.Members.Count == 0);
+            _trackedSummonedGroups.RemoveAll(static group => group.Members.Count == 0);
         }
     }
 
     public override void OnDeath() => InterruptAllEffects(EffectInterruptType.Death);
+
+    /// <summary>A skill of this entity has started a cooldown or spent a charge.</summary>
+    internal void SkillStartedCountingDown() => _skillsMayCountDown = true;
 
     private long CurrentSimTimeMs() => Entity.Realm.GameServer?.CurrentSimTimeMs ?? 0;
 }

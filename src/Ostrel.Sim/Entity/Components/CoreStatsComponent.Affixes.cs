@@ -10,7 +10,12 @@ namespace Qo.Sim.Entity.Components;
 public sealed partial class CoreStatsComponent
 {
     /// <summary>The affix takes effect at the next tick start.</summary>
-    public void AddAffix(IAffix affix) => _pendingAffixes.Add(affix);
+    public void AddAffix(IAffix affix)
+    {
+        _hasHadAffixes = true;
+        SetHookResting(ComponentTickHooks.BeginTick, false);
+        _pendingAffixes.Add(affix);
+    }
 
     public bool HasTagApplied(string tag) => _activeAffixesByTag.TryGetValue(tag, out List<IAffix>? affixes) && affixes.Count > 0;
 
@@ -164,6 +169,7 @@ public sealed partial class CoreStatsComponent
         if (affix.AffixType == AffixType.Stat && IsStat(affix.AffectedStat))
         {
             _currentStatValues[(int)affix.AffectedStat] += affix.AffixAmount;
+            CurrentValuesChanged();
         }
     }
 

@@ -4,6 +4,7 @@ using Qo.GameDataTypes;
 using Qo.Math;
 using Qo.Sim.Affixes;
 using Qo.Sim.Logging;
+using Qo.Sim.Realm;
 using Qo.StaticData;
 using Qo.Time;
 
@@ -54,6 +55,14 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
     private bool _lastReportUnheard;
     private bool _reportedNonFiniteValue;
 
+    // Most entities never carry an affix and their stats stay as their level made them: these remember, bit for
+    // bit, that the current values already are the base and that the reported ones already are the current, so
+    // the tick's rebuild and its comparison need not read the arrays again. Every write to an array clears them.
+    private bool _currentIsBase;
+    private bool _reportedIsCurrent;
+    private bool _hasHadAffixes;
+    private long _currentValuesRevision;
+
     public CoreStatsComponent(IEntity entity)
         : base(entity)
     {
@@ -64,10 +73,17 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
     /// <summary>The factor 1 + m of a multiplier stat, never below <see cref="MinMultiplierValue"/>.</summary>
     public static float FlooredMultiplier(float multiplier) => QoMath.Max(1f + multiplier, MinMultiplierValue);
 
+    /// <summary>
+    /// Moves on whenever the current values may have changed: figures derived from them alone and computed at one
+    /// revision are still right while it stands.
+    /// </summary>
+    internal long CurrentValuesRevision => _currentValuesRevision;
+
     /// <summary>Sets the base to the values of the entity's level and row; everything added to the base before is lost.</summary>
     public void CalculateAndResetLevelAttributes()
     {
         Array.Clear(_baseStatValues);
+        BaseMayDifferFromCurrent();
         EntityData row = Entity.StaticData;
         IStaticData staticData = Entity.Realm.StaticData;
         foreach (StatType stat in LevelStats)
@@ -83,11 +99,26 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
     public void CopyBaselineStatsToCurrentStats()
     {
         Array.Copy(_baseStatValues, _currentStatValues, StatCount);
+        CurrentValuesChanged();
+        _currentIsBase = true;
         _updatedStats = true;
     }
 
     /// <summary>The per-tick rebuild's copy: whether it changed anything is decided at the end of the tick.</summary>
-    private void RebuildCurrentStatsFromBaseline() => _baseStatValues.AsSpan().CopyTo(_currentStatValues);
+    private void RebuildCurrentStatsFromBaseline()
+    {
+        if (_currentIsBase)
+        {
+            if (TickShortcuts.Verify)
+            {
+                TickShortcuts.Compare(SameBits(_baseStatValues, _currentStatValues), "CoreStats: the current values were not the base");
+            }
+            return;
+        }
+        _baseStatValues.AsSpan().CopyTo(_currentStatValues);
+        CurrentValuesChanged();
+        _currentIsBase = true;
+    }
 
     /// <summary>Notes what this tick's affixes add on top of the base, before the base is rebuilt in mid-tick.</summary>
     public void KeepAffixStatValues()
@@ -108,6 +139,7 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
         {
             _currentStatValues[i] = _baseStatValues[i] + _keptAffixStatValues[i];
         }
+        CurrentValuesChanged();
         _updatedStats = true;
     }
 
@@ -120,6 +152,7 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
             return;
         }
         _baseStatValues[(int)stat] += value;
+        BaseMayDifferFromCurrent();
         _updatedStats = true;
     }
 
@@ -128,6 +161,7 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
     {
         _baseStatValues[(int)stat] += value;
         _currentStatValues[(int)stat] += value;
+        CurrentValuesChanged();
         _updatedStats = true;
     }
 
@@ -161,7 +195,7 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
 
     public override void BeginTick(SimTime simTime)
     {
-        if (_activeAffixesByTag.Count > 0)
+        if (_hasHadAffixes && _activeAffixesByTag.Count > 0)
         {
             foreach (List<IAffix> tagged in _activeAffixesByTag.Values)
             {
@@ -170,9 +204,22 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
         }
         RebuildCurrentStatsFromBaseline();
         _healthShieldAmount = 0f;
+        if (!_hasHadAffixes)
+        {
+            // Without an affix ever added, the affix lists and the scratch list have never held anything.
+            if (TickShortcuts.Verify)
+            {
+                TickShortcuts.Compare(_activeAffixesByTag.Count == 0 && _pendingAffixes.Count == 0 && _activeAffixes.Count == 0 && _temporaryAffixCache.Count == 0, "CoreStats: affixes held though none was added");
+            }
+            _damageBlockedByHealthShield = 0f;
+            // Current values that are the base, no affix and no shield: the next tick starts would do nothing
+            // until an affix arrives or a value changes.
+            SetHookResting(ComponentTickHooks.BeginTick, _currentIsBase);
+            return;
+        }
         if (_pendingAffixes.Count == 0 && _activeAffixes.Count == 0)
         {
-            // No affix ever reached this entity (most monsters): nothing to activate, charge or walk.
+            // Every affix this entity had has gone: nothing to activate, charge or walk.
             _temporaryAffixCache.Clear();
             _damageBlockedByHealthShield = 0f;
             return;
@@ -261,14 +308,56 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
             || _lastReportUnheard
             || !heard
             || Entity.LifeCycle == EntityLifeCycle.Spawning
-            || !MemoryMarshal.Cast<float, int>(_currentStatValues).SequenceEqual(MemoryMarshal.Cast<float, int>(_reportedStatValues)))
+            || !ReportedAreCurrent())
         {
             _updatedStats = false;
             _lastReportUnheard = !heard;
             Array.Copy(_currentStatValues, _reportedStatValues, StatCount);
+            _reportedIsCurrent = true;
             Entity.OnStatsUpdated();
         }
     }
+
+    private bool ReportedAreCurrent()
+    {
+        if (!_reportedIsCurrent)
+        {
+            _reportedIsCurrent = SameBits(_currentStatValues, _reportedStatValues);
+            return _reportedIsCurrent;
+        }
+        if (TickShortcuts.Verify)
+        {
+            TickShortcuts.Compare(SameBits(_currentStatValues, _reportedStatValues), "CoreStats: the reported values were not the current");
+        }
+        return true;
+    }
+
+    private static bool SameBits(float[] a, float[] b) => MemoryMarshal.Cast<float, int>(a).SequenceEqual(MemoryMarshal.Cast<float, int>(b));
+
+    private void CurrentValuesChanged()
+    {
+        BaseMayDifferFromCurrent();
+        _reportedIsCurrent = false;
+        _currentValuesRevision++;
+        // The components that derive their figures from the values at their tick start have them to recompute.
+        if (Entity is EntityController controller)
+        {
+            controller.SetHookResting((int)EntityComponentType.Health, ComponentTickHooks.BeginTick, false);
+            controller.SetHookResting((int)EntityComponentType.Move, ComponentTickHooks.BeginTick, false);
+        }
+    }
+
+    // The tick start has the rebuild to do again.
+    private void BaseMayDifferFromCurrent()
+    {
+        _currentIsBase = false;
+        SetHookResting(ComponentTickHooks.BeginTick, false);
+    }
+
+    internal override string? WhyHookIsNotIdle(ComponentTickHooks hook) =>
+        _hasHadAffixes || !_currentIsBase || !SameBits(_baseStatValues, _currentStatValues) || _healthShieldAmount != 0f || _damageBlockedByHealthShield != 0f
+            ? "CoreStats: the tick start had work though it rests"
+            : null;
 
     public override void OnDeath()
     {

@@ -1,6 +1,7 @@
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.EntityGroup.Components;
+using Qo.Sim.Realm;
 
 namespace Qo.Sim.Entity.Components;
 
@@ -17,18 +18,35 @@ public sealed class DamageTrackingComponent : EntityComponentBase
 
     public override EntityComponentType ComponentType => EntityComponentType.DamageTracking;
 
-    /// <summary>By the attacking hero's entity id.</summary>
-    public Dictionary<UniqueId, HeroDamageInfo> AttackingHeroesInfo { get; } = new(10);
+    private readonly Dictionary<UniqueId, HeroDamageInfo> _attackingHeroesInfo = new(10);
 
-    public void RegisterAttackingHero(IEntity attacker)
+    // False while the table can only be empty: nothing registered since it was last seen empty, and never handed
+    // out (whoever holds it could fill it), so the end of tick need not look at it.
+    private bool _mayHaveAttackers;
+    private bool _attackersHandedOut;
+
+    /// <summary>By the attacking hero's entity id.</summary>
+    public Dictionary<UniqueId, HeroDamageInfo> AttackingHeroesInfo
     {
-        if (!AttackingHeroesInfo.ContainsKey(attacker.Id))
+        get
         {
-            AttackingHeroesInfo[attacker.Id] = new HeroDamageInfo(attacker);
+            _attackersHandedOut = true;
+            SetHookResting(ComponentTickHooks.EndTick, false);
+            return _attackingHeroesInfo;
         }
     }
 
-    public void ClearAllDamage() => AttackingHeroesInfo.Clear();
+    public void RegisterAttackingHero(IEntity attacker)
+    {
+        if (!_attackingHeroesInfo.ContainsKey(attacker.Id))
+        {
+            _attackingHeroesInfo[attacker.Id] = new HeroDamageInfo(attacker);
+            _mayHaveAttackers = true;
+            SetHookResting(ComponentTickHooks.EndTick, false);
+        }
+    }
+
+    public void ClearAllDamage() => _attackingHeroesInfo.Clear();
 
     /// <summary>Reports the death to a spawned group first, then awards experience by the realm's mode.</summary>
     public override void OnDeath()
@@ -48,9 +66,15 @@ public sealed class DamageTrackingComponent : EntityComponentBase
     public override void EndTick()
     {
         // Nothing to forget is the common case, and asking whether the entity fights walks its state and group.
-        if (AttackingHeroesInfo.Count > 0 && Entity.LifeCycle == EntityLifeCycle.Active && !Entity.IsInCombat)
+        if (_attackingHeroesInfo.Count > 0 && Entity.LifeCycle == EntityLifeCycle.Active && !Entity.IsInCombat)
         {
-            AttackingHeroesInfo.Clear();
+            _attackingHeroesInfo.Clear();
         }
+        _mayHaveAttackers = _attackingHeroesInfo.Count > 0;
+        // An empty table that nobody else holds gives this hook nothing to do until an attacker is registered.
+        SetHookResting(ComponentTickHooks.EndTick, !_mayHaveAttackers && !_attackersHandedOut);
     }
+
+    internal override string? WhyHookIsNotIdle(ComponentTickHooks hook) =>
+        _attackingHeroesInfo.Count > 0 || _attackersHandedOut ? "Damage tracking: attackers held though it rests" : null;
 }

@@ -37,4 +37,20 @@ public abstract class EntityComponentBase : IEntityComponent
     public virtual void EndTick()
     {
     }
+
+    /// <summary>
+    /// Tells the entity that the hook has nothing to do (true) until this component says otherwise (false), so
+    /// that the entity does not call it meanwhile; a component that says so must say otherwise before any change
+    /// that could give the hook work.
+    /// </summary>
+    private protected void SetHookResting(ComponentTickHooks hook, bool resting)
+    {
+        if (Entity is EntityController controller)
+        {
+            controller.SetHookResting((int)ComponentType, hook, resting);
+        }
+    }
+
+    /// <summary>For the checking mode: why the hook would have work now although the component said it rests; null when it has none.</summary>
+    internal virtual string? WhyHookIsNotIdle(ComponentTickHooks hook) => null;
 }

@@ -3,6 +3,7 @@ using Qo.GameDataTypes;
 using Qo.Math;
 using Qo.Sim.Combat;
 using Qo.Sim.Entity.Events;
+using Qo.Sim.Realm;
 using Qo.StaticData;
 using Qo.Time;
 
@@ -20,6 +21,11 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
     private int _maxHealth;
     private int _healthRegen;
     private bool _sendMaxHealthEvent;
+
+    // The stats revision the maximum health and regeneration were computed at; none after they were set otherwise.
+    private const long NoStatsRevision = -1;
+    private long _statsRevisionOfMaxima = NoStatsRevision;
+    private int _currentHealth;
     private long _nextRegenSimTimeMs;
     private bool _reportedNonFiniteValue;
 
@@ -31,7 +37,15 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
     public override EntityComponentType ComponentType => EntityComponentType.Health;
 
     /// <summary>0 or less means dead.</summary>
-    public int CurrentHealth { get; set; }
+    public int CurrentHealth
+    {
+        get => _currentHealth;
+        set
+        {
+            _currentHealth = value;
+            SetHookResting(ComponentTickHooks.BeginTick, false);
+        }
+    }
 
     public int MaxHealth
     {
@@ -42,6 +56,8 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
             {
                 _maxHealth = value;
                 _sendMaxHealthEvent = true;
+                _statsRevisionOfMaxima = NoStatsRevision;
+                SetHookResting(ComponentTickHooks.BeginTick, false);
             }
         }
     }
@@ -55,6 +71,8 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
             {
                 _healthRegen = value;
                 _sendMaxHealthEvent = true;
+                _statsRevisionOfMaxima = NoStatsRevision;
+                SetHookResting(ComponentTickHooks.BeginTick, false);
             }
         }
     }
@@ -227,17 +245,42 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
     {
         if (CurrentHealth < 1)
         {
+            // Nothing to do until the health is set again.
+            SetHookResting(ComponentTickHooks.BeginTick, true);
             return;
         }
-        MaxHealth = CalculateBaseMaxHealth();
-        HealthRegen = CalculateHealthRegen();
+        // Both come from the stats alone: unchanged stats give the figures already set, unless something else set them since.
+        long revision = _coreStatsComponent?.CurrentValuesRevision ?? NoStatsRevision;
+        if (revision == NoStatsRevision || revision != _statsRevisionOfMaxima)
+        {
+            MaxHealth = CalculateBaseMaxHealth();
+            HealthRegen = CalculateHealthRegen();
+            _statsRevisionOfMaxima = revision;
+        }
+        else if (TickShortcuts.Verify)
+        {
+            TickShortcuts.Compare(_maxHealth == CalculateBaseMaxHealth() && _healthRegen == CalculateHealthRegen(), "Health: the maxima were not those of the stats");
+        }
         if (CurrentHealth < _maxHealth && _healthRegen >= 1 && simTime.CurrentSimTimeMs >= _nextRegenSimTimeMs)
         {
             CurrentHealth = ClampHealth((long)CurrentHealth + _healthRegen, _maxHealth);
             float intervalSec = Entity.Realm.StaticData.Constants?.regenerationIntervalSec ?? 0f;
             _nextRegenSimTimeMs = simTime.CurrentSimTimeMs + SimTime.ConvertSecondsToSimTimeMs(intervalSec);
         }
+        // Full health (or none to regenerate) and maxima of the current stats: nothing to do until the health,
+        // the maxima or the stats change, each of which wakes this hook.
+        SetHookResting(ComponentTickHooks.BeginTick, revision != NoStatsRevision && !(CurrentHealth < _maxHealth && _healthRegen >= 1));
     }
+
+    internal override string? WhyHookIsNotIdle(ComponentTickHooks hook) =>
+        _currentHealth >= 1
+        && (_coreStatsComponent is null
+            || _statsRevisionOfMaxima != _coreStatsComponent.CurrentValuesRevision
+            || _maxHealth != CalculateBaseMaxHealth()
+            || _healthRegen != CalculateHealthRegen()
+            || (_currentHealth < _maxHealth && _healthRegen >= 1))
+            ? "Health: the tick start had work though it rests"
+            : null;
 
     public override void EndTick()
     {

@@ -6,6 +6,7 @@ using Qo.Sim.Entity.Events;
 using Qo.Sim.Entity.States;
 using Qo.Sim.Logging;
 using Qo.Sim.Math;
+using Qo.Sim.Realm;
 using Qo.Time;
 
 namespace Qo.Sim.Entity.Components;
@@ -26,7 +27,13 @@ public sealed class MoveComponent : EntityComponentBase, IMoveComponent
     private const long LookAheadSimTimeMs = 33;
     private const int MaxAvoidanceProbes = 10;
 
+    private const long NoStatsRevision = -1;
+
     private CoreStatsComponent? _coreStatsComponent;
+    private float _moveSpeed;
+
+    // The stats revision the speed was computed at; none after it was set otherwise.
+    private long _statsRevisionOfMoveSpeed = NoStatsRevision;
     private PositionTween _moveTween = new();
     private uint _moveConstraint;
     private bool _isAvoidingCollisions;
@@ -46,7 +53,16 @@ public sealed class MoveComponent : EntityComponentBase, IMoveComponent
     public long MoveRetryCooldownSimTimeMs { get; set; }
 
     /// <summary>World units per second, recomputed at the start of every tick.</summary>
-    public float MoveSpeed { get; set; }
+    public float MoveSpeed
+    {
+        get => _moveSpeed;
+        set
+        {
+            _moveSpeed = value;
+            _statsRevisionOfMoveSpeed = NoStatsRevision;
+            SetHookResting(ComponentTickHooks.BeginTick, false);
+        }
+    }
 
     /// <summary>A move that never ran or was reset counts as complete.</summary>
     public bool IsMoveComplete => _moveTween.State != TweenState.InProgress || _moveTween.EndSimTimeMs < CurrentSimTimeMs();
@@ -269,7 +285,29 @@ public sealed class MoveComponent : EntityComponentBase, IMoveComponent
 
     public override void InitializeComponent() => _coreStatsComponent = Entity.GetComponent<CoreStatsComponent>();
 
-    public override void BeginTick(SimTime simTime) => MoveSpeed = CalculateMoveSpeed();
+    /// <summary>The speed comes from the stats and the row alone: unchanged stats give the speed already set, unless something else set it since.</summary>
+    public override void BeginTick(SimTime simTime)
+    {
+        long revision = _coreStatsComponent?.CurrentValuesRevision ?? NoStatsRevision;
+        if (revision == NoStatsRevision || revision != _statsRevisionOfMoveSpeed)
+        {
+            MoveSpeed = CalculateMoveSpeed();
+            _statsRevisionOfMoveSpeed = revision;
+        }
+        else if (TickShortcuts.Verify)
+        {
+            TickShortcuts.Compare(BitConverter.SingleToInt32Bits(_moveSpeed) == BitConverter.SingleToInt32Bits(CalculateMoveSpeed()), "Move: the speed was not that of the stats");
+        }
+        // Until the stats change (they wake this hook) or the speed is set otherwise, the speed stands.
+        SetHookResting(ComponentTickHooks.BeginTick, revision != NoStatsRevision);
+    }
+
+    internal override string? WhyHookIsNotIdle(ComponentTickHooks hook) =>
+        _coreStatsComponent is null
+        || _statsRevisionOfMoveSpeed != _coreStatsComponent.CurrentValuesRevision
+        || BitConverter.SingleToInt32Bits(_moveSpeed) != BitConverter.SingleToInt32Bits(CalculateMoveSpeed())
+            ? "Move: the speed was not that of the stats though it rests"
+            : null;
 
     public override void EndTick()
     {

@@ -2,6 +2,7 @@ using Qo.GameDataTypes;
 using Qo.Sim.Combat;
 using Qo.Sim.Entity.Events;
 using Qo.Sim.Logging;
+using Qo.Sim.Realm;
 using Qo.Time;
 
 namespace Qo.Sim.Entity.Components;
@@ -20,6 +21,9 @@ public sealed class StatusComponent : EntityComponentBase, IStatusComponent
     // Below 0: never expires.
     private readonly long[] _statusDurationSimTimeMs = new long[StatusCount];
     private byte _brushId;
+
+    // False once a tick found no status on, until one is switched on: most entities never take one.
+    private bool _mayHaveActiveStatus;
 
     public StatusComponent(IEntity entity)
         : base(entity)
@@ -65,6 +69,11 @@ public sealed class StatusComponent : EntityComponentBase, IStatusComponent
             return;
         }
         _statusActive[index] = isActive;
+        if (isActive)
+        {
+            _mayHaveActiveStatus = true;
+            SetHookResting(ComponentTickHooks.UpdateTick, false);
+        }
         if (status is EntityStatus.KnockingBack or EntityStatus.Stunned)
         {
             SynchronizeStateAndNotifyClient(status, isActive);
@@ -86,7 +95,8 @@ public sealed class StatusComponent : EntityComponentBase, IStatusComponent
         SetStatus(EntityStatus.KnockingBack, true, knockBackInfo.DurationSimTimeMs);
     }
 
-    public bool IsStatusCurrentlyActive(EntityStatus status) => _statusActive[(int)status];
+    /// <summary>Without a status switched on since a tick found none, none is on, and the flags need not be read.</summary>
+    public bool IsStatusCurrentlyActive(EntityStatus status) => _mayHaveActiveStatus && _statusActive[(int)status];
 
     public byte GetBrush() => _brushId;
 
@@ -126,9 +136,21 @@ public sealed class StatusComponent : EntityComponentBase, IStatusComponent
     /// <summary>Counts the timed statuses down; those that fall below 0 go off, the shown ones with one status event for all.</summary>
     public override void UpdateTick(SimTime simTime)
     {
+        if (!_mayHaveActiveStatus)
+        {
+            if (TickShortcuts.Verify)
+            {
+                TickShortcuts.Compare(Array.IndexOf(_statusActive, true) < 0, "Status: a status was on though none was switched on");
+            }
+            // Nothing to count down until a status is switched on.
+            SetHookResting(ComponentTickHooks.UpdateTick, true);
+            return;
+        }
         bool statusEventDue = false;
+        bool anyActive = false;
         for (int index = 0; index < StatusCount; index++)
         {
+            anyActive |= _statusActive[index];
             if (!_statusActive[index] || _statusDurationSimTimeMs[index] < 0)
             {
                 continue;
@@ -149,6 +171,8 @@ public sealed class StatusComponent : EntityComponentBase, IStatusComponent
                 statusEventDue = true;
             }
         }
+        // A status that went off above was on when looked at, so it counts until the next tick finds none.
+        _mayHaveActiveStatus = anyActive;
         if (statusEventDue)
         {
             PushStatusEvent();
@@ -156,4 +180,7 @@ public sealed class StatusComponent : EntityComponentBase, IStatusComponent
     }
 
     public override void EndTick() => ComponentRecords.Push(this);
+
+    internal override string? WhyHookIsNotIdle(ComponentTickHooks hook) =>
+        _mayHaveActiveStatus || Array.IndexOf(_statusActive, true) >= 0 ? "Status: a status was on though it rests" : null;
 }

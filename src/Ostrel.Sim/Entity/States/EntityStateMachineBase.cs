@@ -26,6 +26,13 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
     private IEntityState? _initializingState;
     private IEntityState? _terminatingState;
 
+    // Whether the active state fights and moves, kept from its last answer: this system's states answer the same
+    // all their life, and both are asked of every entity every tick. Forgotten when the state or its object changes.
+    private EntityStateType _activeState = EntityStateType.Count;
+    private bool _activeStateKindKnown;
+    private bool _activeStateIsCombat;
+    private bool _activeStateIsMoving;
+
     protected EntityStateMachineBase(IEntity entity)
     {
         _entity = entity;
@@ -38,12 +45,20 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
     public static CrashReportLimiter<(EntityType EntityType, EntityStateType State)> MissingStateReports { get; set; } =
         NewMissingStateReports(StartedClock());
 
-    public EntityStateType ActiveState { get; private set; } = EntityStateType.Count;
+    public EntityStateType ActiveState
+    {
+        get => _activeState;
+        private set
+        {
+            _activeState = value;
+            _activeStateKindKnown = false;
+        }
+    }
 
     // Without an active state the entity neither fights nor moves: it has not been given its first state yet.
-    public bool IsInCombatState => GetCurrentState()?.IsCombatState() ?? false;
+    public bool IsInCombatState => ActiveStateAnswer(combat: true);
 
-    public bool IsInMovingState => GetCurrentState()?.IsMovingState() ?? false;
+    public bool IsInMovingState => ActiveStateAnswer(combat: false);
 
     public static CrashReportLimiter<(EntityType EntityType, EntityStateType State)> NewMissingStateReports(IClock clock) =>
         new(clock, MissingStateReportIntervalMs);
@@ -55,6 +70,7 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
         if (entity.StateMachine is EntityStateMachineBase machine)
         {
             machine._states[(int)stateType] = state;
+            machine._activeStateKindKnown = false;
         }
     }
 
@@ -129,6 +145,37 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
         EnsureEntityIsInCorrectStatusState();
         // Also after a change of state, so the state just entered gets its first update in this tick.
         HandleStateUpdateTick(simTime);
+    }
+
+    private bool ActiveStateAnswer(bool combat)
+    {
+        if (!_activeStateKindKnown && !KnowActiveStateKind())
+        {
+            return AskActiveState(combat);
+        }
+        bool kept = combat ? _activeStateIsCombat : _activeStateIsMoving;
+        if (TickShortcuts.Verify)
+        {
+            TickShortcuts.Compare(kept == AskActiveState(combat), "State machine: the active state's answer changed");
+        }
+        return kept;
+    }
+
+    private bool AskActiveState(bool combat) =>
+        GetCurrentState() is { } state && (combat ? state.IsCombatState() : state.IsMovingState());
+
+    /// <summary>Keeps the active state's answers when it is one of this system's own; false for any other, which is asked each time.</summary>
+    private bool KnowActiveStateKind()
+    {
+        IEntityState? state = GetCurrentState();
+        if (state is not null && state.GetType().Assembly != typeof(EntityStateBase).Assembly)
+        {
+            return false;
+        }
+        _activeStateIsCombat = state?.IsCombatState() ?? false;
+        _activeStateIsMoving = state?.IsMovingState() ?? false;
+        _activeStateKindKnown = true;
+        return true;
     }
 
     /// <summary>None while no state is active.</summary>

@@ -105,6 +105,11 @@ public sealed class SpawnedEntityGroupComponent : IEntityGroupComponent
         int aggroDeltaLevel = realm.StaticData.Constants?.aggroDeltaLevel ?? 0;
         // Indexed: every group scans every tick, and a foreach through the read-only list would box its enumerator.
         IReadOnlyList<IEntity> heroes = realm.GetEntitiesOfType(EntityType.Hero);
+        if (realm.Parts is DefaultRealmParts && heroes is List<IEntity> heroList)
+        {
+            ScanWithDefaultRules(heroList, targets, allianceId, aggroDeltaLevel);
+            return;
+        }
         for (int i = 0; i < heroes.Count; i++)
         {
             IEntity hero = heroes[i];
@@ -115,6 +120,34 @@ public sealed class SpawnedEntityGroupComponent : IEntityGroupComponent
             if (realm.Parts.IsPositionInRangeOfTarget(SpawnerPosition, new TargetInfo(hero), AggroRange) && hero.IsVisibleTo(allianceId))
             {
                 targets?.AddTarget(hero);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The scan under the realm's own rules, whose tests only read: without a target list nothing can be added, and
+    /// the range, the cheapest test and the one nearly every hero fails, goes first, computed as those rules do.
+    /// </summary>
+    private void ScanWithDefaultRules(List<IEntity> heroes, TargetsEntityGroupComponent? targets, UniqueId allianceId, int aggroDeltaLevel)
+    {
+        if (targets is null)
+        {
+            return;
+        }
+        Vector3 centre = SpawnerPosition;
+        float aggroRange = AggroRange;
+        foreach (IEntity hero in heroes)
+        {
+            bool inRange = RangeUtils.IsPositionInRangeOfPosition(in centre, hero.Position, aggroRange + hero.StaticData.collisionRadius);
+            if (TickShortcuts.Verify)
+            {
+                TickShortcuts.Compare(inRange == _entityGroup.Realm.Parts.IsPositionInRangeOfTarget(centre, new TargetInfo(hero), aggroRange), "Group scan: the range test differs from the rules'");
+            }
+            if (inRange
+                && (_alwaysAggro || _highestEntityLevel >= hero.Level - aggroDeltaLevel)
+                && hero.IsVisibleTo(allianceId))
+            {
+                targets.AddTarget(hero);
             }
         }
     }
