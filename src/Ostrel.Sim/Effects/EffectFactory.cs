@@ -23,7 +23,7 @@ public static class EffectFactory
     private static readonly Dictionary<EffectType, EffectConstructor> _constructors = new()
     {
         [EffectType.Instant] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
-            new InstantEffect(realm, caster, skill, row, isPrimary, creationType),
+            realm.EffectPool is { } pool ? pool.RentInstant(realm, caster, skill, row, isPrimary, creationType) : new InstantEffect(realm, caster, skill, row, isPrimary, creationType),
         [EffectType.Aoe] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
             EffectKindRows.Find(row, realm.StaticData.AoeEffects) is { } aoe ? new AoeCircleEffect(realm, caster, skill, row, isPrimary, aoe, creationType) : null,
         [EffectType.Rectangle] = static (realm, caster, skill, row, isPrimary, creationType, extraRange) =>

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Ostrel.Sim.Fakes;
+using Ostrel.Sim.Tests.Entity.Components;
+using Ostrel.TestSupport;
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.Sim.Combat;
+using Qo.Sim.Effects;
+using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
+using Qo.StaticData;
+
+namespace Ostrel.Sim.Tests.Effects;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class EffectPoolTests : IDisposable
+{
+    private readonly CombatRows _rows = new();
+    private readonly CombatTestBed _bed;
+    private readonly EntityController _caster;
+    private readonly EntityController _target;
+
+    public EffectPoolTests()
+    {
+        _rows.Effect("bolt", setup: r => r.baseAmount = 10f);
+        _rows.Effect("slow bolt", setup: r =>
+        {
+            r.baseAmount = 10f;
+            r.impactTimeSec = 1f;
+        });
+        _bed = new CombatTestBed(staticData: _rows.Store);
+        _caster = _bed.SpawnActive(CombatTestBed.Row("caster", EntityType.Monster), -1, new Vector3(10, 0, 10));
+        _target = _bed.SpawnActive(CombatTestBed.Row("target", EntityType.Monster), -2, new Vector3(14, 0, 10));
+    }
+
+    public void Dispose() => _bed.Dispose();
+
+    private EffectPool Pool => _bed.Realm.EffectPool;
+
+    [Fact]
+    public void An_ended_instant_effect_is_handed_out_again_after_its_tick_and_lives_its_next_life_from_the_start()
+    {
+        var skill = new FakeSkill(_caster, 7, true);
+        IEffect first = Cast(skill, "bolt");
+        UniqueId firstId = first.Id;
+        _bed.Tick();
+        Assert.Equal(EffectState.Finished, first.EffectState);
+        Assert.Equal(1, Pool.Count);
+
+        IEffect second = Cast(skill, "slow bolt", castTimeMs: 200);
+
+        Assert.Same(first, second);
+        Assert.Equal(0, Pool.Count);
+        Assert.NotEqual(firstId, second.Id);
+        Assert.Equal(EffectState.Pending, second.EffectState);
+        Assert.Equal("slow bolt", second.StaticData.name);
+        Assert.Equal(200, second.CastTimeSimTimeMs);
+        Assert.Equal([second], _caster.GetComponent<CombatComponent>()!.TrackedEffects);
+
+        // The second life hits again, at its own time: nothing of the first hit is left over.
+        _bed.Tick();
+        Assert.Equal(EffectState.Executing, second.EffectState);
+        Assert.Equal(1200, second.HitTimeSimTimeMs);
+        Assert.Single(_bed.Parts.AppliedAmounts);
+        _bed.Ticks(40);
+        Assert.Equal(2, _bed.Parts.AppliedAmounts.Count);
+        Assert.Equal(EffectState.Finished, second.EffectState);
+        Assert.Empty(_bed.Realm.ActiveEffects);
+    }
+
+    [Fact]
+    public void An_effect_still_in_the_realms_lists_is_never_handed_out_again()
+    {
+        var skill = new FakeSkill(_caster, 7, true);
+        IEffect pending = Cast(skill, "bolt", delayMs: 2000);
+        IEffect active = Cast(skill, "slow bolt");
+        UniqueId pendingId = pending.Id;
+        UniqueId activeId = active.Id;
+        var seen = new List<IEffect>();
+
+        for (int i = 0; i < 20; i++)
+        {
+            seen.Add(Cast(skill, "bolt"));
+            _bed.Tick();
+        }
+
+        Assert.DoesNotContain(seen, e => ReferenceEquals(e, pending) || ReferenceEquals(e, active));
+        Assert.Equal(pendingId, pending.Id);
+        Assert.Equal(activeId, active.Id);
+        Assert.Equal("slow bolt", active.StaticData.name);
+        // The short-lived ones did come back: one object served them all.
+        Assert.Single(seen.Distinct());
+    }
+
+    // Each of these is kept past its end by a state or a component (a channel or dash state, the hero's gear
+    // list): handing it out again would change what that holder reads.
+    [Theory]
+    [InlineData("channel skill")]
+    [InlineData("dash skill")]
+    [InlineData("leap skill")]
+    [InlineData("gear")]
+    public void An_effect_a_state_or_component_keeps_is_never_handed_out_again(string holder)
+    {
+        IEffect held;
+        if (holder == "gear")
+        {
+            held = EffectFactory.CreateGearEffect(_caster, _rows.Effects["bolt"], _target)!;
+        }
+        else
+        {
+            var skill = new FakeSkill(_caster, 7, true)
+            {
+                IsChannelSkill = holder == "channel skill",
+                EffectType = holder switch
+                {
+                    "dash skill" => EffectType.Dash,
+                    "leap skill" => EffectType.Leap,
+                    _ => EffectType.Instant,
+                },
+            };
+            held = Cast(skill, "bolt");
+        }
+        UniqueId heldId = held.Id;
+        _bed.Ticks(3);
+        Assert.Equal(EffectState.Finished, held.EffectState);
+
+        IEffect next = Cast(new FakeSkill(_caster, 8, true), "slow bolt");
+
+        Assert.NotSame(held, next);
+        Assert.Equal(0, Pool.Count);
+        Assert.Equal(heldId, held.Id);
+        Assert.Equal("bolt", held.StaticData.name);
+        Assert.Equal(EffectState.Finished, held.EffectState);
+    }
+
+    [Fact]
+    public void An_effect_is_taken_back_once_and_not_while_its_caster_still_tracks_it()
+    {
+        var skill = new FakeSkill(_caster, 7, true);
+        IEffect effect = Cast(skill, "bolt");
+
+        Assert.False(Pool.Return(effect));
+        _bed.Tick();
+        Assert.Equal(1, Pool.Count);
+        Assert.False(Pool.Return(effect));
+        Assert.Equal(1, Pool.Count);
+    }
+
+    [Fact]
+    public void Casting_a_warmed_instant_effect_allocates_nothing()
+    {
+        var skill = new FakeSkill(_caster, 7, true);
+        for (int i = 0; i < 3; i++)
+        {
+            Cast(skill, "bolt");
+            _bed.Tick();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Cast(skill, "bolt");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    private IEffect Cast(ISkill skill, string effectName, long castTimeMs = 0, long delayMs = 0)
+    {
+        var aim = new TargetInfo(_target);
+        IEffect? effect = delayMs == 0
+            ? EffectFactory.CreateSkillEffect(_caster, skill, effectName, ref aim, Vector3.UnitX, castTimeMs, 0f)
+            : EffectFactory.CreateSkillAdditionalEffect(_caster, skill, effectName, ref aim, Vector3.UnitX, delayMs, 0f);
+        return effect ?? throw new InvalidOperationException("The effect was not created.");
+    }
+}
