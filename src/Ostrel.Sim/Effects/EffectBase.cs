@@ -72,6 +72,9 @@ public abstract partial class EffectBase : IEffect
 
     public UniqueId Id { get; private set; }
 
+    /// <summary>Set by the realm's pool while the effect waits there; cleared when it is handed out again.</summary>
+    internal bool IsPooled { get; set; }
+
     public EffectData StaticData { get; private set; }
 
     public EffectType EffectType { get; private set; }

@@ -25,11 +25,15 @@ public static class EffectFactory
         [EffectType.Instant] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
             realm.EffectPool is { } pool ? pool.RentInstant(realm, caster, skill, row, isPrimary, creationType) : new InstantEffect(realm, caster, skill, row, isPrimary, creationType),
         [EffectType.Aoe] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
-            EffectKindRows.Find(row, realm.StaticData.AoeEffects) is { } aoe ? new AoeCircleEffect(realm, caster, skill, row, isPrimary, aoe, creationType) : null,
+            EffectKindRows.Find(row, realm.StaticData.AoeEffects) is not { } aoe ? null
+            : realm.EffectPool is { } pool ? pool.RentCircle(realm, caster, skill, row, isPrimary, aoe, creationType)
+            : new AoeCircleEffect(realm, caster, skill, row, isPrimary, aoe, creationType),
         [EffectType.Rectangle] = static (realm, caster, skill, row, isPrimary, creationType, extraRange) =>
             EffectKindRows.Find(row, realm.StaticData.RectangleEffects) is { } rectangle ? new RectangleEffect(realm, caster, skill, row, isPrimary, rectangle, creationType, extraRange) : null,
         [EffectType.Wedge] = static (realm, caster, skill, row, isPrimary, creationType, extraRange) =>
-            EffectKindRows.Find(row, realm.StaticData.WedgeEffects) is { } wedge ? new WedgeEffect(realm, caster, skill, row, isPrimary, wedge, creationType, extraRange) : null,
+            EffectKindRows.Find(row, realm.StaticData.WedgeEffects) is not { } wedge ? null
+            : realm.EffectPool is { } pool ? pool.RentWedge(realm, caster, skill, row, isPrimary, wedge, creationType, extraRange)
+            : new WedgeEffect(realm, caster, skill, row, isPrimary, wedge, creationType, extraRange),
         [EffectType.Homing] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
             EffectKindRows.Find(row, realm.StaticData.HomingProjectileEffects) is { } homing ? new HomingProjectileEffect(realm, caster, skill, row, isPrimary, homing, creationType) : null,
         [EffectType.Delivery] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
@@ -39,7 +43,7 @@ public static class EffectFactory
         [EffectType.Wide] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
             EffectKindRows.Find(row, realm.StaticData.WideProjectileEffects) is { } wide ? new WideProjectileEffect(realm, caster, skill, row, isPrimary, wide, creationType) : null,
         [EffectType.Beam] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
-            new BeamEffect(realm, caster, skill, row, isPrimary, creationType),
+            realm.EffectPool is { } pool ? pool.RentBeam(realm, caster, skill, row, isPrimary, creationType) : new BeamEffect(realm, caster, skill, row, isPrimary, creationType),
         [EffectType.Dash] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
             EffectKindRows.Find(row, realm.StaticData.DashEffects) is { } dash ? new DashEffect(realm, caster, skill, row, isPrimary, dash, creationType) : null,
         [EffectType.Leap] = static (realm, caster, skill, row, isPrimary, creationType, _) =>

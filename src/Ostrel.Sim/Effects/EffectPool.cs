@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Qo.DataTypes;
 using Qo.Sim.Combat;
 using Qo.Sim.Entity;
@@ -16,19 +17,55 @@ namespace Qo.Sim.Effects;
 public sealed class EffectPool
 {
     private readonly Stack<InstantEffect> _instantEffects = new();
+    private readonly Stack<BeamEffect> _beamEffects = new();
+    private readonly Stack<AoeCircleEffect> _circleEffects = new();
+    private readonly Stack<WedgeEffect> _wedgeEffects = new();
 
     /// <summary>How many ended effects wait to be handed out again.</summary>
-    public int Count => _instantEffects.Count;
+    public int Count => _instantEffects.Count + _beamEffects.Count + _circleEffects.Count + _wedgeEffects.Count;
 
     /// <summary>An instant effect for this creation: an ended one set afresh when there is one, else a new one.</summary>
     public InstantEffect RentInstant(IRealm realm, IEntity caster, ISkill? skill, EffectData row, bool isPrimaryEffect, EffectCreationType creationType)
     {
-        if (_instantEffects.TryPop(out InstantEffect? effect))
+        if (TryTake(_instantEffects, out InstantEffect? effect))
         {
             effect.Restart(realm, caster, skill, row, isPrimaryEffect, creationType);
             return effect;
         }
         return new InstantEffect(realm, caster, skill, row, isPrimaryEffect, creationType);
+    }
+
+    /// <summary>A beam for this creation, as <see cref="RentInstant"/>.</summary>
+    public BeamEffect RentBeam(IRealm realm, IEntity caster, ISkill? skill, EffectData row, bool isPrimaryEffect, EffectCreationType creationType)
+    {
+        if (TryTake(_beamEffects, out BeamEffect? effect))
+        {
+            effect.Restart(realm, caster, skill, row, isPrimaryEffect, creationType);
+            return effect;
+        }
+        return new BeamEffect(realm, caster, skill, row, isPrimaryEffect, creationType);
+    }
+
+    /// <summary>A circle for this creation, as <see cref="RentInstant"/>.</summary>
+    public AoeCircleEffect RentCircle(IRealm realm, IEntity caster, ISkill? skill, EffectData row, bool isPrimaryEffect, AoeEffectData aoe, EffectCreationType creationType)
+    {
+        if (TryTake(_circleEffects, out AoeCircleEffect? effect))
+        {
+            effect.Restart(realm, caster, skill, row, isPrimaryEffect, aoe, creationType);
+            return effect;
+        }
+        return new AoeCircleEffect(realm, caster, skill, row, isPrimaryEffect, aoe, creationType);
+    }
+
+    /// <summary>A wedge for this creation, as <see cref="RentInstant"/>.</summary>
+    public WedgeEffect RentWedge(IRealm realm, IEntity caster, ISkill? skill, EffectData row, bool isPrimaryEffect, WedgeEffectData wedge, EffectCreationType creationType, float extraRange)
+    {
+        if (TryTake(_wedgeEffects, out WedgeEffect? effect))
+        {
+            effect.Restart(realm, caster, skill, row, isPrimaryEffect, wedge, creationType, extraRange);
+            return effect;
+        }
+        return new WedgeEffect(realm, caster, skill, row, isPrimaryEffect, wedge, creationType, extraRange);
     }
 
     /// <summary>
@@ -37,12 +74,28 @@ public sealed class EffectPool
     /// </summary>
     public bool Return(IEffect effect)
     {
-        if (effect is not InstantEffect instant || instant.IsPooled || MayBeKeptElsewhere(effect) || IsTrackedByCaster(effect))
+        if (effect is not EffectBase { IsPooled: false } pooled || MayBeKeptElsewhere(effect) || IsTrackedByCaster(effect))
         {
             return false;
         }
-        instant.IsPooled = true;
-        _instantEffects.Push(instant);
+        switch (pooled)
+        {
+            case InstantEffect instant:
+                _instantEffects.Push(instant);
+                break;
+            case BeamEffect beam:
+                _beamEffects.Push(beam);
+                break;
+            case AoeCircleEffect circle:
+                _circleEffects.Push(circle);
+                break;
+            case WedgeEffect wedge:
+                _wedgeEffects.Push(wedge);
+                break;
+            default:
+                return false;
+        }
+        pooled.IsPooled = true;
         return true;
     }
 
@@ -60,6 +113,17 @@ public sealed class EffectPool
         return effect.IsPrimaryEffect
             && effect.ParentSkill is { } skill
             && (skill.IsChannelSkill || skill.EffectType is EffectType.Dash or EffectType.Leap);
+    }
+
+    private static bool TryTake<T>(Stack<T> stack, [NotNullWhen(true)] out T? effect)
+        where T : EffectBase
+    {
+        if (stack.TryPop(out effect))
+        {
+            effect.IsPooled = false;
+            return true;
+        }
+        return false;
     }
 
     private static bool IsTrackedByCaster(IEffect effect) =>

@@ -15,15 +15,9 @@ public sealed class InstantEffect : EffectBase
     {
     }
 
-    /// <summary>Set by the realm's pool while the effect waits there; cleared when it is handed out again.</summary>
-    internal bool IsPooled { get; set; }
-
     /// <summary>Starts a pooled effect's next life, as the constructor starts a new one.</summary>
-    internal void Restart(IRealm realm, IEntity caster, ISkill? parentSkill, EffectData staticData, bool isPrimaryEffect, EffectCreationType creationType)
-    {
-        IsPooled = false;
+    internal void Restart(IRealm realm, IEntity caster, ISkill? parentSkill, EffectData staticData, bool isPrimaryEffect, EffectCreationType creationType) =>
         Begin(realm, caster, parentSkill, staticData, isPrimaryEffect, creationType);
-    }
 
     public override bool Cast(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, Vector3 effectFacing)
     {

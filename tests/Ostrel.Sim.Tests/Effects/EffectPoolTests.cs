@@ -68,6 +68,63 @@ public sealed class EffectPoolTests : IDisposable
         Assert.Empty(_bed.Realm.ActiveEffects);
     }
 
+    // Each kind's second life is built from its new rows: a circle with the second row's radius, a wedge with
+    // the second row's length and extra range, and each hits once more, as a new one would.
+    [Theory]
+    [InlineData("Instant")]
+    [InlineData("Beam")]
+    [InlineData("Aoe")]
+    [InlineData("Wedge")]
+    public void Each_pooled_kind_comes_back_built_from_its_new_rows(string kind)
+    {
+        using var bed = new EffectKindBed();
+        EntityController target = bed.Add(-2, new Vector3(12, 0, 10));
+        bed.Activate();
+        bed.Rows.Beams["first"] = new BeamEffectData { name = "first", durationSec = 0.1f };
+        bed.Rows.Beams["second"] = new BeamEffectData { name = "second", durationSec = 0.2f };
+        bed.Rows.Aoe["first"] = new AoeEffectData { name = "first", radius = 3f, durationSec = 0.1f };
+        bed.Rows.Aoe["second"] = new AoeEffectData { name = "second", radius = 6f, deadRadius = 0.4f, durationSec = 0.2f };
+        bed.Rows.Wedges["first"] = new WedgeEffectData { name = "first", angle = 90f, length = 4f, durationSec = 0.1f };
+        bed.Rows.Wedges["second"] = new WedgeEffectData { name = "second", angle = 90f, length = 5f, durationSec = 0.2f };
+        EffectData first = bed.Rows.Effect("first", kind, r => r.baseAmount = 10f);
+        EffectData second = bed.Rows.Effect("second", kind, r => r.baseAmount = 10f);
+        EffectPool pool = bed.Combat.Realm.EffectPool;
+
+        IEffect Create(EffectData row, float extraRange) =>
+            EffectFactory.CreateEffectHelper(bed.Combat.Realm, bed.Caster, null, row, true, EffectCreationType.NormalSkill, extraRange)!;
+
+        IEffect one = Create(first, 0f);
+        bed.AddToRealm(one, new TargetInfo(target));
+        for (int i = 0; i < 12 && pool.Count == 0; i++)
+        {
+            bed.Tick();
+        }
+        Assert.Equal(1, pool.Count);
+        Assert.Single(bed.Hits);
+
+        IEffect two = Create(second, 2f);
+        Assert.Same(one, two);
+        Assert.Equal(EffectState.Pending, two.EffectState);
+        bed.AddToRealm(two, new TargetInfo(target));
+        bed.Tick();
+        switch (two)
+        {
+            case AoeCircleEffect circle:
+                Assert.Equal(6f, circle.CircleOuterRadius);
+                Assert.Equal(0.4f, circle.CircleInnerRadius);
+                break;
+            case WedgeEffect wedge:
+                Assert.Equal(7f, wedge.WedgeLength);
+                break;
+        }
+        for (int i = 0; i < 12 && pool.Count == 0; i++)
+        {
+            bed.Tick();
+        }
+        Assert.Equal(2, bed.Hits.Count);
+        Assert.Equal(1, pool.Count);
+    }
+
     [Fact]
     public void An_effect_still_in_the_realms_lists_is_never_handed_out_again()
     {
