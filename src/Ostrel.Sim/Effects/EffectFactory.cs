@@ -39,7 +39,9 @@ public static class EffectFactory
         [EffectType.Delivery] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
             EffectKindRows.Find(row, realm.StaticData.DeliveryProjectileEffects) is { } delivery ? new DeliveryProjectileEffect(realm, caster, skill, row, isPrimary, delivery, creationType) : null,
         [EffectType.Bouncing] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
-            EffectKindRows.Find(row, realm.StaticData.BouncingProjectileEffects) is { } bouncing ? new BouncingProjectileEffect(realm, caster, skill, row, isPrimary, bouncing, creationType) : null,
+            EffectKindRows.Find(row, realm.StaticData.BouncingProjectileEffects) is not { } bouncing ? null
+            : realm.EffectPool is { } pool ? pool.RentBouncing(realm, caster, skill, row, isPrimary, bouncing, creationType, null)
+            : new BouncingProjectileEffect(realm, caster, skill, row, isPrimary, bouncing, creationType),
         [EffectType.Wide] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
             EffectKindRows.Find(row, realm.StaticData.WideProjectileEffects) is { } wide ? new WideProjectileEffect(realm, caster, skill, row, isPrimary, wide, creationType) : null,
         [EffectType.Beam] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
@@ -154,14 +156,16 @@ public static class EffectFactory
     }
 
     /// <summary>The next leg of a bouncing chain, sharing the chain's list of chosen entities; never primary, never rolled.</summary>
-    public static IEffect? CreateDaisyChainedBouncingEffect(IEntity caster, ISkill? skill, EffectData effectData, ref SourceInfo sourceInfo, ref TargetInfo targetInfo, Vector3 facing, List<IEntity> previouslyHitTargets)
+    internal static IEffect? CreateDaisyChainedBouncingEffect(IEntity caster, ISkill? skill, EffectData effectData, ref SourceInfo sourceInfo, ref TargetInfo targetInfo, Vector3 facing, BounceChain chain)
     {
         IRealm realm = caster.Realm;
         if (EffectKindRows.Find(effectData, realm.StaticData.BouncingProjectileEffects) is not { } bouncingData)
         {
             return null;
         }
-        var effect = new BouncingProjectileEffect(realm, caster, skill, effectData, bouncingData, previouslyHitTargets);
+        BouncingProjectileEffect effect = realm.EffectPool is { } pool
+            ? pool.RentBouncing(realm, caster, skill, effectData, false, bouncingData, EffectCreationType.Bouncing, chain)
+            : new BouncingProjectileEffect(realm, caster, skill, effectData, false, bouncingData, EffectCreationType.Bouncing, chain);
         effect.SetRealmId(GetNextId());
         TargetInfo target = targetInfo;
         TargetInfo impactTarget = targetInfo;

@@ -20,9 +20,14 @@ public sealed class EffectPool
     private readonly Stack<BeamEffect> _beamEffects = new();
     private readonly Stack<AoeCircleEffect> _circleEffects = new();
     private readonly Stack<WedgeEffect> _wedgeEffects = new();
+    private readonly Stack<BouncingProjectileEffect> _bouncingEffects = new();
+    private readonly Stack<BounceChain> _chains = new();
 
     /// <summary>How many ended effects wait to be handed out again.</summary>
-    public int Count => _instantEffects.Count + _beamEffects.Count + _circleEffects.Count + _wedgeEffects.Count;
+    public int Count => _instantEffects.Count + _beamEffects.Count + _circleEffects.Count + _wedgeEffects.Count + _bouncingEffects.Count;
+
+    /// <summary>How many emptied bouncing chains wait to be handed out again.</summary>
+    public int ChainCount => _chains.Count;
 
     /// <summary>An instant effect for this creation: an ended one set afresh when there is one, else a new one.</summary>
     public InstantEffect RentInstant(IRealm realm, IEntity caster, ISkill? skill, EffectData row, bool isPrimaryEffect, EffectCreationType creationType)
@@ -69,6 +74,21 @@ public sealed class EffectPool
     }
 
     /// <summary>
+    /// A leg of a bouncing chain for this creation, as <see cref="RentInstant"/>: of the given chain, or of an
+    /// emptied (or new) one for the first leg.
+    /// </summary>
+    internal BouncingProjectileEffect RentBouncing(IRealm realm, IEntity caster, ISkill? skill, EffectData row, bool isPrimaryEffect, BouncingProjectileEffectData bouncing, EffectCreationType creationType, BounceChain? chain)
+    {
+        chain ??= RentChain(bouncing);
+        if (TryTake(_bouncingEffects, out BouncingProjectileEffect? effect))
+        {
+            effect.Restart(realm, caster, skill, row, isPrimaryEffect, bouncing, creationType, chain);
+            return effect;
+        }
+        return new BouncingProjectileEffect(realm, caster, skill, row, isPrimaryEffect, bouncing, creationType, chain);
+    }
+
+    /// <summary>
     /// Takes an effect the realm no longer reaches; false, keeping nothing, for a kind the pool does not hold,
     /// one something outside the realm may keep, one still tracked by its caster or one given back already.
     /// </summary>
@@ -91,6 +111,10 @@ public sealed class EffectPool
                 break;
             case WedgeEffect wedge:
                 _wedgeEffects.Push(wedge);
+                break;
+            case BouncingProjectileEffect bouncing:
+                _bouncingEffects.Push(bouncing);
+                LeaveChain(bouncing.Chain);
                 break;
             default:
                 return false;
@@ -124,6 +148,27 @@ public sealed class EffectPool
             return true;
         }
         return false;
+    }
+
+    // The last leg to leave gives the chain back: no live leg can read it any more. It is emptied only when
+    // handed out again, as an effect is set afresh only then.
+    private void LeaveChain(BounceChain chain)
+    {
+        chain.Legs--;
+        if (chain.Legs == 0 && chain.IsReusable)
+        {
+            _chains.Push(chain);
+        }
+    }
+
+    private BounceChain RentChain(BouncingProjectileEffectData bouncing)
+    {
+        if (_chains.TryPop(out BounceChain? chain))
+        {
+            chain.Targets.Clear();
+            return chain;
+        }
+        return BouncingProjectileEffect.NewChain(bouncing);
     }
 
     private static bool IsTrackedByCaster(IEffect effect) =>

@@ -126,6 +126,49 @@ public sealed class EffectPoolTests : IDisposable
     }
 
     [Fact]
+    public void A_bouncing_chains_list_is_handed_out_again_only_after_its_last_leg_has_gone_back()
+    {
+        using var bed = new EffectKindBed();
+        IEntity first = bed.Add(-2, new Vector3(20, 0, 10));
+        IEntity second = bed.Add(-3, new Vector3(22, 0, 10));
+        IEntity third = bed.Add(-4, new Vector3(22, 0, 12));
+        bed.Activate();
+        bed.Rows.Bouncing["bounce"] = new BouncingProjectileEffectData { name = "bounce", speed = 20f, radius = 2.5f, numBounces = 3 };
+        EffectData row = bed.Rows.Effect("bounce", "Bouncing", r => r.baseAmount = 1f);
+        EffectPool pool = bed.Combat.Realm.EffectPool;
+        BouncingProjectileEffect Create() =>
+            (BouncingProjectileEffect)EffectFactory.CreateEffectHelper(bed.Combat.Realm, bed.Caster, null, row, true, EffectCreationType.NormalSkill, 0f)!;
+
+        BouncingProjectileEffect chainStart = Create();
+        bed.AddToRealm(chainStart, new TargetInfo(first));
+        for (int i = 0; i < 60 && chainStart.EffectState != EffectState.Finished; i++)
+        {
+            bed.Tick();
+        }
+        bed.Tick();
+        // The first leg is back in the pool while the next leg still flies with the chain's list.
+        Assert.Equal(1, pool.Count);
+        Assert.Equal(0, pool.ChainCount);
+        Assert.NotEmpty(bed.Combat.Realm.ActiveEffects);
+
+        BouncingProjectileEffect other = Create();
+        Assert.Same(chainStart, other);
+        Assert.Empty(other.HitTargets);
+        bed.AddToRealm(other, new TargetInfo(third));
+        for (int i = 0; i < 60 && bed.Combat.Realm.ActiveEffects.Count > 0; i++)
+        {
+            bed.Tick();
+        }
+
+        // The first chain chose all three and was not disturbed by the second; both chains came back at their end.
+        Assert.Equal(6, bed.Hits.Count);
+        Assert.All(new[] { first, second, third }, entity => Assert.Equal(2, bed.Hits.Count(hit => hit == entity)));
+        Assert.Equal(2, pool.ChainCount);
+        Assert.Equal(3, other.HitTargets.Count);
+        Assert.Same(third, other.HitTargets[0]);
+    }
+
+    [Fact]
     public void An_effect_still_in_the_realms_lists_is_never_handed_out_again()
     {
         var skill = new FakeSkill(_caster, 7, true);
