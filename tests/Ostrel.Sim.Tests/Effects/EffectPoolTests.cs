@@ -68,8 +68,8 @@ public sealed class EffectPoolTests : IDisposable
         Assert.Empty(_bed.Realm.ActiveEffects);
     }
 
-    // Each kind's second life is built from its new rows: a circle with the second row's radius, a wedge with
-    // the second row's length and extra range, and each hits once more, as a new one would.
+    // Each kind's second life is built from its new rows, without allocating: a circle with the second row's
+    // radius, a wedge with the second row's length and extra range, and each hits once more, as a new one would.
     [Theory]
     [InlineData("Instant")]
     [InlineData("Beam")]
@@ -102,7 +102,9 @@ public sealed class EffectPoolTests : IDisposable
         Assert.Equal(1, pool.Count);
         Assert.Single(bed.Hits);
 
+        long before = GC.GetAllocatedBytesForCurrentThread();
         IEffect two = Create(second, 2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Same(one, two);
         Assert.Equal(EffectState.Pending, two.EffectState);
         bed.AddToRealm(two, new TargetInfo(target));
