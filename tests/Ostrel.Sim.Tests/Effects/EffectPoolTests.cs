@@ -8,6 +8,7 @@ using Qo.Sim.Combat;
 using Qo.Sim.Effects;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
+using Qo.Sim.Entity.States;
 using Qo.StaticData;
 
 namespace Ostrel.Sim.Tests.Effects;
@@ -233,6 +234,37 @@ public sealed class EffectPoolTests : IDisposable
         Assert.Equal(heldId, held.Id);
         Assert.Equal("bolt", held.StaticData.name);
         Assert.Equal(EffectState.Finished, held.EffectState);
+    }
+
+    [Fact]
+    public void A_channels_own_effect_stays_its_own_through_the_channel_while_other_effects_come_and_go()
+    {
+        EntityController other = _bed.SpawnActive(CombatTestBed.Row("other", EntityType.Monster), -3, new Vector3(12, 0, 12));
+        var channelSkill = new FakeSkill(_caster, 7, false) { IsChannelSkill = true, Range = 10f, ChannelDurationSimTimeMs = 400, ChannelRecastSimTimeMs = 100 };
+        IEffect channelled = Cast(channelSkill, "bolt");
+        UniqueId channelledId = channelled.Id;
+        long now = _bed.Bed.GameServer.CurrentSimTimeMs;
+        _caster.StateMachine!.SetState(EntityStateType.Channel, new ChannelEntityStateData(channelSkill, now, channelled, new TargetInfo(_target)), false);
+        var otherSkill = new FakeSkill(other, 8, true);
+        var seen = new List<IEffect>();
+
+        for (int i = 0; i < 10; i++)
+        {
+            // One, then three a tick: more than went back after the first tick, so each of those is handed out again.
+            for (int j = 0; j < (i == 0 ? 1 : 3); j++)
+            {
+                var aim = new TargetInfo(_target);
+                seen.Add(EffectFactory.CreateSkillEffect(other, otherSkill, "bolt", ref aim, Vector3.UnitX, 0, 0f)!);
+            }
+            _bed.Tick();
+            Assert.Equal(EntityStateType.Channel, _caster.StateMachine.ActiveState);
+        }
+
+        Assert.Equal(EffectState.Finished, channelled.EffectState);
+        Assert.DoesNotContain(seen, e => ReferenceEquals(e, channelled));
+        Assert.Equal(channelledId, channelled.Id);
+        Assert.Same(_caster, channelled.Caster);
+        Assert.Equal(3, seen.Distinct().Count());
     }
 
     [Fact]
