@@ -17,7 +17,7 @@ namespace Qo.Sim.Effects;
 /// </summary>
 public sealed class AoeCircleEffect : AreaEffectBase, IAoeCircleEffect
 {
-    private readonly AoeEffectData _aoeStaticData;
+    private AoeEffectData _aoeStaticData;
     private long _recastCurrentSimTimeMs;
     private long _recastDurationSimTimeMs;
     private bool _hasHitFirstTime;
@@ -28,6 +28,18 @@ public sealed class AoeCircleEffect : AreaEffectBase, IAoeCircleEffect
         _aoeStaticData = aoeData;
         CircleOuterRadius = aoeData.radius;
         CircleInnerRadius = aoeData.deadRadius;
+    }
+
+    /// <summary>Starts a pooled effect's next life, as the constructor starts a new one.</summary>
+    internal void Restart(IRealm realm, IEntity caster, ISkill? parentSkill, EffectData effectData, bool isPrimaryEffect, AoeEffectData aoeData, EffectCreationType creationType)
+    {
+        Begin(realm, caster, parentSkill, effectData, isPrimaryEffect, creationType);
+        _aoeStaticData = aoeData;
+        CircleOuterRadius = aoeData.radius;
+        CircleInnerRadius = aoeData.deadRadius;
+        _recastCurrentSimTimeMs = 0;
+        _recastDurationSimTimeMs = 0;
+        _hasHitFirstTime = false;
     }
 
     public float CircleOuterRadius { get; set; }

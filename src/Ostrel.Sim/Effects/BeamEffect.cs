@@ -16,6 +16,10 @@ public sealed class BeamEffect : EffectBase
     {
     }
 
+    /// <summary>Starts a pooled effect's next life, as the constructor starts a new one.</summary>
+    internal void Restart(IRealm realm, IEntity caster, ISkill? parentSkill, EffectData effectData, bool isPrimaryEffect, EffectCreationType creationType) =>
+        Begin(realm, caster, parentSkill, effectData, isPrimaryEffect, creationType);
+
     public override bool Cast(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, Vector3 effectFacing)
     {
         if (!Realm.StaticData.BeamEffects.TryGetValue(StaticData.effectTypeDataName ?? string.Empty, out BeamEffectData? beamData))

@@ -15,29 +15,49 @@ namespace Qo.Sim.Effects;
 /// </summary>
 public sealed class BouncingProjectileEffect : EffectBase
 {
-    private readonly BouncingProjectileEffectData _bouncingProjectileData;
+    private BouncingProjectileEffectData _bouncingProjectileData;
 
     // Shared by every leg of one chain, never copied.
-    private readonly List<IEntity> _hitTargets;
+    private BounceChain _chain;
     private bool _hasBounced;
 
     public BouncingProjectileEffect(IRealm realm, IEntity caster, ISkill? parentSkill, EffectData effectData, bool isPrimaryEffect, BouncingProjectileEffectData bouncingData, EffectCreationType creationType)
-        : base(realm, caster, parentSkill, effectData, isPrimaryEffect, creationType)
+        : this(realm, caster, parentSkill, effectData, isPrimaryEffect, bouncingData, creationType, NewChain(bouncingData))
     {
-        _bouncingProjectileData = bouncingData;
-        _hitTargets = new List<IEntity>(System.Math.Max(bouncingData.numBounces, 0));
     }
 
     /// <summary>The next leg of a chain: not primary, created by a bounce, appending to the chain's list.</summary>
     public BouncingProjectileEffect(IRealm realm, IEntity caster, ISkill? parentSkill, EffectData effectData, BouncingProjectileEffectData bouncingData, List<IEntity> previouslyHitTargets)
-        : base(realm, caster, parentSkill, effectData, false, EffectCreationType.Bouncing)
+        : this(realm, caster, parentSkill, effectData, false, bouncingData, EffectCreationType.Bouncing, new BounceChain(previouslyHitTargets))
+    {
+    }
+
+    /// <summary>The first leg of a chain, or the next leg (not primary, created by a bounce) appending to the chain's list.</summary>
+    internal BouncingProjectileEffect(IRealm realm, IEntity caster, ISkill? parentSkill, EffectData effectData, bool isPrimaryEffect, BouncingProjectileEffectData bouncingData, EffectCreationType creationType, BounceChain chain)
+        : base(realm, caster, parentSkill, effectData, isPrimaryEffect, creationType)
     {
         _bouncingProjectileData = bouncingData;
-        _hitTargets = previouslyHitTargets;
+        _chain = chain;
+        chain.Legs++;
     }
 
     /// <summary>The entities the chain has chosen so far, in order.</summary>
-    public IReadOnlyList<IEntity> HitTargets => _hitTargets;
+    public IReadOnlyList<IEntity> HitTargets => _chain.Targets;
+
+    internal BounceChain Chain => _chain;
+
+    /// <summary>A new chain for a first leg, sized for the row's bounces.</summary>
+    internal static BounceChain NewChain(BouncingProjectileEffectData bouncingData) => new(System.Math.Max(bouncingData.numBounces, 0));
+
+    /// <summary>Starts a pooled effect's next life, as the constructor starts a new one, as a leg of the chain.</summary>
+    internal void Restart(IRealm realm, IEntity caster, ISkill? parentSkill, EffectData effectData, bool isPrimaryEffect, BouncingProjectileEffectData bouncingData, EffectCreationType creationType, BounceChain chain)
+    {
+        Begin(realm, caster, parentSkill, effectData, isPrimaryEffect, creationType);
+        _bouncingProjectileData = bouncingData;
+        _chain = chain;
+        chain.Legs++;
+        _hasBounced = false;
+    }
 
     public override bool Cast(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, Vector3 effectFacing)
     {
@@ -45,7 +65,7 @@ public sealed class BouncingProjectileEffect : EffectBase
         TargetInfo target;
         if (chosen is not null)
         {
-            _hitTargets.Add(chosen);
+            _chain.Targets.Add(chosen);
             target = new TargetInfo(chosen);
         }
         else if (IsPrimaryEffect)
@@ -74,7 +94,7 @@ public sealed class BouncingProjectileEffect : EffectBase
             TargetInfo target = EffectTarget;
             TargetInfo hitTarget = EffectTarget;
             HitTarget(ref source, ref target, ref hitTarget, EffectFacing);
-            if (_hitTargets.Count < _bouncingProjectileData.numBounces)
+            if (_chain.Targets.Count < _bouncingProjectileData.numBounces)
             {
                 FindNextTargetIfAny(EffectTarget.Entity);
             }
@@ -91,7 +111,7 @@ public sealed class BouncingProjectileEffect : EffectBase
     {
         List<IEntity> candidates = CombatSeekUtils.FindTargetsInRangeOfPosition(in position, range, Caster, false, TargetType, scope.Ids, scope.Candidates, scope.Results);
         scope.Pool.AddRange(candidates);
-        if (!(_bouncingProjectileData.revisitTargets && _hitTargets.Count >= scope.Pool.Count))
+        if (!(_bouncingProjectileData.revisitTargets && _chain.Targets.Count >= scope.Pool.Count))
         {
             RemoveAlreadyHitTargetsFromPotentialTargets(scope.Pool);
         }
@@ -99,9 +119,9 @@ public sealed class BouncingProjectileEffect : EffectBase
 
     public void RemoveAlreadyHitTargetsFromPotentialTargets(List<IEntity> potentialTargets)
     {
-        for (int i = 0; i < _hitTargets.Count && potentialTargets.Count > 0; i++)
+        for (int i = 0; i < _chain.Targets.Count && potentialTargets.Count > 0; i++)
         {
-            potentialTargets.Remove(_hitTargets[i]);
+            potentialTargets.Remove(_chain.Targets[i]);
         }
     }
 
@@ -130,7 +150,7 @@ public sealed class BouncingProjectileEffect : EffectBase
         {
             facing = EffectFacing;
         }
-        EffectFactory.CreateDaisyChainedBouncingEffect(Caster, ParentSkill, StaticData, ref source, ref target, facing, _hitTargets);
+        EffectFactory.CreateDaisyChainedBouncingEffect(Caster, ParentSkill, StaticData, ref source, ref target, facing, _chain);
     }
 
     private IEntity? ChooseTarget(ref SourceInfo sourceInfo, ref TargetInfo targetInfo)

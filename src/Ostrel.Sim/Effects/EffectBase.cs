@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
@@ -21,16 +22,26 @@ public abstract partial class EffectBase : IEffect
     /// <summary>The exit time of an effect that never ends on its own: one below the largest time.</summary>
     public const long EndlessExitSimTimeMs = long.MaxValue - 1;
 
-    private readonly IRealm _realm;
-    private readonly AffectedValue _affectedValue;
-    private readonly AffectedValueType _affectedValueType;
-    private readonly AttackType _attackType;
+    private IRealm _realm;
+    private AffectedValue _affectedValue;
+    private AffectedValueType _affectedValueType;
+    private AttackType _attackType;
     private long _castSimTimeMs;
     private long _hitSimTimeMs;
     private long _exitSimTimeMs;
     private bool _hasHit;
 
     protected EffectBase(IRealm realm, IEntity caster, ISkill? parentSkill, EffectData staticData, bool isPrimaryEffect, EffectCreationType creationType)
+    {
+        Begin(realm, caster, parentSkill, staticData, isPrimaryEffect, creationType);
+    }
+
+    /// <summary>
+    /// Everything an effect is at its creation, set afresh: a new effect and one its realm's pool hands out again
+    /// start from the same state, so no earlier life can show through.
+    /// </summary>
+    [MemberNotNull(nameof(_realm), nameof(Caster), nameof(StaticData))]
+    protected void Begin(IRealm realm, IEntity caster, ISkill? parentSkill, EffectData staticData, bool isPrimaryEffect, EffectCreationType creationType)
     {
         _realm = realm;
         Caster = caster;
@@ -46,31 +57,44 @@ public abstract partial class EffectBase : IEffect
         _attackType = staticData.GetAttackType();
         EffectState = EffectState.Pending;
         AmountPercent = staticData.amountPercent;
+        Id = UniqueId.Invalid;
+        EffectSource = default;
         EffectTarget = TargetInfo.InvalidTarget;
+        EffectFacing = default;
+        CastTimeSimTimeMs = 0;
+        HitTimeSimTimeMs = 0;
+        DurationSimTimeMs = 0;
+        _castSimTimeMs = 0;
+        _hitSimTimeMs = 0;
+        _exitSimTimeMs = 0;
+        _hasHit = false;
     }
 
     public UniqueId Id { get; private set; }
 
-    public EffectData StaticData { get; }
+    /// <summary>Set by the realm's pool while the effect waits there; cleared when it is handed out again.</summary>
+    internal bool IsPooled { get; set; }
 
-    public EffectType EffectType { get; }
+    public EffectData StaticData { get; private set; }
 
-    public TargetDestination TargetDestination { get; }
+    public EffectType EffectType { get; private set; }
 
-    public TargetType TargetType { get; }
+    public TargetDestination TargetDestination { get; private set; }
 
-    public EffectCreationType CreationType { get; }
+    public TargetType TargetType { get; private set; }
+
+    public EffectCreationType CreationType { get; private set; }
 
     public EffectState EffectState { get; protected set; }
 
     /// <summary>The row's percent at creation; the play zone resizes it on its zone effect.</summary>
     public virtual float AmountPercent { get; set; }
 
-    public IEntity Caster { get; }
+    public IEntity Caster { get; private set; }
 
-    public ISkill? ParentSkill { get; }
+    public ISkill? ParentSkill { get; private set; }
 
-    public bool IsPrimaryEffect { get; }
+    public bool IsPrimaryEffect { get; private set; }
 
     public float AbleToMoveSeconds => ParentSkill?.StaticData.ableToMoveSec ?? 0f;
 

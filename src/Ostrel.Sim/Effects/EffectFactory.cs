@@ -23,23 +23,29 @@ public static class EffectFactory
     private static readonly Dictionary<EffectType, EffectConstructor> _constructors = new()
     {
         [EffectType.Instant] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
-            new InstantEffect(realm, caster, skill, row, isPrimary, creationType),
+            realm.EffectPool is { } pool ? pool.RentInstant(realm, caster, skill, row, isPrimary, creationType) : new InstantEffect(realm, caster, skill, row, isPrimary, creationType),
         [EffectType.Aoe] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
-            EffectKindRows.Find(row, realm.StaticData.AoeEffects) is { } aoe ? new AoeCircleEffect(realm, caster, skill, row, isPrimary, aoe, creationType) : null,
+            EffectKindRows.Find(row, realm.StaticData.AoeEffects) is not { } aoe ? null
+            : realm.EffectPool is { } pool ? pool.RentCircle(realm, caster, skill, row, isPrimary, aoe, creationType)
+            : new AoeCircleEffect(realm, caster, skill, row, isPrimary, aoe, creationType),
         [EffectType.Rectangle] = static (realm, caster, skill, row, isPrimary, creationType, extraRange) =>
             EffectKindRows.Find(row, realm.StaticData.RectangleEffects) is { } rectangle ? new RectangleEffect(realm, caster, skill, row, isPrimary, rectangle, creationType, extraRange) : null,
         [EffectType.Wedge] = static (realm, caster, skill, row, isPrimary, creationType, extraRange) =>
-            EffectKindRows.Find(row, realm.StaticData.WedgeEffects) is { } wedge ? new WedgeEffect(realm, caster, skill, row, isPrimary, wedge, creationType, extraRange) : null,
+            EffectKindRows.Find(row, realm.StaticData.WedgeEffects) is not { } wedge ? null
+            : realm.EffectPool is { } pool ? pool.RentWedge(realm, caster, skill, row, isPrimary, wedge, creationType, extraRange)
+            : new WedgeEffect(realm, caster, skill, row, isPrimary, wedge, creationType, extraRange),
         [EffectType.Homing] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
             EffectKindRows.Find(row, realm.StaticData.HomingProjectileEffects) is { } homing ? new HomingProjectileEffect(realm, caster, skill, row, isPrimary, homing, creationType) : null,
         [EffectType.Delivery] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
             EffectKindRows.Find(row, realm.StaticData.DeliveryProjectileEffects) is { } delivery ? new DeliveryProjectileEffect(realm, caster, skill, row, isPrimary, delivery, creationType) : null,
         [EffectType.Bouncing] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
-            EffectKindRows.Find(row, realm.StaticData.BouncingProjectileEffects) is { } bouncing ? new BouncingProjectileEffect(realm, caster, skill, row, isPrimary, bouncing, creationType) : null,
+            EffectKindRows.Find(row, realm.StaticData.BouncingProjectileEffects) is not { } bouncing ? null
+            : realm.EffectPool is { } pool ? pool.RentBouncing(realm, caster, skill, row, isPrimary, bouncing, creationType, null)
+            : new BouncingProjectileEffect(realm, caster, skill, row, isPrimary, bouncing, creationType),
         [EffectType.Wide] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
             EffectKindRows.Find(row, realm.StaticData.WideProjectileEffects) is { } wide ? new WideProjectileEffect(realm, caster, skill, row, isPrimary, wide, creationType) : null,
         [EffectType.Beam] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
-            new BeamEffect(realm, caster, skill, row, isPrimary, creationType),
+            realm.EffectPool is { } pool ? pool.RentBeam(realm, caster, skill, row, isPrimary, creationType) : new BeamEffect(realm, caster, skill, row, isPrimary, creationType),
         [EffectType.Dash] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
             EffectKindRows.Find(row, realm.StaticData.DashEffects) is { } dash ? new DashEffect(realm, caster, skill, row, isPrimary, dash, creationType) : null,
         [EffectType.Leap] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
@@ -150,14 +156,16 @@ public static class EffectFactory
     }
 
     /// <summary>The next leg of a bouncing chain, sharing the chain's list of chosen entities; never primary, never rolled.</summary>
-    public static IEffect? CreateDaisyChainedBouncingEffect(IEntity caster, ISkill? skill, EffectData effectData, ref SourceInfo sourceInfo, ref TargetInfo targetInfo, Vector3 facing, List<IEntity> previouslyHitTargets)
+    internal static IEffect? CreateDaisyChainedBouncingEffect(IEntity caster, ISkill? skill, EffectData effectData, ref SourceInfo sourceInfo, ref TargetInfo targetInfo, Vector3 facing, BounceChain chain)
     {
         IRealm realm = caster.Realm;
         if (EffectKindRows.Find(effectData, realm.StaticData.BouncingProjectileEffects) is not { } bouncingData)
         {
             return null;
         }
-        var effect = new BouncingProjectileEffect(realm, caster, skill, effectData, bouncingData, previouslyHitTargets);
+        BouncingProjectileEffect effect = realm.EffectPool is { } pool
+            ? pool.RentBouncing(realm, caster, skill, effectData, false, bouncingData, EffectCreationType.Bouncing, chain)
+            : new BouncingProjectileEffect(realm, caster, skill, effectData, false, bouncingData, EffectCreationType.Bouncing, chain);
         effect.SetRealmId(GetNextId());
         TargetInfo target = targetInfo;
         TargetInfo impactTarget = targetInfo;

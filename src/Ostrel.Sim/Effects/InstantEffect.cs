@@ -15,6 +15,10 @@ public sealed class InstantEffect : EffectBase
     {
     }
 
+    /// <summary>Starts a pooled effect's next life, as the constructor starts a new one.</summary>
+    internal void Restart(IRealm realm, IEntity caster, ISkill? parentSkill, EffectData staticData, bool isPrimaryEffect, EffectCreationType creationType) =>
+        Begin(realm, caster, parentSkill, staticData, isPrimaryEffect, creationType);
+
     public override bool Cast(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, Vector3 effectFacing)
     {
         long hitTime = CastTimeSimTimeMs + SimTime.ConvertSecondsToSimTimeMs(StaticData.impactTimeSec);

@@ -12,8 +12,8 @@ namespace Qo.Sim.Effects;
 /// <summary>A circular sector centred on the facing from the source's spot at the cast, hitting once what lies within its angle.</summary>
 public sealed class WedgeEffect : AreaEffectBase
 {
-    private readonly WedgeEffectData _wedgeStaticData;
-    private readonly float _extraDistance;
+    private WedgeEffectData _wedgeStaticData;
+    private float _extraDistance;
     private float _length;
     private bool _hasPassed;
 
@@ -22,6 +22,16 @@ public sealed class WedgeEffect : AreaEffectBase
     {
         _wedgeStaticData = wedgeData;
         _extraDistance = extraDistance;
+    }
+
+    /// <summary>Starts a pooled effect's next life, as the constructor starts a new one.</summary>
+    internal void Restart(IRealm realm, IEntity caster, ISkill? parentSkill, EffectData effectData, bool isPrimaryEffect, WedgeEffectData wedgeData, EffectCreationType creationType, float extraDistance)
+    {
+        Begin(realm, caster, parentSkill, effectData, isPrimaryEffect, creationType);
+        _wedgeStaticData = wedgeData;
+        _extraDistance = extraDistance;
+        _length = 0f;
+        _hasPassed = false;
     }
 
     protected override int MaxTargets => _wedgeStaticData.maxTargets;

@@ -36,6 +36,10 @@ public sealed class JobSystem : IJobSystem
     private readonly List<HeroDisconnectJobInfo> _heroDisconnectInfos = new();
     private readonly List<SpawnedGroupKilledJobInfo> _spawnedGroupKilledJobInfos = new();
     private readonly List<MatchOverJobInfo> _matchOverInfos = new();
+    // The lists of the killed-group records: reachable only from the queue until its job is written, then
+    // handed out again for later kills.
+    private readonly Stack<List<SpawnedEntityKilledInfo>> _freeEntityLists = new();
+    private readonly Stack<List<AttackerInfo>> _freeAttackerLists = new();
     private readonly string _realmName;
     private readonly IJobPublisher _jobPublisher;
     private readonly JsonSerializerOptions _jsonSerializerOptions = JobJson.Options;
@@ -99,10 +103,10 @@ public sealed class JobSystem : IJobSystem
     /// <summary>Only players' heroes are reported: an entity that no player damaged is left out, and a group without any sends nothing.</summary>
     public void SendSpawnedGroupKilled(Dictionary<UniqueId, DeadEntityInfo> deadEntities)
     {
-        var entities = new List<SpawnedEntityKilledInfo>();
+        List<SpawnedEntityKilledInfo> entities = Rent(_freeEntityLists);
         foreach (DeadEntityInfo dead in deadEntities.Values)
         {
-            var attackers = new List<AttackerInfo>();
+            List<AttackerInfo> attackers = Rent(_freeAttackerLists);
             foreach (HeroDamageInfo damage in dead.HeroDamageInfo.Values)
             {
                 if (!damage.IsBot)
@@ -112,6 +116,7 @@ public sealed class JobSystem : IJobSystem
             }
             if (attackers.Count == 0)
             {
+                _freeAttackerLists.Push(attackers);
                 continue;
             }
             entities.Add(new SpawnedEntityKilledInfo
@@ -125,6 +130,10 @@ public sealed class JobSystem : IJobSystem
         if (entities.Count > 0)
         {
             _spawnedGroupKilledJobInfos.Add(new SpawnedGroupKilledJobInfo { entities = entities });
+        }
+        else
+        {
+            _freeEntityLists.Push(entities);
         }
     }
 
@@ -220,7 +229,7 @@ public sealed class JobSystem : IJobSystem
         PublishQueue(HeroLeftRealmJobName, _heroTravelToNewRealmJobInfos);
         PublishQueue(HeroKilledJobName, _heroKilledJobInfos);
         PublishQueue(HeroDisconnectedJobName, _heroDisconnectInfos);
-        PublishQueue(SpawnedGroupKilledJobName, _spawnedGroupKilledJobInfos);
+        PublishSpawnedGroupsKilled();
         if (_matchOverInfos.Count > 0)
         {
             foreach (MatchOverJobInfo matchOver in _matchOverInfos)
@@ -285,6 +294,42 @@ public sealed class JobSystem : IJobSystem
         PersistLoot(heroInfo, heroData);
         return heroInfo;
     }
+
+    // Written like every queue, then its lists go back for later kills: the written job keeps none of them.
+    private void PublishSpawnedGroupsKilled()
+    {
+        if (_spawnedGroupKilledJobInfos.Count == 0)
+        {
+            return;
+        }
+        try
+        {
+            Publish(SpawnedGroupKilledJobName, _spawnedGroupKilledJobInfos);
+        }
+        finally
+        {
+            foreach (SpawnedGroupKilledJobInfo group in _spawnedGroupKilledJobInfos)
+            {
+                if (group.entities is not { } entities)
+                {
+                    continue;
+                }
+                foreach (SpawnedEntityKilledInfo entity in entities)
+                {
+                    if (entity.attackers is { } attackers)
+                    {
+                        attackers.Clear();
+                        _freeAttackerLists.Push(attackers);
+                    }
+                }
+                entities.Clear();
+                _freeEntityLists.Push(entities);
+            }
+            _spawnedGroupKilledJobInfos.Clear();
+        }
+    }
+
+    private static List<T> Rent<T>(Stack<List<T>> free) => free.TryPop(out List<T>? list) ? list : new List<T>();
 
     private void PublishQueue<T>(string jobName, List<T> queue)
     {

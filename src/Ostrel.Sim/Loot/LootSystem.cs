@@ -27,6 +27,12 @@ public sealed class LootSystem : ILootSystem
     private readonly HashSet<UniqueId> _ownerIds = new();
     private readonly List<IEntity> _owners = new();
 
+    // One kill's rolled items, emptied before and after each roll: the realm keeps the items, never the list.
+    private readonly List<LootItem> _results = new();
+
+    // Each table's difficulty variant name, made once: the realm's affix never changes.
+    private readonly Dictionary<string, string> _variantNames = new();
+
     public LootSystem(IRealm realm)
     {
         _realm = realm;
@@ -36,10 +42,25 @@ public sealed class LootSystem : ILootSystem
     public void RollLootForEntity(IEntity entity)
     {
         EntitySpecificType specificType = entity.EntitySpecificType;
-        var results = new List<LootItem>();
-        foreach (string table in _realm.GetLootTables())
+        List<LootItem> results = _results;
+        results.Clear();
+        try
         {
-            GenerateLootRecursive(specificType, table, results);
+            RollAndDrop(entity, specificType, results);
+        }
+        finally
+        {
+            results.Clear();
+        }
+    }
+
+    private void RollAndDrop(IEntity entity, EntitySpecificType specificType, List<LootItem> results)
+    {
+        // Indexed walks: the tables come as read-only lists, whose enumerators would be made on the heap.
+        IReadOnlyList<string> realmTables = _realm.GetLootTables();
+        for (int i = 0; i < realmTables.Count; i++)
+        {
+            GenerateLootRecursive(specificType, realmTables[i], results);
         }
 
         IEntityGroup? group = entity.Group;
@@ -95,7 +116,7 @@ public sealed class LootSystem : ILootSystem
     /// <summary>Appends the results of one table (its difficulty variant when that has guaranteed rows) to the list.</summary>
     public void GenerateLootRecursive(EntitySpecificType killedType, string tableName, List<LootItem> results)
     {
-        string chosen = tableName + _realm.LootTableAffix;
+        string chosen = VariantName(tableName);
         IReadOnlyDictionary<string, IReadOnlyList<LootTableData>> guaranteedTables = _realm.StaticData.LootTablesGuaranteed;
         if (!guaranteedTables.TryGetValue(chosen, out IReadOnlyList<LootTableData>? guaranteed))
         {
@@ -114,8 +135,9 @@ public sealed class LootSystem : ILootSystem
         {
             if (guaranteed is not null)
             {
-                foreach (LootTableData row in guaranteed)
+                for (int i = 0; i < guaranteed.Count; i++)
                 {
+                    LootTableData row = guaranteed[i];
                     if (!IsSkipped(row, killedType))
                     {
                         ApplyRow(killedType, row, results);
@@ -137,12 +159,23 @@ public sealed class LootSystem : ILootSystem
         }
     }
 
+    private string VariantName(string tableName)
+    {
+        if (!_variantNames.TryGetValue(tableName, out string? variant))
+        {
+            variant = tableName + _realm.LootTableAffix;
+            _variantNames[tableName] = variant;
+        }
+        return variant;
+    }
+
     private LootTableData? DrawWeighted(EntitySpecificType killedType, IReadOnlyList<LootTableData> rows)
     {
         _validRandomLootEntries.Clear();
         _weightedIndex.Clear();
-        foreach (LootTableData row in rows)
+        for (int i = 0; i < rows.Count; i++)
         {
+            LootTableData row = rows[i];
             if (!IsSkipped(row, killedType) && row.dropWeight >= 1)
             {
                 _validRandomLootEntries.Add(row);

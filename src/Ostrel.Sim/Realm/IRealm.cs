@@ -152,6 +152,9 @@ public interface IRealm
 
     void RemoveAffix(IAffix affix);
 
+    /// <summary>Where the realm keeps ended effects to hand out again; none for a realm that keeps none.</summary>
+    EffectPool? EffectPool => null;
+
     void AddEffect(IEffect effect, ref SourceInfo sourceInfo, ref TargetInfo targetInfo, ref TargetInfo impactTargetInfo, Vector3 effectFacing, long creationDelaySimTimeMs);
 
     void AddRealmCommand(IRealmCommand command);

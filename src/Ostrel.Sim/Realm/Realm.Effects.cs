@@ -13,6 +13,14 @@ namespace Qo.Sim.Realm;
 // Effects: adding and casting them, the passes over pending effects and their limit, ending, dropping and interrupts.
 public sealed partial class Realm
 {
+    private readonly EffectPool _effectPool = new();
+
+    // Effects dropped before their cast go back to the pool only at the end of the tick, so an effect its
+    // creator still holds (a skill's primary effect while its additional effects are made) is never handed out twice.
+    private readonly List<IEffect> _droppedEffects = new(20);
+
+    public EffectPool EffectPool => _effectPool;
+
     /// <summary>Casts a permanent effect at once (the delay is ignored); any other waits until now + the delay.</summary>
     public void AddEffect(IEffect effect, ref SourceInfo sourceInfo, ref TargetInfo targetInfo, ref TargetInfo impactTargetInfo, Vector3 effectFacing, long creationDelaySimTimeMs)
     {
@@ -135,8 +143,11 @@ public sealed partial class Realm
     }
 
     // A dropped effect never ends through the realm's end of tick, so its caster would keep tracking it.
-    private static void ForgetDroppedEffect(IEffect effect) =>
+    private void ForgetDroppedEffect(IEffect effect)
+    {
         effect.Caster.GetComponent<CombatComponent>()?.RemoveTrackedEffect(effect);
+        _droppedEffects.Add(effect);
+    }
 
     /// <summary>Gives an effect a new target or its final source and target where its row asks, then casts it and reports the cast.</summary>
     private bool CastEffect(IEffect effect, ref SourceInfo source, ref TargetInfo target, ref TargetInfo impactTarget, Vector3 facing)
@@ -228,8 +239,14 @@ public sealed partial class Realm
         foreach (IEffect effect in _endingEffects)
         {
             _activeEffects.Remove(effect);
+            _effectPool.Return(effect);
         }
         _endingEffects.Clear();
+        foreach (IEffect effect in _droppedEffects)
+        {
+            _effectPool.Return(effect);
+        }
+        _droppedEffects.Clear();
     }
 
     // An effect whose end of tick fails is interrupted as a failing update is, and leaves at once, so it

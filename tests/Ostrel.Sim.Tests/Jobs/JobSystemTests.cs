@@ -263,6 +263,42 @@ public sealed class JobSystemTests : IDisposable
     }
 
     [Fact]
+    public void Later_kills_are_queued_without_allocating_and_written_as_the_first_ones_were()
+    {
+        var wolf = new EntityData { name = "wolf", hash = 77 };
+        var human1 = new FakeEntity(EntityType.Hero, "h", -1, 1);
+        var human2 = new FakeEntity(EntityType.Hero, "h", -2, 2);
+        var bot = new FakeEntity(EntityType.Hero, "h", -3, 3, isBot: true);
+        var pack = new Dictionary<UniqueId, DeadEntityInfo>
+        {
+            [-10] = Dead(wolf, 2, human1, bot),
+            [-11] = Dead(wolf, 3, human2),
+            [-12] = Dead(wolf, 4, bot),
+        };
+        var botsOnly = new Dictionary<UniqueId, DeadEntityInfo> { [-13] = Dead(wolf, 5, bot) };
+        for (int i = 0; i < 2; i++)
+        {
+            _jobs.SendSpawnedGroupKilled(pack);
+            _jobs.SendSpawnedGroupKilled(botsOnly);
+            _jobs.SendSpawnedGroupKilled(pack);
+            _jobs.SendJobs();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _jobs.SendSpawnedGroupKilled(pack);
+        _jobs.SendSpawnedGroupKilled(botsOnly);
+        _jobs.SendSpawnedGroupKilled(pack);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        _jobs.SendJobs();
+
+        Assert.Equal(0, allocated);
+        string group = "{\"entities\":[{\"archetype_hash\":77,\"level\":2,\"tags\":[\"elite\"],\"attackers\":[{\"owner_uid\":1,\"hero_id\":-1}]},"
+            + "{\"archetype_hash\":77,\"level\":3,\"tags\":[\"elite\"],\"attackers\":[{\"owner_uid\":2,\"hero_id\":-2}]}]}";
+        Assert.Equal(3, _publisher.Jobs.Count);
+        Assert.All(_publisher.Jobs, job => Assert.Equal("[" + group + "," + group + "]", job.Json));
+    }
+
+    [Fact]
     public void A_publisher_that_throws_loses_only_that_job_and_every_queue_is_emptied()
     {
         using var log = new LogCapture();

@@ -192,6 +192,32 @@ public sealed class LootSystemTests : IDisposable
         Assert.NotSame(_bed.Parts.SpawnedLoot[0].Item, _bed.Parts.SpawnedLoot[1].Item);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_warmed_roll_that_drops_nothing_allocates_nothing_in_a_plain_or_a_hard_realm(bool hard)
+    {
+        LootTableData bossOnly = Gold(5, requirement: "MonsterBoss");
+        LootTableData bossOnlyWeighted = Gold(6, weight: 1, requirement: "MonsterBoss");
+        _data.LootTable("realm_table", bossOnly, bossOnlyWeighted);
+        _data.LootTable("template_table", bossOnly, Sub("own_table", amount: 2));
+        _data.LootTable("own_table", bossOnly, bossOnlyWeighted);
+        if (hard)
+        {
+            Hard();
+        }
+        _bed.Realm.PushLootTable("realm_table");
+        FakeEntity dead = Dead(EntitySpecificType.None, ownLoot: "own_table");
+        _loot.RollLootForEntity(dead);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _loot.RollLootForEntity(dead);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Empty(Dropped());
+    }
+
     [Fact]
     public void A_monster_whose_group_has_no_template_drops_nothing_and_one_without_a_group_fails()
     {

@@ -1,0 +1,308 @@
+using System.Numerics;
+using Ostrel.Sim.Fakes;
+using Ostrel.Sim.Tests.Entity.Components;
+using Ostrel.TestSupport;
+using Qo.DataTypes;
+using Qo.GameDataTypes;
+using Qo.Sim.Combat;
+using Qo.Sim.Effects;
+using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
+using Qo.Sim.Entity.States;
+using Qo.StaticData;
+
+namespace Ostrel.Sim.Tests.Effects;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class EffectPoolTests : IDisposable
+{
+    private readonly CombatRows _rows = new();
+    private readonly CombatTestBed _bed;
+    private readonly EntityController _caster;
+    private readonly EntityController _target;
+
+    public EffectPoolTests()
+    {
+        _rows.Effect("bolt", setup: r => r.baseAmount = 10f);
+        _rows.Effect("slow bolt", setup: r =>
+        {
+            r.baseAmount = 10f;
+            r.impactTimeSec = 1f;
+        });
+        _bed = new CombatTestBed(staticData: _rows.Store);
+        _caster = _bed.SpawnActive(CombatTestBed.Row("caster", EntityType.Monster), -1, new Vector3(10, 0, 10));
+        _target = _bed.SpawnActive(CombatTestBed.Row("target", EntityType.Monster), -2, new Vector3(14, 0, 10));
+    }
+
+    public void Dispose() => _bed.Dispose();
+
+    private EffectPool Pool => _bed.Realm.EffectPool;
+
+    [Fact]
+    public void An_ended_instant_effect_is_handed_out_again_after_its_tick_and_lives_its_next_life_from_the_start()
+    {
+        var skill = new FakeSkill(_caster, 7, true);
+        IEffect first = Cast(skill, "bolt");
+        UniqueId firstId = first.Id;
+        _bed.Tick();
+        Assert.Equal(EffectState.Finished, first.EffectState);
+        Assert.Equal(1, Pool.Count);
+
+        IEffect second = Cast(skill, "slow bolt", castTimeMs: 200);
+
+        Assert.Same(first, second);
+        Assert.Equal(0, Pool.Count);
+        Assert.NotEqual(firstId, second.Id);
+        Assert.Equal(EffectState.Pending, second.EffectState);
+        Assert.Equal("slow bolt", second.StaticData.name);
+        Assert.Equal(200, second.CastTimeSimTimeMs);
+        Assert.Equal([second], _caster.GetComponent<CombatComponent>()!.TrackedEffects);
+
+        // The second life hits again, at its own time: nothing of the first hit is left over.
+        _bed.Tick();
+        Assert.Equal(EffectState.Executing, second.EffectState);
+        Assert.Equal(1200, second.HitTimeSimTimeMs);
+        Assert.Single(_bed.Parts.AppliedAmounts);
+        _bed.Ticks(40);
+        Assert.Equal(2, _bed.Parts.AppliedAmounts.Count);
+        Assert.Equal(EffectState.Finished, second.EffectState);
+        Assert.Empty(_bed.Realm.ActiveEffects);
+    }
+
+    // Each kind's second life is built from its new rows, without allocating: a circle with the second row's
+    // radius, a wedge with the second row's length and extra range, and each hits once more, as a new one would.
+    [Theory]
+    [InlineData("Instant")]
+    [InlineData("Beam")]
+    [InlineData("Aoe")]
+    [InlineData("Wedge")]
+    public void Each_pooled_kind_comes_back_built_from_its_new_rows(string kind)
+    {
+        using var bed = new EffectKindBed();
+        EntityController target = bed.Add(-2, new Vector3(12, 0, 10));
+        bed.Activate();
+        bed.Rows.Beams["first"] = new BeamEffectData { name = "first", durationSec = 0.1f };
+        bed.Rows.Beams["second"] = new BeamEffectData { name = "second", durationSec = 0.2f };
+        bed.Rows.Aoe["first"] = new AoeEffectData { name = "first", radius = 3f, durationSec = 0.1f };
+        bed.Rows.Aoe["second"] = new AoeEffectData { name = "second", radius = 6f, deadRadius = 0.4f, durationSec = 0.2f };
+        bed.Rows.Wedges["first"] = new WedgeEffectData { name = "first", angle = 90f, length = 4f, durationSec = 0.1f };
+        bed.Rows.Wedges["second"] = new WedgeEffectData { name = "second", angle = 90f, length = 5f, durationSec = 0.2f };
+        EffectData first = bed.Rows.Effect("first", kind, r => r.baseAmount = 10f);
+        EffectData second = bed.Rows.Effect("second", kind, r => r.baseAmount = 10f);
+        EffectPool pool = bed.Combat.Realm.EffectPool;
+
+        IEffect Create(EffectData row, float extraRange) =>
+            EffectFactory.CreateEffectHelper(bed.Combat.Realm, bed.Caster, null, row, true, EffectCreationType.NormalSkill, extraRange)!;
+
+        IEffect one = Create(first, 0f);
+        bed.AddToRealm(one, new TargetInfo(target));
+        for (int i = 0; i < 12 && pool.Count == 0; i++)
+        {
+            bed.Tick();
+        }
+        Assert.Equal(1, pool.Count);
+        Assert.Single(bed.Hits);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        IEffect two = Create(second, 2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(one, two);
+        Assert.Equal(EffectState.Pending, two.EffectState);
+        bed.AddToRealm(two, new TargetInfo(target));
+        bed.Tick();
+        switch (two)
+        {
+            case AoeCircleEffect circle:
+                Assert.Equal(6f, circle.CircleOuterRadius);
+                Assert.Equal(0.4f, circle.CircleInnerRadius);
+                break;
+            case WedgeEffect wedge:
+                Assert.Equal(7f, wedge.WedgeLength);
+                break;
+        }
+        for (int i = 0; i < 12 && pool.Count == 0; i++)
+        {
+            bed.Tick();
+        }
+        Assert.Equal(2, bed.Hits.Count);
+        Assert.Equal(1, pool.Count);
+    }
+
+    [Fact]
+    public void A_bouncing_chains_list_is_handed_out_again_only_after_its_last_leg_has_gone_back()
+    {
+        using var bed = new EffectKindBed();
+        IEntity first = bed.Add(-2, new Vector3(20, 0, 10));
+        IEntity second = bed.Add(-3, new Vector3(22, 0, 10));
+        IEntity third = bed.Add(-4, new Vector3(22, 0, 12));
+        bed.Activate();
+        bed.Rows.Bouncing["bounce"] = new BouncingProjectileEffectData { name = "bounce", speed = 20f, radius = 2.5f, numBounces = 3 };
+        EffectData row = bed.Rows.Effect("bounce", "Bouncing", r => r.baseAmount = 1f);
+        EffectPool pool = bed.Combat.Realm.EffectPool;
+        BouncingProjectileEffect Create() =>
+            (BouncingProjectileEffect)EffectFactory.CreateEffectHelper(bed.Combat.Realm, bed.Caster, null, row, true, EffectCreationType.NormalSkill, 0f)!;
+
+        BouncingProjectileEffect chainStart = Create();
+        bed.AddToRealm(chainStart, new TargetInfo(first));
+        for (int i = 0; i < 60 && chainStart.EffectState != EffectState.Finished; i++)
+        {
+            bed.Tick();
+        }
+        bed.Tick();
+        // The first leg is back in the pool while the next leg still flies with the chain's list.
+        Assert.Equal(1, pool.Count);
+        Assert.Equal(0, pool.ChainCount);
+        Assert.NotEmpty(bed.Combat.Realm.ActiveEffects);
+
+        BouncingProjectileEffect other = Create();
+        Assert.Same(chainStart, other);
+        Assert.Empty(other.HitTargets);
+        bed.AddToRealm(other, new TargetInfo(third));
+        for (int i = 0; i < 60 && bed.Combat.Realm.ActiveEffects.Count > 0; i++)
+        {
+            bed.Tick();
+        }
+
+        // The first chain chose all three and was not disturbed by the second; both chains came back at their end.
+        Assert.Equal(6, bed.Hits.Count);
+        Assert.All(new[] { first, second, third }, entity => Assert.Equal(2, bed.Hits.Count(hit => hit == entity)));
+        Assert.Equal(2, pool.ChainCount);
+        Assert.Equal(3, other.HitTargets.Count);
+        Assert.Same(third, other.HitTargets[0]);
+    }
+
+    [Fact]
+    public void An_effect_still_in_the_realms_lists_is_never_handed_out_again()
+    {
+        var skill = new FakeSkill(_caster, 7, true);
+        IEffect pending = Cast(skill, "bolt", delayMs: 2000);
+        IEffect active = Cast(skill, "slow bolt");
+        UniqueId pendingId = pending.Id;
+        UniqueId activeId = active.Id;
+        var seen = new List<IEffect>();
+
+        for (int i = 0; i < 20; i++)
+        {
+            seen.Add(Cast(skill, "bolt"));
+            _bed.Tick();
+        }
+
+        Assert.DoesNotContain(seen, e => ReferenceEquals(e, pending) || ReferenceEquals(e, active));
+        Assert.Equal(pendingId, pending.Id);
+        Assert.Equal(activeId, active.Id);
+        Assert.Equal("slow bolt", active.StaticData.name);
+        // The short-lived ones did come back: one object served them all.
+        Assert.Single(seen.Distinct());
+    }
+
+    // Each of these is kept past its end by a state or a component (a channel or dash state, the hero's gear
+    // list): handing it out again would change what that holder reads.
+    [Theory]
+    [InlineData("channel skill")]
+    [InlineData("dash skill")]
+    [InlineData("leap skill")]
+    [InlineData("gear")]
+    public void An_effect_a_state_or_component_keeps_is_never_handed_out_again(string holder)
+    {
+        IEffect held;
+        if (holder == "gear")
+        {
+            held = EffectFactory.CreateGearEffect(_caster, _rows.Effects["bolt"], _target)!;
+        }
+        else
+        {
+            var skill = new FakeSkill(_caster, 7, true)
+            {
+                IsChannelSkill = holder == "channel skill",
+                EffectType = holder switch
+                {
+                    "dash skill" => EffectType.Dash,
+                    "leap skill" => EffectType.Leap,
+                    _ => EffectType.Instant,
+                },
+            };
+            held = Cast(skill, "bolt");
+        }
+        UniqueId heldId = held.Id;
+        _bed.Ticks(3);
+        Assert.Equal(EffectState.Finished, held.EffectState);
+
+        IEffect next = Cast(new FakeSkill(_caster, 8, true), "slow bolt");
+
+        Assert.NotSame(held, next);
+        Assert.Equal(0, Pool.Count);
+        Assert.Equal(heldId, held.Id);
+        Assert.Equal("bolt", held.StaticData.name);
+        Assert.Equal(EffectState.Finished, held.EffectState);
+    }
+
+    [Fact]
+    public void A_channels_own_effect_stays_its_own_through_the_channel_while_other_effects_come_and_go()
+    {
+        EntityController other = _bed.SpawnActive(CombatTestBed.Row("other", EntityType.Monster), -3, new Vector3(12, 0, 12));
+        var channelSkill = new FakeSkill(_caster, 7, false) { IsChannelSkill = true, Range = 10f, ChannelDurationSimTimeMs = 400, ChannelRecastSimTimeMs = 100 };
+        IEffect channelled = Cast(channelSkill, "bolt");
+        UniqueId channelledId = channelled.Id;
+        long now = _bed.Bed.GameServer.CurrentSimTimeMs;
+        _caster.StateMachine!.SetState(EntityStateType.Channel, new ChannelEntityStateData(channelSkill, now, channelled, new TargetInfo(_target)), false);
+        var otherSkill = new FakeSkill(other, 8, true);
+        var seen = new List<IEffect>();
+
+        for (int i = 0; i < 10; i++)
+        {
+            // One, then three a tick: more than went back after the first tick, so each of those is handed out again.
+            for (int j = 0; j < (i == 0 ? 1 : 3); j++)
+            {
+                var aim = new TargetInfo(_target);
+                seen.Add(EffectFactory.CreateSkillEffect(other, otherSkill, "bolt", ref aim, Vector3.UnitX, 0, 0f)!);
+            }
+            _bed.Tick();
+            Assert.Equal(EntityStateType.Channel, _caster.StateMachine.ActiveState);
+        }
+
+        Assert.Equal(EffectState.Finished, channelled.EffectState);
+        Assert.DoesNotContain(seen, e => ReferenceEquals(e, channelled));
+        Assert.Equal(channelledId, channelled.Id);
+        Assert.Same(_caster, channelled.Caster);
+        Assert.Equal(3, seen.Distinct().Count());
+    }
+
+    [Fact]
+    public void An_effect_is_taken_back_once_and_not_while_its_caster_still_tracks_it()
+    {
+        var skill = new FakeSkill(_caster, 7, true);
+        IEffect effect = Cast(skill, "bolt");
+
+        Assert.False(Pool.Return(effect));
+        _bed.Tick();
+        Assert.Equal(1, Pool.Count);
+        Assert.False(Pool.Return(effect));
+        Assert.Equal(1, Pool.Count);
+    }
+
+    [Fact]
+    public void Casting_a_warmed_instant_effect_allocates_nothing()
+    {
+        var skill = new FakeSkill(_caster, 7, true);
+        for (int i = 0; i < 3; i++)
+        {
+            Cast(skill, "bolt");
+            _bed.Tick();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Cast(skill, "bolt");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    private IEffect Cast(ISkill skill, string effectName, long castTimeMs = 0, long delayMs = 0)
+    {
+        var aim = new TargetInfo(_target);
+        IEffect? effect = delayMs == 0
+            ? EffectFactory.CreateSkillEffect(_caster, skill, effectName, ref aim, Vector3.UnitX, castTimeMs, 0f)
+            : EffectFactory.CreateSkillAdditionalEffect(_caster, skill, effectName, ref aim, Vector3.UnitX, delayMs, 0f);
+        return effect ?? throw new InvalidOperationException("The effect was not created.");
+    }
+}
