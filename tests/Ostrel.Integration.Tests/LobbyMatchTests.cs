@@ -189,7 +189,12 @@ public sealed class LobbyMatchTests : IAsyncLifetime
             await Task.Delay(20, TestContext.Current.CancellationToken);
         }
 
-        Assert.Equal("", (await player.GetAsync("user/post-login-data")).Data()["user"]!["currentRealm"]!.GetValue<string>());
+        // The realm is taken off the player right after the lobby goes, in a write of its own.
+        while ((await player.GetAsync("user/post-login-data")).Data()["user"]!["currentRealm"]!.GetValue<string>() != "")
+        {
+            Assert.True(DateTime.UtcNow < end, "The ended match's realm was not taken off the player");
+            await Task.Delay(20, TestContext.Current.CancellationToken);
+        }
     }
 
     public static TheoryData<string, int> QueueableRows => new()

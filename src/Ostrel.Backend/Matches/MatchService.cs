@@ -465,7 +465,11 @@ internal sealed class MatchService : IAsyncDisposable
         return Task.CompletedTask;
     }
 
-    /// <summary>Forgets the lobby, tears its realm down and takes the realm off the player.</summary>
+    /// <summary>
+    /// Forgets the lobby, takes the realm off the player and tears the realm down. The player's realm goes right
+    /// after the lobby, before the slow teardown, so that nobody reads a player without a lobby still sent to a
+    /// realm that is going; forgotten first, the lobby can no longer be read as ready and put the realm back.
+    /// </summary>
     private async Task DropAndForgetRealm(Lobby lobby)
     {
         if (!Forget(lobby))
@@ -473,12 +477,12 @@ internal sealed class MatchService : IAsyncDisposable
             return;
         }
 
-        await Task.Run(lobby.Host.Destroy).ConfigureAwait(false);
         await _services.Database.RunAsync(db =>
         {
             ClearCurrentRealm(db, lobby.UserId, lobby.RealmName);
             return 0;
         }).ConfigureAwait(false);
+        await Task.Run(lobby.Host.Destroy).ConfigureAwait(false);
     }
 
     private bool Forget(Lobby lobby)
