@@ -108,6 +108,7 @@ public class ServerLoopTickBenchmarks
                 Column("Tick p99", "99th percentile of the game-server tick's wall time, in ms", r => Ms(r.TickP99Ms)),
                 Column("CPU p50", "Median CPU time of the tick thread in one tick, in ms: beside the wall time, what the tick itself ran", r => r.CpuMs(r.TickCpuMedianMs)),
                 Column("CPU p99", "99th percentile of the tick thread's CPU time in one tick, in ms: a wall-time p99 far above it is the thread kept from running (descheduled, or stopped for a collection)", r => r.CpuMs(r.TickCpuP99Ms)),
+                Column("Spike p99", "99th percentile of a tick's wall time over the median of the 20 ticks around it: a spike stands out from its neighbours, while a slower spell of the machine slows them too", r => r.TickP99OverNeighbours.ToString("0.00", CultureInfo.InvariantCulture) + "x"),
                 Column("Pass p99", "99th percentile of the whole loop pass (commands, tick, transport), in ms", r => Ms(r.PassP99Ms)),
                 Column("Tick alloc", "Bytes the game-server tick allocated, per tick on average", r => r.AllocatedBytesPerTick.ToString("0", CultureInfo.InvariantCulture) + " B"),
                 Column("GCs", "Collections of generation 0/1/2 during the measured ticks", r => string.Format(CultureInfo.InvariantCulture, "{0}/{1}/{2}", r.Gen0Collections, r.Gen1Collections, r.Gen2Collections)),

@@ -4,7 +4,7 @@ namespace Ostrel.RealmHost.Bench;
 
 /// <summary>
 /// What the kernel counts for the calling thread beside its CPU time: its context switches (voluntary: it waited;
-/// involuntary: the scheduler took the core away) and its minor page faults. Linux only; elsewhere all 0.
+/// involuntary: the scheduler took the core away), its minor page faults and the processor it runs on. Linux only; elsewhere all 0.
 /// </summary>
 internal static partial class ThreadUsage
 {
@@ -21,6 +21,12 @@ internal static partial class ThreadUsage
 
         return (usage.VoluntarySwitches, usage.InvoluntarySwitches, usage.MinorFaults);
     }
+
+    /// <summary>The processor the thread runs on now; -1 where it cannot be told.</summary>
+    public static int Core() => IsSupported ? GetCpu() : -1;
+
+    [LibraryImport("libc", EntryPoint = "sched_getcpu")]
+    private static partial int GetCpu();
 
     [LibraryImport("libc", EntryPoint = "getrusage")]
     private static partial int GetResourceUsage(int who, out ResourceUsage usage);

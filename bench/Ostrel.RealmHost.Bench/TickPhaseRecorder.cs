@@ -25,6 +25,9 @@ internal sealed class TickPhaseRecorder : ITickProfiler
 
     public TickCounters Counters { get; private set; }
 
+    /// <summary>The processors the tick thread ran on when the last tick began and when it ended.</summary>
+    public (int Start, int End) Cores { get; private set; }
+
     public double WallMs(int column) => _wallMs[column];
 
     public double CpuMs(int column) => _cpuMs[column];
@@ -66,6 +69,7 @@ internal sealed class TickPhaseRecorder : ITickProfiler
         if (depth == 0)
         {
             Counters = TickCounters.Now();
+            Cores = (ThreadUsage.Core(), -1);
         }
 
         _open.Push(new Open(column, Stopwatch.GetTimestamp(), ThreadCpuClock.NowNanoseconds(), GC.GetAllocatedBytesForCurrentThread()));
@@ -87,6 +91,7 @@ internal sealed class TickPhaseRecorder : ITickProfiler
         if (_open.Count == 0)
         {
             Counters = TickCounters.Now() - Counters;
+            Cores = (Cores.Start, ThreadUsage.Core());
         }
     }
 

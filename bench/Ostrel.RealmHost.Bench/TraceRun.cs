@@ -13,15 +13,16 @@ namespace Ostrel.RealmHost.Bench;
 /// One size of the loaded realm ticked outside the harness with every tick written to a file, to find what the
 /// slow ticks have in common: <c>--trace PLAYERS COLUMNS ROWS TICKS FILE</c>. A row per tick: its wall and thread
 /// CPU time, the bytes allocated (by the tick, by the whole pass of the scenario on its thread, by the process), the
-/// thread's context switches and page faults, the collector's work, what the realm did (new entities, deaths, effects,
-/// events, bytes of state) and the wall time, CPU time and bytes allocated of each step of the tick.
+/// thread's context switches, page faults and processors, the collector's work, what the realm did (new entities, deaths, effects,
+/// events, bytes of state), the time of a fixed piece of work run just after the tick (what the machine
+/// did to any work then) and the wall time, CPU time and bytes allocated of each step of the tick.
 /// </summary>
 internal static class TraceRun
 {
     private static readonly string[] _fixedColumns =
     [
         "tick", "wall_ms", "cpu_ms", "pass_ms", "alloc_b", "loop_alloc_b", "process_alloc_b", "state_b", "new_entities", "effects", "entity_events",
-        "deaths", "despawns", "damage", "monsters", "vcsw", "ivcsw", "minflt", "gen0", "gen1", "gen2", "gc_pause_ms",
+        "deaths", "despawns", "damage", "monsters", "core_start", "core_end", "vcsw", "ivcsw", "minflt", "gen0", "gen1", "gen2", "gc_pause_ms", "probe_ms",
     ];
 
     public static void Run(string[] args)
@@ -41,6 +42,7 @@ internal static class TraceRun
             scenario.Tick();
         }
 
+        var probe = new MachineProbe();
         var lines = new List<(double[] Fixed, double[] Wall, double[] Cpu, double[] Allocated)>(ticks);
         var measurements = new TickMeasurements(scenario);
         measurements.BeginRound(ticks);
@@ -52,9 +54,10 @@ internal static class TraceRun
             long processAllocatedBefore = GC.GetTotalAllocatedBytes(precise: false);
             scenario.Tick();
             var allocated = (Loop: GC.GetAllocatedBytesForCurrentThread() - loopAllocatedBefore, Process: GC.GetTotalAllocatedBytes(precise: false) - processAllocatedBefore);
+            double probeMs = probe.RunMs();
             measurements.Record();
             lines.Add((
-                FixedValues(scenario, recorder.Counters, scenario.Publisher.TotalBytes - bytesBefore, allocated),
+                FixedValues(scenario, recorder, scenario.Publisher.TotalBytes - bytesBefore, allocated, probeMs),
                 Phases(recorder, recorder.WallMs),
                 Phases(recorder, recorder.CpuMs),
                 Phases(recorder, recorder.AllocatedBytes)));
@@ -66,8 +69,9 @@ internal static class TraceRun
         Console.WriteLine("// " + ticks.ToString(CultureInfo.InvariantCulture) + " ticks written to " + path);
     }
 
-    private static double[] FixedValues(RealmLoadScenario scenario, TickCounters counters, long stateBytes, (long Loop, long Process) allocated)
+    private static double[] FixedValues(RealmLoadScenario scenario, TickPhaseRecorder recorder, long stateBytes, (long Loop, long Process) allocated, double probeMs)
     {
+        TickCounters counters = recorder.Counters;
         IValueObjectBuffer buffer = scenario.Realm.ValueObjectBuffer;
         int deaths = 0;
         int despawns = 0;
@@ -106,6 +110,8 @@ internal static class TraceRun
             despawns,
             damage,
             scenario.MonstersAlive,
+            recorder.Cores.Start,
+            recorder.Cores.End,
             counters.VoluntarySwitches,
             counters.InvoluntarySwitches,
             counters.MinorFaults,
@@ -113,6 +119,7 @@ internal static class TraceRun
             counters.Gen1,
             counters.Gen2,
             counters.GcPauseMs,
+            probeMs,
         ];
     }
 
