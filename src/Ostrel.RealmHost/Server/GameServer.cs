@@ -278,9 +278,11 @@ public sealed class GameServer : IGameServer
         long executionTimeMs = clock.ElapsedMillisecondsSinceStart - now;
         ReportSlowTick(realm, executionTimeMs);
 
-        // The sleep follows the time since the previous tick's start, not this tick's own work.
+        // The sleep follows the time since the previous tick's start, not this tick's own work. Its own sample keeps
+        // the frame's rest apart from the tick's work in a profile.
         if (delta <= FrameMs - 1)
         {
+            using var restSample = new Sample(profiler, "FrameRest");
             _services.Sleep((int)(FrameMs - delta));
         }
 

@@ -121,7 +121,7 @@ public sealed class GameServerTests : IDisposable
     }
 
     [Fact]
-    public void Each_step_of_a_tick_lies_inside_its_own_profiler_sample_and_the_tick_inside_one_around_them_all()
+    public void Each_step_of_a_tick_and_the_frames_rest_lie_inside_their_own_profiler_samples_and_the_tick_inside_one_around_them_all()
     {
         ITickProfiler profiler = InterfaceFake.Create<ITickProfiler>(UnansweredCall.Throws, (method, args) =>
         {
@@ -142,7 +142,7 @@ public sealed class GameServerTests : IDisposable
                 "begin RealmEndTick", "buffer.set_KeepsAllRecords", "realm.End", "end",
                 "begin PublishInitialVO", "writer.PublishInitialVO", "end",
                 "begin SendJobs", "jobs.Send", "end",
-                "sleep",
+                "begin FrameRest", "sleep", "end",
                 "begin PublishPlayerVOs", "writer.PublishPlayerVOs", "end",
                 "end",
             ],
