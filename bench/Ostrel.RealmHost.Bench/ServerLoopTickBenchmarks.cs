@@ -12,7 +12,7 @@ namespace Ostrel.RealmHost.Bench;
 /// The server loop of a realm in a full match, at several sizes: subscribed players on the loopback whose
 /// heroes fight, and monsters in packs casting their skills, each tick followed by every player's state
 /// message. The realm is warmed up first; then every tick of the loop is timed on its own. The columns give
-/// the game server's tick (median and 99th percentile), the bytes it allocated per tick, the bytes of state
+/// the game server's tick (median and 99th percentile, in wall time and in the tick thread's CPU time), the bytes it allocated per tick, the bytes of state
 /// written per player per simulated second, and what the realm held meanwhile, over the measured iterations
 /// only; the Mean is that of a whole frame of the harness, the players' side included. Each size runs twice: with
 /// the state writer building the sections all players share once per tick, and with every player's message building
@@ -104,8 +104,11 @@ public class ServerLoopTickBenchmarks
                 .WithUnrollFactor(1)
                 .WithId("LoadedRealm"));
             AddColumn(
-                Column("Tick p50", "Median time of one game-server tick, in ms", r => Ms(r.TickMedianMs)),
-                Column("Tick p99", "99th percentile of the game-server tick, in ms", r => Ms(r.TickP99Ms)),
+                Column("Tick p50", "Median wall time of one game-server tick, in ms", r => Ms(r.TickMedianMs)),
+                Column("Tick p99", "99th percentile of the game-server tick's wall time, in ms", r => Ms(r.TickP99Ms)),
+                Column("CPU p50", "Median CPU time of the tick thread in one tick, in ms: beside the wall time, what the tick itself ran", r => r.CpuMs(r.TickCpuMedianMs)),
+                Column("CPU p99", "99th percentile of the tick thread's CPU time in one tick, in ms: a wall-time p99 far above it is the thread kept from running (descheduled, or stopped for a collection)", r => r.CpuMs(r.TickCpuP99Ms)),
+                Column("Spike p99", "99th percentile of a tick's wall time over the median of the 20 ticks around it: a spike stands out from its neighbours, while a slower spell of the machine slows them too", r => r.TickP99OverNeighbours.ToString("0.00", CultureInfo.InvariantCulture) + "x"),
                 Column("Pass p99", "99th percentile of the whole loop pass (commands, tick, transport), in ms", r => Ms(r.PassP99Ms)),
                 Column("Tick alloc", "Bytes the game-server tick allocated, per tick on average", r => r.AllocatedBytesPerTick.ToString("0", CultureInfo.InvariantCulture) + " B"),
                 Column("GCs", "Collections of generation 0/1/2 during the measured ticks", r => string.Format(CultureInfo.InvariantCulture, "{0}/{1}/{2}", r.Gen0Collections, r.Gen1Collections, r.Gen2Collections)),

@@ -10,6 +10,9 @@ namespace Ostrel.RealmHost.Bench;
 internal sealed class TickMeasurements
 {
     private readonly RealmLoadScenario _scenario;
+    /// <summary>How many ticks on each side a tick is compared with in <see cref="TickReport.TickP99OverNeighbours"/>.</summary>
+    public const int Neighbours = 10;
+
     private readonly List<Round> _rounds = [];
 
     public TickMeasurements(RealmLoadScenario scenario)
@@ -35,6 +38,7 @@ internal sealed class TickMeasurements
     {
         Round round = _rounds[^1];
         round.TickSamples.Add(_scenario.LastTickElapsed);
+        round.CpuSamples.Add(_scenario.LastTickCpuNanoseconds);
         round.PassSamples.Add(_scenario.LastPassElapsed);
         round.Effects += _scenario.LastTickEffects;
         round.AllocatedBytes += _scenario.LastTickAllocatedBytes;
@@ -50,6 +54,7 @@ internal sealed class TickMeasurements
         List<Round> rounds = _rounds.Skip(Math.Max(0, _rounds.Count - lastRounds)).Where(r => r.TickSamples.Count > 0).ToList();
         List<long> ticks = rounds.SelectMany(r => r.TickSamples).ToList();
         List<long> passes = rounds.SelectMany(r => r.PassSamples).ToList();
+        List<long> cpu = rounds.SelectMany(r => r.CpuSamples).ToList();
         if (ticks.Count == 0)
         {
             return new TickReport();
@@ -63,6 +68,10 @@ internal sealed class TickMeasurements
             TickMedianMs = PercentileMs(ticks, 0.50),
             TickP99Ms = PercentileMs(ticks, 0.99),
             TickMaxMs = PercentileMs(ticks, 1.0),
+            TickCpuMeasured = ThreadCpuClock.IsSupported,
+            TickCpuMedianMs = Percentile(cpu, 0.50) / 1_000_000.0,
+            TickCpuP99Ms = Percentile(cpu, 0.99) / 1_000_000.0,
+            TickP99OverNeighbours = P99OverNeighbours(rounds),
             PassMedianMs = PercentileMs(passes, 0.50),
             PassP99Ms = PercentileMs(passes, 0.99),
             BytesPerPlayerPerSecond = bytes / (double)_scenario.Size.Players / simulatedSeconds,
@@ -79,12 +88,53 @@ internal sealed class TickMeasurements
     }
 
     /// <summary>The nearest-rank percentile: the smallest sample that this fraction of the samples does not exceed.</summary>
-    private static double PercentileMs(List<long> samples, double fraction)
+    /// <summary>
+    /// The 99th percentile of each tick's wall time over the median of the ticks around it (up to
+    /// <see cref="Neighbours"/> either side, within its round): a tick made slow by its own work stands out from its
+    /// neighbours, while a machine that slows down for a while slows its neighbours too.
+    /// </summary>
+    private static double P99OverNeighbours(List<Round> rounds)
+    {
+        var ratios = new List<double>();
+        var around = new List<long>(2 * Neighbours);
+        foreach (Round round in rounds)
+        {
+            List<long> samples = round.TickSamples;
+            for (int i = 0; i < samples.Count; i++)
+            {
+                around.Clear();
+                for (int j = Math.Max(0, i - Neighbours); j <= Math.Min(samples.Count - 1, i + Neighbours); j++)
+                {
+                    if (j != i)
+                    {
+                        around.Add(samples[j]);
+                    }
+                }
+
+                if (around.Count > 0)
+                {
+                    ratios.Add(samples[i] / (double)Math.Max(1, Percentile(around, 0.50)));
+                }
+            }
+        }
+
+        if (ratios.Count == 0)
+        {
+            return 0;
+        }
+
+        ratios.Sort();
+        return ratios[Math.Clamp((int)Math.Ceiling(0.99 * ratios.Count) - 1, 0, ratios.Count - 1)];
+    }
+
+    private static double PercentileMs(List<long> samples, double fraction) => Percentile(samples, fraction) * 1000.0 / Stopwatch.Frequency;
+
+    private static long Percentile(List<long> samples, double fraction)
     {
         long[] sorted = [.. samples];
         Array.Sort(sorted);
         int rank = Math.Clamp((int)Math.Ceiling(fraction * sorted.Length) - 1, 0, sorted.Length - 1);
-        return sorted[rank] * 1000.0 / Stopwatch.Frequency;
+        return sorted[rank];
     }
 
     private sealed class Round(int expectedTicks, long bytesAtStart)
@@ -92,6 +142,9 @@ internal sealed class TickMeasurements
         public List<long> TickSamples { get; } = new(expectedTicks);
 
         public List<long> PassSamples { get; } = new(expectedTicks);
+
+        /// <summary>The tick thread's CPU time in each tick, in nanoseconds.</summary>
+        public List<long> CpuSamples { get; } = new(expectedTicks);
 
         public long BytesAtStart { get; } = bytesAtStart;
 

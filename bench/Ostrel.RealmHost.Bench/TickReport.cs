@@ -19,6 +19,19 @@ public sealed record TickReport
 
     public double TickMaxMs { get; init; }
 
+    /// <summary>
+    /// Whether the tick thread's CPU time was read. Beside the wall time it tells a tick's own work from the time
+    /// the thread was kept from running: descheduled, or stopped while a collection ran.
+    /// </summary>
+    public bool TickCpuMeasured { get; init; }
+
+    public double TickCpuMedianMs { get; init; }
+
+    public double TickCpuP99Ms { get; init; }
+
+    /// <summary>The 99th percentile of each tick's wall time over the median of its neighbours: the spikes without the machine's slow drifts.</summary>
+    public double TickP99OverNeighbours { get; init; }
+
     /// <summary>The host loop's whole pass: commands in, the tick, the transport's sends.</summary>
     public double PassMedianMs { get; init; }
 
@@ -68,11 +81,17 @@ public sealed record TickReport
 
     public override string ToString() => string.Format(
         CultureInfo.InvariantCulture,
-        "{0} ticks: tick median {1:0.000} ms, p99 {2:0.000} ms, max {3:0.000} ms; loop pass median {4:0.000} ms, p99 {5:0.000} ms; "
+        "{0} ticks: tick median {1:0.000} ms, p99 {2:0.000} ms, max {3:0.000} ms; tick thread CPU time median {16}, p99 {17}; "
+        + "p99 of a tick over its neighbours' median {18:0.00}; "
+        + "loop pass median {4:0.000} ms, p99 {5:0.000} ms; "
         + "{6:0} bytes per player per second; monsters alive {7:0.0} on average, {8} at least; {9:0.0} effects per second; "
         + "{10:0} bytes allocated per tick, collections {11}/{12}/{13}; set up in {14:0.0} s, initial message {15}",
         Ticks, TickMedianMs, TickP99Ms, TickMaxMs, PassMedianMs, PassP99Ms, BytesPerPlayerPerSecond, MonstersAliveMean, MonstersAliveMin, EffectsPerSecond,
-        AllocatedBytesPerTick, Gen0Collections, Gen1Collections, Gen2Collections, SetUpSeconds, InitialMessageSent ? "sent" : "too large");
+        AllocatedBytesPerTick, Gen0Collections, Gen1Collections, Gen2Collections, SetUpSeconds, InitialMessageSent ? "sent" : "too large",
+        CpuMs(TickCpuMedianMs), CpuMs(TickCpuP99Ms), TickP99OverNeighbours);
+
+    /// <summary>A CPU time in ms, or "-" where the platform gave none.</summary>
+    public string CpuMs(double value) => TickCpuMeasured ? value.ToString("0.000", CultureInfo.InvariantCulture) + " ms" : "-";
 
     private static string PathOf(string benchmarkName) => Path.Combine(_folder, benchmarkName + ".json");
 }

@@ -214,37 +214,60 @@ public sealed class GameServer : IGameServer
         var simTime = new SimTime(now, delta);
         RealmLog.Bind(realm, now);
 
-        realm.ValueObjectBuffer.CleanBuffers();
-        foreach (IValueObjectWriter writer in _valueObjectWriters)
+        using var tickSample = new Sample(profiler, "GameServer.Tick");
+        using (new Sample(profiler, "CleanBuffers"))
         {
-            writer.CleanBuffers();
+            realm.ValueObjectBuffer.CleanBuffers();
+            foreach (IValueObjectWriter writer in _valueObjectWriters)
+            {
+                writer.CleanBuffers();
+            }
         }
 
-        ServerScriptSystem.UpdateServerScripts(simTime);
-        realm.RealmBeginTick(simTime);
-        realm.RealmUpdateTick(simTime, profiler);
-        // Only an initial message reads every entity's records; without a player waiting for one they are not gathered.
-        realm.ValueObjectBuffer.KeepsAllRecords = AnyPlayerWaitsForInitialVO();
-        realm.RealmEndTick(simTime);
-        ScratchPadBuffer.EndTick();
+        using (new Sample(profiler, "UpdateServerScripts"))
+        {
+            ServerScriptSystem.UpdateServerScripts(simTime);
+        }
+
+        using (new Sample(profiler, "RealmBeginTick"))
+        {
+            realm.RealmBeginTick(simTime);
+        }
+
+        using (new Sample(profiler, "RealmUpdateTick"))
+        {
+            realm.RealmUpdateTick(simTime, profiler);
+        }
+
+        using (new Sample(profiler, "RealmEndTick"))
+        {
+            // Only an initial message reads every entity's records; without a player waiting for one they are not gathered.
+            realm.ValueObjectBuffer.KeepsAllRecords = AnyPlayerWaitsForInitialVO();
+            realm.RealmEndTick(simTime);
+            ScratchPadBuffer.EndTick();
+        }
 
         // A stop at once asked for during the tick has sent the shutdown message: no state message may follow it,
         // but the tick's jobs still go out.
         if (State == GameServerState.Running)
         {
+            using var initialSample = new Sample(profiler, "PublishInitialVO");
             foreach (IValueObjectWriter writer in _valueObjectWriters)
             {
                 writer.PublishInitialVO(profiler);
             }
         }
 
-        try
+        using (new Sample(profiler, "SendJobs"))
         {
-            realm.JobSystem.SendJobs();
-        }
-        catch (Exception exception)
-        {
-            RealmLog.Exception(exception);
+            try
+            {
+                realm.JobSystem.SendJobs();
+            }
+            catch (Exception exception)
+            {
+                RealmLog.Exception(exception);
+            }
         }
 
         if (State != GameServerState.Running)
@@ -255,15 +278,20 @@ public sealed class GameServer : IGameServer
         long executionTimeMs = clock.ElapsedMillisecondsSinceStart - now;
         ReportSlowTick(realm, executionTimeMs);
 
-        // The sleep follows the time since the previous tick's start, not this tick's own work.
+        // The sleep follows the time since the previous tick's start, not this tick's own work. Its own sample keeps
+        // the frame's rest apart from the tick's work in a profile.
         if (delta <= FrameMs - 1)
         {
+            using var restSample = new Sample(profiler, "FrameRest");
             _services.Sleep((int)(FrameMs - delta));
         }
 
-        foreach (IValueObjectWriter writer in _valueObjectWriters)
+        using (new Sample(profiler, "PublishPlayerVOs"))
         {
-            writer.PublishPlayerVOs(profiler);
+            foreach (IValueObjectWriter writer in _valueObjectWriters)
+            {
+                writer.PublishPlayerVOs(profiler);
+            }
         }
     }
 
@@ -346,5 +374,19 @@ public sealed class GameServer : IGameServer
     {
         _deltaStopWatchStart = _services.Time.GetTimestamp();
         _deltaStopWatchRunning = true;
+    }
+
+    /// <summary>One named sample of the tick for the span of a using block; nothing without a profiler.</summary>
+    private readonly struct Sample : IDisposable
+    {
+        private readonly ITickProfiler? _profiler;
+
+        public Sample(ITickProfiler? profiler, string name)
+        {
+            _profiler = profiler;
+            profiler?.BeginSample(name);
+        }
+
+        public void Dispose() => _profiler?.EndSample();
     }
 }

@@ -121,6 +121,35 @@ public sealed class GameServerTests : IDisposable
     }
 
     [Fact]
+    public void Each_step_of_a_tick_and_the_frames_rest_lie_inside_their_own_profiler_samples_and_the_tick_inside_one_around_them_all()
+    {
+        ITickProfiler profiler = InterfaceFake.Create<ITickProfiler>(UnansweredCall.Throws, (method, args) =>
+        {
+            _rig.Order.Add(method.Name == nameof(ITickProfiler.BeginSample) ? "begin " + args[0] : "end");
+            return null;
+        });
+        Server.Start();
+
+        Server.Update(profiler);
+
+        Assert.Equal(
+            [
+                "begin GameServer.Tick",
+                "begin CleanBuffers", "buffer.CleanBuffers", "writer.CleanBuffers", "end",
+                "begin UpdateServerScripts", "scripts.Update", "end",
+                "begin RealmBeginTick", "realm.Begin", "end",
+                "begin RealmUpdateTick", "realm.Update", "end",
+                "begin RealmEndTick", "buffer.set_KeepsAllRecords", "realm.End", "end",
+                "begin PublishInitialVO", "writer.PublishInitialVO", "end",
+                "begin SendJobs", "jobs.Send", "end",
+                "begin FrameRest", "sleep", "end",
+                "begin PublishPlayerVOs", "writer.PublishPlayerVOs", "end",
+                "end",
+            ],
+            _rig.Order);
+    }
+
+    [Fact]
     public void With_10_ms_of_work_per_tick_every_other_tick_sleeps()
     {
         _rig.Realm.OnUpdate = _ => _rig.Time.Advance(10);

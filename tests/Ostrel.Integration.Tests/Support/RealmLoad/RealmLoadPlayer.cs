@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using System.Numerics;
 using LiteNetLib;
@@ -46,6 +47,7 @@ internal sealed class RealmLoadPlayer : IDisposable
     private int _skillTurn;
     private bool _chargeTurn;
     private long _nextCastTick;
+    private long _lastPoll;
 
     public RealmLoadPlayer(long ownerId, Vector3 huntingGround)
     {
@@ -56,7 +58,10 @@ internal sealed class RealmLoadPlayer : IDisposable
         _listener.PeerConnectedEvent += _ => Connected = true;
         _listener.PeerDisconnectedEvent += (_, _) => Connected = false;
         _listener.NetworkReceiveEvent += (_, reader, _, _) => Receive(reader);
-        if (!_manager.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, 0))
+        // Without threads of its own: a player's transport receives and sends only when polled, on the scenario's
+        // thread between two passes of the realm's loop. Threads of 64 players, waking on every state message,
+        // would otherwise compete with the realm's tick for the processor and stop it for their collections.
+        if (!_manager.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6Loopback, 0))
         {
             throw new InvalidOperationException("The player's transport did not start.");
         }
@@ -116,7 +121,14 @@ internal sealed class RealmLoadPlayer : IDisposable
         }
     }
 
-    public void Poll() => _manager.PollEvents();
+    /// <summary>Takes what arrived, then sends what is due (orders, acknowledgements) with the time since the last poll.</summary>
+    public void Poll()
+    {
+        _manager.PollEvents();
+        long now = Stopwatch.GetTimestamp();
+        _manager.ManualUpdate(_lastPoll == 0 ? 0f : (float)Stopwatch.GetElapsedTime(_lastPoll, now).TotalMilliseconds);
+        _lastPoll = now;
+    }
 
     public void Dispose() => _manager.Stop();
 

@@ -91,6 +91,12 @@ internal sealed class RealmLoadScenario : IDisposable
     /// <summary>How long the last tick of the game server took, in stopwatch ticks.</summary>
     public long LastTickElapsed { get; private set; }
 
+    /// <summary>The CPU time the calling thread spent in the last tick of the game server, in nanoseconds (0 where it cannot be read).</summary>
+    public long LastTickCpuNanoseconds { get; private set; }
+
+    /// <summary>When set, the game server's ticks report their steps to it.</summary>
+    public ITickProfiler? Profiler { get; set; }
+
     /// <summary>The bytes the game server's last tick allocated on the calling thread.</summary>
     public long LastTickAllocatedBytes { get; private set; }
 
@@ -170,9 +176,11 @@ internal sealed class RealmLoadScenario : IDisposable
         long passStart = Stopwatch.GetTimestamp();
         _loop.ProcessConnectionIncomingCommands();
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long cpuStart = ThreadCpuClock.NowNanoseconds();
         long tickStart = Stopwatch.GetTimestamp();
-        GameServer.Update(null);
+        GameServer.Update(Profiler);
         long tickEnd = Stopwatch.GetTimestamp();
+        LastTickCpuNanoseconds = ThreadCpuClock.NowNanoseconds() - cpuStart;
         LastTickAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         _transport.Update();
         _host.MainThreadEnqueuerService.Update();
