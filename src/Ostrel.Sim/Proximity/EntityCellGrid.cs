@@ -20,8 +20,8 @@ internal sealed class EntityCellGrid
     /// <summary>Entities beyond this from the origin (or not finite) are in no cell and are given to every search.</summary>
     public const float MaxPlacedCoordinate = 1_000_000f;
 
-    // Bounds the grid's memory and the clearing it takes per pass: the cells grow instead.
-    private const int MaxCellWords = 1 << 14;
+    // Bounds the grid's memory (taken once, below the large-object size) and the clearing it takes per pass: the cells grow instead.
+    private const int MaxCellWords = 1 << 13;
 
     private List<IEntity>? _entities;
     private int _count;
@@ -85,7 +85,7 @@ internal sealed class EntityCellGrid
             {
                 _columns = (int)((maxX - minX) / cellSize) + 1;
                 _rows = (int)((maxZ - minZ) / cellSize) + 1;
-                if ((long)_columns * _rows * _words <= MaxCellWords)
+                if ((long)_columns * _rows * _words <= MaxCellWords || (_columns == 1 && _rows == 1))
                 {
                     break;
                 }
@@ -94,7 +94,10 @@ internal sealed class EntityCellGrid
         }
         _inverseCellSize = 1f / cellSize;
         int cellWords = _columns * _rows * _words;
-        EnsureLength(ref _cellBits, cellWords);
+        if (_cellBits.Length < cellWords || _cellBits.Length == 0)
+        {
+            _cellBits = new ulong[System.Math.Max(MaxCellWords, cellWords)];
+        }
         Array.Clear(_cellBits, 0, cellWords);
 
         for (int i = 0; i < _count; i++)
