@@ -8,6 +8,7 @@ using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Realm;
 using Qo.StaticData;
+using SimRealm = Qo.Sim.Realm.Realm;
 
 namespace Ostrel.Sim.Tests.Realm.EntityGroup;
 
@@ -68,11 +69,15 @@ public sealed class GroupScanCellsTests : IDisposable
         EntityController east = Hero(11, Camp + new Vector3(0, 0, 25));
         EntityController justOut = Hero(12, Camp + new Vector3(0, 0, 25));
         EntityController south = Hero(13, Camp + new Vector3(0, 0, 25), diameter: 1f);
-        Hero(14, new Vector3(1.3f, 0, 1.7f));
+        Hero(14, new Vector3(1.95f, 0, 1.7f));
+        for (int i = 0; i < SimRealm.MinHeroesForGroupScanCells; i++)
+        {
+            Hero(20 + i, new Vector3(50 + i % 4 * 3, 0, 5 + i / 4 * 3));
+        }
         _bed.Tick(2500);
         Assert.Empty(targets.Targets);
 
-        // The cells run from the lowest hero's x and z: the camp's cell is not the cells these heroes stand in.
+        // The cells run from the lowest hero's x and z, 8 wide: one starts at 25.95, just inside the range east of the camp.
         east.UpdatePosition(Camp + new Vector3(6f, 0, 0));
         justOut.UpdatePosition(Camp + new Vector3(-6.01f, 0, 0));
         south.UpdatePosition(Camp + new Vector3(0, 0, -6.5f));
