@@ -111,9 +111,18 @@ public sealed partial class Realm
 
         using (new ProfilerSample(profiler, "EntitiesGroup.UpdateTick"))
         {
-            foreach (IEntityGroup group in _entityGroups.Values)
+            // No hero moves while the groups update: their cells serve every group's aggro scan of the pass.
+            BuildGroupScanHeroes();
+            try
             {
-                group.UpdateTick(simTime, profiler);
+                foreach (IEntityGroup group in _entityGroups.Values)
+                {
+                    group.UpdateTick(simTime, profiler);
+                }
+            }
+            finally
+            {
+                _groupScanHeroes.Clear();
             }
         }
 

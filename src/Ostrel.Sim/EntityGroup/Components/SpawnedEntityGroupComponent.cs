@@ -101,15 +101,15 @@ public sealed class SpawnedEntityGroupComponent : IEntityGroupComponent
         }
         IRealm realm = _entityGroup.Realm;
         TargetsEntityGroupComponent? targets = ComponentLookup.Of<TargetsEntityGroupComponent>(_entityGroup);
-        UniqueId allianceId = _entityGroup.AllianceId;
         int aggroDeltaLevel = realm.StaticData.Constants?.aggroDeltaLevel ?? 0;
         // Indexed: every group scans every tick, and a foreach through the read-only list would box its enumerator.
         IReadOnlyList<IEntity> heroes = realm.GetEntitiesOfType(EntityType.Hero);
         if (realm.Parts is DefaultRealmParts && heroes is List<IEntity> heroList)
         {
-            ScanWithDefaultRules(heroList, targets, allianceId, aggroDeltaLevel);
+            ScanWithDefaultRules(heroList, targets, aggroDeltaLevel);
             return;
         }
+        UniqueId allianceId = _entityGroup.AllianceId;
         for (int i = 0; i < heroes.Count; i++)
         {
             IEntity hero = heroes[i];
@@ -127,34 +127,75 @@ public sealed class SpawnedEntityGroupComponent : IEntityGroupComponent
     /// <summary>
     /// The scan under the realm's own rules, whose tests only read: without a target list nothing can be added, and
     /// the range, the cheapest test and the one nearly every hero fails, goes first, computed as those rules do.
+    /// While the realm's groups update, only the heroes of the cells near the spawner position are tested, in the
+    /// list's order. The group's alliance, read through its first member, is read only for a hero in range.
     /// </summary>
-    private void ScanWithDefaultRules(List<IEntity> heroes, TargetsEntityGroupComponent? targets, UniqueId allianceId, int aggroDeltaLevel)
+    private void ScanWithDefaultRules(List<IEntity> heroes, TargetsEntityGroupComponent? targets, int aggroDeltaLevel)
     {
         if (targets is null)
         {
             return;
         }
-        Vector3 centre = SpawnerPosition;
-        float aggroRange = AggroRange;
-        foreach (IEntity hero in heroes)
+        UniqueId? allianceId = null;
+        if (_entityGroup.Realm is Realm.Realm { GroupScanHeroes: { } cells } && cells.Covers(heroes))
         {
-            bool inRange = RangeUtils.IsPositionInRangeOfPosition(in centre, hero.Position, aggroRange + hero.StaticData.collisionRadius);
+            ReadOnlySpan<ulong> near = cells.Near(SpawnerPosition, AggroRange + cells.MaxRadius);
             if (TickShortcuts.Verify)
             {
-                TickShortcuts.Compare(inRange == _entityGroup.Realm.Parts.IsPositionInRangeOfTarget(centre, new TargetInfo(hero), aggroRange), "Group scan: the range test differs from the rules'");
+                CompareNearScan(heroes, near, ref allianceId, aggroDeltaLevel);
             }
-            if (inRange
-                && (_alwaysAggro || _highestEntityLevel >= hero.Level - aggroDeltaLevel)
-                && hero.IsVisibleTo(allianceId))
+            for (int word = 0; word < near.Length; word++)
+            {
+                for (ulong bits = near[word]; bits != 0; bits &= bits - 1)
+                {
+                    IEntity hero = heroes[(word << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits)];
+                    if (IsNoticed(hero, ref allianceId, aggroDeltaLevel))
+                    {
+                        targets.AddTarget(hero);
+                    }
+                }
+            }
+            return;
+        }
+        foreach (IEntity hero in heroes)
+        {
+            if (IsNoticed(hero, ref allianceId, aggroDeltaLevel))
             {
                 targets.AddTarget(hero);
             }
         }
     }
 
+    private bool IsNoticed(IEntity hero, ref UniqueId? allianceId, int aggroDeltaLevel)
+    {
+        Vector3 centre = SpawnerPosition;
+        float aggroRange = AggroRange;
+        bool inRange = RangeUtils.IsPositionInRangeOfPosition(in centre, hero.Position, aggroRange + hero.StaticData.collisionRadius);
+        if (TickShortcuts.Verify)
+        {
+            TickShortcuts.Compare(inRange == _entityGroup.Realm.Parts.IsPositionInRangeOfTarget(centre, new TargetInfo(hero), aggroRange), "Group scan: the range test differs from the rules'");
+        }
+        return inRange
+            && (_alwaysAggro || _highestEntityLevel >= hero.Level - aggroDeltaLevel)
+            && hero.IsVisibleTo(allianceId ??= _entityGroup.AllianceId);
+    }
+
+    /// <summary>The heroes the cells leave out must be none the full scan notices.</summary>
+    private void CompareNearScan(List<IEntity> heroes, ReadOnlySpan<ulong> near, ref UniqueId? allianceId, int aggroDeltaLevel)
+    {
+        for (int i = 0; i < heroes.Count; i++)
+        {
+            if ((near[i >> 6] & (1UL << (i & 63))) == 0)
+            {
+                TickShortcuts.Compare(!IsNoticed(heroes[i], ref allianceId, aggroDeltaLevel), "Group scan: a hero the cells leave out is noticed");
+            }
+        }
+    }
+
     public void UpdateTick(SimTime simTime, ITickProfiler? profiler)
     {
-        if (ComponentLookup.Of<TargetsEntityGroupComponent>(_entityGroup) is { } targets)
+        // Without targets nothing is dropped, and the alliance (read through the first member) is not needed.
+        if (ComponentLookup.Of<TargetsEntityGroupComponent>(_entityGroup) is { Targets.Count: > 0 } targets)
         {
             targets.RemoveTargetsWhere((Group: this, AllianceId: _entityGroup.AllianceId), static (state, target) =>
                 (state.Group.ChaseRange > 0f
@@ -190,8 +231,16 @@ public sealed class SpawnedEntityGroupComponent : IEntityGroupComponent
             {
                 return;
             }
-            _deadEntityJobSystemInfo.Clear();
-            _entitiesWereKilled = false;
+            // The record holds anything only after a death, which sets the flag.
+            if (TickShortcuts.Verify && !_entitiesWereKilled)
+            {
+                TickShortcuts.Compare(_deadEntityJobSystemInfo.Count == 0, "Group end: dead members recorded without a death");
+            }
+            if (_entitiesWereKilled)
+            {
+                _deadEntityJobSystemInfo.Clear();
+                _entitiesWereKilled = false;
+            }
             CanRespawnLosses = HasRespawnableLoss(_entityGroup.Realm.StaticData);
         }
         else if (_entitiesWereKilled)

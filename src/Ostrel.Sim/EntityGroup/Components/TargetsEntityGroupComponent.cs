@@ -39,6 +39,11 @@ public sealed class TargetsEntityGroupComponent : IEntityGroupComponent, ITarget
     /// <summary>Drops every target the rule picks; they are gathered in the shared scratch list first.</summary>
     internal void RemoveTargetsWhere<TState>(TState state, Func<TState, IEntity, bool> shouldRemove)
     {
+        // Most groups know no target: nothing to test, and the scratch list is not needed.
+        if (Targets.Count == 0)
+        {
+            return;
+        }
         List<IEntity> toRemove = ScratchPadBuffer.GetCleanTemporaryEntityList();
         foreach (IEntity target in Targets.Values)
         {
