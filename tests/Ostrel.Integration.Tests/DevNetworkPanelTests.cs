@@ -21,24 +21,31 @@ public sealed class DevNetworkPanelTests : IDisposable
         _log.Dispose();
     }
 
-    private void StepUntilRealmLogs(string message) =>
-        _pair.StepUntil(() => _log.Contains(message, QoLogLevel.Info), "the realm logs \"" + message + "\"");
+    private int RealmLogged(string message) => _log.Entries.Count(entry => entry.Level == QoLogLevel.Info && entry.Message.Contains(message, StringComparison.Ordinal));
 
+    private void StepUntilRealmLogs(string message, int times = 1) =>
+        _pair.StepUntil(() => RealmLogged(message) >= times, "the realm logs \"" + message + "\" " + times + " time(s)");
+
+    // The realm drops that share of what it receives once its loss is on, commands included: the loss is set last,
+    // so that no step waits for a command that the simulation may have dropped.
     [Fact]
     public void TheRealmAppliesTheOffStateAtCreationThenTheSliderAndToggleValues()
     {
+        const string Off = "Network troubles simulation set to: latency 0ms, packet loss 0%";
         _pair.KnightInAdventure(Owner);
-        Assert.False(_log.Contains("Network troubles simulation set to: latency 0ms, packet loss 0%", QoLogLevel.Info));
+        Assert.Equal(0, RealmLogged(Off));
         var panel = new DevMenuPanelNetwork();
         new SceneObject("network panel").AddComponent(panel);
-        StepUntilRealmLogs("Network troubles simulation set to: latency 0ms, packet loss 0%");
+        StepUntilRealmLogs(Off);
 
         panel.SetServerLatency(200);
-        panel.SetServerPacketDrops(12.9f);
-        StepUntilRealmLogs("Network troubles simulation set to: latency 200ms, packet loss 12%");
+        StepUntilRealmLogs("Network troubles simulation set to: latency 200ms, packet loss 0%");
 
         panel.ToggleServerLatency();
-        StepUntilRealmLogs("Network troubles simulation set to: latency 0ms, packet loss 12%");
+        StepUntilRealmLogs(Off, times: 2);
         Assert.Equal(200, panel.Server.latency);
+
+        panel.SetServerPacketDrops(12.9f);
+        StepUntilRealmLogs("Network troubles simulation set to: latency 0ms, packet loss 12%");
     }
 }
