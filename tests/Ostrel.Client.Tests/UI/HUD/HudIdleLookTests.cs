@@ -9,6 +9,7 @@ using Services;
 using UI.HUD;
 using UI.HUD.Mobile;
 using UI.Realm;
+using UI.StateMachine;
 using UI.Templates;
 using Util;
 
@@ -16,7 +17,7 @@ namespace Ostrel.Client.Tests.UI.HUD;
 
 /// <summary>
 /// The match HUD as it opens, before anything is targeted or afflicted: no empty bar, box or frame where a target,
-/// an affix or a missing hero would go; each shows once there is something to show.
+/// an affix or a missing hero would go; each shows once there is something to show. A view that hides the HUD fades it.
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
 public sealed class HudIdleLookTests : IDisposable
@@ -75,6 +76,24 @@ public sealed class HudIdleLookTests : IDisposable
 
         Assert.Null(rankings.Owner.GetComponent<Image>());
         Assert.NotNull(rankings.template!.bgNormal);
+    }
+
+    [Fact]
+    public void The_hud_fades_out_while_a_view_hides_it_and_back_after_without_leaving_the_hierarchy()
+    {
+        AlphaGroup group = _hud.Transform.FindChild("Canvas")!.Owner.GetComponent<AlphaGroup>()!;
+        Assert.Equal(1f, group.Alpha);
+
+        _bed.Ui.Dispatcher.SignalObservers<UIHUDVisibilityChangedSignal, HUDVisibilityChangeData>(new HUDVisibilityChangeData(false, false));
+        _bed.Frame(30);
+        Assert.Equal(0f, group.Alpha);
+        Assert.False(group.Interactable);
+        Assert.True(group.Owner.ActiveInHierarchy);
+
+        _bed.Ui.Dispatcher.SignalObservers<UIHUDVisibilityChangedSignal, HUDVisibilityChangeData>(new HUDVisibilityChangeData(true, false));
+        _bed.Frame(30);
+        Assert.Equal(1f, group.Alpha);
+        Assert.True(group.Interactable);
     }
 
     private List<SceneObject> ShownAffixIcons()

@@ -12,6 +12,7 @@ using UI.HUD;
 using UI.HUD.Mobile;
 using UI.HUD.Pc;
 using UI.Shared;
+using UI.StateMachine;
 using UI.Input;
 using UI.Realm;
 using UI.RealmMap;
@@ -81,6 +82,10 @@ public static class HudTemplates
         canvasRect.SizeDelta = Vector2.Zero;
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<CanvasHitTester>();
+        // The HUD fades out while a view that hides it is open (the match-end screen, a settings page) and back
+        // after; it stays active, so its views keep following the realm meanwhile.
+        canvasObject.AddComponent<AlphaGroup>();
+        canvasObject.AddComponent(new HUDElementView { disableGO = false });
         BuildTopBar(canvasObject.Transform);
         BuildMinimap(canvasObject.Transform);
         BuildSkillBar(canvasObject.Transform);
