@@ -96,9 +96,19 @@ public sealed class WindowRoadTests
     /// <summary>The colour the rectangle's image is drawn in: its colour (a skill icon's shade) under its tint.</summary>
     private static Color Drawn(UiRect rect) => Drawn(rect.Owner.GetComponent<Image>()!);
 
-    // A skill icon reads its colour as the parameters of its shade.
+    // A skill icon reads its colour as the parameters of its shade; a picture's own colour at its centre is drawn under both.
     private static Color Drawn(Graphic image) =>
-        ((image is SkillIconImage ? SkillIconImage.Shade(image.Color) : image.Color) * image.Tint).ToColor();
+        ((image is SkillIconImage ? SkillIconImage.Shade(image.Color) : image.Color) * image.Tint * CentreOfSprite(image)).ToColor();
+
+    private static ColorF CentreOfSprite(Graphic image)
+    {
+        if (image is not Image { Sprite: { } sprite })
+        {
+            return new ColorF(1f, 1f, 1f, 1f);
+        }
+
+        return ColorF.From(sprite.Texture.GetPixel((int)(sprite.Rect.X + (sprite.Rect.Width / 2)), (int)(sprite.Rect.Y + (sprite.Rect.Height / 2))));
+    }
 
     /// <summary>Fails unless the pixel at the centre of the image's rectangle has the image's drawn colour.</summary>
     private static void AssertCentreColour(PixelImage frame, GameRoad road, Graphic image, string what)

@@ -66,7 +66,14 @@ internal sealed class RecordingRealmSocket : IRealmSocketService
 
     public int Unsubscribes { get; private set; }
 
-    public void Unsubscribe() => Unsubscribes++;
+    /// <summary>Runs at each unsubscribe, for a test that orders it among other steps.</summary>
+    public Action? OnUnsubscribe { get; set; }
+
+    public void Unsubscribe()
+    {
+        Unsubscribes++;
+        OnUnsubscribe?.Invoke();
+    }
 
     /// <summary>The last switch of the traffic statistics, none before the first.</summary>
     public bool? StatsEnabled { get; private set; }

@@ -161,5 +161,24 @@ public sealed class RealmLeaveTasksTests : IDisposable
         Assert.Empty(Steps);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_leave_unsubscribes_the_realm_link_before_the_back_end_hears_of_it_and_a_cancelled_one_keeps_it(bool leaves)
+    {
+        UserTaskBed bed = Bed();
+        var link = new Fakes.RecordingRealmSocket();
+        bed.Bind<global::Services.IRealmSocketService>(link);
+        int requestsAtUnsubscribe = -1;
+        link.OnUnsubscribe = () => requestsAtUnsubscribe = bed.Requests("/" + RealmTaskUtils.LeaveEndpoint).Count;
+
+        // Without a popup to ask with, a confirmed leave is cancelled.
+        Leave(leaves ? RealmLeaveSignalParams.ImmediateLoad : RealmLeaveSignalParams.ConfirmAndLoad);
+
+        Assert.Equal(leaves ? 1 : 0, link.Unsubscribes);
+        Assert.Equal(leaves ? 0 : -1, requestsAtUnsubscribe);
+        Assert.Equal(leaves ? 1 : 0, bed.Requests("/" + RealmTaskUtils.LeaveEndpoint).Count);
+    }
+
     private void Drive(Task task) => Web.Drive.Wait(_bed!.Host, task);
 }

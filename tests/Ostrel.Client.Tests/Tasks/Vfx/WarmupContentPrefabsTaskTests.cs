@@ -19,7 +19,7 @@ namespace Ostrel.Client.Tests.Tasks.Vfx;
 [Collection(GlobalStateCollection.Name)]
 public sealed class WarmupContentPrefabsTaskTests : IDisposable
 {
-    private static readonly Lazy<StaticData> Data = new(BuildData);
+    private static readonly Lazy<StaticData> Data = new(() => BuildData());
 
     private readonly LogCapture _log = new();
     private readonly List<string> _order = new();
@@ -41,7 +41,7 @@ public sealed class WarmupContentPrefabsTaskTests : IDisposable
 
     public void Dispose() => _log.Dispose();
 
-    private static StaticData BuildData()
+    private static StaticData BuildData(bool fixedHeroes = true)
     {
         JsonNode document = JsonNode.Parse("""
         {
@@ -92,6 +92,13 @@ public sealed class WarmupContentPrefabsTaskTests : IDisposable
         for (int i = 0; i < 20; i++)
             horde.Add(new JsonObject { ["archetype"] = "ogre" });
         document["spawn_template"]!.AsArray().Add(new JsonObject { ["name"] = "tpl_horde", ["hash"] = 107, ["spawnData"] = horde });
+        if (!fixedHeroes)
+        {
+            JsonArray units = document["unit"]!.AsArray();
+            foreach (JsonNode? row in units.Where(u => WarmupContentPrefabsTask.ftueHeroes.Contains((string?)u!["name"])).ToList())
+                units.Remove(row);
+        }
+
         var data = new StaticData();
         data.BuildFromJSON(document);
         return data;
@@ -246,6 +253,23 @@ public sealed class WarmupContentPrefabsTaskTests : IDisposable
         Assert.Empty(_worldObjects.Calls);
         string failure = Assert.Single(Errors, e => e.StartsWith("WarmupContentPrefabsTask failed with exception: ", StringComparison.Ordinal));
         Assert.Contains("unit_gnollgladiator", failure);
+    }
+
+    [Fact]
+    public void Without_match_players_a_data_set_lacking_the_fixed_heroes_counts_none_of_them_and_the_warm_up_pools()
+    {
+        var task = new WarmupContentPrefabsTask(_preload, _units, _matchmaking, _worldObjects, _realmInfos, BuildData(fixedHeroes: false), _loadingScreen);
+        Enter(RealmMatchType.Adventure, Layout());
+        var usage = new Dictionary<string, int>();
+
+        task.CollectData(usage);
+        Completed.Success(task.Execute());
+
+        Assert.DoesNotContain(usage.Keys, WarmupContentPrefabsTask.ftueHeroes.Contains);
+        Assert.Equal(1, usage["hero_knight"]);
+        Assert.Single(_units.Prepools);
+        Assert.Single(_worldObjects.Calls);
+        Assert.DoesNotContain(Errors, e => e.StartsWith("WarmupContentPrefabsTask", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -83,8 +83,9 @@ public sealed class BattlePassPopupsTests : IDisposable
         (Task<UIAsyncPopupState> state, BattlePassUnlockPopupContentView view) = OpenUnlock();
 
         view.PurchaseBattlePass(view.iapBundlePanel!.Data.Record);
-        // The popup holds the Top slot, so the state machine may refuse the overlay; whatever opened is closed below.
-        Assert.Contains($"open Top {UIViewKeys.PageOverlayLoadingSpinner} hideHud=True UI", _bp.World.Machine.Calls);
+        // The popup holds the Top slot, so the overlay opens in the slot above it; it is closed below.
+        Assert.Contains($"open Tutorial {UIViewKeys.PageOverlayLoadingSpinner} hideHud=True UI", _bp.World.Machine.Calls);
+        Assert.NotNull(view.PurchaseSpinner);
         Assert.Equal("b_pass", _bp.AppStore.Purchases.Single().ProductId);
         _bp.AppStore.CompleteLast(success);
 

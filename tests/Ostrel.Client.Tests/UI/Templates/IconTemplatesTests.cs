@@ -31,7 +31,7 @@ public sealed class IconTemplatesTests : IDisposable
     [InlineData("ui/glow_common")]
     [InlineData("icons/event_forest")]
     [InlineData("ui/heroes/renders/hero_knight.png")]
-    public void A_picture_the_static_data_or_a_widget_names_loads_as_a_labelled_square(string key)
+    public void A_picture_the_static_data_or_a_widget_names_loads_as_a_sprite_named_after_its_key(string key)
     {
         Sprite? sprite = Load<Sprite>(key);
 

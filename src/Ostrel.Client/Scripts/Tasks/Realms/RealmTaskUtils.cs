@@ -19,8 +19,9 @@ public static class RealmTaskUtils
     public const string LeaveEndpoint = "realm/leave";
 
     /// <summary>
-    /// Asks when the params say so (a refusal fails and leaves everything as it is), then tells the back end, forgets
-    /// the current realm and the lobby and, when asked, returns to the main menu. A failing request changes nothing of that.
+    /// Asks when the params say so (a refusal fails and leaves everything as it is), then unsubscribes the realm link,
+    /// tells the back end, forgets the current realm and the lobby and, when asked, returns to the main menu. A failing
+    /// request changes nothing of that.
     /// </summary>
     public static async Task LeaveRealm(RealmLeaveSignalParams leaveParams, IGameWebService webService, ILocalUser localUser, IVRDispatcher dispatcher)
     {
@@ -33,6 +34,9 @@ public static class RealmTaskUtils
         }
 
         QoLogSystem.Info(QoLogChannel.App, LeaveRequestMessage);
+        // Off the realm's link first: the back end shuts a realm its last player left, and a link still subscribed
+        // would take that close for a lost connection and load the realm again ("This realm cannot be reached.").
+        ServiceLocator<IRealmSocketService>.Resolve()?.Unsubscribe();
         try
         {
             await webService.ApiPostAsync(LeaveEndpoint, null, reportError: false);

@@ -14,7 +14,8 @@ namespace Tasks.Vfx;
 /// Before a realm is shown: counts the unit models it will show (the match's heroes, loot drops, the layout's
 /// buildings, resources and spawners), has their effects preloaded, and fills the unit pools (at most
 /// <see cref="maxUnitPooledInstances"/> each) and the world-object pools. A failure is logged and the task still
-/// completes, so the bootstrap goes on with whatever was pooled.
+/// completes, so the bootstrap goes on with whatever was pooled. Without match players the fixed first-match heroes
+/// stand in for the players, those of them the data holds.
 /// </summary>
 public sealed class WarmupContentPrefabsTask : IVRTaskAsync
 {
@@ -90,9 +91,14 @@ public sealed class WarmupContentPrefabsTask : IVRTaskAsync
         LobbyPlayersVO[]? players = _matchmaking.GetMatchPlayers();
         if (players is null || players.Length == 0)
         {
+            // Only the fixed heroes the entity table holds: a data set with heroes of its own would otherwise stop
+            // the whole warm-up over models its matches never show.
             foreach (string hero in ftueHeroes)
             {
-                IncreaseArchetypeUsage(archetypeUsage, hero, 1);
+                if (_staticData.Entities.ContainsKey(hero))
+                {
+                    IncreaseArchetypeUsage(archetypeUsage, hero, 1);
+                }
             }
         }
         else

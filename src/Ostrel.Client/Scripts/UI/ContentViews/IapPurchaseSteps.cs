@@ -18,14 +18,29 @@ internal static class IapPurchaseSteps
     public const string LinkAccountTitle = "ui_link_account";
     public const string GuestWarningMessage = "ui_iap_guest_warn";
 
-    /// <summary>Opens the loading overlay, starts the purchase of the bundle and reports the start; returns the overlay.</summary>
+    /// <summary>
+    /// Opens the loading overlay, starts the purchase of the bundle and reports the start; returns the overlay. The
+    /// overlay opens in the Top slot over a page; a popup that sells a bundle holds Top itself, and the state machine
+    /// opens nothing below an open slot, so there the overlay takes the slot above the popup.
+    /// </summary>
     public static SceneObject? Start(IUIStateMachine? uiStateMachine, IStore? store, ISpendingTrackerService? tracker, WebStoreBundleRecord bundle)
     {
-        SceneObject? spinner = uiStateMachine?.TryOpenUI(UISlot.Top, UIViewKeys.PageOverlayLoadingSpinner, true, InputContext.UI);
+        SceneObject? spinner = null;
+        if (uiStateMachine is not null && SpinnerSlot(uiStateMachine.CurrentSlot) is { } slot)
+        {
+            spinner = uiStateMachine.TryOpenUI(slot, UIViewKeys.PageOverlayLoadingSpinner, true, InputContext.UI);
+        }
+
         store?.PurchaseIapBundle(bundle.Name);
         tracker?.SendBundleStartPurchaseEvent(bundle);
         return spinner;
     }
+
+    /// <summary>The slot of the purchase's overlay: Top, or the one above a popup at Top or higher; none above the last.</summary>
+    public static UISlot? SpinnerSlot(UISlot current) =>
+        current < UISlot.Top ? UISlot.Top
+        : current + 1 < UISlot._Count ? current + 1
+        : null;
 
     /// <summary>Closes the purchase's overlay when it still exists and forgets it.</summary>
     public static void CloseSpinner(IUIStateMachine? uiStateMachine, ref SceneObject? spinner)

@@ -142,7 +142,8 @@ public static class HeroPopupTemplates
     {
         UiRect rect = TemplateParts.Anchored(parent.Transform, "HeroPanel", new Vector2(0.5f, 0.5f), new Vector2(500, 260), position);
         TemplateParts.Fill(rect, TemplateParts.PanelColor);
-        UiRect iconRect = TemplateParts.Anchored(rect.Transform, "Render", new Vector2(0f, 0.5f), new Vector2(200, 200), new Vector2(120, 0));
+        // Anchored at its left edge: the render takes 20..220 and the texts start at 240.
+        UiRect iconRect = TemplateParts.Anchored(rect.Transform, "Render", new Vector2(0f, 0.5f), new Vector2(200, 200), new Vector2(20, 0));
         iconRect.Owner.AddComponent(new HeroIconWidget { _icon = iconRect.Owner.AddComponent<LoadableIconWidget>(), _type = HeroIconWidget.IconType.HeroRender });
         TextLabel name = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Name", 240, 10, 20, 140), 40, HorizontalTextAlignment.Left);
         rect.Owner.AddComponent(new HeroLabelWidget { _label = name, _type = HeroLabelWidget.LabelType.Name });
@@ -158,7 +159,7 @@ public static class HeroPopupTemplates
     {
         UiRect rect = TemplateParts.Anchored(parent.Transform, "SkillPanel", new Vector2(0.5f, 0.5f), new Vector2(700, 220), position);
         TemplateParts.Fill(rect, TemplateParts.PanelColor);
-        UiRect iconRect = TemplateParts.Anchored(rect.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(160, 160), new Vector2(100, 0));
+        UiRect iconRect = TemplateParts.Anchored(rect.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(160, 160), new Vector2(20, 0));
         iconRect.Owner.AddComponent(new SkillIconWidget { icon = iconRect.Owner.AddComponent<LoadableIconWidget>() });
         TextLabel name = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Name", 200, 10, 10, 150), 36, HorizontalTextAlignment.Left);
         rect.Owner.AddComponent(new SkillLabelWidget { label = name, labelType = SkillLabelWidget.SkillLabelType.Name });
@@ -174,7 +175,7 @@ public static class HeroPopupTemplates
     {
         UiRect rect = TemplateParts.Anchored(parent.Transform, "TalentPanel", new Vector2(0.5f, 0.5f), new Vector2(700, 300), position);
         TemplateParts.Fill(rect, TemplateParts.PanelColor);
-        UiRect iconRect = TemplateParts.Anchored(rect.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(160, 160), new Vector2(100, 0));
+        UiRect iconRect = TemplateParts.Anchored(rect.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(160, 160), new Vector2(20, 0));
         iconRect.Owner.AddComponent(new TalentIconWidget { icon = iconRect.Owner.AddComponent<LoadableIconWidget>() });
         TextLabel name = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Name", 200, 10, 10, 230), 36, HorizontalTextAlignment.Left);
         rect.Owner.AddComponent(new TalentLabelWidget { label = name, labelType = TalentLabelWidget.TalentLabelType.Name });

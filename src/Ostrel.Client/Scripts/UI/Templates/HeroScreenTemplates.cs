@@ -209,10 +209,10 @@ public static class HeroScreenTemplates
         Add(rect.Owner, new TWidget()).ClickEvent.AddTemplateListener(onClick);
     }
 
-    /// <summary>A currency panel with the currency's icon and amount.</summary>
-    internal static CurrencyPanelWidget CurrencyPanel(UiRect parent, string name, Vector2 anchor, Vector2 position)
+    /// <summary>A currency panel with the currency's icon and amount; the amount takes what the width leaves beside the icon.</summary>
+    internal static CurrencyPanelWidget CurrencyPanel(UiRect parent, string name, Vector2 anchor, Vector2 position, float width = 180)
     {
-        UiRect rect = TemplateParts.Anchored(parent.Transform, name, anchor, new Vector2(180, 100), position);
+        UiRect rect = TemplateParts.Anchored(parent.Transform, name, anchor, new Vector2(width, 100), position);
         TemplateParts.Fill(rect, TemplateParts.PanelColor);
         UiRect iconRect = TemplateParts.Anchored(rect.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(10, 0));
         iconRect.Owner.AddComponent(new CurrencyIconWidget { icon = iconRect.Owner.AddComponent<LoadableIconWidget>() });

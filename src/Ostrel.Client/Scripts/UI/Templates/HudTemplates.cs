@@ -12,6 +12,7 @@ using UI.HUD;
 using UI.HUD.Mobile;
 using UI.HUD.Pc;
 using UI.Shared;
+using UI.StateMachine;
 using UI.Input;
 using UI.Realm;
 using UI.RealmMap;
@@ -81,6 +82,10 @@ public static class HudTemplates
         canvasRect.SizeDelta = Vector2.Zero;
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<CanvasHitTester>();
+        // The HUD fades out while a view that hides it is open (the match-end screen, a settings page) and back
+        // after; it stays active, so its views keep following the realm meanwhile.
+        canvasObject.AddComponent<AlphaGroup>();
+        canvasObject.AddComponent(new HUDElementView { disableGO = false });
         BuildTopBar(canvasObject.Transform);
         BuildMinimap(canvasObject.Transform);
         BuildSkillBar(canvasObject.Transform);
@@ -305,6 +310,8 @@ public static class HudTemplates
         view.monsterContainer = TargetLook(panel.Transform, "MonsterLook", new ColorF(0.55f, 0.2f, 0.2f, 1f));
         view.bossContainer = TargetLook(panel.Transform, "BossLook", new ColorF(0.6f, 0.1f, 0.5f, 1f));
         view.heroContainer = TargetLook(panel.Transform, "HeroLook", new ColorF(0.2f, 0.35f, 0.7f, 1f));
+        // Nothing is targeted when the HUD opens: the panel shows with the first target, not as an empty bar.
+        panel.Owner.SetActive(false);
     }
 
     private static SceneObject TargetLook(Transform parent, string name, ColorF frame)
@@ -377,6 +384,8 @@ public static class HudTemplates
         UiRect tooltip = TemplateParts.Stretched(icon.Transform, "Tooltip");
         icon.Owner.AddComponent(new AffixHoverTooltipWidget { tooltip = tooltip.Owner.AddComponent<HoverTooltipAnchorWidget>() });
         widget.affixTemplate = (EntityAffixIconWidget)icon.Owner.AddComponent(new EntityAffixIconWidget { _icon = loadable, _numStacksLabel = stacks });
+        // The icon is the pool's template: hidden, so an entity without affixes shows no empty box.
+        icon.Owner.SetActive(false);
         return widget;
     }
 

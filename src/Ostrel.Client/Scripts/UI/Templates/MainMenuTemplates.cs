@@ -32,6 +32,8 @@ public static class MainMenuTemplates
     public const string BattlePassTimerName = "BattlePassTimer";
     public const string FeatureButtonsName = "FeatureButtons";
     public const string LockName = "Lock";
+    public const string DurationCaptionKey = "ui_match_end_duration";
+    public const string XpCaptionKey = "ui_match_end_xp";
 
     /// <summary>The menu's feature buttons in order: what each opens, the feature whose level gates it and its caption.</summary>
     public static readonly IReadOnlyList<(MenuButtonType Button, LevelUnlockType Feature, string CaptionKey)> FeatureButtons =
@@ -150,15 +152,18 @@ public static class MainMenuTemplates
             type = MatchResultsLabelWidget.LabelType.GameStatus,
             label = TemplateParts.Label(TemplateParts.Stretched(results.Transform, "GameStatus", 20, 20, 20, 200), 40, HorizontalTextAlignment.Center),
         });
+        // Each figure on the right of its row, named on the left, so that a bare number is never all the row says.
+        ResultCaption(results, "DurationCaption", DurationCaptionKey, 110, 110);
         results.Owner.AddComponent(new MatchResultsLabelWidget
         {
             type = MatchResultsLabelWidget.LabelType.Duration,
-            label = TemplateParts.Label(TemplateParts.Stretched(results.Transform, "Duration", 20, 20, 110, 110), 32, HorizontalTextAlignment.Center),
+            label = TemplateParts.Label(TemplateParts.Stretched(results.Transform, "Duration", 420, 60, 110, 110), 32, HorizontalTextAlignment.Right),
         });
+        ResultCaption(results, "XPCaption", XpCaptionKey, 200, 20);
         results.Owner.AddComponent(new MatchResultsLabelWidget
         {
             type = MatchResultsLabelWidget.LabelType.XP,
-            label = TemplateParts.Label(TemplateParts.Stretched(results.Transform, "XP", 20, 20, 200, 20), 32, HorizontalTextAlignment.Center),
+            label = TemplateParts.Label(TemplateParts.Stretched(results.Transform, "XP", 420, 60, 200, 20), 32, HorizontalTextAlignment.Right),
         });
         view.matchResultsPanel = (MatchResultsPanelWidget)results.Owner.AddComponent(new MatchResultsPanelWidget());
         Caption(TemplateParts.CaptionedButton(rect.Transform, CloseButtonName, new Vector2(0.5f, 0f), new Vector2(0, 40), "ui_continue", TemplateParts.AcceptColor, view.CloseMatchEndDialog));
@@ -170,6 +175,13 @@ public static class MainMenuTemplates
         root.AddComponent(shown);
         root.AddComponent(view);
         return root;
+    }
+
+    private static void ResultCaption(UiRect results, string name, string key, float top, float bottom)
+    {
+        TextLabel caption = TemplateParts.Label(TemplateParts.Stretched(results.Transform, name, 60, 400, top, bottom), 32, HorizontalTextAlignment.Left);
+        caption.Text = key;
+        caption.Owner.AddComponent<Localization.OstrelLocalizeText>();
     }
 
     private static void Caption((Button Button, TextLabel Caption) button) =>

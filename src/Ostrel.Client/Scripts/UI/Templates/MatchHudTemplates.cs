@@ -89,7 +89,8 @@ public static class MatchHudTemplates
 
     private static MobileHUDHuntRankings BuildHunt(Transform parent, float y)
     {
-        UiRect rect = Panel(parent, "HuntRankings", new Vector2(260f, 4 * 36f), y);
+        // No background of its own: each row has one, so a match of fewer heroes shows no empty box under them.
+        UiRect rect = TemplateParts.Anchored(parent, "HuntRankings", new Vector2(0.5f, 1f), new Vector2(260f, 4 * 36f), new Vector2(0f, y));
         var hunt = new MobileHUDHuntRankings();
         UiRect rows = TemplateParts.Stretched(rect.Transform, "Rows");
         rows.Owner.AddComponent(new ColumnLayoutGroup { Spacing = 4f });

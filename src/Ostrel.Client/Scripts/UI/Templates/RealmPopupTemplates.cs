@@ -167,6 +167,8 @@ public static class RealmPopupTemplates
     private static Button Row(UiRect list, string name, string caption, Action? onClick)
     {
         (Button button, _) = TemplateParts.CaptionedButton(list.Transform, name, new Vector2(0.5f, 1f), Vector2.Zero, caption, TemplateParts.PanelColor, onClick);
+        // The column places its rows and keeps their sizes: each row is as wide as the column, its caption on one line.
+        UiRect.Of(button.Owner).SizeDelta = new Vector2(620, 84);
         button.Owner.AddComponent(new LayoutElement { PreferredWidth = 620, PreferredHeight = 84 });
         return button;
     }

@@ -134,12 +134,15 @@ public static class ShopTemplates
         frame.PointerTarget = false;
         owner.AddComponent(new StoreItemRarityColorWidget { target = frame });
         TemplateParts.Fill(TemplateParts.Stretched(rect.Transform, "Face"), TemplateParts.PanelColor).PointerTarget = false;
-        UiRect iconRect = TemplateParts.Anchored(rect.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(size.X * 0.6f, size.X * 0.6f), new Vector2(0, -20));
+        // The picture ends above the title's box, which sits on the cost, which sits on the buy button.
+        float picture = Math.Min(size.X * 0.6f, size.Y - 16 - 270);
+        UiRect iconRect = TemplateParts.Anchored(rect.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(picture, picture), new Vector2(0, -16));
         owner.AddComponent(new StoreItemIconWidget { icon = Icon(iconRect) });
         TextLabel title = TemplateParts.Label(TemplateParts.Anchored(rect.Transform, "Title", new Vector2(0.5f, 0f), new Vector2(size.X - 20, 50), new Vector2(0, 220)), 28, HorizontalTextAlignment.Center);
         owner.AddComponent(new StoreItemLabelWidget { _label = title, _type = StoreItemLabelWidget.StoreItemLabelType.Title });
 
-        CurrencyPanelWidget cost = HeroScreenTemplates.CurrencyPanel(rect, "Cost", new Vector2(0.5f, 0f), new Vector2(0, 110));
+        // As wide as the buy button, so that a price in the thousands ("1,000") stays on one line.
+        CurrencyPanelWidget cost = HeroScreenTemplates.CurrencyPanel(rect, "Cost", new Vector2(0.5f, 0f), new Vector2(0, 110), size.X - 40);
         owner.AddComponent(new StoreItemSingleCostWidget { currencyWidget = cost });
         UiRect buy = TemplateParts.Anchored(rect.Transform, BuyButtonName, new Vector2(0.5f, 0f), new Vector2(size.X - 40, 90), new Vector2(0, 10));
         (Button buyButton, _) = HeroScreenTemplates.Captioned(buy, "ui_buy", TemplateParts.AcceptColor);
