@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Ostrel.Bench;
 
@@ -6,16 +7,22 @@ namespace Ostrel.Bench;
 /// What the vignette and the custom cursor add to a frame, in the capture benchmark's 1280 × 720 window: frames
 /// cycle through none, vignette, cursor and both in one process, so that the machine's load changes every case
 /// alike, and the medians of each case and their differences from the plain frame are printed. Run with
-/// <c>-- --overlay-cost [frames]</c> under xvfb-run.
+/// <c>-- --overlay-cost [frames] [msaa]</c> under xvfb-run (2,000 frames a case and the default 4× MSAA unless given).
 /// </summary>
 internal static class OverlayCostRun
 {
     private const int Cases = 4;
     private static readonly string[] Names = ["none", "vignette", "cursor", "both"];
 
-    public static void Run(int frames)
+    public static void Run(string[] args)
     {
+        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2000;
         var benchmark = new ScreenCaptureBenchmark();
+        if (args.Length > 1)
+        {
+            benchmark.MsaaSampleCount = int.Parse(args[1], CultureInfo.InvariantCulture);
+        }
+
         benchmark.Setup();
         try
         {
@@ -43,7 +50,7 @@ internal static class OverlayCostRun
             }
 
             double none = Median(times[0]);
-            Console.WriteLine($"{frames} frames per case, load {File.ReadAllText("/proc/loadavg").Trim()}");
+            Console.WriteLine($"{frames} frames per case, MSAA {benchmark.MsaaSampleCount}, load {File.ReadAllText("/proc/loadavg").Trim()}");
             for (int i = 0; i < Cases; i++)
             {
                 double median = Median(times[i]);

@@ -251,11 +251,13 @@ public sealed class PlatformWindowTests
         }
     }
 
-    [Fact]
-    public void A_custom_cursor_is_drawn_at_the_mouse_less_its_hot_spot_and_not_while_hidden()
+    [Theory]
+    [InlineData(4)]
+    [InlineData(1)]
+    public void A_custom_cursor_is_drawn_at_the_mouse_less_its_hot_spot_and_not_while_hidden(int msaa)
     {
         string folder = Path.Combine(Path.GetTempPath(), "ostrel-window-tests", Guid.NewGuid().ToString("N"));
-        using var window = new TestWindow();
+        using var window = new TestWindow(msaa: msaa);
         RaylibHost host = window.Host;
         AddCamera();
         host.Cursor.SetCursor(PixelImage.Filled(8, 8, CubeColor), new Vector2(4, 4));
@@ -266,8 +268,11 @@ public sealed class PlatformWindowTests
         host.RunFrame();
 
         Raylib_cs.Image shown = Screenshot(host, Path.Combine(folder, "cursor.png"));
+        // A capture reads the frame as the window shows it, the cursor included; hidden, it is in neither.
+        PixelImage capturedShown = host.CaptureScreen();
         host.Cursor.Visible = false;
         Raylib_cs.Image hidden = Screenshot(host, Path.Combine(folder, "hidden.png"));
+        PixelImage capturedHidden = host.CaptureScreen();
         try
         {
             Assert.Equal(new Vector2(300, 200), RL.GetMousePosition());
@@ -280,7 +285,10 @@ public sealed class PlatformWindowTests
             AssertImagePixel(shown, 40, 440, Background, "the panel's mirror place");
             AssertImagePixel(hidden, 40, 40, PanelColor, "the panel under a hidden cursor");
             AssertImagePixel(hidden, 300, 200, Background, "hidden cursor");
-            Assert.True(host.CaptureScreen().GetPixel(300, 200) == Background with { A = 255 }, "the capture holds no cursor");
+            AssertPixel(capturedShown, 296, 196, CubeColor, "the captured cursor's top-left");
+            AssertPixel(capturedShown, 295, 196, Background, "left of the captured cursor");
+            AssertPixel(capturedShown, 40, 40, PanelColor, "the captured panel under the cursor");
+            AssertPixel(capturedHidden, 300, 200, Background, "the captured place of a hidden cursor");
         }
         finally
         {
