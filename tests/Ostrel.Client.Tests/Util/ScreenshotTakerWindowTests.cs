@@ -47,6 +47,7 @@ public sealed class ScreenshotTakerWindowTests
                 host.RunFrame();
                 Raylib_cs.Raylib.SetMousePosition(100, 60);
                 host.RunFrame();
+                Assert.Equal(new Color(250, 240, 10), host.CaptureScreen().GetPixel(120, 80));
 
                 ScreenshotTaker.TakeScreenshot();
                 for (int i = 0; i < 600 && written is null; i++)
