@@ -1,24 +1,37 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Ostrel.Bench;
 
 /// <summary>
 /// What the vignette and the custom cursor add to a frame, in the capture benchmark's 1280 × 720 window: frames
 /// cycle through none, vignette, cursor and both in one process, so that the machine's load changes every case
-/// alike, and the medians of each case and their differences from the plain frame are printed. Run with
-/// <c>-- --overlay-cost [frames]</c> under xvfb-run.
+/// alike, and the medians of each case and their differences from the plain frame are printed, beside the
+/// process's processor time per frame (all threads, the software renderer's included: on a shared machine it
+/// moves less with the load than the wall clock does). Run with
+/// <c>-- --overlay-cost [frames] [msaa]</c> under xvfb-run (2,000 frames a case and the default 4× MSAA unless given).
 /// </summary>
-internal static class OverlayCostRun
+internal static partial class OverlayCostRun
 {
+    private const int ProcessCpuClock = 2;
+
     private const int Cases = 4;
     private static readonly string[] Names = ["none", "vignette", "cursor", "both"];
 
-    public static void Run(int frames)
+    public static void Run(string[] args)
     {
+        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 2000;
         var benchmark = new ScreenCaptureBenchmark();
+        if (args.Length > 1)
+        {
+            benchmark.MsaaSampleCount = int.Parse(args[1], CultureInfo.InvariantCulture);
+        }
+
         benchmark.Setup();
         try
         {
+            var processor = new double[Cases];
             var times = new double[Cases][];
             for (int i = 0; i < Cases; i++)
             {
@@ -36,24 +49,48 @@ internal static class OverlayCostRun
                 for (int step = 0; step < Cases; step++)
                 {
                     int which = (step + frame) % Cases;
+                    double cpu = ProcessorMilliseconds();
                     long start = Stopwatch.GetTimestamp();
                     benchmark.RunFrameWith(vignette: (which & 1) != 0, cursor: (which & 2) != 0);
                     times[which][frame] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    processor[which] += ProcessorMilliseconds() - cpu;
                 }
             }
 
             double none = Median(times[0]);
-            Console.WriteLine($"{frames} frames per case, load {File.ReadAllText("/proc/loadavg").Trim()}");
+            Console.WriteLine($"{frames} frames per case, MSAA {benchmark.MsaaSampleCount}, load {File.ReadAllText("/proc/loadavg").Trim()}");
             for (int i = 0; i < Cases; i++)
             {
                 double median = Median(times[i]);
-                Console.WriteLine($"{Names[i],-9} median {median:F3} ms  added {median - none:+0.000;-0.000} ms");
+                Console.WriteLine($"{Names[i],-9} median {median:F3} ms  added {median - none:+0.000;-0.000} ms"
+                    + $"  processor {processor[i] / frames:F3} ms  added {(processor[i] - processor[0]) / frames:+0.000;-0.000} ms");
             }
         }
         finally
         {
             benchmark.Cleanup();
         }
+    }
+
+    // The process's processor time over all its threads (0 where the system has no such clock).
+    private static double ProcessorMilliseconds()
+    {
+        if (!OperatingSystem.IsLinux() || ClockGetTime(ProcessCpuClock, out TimeSpec time) != 0)
+        {
+            return 0;
+        }
+
+        return (time.Seconds * 1e3) + (time.Nanoseconds / 1e6);
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
     }
 
     private static double Median(double[] values)

@@ -8,7 +8,7 @@ public static class Program
     {
         if (args is ["--overlay-cost", .. var rest])
         {
-            OverlayCostRun.Run(rest.Length > 0 ? int.Parse(rest[0], System.Globalization.CultureInfo.InvariantCulture) : 2000);
+            OverlayCostRun.Run(rest);
             return;
         }
 

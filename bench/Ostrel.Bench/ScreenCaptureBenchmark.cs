@@ -19,6 +19,9 @@ public class ScreenCaptureBenchmark
     private PostProcessVolume _volume = null!;
     private CameraRenderData _cameraData = null!;
 
+    /// <summary>The window's MSAA sample count (the host's default, 4, unless set before the set-up).</summary>
+    public int MsaaSampleCount { get; set; } = 4;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -31,7 +34,7 @@ public class ScreenCaptureBenchmark
         _host = new RaylibHost(new RaylibHostOptions
         {
             ScreenWidth = 1280, ScreenHeight = 720, Resizable = false, PersistentDataPath = _folder, TargetFrameRate = 0,
-            UrlLauncher = new RecordingUrlLauncher(),
+            UrlLauncher = new RecordingUrlLauncher(), MsaaSampleCount = MsaaSampleCount,
         });
         var eye = new SceneObject("camera");
         eye.Transform.Position = new Vector3(0, 0, -5);

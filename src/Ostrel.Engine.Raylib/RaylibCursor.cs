@@ -17,21 +17,18 @@ internal sealed class RaylibCursor : IDisposable
     private int _version = -1;
     private bool? _systemShown;
 
-    /// <summary>Whether <see cref="Draw"/> will draw a picture on the window this frame.</summary>
-    public bool DrawsOver(MouseCursor cursor)
+    /// <summary>
+    /// Draws the cursor into the frame at the mouse less its hot spot; call last in the frame's drawing, so that it
+    /// lies above everything. The system cursor is hidden while ours is drawn.
+    /// </summary>
+    public void Draw(MouseCursor cursor)
     {
         if (cursor.Version != _version)
         {
             Upload(cursor);
         }
 
-        return cursor.Visible && _loaded;
-    }
-
-    /// <summary>Draws the cursor onto the screen; call last in the frame's drawing.</summary>
-    public void Draw(MouseCursor cursor)
-    {
-        bool custom = DrawsOver(cursor);
+        bool custom = cursor.Visible && _loaded;
         ShowSystemCursor(cursor.Visible && !custom);
         if (custom)
         {

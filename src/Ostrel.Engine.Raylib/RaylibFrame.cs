@@ -23,7 +23,6 @@ internal sealed partial class RaylibFrame : IDisposable
     private const uint ReadFramebuffer = 0x8CA8;
     private const uint DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;
-    private readonly RaylibFrameCopy _copy = new();
     private RenderTexture2D _frame;
     private RenderTexture2D _view;
     private bool _hasFrame;
@@ -96,12 +95,9 @@ internal sealed partial class RaylibFrame : IDisposable
 
     /// <summary>
     /// Ends the frame's drawing: the multisampled picture is resolved onto the window (and into the kept frame
-    /// only when it is read), or the kept frame is copied onto it; the window is bound afterwards, for what is drawn
-    /// on the screen only. When something will be drawn there (<paramref name="drawnOver"/>) over a frame drawn
-    /// without multisampling, the copy is drawn, so that it and what follows make one pass; a resolve cannot be
-    /// drawn, and resolving into the kept frame first would cost a full-screen pass more than what follows it.
+    /// only when it is read), or the kept frame is copied onto it; the window is bound afterwards.
     /// </summary>
-    public void Present(int width, int height, bool drawnOver = false)
+    public void Present(int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
         if (_drawTarget == 0)
@@ -115,12 +111,6 @@ internal sealed partial class RaylibFrame : IDisposable
         {
             Blit(_multisampled, 0, width, height);
             _frameUnresolved = true;
-        }
-        else if (drawnOver)
-        {
-            Rlgl.EnableFramebuffer(0);
-            _copy.Draw(_frame.Texture, width, height);
-            return;
         }
         else
         {
@@ -228,7 +218,6 @@ internal sealed partial class RaylibFrame : IDisposable
 
         ReleaseView();
         ReleaseMultisampled();
-        _copy.Dispose();
     }
 
     private static void Blit(uint source, uint target, int width, int height)

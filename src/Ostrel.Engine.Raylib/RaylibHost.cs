@@ -116,14 +116,15 @@ public sealed class RaylibHost : EngineHost
     protected override void Render()
     {
         // The frame is drawn off-screen and kept there after it is copied onto the window, so that a capture after
-        // it was shown still reads it, without the cursor; the cursor goes onto the window only, above everything.
+        // it was shown still reads it as the window shows it. The custom cursor is the last thing drawn into it,
+        // above everything and in the same pass: whoever captures without the cursor hides it a frame before.
         int width = Math.Max(1, RL.GetScreenWidth());
         int height = Math.Max(1, RL.GetScreenHeight());
         RL.BeginDrawing();
         _frame.Begin(width, height, Quality.ActiveMsaaSampleCount);
         _renderer.DrawScene(Rendering, _frame, width, height, Quality.RenderSettings.RenderScale, DrawOverView, Ui.DrawList);
-        _frame.Present(width, height, _cursor.DrawsOver(Cursor));
         _cursor.Draw(Cursor);
+        _frame.Present(width, height);
         if (_screenshots.Count > 0)
         {
             TakeScreenshots();

@@ -7,19 +7,24 @@ namespace Ostrel.Engine.Raylib;
 
 /// <summary>
 /// Draws a vignette over what is drawn so far: its strength is worked out per pixel from the position on the
-/// screen, and only the bands of the screen where it is not zero are covered, at most two quads per band.
-/// A software renderer spends its time here on the pixels it blends and on the vertices it sets up, so both are
-/// kept to the least that shows the blend. Where the shader cannot be loaded, the blend is drawn as a grid of
-/// quads whose corners carry it in their colour.
+/// screen, and only the part of the screen where the blend can change a pixel is covered: outside the circle
+/// where the strength reaches half a step of 8 bits, by a fan of a few triangles from each corner. A software
+/// renderer spends its time here on every pixel it shades, so both the pixels and the work per pixel are kept to
+/// the least that shows the blend. Where the shader cannot be loaded, the blend is drawn as a grid of quads whose
+/// corners carry it in their colour.
 /// </summary>
 internal sealed class RaylibVignette : IDisposable
 {
-    // Horizontal bands of the screen; each covers, left and right, only where some of its pixels are blended.
-    private const int Bands = 32;
-
     // The grid of the fallback, cells each way.
     private const int Cells = 32;
 
+    // A pixel changes only from this strength up: below half a step of 8 bits the blend rounds back to it.
+    private const float VisibleStrength = 0.4f / 255f;
+
+    // The most a chord of a fan may fall inside its circle, in pixels: the sliver between is shaded for nothing.
+    private const float ChordDepth = 2f;
+
+    private const int MostSegments = 32;
     private const int Zero = 0;
     private const int One = 1;
     private const int SourceAlpha = 0x0302;
@@ -39,7 +44,8 @@ internal sealed class RaylibVignette : IDisposable
         }
         """;
 
-    // The offset runs from -1 to 1 across the screen each way; the strength follows the effect's own curve.
+    // The offset runs from -1 to 1 across the screen each way; the strength follows the effect's own curve, its
+    // ramp folded into one multiply and add. The colour leaves premultiplied.
     private const string Fragment = """
         #version 330
         in vec2 offset;
@@ -48,13 +54,16 @@ internal sealed class RaylibVignette : IDisposable
         out vec4 finalColor;
         void main()
         {
-            float t = clamp((length(offset) * 0.70710678 - ramp.x) * ramp.y, 0.0, 1.0);
-            finalColor = vec4(tint.rgb, tint.a * t * t * (3.0 - 2.0 * t));
+            float t = clamp(length(offset) * ramp.x - ramp.y, 0.0, 1.0);
+            float a = tint.a * t * t * (3.0 - 2.0 * t);
+            finalColor = vec4(tint.rgb * a, a);
         }
         """;
 
     private readonly float[] _strength = new float[(Cells + 1) * (Cells + 1)];
     private readonly byte[] _alpha = new byte[(Cells + 1) * (Cells + 1)];
+    private readonly float[] _chainU = new float[MostSegments + 3];
+    private readonly float[] _chainV = new float[MostSegments + 3];
     private float _gridSmoothness = float.NaN;
     private readonly RaylibProgram _program = new(Vertex, Fragment);
     private int _tintLocation = -1;
@@ -68,20 +77,19 @@ internal sealed class RaylibVignette : IDisposable
             return;
         }
 
-        // The colour is blended toward the vignette's; the frame's alpha stays as it was (an effect over the
-        // picture does not make it translucent, and captures read that alpha).
-        Rlgl.SetBlendFactorsSeparate(SourceAlpha, OneMinusSourceAlpha, Zero, One, FunctionAdd, FunctionAdd);
-        RL.BeginBlendMode(BlendMode.CustomSeparate);
         if (_program.TryGet(out RShader shader))
         {
             DrawShaded(shader, vignette, color, width, height);
         }
         else
         {
+            // The colour is blended toward the vignette's; the frame's alpha stays as it was (an effect over the
+            // picture does not make it translucent, and captures read that alpha).
+            Rlgl.SetBlendFactorsSeparate(SourceAlpha, OneMinusSourceAlpha, Zero, One, FunctionAdd, FunctionAdd);
+            RL.BeginBlendMode(BlendMode.CustomSeparate);
             DrawGrid(vignette, color, width, height);
+            RL.EndBlendMode();
         }
-
-        RL.EndBlendMode();
     }
 
     public void Dispose()
@@ -90,68 +98,139 @@ internal sealed class RaylibVignette : IDisposable
         _tintLocation = _rampLocation = -1;
     }
 
+    /// <summary>
+    /// The radius, in offsets from the centre (1 at the middle of an edge, √2 at a corner), inside which the
+    /// vignette changes no pixel: where its strength first reaches <see cref="VisibleStrength"/>.
+    /// Infinity when it reaches it nowhere.
+    /// </summary>
+    internal static float VisibleRadius(float smoothness, float peak)
+    {
+        float wanted = VisibleStrength / peak;
+        if (wanted >= 1f)
+        {
+            return float.PositiveInfinity;
+        }
+
+        // The inverse of the smooth step t²(3 − 2t).
+        float t = 0.5f - MathF.Sin(MathF.Asin(1f - (2f * wanted)) / 3f);
+        float start = 1f - smoothness;
+        return MathF.Sqrt(2f) * (start + (t * (1f - start)));
+    }
+
     private void DrawShaded(RShader shader, VignetteEffect vignette, Drawing.Color color, int width, int height)
     {
+        float peak = color.A / 255f * vignette.Intensity;
+        float radius = VisibleRadius(vignette.Smoothness, peak);
+        if (radius * radius >= 2f)
+        {
+            return;
+        }
+
         if (_tintLocation < 0)
         {
             _tintLocation = RL.GetShaderLocation(shader, "tint");
             _rampLocation = RL.GetShaderLocation(shader, "ramp");
         }
 
-        // Zero strength inside the distance where the ramp starts: |offset| <= start × √2.
-        float start = 1f - vignette.Smoothness;
-        float inner = 2f * start * start;
+        // Premultiplied colour over the frame's colour, its alpha kept (an effect over the picture does not make it
+        // translucent, and captures read that alpha); a black vignette only scales what is there.
+        bool black = (color.R | color.G | color.B) == 0;
+        Rlgl.SetBlendFactorsSeparate(black ? Zero : One, OneMinusSourceAlpha, Zero, One, FunctionAdd, FunctionAdd);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
         RL.BeginShaderMode(shader);
         RL.SetShaderValue(shader, _tintLocation,
-            new System.Numerics.Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f * vignette.Intensity),
-            ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(shader, _rampLocation, new System.Numerics.Vector2(start, 1f / Math.Max(1e-4f, 1f - start)),
+            new System.Numerics.Vector4(color.R / 255f, color.G / 255f, color.B / 255f, peak), ShaderUniformDataType.Vec4);
+        // The effect's curve: t = (|offset| / √2 − start) / (1 − start), clamped.
+        float start = 1f - vignette.Smoothness;
+        float scale = 1f / Math.Max(1e-4f, 1f - start);
+        RL.SetShaderValue(shader, _rampLocation, new System.Numerics.Vector2(scale / MathF.Sqrt(2f), start * scale),
             ShaderUniformDataType.Vec2);
-        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(255, 255, 255, 255);
-        for (int band = 0; band < Bands; band++)
-        {
-            float v0 = (2f * band / Bands) - 1f;
-            float v1 = (2f * (band + 1) / Bands) - 1f;
-            // The band's row farthest from the centre line is blended widest: from each side in to this offset.
-            float farthest = band < Bands / 2 ? v0 : v1;
-            float edge = inner - (farthest * farthest);
-            float u = edge > 0f ? MathF.Sqrt(edge) : 0f;
-            if (u >= 1f)
-            {
-                continue;
-            }
-
-            float y0 = (float)band / Bands * height;
-            float y1 = (float)(band + 1) / Bands * height;
-            if (u == 0f)
-            {
-                Quad(-1f, 1f, v0, v1, width, y0, y1);
-            }
-            else
-            {
-                Quad(-1f, -u, v0, v1, width, y0, y1);
-                Quad(u, 1f, v0, v1, width, y0, y1);
-            }
-        }
-
+        DrawFans(radius, width, height);
         Rlgl.End();
         RL.EndShaderMode();
+        RL.EndBlendMode();
     }
 
-    // One quad from offset u0 to u1 across the band, its corners carrying their offsets.
-    private static void Quad(float u0, float u1, float v0, float v1, int width, float y0, float y1)
+    // The screen outside the circle, in each quarter a fan from the corner over the circle's arc. Seen from its
+    // corner, what lies outside the circle in a quarter is always in view (moving toward the corner moves away
+    // from the centre), so the fan covers it; the arc's points lie on the circle, so its chords cut only inside.
+    private void DrawFans(float radius, int width, int height)
     {
-        float x0 = (u0 + 1f) * 0.5f * width;
-        float x1 = (u1 + 1f) * 0.5f * width;
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(x0, y0);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(x0, y1);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(x1, y1);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(x1, y0);
+        // One chain for the quarter toward (+1, +1), mirrored into the others: from the right edge to the bottom.
+        int points = 0;
+        float from;
+        float to;
+        if (radius > 1f)
+        {
+            from = MathF.Acos(1f / radius);
+            to = MathF.Asin(1f / radius);
+        }
+        else
+        {
+            from = 0f;
+            to = MathF.PI / 2f;
+            (_chainU[points], _chainV[points]) = (1f, 0f);
+            points++;
+        }
+
+        float pixels = Math.Max(1f, radius * Math.Max(width, height) * 0.5f);
+        float step = MathF.Sqrt(8f * ChordDepth / pixels);
+        int segments = Math.Clamp((int)MathF.Ceiling((to - from) / step), 1, MostSegments);
+        for (int i = 0; i <= segments; i++)
+        {
+            float angle = from + ((to - from) * i / segments);
+            (_chainU[points], _chainV[points]) = (radius * MathF.Cos(angle), radius * MathF.Sin(angle));
+            points++;
+        }
+
+        if (radius <= 1f)
+        {
+            (_chainU[points], _chainV[points]) = (0f, 1f);
+            points++;
+        }
+
+        for (int quarter = 0; quarter < 4; quarter++)
+        {
+            float mirrorU = (quarter & 1) == 0 ? 1f : -1f;
+            float mirrorV = (quarter & 2) == 0 ? 1f : -1f;
+            for (int i = 0; i + 1 < points; i++)
+            {
+                Triangle(mirrorU, mirrorV, _chainU[i], _chainV[i], _chainU[i + 1], _chainV[i + 1], width, height);
+            }
+        }
+    }
+
+    // The corner and two chain points, mirrored, wound as the window library's front faces are.
+    private static void Triangle(float mirrorU, float mirrorV, float u1, float v1, float u2, float v2, int width, int height)
+    {
+        float turn = ((u1 - 1f) * (v2 - 1f)) - ((u2 - 1f) * (v1 - 1f));
+        if (turn == 0f)
+        {
+            return;
+        }
+
+        bool reversed = (turn > 0f) ^ (mirrorU * mirrorV < 0f);
+        Point(mirrorU, mirrorV, 1f, 1f, width, height);
+        if (reversed)
+        {
+            Point(mirrorU, mirrorV, u2, v2, width, height);
+            Point(mirrorU, mirrorV, u1, v1, width, height);
+        }
+        else
+        {
+            Point(mirrorU, mirrorV, u1, v1, width, height);
+            Point(mirrorU, mirrorV, u2, v2, width, height);
+        }
+    }
+
+    private static void Point(float mirrorU, float mirrorV, float u, float v, int width, int height)
+    {
+        u *= mirrorU;
+        v *= mirrorV;
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f((u + 1f) * 0.5f * width, (v + 1f) * 0.5f * height);
     }
 
     // The same blend without our shader: the default one draws the corners' colours, sampling its white texture.

@@ -42,7 +42,12 @@ public sealed class ScreenshotTakerWindowTests
                 var routines = new CoroutineService();
                 routines.SetContext(CoroutineRunnerContext.Main, new SceneObject("main", host));
                 ServiceLocator<ICoroutineService>.Bind(services, routines);
+                // A custom cursor over the window: the routine hides it for the frame it captures.
+                host.Cursor.SetCursor(PixelImage.Filled(40, 40, new Color(250, 240, 10)), System.Numerics.Vector2.Zero);
                 host.RunFrame();
+                Raylib_cs.Raylib.SetMousePosition(100, 60);
+                host.RunFrame();
+                Assert.Equal(new Color(250, 240, 10), host.CaptureScreen().GetPixel(120, 80));
 
                 ScreenshotTaker.TakeScreenshot();
                 for (int i = 0; i < 600 && written is null; i++)
@@ -56,10 +61,12 @@ public sealed class ScreenshotTakerWindowTests
 
             Assert.StartsWith(Path.Combine(folder, "Screenshots"), written);
             Assert.True(File.Exists(written));
-            using FileStream file = File.OpenRead(written);
-            ImageInfo? info = ImageInfo.FromStream(file);
-            Assert.NotNull(info);
-            Assert.Equal((Width * 2, Height * 2), (info.Value.Width, info.Value.Height));
+            ImageResult picture = ImageResult.FromMemory(File.ReadAllBytes(written), ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((Width * 2, Height * 2), (picture.Width, picture.Height));
+            int at = (((2 * 80) * picture.Width) + (2 * 120)) * 4;
+            var underCursor = new Color(picture.Data[at], picture.Data[at + 1], picture.Data[at + 2]);
+            Assert.True(Math.Abs(underCursor.R - 30) <= 8 && Math.Abs(underCursor.G - 120) <= 8 && Math.Abs(underCursor.B - 200) <= 8,
+                $"the screenshot shows {underCursor} under the hidden cursor, not the clear colour");
         }
         finally
         {

@@ -161,14 +161,75 @@ public sealed class PlatformWindowTests
         ];
         foreach ((int x, int y) in points)
         {
-            float u = (2f * (x + 0.5f) / 640) - 1f;
-            float v = (2f * (y + 0.5f) / 480) - 1f;
-            float strength = effect.StrengthAt(MathF.Sqrt((u * u) + (v * v)) / MathF.Sqrt(2f));
+            float strength = StrengthAt(effect, x, y);
             Color expected = Blend(Background, effect.Color, strength);
             Color actual = frame.GetPixel(x, y);
             Assert.True(Math.Abs(actual.R - expected.R) <= 4 && Math.Abs(actual.G - expected.G) <= 4 && Math.Abs(actual.B - expected.B) <= 4
                 && actual.A == 255, $"({x}, {y}) at strength {strength:F3} is {actual}, expected {expected}");
         }
+    }
+
+    [Theory]
+    [InlineData(0.8f, 0.5f, true, 4)]
+    [InlineData(0.6f, 0.2f, false, 1)]
+    [InlineData(1f, 0.01f, true, 4)]
+    [InlineData(0.3f, 1f, false, 1)]
+    [InlineData(1f, 1f, true, 4)]
+    public void Every_pixel_under_the_vignette_follows_its_curve(float intensity, float smoothness, bool overridden, int msaa)
+    {
+        using var window = new TestWindow(msaa: msaa);
+        RaylibHost host = window.Host;
+        AddCamera().Owner.AddComponent<CameraRenderData>().RenderPostProcessing = true;
+        var effect = new VignetteEffect { Intensity = intensity, Smoothness = smoothness, Color = new Color(250, 30, 20), ColorOverride = overridden };
+        new SceneObject("volume").AddComponent<PostProcessVolume>().Profile.Add(effect);
+
+        host.RunFrame();
+        PixelImage frame = host.CaptureScreen();
+
+        // The whole picture, so that a part of the screen left uncovered shows; the corners take the most.
+        int worst = 0;
+        (int X, int Y) worstAt = default;
+        for (int y = 0; y < 480; y++)
+        {
+            for (int x = 0; x < 640; x++)
+            {
+                Color expected = Blend(Background, effect.EffectiveColor, StrengthAt(effect, x, y));
+                Color actual = frame.GetPixel(x, y);
+                Assert.True(actual.A == 255, $"({x}, {y}) is {actual}: the vignette made the picture see-through");
+                int difference = Math.Max(Math.Abs(actual.R - expected.R), Math.Max(Math.Abs(actual.G - expected.G), Math.Abs(actual.B - expected.B)));
+                if (difference > worst)
+                {
+                    (worst, worstAt) = (difference, (x, y));
+                }
+            }
+        }
+
+        Assert.True(worst <= 3, $"({worstAt.X}, {worstAt.Y}) at strength {StrengthAt(effect, worstAt.X, worstAt.Y):F3} is "
+            + $"{frame.GetPixel(worstAt.X, worstAt.Y)}, expected {Blend(Background, effect.EffectiveColor, StrengthAt(effect, worstAt.X, worstAt.Y))}");
+        foreach ((int x, int y) in new[] { (0, 0), (639, 0), (0, 479), (639, 479) })
+        {
+            Assert.NotEqual(Background with { A = 255 }, frame.GetPixel(x, y));
+        }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.001f)]
+    public void A_vignette_too_weak_to_change_a_pixel_leaves_the_frame_as_it_is(float intensity)
+    {
+        using var window = new TestWindow();
+        RaylibHost host = window.Host;
+        CameraRenderData data = AddCamera().Owner.AddComponent<CameraRenderData>();
+        AddCube();
+        new SceneObject("volume").AddComponent<PostProcessVolume>().Profile.Add(new VignetteEffect { Intensity = intensity, Smoothness = 1f });
+
+        host.RunFrame();
+        PixelImage without = host.CaptureScreen();
+        data.RenderPostProcessing = true;
+        host.RunFrame();
+        PixelImage with = host.CaptureScreen();
+
+        Assert.True(without.Rgba.AsSpan().SequenceEqual(with.Rgba), "the frame changed under a vignette that shows nothing");
     }
 
     [Fact]
@@ -251,11 +312,13 @@ public sealed class PlatformWindowTests
         }
     }
 
-    [Fact]
-    public void A_custom_cursor_is_drawn_at_the_mouse_less_its_hot_spot_and_not_while_hidden()
+    [Theory]
+    [InlineData(4)]
+    [InlineData(1)]
+    public void A_custom_cursor_is_drawn_at_the_mouse_less_its_hot_spot_and_not_while_hidden(int msaa)
     {
         string folder = Path.Combine(Path.GetTempPath(), "ostrel-window-tests", Guid.NewGuid().ToString("N"));
-        using var window = new TestWindow();
+        using var window = new TestWindow(msaa: msaa);
         RaylibHost host = window.Host;
         AddCamera();
         host.Cursor.SetCursor(PixelImage.Filled(8, 8, CubeColor), new Vector2(4, 4));
@@ -266,8 +329,11 @@ public sealed class PlatformWindowTests
         host.RunFrame();
 
         Raylib_cs.Image shown = Screenshot(host, Path.Combine(folder, "cursor.png"));
+        // A capture reads the frame as the window shows it, the cursor included; hidden, it is in neither.
+        PixelImage capturedShown = host.CaptureScreen();
         host.Cursor.Visible = false;
         Raylib_cs.Image hidden = Screenshot(host, Path.Combine(folder, "hidden.png"));
+        PixelImage capturedHidden = host.CaptureScreen();
         try
         {
             Assert.Equal(new Vector2(300, 200), RL.GetMousePosition());
@@ -280,7 +346,10 @@ public sealed class PlatformWindowTests
             AssertImagePixel(shown, 40, 440, Background, "the panel's mirror place");
             AssertImagePixel(hidden, 40, 40, PanelColor, "the panel under a hidden cursor");
             AssertImagePixel(hidden, 300, 200, Background, "hidden cursor");
-            Assert.True(host.CaptureScreen().GetPixel(300, 200) == Background with { A = 255 }, "the capture holds no cursor");
+            AssertPixel(capturedShown, 296, 196, CubeColor, "the captured cursor's top-left");
+            AssertPixel(capturedShown, 295, 196, Background, "left of the captured cursor");
+            AssertPixel(capturedShown, 40, 40, PanelColor, "the captured panel under the cursor");
+            AssertPixel(capturedHidden, 300, 200, Background, "the captured place of a hidden cursor");
         }
         finally
         {
@@ -324,6 +393,14 @@ public sealed class PlatformWindowTests
     {
         Raylib_cs.Color actual = RL.GetImageColor(image, x, y);
         Assert.True(Close(actual.R, actual.G, actual.B, expected), $"{where} at ({x}, {y}) is {actual.R},{actual.G},{actual.B}, expected {expected}");
+    }
+
+    // The effect's strength at a pixel's centre: its distance from the screen's centre, 1 at a corner.
+    private static float StrengthAt(VignetteEffect effect, int x, int y)
+    {
+        float u = (2f * (x + 0.5f) / 640) - 1f;
+        float v = (2f * (y + 0.5f) / 480) - 1f;
+        return effect.StrengthAt(MathF.Sqrt((u * u) + (v * v)) / MathF.Sqrt(2f));
     }
 
     private static Color Blend(Color under, Color over, float amount) => new(
