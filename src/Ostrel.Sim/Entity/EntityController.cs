@@ -57,6 +57,9 @@ public partial class EntityController : IEntity
     private int _currentFramePositionIndex;
     private int _recentPositionsLength;
     private Vector3[]? _recentPositions;
+    private EntityLifeCycle _lifeCycle;
+    private Vector3 _position;
+    private long _lifeSpanSimTimeMs;
 
     public EntityController(IRealm realm, EntityData staticData, UniqueId id, int level, string[]? spawnerTags)
     {
@@ -100,13 +103,37 @@ public partial class EntityController : IEntity
 
     public IEntityGroup? Group { get; set; }
 
-    public EntityLifeCycle LifeCycle { get; set; }
+    public EntityLifeCycle LifeCycle
+    {
+        get => _lifeCycle;
+        set
+        {
+            _lifeCycle = value;
+            WakeUp();
+        }
+    }
 
-    public Vector3 Position { get; set; }
+    public Vector3 Position
+    {
+        get => _position;
+        set
+        {
+            _position = value;
+            WakeUp();
+        }
+    }
 
     public Vector3 SpawnPosition { get; set; }
 
-    public long LifeSpanSimTimeMs { get; set; }
+    public long LifeSpanSimTimeMs
+    {
+        get => _lifeSpanSimTimeMs;
+        set
+        {
+            _lifeSpanSimTimeMs = value;
+            WakeUp();
+        }
+    }
 
     public IEntityStateMachine? StateMachine { get; set; }
 

@@ -48,11 +48,28 @@ public sealed partial class Realm
         }
 
         // Guarded in the loop itself rather than through a delegate: it runs for every entity every tick.
-        foreach (IEntity entity in _entities.Values)
+        bool verify = TickShortcuts.Verify;
+        for (int slot = 0; slot < _tickOrderLength; slot++)
         {
+            if (_asleep[slot] && !verify)
+            {
+                continue;
+            }
+            IEntity? entity = _tickOrder[slot];
+            if (entity is null)
+            {
+                continue;
+            }
             try
             {
-                entity.BeginTick(simTime);
+                if (_asleep[slot])
+                {
+                    VerifySleeping((EntityController)entity, RealmTickPhase.Begin, simTime);
+                }
+                else
+                {
+                    entity.BeginTick(simTime);
+                }
             }
             catch (Exception exception)
             {
@@ -96,11 +113,29 @@ public sealed partial class Realm
 
         using (new ProfilerSample(profiler, "Entities.UpdateTick"))
         {
-            foreach (IEntity entity in _entities.Values)
+            AdvanceEntityUpdateTime(simTime.DeltaSimTimeMs);
+            bool verify = TickShortcuts.Verify;
+            for (int slot = 0; slot < _tickOrderLength; slot++)
             {
+                if (_asleep[slot] && !verify)
+                {
+                    continue;
+                }
+                IEntity? entity = _tickOrder[slot];
+                if (entity is null)
+                {
+                    continue;
+                }
                 try
                 {
-                    entity.UpdateTick(simTime);
+                    if (_asleep[slot])
+                    {
+                        VerifySleeping((EntityController)entity, RealmTickPhase.Update, simTime);
+                    }
+                    else
+                    {
+                        entity.UpdateTick(simTime);
+                    }
                 }
                 catch (Exception exception)
                 {
@@ -139,7 +174,7 @@ public sealed partial class Realm
             Guard("GameMode.EndTick() encountered exception:", (gameMode: _gameMode, simTime), static call => call.gameMode.EndTick(call.simTime));
 
             EndTickEffects();
-            EndTickEntities();
+            EndTickEntities(simTime);
             EndTickEntityGroups();
 
             foreach (ISpawnerInstance spawner in _spawnerInstances)
@@ -173,7 +208,7 @@ public sealed partial class Realm
         }
     }
 
-    private void EndTickEntities()
+    private void EndTickEntities(SimTime simTime)
     {
         List<IEntity> despawning = ScratchPadBuffer.GetCleanTemporaryEntityList();
         IValueObjectBuffer buffer = ValueObjectBuffer;
@@ -186,8 +221,21 @@ public sealed partial class Realm
                 static call => call.realm.ValueObjectBuffer.PushPlayer(call.realm, call.player.Value));
         }
 
-        foreach (IEntity entity in _entities.Values)
+        // A sleeping entity's end of tick only pushes its records, which are kept on few ticks.
+        bool everyRecord = buffer.KeepsAllRecords;
+        bool verify = TickShortcuts.Verify;
+        for (int slot = 0; slot < _tickOrderLength; slot++)
         {
+            bool asleep = _asleep[slot];
+            if (asleep && !everyRecord && !verify)
+            {
+                continue;
+            }
+            IEntity? entity = _tickOrder[slot];
+            if (entity is null)
+            {
+                continue;
+            }
             EntityLifeCycle lifeCycle = entity.LifeCycle;
             // Remembered before anything can fail, so a despawning entity leaves whatever its end of tick does.
             if (lifeCycle == EntityLifeCycle.DeSpawning)
@@ -204,7 +252,25 @@ public sealed partial class Realm
                 {
                     buffer.PushExistingEntity(entity);
                 }
-                entity.EndTick();
+                if (entity is not EntityController controller)
+                {
+                    entity.EndTick();
+                }
+                else
+                {
+                    if (asleep && !everyRecord)
+                    {
+                        VerifySleeping(controller, RealmTickPhase.End, simTime);
+                    }
+                    else
+                    {
+                        controller.EndTick(everyRecord);
+                    }
+                    if (!controller.IsAsleep)
+                    {
+                        SleepIfIdle(controller, slot);
+                    }
+                }
             }
             catch (Exception exception)
             {
@@ -224,6 +290,7 @@ public sealed partial class Realm
             }
             _entitiesByType[(int)entity.EntityType].Remove(entity);
             _entities.Remove(entity.Id);
+            RemoveFromTickOrder(entity);
         }
         despawning.Clear();
     }

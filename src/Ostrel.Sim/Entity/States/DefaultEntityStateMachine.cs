@@ -17,6 +17,9 @@ public sealed class DefaultEntityStateMachine : EntityStateMachineBase
 
     public override void EvaluateCombatState() => LogNoCombatStates(_entity);
 
+    // Its update also checks for a health component.
+    internal override bool UpdatesOnlyTheState => false;
+
     public override void UpdateCurrentState(SimTime simTime)
     {
         if (_entity.GetComponent<IHealthComponent>() is not null)
