@@ -60,6 +60,8 @@ public partial class EntityController : IEntity
     private EntityLifeCycle _lifeCycle;
     private Vector3 _position;
     private long _lifeSpanSimTimeMs;
+    private IEntityGroup? _group;
+    private IEntityStateMachine? _stateMachine;
 
     public EntityController(IRealm realm, EntityData staticData, UniqueId id, int level, string[]? spawnerTags)
     {
@@ -101,7 +103,16 @@ public partial class EntityController : IEntity
 
     public UniqueId Id { get; }
 
-    public IEntityGroup? Group { get; set; }
+    /// <summary>The group whose targets the entity fights: joining one wakes a sleeping entity.</summary>
+    public IEntityGroup? Group
+    {
+        get => _group;
+        set
+        {
+            _group = value;
+            WakeUp();
+        }
+    }
 
     public EntityLifeCycle LifeCycle
     {
@@ -135,7 +146,15 @@ public partial class EntityController : IEntity
         }
     }
 
-    public IEntityStateMachine? StateMachine { get; set; }
+    public IEntityStateMachine? StateMachine
+    {
+        get => _stateMachine;
+        set
+        {
+            _stateMachine = value;
+            WakeUp();
+        }
+    }
 
     public bool IsOnTileMap { get; set; }
 
