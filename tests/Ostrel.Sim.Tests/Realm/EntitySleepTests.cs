@@ -12,6 +12,7 @@ using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Realm;
 using Qo.StaticData;
+using Qo.ValueObjects;
 
 namespace Ostrel.Sim.Tests.Realm;
 
@@ -71,6 +72,30 @@ public sealed class EntitySleepTests : IDisposable
         bed.Ticks(12);
         Assert.Null(TickShortcuts.FirstMismatch);
         Assert.Equal(0, TickShortcuts.Mismatches);
+    }
+
+    [Fact]
+    public void A_tick_that_keeps_every_record_has_the_sleeping_monsters_records_and_lets_it_sleep_on()
+    {
+        // As the host runs it: records of every entity only while a player waits for its first message.
+        var buffer = new ValueObjectBuffer { KeepsAllRecords = false };
+        using var bed = new CombatTestBed(buffer: buffer);
+        Sleeper sleeper = Sleeper.Spawn(bed, idleSeconds: 0);
+        bed.Ticks(Sleeper.TicksOfFirstCombatTime);
+        Assert.True(sleeper.Monster.IsAsleep);
+
+        buffer.CleanBuffers();
+        bed.Tick();
+        Assert.DoesNotContain(buffer.GetAllEntities(), record => record.id == sleeper.Monster.Id);
+
+        buffer.CleanBuffers();
+        buffer.KeepsAllRecords = true;
+        bed.Tick();
+
+        Assert.Contains(buffer.GetAllEntities(), record => record.id == sleeper.Monster.Id);
+        HealthEntityComponentVO health = Assert.Single(buffer.GetAllEntityComponentsAsArray<HealthEntityComponentVO>(EntityComponentType.Health)!, record => record.id == sleeper.Monster.Id);
+        Assert.Equal(100, health.current_health);
+        Assert.True(sleeper.Monster.IsAsleep);
     }
 
     [Fact]
@@ -142,6 +167,7 @@ public sealed class EntitySleepTests : IDisposable
             EntityGroupController group = EntityGroupFactory.CreateGroup(bed.Realm, UniqueId.Invalid, EntityGroupType.Spawned);
             group.GetComponent<SpawnedEntityGroupComponent>()!.SetupWithParams(new Vector3(10, 0, 10), 10f, idleSeconds > 0 ? 4f : 0f, 0f, idleSeconds, idleSeconds);
             EntityData row = CombatTestBed.Row("sleeper", EntityType.Monster, health: 100f, mana: 20f);
+            row.sendVO = true;
             row.speed = 2f;
             row.collisionDiameter = 1f;
             EntityController monster = bed.Spawn(row, -1, new Vector3(10, 0, 10), group: group);
