@@ -70,7 +70,7 @@ public partial class EntityController
 
     public void UpdateTick(SimTime simTime)
     {
-        if (_sleptAtUpdateMs >= 0)
+        if (_stateSleptAtMs >= 0 || _lifeSpanSleptAtMs >= 0)
         {
             CatchUpSkippedUpdates(simTime);
         }
@@ -84,10 +84,10 @@ public partial class EntityController
                 components[i].UpdateTick(simTime);
             }
         }
-        if (LifeSpanSimTimeMs > 0)
+        if (_lifeSpanSimTimeMs > 0)
         {
-            LifeSpanSimTimeMs -= simTime.DeltaSimTimeMs;
-            if (LifeSpanSimTimeMs < 1)
+            _lifeSpanSimTimeMs -= simTime.DeltaSimTimeMs;
+            if (_lifeSpanSimTimeMs < 1)
             {
                 StateMachine?.SetState(EntityStateType.DeSpawn, null, false);
             }

@@ -6,11 +6,11 @@ using Qo.Time;
 namespace Qo.Sim.Entity;
 
 /// <summary>
-/// Sleep: an entity whose every tick hook rests, with nothing queued, no life span, a state whose update at most
-/// counts time down and a single recent position, leaves the realm's tick loops. It wakes as soon as anything
-/// could give its tick work (a hook's component says so, a command, a state asked for, its life cycle, life span
-/// or position set) or when the time its state counts down runs out; the time its state would have counted while
-/// it slept is counted at its next update.
+/// Sleep: an entity whose every tick hook rests, with nothing queued, a state whose update at most counts time
+/// down and a single recent position, leaves the realm's tick loops. It wakes as soon as anything could give its
+/// tick work (a hook's component says so, a command, a state asked for, its life cycle, life span or position
+/// set) or when the time its state or life span counts down runs out; the update time it slept through is
+/// counted at its next update.
 /// </summary>
 public partial class EntityController
 {
@@ -21,10 +21,11 @@ public partial class EntityController
     private bool _asleep;
     private int _sleepGeneration;
 
-    // The realm's update time when the entity fell asleep, while its state has not yet counted what it slept
-    // through; -1 when nothing is owed. The state entered then is known by the machine's count of entries.
-    private long _sleptAtUpdateMs = -1;
+    // The realm's update time from which the state's countdown and the life span have not yet counted what the
+    // entity slept through; -1 when nothing is owed. The state entered then is known by the machine's count of entries.
+    private long _stateSleptAtMs = -1;
     private int _sleptInTransition;
+    private long _lifeSpanSleptAtMs = -1;
 
     /// <summary>The entity's place in the realm's tick order; -1 outside a realm that keeps one.</summary>
     internal int TickSlot { get; set; } = -1;
@@ -68,15 +69,24 @@ public partial class EntityController
             return false;
         }
         int transitions = ((EntityStateMachineBase)StateMachine!).Transitions;
-        // Time owed to the same state since an earlier sleep is still owed: its countdown has not seen it yet.
-        if (_sleptAtUpdateMs < 0 || _sleptInTransition != transitions)
+        // Time owed to the same state or life span since an earlier sleep is still owed: they have not counted it yet.
+        if (_stateSleptAtMs < 0 || _sleptInTransition != transitions)
         {
-            _sleptAtUpdateMs = updatedMs;
+            _stateSleptAtMs = updatedMs;
             _sleptInTransition = transitions;
         }
         if (restMs != long.MaxValue)
         {
-            wakeAtUpdatedMs = _sleptAtUpdateMs + restMs;
+            wakeAtUpdatedMs = _stateSleptAtMs + restMs;
+        }
+        // The life span counts down by the update time as a state's countdown does; it ends on the update that takes it below 1.
+        if (_lifeSpanSimTimeMs > 0)
+        {
+            if (_lifeSpanSleptAtMs < 0)
+            {
+                _lifeSpanSleptAtMs = updatedMs;
+            }
+            wakeAtUpdatedMs = System.Math.Min(wakeAtUpdatedMs, _lifeSpanSleptAtMs + _lifeSpanSimTimeMs);
         }
         _asleep = true;
         _sleepGeneration++;
@@ -91,9 +101,9 @@ public partial class EntityController
         {
             return "it spawns or leaves";
         }
-        if (_lifeSpanSimTimeMs > 0 || _mayHaveCommands || _recentPositionsLength > 1 || _tickComponentsStale)
+        if (_mayHaveCommands || _recentPositionsLength > 1 || _tickComponentsStale)
         {
-            return "its life span, commands or recent positions change";
+            return "its commands or recent positions change";
         }
         // Combat's update has no resting word of its own: it is asked here, and whatever changes its answer wakes the entity.
         CombatComponent? combat = _combatComponent as CombatComponent;
@@ -121,28 +131,44 @@ public partial class EntityController
         return null;
     }
 
-    /// <summary>Lets the state count the update time of the updates the entity slept through.</summary>
+    /// <summary>Lets the state and the life span count the update time of the updates the entity slept through.</summary>
     private void CatchUpSkippedUpdates(SimTime simTime)
     {
         if (Realm is not Realm.Realm realm)
         {
-            _sleptAtUpdateMs = -1;
+            _stateSleptAtMs = -1;
+            _lifeSpanSleptAtMs = -1;
             return;
         }
+        long now = realm.EntityUpdateTimeMs;
         if (_asleep)
         {
             // Only in the checking mode, where a sleeping entity's update runs whole: nothing is skipped up to here.
-            _sleptAtUpdateMs = realm.EntityUpdateTimeMs;
+            _stateSleptAtMs = _stateSleptAtMs < 0 ? -1 : now;
+            _lifeSpanSleptAtMs = _lifeSpanSleptAtMs < 0 ? -1 : now;
             return;
         }
-        long skipped = realm.EntityUpdateTimeMs - simTime.DeltaSimTimeMs - _sleptAtUpdateMs;
-        _sleptAtUpdateMs = -1;
-        if (skipped > 0
-            && StateMachine is EntityStateMachineBase machine
-            && machine.Transitions == _sleptInTransition
-            && machine.GetCurrentState() is EntityStateBase state)
+        long skippedUntil = now - simTime.DeltaSimTimeMs;
+        if (_lifeSpanSleptAtMs >= 0)
         {
-            state.CountDownSkippedUpdates(skipped);
+            long skipped = skippedUntil - _lifeSpanSleptAtMs;
+            _lifeSpanSleptAtMs = -1;
+            if (skipped > 0 && _lifeSpanSimTimeMs > 0)
+            {
+                _lifeSpanSimTimeMs -= skipped;
+            }
+        }
+        if (_stateSleptAtMs >= 0)
+        {
+            long skipped = skippedUntil - _stateSleptAtMs;
+            _stateSleptAtMs = -1;
+            if (skipped > 0
+                && StateMachine is EntityStateMachineBase machine
+                && machine.Transitions == _sleptInTransition
+                && machine.GetCurrentState() is EntityStateBase state)
+            {
+                state.CountDownSkippedUpdates(skipped);
+            }
         }
     }
 

@@ -142,6 +142,8 @@ public partial class EntityController : IEntity
         set
         {
             _lifeSpanSimTimeMs = value;
+            // A life span set anew owes nothing to the time slept before.
+            _lifeSpanSleptAtMs = -1;
             WakeUp();
         }
     }

@@ -139,6 +139,31 @@ public sealed class EntitySleepTests : IDisposable
         Assert.Equal(0, TickShortcuts.Mismatches);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Loot_with_a_life_span_sleeps_and_despawns_on_the_tick_its_life_span_runs_out(bool verify)
+    {
+        using var bed = new CombatTestBed();
+        TickShortcuts.Verify = verify;
+        EntityController loot = bed.Spawn(CombatTestBed.Row("loot", EntityType.LootDrop), -5, new Vector3(20, 0, 20));
+        loot.LifeSpanSimTimeMs = 1000;
+        bool sleptMeanwhile = false;
+
+        // 30 updates of 33 ms leave 10 ms of the second; the 31st ends it.
+        for (int update = 1; update <= 30; update++)
+        {
+            bed.Tick();
+            sleptMeanwhile |= loot.IsAsleep;
+            Assert.NotEqual(EntityStateType.DeSpawn, loot.StateMachine!.ActiveState);
+        }
+        bed.Tick();
+
+        Assert.True(sleptMeanwhile);
+        Assert.Equal(EntityStateType.DeSpawn, loot.StateMachine!.ActiveState);
+        Assert.Equal(0, TickShortcuts.Mismatches);
+    }
+
     [Fact]
     public void Idle_time_slept_through_is_counted_once_also_when_a_wake_up_comes_first()
     {

@@ -17,8 +17,8 @@ public sealed class DefaultEntityStateMachine : EntityStateMachineBase
 
     public override void EvaluateCombatState() => LogNoCombatStates(_entity);
 
-    // Its update also checks for a health component.
-    internal override bool UpdatesOnlyTheState => false;
+    // Its update also reports a health component, which it should not have.
+    internal override bool UpdatesOnlyTheState => _entity.GetComponent<IHealthComponent>() is null;
 
     public override void UpdateCurrentState(SimTime simTime)
     {
