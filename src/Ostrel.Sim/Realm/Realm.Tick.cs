@@ -47,35 +47,7 @@ public sealed partial class Realm
             team.BeginTick(simTime);
         }
 
-        // Guarded in the loop itself rather than through a delegate: it runs for every entity every tick.
-        bool verify = TickShortcuts.Verify;
-        for (int slot = 0; slot < _tickOrderLength; slot++)
-        {
-            if (_asleep[slot] && !verify)
-            {
-                continue;
-            }
-            IEntity? entity = _tickOrder[slot];
-            if (entity is null)
-            {
-                continue;
-            }
-            try
-            {
-                if (_asleep[slot])
-                {
-                    VerifySleeping((EntityController)entity, RealmTickPhase.Begin, simTime);
-                }
-                else
-                {
-                    entity.BeginTick(simTime);
-                }
-            }
-            catch (Exception exception)
-            {
-                LogEntityException(entity, "BeginTick", exception);
-            }
-        }
+        TickAwakeEntities(RealmTickPhase.Begin, simTime);
     }
 
     /// <summary>Advances the game mode and spawners, then, while the mode lets the world run, effects, planner, entities, groups and players.</summary>
@@ -114,34 +86,7 @@ public sealed partial class Realm
         using (new ProfilerSample(profiler, "Entities.UpdateTick"))
         {
             AdvanceEntityUpdateTime(simTime.DeltaSimTimeMs);
-            bool verify = TickShortcuts.Verify;
-            for (int slot = 0; slot < _tickOrderLength; slot++)
-            {
-                if (_asleep[slot] && !verify)
-                {
-                    continue;
-                }
-                IEntity? entity = _tickOrder[slot];
-                if (entity is null)
-                {
-                    continue;
-                }
-                try
-                {
-                    if (_asleep[slot])
-                    {
-                        VerifySleeping((EntityController)entity, RealmTickPhase.Update, simTime);
-                    }
-                    else
-                    {
-                        entity.UpdateTick(simTime);
-                    }
-                }
-                catch (Exception exception)
-                {
-                    LogEntityException(entity, "UpdateTick", exception);
-                }
-            }
+            TickAwakeEntities(RealmTickPhase.Update, simTime);
         }
 
         using (new ProfilerSample(profiler, "EntitiesGroup.UpdateTick"))
@@ -205,6 +150,46 @@ public sealed partial class Realm
         finally
         {
             queue.Clear();
+        }
+    }
+
+    /// <summary>
+    /// The start or update of every awake entity, in tick order, each guarded in the loop itself rather than
+    /// through a delegate, since it runs for every entity every tick; the checking mode checks the sleeping ones too.
+    /// </summary>
+    private void TickAwakeEntities(RealmTickPhase phase, SimTime simTime)
+    {
+        bool verify = TickShortcuts.Verify;
+        for (int slot = 0; slot < _tickOrderLength; slot++)
+        {
+            if (_asleep[slot] && !verify)
+            {
+                continue;
+            }
+            IEntity? entity = _tickOrder[slot];
+            if (entity is null)
+            {
+                continue;
+            }
+            try
+            {
+                if (_asleep[slot])
+                {
+                    VerifySleeping((EntityController)entity, phase, simTime);
+                }
+                else if (phase == RealmTickPhase.Begin)
+                {
+                    entity.BeginTick(simTime);
+                }
+                else
+                {
+                    entity.UpdateTick(simTime);
+                }
+            }
+            catch (Exception exception)
+            {
+                LogEntityException(entity, phase == RealmTickPhase.Begin ? "BeginTick" : "UpdateTick", exception);
+            }
         }
     }
 
