@@ -111,11 +111,14 @@ public sealed class RealmLoadScenarioTests
         using RealmLoadScenario scenario = RealmLoadScenario.Start();
         TickShortcuts.Reset();
         TickShortcuts.Verify = true;
+        var realm = (Qo.Sim.Realm.Realm)scenario.Realm;
+        int mostAsleep = 0;
         try
         {
             for (int i = 0; i < FightTicks; i++)
             {
                 scenario.Tick();
+                mostAsleep = Math.Max(mostAsleep, realm.SleepingEntityCount);
             }
         }
         finally
@@ -123,8 +126,9 @@ public sealed class RealmLoadScenarioTests
             TickShortcuts.Verify = false;
         }
 
-        // Every resting monster takes several each tick.
+        // Every resting monster takes several each tick, and most of the idle ones far from the heroes sleep.
         Assert.True(TickShortcuts.Checks > FightTicks * scenario.Size.MonsterCount);
+        Assert.True(mostAsleep > scenario.Size.MonsterCount / 2, "at most " + mostAsleep + " entities slept");
         Assert.Null(TickShortcuts.FirstMismatch);
         Assert.Equal(0, TickShortcuts.Mismatches);
     }

@@ -24,6 +24,7 @@ public partial class EntityController
                 }
                 _moveCommands.Add(command);
                 _mayHaveCommands = true;
+                WakeUp();
                 break;
             case RealmCommandType.Cast:
                 // The client resends every cast; a copy of one that already ran would only take a tick's command.
@@ -31,6 +32,7 @@ public partial class EntityController
                 {
                     _commands.Add(castCommand);
                     _mayHaveCommands = true;
+                    WakeUp();
                 }
                 break;
         }

@@ -70,6 +70,10 @@ public partial class EntityController
 
     public void UpdateTick(SimTime simTime)
     {
+        if (_stateSleptAtMs >= 0 || _lifeSpanSleptAtMs >= 0)
+        {
+            CatchUpSkippedUpdates(simTime);
+        }
         EnsureTickComponents();
         IEntityComponent[] components = _updateTickComponents;
         int[] slots = _updateTickSlots;
@@ -80,10 +84,10 @@ public partial class EntityController
                 components[i].UpdateTick(simTime);
             }
         }
-        if (LifeSpanSimTimeMs > 0)
+        if (_lifeSpanSimTimeMs > 0)
         {
-            LifeSpanSimTimeMs -= simTime.DeltaSimTimeMs;
-            if (LifeSpanSimTimeMs < 1)
+            _lifeSpanSimTimeMs -= simTime.DeltaSimTimeMs;
+            if (_lifeSpanSimTimeMs < 1)
             {
                 StateMachine?.SetState(EntityStateType.DeSpawn, null, false);
             }
@@ -91,14 +95,21 @@ public partial class EntityController
         StateMachine?.UpdateCurrentState(simTime);
     }
 
-    public void EndTick()
+    public void EndTick() => EndTick(Realm.ValueObjectBuffer.KeepsAllRecords);
+
+    /// <summary>
+    /// The end of tick; <paramref name="everyRecord"/> when this tick's records of every entity are kept. Then,
+    /// and while the entity spawns or leaves, every end hook runs: a resting one has nothing to do but its record.
+    /// </summary>
+    internal void EndTick(bool everyRecord)
     {
         EnsureTickComponents();
         IEntityComponent[] components = _endTickComponents;
         int[] slots = _endTickSlots;
+        int resting = everyRecord || _lifeCycle != EntityLifeCycle.Active ? 0 : _restingEndTick;
         for (int i = 0; i < components.Length; i++)
         {
-            if (!IsResting(_restingEndTick, slots[i], components[i], ComponentTickHooks.EndTick))
+            if (!IsResting(resting, slots[i], components[i], ComponentTickHooks.EndTick))
             {
                 components[i].EndTick();
             }
@@ -130,6 +141,9 @@ public partial class EntityController
         _beginTickComponents = ComponentsWith(ComponentTickHooks.BeginTick, out _beginTickSlots);
         _updateTickComponents = ComponentsWith(ComponentTickHooks.UpdateTick, out _updateTickSlots);
         _endTickComponents = ComponentsWith(ComponentTickHooks.EndTick, out _endTickSlots);
+        _beginTickMask = SlotMask(_beginTickSlots);
+        _updateTickMask = SlotMask(_updateTickSlots);
+        _endTickMask = SlotMask(_endTickSlots);
         _tickComponentsStale = false;
     }
 
@@ -151,6 +165,10 @@ public partial class EntityController
         if ((hooks & ComponentTickHooks.EndTick) != 0)
         {
             _restingEndTick = resting ? _restingEndTick | bit : _restingEndTick & ~bit;
+        }
+        if (!resting)
+        {
+            WakeUp();
         }
     }
 

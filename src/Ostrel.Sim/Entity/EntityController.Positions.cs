@@ -74,6 +74,7 @@ public partial class EntityController
         }
         TileMap.RemoveEntity(this, Position);
         TileMap.PlaceEntity(this, position);
+        // The setter wakes a sleeping entity: whatever moves it gives its tick something to see.
         Position = position;
         if (_recentPositions is not null)
         {

@@ -57,6 +57,11 @@ public partial class EntityController : IEntity
     private int _currentFramePositionIndex;
     private int _recentPositionsLength;
     private Vector3[]? _recentPositions;
+    private EntityLifeCycle _lifeCycle;
+    private Vector3 _position;
+    private long _lifeSpanSimTimeMs;
+    private IEntityGroup? _group;
+    private IEntityStateMachine? _stateMachine;
 
     public EntityController(IRealm realm, EntityData staticData, UniqueId id, int level, string[]? spawnerTags)
     {
@@ -98,17 +103,60 @@ public partial class EntityController : IEntity
 
     public UniqueId Id { get; }
 
-    public IEntityGroup? Group { get; set; }
+    /// <summary>The group whose targets the entity fights: joining one wakes a sleeping entity.</summary>
+    public IEntityGroup? Group
+    {
+        get => _group;
+        set
+        {
+            _group = value;
+            WakeUp();
+        }
+    }
 
-    public EntityLifeCycle LifeCycle { get; set; }
+    public EntityLifeCycle LifeCycle
+    {
+        get => _lifeCycle;
+        set
+        {
+            _lifeCycle = value;
+            WakeUp();
+        }
+    }
 
-    public Vector3 Position { get; set; }
+    public Vector3 Position
+    {
+        get => _position;
+        set
+        {
+            _position = value;
+            WakeUp();
+        }
+    }
 
     public Vector3 SpawnPosition { get; set; }
 
-    public long LifeSpanSimTimeMs { get; set; }
+    public long LifeSpanSimTimeMs
+    {
+        get => _lifeSpanSimTimeMs;
+        set
+        {
+            _lifeSpanSimTimeMs = value;
+            // A life span set anew owes nothing to the time slept before.
+            _lifeSpanSleptAtMs = -1;
+            WakeUp();
+        }
+    }
 
-    public IEntityStateMachine? StateMachine { get; set; }
+    public IEntityStateMachine? StateMachine
+    {
+        get => _stateMachine;
+        set
+        {
+            _stateMachine = value;
+            WakeUp();
+        }
+    }
 
     public bool IsOnTileMap { get; set; }
 

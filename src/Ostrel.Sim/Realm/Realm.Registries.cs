@@ -95,6 +95,7 @@ public sealed partial class Realm
         }
 
         _entities[entity.Id] = entity;
+        AddToTickOrder(entity);
         _entitiesByType[(int)entity.EntityType].Add(entity);
         foreach (string tag in entity.Tags)
         {

@@ -47,18 +47,7 @@ public sealed partial class Realm
             team.BeginTick(simTime);
         }
 
-        // Guarded in the loop itself rather than through a delegate: it runs for every entity every tick.
-        foreach (IEntity entity in _entities.Values)
-        {
-            try
-            {
-                entity.BeginTick(simTime);
-            }
-            catch (Exception exception)
-            {
-                LogEntityException(entity, "BeginTick", exception);
-            }
-        }
+        TickAwakeEntities(RealmTickPhase.Begin, simTime);
     }
 
     /// <summary>Advances the game mode and spawners, then, while the mode lets the world run, effects, planner, entities, groups and players.</summary>
@@ -96,17 +85,8 @@ public sealed partial class Realm
 
         using (new ProfilerSample(profiler, "Entities.UpdateTick"))
         {
-            foreach (IEntity entity in _entities.Values)
-            {
-                try
-                {
-                    entity.UpdateTick(simTime);
-                }
-                catch (Exception exception)
-                {
-                    LogEntityException(entity, "UpdateTick", exception);
-                }
-            }
+            AdvanceEntityUpdateTime(simTime.DeltaSimTimeMs);
+            TickAwakeEntities(RealmTickPhase.Update, simTime);
         }
 
         using (new ProfilerSample(profiler, "EntitiesGroup.UpdateTick"))
@@ -148,7 +128,7 @@ public sealed partial class Realm
             Guard("GameMode.EndTick() encountered exception:", (gameMode: _gameMode, simTime), static call => call.gameMode.EndTick(call.simTime));
 
             EndTickEffects();
-            EndTickEntities();
+            EndTickEntities(simTime);
             EndTickEntityGroups();
 
             foreach (ISpawnerInstance spawner in _spawnerInstances)
@@ -182,7 +162,47 @@ public sealed partial class Realm
         }
     }
 
-    private void EndTickEntities()
+    /// <summary>
+    /// The start or update of every awake entity, in tick order, each guarded in the loop itself rather than
+    /// through a delegate, since it runs for every entity every tick; the checking mode checks the sleeping ones too.
+    /// </summary>
+    private void TickAwakeEntities(RealmTickPhase phase, SimTime simTime)
+    {
+        bool verify = TickShortcuts.Verify;
+        for (int slot = 0; slot < _tickOrderLength; slot++)
+        {
+            if (_asleep[slot] && !verify)
+            {
+                continue;
+            }
+            IEntity? entity = _tickOrder[slot];
+            if (entity is null)
+            {
+                continue;
+            }
+            try
+            {
+                if (_asleep[slot])
+                {
+                    VerifySleeping((EntityController)entity, phase, simTime);
+                }
+                else if (phase == RealmTickPhase.Begin)
+                {
+                    entity.BeginTick(simTime);
+                }
+                else
+                {
+                    entity.UpdateTick(simTime);
+                }
+            }
+            catch (Exception exception)
+            {
+                LogEntityException(entity, phase == RealmTickPhase.Begin ? "BeginTick" : "UpdateTick", exception);
+            }
+        }
+    }
+
+    private void EndTickEntities(SimTime simTime)
     {
         List<IEntity> despawning = ScratchPadBuffer.GetCleanTemporaryEntityList();
         IValueObjectBuffer buffer = ValueObjectBuffer;
@@ -195,8 +215,21 @@ public sealed partial class Realm
                 static call => call.realm.ValueObjectBuffer.PushPlayer(call.realm, call.player.Value));
         }
 
-        foreach (IEntity entity in _entities.Values)
+        // A sleeping entity's end of tick only pushes its records, which are kept on few ticks.
+        bool everyRecord = buffer.KeepsAllRecords;
+        bool verify = TickShortcuts.Verify;
+        for (int slot = 0; slot < _tickOrderLength; slot++)
         {
+            bool asleep = _asleep[slot];
+            if (asleep && !everyRecord && !verify)
+            {
+                continue;
+            }
+            IEntity? entity = _tickOrder[slot];
+            if (entity is null)
+            {
+                continue;
+            }
             EntityLifeCycle lifeCycle = entity.LifeCycle;
             // Remembered before anything can fail, so a despawning entity leaves whatever its end of tick does.
             if (lifeCycle == EntityLifeCycle.DeSpawning)
@@ -213,7 +246,25 @@ public sealed partial class Realm
                 {
                     buffer.PushExistingEntity(entity);
                 }
-                entity.EndTick();
+                if (entity is not EntityController controller)
+                {
+                    entity.EndTick();
+                }
+                else
+                {
+                    if (asleep && !everyRecord)
+                    {
+                        VerifySleeping(controller, RealmTickPhase.End, simTime);
+                    }
+                    else
+                    {
+                        controller.EndTick(everyRecord);
+                    }
+                    if (!controller.IsAsleep)
+                    {
+                        SleepIfIdle(controller, slot);
+                    }
+                }
             }
             catch (Exception exception)
             {
@@ -233,6 +284,7 @@ public sealed partial class Realm
             }
             _entitiesByType[(int)entity.EntityType].Remove(entity);
             _entities.Remove(entity.Id);
+            RemoveFromTickOrder(entity);
         }
         despawning.Clear();
     }

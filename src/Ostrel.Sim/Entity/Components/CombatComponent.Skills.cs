@@ -27,6 +27,7 @@ public sealed partial class CombatComponent
         ISkill skill = Entity.Realm.Parts.CreateSkill(Entity, skillHash, false);
         CastableSkills.Add(skill);
         _skillsMayCountDown = true;
+        WakeEntity();
         skill.Initialize();
         return skill;
     }

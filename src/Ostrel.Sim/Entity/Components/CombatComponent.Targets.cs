@@ -35,6 +35,8 @@ public sealed partial class CombatComponent
         }
         _selectedTarget = new TargetInfo(entity);
         _didSkillTargetChange = true;
+        SetHookResting(ComponentTickHooks.EndTick, false);
+        SelectedTargetChanged();
         return true;
     }
 
@@ -43,6 +45,7 @@ public sealed partial class CombatComponent
         _selectedSkill?.CancelCast();
         _selectedSkill = skill;
         _selectedTarget = target;
+        SelectedTargetChanged();
     }
 
     /// <summary>
@@ -64,6 +67,7 @@ public sealed partial class CombatComponent
         else if (forceClosest)
         {
             _selectedTarget = new TargetInfo(closest);
+            SelectedTargetChanged();
         }
     }
 
@@ -100,6 +104,7 @@ public sealed partial class CombatComponent
     private void VerifyTargetsSortedByDistance()
     {
         _sortedTargetsHandedOut = true;
+        SetHookResting(ComponentTickHooks.BeginTick, false);
         if (_targetsSortedByDistance.Count > 0
             || ComponentLookup.Of<TargetsEntityGroupComponent>(Entity.Group) is not { Targets.Count: > 0 } targets)
         {

@@ -39,6 +39,9 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
     private readonly List<IEntityGroup> _trackedSummonedGroups = new();
     private bool _trackedSummonedGroupsHandedOut;
     private bool _reportedNonFiniteValue;
+    private int _currentMana;
+    private bool _newSkillBecameAvailable;
+    private long _lastSimTimeMsManaConsumed;
 
     // Mana granted before the first stat update sets the maximum (a hero's saved mana on its spawn);
     // without it the spawning hero's reset to 0 would lose what it had.
@@ -60,7 +63,16 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
     public override EntityComponentType ComponentType => EntityComponentType.Combat;
 
     /// <summary>When mana was last consumed; feeds the entity's in-combat test.</summary>
-    public long LastSimTimeMsManaConsumed { get; set; }
+    public long LastSimTimeMsManaConsumed
+    {
+        get => _lastSimTimeMsManaConsumed;
+        set
+        {
+            _lastSimTimeMsManaConsumed = value;
+            // Spending mana puts the entity in combat, which its update counts.
+            WakeEntity();
+        }
+    }
 
     public long LastSimTimeMsSkillUsed { get; set; }
 
@@ -73,9 +85,28 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
     public bool HasSkills => CastableSkills.Count > 0;
 
     /// <summary>During this tick a skill other than the selected one became ready; cleared at the end of the tick.</summary>
-    public bool NewSkillBecameAvailable { get; set; }
+    public bool NewSkillBecameAvailable
+    {
+        get => _newSkillBecameAvailable;
+        set
+        {
+            _newSkillBecameAvailable = value;
+            if (value)
+            {
+                SetHookResting(ComponentTickHooks.EndTick, false);
+            }
+        }
+    }
 
-    public int CurrentMana { get; set; }
+    public int CurrentMana
+    {
+        get => _currentMana;
+        set
+        {
+            _currentMana = value;
+            SetHookResting(ComponentTickHooks.BeginTick, false);
+        }
+    }
 
     public int MaxMana
     {
@@ -87,6 +118,7 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
                 _maxMana = value;
                 _sendMaxManaUpdate = true;
                 _statsRevisionOfMaxima = NoStatsRevision;
+                SetHookResting(ComponentTickHooks.BeginTick | ComponentTickHooks.EndTick, false);
             }
         }
     }
@@ -101,6 +133,7 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
                 _manaRegen = value;
                 _sendMaxManaUpdate = true;
                 _statsRevisionOfMaxima = NoStatsRevision;
+                SetHookResting(ComponentTickHooks.BeginTick | ComponentTickHooks.EndTick, false);
             }
         }
     }
@@ -121,6 +154,7 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
         {
             // Only whoever was handed the list can fill it: an entity that never summoned need not look at it.
             _trackedSummonedGroupsHandedOut = true;
+            SetHookResting(ComponentTickHooks.EndTick, false);
             return _trackedSummonedGroups;
         }
     }
@@ -225,7 +259,43 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
             CancelSkillCast();
         }
         ClearSortedTargets();
+        // Full mana (or none to regenerate), maxima of the current stats, no target and no sorted list: nothing
+        // to do until one of them changes, each of which wakes this hook.
+        SetHookResting(ComponentTickHooks.BeginTick, BeginTickIdle(revision));
     }
+
+    private bool BeginTickIdle(long revision) =>
+        revision != NoStatsRevision
+        && revision == _statsRevisionOfMaxima
+        && !(_currentMana < _maxMana && _manaRegen > 0)
+        && _selectedTarget.Entity is null
+        && !_sortedTargetsHandedOut;
+
+    // Only what the end of tick itself does; the records it pushes are pushed whenever records are kept.
+    private bool EndTickIdle() =>
+        !_sendMaxManaUpdate
+        && !_newSkillBecameAvailable
+        && _manaGrantedWhileSpawning == 0
+        && !_didSkillTargetChange
+        && !_trackedSummonedGroupsHandedOut;
+
+    /// <summary>
+    /// Whether the update would change nothing: no skill counting down and out of combat for long enough that
+    /// the combat time stays 0. Asked when the entity may fall asleep; whatever changes it wakes the entity.
+    /// </summary>
+    internal bool UpdateTickIdle() =>
+        !_skillsMayCountDown && CombatDurationSimTimeMs == 0 && !Entity.IsInCombat;
+
+    internal override string? WhyHookIsNotIdle(ComponentTickHooks hook) => hook switch
+    {
+        ComponentTickHooks.BeginTick when Entity.HasHealthLeft
+            && (!BeginTickIdle(_coreStatsComponent?.CurrentValuesRevision ?? NoStatsRevision)
+                || _maxMana != CalculateMaxMana()
+                || _manaRegen != CalculateManaRegen()
+                || _targetsSortedByDistance.Count > 0) => "Combat: the tick start had work though it rests",
+        ComponentTickHooks.EndTick when !EndTickIdle() => "Combat: the end of tick had work though it rests",
+        _ => null,
+    };
 
     public override void UpdateTick(SimTime simTime)
     {
@@ -272,12 +342,24 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
         {
             _trackedSummonedGroups.RemoveAll(static group => group.Members.Count == 0);
         }
+        SetHookResting(ComponentTickHooks.EndTick, Entity.LifeCycle == EntityLifeCycle.Active && EndTickIdle());
     }
 
     public override void OnDeath() => InterruptAllEffects(EffectInterruptType.Death);
 
     /// <summary>A skill of this entity has started a cooldown or spent a charge.</summary>
-    internal void SkillStartedCountingDown() => _skillsMayCountDown = true;
+    internal void SkillStartedCountingDown()
+    {
+        _skillsMayCountDown = true;
+        WakeEntity();
+    }
+
+    /// <summary>The selected target changed: the tick start checks it, and a target puts the entity in combat.</summary>
+    private void SelectedTargetChanged()
+    {
+        SetHookResting(ComponentTickHooks.BeginTick, false);
+        WakeEntity();
+    }
 
     private long CurrentSimTimeMs() => Entity.Realm.GameServer?.CurrentSimTimeMs ?? 0;
 }

@@ -101,7 +101,7 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
         Array.Copy(_baseStatValues, _currentStatValues, StatCount);
         CurrentValuesChanged();
         _currentIsBase = true;
-        _updatedStats = true;
+        StatsUpdated();
     }
 
     /// <summary>The per-tick rebuild's copy: whether it changed anything is decided at the end of the tick.</summary>
@@ -140,7 +140,7 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
             _currentStatValues[i] = _baseStatValues[i] + _keptAffixStatValues[i];
         }
         CurrentValuesChanged();
-        _updatedStats = true;
+        StatsUpdated();
     }
 
     /// <summary>Adds to the base value of the row's stat; the current value follows at the next copy. A row naming no stat changes nothing.</summary>
@@ -153,7 +153,7 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
         }
         _baseStatValues[(int)stat] += value;
         BaseMayDifferFromCurrent();
-        _updatedStats = true;
+        StatsUpdated();
     }
 
     /// <summary>Adds to both the base and the current value, so the change survives the per-tick rebuild.</summary>
@@ -162,7 +162,7 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
         _baseStatValues[(int)stat] += value;
         _currentStatValues[(int)stat] += value;
         CurrentValuesChanged();
-        _updatedStats = true;
+        StatsUpdated();
     }
 
     public void RemoveMultiplier(StatType stat, float value) => AddMultiplier(stat, -value);
@@ -316,7 +316,13 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
             _reportedIsCurrent = true;
             Entity.OnStatsUpdated();
         }
+        // Reported values that are the current and heard: nothing to compare or tell until a value changes, the
+        // stats are marked updated or the health goes, each of which wakes this hook.
+        SetHookResting(ComponentTickHooks.EndTick, EndTickIdle());
     }
+
+    private bool EndTickIdle() =>
+        !_updatedStats && !_lastReportUnheard && _reportedIsCurrent && Entity.LifeCycle == EntityLifeCycle.Active && Entity.HasHealthLeft;
 
     private bool ReportedAreCurrent()
     {
@@ -334,16 +340,24 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
 
     private static bool SameBits(float[] a, float[] b) => MemoryMarshal.Cast<float, int>(a).SequenceEqual(MemoryMarshal.Cast<float, int>(b));
 
+    private void StatsUpdated()
+    {
+        _updatedStats = true;
+        SetHookResting(ComponentTickHooks.EndTick, false);
+    }
+
     private void CurrentValuesChanged()
     {
         BaseMayDifferFromCurrent();
         _reportedIsCurrent = false;
+        SetHookResting(ComponentTickHooks.EndTick, false);
         _currentValuesRevision++;
         // The components that derive their figures from the values at their tick start have them to recompute.
         if (Entity is EntityController controller)
         {
             controller.SetHookResting((int)EntityComponentType.Health, ComponentTickHooks.BeginTick, false);
             controller.SetHookResting((int)EntityComponentType.Move, ComponentTickHooks.BeginTick, false);
+            controller.SetHookResting((int)EntityComponentType.Combat, ComponentTickHooks.BeginTick, false);
         }
     }
 
@@ -355,7 +369,9 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
     }
 
     internal override string? WhyHookIsNotIdle(ComponentTickHooks hook) =>
-        _hasHadAffixes || !_currentIsBase || !SameBits(_baseStatValues, _currentStatValues) || _healthShieldAmount != 0f || _damageBlockedByHealthShield != 0f
+        hook == ComponentTickHooks.EndTick
+            ? (EndTickIdle() && SameBits(_currentStatValues, _reportedStatValues) ? null : "CoreStats: the end of tick had work though it rests")
+            : _hasHadAffixes || !_currentIsBase || !SameBits(_baseStatValues, _currentStatValues) || _healthShieldAmount != 0f || _damageBlockedByHealthShield != 0f
             ? "CoreStats: the tick start had work though it rests"
             : null;
 

@@ -51,6 +51,15 @@ public abstract class EntityComponentBase : IEntityComponent
         }
     }
 
+    /// <summary>Something changed that the entity's next tick must see: an entity asleep is ticked again.</summary>
+    private protected void WakeEntity()
+    {
+        if (Entity is EntityController controller)
+        {
+            controller.WakeUp();
+        }
+    }
+
     /// <summary>For the checking mode: why the hook would have work now although the component said it rests; null when it has none.</summary>
     internal virtual string? WhyHookIsNotIdle(ComponentTickHooks hook) => null;
 }

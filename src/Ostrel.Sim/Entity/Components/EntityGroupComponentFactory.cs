@@ -34,21 +34,21 @@ public static class EntityGroupComponentFactory
         switch (group.GroupType)
         {
             case EntityGroupType.Creep:
-                EntityGroupController.AddGroupComponent(group, new TargetsEntityGroupComponent());
+                EntityGroupController.AddGroupComponent(group, new TargetsEntityGroupComponent(group));
                 EntityGroupController.AddGroupComponent(group, new CreepEntityGroupComponent(group));
                 break;
             case EntityGroupType.Spawned:
-                EntityGroupController.AddGroupComponent(group, new TargetsEntityGroupComponent());
+                EntityGroupController.AddGroupComponent(group, new TargetsEntityGroupComponent(group));
                 EntityGroupController.AddGroupComponent(group, new SpawnedEntityGroupComponent(group));
                 break;
             case EntityGroupType.Tower:
-                EntityGroupController.AddGroupComponent(group, new TargetsEntityGroupComponent());
+                EntityGroupController.AddGroupComponent(group, new TargetsEntityGroupComponent(group));
                 EntityGroupController.AddGroupComponent(group, new TowerEntityGroupComponent(group));
                 break;
             case EntityGroupType.Hero:
             case EntityGroupType.Match:
             case EntityGroupType.Summoned:
-                EntityGroupController.AddGroupComponent(group, new TargetsEntityGroupComponent());
+                EntityGroupController.AddGroupComponent(group, new TargetsEntityGroupComponent(group));
                 break;
             default:
                 RealmLog.Error($"Add case for {group.GroupType} to component factory!");

@@ -28,6 +28,7 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
     private int _currentHealth;
     private long _nextRegenSimTimeMs;
     private bool _reportedNonFiniteValue;
+    private long _lastSimTimeMsDamaged;
 
     public HealthComponent(IEntity entity)
         : base(entity)
@@ -44,6 +45,12 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
         {
             _currentHealth = value;
             SetHookResting(ComponentTickHooks.BeginTick, false);
+            // Whether health is left decides whether the stats are heard and whether combat's tick start runs.
+            if (Entity is EntityController controller)
+            {
+                controller.SetHookResting((int)EntityComponentType.CoreStats, ComponentTickHooks.EndTick, false);
+                controller.SetHookResting((int)EntityComponentType.Combat, ComponentTickHooks.BeginTick, false);
+            }
         }
     }
 
@@ -57,7 +64,7 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
                 _maxHealth = value;
                 _sendMaxHealthEvent = true;
                 _statsRevisionOfMaxima = NoStatsRevision;
-                SetHookResting(ComponentTickHooks.BeginTick, false);
+                SetHookResting(ComponentTickHooks.BeginTick | ComponentTickHooks.EndTick, false);
             }
         }
     }
@@ -72,13 +79,22 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
                 _healthRegen = value;
                 _sendMaxHealthEvent = true;
                 _statsRevisionOfMaxima = NoStatsRevision;
-                SetHookResting(ComponentTickHooks.BeginTick, false);
+                SetHookResting(ComponentTickHooks.BeginTick | ComponentTickHooks.EndTick, false);
             }
         }
     }
 
     /// <summary>When the entity was last wounded by anything but the match entity; 0 before that.</summary>
-    public long LastSimTimeMsDamaged { get; set; }
+    public long LastSimTimeMsDamaged
+    {
+        get => _lastSimTimeMsDamaged;
+        set
+        {
+            _lastSimTimeMsDamaged = value;
+            // A wound puts the entity in combat, which its update counts.
+            WakeEntity();
+        }
+    }
 
     /// <summary>Set once, by the hit that killed the entity.</summary>
     public IEntity? Killer { get; set; }
@@ -273,7 +289,9 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
     }
 
     internal override string? WhyHookIsNotIdle(ComponentTickHooks hook) =>
-        _currentHealth >= 1
+        hook == ComponentTickHooks.EndTick
+            ? (_sendMaxHealthEvent ? "Health: a maximum event was due though the end of tick rests" : null)
+            : _currentHealth >= 1
         && (_coreStatsComponent is null
             || _statsRevisionOfMaxima != _coreStatsComponent.CurrentValuesRevision
             || _maxHealth != CalculateBaseMaxHealth()
@@ -290,6 +308,8 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
             Entity.Realm.ValueObjectBuffer.PushEntityEvent(new MaxHealthEvent(Entity, CurrentHealth, _maxHealth, _healthRegen));
         }
         _sendMaxHealthEvent = false;
+        // Beyond its record, which is pushed whenever records are kept, nothing until a maximum changes.
+        SetHookResting(ComponentTickHooks.EndTick, Entity.LifeCycle == EntityLifeCycle.Active);
     }
 
     /// <summary>Only a killing blow creates the row's death effects; a despawn or <see cref="Kill"/> does not.</summary>

@@ -198,6 +198,7 @@ public sealed class MoveComponent : EntityComponentBase, IMoveComponent
             return;
         }
         _moveTween.StartNewTween(Entity.Position, targetPosition, CurrentSimTimeMs(), durationSimTimeMs);
+        SetHookResting(ComponentTickHooks.EndTick, false);
         if (!CanMoveIntoNextPosition(LookAheadSimTimeMs))
         {
             _moveTween.Reset();
@@ -303,7 +304,9 @@ public sealed class MoveComponent : EntityComponentBase, IMoveComponent
     }
 
     internal override string? WhyHookIsNotIdle(ComponentTickHooks hook) =>
-        _coreStatsComponent is null
+        hook == ComponentTickHooks.EndTick
+            ? (_moveTween.State == TweenState.InProgress ? "Move: a move ran though the end of tick rests" : null)
+            : _coreStatsComponent is null
         || _statsRevisionOfMoveSpeed != _coreStatsComponent.CurrentValuesRevision
         || BitConverter.SingleToInt32Bits(_moveSpeed) != BitConverter.SingleToInt32Bits(CalculateMoveSpeed())
             ? "Move: the speed was not that of the stats though it rests"
@@ -324,6 +327,8 @@ public sealed class MoveComponent : EntityComponentBase, IMoveComponent
         {
             Entity.RemoveReservation();
         }
+        // No move running: nothing to stop or send until one starts.
+        SetHookResting(ComponentTickHooks.EndTick, Entity.LifeCycle == EntityLifeCycle.Active && _moveTween.State != TweenState.InProgress);
     }
 
     public override void OnDeath() => MoveStopHelper();

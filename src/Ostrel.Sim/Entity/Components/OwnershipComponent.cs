@@ -79,6 +79,8 @@ public sealed class OwnershipComponent : EntityComponentBase, IOwnershipComponen
         {
             Entity.Realm.ValueObjectBuffer.PushExistingEntityComponent(this);
         }
+        // Only its record, which is pushed whenever records are kept or the entity is not simply there.
+        SetHookResting(ComponentTickHooks.EndTick, Entity.LifeCycle == EntityLifeCycle.Active);
     }
 
     private static bool Change(ref UniqueId field, UniqueId value)

@@ -179,8 +179,13 @@ public sealed class StatusComponent : EntityComponentBase, IStatusComponent
         }
     }
 
-    public override void EndTick() => ComponentRecords.Push(this);
+    public override void EndTick()
+    {
+        ComponentRecords.Push(this);
+        // Only its record, which is pushed whenever records are kept or the entity is not simply there.
+        SetHookResting(ComponentTickHooks.EndTick, Entity.LifeCycle == EntityLifeCycle.Active);
+    }
 
     internal override string? WhyHookIsNotIdle(ComponentTickHooks hook) =>
-        _mayHaveActiveStatus || Array.IndexOf(_statusActive, true) >= 0 ? "Status: a status was on though it rests" : null;
+        hook == ComponentTickHooks.UpdateTick && (_mayHaveActiveStatus || Array.IndexOf(_statusActive, true) >= 0) ? "Status: a status was on though it rests" : null;
 }

@@ -17,6 +17,9 @@ public sealed class DefaultEntityStateMachine : EntityStateMachineBase
 
     public override void EvaluateCombatState() => LogNoCombatStates(_entity);
 
+    // Its update also reports a health component, which it should not have.
+    internal override bool UpdatesOnlyTheState => _entity.GetComponent<IHealthComponent>() is null;
+
     public override void UpdateCurrentState(SimTime simTime)
     {
         if (_entity.GetComponent<IHealthComponent>() is not null)

@@ -33,6 +33,25 @@ public abstract class EntityStateBase : IEntityState
     {
     }
 
+    /// <summary>
+    /// Whether the update, while nothing else changes, only counts time down for the next <paramref name="restMs"/>
+    /// of update time (<see cref="long.MaxValue"/>: does nothing at all), so its entity may sleep that long.
+    /// A state that says so keeps what it counts in <see cref="CountedDownMs"/>.
+    /// </summary>
+    internal virtual bool RestsOnUpdate(out long restMs)
+    {
+        restMs = 0;
+        return false;
+    }
+
+    /// <summary>What the resting update counts down; 0 when it counts nothing.</summary>
+    internal virtual long CountedDownMs => 0;
+
+    /// <summary>Counts down the update time of the updates its sleeping entity was not given.</summary>
+    internal virtual void CountDownSkippedUpdates(long elapsedMs)
+    {
+    }
+
     /// <summary>The game server's clock: what entries and exits call now.</summary>
     protected long CurrentSimTimeMs => _realm.GameServer?.CurrentSimTimeMs ?? 0;
 

@@ -52,8 +52,15 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
         {
             _activeState = value;
             _activeStateKindKnown = false;
+            Transitions++;
         }
     }
+
+    /// <summary>Counts every entry into a state, so a sleeping entity knows whether the state it slept in is still the one entered.</summary>
+    internal int Transitions { get; private set; }
+
+    /// <summary>Whether the machine's update is only the status checks and the active state's update.</summary>
+    internal virtual bool UpdatesOnlyTheState => true;
 
     // Without an active state the entity neither fights nor moves: it has not been given its first state yet.
     public bool IsInCombatState => ActiveStateAnswer(combat: true);
@@ -71,6 +78,8 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
         {
             machine._states[(int)stateType] = state;
             machine._activeStateKindKnown = false;
+            machine.Transitions++;
+            (entity as EntityController)?.WakeUp();
         }
     }
 
@@ -89,6 +98,8 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
             throw new ArgumentException("You cannot pass EntityStateType.Count to SetState()");
         }
 
+        // A state asked for is work for the entity's next tick, whatever comes of it.
+        (_entity as EntityController)?.WakeUp();
         IEntityState? requested = (uint)requestedState < (uint)EntityStateType.Count ? _states[(int)requestedState] : null;
         if (requested is null)
         {

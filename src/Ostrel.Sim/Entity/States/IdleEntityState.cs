@@ -19,4 +19,10 @@ public sealed class IdleEntityState : EntityStateBase
     public override void UpdateState(SimTime simTime)
     {
     }
+
+    internal override bool RestsOnUpdate(out long restMs)
+    {
+        restMs = long.MaxValue;
+        return true;
+    }
 }

@@ -72,6 +72,44 @@ public sealed class MonsterIdleEntityState : TargetScanningIdleEntityStateBase
         }
     }
 
+    /// <summary>
+    /// Without targets (a target wakes the entity), an idle without a patrol to come does nothing, and one with a
+    /// patrol due only counts its idle time down until the patrol starts.
+    /// </summary>
+    internal override bool RestsOnUpdate(out long restMs)
+    {
+        restMs = long.MaxValue;
+        if (SimFeatureSettings.KeepEntitiesInIdle)
+        {
+            return true;
+        }
+        if (_moveComponent is null)
+        {
+            // A stationary fighter scans for targets itself; one without a skill does nothing.
+            return _combatComponent?.DefaultSkill is null || !_combatComponent.HasSkills;
+        }
+        if (_entity.HasTargets)
+        {
+            return false;
+        }
+        if (SimFeatureSettings.EnableMonsterPatrols && _patrolCooldownSimTimeMs >= 1)
+        {
+            restMs = _patrolCooldownSimTimeMs;
+        }
+        return true;
+    }
+
+    internal override long CountedDownMs =>
+        _moveComponent is not null && SimFeatureSettings.EnableMonsterPatrols && !SimFeatureSettings.KeepEntitiesInIdle && _patrolCooldownSimTimeMs >= 1 ? _patrolCooldownSimTimeMs : 0;
+
+    internal override void CountDownSkippedUpdates(long elapsedMs)
+    {
+        if (CountedDownMs > 0)
+        {
+            _patrolCooldownSimTimeMs -= elapsedMs;
+        }
+    }
+
     private void UpdateStationary(SimTime simTime)
     {
         ISkill? skill = _combatComponent?.DefaultSkill;

@@ -11,11 +11,26 @@ namespace Qo.Sim.EntityGroup.Components;
 /// </summary>
 public sealed class TargetsEntityGroupComponent : IEntityGroupComponent, ITargetsEntityGroupComponent
 {
+    private readonly IEntityGroup? _group;
+
+    public TargetsEntityGroupComponent(IEntityGroup? group = null)
+    {
+        _group = group;
+    }
+
     public EntityGroupComponentType ComponentType => EntityGroupComponentType.Target;
 
     public Dictionary<UniqueId, IEntity> Targets { get; } = new(5);
 
-    public void AddTarget(IEntity entity) => Targets[entity.Id] = entity;
+    /// <summary>Every member sees the new target at its next tick: a sleeping one is woken.</summary>
+    public void AddTarget(IEntity entity)
+    {
+        Targets[entity.Id] = entity;
+        if (_group is not null)
+        {
+            EntityController.WakeMembers(_group);
+        }
+    }
 
     public void AddTargets(List<IEntity> entities)
     {

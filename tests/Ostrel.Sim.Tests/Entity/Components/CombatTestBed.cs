@@ -8,6 +8,7 @@ using Qo.Sim.Entity.States;
 using Qo.Sim.EntityGroup;
 using Qo.Sim.Realm;
 using Qo.StaticData;
+using Qo.ValueObjects;
 using SimRealm = Qo.Sim.Realm.Realm;
 
 namespace Ostrel.Sim.Tests.Entity.Components;
@@ -19,10 +20,10 @@ namespace Ostrel.Sim.Tests.Entity.Components;
 internal sealed class CombatTestBed : IDisposable
 {
     /// <param name="collision">The compressed collision of the bed's 64 by 48 map; open unless given.</param>
-    public CombatTestBed(ConstantData? constants = null, RealmPvPMode pvpMode = RealmPvPMode.PVE, Func<FakeRealmParts, IRealmParts>? parts = null, List<int>? collision = null, IStaticData? staticData = null, string[]? tags = null)
+    public CombatTestBed(ConstantData? constants = null, RealmPvPMode pvpMode = RealmPvPMode.PVE, Func<FakeRealmParts, IRealmParts>? parts = null, List<int>? collision = null, IStaticData? staticData = null, string[]? tags = null, IValueObjectBuffer? buffer = null)
     {
         RealmTestBed.PrepareForEntities();
-        Bed = new RealmTestBed(constants: constants ?? DefaultConstants(), pvpMode: pvpMode, collision: collision, parts: parts, staticData: staticData, tags: tags);
+        Bed = new RealmTestBed(constants: constants ?? DefaultConstants(), pvpMode: pvpMode, collision: collision, parts: parts, staticData: staticData, tags: tags, buffer: buffer);
     }
 
     public RealmTestBed Bed { get; }
