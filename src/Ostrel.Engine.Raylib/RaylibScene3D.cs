@@ -123,7 +123,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
                 DrawRenderer(renderer, camera);
             }
 
-            _batcher.Flush(_resources, ref _material, DefaultTexture());
+            _batcher.Flush(_resources, ref _material, DefaultTexture(), camera.Orthographic ? null : _eye);
             foreach (InstancedDraw draw in drawList.Instanced)
             {
                 DrawInstanced(draw);
