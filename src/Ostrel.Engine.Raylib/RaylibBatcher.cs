@@ -45,6 +45,10 @@ internal sealed unsafe class RaylibBatcher : IDisposable
     private const int FloatType = 0x1406;
     private const int UnsignedByteType = 0x1401;
 
+    // The cosine between a triangle's turn and the way to the eye below which it is surely culled (about 11.5°
+    // past edge-on): the drawing's own test then has the same sign for triangles down to a small share of a pixel.
+    private const float CullMargin = 0.2f;
+
     private readonly Dictionary<EngineMesh, List<Copy>> _groups = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _order = new();
     private BatchVertex[] _vertices = new BatchVertex[4096];
@@ -62,6 +66,8 @@ internal sealed unsafe class RaylibBatcher : IDisposable
     private int _indexBufferBytes;
     private bool _loaded;
     private bool _unavailable;
+    private bool _cull;
+    private Vector3 _eye;
 
     /// <summary>Keeps a plain-coloured draw for the end of the camera's pass.</summary>
     public void Add(EngineMesh mesh, Matrix4x4 columnForm, EngineColor color)
@@ -80,10 +86,16 @@ internal sealed unsafe class RaylibBatcher : IDisposable
         group.Add(new Copy(columnForm, color));
     }
 
-    /// <summary>Draws what was kept, mesh by mesh in the order first kept and each mesh's copies in their order.</summary>
-    public void Flush(RaylibResources resources, ref RMaterial material, Texture2D white)
+    /// <summary>
+    /// Draws what was kept, mesh by mesh in the order first kept and each mesh's copies in their order. With the
+    /// <paramref name="eye"/> of a perspective view, triangles that clearly face away from it are left out of the
+    /// merged draws: the drawing culls them anyway, but only after it has set each one up.
+    /// </summary>
+    public void Flush(RaylibResources resources, ref RMaterial material, Texture2D white, Vector3? eye = null)
     {
         bool merged = Ready();
+        _cull = eye.HasValue;
+        _eye = eye.GetValueOrDefault();
         foreach (EngineMesh mesh in _order)
         {
             List<Copy> group = _groups[mesh];
@@ -188,13 +200,42 @@ internal sealed unsafe class RaylibBatcher : IDisposable
         ReadOnlySpan<int> corners = triangles;
         Span<ushort> indices = _indices.AsSpan(_indexCount, corners.Length);
         int first = _vertexCount;
-        for (int i = 0; i < corners.Length; i++)
+        int kept = 0;
+        int whole = _cull ? corners.Length - (corners.Length % 3) : 0;
+        for (int t = 0; t < whole; t += 3)
         {
-            indices[i] = (ushort)(corners[i] + first);
+            int a = corners[t];
+            int b = corners[t + 1];
+            int c = corners[t + 2];
+            if (FacesAway(vertices[a].Position, vertices[b].Position, vertices[c].Position))
+            {
+                continue;
+            }
+
+            indices[kept++] = (ushort)(a + first);
+            indices[kept++] = (ushort)(b + first);
+            indices[kept++] = (ushort)(c + first);
+        }
+
+        for (int i = whole; i < corners.Length; i++)
+        {
+            indices[kept++] = (ushort)(corners[i] + first);
         }
 
         _vertexCount += positions.Length;
-        _indexCount += triangles.Length;
+        _indexCount += kept;
+    }
+
+    // Whether a triangle placed in the world faces away from the eye by more than the margin. The drawing shows a
+    // triangle whose turn (b − a) × (c − a) points towards the eye (the view's z flip makes those its back faces,
+    // and it culls its front ones); near edge-on the sign of its own product, from corners rounded to its pixel
+    // grid, may differ from this one, so such triangles are left to it.
+    private bool FacesAway(Vector3 a, Vector3 b, Vector3 c)
+    {
+        Vector3 turn = Vector3.Cross(b - a, c - a);
+        Vector3 toEye = _eye - a;
+        float facing = Vector3.Dot(turn, toEye);
+        return facing < 0 && facing * facing > CullMargin * CullMargin * turn.LengthSquared() * toEye.LengthSquared();
     }
 
     private static uint Pack(EngineColor c) => c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);

@@ -118,12 +118,14 @@ internal sealed unsafe class RaylibScene3D : IDisposable
             _pixelsPerUnit = camera.PixelHeight * 0.5f / (camera.Orthographic
                 ? Math.Max(1e-6f, camera.OrthographicSize)
                 : MathF.Tan(Math.Clamp(camera.FieldOfView, 1e-3f, 179f) * MathF.PI / 360f));
-            foreach (Renderer renderer in drawList.Renderers)
+            IReadOnlyList<Renderer> renderers = drawList.Renderers;
+            IReadOnlyList<Matrix4x4> worlds = drawList.RendererWorldMatrices;
+            for (int i = 0; i < renderers.Count; i++)
             {
-                DrawRenderer(renderer, camera);
+                DrawRenderer(renderers[i], worlds[i], camera);
             }
 
-            _batcher.Flush(_resources, ref _material, DefaultTexture());
+            _batcher.Flush(_resources, ref _material, DefaultTexture(), camera.Orthographic ? null : _eye);
             foreach (InstancedDraw draw in drawList.Instanced)
             {
                 DrawInstanced(draw);
@@ -251,20 +253,15 @@ internal sealed unsafe class RaylibScene3D : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawRenderer(Renderer renderer, Camera camera)
+    // The world matrix is the draw list's: a product up the whole parent chain, worked out once a frame.
+    private void DrawRenderer(Renderer renderer, in Matrix4x4 world, Camera camera)
     {
         switch (renderer)
         {
             case PrimitiveRenderer primitive:
-            {
-                // The placement is worked out once: it is a product up the whole parent chain.
-                Matrix4x4 shapeWorld = primitive.Transform.LocalToWorldMatrix;
-                _batcher.Add(LevelOf(PrimitiveMeshes.Get(primitive.Shape), shapeWorld), MatrixForms.RowToColumn(shapeWorld), primitive.DrawnColor);
+                _batcher.Add(LevelOf(PrimitiveMeshes.Get(primitive.Shape), world), MatrixForms.RowToColumn(world), primitive.DrawnColor);
                 break;
-            }
-
             case ModelRenderer model when model.Mesh is not null:
-                Matrix4x4 world = model.Transform.LocalToWorldMatrix;
                 Matrix4x4 placement = MatrixForms.RowToColumn(world);
                 EngineMesh mesh = LevelOf(model.Mesh, world);
                 if (model.SharedMaterials.Length == 0)

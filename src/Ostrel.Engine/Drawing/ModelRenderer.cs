@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ostrel.Engine.Drawing;
 
 /// <summary>
@@ -48,7 +50,9 @@ public class ModelRenderer : Renderer
         }
     }
 
-    public override Bounds WorldBounds => (Mesh?.Bounds ?? default).Transformed(Transform.LocalToWorldMatrix);
+    public override Bounds WorldBounds => BoundsIn(Transform.LocalToWorldMatrix);
+
+    internal override Bounds BoundsIn(in Matrix4x4 localToWorld) => (Mesh?.Bounds ?? default).Transformed(localToWorld);
 
     protected internal override void OnCloned(Scenes.CloneMap map)
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ostrel.Engine.Drawing;
 
 /// <summary>Draws a unit primitive at the object's world position, rotation and scale, tinted by its colour (or an override "_Color").</summary>
@@ -14,5 +16,7 @@ public sealed class PrimitiveRenderer : Renderer
         ? value.Color.ToColor()
         : Color;
 
-    public override Bounds WorldBounds => PrimitiveMeshes.Get(Shape).Bounds.Transformed(Transform.LocalToWorldMatrix);
+    public override Bounds WorldBounds => BoundsIn(Transform.LocalToWorldMatrix);
+
+    internal override Bounds BoundsIn(in Matrix4x4 localToWorld) => PrimitiveMeshes.Get(Shape).Bounds.Transformed(localToWorld);
 }

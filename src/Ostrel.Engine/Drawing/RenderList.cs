@@ -22,6 +22,8 @@ public sealed class RenderList
     private bool _frameFinished;
     private readonly Plane[] _planes = new Plane[6];
     private int _instancedUsed;
+    private Scenes.Transform? _memoParent;
+    private Matrix4x4 _memoParentWorld;
 
     /// <summary>The clear colour when no camera is enabled.</summary>
     public Color BackgroundColor { get; set; } = Color.Black;
@@ -139,6 +141,7 @@ public sealed class RenderList
         for (int i = lists; i < _drawLists.Count; i++)
         {
             _drawLists[i].RendererList.Clear();
+            _drawLists[i].MatrixList.Clear();
             _drawLists[i].InstancedList.Clear();
         }
 
@@ -282,13 +285,22 @@ public sealed class RenderList
         CameraDrawList list = _drawLists[lists++];
         list.Camera = camera;
         list.RendererList.Clear();
+        list.MatrixList.Clear();
         list.InstancedList.Clear();
         camera.GetFrustumPlanes(_planes);
+        _memoParent = null;
         int drawCalls = 0;
         for (int i = 0; i < _renderers.Count; i++)
         {
             Renderer renderer = _renderers[i];
-            if (!camera.DrawsLayer(renderer.Layer) || !GraphicsMath.BoxMeetsPlanes(_planes, renderer.WorldBounds))
+            if (!camera.DrawsLayer(renderer.Layer))
+            {
+                continue;
+            }
+
+            Matrix4x4 world = WorldMatrixOf(renderer.Transform);
+            Bounds bounds = renderer.BoundsIn(world);
+            if (!GraphicsMath.BoxMeetsPlanes(_planes, bounds))
             {
                 continue;
             }
@@ -300,6 +312,7 @@ public sealed class RenderList
             }
 
             list.RendererList.Add(renderer);
+            list.MatrixList.Add(world);
             drawCalls += renderer is ModelRenderer model ? Math.Max(1, model.SharedMaterials.Length) : 1;
         }
 
@@ -314,6 +327,25 @@ public sealed class RenderList
         }
 
         return drawCalls;
+    }
+
+    // The same product as the transform's own local-to-world matrix, its parent's kept for the next renderer: the
+    // parts of one object mostly follow each other, and nothing moves while the draw lists are filled.
+    private Matrix4x4 WorldMatrixOf(Scenes.Transform transform)
+    {
+        Scenes.Transform? parent = transform.Parent;
+        if (parent is null)
+        {
+            return transform.LocalMatrix;
+        }
+
+        if (!ReferenceEquals(parent, _memoParent))
+        {
+            _memoParent = parent;
+            _memoParentWorld = parent.LocalToWorldMatrix;
+        }
+
+        return transform.LocalMatrix * _memoParentWorld;
     }
 
     private static void InsertOrdered<T>(List<T> list, T item, int order) where T : RenderComponent

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Ostrel.Engine.Drawing;
 
 /// <summary>
@@ -9,6 +11,9 @@ public abstract class Renderer : RenderComponent
 {
     /// <summary>The world box that holds what is drawn.</summary>
     public abstract Bounds WorldBounds { get; }
+
+    /// <summary>The world box for the object's local-to-world matrix (row form) when it is already at hand.</summary>
+    internal virtual Bounds BoundsIn(in Matrix4x4 localToWorld) => WorldBounds;
 
     public int Layer => Owner.Layer;
 

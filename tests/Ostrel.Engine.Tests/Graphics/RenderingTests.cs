@@ -43,6 +43,41 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
+    public void The_draw_list_holds_each_renderers_world_matrix_under_parents_that_take_turns()
+    {
+        var first = new SceneObject("first", _test.Host);
+        first.Transform.Position = new Vector3(1, 0, 0);
+        first.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        var second = new SceneObject("second", _test.Host);
+        second.Transform.Position = new Vector3(-1, 0.5f, 0);
+        second.Transform.LocalScale = new Vector3(0.5f, 2f, 1f);
+        var middle = new SceneObject("middle", first.Transform);
+        middle.Transform.LocalPosition = new Vector3(0, 1, 0);
+        // Renderers under the two parents in turn, one two levels down, and one with no parent.
+        var renderers = new List<Renderer>();
+        foreach (Transform parent in new[] { first.Transform, second.Transform, first.Transform, middle.Transform, second.Transform })
+        {
+            var part = new SceneObject("part", parent);
+            part.Transform.LocalPosition = new Vector3(0.3f * renderers.Count, 0.2f, 0.1f);
+            part.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f * renderers.Count);
+            var model = new ModelRenderer { Mesh = PrimitiveMeshes.Get(PrimitiveShape.Sphere) };
+            part.AddComponent(model);
+            renderers.Add(model);
+        }
+
+        renderers.Add(Place(new PrimitiveRenderer { Shape = PrimitiveShape.Cube }, new Vector3(0, 0, 2)));
+
+        _test.Host.Step();
+
+        CameraDrawList list = Rendering.DrawLists[0];
+        Assert.Equal(renderers, list.Renderers);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            Assert.Equal(renderers[i].Transform.LocalToWorldMatrix, list.RendererWorldMatrices[i]);
+        }
+    }
+
+    [Fact]
     public void A_probe_renderer_answers_by_its_bounds_and_is_never_drawn()
     {
         var probe = Place(new ProbeRenderer { Size = new Vector3(4, 4, 4) }, new Vector3(0, 0, 0));
