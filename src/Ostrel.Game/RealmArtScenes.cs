@@ -69,7 +69,9 @@ public static class RealmArtScenes
         sun.AddComponent<DirectionalLight>();
         sun.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 6f, MathF.PI / 3f, 0f);
 
-        new SceneObject(VolumeName, root.Transform).AddComponent<PostProcessVolume>();
+        // A vignette of no strength: nothing is drawn at full health, and the low-health effect has one to darken.
+        PostProcessVolume volume = new SceneObject(VolumeName, root.Transform).AddComponent<PostProcessVolume>();
+        volume.Profile.Add(new VignetteEffect());
         SceneObject.Clone(CameraRig.BuildTemplate(), root.Transform);
         return root;
     }

@@ -50,7 +50,7 @@ public sealed class StaticDataContentTests : IDisposable
     }
 
     [Fact]
-    public void A_realm_art_scene_holds_the_ground_of_its_layout_a_sun_a_volume_and_the_camera_rig()
+    public void A_realm_art_scene_holds_the_ground_of_its_layout_a_sun_a_volume_with_a_vignette_and_the_camera_rig()
     {
         RealmData layout = _data.RealmData["realm_forest_road"];
         RealmArtScenes.Register(_test.Host, _data);
@@ -67,7 +67,9 @@ public sealed class StaticDataContentTests : IDisposable
         Assert.Equal(new Vector3(0f, 0f, 0f), bounds.Min with { Y = 0f }, new Vector3Comparer());
         Assert.Equal(new Vector3(layout.size.width, 0f, layout.size.height), bounds.Max with { Y = 0f }, new Vector3Comparer());
         Assert.NotNull(_test.Host.Scenes.FindFirst<DirectionalLight>());
-        Assert.NotNull(_test.Host.Scenes.FindFirst<PostProcessVolume>());
+        PostProcessVolume volume = _test.Host.Scenes.FindFirst<PostProcessVolume>()!;
+        Assert.True(volume.Profile.TryGet(out VignetteEffect? vignette), "the low-health effect needs a vignette to darken");
+        Assert.Equal(0f, vignette.Intensity);
         CameraRig rig = _test.Host.Scenes.FindFirst<CameraRig>()!;
         Assert.Same(rig, CameraRig.Instance);
         Assert.NotNull(rig.GameCamera);
