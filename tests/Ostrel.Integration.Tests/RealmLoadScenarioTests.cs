@@ -5,6 +5,7 @@ using Qo.GameDataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Entity.States;
+using Qo.Sim.EntityGroup;
 using Qo.Sim.Realm;
 using Qo.StaticData;
 using Qo.ValueObjects;
@@ -113,12 +114,14 @@ public sealed class RealmLoadScenarioTests
         TickShortcuts.Verify = true;
         var realm = (Qo.Sim.Realm.Realm)scenario.Realm;
         int mostAsleep = 0;
+        int mostGroupsAsleep = 0;
         try
         {
             for (int i = 0; i < FightTicks; i++)
             {
                 scenario.Tick();
                 mostAsleep = Math.Max(mostAsleep, realm.SleepingEntityCount);
+                mostGroupsAsleep = Math.Max(mostGroupsAsleep, SleepingGroups(scenario.Realm));
             }
         }
         finally
@@ -129,9 +132,14 @@ public sealed class RealmLoadScenarioTests
         // Every resting monster takes several each tick, and most of the idle ones far from the heroes sleep.
         Assert.True(TickShortcuts.Checks > FightTicks * scenario.Size.MonsterCount);
         Assert.True(mostAsleep > scenario.Size.MonsterCount / 2, "at most " + mostAsleep + " entities slept");
+        // So do the groups whose members all sleep: their skipped end of tick is checked too.
+        Assert.True(mostGroupsAsleep > scenario.Size.PackColumns * scenario.Size.PackRows / 4, "at most " + mostGroupsAsleep + " groups slept");
         Assert.Null(TickShortcuts.FirstMismatch);
         Assert.Equal(0, TickShortcuts.Mismatches);
     }
+
+    private static int SleepingGroups(IRealm realm) =>
+        realm.GetEntitiesOfType(EntityType.Monster).Select(monster => monster.Group).OfType<EntityGroupController>().Distinct().Count(group => group.IsAsleep);
 
     [Fact]
     public void Every_state_message_of_a_loaded_realm_has_the_bytes_of_the_message_built_on_its_own()

@@ -45,6 +45,8 @@ public partial class EntityController
         _asleep = false;
         _sleepGeneration++;
         (Realm as Realm.Realm)?.MarkAwake(TickSlot);
+        // A group sleeps only while every member does: whatever wakes a member can change what the group reads.
+        (_group as EntityGroupController)?.WakeUp();
     }
 
     /// <summary>Wakes the group's sleeping members: something the group holds, its targets, changed.</summary>

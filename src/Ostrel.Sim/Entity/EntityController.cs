@@ -322,9 +322,12 @@ public partial class EntityController : IEntity
         return component is null ? null : (T)component;
     }
 
-    /// <summary>Leaves the current group's members and joins the new group's.</summary>
+    /// <summary>Leaves the current group's members and joins the new group's; both groups wake.</summary>
     public virtual void SetGroup(IEntityGroup? group)
     {
+        // Both groups' members change, whether or not this entity sleeps.
+        (Group as EntityGroupController)?.WakeUp();
+        (group as EntityGroupController)?.WakeUp();
         Group?.Members.Remove(this);
         Group = group;
         group?.Members.Add(this);

@@ -11,7 +11,7 @@ namespace Qo.Sim.EntityGroup;
 /// An entity group: its members and up to one component of each group component kind. Members add and
 /// remove themselves when their group is set; the group drops despawning members at its end of tick.
 /// </summary>
-public sealed class EntityGroupController : IEntityGroup
+public sealed partial class EntityGroupController : IEntityGroup
 {
     private readonly IEntityGroupComponent?[] _components = new IEntityGroupComponent?[(int)EntityGroupComponentType.Count];
 
@@ -33,8 +33,11 @@ public sealed class EntityGroupController : IEntityGroup
     public UniqueId AllianceId => Members.Count > 0 ? Members[0].AllianceId : UniqueId.Invalid;
 
     /// <summary>Puts the component into the slot of its kind, replacing what was there.</summary>
-    public static void AddGroupComponent(EntityGroupController group, IEntityGroupComponent component) =>
+    public static void AddGroupComponent(EntityGroupController group, IEntityGroupComponent component)
+    {
         group._components[(int)component.ComponentType] = component;
+        group.WakeUp();
+    }
 
     public T? GetComponent<T>()
         where T : class =>

@@ -39,15 +39,18 @@ public sealed partial class Realm
         }
     }
 
-    private static void GuardGroup<TArg>(IEntityGroup group, string operation, TArg arg, Action<IEntityGroup, TArg> call)
+    /// <summary>False when the call failed (and was logged).</summary>
+    private static bool GuardGroup<TArg>(IEntityGroup group, string operation, TArg arg, Action<IEntityGroup, TArg> call)
     {
         try
         {
             call(group, arg);
+            return true;
         }
         catch (Exception exception)
         {
             LogException(string.Format(CultureInfo.InvariantCulture, "EntityGroup {0}.{1}() encountered exception:", group.Id, operation), exception);
+            return false;
         }
     }
 

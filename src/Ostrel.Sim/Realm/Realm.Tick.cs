@@ -289,15 +289,33 @@ public sealed partial class Realm
         despawning.Clear();
     }
 
+    /// <summary>
+    /// Every group's end of tick but those of sleeping groups, whose members all sleep (the checking mode runs
+    /// theirs too and compares); a group whose end of tick ran and left it idle falls asleep.
+    /// </summary>
     private void EndTickEntityGroups()
     {
         List<IEntityGroup> emptyGroups = ScratchPadBuffer.GetCleanTemporaryEntityGroupList();
+        bool verify = TickShortcuts.Verify;
         foreach (IEntityGroup group in _entityGroups.Values)
         {
-            GuardGroup(group, "EndTick", 0, static (group, _) => group.EndTick());
+            var controller = group as EntityGroupController;
+            if (controller is not null && controller.SleepsThroughEndTick())
+            {
+                if (verify)
+                {
+                    GuardGroup(group, "EndTick", 0, static (group, _) => ((EntityGroupController)group).VerifySleepingEndTick());
+                }
+                continue;
+            }
+            bool ended = GuardGroup(group, "EndTick", 0, static (group, _) => group.EndTick());
             if (group.Members.Count == 0)
             {
                 emptyGroups.Add(group);
+            }
+            else if (ended)
+            {
+                controller?.FallAsleepIfIdle();
             }
         }
         foreach (IEntityGroup group in emptyGroups)

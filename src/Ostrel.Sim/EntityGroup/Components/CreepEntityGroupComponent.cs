@@ -33,6 +33,9 @@ public sealed class CreepEntityGroupComponent : IEntityGroupComponent
 
     public EntityGroupComponentType ComponentType => EntityGroupComponentType.Creep;
 
+    /// <summary>Its end of tick does nothing.</summary>
+    public bool EndTickRestsWhileMembersSleep => true;
+
     /// <summary>Where the wave came from and whom it fights for; every current member takes the alliance.</summary>
     public void SetAlliance(Vector3 spawnerPosition, UniqueId allianceId)
     {

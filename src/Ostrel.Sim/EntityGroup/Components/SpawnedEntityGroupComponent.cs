@@ -33,6 +33,14 @@ public sealed class SpawnedEntityGroupComponent : IEntityGroupComponent
 
     public EntityGroupComponentType ComponentType => EntityGroupComponentType.Spawn;
 
+    /// <summary>
+    /// Out of combat at its last end of tick with no death to record, its end of tick only sets the next scan to
+    /// now (a sleeping group's update keeps it in the past instead), finds the group out of combat again (each member's
+    /// combat, wounds, spent mana and targets wake it) and works out the same respawnable loss (the record of
+    /// losses grows by a death, which wakes the group, and the group watches its length while it sleeps).
+    /// </summary>
+    public bool EndTickRestsWhileMembersSleep => !_groupPreviouslyInCombat && !_entitiesWereKilled;
+
     /// <summary>The template the spawner used; none for a group set up by hand.</summary>
     public SpawnTemplateData? SpawnTemplateData { get; private set; }
 
@@ -211,9 +219,20 @@ public sealed class SpawnedEntityGroupComponent : IEntityGroupComponent
             {
                 ScanForTargets();
             }
-            _checkForTargetsSimTimeMs = simTime.CurrentSimTimeMs + SimTimeConstants.SpawnedMonsterTargetScanCoolDownSimTimeMs;
+            // A sleeping group skips its end of tick, which, out of combat, would set the next scan to now.
+            _checkForTargetsSimTimeMs = _entityGroup is EntityGroupController { IsAsleep: true }
+                ? _entityGroup.Realm.GameServer?.CurrentSimTimeMs ?? 0
+                : simTime.CurrentSimTimeMs + SimTimeConstants.SpawnedMonsterTargetScanCoolDownSimTimeMs;
         }
     }
+
+    /// <summary>What the end of tick keeps, for the checking mode's comparison of a sleeping group's skipped end of tick.</summary>
+    /// <remarks>
+    /// The next scan's time is read only by the update's test that it has come, made at a time not before the end
+    /// of tick's: what counts is whether it lies in the past, as the end of tick out of combat leaves it.
+    /// </remarks>
+    internal SleepSnapshot TakeSleepSnapshot() =>
+        new(_checkForTargetsSimTimeMs <= (_entityGroup.Realm.GameServer?.CurrentSimTimeMs ?? 0), _groupPreviouslyInCombat, _entitiesWereKilled, CanRespawnLosses, _deadEntityJobSystemInfo.Count, DeadEntitySpawnInfo.Count);
 
     public void EndTick()
     {
@@ -249,10 +268,11 @@ public sealed class SpawnedEntityGroupComponent : IEntityGroupComponent
         }
     }
 
-    /// <summary>Records a member that died, before any experience is awarded for it.</summary>
+    /// <summary>Records a member that died, before any experience is awarded for it; the group's next end of tick handles it.</summary>
     public void RegisterDeadEntity(IEntity entity, Dictionary<UniqueId, HeroDamageInfo> heroDamageInfo)
     {
         _entitiesWereKilled = true;
+        (_entityGroup as EntityGroupController)?.WakeUp();
         EntitySpawnData? spawnData;
         switch (entity.EntityType)
         {
@@ -290,4 +310,6 @@ public sealed class SpawnedEntityGroupComponent : IEntityGroupComponent
         }
         return false;
     }
+
+    internal readonly record struct SleepSnapshot(bool ScanDue, bool PreviouslyInCombat, bool EntitiesWereKilled, bool CanRespawnLosses, int DeadRecords, int DeadSpawnInfos);
 }

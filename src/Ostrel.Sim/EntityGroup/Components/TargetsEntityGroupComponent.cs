@@ -22,12 +22,16 @@ public sealed class TargetsEntityGroupComponent : IEntityGroupComponent, ITarget
 
     public Dictionary<UniqueId, IEntity> Targets { get; } = new(5);
 
-    /// <summary>Every member sees the new target at its next tick: a sleeping one is woken.</summary>
+    /// <summary>Its end of tick does nothing; a group that knows a target is in combat, so it sleeps only without one.</summary>
+    public bool EndTickRestsWhileMembersSleep => Targets.Count == 0;
+
+    /// <summary>Every member sees the new target at its next tick: a sleeping one is woken, and so is the group.</summary>
     public void AddTarget(IEntity entity)
     {
         Targets[entity.Id] = entity;
         if (_group is not null)
         {
+            (_group as EntityGroupController)?.WakeUp();
             EntityController.WakeMembers(_group);
         }
     }
