@@ -141,7 +141,11 @@ public sealed class HeadlessRoadTests
             // Nothing left the machine: every connection was on the loopback, the seams recorded the road.
             Assert.NotEmpty(road.RemoteAddresses);
             Assert.All(road.RemoteAddresses, a => Assert.Equal("127.0.0.1", a));
-            Assert.Empty(road.ErrorPopupsSeen);
+            if (road.ErrorPopupsSeen.Count > 0)
+            {
+                Assert.Fail("Error popups on the road: " + string.Join(", ", road.ErrorPopupsSeen) + "; the console is in " + road.SaveConsole());
+            }
+
             var analytics = (LocalAnalyticsClient)((OstrelAnalyticsService)ServiceLocator<IOstrelAnalyticsService>.Resolve()!).Client;
             Assert.All(new[] { "ftue_login_succesful", "main_menu_opened", "client_match_requested", LoadGameSceneTask.SceneLoadedEvent, "client_match_ended_received" },
                 name => Assert.Contains(analytics.Events, e => e.Name == name));
