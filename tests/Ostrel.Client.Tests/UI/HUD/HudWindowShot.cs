@@ -12,7 +12,6 @@ using Services.Implementation;
 using Systems;
 using UI.Input;
 using UI.Templates;
-using RL = Raylib_cs.Raylib;
 using StaticDataStore = Qo.StaticData.StaticData;
 
 namespace Ostrel.Client.Tests.UI.HUD;
@@ -35,15 +34,10 @@ internal static class HudWindowShot
     public static void Run(string title, JsonNode staticData, Action<RaylibHost, ServiceContext, ContentLoaderService> drive, Action<Raylib_cs.Image> check)
     {
         Assert.SkipUnless(RaylibHost.IsDisplayAvailable, "No display: window tests need an X server (the CI runs them under xvfb-run).");
-        string folder = Path.Combine(Path.GetTempPath(), "ostrel-window-tests", Guid.NewGuid().ToString("N"));
-        string shotPath = Path.Combine(folder, "hud.png");
         var services = new ServiceContext();
         try
         {
-            using (var host = new RaylibHost(new RaylibHostOptions
-                   {
-                       ScreenWidth = Width, ScreenHeight = Height, Title = title, Resizable = false, PersistentDataPath = folder,
-                   }))
+            WindowShot.Take(title, Width, Height, host =>
             {
                 new SceneObject("camera", host).AddComponent(new Camera { ClearColor = Clear });
                 var data = new StaticDataStore();
@@ -55,31 +49,12 @@ internal static class HudWindowShot
                 ServiceLocator<ITooltipService>.Bind(services, new RecordingTooltipService());
                 HudTemplates.Register(host.Content.Registry);
                 IndicatorTemplates.Register(host.Content.Registry);
-
                 drive(host, services, loader);
-
-                Task shot = host.SaveScreenshot(shotPath);
-                host.RunFrame();
-                Assert.True(shot.IsCompletedSuccessfully, "the screenshot was not written");
-            }
-
-            Raylib_cs.Image image = RL.LoadImage(shotPath);
-            try
-            {
-                check(image);
-            }
-            finally
-            {
-                RL.UnloadImage(image);
-            }
+            }, check);
         }
         finally
         {
             services.Unbind();
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, recursive: true);
-            }
         }
     }
 }
