@@ -217,7 +217,8 @@ internal sealed class GameRoad : IDisposable
     {
         if (ErrorPopupView.Instance is { } error && _errorsSeen.Add(error))
         {
-            ErrorPopupsSeen.Add(error.LocalizationKey);
+            // The key with what the popup was told and when, so that a popup met on the road says where it came from.
+            ErrorPopupsSeen.Add(error.LocalizationKey + " (\"" + error.DebugMessage + "\", frame " + Frames + ")");
         }
 
         // Every tenth frame is enough to see each connection of the road, which lives for many frames.
