@@ -215,7 +215,8 @@ internal sealed class GameRoad : IDisposable
 
     private void Watch()
     {
-        if (ErrorPopupView.Instance is { } error && _errorsSeen.Add(error))
+        // The popup's instance is one for the whole process: a game that another test runs beside this one can own it.
+        if (ErrorPopupView.Instance is { } error && ReferenceEquals(error.Host, Host) && _errorsSeen.Add(error))
         {
             // The key with what the popup was told and when, so that a popup met on the road says where it came from.
             ErrorPopupsSeen.Add(error.LocalizationKey + " (\"" + error.DebugMessage + "\", frame " + Frames + ")");
