@@ -297,7 +297,7 @@ public sealed class EffectPoolTests : IDisposable
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             Cast(skill, "bolt");
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            least = System.Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
             _bed.Tick();
         }
 
