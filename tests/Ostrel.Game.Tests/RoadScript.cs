@@ -159,7 +159,7 @@ internal static class RoadScript
             if (looks++ % 100 == 0)
             {
                 // What the wait sees, in the console a failed wait saves.
-                Qo.Logging.QoLogSystem.Info(Qo.Logging.QoLogChannel.App, "Road: " + Seen(road, tries));
+                Qo.Logging.QoLogSystem.Info(Qo.Logging.QoLogChannel.App, "Road: " + Seen(tries));
             }
 
             // A dead hero has no skills until it is back; a cast on its way is waited for; one the realm refused
@@ -200,7 +200,7 @@ internal static class RoadScript
     /// <summary>Whether the local player's hero is in the realm with its skills (not dead, waiting to be revived).</summary>
     public static bool Alive() => Hero() is not null && Realm().LocalPlayerRealmState.SkillStates is { Length: > 0 };
 
-    private static string Seen(GameRoad road, IReadOnlyDictionary<Qo.DataTypes.UniqueId, int> tries)
+    private static string Seen(IReadOnlyDictionary<Qo.DataTypes.UniqueId, int> tries)
     {
         if (!Alive())
         {
