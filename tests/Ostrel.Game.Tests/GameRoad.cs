@@ -18,8 +18,11 @@ namespace Ostrel.Game.Tests;
 /// </summary>
 internal sealed class GameRoad : IDisposable
 {
-    // Bounds against a hang, not measures: no test asserts how long anything took.
+    // Bounds against a hang, not measures: no test asserts how long anything took. A wait fails after a minute only
+    // once it has also run enough frames for the game's work on a slow machine, and after four minutes whatever ran.
     private static readonly TimeSpan WallBound = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan OuterWallBound = TimeSpan.FromMinutes(4);
+    private const int WorkFrames = 1_500;
     private const int FrameBound = 200_000;
 
     private readonly List<string> _lines = new();
@@ -126,14 +129,14 @@ internal sealed class GameRoad : IDisposable
     /// <summary>Runs frames until the condition holds; fails with the console's tail when a bound is reached first.</summary>
     public void Until(Func<bool> condition, string what)
     {
-        DateTime end = DateTime.UtcNow + WallBound;
+        var waited = Stopwatch.StartNew();
         int frames = 0;
         while (!Holds(condition, what))
         {
-            if (DateTime.UtcNow > end || ++frames > FrameBound || Game.QuitRequested)
+            if ((waited.Elapsed > WallBound && frames >= WorkFrames) || waited.Elapsed > OuterWallBound || ++frames > FrameBound || Game.QuitRequested)
             {
                 IReadOnlyList<string> lines = Lines();
-                Assert.Fail("Not reached: " + what + " (after " + frames + " frames; the whole console is in " + SaveConsole() + ")\n"
+                Assert.Fail("Not reached: " + what + " (after " + frames + " frames in " + waited.Elapsed.TotalSeconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " s; the whole console is in " + SaveConsole() + ")\n"
                     + string.Join("\n", lines.Skip(Math.Max(0, lines.Count - 60))));
             }
 

@@ -27,7 +27,8 @@ public sealed class HeadlessRoadTests
     {
         using var folder = new RoadFolder();
         string fixture = RoadFixture.WriteInto(folder.Path);
-        using var backEnd = RoadBackEnd.Start(folder.File("road-backend.db"), fixture);
+        var time = new RoadTime();
+        using var backEnd = RoadBackEnd.Start(folder.File("road-backend.db"), fixture, time);
         var database = new RoadDatabase(folder.File("road-backend.db"));
         long uid;
 
@@ -92,8 +93,8 @@ public sealed class HeadlessRoadTests
             RoadScript.PressQ(road);
             RoadScript.Touch(road);
 
-            // 6. The match ends after its half minute: the results are fetched and the match-end screen shows.
-            UI.Popup.MatchEndContentView end = RoadScript.ToMatchEnd(road);
+            // 6. The match ends: the results are fetched and the match-end screen shows.
+            UI.Popup.MatchEndContentView end = RoadScript.ToMatchEnd(road, time);
             Assert.NotEmpty(backEnd.Requests("GET", "/matchmaking/get-last-match-ended"));
 
             // 7. Leaving through the match-end screen: the realm left, the main menu, the user data fetched again.

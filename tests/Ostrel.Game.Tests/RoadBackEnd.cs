@@ -16,9 +16,10 @@ internal sealed class RoadBackEnd : IDisposable
     public Uri DiscoveryUrl => new(BackEnd.DiscoveryUrl);
 
     /// <param name="staticDataFile">The fixture the back end serves; null for the repository's.</param>
-    public static RoadBackEnd Start(string databaseFile, string? staticDataFile = null)
+    /// <param name="time">The clocks of the realms it hosts; null for real time.</param>
+    public static RoadBackEnd Start(string databaseFile, string? staticDataFile = null, RoadTime? time = null)
     {
-        var options = new LocalBackEndOptions { DatabaseFile = databaseFile, RecordRequests = true };
+        var options = new LocalBackEndOptions { DatabaseFile = databaseFile, RecordRequests = true, RealmClock = time is null ? null : time.CreateClock };
         if (staticDataFile is not null)
         {
             options.StaticDataFile = staticDataFile;

@@ -5,12 +5,14 @@ namespace Ostrel.Game.Tests;
 
 /// <summary>
 /// The test's copy of the static-data fixture: the adventure comes first in the order of the matches a level-1 player
-/// may play, so that a new player's automatic pick is the adventure, and every timed match lasts half a minute.
+/// may play, so that a new player's automatic pick is the adventure, and every timed match lasts two minutes: longer
+/// than a road's steps in it take on a slow machine. A road that waits for the end hurries its realm's clock
+/// (<see cref="RoadTime"/>); one that leaves a match on its own never waits for it.
 /// </summary>
 internal static class RoadFixture
 {
     public const string Adventure = "match_adventure_forest";
-    public const float MatchMinutes = 0.5f;
+    public const float MatchMinutes = 2f;
 
     /// <summary>Writes the copy into the folder and gives its path.</summary>
     public static string WriteInto(string folder)

@@ -80,6 +80,16 @@ internal static class RoadScript
     /// </summary>
     public static void Touch(GameRoad road)
     {
+        // A hero the monsters kill during the touch cannot show what the touch did: it is touched again once it is back.
+        for (int attempt = 1; !TouchOnce(road); attempt++)
+        {
+            Assert.True(attempt < 3, "The hero died during each of three touches.");
+        }
+    }
+
+    private static bool TouchOnce(GameRoad road)
+    {
+        road.Until(Alive, "the hero in the realm");
         IEntityView hero = Hero()!;
         Vector3 start = hero.RealmPosition;
         SkillState[] before = [.. Realm().LocalPlayerRealmState.SkillStates!.Select(s => s.SkillState)];
@@ -96,6 +106,11 @@ internal static class RoadScript
             road.Frame();
         }
 
+        if (!Alive() || !ReferenceEquals(Hero(), hero))
+        {
+            return false;
+        }
+
         Assert.True(Vector3.Distance(start, Hero()!.RealmPosition) < 0.1f, "The hero moved after a touch: " + start + " to " + Hero()!.RealmPosition);
         // Cool-downs run out and mana comes back meanwhile; what a touch must not do is cast.
         SkillState[] after = [.. Realm().LocalPlayerRealmState.SkillStates!.Select(s => s.SkillState)];
@@ -103,6 +118,8 @@ internal static class RoadScript
         {
             Assert.False(before[i] != SkillState.Cooldown && after[i] is SkillState.CastPending or SkillState.Cooldown, "A touch cast the skill of slot " + i + ".");
         }
+
+        return true;
     }
 
     /// <summary>5. Holds W and D until the hero has moved in the realm model, then lets go.</summary>
@@ -120,15 +137,17 @@ internal static class RoadScript
     /// <summary>
     /// 5. Clicks the left button on the ground beside the nearest enemy, walking up to it first with the keys: the
     /// knight's first skill strikes an enemy near the cursor that the hero can reach with it, so the hero walks into
-    /// the skill's reach, the order goes out and the skill cools down.
+    /// the skill's reach, stops, the order goes out and the skill cools down. A hero the monsters killed meanwhile is
+    /// waited for until it is back, and the road goes on from where it stands then.
     /// </summary>
     public static void CastWithTheMouse(GameRoad road)
     {
-        road.Until(() => Realm().LocalPlayerRealmState.SkillStates is { Length: > 0 } && Skill(0).SkillState == SkillState.ReadyToCast && NearestEnemy() is not null, "the first skill is ready and an enemy is in the realm");
+        road.Until(() => Alive() && Skill(0).SkillState == SkillState.ReadyToCast && NearestEnemy() is not null, "the first skill is ready and an enemy is in the realm");
         road.Input.SetMousePresent(true);
         // A monster that a few clicks within reach did not make a target (a corpse, one the realm refused) is passed over.
         var tries = new Dictionary<Qo.DataTypes.UniqueId, int>();
-        int looks = 0;
+        int looks = 0, still = 0;
+        Vector3 last = default;
         road.Until(() =>
         {
             // The cool-down is short: the cell is watched while it runs, and a cool-down that ran out unseen casts again.
@@ -137,23 +156,18 @@ internal static class RoadScript
                 return true;
             }
 
-            SkillState state = Skill(0).SkillState;
-
             if (looks++ % 100 == 0)
             {
                 // What the wait sees, in the console a failed wait saves.
-                Qo.Logging.QoLogSystem.Info(Qo.Logging.QoLogChannel.App, "Road: first skill " + state + ", hero at " + Hero()?.VisualPosition
-                    + ", nearest monster " + NearestEnemy(tries)?.EntityData.name + " at " + NearestEnemy(tries)?.VisualPosition + " " + NearestEnemy(tries)?.LifeCycle
-                    + ", cursor " + OstrelInputManager.Instance?.CurrentCursorPosition + ", ground " + (TargetingUtility.GetTerrainHit(out Vector3 g) ? g.ToString() : "none")
-                    + ", in reach " + (NearestEnemy(tries) is { } seen && HeroInputTargeting.IsInRealmRange(Hero()!, seen, Skill(0).SkillRecord.data.range * ReachMargin))
-                    + ", found near it " + (NearestEnemy(tries) is { } near && FoundAround(near))
-                    + ", tries " + tries.Count + ", input " + OstrelInputManager.Instance?.CurrentInputContext + "/" + OstrelInputManager.Instance?.CurrentCursorContext);
+                Qo.Logging.QoLogSystem.Info(Qo.Logging.QoLogChannel.App, "Road: " + Seen(tries));
             }
 
-            // A cast on its way is waited for; one the realm refused (its target gone) is tried again.
-            if (state != SkillState.ReadyToCast || NearestEnemy(tries) is not { } enemy || Hero() is not { } hero)
+            // A dead hero has no skills until it is back; a cast on its way is waited for; one the realm refused
+            // (its target gone) is tried again.
+            if (!Alive() || Skill(0).SkillState != SkillState.ReadyToCast || NearestEnemy(tries) is not { } enemy || Hero() is not { } hero)
             {
                 Steer(road, Vector2.Zero);
+                still = 0;
                 return false;
             }
 
@@ -162,7 +176,11 @@ internal static class RoadScript
             // hero stops and the enemy moves.
             bool inReach = HeroInputTargeting.IsInRealmRange(hero, enemy, Skill(0).SkillRecord.data.range * ReachMargin);
             Steer(road, inReach ? Vector2.Zero : MouseOver(road, enemyAt) - MouseOver(road, hero.VisualPosition.Ground()));
-            if (inReach)
+            // The click waits until the hero stands: a hero still running on is somewhere else by the time the realm
+            // takes the order.
+            still = inReach && hero.VisualPosition == last ? still + 1 : 0;
+            last = hero.VisualPosition;
+            if (still >= StillFrames)
             {
                 // The cursor a step off the enemy on the ground; a press and a release cast at the enemy near it.
                 road.Input.MoveMouse(MouseOver(road, enemyAt + new Vector3(0.5f, 0f, 0f)));
@@ -171,11 +189,33 @@ internal static class RoadScript
                 road.Frame();
                 road.Input.ReleaseMouse(MouseButton.Left);
                 tries[enemy.Id] = tries.GetValueOrDefault(enemy.Id) + 1;
+                still = 0;
             }
 
             return false;
         }, "the first skill cast by a click beside an enemy and its cell showing the cool-down");
         Steer(road, Vector2.Zero);
+    }
+
+    /// <summary>Whether the local player's hero is in the realm with its skills (not dead, waiting to be revived).</summary>
+    public static bool Alive() => Hero() is not null && Realm().LocalPlayerRealmState.SkillStates is { Length: > 0 };
+
+    private static string Seen(IReadOnlyDictionary<Qo.DataTypes.UniqueId, int> tries)
+    {
+        if (!Alive())
+        {
+            return "no hero: waiting for it to be back";
+        }
+
+        IEntityView hero = Hero()!;
+        IEntityView? enemy = NearestEnemy(tries);
+        return "first skill " + Skill(0).SkillState + ", hero at " + hero.VisualPosition + " (realm " + hero.RealmPosition + ")"
+            + ", nearest monster " + enemy?.EntityData.name + " at " + enemy?.VisualPosition + " (realm " + enemy?.RealmPosition + ") " + enemy?.LifeCycle
+            + ", cursor " + OstrelInputManager.Instance?.CurrentCursorPosition + ", ground " + (TargetingUtility.GetTerrainHit(out Vector3 g) ? g.ToString() : "none")
+            + ", in reach " + (enemy is not null && HeroInputTargeting.IsInRealmRange(hero, enemy, Skill(0).SkillRecord.data.range * ReachMargin))
+            + ", found near it " + (enemy is not null && FoundAround(enemy))
+            + ", tries " + tries.Count + ", state messages queued " + Realm().GetPlayerVOCount()
+            + ", input " + OstrelInputManager.Instance?.CurrentInputContext + "/" + OstrelInputManager.Instance?.CurrentCursorContext;
     }
 
     /// <summary>Whether the targeting search around the enemy finds it, as the input handler searches.</summary>
@@ -188,6 +228,9 @@ internal static class RoadScript
 
     // The share of the skill's range the hero closes in to before the click.
     private const float ReachMargin = 0.6f;
+
+    // Frames the hero's model stands still in reach before the click.
+    private const int StillFrames = 2;
 
     /// <summary>
     /// Holds the movement keys of the eight ways nearest the screen direction (y down); zero lets them all go. The way
@@ -258,6 +301,7 @@ internal static class RoadScript
     /// </summary>
     public static void PressQ(GameRoad road)
     {
+        road.Until(Alive, "the hero in the realm");
         SkillState before = Skill(2).SkillState;
         road.Input.PressKey(Key.Q);
         road.Frame();
@@ -275,9 +319,13 @@ internal static class RoadScript
         }
     }
 
-    /// <summary>6. The match ends: the results are fetched and the match-end content shows in the Main slot.</summary>
-    public static MatchEndContentView ToMatchEnd(GameRoad road)
+    /// <summary>
+    /// 6. The road has played: the rest of the match passes on the hurried clock, it ends, the results are fetched and
+    /// the match-end content shows in the Main slot.
+    /// </summary>
+    public static MatchEndContentView ToMatchEnd(GameRoad road, RoadTime time)
     {
+        time.Hurry();
         road.Until(() => road.Find<MatchEndContentView>() is { Data: not null }, "the match-end screen");
         Assert.Equal(UISlot.Main, StateMachine().CurrentSlot);
         return road.Find<MatchEndContentView>()!;

@@ -27,7 +27,12 @@ public sealed class WindowRoadTests
         using var folder = new RoadFolder();
         string shots = Path.Combine(Path.GetTempPath(), "ostrel-game-road-shots", Guid.NewGuid().ToString("N"));
         string fixture = RoadFixture.WriteInto(folder.Path);
-        using GameRoad road = GameRoad.StartWindow(folder.Path, options => options.StaticDataFile = fixture);
+        var time = new RoadTime();
+        using GameRoad road = GameRoad.StartWindow(folder.Path, options =>
+        {
+            options.StaticDataFile = fixture;
+            options.RealmClock = time.CreateClock;
+        });
         var screenshots = new Screenshots(road, shots);
 
         // The back end runs inside the game over the per-user folder's database.
@@ -78,7 +83,7 @@ public sealed class WindowRoadTests
         PixelImage played = screenshots.Take("5-played", hud);
 
         // 6. The match-end content in the Main slot.
-        MatchEndContentView end = RoadScript.ToMatchEnd(road);
+        MatchEndContentView end = RoadScript.ToMatchEnd(road, time);
         road.Until(() => end.containerCG is { Alpha: 1f }, "the match-end screen faded in");
         UiRect close = GameRoad.Named(end, MainMenuTemplates.CloseButtonName);
         ScreenChecks.UntilReady(road, close, "the match-end screen's continue button");

@@ -40,6 +40,15 @@ public class ClientRealmView : Util.MediatedView, IClientRealmView
     public const int MaxCatchUpPlayerVOsPerTick = 4;
     public const int MaxConsumePlayerVOsPerTick = 2;
 
+    /// <summary>
+    /// The frame of 30 frames a second, at which the regular phase's bound holds as it stands; a longer frame applies it
+    /// once for each such frame it spans. The realm paces two ticks, each with its message, to a little over 33 ms, so
+    /// a fixed two a frame on a device under 30 frames a second fell ever further behind: the player saw the realm
+    /// seconds late, and the realm refused casts aimed where the hero and the monsters no longer stood. (The catch-up
+    /// keeps its bound: its time budget hands a backlog it cannot shrink over to the regular phase.)
+    /// </summary>
+    public const float BoundFrameSec = 1f / 30f;
+
     /// <summary>A catch-up frame that starts with fewer queued messages than this has caught up.</summary>
     public const int CaughtUpBacklog = 3;
 
@@ -252,7 +261,7 @@ public class ClientRealmView : Util.MediatedView, IClientRealmView
                 break;
             case RealmVOState.ConsumeDeltaVOs:
                 _realmNetworkMetrics!.CheckDeltaVOStatus();
-                Sample(profiler, "Player VOs", () => ProcessPlayerVOs(Math.Min(_realm!.GetPlayerVOCount(), MaxConsumePlayerVOsPerTick), true, profiler));
+                Sample(profiler, "Player VOs", () => ProcessPlayerVOs(Math.Min(_realm!.GetPlayerVOCount(), PerFrame(MaxConsumePlayerVOsPerTick, FrameTime.Delta)), true, profiler));
                 break;
         }
     }
@@ -307,6 +316,17 @@ public class ClientRealmView : Util.MediatedView, IClientRealmView
         {
             profiler.EndSample();
         }
+    }
+
+    /// <summary>
+    /// The most messages a frame of <paramref name="frameSec"/> applies: <paramref name="bound"/> for each 30th of a
+    /// second it spans, rounded up; at 30 frames a second and more exactly <paramref name="bound"/>.
+    /// </summary>
+    public static int PerFrame(int bound, float frameSec)
+    {
+        // The slack keeps a frame of exactly a 30th from counting as two; a long stall is worth a few seconds at most.
+        float frames = float.IsFinite(frameSec) ? Math.Clamp((frameSec / BoundFrameSec) - 0.001f, 1f, 100f) : 1f;
+        return bound * (int)MathF.Ceiling(frames);
     }
 
     private void ProcessPlayerVOs(int count, bool processEffects, IProfiler profiler)
