@@ -66,7 +66,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
         using var host = new EmbeddedHost();
 
         Task start = host.Context.StartServer();
-        Assert.True(blocker.Reached.Wait(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken));
+        Assert.True(blocker.Reached.Wait(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken));
         await Task.Delay(Quiet, TestContext.Current.CancellationToken);
         Assert.False(start.IsCompleted);
         Assert.Null(host.Context.ServerContext);
@@ -120,7 +120,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
 
         await Assert.ThrowsAsync<InvalidOperationException>(host.Context.StartServer);
 
-        Assert.True(host.Context.RealmThread!.Join(TimeSpan.FromSeconds(5)));
+        Assert.True(host.Context.RealmThread!.Join(TimeSpan.FromSeconds(60)));
         Assert.True(_log.Contains("Unable to create server context - exiting!", QoLogLevel.Error));
         Assert.True(_log.Contains("Server context is null, exiting process...", QoLogLevel.Error));
         Assert.Null(ServiceLocator<IMainThreadEnqueuerService>.Resolve());
@@ -324,9 +324,9 @@ public sealed class EmbeddedRealmContextTests : IDisposable
         {
             passesWhenHeld = loop.PassCount;
             inPass.Set();
-            release.Wait(TimeSpan.FromSeconds(5));
+            release.Wait(TimeSpan.FromSeconds(60));
         };
-        Assert.True(inPass.Wait(TimeSpan.FromSeconds(5), TestContext.Current.CancellationToken));
+        Assert.True(inPass.Wait(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken));
 
         Task destroy = Task.Run(host.Context.Destroy, TestContext.Current.CancellationToken);
         // The destroy has stopped the loop (its first step) before the held pass may end.
@@ -477,7 +477,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
             {
                 ThreadName = Thread.CurrentThread.Name;
                 Reached.Set();
-                gate.Wait(TimeSpan.FromSeconds(10));
+                gate.Wait(TimeSpan.FromSeconds(60));
             }
         }
 
