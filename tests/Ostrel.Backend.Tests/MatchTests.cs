@@ -195,11 +195,11 @@ public sealed class MatchTests
         {
             for (var round = 0; round < 5; round++)
             {
-                var answers = await Task.WhenAll(sockets.Select(s => PingAsync(s, backEnd.PingEchoPort, "PING", TimeSpan.FromSeconds(5))));
+                var answers = await Task.WhenAll(sockets.Select(s => PingAsync(s, backEnd.PingEchoPort, "PING", TimeSpan.FromSeconds(30))));
                 Assert.All(answers, Assert.True);
             }
 
-            Assert.True(await PingAsync(sockets[0], backEnd.PingEchoPort, "something else", TimeSpan.FromSeconds(5)));
+            Assert.True(await PingAsync(sockets[0], backEnd.PingEchoPort, "something else", TimeSpan.FromSeconds(30)));
 
             backEnd.Controls.SilencePingEcho(true);
             Assert.False(await PingAsync(sockets[1], backEnd.PingEchoPort, "PING", TimeSpan.FromMilliseconds(300)));
@@ -208,7 +208,7 @@ public sealed class MatchTests
             // A held-back answer still comes, only later than a short wait.
             backEnd.Controls.DelayPingAnswers(TimeSpan.FromSeconds(3));
             Assert.False(await PingAsync(sockets[2], backEnd.PingEchoPort, "PING", TimeSpan.FromMilliseconds(200)));
-            using var late = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+            using var late = new CancellationTokenSource(TimeSpan.FromSeconds(30));
             await sockets[2].ReceiveAsync(late.Token);
         }
         finally

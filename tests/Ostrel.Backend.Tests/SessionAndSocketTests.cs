@@ -172,7 +172,7 @@ public sealed class SessionAndSocketTests
         await socket.SendAsync(Encoding.UTF8.GetBytes("{\"event\":\"ignored\"}"), WebSocketMessageType.Text, true, CancellationToken.None);
         await backEnd.Controls.PushTextAsync(client.Uid, SocketChannel.Global, "after pings");
         var buffer = new byte[64];
-        using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(30));
         var received = await socket.ReceiveAsync(buffer, bound.Token);
 
         Assert.Equal("after pings", Encoding.UTF8.GetString(buffer, 0, received.Count));

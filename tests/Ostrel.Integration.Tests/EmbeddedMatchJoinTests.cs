@@ -109,6 +109,8 @@ public sealed class EmbeddedMatchJoinTests : IDisposable
         var hostOptions = new EmbeddedRealmHostOptions
         {
             GetVariable = name => name == "PORT" ? port.ToString(CultureInfo.InvariantCulture) : null,
+            // A host's end waits for its thread; a slow machine may need more than the default to end its pass and teardown.
+            DestroyTimeout = TimeSpan.FromSeconds(60),
         };
         _service = new EmbeddedRealmService(() => document, staticData, _realmInfos, Heroes(), _dispatcher, () => hostOptions);
         _dispatcher.Bind<EmbeddedRealmBootstrapSignal>(_context,

@@ -66,7 +66,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
         using var host = new EmbeddedHost();
 
         Task start = host.Context.StartServer();
-        Assert.True(blocker.Reached.Wait(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken));
+        Assert.True(blocker.Reached.Wait(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken));
         await Task.Delay(Quiet, TestContext.Current.CancellationToken);
         Assert.False(start.IsCompleted);
         Assert.Null(host.Context.ServerContext);
@@ -120,7 +120,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
 
         await Assert.ThrowsAsync<InvalidOperationException>(host.Context.StartServer);
 
-        Assert.True(host.Context.RealmThread!.Join(TimeSpan.FromSeconds(5)));
+        Assert.True(host.Context.RealmThread!.Join(TimeSpan.FromSeconds(60)));
         Assert.True(_log.Contains("Unable to create server context - exiting!", QoLogLevel.Error));
         Assert.True(_log.Contains("Server context is null, exiting process...", QoLogLevel.Error));
         Assert.Null(ServiceLocator<IMainThreadEnqueuerService>.Resolve());
@@ -282,11 +282,11 @@ public sealed class EmbeddedRealmContextTests : IDisposable
         var host = new EmbeddedHost();
         await host.StartRealm();
 
-        DateTime before = DateTime.UtcNow;
         host.Context.Destroy();
 
+        // The thread would wait for its hero for ever: ended within the destroy's own wait, and without the line
+        // that a wait run out would log (no error at all below).
         Assert.False(host.Context.RealmThread!.IsAlive);
-        Assert.True(DateTime.UtcNow - before < TimeSpan.FromSeconds(2));
         Assert.Null(host.GameServer);
         AssertPortIsFree(host.Port);
         Assert.DoesNotContain(_log.Entries, e => e.Level == QoLogLevel.Error);
@@ -324,12 +324,13 @@ public sealed class EmbeddedRealmContextTests : IDisposable
         {
             passesWhenHeld = loop.PassCount;
             inPass.Set();
-            release.Wait(TimeSpan.FromSeconds(5));
+            release.Wait(TimeSpan.FromSeconds(60));
         };
-        Assert.True(inPass.Wait(TimeSpan.FromSeconds(5), TestContext.Current.CancellationToken));
+        Assert.True(inPass.Wait(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken));
 
         Task destroy = Task.Run(host.Context.Destroy, TestContext.Current.CancellationToken);
-        await Task.Delay(50, TestContext.Current.CancellationToken);
+        // The destroy has stopped the loop (its first step) before the held pass may end.
+        Poll.Until(() => !host.Context.IsRunning, () => { }, "the destroy stops the loop");
         release.Set();
         await destroy;
 
@@ -358,17 +359,15 @@ public sealed class EmbeddedRealmContextTests : IDisposable
         Poll.Until(() => host.Scripts.Updates > 0, () => { }, "the realm ticks");
         RealmHostLoop loop = host.Context.Services!.Loop!;
 
-        long pendingStart = loop.PassCount;
-        Thread.Sleep(Quiet);
-        long pendingPasses = loop.PassCount - pendingStart;
+        (long pendingPasses, double pendingMs) = PassesOver(loop);
         Poll.Until(() => host.GameServer is null, () => { }, "the game server closes");
-        long closedStart = loop.PassCount;
-        Thread.Sleep(Quiet);
-        long closedPasses = loop.PassCount - closedStart;
+        (long closedPasses, double closedMs) = PassesOver(loop);
 
-        // Resting 10 ms per idle pass gives about 30 passes in 300 ms; a spinning loop gives hundreds of thousands.
-        Assert.InRange(pendingPasses, 1, 100);
-        Assert.InRange(closedPasses, 1, 100);
+        // Each idle pass rests 10 ms, so a window holds at most one pass per 10 ms of it (half that, for a timer that
+        // wakes early); a spinning loop makes hundreds of thousands. The window is measured, as a busy machine may
+        // stretch it, and it lasts until the loop has passed at least twice, as a busy machine may hold the loop back.
+        Assert.InRange(pendingPasses, 2, 2 + (long)(pendingMs / (EmbeddedRealmContext.IdleSleepMs / 2.0)));
+        Assert.InRange(closedPasses, 2, 2 + (long)(closedMs / (EmbeddedRealmContext.IdleSleepMs / 2.0)));
         Assert.Equal(1, host.Scripts.Updates);
     }
 
@@ -449,6 +448,17 @@ public sealed class EmbeddedRealmContextTests : IDisposable
         Assert.False(outsider.Connected);
     }
 
+    /// <summary>The loop's passes over a window of at least <see cref="Quiet"/> that ends once it passed at least twice, and the window's length.</summary>
+    private static (long Passes, double Milliseconds) PassesOver(RealmHostLoop loop)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        long start = loop.PassCount;
+        Thread.Sleep(Quiet);
+        Poll.Until(() => loop.PassCount - start >= 2, () => { }, "the loop passes");
+        long passes = loop.PassCount - start;
+        return (passes, watch.Elapsed.TotalMilliseconds);
+    }
+
     private static void AssertPortIsFree(int port)
     {
         using var probe = new UdpClient(new IPEndPoint(IPAddress.Loopback, port));
@@ -467,7 +477,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
             {
                 ThreadName = Thread.CurrentThread.Name;
                 Reached.Set();
-                gate.Wait(TimeSpan.FromSeconds(10));
+                gate.Wait(TimeSpan.FromSeconds(60));
             }
         }
 

@@ -39,7 +39,10 @@ public sealed class HostedRealmTests : IDisposable
         GetVariable = _ => null,
         CreateServerScriptSystem = static realm => new ServerScriptSystem(realm),
         CreateRealmParts = static () => new DefaultRealmParts(),
-        DestroyTimeout = TimeSpan.FromSeconds(10),
+        // Both end as soon as the thread has ended and the players have acknowledged what was sent; a slow
+        // machine needs more than the defaults to deliver the shutdown messages of a destroy.
+        DestroyTimeout = TimeSpan.FromSeconds(60),
+        ShutdownFlushTimeout = TimeSpan.FromSeconds(20),
     };
 
     /// <summary>An adventure with the owner's knight in "heroesToSpawn", as a back end starts it.</summary>
@@ -117,7 +120,7 @@ public sealed class HostedRealmTests : IDisposable
 
         Assert.False(await host.Start());
 
-        Assert.True(host.Thread!.Join(TimeSpan.FromSeconds(10)));
+        Assert.True(host.Thread!.Join(TimeSpan.FromSeconds(60)));
         Assert.True(host.IsGone);
         Assert.False(host.IsGameServerRunning);
         Assert.Null(ServiceLocator<ICrashReporter>.Resolve());

@@ -50,26 +50,26 @@ public sealed class LocalHeroTests : IDisposable
         IEntity hero = _pair.Realm!.GetEntity(new UniqueId(107))!;
         System.Numerics.Vector3 start = hero.Position;
 
-        // The first direction that is not walled off within a step or two will do.
-        (float X, float Z)? reported = null;
+        // The first direction that is not walled off within a step or two will do. The realm's own hero tells whether
+        // it walked (the commands may reach it late on a busy machine, so a direction gets many ticks); the client's
+        // state then shows the walk once the loopback has delivered it.
+        static float Walked(System.Numerics.Vector3 from, float x, float z) => Math.Abs(x - from.X) + Math.Abs(z - from.Z);
         foreach ((float x, float z) in new[] { (1f, 0f), (-1f, 0f), (0f, 1f), (0f, -1f) })
         {
-            for (int i = 0; i < 30; i++)
+            for (int i = 0; i < 300 && System.Numerics.Vector3.Distance(start, hero.Position) <= 1f; i++)
             {
                 client.Send(new DirectMoveCommandVO { facing_x = x, facing_z = z });
                 _pair.Tick();
                 Thread.Sleep(1);
             }
 
-            reported = client.LastDirectMoveOf(107);
-            if (reported is { } p && Math.Abs(p.X - start.X) + Math.Abs(p.Z - start.Z) > 1f)
+            if (System.Numerics.Vector3.Distance(start, hero.Position) > 1f)
             {
                 break;
             }
         }
 
-        Assert.NotNull(reported);
-        Assert.True(Math.Abs(reported.Value.X - start.X) + Math.Abs(reported.Value.Z - start.Z) > 1f, $"from {start} the client saw {reported}");
         Assert.True(System.Numerics.Vector3.Distance(start, hero.Position) > 1f);
+        _pair.TickUntil(() => client.LastDirectMoveOf(107) is { } p && Walked(start, p.X, p.Z) > 1f, "the client sees its hero walk");
     }
 }

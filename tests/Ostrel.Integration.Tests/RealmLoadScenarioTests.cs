@@ -97,7 +97,7 @@ public sealed class RealmLoadScenarioTests
         Assert.True(scenario.MonstersAlive > scenario.Size.MonsterCount / 2);
 
         // Reliable and ordered: once delivered, each player has received exactly the bytes counted for it.
-        Assert.True(scenario.PumpUntil(() => scenario.Players.All(p => p.BytesReceived == scenario.Publisher.BytesSentTo(p.OwnerId)), TimeSpan.FromSeconds(10)));
+        Assert.True(scenario.PumpUntil(() => scenario.Players.All(p => p.BytesReceived == scenario.Publisher.BytesSentTo(p.OwnerId)), TimeSpan.FromSeconds(30)));
         foreach (RealmLoadPlayer player in scenario.Players)
         {
             Assert.Equal(1, player.InitialMessages);

@@ -4,7 +4,7 @@ namespace Ostrel.TestSupport;
 public static class Poll
 {
     // Generous: a loaded machine running every suite at once can take many seconds for a realm to answer; a fault still fails.
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
 
     public static void Until(Func<bool> condition, Action step, string what)
     {

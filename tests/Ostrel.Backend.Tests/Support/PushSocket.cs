@@ -6,7 +6,10 @@ namespace Ostrel.Backend.Tests.Support;
 /// <summary>A real ClientWebSocket on one of the back end's push ports, with bounded reads.</summary>
 public sealed class PushSocket : IAsyncDisposable
 {
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(30);
+
+    // A close the server leaves unanswered is given up quietly: no test waits on it.
+    private static readonly TimeSpan CloseBound = TimeSpan.FromSeconds(10);
 
     private PushSocket(ClientWebSocket socket)
     {
@@ -95,7 +98,7 @@ public sealed class PushSocket : IAsyncDisposable
         {
             try
             {
-                using var bound = new CancellationTokenSource(Bound);
+                using var bound = new CancellationTokenSource(CloseBound);
                 await Socket.CloseAsync(WebSocketCloseStatus.NormalClosure, "", bound.Token);
             }
             catch (Exception exception) when (exception is WebSocketException or OperationCanceledException)

@@ -121,21 +121,63 @@ internal sealed class BootBed : IDisposable
 
     public bool Logged(string text) => Lines().Any(line => line.Contains(text, StringComparison.Ordinal));
 
-    /// <summary>Fails unless each fragment is in a console line after the line of the fragment before it.</summary>
+    /// <summary>
+    /// Fails unless each fragment is in a console line after the line of the fragment before it. The back end writes
+    /// a request line ("GET /path") once its answer has gone out, so the client may log what it did with the answer
+    /// first: a request line must follow the client's line before it, the client's next line is looked for from that
+    /// earlier line on, and the requests' own order is the order in which the back end received them.
+    /// </summary>
     public void AssertLoggedInOrder(params string[] fragments)
     {
         IReadOnlyList<string> lines = Lines();
+        var requests = new List<string>();
         int at = 0;
         foreach (string fragment in fragments)
         {
-            while (at < lines.Count && !lines[at].Contains(fragment, StringComparison.Ordinal))
+            int found = at;
+            while (found < lines.Count && !lines[found].Contains(fragment, StringComparison.Ordinal))
             {
-                at++;
+                found++;
             }
 
-            Assert.True(at < lines.Count, "Not logged in order: " + fragment + "\n" + string.Join("\n", lines));
-            at++;
+            Assert.True(found < lines.Count, "Not logged in order: " + fragment + "\n" + string.Join("\n", lines));
+            bool request = RequestLine(fragment) is not null;
+            if (request)
+            {
+                requests.Add(fragment);
+            }
+
+            if (!request || BackEnd is null)
+            {
+                at = found + 1;
+            }
         }
+
+        if (BackEnd is not null && requests.Count > 0)
+        {
+            IReadOnlyList<global::Ostrel.Backend.Testing.RecordedRequest> received = BackEnd.BackEnd.Controls.Journal;
+            int next = 0;
+            foreach (string fragment in requests)
+            {
+                (string method, string path) = RequestLine(fragment)!.Value;
+                while (next < received.Count && !(received[next].Method == method && received[next].Path.StartsWith(path, StringComparison.Ordinal)))
+                {
+                    next++;
+                }
+
+                Assert.True(next < received.Count, "Not received in order: " + fragment + "\n" + string.Join("\n", received.Select(r => r.Method + " " + r.Path)));
+                next++;
+            }
+        }
+    }
+
+    /// <summary>The method and path of a request line's fragment such as "GET /config/"; none for the client's own lines.</summary>
+    private static (string Method, string Path)? RequestLine(string fragment)
+    {
+        int space = fragment.IndexOf(' ', StringComparison.Ordinal);
+        return space > 0 && space + 1 < fragment.Length && fragment[space + 1] == '/' && fragment[..space].All(char.IsAsciiLetterUpper)
+            ? (fragment[..space], fragment[(space + 1)..])
+            : null;
     }
 
     public ErrorPopupData OnlyPopup() => Assert.Single(Popups);
@@ -241,6 +283,8 @@ internal sealed class BootBed : IDisposable
         DiscoveryUtils.region = string.Empty;
         DeeplinkData.serverIp = null;
         OstrelPlatformManager.Instance = new OstrelPlatformManager("1.2.3");
+        // The boot starts the process's one frame pacer; a later test must not read this boot's frame times.
+        YRAProfiler.ResetForTests();
         Qo.Logging.QoLogSystem.Shutdown();
         Qo.Logging.QoLogSystem.LogLevel = Qo.Logging.QoLogLevel.Debug;
         Server.Dispose();

@@ -22,6 +22,7 @@ public sealed class ScreenshotTakerTests : IDisposable
     private readonly LogCapture _log = new();
     private readonly CoroutineService _routines = new();
     private readonly List<string> _lines = new();
+    private readonly List<CameraRig> _rigs = new();
     private DateTime _now = new(2026, 3, 2, 15, 4, 5, 7, DateTimeKind.Utc);
 
     public ScreenshotTakerTests()
@@ -48,6 +49,18 @@ public sealed class ScreenshotTakerTests : IDisposable
 
     public void Dispose()
     {
+        // The rig is the process's one camera rig while it lives, and a host's end does not destroy it: a rig left
+        // in the cinematic mode would hide every decorator of the tests after this one.
+        foreach (CameraRig rig in _rigs)
+        {
+            rig.Owner.Destroy();
+        }
+
+        if (_rigs.Count > 0)
+        {
+            Host.Step();
+        }
+
         _services.Unbind();
         ScreenshotTaker.ResetForTests();
         _test.Dispose();
@@ -189,6 +202,7 @@ public sealed class ScreenshotTakerTests : IDisposable
     private CameraRig MakeRig()
     {
         CameraRig rig = SceneObject.Clone(CameraRig.BuildTemplate(), Host).GetComponent<CameraRig>()!;
+        _rigs.Add(rig);
         Host.Step();
         return rig;
     }

@@ -6,7 +6,7 @@ namespace Ostrel.Client.Tests.Web;
 internal static class Drive
 {
     // A bound against a hang, not a measure: no test asserts how long anything took.
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(60);
 
     public static void Until(HeadlessHost host, Func<bool> condition)
     {

@@ -171,7 +171,7 @@ public sealed class FrameAwaitTests
         {
             Thread.Sleep(1);
             return hop.IsCompleted;
-        }, maxFrames: 5000));
+        }, maxFrames: 30000));
 
         Assert.True(hop.IsCompletedSuccessfully);
         Assert.NotEqual(test.Host.MainThreadId, poolThread);

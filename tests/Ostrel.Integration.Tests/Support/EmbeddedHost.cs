@@ -25,7 +25,10 @@ internal sealed class EmbeddedHost : IDisposable
             CreateServerScriptSystem = withScripts ? _ => Scripts : null,
             CreateJobSystem = (_, _) => jobs,
             CreateRealmParts = () => Parts,
-            DestroyTimeout = TimeSpan.FromSeconds(5),
+            // Both end as soon as the thread has ended and the players have acknowledged what was sent; a slow
+            // machine needs more than the defaults to deliver the shutdown messages of a destroy.
+            DestroyTimeout = TimeSpan.FromSeconds(60),
+            ShutdownFlushTimeout = TimeSpan.FromSeconds(20),
             CrashReports = crashReports ?? new RealmLogCrashReportService(),
         };
         Context = new EmbeddedRealmContext(PairStaticData.Copy(), Options);

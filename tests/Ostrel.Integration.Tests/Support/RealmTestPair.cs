@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
@@ -24,7 +23,8 @@ internal sealed class RealmTestPair : IDisposable
     /// <summary>The frame of the realm loop; the default step of the simulation clock.</summary>
     public const long FrameMs = 33;
 
-    private static readonly TimeSpan RealTimeBound = TimeSpan.FromSeconds(15);
+    // Only a stop for a run that hangs: the count of ticks bounds a match, and a slow machine must not cut it short.
+    private static readonly TimeSpan RealTimeBound = TimeSpan.FromSeconds(120);
 
     private readonly List<RealmProtocolClient> _clients = [];
     private readonly Action<JsonNode>? _editStaticData;
@@ -46,8 +46,7 @@ internal sealed class RealmTestPair : IDisposable
     {
         _editStaticData = editStaticData;
         TickMs = tickMs;
-        Port = FreePort.Pick();
-        FeatureSettings.Initialize(name => name == "PORT" ? Port.ToString(CultureInfo.InvariantCulture) : null);
+        FeatureSettings.Initialize(static _ => null);
         Parts = new FakeRealmParts(new CallLog());
         IJobSystem jobs = InterfaceFake.Create<IJobSystem>(UnansweredCall.ReturnsDefault, (_, _) => null);
         Options = new EmbeddedRealmHostOptions
@@ -60,11 +59,14 @@ internal sealed class RealmTestPair : IDisposable
             Sleep = static _ => { },
             ShutdownFlushTimeout = TimeSpan.FromSeconds(1),
         };
-        Host = RealmHostServices.Build(Options);
+        // Port 0: the transport gets a free port in its own bind, so no other socket can take it between a pick and the bind.
+        Host = RealmHostServices.Build(Options, listenPort: 0);
         Assert.NotNull(Host.ServerContext);
         Assert.NotNull(Host.ClientConnectionService);
+        Port = Host.ListenPort;
     }
 
+    /// <summary>The port the host's transport listens on.</summary>
     public int Port { get; }
 
     public long TickMs { get; }

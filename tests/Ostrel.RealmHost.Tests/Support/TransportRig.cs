@@ -13,15 +13,20 @@ internal sealed class TransportRig : IDisposable
 
     public TransportRig(ClientConnectionSettings? settings = null)
     {
-        FeatureSettings.RealmPortToListenOn = FreePort.Pick();
-        Service = new ClientConnectionService(settings ?? ClientConnectionSettings.LoopbackOnly);
+        // Port 0: the system hands the transport a free port in the bind itself, so no other socket can take it first.
+        Service = new ClientConnectionService((settings ?? ClientConnectionSettings.LoopbackOnly) with { ListenPort = 0 });
         Assert.True(Service.Initialize());
+        Port = Service.LocalPort;
+        Assert.NotEqual(0, Port);
+        // The process setting names the same port, for a service a test makes without a port of its own.
+        FeatureSettings.RealmPortToListenOn = Port;
         Service.SetGameServerActive(true);
     }
 
     public ClientConnectionService Service { get; }
 
-    public int Port => FeatureSettings.RealmPortToListenOn;
+    /// <summary>The port the rig's service listens on (kept after its shutdown).</summary>
+    public int Port { get; }
 
     /// <summary>Every command the service handed out, in order.</summary>
     public List<ICommand> Commands { get; } = [];

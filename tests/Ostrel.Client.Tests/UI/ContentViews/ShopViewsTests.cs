@@ -130,7 +130,7 @@ public sealed class ShopViewsTests : IDisposable
                 new StoreItemVO { archetype = "s_free", amount = 1, numOffers = 1, cost = [ShopWorld.Cost("currency_hero_unlock", 0)] },
                 new StoreItemVO { archetype = "s_ad", amount = 1, numOffers = 1, cost = [] },
             ],
-            expiresAt = DateTime.UtcNow.AddHours(1),
+            expiresAt = _shop.Now.AddHours(1),
         });
         _shop.Step();
 
@@ -145,7 +145,7 @@ public sealed class ShopViewsTests : IDisposable
         Assert.Equal("currency_gold", cost.Data.Record!.data.name);
 
         StoreItemViewData[] before = page.ItemsShown;
-        _shop.Store.SetStoreCategoryVO(new StoreCategoryVO { storeType = "gems", items = [], expiresAt = DateTime.UtcNow.AddHours(1) });
+        _shop.Store.SetStoreCategoryVO(new StoreCategoryVO { storeType = "gems", items = [], expiresAt = _shop.Now.AddHours(1) });
         Assert.Same(before, page.ItemsShown);
     }
 

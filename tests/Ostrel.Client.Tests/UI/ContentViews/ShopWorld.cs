@@ -52,6 +52,9 @@ internal sealed class ShopWorld : IDisposable
 
     public ShopWorld()
     {
+        // The device clock stands still: a category's time left is what the test gave it, however long a busy
+        // machine takes between setting the offers and reading the timer (the pages' refresh waits run on frames).
+        DateTimeUtils.DeviceClock = new StoppedClock(DateTimeOffset.UtcNow);
         World = new PopupWorld(membersJson: Members);
         Ads = new TestRewardedAds();
         World.Bind<IRewardedAdService>(Ads);
@@ -143,13 +146,13 @@ internal sealed class ShopWorld : IDisposable
                 new StoreItemVO { archetype = "s_free", amount = 1, numOffers = 1, cost = [Cost("currency_dust", 0)] },
                 new StoreItemVO { archetype = "s_ad", amount = 1, numOffers = 1, cost = [] },
             ],
-            expiresAt = DateTime.UtcNow.AddHours(dailyHours),
+            expiresAt = Now.AddHours(dailyHours),
         });
         Store.SetStoreCategoryVO(new StoreCategoryVO
         {
             storeType = "gems",
             items = [new StoreItemVO { archetype = "s_gems", amount = 1, numOffers = 1, cost = [Cost("currency_gold", 3)] }],
-            expiresAt = DateTime.UtcNow.AddHours(-1),
+            expiresAt = Now.AddHours(-1),
         });
     }
 
@@ -166,9 +169,13 @@ internal sealed class ShopWorld : IDisposable
 
     public T Content<T>() where T : class => World.Find<T>(UIViewKeys.PageContainerShop);
 
+    /// <summary>The device clock's time, which stands still in this world.</summary>
+    public DateTime Now => DateTimeUtils.DeviceClock.GetUtcNow().UtcDateTime;
+
     public void Dispose()
     {
         World.Dispose();
         _temp.Dispose();
+        DateTimeUtils.DeviceClock = TimeProvider.System;
     }
 }

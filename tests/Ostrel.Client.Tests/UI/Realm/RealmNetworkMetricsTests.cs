@@ -2,6 +2,7 @@ using CrashReport;
 using Ostrel.TestSupport;
 using Qo.Logging;
 using UI.Realm;
+using Util;
 
 namespace Ostrel.Client.Tests.UI.Realm;
 
@@ -10,6 +11,9 @@ namespace Ostrel.Client.Tests.UI.Realm;
 public sealed class RealmNetworkMetricsTests : IDisposable
 {
     private readonly RealmViewBed _bed = new();
+
+    // The report's frame time comes from the process's frame pacer: none runs here, whatever a test before this one started.
+    public RealmNetworkMetricsTests() => YRAProfiler.ResetForTests();
 
     public void Dispose() => _bed.Dispose();
 

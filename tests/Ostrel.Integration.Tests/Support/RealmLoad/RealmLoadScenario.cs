@@ -1,8 +1,6 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Runtime.CompilerServices;
 using Ostrel.Sim.Fakes;
-using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.RealmHost.Commands;
@@ -49,21 +47,22 @@ internal sealed class RealmLoadScenario : IDisposable
     private readonly List<RealmLoadPlayer> _players = [];
     private ManualClock? _clock;
 
-    private RealmLoadScenario(RealmLoadSize size, int port, bool sharesTickSections)
+    private RealmLoadScenario(RealmLoadSize size, bool sharesTickSections)
     {
         _size = size;
-        Port = port;
         var options = new EmbeddedRealmHostOptions
         {
-            GetVariable = name => name == "PORT" ? port.ToString(CultureInfo.InvariantCulture) : null,
+            GetVariable = static _ => null,
             CreateRealmParts = () => new DefaultRealmParts(),
             CreateClock = () => _clock = new ManualClock(),
             CreateStateWriter = (realm, publisher, major, minor) => GameServerServices.CreateStateWriter(realm, publisher, major, minor, sharesTickSections),
             Sleep = static _ => { },
         };
         FeatureSettings.Initialize(options.GetVariable);
-        _host = RealmHostServices.Build(options);
+        // Port 0: the transport gets a free port in its own bind, so no other socket can take it between a pick and the bind.
+        _host = RealmHostServices.Build(options, listenPort: 0);
         _transport = _host.ClientConnectionService ?? throw new InvalidOperationException("The host's transport did not open.");
+        Port = _host.ListenPort;
 
         // The host's own context stays idle: this one counts what its game server writes for each player.
         Publisher = new CountingValueObjectPublisher(new ValueObjectPublisher(_transport));
@@ -142,7 +141,7 @@ internal sealed class RealmLoadScenario : IDisposable
     public static RealmLoadScenario Start(RealmLoadSize size, bool sharesTickSections = true, bool recordMessages = false)
     {
         long start = Stopwatch.GetTimestamp();
-        var scenario = new RealmLoadScenario(size, FreePort.Pick(), sharesTickSections);
+        var scenario = new RealmLoadScenario(size, sharesTickSections);
         try
         {
             if (recordMessages)
