@@ -22,14 +22,14 @@ public partial class EntityController : IEntity
 {
     private const int HumanHeroRecentPositions = 20;
 
-    private int _level;
-    private bool _isBot;
-    private Vector3 _facing;
-    private float _facingAngle;
     // Shared by every entity without components of its own (not yet initialised, or whose components went to a
     // new entity); never written.
     private static readonly IEntityComponent?[] NoComponents = new IEntityComponent?[(int)EntityComponentType.Count];
 
+    private int _level;
+    private bool _isBot;
+    private Vector3 _facing;
+    private float _facingAngle;
     private IEntityComponent?[] _components = NoComponents;
 
     // The components whose tick hooks do something, in slot order, rebuilt after the components change.

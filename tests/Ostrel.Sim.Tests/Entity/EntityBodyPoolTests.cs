@@ -22,6 +22,13 @@ namespace Ostrel.Sim.Tests.Entity;
 public sealed class EntityBodyPoolTests : IDisposable
 {
     private static readonly Vector3 Spawner = new(20.5f, 0f, 20.5f);
+
+    // The hook lists of a new entity are made at its first tick; those of a reused body came with it.
+    private static readonly string[] HookListFields =
+    [
+        "_beginTickComponents", "_updateTickComponents", "_endTickComponents", "_beginTickSlots", "_updateTickSlots",
+        "_endTickSlots", "_beginTickMask", "_updateTickMask", "_endTickMask", "_tickListsKept",
+    ];
     private readonly SimData _data = new();
     private readonly RealmTestBed _bed;
     private readonly EntityController _hero;
@@ -232,9 +239,4 @@ public sealed class EntityBodyPoolTests : IDisposable
             field.Name is "<Id>k__BackingField" or "<TickSlot>k__BackingField"
             || (beforeFirstTick && HookListFields.Contains(field.Name)));
 
-    private static readonly string[] HookListFields =
-    [
-        "_beginTickComponents", "_updateTickComponents", "_endTickComponents", "_beginTickSlots", "_updateTickSlots",
-        "_endTickSlots", "_beginTickMask", "_updateTickMask", "_endTickMask", "_tickListsKept",
-    ];
 }
