@@ -90,13 +90,19 @@ public partial class EntityController
         _beginTickMask = 0;
         _updateTickMask = 0;
         _endTickMask = 0;
+        ForgetComponents();
+        _stateMachine = null;
+        _bodyAsBuilt = false;
+    }
+
+    // No component kind at hand any more, and the hook lists to be made anew from whatever the slots hold next.
+    private void ForgetComponents()
+    {
         _tickComponentsStale = true;
         _tickListsKept = false;
         _combatComponent = null;
         _healthComponent = null;
         _heroComponent = null;
         _ownershipComponent = null;
-        _stateMachine = null;
-        _bodyAsBuilt = false;
     }
 }

@@ -307,15 +307,10 @@ public partial class EntityController : IEntity
     public void Initialize(UniqueId ownerId)
     {
         _components = new IEntityComponent?[(int)EntityComponentType.Count];
-        _tickComponentsStale = true;
-        _tickListsKept = false;
+        ForgetComponents();
         _restingBeginTick = 0;
         _restingUpdateTick = 0;
         _restingEndTick = 0;
-        _combatComponent = null;
-        _healthComponent = null;
-        _heroComponent = null;
-        _ownershipComponent = null;
 
         EntityComponentFactory.CreateComponentsForEntity(this);
         EntityStateMachineFactory.CreateEntityStateMachine(this);
