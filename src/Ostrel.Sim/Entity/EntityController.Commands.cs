@@ -15,14 +15,17 @@ public partial class EntityController
         {
             case RealmCommandType.Move:
             case RealmCommandType.Stop:
-                foreach (IEntityCastCommand cast in _commands)
+                if (_commands is not null)
                 {
-                    if (cast.AffectsCasterPosition(this))
+                    foreach (IEntityCastCommand cast in _commands)
                     {
-                        return;
+                        if (cast.AffectsCasterPosition(this))
+                        {
+                            return;
+                        }
                     }
                 }
-                _moveCommands.Add(command);
+                (_moveCommands ??= new List<IEntityCommand>()).Add(command);
                 _mayHaveCommands = true;
                 WakeUp();
                 break;
@@ -30,7 +33,7 @@ public partial class EntityController
                 // The client resends every cast; a copy of one that already ran would only take a tick's command.
                 if (command is IEntityCastCommand castCommand && !castCommand.IsRepeat(this))
                 {
-                    _commands.Add(castCommand);
+                    (_commands ??= new List<IEntityCastCommand>()).Add(castCommand);
                     _mayHaveCommands = true;
                     WakeUp();
                 }
@@ -40,13 +43,18 @@ public partial class EntityController
 
     public void ClearCommands()
     {
-        _commands.Clear();
-        _moveCommands.Clear();
+        _commands?.Clear();
+        _moveCommands?.Clear();
     }
 
-    public void ClearMoveCommands() => _moveCommands.Clear();
+    public void ClearMoveCommands() => _moveCommands?.Clear();
 
-    public bool HasPendingCommands() => _commands.Count > 0 || _moveCommands.Count > 0;
+    public bool HasPendingCommands() => CastCount > 0 || MoveCount > 0;
+
+    // Most entities never take a command, so their queues are made at the first.
+    private int CastCount => _commands?.Count ?? 0;
+
+    private int MoveCount => _moveCommands?.Count ?? 0;
 
     /// <summary>Runs nothing while despawning, and only while the realm lets commands run: the oldest cast, else the newest move or stop.</summary>
     public void BeginTickCommands(SimTime simTime)
@@ -62,11 +70,11 @@ public partial class EntityController
         {
             if (TickShortcuts.Verify)
             {
-                TickShortcuts.Compare(_commands.Count == 0 && _moveCommands.Count == 0, "Entity: commands queued though none was added");
+                TickShortcuts.Compare(CastCount == 0 && MoveCount == 0, "Entity: commands queued though none was added");
             }
             return;
         }
-        if (_commands.Count == 0 && _moveCommands.Count == 0)
+        if (CastCount == 0 && MoveCount == 0)
         {
             _mayHaveCommands = false;
             return;
@@ -81,20 +89,21 @@ public partial class EntityController
     public bool ProcessCastCommands(SimTime simTime)
     {
         // Copies queued before their cast ran are dropped now, without taking this tick's command.
-        while (_commands.Count > 0 && _commands[0].IsRepeat(this))
+        List<IEntityCastCommand>? commands = _commands;
+        while (commands is { Count: > 0 } && commands[0].IsRepeat(this))
         {
-            _commands.RemoveAt(0);
+            commands.RemoveAt(0);
         }
-        if (_commands.Count == 0)
+        if (commands is null || commands.Count == 0)
         {
             return false;
         }
-        IEntityCastCommand command = _commands[0];
+        IEntityCastCommand command = commands[0];
         if (StateMachine is null || !StateMachine.CanProcessHeroCommand(command.CommandType))
         {
             return false;
         }
-        _commands.RemoveAt(0);
+        commands.RemoveAt(0);
         command.Execute(simTime, this);
         OnHeroCommand();
         return true;
@@ -103,11 +112,12 @@ public partial class EntityController
     /// <summary>Runs the newest move or stop if the active state lets it, and drops every queued one.</summary>
     public void ProcessMoveCommands(SimTime simTime)
     {
-        if (_moveCommands.Count == 0)
+        List<IEntityCommand>? moves = _moveCommands;
+        if (moves is null || moves.Count == 0)
         {
             return;
         }
-        IEntityCommand command = _moveCommands[^1];
+        IEntityCommand command = moves[^1];
         try
         {
             if (StateMachine is not null && StateMachine.CanProcessHeroCommand(command.CommandType))
@@ -122,7 +132,7 @@ public partial class EntityController
         finally
         {
             // Also when the move fails, so a failing move is not retried every tick.
-            _moveCommands.Clear();
+            moves.Clear();
         }
     }
 

@@ -50,6 +50,10 @@ public partial class EntityController
         ClearCommands();
         RemoveFromTileMap();
         ReturnRecentPositionsArray();
+        if (HasReusableBody && Realm is Realm.Realm realm)
+        {
+            realm.EntityBodies.AddRemoved(this);
+        }
     }
 
     public void BeginTick(SimTime simTime)
@@ -124,12 +128,13 @@ public partial class EntityController
         }
     }
 
-    public void ClearAllianceVisibility() => _visibilityByAlliance.Clear();
+    public void ClearAllianceVisibility() => _visibilityByAlliance?.Clear();
 
-    public void SetAllianceVisibility(UniqueId allianceId) => _visibilityByAlliance.Add(allianceId);
+    // Made at the first alliance: most entities are seen by everybody all their life.
+    public void SetAllianceVisibility(UniqueId allianceId) => (_visibilityByAlliance ??= new HashSet<UniqueId>()).Add(allianceId);
 
     public bool IsVisibleTo(UniqueId allianceId) =>
-        allianceId == AllianceId || _visibilityByAlliance.Count == 0 || _visibilityByAlliance.Contains(allianceId);
+        allianceId == AllianceId || _visibilityByAlliance is null || _visibilityByAlliance.Count == 0 || _visibilityByAlliance.Contains(allianceId);
 
     /// <summary>Sorts the components by the hooks they use, so each phase reaches only those with work in it.</summary>
     private void EnsureTickComponents()
@@ -138,12 +143,16 @@ public partial class EntityController
         {
             return;
         }
-        _beginTickComponents = ComponentsWith(ComponentTickHooks.BeginTick, out _beginTickSlots);
-        _updateTickComponents = ComponentsWith(ComponentTickHooks.UpdateTick, out _updateTickSlots);
-        _endTickComponents = ComponentsWith(ComponentTickHooks.EndTick, out _endTickSlots);
-        _beginTickMask = SlotMask(_beginTickSlots);
-        _updateTickMask = SlotMask(_updateTickSlots);
-        _endTickMask = SlotMask(_endTickSlots);
+        if (!_tickListsKept)
+        {
+            _beginTickComponents = ComponentsWith(ComponentTickHooks.BeginTick, out _beginTickSlots);
+            _updateTickComponents = ComponentsWith(ComponentTickHooks.UpdateTick, out _updateTickSlots);
+            _endTickComponents = ComponentsWith(ComponentTickHooks.EndTick, out _endTickSlots);
+            _beginTickMask = SlotMask(_beginTickSlots);
+            _updateTickMask = SlotMask(_updateTickSlots);
+            _endTickMask = SlotMask(_endTickSlots);
+        }
+        _tickListsKept = false;
         _tickComponentsStale = false;
     }
 

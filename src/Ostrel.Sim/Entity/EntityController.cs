@@ -22,11 +22,15 @@ public partial class EntityController : IEntity
 {
     private const int HumanHeroRecentPositions = 20;
 
+    // Shared by every entity without components of its own (not yet initialised, or whose components went to a
+    // new entity); never written.
+    private static readonly IEntityComponent?[] NoComponents = new IEntityComponent?[(int)EntityComponentType.Count];
+
     private int _level;
     private bool _isBot;
     private Vector3 _facing;
     private float _facingAngle;
-    private IEntityComponent?[] _components = new IEntityComponent?[(int)EntityComponentType.Count];
+    private IEntityComponent?[] _components = NoComponents;
 
     // The components whose tick hooks do something, in slot order, rebuilt after the components change.
     private IEntityComponent[] _beginTickComponents = [];
@@ -42,12 +46,19 @@ public partial class EntityController : IEntity
     private int _restingUpdateTick;
     private int _restingEndTick;
     private bool _tickComponentsStale = true;
-    private readonly List<IEntityCastCommand> _commands;
-    private readonly List<IEntityCommand> _moveCommands;
+
+    // The hook lists and masks above came with components taken over from an entity of the same row, so making
+    // them again would give the same lists: the first tick takes them as they are.
+    private bool _tickListsKept;
+
+    // Components, machine and states are still as the factory built them, so they may serve a new entity later.
+    private bool _bodyAsBuilt;
+    private List<IEntityCastCommand>? _commands;
+    private List<IEntityCommand>? _moveCommands;
 
     // Set by every command added, cleared when the tick start finds both queues empty.
     private bool _mayHaveCommands;
-    private readonly HashSet<UniqueId> _visibilityByAlliance;
+    private HashSet<UniqueId>? _visibilityByAlliance;
     private ICombatComponent? _combatComponent;
     private IHealthComponent? _healthComponent;
     private IHeroComponent? _heroComponent;
@@ -65,9 +76,6 @@ public partial class EntityController : IEntity
 
     public EntityController(IRealm realm, EntityData staticData, UniqueId id, int level, string[]? spawnerTags)
     {
-        _commands = new List<IEntityCastCommand>();
-        _moveCommands = new List<IEntityCommand>();
-        _visibilityByAlliance = new HashSet<UniqueId>();
         _reservationPosition = TileMap.InvalidPosition;
 
         LifeSpanSimTimeMs = 0;
@@ -81,11 +89,8 @@ public partial class EntityController : IEntity
         Level = level;
 
         IsOnTileMap = false;
-        Tags = new List<string>(10);
-        if (spawnerTags is not null)
-        {
-            Tags.AddRange(spawnerTags);
-        }
+        // Only as long as the spawner's tags: most entities get no other.
+        Tags = spawnerTags is null ? new List<string>() : new List<string>(spawnerTags);
         LifeCycle = EntityLifeCycle.Spawning;
     }
 
@@ -265,8 +270,14 @@ public partial class EntityController : IEntity
     /// <summary>Puts the component in the slot of its kind, replacing any there, and keeps the kinds the entity reads itself at hand.</summary>
     public static void AddComponent(EntityController entity, IEntityComponent component)
     {
+        if (ReferenceEquals(entity._components, NoComponents))
+        {
+            entity._components = new IEntityComponent?[(int)EntityComponentType.Count];
+        }
         entity._components[(int)component.ComponentType] = component;
         entity._tickComponentsStale = true;
+        entity._tickListsKept = false;
+        entity._bodyAsBuilt = false;
         entity.SetHookResting((int)component.ComponentType, ComponentTickHooks.All, false);
         switch (component.ComponentType)
         {
@@ -285,25 +296,31 @@ public partial class EntityController : IEntity
         }
     }
 
-    public static void SetStateMachine(IEntity entity, IEntityStateMachine stateMachine) =>
-        ((EntityController)entity).StateMachine = stateMachine;
+    public static void SetStateMachine(IEntity entity, IEntityStateMachine stateMachine)
+    {
+        var controller = (EntityController)entity;
+        controller.StateMachine = stateMachine;
+        controller._bodyAsBuilt = false;
+    }
 
     /// <summary>Creates the components, the state machine and the states, sets the owner and initialises the components in slot order.</summary>
     public void Initialize(UniqueId ownerId)
     {
         _components = new IEntityComponent?[(int)EntityComponentType.Count];
-        _tickComponentsStale = true;
+        ForgetComponents();
         _restingBeginTick = 0;
         _restingUpdateTick = 0;
         _restingEndTick = 0;
-        _combatComponent = null;
-        _healthComponent = null;
-        _heroComponent = null;
-        _ownershipComponent = null;
 
         EntityComponentFactory.CreateComponentsForEntity(this);
         EntityStateMachineFactory.CreateEntityStateMachine(this);
         EntityStateFactory.CreateEntityStates(this);
+        InitializeComponents(ownerId);
+    }
+
+    // What initialising does once the components, machine and states exist: the owner, then each component.
+    private void InitializeComponents(UniqueId ownerId)
+    {
         if (_ownershipComponent is not null)
         {
             _ownershipComponent.OwnerId = ownerId;

@@ -50,7 +50,15 @@ public static partial class EntityFactory
         {
             entity.SetGroup(group);
         }
-        entity.Initialize(ownerId);
+        if (realm is Realm.Realm pooled && pooled.EntityBodies.TryTake(entityData, out EntityController? left))
+        {
+            entity.InitializeWithBodyOf(left!, ownerId);
+        }
+        else
+        {
+            entity.Initialize(ownerId);
+            entity.MarkBodyBuilt();
+        }
         CoreStatsComponent? coreStats = entity.GetComponent<CoreStatsComponent>();
         if (coreStats is not null)
         {

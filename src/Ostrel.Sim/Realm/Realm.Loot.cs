@@ -10,6 +10,9 @@ namespace Qo.Sim.Realm;
 // Loot waiting to appear, and its spawning in batches at the start of a frame.
 public sealed partial class Realm
 {
+    /// <summary>The entities that left with a body a new entity of their row can take.</summary>
+    internal EntityBodyPool EntityBodies { get; } = new();
+
     /// <summary>Loot dropped by an entity: bosses and elites scatter it wider and later.</summary>
     public void AddLoot(LootItem lootItem, IEntity sourceEntity, IEntity? ownerEntity)
     {
@@ -44,6 +47,8 @@ public sealed partial class Realm
     /// <summary>Spawns a batch of the oldest pending loot once the delay has run out.</summary>
     private void BeginTickLoot(SimTime simTime)
     {
+        // Before any loot of this tick: all that left in earlier ticks may give its body to a new drop.
+        EntityBodies.OfferRemoved();
         if (_pendingLoot.Count == 0)
         {
             return;

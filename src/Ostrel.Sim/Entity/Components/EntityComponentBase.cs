@@ -5,14 +5,22 @@ namespace Qo.Sim.Entity.Components;
 /// <summary>The base of every entity component: it knows its entity (which owns it) and does nothing on any hook.</summary>
 public abstract class EntityComponentBase : IEntityComponent
 {
+    private IEntity _entity;
+
     protected EntityComponentBase(IEntity entity)
     {
-        Entity = entity;
+        _entity = entity;
     }
 
     public abstract EntityComponentType ComponentType { get; }
 
-    public virtual IEntity Entity { get; }
+    public virtual IEntity Entity => _entity;
+
+    /// <summary>
+    /// Whether <see cref="ResetForReuse"/> gives this component back exactly as its constructor left it, so that
+    /// the component can serve a new entity of the same row once its old one has left the realm.
+    /// </summary>
+    internal virtual bool IsReusable => false;
 
     public virtual void InitializeComponent()
     {
@@ -58,6 +66,18 @@ public abstract class EntityComponentBase : IEntityComponent
         {
             controller.WakeUp();
         }
+    }
+
+    /// <summary>Belongs to the new entity from now on, every field as the constructor leaves it.</summary>
+    internal void Reuse(IEntity entity)
+    {
+        _entity = entity;
+        ResetForReuse();
+    }
+
+    /// <summary>Sets every field of the component's own back to what its constructor gives it.</summary>
+    private protected virtual void ResetForReuse()
+    {
     }
 
     /// <summary>For the checking mode: why the hook would have work now although the component said it rests; null when it has none.</summary>

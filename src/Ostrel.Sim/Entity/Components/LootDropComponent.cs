@@ -13,4 +13,8 @@ public sealed class LootDropComponent : EntityComponentBase, ILootDropComponent
     public override EntityComponentType ComponentType => EntityComponentType.LootDrop;
 
     public LootItem? LootItem { get; set; }
+
+    internal override bool IsReusable => true;
+
+    private protected override void ResetForReuse() => LootItem = null;
 }

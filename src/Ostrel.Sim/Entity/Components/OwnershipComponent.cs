@@ -83,6 +83,17 @@ public sealed class OwnershipComponent : EntityComponentBase, IOwnershipComponen
         SetHookResting(ComponentTickHooks.EndTick, Entity.LifeCycle == EntityLifeCycle.Active);
     }
 
+    internal override bool IsReusable => true;
+
+    // Straight to the fields: a reset announces nothing.
+    private protected override void ResetForReuse()
+    {
+        _ownerId = default;
+        _allianceId = default;
+        _guildId = default;
+        GroupId = default;
+    }
+
     private static bool Change(ref UniqueId field, UniqueId value)
     {
         if (value == field)

@@ -10,6 +10,9 @@ public sealed class DeSpawnEntityState : EntityStateBase
     {
     }
 
+    // Nothing of its own changes after construction.
+    internal override bool IsReusable => true;
+
     public override void TransitionToState(EntityStateType previousState, IEntityStateData? stateData) => _entity.SetAsDeSpawn();
 
     public override void UpdateState(SimTime simTime)

@@ -15,6 +15,9 @@ public sealed class DefaultEntityStateMachine : EntityStateMachineBase
     {
     }
 
+    // No fields of its own.
+    private protected override bool IsOwnStateReusable => true;
+
     public override void EvaluateCombatState() => LogNoCombatStates(_entity);
 
     // Its update also reports a health component, which it should not have.

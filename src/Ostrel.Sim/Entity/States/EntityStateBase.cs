@@ -9,13 +9,20 @@ namespace Qo.Sim.Entity.States;
 public abstract class EntityStateBase : IEntityState
 {
     protected readonly IRealm _realm;
-    protected readonly IEntity _entity;
+    // Set again only when the state is reused for a new entity of the same row.
+    protected IEntity _entity;
 
     protected EntityStateBase(IEntity entity)
     {
         _realm = entity.Realm;
         _entity = entity;
     }
+
+    /// <summary>
+    /// Whether <see cref="ResetForReuse"/> gives this state back exactly as its constructor left it, so that the
+    /// state can serve a new entity of the same row once its old one has left the realm.
+    /// </summary>
+    internal virtual bool IsReusable => false;
 
     public virtual bool IsMovingState() => false;
 
@@ -49,6 +56,18 @@ public abstract class EntityStateBase : IEntityState
 
     /// <summary>Counts down the update time of the updates its sleeping entity was not given.</summary>
     internal virtual void CountDownSkippedUpdates(long elapsedMs)
+    {
+    }
+
+    /// <summary>Belongs to the new entity (of the same row and realm) from now on, every field as the constructor leaves it.</summary>
+    internal void Reuse(IEntity entity)
+    {
+        _entity = entity;
+        ResetForReuse();
+    }
+
+    /// <summary>Sets every field of the state's own back to what its constructor gives it.</summary>
+    private protected virtual void ResetForReuse()
     {
     }
 

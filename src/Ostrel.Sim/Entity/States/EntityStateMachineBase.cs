@@ -21,7 +21,8 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
     /// <summary>A missing state is reported to the crash-report service at most once per entity type and state in this time.</summary>
     public const long MissingStateReportIntervalMs = 60_000;
 
-    protected readonly IEntity _entity;
+    // Set again only when the machine is reused for a new entity of the same row.
+    protected IEntity _entity;
     private readonly IEntityState?[] _states = new IEntityState?[(int)EntityStateType.Count];
     private IEntityState? _initializingState;
     private IEntityState? _terminatingState;
@@ -32,6 +33,10 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
     private bool _activeStateKindKnown;
     private bool _activeStateIsCombat;
     private bool _activeStateIsMoving;
+
+    // The count of entries once the factory had added every state, and whether the machine is still as built then.
+    private int _builtTransitions;
+    private bool _asBuilt;
 
     protected EntityStateMachineBase(IEntity entity)
     {
@@ -79,6 +84,7 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
             machine._states[(int)stateType] = state;
             machine._activeStateKindKnown = false;
             machine.Transitions++;
+            machine._asBuilt = false;
             (entity as EntityController)?.WakeUp();
         }
     }
@@ -255,6 +261,58 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
         {
             throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "{0} was NOT put into a valid state!", _entity.EntityType));
         }
+    }
+
+    /// <summary>Whether the machine of its own and every one of its states can be set back exactly as built.</summary>
+    internal bool IsReusable
+    {
+        get
+        {
+            if (!_asBuilt || !IsOwnStateReusable)
+            {
+                return false;
+            }
+            foreach (IEntityState? state in _states)
+            {
+                if (state is not null && state is not EntityStateBase { IsReusable: true })
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Whether the derived machine's own fields are all reset by <see cref="ResetOwnFields"/>.</summary>
+    private protected virtual bool IsOwnStateReusable => false;
+
+    /// <summary>The factory has added every state: from here on the machine can be set back to this.</summary>
+    internal void MarkBuilt()
+    {
+        _builtTransitions = Transitions;
+        _asBuilt = true;
+    }
+
+    /// <summary>Machine and states belong to the new entity from now on, every field as they were when built.</summary>
+    internal void Reuse(IEntity entity)
+    {
+        _entity = entity;
+        _initializingState = null;
+        _terminatingState = null;
+        _activeState = EntityStateType.Count;
+        _activeStateKindKnown = false;
+        _activeStateIsCombat = false;
+        _activeStateIsMoving = false;
+        Transitions = _builtTransitions;
+        ResetOwnFields();
+        foreach (IEntityState? state in _states)
+        {
+            (state as EntityStateBase)?.Reuse(entity);
+        }
+    }
+
+    private protected virtual void ResetOwnFields()
+    {
     }
 
     internal IEntityState? GetStateInSlot(EntityStateType stateType) => _states[(int)stateType];

@@ -14,6 +14,9 @@ public sealed class IdleEntityState : EntityStateBase
         _moveComponent = entity.GetComponent<MoveComponent>();
     }
 
+    // Nothing of its own changes after construction.
+    internal override bool IsReusable => true;
+
     public override void TransitionToState(EntityStateType previousState, IEntityStateData? stateData) => _moveComponent?.InterruptMove();
 
     public override void UpdateState(SimTime simTime)

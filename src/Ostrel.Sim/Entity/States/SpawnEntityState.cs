@@ -16,6 +16,8 @@ public sealed class SpawnEntityState : EntityStateBase
         _statusComponent = entity.GetComponent<StatusComponent>();
     }
 
+    internal override bool IsReusable => true;
+
     public override void TransitionToState(EntityStateType previousState, IEntityStateData? stateData)
     {
         long ttl = SimTime.ConvertSecondsToSimTimeMs(_entity.StaticData.spawnDurationSec);
@@ -33,4 +35,6 @@ public sealed class SpawnEntityState : EntityStateBase
             RequestState(EntityStateType.Idle);
         }
     }
+
+    private protected override void ResetForReuse() => _exitSpawnDurationSimTimeMs = 0;
 }

@@ -1,0 +1,242 @@
+using System.Numerics;
+using System.Reflection;
+using Ostrel.Sim.Fakes;
+using Ostrel.Sim.Tests.Entity.Support;
+using Ostrel.Sim.Tests.Realm.Support;
+using Ostrel.TestSupport;
+using Qo.DataTypes;
+using Qo.Math;
+using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
+using Qo.Sim.Entity.States;
+using Qo.Sim.EntityGroup;
+using Qo.StaticData;
+
+namespace Ostrel.Sim.Tests.Entity;
+
+/// <summary>
+/// A loot drop that has left the realm gives its components, machine and states to the next drop of its row: the
+/// new drop is a new entity that starts as a new one would, and the old one stays dead to whatever holds it.
+/// </summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class EntityBodyPoolTests : IDisposable
+{
+    private static readonly Vector3 Spawner = new(20.5f, 0f, 20.5f);
+
+    // The hook lists of a new entity are made at its first tick; those of a reused body came with it.
+    private static readonly string[] HookListFields =
+    [
+        "_beginTickComponents", "_updateTickComponents", "_endTickComponents", "_beginTickSlots", "_updateTickSlots",
+        "_endTickSlots", "_beginTickMask", "_updateTickMask", "_endTickMask", "_tickListsKept",
+    ];
+    private readonly SimData _data = new();
+    private readonly RealmTestBed _bed;
+    private readonly EntityController _hero;
+
+    public EntityBodyPoolTests()
+    {
+        RealmTestBed.PrepareForEntities();
+        _data.Unit("drop_gold", EntityType.LootDrop, diameter: 0.5f, spawnDurationSec: 0.05f);
+        _data.Unit("wolf", EntityType.Monster);
+        _data.Unit("hero", EntityType.Hero);
+        _bed = new RealmTestBed(staticData: _data.Store);
+        EntityGroupController group = EntityGroupFactory.CreateGroup(_bed.Realm, UniqueId.Invalid, EntityGroupType.Hero);
+        _hero = EntityFactory.CreateEntity(_bed.Realm, _data.Entities["hero"], new UniqueId(501), UniqueId.Invalid, 4, group, null)!;
+        OwnershipComponent heroOwnership = _hero.GetComponent<OwnershipComponent>()!;
+        heroOwnership.AllianceId = new UniqueId(77);
+        heroOwnership.GuildId = new UniqueId(88);
+        heroOwnership.GroupId = new UniqueId(99);
+        _bed.Realm.AddEntity(_hero, new Vector3(5, 0, 5), new Vector3(5, 0, 5), 0f);
+        _bed.Tick();
+    }
+
+    public void Dispose() => _bed.Dispose();
+
+    private EntityBodyPool Pool => _bed.Realm.EntityBodies;
+
+    [Fact]
+    public void A_drop_made_with_a_left_drops_body_is_field_for_field_a_new_drop_and_stays_so_as_it_ticks()
+    {
+        // Their first lives reach every state a drop has (spawn, idle, despawn at the end of the life span) and
+        // set every part: loot, owner, the spawn's end.
+        EntityController first = Drop(Gold(0.1f));
+        EntityController second = Drop(Gold(0.1f));
+        LootDropComponent firstComponent = first.GetComponent<LootDropComponent>()!;
+        LeaveAndOffer(first);
+        LeaveAndOffer(second);
+        Assert.Equal(2, Pool.Count);
+
+        // Made bare, as the factory makes any entity: nothing of the first life shows.
+        EntityData row = _data.Entities["drop_gold"];
+        EntityController reusedBare = EntityFactory.CreateEntity(_bed.Realm, row, UniqueId.Invalid, UniqueId.Invalid, 1, null, null)!;
+        LootItem item = Gold(2f);
+        EntityController reused = Drop(item);
+        Assert.Equal(0, Pool.Count);
+        EntityController freshBare = EntityFactory.CreateEntity(_bed.Realm, row, UniqueId.Invalid, UniqueId.Invalid, 1, null, null)!;
+        EntityController fresh = Drop(item);
+
+        Assert.Contains(firstComponent, new[] { reusedBare.GetComponent<LootDropComponent>(), reused.GetComponent<LootDropComponent>() });
+        Assert.NotSame(firstComponent, fresh.GetComponent<LootDropComponent>());
+        // Before their first tick, the new drop's hook lists are still to be made, the other's came with its body.
+        Assert.Empty(Differences(reusedBare, freshBare, beforeFirstTick: true));
+        Assert.Empty(Differences(reused, fresh, beforeFirstTick: true));
+        for (int i = 0; i < 6; i++)
+        {
+            _bed.Tick();
+            Assert.Empty(Differences(reused, fresh));
+        }
+        Assert.Equal(EntityLifeCycle.Active, reused.LifeCycle);
+        Assert.Equal(EntityStateType.Idle, reused.StateMachine!.ActiveState);
+        Assert.Equal(_hero.OwnerId, reused.OwnerId);
+    }
+
+    [Fact]
+    public void The_drop_that_gave_its_body_away_stays_dead_to_whatever_held_it_and_never_answers_for_the_new_one()
+    {
+        EntityController first = Drop(Gold(0f));
+        UniqueId firstId = first.Id;
+        Vector3 firstPosition = first.Position;
+        LeaveAndOffer(first);
+
+        EntityController reused = Drop(Gold(0f));
+        _bed.Tick();
+
+        Assert.NotSame(first, reused);
+        Assert.NotEqual(firstId, reused.Id);
+        Assert.Equal(firstId, first.Id);
+        Assert.Equal(firstPosition, first.Position);
+        Assert.Equal(EntityLifeCycle.DeSpawning, first.LifeCycle);
+        Assert.False(first.IsInRealm);
+        Assert.Null(_bed.Realm.GetEntity(firstId));
+        Assert.Null(first.GetComponent<LootDropComponent>());
+        Assert.Null(first.StateMachine);
+        Assert.False(first.HasHealthLeft);
+        Assert.Same(reused, _bed.Realm.GetEntity(reused.Id));
+        Assert.True(reused.IsInRealm);
+        Assert.Same(reused, reused.GetComponent<LootDropComponent>()!.Entity);
+        Assert.Same(reused, reused.GetComponent<OwnershipComponent>()!.Entity);
+    }
+
+    [Fact]
+    public void A_body_is_offered_only_from_the_tick_after_its_entity_left_and_once_only()
+    {
+        EntityController first = Drop(Gold(0f));
+        first.StateMachine!.SetState(EntityStateType.DeSpawn, null, false);
+        _bed.Tick();
+        Assert.Null(_bed.Realm.GetEntity(first.Id));
+
+        // Still in the tick it left: its last records may yet be read, so it keeps its body.
+        EntityController sameTick = Drop(Gold(0f));
+        Assert.NotNull(first.GetComponent<LootDropComponent>());
+        Assert.NotSame(first.GetComponent<LootDropComponent>(), sameTick.GetComponent<LootDropComponent>());
+
+        _bed.Tick();
+        Assert.Equal(1, Pool.Count);
+        EntityController next = Drop(Gold(0f));
+        EntityController another = Drop(Gold(0f));
+        Assert.Null(first.GetComponent<LootDropComponent>());
+        Assert.Same(next, next.GetComponent<LootDropComponent>()!.Entity);
+        Assert.NotSame(next.GetComponent<LootDropComponent>(), another.GetComponent<LootDropComponent>());
+        Assert.Equal(0, Pool.Count);
+    }
+
+    // A body only the factory's code has touched, of parts that can all be set back, is offered; one given a part
+    // of another's making after it was built, or of a kind whose parts keep more than they can set back, is not.
+    [Theory]
+    [InlineData("as built", 1)]
+    [InlineData("component replaced", 0)]
+    [InlineData("state replaced", 0)]
+    [InlineData("monster", 0)]
+    public void Only_a_body_still_as_built_whose_parts_can_all_be_set_back_is_offered(string change, int offered)
+    {
+        EntityController entity = change == "monster"
+            ? EntityFactory.CreateEntity(_bed.Realm, _data.Entities["wolf"], UniqueId.Invalid, UniqueId.Invalid, 1, null, null)!
+            : Drop(Gold(0f));
+        if (change == "monster")
+        {
+            _bed.Realm.AddEntity(entity, Spawner, Spawner, 0f);
+            entity.StateMachine!.SetState(EntityStateType.Idle, null, false);
+        }
+        else if (change == "component replaced")
+        {
+            EntityController.AddComponent(entity, new LootDropComponent(entity));
+        }
+        else if (change == "state replaced")
+        {
+            EntityStateMachineBase.AddState(entity, EntityStateType.Idle, new IdleEntityState(entity));
+        }
+        _bed.Tick();
+
+        entity.StateMachine!.SetState(EntityStateType.DeSpawn, null, false);
+        _bed.Tick();
+        _bed.Tick();
+
+        Assert.False(entity.IsInRealm);
+        Assert.Equal(offered, Pool.Count);
+    }
+
+    [Fact]
+    public void A_warmed_drop_allocates_its_own_entity_object_and_nothing_else()
+    {
+        EntityData row = _data.Entities["drop_gold"];
+        LootItem item = Gold(0f);
+        EntityController previous = Drop(item);
+        for (int i = 0; i < 4; i++)
+        {
+            LeaveAndOffer(previous);
+            previous = Drop(item);
+        }
+
+        long least = long.MaxValue;
+        long entityObject = long.MaxValue;
+        for (int i = 0; i < 5; i++)
+        {
+            LeaveAndOffer(previous);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            EntityFactory.SpawnLoot(_bed.Realm, Spawner, 2f, item, _hero.Id);
+            least = System.Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            previous = LastDrop();
+
+            before = GC.GetAllocatedBytesForCurrentThread();
+            _ = new EntityController(_bed.Realm, row, new UniqueId(-1), 1, null);
+            entityObject = System.Math.Min(entityObject, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(entityObject, least);
+    }
+
+    private static LootItem Gold(float lifeTimeSec) => new(null, null, "drop_gold", lifeTimeSec, RarityType.Common, 5);
+
+    // The same draws for every drop, so that two drops made alike stand alike.
+    private EntityController Drop(LootItem item)
+    {
+        QoMath.Random.Seed(7);
+        EntityFactory.SpawnLoot(_bed.Realm, Spawner, 2f, item, _hero.Id);
+        return LastDrop();
+    }
+
+    private EntityController LastDrop() => (EntityController)_bed.Realm.GetEntitiesOfType(EntityType.LootDrop)[^1];
+
+    /// <summary>Ticks until the drop has left (despawning it first unless its life span runs), then once more, so its body is on offer.</summary>
+    private void LeaveAndOffer(EntityController drop)
+    {
+        if (drop.LifeSpanSimTimeMs <= 0)
+        {
+            drop.StateMachine!.SetState(EntityStateType.DeSpawn, null, false);
+        }
+        for (int i = 0; i < 30 && _bed.Realm.GetEntity(drop.Id) is not null; i++)
+        {
+            _bed.Tick();
+        }
+        Assert.Null(_bed.Realm.GetEntity(drop.Id));
+        _bed.Tick();
+        Assert.True(Pool.Count > 0);
+    }
+
+    // The id and the place in the realm's tick order are each entity's own.
+    private static List<string> Differences(EntityController reused, EntityController fresh, bool beforeFirstTick = false) =>
+        FieldByField.Differences(reused, fresh, field =>
+            field.Name is "<Id>k__BackingField" or "<TickSlot>k__BackingField"
+            || (beforeFirstTick && HookListFields.Contains(field.Name)));
+
+}

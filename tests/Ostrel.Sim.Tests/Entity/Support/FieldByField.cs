@@ -1,0 +1,107 @@
+using System.Reflection;
+
+namespace Ostrel.Sim.Tests.Entity.Support;
+
+/// <summary>
+/// Compares two object graphs field by field, private fields and those of base classes too: what one reaches
+/// the other must reach in the same shape with the same values. An object both reach is the same; a reference to
+/// the first graph's own root must be one to the second's.
+/// </summary>
+internal static class FieldByField
+{
+    /// <summary>Where the two graphs differ, as paths of field names; empty when they do not.</summary>
+    public static List<string> Differences(object first, object second, Func<FieldInfo, bool>? skip = null)
+    {
+        var differences = new List<string>();
+        var seen = new HashSet<(object, object)>(new PairComparer());
+        if (first.GetType() != second.GetType())
+        {
+            differences.Add("root: " + first.GetType().Name + " against " + second.GetType().Name);
+            return differences;
+        }
+        seen.Add((first, second));
+        CompareFields(first, second, first, second, "root", skip ?? (_ => false), seen, differences);
+        return differences;
+    }
+
+    private static void Compare(object? a, object? b, object rootA, object rootB, string path, Func<FieldInfo, bool> skip, HashSet<(object, object)> seen, List<string> differences)
+    {
+        if (a is null || b is null)
+        {
+            if (a is not null || b is not null)
+            {
+                differences.Add(path + ": " + Show(a) + " against " + Show(b));
+            }
+            return;
+        }
+        if (ReferenceEquals(a, rootA) || ReferenceEquals(b, rootB))
+        {
+            if (!ReferenceEquals(a, rootA) || !ReferenceEquals(b, rootB))
+            {
+                differences.Add(path + ": one refers to its own root, the other does not");
+            }
+            return;
+        }
+        if (ReferenceEquals(a, b))
+        {
+            return;
+        }
+        Type type = a.GetType();
+        if (type != b.GetType())
+        {
+            differences.Add(path + ": " + type.Name + " against " + b.GetType().Name);
+            return;
+        }
+        if (type.IsPrimitive || type.IsEnum || a is string or decimal || type.IsPointer)
+        {
+            if (!a.Equals(b))
+            {
+                differences.Add(path + ": " + Show(a) + " against " + Show(b));
+            }
+            return;
+        }
+        if (!type.IsValueType && !seen.Add((a, b)))
+        {
+            return;
+        }
+        if (a is Array arrayA)
+        {
+            var arrayB = (Array)b;
+            if (arrayA.Length != arrayB.Length)
+            {
+                differences.Add(path + ": " + arrayA.Length + " elements against " + arrayB.Length);
+                return;
+            }
+            for (int i = 0; i < arrayA.Length; i++)
+            {
+                Compare(arrayA.GetValue(i), arrayB.GetValue(i), rootA, rootB, path + "[" + i + "]", skip, seen, differences);
+            }
+            return;
+        }
+        CompareFields(a, b, rootA, rootB, path, skip, seen, differences);
+    }
+
+    private static void CompareFields(object a, object b, object rootA, object rootB, string path, Func<FieldInfo, bool> skip, HashSet<(object, object)> seen, List<string> differences)
+    {
+        for (Type? level = a.GetType(); level is not null; level = level.BaseType)
+        {
+            foreach (FieldInfo field in level.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!skip(field))
+                {
+                    Compare(field.GetValue(a), field.GetValue(b), rootA, rootB, path + "." + field.Name, skip, seen, differences);
+                }
+            }
+        }
+    }
+
+    private static string Show(object? value) => value is null ? "null" : value.ToString() ?? value.GetType().Name;
+
+    private sealed class PairComparer : IEqualityComparer<(object, object)>
+    {
+        public bool Equals((object, object) x, (object, object) y) => ReferenceEquals(x.Item1, y.Item1) && ReferenceEquals(x.Item2, y.Item2);
+
+        public int GetHashCode((object, object) pair) =>
+            HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(pair.Item1), System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(pair.Item2));
+    }
+}
