@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
@@ -43,11 +45,21 @@ public sealed class JobSystem : IJobSystem
     private readonly string _realmName;
     private readonly IJobPublisher _jobPublisher;
     private readonly JsonSerializerOptions _jsonSerializerOptions = JobJson.Options;
+    // Every job is written into these, reused: a publisher of bytes gets the bytes, any other their text.
+    private readonly ArrayBufferWriter<byte> _json = new(1024);
+    private readonly Utf8JsonWriter _jsonWriter;
 
     public JobSystem(string realmName, IJobPublisher jobPublisher)
     {
         _realmName = realmName;
         _jobPublisher = jobPublisher;
+        // The writer options the serializer gives itself for these options, so the bytes are those it would make.
+        _jsonWriter = new Utf8JsonWriter(_json, new JsonWriterOptions
+        {
+            Encoder = _jsonSerializerOptions.Encoder,
+            Indented = _jsonSerializerOptions.WriteIndented,
+            MaxDepth = _jsonSerializerOptions.MaxDepth,
+        });
     }
 
     public void SendPeonSpawn(IEntity peon) =>
@@ -304,7 +316,7 @@ public sealed class JobSystem : IJobSystem
         }
         try
         {
-            Publish(SpawnedGroupKilledJobName, _spawnedGroupKilledJobInfos);
+            Publish(SpawnedGroupKilledJobName, _spawnedGroupKilledJobInfos, static (writer, groups, _) => SpawnedGroupKilledJson.Write(writer, groups));
         }
         finally
         {
@@ -342,11 +354,25 @@ public sealed class JobSystem : IJobSystem
     }
 
     // One failing publisher call costs that job only; the caller's queues and the tick go on.
-    private void Publish<T>(string jobName, T payload)
+    private void Publish<T>(string jobName, T payload) =>
+        Publish(jobName, payload, static (writer, value, options) => JsonSerializer.Serialize(writer, value, options));
+
+    private void Publish<T>(string jobName, T payload, Action<Utf8JsonWriter, T, JsonSerializerOptions> write)
     {
         try
         {
-            _jobPublisher.Publish(_realmName, jobName, JsonSerializer.Serialize(payload, _jsonSerializerOptions));
+            _json.ResetWrittenCount();
+            _jsonWriter.Reset(_json);
+            write(_jsonWriter, payload, _jsonSerializerOptions);
+            _jsonWriter.Flush();
+            if (_jobPublisher is IJobBytesPublisher bytes)
+            {
+                bytes.Publish(_realmName, jobName, _json.WrittenSpan);
+            }
+            else
+            {
+                _jobPublisher.Publish(_realmName, jobName, Encoding.UTF8.GetString(_json.WrittenSpan));
+            }
         }
         catch (Exception exception)
         {
