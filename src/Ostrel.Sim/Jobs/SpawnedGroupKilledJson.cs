@@ -22,20 +22,7 @@ internal static class SpawnedGroupKilledJson
         foreach (SpawnedGroupKilledJobInfo group in groups)
         {
             writer.WriteStartObject();
-            writer.WritePropertyName(Entities);
-            if (group.entities is not { } entities)
-            {
-                writer.WriteNullValue();
-            }
-            else
-            {
-                writer.WriteStartArray();
-                foreach (SpawnedEntityKilledInfo entity in entities)
-                {
-                    WriteEntity(writer, entity);
-                }
-                writer.WriteEndArray();
-            }
+            WriteList(writer, Entities, group.entities, static (w, entity) => WriteEntity(w, entity));
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
@@ -46,37 +33,31 @@ internal static class SpawnedGroupKilledJson
         writer.WriteStartObject();
         writer.WriteNumber(ArchetypeHash, entity.archetype_hash);
         writer.WriteNumber(Level, entity.level);
-        writer.WritePropertyName(Tags);
-        if (entity.tags is not { } tags)
+        WriteList(writer, Tags, entity.tags, static (w, tag) => w.WriteStringValue(tag));
+        WriteList(writer, Attackers, entity.attackers, static (w, attacker) =>
         {
-            writer.WriteNullValue();
-        }
-        else
-        {
-            writer.WriteStartArray();
-            foreach (string tag in tags)
-            {
-                writer.WriteStringValue(tag);
-            }
-            writer.WriteEndArray();
-        }
-        writer.WritePropertyName(Attackers);
-        if (entity.attackers is not { } attackers)
-        {
-            writer.WriteNullValue();
-        }
-        else
-        {
-            writer.WriteStartArray();
-            foreach (AttackerInfo attacker in attackers)
-            {
-                writer.WriteStartObject();
-                writer.WriteNumber(OwnerUid, attacker.owner_uid);
-                writer.WriteNumber(HeroId, attacker.hero_id);
-                writer.WriteEndObject();
-            }
-            writer.WriteEndArray();
-        }
+            w.WriteStartObject();
+            w.WriteNumber(OwnerUid, attacker.owner_uid);
+            w.WriteNumber(HeroId, attacker.hero_id);
+            w.WriteEndObject();
+        });
         writer.WriteEndObject();
+    }
+
+    // A list field: null when there is none, else its items in order.
+    private static void WriteList<T>(Utf8JsonWriter writer, JsonEncodedText name, List<T>? items, Action<Utf8JsonWriter, T> writeItem)
+    {
+        writer.WritePropertyName(name);
+        if (items is null)
+        {
+            writer.WriteNullValue();
+            return;
+        }
+        writer.WriteStartArray();
+        foreach (T item in items)
+        {
+            writeItem(writer, item);
+        }
+        writer.WriteEndArray();
     }
 }
