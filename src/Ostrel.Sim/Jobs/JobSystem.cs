@@ -116,11 +116,14 @@ public sealed class JobSystem : IJobSystem
     public void SendSpawnedGroupKilled(Dictionary<UniqueId, DeadEntityInfo> deadEntities)
     {
         List<SpawnedEntityKilledInfo> entities = Rent(_freeEntityLists);
-        foreach (DeadEntityInfo dead in deadEntities.Values)
+        // The pairs, not the values: each dead entity's dictionary is its own and would make its value view for this walk.
+        foreach (KeyValuePair<UniqueId, DeadEntityInfo> entry in deadEntities)
         {
+            DeadEntityInfo dead = entry.Value;
             List<AttackerInfo> attackers = Rent(_freeAttackerLists);
-            foreach (HeroDamageInfo damage in dead.HeroDamageInfo.Values)
+            foreach (KeyValuePair<UniqueId, HeroDamageInfo> pair in dead.HeroDamageInfo)
             {
+                HeroDamageInfo damage = pair.Value;
                 if (!damage.IsBot)
                 {
                     attackers.Add(new AttackerInfo { owner_uid = damage.OwnerId, hero_id = damage.HeroId });

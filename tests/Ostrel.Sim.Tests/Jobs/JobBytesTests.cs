@@ -73,6 +73,32 @@ public sealed class JobBytesTests
         Assert.Equal(text.Jobs[0], bytes.Jobs[1]);
     }
 
+    // Every death gives its group a record with a dictionary of its own: walking those must not make a view of each.
+    [Fact]
+    public void Queuing_the_kills_of_a_fresh_pack_allocates_nothing_once_warmed()
+    {
+        var jobs = new JobSystem("realm-1", new BytesPublisher());
+        var wolf = new EntityData { name = "wolf", hash = 77 };
+        IEntity[] heroes = [new FakeEntity(EntityType.Hero, "h", -1, 1), new FakeEntity(EntityType.Hero, "h", -2, 2)];
+        Dictionary<UniqueId, DeadEntityInfo> FreshPack() => new()
+        {
+            [-10] = Dead(wolf, 2, heroes),
+            [-11] = Dead(wolf, 3, heroes[1]),
+        };
+
+        long least = long.MaxValue;
+        for (int i = 0; i < 5; i++)
+        {
+            Dictionary<UniqueId, DeadEntityInfo> pack = FreshPack();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            jobs.SendSpawnedGroupKilled(pack);
+            least = System.Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            jobs.SendJobs();
+        }
+
+        Assert.Equal(0, least);
+    }
+
     private static List<SpawnedGroupKilledJobInfo> Groups(string shape) => shape switch
     {
         "plain" => [Group(Entity(77, 2, ["elite"], Attacker(1, -1)))],
