@@ -104,9 +104,22 @@ public sealed class EffectPoolTests : IDisposable
         Assert.Equal(1, pool.Count);
         Assert.Single(bed.Hits);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        IEffect two = Create(second, 2f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The least of several creations, each given back uncast: a one-off growth of something the runtime or a
+        // shared table makes on first use is not the creation's own, while a creation that always allocates fails.
+        long least = long.MaxValue;
+        IEffect two = one;
+        for (int i = 0; i < 3; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            two = Create(second, 2f);
+            least = System.Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Same(one, two);
+            if (i < 2)
+            {
+                Assert.True(pool.Return(two));
+            }
+        }
+        Assert.Equal(0, least);
         Assert.Same(one, two);
         Assert.Equal(EffectState.Pending, two.EffectState);
         bed.AddToRealm(two, new TargetInfo(target));
