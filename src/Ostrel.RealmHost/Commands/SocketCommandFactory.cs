@@ -14,6 +14,10 @@ namespace Qo.RealmHost.Commands;
 /// </summary>
 public static class SocketCommandFactory
 {
+    // One reader per thread, opened afresh on each message: a command keeps what was read, never the reader.
+    [ThreadStatic]
+    private static ValueObjectStream? t_reader;
+
     /// <param name="ownerId">The owner the sending connection subscribed as; the invalid id before it subscribed.</param>
     /// <param name="messageBuffer">The received bytes; only the first <paramref name="correctLength"/> of them are the message.</param>
     /// <param name="clientConnectionService">Handed to the command that simulates network trouble.</param>
@@ -23,7 +27,8 @@ public static class SocketCommandFactory
         RealmCommandHeaderVO header;
         try
         {
-            stream = new ValueObjectStream(messageBuffer, 0, correctLength);
+            stream = t_reader ??= new ValueObjectStream([]);
+            stream.Open(messageBuffer, 0, correctLength);
             header = stream.Read<RealmCommandHeaderVO>();
         }
         catch (Exception exception)

@@ -22,7 +22,7 @@ public sealed class DashEffect : EffectBase
     private const float HitProbeSpacing = 0.2f;
     private const float DegreesToRadians = 0.017453292f;
 
-    private readonly IDashEffectData _dashData;
+    private IDashEffectData _dashData;
     private readonly List<IEntity> _previouslyHitTargets = new(20);
     private DashPhase _dashPhase;
     private PositionTween _dashTween = new();
@@ -36,6 +36,20 @@ public sealed class DashEffect : EffectBase
     {
         _dashData = dashData;
         _dashPhase = DashPhase.NotStarted;
+    }
+
+    /// <summary>Starts a pooled effect's next life, as the constructor starts a new one.</summary>
+    internal void Restart(IRealm realm, IEntity caster, ISkill? skill, EffectData effectData, bool isPrimaryEffect, IDashEffectData dashData, EffectCreationType creationType)
+    {
+        Begin(realm, caster, skill, effectData, isPrimaryEffect, creationType);
+        _dashData = dashData;
+        _previouslyHitTargets.Clear();
+        _dashPhase = DashPhase.NotStarted;
+        _dashTween = new PositionTween();
+        _dashHitRange = 0f;
+        _primaryTarget = null;
+        _numHitTargets = 0;
+        _dashEndHandled = false;
     }
 
     public enum DashPhase

@@ -47,9 +47,13 @@ public static class EffectFactory
         [EffectType.Beam] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
             realm.EffectPool is { } pool ? pool.RentBeam(realm, caster, skill, row, isPrimary, creationType) : new BeamEffect(realm, caster, skill, row, isPrimary, creationType),
         [EffectType.Dash] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
-            EffectKindRows.Find(row, realm.StaticData.DashEffects) is { } dash ? new DashEffect(realm, caster, skill, row, isPrimary, dash, creationType) : null,
+            EffectKindRows.Find(row, realm.StaticData.DashEffects) is not { } dash ? null
+            : realm.EffectPool is { } pool ? pool.RentDash(realm, caster, skill, row, isPrimary, dash, creationType)
+            : new DashEffect(realm, caster, skill, row, isPrimary, dash, creationType),
         [EffectType.Leap] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
-            EffectKindRows.Find(row, realm.StaticData.LeapEffects) is { } leap ? new DashEffect(realm, caster, skill, row, isPrimary, leap, creationType) : null,
+            EffectKindRows.Find(row, realm.StaticData.LeapEffects) is not { } leap ? null
+            : realm.EffectPool is { } pool ? pool.RentDash(realm, caster, skill, row, isPrimary, leap, creationType)
+            : new DashEffect(realm, caster, skill, row, isPrimary, leap, creationType),
         [EffectType.Summon] = static (realm, caster, skill, row, isPrimary, creationType, _) =>
             new SummonEffect(realm, caster, skill, row, isPrimary, creationType),
     };

@@ -3,6 +3,7 @@ using Qo.DataTypes;
 using Qo.Sim.Combat;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
+using Qo.Sim.Entity.States;
 using Qo.Sim.Realm;
 using Qo.StaticData;
 
@@ -10,9 +11,10 @@ namespace Qo.Sim.Effects;
 
 /// <summary>
 /// A realm's ended effects, handed out again in place of new ones. The realm gives an effect back only once
-/// it has left the realm's pending and active lists and its caster's tracked effects, and only of a kind
-/// nothing else keeps (see <see cref="MayBeKeptElsewhere"/>); the pool hands it out again no earlier than the
-/// next creation, afresh from its row. One realm's thread uses it; nothing is locked.
+/// it has left the realm's pending and active lists and its caster's tracked effects; the pool hands it out
+/// again no earlier than the next creation, afresh from its row. An effect a dash, leap or channel state may
+/// still read (see <see cref="MayBeKeptElsewhere"/>) is held until its caster is in none of those states, and
+/// a gear effect, which the hero keeps, is never taken. One realm's thread uses it; nothing is locked.
 /// </summary>
 public sealed class EffectPool
 {
@@ -21,10 +23,15 @@ public sealed class EffectPool
     private readonly Stack<AoeCircleEffect> _circleEffects = new();
     private readonly Stack<WedgeEffect> _wedgeEffects = new();
     private readonly Stack<BouncingProjectileEffect> _bouncingEffects = new();
+    private readonly Stack<DashEffect> _dashEffects = new();
     private readonly Stack<BounceChain> _chains = new();
+    private readonly List<EffectBase> _held = new(16);
 
     /// <summary>How many ended effects wait to be handed out again.</summary>
-    public int Count => _instantEffects.Count + _beamEffects.Count + _circleEffects.Count + _wedgeEffects.Count + _bouncingEffects.Count;
+    public int Count => _instantEffects.Count + _beamEffects.Count + _circleEffects.Count + _wedgeEffects.Count + _bouncingEffects.Count + _dashEffects.Count;
+
+    /// <summary>How many ended effects wait for their caster to leave the state that may read them.</summary>
+    public int HeldCount => _held.Count;
 
     /// <summary>How many emptied bouncing chains wait to be handed out again.</summary>
     public int ChainCount => _chains.Count;
@@ -73,6 +80,17 @@ public sealed class EffectPool
         return new WedgeEffect(realm, caster, skill, row, isPrimaryEffect, wedge, creationType, extraRange);
     }
 
+    /// <summary>A dash or leap for this creation, as <see cref="RentInstant"/>.</summary>
+    public DashEffect RentDash(IRealm realm, IEntity caster, ISkill? skill, EffectData row, bool isPrimaryEffect, IDashEffectData dash, EffectCreationType creationType)
+    {
+        if (TryTake(_dashEffects, out DashEffect? effect))
+        {
+            effect.Restart(realm, caster, skill, row, isPrimaryEffect, dash, creationType);
+            return effect;
+        }
+        return new DashEffect(realm, caster, skill, row, isPrimaryEffect, dash, creationType);
+    }
+
     /// <summary>
     /// A leg of a bouncing chain for this creation, as <see cref="RentInstant"/>: of the given chain, or of an
     /// emptied (or new) one for the first leg.
@@ -89,15 +107,77 @@ public sealed class EffectPool
     }
 
     /// <summary>
-    /// Takes an effect the realm no longer reaches; false, keeping nothing, for a kind the pool does not hold,
-    /// one something outside the realm may keep, one still tracked by its caster or one given back already.
+    /// Takes an effect the realm no longer reaches, to hand out again at once or, when a state of its caster may
+    /// still read it, once <see cref="ReleaseHeld"/> finds the caster out of that state; false, keeping nothing,
+    /// for a kind the pool does not hold, a gear effect, one still tracked by its caster or one given back already.
     /// </summary>
     public bool Return(IEffect effect)
     {
-        if (effect is not EffectBase { IsPooled: false } pooled || MayBeKeptElsewhere(effect) || IsTrackedByCaster(effect))
+        if (effect is not EffectBase { IsPooled: false } pooled || !IsPooledKind(pooled)
+            || effect.CreationType == EffectCreationType.Gear || IsTrackedByCaster(effect))
         {
             return false;
         }
+        pooled.IsPooled = true;
+        if (MayBeKeptElsewhere(effect))
+        {
+            _held.Add(pooled);
+            return true;
+        }
+        Push(pooled);
+        return true;
+    }
+
+    /// <summary>
+    /// Called at the end of every tick: the held effects whose caster is no longer in a dash, leap or channel
+    /// state go back to be handed out again (the state forgot them when it was left); those of a caster that
+    /// left the realm in such a state are let go, never handed out.
+    /// </summary>
+    public void ReleaseHeld()
+    {
+        for (int i = _held.Count - 1; i >= 0; i--)
+        {
+            EffectBase effect = _held[i];
+            if (IsInKeepingState(effect.Caster))
+            {
+                if (effect.Caster.IsInRealm)
+                {
+                    continue;
+                }
+            }
+            else
+            {
+                Push(effect);
+            }
+            _held.RemoveAt(i);
+        }
+    }
+
+    /// <summary>
+    /// The effects a state may read past their end: a channel state its channel skill's own effect, a dash or
+    /// leap state the dash or leap effect its skill made; also a hero's gear effects, which its hero keeps.
+    /// </summary>
+    public static bool MayBeKeptElsewhere(IEffect effect)
+    {
+        if (effect.EffectType is EffectType.Dash or EffectType.Leap
+            || effect.CreationType is EffectCreationType.Gear or EffectCreationType.ChannelSkill)
+        {
+            return true;
+        }
+        return effect.IsPrimaryEffect
+            && effect.ParentSkill is { } skill
+            && (skill.IsChannelSkill || skill.EffectType is EffectType.Dash or EffectType.Leap);
+    }
+
+    // Each of these states takes its effect on entry and forgets it on exit, and nothing else hands it an ended one.
+    private static bool IsInKeepingState(IEntity caster) =>
+        caster.StateMachine?.ActiveState is EntityStateType.Dash or EntityStateType.Leap or EntityStateType.Channel;
+
+    private static bool IsPooledKind(EffectBase effect) =>
+        effect is InstantEffect or BeamEffect or AoeCircleEffect or WedgeEffect or BouncingProjectileEffect or DashEffect;
+
+    private void Push(EffectBase pooled)
+    {
         switch (pooled)
         {
             case InstantEffect instant:
@@ -116,27 +196,10 @@ public sealed class EffectPool
                 _bouncingEffects.Push(bouncing);
                 LeaveChain(bouncing.Chain);
                 break;
-            default:
-                return false;
+            case DashEffect dash:
+                _dashEffects.Push(dash);
+                break;
         }
-        pooled.IsPooled = true;
-        return true;
-    }
-
-    /// <summary>
-    /// The effects a state or component keeps past their end: a channel state keeps its channel skill's own
-    /// effect, a dash or leap state the dash or leap effect its skill made, a hero its gear effects.
-    /// </summary>
-    public static bool MayBeKeptElsewhere(IEffect effect)
-    {
-        if (effect.EffectType is EffectType.Dash or EffectType.Leap
-            || effect.CreationType is EffectCreationType.Gear or EffectCreationType.ChannelSkill)
-        {
-            return true;
-        }
-        return effect.IsPrimaryEffect
-            && effect.ParentSkill is { } skill
-            && (skill.IsChannelSkill || skill.EffectType is EffectType.Dash or EffectType.Leap);
     }
 
     private static bool TryTake<T>(Stack<T> stack, [NotNullWhen(true)] out T? effect)

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
@@ -43,11 +45,21 @@ public sealed class JobSystem : IJobSystem
     private readonly string _realmName;
     private readonly IJobPublisher _jobPublisher;
     private readonly JsonSerializerOptions _jsonSerializerOptions = JobJson.Options;
+    // Every job is written into these, reused: a publisher of bytes gets the bytes, any other their text.
+    private readonly ArrayBufferWriter<byte> _json = new(1024);
+    private readonly Utf8JsonWriter _jsonWriter;
 
     public JobSystem(string realmName, IJobPublisher jobPublisher)
     {
         _realmName = realmName;
         _jobPublisher = jobPublisher;
+        // The writer options the serializer gives itself for these options, so the bytes are those it would make.
+        _jsonWriter = new Utf8JsonWriter(_json, new JsonWriterOptions
+        {
+            Encoder = _jsonSerializerOptions.Encoder,
+            Indented = _jsonSerializerOptions.WriteIndented,
+            MaxDepth = _jsonSerializerOptions.MaxDepth,
+        });
     }
 
     public void SendPeonSpawn(IEntity peon) =>
@@ -104,11 +116,14 @@ public sealed class JobSystem : IJobSystem
     public void SendSpawnedGroupKilled(Dictionary<UniqueId, DeadEntityInfo> deadEntities)
     {
         List<SpawnedEntityKilledInfo> entities = Rent(_freeEntityLists);
-        foreach (DeadEntityInfo dead in deadEntities.Values)
+        // The pairs, not the values: each dead entity's dictionary is its own and would make its value view for this walk.
+        foreach (KeyValuePair<UniqueId, DeadEntityInfo> entry in deadEntities)
         {
+            DeadEntityInfo dead = entry.Value;
             List<AttackerInfo> attackers = Rent(_freeAttackerLists);
-            foreach (HeroDamageInfo damage in dead.HeroDamageInfo.Values)
+            foreach (KeyValuePair<UniqueId, HeroDamageInfo> pair in dead.HeroDamageInfo)
             {
+                HeroDamageInfo damage = pair.Value;
                 if (!damage.IsBot)
                 {
                     attackers.Add(new AttackerInfo { owner_uid = damage.OwnerId, hero_id = damage.HeroId });
@@ -304,7 +319,7 @@ public sealed class JobSystem : IJobSystem
         }
         try
         {
-            Publish(SpawnedGroupKilledJobName, _spawnedGroupKilledJobInfos);
+            Publish(SpawnedGroupKilledJobName, _spawnedGroupKilledJobInfos, static (writer, groups, _) => SpawnedGroupKilledJson.Write(writer, groups));
         }
         finally
         {
@@ -342,11 +357,25 @@ public sealed class JobSystem : IJobSystem
     }
 
     // One failing publisher call costs that job only; the caller's queues and the tick go on.
-    private void Publish<T>(string jobName, T payload)
+    private void Publish<T>(string jobName, T payload) =>
+        Publish(jobName, payload, static (writer, value, options) => JsonSerializer.Serialize(writer, value, options));
+
+    private void Publish<T>(string jobName, T payload, Action<Utf8JsonWriter, T, JsonSerializerOptions> write)
     {
         try
         {
-            _jobPublisher.Publish(_realmName, jobName, JsonSerializer.Serialize(payload, _jsonSerializerOptions));
+            _json.ResetWrittenCount();
+            _jsonWriter.Reset(_json);
+            write(_jsonWriter, payload, _jsonSerializerOptions);
+            _jsonWriter.Flush();
+            if (_jobPublisher is IJobBytesPublisher bytes)
+            {
+                bytes.Publish(_realmName, jobName, _json.WrittenSpan);
+            }
+            else
+            {
+                _jobPublisher.Publish(_realmName, jobName, Encoding.UTF8.GetString(_json.WrittenSpan));
+            }
         }
         catch (Exception exception)
         {

@@ -24,9 +24,10 @@ public static class XpUtils
             x *= (float)System.Math.Pow(killedEntity.Level, 0.75);
         }
         int xp = RoundHalfToEven(x);
-        foreach (HeroDamageInfo attacker in attackingHeroes.Values)
+        // The pairs, not the values: a dictionary made for this death would make its value view only for this walk.
+        foreach (KeyValuePair<UniqueId, HeroDamageInfo> attacker in attackingHeroes)
         {
-            AwardXpToPlayer(realm, attacker.OwnerId, xp);
+            AwardXpToPlayer(realm, attacker.Value.OwnerId, xp);
         }
     }
 

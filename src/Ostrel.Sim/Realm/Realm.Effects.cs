@@ -247,6 +247,7 @@ public sealed partial class Realm
             _effectPool.Return(effect);
         }
         _droppedEffects.Clear();
+        _effectPool.ReleaseHeld();
     }
 
     // An effect whose end of tick fails is interrupted as a failing update is, and leaves at once, so it

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ostrel.Sim.Fakes;
 using Ostrel.Sim.Tests.Entity.Components;
+using Ostrel.Sim.Tests.Entity.Support;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
@@ -103,9 +104,22 @@ public sealed class EffectPoolTests : IDisposable
         Assert.Equal(1, pool.Count);
         Assert.Single(bed.Hits);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        IEffect two = Create(second, 2f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The least of several creations, each given back uncast: a one-off growth of something the runtime or a
+        // shared table makes on first use is not the creation's own, while a creation that always allocates fails.
+        long least = long.MaxValue;
+        IEffect two = one;
+        for (int i = 0; i < 3; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            two = Create(second, 2f);
+            least = System.Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Same(one, two);
+            if (i < 2)
+            {
+                Assert.True(pool.Return(two));
+            }
+        }
+        Assert.Equal(0, least);
         Assert.Same(one, two);
         Assert.Equal(EffectState.Pending, two.EffectState);
         bed.AddToRealm(two, new TargetInfo(target));
@@ -195,37 +209,37 @@ public sealed class EffectPoolTests : IDisposable
         Assert.Single(seen.Distinct());
     }
 
-    // Each of these is kept past its end by a state or a component (a channel or dash state, the hero's gear
-    // list): handing it out again would change what that holder reads.
+    // Each of these is read past its end by the state its cast leads to (a channel, dash or leap state): handing
+    // it out again while its caster is still in that state would change what the state reads. Here the state
+    // stays put after the effect's end, as a channel does for its duration.
     [Theory]
-    [InlineData("channel skill")]
-    [InlineData("dash skill")]
-    [InlineData("leap skill")]
-    [InlineData("gear")]
-    public void An_effect_a_state_or_component_keeps_is_never_handed_out_again(string holder)
+    [InlineData("channel skill", EntityStateType.Channel)]
+    [InlineData("dash skill", EntityStateType.Dash)]
+    [InlineData("leap skill", EntityStateType.Leap)]
+    public void An_effect_a_state_reads_is_handed_out_again_only_once_its_caster_has_left_that_state(string holder, EntityStateType keepingState)
     {
-        IEffect held;
-        if (holder == "gear")
+        var log = new CallLog();
+        var keeper = new RecordingState(_caster, "keeper", log);
+        EntityStateMachineBase.AddState(_caster, keepingState, keeper);
+        var skill = new FakeSkill(_caster, 7, true)
         {
-            held = EffectFactory.CreateGearEffect(_caster, _rows.Effects["bolt"], _target)!;
-        }
-        else
-        {
-            var skill = new FakeSkill(_caster, 7, true)
+            IsChannelSkill = holder == "channel skill",
+            EffectType = holder switch
             {
-                IsChannelSkill = holder == "channel skill",
-                EffectType = holder switch
-                {
-                    "dash skill" => EffectType.Dash,
-                    "leap skill" => EffectType.Leap,
-                    _ => EffectType.Instant,
-                },
-            };
-            held = Cast(skill, "bolt");
-        }
+                "dash skill" => EffectType.Dash,
+                "leap skill" => EffectType.Leap,
+                _ => EffectType.Instant,
+            },
+        };
+        IEffect held = Cast(skill, "bolt");
+        _caster.StateMachine!.SetState(keepingState, keepingState == EntityStateType.Channel
+            ? new ChannelEntityStateData(skill, _bed.Bed.GameServer.CurrentSimTimeMs, held, new TargetInfo(_target))
+            : new DashEntityStateData(held), false);
         UniqueId heldId = held.Id;
         _bed.Ticks(3);
         Assert.Equal(EffectState.Finished, held.EffectState);
+        Assert.Equal(keepingState, _caster.StateMachine.ActiveState);
+        Assert.Equal(1, Pool.HeldCount);
 
         IEffect next = Cast(new FakeSkill(_caster, 8, true), "slow bolt");
 
@@ -234,6 +248,102 @@ public sealed class EffectPoolTests : IDisposable
         Assert.Equal(heldId, held.Id);
         Assert.Equal("bolt", held.StaticData.name);
         Assert.Equal(EffectState.Finished, held.EffectState);
+        Assert.Same(held, keeper.LastData is DashEntityStateData dash ? dash.DashEffect : ((ChannelEntityStateData)keeper.LastData!).Effect);
+
+        // Out of the state, the state has let go: the effect goes back at the end of that tick.
+        _caster.StateMachine.SetState(EntityStateType.Idle, null, false);
+        _bed.Tick();
+        Assert.Equal(0, Pool.HeldCount);
+        Assert.Same(held, Cast(new FakeSkill(_caster, 9, true), "bolt"));
+    }
+
+    [Fact]
+    public void A_held_effect_of_a_caster_that_left_the_realm_inside_the_keeping_state_is_let_go_not_handed_out()
+    {
+        EntityStateMachineBase.AddState(_caster, EntityStateType.Dash, new RecordingState(_caster, "keeper", new CallLog()));
+        var skill = new FakeSkill(_caster, 7, true) { EffectType = EffectType.Dash };
+        IEffect held = Cast(skill, "bolt");
+        _caster.StateMachine!.SetState(EntityStateType.Dash, new DashEntityStateData(held), false);
+        _bed.Ticks(3);
+        Assert.Equal(1, Pool.HeldCount);
+
+        _caster.LifeCycle = EntityLifeCycle.DeSpawning;
+        Pool.ReleaseHeld();
+
+        Assert.Equal(0, Pool.HeldCount);
+        Assert.Equal(0, Pool.Count);
+    }
+
+    // The hero keeps its gear effects in its own list: such an effect is never taken back.
+    [Fact]
+    public void A_gear_effect_is_never_handed_out_again()
+    {
+        IEffect held = EffectFactory.CreateGearEffect(_caster, _rows.Effects["bolt"], _target)!;
+        UniqueId heldId = held.Id;
+        _bed.Ticks(3);
+        Assert.Equal(EffectState.Finished, held.EffectState);
+
+        IEffect next = Cast(new FakeSkill(_caster, 8, true), "slow bolt");
+
+        Assert.NotSame(held, next);
+        Assert.Equal(0, Pool.Count);
+        Assert.Equal(0, Pool.HeldCount);
+        Assert.Equal(heldId, held.Id);
+        Assert.Equal("bolt", held.StaticData.name);
+        Assert.False(Pool.Return(held));
+    }
+
+    // A dash comes back after it ended and its caster left the dash state, without allocating, and its second
+    // life moves and hits as a new dash would: no phase, target, hit list or tween of the first is left over.
+    [Fact]
+    public void A_warmed_dash_comes_back_without_allocating_and_dashes_afresh()
+    {
+        using var bed = new EffectKindBed();
+        EntityController enemy = bed.Add(-2, new Vector3(16, 0, 10));
+        bed.Activate();
+        bed.Rows.Dashes["dash"] = new DashEffectData { name = "dash", speed = 10f };
+        EffectData row = bed.Rows.Effect("dash", "Dash", r => r.baseAmount = 10f);
+        var skill = new FakeSkill(bed.Caster, 7, true) { EffectType = EffectType.Dash };
+        EffectPool pool = bed.Combat.Realm.EffectPool;
+        DashEffect Create() => Assert.IsType<DashEffect>(EffectFactory.CreateEffectHelper(bed.Combat.Realm, bed.Caster, skill, row, true, EffectCreationType.NormalSkill, 0f));
+
+        DashEffect first = Create();
+        bed.AddToRealm(first, new TargetInfo(enemy));
+        for (int i = 0; i < 60 && pool.Count == 0; i++)
+        {
+            bed.Tick();
+        }
+        Assert.Equal(1, pool.Count);
+        Assert.Single(bed.Hits);
+        Vector3 firstEnd = bed.Caster.Position;
+
+        long least = long.MaxValue;
+        DashEffect? second = null;
+        for (int i = 0; i < 3; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            second = Create();
+            least = System.Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Same(first, second);
+            // A dash is held until the end of the tick finds its caster out of the dash state.
+            Assert.True(pool.Return(second));
+            Assert.Equal(1, pool.HeldCount);
+            pool.ReleaseHeld();
+        }
+        Assert.Equal(0, least);
+
+        second = Create();
+        Assert.Equal(DashEffect.DashPhase.NotStarted, second.Phase);
+        Assert.Null(second.PrimaryTarget);
+        Assert.Equal(EffectState.Pending, second.EffectState);
+        enemy.UpdatePosition(firstEnd + new Vector3(4, 0, 0));
+        bed.AddToRealm(second, new TargetInfo(enemy));
+        for (int i = 0; i < 60 && pool.Count == 0; i++)
+        {
+            bed.Tick();
+        }
+        Assert.Equal(2, bed.Hits.Count);
+        Assert.True(bed.Caster.Position.X > firstEnd.X + 2f);
     }
 
     [Fact]
