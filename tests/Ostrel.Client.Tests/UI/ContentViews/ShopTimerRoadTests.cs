@@ -1,0 +1,77 @@
+using Ostrel.Client.Tests.Tasks.User;
+using Ostrel.Client.Tests.UI.Popups;
+using Ostrel.Client.Tests.Web;
+using Ostrel.Engine.Scenes;
+using Ostrel.TestSupport;
+using Qo.StaticData;
+using Services;
+using Services.Implementation;
+using Tasks;
+using Tasks.Store;
+using Tasks.UI;
+using Tasks.User;
+using UI.ContentViews;
+using UI.StateMachine;
+using UI.Templates;
+using Util;
+
+namespace Ostrel.Client.Tests.UI.ContentViews;
+
+/// <summary>
+/// Every in-game store tab against the local back end with the shipped data: a tab that shows a countdown counts down
+/// to its category's next refresh, which comes within the category's refresh period; none counts down a year.
+/// </summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class ShopTimerRoadTests : IDisposable
+{
+    private readonly UserTaskBed _bed = new();
+    private readonly PopupWorld _world;
+
+    public ShopTimerRoadTests()
+    {
+        _world = new PopupWorld(_bed.Host, membersJson: null, dispatcher: _bed.Dispatcher);
+        ShopTemplates.Register(_bed.Host.Content.Registry);
+        PageOverlayTemplates.Register(_bed.Host.Content.Registry);
+        var routines = new CoroutineService();
+        routines.SetContext(CoroutineRunnerContext.MainMenu, new SceneObject("menu-runner", _bed.Host));
+        _world.Bind<ICoroutineService>(routines);
+        _bed.LogInAsGuest("guest-shop-timer");
+        _bed.Run(new UserFetchDataTask(_bed.Client, _bed.Dispatcher).Execute());
+        _bed.Dispatcher.Bind<IapStoreGetBundlesSignal>(_bed.Context, new IapStoreGetBundlesRequestTask(_bed.Store, _bed.Client));
+        _bed.Dispatcher.Bind<StoreGetItemsInCategorySignal, string>(_bed.Context, new StoreGetItemsInCategoryTask(_bed.Store, _bed.Client));
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        _bed.Dispose();
+    }
+
+    [Fact]
+    public void Each_store_tab_counts_down_only_to_a_refresh_within_its_period()
+    {
+        ShopContainerView container = _world.Machine.TryOpenUI<ShopContainerView>(UISlot.Main, UIViewKeys.PageContainerShop, true, InputContext.UI)!;
+        container.SetData(string.Empty);
+        Drive.Until(_bed.Host, () => container.Tabs.Count > 0);
+        string[] categories = [.. _bed.Store.GetAvailableStoreCategories()];
+        Assert.NotEmpty(categories);
+
+        foreach (string category in categories)
+        {
+            container.navbar!.SelectItem(container.Tabs.Single(t => t.ItemType == category));
+            Drive.Until(_bed.Host, () => _world.Opened(UIViewKeys.PageContainerShop)?.GetComponentInChildren<ShopContentView>() is { Category: var shown, ItemsShown.Length: > 0 }
+                && shown == category);
+            ShopContentView page = _world.Find<ShopContentView>(UIViewKeys.PageContainerShop);
+            _bed.Host.Step(2);
+            StoreConfigData config = _bed.Store.GetStoreCategoryConfig(category)!;
+            if (!page.timer!.Owner.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            Assert.True(config.durationHours > 0, category + " never refreshes, yet its tab counts down to " + page.timer.EndTime.ToString("O"));
+            TimeSpan left = page.timer.EndTime - DateTimeUtils.DeviceClock.GetUtcNow().UtcDateTime;
+            Assert.InRange(left, TimeSpan.Zero, TimeSpan.FromHours(config.durationHours));
+        }
+    }
+}
