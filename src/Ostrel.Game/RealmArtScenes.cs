@@ -75,10 +75,7 @@ public static class RealmArtScenes
         volume.Profile.Add(new VignetteEffect());
         SceneObject.Clone(CameraRig.BuildTemplate(), root.Transform);
         SceneObject maps = SceneObject.Clone(MapContent.BuildMapSystems(), root.Transform);
-        // The minimap looks no further up and down than the layout reaches, so a small layout fills it instead of
-        // lying as a speck in the middle of a black square.
-        MapBackground background = maps.GetComponentInChildren<MapBackground>(includeInactive: true)!;
-        background.minimapSize = MathF.Min(MapBackground.DefaultMinimapSize, height * 0.5f);
+        MapContent.FitToLayout(maps.GetComponentInChildren<MapBackground>(includeInactive: true)!, width, height);
         return root;
     }
 
