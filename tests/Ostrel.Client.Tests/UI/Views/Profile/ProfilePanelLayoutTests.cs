@@ -74,7 +74,7 @@ public sealed class ProfilePanelLayoutTests : IDisposable
         caption.Text = "Change Name";
         _world.World.Host.Step();
 
-        Assert.Equal(1, caption.Layout.Lines.Count);
+        Assert.Single(caption.Layout.Lines);
     }
 
     private static bool Meet(PixelRect a, PixelRect b)
