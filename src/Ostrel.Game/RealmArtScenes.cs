@@ -1,4 +1,5 @@
 using System.Numerics;
+using MapRendering;
 using Ostrel.Engine.Content;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Hosting;
@@ -10,8 +11,8 @@ namespace Ostrel.Game;
 
 /// <summary>
 /// The art scene of every realm layout, built in code under the layout's content key: the ground of the layout's
-/// size inside a darker surround, a sun, the post-processing volume and the camera rig, which the realm scene's
-/// loading sets up. The camera stays over the layout but sees well past its edges, so the surround reaches further
+/// size inside a darker surround, a sun, the post-processing volume, the camera rig, which the realm scene's
+/// loading sets up, and the map systems (the renderer of the minimap and the realm map, and the map background). The camera stays over the layout but sees well past its edges, so the surround reaches further
 /// than any view of it: the window never shows the empty space behind the scene.
 /// </summary>
 public static class RealmArtScenes
@@ -73,6 +74,8 @@ public static class RealmArtScenes
         PostProcessVolume volume = new SceneObject(VolumeName, root.Transform).AddComponent<PostProcessVolume>();
         volume.Profile.Add(new VignetteEffect());
         SceneObject.Clone(CameraRig.BuildTemplate(), root.Transform);
+        SceneObject maps = SceneObject.Clone(MapContent.BuildMapSystems(), root.Transform);
+        MapContent.FitToLayout(maps.GetComponentInChildren<MapBackground>(includeInactive: true)!, width, height);
         return root;
     }
 

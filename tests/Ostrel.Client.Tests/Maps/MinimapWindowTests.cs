@@ -30,11 +30,11 @@ public sealed class MinimapWindowTests
 {
     private const int Width = 1280;
     private const int Height = 720;
-    private const float ViewSize = 30f;
+    private const float ViewSize = 10f;
     private static readonly Vector3 HeroAt = new(100, 0, 50);
-    private static readonly Vector3 MonsterAt = new(110, 0, 50);
-    private const float SafeRadius = 8f;
-    private const float OuterRadius = 12f;
+    private static readonly Vector3 MonsterAt = new(104, 0, 50);
+    private const float SafeRadius = 4f;
+    private const float OuterRadius = 7f;
 
     [Fact]
     public void The_hud_minimap_shows_the_allied_hero_white_at_its_centre_the_monster_in_its_level_colour_beside_it_and_the_zone_rings()
@@ -97,7 +97,7 @@ public sealed class MinimapWindowTests
                 host.RunFrame();
             }, image =>
             {
-                // The minimap's image: 212 pixels square, 16 in from the right edge and 148 down from the top; 60 world units high.
+                // The minimap's image: 212 pixels square, 16 in from the right edge and 148 down from the top; 20 world units high.
                 float side = HudTemplates.MinimapSide - 8f;
                 float left = Width + HudTemplates.MinimapPosition.X - HudTemplates.MinimapSide + 4f;
                 float top = -HudTemplates.MinimapPosition.Y + 4f;
@@ -106,11 +106,12 @@ public sealed class MinimapWindowTests
                 int centreY = (int)(top + (side / 2f));
 
                 AssertPixel(image, centreX, centreY, Color.White, "the allied hero's icon");
-                // The frame of scale 8 is a ring between 0.7 and 0.95 of its half width: about 12 pixels out it is blue.
-                AssertPixel(image, centreX - (int)(0.82f * 4f * pixelsPerUnit), centreY, new Color(60, 160, 255), "the allied hero's frame", tolerance: 10);
+                // The frame is a ring between 0.7 and 0.95 of its half width: there it is blue.
+                float frameHalf = MapContent.BuildSettings(MapContent.BuildAtlas([])).miniMapIcons.Single(i => i.kind == MapIconKind.PlayerHeroFrame).scale.X / 2f;
+                AssertPixel(image, centreX - (int)(0.82f * frameHalf * pixelsPerUnit), centreY, new Color(60, 160, 255), "the allied hero's frame", tolerance: 10);
                 AssertPixel(image, centreX + (int)((MonsterAt.X - HeroAt.X) * pixelsPerUnit), centreY, monsterColour, "the monster's icon");
                 AssertPixel(image, (int)left + 6, (int)top + 6, MapContent.GroundColor.ToColor(), "the map's ground", tolerance: 10);
-                AssertPixel(image, centreX - (int)(10 * pixelsPerUnit), centreY, MapContent.GroundColor.ToColor(), "the ground between the rings", tolerance: 10);
+                AssertPixel(image, centreX - (int)(5.5f * pixelsPerUnit), centreY, MapContent.GroundColor.ToColor(), "the ground between the rings", tolerance: 10);
                 // Straight above the hero, away from the monster: the safe area's ring, then the outer one.
                 AssertPixel(image, centreX, centreY - (int)MathF.Round(SafeRadius * pixelsPerUnit), MapContent.SafeAreaColor.ToColor(), "the safe area's ring", tolerance: 40);
                 AssertPixel(image, centreX, centreY - (int)MathF.Round(OuterRadius * pixelsPerUnit), MapContent.BattleRoyaleAreaColor.ToColor(), "the outer ring", tolerance: 40);

@@ -69,30 +69,33 @@ public static class MapContent
         }
         """;
 
-    /// <summary>The shape and colour of each kind's sprite; white shapes take the colour the map gives the entity.</summary>
+    /// <summary>
+    /// The shape and colour of each kind's sprite, white shapes taking the colour the map gives the entity, and its
+    /// size in world units: a hero's icon a little wider than the hero, readable on a minimap some twenty units high.
+    /// </summary>
     private static readonly (MapIconKind Kind, Shape Shape, Color Color, float Scale)[] KindLooks =
     [
-        (MapIconKind.None, Shape.Square, new Color(128, 128, 128), 2f),
-        (MapIconKind.Hero, Shape.Disc, Color.White, 6f),
-        (MapIconKind.PlayerHeroFrame, Shape.Ring, new Color(60, 160, 255), 8f),
-        (MapIconKind._UNUSED, Shape.Square, new Color(128, 128, 128), 2f),
-        (MapIconKind.EnemyHeroFrame, Shape.Ring, new Color(235, 40, 40), 8f),
-        (MapIconKind.PlayerTower, Shape.Square, new Color(60, 160, 255), 6f),
-        (MapIconKind.EnemyTower, Shape.Square, new Color(235, 40, 40), 6f),
-        (MapIconKind.Creep, Shape.Disc, Color.White, 3f),
-        (MapIconKind.Gold, Shape.Diamond, new Color(240, 200, 40), 3f),
-        (MapIconKind.Food, Shape.Diamond, new Color(140, 220, 80), 3f),
-        (MapIconKind.Blacksmith, Shape.Square, new Color(200, 140, 60), 4f),
-        (MapIconKind.PlayerTent, Shape.Diamond, new Color(60, 160, 255), 5f),
-        (MapIconKind.OtherPlayerTent, Shape.Diamond, Color.White, 5f),
-        (MapIconKind.Teleporter, Shape.Ring, new Color(170, 90, 255), 6f),
-        (MapIconKind.EnemyElite, Shape.Diamond, Color.White, 5f),
-        (MapIconKind.EnemyBoss, Shape.Square, Color.White, 7f),
-        (MapIconKind.EnemyMonster, Shape.Disc, Color.White, 4f),
-        (MapIconKind.PlayerPeon, Shape.Disc, new Color(60, 160, 255), 2f),
-        (MapIconKind.OtherPlayerPeon, Shape.Disc, new Color(235, 40, 40), 2f),
-        (MapIconKind.PlayerHealingZone, Shape.Ring, new Color(80, 230, 120), 6f),
-        (MapIconKind.EnemyHealingZone, Shape.Ring, new Color(235, 40, 40), 6f),
+        (MapIconKind.None, Shape.Square, new Color(128, 128, 128), 0.5f),
+        (MapIconKind.Hero, Shape.Disc, Color.White, 1.2f),
+        (MapIconKind.PlayerHeroFrame, Shape.Ring, new Color(60, 160, 255), 2f),
+        (MapIconKind._UNUSED, Shape.Square, new Color(128, 128, 128), 0.5f),
+        (MapIconKind.EnemyHeroFrame, Shape.Ring, new Color(235, 40, 40), 2f),
+        (MapIconKind.PlayerTower, Shape.Square, new Color(60, 160, 255), 1.5f),
+        (MapIconKind.EnemyTower, Shape.Square, new Color(235, 40, 40), 1.5f),
+        (MapIconKind.Creep, Shape.Disc, Color.White, 0.8f),
+        (MapIconKind.Gold, Shape.Diamond, new Color(240, 200, 40), 0.8f),
+        (MapIconKind.Food, Shape.Diamond, new Color(140, 220, 80), 0.8f),
+        (MapIconKind.Blacksmith, Shape.Square, new Color(200, 140, 60), 1f),
+        (MapIconKind.PlayerTent, Shape.Diamond, new Color(60, 160, 255), 1.2f),
+        (MapIconKind.OtherPlayerTent, Shape.Diamond, Color.White, 1.2f),
+        (MapIconKind.Teleporter, Shape.Ring, new Color(170, 90, 255), 1.5f),
+        (MapIconKind.EnemyElite, Shape.Diamond, Color.White, 1.2f),
+        (MapIconKind.EnemyBoss, Shape.Square, Color.White, 1.8f),
+        (MapIconKind.EnemyMonster, Shape.Disc, Color.White, 1f),
+        (MapIconKind.PlayerPeon, Shape.Disc, new Color(60, 160, 255), 0.5f),
+        (MapIconKind.OtherPlayerPeon, Shape.Disc, new Color(235, 40, 40), 0.5f),
+        (MapIconKind.PlayerHealingZone, Shape.Ring, new Color(80, 230, 120), 1.5f),
+        (MapIconKind.EnemyHealingZone, Shape.Ring, new Color(235, 40, 40), 1.5f),
     ];
 
     private enum Shape
@@ -214,6 +217,20 @@ public static class MapContent
             minimapSize = MapBackground.DefaultMinimapSize,
         });
         return root;
+    }
+
+    /// <summary>
+    /// Fits a map background's values to a layout of the size: the minimap looks no further up and down than the
+    /// layout reaches, so a small layout fills it instead of lying as a speck in a black square; the realm map opens
+    /// on the whole layout (as far as its widest zoom reaches) with a margin of a tenth of the shorter side at most,
+    /// not on a close-up that runs off the layout's edge.
+    /// </summary>
+    public static void FitToLayout(MapBackground background, float width, float height)
+    {
+        ArgumentNullException.ThrowIfNull(background);
+        background.minimapSize = MathF.Min(MapBackground.DefaultMinimapSize, height * 0.5f);
+        background.padding = MathF.Min(RealmMapPadding, 0.1f * MathF.Min(width, height));
+        background.startZoom = background.maxZoom;
     }
 
     private static IReadOnlyList<string> HeroNames() =>

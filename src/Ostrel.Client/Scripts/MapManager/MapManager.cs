@@ -468,6 +468,13 @@ public sealed class MapManager : Component
 
         if (_mustRebuildIcons)
         {
+            // Until the local player's own state is in, its alliance is unknown and every hero, the player's own
+            // included, would be decorated as an enemy: the rebuild waits for it.
+            if (_activeRealm is { LocalPlayerRealmState.PlayerInitialized: false })
+            {
+                return;
+            }
+
             RebuildIcons();
         }
         else if (_mustRecolorIcons)

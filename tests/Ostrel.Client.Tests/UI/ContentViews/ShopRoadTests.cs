@@ -4,6 +4,7 @@ using Ostrel.Client.Tests.UI.Popups;
 using Ostrel.Client.Tests.Web;
 using Ostrel.Engine.Scenes;
 using Ostrel.TestSupport;
+using Qo.StaticData;
 using Services;
 using Services.Implementation;
 using Tasks;
@@ -72,5 +73,37 @@ public sealed class ShopRoadTests : IDisposable
         var gear = new List<global::UI.Widgets.Gear.GearPanelWidget>();
         shown.Owner.GetComponentsInChildren(gear, includeInactive: false);
         Assert.Contains(gear, panel => panel.Data.Record?.itemName == "gear_iron_sword");
+    }
+
+    /// <summary>
+    /// Every in-game store tab with the shipped data: a tab that shows a countdown counts down to its category's next
+    /// refresh, which comes within the category's refresh period; none counts down a year.
+    /// </summary>
+    [Fact]
+    public void Each_store_tab_counts_down_only_to_a_refresh_within_its_period()
+    {
+        ShopContainerView container = _world.Machine.TryOpenUI<ShopContainerView>(UISlot.Main, UIViewKeys.PageContainerShop, true, InputContext.UI)!;
+        container.SetData(string.Empty);
+        Drive.Until(_bed.Host, () => container.Tabs.Count > 0);
+        string[] categories = [.. _bed.Store.GetAvailableStoreCategories()];
+        Assert.NotEmpty(categories);
+
+        foreach (string category in categories)
+        {
+            container.navbar!.SelectItem(container.Tabs.Single(t => t.ItemType == category));
+            Drive.Until(_bed.Host, () => _world.Opened(UIViewKeys.PageContainerShop)?.GetComponentInChildren<ShopContentView>() is { Category: var shown, ItemsShown.Length: > 0 }
+                && shown == category);
+            ShopContentView page = _world.Find<ShopContentView>(UIViewKeys.PageContainerShop);
+            _bed.Host.Step(2);
+            StoreConfigData config = _bed.Store.GetStoreCategoryConfig(category)!;
+            if (!page.timer!.Owner.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            Assert.True(config.durationHours > 0, category + " never refreshes, yet its tab counts down to " + page.timer.EndTime.ToString("O"));
+            TimeSpan left = page.timer.EndTime - DateTimeUtils.DeviceClock.GetUtcNow().UtcDateTime;
+            Assert.InRange(left, TimeSpan.Zero, TimeSpan.FromHours(config.durationHours));
+        }
     }
 }

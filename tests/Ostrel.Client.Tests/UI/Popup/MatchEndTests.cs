@@ -229,4 +229,24 @@ public sealed class MatchEndTests : IDisposable
 
         public void EndGameMode() => Ends++;
     }
+
+    /// <summary>
+    /// The screen stands over a realm that has already closed its link: its one way out is its own button, which
+    /// leaves for the main menu. A back button on its frame would drop the player into the dead realm.
+    /// </summary>
+    [Fact]
+    public void The_screen_has_one_button_and_it_leaves_for_the_main_menu()
+    {
+        OpenView("arena_a", GameStatusCode.Won);
+
+        var buttons = new List<Button>();
+        _world.Opened(UIViewKeys.PageContainerOverlayNoClose)!.GetComponentsInChildren(buttons, includeInactive: false);
+        Button only = Assert.Single(buttons);
+        Assert.Equal(MainMenuTemplates.CloseButtonName, only.Owner.Name);
+
+        only.OnClick.Invoke();
+        _bed.Host.Step(2);
+        RealmLeaveSignalParams leave = Assert.Single(_leaves);
+        Assert.Equal((false, true), (leave.confirmWithUser, leave.loadMainMenu));
+    }
 }

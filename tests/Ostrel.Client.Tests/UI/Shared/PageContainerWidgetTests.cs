@@ -146,7 +146,7 @@ public sealed class PageContainerWidgetTests : IDisposable
     [InlineData(UIViewKeys.PageContainer, true, true)]
     [InlineData(UIViewKeys.PageContainerBlacksmith, true, true)]
     [InlineData(UIViewKeys.PageContainerNoBack, false, true)]
-    [InlineData(UIViewKeys.PageContainerOverlayNoClose, true, false)]
+    [InlineData(UIViewKeys.PageContainerOverlayNoClose, false, false)]
     [InlineData(UIViewKeys.PageContainerPlayerProfile, true, true)]
     [InlineData(UIViewKeys.PageContainerShop, true, true)]
     [InlineData(UIViewKeys.PageContainerQuestBook, true, true)]

@@ -207,9 +207,17 @@ public static class HudTemplates
     public const float LootPanelSize = 56f;
     public static readonly ColorF BossHealthColor = new(0.8f, 0.15f, 0.15f, 1f);
 
+    /// <summary>
+    /// The boss bar and the target bar stand in the bottom centre over the skill row, the boss bar lowest: the top
+    /// centre belongs to the match timer, scores and rankings, which grow downwards with the match's players.
+    /// </summary>
+    public static float BossBarBottom => BottomMargin + CellSize + CellGap;
+
+    public static float TargetBarBottom => BossBarBottom + BossBarSize.Y + CellGap;
+
     private static void BuildBossBar(Transform parent)
     {
-        UiRect rect = TemplateParts.Anchored(parent, "BossBar", new Vector2(0.5f, 1f), BossBarSize, new Vector2(0f, -24f));
+        UiRect rect = TemplateParts.Anchored(parent, "BossBar", new Vector2(0.5f, 0f), BossBarSize, new Vector2(0f, BossBarBottom));
         var bar = rect.Owner.AddComponent<MobileHUDBossBar>();
         UiRect panelRect = TemplateParts.Stretched(rect.Transform, "Panel");
         TemplateParts.Fill(panelRect, BarBackground).PointerTarget = false;
@@ -298,13 +306,14 @@ public static class HudTemplates
 
     private static void BuildTargetBar(Transform parent)
     {
-        UiRect rect = TemplateParts.Anchored(parent, "TargetBar", new Vector2(0.5f, 1f), TargetBarSize, new Vector2(0f, -76f));
+        UiRect rect = TemplateParts.Anchored(parent, "TargetBar", new Vector2(0.5f, 0f), TargetBarSize, new Vector2(0f, TargetBarBottom));
         var view = rect.Owner.AddComponent<HUDEntityBarView>();
         UiRect panel = TemplateParts.Stretched(rect.Transform, "Panel");
         TemplateParts.Fill(panel, BarBackground).PointerTarget = false;
         HealthGauge(panel.Transform, 8f, bottom: 24f);
-        UiRect affixes = TemplateParts.Anchored(panel.Transform, "Affixes", new Vector2(0f, 0f), new Vector2(TargetBarSize.X, 40f), new Vector2(0f, -4f));
-        affixes.Pivot = new Vector2(0f, 1f);
+        // The affixes sit over the bar, clear of the boss bar and the skill row under it.
+        UiRect affixes = TemplateParts.Anchored(panel.Transform, "Affixes", new Vector2(0f, 1f), new Vector2(TargetBarSize.X, 40f), new Vector2(0f, 4f));
+        affixes.Pivot = new Vector2(0f, 0f);
         BuildAffixStrip(affixes);
         view.entityPanel = panel.Owner.AddComponent<EntityPanelWidget>();
         view.monsterContainer = TargetLook(panel.Transform, "MonsterLook", new ColorF(0.55f, 0.2f, 0.2f, 1f));

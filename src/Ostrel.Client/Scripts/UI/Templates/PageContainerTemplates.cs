@@ -31,13 +31,16 @@ public static class PageContainerTemplates
     private static readonly ColorF ButtonColor = ColorF.From(new Color(88, 96, 124));
     private static readonly ColorF CurrencyColor = ColorF.From(new Color(22, 24, 34));
 
-    /// <summary>Each key with whether it carries a back button, a close button and a placeholder background.</summary>
+    /// <summary>
+    /// Each key with whether it carries a back button, a close button and a placeholder background. The overlay
+    /// (the match-end screen over a realm whose link has closed) has neither: its content's own button is the way out.
+    /// </summary>
     public static readonly IReadOnlyList<(string Key, bool Back, bool Closes, bool Placeholder)> Variants =
     [
         (UIViewKeys.PageContainer, true, true, true),
         (UIViewKeys.PageContainerBlacksmith, true, true, true),
         (UIViewKeys.PageContainerNoBack, false, true, true),
-        (UIViewKeys.PageContainerOverlayNoClose, true, false, false),
+        (UIViewKeys.PageContainerOverlayNoClose, false, false, false),
         (UIViewKeys.PageContainerPlayerProfile, true, true, true),
         (UIViewKeys.PageContainerShop, true, true, true),
         (UIViewKeys.PageContainerQuestBook, true, true, true),

@@ -159,6 +159,8 @@ public static class PlayerProfileTemplates
         view.userPanel = UserPanel(preview);
         (Button edit, _) = TemplateParts.CaptionedButton(rect.Transform, EditNameButtonName, new Vector2(0f, 1f), new Vector2(60, -330),
             "ui_edit_display_name", TemplateParts.PanelColor, view.EditPlayerName);
+        // Wide enough for "Change Name" on one line.
+        UiRect.Of(edit.Owner).SizeDelta = new Vector2(400, 100);
         edit.Owner.Transform.FindChild("Caption")!.Owner.AddComponent<Localization.OstrelLocalizeText>();
         root.AddComponent(view);
         return root;
@@ -297,27 +299,32 @@ public static class PlayerProfileTemplates
         return column.Owner;
     }
 
-    /// <summary>A user panel with the decorations of the player's panel, the name and the level.</summary>
+    /// <summary>
+    /// A user panel with the decorations of the player's panel, the name and the level: the avatar in its border on the
+    /// left, the name on its plate beside the name icon along the top, the level under it, and the emblem and the XP
+    /// boosts along the bottom right, none lying over another at either panel size.
+    /// </summary>
     private static UserPanelWidget UserPanel(UiRect rect)
     {
         TemplateParts.Fill(rect, TemplateParts.PanelColor);
-        Icon(rect, "NameBackground", UserIconWidget.Type.DecoratorNameBG, new Vector2(0f, 0f), new Vector2(400, 80), new Vector2(200, 20));
         Icon(rect, "Border", UserIconWidget.Type.DecoratorBorder, new Vector2(0f, 0.5f), new Vector2(200, 200), new Vector2(15, 0));
         Icon(rect, "Avatar", UserIconWidget.Type.DecoratorAvatar, new Vector2(0f, 0.5f), new Vector2(170, 170), new Vector2(30, 0));
-        Icon(rect, "Emblem", UserIconWidget.Type.DecoratorEmblem, new Vector2(1f, 1f), new Vector2(90, 90), new Vector2(-15, -15));
-        Icon(rect, "NameIcon", UserIconWidget.Type.DecoratorNameIcon, new Vector2(0f, 1f), new Vector2(60, 60), new Vector2(230, -30));
+        Icon(rect, "Emblem", UserIconWidget.Type.DecoratorEmblem, new Vector2(1f, 0f), new Vector2(80, 80), new Vector2(-15, 15));
+        Icon(rect, "NameIcon", UserIconWidget.Type.DecoratorNameIcon, new Vector2(0f, 1f), new Vector2(60, 60), new Vector2(230, -15));
+        UiRect plate = TopStrip(rect.Transform, "NameBackground", 295, 10, 15, 60);
+        plate.Owner.AddComponent(new UserIconWidget { type = UserIconWidget.Type.DecoratorNameBG, icon = plate.Owner.AddComponent<LoadableIconWidget>() });
         rect.Owner.AddComponent(new UserLabelWidget
         {
-            label = TemplateParts.Label(TemplateParts.Anchored(rect.Transform, "DisplayName", new Vector2(0f, 1f), new Vector2(330, 70), new Vector2(300, -25)), 36, HorizontalTextAlignment.Left),
+            label = TemplateParts.Label(TopStrip(rect.Transform, "DisplayName", 300, 15, 15, 60), 26, HorizontalTextAlignment.Left),
             type = UserLabelWidget.LabelType.DisplayName,
         });
         rect.Owner.AddComponent(new UserLabelWidget
         {
-            label = TemplateParts.Label(TemplateParts.Anchored(rect.Transform, "Level", new Vector2(0f, 1f), new Vector2(330, 60), new Vector2(230, -105)), 30, HorizontalTextAlignment.Left),
+            label = TemplateParts.Label(TopStrip(rect.Transform, "Level", 230, 110, 85, 50), 26, HorizontalTextAlignment.Left),
             type = UserLabelWidget.LabelType.Level,
         });
 
-        UiRect boosts = TemplateParts.Anchored(rect.Transform, "XpBoosts", new Vector2(1f, 0f), new Vector2(200, 60), new Vector2(-15, 15));
+        UiRect boosts = TemplateParts.Anchored(rect.Transform, "XpBoosts", new Vector2(1f, 0f), new Vector2(200, 60), new Vector2(-110, 15));
         boosts.Owner.AddComponent(new RowLayoutGroup { Spacing = 6, ReverseArrangement = true });
         UiRect boost = TemplateParts.Anchored(boosts.Transform, "XpBoost", new Vector2(0f, 0.5f), new Vector2(56, 56));
         boost.Owner.AddComponent(new LayoutElement { PreferredWidth = 56, PreferredHeight = 56 });
@@ -366,6 +373,18 @@ public static class PlayerProfileTemplates
     {
         UiRect rect = TemplateParts.Anchored(parent.Transform, name, anchor, size, position);
         rect.Owner.AddComponent(new UserIconWidget { type = type, icon = rect.Owner.AddComponent<LoadableIconWidget>() });
+    }
+
+    /// <summary>A strip along the parent's top edge, inset from its left and right edges, as wide as the parent allows.</summary>
+    private static UiRect TopStrip(Transform parent, string name, float left, float right, float top, float height)
+    {
+        UiRect rect = UiRect.Of(new SceneObject(name, parent));
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(0f, 1f);
+        rect.SizeDelta = new Vector2(-(left + right), height);
+        rect.AnchoredPosition = new Vector2(left, -top);
+        return rect;
     }
 
     private static UiRect TopLeft(Transform parent, string name, Vector2 size)
