@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using Ostrel.Engine.Raylib;
 
@@ -7,8 +10,9 @@ namespace Ostrel.Bench;
 /// Drawing the 500 units in the window (run it under Xvfb on CI, where Mesa renders in software); reported, with a
 /// target under 8 ms a frame. The frame-rate cap is off so the figure is the frame's own cost.
 /// </summary>
-public class WindowSceneBenchmark
+public partial class WindowSceneBenchmark
 {
+    private const int ProcessCpuClock = 2;
     private RaylibHost? _host;
     private string _folder = null!;
 
@@ -43,4 +47,62 @@ public class WindowSceneBenchmark
 
     [Benchmark]
     public void DrawFrame() => _host!.RunFrame();
+
+    /// <summary>
+    /// The frames without the harness (for a profiler to attach to, or a quick look): <c>-- --window-scene [frames]
+    /// [msaa]</c> (1,000 frames and 4× MSAA unless given) prints the median frame with its 10th and 90th percentiles,
+    /// the process's processor time per frame over all threads (the software renderer's included) and the load.
+    /// </summary>
+    public static void RunLoop(string[] args)
+    {
+        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1000;
+        var benchmark = new WindowSceneBenchmark { Msaa = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 4 };
+        benchmark.Setup();
+        try
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                benchmark.DrawFrame();
+            }
+
+            var times = new double[frames];
+            double processor = ProcessorMilliseconds();
+            for (int i = 0; i < frames; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                benchmark.DrawFrame();
+                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+
+            processor = ProcessorMilliseconds() - processor;
+            Array.Sort(times);
+            Console.WriteLine($"{frames} frames, MSAA {benchmark.Msaa}: median {times[frames / 2]:F3} ms (p10 {times[frames / 10]:F3}, "
+                + $"p90 {times[frames * 9 / 10]:F3}), processor {processor / frames:F3} ms a frame; load {File.ReadAllText("/proc/loadavg").Trim()}");
+        }
+        finally
+        {
+            benchmark.Cleanup();
+        }
+    }
+
+    // The process's processor time over all its threads (0 where the system has no such clock).
+    private static double ProcessorMilliseconds()
+    {
+        if (!OperatingSystem.IsLinux() || ClockGetTime(ProcessCpuClock, out TimeSpec time) != 0)
+        {
+            return 0;
+        }
+
+        return (time.Seconds * 1e3) + (time.Nanoseconds / 1e6);
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
 }
