@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using Ostrel.Engine.Raylib;
 
@@ -10,9 +9,8 @@ namespace Ostrel.Bench;
 /// Drawing the 500 units in the window (run it under Xvfb on CI, where Mesa renders in software); reported, with a
 /// target under 8 ms a frame. The frame-rate cap is off so the figure is the frame's own cost.
 /// </summary>
-public partial class WindowSceneBenchmark
+public class WindowSceneBenchmark
 {
-    private const int ProcessCpuClock = 2;
     private RaylibHost? _host;
     private string _folder = null!;
 
@@ -66,7 +64,8 @@ public partial class WindowSceneBenchmark
             }
 
             var times = new double[frames];
-            double processor = ProcessorMilliseconds();
+            // The process's processor time over all its threads (counted in ticks of the system clock: enough over a run).
+            TimeSpan processor = Process.GetCurrentProcess().TotalProcessorTime;
             for (int i = 0; i < frames; i++)
             {
                 long start = Stopwatch.GetTimestamp();
@@ -74,35 +73,14 @@ public partial class WindowSceneBenchmark
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
 
-            processor = ProcessorMilliseconds() - processor;
+            double processorMs = (Process.GetCurrentProcess().TotalProcessorTime - processor).TotalMilliseconds;
             Array.Sort(times);
             Console.WriteLine($"{frames} frames, MSAA {benchmark.Msaa}: median {times[frames / 2]:F3} ms (p10 {times[frames / 10]:F3}, "
-                + $"p90 {times[frames * 9 / 10]:F3}), processor {processor / frames:F3} ms a frame; load {File.ReadAllText("/proc/loadavg").Trim()}");
+                + $"p90 {times[frames * 9 / 10]:F3}), processor {processorMs / frames:F3} ms a frame; load {File.ReadAllText("/proc/loadavg").Trim()}");
         }
         finally
         {
             benchmark.Cleanup();
         }
-    }
-
-    // The process's processor time over all its threads (0 where the system has no such clock).
-    private static double ProcessorMilliseconds()
-    {
-        if (!OperatingSystem.IsLinux() || ClockGetTime(ProcessCpuClock, out TimeSpec time) != 0)
-        {
-            return 0;
-        }
-
-        return (time.Seconds * 1e3) + (time.Nanoseconds / 1e6);
-    }
-
-    [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int ClockGetTime(int clock, out TimeSpec time);
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
     }
 }
