@@ -12,6 +12,12 @@ public static class Program
             return;
         }
 
+        if (args is ["--window-scene", .. var scene])
+        {
+            WindowSceneBenchmark.RunLoop(scene);
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

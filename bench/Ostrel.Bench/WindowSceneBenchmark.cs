@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Ostrel.Engine.Raylib;
 
@@ -43,4 +45,42 @@ public class WindowSceneBenchmark
 
     [Benchmark]
     public void DrawFrame() => _host!.RunFrame();
+
+    /// <summary>
+    /// The frames without the harness (for a profiler to attach to, or a quick look): <c>-- --window-scene [frames]
+    /// [msaa]</c> (1,000 frames and 4× MSAA unless given) prints the median frame with its 10th and 90th percentiles,
+    /// the process's processor time per frame over all threads (the software renderer's included) and the load.
+    /// </summary>
+    public static void RunLoop(string[] args)
+    {
+        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1000;
+        var benchmark = new WindowSceneBenchmark { Msaa = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 4 };
+        benchmark.Setup();
+        try
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                benchmark.DrawFrame();
+            }
+
+            var times = new double[frames];
+            // The process's processor time over all its threads (counted in ticks of the system clock: enough over a run).
+            TimeSpan processor = Process.GetCurrentProcess().TotalProcessorTime;
+            for (int i = 0; i < frames; i++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                benchmark.DrawFrame();
+                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+
+            double processorMs = (Process.GetCurrentProcess().TotalProcessorTime - processor).TotalMilliseconds;
+            Array.Sort(times);
+            Console.WriteLine($"{frames} frames, MSAA {benchmark.Msaa}: median {times[frames / 2]:F3} ms (p10 {times[frames / 10]:F3}, "
+                + $"p90 {times[frames * 9 / 10]:F3}), processor {processorMs / frames:F3} ms a frame; load {File.ReadAllText("/proc/loadavg").Trim()}");
+        }
+        finally
+        {
+            benchmark.Cleanup();
+        }
+    }
 }

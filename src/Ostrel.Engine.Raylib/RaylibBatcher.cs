@@ -16,6 +16,10 @@ namespace Ostrel.Engine.Raylib;
 /// are placed in the world and tinted here, and go out in a few large draws (one per 65,536 vertices) in the order
 /// they were kept. A software renderer pays per draw and per instance far more than per vertex, so one call for
 /// everything beats one instanced call per mesh. Without the batch's program, copies are drawn one by one.
+/// Two shortcuts that give the same pixels: a chunk without mesh colours (each copy one colour) takes each
+/// triangle's colour from one corner instead of spreading it over the triangle, and a chunk of only opaque vertices
+/// is drawn without blending (blending by source alpha gives the source itself at full alpha); the software renderer
+/// then neither sets up a colour gradient for each triangle nor reads the target back for each sample.
 /// </summary>
 internal sealed unsafe class RaylibBatcher : IDisposable
 {
@@ -31,6 +35,10 @@ internal sealed unsafe class RaylibBatcher : IDisposable
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
+
+    // The vertex colour is one of the two programs' only difference: spread over the triangle, or its last corner's.
+    private const string SpreadColor = "out vec4 fragColor";
+    private const string FlatColor = "flat out vec4 fragColor";
 
     private const string Fragment = """
         #version 330
@@ -56,7 +64,9 @@ internal sealed unsafe class RaylibBatcher : IDisposable
     private int _vertexCount;
     private int _indexCount;
     private RShader _shader;
+    private RShader _flatShader;
     private int _mvpLocation = -1;
+    private int _flatMvpLocation = -1;
     private int _positionLocation = -1;
     private int _colorLocation = -1;
     private uint _vertexArray;
@@ -68,6 +78,10 @@ internal sealed unsafe class RaylibBatcher : IDisposable
     private bool _unavailable;
     private bool _cull;
     private Vector3 _eye;
+
+    // What the copies gathered for the chunk hold: a vertex of less than full alpha; a mesh's own vertex colours.
+    private bool _chunkTranslucent;
+    private bool _chunkVertexColors;
 
     /// <summary>Keeps a plain-coloured draw for the end of the camera's pass.</summary>
     public void Add(EngineMesh mesh, Matrix4x4 columnForm, EngineColor color)
@@ -143,6 +157,7 @@ internal sealed unsafe class RaylibBatcher : IDisposable
         if (_loaded)
         {
             RL.UnloadShader(_shader);
+            RL.UnloadShader(_flatShader);
             _loaded = false;
         }
     }
@@ -182,6 +197,8 @@ internal sealed unsafe class RaylibBatcher : IDisposable
         var w = new Vector4(m.M14, m.M24, m.M34, 0);
         EngineColor tint = copy.Color;
         uint tinted = Pack(tint);
+        _chunkTranslucent |= tint.A < byte.MaxValue;
+        _chunkVertexColors |= colors.Length > 0;
         ReadOnlySpan<Vector3> source = positions;
         Span<BatchVertex> vertices = _vertices.AsSpan(_vertexCount, source.Length);
         for (int i = 0; i < source.Length; i++)
@@ -194,7 +211,9 @@ internal sealed unsafe class RaylibBatcher : IDisposable
         for (int i = 0; i < colors.Length && i < vertices.Length; i++)
         {
             EngineColor c = colors[i];
-            vertices[i].Color = Pack(new EngineColor(Multiply(c.R, tint.R), Multiply(c.G, tint.G), Multiply(c.B, tint.B), Multiply(c.A, tint.A)));
+            byte alpha = Multiply(c.A, tint.A);
+            _chunkTranslucent |= alpha < byte.MaxValue;
+            vertices[i].Color = Pack(new EngineColor(Multiply(c.R, tint.R), Multiply(c.G, tint.G), Multiply(c.B, tint.B), alpha));
         }
 
         ReadOnlySpan<int> corners = triangles;
@@ -254,6 +273,7 @@ internal sealed unsafe class RaylibBatcher : IDisposable
         if (_indexCount == 0)
         {
             _vertexCount = 0;
+            _chunkTranslucent = _chunkVertexColors = false;
             return;
         }
 
@@ -270,9 +290,10 @@ internal sealed unsafe class RaylibBatcher : IDisposable
             Upload(ref _indexBuffer, ref _indexBufferBytes, indices, indexBytes, elements: true);
         }
 
-        Rlgl.EnableShader(_shader.Id);
+        bool flat = !_chunkVertexColors;
+        Rlgl.EnableShader(flat ? _flatShader.Id : _shader.Id);
         // The same product the window library makes for its own draws: the transform stack, the view, the projection.
-        Rlgl.SetUniformMatrix(_mvpLocation, Raymath.MatrixMultiply(
+        Rlgl.SetUniformMatrix(flat ? _flatMvpLocation : _mvpLocation, Raymath.MatrixMultiply(
             Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection()));
         Rlgl.EnableVertexBuffer(_vertexBuffer);
         Rlgl.SetVertexAttribute((uint)_positionLocation, 3, FloatType, false, sizeof(BatchVertex), 0);
@@ -280,13 +301,26 @@ internal sealed unsafe class RaylibBatcher : IDisposable
         Rlgl.SetVertexAttribute((uint)_colorLocation, 4, UnsignedByteType, true, sizeof(BatchVertex), sizeof(Vector3));
         Rlgl.EnableVertexAttribute((uint)_colorLocation);
         Rlgl.EnableVertexBufferElement(_indexBuffer);
+        // The 3D pass blends by source alpha: with a source of full alpha that is the source itself.
+        bool opaque = !_chunkTranslucent;
+        if (opaque)
+        {
+            Rlgl.DisableColorBlend();
+        }
+
         Rlgl.DrawVertexArrayElements(0, _indexCount, null);
+        if (opaque)
+        {
+            Rlgl.EnableColorBlend();
+        }
+
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableVertexBufferElement();
         Rlgl.DisableShader();
         _vertexCount = 0;
         _indexCount = 0;
+        _chunkTranslucent = _chunkVertexColors = false;
     }
 
     // Fills a vertex or index buffer of the bound vertex array, made larger first when the data does not fit.
@@ -317,17 +351,31 @@ internal sealed unsafe class RaylibBatcher : IDisposable
         }
 
         _shader = RL.LoadShaderFromMemory(Vertex, Fragment);
+        _flatShader = RL.LoadShaderFromMemory(Vertex.Replace(SpreadColor, FlatColor, StringComparison.Ordinal),
+            Fragment.Replace("in vec4 fragColor", "flat in vec4 fragColor", StringComparison.Ordinal));
         _positionLocation = RL.GetShaderLocationAttrib(_shader, "vertexPosition");
         _colorLocation = RL.GetShaderLocationAttrib(_shader, "vertexColor");
         _mvpLocation = RL.GetShaderLocation(_shader, "mvp");
-        _vertexArray = _shader.Id == 0 ? 0 : Rlgl.LoadVertexArray();
-        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault() || _positionLocation < 0 || _colorLocation < 0 || _mvpLocation < 0
-            || _vertexArray == 0)
+        _flatMvpLocation = RL.GetShaderLocation(_flatShader, "mvp");
+        _vertexArray = Loaded(_shader) && Loaded(_flatShader) ? Rlgl.LoadVertexArray() : 0;
+        // One vertex array serves both programs, so their attributes must sit at the same places.
+        if (!Loaded(_shader) || !Loaded(_flatShader) || _positionLocation < 0 || _colorLocation < 0 || _mvpLocation < 0 || _flatMvpLocation < 0
+            || RL.GetShaderLocationAttrib(_flatShader, "vertexPosition") != _positionLocation
+            || RL.GetShaderLocationAttrib(_flatShader, "vertexColor") != _colorLocation || _vertexArray == 0)
         {
             QoLogSystem.Warn(QoLogChannel.App, "Batched drawing is not available; copies are drawn one by one.");
-            if (_shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault())
+            foreach (RShader program in (ReadOnlySpan<RShader>)[_shader, _flatShader])
             {
-                RL.UnloadShader(_shader);
+                if (Loaded(program))
+                {
+                    RL.UnloadShader(program);
+                }
+            }
+
+            if (_vertexArray != 0)
+            {
+                Rlgl.UnloadVertexArray(_vertexArray);
+                _vertexArray = 0;
             }
 
             _unavailable = true;
@@ -337,6 +385,8 @@ internal sealed unsafe class RaylibBatcher : IDisposable
         _loaded = true;
         return true;
     }
+
+    private static bool Loaded(RShader program) => program.Id != 0 && program.Id != Rlgl.GetShaderIdDefault();
 
     private readonly record struct Copy(Matrix4x4 ColumnForm, EngineColor Color);
 
