@@ -32,7 +32,9 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
 
     private readonly float[] _baseStatValues = new float[StatCount];
     private readonly float[] _currentStatValues = new float[StatCount];
-    private readonly float[] _keptAffixStatValues = new float[StatCount];
+
+    // Only a hero's level-up in mid-tick keeps them: made the first time.
+    private float[]? _keptAffixStatValues;
 
     // The current values as the entity's components last heard of them: a rebuild that lands on the same
     // values leaves the components' figures as they are, so it is not reported again.
@@ -113,6 +115,7 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
     /// <summary>Notes what this tick's affixes add on top of the base, before the base is rebuilt in mid-tick.</summary>
     public void KeepAffixStatValues()
     {
+        _keptAffixStatValues ??= new float[StatCount];
         for (int i = 0; i < StatCount; i++)
         {
             _keptAffixStatValues[i] = _currentStatValues[i] - _baseStatValues[i];
@@ -125,9 +128,11 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
     /// </summary>
     public void CopyBaselineAndKeptAffixStatsToCurrentStats()
     {
+        // Nothing kept is nought for every stat, added as the kept values would be (it turns -0 into 0).
+        float[]? kept = _keptAffixStatValues;
         for (int i = 0; i < StatCount; i++)
         {
-            _currentStatValues[i] = _baseStatValues[i] + _keptAffixStatValues[i];
+            _currentStatValues[i] = _baseStatValues[i] + (kept is null ? 0f : kept[i]);
         }
         CurrentValuesChanged();
         StatsUpdated();
