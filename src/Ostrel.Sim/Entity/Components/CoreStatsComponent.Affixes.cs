@@ -12,12 +12,12 @@ public sealed partial class CoreStatsComponent
     /// <summary>The affix takes effect at the next tick start.</summary>
     public void AddAffix(IAffix affix)
     {
-        _hasHadAffixes = true;
+        _affixLists ??= new AffixLists();
         SetHookResting(ComponentTickHooks.BeginTick, false);
-        _pendingAffixes.Add(affix);
+        _affixLists.Pending.Add(affix);
     }
 
-    public bool HasTagApplied(string tag) => _activeAffixesByTag.TryGetValue(tag, out List<IAffix>? affixes) && affixes.Count > 0;
+    public bool HasTagApplied(string tag) => _affixLists is { } lists && lists.ActiveByTag.TryGetValue(tag, out List<IAffix>? affixes) && affixes.Count > 0;
 
     /// <summary>
     /// Dispels <paramref name="numToDispel"/> affixes under the tags, picked at random, or every one of them
@@ -25,14 +25,19 @@ public sealed partial class CoreStatsComponent
     /// </summary>
     public void DispelAffixes(string[] tags, int numToDispel)
     {
-        List<DispelInfo> candidates = _temporaryPotentialTagsToDispel;
+        // Without an affix ever added there is nothing to pick from, and nothing is drawn.
+        if (_affixLists is not { } lists)
+        {
+            return;
+        }
+        List<DispelInfo> candidates = lists.DispelCandidates;
         candidates.Clear();
         int total = 0;
         if (numToDispel >= 1)
         {
             foreach (string tag in tags)
             {
-                if (_activeAffixesByTag.TryGetValue(tag, out List<IAffix>? tagged) && tagged.Count >= 1)
+                if (lists.ActiveByTag.TryGetValue(tag, out List<IAffix>? tagged) && tagged.Count >= 1)
                 {
                     candidates.Add(new DispelInfo(tag, tagged.Count));
                     total += tagged.Count;
@@ -46,13 +51,13 @@ public sealed partial class CoreStatsComponent
                 return;
             }
             // Picked first and dispelled after: a dispel's effects may dispel here again and reuse the candidates.
-            List<IAffix> picked = _temporaryAffixCache;
+            List<IAffix> picked = lists.Scratch;
             int start = picked.Count;
             for (int i = 0; i < numToDispel; i++)
             {
                 int entryIndex = PickIndex(candidates.Count);
                 DispelInfo entry = candidates[entryIndex];
-                List<IAffix> tagged = _activeAffixesByTag[entry.Tag];
+                List<IAffix> tagged = lists.ActiveByTag[entry.Tag];
                 int affixIndex = PickIndex(entry.NumActive);
                 picked.Add(tagged[affixIndex]);
                 tagged.RemoveAt(affixIndex);
@@ -70,10 +75,10 @@ public sealed partial class CoreStatsComponent
             DispelFrom(start);
             return;
         }
-        List<IAffix> dispelled = _temporaryAffixCache;
+        List<IAffix> dispelled = lists.Scratch;
         foreach (string tag in tags)
         {
-            if (_activeAffixesByTag.TryGetValue(tag, out List<IAffix>? tagged))
+            if (lists.ActiveByTag.TryGetValue(tag, out List<IAffix>? tagged))
             {
                 int start = dispelled.Count;
                 foreach (IAffix affix in tagged)
@@ -92,18 +97,22 @@ public sealed partial class CoreStatsComponent
     /// <summary>Dispels every pending or active affix whose row is destructible; a wounding hit calls it.</summary>
     public void DestroyDestructibleAffixes()
     {
+        if (_affixLists is not { } lists)
+        {
+            return;
+        }
         // Collected first: a dispel may create effects that add affixes, or wound this entity and so destroy again.
-        List<IAffix> destroyed = _temporaryAffixCache;
+        List<IAffix> destroyed = lists.Scratch;
         int start = destroyed.Count;
-        foreach (IAffix affix in _pendingAffixes)
+        foreach (IAffix affix in lists.Pending)
         {
             if (affix.StaticData.destructible)
             {
                 destroyed.Add(affix);
             }
         }
-        _pendingAffixes.RemoveAll(static affix => affix.StaticData.destructible);
-        foreach (List<IAffix> stacks in _activeAffixes.Values)
+        lists.Pending.RemoveAll(static affix => affix.StaticData.destructible);
+        foreach (List<IAffix> stacks in lists.Active.Values)
         {
             foreach (IAffix affix in stacks)
             {
@@ -121,7 +130,7 @@ public sealed partial class CoreStatsComponent
     // what a nested operation appends while they are dispelled it has cut off again before this goes on.
     private void DispelFrom(int start)
     {
-        List<IAffix> collected = _temporaryAffixCache;
+        List<IAffix> collected = _affixLists!.Scratch;
         int end = collected.Count;
         for (int i = start; i < end; i++)
         {
@@ -137,10 +146,11 @@ public sealed partial class CoreStatsComponent
     private void ActivateAffix(IAffix affix)
     {
         AffixData row = affix.StaticData;
-        if (!_activeAffixes.TryGetValue(row.hash, out List<IAffix>? stacks))
+        AffixLists lists = _affixLists!;
+        if (!lists.Active.TryGetValue(row.hash, out List<IAffix>? stacks))
         {
             stacks = new List<IAffix>(10);
-            _activeAffixes[row.hash] = stacks;
+            lists.Active[row.hash] = stacks;
         }
         bool isPermanent = row.IsAffixPermanent();
         if (row.numStacks > 0 && stacks.Count >= row.numStacks)

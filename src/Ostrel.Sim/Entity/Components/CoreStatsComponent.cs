@@ -32,23 +32,16 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
 
     private readonly float[] _baseStatValues = new float[StatCount];
     private readonly float[] _currentStatValues = new float[StatCount];
-    private readonly float[] _keptAffixStatValues = new float[StatCount];
+
+    // Only a hero's level-up in mid-tick keeps them: made the first time.
+    private float[]? _keptAffixStatValues;
 
     // The current values as the entity's components last heard of them: a rebuild that lands on the same
     // values leaves the components' figures as they are, so it is not reported again.
     private readonly float[] _reportedStatValues = new float[StatCount];
 
-    // Affix ticks, dispels and ends can start effects that wound this entity, dispel its affixes or end them
-    // while one of the operations here is still walking its affixes. So each walks its own copy, appended to
-    // this list above what an outer operation holds in it and cut off again when done.
-    private readonly List<IAffix> _temporaryAffixCache = new(10);
-    private readonly List<DispelInfo> _temporaryPotentialTagsToDispel = new(10);
-    private readonly List<IAffix> _pendingAffixes = new(10);
-
-    // Row hashes keep their insertion order (keys are never removed while the entity lives), which
-    // decides which shield pays first.
-    private readonly Dictionary<HashId, List<IAffix>> _activeAffixes = new(10);
-    private readonly Dictionary<string, List<IAffix>> _activeAffixesByTag = new(10);
+    // Made with the first affix: most entities never carry one, and without one every list would stay empty.
+    private AffixLists? _affixLists;
     private float _healthShieldAmount;
     private float _damageBlockedByHealthShield;
     private bool _updatedStats;
@@ -60,7 +53,6 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
     // the tick's rebuild and its comparison need not read the arrays again. Every write to an array clears them.
     private bool _currentIsBase;
     private bool _reportedIsCurrent;
-    private bool _hasHadAffixes;
     private long _currentValuesRevision;
 
     public CoreStatsComponent(IEntity entity)
@@ -123,6 +115,7 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
     /// <summary>Notes what this tick's affixes add on top of the base, before the base is rebuilt in mid-tick.</summary>
     public void KeepAffixStatValues()
     {
+        _keptAffixStatValues ??= new float[StatCount];
         for (int i = 0; i < StatCount; i++)
         {
             _keptAffixStatValues[i] = _currentStatValues[i] - _baseStatValues[i];
@@ -135,9 +128,11 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
     /// </summary>
     public void CopyBaselineAndKeptAffixStatsToCurrentStats()
     {
+        // Nothing kept is nought for every stat, added as the kept values would be (it turns -0 into 0).
+        float[]? kept = _keptAffixStatValues;
         for (int i = 0; i < StatCount; i++)
         {
-            _currentStatValues[i] = _baseStatValues[i] + _keptAffixStatValues[i];
+            _currentStatValues[i] = _baseStatValues[i] + (kept is null ? 0f : kept[i]);
         }
         CurrentValuesChanged();
         StatsUpdated();
@@ -195,48 +190,45 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
 
     public override void BeginTick(SimTime simTime)
     {
-        if (_hasHadAffixes && _activeAffixesByTag.Count > 0)
+        AffixLists? lists = _affixLists;
+        if (lists is not null && lists.ActiveByTag.Count > 0)
         {
-            foreach (List<IAffix> tagged in _activeAffixesByTag.Values)
+            foreach (List<IAffix> tagged in lists.ActiveByTag.Values)
             {
                 tagged.Clear();
             }
         }
         RebuildCurrentStatsFromBaseline();
         _healthShieldAmount = 0f;
-        if (!_hasHadAffixes)
+        if (lists is null)
         {
-            // Without an affix ever added, the affix lists and the scratch list have never held anything.
-            if (TickShortcuts.Verify)
-            {
-                TickShortcuts.Compare(_activeAffixesByTag.Count == 0 && _pendingAffixes.Count == 0 && _activeAffixes.Count == 0 && _temporaryAffixCache.Count == 0, "CoreStats: affixes held though none was added");
-            }
+            // Without an affix ever added, there are no affix lists to walk.
             _damageBlockedByHealthShield = 0f;
             // Current values that are the base, no affix and no shield: the next tick starts would do nothing
             // until an affix arrives or a value changes.
             SetHookResting(ComponentTickHooks.BeginTick, _currentIsBase);
             return;
         }
-        if (_pendingAffixes.Count == 0 && _activeAffixes.Count == 0)
+        if (lists.Pending.Count == 0 && lists.Active.Count == 0)
         {
             // Every affix this entity had has gone: nothing to activate, charge or walk.
-            _temporaryAffixCache.Clear();
+            lists.Scratch.Clear();
             _damageBlockedByHealthShield = 0f;
             return;
         }
-        foreach (IAffix affix in _pendingAffixes)
+        foreach (IAffix affix in lists.Pending)
         {
             ActivateAffix(affix);
         }
-        _pendingAffixes.Clear();
+        lists.Pending.Clear();
 
         // Nothing else walks this entity's affixes at its tick start: whatever an exception left here goes.
-        List<IAffix> walked = _temporaryAffixCache;
+        List<IAffix> walked = lists.Scratch;
         walked.Clear();
 
         // The shields first: charged for what they absorbed since the last tick start, they make up this
         // tick's total before any value over time of the walk below hits, whatever order the rows came in.
-        foreach (List<IAffix> stacks in _activeAffixes.Values)
+        foreach (List<IAffix> stacks in lists.Active.Values)
         {
             foreach (IAffix affix in stacks)
             {
@@ -256,7 +248,7 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
         walked.Clear();
         // From here on the shield counts what it absorbs, the walk's values over time included, for the next tick start.
         _damageBlockedByHealthShield = 0f;
-        foreach (List<IAffix> stacks in _activeAffixes.Values)
+        foreach (List<IAffix> stacks in lists.Active.Values)
         {
             // A tick may destroy, dispel or end affixes of this very stack (a value over time wounding its
             // entity destroys the destructible ones); whatever went inactive meanwhile leaves the stack now.
@@ -287,10 +279,10 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
                 {
                     foreach (string tag in tags)
                     {
-                        if (!_activeAffixesByTag.TryGetValue(tag, out List<IAffix>? tagged))
+                        if (!lists.ActiveByTag.TryGetValue(tag, out List<IAffix>? tagged))
                         {
                             tagged = new List<IAffix>(10);
-                            _activeAffixesByTag[tag] = tagged;
+                            lists.ActiveByTag[tag] = tagged;
                         }
                         tagged.Add(affix);
                     }
@@ -371,20 +363,24 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
     internal override string? WhyHookIsNotIdle(ComponentTickHooks hook) =>
         hook == ComponentTickHooks.EndTick
             ? (EndTickIdle() && SameBits(_currentStatValues, _reportedStatValues) ? null : "CoreStats: the end of tick had work though it rests")
-            : _hasHadAffixes || !_currentIsBase || !SameBits(_baseStatValues, _currentStatValues) || _healthShieldAmount != 0f || _damageBlockedByHealthShield != 0f
+            : _affixLists is not null || !_currentIsBase || !SameBits(_baseStatValues, _currentStatValues) || _healthShieldAmount != 0f || _damageBlockedByHealthShield != 0f
             ? "CoreStats: the tick start had work though it rests"
             : null;
 
     public override void OnDeath()
     {
+        if (_affixLists is not { } lists)
+        {
+            return;
+        }
         // Emptied before the ends, whose expire effects may wound this entity and so destroy affixes.
-        List<IAffix> ended = _temporaryAffixCache;
+        List<IAffix> ended = lists.Scratch;
         int start = ended.Count;
-        foreach (List<IAffix> stacks in _activeAffixes.Values)
+        foreach (List<IAffix> stacks in lists.Active.Values)
         {
             ended.AddRange(stacks);
         }
-        _activeAffixes.Clear();
+        lists.Active.Clear();
         int end = ended.Count;
         for (int i = start; i < end; i++)
         {
