@@ -30,6 +30,13 @@ public sealed class HuntLayoutTests
 
     private static RealmData LayoutOf(string match) => SimData.Fixture.RealmData[SimData.Fixture.MatchInfos[match].realms[0]];
 
+    /// <summary>The layout's active hero spawn points.</summary>
+    private static List<RealmTeleporterEntityData> SpawnPoints(RealmData layout)
+    {
+        string spawnTag = SimData.Fixture.Constants!.realmHeroSpawnTag!;
+        return layout.teleporters.Where(t => t.active && (t.tags ?? []).Contains(spawnTag)).ToList();
+    }
+
     [Theory]
     [MemberData(nameof(HuntMatches))]
     public void A_hunt_layout_has_no_towers_or_creeps_and_a_spawn_point_of_no_side_for_every_hunter(string match)
@@ -38,8 +45,7 @@ public sealed class HuntLayoutTests
         Assert.Empty(layout.towers);
         Assert.Empty(layout.creepSpawners);
 
-        string spawnTag = SimData.Fixture.Constants!.realmHeroSpawnTag!;
-        var spawns = layout.teleporters.Where(t => t.active && (t.tags ?? []).Contains(spawnTag)).ToList();
+        List<RealmTeleporterEntityData> spawns = SpawnPoints(layout);
         Assert.True(spawns.Count >= SimData.Fixture.MatchInfos[match].maxMatchGroups, $"{spawns.Count} hero spawn points");
         Assert.All(spawns, s => Assert.True(string.IsNullOrEmpty(s.teamName), $"the spawn point at {s.x}, {s.z} belongs to '{s.teamName}'"));
     }
@@ -50,12 +56,11 @@ public sealed class HuntLayoutTests
     {
         RealmData layout = LayoutOf(match);
         IStaticData data = SimData.Fixture;
-        string spawnTag = data.Constants!.realmHeroSpawnTag!;
         var camps = layout.spawners.Where(s => s.active).Select(s => (s.x, s.z, Reach: s.aggroRange + s.patrolRange))
             .Concat(layout.levelUpSpawners.Where(s => s.active).Select(s => (s.x, s.z, Reach: data.LevelUpSpawners[s.levelUpSpawner!].spawnSequence
                 .Max(t => data.SpawnTemplates[t].aggroRange + data.SpawnTemplates[t].patrolRange))))
             .ToList();
-        foreach (RealmTeleporterEntityData spawn in layout.teleporters.Where(t => t.active && (t.tags ?? []).Contains(spawnTag)))
+        foreach (RealmTeleporterEntityData spawn in SpawnPoints(layout))
         {
             Assert.All(camps, camp => Assert.True(
                 Vector2.Distance(new Vector2(spawn.x, spawn.z), new Vector2(camp.x, camp.z)) > camp.Reach,
