@@ -58,7 +58,7 @@ public sealed class MatchHudTemplatesTests : IDisposable
 
         MatchWarmupView warmup = hud.GetComponentInChildren<MatchWarmupView>(includeInactive: true)!;
         Assert.True(warmup.showPlayers);
-        Assert.Equal([1, 4, 8], warmup.gridData.Select(g => g.nPlayers));
+        Assert.Equal([1, 2, 3, 4, 8], warmup.gridData.Select(g => g.nPlayers));
         Inside(warmup, warmup.gameModeLabel, warmup.timerLabel, warmup.waitingForPlayersLabel, warmup.gridContainer, warmup.playerCardTemplate);
         Inside(warmup.playerCardTemplate!, warmup.playerCardTemplate!.heroPanel, warmup.playerCardTemplate.heroLevelPanel, warmup.playerCardTemplate.userPanel);
 

@@ -149,6 +149,8 @@ public static class HeroPopupTemplates
         rect.Owner.AddComponent(new HeroLabelWidget { _label = name, _type = HeroLabelWidget.LabelType.Name });
         TextLabel level = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Level", 240, 10, 140, 20), 32, HorizontalTextAlignment.Left);
         rect.Owner.AddComponent(new HeroLabelWidget { _label = level, _type = HeroLabelWidget.LabelType.Level });
+        // A hero the player does not own has no level yet: its panel shows none rather than "Level 0".
+        level.Owner.AddComponent(new HeroConditionWidget { condition = HeroConditionWidget.ConditionType.IsOwned });
         var panel = new HeroPanelWidget();
         rect.Owner.AddComponent(panel);
         return panel;

@@ -39,10 +39,12 @@ public static class MatchHudTemplates
     public static readonly ColorF FairColor = new(0.95f, 0.8f, 0.2f, 1f);
     public static readonly ColorF PoorColor = new(0.9f, 0.25f, 0.2f, 1f);
 
-    /// <summary>The lobby grid's layouts: one column for a duel, two for small lobbies, four for large ones.</summary>
+    /// <summary>The lobby grid's layouts: one row of up to four cards, then rows of six.</summary>
     public static PlayerCardGridData[] GridLayouts() =>
     [
-        new PlayerCardGridData { nPlayers = 1, scale = 1f, cardsPerRow = 2, xySpacing = 24 },
+        new PlayerCardGridData { nPlayers = 1, scale = 1f, cardsPerRow = 1, xySpacing = 24 },
+        new PlayerCardGridData { nPlayers = 2, scale = 1f, cardsPerRow = 2, xySpacing = 24 },
+        new PlayerCardGridData { nPlayers = 3, scale = 1f, cardsPerRow = 3, xySpacing = 24 },
         new PlayerCardGridData { nPlayers = 4, scale = 0.9f, cardsPerRow = 4, xySpacing = 16 },
         new PlayerCardGridData { nPlayers = 8, scale = 0.75f, cardsPerRow = 6, xySpacing = 8 },
     ];
@@ -312,8 +314,10 @@ public static class MatchHudTemplates
             72f, HorizontalTextAlignment.Center);
         view.waitingForPlayersLabel = TemplateParts.Label(TemplateParts.Anchored(rect.Transform, "Waiting", new Vector2(0.5f, 0f), new Vector2(800f, 48f), new Vector2(0f, 64f)),
             28f, HorizontalTextAlignment.Center);
+        // The grid takes the size of its cards and is centred on the cover, so a lobby of one shows its card in the middle.
         UiRect grid = TemplateParts.Anchored(rect.Transform, "Grid", new Vector2(0.5f, 0.5f), new Vector2(1200f, 520f));
         view.gridContainer = (GridLayoutGroup)grid.Owner.AddComponent(new GridLayoutGroup { CellSize = CardSize, Constraint = GridConstraint.FixedColumnCount, ConstraintCount = 2 });
+        grid.Owner.AddComponent(new SizeFitter { HorizontalFit = FitMode.PreferredSize, VerticalFit = FitMode.PreferredSize });
         view.alliedContainer = TeamColumn(rect.Transform, "Allies", 0.25f);
         view.opponentContainer = TeamColumn(rect.Transform, "Opponents", 0.75f);
         UiRect versus = TemplateParts.Anchored(rect.Transform, "Versus", new Vector2(0.5f, 0.5f), new Vector2(120f, 80f));
