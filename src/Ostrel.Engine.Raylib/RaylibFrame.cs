@@ -79,6 +79,12 @@ internal sealed partial class RaylibFrame : IDisposable
     {
         RenderTexture2D frame = EnsureFrame(width, height);
         _frameUnresolved = false;
+        if (samples <= 1 && _multisampled != 0)
+        {
+            // Multisampling was switched off: its target holds a few times the frame's memory.
+            ReleaseMultisampled();
+        }
+
         _drawTarget = samples > 1 && EnsureMultisampled(width, height, samples) ? _multisampled : frame.Id;
         Rlgl.EnableFramebuffer(_drawTarget);
     }

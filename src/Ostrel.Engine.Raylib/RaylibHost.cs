@@ -121,7 +121,7 @@ public sealed class RaylibHost : EngineHost
         int width = Math.Max(1, RL.GetScreenWidth());
         int height = Math.Max(1, RL.GetScreenHeight());
         RL.BeginDrawing();
-        _frame.Begin(width, height, Quality.ActiveMsaaSampleCount);
+        _frame.Begin(width, height, Quality.RenderSettings.MsaaSampleCount);
         _renderer.DrawScene(Rendering, _frame, width, height, Quality.RenderSettings.RenderScale, DrawOverView, Ui.DrawList);
         _cursor.Draw(Cursor);
         _frame.Present(width, height);

@@ -16,7 +16,7 @@ public sealed class RaylibHostOptions : EngineHostOptions
     /// <summary>Open the window hidden (for tools that only render into screenshots).</summary>
     public bool Hidden { get; set; }
 
-    /// <summary>The MSAA sample count the window opens with (more than 1 asks for 4); chosen once, at opening.</summary>
+    /// <summary>The MSAA sample count of the default render settings (more than 1 asks for 4); installed settings decide each frame's.</summary>
     public int MsaaSampleCount { get; set; } = 4;
 
     /// <summary>

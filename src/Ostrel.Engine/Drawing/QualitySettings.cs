@@ -10,10 +10,9 @@ public sealed class QualitySettings
     private RenderSettings _renderSettings;
     private int _globalTextureMipmapLimit;
 
-    internal QualitySettings(int activeMsaaSampleCount)
+    internal QualitySettings(int defaultMsaaSampleCount)
     {
-        DefaultRenderSettings = new RenderSettings { MsaaSampleCount = activeMsaaSampleCount };
-        ActiveMsaaSampleCount = DefaultRenderSettings.MsaaSampleCount;
+        DefaultRenderSettings = new RenderSettings { MsaaSampleCount = defaultMsaaSampleCount };
         _renderSettings = DefaultRenderSettings;
     }
 
@@ -26,9 +25,6 @@ public sealed class QualitySettings
         get => _renderSettings;
         set => _renderSettings = value ?? throw new ArgumentNullException(nameof(value));
     }
-
-    /// <summary>The MSAA sample count the window opened with.</summary>
-    public int ActiveMsaaSampleCount { get; }
 
     public AnisotropicFiltering AnisotropicFiltering { get; set; } = AnisotropicFiltering.Enable;
 

@@ -39,7 +39,10 @@ public sealed class RenderSettings
 
     public bool Hdr { get; set; }
 
-    /// <summary>Samples per pixel: 1 (off), 2, 4 or 8. A window chooses it when it opens, so a change applies at the next start.</summary>
+    /// <summary>
+    /// Samples per pixel: 1 (off), 2, 4 or 8. The window draws each frame with the count of the settings installed
+    /// then (its multisampled target is its own, not the window's), so a change shows from the next frame.
+    /// </summary>
     public int MsaaSampleCount
     {
         get => _msaaSampleCount;

@@ -76,6 +76,6 @@ public sealed class RenderSettingsTests
         Assert.Equal((AnisotropicFiltering.Disable, 1, true), (quality.AnisotropicFiltering, quality.GlobalTextureMipmapLimit, quality.SustainedPerformanceMode));
         quality.GlobalTextureMipmapLimit = -2;
         Assert.Equal(0, quality.GlobalTextureMipmapLimit);
-        Assert.Equal(1, quality.ActiveMsaaSampleCount);
+        Assert.Equal(1, quality.DefaultRenderSettings.MsaaSampleCount);
     }
 }

@@ -89,6 +89,57 @@ public sealed class PlatformWindowTests
     }
 
     [Fact]
+    public void The_installed_settings_choose_each_frames_multisampling()
+    {
+        // Opened with 4 samples by default; the settings a player applies decide from the next frame on.
+        using var window = new TestWindow();
+        RaylibHost host = window.Host;
+        AddCamera();
+        var cube = new SceneObject("slanted cube");
+        cube.Transform.LocalScale = new Vector3(2, 2, 2);
+        cube.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
+        cube.AddComponent(new PrimitiveRenderer { Shape = PrimitiveShape.Cube, Color = CubeColor });
+
+        host.RunFrame();
+        int defaultMixed = MixedEdgePixels(host.CaptureScreen());
+        RenderSettings off = host.Quality.RenderSettings.Copy();
+        off.MsaaSampleCount = 1;
+        host.Quality.RenderSettings = off;
+        host.RunFrame();
+        int offMixed = MixedEdgePixels(host.CaptureScreen());
+        RenderSettings on = off.Copy();
+        on.MsaaSampleCount = 4;
+        host.Quality.RenderSettings = on;
+        host.RunFrame();
+        int onMixed = MixedEdgePixels(host.CaptureScreen());
+
+        Assert.Equal(4, host.Quality.DefaultRenderSettings.MsaaSampleCount);
+        Assert.True(defaultMixed > 100, $"{defaultMixed} edge pixels blend the cube into the background with 4 samples");
+        Assert.Equal(0, offMixed);
+        Assert.Equal(defaultMixed, onMixed);
+        AssertPixel(host.CaptureScreen(), 320, 240, CubeColor, "cube centre");
+    }
+
+    // Pixels that are neither the background nor the cube: only multisampling blends the two along the edges.
+    private static int MixedEdgePixels(PixelImage image)
+    {
+        int mixed = 0;
+        for (int y = 0; y < image.Height; y++)
+        {
+            for (int x = 0; x < image.Width; x++)
+            {
+                Color c = image.GetPixel(x, y);
+                if (!Close(c.R, c.G, c.B, Background) && !Close(c.R, c.G, c.B, CubeColor))
+                {
+                    mixed++;
+                }
+            }
+        }
+
+        return mixed;
+    }
+
+    [Fact]
     public void A_half_render_scale_draws_the_view_into_a_smaller_texture_stretched_over_the_window()
     {
         using var window = new TestWindow();
