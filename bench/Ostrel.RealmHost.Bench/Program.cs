@@ -4,9 +4,16 @@ using Ostrel.RealmHost.Bench;
 // dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --filter '*'
 // dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --quick 64 32 32 2000 (one size, no harness)
 // dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --trace 64 10 10 3000 ticks.csv (a row per tick, its steps timed)
+// dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --holders 8 10 10 6000 (what still refers to monsters that left)
 if (args.Length == 5 && args[0] == "--quick")
 {
     QuickRun.Run(args);
+    return;
+}
+
+if (args.Length == 5 && args[0] == "--holders")
+{
+    HolderCensus.Run(args);
     return;
 }
 

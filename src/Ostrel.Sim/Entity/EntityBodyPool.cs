@@ -6,6 +6,9 @@ namespace Qo.Sim.Entity;
 /// A realm's entities that have left it with a body that can serve a new entity of the same row. An entity is
 /// offered only from the start of the tick after the one it left in, once every record of its last tick has
 /// gone out; it keeps its body until a new entity takes it. Realm thread only.
+/// A fighter's body is never offered: what it cast (effects, affixes), other entities' selected targets and
+/// channels, group target tables, a victim's killer and a summon's summoner keep it after it left, and some read
+/// its components then without asking whether it lives.
 /// </summary>
 internal sealed class EntityBodyPool
 {

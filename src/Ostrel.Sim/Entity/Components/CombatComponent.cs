@@ -18,7 +18,8 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
 {
     private readonly List<IEntity> _targetsSortedByDistance = new(5);
     private readonly ManaType _manaType;
-    private readonly List<IEffect> _scratchTrackedEffects = new(10);
+    // Made at the first interruption that finds an effect to interrupt: most entities never have one.
+    private List<IEffect>? _scratchTrackedEffects;
     private CoreStatsComponent? _coreStatsComponent;
     private ISkill? _selectedSkill;
     private TargetInfo _selectedTarget = TargetInfo.InvalidTarget;
@@ -172,8 +173,12 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
     /// <summary>Interrupts every tracked effect in order; those that stopped leave the list after the pass.</summary>
     public void InterruptAllEffects(EffectInterruptType interruptType)
     {
+        if (TrackedEffects.Count == 0)
+        {
+            return;
+        }
         // The pass walks a copy: an interrupted effect may remove itself from the tracked list.
-        List<IEffect> interrupted = _scratchTrackedEffects;
+        List<IEffect> interrupted = _scratchTrackedEffects ??= new(10);
         interrupted.Clear();
         interrupted.AddRange(TrackedEffects);
         int count = 0;

@@ -417,6 +417,36 @@ public sealed class CombatComponentTests
         Assert.Equal([finished], combat.TrackedEffects);
     }
 
+    // Every death interrupts: one with nothing to interrupt makes nothing, and a fighter's second interruption
+    // walks the copy its first one made.
+    [Fact]
+    public void Interrupting_makes_its_copy_only_when_there_is_an_effect_and_reuses_it()
+    {
+        using var bed = new CombatTestBed();
+        EntityController monster = bed.SpawnActive(Fighter("monster"), -1);
+        var combat = monster.GetComponent<CombatComponent>()!;
+        combat.InterruptAllEffects(EffectInterruptType.Stunned);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        combat.InterruptAllEffects(EffectInterruptType.Stunned);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var first = new FakeEffect("first", -31, monster) { EffectState = EffectState.Executing };
+        combat.AddTrackedEffect(first);
+        combat.InterruptAllEffects(EffectInterruptType.Stunned);
+        Assert.Equal(EffectState.Interrupted, first.EffectState);
+        Assert.Empty(combat.TrackedEffects);
+
+        var second = new FakeEffect("second", -32, monster) { EffectState = EffectState.Executing };
+        var kept = new FakeEffect("kept", -33, monster) { EffectState = EffectState.Finished };
+        combat.AddTrackedEffect(second);
+        combat.AddTrackedEffect(kept);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        combat.InterruptAllEffects(EffectInterruptType.Stunned);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(EffectState.Interrupted, second.EffectState);
+        Assert.Equal([kept], combat.TrackedEffects);
+    }
+
     [Fact]
     public void Clearing_targets_empties_the_group_targets_only_for_a_hero_or_a_group_of_one()
     {
