@@ -177,6 +177,7 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
         {
             return;
         }
+
         // The pass walks a copy: an interrupted effect may remove itself from the tracked list.
         List<IEffect> interrupted = _scratchTrackedEffects ??= new(10);
         interrupted.Clear();
