@@ -64,6 +64,9 @@ public class WindowSceneBenchmark
             }
 
             var times = new double[frames];
+            var engine = new double[frames];
+            var drawing = new double[frames];
+            var present = new double[frames];
             // The process's processor time over all its threads (counted in ticks of the system clock: enough over a run).
             TimeSpan processor = Process.GetCurrentProcess().TotalProcessorTime;
             for (int i = 0; i < frames; i++)
@@ -71,12 +74,20 @@ public class WindowSceneBenchmark
                 long start = Stopwatch.GetTimestamp();
                 benchmark.DrawFrame();
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                Engine.Frames.FrameTiming timing = benchmark._host!.LastFrameTiming;
+                engine[i] = timing.CpuFrameTime - timing.CpuRenderThreadFrameTime;
+                drawing[i] = timing.CpuRenderThreadFrameTime - timing.CpuMainThreadPresentWaitTime;
+                present[i] = timing.CpuMainThreadPresentWaitTime;
             }
 
             double processorMs = (Process.GetCurrentProcess().TotalProcessorTime - processor).TotalMilliseconds;
             Array.Sort(times);
+            Array.Sort(engine);
+            Array.Sort(drawing);
+            Array.Sort(present);
             Console.WriteLine($"{frames} frames, MSAA {benchmark.Msaa}: median {times[frames / 2]:F3} ms (p10 {times[frames / 10]:F3}, "
                 + $"p90 {times[frames * 9 / 10]:F3}), processor {processorMs / frames:F3} ms a frame; load {File.ReadAllText("/proc/loadavg").Trim()}");
+            Console.WriteLine($"  medians: engine steps {engine[frames / 2]:F3} ms, drawing {drawing[frames / 2]:F3} ms, present {present[frames / 2]:F3} ms");
         }
         finally
         {

@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Ostrel.Engine.Raylib;
 
 /// <summary>
-/// The few drawing calls the window library lacks: clearing depth alone (for depth-only cameras and overlays) and
+/// The few drawing calls the window library lacks: clearing depth alone (for depth-only cameras and overlays), a
+/// flush (so a software renderer starts on a frame before it is shown) and
 /// multisampled render buffers (for the frame's own multisampled target). They go to the platform's GL library,
 /// the newer ones through its function loader; where that cannot be reached the clear is skipped and no
 /// multisampled buffer is made.
@@ -18,6 +19,7 @@ internal static unsafe partial class NativeGl
     private const int MaxSamples = 0x8D57;
     private static bool _unavailable;
     private static bool _loaded;
+    private static bool _flushUnavailable;
     private static delegate* unmanaged<int, uint*, void> _genRenderbuffers;
     private static delegate* unmanaged<int, uint*, void> _deleteRenderbuffers;
     private static delegate* unmanaged<int, uint, void> _bindRenderbuffer;
@@ -50,6 +52,35 @@ internal static unsafe partial class NativeGl
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {
             _unavailable = true;
+        }
+    }
+
+    /// <summary>Hands what was drawn so far to the renderer without waiting for it.</summary>
+    public static void Flush()
+    {
+        if (_flushUnavailable)
+        {
+            return;
+        }
+
+        try
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                FlushWindows();
+            }
+            else if (OperatingSystem.IsMacOS())
+            {
+                FlushMac();
+            }
+            else
+            {
+                FlushLinux();
+            }
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _flushUnavailable = true;
         }
     }
 
@@ -147,6 +178,15 @@ internal static unsafe partial class NativeGl
 
     [LibraryImport("opengl32.dll", EntryPoint = "wglGetProcAddress")]
     private static partial nint WglGetProcAddress(byte* name);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void FlushLinux();
+
+    [LibraryImport("opengl32.dll", EntryPoint = "glFlush")]
+    private static partial void FlushWindows();
+
+    [LibraryImport("/System/Library/Frameworks/OpenGL.framework/OpenGL", EntryPoint = "glFlush")]
+    private static partial void FlushMac();
 
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     private static partial void ClearLinux(uint mask);
