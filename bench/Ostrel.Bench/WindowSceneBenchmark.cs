@@ -46,10 +46,22 @@ public class WindowSceneBenchmark
     [Benchmark]
     public void DrawFrame() => _host!.RunFrame();
 
+    private static void SaveLastFrame(RaylibHost host, string folder)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "capture.rgba"), host.CaptureScreen().Rgba);
+        // The scene does not move, so the next frame's picture is the same.
+        Task shot = host.SaveScreenshot(Path.Combine(folder, "window.png"));
+        host.RunFrame();
+        shot.GetAwaiter().GetResult();
+    }
+
     /// <summary>
     /// The frames without the harness (for a profiler to attach to, or a quick look): <c>-- --window-scene [frames]
-    /// [msaa]</c> (1,000 frames and 4× MSAA unless given) prints the median frame with its 10th and 90th percentiles,
-    /// the process's processor time per frame over all threads (the software renderer's included) and the load.
+    /// [msaa] [folder]</c> (1,000 frames and 4× MSAA unless given) prints the median frame with its 10th and 90th
+    /// percentiles, the process's processor time per frame over all threads (the software renderer's included), the
+    /// load and the medians of a frame's parts. With a folder, the last frame is saved there as the window shows it
+    /// ("window.png") and as a capture reads it ("capture.rgba", raw rows from the top), to compare two builds.
     /// </summary>
     public static void RunLoop(string[] args)
     {
@@ -81,6 +93,11 @@ public class WindowSceneBenchmark
             }
 
             double processorMs = (Process.GetCurrentProcess().TotalProcessorTime - processor).TotalMilliseconds;
+            if (args.Length > 2)
+            {
+                SaveLastFrame(benchmark._host!, args[2]);
+            }
+
             Array.Sort(times);
             Array.Sort(engine);
             Array.Sort(drawing);

@@ -29,9 +29,8 @@ public sealed class RaylibHost : EngineHost
     private bool _closeAsked;
     private bool _windowOpen;
 
-    // The frame drawn last is not yet shown on the window, and the size it was drawn at.
+    // The frame drawn last is not yet shown on the window.
     private bool _framePending;
-    private (int Width, int Height) _pendingSize;
 
     public RaylibHost(RaylibHostOptions? options = null)
         : this(options ?? new RaylibHostOptions(), new StopwatchClock())
@@ -119,17 +118,16 @@ public sealed class RaylibHost : EngineHost
 
     protected override void Render()
     {
-        // The frame is drawn off-screen and kept there after it is copied onto the window, so that a capture after
-        // it was shown still reads it as the window shows it. The custom cursor is the last thing drawn into it,
-        // above everything and in the same pass: whoever captures without the cursor hides it a frame before.
-        ShowPendingFrame();
+        // A capture reads the frame as the window shows it (see RaylibFrame for where it is kept). The custom cursor
+        // is the last thing drawn into it, above everything and in the same pass: whoever captures without the
+        // cursor hides it a frame before.
+        ShowPendingFrame(nextFrameFollows: true);
         int width = Math.Max(1, RL.GetScreenWidth());
         int height = Math.Max(1, RL.GetScreenHeight());
         RL.BeginDrawing();
         _frame.Begin(width, height, Quality.RenderSettings.MsaaSampleCount);
         _renderer.DrawScene(Rendering, _frame, width, height, Quality.RenderSettings.RenderScale, DrawOverView, Ui.DrawList);
         _cursor.Draw(Cursor);
-        _pendingSize = (width, height);
         _framePending = true;
         if (_screenshots.Count > 0)
         {
@@ -148,12 +146,9 @@ public sealed class RaylibHost : EngineHost
         RL.PollInputEvents();
     }
 
-    /// <summary>The frame drawn last (shown first if it was not yet), read back from its off-screen target and scaled.</summary>
-    protected override PixelImage CaptureFrame(int scale)
-    {
-        ShowPendingFrame();
-        return _frame.HasFrame ? _frame.Read(scale) : base.CaptureFrame(scale);
-    }
+    /// <summary>The frame drawn last, read back from wherever it is and scaled.</summary>
+    protected override PixelImage CaptureFrame(int scale) =>
+        _frame.HasFrame ? _frame.Read(scale) : base.CaptureFrame(scale);
 
     protected override void WaitForFrameCap(double frameSeconds)
     {
@@ -243,8 +238,8 @@ public sealed class RaylibHost : EngineHost
         }
     }
 
-    // Copies the frame drawn last onto the window and shows it, once; the time is the frame's present wait.
-    private void ShowPendingFrame(Action? afterCopy = null)
+    // Shows the frame drawn last on the window, once; the swap's time is the frame's present wait.
+    private void ShowPendingFrame(bool nextFrameFollows = false, Action? afterCopy = null)
     {
         if (!_framePending)
         {
@@ -252,7 +247,7 @@ public sealed class RaylibHost : EngineHost
         }
 
         _framePending = false;
-        _frame.Present(_pendingSize.Width, _pendingSize.Height);
+        _frame.Present(nextFrameFollows);
         afterCopy?.Invoke();
         long start = Stopwatch.GetTimestamp();
         RL.SwapScreenBuffer();
