@@ -16,9 +16,9 @@ namespace Ostrel.Engine.Raylib;
 /// <remarks>
 /// The frame drawn last is read from wherever it still is: the window's back buffer until it is shown, the
 /// multisampled target until the next frame is drawn, or the kept copy. The copy is made only when a frame is
-/// shown with more to do before the next one is drawn (the rest of a frame-rate cap, a capture), so a frame
-/// shown just before the next is drawn, as under a software renderer that cannot keep up, costs no full-screen
-/// pass for it: there a copy onto the window costs about as much as the whole 3D scene.
+/// shown before more can happen ahead of the next one (the rest under a frame-rate cap, a screenshot), so a frame
+/// shown just before the next is drawn, as when the frames cannot keep up with the cap or there is none, costs
+/// no full-screen pass: on a software renderer such a copy costs about as much as the whole 3D scene.
 /// </remarks>
 internal sealed partial class RaylibFrame : IDisposable
 {
@@ -136,7 +136,12 @@ internal sealed partial class RaylibFrame : IDisposable
             // The multisampled target still holds the picture, whether or not it was read.
             Blit(_multisampled, 0, width, height);
         }
-        else if (_picture == Picture.Window && !nextFrameFollows)
+        else if (_picture == Picture.Window && nextFrameFollows)
+        {
+            // The swap leaves the back buffer undefined, and the next frame takes its place at once.
+            _picture = Picture.None;
+        }
+        else if (_picture == Picture.Window)
         {
             Blit(0, EnsureFrame(width, height).Id, width, height);
             _picture = Picture.Kept;
@@ -167,9 +172,9 @@ internal sealed partial class RaylibFrame : IDisposable
             byte[] pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
             fixed (byte* data = pixels)
             {
+                // The window is the frame's only target while its picture is there, so it stays bound.
                 Rlgl.BindFramebuffer(ReadFramebuffer, 0);
                 NativeGl.ReadPixels(width, height, data);
-                Rlgl.BindFramebuffer(ReadFramebuffer, _drawing ? _drawTarget : 0);
             }
 
             return Scaled(MemoryMarshal.Cast<byte, uint>(pixels.AsSpan()), width, height, scale);
