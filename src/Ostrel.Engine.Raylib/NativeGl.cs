@@ -4,10 +4,11 @@ using Raylib_cs;
 namespace Ostrel.Engine.Raylib;
 
 /// <summary>
-/// The few drawing calls the window library lacks: clearing depth alone (for depth-only cameras and overlays) and
-/// multisampled render buffers (for the frame's own multisampled target). They go to the platform's GL library,
-/// the newer ones through its function loader; where that cannot be reached the clear is skipped and no
-/// multisampled buffer is made.
+/// The few drawing calls the window library lacks: clearing depth alone (for depth-only cameras and overlays),
+/// multisampled render buffers (for the frame's own multisampled target), a flush (so that a software renderer
+/// starts on a frame before it is shown) and reading the window's pixels back. They go to the platform's GL
+/// library, the newer ones through its function loader; where that cannot be reached the clear and the flush are
+/// skipped and no multisampled buffer is made.
 /// </summary>
 internal static unsafe partial class NativeGl
 {
@@ -16,6 +17,8 @@ internal static unsafe partial class NativeGl
     public const int DepthComponent24 = 0x81A6;
     private const uint DepthBufferBit = 0x00000100;
     private const int MaxSamples = 0x8D57;
+    private const int Rgba = 0x1908;
+    private const int UnsignedByte = 0x1401;
     private static bool _unavailable;
     private static bool _loaded;
     private static delegate* unmanaged<int, uint*, void> _genRenderbuffers;
@@ -23,6 +26,8 @@ internal static unsafe partial class NativeGl
     private static delegate* unmanaged<int, uint, void> _bindRenderbuffer;
     private static delegate* unmanaged<int, int, int, int, int, void> _renderbufferStorageMultisample;
     private static delegate* unmanaged<int, int*, void> _getIntegerv;
+    private static delegate* unmanaged<void> _flush;
+    private static delegate* unmanaged<int, int, int, int, int, int, byte*, void> _readPixels;
 
     public static void ClearDepth()
     {
@@ -51,6 +56,26 @@ internal static unsafe partial class NativeGl
         {
             _unavailable = true;
         }
+    }
+
+    /// <summary>Hands what was drawn so far to the renderer without waiting for it.</summary>
+    public static void Flush()
+    {
+        if (Load())
+        {
+            _flush();
+        }
+    }
+
+    /// <summary>The bound read framebuffer's pixels from the bottom row up, as RGBA bytes.</summary>
+    public static void ReadPixels(int width, int height, byte* rgba)
+    {
+        if (!Load())
+        {
+            throw new InvalidOperationException("The frame cannot be read back here.");
+        }
+
+        _readPixels(0, 0, width, height, Rgba, UnsignedByte, rgba);
     }
 
     /// <summary>The largest sample count of a multisampled render buffer, 0 where such buffers cannot be made.</summary>
@@ -104,8 +129,10 @@ internal static unsafe partial class NativeGl
             _bindRenderbuffer = (delegate* unmanaged<int, uint, void>)Proc("glBindRenderbuffer");
             _renderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)Proc("glRenderbufferStorageMultisample");
             _getIntegerv = (delegate* unmanaged<int, int*, void>)Proc("glGetIntegerv");
+            _flush = (delegate* unmanaged<void>)Proc("glFlush");
+            _readPixels = (delegate* unmanaged<int, int, int, int, int, int, byte*, void>)Proc("glReadPixels");
             _loaded = _genRenderbuffers != null && _deleteRenderbuffers != null && _bindRenderbuffer != null
-                && _renderbufferStorageMultisample != null && _getIntegerv != null;
+                && _renderbufferStorageMultisample != null && _getIntegerv != null && _flush != null && _readPixels != null;
         }
         catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
         {

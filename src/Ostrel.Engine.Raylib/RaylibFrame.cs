@@ -8,15 +8,17 @@ using TextureFilter = Raylib_cs.TextureFilter;
 namespace Ostrel.Engine.Raylib;
 
 /// <summary>
-/// The off-screen targets of a frame: the frame itself, drawn off-screen and copied onto the window once drawn
-/// (so that it can still be read back after it has been shown), a multisampled target that it is drawn into
-/// instead when multisampling is on (the window itself has no multisampling, which would cost a second resolve
-/// at every swap), and the 3D view at its render scale. All follow the sizes they are asked for.
+/// The targets of a frame: without multisampling it is drawn straight into the window's back buffer, with it into
+/// a multisampled target resolved onto the window (the window itself has no multisampling, which would cost a
+/// second resolve at every swap); a kept copy of the frame, so that it can still be read back after it has been
+/// shown; and the 3D view at its render scale. All follow the sizes they are asked for.
 /// </summary>
 /// <remarks>
-/// A multisampled picture is resolved straight onto the window, and into the kept frame only when the frame is
-/// read: it stays in the multisampled target until the next frame is drawn, so a read between frames sees the
-/// frame drawn last, and a frame nobody reads costs one full-screen pass less.
+/// The frame drawn last is read from wherever it still is: the window's back buffer until it is shown, the
+/// multisampled target until the next frame is drawn, or the kept copy. The copy is made only when a frame is
+/// shown before more can happen ahead of the next one (the rest under a frame-rate cap, a screenshot), so a frame
+/// shown just before the next is drawn, as when the frames cannot keep up with the cap or there is none, costs
+/// no full-screen pass: on a software renderer such a copy costs about as much as the whole 3D scene.
 /// </remarks>
 internal sealed partial class RaylibFrame : IDisposable
 {
@@ -33,18 +35,33 @@ internal sealed partial class RaylibFrame : IDisposable
     private (int Width, int Height, int Samples) _multisampledSize;
     private bool _multisamplingRefused;
 
-    // The framebuffer the frame is being drawn into, 0 outside a frame's drawing.
-    private uint _drawTarget;
+    // Where the picture of the frame drawn last is, and the size it was drawn at.
+    private Picture _picture;
+    private (int Width, int Height) _size;
 
-    // The frame drawn last is still only in the multisampled target: the kept frame is resolved from it when read.
-    private bool _frameUnresolved;
+    // Inside a frame's drawing, and the framebuffer drawn into (0: the window); the frame drawn last was multisampled.
+    private bool _drawing;
+    private uint _drawTarget;
+    private bool _frameMultisampled;
+
+    private enum Picture
+    {
+        None,
+
+        // In the window's back buffer, not yet shown.
+        Window,
+
+        // In the multisampled target, to be resolved when it is read.
+        Multisampled,
+
+        // In the kept copy.
+        Kept,
+    }
 
     /// <summary>The size of the scaled 3D view target, or (0, 0) while the view is drawn at full size.</summary>
     public (int Width, int Height) ViewSize => _hasView ? (_view.Texture.Width, _view.Texture.Height) : (0, 0);
 
-    public bool HasFrame => _hasFrame;
-
-    public RenderTexture2D EnsureFrame(int width, int height) => Ensure(ref _frame, ref _hasFrame, width, height);
+    public bool HasFrame => _picture != Picture.None;
 
     public RenderTexture2D EnsureView(int width, int height)
     {
@@ -72,20 +89,23 @@ internal sealed partial class RaylibFrame : IDisposable
     }
 
     /// <summary>
-    /// Starts a frame's drawing: its targets follow the size, and the one drawn into is bound (the multisampled
-    /// one when <paramref name="samples"/> asks for it and it can be made).
+    /// Starts a frame's drawing (the frame drawn before must have been shown): the multisampled target is bound
+    /// when <paramref name="samples"/> asks for it and it can be made, else the window.
     /// </summary>
     public void Begin(int width, int height, int samples)
     {
-        RenderTexture2D frame = EnsureFrame(width, height);
-        _frameUnresolved = false;
         if (samples <= 1 && _multisampled != 0)
         {
             // Multisampling was switched off: its target holds a few times the frame's memory.
             ReleaseMultisampled();
         }
 
-        _drawTarget = samples > 1 && EnsureMultisampled(width, height, samples) ? _multisampled : frame.Id;
+        bool multisampled = samples > 1 && EnsureMultisampled(width, height, samples);
+        _drawTarget = multisampled ? _multisampled : 0;
+        _picture = multisampled ? Picture.Multisampled : Picture.Window;
+        _frameMultisampled = multisampled;
+        _size = (width, height);
+        _drawing = true;
         Rlgl.EnableFramebuffer(_drawTarget);
     }
 
@@ -93,34 +113,38 @@ internal sealed partial class RaylibFrame : IDisposable
     public void EndTextureMode()
     {
         RL.EndTextureMode();
-        if (_drawTarget != 0)
+        if (_drawing && _drawTarget != 0)
         {
             Rlgl.EnableFramebuffer(_drawTarget);
         }
     }
 
     /// <summary>
-    /// Ends the frame's drawing: the multisampled picture is resolved onto the window (and into the kept frame
-    /// only when it is read), or the kept frame is copied onto it; the window is bound afterwards.
+    /// Ends the frame's drawing and puts its picture on the window's back buffer, ready to be shown: the
+    /// multisampled picture is resolved onto it (and into the kept copy only when it is read). Unless
+    /// <paramref name="nextFrameFollows"/> (the next frame is drawn before anything else can read this one), a
+    /// picture drawn into the window is copied into the kept copy first, as the swap leaves the back buffer
+    /// undefined. The window is bound afterwards.
     /// </summary>
-    public void Present(int width, int height)
+    public void Present(bool nextFrameFollows)
     {
         Rlgl.DrawRenderBatchActive();
-        if (_drawTarget == 0)
+        _drawing = false;
+        (int width, int height) = _size;
+        if (_frameMultisampled)
         {
-            return;
-        }
-
-        bool multisampled = _drawTarget == _multisampled;
-        _drawTarget = 0;
-        if (multisampled)
-        {
+            // The multisampled target still holds the picture, whether or not it was read.
             Blit(_multisampled, 0, width, height);
-            _frameUnresolved = true;
         }
-        else
+        else if (_picture == Picture.Window && nextFrameFollows)
         {
-            Blit(_frame.Id, 0, width, height);
+            // The swap leaves the back buffer undefined, and the next frame takes its place at once.
+            _picture = Picture.None;
+        }
+        else if (_picture == Picture.Window)
+        {
+            Blit(0, EnsureFrame(width, height).Id, width, height);
+            _picture = Picture.Kept;
         }
 
         Rlgl.EnableFramebuffer(0);
@@ -129,15 +153,31 @@ internal sealed partial class RaylibFrame : IDisposable
     /// <summary>The frame drawn last, rows from the top, each pixel repeated <paramref name="scale"/> times each way.</summary>
     public unsafe PixelImage Read(int scale)
     {
-        if (!_hasFrame)
+        if (_picture == Picture.None)
         {
             throw new InvalidOperationException("No frame has been drawn yet.");
         }
 
-        if (_frameUnresolved)
+        Rlgl.DrawRenderBatchActive();
+        (int width, int height) = _size;
+        if (_picture == Picture.Multisampled)
         {
-            Blit(_multisampled, _frame.Id, _multisampledSize.Width, _multisampledSize.Height);
-            _frameUnresolved = false;
+            Blit(_multisampled, EnsureFrame(width, height).Id, width, height);
+            _picture = Picture.Kept;
+        }
+
+        if (_picture == Picture.Window)
+        {
+            // Not yet shown: the window's back buffer still holds it.
+            byte[] pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
+            fixed (byte* data = pixels)
+            {
+                // The window is the frame's only target while its picture is there, so it stays bound.
+                Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+                NativeGl.ReadPixels(width, height, data);
+            }
+
+            return Scaled(MemoryMarshal.Cast<byte, uint>(pixels.AsSpan()), width, height, scale);
         }
 
         Image image = RL.LoadImageFromTexture(_frame.Texture);
@@ -148,27 +188,35 @@ internal sealed partial class RaylibFrame : IDisposable
                 RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             }
 
-            int width = image.Width;
-            int height = image.Height;
-            // Every byte is written below, so the array is not cleared first.
-            var result = new PixelImage(width * scale, height * scale, GC.AllocateUninitializedArray<byte>(width * scale * height * scale * 4));
-            nint data = (nint)image.Data;
+            return Scaled(new ReadOnlySpan<uint>(image.Data, image.Width * image.Height), image.Width, image.Height, scale);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
+    // A bottom-up picture as a top-down one, each pixel repeated scale times each way.
+    private static unsafe PixelImage Scaled(ReadOnlySpan<uint> source, int width, int height, int scale)
+    {
+        // Every byte is written below, so the array is not cleared first.
+        var result = new PixelImage(width * scale, height * scale, GC.AllocateUninitializedArray<byte>(width * scale * height * scale * 4));
+        fixed (uint* pinned = source)
+        {
+            nint data = (nint)pinned;
+            int length = source.Length;
             // Bands of rows in parallel: the main thread waits for the capture, so it should be short.
             int bands = Math.Clamp(Environment.ProcessorCount, 1, 8);
             int rowsPerBand = (height + bands - 1) / bands;
             Parallel.For(0, bands, band =>
             {
                 int first = band * rowsPerBand;
-                ScaleRows(new ReadOnlySpan<uint>((void*)data, width * height), width, height, scale,
+                ScaleRows(new ReadOnlySpan<uint>((void*)data, length), width, height, scale,
                     MemoryMarshal.Cast<byte, uint>(result.Rgba.AsSpan()), first, Math.Min(height, first + rowsPerBand));
             });
+        }
 
-            return result;
-        }
-        finally
-        {
-            RL.UnloadImage(image);
-        }
+        return result;
     }
 
     // Rows [from, to) of a bottom-up picture into a top-down one, each pixel repeated scale times each way.
@@ -272,7 +320,6 @@ internal sealed partial class RaylibFrame : IDisposable
 
     private void ReleaseMultisampled()
     {
-        _frameUnresolved = false;
         if (_multisampled != 0)
         {
             Rlgl.UnloadFramebuffer(_multisampled);
@@ -289,6 +336,8 @@ internal sealed partial class RaylibFrame : IDisposable
     [LibraryImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
     private static partial void BlitFramebuffer(int sourceX, int sourceY, int sourceWidth, int sourceHeight,
         int targetX, int targetY, int targetWidth, int targetHeight, int bufferMask);
+
+    private RenderTexture2D EnsureFrame(int width, int height) => Ensure(ref _frame, ref _hasFrame, width, height);
 
     private static RenderTexture2D Ensure(ref RenderTexture2D target, ref bool exists, int width, int height)
     {

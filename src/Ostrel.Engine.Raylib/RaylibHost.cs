@@ -29,6 +29,9 @@ public sealed class RaylibHost : EngineHost
     private bool _closeAsked;
     private bool _windowOpen;
 
+    // The frame drawn last is not yet shown on the window.
+    private bool _framePending;
+
     public RaylibHost(RaylibHostOptions? options = null)
         : this(options ?? new RaylibHostOptions(), new StopwatchClock())
     {
@@ -115,27 +118,35 @@ public sealed class RaylibHost : EngineHost
 
     protected override void Render()
     {
-        // The frame is drawn off-screen and kept there after it is copied onto the window, so that a capture after
-        // it was shown still reads it as the window shows it. The custom cursor is the last thing drawn into it,
-        // above everything and in the same pass: whoever captures without the cursor hides it a frame before.
+        // A capture reads the frame as the window shows it (see RaylibFrame for where it is kept). The custom cursor
+        // is the last thing drawn into it, above everything and in the same pass: whoever captures without the
+        // cursor hides it a frame before.
+        ShowPendingFrame(nextFrameFollows: true);
         int width = Math.Max(1, RL.GetScreenWidth());
         int height = Math.Max(1, RL.GetScreenHeight());
         RL.BeginDrawing();
         _frame.Begin(width, height, Quality.RenderSettings.MsaaSampleCount);
         _renderer.DrawScene(Rendering, _frame, width, height, Quality.RenderSettings.RenderScale, DrawOverView, Ui.DrawList);
         _cursor.Draw(Cursor);
-        _frame.Present(width, height);
+        _framePending = true;
         if (_screenshots.Count > 0)
         {
-            TakeScreenshots();
+            ShowPendingFrame(afterCopy: TakeScreenshots);
+        }
+        else
+        {
+            // A software renderer starts drawing what it was given only at a flush: its threads then finish the
+            // frame while the next frame's steps run, and it is shown at the start of the next frame's drawing
+            // (or before the frame-rate cap's rest).
+            Rlgl.DrawRenderBatchActive();
+            NativeGl.Flush();
         }
 
-        long start = Stopwatch.GetTimestamp();
-        RL.EndDrawing();
-        AddPresentWait(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        // The window's devices are read once a frame, for the next frame's steps.
+        RL.PollInputEvents();
     }
 
-    /// <summary>The frame drawn last, read back from its off-screen target and scaled.</summary>
+    /// <summary>The frame drawn last, read back from wherever it is and scaled.</summary>
     protected override PixelImage CaptureFrame(int scale) =>
         _frame.HasFrame ? _frame.Read(scale) : base.CaptureFrame(scale);
 
@@ -148,6 +159,16 @@ public sealed class RaylibHost : EngineHost
         }
 
         double remaining = (1.0 / target) - frameSeconds;
+        if (remaining <= 0)
+        {
+            // Behind the cap: the frame is shown at the start of the next one's drawing, as without a cap.
+            return;
+        }
+
+        // With time to spare the frame is shown before the rest, as soon as it would be without the deferral.
+        long shown = Stopwatch.GetTimestamp();
+        ShowPendingFrame();
+        remaining -= Stopwatch.GetElapsedTime(shown).TotalSeconds;
         if (remaining <= 0)
         {
             return;
@@ -215,6 +236,22 @@ public sealed class RaylibHost : EngineHost
         {
             _vignette.Draw(vignette, RL.GetScreenWidth(), RL.GetScreenHeight());
         }
+    }
+
+    // Shows the frame drawn last on the window, once; the swap's time is the frame's present wait.
+    private void ShowPendingFrame(bool nextFrameFollows = false, Action? afterCopy = null)
+    {
+        if (!_framePending)
+        {
+            return;
+        }
+
+        _framePending = false;
+        _frame.Present(nextFrameFollows);
+        afterCopy?.Invoke();
+        long start = Stopwatch.GetTimestamp();
+        RL.SwapScreenBuffer();
+        AddPresentWait(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
     private void TakeScreenshots()

@@ -53,6 +53,10 @@ internal sealed class RaylibRenderer : IDisposable
             _scene.Draw(list, frame, width, height);
         }
 
+        // A software renderer only sorts what it is given into tiles and starts drawing them at a flush: its
+        // threads then draw the 3D scene while the UI is recorded.
+        Rlgl.DrawRenderBatchActive();
+        NativeGl.Flush();
         overView(list.MainCamera);
         if (ui is not null)
         {

@@ -323,14 +323,18 @@ public sealed class PlatformWindowTests
         Rendering.ScreenCaptureTests.AssertNear(decoded, 260, 200, PanelColor);
     }
 
+    // Without a frame-rate cap (0) a frame is shown on the window only when the next one is drawn.
     [Theory]
-    [InlineData(4)]
-    [InlineData(1)]
-    public void A_capture_reads_the_frame_drawn_last_as_the_window_shows_it(int msaa)
+    [InlineData(4, 60)]
+    [InlineData(1, 60)]
+    [InlineData(4, 0)]
+    [InlineData(1, 0)]
+    public void A_capture_reads_the_frame_drawn_last_as_the_window_shows_it(int msaa, int frameRate)
     {
         string folder = Path.Combine(Path.GetTempPath(), "ostrel-window-tests", Guid.NewGuid().ToString("N"));
         using var window = new TestWindow(msaa: msaa);
         RaylibHost host = window.Host;
+        host.Time.TargetFrameRate = frameRate;
         Camera camera = AddCamera();
         AddCube();
         host.RunFrame();
