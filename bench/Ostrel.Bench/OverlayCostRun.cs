@@ -5,8 +5,8 @@ using System.Runtime.InteropServices;
 namespace Ostrel.Bench;
 
 /// <summary>
-/// What the vignette and the custom cursor add to a frame, in the capture benchmark's 1280 × 720 window: frames
-/// cycle through none, vignette, cursor and both in one process, so that the machine's load changes every case
+/// What the vignette and the custom cursor add to a frame, in the capture benchmark's 1280 × 720 window: short
+/// blocks of frames cycle through none, vignette, cursor and both in one process, so that the machine's load changes every case
 /// alike, and the medians of each case and their differences from the plain frame are printed, beside the
 /// process's processor time per frame (all threads, the software renderer's included: on a shared machine it
 /// moves less with the load than the wall clock does). Run with
@@ -17,6 +17,9 @@ internal static partial class OverlayCostRun
     private const int ProcessCpuClock = 2;
 
     private const int Cases = 4;
+
+    // Measured frames of a case in a row.
+    private const int Block = 5;
     private static readonly string[] Names = ["none", "vignette", "cursor", "both"];
 
     public static void Run(string[] args)
@@ -43,18 +46,30 @@ internal static partial class OverlayCostRun
                 benchmark.RunFrameWith(warmUp % 2 == 0, warmUp % 3 == 0);
             }
 
-            for (int frame = 0; frame < frames; frame++)
+            // A frame is shown, and the software renderer finishes it, while the next one runs: each case runs
+            // in blocks, the block's first frame unmeasured (it finishes the case before), so a measured frame
+            // pays for one frame of its own case.
+            for (int frame = 0, round = 0; frame < frames; round++)
             {
+                int block = Math.Min(Block, frames - frame);
                 // The order of the four cases turns each round, so no case always follows the same one.
                 for (int step = 0; step < Cases; step++)
                 {
-                    int which = (step + frame) % Cases;
-                    double cpu = ProcessorMilliseconds();
-                    long start = Stopwatch.GetTimestamp();
-                    benchmark.RunFrameWith(vignette: (which & 1) != 0, cursor: (which & 2) != 0);
-                    times[which][frame] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                    processor[which] += ProcessorMilliseconds() - cpu;
+                    int which = (step + round) % Cases;
+                    bool vignette = (which & 1) != 0;
+                    bool cursor = (which & 2) != 0;
+                    benchmark.RunFrameWith(vignette, cursor);
+                    for (int i = 0; i < block; i++)
+                    {
+                        double cpu = ProcessorMilliseconds();
+                        long start = Stopwatch.GetTimestamp();
+                        benchmark.RunFrameWith(vignette, cursor);
+                        times[which][frame + i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                        processor[which] += ProcessorMilliseconds() - cpu;
+                    }
                 }
+
+                frame += block;
             }
 
             double none = Median(times[0]);
