@@ -51,7 +51,7 @@ public static class UnitModels
         SceneObject root = SceneObject.CreateTemplate(name);
         TransformLookup lookup = root.AddComponent<TransformLookup>();
         Put(lookup, root.AddComponent<TransformMarker>(), MarkerType.None);
-        bool unit = IsUnit(type);
+        bool unit = Realm.Entities.EntityView.IsUnit(type);
         Transform bodyParent = root.Transform;
         if (unit)
         {
@@ -95,10 +95,6 @@ public static class UnitModels
         plate.offset = plateOffset;
         Put(lookup, plate, MarkerType.HealthBar);
     }
-
-    /// <summary>The kinds whose models the client animates and looks markers up on.</summary>
-    public static bool IsUnit(EntityType type) =>
-        type is EntityType.Creep or EntityType.Hero or EntityType.Monster or EntityType.Summon;
 
     private static void Point(TransformLookup lookup, Transform pivot, string name, Vector3 at, params MarkerType[] types)
     {

@@ -37,7 +37,7 @@ public sealed class UnitModelMotionTests : IDisposable
     public static TheoryData<string> UnitRows()
     {
         var rows = new TheoryData<string>();
-        foreach (EntityData row in Data.Entities.Values.Where(r => UnitModels.IsUnit(r.GetEntityType())).OrderBy(r => r.name, StringComparer.Ordinal))
+        foreach (EntityData row in Data.Entities.Values.Where(r => Realm.Entities.EntityView.IsUnit(r.GetEntityType())).OrderBy(r => r.name, StringComparer.Ordinal))
         {
             rows.Add(row.name!);
         }

@@ -387,7 +387,7 @@ public sealed partial class EntityView
     }
 
     /// <summary>Creeps, heroes, monsters and summons: the types whose models must carry markers and clips.</summary>
-    internal static bool IsUnit(EntityType type) =>
+    public static bool IsUnit(EntityType type) =>
         type is EntityType.Creep or EntityType.Hero or EntityType.Monster or EntityType.Summon;
 
     /// <summary>The model's marker lookup; a unit's model without one is reported.</summary>
