@@ -161,8 +161,11 @@ public static class WorldMapTemplates
     private static EventPanelWidget EventPanel(UiRect page)
     {
         UiRect rect = TemplateParts.Anchored(page.Transform, "WorldEventPanel", new Vector2(1f, 0f), new Vector2(520, 200), new Vector2(-40, 40));
-        TemplateParts.Fill(rect, TemplateParts.PanelColor);
-        TextLabel title = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Title", 20, 20, 20, 110), 34, HorizontalTextAlignment.Left);
+        // Without a running world event the view hides the panel: its face goes, not just its title.
+        UiRect face = TemplateParts.Stretched(rect.Transform, "Face");
+        TemplateParts.Fill(face, TemplateParts.PanelColor);
+        face.Owner.AddComponent(new HideOnFlagWidget { targetFlag = ViewFlags.Hidden });
+        TextLabel title = TemplateParts.Label(TemplateParts.Stretched(face.Transform, "Title", 20, 20, 20, 110), 34, HorizontalTextAlignment.Left);
         rect.Owner.AddComponent(new EventLabelWidget { label = title, labelType = EventLabelWidget.LabelType.Title });
         var panel = new EventPanelWidget();
         rect.Owner.AddComponent(panel);
