@@ -27,13 +27,8 @@ public sealed class StretchedTemplateRectsTests
         var grown = new SortedSet<string>(StringComparer.Ordinal);
         Vector2 defaultSize = UiRect.Of(SceneObject.CreateTemplate("fresh")).SizeDelta;
         int templates = 0;
-        foreach (string key in test.Host.Content.Registry.Keys.ToArray())
+        foreach ((string key, SceneObject template) in RegisteredTemplates.Built(test))
         {
-            if (!test.Host.Content.Registry.TryBuild(key, typeof(SceneObject), out object? built) || built is not SceneObject template)
-            {
-                continue;
-            }
-
             templates++;
             Walk(template, key, defaultSize, grown);
         }

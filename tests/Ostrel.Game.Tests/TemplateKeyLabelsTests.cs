@@ -23,13 +23,8 @@ public sealed class TemplateKeyLabelsTests
         GameContent.Register(test.Host);
         var raw = new SortedSet<string>(StringComparer.Ordinal);
         int keyed = 0;
-        foreach (string key in test.Host.Content.Registry.Keys.ToArray())
+        foreach ((string key, SceneObject template) in RegisteredTemplates.Built(test))
         {
-            if (!test.Host.Content.Registry.TryBuild(key, typeof(SceneObject), out object? built) || built is not SceneObject template)
-            {
-                continue;
-            }
-
             var labels = new List<TextLabel>();
             template.GetComponentsInChildren(labels, includeInactive: true);
             foreach (TextLabel label in labels)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ostrel.Client.Tests.UI;
 using Ostrel.Client.Tests.UI.StateMachine;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
@@ -48,27 +49,11 @@ public sealed class TooltipOverPagesTests : IDisposable
 
         service.ShowTooltip<TooltipLabelWidget, string>("Daily Iron Sword", UiRect.Of(page.Transform.FindChild("Anchor")!.Owner));
         _bed.Host.Step();
-        _bed.Host.Ui.Refresh();
 
-        IReadOnlyList<Graphic> order = _bed.Host.Ui.DrawOrder;
-        int pageAt = Index(order, page.GetComponent<Image>()!);
-        int overlayAt = Index(order, service.Overlay!.GetComponent<Image>()!);
-        int tooltipAt = Index(order, service.GetTooltipPrefab<TooltipLabelWidget>()!.Owner.GetComponent<Image>()!);
+        int pageAt = DrawnOrder.Of(_bed.Host, page.GetComponent<Image>()!);
+        int overlayAt = DrawnOrder.Of(_bed.Host, service.Overlay!.GetComponent<Image>()!);
+        int tooltipAt = DrawnOrder.Of(_bed.Host, service.GetTooltipPrefab<TooltipLabelWidget>()!.Owner.GetComponent<Image>()!);
         Assert.True(pageAt < overlayAt, "the tooltip's overlay is drawn under the page");
         Assert.True(overlayAt < tooltipAt, "the tooltip is drawn under its overlay");
-    }
-
-    private static int Index(IReadOnlyList<Graphic> order, Graphic graphic)
-    {
-        for (int i = 0; i < order.Count; i++)
-        {
-            if (ReferenceEquals(order[i], graphic))
-            {
-                return i;
-            }
-        }
-
-        Assert.Fail(graphic.Owner.Name + " is not drawn");
-        return -1;
     }
 }

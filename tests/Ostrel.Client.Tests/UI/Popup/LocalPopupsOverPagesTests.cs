@@ -48,25 +48,9 @@ public sealed class LocalPopupsOverPagesTests : IDisposable
         SceneObject template = popup == "error" ? LoginTemplates.BuildErrorPopup() : LoginTemplates.BuildTermsOfUse();
         SceneObject shown = SceneObject.Clone(template, _bed.ContextView.Transform);
         _bed.Host.Step();
-        _bed.Host.Ui.Refresh();
 
-        IReadOnlyList<Graphic> order = _bed.Host.Ui.DrawOrder;
-        int pageAt = Index(order, page.GetComponent<Image>()!);
-        int popupAt = Index(order, shown.Transform.FindChild("Background")!.Owner.GetComponent<Image>()!);
+        int pageAt = DrawnOrder.Of(_bed.Host, page.GetComponent<Image>()!);
+        int popupAt = DrawnOrder.Of(_bed.Host, shown.Transform.FindChild("Background")!.Owner.GetComponent<Image>()!);
         Assert.True(pageAt < popupAt, "the " + popup + " popup is drawn under a page of the " + slot + " slot");
-    }
-
-    private static int Index(IReadOnlyList<Graphic> order, Graphic graphic)
-    {
-        for (int i = 0; i < order.Count; i++)
-        {
-            if (ReferenceEquals(order[i], graphic))
-            {
-                return i;
-            }
-        }
-
-        Assert.Fail(graphic.Owner.Name + " is not drawn");
-        return -1;
     }
 }
