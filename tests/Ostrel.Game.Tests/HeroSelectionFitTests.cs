@@ -9,7 +9,7 @@ namespace Ostrel.Game.Tests;
 
 /// <summary>
 /// The first-hero page a new player meets, at the window sizes the game opens in and the settings offer: its
-/// panels lie inside the window, its play, hero and close buttons take a press, and its texts are English.
+/// panels lie inside the window, its play and hero buttons take a press, and its texts are English.
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
 public sealed class HeroSelectionFitTests
@@ -45,8 +45,6 @@ public sealed class HeroSelectionFitTests
                 ScreenChecks.Pressable(road.Host, GameRoad.Named(UiRect.Of(item), HeroScreenTemplates.SelectButtonName),
                     "the hero " + item.Name + at);
             }
-
-            ScreenChecks.Pressable(road.Host, GameRoad.Named(page, "CloseButton"), "the page's close button" + at);
         }
     }
 

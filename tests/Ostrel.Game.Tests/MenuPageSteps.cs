@@ -120,6 +120,8 @@ internal static class MenuPageSteps
             {
                 UiRect confirm = GameRoad.Named(tutorial, "ButtonConfirm");
                 ScreenChecks.UntilReady(road, confirm, what + ": the tutorial's confirm button");
+                // The page taking input comes a frame before its content is laid out under the screen's scale.
+                road.Until(() => ScreenChecks.ReachedAtCentre(road.Host, confirm), what + ": the tutorial's confirm button laid out");
                 ScreenChecks.Pressable(road.Host, confirm, what + ": the tutorial's confirm button");
                 road.Click(confirm);
                 road.Until(() => !tutorial.IsAlive || !tutorial.Owner.ActiveInHierarchy, what + ": the tutorial closed");

@@ -66,7 +66,6 @@ public sealed class RoadScreensWindowTests
         AtEachSize(road, shots, "hero-selection", () =>
         {
             ScreenChecks.Pressable(road.Host, play, "the hero selection's play button");
-            ScreenChecks.Pressable(road.Host, GameRoad.Named(Container(selection), "CloseButton"), "the hero selection's close button");
             ScreenChecks.Inside(road.Host, UiRect.Of(selection.selectedHeroAdditionalInfoPanel!.Owner), "the hero's description");
             ScreenChecks.NoRawTexts(Container(selection), "the hero selection page");
         }, frame => ScreenChecks.ShowsItsColour(road.Host, frame, Face(play), "the hero selection's play button"));

@@ -68,6 +68,9 @@ internal static partial class ScreenChecks
         road.Until(() => ReachedAtCentre(road.Host, rect, out _), what + " reached by a press at its centre");
     }
 
+    /// <summary>Whether a press at the rectangle's centre reaches it or a child of it, as the screen is laid out now.</summary>
+    public static bool ReachedAtCentre(EngineHost host, UiRect rect) => ReachedAtCentre(host, rect, out _);
+
     private static bool ReachedAtCentre(EngineHost host, UiRect rect, out Graphic? hit)
     {
         PixelRect bounds = rect.ScreenBounds;

@@ -145,7 +145,7 @@ public sealed class PageContainerWidgetTests : IDisposable
     [Theory]
     [InlineData(UIViewKeys.PageContainer, true, true)]
     [InlineData(UIViewKeys.PageContainerBlacksmith, true, true)]
-    [InlineData(UIViewKeys.PageContainerNoBack, false, true)]
+    [InlineData(UIViewKeys.PageContainerNoBack, false, false)]
     [InlineData(UIViewKeys.PageContainerOverlayNoClose, false, false)]
     [InlineData(UIViewKeys.PageContainerPlayerProfile, true, true)]
     [InlineData(UIViewKeys.PageContainerShop, true, true)]

@@ -25,14 +25,14 @@ public static class AccountPopupTemplates
     {
         (SceneObject root, UiRect body, PopupWidget popup) = PopupTemplates.Popup(UIViewKeys.PopupSignUp, new Vector2(1000, 900));
         var view = new SignupPopupView();
-        InputParts.Text(body.Transform, "Title", new Vector2(0, 380), "ui_signup_title", 48);
+        Localized(InputParts.Text(body.Transform, "Title", new Vector2(0, 380), "ui_signup_title", 48));
         view.emailField = InputParts.Field(body.Transform, "EmailField", new Vector2(0, 260), "E-mail");
         view.passwordField = InputParts.Field(body.Transform, "PasswordField", new Vector2(0, 150), "Password", InputType.Password);
         view.confirmPasswordField = InputParts.Field(body.Transform, "ConfirmPasswordField", new Vector2(0, 40), "Confirm password", InputType.Password);
         view.passwordField.OnValueChanged.AddTemplateListener(view.PasswordChange);
         view.confirmPasswordField.OnValueChanged.AddTemplateListener(view.PasswordChange);
-        view.passwordMatchError = InputParts.Text(body.Transform, "PasswordMatchError", new Vector2(0, -50), "ui_signup_password_no_match").Owner;
-        view.passwordRequirements = InputParts.Text(body.Transform, "PasswordRequirements", new Vector2(0, -110), "ui_signup_password_requirements").Owner;
+        view.passwordMatchError = Localized(InputParts.Text(body.Transform, "PasswordMatchError", new Vector2(0, -50), "ui_signup_password_no_match"));
+        view.passwordRequirements = Localized(InputParts.Text(body.Transform, "PasswordRequirements", new Vector2(0, -110), "ui_signup_password_requirements"));
         TemplateParts.CaptionedButton(body.Transform, "TermsLink", new Vector2(0.5f, 0f), new Vector2(0, 170), "Terms of use",
             TemplateParts.PanelColor, view.ShowTermsOfUse);
         (view.confirmButton, _) = TemplateParts.CaptionedButton(body.Transform, "ConfirmButton", new Vector2(1f, 0f), new Vector2(-60, 40),
@@ -48,10 +48,11 @@ public static class AccountPopupTemplates
     {
         (SceneObject root, UiRect body, PopupWidget popup) = PopupTemplates.Popup(UIViewKeys.PopupAccountPasswordRecovery, new Vector2(1000, 700));
         var view = new PasswordRecoveryPopupView();
-        InputParts.Text(body.Transform, "Title", new Vector2(0, 280), "ui_password_recovery_title", 48);
+        Localized(InputParts.Text(body.Transform, "Title", new Vector2(0, 280), "ui_password_recovery_title", 48));
         view.emailField = InputParts.Field(body.Transform, "EmailField", new Vector2(0, 150), "E-mail");
         view.errorText = InputParts.Text(body.Transform, "ErrorText", new Vector2(0, 40), string.Empty);
         view.succesText = InputParts.Text(body.Transform, "SuccessText", new Vector2(0, 40), "ui_password_recovery_success");
+        Localized(view.succesText);
         (view.submitButton, _) = TemplateParts.CaptionedButton(body.Transform, "SubmitButton", new Vector2(1f, 0f), new Vector2(-60, 40),
             "Send", TemplateParts.AcceptColor, view.RecoverPassword);
         (view.okButton, _) = TemplateParts.CaptionedButton(body.Transform, "OkButton", new Vector2(1f, 0f), new Vector2(-60, 40),
@@ -67,7 +68,7 @@ public static class AccountPopupTemplates
     {
         (SceneObject root, UiRect body, PopupWidget popup) = PopupTemplates.Popup(UIViewKeys.PopupCreatorApplicationForm, new Vector2(1000, 700));
         var view = new CreatorApplicationFormView();
-        InputParts.Text(body.Transform, "Title", new Vector2(0, 280), "ui_creator_application", 48);
+        Localized(InputParts.Text(body.Transform, "Title", new Vector2(0, 280), "ui_creator_application", 48));
         view.signatureInput = InputParts.Field(body.Transform, "SignatureInput", new Vector2(0, 100), "Signature");
         (view.applyButton, _) = TemplateParts.CaptionedButton(body.Transform, "ApplyButton", new Vector2(1f, 0f), new Vector2(-60, 40),
             "Apply", TemplateParts.AcceptColor, view.Apply);
@@ -76,5 +77,12 @@ public static class AccountPopupTemplates
         root.AddComponent(popup);
         root.AddComponent(view);
         return root;
+    }
+
+    /// <summary>Shows the translation of the label's key; the label's object, for the views that show and hide it.</summary>
+    private static SceneObject Localized(TextLabel label)
+    {
+        label.Owner.AddComponent<Localization.OstrelLocalizeText>();
+        return label.Owner;
     }
 }

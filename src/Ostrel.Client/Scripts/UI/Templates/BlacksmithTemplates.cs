@@ -221,8 +221,10 @@ public static class BlacksmithTemplates
         TextLabel title = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Title", 40, 40, 40, 200), 44, HorizontalTextAlignment.Center);
         title.Text = UI.Popup.GearSalvageConfirmPopupView.TitleKey;
         title.Owner.AddComponent<Localization.OstrelLocalizeText>();
-        TemplateParts.CaptionedButton(rect.Transform, ConfirmButtonName, new Vector2(1f, 0f), new Vector2(-60, 50), "ui_ok", TemplateParts.AcceptColor, view.Confirm);
-        TemplateParts.CaptionedButton(rect.Transform, CancelButtonName, new Vector2(0f, 0f), new Vector2(60, 50), "ui_cancel", TemplateParts.DeclineColor, view.Close);
+        TemplateParts.CaptionedButton(rect.Transform, ConfirmButtonName, new Vector2(1f, 0f), new Vector2(-60, 50), "ui_ok", TemplateParts.AcceptColor, view.Confirm)
+            .Caption.Owner.AddComponent<Localization.OstrelLocalizeText>();
+        TemplateParts.CaptionedButton(rect.Transform, CancelButtonName, new Vector2(0f, 0f), new Vector2(60, 50), "ui_cancel", TemplateParts.DeclineColor, view.Close)
+            .Caption.Owner.AddComponent<Localization.OstrelLocalizeText>();
         root.AddComponent(view);
         return root;
     }

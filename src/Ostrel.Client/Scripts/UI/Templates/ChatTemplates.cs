@@ -50,10 +50,7 @@ public static class ChatTemplates
     /// <summary>The page: the list of bubbles over the input line, a hidden bubble template and the sizer bubble.</summary>
     public static SceneObject BuildPage()
     {
-        SceneObject root = SceneObject.CreateTemplate(UIViewKeys.PageContentChat);
-        UiRect rect = UiRect.Of(root);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
+        (SceneObject root, UiRect rect) = TemplateParts.PageContent(UIViewKeys.PageContentChat);
         TemplateParts.Fill(rect, PageColor).PointerTarget = false;
 
         UiRect viewport = TemplateParts.Stretched(rect.Transform, ScrollName, 16, 16, 16, InputHeight + 32);

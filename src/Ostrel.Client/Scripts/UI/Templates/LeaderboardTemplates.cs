@@ -111,17 +111,22 @@ public static class LeaderboardTemplates
         return pool;
     }
 
-    // One ranked row: rank, escaped name and score on a background coloured by parity, or as the player's own.
-    private static SceneObject EntryRow(Transform parent)
+    private static SceneObject EntryRow(Transform parent) => EntryRow(parent, 500, 60);
+
+    /// <summary>
+    /// One ranked row: rank, escaped name and score on a background coloured by parity, or as the player's own; the
+    /// rank in the first 80 units, the score in the last 160.
+    /// </summary>
+    internal static SceneObject EntryRow(Transform parent, float width, float height)
     {
         UiRect row = UiRect.Of(new SceneObject("Entry", parent));
-        row.SizeDelta = new Vector2(500, 60);
-        row.Owner.AddComponent(new LayoutElement { PreferredWidth = 500, PreferredHeight = 60 });
+        row.SizeDelta = new Vector2(width, height);
+        row.Owner.AddComponent(new LayoutElement { PreferredWidth = width, PreferredHeight = height });
         Image bg = TemplateParts.Fill(row, EvenColor);
         row.Owner.AddComponent(new LeaderboardEntryBgColorWidget { bg = bg, oddColor = OddColor, evenColor = EvenColor, userColor = UserColor });
-        EntryLabel(row, "Rank", 10, 420, HorizontalTextAlignment.Left, LeaderboardEntryLabelWidget.LeaderboardEntryLabelType.Rank);
+        EntryLabel(row, "Rank", 10, width - 80, HorizontalTextAlignment.Left, LeaderboardEntryLabelWidget.LeaderboardEntryLabelType.Rank);
         EntryLabel(row, "Name", 90, 160, HorizontalTextAlignment.Left, LeaderboardEntryLabelWidget.LeaderboardEntryLabelType.Name);
-        EntryLabel(row, "Score", 340, 10, HorizontalTextAlignment.Right, LeaderboardEntryLabelWidget.LeaderboardEntryLabelType.Score);
+        EntryLabel(row, "Score", width - 160, 10, HorizontalTextAlignment.Right, LeaderboardEntryLabelWidget.LeaderboardEntryLabelType.Score);
         row.Owner.AddComponent(new LeaderboardEntryPanelWidget());
         return row.Owner;
     }

@@ -26,6 +26,19 @@ public static class LoginTemplates
     public const string ErrorPopupTemplateName = "ErrorPopupTemplate";
     public const string TermsOfUseTemplateName = "TermsOfUseTemplate";
 
+    /// <summary>
+    /// Puts a popup of the scene's UI root above every screen: on the layer of the pages and popups the UI state
+    /// machine opens (on the default layer it drew under any of them, so an error during a page went unseen), at
+    /// the given order, above every slot's.
+    /// </summary>
+    public static void SortAboveScreens(SceneObject root, int order)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        Canvas canvas = root.GetComponent<Canvas>() ?? throw new InvalidOperationException(root.Name + " has no canvas to sort.");
+        canvas.SortingLayerName = SortingLayers.Ui;
+        canvas.SortingOrder = order;
+    }
+
     /// <summary>Gives the UI root the templates of the error popup and the terms-of-use prompt it has not got.</summary>
     public static void AttachTo(LocalUI local)
     {
@@ -39,7 +52,7 @@ public static class LoginTemplates
         SceneObject root = TemplateParts.CanvasRoot(ErrorPopupTemplateName);
         root.AddComponent<CanvasScaler>();
         root.AddComponent<PopupScaler>();
-        root.GetComponent<Canvas>()!.SortingOrder = LocalPopupSortingOrder;
+        SortAboveScreens(root, LocalPopupSortingOrder);
         TemplateParts.Fill(TemplateParts.Stretched(root.Transform, "Background"), PopupContainerTemplates.BlockerColor);
         UiRect body = TemplateParts.Anchored(root.Transform, "Popup", new Vector2(0.5f, 0.5f), new Vector2(900, 560));
         TemplateParts.Fill(body, PopupContainerTemplates.FrameColor);
@@ -74,7 +87,7 @@ public static class LoginTemplates
         SceneObject root = TemplateParts.CanvasRoot(TermsOfUseTemplateName);
         root.AddComponent<CanvasScaler>();
         root.AddComponent<PopupScaler>();
-        root.GetComponent<Canvas>()!.SortingOrder = LocalPopupSortingOrder - 1;
+        SortAboveScreens(root, LocalPopupSortingOrder - 1);
         TemplateParts.Fill(TemplateParts.Stretched(root.Transform, "Background"), PopupContainerTemplates.BlockerColor);
         UiRect body = TemplateParts.Anchored(root.Transform, "Popup", new Vector2(0.5f, 0.5f), new Vector2(1000, 700));
         TemplateParts.Fill(body, PopupContainerTemplates.FrameColor);

@@ -35,6 +35,8 @@ public static class MainMenuPageTemplates
     public const string EnvironmentButtonName = "ButtonEnvironment";
     public const string SettingsButtonName = "ButtonSettings";
     public const string LeaderboardPanelName = "LeaderboardPanel";
+    public const string LeaderboardEntriesName = "Entries";
+    public const int LeaderboardPanelEntries = 3;
     public const string FeaturedEventsName = "FeaturedEvents";
     public const string QuestsName = "Quests";
     public const string ClaimButtonName = "ButtonClaim";
@@ -98,6 +100,15 @@ public static class MainMenuPageTemplates
         emptyLabel.Text = "ui_leaderboard_empty";
         empty.Owner.AddComponent<OstrelLocalizeText>();
         empty.Owner.AddComponent(new EmptyFlagWidget { invert = true });
+
+        // The top entries where the empty note stands, shown once there are any.
+        UiRect entries = TemplateParts.Stretched(content.Transform, LeaderboardEntriesName, 10, 10, 150, 10);
+        entries.Owner.AddComponent(new EmptyFlagWidget());
+        var column = new ColumnLayoutGroup { Spacing = 4 };
+        entries.Owner.AddComponent(column);
+        var rows = new WidgetPool { WidgetTemplate = LeaderboardTemplates.EntryRow(entries.Transform, 440, 42), Layout = column };
+        entries.Owner.AddComponent(rows);
+        rect.Owner.AddComponent(new EventLeaderboardWidget { entriesGrid = rows, maxEntries = LeaderboardPanelEntries });
 
         UiRect loading = TemplateParts.Anchored(rect.Transform, LoadingName, new Vector2(0.5f, 0.5f), new Vector2(64, 64));
         TemplateParts.Fill(loading, ColorF.White).PointerTarget = false;

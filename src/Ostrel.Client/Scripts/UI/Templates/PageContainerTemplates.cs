@@ -34,12 +34,14 @@ public static class PageContainerTemplates
     /// <summary>
     /// Each key with whether it carries a back button, a close button and a placeholder background. The overlay
     /// (the match-end screen over a realm whose link has closed) has neither: its content's own button is the way out.
+    /// Nor has the NoBack page: its contents (the first-hero page, the matchmaking page, a tutorial page) each have
+    /// their own way on, and closing one left a player with no hero or still queued behind the menu.
     /// </summary>
     public static readonly IReadOnlyList<(string Key, bool Back, bool Closes, bool Placeholder)> Variants =
     [
         (UIViewKeys.PageContainer, true, true, true),
         (UIViewKeys.PageContainerBlacksmith, true, true, true),
-        (UIViewKeys.PageContainerNoBack, false, true, true),
+        (UIViewKeys.PageContainerNoBack, false, false, true),
         (UIViewKeys.PageContainerOverlayNoClose, false, false, false),
         (UIViewKeys.PageContainerPlayerProfile, true, true, true),
         (UIViewKeys.PageContainerShop, true, true, true),

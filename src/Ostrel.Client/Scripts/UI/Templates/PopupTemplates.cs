@@ -46,6 +46,9 @@ public static class PopupTemplates
             TemplateParts.CaptionedButton(body.Transform, "ButtonPositive", new Vector2(1f, 0f), new Vector2(-60, 50), "ui_ok", TemplateParts.AcceptColor, null);
         (widget.buttonNegative, widget.buttonNegativeLabel) =
             TemplateParts.CaptionedButton(body.Transform, "ButtonNegative", new Vector2(0f, 0f), new Vector2(60, 50), "ui_cancel", TemplateParts.DeclineColor, null);
+        // The data's keys replace them when the popup is shown; until then the captions read as the defaults.
+        widget.buttonPositiveLabel.Owner.AddComponent<Localization.OstrelLocalizeText>();
+        widget.buttonNegativeLabel.Owner.AddComponent<Localization.OstrelLocalizeText>();
         root.AddComponent(popup);
         root.AddComponent(widget);
         return root;

@@ -112,7 +112,7 @@ public static class RealmPopupTemplates
     {
         SceneObject root = TemplateParts.CanvasRoot(EnvironmentSelectionTemplateName);
         root.AddComponent<CanvasScaler>();
-        root.GetComponent<Canvas>()!.SortingOrder = LoginTemplates.LocalPopupSortingOrder;
+        LoginTemplates.SortAboveScreens(root, LoginTemplates.LocalPopupSortingOrder);
         TemplateParts.Fill(TemplateParts.Stretched(root.Transform, "Background"), PopupContainerTemplates.BlockerColor);
         UiRect body = TemplateParts.Anchored(root.Transform, "Popup", new Vector2(0.5f, 0.5f), new Vector2(900, 900));
         TemplateParts.Fill(body, PopupContainerTemplates.FrameColor);

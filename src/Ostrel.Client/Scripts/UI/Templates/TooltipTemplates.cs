@@ -19,7 +19,9 @@ namespace UI.Templates;
 /// <summary>
 /// The code-built templates of the tooltip keys: a full-screen overlay that goes away when tapped, and one panel
 /// per tooltip kind carrying the widget the tooltip service files it under. Each tooltip sorts above the overlay,
-/// since it is shown under the caller's element, inside that element's canvas.
+/// since it is shown under the caller's element, inside that element's canvas. Both sort on the layer of the
+/// pages and popups the UI state machine opens, above every slot's order, or a tooltip asked for on a page would
+/// be drawn under it.
 /// </summary>
 public static class TooltipTemplates
 {
@@ -52,7 +54,7 @@ public static class TooltipTemplates
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         rect.SizeDelta = Vector2.Zero;
-        overlay.AddComponent(new Canvas { OverrideSorting = true, SortingOrder = OverlaySortingOrder });
+        overlay.AddComponent(new Canvas { OverrideSorting = true, SortingLayerName = SortingLayers.Ui, SortingOrder = OverlaySortingOrder });
         overlay.AddComponent<CanvasHitTester>();
         overlay.AddComponent(new Image { Color = OverlayColor });
         var button = overlay.AddComponent<Button>();
@@ -112,7 +114,7 @@ public static class TooltipTemplates
         rect.Pivot = new Vector2(0.5f, 0f);
         rect.SizeDelta = PanelSize;
         rect.AnchoredPosition = new Vector2(0f, 8f);
-        root.AddComponent(new Canvas { OverrideSorting = true, SortingOrder = TooltipSortingOrder });
+        root.AddComponent(new Canvas { OverrideSorting = true, SortingLayerName = SortingLayers.Ui, SortingOrder = TooltipSortingOrder });
         root.AddComponent<CanvasHitTester>();
         root.AddComponent(new Image { Color = PanelColor });
         return root;

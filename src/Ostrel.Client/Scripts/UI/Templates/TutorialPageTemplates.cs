@@ -54,10 +54,7 @@ public static class TutorialPageTemplates
 
     public static SceneObject Build()
     {
-        SceneObject root = SceneObject.CreateTemplate(UIViewKeys.PageContentTutorial);
-        UiRect rect = UiRect.Of(root);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
+        (SceneObject root, UiRect rect) = TemplateParts.PageContent(UIViewKeys.PageContentTutorial);
         UiRect container = TemplateParts.Stretched(rect.Transform, ContainerName, 60, 60, 60, 180);
         var view = new TutorialPageView { container = container.Owner };
         TemplateParts.CaptionedButton(rect.Transform, "ButtonConfirm", new Vector2(0.5f, 0f), new Vector2(0, 60), "OK", TemplateParts.AcceptColor, view.Confirm);

@@ -60,10 +60,7 @@ public static class WorldMapTemplates
     public static SceneObject BuildPage(string key, IReadOnlyList<MatchInfoData> matches)
     {
         ArgumentNullException.ThrowIfNull(matches);
-        SceneObject root = SceneObject.CreateTemplate(key);
-        UiRect rect = UiRect.Of(root);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
+        (SceneObject root, UiRect rect) = TemplateParts.PageContent(key);
         TemplateParts.Fill(TemplateParts.Stretched(rect.Transform, "Map"), MapColor);
         var view = new WorldMapView { background = UIViewKeys.PageBGGeneric };
         var entries = new WorldMapEntry[matches.Count];
@@ -85,10 +82,8 @@ public static class WorldMapTemplates
     /// <summary>One entry: the match's panel with its title, type and level lock, and the button that opens the entry popup.</summary>
     public static SceneObject BuildEntry(string key)
     {
-        SceneObject root = SceneObject.CreateTemplate(key);
-        UiRect rect = UiRect.Of(root);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
+        // Fills the entry rectangle of the map page it is loaded into, no larger.
+        (SceneObject root, UiRect rect) = TemplateParts.PageContent(key);
         MatchContent(rect, withButton: true);
         root.AddComponent(new MatchmakingPanelWidget());
         return root;
@@ -166,8 +161,11 @@ public static class WorldMapTemplates
     private static EventPanelWidget EventPanel(UiRect page)
     {
         UiRect rect = TemplateParts.Anchored(page.Transform, "WorldEventPanel", new Vector2(1f, 0f), new Vector2(520, 200), new Vector2(-40, 40));
-        TemplateParts.Fill(rect, TemplateParts.PanelColor);
-        TextLabel title = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Title", 20, 20, 20, 110), 34, HorizontalTextAlignment.Left);
+        // Without a running world event the view hides the panel: its face goes, not just its title.
+        UiRect face = TemplateParts.Stretched(rect.Transform, "Face");
+        TemplateParts.Fill(face, TemplateParts.PanelColor);
+        face.Owner.AddComponent(new HideOnFlagWidget { targetFlag = ViewFlags.Hidden });
+        TextLabel title = TemplateParts.Label(TemplateParts.Stretched(face.Transform, "Title", 20, 20, 20, 110), 34, HorizontalTextAlignment.Left);
         rect.Owner.AddComponent(new EventLabelWidget { label = title, labelType = EventLabelWidget.LabelType.Title });
         var panel = new EventPanelWidget();
         rect.Owner.AddComponent(panel);
