@@ -249,13 +249,12 @@ public sealed class MobileSettingsModelTests : IDisposable
 
         _model.LoadSaved();
 
-        // Within the process a load keeps the stored MSAA and soft shadows; a new start goes without (the test above).
         Assert.Equal((0.3f, 0.4f, 0.7f), (_model.AudioSettings.MasterVolume, _model.AudioSettings.MusicVolume, _model.AudioSettings.SoundVolume));
         Assert.Equal(
             new MobileGraphicSettings
             {
-                ShadowsOn = false, TargetFrameRateIndex = 2, ResolutionIndex = 0, TextureMipmapLimit = 1, MSAASampleCount = 4,
-                SupportsSoftShadows = true, ShadowResolutionIndex = 0, Bloom = false, DetailsOn = false, PostProcessingOn = false, ThrottleGPU = false,
+                ShadowsOn = false, TargetFrameRateIndex = 2, ResolutionIndex = 0, TextureMipmapLimit = 1, MSAASampleCount = 1,
+                SupportsSoftShadows = false, ShadowResolutionIndex = 0, Bloom = false, DetailsOn = false, PostProcessingOn = false, ThrottleGPU = false,
             },
             Graphics);
         Assert.True(_model.GameplaySettings.AutoAttackOnIdle);

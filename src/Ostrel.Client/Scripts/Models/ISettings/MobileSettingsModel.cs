@@ -19,12 +19,6 @@ public sealed class MobileSettingsModel : SettingsModelBase, IMobileSettings
 
     private MobileGraphicSettings _yraGraphicSettings;
 
-    // What the last store of this process gave MSAA and soft shadows. The store is never read for them, so every
-    // start is without; but a load within the process (the settings page reloads on closing, even after its own
-    // apply) keeps what the player applied instead of switching it off again.
-    private int _storedMsaaSampleCount = DeviceCapabilities.disabledMSAACount;
-    private bool _storedSoftShadows;
-
     public MobileSettingsModel(ISFXService sfxService, EngineHost host)
         : base(sfxService, host)
     {
@@ -55,8 +49,8 @@ public sealed class MobileSettingsModel : SettingsModelBase, IMobileSettings
         _yraGraphicSettings.PostProcessingOn = ReadBool(PostProcessKey, DeviceCapabilities.SupportPostProcess);
 
         // Written but never read back: the phone always starts without MSAA, soft shadows or GPU throttling.
-        _yraGraphicSettings.MSAASampleCount = _storedMsaaSampleCount;
-        _yraGraphicSettings.SupportsSoftShadows = _storedSoftShadows;
+        _yraGraphicSettings.MSAASampleCount = DeviceCapabilities.disabledMSAACount;
+        _yraGraphicSettings.SupportsSoftShadows = false;
         _yraGraphicSettings.ThrottleGPU = false;
 
         LoadVolumes();
@@ -100,8 +94,6 @@ public sealed class MobileSettingsModel : SettingsModelBase, IMobileSettings
         WriteBool(AutoAttackOnIdleKey, _gameplaySettings.AutoAttackOnIdle);
         WriteBool(ShowPingHudKey, _hudSettings.ShowPingHUD);
         Preferences.Save();
-        _storedMsaaSampleCount = _yraGraphicSettings.MSAASampleCount;
-        _storedSoftShadows = _yraGraphicSettings.SupportsSoftShadows;
         Apply(false, false);
     }
 
