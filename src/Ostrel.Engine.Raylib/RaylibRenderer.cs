@@ -53,11 +53,16 @@ internal sealed class RaylibRenderer : IDisposable
             _scene.Draw(list, frame, width, height);
         }
 
-        // A software renderer only sorts what it is given into tiles and starts drawing them at a flush: its
-        // threads then draw the 3D scene while the UI is recorded.
-        Rlgl.DrawRenderBatchActive();
-        NativeGl.Flush();
         overView(list.MainCamera);
+        if (ui is { Count: > 0 } || list.Rectangles.Count > 0 || list.Texts.Count > 0)
+        {
+            // A software renderer only sorts what it is given into tiles and starts drawing them at a flush: its
+            // threads then draw the 3D scene (and what lies over it) while the UI is recorded. With nothing after
+            // it, the flush would only split the frame in two for nothing.
+            Rlgl.DrawRenderBatchActive();
+            NativeGl.Flush();
+        }
+
         if (ui is not null)
         {
             _ui.Draw(ui, height);
