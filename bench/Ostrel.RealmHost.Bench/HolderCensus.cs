@@ -20,16 +20,7 @@ internal static class HolderCensus
 
     public static void Run(string[] args)
     {
-        int players = int.Parse(args[1], CultureInfo.InvariantCulture);
-        int columns = int.Parse(args[2], CultureInfo.InvariantCulture);
-        int rows = int.Parse(args[3], CultureInfo.InvariantCulture);
-        int ticks = int.Parse(args[4], CultureInfo.InvariantCulture);
-        QoLogSystem.LogLevel = QoLogLevel.Info;
-        using RealmLoadScenario scenario = RealmLoadScenario.Start(new RealmLoadSize(players, columns, rows));
-        for (int i = 0; i < ServerLoopTickBenchmarks.WarmUpTicks; i++)
-        {
-            scenario.Tick();
-        }
+        using RealmLoadScenario scenario = QuickRun.StartWarmed(args, out int ticks);
 
         var leftAtTick = new Dictionary<IEntity, long>(ReferenceEqualityComparer.Instance);
         var inRealm = new HashSet<IEntity>(scenario.Realm.GetEntitiesOfType(EntityType.Monster), ReferenceEqualityComparer.Instance);

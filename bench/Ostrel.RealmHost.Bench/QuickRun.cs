@@ -13,18 +13,8 @@ internal static class QuickRun
 {
     public static void Run(string[] args)
     {
-        int players = int.Parse(args[1], CultureInfo.InvariantCulture);
-        int columns = int.Parse(args[2], CultureInfo.InvariantCulture);
-        int rows = int.Parse(args[3], CultureInfo.InvariantCulture);
-        int ticks = int.Parse(args[4], CultureInfo.InvariantCulture);
-        QoLogSystem.LogLevel = QoLogLevel.Info;
-        using RealmLoadScenario scenario = RealmLoadScenario.Start(new RealmLoadSize(players, columns, rows));
+        using RealmLoadScenario scenario = StartWarmed(args, out int ticks);
         Console.WriteLine("set-up " + scenario.SetUpElapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s");
-        for (int i = 0; i < ServerLoopTickBenchmarks.WarmUpTicks; i++)
-        {
-            scenario.Tick();
-        }
-
         var measurements = new TickMeasurements(scenario);
         measurements.BeginRound(ticks);
         for (int i = 0; i < ticks; i++)
@@ -35,5 +25,22 @@ internal static class QuickRun
 
         measurements.EndRound();
         Console.WriteLine(measurements.Report(1));
+    }
+
+    /// <summary>The scenario of the arguments' size (PLAYERS COLUMNS ROWS TICKS after the mode), warmed up as the benchmark is.</summary>
+    internal static RealmLoadScenario StartWarmed(string[] args, out int ticks)
+    {
+        int players = int.Parse(args[1], CultureInfo.InvariantCulture);
+        int columns = int.Parse(args[2], CultureInfo.InvariantCulture);
+        int rows = int.Parse(args[3], CultureInfo.InvariantCulture);
+        ticks = int.Parse(args[4], CultureInfo.InvariantCulture);
+        QoLogSystem.LogLevel = QoLogLevel.Info;
+        RealmLoadScenario scenario = RealmLoadScenario.Start(new RealmLoadSize(players, columns, rows));
+        for (int i = 0; i < ServerLoopTickBenchmarks.WarmUpTicks; i++)
+        {
+            scenario.Tick();
+        }
+
+        return scenario;
     }
 }
