@@ -71,6 +71,8 @@ public sealed class SessionAndSocketTests
         await using var aSocket = await PushSocket.ConnectAsync(backEnd.GlobalSocketPort, a.Token);
         await using var aSecond = await PushSocket.ConnectAsync(backEnd.GlobalSocketPort, a.Token);
         await using var bSocket = await PushSocket.ConnectAsync(backEnd.GlobalSocketPort, b.Token);
+        await PlayerState.SocketsRegisteredAsync(backEnd, a.Uid, SocketChannel.Global, 2);
+        await PlayerState.SocketsRegisteredAsync(backEnd, b.Uid, SocketChannel.Global, 1);
 
         await backEnd.Push.SendEventAsync(a.Uid, "inventory-changed", new JsonObject { ["currencies"] = new JsonArray() });
         await backEnd.Push.SendEventAsync(b.Uid, "achievements-changed");

@@ -45,13 +45,21 @@ public static class PlayerState
     public static async Task<PushSocket> GlobalSocketAsync(LocalBackEnd backEnd, ApiClient client)
     {
         var socket = await PushSocket.ConnectAsync(backEnd.GlobalSocketPort, client.Token);
+        await SocketsRegisteredAsync(backEnd, client.Uid, Sockets.SocketChannel.Global, 1);
+        return socket;
+    }
+
+    /// <summary>
+    /// Waits (at most 30 s) until the back end holds the user's sockets of the channel: a handshake completes for
+    /// the client before the back end has taken the socket in, and an event pushed between the two is not sent to it.
+    /// </summary>
+    public static async Task SocketsRegisteredAsync(LocalBackEnd backEnd, long uid, Sockets.SocketChannel channel, int count)
+    {
         var registered = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (backEnd.Controls.OpenSockets(client.Uid, Sockets.SocketChannel.Global) == 0 && DateTime.UtcNow < registered)
+        while (backEnd.Controls.OpenSockets(uid, channel) < count && DateTime.UtcNow < registered)
         {
             await Task.Delay(10);
         }
-
-        return socket;
     }
 
     /// <summary>
