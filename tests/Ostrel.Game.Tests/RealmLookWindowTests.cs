@@ -27,11 +27,7 @@ public sealed class RealmLookWindowTests
         string fixture = RoadFixture.WriteInto(folder.Path);
         using GameRoad road = GameRoad.StartWindow(folder.Path, options => options.StaticDataFile = fixture);
         var host = (RaylibHost)road.Host;
-        road.Click(GameRoad.Named(ScreenSteps.TermsPrompt(road), "ButtonContinue"));
-        road.Until(() => road.Find<UI.Views.HeroSelectionView>() is not null, "the hero selection page");
-        RoadScript.PressPlay(road);
-        RoadScript.ToMatchmaking(road);
-        RoadScript.ToHud(road);
+        RoadScript.ToMatch(road);
         road.Until(() => road.Find<UI.Views.Loading.LoadingView>() is null, "the loading view gone");
 
         // The pointer rests over the open realm, away from the HUD, for a few frames.

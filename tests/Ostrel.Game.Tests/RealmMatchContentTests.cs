@@ -36,11 +36,7 @@ public sealed class RealmMatchContentTests
         string fixture = RoadFixture.WriteInto(folder.Path);
         using var backEnd = RoadBackEnd.Start(folder.File("road-backend.db"), fixture);
         using GameRoad road = GameRoad.StartHeadless(folder.Path, backEnd.DiscoveryUrl);
-        road.Click(GameRoad.Named(ScreenSteps.TermsPrompt(road), "ButtonContinue"));
-        road.Until(() => road.Find<UI.Views.HeroSelectionView>() is not null, "the hero selection page");
-        RoadScript.PressPlay(road);
-        RoadScript.ToMatchmaking(road);
-        RoadScript.ToHud(road);
+        RoadScript.ToMatch(road);
         road.Until(() => road.Logged("Preload assets concluded") && road.Logged("VFX Warm up -> time took"), "the realm's warm-up");
 
         // The tower's plate: the English text of its row's name, not the row name itself.

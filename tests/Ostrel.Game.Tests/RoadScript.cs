@@ -27,6 +27,16 @@ internal static class RoadScript
 {
     public const string Knight = "hero_knight";
 
+    /// <summary>1 to 4 for a new player: the terms accepted, play pressed on the knight, into the realm with its HUD.</summary>
+    public static RealmUIView ToMatch(GameRoad road)
+    {
+        road.Click(GameRoad.Named(ScreenSteps.TermsPrompt(road), "ButtonContinue"));
+        road.Until(() => road.Find<HeroSelectionView>() is not null, "the hero selection page");
+        PressPlay(road);
+        ToMatchmaking(road);
+        return ToHud(road);
+    }
+
     /// <summary>3. Presses play on the knight's panel of the hero selection page with the mouse.</summary>
     public static void PressPlay(GameRoad road)
     {

@@ -26,11 +26,7 @@ public sealed class UnitViewsAnimateTests
         string fixture = RoadFixture.WriteInto(folder.Path);
         using var backEnd = RoadBackEnd.Start(folder.File("road-backend.db"), fixture);
         using GameRoad road = GameRoad.StartHeadless(folder.Path, backEnd.DiscoveryUrl);
-        road.Click(GameRoad.Named(ScreenSteps.TermsPrompt(road), "ButtonContinue"));
-        road.Until(() => road.Find<UI.Views.HeroSelectionView>() is not null, "the hero selection page");
-        RoadScript.PressPlay(road);
-        RoadScript.ToMatchmaking(road);
-        RoadScript.ToHud(road);
+        RoadScript.ToMatch(road);
         road.Until(() => RoadScript.Alive() && LoadedUnits().Count(v => v.EntityType != EntityType.Hero) > 0, "the hero and other units loaded");
 
         foreach (IEntityView view in LoadedUnits())
