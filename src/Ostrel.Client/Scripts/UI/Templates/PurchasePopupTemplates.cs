@@ -29,7 +29,7 @@ public static class PurchasePopupTemplates
         var view = new PurchaseItemPopupView
         {
             storeItemPanel = Panel<StoreItemPanelWidget>(rect, "StoreItemPanel", new Vector2(0, 120), new Vector2(400, 400)),
-            // Wide enough for a price of six figures on one line (the shared width breaks "1,000").
+            // Wide enough for a four-figure price on one line (the shared width breaks "1,000").
             _costCurrencyPanel = HeroScreenTemplates.CurrencyPanel(rect, "CostPanel", new Vector2(0.5f, 0.5f), new Vector2(0, -180), 320),
         };
         // The offer as its cell shows it: picture and title.
