@@ -81,6 +81,9 @@ public abstract class EngineHost : IDisposable
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
+    /// <summary>True once the host ended; its scene objects are left as they were and show nothing.</summary>
+    public bool IsDisposed => _disposed;
+
     public IFrameClock Clock { get; }
 
     public EngineTime Time { get; }

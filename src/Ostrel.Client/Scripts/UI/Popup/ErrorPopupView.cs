@@ -44,8 +44,12 @@ public class ErrorPopupView : Component
     /// </summary>
     public static Func<ErrorPopupData, Task>? Opener { get; set; }
 
-    /// <summary>The popup on screen, or null.</summary>
-    public static ErrorPopupView? Instance => _instance is { } popup && !PopupLife.IsGone(popup) ? popup : null;
+    /// <summary>
+    /// The popup on screen, or null. One left on a host that ended is on no screen: it must not hold back the popups
+    /// of the host that runs now (a process that runs several hosts one after another).
+    /// </summary>
+    public static ErrorPopupView? Instance =>
+        _instance is { } popup && !PopupLife.IsGone(popup) && popup.Host is { IsDisposed: false } ? popup : null;
 
     public string LocalizationKey { get; set; } = string.Empty;
 
