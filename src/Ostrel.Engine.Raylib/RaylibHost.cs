@@ -32,6 +32,9 @@ public sealed class RaylibHost : EngineHost
     // The frame drawn last is not yet shown on the window.
     private bool _framePending;
 
+    // Scripted devices stand for the user at this window, so the window keeps the focus whatever the display says.
+    private readonly bool _scripted;
+
     public RaylibHost(RaylibHostOptions? options = null)
         : this(options ?? new RaylibHostOptions(), new StopwatchClock())
     {
@@ -52,6 +55,7 @@ public sealed class RaylibHost : EngineHost
             throw new InvalidOperationException("No display is available for a window.");
         }
 
+        _scripted = options.ScriptedInput is not null;
         NativeHeap.KeepFreedMemory();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling is drawn into the frame's own target; the window has none.
@@ -216,7 +220,7 @@ public sealed class RaylibHost : EngineHost
             Application.RequestUserQuit();
         }
 
-        SetFocus(RL.IsWindowFocused());
+        SetFocus(_scripted || RL.IsWindowFocused());
         SetPaused(RL.IsWindowMinimized());
         SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         if (Time.RealtimeSinceStartup >= _nextReachabilityCheck)

@@ -21,7 +21,8 @@ public sealed class RaylibHostOptions : EngineHostOptions
 
     /// <summary>
     /// Scripted devices read in place of the window's keyboard, mouse, touches and gamepads (for tests that drive the
-    /// real window); null reads the window's own.
+    /// real window); null reads the window's own. The window then counts as focused: the script is its user, whatever
+    /// other window the display gives the keyboard to.
     /// </summary>
     public HeadlessInput? ScriptedInput { get; set; }
 
