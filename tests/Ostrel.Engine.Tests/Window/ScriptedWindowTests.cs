@@ -37,8 +37,9 @@ public sealed class ScriptedWindowTests
                 }
             }
 
+            // Without a script the window may have lost the focus to another program's window before the thief came.
             Assert.Equal(scripted, host.Application.IsFocused);
-            Assert.Equal(scripted ? [] : [false], changes);
+            Assert.True(!scripted || changes.Count == 0, "The scripted window's focus changed: " + string.Join(", ", changes));
         }
         finally
         {
