@@ -30,9 +30,15 @@ internal static class SpawnCostRun
         IRealm realm = scenario.Realm;
         List<(IEntityGroup Group, EntitySpawnData Data, Vector3 Where)> rows = SpawnRows(realm);
         var recorder = new TickPhaseRecorder();
-        foreach (EntityData row in rows.Select(r => realm.StaticData.Entities[r.Data.archetype ?? ""]).Distinct())
+        // Three rounds: the first ones run while the runtime still compiles the steps' code for speed.
+        for (int round = 0; round < 3; round++)
         {
-            CreationSteps(realm, row, 2000);
+            foreach (EntityData row in rows.Select(r => realm.StaticData.Entities[r.Data.archetype ?? ""]).Distinct())
+            {
+                CreationSteps(realm, row, 2000);
+            }
+
+            Thread.Sleep(200);
         }
 
         // The realm's own ticks, for the bytes a tick costs without the extra monsters.

@@ -39,11 +39,7 @@ internal static class TraceRun
         using RealmLoadScenario scenario = RealmLoadScenario.Start(new RealmLoadSize(players, columns, rows));
         var recorder = new TickPhaseRecorder();
         scenario.Profiler = recorder;
-        for (int i = 0; i < ServerLoopTickBenchmarks.WarmUpTicks; i++)
-        {
-            recorder.Clear();
-            scenario.Tick();
-        }
+        RealmWarmUp.Run(scenario.Tick, recorder.Clear);
 
         var probe = new MachineProbe();
         var lines = new List<(double[] Fixed, double[] Wall, double[] Cpu, double[] Allocated)>(ticks);
