@@ -4,10 +4,17 @@ using Ostrel.RealmHost.Bench;
 // dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --filter '*'
 // dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --quick 64 32 32 2000 (one size, no harness)
 // dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --trace 64 10 10 3000 ticks.csv (a row per tick, its steps timed)
+// dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --spawn-cost 8 10 10 5000 (a monster's creation and death, in bytes and time)
 // dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --holders 8 10 10 6000 (what still refers to monsters that left)
 if (args.Length == 5 && args[0] == "--quick")
 {
     QuickRun.Run(args);
+    return;
+}
+
+if (args.Length == 5 && args[0] == "--spawn-cost")
+{
+    SpawnCostRun.Run(args);
     return;
 }
 

@@ -36,10 +36,8 @@ internal static class QuickRun
         ticks = int.Parse(args[4], CultureInfo.InvariantCulture);
         QoLogSystem.LogLevel = QoLogLevel.Info;
         RealmLoadScenario scenario = RealmLoadScenario.Start(new RealmLoadSize(players, columns, rows));
-        for (int i = 0; i < ServerLoopTickBenchmarks.WarmUpTicks; i++)
-        {
-            scenario.Tick();
-        }
+        int warmUp = RealmWarmUp.Run(scenario.Tick);
+        Console.WriteLine("warm-up " + warmUp.ToString(CultureInfo.InvariantCulture) + " ticks");
 
         return scenario;
     }

@@ -11,7 +11,8 @@ namespace Ostrel.RealmHost.Bench;
 /// <summary>
 /// The server loop of a realm in a full match, at several sizes: subscribed players on the loopback whose
 /// heroes fight, and monsters in packs casting their skills, each tick followed by every player's state
-/// message. The realm is warmed up first; then every tick of the loop is timed on its own. The columns give
+/// message. The realm is warmed up first, until the runtime has done optimising its code (see RealmWarmUp);
+/// then every tick of the loop is timed on its own. The columns give
 /// the game server's tick (median and 99th percentile, in wall time and in the tick thread's CPU time), the bytes it allocated per tick, the bytes of state
 /// written per player per simulated second, and what the realm held meanwhile, over the measured iterations
 /// only; the Mean is that of a whole frame of the harness, the players' side included. Each size runs twice: with
@@ -22,9 +23,6 @@ namespace Ostrel.RealmHost.Bench;
 public class ServerLoopTickBenchmarks
 {
     public const int TicksPerInvocation = 2000;
-
-    /// <summary>Enough for the just-in-time compiler to have optimised the tick's code before anything is timed.</summary>
-    public const int WarmUpTicks = 2000;
 
     private const int WarmupIterations = 1;
     private const int MeasuredIterations = 3;
@@ -55,10 +53,7 @@ public class ServerLoopTickBenchmarks
         // A running realm logs at Info; no logger is registered here, so the lines go nowhere.
         QoLogSystem.LogLevel = QoLogLevel.Info;
         _scenario = RealmLoadScenario.Start(Size.ToScenarioSize(), SharedSections);
-        for (int i = 0; i < WarmUpTicks; i++)
-        {
-            _scenario.Tick();
-        }
+        RealmWarmUp.Run(_scenario.Tick);
 
         _measurements = new TickMeasurements(_scenario);
     }

@@ -25,6 +25,12 @@ internal static partial class ThreadUsage
     /// <summary>The processor the thread runs on now; -1 where it cannot be told.</summary>
     public static int Core() => IsSupported ? GetCpu() : -1;
 
+    /// <summary>The calling thread's id as the system knows it (the one runtime events carry); -1 off Linux.</summary>
+    public static long SystemThreadId() => IsSupported ? GetThreadId() : -1;
+
+    [LibraryImport("libc", EntryPoint = "gettid")]
+    private static partial int GetThreadId();
+
     [LibraryImport("libc", EntryPoint = "sched_getcpu")]
     private static partial int GetCpu();
 

@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Text;
 using Ostrel.Integration.Tests.Support.RealmLoad;
 using Qo.GameDataTypes;
+using Qo.Sim.Entity;
+using Qo.StaticData;
 using Qo.Sim.Realm;
 using Qo.ValueObjects;
 using Qo.Logging;
@@ -23,6 +25,7 @@ internal static class TraceRun
     [
         "tick", "wall_ms", "cpu_ms", "pass_ms", "alloc_b", "loop_alloc_b", "process_alloc_b", "state_b", "new_entities", "effects", "entity_events",
         "deaths", "despawns", "damage", "monsters", "core_start", "core_end", "vcsw", "ivcsw", "minflt", "gen0", "gen1", "gen2", "gc_pause_ms", "probe_ms",
+        "awake", "awake_monsters", "fighting_monsters", "moving_monsters",
     ];
 
     public static void Run(string[] args)
@@ -36,11 +39,7 @@ internal static class TraceRun
         using RealmLoadScenario scenario = RealmLoadScenario.Start(new RealmLoadSize(players, columns, rows));
         var recorder = new TickPhaseRecorder();
         scenario.Profiler = recorder;
-        for (int i = 0; i < ServerLoopTickBenchmarks.WarmUpTicks; i++)
-        {
-            recorder.Clear();
-            scenario.Tick();
-        }
+        RealmWarmUp.Run(scenario.Tick, recorder.Clear);
 
         var probe = new MachineProbe();
         var lines = new List<(double[] Fixed, double[] Wall, double[] Cpu, double[] Allocated)>(ticks);
@@ -120,8 +119,40 @@ internal static class TraceRun
             counters.Gen2,
             counters.GcPauseMs,
             probeMs,
+            .. EntityCounts(scenario.Realm),
         ];
     }
+
+    // Entities the tick reached (awake), and of the monsters those awake, in a fighting state and moving.
+    private static double[] EntityCounts(IRealm realm)
+    {
+        int awake = 0, awakeMonsters = 0, fighting = 0, moving = 0;
+        for (int type = 0; type < (int)EntityType.Count; type++)
+        {
+            foreach (IEntity entity in realm.GetEntitiesOfType((EntityType)type))
+            {
+                if (entity is EntityController controller && _isAsleep(controller))
+                {
+                    continue;
+                }
+
+                awake++;
+                if (entity.EntityType == EntityType.Monster)
+                {
+                    awakeMonsters++;
+                    fighting += entity.StateMachine?.IsInCombatState == true ? 1 : 0;
+                    moving += entity.IsMoving ? 1 : 0;
+                }
+            }
+        }
+
+        return [awake, awakeMonsters, fighting, moving];
+    }
+
+    // The entity's own word on whether the realm's tick passes it by; read here, the realm does not publish it.
+    private static readonly Func<EntityController, bool> _isAsleep = typeof(EntityController)
+        .GetProperty("IsAsleep", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+        .GetMethod!.CreateDelegate<Func<EntityController, bool>>();
 
     private static double[] Phases(TickPhaseRecorder recorder, Func<int, double> value)
     {

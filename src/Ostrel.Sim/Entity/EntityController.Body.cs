@@ -46,9 +46,6 @@ public partial class EntityController
     internal void InitializeWithBodyOf(EntityController old, UniqueId ownerId)
     {
         _components = old._components;
-        _beginTickComponents = old._beginTickComponents;
-        _updateTickComponents = old._updateTickComponents;
-        _endTickComponents = old._endTickComponents;
         _beginTickSlots = old._beginTickSlots;
         _updateTickSlots = old._updateTickSlots;
         _endTickSlots = old._endTickSlots;
@@ -81,9 +78,6 @@ public partial class EntityController
     private void LoseBody()
     {
         _components = NoComponents;
-        _beginTickComponents = [];
-        _updateTickComponents = [];
-        _endTickComponents = [];
         _beginTickSlots = [];
         _updateTickSlots = [];
         _endTickSlots = [];

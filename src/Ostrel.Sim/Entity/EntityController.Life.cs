@@ -60,14 +60,15 @@ public partial class EntityController
     {
         BeginTickCommands(simTime);
         EnsureTickComponents();
-        IEntityComponent[] components = _beginTickComponents;
+        IEntityComponent?[] components = _components;
         int[] slots = _beginTickSlots;
-        for (int i = 0; i < components.Length; i++)
+        for (int i = 0; i < slots.Length; i++)
         {
             // Read anew for each: a hook may wake another component of this entity.
-            if (!IsResting(_restingBeginTick, slots[i], components[i], ComponentTickHooks.BeginTick))
+            IEntityComponent component = components[slots[i]]!;
+            if (!IsResting(_restingBeginTick, slots[i], component, ComponentTickHooks.BeginTick))
             {
-                components[i].BeginTick(simTime);
+                component.BeginTick(simTime);
             }
         }
     }
@@ -79,13 +80,14 @@ public partial class EntityController
             CatchUpSkippedUpdates(simTime);
         }
         EnsureTickComponents();
-        IEntityComponent[] components = _updateTickComponents;
+        IEntityComponent?[] components = _components;
         int[] slots = _updateTickSlots;
-        for (int i = 0; i < components.Length; i++)
+        for (int i = 0; i < slots.Length; i++)
         {
-            if (!IsResting(_restingUpdateTick, slots[i], components[i], ComponentTickHooks.UpdateTick))
+            IEntityComponent component = components[slots[i]]!;
+            if (!IsResting(_restingUpdateTick, slots[i], component, ComponentTickHooks.UpdateTick))
             {
-                components[i].UpdateTick(simTime);
+                component.UpdateTick(simTime);
             }
         }
         if (_lifeSpanSimTimeMs > 0)
@@ -108,14 +110,15 @@ public partial class EntityController
     internal void EndTick(bool everyRecord)
     {
         EnsureTickComponents();
-        IEntityComponent[] components = _endTickComponents;
+        IEntityComponent?[] components = _components;
         int[] slots = _endTickSlots;
         int resting = everyRecord || _lifeCycle != EntityLifeCycle.Active ? 0 : _restingEndTick;
-        for (int i = 0; i < components.Length; i++)
+        for (int i = 0; i < slots.Length; i++)
         {
-            if (!IsResting(resting, slots[i], components[i], ComponentTickHooks.EndTick))
+            IEntityComponent component = components[slots[i]]!;
+            if (!IsResting(resting, slots[i], component, ComponentTickHooks.EndTick))
             {
-                components[i].EndTick();
+                component.EndTick();
             }
         }
         if (LifeCycle == EntityLifeCycle.Spawning)
@@ -145,12 +148,12 @@ public partial class EntityController
         }
         if (!_tickListsKept)
         {
-            _beginTickComponents = ComponentsWith(ComponentTickHooks.BeginTick, out _beginTickSlots);
-            _updateTickComponents = ComponentsWith(ComponentTickHooks.UpdateTick, out _updateTickSlots);
-            _endTickComponents = ComponentsWith(ComponentTickHooks.EndTick, out _endTickSlots);
-            _beginTickMask = SlotMask(_beginTickSlots);
-            _updateTickMask = SlotMask(_updateTickSlots);
-            _endTickMask = SlotMask(_endTickSlots);
+            _beginTickMask = SlotMaskWith(ComponentTickHooks.BeginTick);
+            _updateTickMask = SlotMaskWith(ComponentTickHooks.UpdateTick);
+            _endTickMask = SlotMaskWith(ComponentTickHooks.EndTick);
+            _beginTickSlots = SlotsOf(_beginTickMask);
+            _updateTickSlots = SlotsOf(_updateTickMask);
+            _endTickSlots = SlotsOf(_endTickMask);
         }
         _tickListsKept = false;
         _tickComponentsStale = false;
@@ -196,34 +199,34 @@ public partial class EntityController
         return true;
     }
 
-    // Counted first, so that a spawning entity makes only the arrays it keeps.
-    private IEntityComponent[] ComponentsWith(ComponentTickHooks hook, out int[] slots)
+    // The slots whose components use the hook, as bits.
+    private int SlotMaskWith(ComponentTickHooks hook)
     {
-        int count = 0;
-        foreach (IEntityComponent? component in _components)
-        {
-            if (component is not null && (ComponentTickHookCache.Of(component) & hook) != 0)
-            {
-                count++;
-            }
-        }
-        if (count == 0)
-        {
-            slots = [];
-            return [];
-        }
-        var components = new IEntityComponent[count];
-        slots = new int[count];
-        int next = 0;
+        int mask = 0;
         for (int slot = 0; slot < _components.Length; slot++)
         {
             IEntityComponent? component = _components[slot];
             if (component is not null && (ComponentTickHookCache.Of(component) & hook) != 0)
             {
-                slots[next] = slot;
-                components[next++] = component;
+                mask |= 1 << slot;
             }
         }
-        return components;
+        return mask;
     }
+
+    // The slots of the mask in ascending order. Never written, so every entity with the same slots shares one array,
+    // and a new entity makes none; the realms of a process share the table.
+    private static int[] SlotsOf(int mask) => mask == 0 ? [] : SlotLists.GetOrAdd(mask, static bits =>
+    {
+        var slots = new int[BitOperations.PopCount((uint)bits)];
+        int next = 0;
+        for (int slot = 0; slot < 32; slot++)
+        {
+            if ((bits & (1 << slot)) != 0)
+            {
+                slots[next++] = slot;
+            }
+        }
+        return slots;
+    });
 }

@@ -173,14 +173,4 @@ public partial class EntityController
             }
         }
     }
-
-    private static int SlotMask(int[] slots)
-    {
-        int mask = 0;
-        foreach (int slot in slots)
-        {
-            mask |= 1 << slot;
-        }
-        return mask;
-    }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Qo.DataTypes;
 using Qo.Sim.Combat;
@@ -26,19 +27,18 @@ public partial class EntityController : IEntity
     // new entity); never written.
     private static readonly IEntityComponent?[] NoComponents = new IEntityComponent?[(int)EntityComponentType.Count];
 
+    // The slot lists of each set of slots, by its bits.
+    private static readonly ConcurrentDictionary<int, int[]> SlotLists = new();
+
     private int _level;
     private bool _isBot;
     private Vector3 _facing;
     private float _facingAngle;
     private IEntityComponent?[] _components = NoComponents;
 
-    // The components whose tick hooks do something, in slot order, rebuilt after the components change.
-    private IEntityComponent[] _beginTickComponents = [];
-    private IEntityComponent[] _updateTickComponents = [];
-    private IEntityComponent[] _endTickComponents = [];
-
-    // The slot of each component in the hook lists above, and, by slot bit, the hooks whose components have said
-    // that they have nothing to do until they say otherwise: kept here, so that a resting component is not reached.
+    // The slots whose components' tick hooks do something, in slot order, rebuilt after the components change
+    // (shared arrays: see SlotsOf), and, by slot bit, the hooks whose components have said that they have nothing
+    // to do until they say otherwise: kept here, so that a resting component is not reached.
     private int[] _beginTickSlots = [];
     private int[] _updateTickSlots = [];
     private int[] _endTickSlots = [];

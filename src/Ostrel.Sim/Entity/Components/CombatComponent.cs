@@ -16,7 +16,8 @@ namespace Qo.Sim.Entity.Components;
 /// </summary>
 public sealed partial class CombatComponent : EntityComponentBase, ICombatComponent
 {
-    private readonly List<IEntity> _targetsSortedByDistance = new(5);
+    // Grows at the first fight: many entities never have a target.
+    private readonly List<IEntity> _targetsSortedByDistance = [];
     private readonly ManaType _manaType;
     // Made at the first interruption that finds an effect to interrupt: most entities never have one.
     private List<IEffect>? _scratchTrackedEffects;
@@ -37,7 +38,8 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
     // Cleared when a tick finds every skill at rest (no cooldown, every charge there) and each of them reports
     // here when it starts counting again; set by every skill added.
     private bool _skillsMayCountDown = true;
-    private readonly List<IEntityGroup> _trackedSummonedGroups = new();
+    // Made when handed out: only an entity that summons ever fills it.
+    private List<IEntityGroup>? _trackedSummonedGroups;
     private bool _trackedSummonedGroupsHandedOut;
     private bool _reportedNonFiniteValue;
     private int _currentMana;
@@ -52,6 +54,8 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
         : base(entity)
     {
         long[] skillHashes = entity.StaticData.castableSkillsHash ?? [];
+        // Sized for the row's skills: the few added later grow it.
+        CastableSkills = new List<ISkill>(skillHashes.Length);
         for (int i = 0; i < skillHashes.Length; i++)
         {
             CastableSkills.Add(entity.Realm.Parts.CreateSkill(entity, skillHashes[i], i == 0));
@@ -78,7 +82,7 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
     public long LastSimTimeMsSkillUsed { get; set; }
 
     /// <summary>In the order of the row's skills, then the skills added later.</summary>
-    public List<ISkill> CastableSkills { get; } = new(5);
+    public List<ISkill> CastableSkills { get; }
 
     /// <summary>The row's first skill; none for a row without skills.</summary>
     public ISkill? DefaultSkill { get; }
@@ -143,7 +147,7 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
     public long CombatDurationSimTimeMs { get; private set; }
 
     /// <summary>The live effects this entity started, kept for interruption.</summary>
-    public List<IEffect> TrackedEffects { get; } = new(10);
+    public List<IEffect> TrackedEffects { get; } = [];
 
     /// <summary>The entity casts its skills at random targets; summons then aim ahead of it.</summary>
     public bool UseRandomCast { get; set; }
@@ -156,7 +160,7 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
             // Only whoever was handed the list can fill it: an entity that never summoned need not look at it.
             _trackedSummonedGroupsHandedOut = true;
             SetHookResting(ComponentTickHooks.EndTick, false);
-            return _trackedSummonedGroups;
+            return _trackedSummonedGroups ??= [];
         }
     }
 
@@ -344,7 +348,7 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
             Entity.Realm.ValueObjectBuffer.PushEntityEvent(new DefaultTargetEvent(Entity, _selectedTarget.Entity));
             _didSkillTargetChange = false;
         }
-        if (_trackedSummonedGroupsHandedOut && _trackedSummonedGroups.Count > 0)
+        if (_trackedSummonedGroups is { Count: > 0 })
         {
             _trackedSummonedGroups.RemoveAll(static group => group.Members.Count == 0);
         }

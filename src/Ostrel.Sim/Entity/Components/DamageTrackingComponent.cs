@@ -18,7 +18,9 @@ public sealed class DamageTrackingComponent : EntityComponentBase
 
     public override EntityComponentType ComponentType => EntityComponentType.DamageTracking;
 
-    private readonly Dictionary<UniqueId, HeroDamageInfo> _attackingHeroesInfo = new(10);
+    // Made at the first attacker or when handed out: many monsters leave without a hero having hit them, and
+    // most of the rest are hit by one to three.
+    private Dictionary<UniqueId, HeroDamageInfo>? _attackingHeroesInfo;
 
     // False while the table can only be empty: nothing registered since it was last seen empty, and never handed
     // out (whoever holds it could fill it), so the end of tick need not look at it.
@@ -32,21 +34,22 @@ public sealed class DamageTrackingComponent : EntityComponentBase
         {
             _attackersHandedOut = true;
             SetHookResting(ComponentTickHooks.EndTick, false);
-            return _attackingHeroesInfo;
+            return _attackingHeroesInfo ??= new Dictionary<UniqueId, HeroDamageInfo>();
         }
     }
 
     public void RegisterAttackingHero(IEntity attacker)
     {
-        if (!_attackingHeroesInfo.ContainsKey(attacker.Id))
+        Dictionary<UniqueId, HeroDamageInfo> attackers = _attackingHeroesInfo ??= new Dictionary<UniqueId, HeroDamageInfo>();
+        if (!attackers.ContainsKey(attacker.Id))
         {
-            _attackingHeroesInfo[attacker.Id] = new HeroDamageInfo(attacker);
+            attackers[attacker.Id] = new HeroDamageInfo(attacker);
             _mayHaveAttackers = true;
             SetHookResting(ComponentTickHooks.EndTick, false);
         }
     }
 
-    public void ClearAllDamage() => _attackingHeroesInfo.Clear();
+    public void ClearAllDamage() => _attackingHeroesInfo?.Clear();
 
     /// <summary>Reports the death to a spawned group first, then awards experience by the realm's mode.</summary>
     public override void OnDeath()
@@ -63,18 +66,22 @@ public sealed class DamageTrackingComponent : EntityComponentBase
         }
     }
 
+    private int AttackerCount => _attackingHeroesInfo?.Count ?? 0;
+
     public override void EndTick()
     {
         // Nothing to forget is the common case, and asking whether the entity fights walks its state and group.
-        if (_attackingHeroesInfo.Count > 0 && Entity.LifeCycle == EntityLifeCycle.Active && !Entity.IsInCombat)
+        int attackers = AttackerCount;
+        if (attackers > 0 && Entity.LifeCycle == EntityLifeCycle.Active && !Entity.IsInCombat)
         {
-            _attackingHeroesInfo.Clear();
+            _attackingHeroesInfo!.Clear();
+            attackers = 0;
         }
-        _mayHaveAttackers = _attackingHeroesInfo.Count > 0;
+        _mayHaveAttackers = attackers > 0;
         // An empty table that nobody else holds gives this hook nothing to do until an attacker is registered.
         SetHookResting(ComponentTickHooks.EndTick, !_mayHaveAttackers && !_attackersHandedOut);
     }
 
     internal override string? WhyHookIsNotIdle(ComponentTickHooks hook) =>
-        _attackingHeroesInfo.Count > 0 || _attackersHandedOut ? "Damage tracking: attackers held though it rests" : null;
+        AttackerCount > 0 || _attackersHandedOut ? "Damage tracking: attackers held though it rests" : null;
 }

@@ -29,6 +29,23 @@ public sealed class DamageTrackingComponentTests
     }
 
     [Fact]
+    public void The_table_handed_out_before_any_hero_struck_is_the_one_the_heroes_are_written_into()
+    {
+        using var bed = new CombatTestBed();
+        EntityController monster = bed.SpawnActive(CombatTestBed.Row("monster", EntityType.Monster), -1);
+        EntityController hero = bed.SpawnActive(CombatTestBed.Row("hero", EntityType.Hero), -2);
+        var tracking = monster.GetComponent<DamageTrackingComponent>()!;
+
+        Dictionary<UniqueId, HeroDamageInfo> early = tracking.AttackingHeroesInfo;
+        tracking.RegisterAttackingHero(hero);
+
+        Assert.Same(early, tracking.AttackingHeroesInfo);
+        Assert.Equal([hero.Id], early.Keys);
+        tracking.ClearAllDamage();
+        Assert.Empty(early);
+    }
+
+    [Fact]
     public void A_hero_that_waits_until_its_victim_is_out_of_combat_is_no_longer_credited()
     {
         using var bed = new CombatTestBed();
