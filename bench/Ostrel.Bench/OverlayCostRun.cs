@@ -9,12 +9,14 @@ namespace Ostrel.Bench;
 /// blocks of frames cycle through none, vignette, cursor and both in one process, so that the machine's load changes every case
 /// alike, and the medians of each case and their differences from the plain frame are printed, beside the
 /// process's processor time per frame (all threads, the software renderer's included: on a shared machine it
-/// moves less with the load than the wall clock does). Run with
+/// moves less with the load than the wall clock does) and the main thread's own (the draw calls' cost, which adds
+/// to the frame as it is, where the renderer's threads share theirs out). Run with
 /// <c>-- --overlay-cost [frames] [msaa]</c> under xvfb-run (2,000 frames a case and the default 4× MSAA unless given).
 /// </summary>
 internal static partial class OverlayCostRun
 {
     private const int ProcessCpuClock = 2;
+    private const int ThreadCpuClock = 3;
 
     private const int Cases = 4;
 
@@ -35,6 +37,7 @@ internal static partial class OverlayCostRun
         try
         {
             var processor = new double[Cases];
+            var main = new double[Cases];
             var times = new double[Cases][];
             for (int i = 0; i < Cases; i++)
             {
@@ -61,11 +64,13 @@ internal static partial class OverlayCostRun
                     benchmark.RunFrameWith(vignette, cursor);
                     for (int i = 0; i < block; i++)
                     {
-                        double cpu = ProcessorMilliseconds();
+                        double cpu = ProcessorMilliseconds(ProcessCpuClock);
+                        double own = ProcessorMilliseconds(ThreadCpuClock);
                         long start = Stopwatch.GetTimestamp();
                         benchmark.RunFrameWith(vignette, cursor);
                         times[which][frame + i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                        processor[which] += ProcessorMilliseconds() - cpu;
+                        main[which] += ProcessorMilliseconds(ThreadCpuClock) - own;
+                        processor[which] += ProcessorMilliseconds(ProcessCpuClock) - cpu;
                     }
                 }
 
@@ -78,7 +83,8 @@ internal static partial class OverlayCostRun
             {
                 double median = Median(times[i]);
                 Console.WriteLine($"{Names[i],-9} median {median:F3} ms  added {median - none:+0.000;-0.000} ms"
-                    + $"  processor {processor[i] / frames:F3} ms  added {(processor[i] - processor[0]) / frames:+0.000;-0.000} ms");
+                    + $"  processor {processor[i] / frames:F3} ms  added {(processor[i] - processor[0]) / frames:+0.000;-0.000} ms"
+                    + $"  main thread {main[i] / frames:F3} ms  added {(main[i] - main[0]) / frames:+0.000;-0.000} ms");
             }
         }
         finally
@@ -87,10 +93,10 @@ internal static partial class OverlayCostRun
         }
     }
 
-    // The process's processor time over all its threads (0 where the system has no such clock).
-    private static double ProcessorMilliseconds()
+    // The processor time of the process over all its threads, or of the calling thread (0 where the system has no such clock).
+    private static double ProcessorMilliseconds(int clock)
     {
-        if (!OperatingSystem.IsLinux() || ClockGetTime(ProcessCpuClock, out TimeSpec time) != 0)
+        if (!OperatingSystem.IsLinux() || ClockGetTime(clock, out TimeSpec time) != 0)
         {
             return 0;
         }
