@@ -23,8 +23,12 @@ internal sealed unsafe class RaylibVignette : IDisposable
     // A pixel changes only from this strength up: below half a step of 8 bits the blend rounds back to it.
     private const float VisibleStrength = 0.4f / 255f;
 
-    // The most a chord of a fan may fall inside its circle, in pixels: the sliver between is shaded for nothing.
-    private const float ChordDepth = 2f;
+    // The most a chord of a fan may fall inside its circle, in pixels. The sliver between is shaded for nothing, but
+    // so is every edge between two triangles of a fan: a software renderer shades the blocks of pixels an edge
+    // crosses once for each side (along an edge from the corner, about five pixels' cost for each pixel of its
+    // length), so a few pixels of sliver are cheaper than one more triangle: at 1280 × 720 two triangles a corner
+    // in place of four take about 5% less of the renderer's time.
+    private const float ChordDepth = 8f;
 
     private const int MostSegments = 32;
     private const int Zero = 0;
