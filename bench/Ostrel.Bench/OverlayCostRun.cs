@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Ostrel.Engine.Drawing;
+using Ostrel.Engine.Scenes;
 
 namespace Ostrel.Bench;
 
@@ -11,7 +13,10 @@ namespace Ostrel.Bench;
 /// process's processor time per frame (all threads, the software renderer's included: on a shared machine it
 /// moves less with the load than the wall clock does) and the main thread's own (the draw calls' cost, which adds
 /// to the frame as it is, where the renderer's threads share theirs out). Run with
-/// <c>-- --overlay-cost [frames] [msaa]</c> under xvfb-run (2,000 frames a case and the default 4× MSAA unless given).
+/// <c>-- --overlay-cost [frames] [msaa] [hud]</c> under xvfb-run (2,000 frames a case and the default 4× MSAA unless
+/// given). With <c>hud</c> a few screen rectangles stand for the game's HUD: the frame then draws something with the
+/// window library's own program over the view, as every frame of the game does, and the cursor joins that state
+/// rather than paying for it alone.
 /// </summary>
 internal static partial class OverlayCostRun
 {
@@ -34,6 +39,12 @@ internal static partial class OverlayCostRun
         }
 
         benchmark.Setup();
+        bool hud = args.Length > 2 && args[2] == "hud";
+        if (hud)
+        {
+            AddHud();
+        }
+
         try
         {
             var processor = new double[Cases];
@@ -78,7 +89,7 @@ internal static partial class OverlayCostRun
             }
 
             double none = Median(times[0]);
-            Console.WriteLine($"{frames} frames per case, MSAA {benchmark.MsaaSampleCount}, load {File.ReadAllText("/proc/loadavg").Trim()}");
+            Console.WriteLine($"{frames} frames per case, MSAA {benchmark.MsaaSampleCount}{(hud ? ", HUD" : "")}, load {File.ReadAllText("/proc/loadavg").Trim()}");
             for (int i = 0; i < Cases; i++)
             {
                 double median = Median(times[i]);
@@ -90,6 +101,20 @@ internal static partial class OverlayCostRun
         finally
         {
             benchmark.Cleanup();
+        }
+    }
+
+    // A bar along the top and bottom edges and a panel in one corner, over the view and the vignette.
+    private static void AddHud()
+    {
+        (float X, float Y, float Width, float Height)[] boxes = [(0, 0, 1280, 40), (440, 650, 400, 70), (1080, 520, 200, 200)];
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            (float x, float y, float width, float height) = boxes[i];
+            new SceneObject("hud " + i).AddComponent(new ScreenRectangle
+            {
+                X = x, Y = y, Width = width, Height = height, Color = new Color(30, 30, 40, 200), Order = i,
+            });
         }
     }
 
