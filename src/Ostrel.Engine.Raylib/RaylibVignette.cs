@@ -11,9 +11,9 @@ namespace Ostrel.Engine.Raylib;
 /// where the strength reaches half a step of 8 bits, by a fan of a few triangles from each corner. A software
 /// renderer spends its time here on every pixel it shades, so both the pixels and the work per pixel are kept to
 /// the least that shows the blend. The fans are kept in a vertex buffer of their own, made again only when their
-/// shape changes, and drawn in one call past the window library's batch, whose per-draw uploads and state cost
-/// the main thread more than the fans' own pixels cost the renderer. Where the shader cannot be loaded, the blend is
-/// drawn as a grid of quads whose corners carry it in their colour.
+/// shape changes, and drawn in one call past the window library's batch: the batch's uploads, the corners handed
+/// over one call each and the uniforms set every frame were about a third of the vignette's main-thread time.
+/// Where the shader cannot be loaded, the blend is drawn as a grid of quads whose corners carry it in their colour.
 /// </summary>
 internal sealed unsafe class RaylibVignette : IDisposable
 {
