@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Ostrel.Engine.Drawing;
+using Ostrel.Engine.Scenes;
 
 namespace Ostrel.Bench;
 
@@ -9,12 +11,17 @@ namespace Ostrel.Bench;
 /// blocks of frames cycle through none, vignette, cursor and both in one process, so that the machine's load changes every case
 /// alike, and the medians of each case and their differences from the plain frame are printed, beside the
 /// process's processor time per frame (all threads, the software renderer's included: on a shared machine it
-/// moves less with the load than the wall clock does). Run with
-/// <c>-- --overlay-cost [frames] [msaa]</c> under xvfb-run (2,000 frames a case and the default 4× MSAA unless given).
+/// moves less with the load than the wall clock does) and the main thread's own (the draw calls' cost, which adds
+/// to the frame as it is, where the renderer's threads share theirs out). Run with
+/// <c>-- --overlay-cost [frames] [msaa] [hud]</c> under xvfb-run (2,000 frames a case and the default 4× MSAA unless
+/// given). With <c>hud</c> a few screen rectangles stand for the game's HUD: the frame then draws something with the
+/// window library's own program over the view, as every frame of the game does, and the cursor joins that state
+/// rather than paying for it alone.
 /// </summary>
 internal static partial class OverlayCostRun
 {
     private const int ProcessCpuClock = 2;
+    private const int ThreadCpuClock = 3;
 
     private const int Cases = 4;
 
@@ -32,9 +39,16 @@ internal static partial class OverlayCostRun
         }
 
         benchmark.Setup();
+        bool hud = args.Length > 2 && args[2] == "hud";
+        if (hud)
+        {
+            AddHud();
+        }
+
         try
         {
             var processor = new double[Cases];
+            var main = new double[Cases];
             var times = new double[Cases][];
             for (int i = 0; i < Cases; i++)
             {
@@ -61,11 +75,13 @@ internal static partial class OverlayCostRun
                     benchmark.RunFrameWith(vignette, cursor);
                     for (int i = 0; i < block; i++)
                     {
-                        double cpu = ProcessorMilliseconds();
+                        double cpu = ProcessorMilliseconds(ProcessCpuClock);
+                        double own = ProcessorMilliseconds(ThreadCpuClock);
                         long start = Stopwatch.GetTimestamp();
                         benchmark.RunFrameWith(vignette, cursor);
                         times[which][frame + i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                        processor[which] += ProcessorMilliseconds() - cpu;
+                        main[which] += ProcessorMilliseconds(ThreadCpuClock) - own;
+                        processor[which] += ProcessorMilliseconds(ProcessCpuClock) - cpu;
                     }
                 }
 
@@ -73,12 +89,13 @@ internal static partial class OverlayCostRun
             }
 
             double none = Median(times[0]);
-            Console.WriteLine($"{frames} frames per case, MSAA {benchmark.MsaaSampleCount}, load {File.ReadAllText("/proc/loadavg").Trim()}");
+            Console.WriteLine($"{frames} frames per case, MSAA {benchmark.MsaaSampleCount}{(hud ? ", HUD" : "")}, load {File.ReadAllText("/proc/loadavg").Trim()}");
             for (int i = 0; i < Cases; i++)
             {
                 double median = Median(times[i]);
                 Console.WriteLine($"{Names[i],-9} median {median:F3} ms  added {median - none:+0.000;-0.000} ms"
-                    + $"  processor {processor[i] / frames:F3} ms  added {(processor[i] - processor[0]) / frames:+0.000;-0.000} ms");
+                    + $"  processor {processor[i] / frames:F3} ms  added {(processor[i] - processor[0]) / frames:+0.000;-0.000} ms"
+                    + $"  main thread {main[i] / frames:F3} ms  added {(main[i] - main[0]) / frames:+0.000;-0.000} ms");
             }
         }
         finally
@@ -87,10 +104,24 @@ internal static partial class OverlayCostRun
         }
     }
 
-    // The process's processor time over all its threads (0 where the system has no such clock).
-    private static double ProcessorMilliseconds()
+    // A bar along the top and bottom edges and a panel in one corner, over the view and the vignette.
+    private static void AddHud()
     {
-        if (!OperatingSystem.IsLinux() || ClockGetTime(ProcessCpuClock, out TimeSpec time) != 0)
+        (float X, float Y, float Width, float Height)[] boxes = [(0, 0, 1280, 40), (440, 650, 400, 70), (1080, 520, 200, 200)];
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            (float x, float y, float width, float height) = boxes[i];
+            new SceneObject("hud " + i).AddComponent(new ScreenRectangle
+            {
+                X = x, Y = y, Width = width, Height = height, Color = new Color(30, 30, 40, 200), Order = i,
+            });
+        }
+    }
+
+    // The processor time of the process over all its threads, or of the calling thread (0 where the system has no such clock).
+    private static double ProcessorMilliseconds(int clock)
+    {
+        if (!OperatingSystem.IsLinux() || ClockGetTime(clock, out TimeSpec time) != 0)
         {
             return 0;
         }

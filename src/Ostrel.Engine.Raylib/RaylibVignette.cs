@@ -10,10 +10,12 @@ namespace Ostrel.Engine.Raylib;
 /// screen, and only the part of the screen where the blend can change a pixel is covered: outside the circle
 /// where the strength reaches half a step of 8 bits, by a fan of a few triangles from each corner. A software
 /// renderer spends its time here on every pixel it shades, so both the pixels and the work per pixel are kept to
-/// the least that shows the blend. Where the shader cannot be loaded, the blend is drawn as a grid of quads whose
-/// corners carry it in their colour.
+/// the least that shows the blend. The fans are kept in a vertex buffer of their own, made again only when their
+/// shape changes, and drawn in one call past the window library's batch: the batch's uploads, the corners handed
+/// over one call each and the uniforms set every frame were about a third of the vignette's main-thread time.
+/// Where the shader cannot be loaded, the blend is drawn as a grid of quads whose corners carry it in their colour.
 /// </summary>
-internal sealed class RaylibVignette : IDisposable
+internal sealed unsafe class RaylibVignette : IDisposable
 {
     // The grid of the fallback, cells each way.
     private const int Cells = 32;
@@ -21,8 +23,12 @@ internal sealed class RaylibVignette : IDisposable
     // A pixel changes only from this strength up: below half a step of 8 bits the blend rounds back to it.
     private const float VisibleStrength = 0.4f / 255f;
 
-    // The most a chord of a fan may fall inside its circle, in pixels: the sliver between is shaded for nothing.
-    private const float ChordDepth = 2f;
+    // The most a chord of a fan may fall inside its circle, in pixels. The sliver between is shaded for nothing, but
+    // so is every edge between two triangles of a fan: a software renderer shades the blocks of pixels an edge
+    // crosses once for each side (along an edge from the corner, about five pixels' cost for each pixel of its
+    // length), so a few pixels of sliver are cheaper than one more triangle: at 1280 × 720 two triangles a corner
+    // in place of four take about 5% less of the renderer's time.
+    private const float ChordDepth = 8f;
 
     private const int MostSegments = 32;
     private const int Zero = 0;
@@ -30,17 +36,21 @@ internal sealed class RaylibVignette : IDisposable
     private const int SourceAlpha = 0x0302;
     private const int OneMinusSourceAlpha = 0x0303;
     private const int FunctionAdd = 0x8006;
+    private const int FloatType = 0x1406;
 
+    // Four quarters of at most MostSegments + 2 triangles, two coordinates a corner.
+    private const int MostFloats = 4 * (MostSegments + 2) * 3 * 2;
+
+    // The fans come in the offsets from the centre, -1 to 1 across the frame each way: they are the clip-space
+    // positions as they are (the blend is the same mirrored, whichever way up the target is stored).
     private const string Vertex = """
         #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        uniform mat4 mvp;
+        in vec2 vertexPosition;
         out vec2 offset;
         void main()
         {
-            offset = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            offset = vertexPosition;
+            gl_Position = vec4(vertexPosition, 0.0, 1.0);
         }
         """;
 
@@ -64,10 +74,19 @@ internal sealed class RaylibVignette : IDisposable
     private readonly byte[] _alpha = new byte[(Cells + 1) * (Cells + 1)];
     private readonly float[] _chainU = new float[MostSegments + 3];
     private readonly float[] _chainV = new float[MostSegments + 3];
+    private readonly float[] _fans = new float[MostFloats];
     private float _gridSmoothness = float.NaN;
     private readonly RaylibProgram _program = new(Vertex, Fragment);
     private int _tintLocation = -1;
     private int _rampLocation = -1;
+
+    // The fans' buffer and what they were made for; the uniforms the program holds (they stay between frames).
+    private uint _array;
+    private uint _buffer;
+    private int _vertexCount;
+    private (float Radius, int Width, int Height) _fansMadeFor = (float.NaN, 0, 0);
+    private System.Numerics.Vector4 _tint = new(float.NaN);
+    private System.Numerics.Vector2 _ramp = new(float.NaN);
 
     public void Draw(VignetteEffect vignette, int width, int height)
     {
@@ -96,6 +115,15 @@ internal sealed class RaylibVignette : IDisposable
     {
         _program.Dispose();
         _tintLocation = _rampLocation = -1;
+        _tint = new System.Numerics.Vector4(float.NaN);
+        _ramp = new System.Numerics.Vector2(float.NaN);
+        if (_array != 0)
+        {
+            Rlgl.UnloadVertexArray(_array);
+            Rlgl.UnloadVertexBuffer(_buffer);
+            _array = _buffer = 0;
+            _fansMadeFor = (float.NaN, 0, 0);
+        }
     }
 
     /// <summary>
@@ -132,31 +160,72 @@ internal sealed class RaylibVignette : IDisposable
             _rampLocation = RL.GetShaderLocation(shader, "ramp");
         }
 
+        if (_fansMadeFor != (radius, width, height))
+        {
+            MakeFans(shader, radius, width, height);
+        }
+
+        // Whatever the batch holds is drawn first, under the vignette.
+        Rlgl.DrawRenderBatchActive();
+
         // Premultiplied colour over the frame's colour, its alpha kept (an effect over the picture does not make it
         // translucent, and captures read that alpha); a black vignette only scales what is there.
         bool black = (color.R | color.G | color.B) == 0;
         Rlgl.SetBlendFactorsSeparate(black ? Zero : One, OneMinusSourceAlpha, Zero, One, FunctionAdd, FunctionAdd);
-        RL.BeginBlendMode(BlendMode.CustomSeparate);
-        RL.BeginShaderMode(shader);
-        RL.SetShaderValue(shader, _tintLocation,
-            new System.Numerics.Vector4(color.R / 255f, color.G / 255f, color.B / 255f, peak), ShaderUniformDataType.Vec4);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        Rlgl.EnableShader(shader.Id);
+        var tint = new System.Numerics.Vector4(color.R / 255f, color.G / 255f, color.B / 255f, peak);
+        if (tint != _tint)
+        {
+            _tint = tint;
+            Rlgl.SetUniform(_tintLocation, &tint, (int)ShaderUniformDataType.Vec4, 1);
+        }
+
         // The effect's curve: t = (|offset| / √2 − start) / (1 − start), clamped.
         float start = 1f - vignette.Smoothness;
         float scale = 1f / Math.Max(1e-4f, 1f - start);
-        RL.SetShaderValue(shader, _rampLocation, new System.Numerics.Vector2(scale / MathF.Sqrt(2f), start * scale),
-            ShaderUniformDataType.Vec2);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        DrawFans(radius, width, height);
-        Rlgl.End();
-        RL.EndShaderMode();
-        RL.EndBlendMode();
+        var ramp = new System.Numerics.Vector2(scale / MathF.Sqrt(2f), start * scale);
+        if (ramp != _ramp)
+        {
+            _ramp = ramp;
+            Rlgl.SetUniform(_rampLocation, &ramp, (int)ShaderUniformDataType.Vec2, 1);
+        }
+
+        Rlgl.EnableVertexArray(_array);
+        Rlgl.DrawVertexArray(0, _vertexCount);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    // Puts the fans for this radius and frame size in the vignette's own vertex buffer.
+    private void MakeFans(RShader shader, float radius, int width, int height)
+    {
+        _fansMadeFor = (radius, width, height);
+        int floats = WriteFans(radius, width, height);
+        _vertexCount = floats / 2;
+        fixed (float* data = _fans)
+        {
+            if (_array == 0)
+            {
+                _array = Rlgl.LoadVertexArray();
+                Rlgl.EnableVertexArray(_array);
+                _buffer = Rlgl.LoadVertexBuffer(data, MostFloats * sizeof(float), true);
+                uint position = (uint)shader.Locs[(int)ShaderLocationIndex.VertexPosition];
+                Rlgl.SetVertexAttribute(position, 2, FloatType, false, 2 * sizeof(float), 0);
+                Rlgl.EnableVertexAttribute(position);
+                Rlgl.DisableVertexArray();
+            }
+
+            Rlgl.UpdateVertexBuffer(_buffer, data, floats * sizeof(float), 0);
+        }
     }
 
     // The screen outside the circle, in each quarter a fan from the corner over the circle's arc. Seen from its
     // corner, what lies outside the circle in a quarter is always in view (moving toward the corner moves away
     // from the centre), so the fan covers it; the arc's points lie on the circle, so its chords cut only inside.
-    private void DrawFans(float radius, int width, int height)
+    // Writes the triangles' corners into the fans' array, counter-clockwise (front-facing), and returns the floats.
+    private int WriteFans(float radius, int width, int height)
     {
         // One chain for the quarter toward (+1, +1), mirrored into the others: from the right edge to the bottom.
         int points = 0;
@@ -191,46 +260,42 @@ internal sealed class RaylibVignette : IDisposable
             points++;
         }
 
+        int floats = 0;
         for (int quarter = 0; quarter < 4; quarter++)
         {
             float mirrorU = (quarter & 1) == 0 ? 1f : -1f;
             float mirrorV = (quarter & 2) == 0 ? 1f : -1f;
             for (int i = 0; i + 1 < points; i++)
             {
-                Triangle(mirrorU, mirrorV, _chainU[i], _chainV[i], _chainU[i + 1], _chainV[i + 1], width, height);
+                floats = Triangle(floats, mirrorU, mirrorV, _chainU[i], _chainV[i], _chainU[i + 1], _chainV[i + 1]);
             }
         }
+
+        return floats;
     }
 
-    // The corner and two chain points, mirrored, wound as the window library's front faces are.
-    private static void Triangle(float mirrorU, float mirrorV, float u1, float v1, float u2, float v2, int width, int height)
+    // The corner and two chain points, mirrored, counter-clockwise; nothing for a triangle of no area.
+    private int Triangle(int at, float mirrorU, float mirrorV, float u1, float v1, float u2, float v2)
     {
         float turn = ((u1 - 1f) * (v2 - 1f)) - ((u2 - 1f) * (v1 - 1f));
         if (turn == 0f)
         {
-            return;
+            return at;
         }
 
-        bool reversed = (turn > 0f) ^ (mirrorU * mirrorV < 0f);
-        Point(mirrorU, mirrorV, 1f, 1f, width, height);
-        if (reversed)
+        // Mirroring in one axis turns the winding round.
+        if ((turn < 0f) ^ (mirrorU * mirrorV < 0f))
         {
-            Point(mirrorU, mirrorV, u2, v2, width, height);
-            Point(mirrorU, mirrorV, u1, v1, width, height);
+            (u1, v1, u2, v2) = (u2, v2, u1, v1);
         }
-        else
-        {
-            Point(mirrorU, mirrorV, u1, v1, width, height);
-            Point(mirrorU, mirrorV, u2, v2, width, height);
-        }
-    }
 
-    private static void Point(float mirrorU, float mirrorV, float u, float v, int width, int height)
-    {
-        u *= mirrorU;
-        v *= mirrorV;
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f((u + 1f) * 0.5f * width, (v + 1f) * 0.5f * height);
+        _fans[at++] = mirrorU;
+        _fans[at++] = mirrorV;
+        _fans[at++] = u1 * mirrorU;
+        _fans[at++] = v1 * mirrorV;
+        _fans[at++] = u2 * mirrorU;
+        _fans[at++] = v2 * mirrorV;
+        return at;
     }
 
     // The same blend without our shader: the default one draws the corners' colours, sampling its white texture.
