@@ -1,6 +1,7 @@
 using Models;
 using Qo.Logging;
 using Services;
+using Tasks.Scenes;
 using UI.Popup;
 using Util.Dispatcher;
 
@@ -41,6 +42,6 @@ public sealed class CheckRealmShutdownActionTask : IVRTaskAsync
         // Closed before the popup, so no further realm state arrives while it is shown.
         _realmSocket.Shutdown();
         await ErrorPopupView.OpenErrorPopup(ShutdownPopupKey);
-        _vrDispatcher.RunTasks<LoadMainMenuSceneSignal>();
+        MainMenuReturn.Raise(_vrDispatcher);
     }
 }
