@@ -47,7 +47,7 @@ public static class LoginUtils
         ServiceLocator<IUIStateMachine>.Resolve()?.TryOpenUI(UISlot.Top, UIViewKeys.PageOverlayLoadingSpinner, true, InputContext.UI);
         if (ServiceLocator<IVRDispatcher>.Resolve() is { } dispatcher)
         {
-            MainMenuReturn.Raise(dispatcher);
+            MainMenuReturn.Request(dispatcher);
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Models;
+using Models.Implementation;
 using Ostrel.Client.Tests.Fakes;
 using Ostrel.Client.Tests.Tasks.User;
 using Ostrel.Engine.Async;
@@ -11,6 +12,7 @@ using Services;
 using Tasks;
 using Tasks.Realms;
 using Tasks.Scenes;
+using UI.Popup;
 using UI.Views.Loading;
 using Util;
 using Util.Dispatcher;
@@ -33,6 +35,7 @@ public sealed class FailedEntryMenuReturnTests : IDisposable
     private readonly ScriptedSceneService _scenes = new();
     private readonly RecordingLoadingScreen _loading = new();
     private readonly SlowFirstLeave _leave = new();
+    private readonly TaskCompletionSource _shutdownPopup = new();
 
     public FailedEntryMenuReturnTests()
     {
@@ -42,9 +45,13 @@ public sealed class FailedEntryMenuReturnTests : IDisposable
         CallJournal.Override(_bed.RealmInfos, "get_IsActiveRealmEmbedded", _ => false);
     }
 
-    public void Dispose() => _bed.Dispose();
+    public void Dispose()
+    {
+        ErrorPopupView.Opener = null;
+        _bed.Dispose();
+    }
 
-    public static TheoryData<string> StepsThatGoBack => ["the art scene", "the lobby", "the leave"];
+    public static TheoryData<string> StepsThatGoBack => ["the art scene", "the lobby", "the leave", "the realm's shutdown"];
 
     [Theory]
     [MemberData(nameof(StepsThatGoBack))]
@@ -53,9 +60,10 @@ public sealed class FailedEntryMenuReturnTests : IDisposable
         _bed.Dispatcher.Bind<RealmBootstrapSignal>(_bed.Context, FailingStep(step));
 
         var view = new SceneObject("Loading", _bed.Host).AddComponent<LoadingView>();
-        Task<bool> entry = new LoadGameSceneTask(_bed.RealmInfos, _scenes, view, _bed.Dispatcher, _bed.LocalUser).Execute();
-        _bed.Run(entry);
-        Assert.False(entry.Result);
+        Assert.False(Run(new LoadGameSceneTask(_bed.RealmInfos, _scenes, view, _bed.Dispatcher, _bed.LocalUser).Execute()));
+        // The return under way is still in its first step, or behind the shutdown's popup, which the player closes only now.
+        Assert.DoesNotContain(MenuLoad, _scenes.Calls);
+        _shutdownPopup.SetResult();
         _bed.Run(_leave.FirstDone.Task);
         for (int i = 0; i < SlowFirstLeave.Frames; i++)
         {
@@ -65,6 +73,12 @@ public sealed class FailedEntryMenuReturnTests : IDisposable
         Assert.Equal(1, _scenes.Calls.Count(call => call == MenuLoad));
         Assert.Equal(1, _leave.Runs);
         Assert.Equal(1, _loading.Hides);
+    }
+
+    private bool Run(Task<bool> task)
+    {
+        _bed.Run(task);
+        return task.Result;
     }
 
     private IVRTask FailingStep(string step)
@@ -86,6 +100,9 @@ public sealed class FailedEntryMenuReturnTests : IDisposable
             case "the lobby":
                 // The bed's lobby is the empty one: it cannot be joined.
                 return new FetchAndSetRealmInfoTask(_bed.RealmInfos, _bed.StaticData, _bed.Dispatcher, _loading, _bed.Matchmaking);
+            case "the realm's shutdown":
+                ErrorPopupView.Opener = _ => _shutdownPopup.Task;
+                return new ShutdownThenFail(new CheckRealmShutdownActionTask(new GameMode(), new RecordingRealmSocket(), _bed.Dispatcher, _bed.Matchmaking));
             default:
                 // The bed's player has no profile to forget the realm in.
                 CallJournal.Override(_bed.LocalUser, nameof(ILocalUser.ResetCurrentRealm), _ => null);
@@ -115,6 +132,16 @@ public sealed class FailedEntryMenuReturnTests : IDisposable
             }
 
             FirstDone.SetResult();
+        }
+    }
+
+    /// <summary>The realm server shuts the realm down while it is entered (its popup stays up), and the bootstrap then fails.</summary>
+    private sealed class ShutdownThenFail(CheckRealmShutdownActionTask shutdown) : IVRTask
+    {
+        public void Execute()
+        {
+            shutdown.Execute().Forget();
+            throw new VRRequestFailureMessage("the realm went away", 500);
         }
     }
 

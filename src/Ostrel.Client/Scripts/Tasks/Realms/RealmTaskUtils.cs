@@ -51,7 +51,7 @@ public static class RealmTaskUtils
         ServiceLocator<IMatchmaking>.Resolve()?.ClearLobby();
         if (leaveParams.loadMainMenu)
         {
-            MainMenuReturn.Raise(dispatcher);
+            MainMenuReturn.Request(dispatcher);
             dispatcher.RunTasks<UserFetchDataSignal>();
         }
     }

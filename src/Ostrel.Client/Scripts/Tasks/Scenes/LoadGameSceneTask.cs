@@ -63,14 +63,14 @@ public sealed class LoadGameSceneTask : IVRTaskAsyncWithError
                 LeaveFailedRealm();
             }
 
-            MainMenuReturn.Raise(_dispatcher);
+            MainMenuReturn.Request(_dispatcher);
             return false;
         }
 
         SendSceneEvent(SceneLoadedEvent);
         QoLogSystem.Info(QoLogChannel.App, BootstrappingMessage);
 
-        long returnsBefore = MainMenuReturn.Raised(_dispatcher);
+        long returnsBefore = MainMenuReturn.Requests(_dispatcher);
         uint code;
         try
         {
@@ -108,9 +108,9 @@ public sealed class LoadGameSceneTask : IVRTaskAsyncWithError
     /// </summary>
     private void ReturnToMenuOnce(long returnsBefore)
     {
-        if (MainMenuReturn.Raised(_dispatcher) == returnsBefore)
+        if (MainMenuReturn.Requests(_dispatcher) == returnsBefore)
         {
-            MainMenuReturn.Raise(_dispatcher);
+            MainMenuReturn.Request(_dispatcher);
         }
     }
 
