@@ -1,4 +1,3 @@
-using System.Reflection;
 using Models;
 using Models.Implementation;
 using Ostrel.Client.Tests.Fakes;
@@ -89,12 +88,10 @@ public sealed class FailedEntryMenuReturnTests : IDisposable
                 // The realm scene loads; the art scene does not.
                 _scenes.Results.Enqueue(SceneOpResult.Success);
                 _scenes.Results.Enqueue(SceneOpResult.Failure);
-                IClientRealm realm = DispatchProxy.Create<IClientRealm, RealmEntryTasksTests.RealmStandIn>();
-                ((RealmEntryTasksTests.RealmStandIn)(object)realm).Info = new RealmInfoVO
+                RealmEntryTasksTests.RealmStandIn.MakeActive(_bed.RealmInfos, new RealmInfoVO
                 {
                     name = "realm_forest", realmData = new RealmData { addressable = "Scenes/forest_art" },
-                };
-                CallJournal.Override(_bed.RealmInfos, nameof(IRealmInfos.GetActiveRealm), _ => realm);
+                });
                 return new LoadRealmSceneTask(_bed.RealmInfos, new ContextInjects { View = new SceneObject("RealmRoot", _bed.Host) }, _scenes,
                     _loading, _bed.Dispatcher);
             case "the lobby":
