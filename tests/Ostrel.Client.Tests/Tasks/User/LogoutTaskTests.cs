@@ -8,7 +8,6 @@ using Qo.Logging;
 using Services;
 using Tasks;
 using Tasks.User;
-using UI.Popup;
 using Util;
 using Util.Dispatcher;
 
@@ -150,43 +149,30 @@ public sealed class LogoutTaskTests : IDisposable
     public void Quitting_shows_no_error_popup_for_the_requests_the_back_end_refuses_once_the_player_is_logged_out(bool quit)
     {
         LogInWithPassword("device-1");
-        var popups = new List<string>();
-        ErrorPopupView.Opener = data =>
+        // A request of the menu that the back end takes after the logout, while the logout is still on its way back.
+        var client = new RefusedWhileLoggingOut(_bed.Client);
+        if (quit)
         {
-            popups.Add(data.LocalizationKey);
-            return Task.CompletedTask;
-        };
-        try
-        {
-            // A request of the menu that the back end takes after the logout, while the logout is still on its way back.
-            var client = new RefusedWhileLoggingOut(_bed.Client);
-            if (quit)
-            {
-                _bed.Dispatcher.Bind<QuitGameSignal>(_bed.Context, Logout(LogoutMode.Forced, client), new QuitGameTask());
-                _bed.Run(_bed.Dispatcher.AwaitTasks<QuitGameSignal>());
-                Assert.True(_bed.Host.Application.QuitRequested);
-            }
-            else
-            {
-                _bed.Run(Logout(LogoutMode.Voluntary, client).Execute());
-            }
-
-            // And one that starts after it.
-            Task late = _bed.Client.ApiGetAsync(RefusedWhileLoggingOut.Endpoint, null, reportError: true, maxRetry: 0);
-            _bed.Run(late.ContinueWith(_ => { }, TaskScheduler.Default));
-
-            Assert.Equal(401u, Assert.IsType<VRRequestFailureMessage>(client.Refusal).ResponseCode);
-            Assert.Equal(401u, Assert.IsType<VRRequestFailureMessage>(late.Exception?.InnerException).ResponseCode);
-            // Both failures are in the log either way; a player who logged out and stays sees them, one who quits does not.
-            Assert.Equal(2, _bed.Rest.Log.Logger.Messages(QoLogLevel.Warn)
-                .Count(m => m.StartsWith(RefusedWhileLoggingOut.Endpoint + " failed [" + VRServiceRequestHandler.GenericErrorLocKey + "]",
-                    StringComparison.Ordinal)));
-            Assert.Equal(quit ? [] : [VRServiceRequestHandler.GenericErrorLocKey, VRServiceRequestHandler.GenericErrorLocKey], popups);
+            _bed.Dispatcher.Bind<QuitGameSignal>(_bed.Context, Logout(LogoutMode.Forced, client), new QuitGameTask());
+            _bed.Run(_bed.Dispatcher.AwaitTasks<QuitGameSignal>());
+            Assert.True(_bed.Host.Application.QuitRequested);
         }
-        finally
+        else
         {
-            ErrorPopupView.Opener = null;
+            _bed.Run(Logout(LogoutMode.Voluntary, client).Execute());
         }
+
+        // And one that starts after it.
+        Task late = _bed.Client.ApiGetAsync(RefusedWhileLoggingOut.Endpoint, null, reportError: true, maxRetry: 0);
+        _bed.Run(late.ContinueWith(_ => { }, TaskScheduler.Default));
+
+        Assert.Equal(401u, Assert.IsType<VRRequestFailureMessage>(client.Refusal).ResponseCode);
+        Assert.Equal(401u, Assert.IsType<VRRequestFailureMessage>(late.Exception?.InnerException).ResponseCode);
+        // Both failures are in the log either way; a player who logged out and stays sees them, one who quits does not.
+        Assert.Equal(2, _bed.Rest.Log.Logger.Messages(QoLogLevel.Warn)
+            .Count(m => m.StartsWith(RefusedWhileLoggingOut.Endpoint + " failed [" + VRServiceRequestHandler.GenericErrorLocKey + "]", StringComparison.Ordinal)));
+        Assert.Equal(quit ? [] : [VRServiceRequestHandler.GenericErrorLocKey, VRServiceRequestHandler.GenericErrorLocKey],
+            _bed.Rest.Popups.Select(p => p.LocalizationKey));
     }
 
     /// <summary>The REST client, with a GET of the player's data sent as soon as the logout has been answered.</summary>

@@ -20,12 +20,21 @@ public static class MainMenuReturn
         dispatcher.RunTasks<LoadMainMenuSceneSignal>();
     }
 
-    /// <summary>Goes back to the main menu once <paramref name="first"/> has ended; the return counts from now on.</summary>
+    /// <summary>
+    /// Goes back to the main menu once <paramref name="first"/> has ended, also when it failed (the return was promised
+    /// to whoever counted it); the return counts from now on.
+    /// </summary>
     public static async Task RequestAfter(IVRDispatcher dispatcher, Task first)
     {
         Count(dispatcher);
-        await first;
-        dispatcher.RunTasks<LoadMainMenuSceneSignal>();
+        try
+        {
+            await first;
+        }
+        finally
+        {
+            dispatcher.RunTasks<LoadMainMenuSceneSignal>();
+        }
     }
 
     /// <summary>How many returns were asked for through <paramref name="dispatcher"/> so far.</summary>
