@@ -62,6 +62,10 @@ public sealed class FailedRealmEntryTests
 
         Assert.Single(road.Lines(), line => line.Contains(LoadGameSceneTask.BootstrappingMessage, StringComparison.Ordinal));
         Assert.Single(road.ErrorPopupsSeen);
+        // The menu loaded once after the login and once after the failed entry: a second return from the entry would
+        // have loaded it again, or been refused while the first one loaded.
+        Assert.Equal(2, road.Lines().Count(line => line.EndsWith("[SceneService] " + SceneNames.MainMenu + " loaded", StringComparison.Ordinal)));
+        Assert.DoesNotContain(road.Lines(), line => line.Contains("[SceneService] LoadToScene ignored", StringComparison.Ordinal));
     }
 
     private static void LocalBackEndOf(GameRoad road, out Ostrel.Backend.LocalBackEnd backEnd) =>

@@ -250,6 +250,8 @@ public sealed class HeadlessRoadTests
             ServiceLocator<IVRDispatcher>.Resolve()!.RunTasks<QuitGameSignal>();
             road.Until(() => road.Game.QuitRequested, "the quit");
             Assert.Single(backEnd.Requests("POST", "/account/logout"));
+            // The menu's requests that the back end refused once the player was logged out tell a player who leaves nothing.
+            Assert.Empty(road.ErrorPopupsSeen);
         }
 
         // The game is over: its seams and the discovery address it set are gone with it.

@@ -38,12 +38,8 @@ public sealed class RealmEntryTasksTests : IDisposable
         Assert.All(calls, c => Assert.Equal(served.Count, ((AchievementVO[])c[0]!).Length));
     }
 
-    private void ActiveRealm(params string[] tags)
-    {
-        IClientRealm realm = DispatchProxy.Create<IClientRealm, RealmStandIn>();
-        ((RealmStandIn)(object)realm).Info = new RealmInfoVO { name = "realm_tagged", tags = tags };
-        CallJournal.Override(_bed.RealmInfos, nameof(IRealmInfos.GetActiveRealm), _ => realm);
-    }
+    private void ActiveRealm(params string[] tags) =>
+        RealmStandIn.MakeActive(_bed.RealmInfos, new RealmInfoVO { name = "realm_tagged", tags = tags });
 
     private void ActiveHero(long id)
     {
@@ -111,6 +107,14 @@ public sealed class RealmEntryTasksTests : IDisposable
     public class RealmStandIn : DispatchProxy
     {
         public RealmInfoVO? Info { get; set; }
+
+        /// <summary>Makes a stand-in realm of the info the active realm of the recorded realm infos.</summary>
+        public static void MakeActive(IRealmInfos realmInfos, RealmInfoVO info)
+        {
+            IClientRealm realm = Create<IClientRealm, RealmStandIn>();
+            ((RealmStandIn)(object)realm).Info = info;
+            CallJournal.Override(realmInfos, nameof(IRealmInfos.GetActiveRealm), _ => realm);
+        }
 
         protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) =>
             targetMethod?.Name == "get_RealmInfoVO" ? Info : throw new NotSupportedException(targetMethod?.Name);

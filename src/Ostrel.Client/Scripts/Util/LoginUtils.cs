@@ -4,6 +4,7 @@ using Ostrel.Services;
 using OstrelAnalytics;
 using Services;
 using Tasks;
+using Tasks.Scenes;
 using Tasks.UI;
 using UI.StateMachine;
 using Util.Dispatcher;
@@ -44,6 +45,9 @@ public static class LoginUtils
         }
 
         ServiceLocator<IUIStateMachine>.Resolve()?.TryOpenUI(UISlot.Top, UIViewKeys.PageOverlayLoadingSpinner, true, InputContext.UI);
-        ServiceLocator<IVRDispatcher>.Resolve()?.RunTasks<LoadMainMenuSceneSignal>();
+        if (ServiceLocator<IVRDispatcher>.Resolve() is { } dispatcher)
+        {
+            MainMenuReturn.Request(dispatcher);
+        }
     }
 }

@@ -128,4 +128,17 @@ public sealed class RealmSwitchAndShutdownTasksTests : IDisposable
 
         Assert.Equal(["main menu"], _bed.Raised);
     }
+
+    [Fact]
+    public void A_shutdown_whose_popup_cannot_open_still_goes_to_the_main_menu()
+    {
+        var broken = new InvalidOperationException("no popup to show");
+        ErrorPopupView.Opener = _ => Task.FromException(broken);
+
+        Task run = new CheckRealmShutdownActionTask(new FixedGameMode(false), new RecordingRealmSocket(), _bed.Dispatcher, _bed.Matchmaking).Execute();
+        _bed.Host.Step(3);
+
+        Assert.Same(broken, run.Exception?.InnerException);
+        Assert.Equal(["main menu"], _bed.Raised);
+    }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Models;
 using Ostrel.Client.Tests.Fakes;
 using Ostrel.Client.Tests.Tasks.User;
@@ -42,12 +41,10 @@ public sealed class LoadRealmSceneTaskTests : IDisposable
         _view = new SceneObject("RealmRoot", _bed.Host);
         _injects = new ContextInjects { View = _view };
 
-        IClientRealm realm = DispatchProxy.Create<IClientRealm, RealmEntryTasksTests.RealmStandIn>();
-        ((RealmEntryTasksTests.RealmStandIn)(object)realm).Info = new RealmInfoVO
+        RealmEntryTasksTests.RealmStandIn.MakeActive(_bed.RealmInfos, new RealmInfoVO
         {
             name = "realm_forest", realmData = new RealmData { addressable = "Scenes/forest_art" },
-        };
-        CallJournal.Override(_bed.RealmInfos, nameof(IRealmInfos.GetActiveRealm), _ => realm);
+        });
 
         // The art scene as the engine would build it.
         _scenes.OnLoad = _ =>

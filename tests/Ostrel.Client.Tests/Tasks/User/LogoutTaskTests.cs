@@ -1,4 +1,6 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
+using Commands;
 using Models;
 using Ostrel.Client.Tests.Web;
 using Ostrel.TestSupport;
@@ -139,6 +141,77 @@ public sealed class LogoutTaskTests : IDisposable
         Assert.Equal(reachable ? 1 : 0, _bed.Requests("/account/logout").Count);
         Assert.Equal(!reachable, _bed.Account.IsLoggedIn);
         Assert.Equal("long enough", _bed.Account.Password);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Quitting_shows_no_error_popup_for_the_requests_the_back_end_refuses_once_the_player_is_logged_out(bool quit)
+    {
+        LogInWithPassword("device-1");
+        // A request of the menu that the back end takes after the logout, while the logout is still on its way back.
+        var client = new RefusedWhileLoggingOut(_bed.Client);
+        if (quit)
+        {
+            _bed.Dispatcher.Bind<QuitGameSignal>(_bed.Context, Logout(LogoutMode.Forced, client), new QuitGameTask());
+            _bed.Run(_bed.Dispatcher.AwaitTasks<QuitGameSignal>());
+            Assert.True(_bed.Host.Application.QuitRequested);
+        }
+        else
+        {
+            _bed.Run(Logout(LogoutMode.Voluntary, client).Execute());
+        }
+
+        // And one that starts after it.
+        Task late = _bed.Client.ApiGetAsync(RefusedWhileLoggingOut.Endpoint, null, reportError: true, maxRetry: 0);
+        _bed.Run(late.ContinueWith(_ => { }, TaskScheduler.Default));
+
+        Assert.Equal(401u, Assert.IsType<VRRequestFailureMessage>(client.Refusal).ResponseCode);
+        Assert.Equal(401u, Assert.IsType<VRRequestFailureMessage>(late.Exception?.InnerException).ResponseCode);
+        // Both failures are in the log either way; a player who logged out and stays sees them, one who quits does not.
+        Assert.Equal(2, _bed.Rest.Log.Logger.Messages(QoLogLevel.Warn)
+            .Count(m => m.StartsWith(RefusedWhileLoggingOut.Endpoint + " failed [" + VRServiceRequestHandler.GenericErrorLocKey + "]", StringComparison.Ordinal)));
+        Assert.Equal(quit ? [] : [VRServiceRequestHandler.GenericErrorLocKey, VRServiceRequestHandler.GenericErrorLocKey],
+            _bed.Rest.Popups.Select(p => p.LocalizationKey));
+    }
+
+    /// <summary>The REST client, with a GET of the player's data sent as soon as the logout has been answered.</summary>
+    private sealed class RefusedWhileLoggingOut(IGameWebService inner) : IGameWebService
+    {
+        public const string Endpoint = "user/post-login-data";
+
+        public Exception? Refusal { get; private set; }
+
+        public JsonSerializerOptions JsonSerializer => inner.JsonSerializer;
+
+        public Task<JsonObject> ApiGetAsync(string endpoint, IReadOnlyDictionary<string, string>? getParams, bool reportError, int maxRetry) =>
+            inner.ApiGetAsync(endpoint, getParams, reportError, maxRetry);
+
+        public Task<JsonArray> ApiGetAsyncArray(string endpoint, IReadOnlyDictionary<string, string>? getParams, bool reportError, int maxRetry) =>
+            inner.ApiGetAsyncArray(endpoint, getParams, reportError, maxRetry);
+
+        public Task<(JsonObject reply, string json)> ApiGetAsyncBytes(string endpoint, IReadOnlyDictionary<string, string>? getParams,
+            bool reportError, int maxRetry, BytesWebRequestAnalytics analytics) =>
+            inner.ApiGetAsyncBytes(endpoint, getParams, reportError, maxRetry, analytics);
+
+        public async Task<JsonObject> ApiPostAsync(string endpoint, IReadOnlyDictionary<string, object?>? fields, bool reportError)
+        {
+            JsonObject reply = await inner.ApiPostAsync(endpoint, fields, reportError);
+            try
+            {
+                await inner.ApiGetAsync(Endpoint, null, reportError: true, maxRetry: 0);
+            }
+            catch (VRRequestFailureMessage refusal)
+            {
+                Refusal = refusal;
+            }
+
+            return reply;
+        }
+
+        public Task<(uint code, JsonObject? reply)> ApiPostAsyncWithError(string endpoint, IReadOnlyDictionary<string, object?>? fields,
+            bool reportError) =>
+            inner.ApiPostAsyncWithError(endpoint, fields, reportError);
     }
 
     private sealed class MessageTask : IVRTask<string>

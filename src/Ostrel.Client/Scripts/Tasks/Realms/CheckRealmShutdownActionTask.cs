@@ -1,6 +1,7 @@
 using Models;
 using Qo.Logging;
 using Services;
+using Tasks.Scenes;
 using UI.Popup;
 using Util.Dispatcher;
 
@@ -40,7 +41,7 @@ public sealed class CheckRealmShutdownActionTask : IVRTaskAsync
         QoLogSystem.Warn(QoLogChannel.App, LoadingMenuMessage);
         // Closed before the popup, so no further realm state arrives while it is shown.
         _realmSocket.Shutdown();
-        await ErrorPopupView.OpenErrorPopup(ShutdownPopupKey);
-        _vrDispatcher.RunTasks<LoadMainMenuSceneSignal>();
+        // The return is under way from here: a realm entry that fails meanwhile must not load the menu under the popup.
+        await MainMenuReturn.RequestAfter(_vrDispatcher, ErrorPopupView.OpenErrorPopup(ShutdownPopupKey));
     }
 }

@@ -42,7 +42,7 @@ public sealed class FetchAndSetRealmInfoTask : IVRTask
         {
             ServiceLocator<ICrashReportClient>.Resolve()?.CaptureMessage(NotInLobbyMessage, CrashReportLevel.Error);
             QoLogSystem.Warn(QoLogChannel.App, NotInLobbyMessage);
-            _vrDispatcher.RunTasks<LoadMainMenuSceneSignal>();
+            MainMenuReturn.Request(_vrDispatcher);
             // The rest of the bootstrap must not run without a realm: it would race the main-menu load.
             throw new VRRequestFailureMessage(NotInLobbyMessage, VRDispatcher.UnknownError);
         }

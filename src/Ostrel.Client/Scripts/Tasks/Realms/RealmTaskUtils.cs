@@ -2,6 +2,7 @@ using Models;
 using Ostrel.Services;
 using Qo.Logging;
 using Services;
+using Tasks.Scenes;
 using UI.StateMachine;
 using UI.Shared;
 using UI.Widgets.Generic;
@@ -50,7 +51,7 @@ public static class RealmTaskUtils
         ServiceLocator<IMatchmaking>.Resolve()?.ClearLobby();
         if (leaveParams.loadMainMenu)
         {
-            dispatcher.RunTasks<LoadMainMenuSceneSignal>();
+            MainMenuReturn.Request(dispatcher);
             dispatcher.RunTasks<UserFetchDataSignal>();
         }
     }

@@ -63,13 +63,14 @@ public sealed class LoadGameSceneTask : IVRTaskAsyncWithError
                 LeaveFailedRealm();
             }
 
-            _dispatcher.RunTasks<LoadMainMenuSceneSignal>();
+            MainMenuReturn.Request(_dispatcher);
             return false;
         }
 
         SendSceneEvent(SceneLoadedEvent);
         QoLogSystem.Info(QoLogChannel.App, BootstrappingMessage);
 
+        long returnsBefore = MainMenuReturn.Requests(_dispatcher);
         uint code;
         try
         {
@@ -82,7 +83,7 @@ public sealed class LoadGameSceneTask : IVRTaskAsyncWithError
             ServiceLocator<ICrashReportClient>.Resolve()?.CaptureException(new Exception(BootstrapExceptionMessage, exception));
             QoLogSystem.Warn(QoLogChannel.App, BootstrapFailedMessage);
             LeaveFailedRealm();
-            _dispatcher.RunTasks<LoadMainMenuSceneSignal>();
+            ReturnToMenuOnce(returnsBefore);
             return false;
         }
 
@@ -91,13 +92,26 @@ public sealed class LoadGameSceneTask : IVRTaskAsyncWithError
         {
             QoLogSystem.Warn(QoLogChannel.App, $"{BootstrapFailedMessage} (result code {code.ToString(CultureInfo.InvariantCulture)})");
             LeaveFailedRealm();
-            _dispatcher.RunTasks<LoadMainMenuSceneSignal>();
+            ReturnToMenuOnce(returnsBefore);
             return false;
         }
 
         _stopwatch.Stop();
         QoLogSystem.Info(QoLogChannel.App, string.Format(CultureInfo.InvariantCulture, LoadingTimesFormat, _stopwatch.ElapsedMilliseconds));
         return true;
+    }
+
+    /// <summary>
+    /// Goes back to the main menu unless a step of the bootstrap has already done so on giving the entry up (the art
+    /// scene that did not load, a lobby that cannot be joined, a leave): a second return would load the menu again,
+    /// after or while the first loads, and take away the error popup shown over it.
+    /// </summary>
+    private void ReturnToMenuOnce(long returnsBefore)
+    {
+        if (MainMenuReturn.Requests(_dispatcher) == returnsBefore)
+        {
+            MainMenuReturn.Request(_dispatcher);
+        }
     }
 
     /// <summary>

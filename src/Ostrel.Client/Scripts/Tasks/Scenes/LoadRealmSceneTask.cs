@@ -55,7 +55,7 @@ public sealed class LoadRealmSceneTask : IVRTaskAsync
         if (result == SceneOpResult.Failure)
         {
             QoLogSystem.Error(QoLogChannel.App, FailedLogPrefix + key);
-            _dispatcher.RunTasks<LoadMainMenuSceneSignal>();
+            MainMenuReturn.Request(_dispatcher);
             throw new VRRequestFailureMessage(FailedMessage, 0, 0, false, null, string.Empty);
         }
         if (result == SceneOpResult.Cancelled || !SceneObject.IsLive(_contextInjects.View))

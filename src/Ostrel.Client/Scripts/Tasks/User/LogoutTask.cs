@@ -2,6 +2,7 @@ using Models;
 using Ostrel.Services;
 using Qo.Logging;
 using Services;
+using UI.Popup;
 using Util;
 using Util.Dispatcher;
 
@@ -58,18 +59,23 @@ public sealed class LogoutTask : IVRTaskAsync
             }
         }
 
-        try
+        // A forced logout ends the session for the client's own reasons (the quit): a request that the back end refuses
+        // meanwhile for want of it, or this one failing, is no news for a player who is leaving. Both are still logged.
+        using (voluntary ? null : ErrorPopupView.HoldBack())
         {
-            await _webService.ApiPostAsync(LogoutEndpoint, body, reportError: true);
-        }
-        catch (Exception exception)
-        {
-            QoLogSystem.Exception(exception);
-            // A forced logout keeps the login for the next start. A voluntary one has already shown the login
-            // screen, so the old login must not outlive it.
-            if (!voluntary)
+            try
             {
-                return;
+                await _webService.ApiPostAsync(LogoutEndpoint, body, reportError: true);
+            }
+            catch (Exception exception)
+            {
+                QoLogSystem.Exception(exception);
+                // A forced logout keeps the login for the next start. A voluntary one has already shown the login
+                // screen, so the old login must not outlive it.
+                if (!voluntary)
+                {
+                    return;
+                }
             }
         }
 

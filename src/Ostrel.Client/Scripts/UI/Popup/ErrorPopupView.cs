@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Localization;
 using Ostrel.Engine.Async;
 using Ostrel.Engine.Hosting;
@@ -32,6 +33,9 @@ public class ErrorPopupView : Component
 
     // A fatal error that arrived while another popup was up; only one may wait.
     private static bool _fatalWaiting;
+
+    // The hosts whose popups are held back, with how many holds each has.
+    private static readonly ConditionalWeakTable<EngineHost, StrongBox<int>> _holds = new();
 
     /// <summary>The text that shows the error.</summary>
     public TextLabel? errorText;
@@ -70,12 +74,31 @@ public class ErrorPopupView : Component
 
     public ConfirmDelegate? OnAlternativeAction { get; set; }
 
-    /// <summary>Shows the error popup of the data; completes when it is gone, or at once when it is not shown.</summary>
+    /// <summary>
+    /// Shows the error popup of the data; completes when it is gone, or at once when it is not shown. Nothing is shown
+    /// while the popups are held back (<see cref="IsHeldBack"/>).
+    /// </summary>
     public static Task OpenErrorPopup(ErrorPopupData data)
     {
         ArgumentNullException.ThrowIfNull(data);
+        if (IsHeldBack(EngineHost.Current))
+        {
+            return Task.CompletedTask;
+        }
+
         return Opener is { } opener ? opener(data) : Show(data);
     }
+
+    /// <summary>
+    /// True when no error popup opens on the host: it is quitting, or a hold is on (<see cref="HoldBack"/>). The game
+    /// is closing then, and what fails on the way out, a request the back end refuses once the session has ended
+    /// above all, is nothing the player could act on; the failure is still logged by whoever reported it.
+    /// </summary>
+    public static bool IsHeldBack(EngineHost? host) =>
+        host is not null && (host.Application.QuitRequested || (_holds.TryGetValue(host, out StrongBox<int>? holds) && holds.Value > 0));
+
+    /// <summary>Holds the popups of the calling thread's host back until the hold is disposed; holds nest.</summary>
+    public static IDisposable HoldBack() => new Hold(EngineHost.Current);
 
     /// <summary>Shows the error popup with the text of the key alone, not fatal, with the data's defaults.</summary>
     public static Task OpenErrorPopup(string localizationKey) =>
@@ -241,6 +264,29 @@ public class ErrorPopupView : Component
         else
         {
             Owner.Destroy();
+        }
+    }
+
+    private sealed class Hold : IDisposable
+    {
+        private StrongBox<int>? _count;
+
+        public Hold(EngineHost? host)
+        {
+            if (host is not null)
+            {
+                _count = _holds.GetOrCreateValue(host);
+                _count.Value++;
+            }
+        }
+
+        public void Dispose()
+        {
+            if (_count is { } count)
+            {
+                count.Value--;
+                _count = null;
+            }
         }
     }
 }
