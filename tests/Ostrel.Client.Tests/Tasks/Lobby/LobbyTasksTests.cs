@@ -11,6 +11,7 @@ using OstrelAnalytics;
 using Services.Implementation;
 using Tasks.Lobby;
 using Tasks.Matchmaking;
+using Microsoft.AspNetCore.Http;
 using Util.Dispatcher;
 using VO;
 
@@ -149,6 +150,43 @@ public sealed class LobbyTasksTests : IDisposable
         Poll();
         Assert.False(_matchmaking.Lobby.isValid);
         Assert.Equal("empty", _matchmaking.Lobby.matchInfoName);
+    }
+
+    // The poll is held at the server while the lobby changes: a leave clears it, or a join brings a new one.
+    [Theory]
+    [InlineData("L1", "leave", ReadyLobby, "")]
+    [InlineData("", "join", """{"data":{"id":""}}""", "L2")]
+    public void A_poll_answered_after_the_lobby_changed_meanwhile_leaves_the_change(string before, string meanwhile, string answer, string after)
+    {
+        if (before.Length > 0)
+        {
+            _matchmaking.SetLobby(new LobbyVO { id = before, canConnect = false });
+        }
+
+        var release = new TaskCompletionSource();
+        _bed.Server.On("/api/lobby/get", async context =>
+        {
+            await release.Task;
+            await context.Response.WriteAsync(answer);
+        });
+        _bed.Server.Reply("/api/lobby/leave", 200, """{"data":{}}""");
+        Task poll = new LobbyGetRequestTask(_client, _matchmaking).Execute();
+        Drive.Until(_bed.Host, () => _bed.Server.RequestsTo("/api/lobby/get").Any());
+
+        if (meanwhile == "leave")
+        {
+            Drive.Wait(_bed.Host, new LobbyLeaveRequestTask(_client, _matchmaking).Execute());
+        }
+        else
+        {
+            _matchmaking.SetLobby(new LobbyVO { id = "L2", canConnect = false });
+        }
+
+        release.SetResult();
+        Drive.Wait(_bed.Host, poll);
+
+        Assert.Equal(after, _matchmaking.Lobby.id ?? string.Empty);
+        Assert.DoesNotContain("client_match_started_received", Events);
     }
 
     [Fact]

@@ -11,7 +11,10 @@ using VO;
 
 namespace Tasks.Lobby;
 
-/// <summary>Polls the lobby; a failed poll changes nothing and the next one tries again.</summary>
+/// <summary>
+/// Polls the lobby; a failed poll changes nothing and the next one tries again, and an answer overtaken by a
+/// change of the lobby made meanwhile is dropped.
+/// </summary>
 public sealed class LobbyGetRequestTask : IVRTaskAsync
 {
     private const int MaxTries = 3;
@@ -30,8 +33,17 @@ public sealed class LobbyGetRequestTask : IVRTaskAsync
     {
         try
         {
+            string askedFor = _matchmaking.GetCurrentLobby().id ?? string.Empty;
             JsonObject reply = await _webService.ApiGetAsync("lobby/get", null, true, MaxTries);
             LobbyVO lobby = reply["data"].Deserialize<LobbyVO?>(_webService.JsonSerializer) ?? LobbyVO.Invalid;
+            // A leave or a join ended while the answer was on its way: the answer is older than the model, and
+            // would put back a lobby the player left or clear the one just joined.
+            string current = _matchmaking.GetCurrentLobby().id ?? string.Empty;
+            if (current != askedFor && current != (lobby.id ?? string.Empty))
+            {
+                return;
+            }
+
             if (string.IsNullOrEmpty(lobby.id))
             {
                 _matchmaking.ClearLobby();

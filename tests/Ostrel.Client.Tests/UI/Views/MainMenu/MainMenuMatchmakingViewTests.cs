@@ -86,8 +86,15 @@ public sealed class MainMenuMatchmakingViewTests : IDisposable
 
     private MainMenuMatchmakingView Open()
     {
-        _world.Machine.TryOpenUI(UISlot.Main, UIViewKeys.PageContainerNoBack, UIViewKeys.PageContentMainMenuMatchmaking, true, InputContext.UI);
+        MainMenuMatchmakingView view = OpenUnstarted();
         _world.Host.Step();
+        return view;
+    }
+
+    /// <summary>The page as it is in the frame it opened in, before its first frame.</summary>
+    private MainMenuMatchmakingView OpenUnstarted()
+    {
+        _world.Machine.TryOpenUI(UISlot.Main, UIViewKeys.PageContainerNoBack, UIViewKeys.PageContentMainMenuMatchmaking, true, InputContext.UI);
         return _world.Find<MainMenuMatchmakingView>(UIViewKeys.PageContainerNoBack);
     }
 
@@ -224,6 +231,39 @@ public sealed class MainMenuMatchmakingViewTests : IDisposable
         Assert.True(_world.Log!.Contains(MainMenuMatchmakingView.ReloadMessage, QoLogLevel.Warn));
         Assert.Contains(_world.Log.Entries, e => e.Message == MainMenuMatchmakingView.ReloadMessage && e.Channel == QoLogChannel.App);
         Assert.Empty(_popups);
+    }
+
+    // A leave pressed in the page's first frame is taken before the page starts; its answer can already be
+    // there when it is awaited, so the whole leave ends inside the press.
+    [Fact]
+    public void A_leave_that_ends_before_the_page_started_still_closes_it_and_nothing_polls()
+    {
+        _onLeave = _matchmaking.ClearLobby;
+        _matchmaking.SetLobby(Lobby());
+        MainMenuMatchmakingView view = OpenUnstarted();
+
+        ClickLeave(view);
+        _world.Host.Step(3);
+
+        Assert.False(PageOpen);
+        _world.Host.RunFor(4.0);
+        Assert.Equal(["leave"], _steps);
+        Assert.Empty(_popups);
+        Assert.Empty(_crashReports.Events);
+    }
+
+    [Fact]
+    public void A_leave_refused_as_in_a_match_before_the_page_started_still_reloads()
+    {
+        _leave = () => Task.FromException(new VRRequestFailureMessage("in a match", 409));
+        _matchmaking.SetLobby(Lobby());
+        MainMenuMatchmakingView view = OpenUnstarted();
+
+        ClickLeave(view);
+        _world.Host.Step(3);
+
+        Assert.Equal(["leave", "reload"], _steps);
+        Assert.True(_world.Log!.Contains(MainMenuMatchmakingView.ReloadMessage, QoLogLevel.Warn));
     }
 
     private static void ClickLeave(MainMenuMatchmakingView view) =>

@@ -42,6 +42,7 @@ public sealed class MainMenuMatchmakingView : Component, IUIPageContentView, IUI
     private IStaticData? _staticData;
     private IRealmInfos? _realmInfos;
     private ILocalUser? _localUser;
+    private bool _servicesTaken;
     private bool _leavingQueue;
     private bool _closed;
 
@@ -57,13 +58,7 @@ public sealed class MainMenuMatchmakingView : Component, IUIPageContentView, IUI
 
     protected override void OnStart()
     {
-        _dispatcher = ServiceLocator<IVRDispatcher>.Resolve();
-        _matchmaking = ServiceLocator<IMatchmaking>.Resolve();
-        _stateMachine = ServiceLocator<IUIStateMachine>.Resolve();
-        _staticData = ServiceLocator<IStaticData>.Resolve();
-        _realmInfos = ServiceLocator<IRealmInfos>.Resolve();
-        _localUser = ServiceLocator<ILocalUser>.Resolve();
-
+        TakeServices();
         _matchmaking?.ModelDispatcher.RegisterObserver<MainMenuMatchmakingView, MatchmakingLobbyUpdatedSignal, LobbyVO>(this, OnLobbyUpdated);
         OnLobbyUpdated(_matchmaking?.GetCurrentLobby() ?? LobbyVO.Invalid);
         if (_closed)
@@ -86,6 +81,9 @@ public sealed class MainMenuMatchmakingView : Component, IUIPageContentView, IUI
 
     internal async Task LeaveAsync()
     {
+        // A press in the page's first frame comes before its start, and the answer may already be there when it
+        // is awaited: the close and the reload must not wait for the start's services.
+        TakeServices();
         _leavingQueue = true;
         uint result = await UIASyncRequestUtils.AwaitRequest<LeaveMatchmakingSignal>(Owner);
         if (result == VRDispatcher.OkResponse)
@@ -97,6 +95,22 @@ public sealed class MainMenuMatchmakingView : Component, IUIPageContentView, IUI
             QoLogSystem.Warn(QoLogChannel.App, ReloadMessage);
             _dispatcher?.RunTasks<CompleteReloadSignal>();
         }
+    }
+
+    private void TakeServices()
+    {
+        if (_servicesTaken)
+        {
+            return;
+        }
+
+        _servicesTaken = true;
+        _dispatcher = ServiceLocator<IVRDispatcher>.Resolve();
+        _matchmaking = ServiceLocator<IMatchmaking>.Resolve();
+        _stateMachine = ServiceLocator<IUIStateMachine>.Resolve();
+        _staticData = ServiceLocator<IStaticData>.Resolve();
+        _realmInfos = ServiceLocator<IRealmInfos>.Resolve();
+        _localUser = ServiceLocator<ILocalUser>.Resolve();
     }
 
     private IEnumerator Poll()
