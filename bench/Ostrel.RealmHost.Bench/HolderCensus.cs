@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Reflection;
 using Ostrel.Integration.Tests.Support.RealmLoad;
+using Ostrel.TestSupport;
 using Qo.Logging;
 using Qo.Sim.Entity;
 using Qo.StaticData;
@@ -63,70 +63,7 @@ internal static class HolderCensus
     }
 
     // Every object reachable from the root once; a left monster itself is not walked into, only counted.
-    private static List<(string Path, IEntity Monster)> Walk(object root, Dictionary<IEntity, long> left)
-    {
-        var found = new List<(string, IEntity)>();
-        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance) { root };
-        var pending = new Stack<(object Value, string Path)>();
-        pending.Push((root, "root"));
-        while (pending.Count > 0)
-        {
-            (object value, string path) = pending.Pop();
-            Type type = value.GetType();
-            if (value is Array array)
-            {
-                if (!type.GetElementType()!.IsPrimitive)
-                {
-                    foreach (object? element in array)
-                    {
-                        Visit(element, path, "[]");
-                    }
-                }
-
-                continue;
-            }
-
-            for (Type? level = type; level is not null; level = level.BaseType)
-            {
-                foreach (FieldInfo field in level.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (!field.FieldType.IsPrimitive && !field.FieldType.IsPointer && !field.FieldType.IsEnum)
-                    {
-                        Visit(field.GetValue(value), path, ShortName(type) + "." + field.Name);
-                    }
-                }
-            }
-        }
-
-        return found;
-
-        void Visit(object? value, string parentPath, string step)
-        {
-            if (value is null or string or Type or Delegate or Thread or MemberInfo)
-            {
-                return;
-            }
-
-            string path = LastSteps(parentPath) + " > " + step;
-            if (value is IEntity entity && left.ContainsKey(entity))
-            {
-                found.Add((path, entity));
-            }
-            else if (value.GetType().IsValueType || seen.Add(value))
-            {
-                pending.Push((value, path));
-            }
-        }
-    }
-
-    // The path's last two steps, so that each reference shows the step before the one that holds it.
-    private static string LastSteps(string path)
-    {
-        int last = path.LastIndexOf(" > ", StringComparison.Ordinal);
-        int before = last <= 0 ? -1 : path.LastIndexOf(" > ", last - 1, StringComparison.Ordinal);
-        return before < 0 ? path : path[(before + 3)..];
-    }
-
-    private static string ShortName(Type type) =>
-        type.IsGenericType ? type.Name.Split('`')[0] + "<" + string.Join(",", type.GetGenericArguments().Select(ShortName)) + ">" : type.Name;
+    private static List<(string Path, IEntity Monster)> Walk(object root, Dictionary<IEntity, long> left) =>
+        ReferenceWalk.Find(root, value => value is IEntity entity && left.ContainsKey(entity))
+            .Select(found => (found.Path, (IEntity)found.Found)).ToList();
 }
