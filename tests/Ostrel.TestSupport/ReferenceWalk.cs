@@ -10,10 +10,22 @@ namespace Ostrel.TestSupport;
 /// </summary>
 public static class ReferenceWalk
 {
-    public static List<(string Path, object Found)> Find(object root, Func<object, bool> isFound, Func<object, bool>? isStopped = null)
+    public static List<(string Path, object Found)> Find(object root, Func<object, bool> isFound, Func<object, bool>? isStopped = null) =>
+        Find(root, isFound, isStopped, new HashSet<object>(ReferenceEqualityComparer.Instance));
+
+    /// <summary>Every object reachable from the root (itself included) without passing a stopped one, which is left out.</summary>
+    public static HashSet<object> Reach(object root, Func<object, bool> isStopped)
+    {
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        Find(root, _ => false, isStopped, seen);
+        return seen;
+    }
+
+    /// <summary>As <see cref="Find(object, Func{object, bool}, Func{object, bool}?)"/>, skipping and adding to <paramref name="seen"/>: several roots walked with one set see each object once.</summary>
+    public static List<(string Path, object Found)> Find(object root, Func<object, bool> isFound, Func<object, bool>? isStopped, HashSet<object> seen)
     {
         var found = new List<(string, object)>();
-        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance) { root };
+        seen.Add(root);
         var pending = new Stack<(object Value, string Path)>();
         pending.Push((root, "root"));
         while (pending.Count > 0)
