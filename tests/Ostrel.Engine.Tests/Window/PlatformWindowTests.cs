@@ -97,10 +97,7 @@ public sealed class PlatformWindowTests
         using var window = new TestWindow();
         RaylibHost host = window.Host;
         AddCamera();
-        var cube = new SceneObject("slanted cube");
-        cube.Transform.LocalScale = new Vector3(2, 2, 2);
-        cube.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
-        cube.AddComponent(new PrimitiveRenderer { Shape = PrimitiveShape.Cube, Color = CubeColor });
+        AddSlantedCube();
 
         host.RunFrame();
         int defaultMixed = MixedEdgePixels(host.CaptureScreen());
@@ -130,10 +127,7 @@ public sealed class PlatformWindowTests
         using var window = new TestWindow();
         RaylibHost host = window.Host;
         AddCamera();
-        var cube = new SceneObject("slanted cube");
-        cube.Transform.LocalScale = new Vector3(2, 2, 2);
-        cube.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
-        cube.AddComponent(new PrimitiveRenderer { Shape = PrimitiveShape.Cube, Color = CubeColor });
+        AddSlantedCube();
         var canvas = new SceneObject("canvas", host);
         canvas.AddComponent(new Canvas());
         Image panel = UiTree.Image(canvas.GetComponent<Canvas>()!, "tilted panel", 40, 370, 70, 70, ColorF.From(PanelColor));
@@ -149,6 +143,15 @@ public sealed class PlatformWindowTests
     }
 
     // Pixels that are neither the background, the cube nor the panel: only multisampling blends them along the edges.
+    // Its slanted edges blend into the background wherever the 3D view is multisampled.
+    private static void AddSlantedCube()
+    {
+        var cube = new SceneObject("slanted cube");
+        cube.Transform.LocalScale = new Vector3(2, 2, 2);
+        cube.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
+        cube.AddComponent(new PrimitiveRenderer { Shape = PrimitiveShape.Cube, Color = CubeColor });
+    }
+
     private static int MixedEdgePixels(PixelImage image, int left = 0, int top = 0, int right = int.MaxValue, int bottom = int.MaxValue)
     {
         int mixed = 0;
