@@ -8,14 +8,19 @@ using TextureFilter = Raylib_cs.TextureFilter;
 namespace Ostrel.Engine.Raylib;
 
 /// <summary>
-/// The targets of a frame: without multisampling it is drawn straight into the window's back buffer, with it into
-/// a multisampled target resolved onto the window (the window itself has no multisampling, which would cost a
-/// second resolve at every swap); a kept copy of the frame, so that it can still be read back after it has been
-/// shown; and the 3D view at its render scale. All follow the sizes they are asked for.
+/// The targets of a frame: without multisampling it is drawn straight into the window's back buffer, with it the
+/// 3D view is drawn into a multisampled target and resolved onto the window before anything is drawn over it (the
+/// window itself has no multisampling, which would cost a second resolve at every swap); a kept copy of the
+/// frame, so that it can still be read back after it has been shown; and the 3D view at its render scale. All
+/// follow the sizes they are asked for.
 /// </summary>
 /// <remarks>
+/// What lies over the 3D view (the vignette, the UI, the cursor) is drawn onto the resolved picture with one
+/// sample: the vignette is a smooth blend with no edge to smooth, and the UI's images and glyphs are smoothed by
+/// their textures' filtering, so more samples would smooth only the outer edges of rotated or off-pixel
+/// rectangles, at several times the pixels a software renderer shades for them.
 /// The frame drawn last is read from wherever it still is: the window's back buffer until it is shown, the
-/// multisampled target until the next frame is drawn, or the kept copy. The copy is made only when a frame is
+/// multisampled target until the frame's view is resolved, or the kept copy. The copy is made only when a frame is
 /// shown before more can happen ahead of the next one (the rest under a frame-rate cap, a screenshot), so a frame
 /// shown just before the next is drawn, as when the frames cannot keep up with the cap or there is none, costs
 /// no full-screen pass: on a software renderer such a copy costs about as much as the whole 3D scene.
@@ -109,6 +114,27 @@ internal sealed partial class RaylibFrame : IDisposable
         Rlgl.EnableFramebuffer(_drawTarget);
     }
 
+    /// <summary>
+    /// Resolves a multisampled 3D view onto the window, which the rest of the frame is then drawn into; false, and
+    /// nothing done, for a frame drawn without multisampling or one already resolved.
+    /// </summary>
+    public bool ResolveView()
+    {
+        if (!_drawing || !_frameMultisampled)
+        {
+            return false;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        (int width, int height) = _size;
+        Blit(_multisampled, 0, width, height);
+        _frameMultisampled = false;
+        _drawTarget = 0;
+        _picture = Picture.Window;
+        Rlgl.EnableFramebuffer(0);
+        return true;
+    }
+
     /// <summary>Ends the drawing into a render texture and goes back to the frame's target (or the window outside a frame).</summary>
     public void EndTextureMode()
     {
@@ -120,8 +146,8 @@ internal sealed partial class RaylibFrame : IDisposable
     }
 
     /// <summary>
-    /// Ends the frame's drawing and puts its picture on the window's back buffer, ready to be shown: the
-    /// multisampled picture is resolved onto it (and into the kept copy only when it is read). Unless
+    /// Ends the frame's drawing and puts its picture on the window's back buffer, ready to be shown: a
+    /// multisampled picture not yet resolved is resolved onto it (and into the kept copy only when it is read). Unless
     /// <paramref name="nextFrameFollows"/> (the next frame is drawn before anything else can read this one), a
     /// picture drawn into the window is copied into the kept copy first, as the swap leaves the back buffer
     /// undefined. The window is bound afterwards.

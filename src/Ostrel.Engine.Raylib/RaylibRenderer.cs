@@ -53,12 +53,16 @@ internal sealed class RaylibRenderer : IDisposable
             _scene.Draw(list, frame, width, height);
         }
 
+        // What lies over the view is drawn with one sample onto the resolved view (see RaylibFrame).
+        bool resolved = frame.ResolveView();
         overView(list.MainCamera);
-        if (ui is { Count: > 0 } || list.Rectangles.Count > 0 || list.Texts.Count > 0)
+        if (!resolved && (ui is { Count: > 0 } || list.Rectangles.Count > 0 || list.Texts.Count > 0))
         {
             // A software renderer only sorts what it is given into tiles and starts drawing them at a flush: its
             // threads then draw the 3D scene (and what lies over it) while the UI is recorded. With nothing after
-            // it, the flush would only split the frame in two for nothing.
+            // it, the flush would only split the frame in two for nothing. A resolved view was handed over by its
+            // resolve already: a flush here would put what lies over it in a pass of its own, which costs a
+            // software renderer about as much again as the pixels it draws (at 1280 x 720 about 0.9 ms of its time).
             Rlgl.DrawRenderBatchActive();
             NativeGl.Flush();
         }

@@ -5,6 +5,7 @@ using Qo.GameDataTypes;
 using Qo.Jobs;
 using Qo.Sim.Commands;
 using Qo.Sim.Entity.Components;
+using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Realm;
 using Qo.Sim.ServerScripts;
 using Qo.StaticData;
@@ -71,7 +72,7 @@ public sealed class RealmTestBed : IDisposable
             Buffer,
             InterfaceFake.Create<IJobSystem>(UnansweredCall.ReturnsDefault, (method, args) =>
             {
-                Jobs.Add((method.Name, args));
+                Jobs.Add((method.Name, KeptArgs(args)));
                 Log.Add(method.Name);
                 return null;
             }),
@@ -82,6 +83,22 @@ public sealed class RealmTestBed : IDisposable
     }
 
     public CallLog Log { get; } = new();
+
+    // A group's records of its dead are refilled for later deaths once the call has read them: a recorded call keeps copies.
+    private static object?[] KeptArgs(object?[] args)
+    {
+        var kept = (object?[])args.Clone();
+        for (int i = 0; i < kept.Length; i++)
+        {
+            if (kept[i] is Dictionary<UniqueId, DeadEntityInfo> dead)
+            {
+                kept[i] = dead.ToDictionary(
+                    pair => pair.Key,
+                    pair => new DeadEntityInfo(pair.Value.StaticData, pair.Value.Level, new Dictionary<UniqueId, HeroDamageInfo>(pair.Value.HeroDamageInfo), pair.Value.AdditionalTags));
+            }
+        }
+        return kept;
+    }
 
     /// <summary>Every push of the value-object buffer with the object pushed, in order.</summary>
     public List<(string Method, object? Arg)> Pushed { get; } = new();

@@ -25,8 +25,11 @@ internal static class GameModeCommon
     /// <summary>A global toast for every entity new in this tick whose row names one.</summary>
     public static void SendSpawnToasts(IRealm realm)
     {
-        foreach (IEntity entity in realm.GetNewEntities())
+        // Indexed: the tick's list comes as a read-only list, whose enumerator would be made on the heap every tick.
+        IReadOnlyList<IEntity> newEntities = realm.GetNewEntities();
+        for (int i = 0; i < newEntities.Count; i++)
         {
+            IEntity entity = newEntities[i];
             string? toast = entity.StaticData.toastSpawned;
             if (!string.IsNullOrEmpty(toast))
             {

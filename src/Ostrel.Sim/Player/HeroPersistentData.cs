@@ -256,8 +256,11 @@ public sealed partial class HeroPersistentData : IHeroPersistentData
 
     private HeroLevelData? FindHeroLevel(int level)
     {
-        foreach (HeroLevelData row in _realm.StaticData.SortedHeroLevels ?? [])
+        // Indexed: each kill's experience looks up levels, and a read-only list's enumerator would be made on the heap.
+        IReadOnlyList<HeroLevelData> rows = _realm.StaticData.SortedHeroLevels ?? [];
+        for (int i = 0; i < rows.Count; i++)
         {
+            HeroLevelData row = rows[i];
             if (row.level == level)
             {
                 return row;

@@ -2,16 +2,20 @@ using System.Numerics;
 using Qo.DataTypes;
 using Qo.Math;
 using Qo.Sim.Entity;
+using Qo.Sim.EntityGroup.Components;
 using Qo.StaticData;
 using Qo.Time;
 
 namespace Qo.Sim.Realm;
 
-// Loot waiting to appear, and its spawning in batches at the start of a frame.
+// Loot waiting to appear, and its spawning in batches at the start of a frame; what left and what died, kept for reuse.
 public sealed partial class Realm
 {
     /// <summary>The entities that left with a body a new entity of their row can take.</summary>
     internal EntityBodyPool EntityBodies { get; } = new();
+
+    /// <summary>Spawned groups' records of their dead that the groups have handled, for later deaths. Realm thread only.</summary>
+    internal Stack<DeadEntityInfo> FreeDeadEntityRecords { get; } = new();
 
     /// <summary>Loot dropped by an entity: bosses and elites scatter it wider and later.</summary>
     public void AddLoot(LootItem lootItem, IEntity sourceEntity, IEntity? ownerEntity)

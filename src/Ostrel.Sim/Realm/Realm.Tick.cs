@@ -202,17 +202,32 @@ public sealed partial class Realm
         }
     }
 
+    private void PushPlayer(KeyValuePair<UniqueId, IPlayerPersistentData> player) =>
+        Guard(
+            static call => string.Format(CultureInfo.InvariantCulture, "PushPlayer() for owner {0} encountered exception:", call.player.Key),
+            (realm: this, player),
+            static call => call.realm.ValueObjectBuffer.PushPlayer(call.realm, call.player.Value));
+
     private void EndTickEntities(SimTime simTime)
     {
         List<IEntity> despawning = ScratchPadBuffer.GetCleanTemporaryEntityList();
         IValueObjectBuffer buffer = ValueObjectBuffer;
 
-        foreach (KeyValuePair<UniqueId, IPlayerPersistentData> player in PlayerDataManager.PlayerData)
+        // Walked as the table it is when it is one: through its read-only face every tick would box an enumerator.
+        IReadOnlyDictionary<UniqueId, IPlayerPersistentData> players = PlayerDataManager.PlayerData;
+        if (players is Dictionary<UniqueId, IPlayerPersistentData> table)
         {
-            Guard(
-                static call => string.Format(CultureInfo.InvariantCulture, "PushPlayer() for owner {0} encountered exception:", call.player.Key),
-                (realm: this, player),
-                static call => call.realm.ValueObjectBuffer.PushPlayer(call.realm, call.player.Value));
+            foreach (KeyValuePair<UniqueId, IPlayerPersistentData> player in table)
+            {
+                PushPlayer(player);
+            }
+        }
+        else
+        {
+            foreach (KeyValuePair<UniqueId, IPlayerPersistentData> player in players)
+            {
+                PushPlayer(player);
+            }
         }
 
         // A sleeping entity's end of tick only pushes its records, which are kept on few ticks.

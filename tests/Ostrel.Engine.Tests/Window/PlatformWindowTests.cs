@@ -4,6 +4,8 @@ using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Platform;
 using Ostrel.Engine.Raylib;
 using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui;
+using Ostrel.TestSupport;
 using StbImageSharp;
 using Color = Ostrel.Engine.Drawing.Color;
 using RL = Raylib_cs.Raylib;
@@ -95,10 +97,7 @@ public sealed class PlatformWindowTests
         using var window = new TestWindow();
         RaylibHost host = window.Host;
         AddCamera();
-        var cube = new SceneObject("slanted cube");
-        cube.Transform.LocalScale = new Vector3(2, 2, 2);
-        cube.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
-        cube.AddComponent(new PrimitiveRenderer { Shape = PrimitiveShape.Cube, Color = CubeColor });
+        AddSlantedCube();
 
         host.RunFrame();
         int defaultMixed = MixedEdgePixels(host.CaptureScreen());
@@ -120,16 +119,48 @@ public sealed class PlatformWindowTests
         AssertPixel(host.CaptureScreen(), 320, 240, CubeColor, "cube centre");
     }
 
-    // Pixels that are neither the background nor the cube: only multisampling blends the two along the edges.
-    private static int MixedEdgePixels(PixelImage image)
+    [Fact]
+    public void With_four_samples_the_3d_view_is_multisampled_and_the_ui_over_it_is_drawn_with_one()
+    {
+        // The view is resolved before anything is drawn over it: a tilted UI panel keeps hard edges while the
+        // slanted cube's edges stay smoothed.
+        using var window = new TestWindow();
+        RaylibHost host = window.Host;
+        AddCamera();
+        AddSlantedCube();
+        var canvas = new SceneObject("canvas", host);
+        canvas.AddComponent(new Canvas());
+        Image panel = UiTree.Image(canvas.GetComponent<Canvas>()!, "tilted panel", 40, 370, 70, 70, ColorF.From(PanelColor));
+        panel.Owner.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+
+        host.RunFrame();
+        PixelImage shot = host.CaptureScreen();
+
+        // The panel lies in the top-left corner, well away from the cube.
+        Assert.Equal(0, MixedEdgePixels(shot, 0, 0, 150, 125));
+        AssertPixel(shot, 70, 75, PanelColor, "panel centre");
+        Assert.True(MixedEdgePixels(shot, 150, 125, 640, 480) > 100, "the cube's edges blend into the background with 4 samples");
+    }
+
+    // Pixels that are neither the background, the cube nor the panel: only multisampling blends them along the edges.
+    // Its slanted edges blend into the background wherever the 3D view is multisampled.
+    private static void AddSlantedCube()
+    {
+        var cube = new SceneObject("slanted cube");
+        cube.Transform.LocalScale = new Vector3(2, 2, 2);
+        cube.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
+        cube.AddComponent(new PrimitiveRenderer { Shape = PrimitiveShape.Cube, Color = CubeColor });
+    }
+
+    private static int MixedEdgePixels(PixelImage image, int left = 0, int top = 0, int right = int.MaxValue, int bottom = int.MaxValue)
     {
         int mixed = 0;
-        for (int y = 0; y < image.Height; y++)
+        for (int y = top; y < Math.Min(bottom, image.Height); y++)
         {
-            for (int x = 0; x < image.Width; x++)
+            for (int x = left; x < Math.Min(right, image.Width); x++)
             {
                 Color c = image.GetPixel(x, y);
-                if (!Close(c.R, c.G, c.B, Background) && !Close(c.R, c.G, c.B, CubeColor))
+                if (!Close(c.R, c.G, c.B, Background) && !Close(c.R, c.G, c.B, CubeColor) && !Close(c.R, c.G, c.B, PanelColor))
                 {
                     mixed++;
                 }

@@ -13,6 +13,9 @@ public sealed class RecordArraysTests
     [Theory]
     [InlineData(1)]
     [InlineData(RecordArrays<int>.MaxKeptLength)]
+    [InlineData(RecordArrays<int>.MaxKeptLength + 1)]
+    [InlineData(500)]
+    [InlineData(RecordArrays<int>.MaxKeptLongRecords)]
     public void A_copy_of_a_kept_length_refills_one_array_with_exactly_the_latest_records(int length)
     {
         var arrays = new RecordArrays<int>();
@@ -25,21 +28,48 @@ public sealed class RecordArraysTests
     }
 
     [Fact]
-    public void Other_lengths_get_their_own_arrays_and_longer_copies_are_new_each_time()
+    public void Other_lengths_get_their_own_arrays_each_refilled_by_its_length_only()
     {
         var arrays = new RecordArrays<int>();
         int[] longer = Enumerable.Range(0, RecordArrays<int>.MaxKeptLength + 1).ToArray();
+        int[] longest = Enumerable.Range(50, 300).ToArray();
 
         int[] two = arrays.CopyOf([1, 2]);
         int[] three = arrays.CopyOf([3, 4, 5]);
         int[] firstLong = arrays.CopyOf(longer);
-        int[] secondLong = arrays.CopyOf(longer);
+        int[] firstLongest = arrays.CopyOf(longest);
+        int[] secondLong = arrays.CopyOf(longer.Reverse().ToArray());
 
         Assert.Equal([1, 2], two);
         Assert.Equal([3, 4, 5], three);
-        Assert.NotSame(firstLong, secondLong);
-        Assert.Equal(longer, secondLong);
+        Assert.Same(firstLong, secondLong);
+        Assert.Equal(longer.Reverse(), secondLong);
+        Assert.Equal(longest, firstLongest);
         Assert.Empty(arrays.CopyOf([]));
+    }
+
+    [Fact]
+    public void Long_lengths_past_the_bound_let_the_kept_arrays_go_and_every_copy_still_holds_exactly_its_records()
+    {
+        var arrays = new RecordArrays<int>();
+        int half = RecordArrays<int>.MaxKeptLongRecords / 2;
+        int[] a = Enumerable.Range(1, half).ToArray();
+        int[] b = Enumerable.Range(7, half + 1).ToArray();
+
+        int[] firstA = arrays.CopyOf(a);
+        int[] firstB = arrays.CopyOf(b);
+        int[] secondA = arrays.CopyOf(a.Reverse().ToArray());
+        int[] tooLong = arrays.CopyOf(Enumerable.Range(3, RecordArrays<int>.MaxKeptLongRecords + 1).ToArray());
+        int[] tooLongAgain = arrays.CopyOf(Enumerable.Range(9, RecordArrays<int>.MaxKeptLongRecords + 1).ToArray());
+
+        // Both did not fit: the second dropped the first's array, which the next copy of its length makes anew.
+        Assert.NotSame(firstA, secondA);
+        Assert.Equal(b, firstB);
+        Assert.Equal(a.Reverse(), secondA);
+        Assert.Equal(a, firstA);
+        Assert.NotSame(tooLong, tooLongAgain);
+        Assert.Equal(Enumerable.Range(3, RecordArrays<int>.MaxKeptLongRecords + 1), tooLong);
+        Assert.Equal(Enumerable.Range(9, RecordArrays<int>.MaxKeptLongRecords + 1), tooLongAgain);
     }
 
     [Fact]

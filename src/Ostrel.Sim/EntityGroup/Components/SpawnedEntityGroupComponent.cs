@@ -257,7 +257,7 @@ public sealed class SpawnedEntityGroupComponent : IEntityGroupComponent
             }
             if (_entitiesWereKilled)
             {
-                _deadEntityJobSystemInfo.Clear();
+                ReleaseDeadRecords();
                 _entitiesWereKilled = false;
             }
             CanRespawnLosses = HasRespawnableLoss(_entityGroup.Realm.StaticData);
@@ -265,7 +265,25 @@ public sealed class SpawnedEntityGroupComponent : IEntityGroupComponent
         else if (_entitiesWereKilled)
         {
             _entityGroup.Realm.JobSystem.SendSpawnedGroupKilled(_deadEntityJobSystemInfo);
+            // The group is wiped out and leaves the realm after this end of tick; the job system has read the records.
+            ReleaseDeadRecords();
+            _entitiesWereKilled = false;
         }
+    }
+
+    // The realm's spare records of the dead; none in a realm of another kind, whose records are simply let go.
+    private Stack<DeadEntityInfo>? FreeDeadRecords => (_entityGroup.Realm as Realm.Realm)?.FreeDeadEntityRecords;
+
+    private void ReleaseDeadRecords()
+    {
+        if (FreeDeadRecords is { } free)
+        {
+            foreach (KeyValuePair<UniqueId, DeadEntityInfo> entry in _deadEntityJobSystemInfo)
+            {
+                entry.Value.Release(free);
+            }
+        }
+        _deadEntityJobSystemInfo.Clear();
     }
 
     /// <summary>Records a member that died, before any experience is awarded for it; the group's next end of tick handles it.</summary>
@@ -294,7 +312,13 @@ public sealed class SpawnedEntityGroupComponent : IEntityGroupComponent
         {
             DeadEntitySpawnInfo.Add(spawnData);
         }
-        _deadEntityJobSystemInfo[entity.Id] = new DeadEntityInfo(entity.StaticData, entity.Level, new Dictionary<UniqueId, HeroDamageInfo>(heroDamageInfo), entity.Tags);
+        // A member recorded twice keeps its latest record in its first place; the one it replaces is given back.
+        Stack<DeadEntityInfo>? free = FreeDeadRecords;
+        if (free is not null && _deadEntityJobSystemInfo.TryGetValue(entity.Id, out DeadEntityInfo? replaced))
+        {
+            replaced.Release(free);
+        }
+        _deadEntityJobSystemInfo[entity.Id] = DeadEntityInfo.Of(entity.StaticData, entity.Level, heroDamageInfo, entity.Tags, free);
     }
 
     private bool HasRespawnableLoss(IStaticData staticData)

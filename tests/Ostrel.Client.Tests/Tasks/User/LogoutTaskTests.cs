@@ -90,7 +90,8 @@ public sealed class LogoutTaskTests : IDisposable
         _bed.Run(run);
 
         Assert.True(run.IsCompletedSuccessfully);
-        Assert.Single(_bed.Rest.Log.Logger.Exceptions);
+        // Only the logout's own failures: another test's unobserved task may be finalised into this log meanwhile.
+        Assert.Single(_bed.Rest.Log.Logger.Exceptions, e => e.Message.Contains("account/logout", StringComparison.Ordinal));
         Assert.Equal(loggedIn, _bed.Account.IsLoggedIn);
         Assert.Equal(password, _bed.Account.Password);
         Assert.Equal(loggedIn ? [] : ["SetUserId"], _bed.Marketing.Calls);

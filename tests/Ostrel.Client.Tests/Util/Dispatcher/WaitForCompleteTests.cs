@@ -46,6 +46,10 @@ public sealed class WaitForCompleteTests : IDisposable
         // Dropping the finished first handle moved the last one to the front.
         Assert.Same(late, Assert.IsType<VRRethrownFailureExceptionInternal>(wait.Exception!.InnerException).InnerException);
         Assert.Equal([(ConsoleLineType.Warning, "Request failed: late")], _bus.Console);
+
+        // The handle the wait left behind is seen here: unseen, its failure would reach whichever test's log the
+        // collector happens to finalise it in, as an unobserved task failure.
+        Assert.Same(early, handles[1].Exception!.InnerException);
     }
 
     [Fact]

@@ -199,6 +199,58 @@ public sealed class SpawnedEntityGroupComponentTests
     }
 
     [Theory]
+    [InlineData(new int[0])]
+    [InlineData(new[] { 2 })]
+    [InlineData(new[] { 2, 1 })]
+    [InlineData(new[] { 1, 2, 3 })]
+    public void A_record_of_the_dead_given_back_after_a_fight_serves_a_later_death_with_nothing_of_its_first(int[] laterAttackers)
+    {
+        using var bed = new CombatTestBed();
+        var (group, _, targets) = Camped(bed, aggroRange: 0f, members: 3);
+        EntityController[] heroes = [.. Enumerable.Range(1, 3).Select(i => bed.SpawnActive(CombatTestBed.Row("hero", EntityType.Hero), -10 - i, Camp, ownerId: 70 + i))];
+        bed.Tick(2500);
+        List<IEntity> wolves = [.. group.Members];
+        targets.AddTarget(heroes[0]);
+        var first = wolves[0].GetComponent<DamageTrackingComponent>()!;
+        first.RegisterAttackingHero(heroes[0]);
+        first.RegisterAttackingHero(heroes[2]);
+        wolves[0].Tags.Add("first");
+
+        wolves[0].SetAsDead();
+        bed.Tick();
+        targets.RemoveAllTargets();
+        bed.Tick();
+
+        // The fight ended with survivors: the record went back, empty.
+        DeadEntityInfo given = Assert.Single(bed.Realm.FreeDeadEntityRecords);
+        Assert.Empty(given.HeroDamageInfo);
+        Assert.Null(given.AdditionalTags);
+        Assert.Null(given.StaticData);
+
+        targets.AddTarget(heroes[1]);
+        foreach (int hero in laterAttackers)
+        {
+            wolves[1].GetComponent<DamageTrackingComponent>()!.RegisterAttackingHero(heroes[hero - 1]);
+        }
+        wolves[1].SetAsDead();
+        Assert.Empty(bed.Realm.FreeDeadEntityRecords);
+        wolves[2].SetAsDead();
+        bed.Tick();
+
+        var dead = (Dictionary<UniqueId, DeadEntityInfo>)Assert.Single(bed.Bed.Jobs).Args[0]!;
+        Assert.Equal([wolves[1].Id, wolves[2].Id], dead.Keys);
+        Assert.Equal(laterAttackers.Select(h => heroes[h - 1].Id), dead[wolves[1].Id].HeroDamageInfo.Keys);
+        Assert.Empty(dead[wolves[2].Id].HeroDamageInfo);
+        Assert.Same(wolves[1].Tags, dead[wolves[1].Id].AdditionalTags);
+        Assert.DoesNotContain("first", dead[wolves[1].Id].AdditionalTags);
+        Assert.Equal("wolf", dead[wolves[1].Id].StaticData.name);
+        // The wiped group gave both records back as it left.
+        Assert.Equal(2, bed.Realm.FreeDeadEntityRecords.Count);
+        Assert.All(bed.Realm.FreeDeadEntityRecords, record => Assert.Empty(record.HeroDamageInfo));
+        Assert.Null(bed.Realm.GetEntityGroup(group.Id));
+    }
+
+    [Theory]
     [InlineData(null, true)]
     [InlineData("Crate", false)]
     public void Losses_may_be_respawned_out_of_combat_only_when_a_dead_member_is_not_a_crate(string? specificType, bool canRespawn)
