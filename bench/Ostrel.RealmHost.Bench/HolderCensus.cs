@@ -9,14 +9,14 @@ using Qo.StaticData;
 namespace Ostrel.RealmHost.Bench;
 
 /// <summary>
-/// What still refers to the bodies of monsters after they left the realm: <c>--holders PLAYERS COLUMNS ROWS TICKS
+/// What still refers to monsters and their bodies after they left the realm: <c>--holders PLAYERS COLUMNS ROWS TICKS
 /// [EVERY]</c>. The loaded realm runs; every EVERY ticks (1,000 unless told) everything reachable from the game
-/// server is walked field by field, and each reference to a part of a left monster's body (the entity, its
-/// components, machine, states, skills and their lists: what it reaches and no two monsters in the realm at the
-/// start both reached) is counted under the last three steps of the path that led to it, with how many ticks ago its monster
-/// left; a body no longer reached is counted once, with how many ticks after leaving it was found free. Whatever a
-/// reused monster body would have to wait for shows here, for this realm at least; the walk is slow and is not
-/// part of any timed run.
+/// server is walked field by field, and each reference to a left monster or a part of its body (its components,
+/// machine, states, skills and their lists: what they reach and no two monsters in the realm at the start both
+/// reached) is counted under the last three steps of the path that led to it, with how many ticks ago its monster
+/// left; a monster no longer reached is counted once, with how many ticks after leaving it was found free. Whatever
+/// a reused monster body would have to wait for shows here, for this realm at least (a holder of the monster
+/// itself would read no body once another took it); the walk is slow and is not part of any timed run.
 /// </summary>
 internal static class HolderCensus
 {
@@ -58,6 +58,7 @@ internal static class HolderCensus
                     {
                         PrintBodyShape(monster, shared);
                     }
+                    partOf.Add(monster, monster);
                     foreach (object part in BodyWalk.Reach(monster))
                     {
                         // An empty array may be the runtime's one empty array of its type, which every empty list shares.
@@ -90,7 +91,7 @@ internal static class HolderCensus
                 holders[path.Key] = (seen.References + path.Count(), Math.Max(seen.OldestTicks, oldest));
             }
 
-            // A body no longer reached is counted once, with how long it was held, and is walked for no more.
+            // A monster no longer reached is counted once, with how long it was held, and is walked for no more.
             foreach (IEntity monster in leftAtTick.Keys.Where(m => !held.Contains(m)).ToList())
             {
                 freeAfter.Add(scenario.Ticks - leftAtTick[monster]);
@@ -112,7 +113,7 @@ internal static class HolderCensus
         if (freeAfter.Count > 0)
         {
             freeAfter.Sort();
-            Console.WriteLine("bodies no longer reached: " + freeAfter.Count.ToString(CultureInfo.InvariantCulture) + ", ticks after leaving (walks every "
+            Console.WriteLine("monsters no longer reached: " + freeAfter.Count.ToString(CultureInfo.InvariantCulture) + ", ticks after leaving (walks every "
                 + every.ToString(CultureInfo.InvariantCulture) + "): median " + freeAfter[freeAfter.Count / 2].ToString(CultureInfo.InvariantCulture)
                 + ", 99% " + freeAfter[freeAfter.Count * 99 / 100].ToString(CultureInfo.InvariantCulture) + ", most " + freeAfter[^1].ToString(CultureInfo.InvariantCulture));
         }
