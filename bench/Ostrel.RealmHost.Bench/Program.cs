@@ -5,7 +5,7 @@ using Ostrel.RealmHost.Bench;
 // dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --quick 64 32 32 2000 (one size, no harness)
 // dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --trace 64 10 10 3000 ticks.csv (a row per tick, its steps timed)
 // dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --spawn-cost 8 10 10 5000 (a monster's creation and death, in bytes and time)
-// dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --holders 8 10 10 6000 (what still refers to monsters that left)
+// dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --holders 8 10 10 6000 [EVERY] (what still refers to the bodies of monsters that left, walked every EVERY ticks, 1,000 unless told)
 if (args.Length == 5 && args[0] == "--quick")
 {
     QuickRun.Run(args);
@@ -18,7 +18,7 @@ if (args.Length == 5 && args[0] == "--spawn-cost")
     return;
 }
 
-if (args.Length == 5 && args[0] == "--holders")
+if (args.Length is 5 or 6 && args[0] == "--holders")
 {
     HolderCensus.Run(args);
     return;

@@ -41,8 +41,8 @@ public sealed class BouncingProjectileEffect : EffectBase
         chain.Legs++;
     }
 
-    /// <summary>The entities the chain has chosen so far, in order.</summary>
-    public IReadOnlyList<IEntity> HitTargets => _chain.Targets;
+    /// <summary>The entities the chain has chosen so far, in order; none once the leg is back in the realm's pool.</summary>
+    public IReadOnlyList<IEntity> HitTargets => _chain is null ? [] : _chain.Targets;
 
     internal BounceChain Chain => _chain;
 
@@ -57,6 +57,13 @@ public sealed class BouncingProjectileEffect : EffectBase
         _chain = chain;
         chain.Legs++;
         _hasBounced = false;
+    }
+
+    // The chain's list goes with the chain: emptied by the pool once its last leg is back, its maker's otherwise.
+    internal override void Forget()
+    {
+        base.Forget();
+        _chain = null!;
     }
 
     public override bool Cast(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, Vector3 effectFacing)

@@ -52,6 +52,13 @@ public sealed class DashEffect : EffectBase
         _dashEndHandled = false;
     }
 
+    internal override void Forget()
+    {
+        base.Forget();
+        _previouslyHitTargets.Clear();
+        _primaryTarget = null;
+    }
+
     public enum DashPhase
     {
         NotStarted = 0,

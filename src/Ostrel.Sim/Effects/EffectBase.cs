@@ -70,6 +70,18 @@ public abstract partial class EffectBase : IEffect
         _hasHit = false;
     }
 
+    /// <summary>
+    /// On its way into the realm's pool: the effect lets go of every entity, skill and source of its last life,
+    /// so that a pooled effect keeps nothing alive and nothing of what it held can be read through it.
+    /// </summary>
+    internal virtual void Forget()
+    {
+        Caster = null!;
+        ParentSkill = null;
+        EffectSource = default;
+        EffectTarget = TargetInfo.InvalidTarget;
+    }
+
     public UniqueId Id { get; private set; }
 
     /// <summary>Set by the realm's pool while the effect waits there; cleared when it is handed out again.</summary>

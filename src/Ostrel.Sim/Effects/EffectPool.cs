@@ -14,7 +14,9 @@ namespace Qo.Sim.Effects;
 /// it has left the realm's pending and active lists and its caster's tracked effects; the pool hands it out
 /// again no earlier than the next creation, afresh from its row. An effect a dash, leap or channel state may
 /// still read (see <see cref="MayBeKeptElsewhere"/>) is held until its caster is in none of those states, and
-/// a gear effect, which the hero keeps, is never taken. One realm's thread uses it; nothing is locked.
+/// a gear effect, which the hero keeps, is never taken. An effect waiting in the pool holds no entity, skill or
+/// source of its last life (see <see cref="EffectBase.Forget"/>), so the pool keeps nothing of the realm alive.
+/// One realm's thread uses it; nothing is locked.
 /// </summary>
 public sealed class EffectPool
 {
@@ -178,6 +180,11 @@ public sealed class EffectPool
 
     private void Push(EffectBase pooled)
     {
+        if (pooled is BouncingProjectileEffect leg)
+        {
+            LeaveChain(leg.Chain);
+        }
+        pooled.Forget();
         switch (pooled)
         {
             case InstantEffect instant:
@@ -194,7 +201,6 @@ public sealed class EffectPool
                 break;
             case BouncingProjectileEffect bouncing:
                 _bouncingEffects.Push(bouncing);
-                LeaveChain(bouncing.Chain);
                 break;
             case DashEffect dash:
                 _dashEffects.Push(dash);
@@ -213,13 +219,14 @@ public sealed class EffectPool
         return false;
     }
 
-    // The last leg to leave gives the chain back: no live leg can read it any more. It is emptied only when
-    // handed out again, as an effect is set afresh only then.
+    // The last leg to leave gives the chain back, emptied: no live leg can read it any more, and a pooled chain
+    // holds no entity.
     private void LeaveChain(BounceChain chain)
     {
         chain.Legs--;
         if (chain.Legs == 0 && chain.IsReusable)
         {
+            chain.Targets.Clear();
             _chains.Push(chain);
         }
     }
@@ -228,7 +235,6 @@ public sealed class EffectPool
     {
         if (_chains.TryPop(out BounceChain? chain))
         {
-            chain.Targets.Clear();
             return chain;
         }
         return BouncingProjectileEffect.NewChain(bouncing);

@@ -43,6 +43,22 @@ internal sealed class EntityBodyPool
         _leftThisTick.Clear();
     }
 
+    /// <summary>Every left entity the pool keeps, offered or still to be: for the checks that nothing else holds them.</summary>
+    internal IEnumerable<EntityController> Waiting()
+    {
+        foreach (EntityController entity in _leftThisTick)
+        {
+            yield return entity;
+        }
+        foreach (Stack<EntityController> offered in _byRow.Values)
+        {
+            foreach (EntityController entity in offered)
+            {
+                yield return entity;
+            }
+        }
+    }
+
     /// <summary>A left entity of the row whose body is still as built, none when there is none.</summary>
     internal bool TryTake(EntityData row, out EntityController? entity)
     {

@@ -10,6 +10,7 @@ using Qo.Sim.Effects;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Entity.States;
+using Qo.Sim.Realm;
 using Qo.StaticData;
 
 namespace Ostrel.Sim.Tests.Effects;
@@ -172,17 +173,67 @@ public sealed class EffectPoolTests : IDisposable
         Assert.Same(chainStart, other);
         Assert.Empty(other.HitTargets);
         bed.AddToRealm(other, new TargetInfo(third));
+        // What the second chain has chosen, read from its legs while they fly: a leg back in the pool holds no chain.
+        List<IEntity> secondChain = [];
         for (int i = 0; i < 60 && bed.Combat.Realm.ActiveEffects.Count > 0; i++)
         {
             bed.Tick();
+            foreach (BouncingProjectileEffect leg in bed.Combat.Realm.ActiveEffects.OfType<BouncingProjectileEffect>())
+            {
+                if (leg.HitTargets.Count > 0 && leg.HitTargets[0] == third)
+                {
+                    secondChain = [.. leg.HitTargets];
+                }
+            }
         }
 
         // The first chain chose all three and was not disturbed by the second; both chains came back at their end.
         Assert.Equal(6, bed.Hits.Count);
         Assert.All(new[] { first, second, third }, entity => Assert.Equal(2, bed.Hits.Count(hit => hit == entity)));
         Assert.Equal(2, pool.ChainCount);
-        Assert.Equal(3, other.HitTargets.Count);
-        Assert.Same(third, other.HitTargets[0]);
+        Assert.Equal(3, secondChain.Count);
+        Assert.Same(third, secondChain[0]);
+    }
+
+    // A pooled effect is no holder: once back in the pool, nothing reached from the pool is an entity, a part of
+    // one or a skill, whatever the effect held while it lived (its caster, source, target, skill, a dash's run-up
+    // target and list of the hit, a chain's list of the chosen).
+    [Theory]
+    [InlineData("Instant")]
+    [InlineData("Beam")]
+    [InlineData("Aoe")]
+    [InlineData("Wedge")]
+    [InlineData("Bouncing")]
+    [InlineData("Dash")]
+    public void An_effect_back_in_the_pool_holds_no_entity_part_of_one_or_skill(string kind)
+    {
+        using var bed = new EffectKindBed();
+        EntityController target = bed.Add(-2, new Vector3(14, 0, 10));
+        bed.Add(-3, new Vector3(15, 0, 11));
+        bed.Activate();
+        bed.Rows.Beams["row"] = new BeamEffectData { name = "row", durationSec = 0.1f };
+        bed.Rows.Aoe["row"] = new AoeEffectData { name = "row", radius = 6f, durationSec = 0.1f };
+        bed.Rows.Wedges["row"] = new WedgeEffectData { name = "row", angle = 90f, length = 8f, durationSec = 0.1f };
+        bed.Rows.Bouncing["row"] = new BouncingProjectileEffectData { name = "row", speed = 20f, radius = 2.5f, numBounces = 2 };
+        bed.Rows.Dashes["row"] = new DashEffectData { name = "row", speed = 10f };
+        EffectData row = bed.Rows.Effect("row", kind, r => r.baseAmount = 1f);
+        var skill = new FakeSkill(bed.Caster, 7, true) { EffectType = kind == "Dash" ? EffectType.Dash : EffectType.Instant };
+        EffectPool pool = bed.Combat.Realm.EffectPool;
+
+        IEffect effect = EffectFactory.CreateEffectHelper(bed.Combat.Realm, bed.Caster, skill, row, true, EffectCreationType.NormalSkill, 0f)!;
+        bed.AddToRealm(effect, new TargetInfo(target));
+        for (int i = 0; i < 90 && (bed.Combat.Realm.ActiveEffects.Count > 0 || pool.Count == 0 || pool.HeldCount > 0); i++)
+        {
+            bed.Tick();
+        }
+        Assert.NotEmpty(bed.Hits);
+        Assert.True(pool.Count > 0);
+        Assert.Equal(0, pool.HeldCount);
+
+        List<(string Path, object Found)> held = ReferenceWalk.Find(pool,
+            value => value is IEntity or IEntityComponent or IEntityState or IEntityStateMachine or ISkill,
+            value => value is IRealm);
+        Assert.Empty(held.Select(h => h.Path + ": " + h.Found.GetType().Name));
     }
 
     [Fact]

@@ -201,15 +201,22 @@ public sealed class ProjectileEffectTests : IDisposable
         BouncingProjectileEffect bouncing = Bouncing(3, radius: 2.5f);
         _bed.AddToRealm(bouncing, new TargetInfo(first));
 
+        // The chain's choices are read from a leg while it flies: a leg back in the realm's pool holds no chain.
+        int chosen = 0;
         for (int i = 0; i < 60; i++)
         {
             _bed.Tick();
+            foreach (BouncingProjectileEffect leg in _bed.Combat.Realm.ActiveEffects.OfType<BouncingProjectileEffect>())
+            {
+                chosen = leg.HitTargets.Count;
+            }
         }
 
         Assert.Equal(3, _bed.Hits.Count);
         Assert.Same(first, _bed.Hits[0]);
         Assert.Equal(new HashSet<IEntity> { first, second, third }, _bed.Hits.ToHashSet());
-        Assert.Equal(3, bouncing.HitTargets.Count);
+        Assert.Equal(3, chosen);
+        Assert.Empty(bouncing.HitTargets);
     }
 
     [Theory]
