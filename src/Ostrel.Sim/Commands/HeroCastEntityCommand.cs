@@ -202,7 +202,8 @@ public sealed class HeroCastEntityCommand : EntityCommandBase, IEntityCastComman
         {
             return false;
         }
-        entity.StateMachine?.SetState(EntityStateType.Cast, new HeroCastEntityStateData(drift), true);
+        IEntityStateMachine? machine = entity.StateMachine;
+        machine?.SetState(EntityStateType.Cast, machine is HeroEntityStateMachine hero ? hero.CastData(drift) : new HeroCastEntityStateData(drift), true);
         return true;
     }
 

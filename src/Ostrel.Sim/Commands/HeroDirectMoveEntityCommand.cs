@@ -28,7 +28,8 @@ public sealed class HeroDirectMoveEntityCommand : EntityCommandBase
     /// <summary>Re-enters the direct move, so a moving hero takes the new direction at once.</summary>
     public override bool Execute(SimTime simTime, IEntity entity)
     {
-        entity.StateMachine?.SetState(EntityStateType.HeroDirectMove, new HeroDirectMoveStateData(Facing), true);
+        IEntityStateMachine? machine = entity.StateMachine;
+        machine?.SetState(EntityStateType.HeroDirectMove, machine is HeroEntityStateMachine hero ? hero.DirectMoveData(Facing) : new HeroDirectMoveStateData(Facing), true);
         return true;
     }
 }

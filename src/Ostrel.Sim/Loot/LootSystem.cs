@@ -92,9 +92,10 @@ public sealed class LootSystem : ILootSystem
             {
                 foreach (LootItem item in results)
                 {
-                    foreach (IEntity owner in _owners)
+                    // The rolled item is nobody's yet: the last owner takes it, each one before a copy of its own.
+                    for (int i = 0; i < _owners.Count; i++)
                     {
-                        _realm.AddLoot(Copy(item), entity, owner);
+                        _realm.AddLoot(i == _owners.Count - 1 ? item : Copy(item), entity, _owners[i]);
                     }
                 }
             }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Qo.DataTypes;
 using Qo.Math;
 using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
 using Qo.Sim.EntityGroup.Components;
 using Qo.StaticData;
 using Qo.Time;
@@ -16,6 +17,12 @@ public sealed partial class Realm
 
     /// <summary>Spawned groups' records of their dead that the groups have handled, for later deaths. Realm thread only.</summary>
     internal Stack<DeadEntityInfo> FreeDeadEntityRecords { get; } = new();
+
+    /// <summary>
+    /// The attackers of a death no hero had a part in: always empty, handed to the death's readers (the group's
+    /// record, which copies it, and the experience award) in place of a table made for that death. Realm thread only.
+    /// </summary>
+    internal Dictionary<UniqueId, HeroDamageInfo> NoAttackers { get; } = new();
 
     /// <summary>Loot dropped by an entity: bosses and elites scatter it wider and later.</summary>
     public void AddLoot(LootItem lootItem, IEntity sourceEntity, IEntity? ownerEntity)

@@ -192,6 +192,38 @@ public sealed class LootSystemTests : IDisposable
         Assert.NotSame(_bed.Parts.SpawnedLoot[0].Item, _bed.Parts.SpawnedLoot[1].Item);
     }
 
+    /// <summary>
+    /// An elite's warmed roll for two players makes one item per drop and player: the two rolled ones, which the
+    /// last player takes, and the first player's copies. Nothing else of the roll is new.
+    /// </summary>
+    [Fact]
+    public void A_warmed_elite_roll_makes_only_one_item_for_each_drop_and_player()
+    {
+        _data.LootTable("template_table", Gold(2), Gold(3));
+        FakeEntity elite = Dead(EntitySpecificType.MonsterElite);
+        EntityController first = Attacker(elite, 501);
+        EntityController second = Attacker(elite, 502);
+        _loot.RollLootForEntity(elite);
+        Dropped();
+        // The realm's ticks let the group forget its targets; the same two fought the elite again.
+        TargetsEntityGroupComponent targets = elite.Group!.GetComponent<TargetsEntityGroupComponent>()!;
+        targets.AddTarget(first);
+        targets.AddTarget(second);
+        long itemStart = GC.GetAllocatedBytesForCurrentThread();
+        _ = new LootItem(null, null, "drop_gold", 30f, RarityType.Common, 2);
+        long itemBytes = GC.GetAllocatedBytesForCurrentThread() - itemStart;
+
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        _loot.RollLootForEntity(elite);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal(4 * itemBytes, allocated);
+        // Both players get both drops; the group's table now lists them in another order.
+        Assert.Equal([(2, first.Id), (2, second.Id), (3, first.Id), (3, second.Id)], Dropped()[^4..].OrderBy(d => d.Amount).ThenBy(d => d.Owner == second.Id));
+        Assert.NotSame(_bed.Parts.SpawnedLoot[^4].Item, _bed.Parts.SpawnedLoot[^3].Item);
+        Assert.NotSame(_bed.Parts.SpawnedLoot[^2].Item, _bed.Parts.SpawnedLoot[^1].Item);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -54,15 +54,26 @@ public sealed class DamageTrackingComponent : EntityComponentBase
     /// <summary>Reports the death to a spawned group first, then awards experience by the realm's mode.</summary>
     public override void OnDeath()
     {
-        Entity.Group?.GetComponent<SpawnedEntityGroupComponent>()?.RegisterDeadEntity(Entity, AttackingHeroesInfo);
-        switch (Entity.Realm.XpMode)
+        // No table was made when no hero struck: the death is told with the realm's empty one instead of a new one.
+        Dictionary<UniqueId, HeroDamageInfo>? none = _attackingHeroesInfo is null ? (Entity.Realm as Realm.Realm)?.NoAttackers : null;
+        Dictionary<UniqueId, HeroDamageInfo> attackers = none ?? AttackingHeroesInfo;
+        try
         {
-            case RealmXpMode.Duplicate:
-                Entity.Realm.Parts.AwardXpToAttackingHeroes(Entity, AttackingHeroesInfo);
-                break;
-            case RealmXpMode.Nearby:
-                Entity.Realm.Parts.AwardXpToHeroesInArea(Entity);
-                break;
+            Entity.Group?.GetComponent<SpawnedEntityGroupComponent>()?.RegisterDeadEntity(Entity, attackers);
+            switch (Entity.Realm.XpMode)
+            {
+                case RealmXpMode.Duplicate:
+                    Entity.Realm.Parts.AwardXpToAttackingHeroes(Entity, attackers);
+                    break;
+                case RealmXpMode.Nearby:
+                    Entity.Realm.Parts.AwardXpToHeroesInArea(Entity);
+                    break;
+            }
+        }
+        finally
+        {
+            // Its readers only read it; emptied all the same, so no later death can see what one of them put in.
+            none?.Clear();
         }
     }
 

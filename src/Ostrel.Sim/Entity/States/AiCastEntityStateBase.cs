@@ -19,6 +19,10 @@ public abstract class AiCastEntityStateBase : EntityStateBase
     // Filled again for every cool-down asked for: the cool-down state reads it on entry and keeps none of it.
     private CastCooldownEntityStateData? _cooldownData;
 
+    // Filled for each channel or dash entered, and emptied once the state has read it.
+    private ChannelEntityStateData? _channelData;
+    private DashEntityStateData? _dashData;
+
     protected AiCastEntityStateBase(IEntity entity, bool stopsMoveOnEntry)
         : base(entity)
     {
@@ -81,7 +85,7 @@ public abstract class AiCastEntityStateBase : EntityStateBase
         }
         else if (skill.IsChannelSkill)
         {
-            RequestState(EntityStateType.Channel, new ChannelEntityStateData(skill, CurrentSimTimeMs, effect, target));
+            ChannelEntityStateData.Enter(_entity.StateMachine!, ref _channelData, skill, CurrentSimTimeMs, effect, target, 0f);
         }
         else if (!RequestEffectState(effect))
         {
@@ -95,6 +99,9 @@ public abstract class AiCastEntityStateBase : EntityStateBase
 
     /// <summary>Requests the state an effect of its own moves the caster with; false when the effect needs none.</summary>
     protected abstract bool RequestEffectState(IEffect effect);
+
+    /// <summary>Enters the dash or leap the effect moves the caster with.</summary>
+    protected void RequestDashState(EntityStateType dashOrLeap, IEffect effect) => DashEntityStateData.Enter(_entity.StateMachine!, dashOrLeap, ref _dashData, effect);
 
     private CastCooldownEntityStateData CooldownDataOf(ISkill skill) =>
         _cooldownData = _cooldownData?.Refill(skill, CurrentSimTimeMs) ?? new CastCooldownEntityStateData(skill, CurrentSimTimeMs);

@@ -3,7 +3,11 @@ using Qo.Sim.Effects;
 
 namespace Qo.Sim.Entity.States;
 
-/// <summary>A channelled skill's use: when, the effect it made and its target.</summary>
+/// <summary>
+/// A channelled skill's use: when, the effect it made and its target. A caster keeps one and fills it for each
+/// channel it enters: the channel state reads it while it is entered, and the data is emptied after, so it
+/// holds no skill, effect or target between channels.
+/// </summary>
 public sealed class ChannelEntityStateData : IEntityStateData
 {
     public ChannelEntityStateData(ISkill skill, long usedSimTimeMs, IEffect effect, TargetInfo targetInfo, float driftDistance = 0f)
@@ -15,14 +19,37 @@ public sealed class ChannelEntityStateData : IEntityStateData
         DriftDistance = driftDistance;
     }
 
-    public ISkill Skill { get; }
+    public ISkill Skill { get; private set; }
 
-    public long UsedSimTimeMs { get; }
+    public long UsedSimTimeMs { get; private set; }
 
-    public IEffect Effect { get; }
+    public IEffect Effect { get; private set; }
 
-    public TargetInfo TargetInfo { get; }
+    public TargetInfo TargetInfo { get; private set; }
 
     /// <summary>Extra range for the client's drift; 0 unless a hero's cast command gave one.</summary>
-    public float DriftDistance { get; }
+    public float DriftDistance { get; private set; }
+
+    /// <summary>Enters the channel state of the machine with the kept data (made at the first use), emptied after.</summary>
+    internal static void Enter(IEntityStateMachine machine, ref ChannelEntityStateData? kept, ISkill skill, long usedSimTimeMs, IEffect effect, in TargetInfo targetInfo, float driftDistance)
+    {
+        ChannelEntityStateData data = kept ??= new ChannelEntityStateData(skill, usedSimTimeMs, effect, targetInfo, driftDistance);
+        data.Skill = skill;
+        data.UsedSimTimeMs = usedSimTimeMs;
+        data.Effect = effect;
+        data.TargetInfo = targetInfo;
+        data.DriftDistance = driftDistance;
+        try
+        {
+            machine.SetState(EntityStateType.Channel, data, false);
+        }
+        finally
+        {
+            data.Skill = null!;
+            data.Effect = null!;
+            data.TargetInfo = default;
+            data.UsedSimTimeMs = 0;
+            data.DriftDistance = 0f;
+        }
+    }
 }

@@ -11,6 +11,10 @@ namespace Qo.Sim.Entity.States;
 /// </summary>
 public abstract class CombatDecisionEntityStateMachineBase : EntityStateMachineBase
 {
+    // The entry data of the walks this machine asks for, filled again for each: the states read it on entry only.
+    private MoveToCastSpotStateData? _castSpotData;
+    private MoveToCooldownSpotData? _cooldownSpotData;
+
     protected CombatDecisionEntityStateMachineBase(IEntity entity)
         : base(entity)
     {
@@ -26,6 +30,8 @@ public abstract class CombatDecisionEntityStateMachineBase : EntityStateMachineB
 
     protected void RequestState(EntityStateType stateType, IEntityStateData? stateData = null, bool forceReEntry = false) =>
         SetState(stateType, stateData, forceReEntry);
+
+    protected MoveToCastSpotStateData CastSpotData(Vector3 castSpot) => MoveToCastSpotStateData.At(ref _castSpotData, castSpot);
 
     /// <summary>For fighters that walk: nearest target first, then a better target, else follow or wait near the target.</summary>
     protected void MoveableEvaluateCombatState()
@@ -49,7 +55,7 @@ public abstract class CombatDecisionEntityStateMachineBase : EntityStateMachineB
             }
             if (Parts.IsTargetStationary(target) && Parts.FindCastPositionWithinRangeOfTarget(_entity, target, skill.Range, out Vector3 castSpot))
             {
-                RequestState(EntityStateType.MoveToCast, new MoveToCastSpotStateData(castSpot));
+                RequestState(EntityStateType.MoveToCast, CastSpotData(castSpot));
                 return;
             }
         }
@@ -63,7 +69,7 @@ public abstract class CombatDecisionEntityStateMachineBase : EntityStateMachineB
         {
             case FindBetterTargetStatus.MoveToNewTarget:
                 combat.UpdateSkillTarget(found!);
-                RequestState(EntityStateType.MoveToCast, new MoveToCastSpotStateData(foundPosition));
+                RequestState(EntityStateType.MoveToCast, CastSpotData(foundPosition));
                 break;
             case FindBetterTargetStatus.FollowNewTarget:
                 combat.UpdateSkillTarget(found!);
@@ -82,7 +88,7 @@ public abstract class CombatDecisionEntityStateMachineBase : EntityStateMachineB
                 {
                     Vector3 centre = targetValid ? target.Position : _entity.Position;
                     float searchRadius = _entity.Realm.StaticData.Constants?.combatSeekRange ?? 0f;
-                    RequestState(EntityStateType.MoveToCooldownSpot, new MoveToCooldownSpotData(centre, searchRadius));
+                    RequestState(EntityStateType.MoveToCooldownSpot, MoveToCooldownSpotData.Around(ref _cooldownSpotData, centre, searchRadius));
                 }
                 break;
         }

@@ -19,6 +19,10 @@ public sealed class HeroCastEntityState : EntityStateBase
     // Filled again for every cool-down asked for: the cool-down state reads it on entry and keeps none of it.
     private CastCooldownEntityStateData? _cooldownData;
 
+    // Filled for each channel or dash entered, and emptied once the state has read it.
+    private ChannelEntityStateData? _channelData;
+    private DashEntityStateData? _dashData;
+
     public HeroCastEntityState(IEntity entity)
         : base(entity)
     {
@@ -76,15 +80,15 @@ public sealed class HeroCastEntityState : EntityStateBase
         }
         else if (skill.IsChannelSkill)
         {
-            RequestState(EntityStateType.Channel, new ChannelEntityStateData(skill, CurrentSimTimeMs, effect, target, _driftDistance));
+            ChannelEntityStateData.Enter(_entity.StateMachine!, ref _channelData, skill, CurrentSimTimeMs, effect, target, _driftDistance);
         }
         else if (skill.EffectType == EffectType.Dash)
         {
-            RequestState(EntityStateType.Dash, new DashEntityStateData(effect));
+            DashEntityStateData.Enter(_entity.StateMachine!, EntityStateType.Dash, ref _dashData, effect);
         }
         else if (skill.EffectType == EffectType.Leap)
         {
-            RequestState(EntityStateType.Leap, new DashEntityStateData(effect));
+            DashEntityStateData.Enter(_entity.StateMachine!, EntityStateType.Leap, ref _dashData, effect);
         }
         else
         {

@@ -1,6 +1,10 @@
 namespace Qo.Sim.Entity.States;
 
-/// <summary>A player's cast: how far the client's view of it was from the realm's, which the cast state adds to the skill's range within the drift bound.</summary>
+/// <summary>
+/// A player's cast: how far the client's view of it was from the realm's, which the cast state adds to the
+/// skill's range within the drift bound. A hero's machine keeps one and fills it again for each cast: the cast
+/// state reads it while it is entered and keeps nothing of it.
+/// </summary>
 public sealed class HeroCastEntityStateData : IEntityStateData
 {
     public HeroCastEntityStateData(float clientDriftDistance)
@@ -8,5 +12,16 @@ public sealed class HeroCastEntityStateData : IEntityStateData
         ClientDriftDistance = clientDriftDistance;
     }
 
-    public float ClientDriftDistance { get; }
+    public float ClientDriftDistance { get; private set; }
+
+    /// <summary>The kept data, now for this cast; made at the first use.</summary>
+    internal static HeroCastEntityStateData For(ref HeroCastEntityStateData? kept, float clientDriftDistance)
+    {
+        if (kept is null)
+        {
+            return kept = new HeroCastEntityStateData(clientDriftDistance);
+        }
+        kept.ClientDriftDistance = clientDriftDistance;
+        return kept;
+    }
 }

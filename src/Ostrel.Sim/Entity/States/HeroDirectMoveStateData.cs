@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Qo.Sim.Entity.States;
 
-/// <summary>The direction of the player's joystick.</summary>
+/// <summary>
+/// The direction of the player's joystick. A hero's machine keeps one and fills it again for each move: the
+/// move state reads it while it is entered and keeps nothing of it.
+/// </summary>
 public sealed class HeroDirectMoveStateData : IEntityStateData
 {
     public HeroDirectMoveStateData(Vector3 facing)
@@ -10,5 +13,16 @@ public sealed class HeroDirectMoveStateData : IEntityStateData
         Facing = facing;
     }
 
-    public Vector3 Facing { get; }
+    public Vector3 Facing { get; private set; }
+
+    /// <summary>The kept data, now for this direction; made at the first use.</summary>
+    internal static HeroDirectMoveStateData Toward(ref HeroDirectMoveStateData? kept, Vector3 facing)
+    {
+        if (kept is null)
+        {
+            return kept = new HeroDirectMoveStateData(facing);
+        }
+        kept.Facing = facing;
+        return kept;
+    }
 }

@@ -11,10 +11,18 @@ namespace Qo.Sim.Entity.States;
 /// </summary>
 public sealed class HeroEntityStateMachine : CombatDecisionEntityStateMachineBase
 {
+    // The entry data of the player's casts and moves, filled again for each: the states read it on entry only.
+    private HeroCastEntityStateData? _castData;
+    private HeroDirectMoveStateData? _directMoveData;
+
     public HeroEntityStateMachine(IEntity entity)
         : base(entity)
     {
     }
+
+    internal HeroCastEntityStateData CastData(float clientDriftDistance) => HeroCastEntityStateData.For(ref _castData, clientDriftDistance);
+
+    internal HeroDirectMoveStateData DirectMoveData(Vector3 facing) => HeroDirectMoveStateData.Toward(ref _directMoveData, facing);
 
     /// <summary>Any command while no state is active, else the active state's answer.</summary>
     public override bool CanProcessHeroCommand(RealmCommandType commandType) =>
@@ -42,7 +50,7 @@ public sealed class HeroEntityStateMachine : CombatDecisionEntityStateMachineBas
         {
             if (Parts.FindCastPositionWithinRangeOfTarget(_entity, target, skill.Range, out Vector3 castSpot))
             {
-                RequestState(EntityStateType.MoveToCast, new MoveToCastSpotStateData(castSpot));
+                RequestState(EntityStateType.MoveToCast, CastSpotData(castSpot));
             }
             else
             {

@@ -27,12 +27,12 @@ public class MonsterCastEntityState : AiCastEntityStateBase
     {
         if (effect.EffectType == EffectType.Dash)
         {
-            RequestState(EntityStateType.Dash, new DashEntityStateData(effect));
+            RequestDashState(EntityStateType.Dash, effect);
             return true;
         }
         if (effect.EffectType == EffectType.Leap && LeapsWithLeapEffects)
         {
-            RequestState(EntityStateType.Leap, new DashEntityStateData(effect));
+            RequestDashState(EntityStateType.Leap, effect);
             return true;
         }
         return false;

@@ -13,6 +13,9 @@ public sealed class MonsterFollowTargetEntityState : PlannedMoveEntityStateBase
 {
     private long _updateFollowCooldownSimTimeMs;
 
+    // Filled again for each walk to a new target's cast spot: the walking state reads it on entry only.
+    private MoveToCastSpotStateData? _castSpotData;
+
     public MonsterFollowTargetEntityState(IEntity entity)
         : base(entity)
     {
@@ -45,7 +48,7 @@ public sealed class MonsterFollowTargetEntityState : PlannedMoveEntityStateBase
         {
             case FindBetterTargetStatus.MoveToNewTarget:
                 Retarget(found);
-                RequestState(EntityStateType.MoveToCast, new MoveToCastSpotStateData(foundPosition));
+                RequestState(EntityStateType.MoveToCast, MoveToCastSpotStateData.At(ref _castSpotData, foundPosition));
                 return;
             case FindBetterTargetStatus.AttackNewTarget:
                 Retarget(found);

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Qo.Sim.Entity.States;
 
-/// <summary>Where to look for a spot to wait at, and how far.</summary>
+/// <summary>
+/// Where to look for a spot to wait at, and how far. The deciding machine keeps one and fills it again for
+/// each wait: the waiting state reads it while it is entered and keeps nothing of it.
+/// </summary>
 public sealed class MoveToCooldownSpotData : IEntityStateData
 {
     public MoveToCooldownSpotData(Vector3 position, float searchRadius)
@@ -11,7 +14,19 @@ public sealed class MoveToCooldownSpotData : IEntityStateData
         SearchRadius = searchRadius;
     }
 
-    public Vector3 Position { get; }
+    public Vector3 Position { get; private set; }
 
-    public float SearchRadius { get; }
+    public float SearchRadius { get; private set; }
+
+    /// <summary>The kept data, now for this search; made at the first use.</summary>
+    internal static MoveToCooldownSpotData Around(ref MoveToCooldownSpotData? kept, Vector3 position, float searchRadius)
+    {
+        if (kept is null)
+        {
+            return kept = new MoveToCooldownSpotData(position, searchRadius);
+        }
+        kept.Position = position;
+        kept.SearchRadius = searchRadius;
+        return kept;
+    }
 }

@@ -28,6 +28,38 @@ public sealed class DamageTrackingComponentTests
         Assert.Equal(["vip"], info.Tags);
     }
 
+    /// <summary>
+    /// Attackers are values in a table kept at its room: fights that begin and end again, tagless heroes
+    /// registering anew each time, make no garbage once the table has held them, and each fight shows its own.
+    /// </summary>
+    [Fact]
+    public void Attackers_registered_again_after_each_fight_make_no_garbage_and_show_only_that_fight()
+    {
+        using var bed = new CombatTestBed();
+        EntityController monster = bed.SpawnActive(CombatTestBed.Row("monster", EntityType.Monster), -1);
+        EntityController first = bed.SpawnActive(CombatTestBed.Row("hero", EntityType.Hero), -2, ownerId: 71);
+        EntityController second = bed.SpawnActive(CombatTestBed.Row("hero", EntityType.Hero), -3, ownerId: 72);
+        var tracking = monster.GetComponent<DamageTrackingComponent>()!;
+        tracking.RegisterAttackingHero(first);
+        tracking.RegisterAttackingHero(second);
+        tracking.ClearAllDamage();
+
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int fight = 0; fight < 20; fight++)
+        {
+            tracking.RegisterAttackingHero(fight % 2 == 0 ? first : second);
+            tracking.RegisterAttackingHero(first);
+            tracking.ClearAllDamage();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        tracking.RegisterAttackingHero(second);
+
+        Assert.Equal(0, allocated);
+        HeroDamageInfo info = Assert.Single(tracking.AttackingHeroesInfo.Values);
+        Assert.Equal((new UniqueId(72), second.Id), (info.OwnerId, info.HeroId));
+        Assert.Empty(info.Tags);
+    }
+
     [Fact]
     public void The_table_handed_out_before_any_hero_struck_is_the_one_the_heroes_are_written_into()
     {

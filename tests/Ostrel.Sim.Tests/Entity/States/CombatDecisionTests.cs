@@ -214,4 +214,76 @@ public sealed class CombatDecisionTests
 
         Assert.Equal(expected, Decide(hero));
     }
+    /// <summary>
+    /// The deciding machine keeps one cast spot and one wait and fills them again for every decision: each entry
+    /// reads the latest decision only, and once each kind has been made once, deciding makes no garbage.
+    /// </summary>
+    [Fact]
+    public void Each_walk_decided_gives_its_state_the_latest_spot_and_deciding_again_allocates_nothing()
+    {
+        using CombatTestBed bed = NewBed();
+        var (creep, _, _) = Fight(bed, EntityType.Creep, 2f, new Vector3(18, 0, 10));
+        var moveToCast = new SpotReadingState(creep);
+        var wait = new SpotReadingState(creep);
+        EntityStateMachineBase.AddState(creep, EntityStateType.MoveToCast, moveToCast);
+        EntityStateMachineBase.AddState(creep, EntityStateType.MoveToCooldownSpot, wait);
+        Vector3 spot = default;
+        bool spotFree = false;
+        bed.Parts.CastPositionAnswer = (_, _) => spotFree ? spot : null;
+
+        void DecideRound(int round)
+        {
+            spot = new Vector3(14 + round % 3, 0, 10);
+            spotFree = true;
+            Decide(creep);
+            spotFree = false;
+            Decide(creep);
+            // The fake's record of the cast checks asked for, kept at its room: it is not the realm's.
+            bed.Parts.CastChecks.Clear();
+        }
+
+        DecideRound(0);
+        Assert.Equal((1, 1), (moveToCast.Entries, wait.Entries));
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 1; round <= 50; round++)
+        {
+            DecideRound(round);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal((51, 51), (moveToCast.Entries, wait.Entries));
+        // The last round's spot, and the wait around the standing hero.
+        Assert.Equal(new Vector3(16, 0, 10), moveToCast.Position);
+        Assert.Equal((new Vector3(18, 0, 10), SeekRange), (wait.Position, wait.Radius));
+    }
+
+    /// <summary>A walking or waiting state as the real ones read their entry: the spot and radius, at once, and nothing kept.</summary>
+    private sealed class SpotReadingState(IEntity entity) : EntityStateBase(entity)
+    {
+        public int Entries { get; private set; }
+
+        public Vector3 Position { get; private set; }
+
+        public float Radius { get; private set; }
+
+        public override bool IsMovingState() => true;
+
+        public override bool IsCombatState() => true;
+
+        public override void TransitionToState(EntityStateType previousState, IEntityStateData? stateData)
+        {
+            Entries++;
+            (Position, Radius) = stateData switch
+            {
+                MoveToCastSpotStateData cast => (cast.Position, 0f),
+                MoveToCooldownSpotData cooldown => (cooldown.Position, cooldown.SearchRadius),
+                _ => (Vector3.NaN, float.NaN),
+            };
+        }
+
+        public override void UpdateState(Qo.Time.SimTime simTime)
+        {
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ostrel.Sim.Fakes;
+using Ostrel.Sim.Tests.Entity.Support;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.Sim.Combat;
@@ -118,6 +119,37 @@ public sealed class HeroCastStateTests : IDisposable
 
         Assert.Equal(EntityStateType.Cast, _hero.StateMachine!.ActiveState);
         Assert.Null(_skill.UsedOn);
+    }
+
+    /// <summary>
+    /// The cast fills one channel data for each channel it enters and empties it once the channel has read it:
+    /// each channel reads its own cast only, and between casts the data holds no skill, effect or target.
+    /// </summary>
+    [Fact]
+    public void Each_channel_the_cast_enters_reads_its_own_cast_and_its_data_holds_nothing_after()
+    {
+        var channel = new RecordingState(_hero, "Channel", new CallLog());
+        var read = new List<(IEffect? Effect, IEntity? Target, float Drift)>();
+        channel.OnEnter = () => read.Add(channel.LastData is ChannelEntityStateData data ? (data.Effect, data.TargetInfo.Entity, data.DriftDistance) : (null, null, -1f));
+        EntityStateMachineBase.AddState(_hero, EntityStateType.Channel, channel);
+        _skill.IsChannelSkill = true;
+        var first = new FakeEffect("fx", -700, _hero);
+        var second = new FakeEffect("fx", -701, _hero);
+
+        _skill.EffectToCreate = first;
+        Aim(distance: 3.5f);
+        Cast(new HeroCastEntityStateData(0.5f));
+        var data = (ChannelEntityStateData)channel.LastData!;
+        _skill.EffectToCreate = second;
+        Aim(distance: 3.5f);
+        Cast(null);
+
+        Assert.Equal([(first, _target, 0.5f), (second, _target, 0f)], read);
+        Assert.Same(data, channel.LastData);
+        Assert.Null(data.Effect);
+        Assert.Null(data.Skill);
+        Assert.False(data.TargetInfo.IsValid);
+        Assert.Equal(0f, data.DriftDistance);
     }
 
     private void Aim(float distance)

@@ -4,11 +4,13 @@ using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.Logging;
 using Qo.Sim.Combat;
+using Qo.Sim.Commands;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Entity.Events;
 using Qo.Sim.Entity.States;
 using Qo.StaticData;
+using Qo.Time;
 using Qo.ValueObjects;
 
 namespace Ostrel.Sim.Tests.Entity.States;
@@ -155,6 +157,24 @@ public sealed class HeroStateTests : IDisposable
         Assert.Equal(Vector3.UnitX, update.Facing);
         Assert.Equal(4f, update.Speed, 3);
         Assert.Equal(975, update.MaxLookAheadSimTimeMs);
+    }
+
+    /// <summary>The hero's machine fills one move data again for each joystick command: each move takes its own direction.</summary>
+    [Fact]
+    public void Each_joystick_command_steers_the_hero_its_own_way()
+    {
+        var east = new HeroDirectMoveEntityCommand(7, new DirectMoveCommandVO { facing_x = 1f });
+        var north = new HeroDirectMoveEntityCommand(7, new DirectMoveCommandVO { facing_z = 1f });
+        var facings = new List<Vector3>();
+
+        foreach (HeroDirectMoveEntityCommand command in new[] { east, north, east })
+        {
+            Assert.True(command.Execute(new SimTime(_bed.Bed.GameServer.CurrentSimTimeMs, 25), _hero));
+            _bed.Ticks(2, 25);
+            facings.Add(_bed.Pushed<DirectMoveUpdateEvent>()[^1].Facing);
+        }
+
+        Assert.Equal([Vector3.UnitX, Vector3.UnitZ, Vector3.UnitX], facings);
     }
 
     [Fact]

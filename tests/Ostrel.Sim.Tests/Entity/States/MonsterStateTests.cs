@@ -6,6 +6,7 @@ using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Combat;
+using Qo.Sim.Effects;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Entity.Events;
@@ -477,6 +478,49 @@ public sealed class MonsterStateTests
 
         Assert.Equal(hero, skill.UsedOn?.Entity);
         Assert.Equal(expected, monster.StateMachine!.ActiveState);
+    }
+
+    /// <summary>
+    /// A monster's cast fills one channel data and one dash data for the states it enters and empties each once the
+    /// state has read it: each entry reads its own cast only, and between casts the data holds no skill, effect or target.
+    /// </summary>
+    [Fact]
+    public void A_monsters_channels_and_dashes_read_only_their_own_cast_and_their_data_holds_nothing_after()
+    {
+        using CombatTestBed bed = NewBed();
+        var (monster, skill, hero) = Chase(bed, new Vector3(12, 0, 10));
+        EntityController other = Hero(bed, new Vector3(10, 0, 12), -30);
+        var channel = new RecordingState(monster, "Channel", bed.Bed.Log);
+        var dash = new RecordingState(monster, "Dash", bed.Bed.Log);
+        var read = new List<(IEffect? Effect, IEntity? Target)>();
+        channel.OnEnter = () => read.Add(channel.LastData is ChannelEntityStateData data ? (data.Effect, data.TargetInfo.Entity) : (null, null));
+        dash.OnEnter = () => read.Add(dash.LastData is DashEntityStateData data ? (data.DashEffect, null) : (null, null));
+        EntityStateMachineBase.AddState(monster, EntityStateType.Channel, channel);
+        EntityStateMachineBase.AddState(monster, EntityStateType.Dash, dash);
+        CombatComponent combat = monster.GetComponent<CombatComponent>()!;
+        IEffect CastWith(bool channelled, EffectType effectType, IEntity target, UniqueId effectId)
+        {
+            var effect = new FakeEffect("fx", effectId, monster) { EffectType = effectType };
+            skill.IsReady = true;
+            skill.IsChannelSkill = channelled;
+            skill.EffectToCreate = effect;
+            combat.SetSelectedSkillAndTarget(skill, new TargetInfo(target));
+            Enter(monster, EntityStateType.Cast);
+            return effect;
+        }
+
+        IEffect first = CastWith(true, EffectType.Aoe, hero, -900);
+        var channelData = (ChannelEntityStateData)channel.LastData!;
+        IEffect dashed = CastWith(false, EffectType.Dash, hero, -901);
+        var dashData = (DashEntityStateData)dash.LastData!;
+        IEffect second = CastWith(true, EffectType.Aoe, other, -902);
+
+        Assert.Equal([(first, hero), (dashed, null), (second, other)], read);
+        Assert.Same(channelData, channel.LastData);
+        Assert.Null(channelData.Effect);
+        Assert.Null(channelData.Skill);
+        Assert.False(channelData.TargetInfo.IsValid);
+        Assert.Null(dashData.DashEffect);
     }
 
     [Theory]

@@ -198,6 +198,45 @@ public sealed class SpawnedEntityGroupComponentTests
         Assert.Equal([wolves[1].Id], dead.Keys);
     }
 
+    /// <summary>
+    /// A member no hero struck is recorded dead without a table of attackers being made for it, once the group has a
+    /// record to refill: the record and the award read the realm's empty table, which a later death with a hero
+    /// attacker does not share and which stays empty.
+    /// </summary>
+    [Fact]
+    public void A_death_no_hero_had_a_part_in_is_recorded_without_a_table_made_for_it()
+    {
+        using var bed = new CombatTestBed();
+        var (group, _, _) = Camped(bed, aggroRange: 0f, members: 4);
+        EntityController hero = bed.SpawnActive(CombatTestBed.Row("hero", EntityType.Hero), -10, Camp, ownerId: 77);
+        bed.Realm.XpMode = RealmXpMode.None;
+        bed.Tick(2500);
+        List<IEntity> wolves = [.. group.Members];
+        wolves[0].SetAsDead();
+        bed.Ticks(2);
+        Assert.Single(bed.Realm.FreeDeadEntityRecords);
+
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        wolves[1].GetComponent<DamageTrackingComponent>()!.OnDeath();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        wolves[2].GetComponent<DamageTrackingComponent>()!.RegisterAttackingHero(hero);
+        wolves[2].GetComponent<DamageTrackingComponent>()!.OnDeath();
+
+        Assert.Equal(0, allocated);
+        Assert.Empty(bed.Realm.NoAttackers);
+        Assert.Empty(bed.Realm.FreeDeadEntityRecords);
+        // The deaths themselves, which record the two again, and the last member's, which wipes the group out.
+        foreach (IEntity wolf in wolves.Skip(1))
+        {
+            wolf.SetAsDead();
+        }
+        bed.Tick();
+        var dead = (Dictionary<UniqueId, DeadEntityInfo>)Assert.Single(bed.Bed.Jobs).Args[0]!;
+        Assert.Empty(dead[wolves[1].Id].HeroDamageInfo);
+        Assert.Equal([hero.Id], dead[wolves[2].Id].HeroDamageInfo.Keys);
+        Assert.Empty(bed.Realm.NoAttackers);
+    }
+
     [Theory]
     [InlineData(new int[0])]
     [InlineData(new[] { 2 })]
