@@ -4,6 +4,7 @@ using Qo.Sim.Combat;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Logging;
+using Qo.Sim.Realm;
 using Qo.StaticData;
 
 namespace Qo.Sim.Affixes;
@@ -52,6 +53,6 @@ public static class AffixFactory
         return affix;
     }
 
-    // Realms of one process tick on threads of their own: each id goes to one caller only.
-    public static UniqueId GetNextId() => new(Interlocked.Increment(ref _currentAffixId) - 1);
+    // A seeded realm numbers from its own counters; the others share the process-wide one, each id to one caller only.
+    public static UniqueId GetNextId() => new(RealmIdCounters.Next(RealmIdCounters.Kind.Affix, ref _currentAffixId));
 }

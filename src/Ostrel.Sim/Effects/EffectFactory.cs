@@ -208,8 +208,8 @@ public static class EffectFactory
         return true;
     }
 
-    // Realms of one process tick on threads of their own: each id goes to one caller only.
-    public static UniqueId GetNextId() => new(Interlocked.Increment(ref _currentEffectId) - 1);
+    // A seeded realm numbers from its own counters; the others share the process-wide one, each id to one caller only.
+    public static UniqueId GetNextId() => new(RealmIdCounters.Next(RealmIdCounters.Kind.Effect, ref _currentEffectId));
 
     private static IEffect? Create(IEntity caster, ISkill? skill, string effectName, bool isPrimaryEffect, EffectCreationType creationType, float extraRange)
     {

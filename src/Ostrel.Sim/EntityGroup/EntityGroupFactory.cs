@@ -47,6 +47,6 @@ public static class EntityGroupFactory
     private static Dictionary<UniqueId, UniqueId> HeroGroupIds(IRealm realm) =>
         OwnerIdToGroupIdByRealm.GetValue(realm, _ => new Dictionary<UniqueId, UniqueId>(10));
 
-    // Realms of one process tick on threads of their own: each id goes to one caller only.
-    public static UniqueId GetNextId() => Interlocked.Increment(ref _currentEntityGroupId) - 1;
+    // A seeded realm numbers from its own counters; the others share the process-wide one, each id to one caller only.
+    public static UniqueId GetNextId() => RealmIdCounters.Next(RealmIdCounters.Kind.EntityGroup, ref _currentEntityGroupId);
 }
