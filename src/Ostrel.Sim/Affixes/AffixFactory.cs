@@ -14,7 +14,7 @@ public static class AffixFactory
 {
     private static long _currentAffixId = UniqueId.MinAutoId;
 
-    /// <summary>The id the next affix gets; process-wide.</summary>
+    /// <summary>The id the next affix of a realm without a seed gets; process-wide.</summary>
     public static long CurrentAffixId
     {
         get => Interlocked.Read(ref _currentAffixId);

@@ -60,7 +60,7 @@ public static class EffectFactory
 
     private static long _currentEffectId = UniqueId.MinAutoId;
 
-    /// <summary>The id the next effect gets; process-wide, counting up from the bottom of the realm's own id range.</summary>
+    /// <summary>The id the next effect of a realm without a seed gets; process-wide, counting up from the bottom of the realm's own id range.</summary>
     public static long CurrentEffectId => Interlocked.Read(ref _currentEffectId);
 
     public static IEffect? CreateSkillEffect(IEntity caster, ISkill skill, string effectName, ref TargetInfo targetInfo, Vector3 facing, long castTimeSimTimeMs, float extraRange)

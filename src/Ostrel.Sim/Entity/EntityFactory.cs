@@ -22,7 +22,7 @@ public static partial class EntityFactory
 {
     private static long _currentEntityId = UniqueId.MinAutoId;
 
-    /// <summary>The next automatic entity id; shared by every realm of the process and never reset.</summary>
+    /// <summary>The next automatic entity id of the process-wide counter, shared by every realm not given a seed and never reset.</summary>
     public static long CurrentEntityId => Interlocked.Read(ref _currentEntityId);
 
     // A seeded realm numbers from its own counters; the others share the process-wide one, each id to one caller only.
