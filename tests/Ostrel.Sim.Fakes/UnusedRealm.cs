@@ -84,6 +84,9 @@ public abstract class UnusedRealm : IRealm
 
     public virtual IRealmParts Parts => throw Unused();
 
+    /// <summary>Unseeded, as every realm is by default: the game server and the scripts ask it on every run.</summary>
+    public virtual RealmSeed? Seed => null;
+
     public virtual IGameMode GameMode { get => throw Unused(); set => throw Unused(); }
 
     public virtual IBotSpawnInfo BotSpawnInfo => throw Unused();

@@ -34,6 +34,9 @@ public sealed class EmbeddedRealmHostOptions
     /// <summary>The state writer of each protocol version with its message creators (realm, publisher, major, minor).</summary>
     public Func<IRealm, IValueObjectPublisher, int, int, IValueObjectWriter> CreateStateWriter { get; init; } = GameServerServices.CreateStateWriter;
 
+    /// <summary>The seed of each realm; none: the realm shares the process's generator and counters.</summary>
+    public Func<RealmSeed?>? CreateRealmSeed { get; init; }
+
     /// <summary>The simulation clock of each game server; none: the real elapsed-time clock.</summary>
     public Func<IClock>? CreateClock { get; init; }
 
@@ -59,6 +62,7 @@ public sealed class EmbeddedRealmHostOptions
         {
             CreateJobSystem = CreateJobSystem,
             CreateRealmParts = CreateRealmParts,
+            CreateRealmSeed = CreateRealmSeed ?? (static () => null),
             CreateClock = CreateClock ?? (static () => new ElapsedTimeClock()),
             Sleep = Sleep ?? Thread.Sleep,
             Time = Time ?? TimeProvider.System,

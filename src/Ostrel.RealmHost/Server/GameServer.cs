@@ -156,6 +156,8 @@ public sealed class GameServer : IGameServer
             return;
         }
 
+        // A seeded realm draws and numbers from its seed on whichever thread runs it.
+        using RealmSeedScope seeded = RealmSeed.Enter(Realm?.Seed);
         if (_pendingStopDelaySec > 0)
         {
             // While a stop is pending nothing ticks, nothing is sent and nothing sleeps: the delay only counts down.

@@ -38,6 +38,9 @@ public sealed class GameServerServices
     /// <summary>The simulation parts of each realm started here; none configured: realm start-up fails.</summary>
     public Func<IRealmParts>? CreateRealmParts { get; init; }
 
+    /// <summary>The seed of each realm started here; by default none, and the realm shares the process's generator and counters.</summary>
+    public Func<RealmSeed?> CreateRealmSeed { get; init; } = static () => null;
+
     /// <summary>The simulation clock, made and started by each start of a game server.</summary>
     public Func<IClock> CreateClock { get; init; } = static () => new ElapsedTimeClock();
 

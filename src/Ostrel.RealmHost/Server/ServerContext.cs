@@ -47,6 +47,8 @@ public sealed class ServerContext : IServerContext
     public IRealmParts CreateRealmParts() =>
         (_gameServerServices.CreateRealmParts ?? throw new InvalidOperationException("This host has no realm parts for new realms."))();
 
+    public RealmSeed? CreateRealmSeed() => _gameServerServices.CreateRealmSeed();
+
     public void CloseGameServer() => SetGameServer(null);
 
     /// <summary>A running game server stops at once (its players get the shutdown message); then it is forgotten.</summary>

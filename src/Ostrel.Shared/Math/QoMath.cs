@@ -6,7 +6,23 @@ namespace Qo.Math;
 /// </summary>
 public static class QoMath
 {
-    public static QoRandomGenerator Random { get; } = new();
+    private static readonly QoRandomGenerator s_shared = new();
+
+    // A realm given a generator of its own draws from it on the thread that runs it, so that no other thread's
+    // draws come between its own; every other draw takes the shared one.
+    [ThreadStatic]
+    private static QoRandomGenerator? t_random;
+
+    /// <summary>The generator the current thread was given, else the one the process shares.</summary>
+    public static QoRandomGenerator Random => t_random ?? s_shared;
+
+    /// <summary>Makes <paramref name="random"/> the current thread's generator (none: the shared one again) and returns the one it replaces.</summary>
+    public static QoRandomGenerator? UseOnCurrentThread(QoRandomGenerator? random)
+    {
+        QoRandomGenerator? previous = t_random;
+        t_random = random;
+        return previous;
+    }
 
     /// <summary>0.00 to 1.00 in steps of 0.01, both ends included.</summary>
     public static float RollRandomPercent() => Random.Next(0, 101) / 100f;

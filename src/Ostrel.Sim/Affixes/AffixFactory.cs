@@ -4,6 +4,7 @@ using Qo.Sim.Combat;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Logging;
+using Qo.Sim.Realm;
 using Qo.StaticData;
 
 namespace Qo.Sim.Affixes;
@@ -13,7 +14,7 @@ public static class AffixFactory
 {
     private static long _currentAffixId = UniqueId.MinAutoId;
 
-    /// <summary>The id the next affix gets; process-wide.</summary>
+    /// <summary>The id the next affix of a realm without a seed gets; process-wide.</summary>
     public static long CurrentAffixId
     {
         get => Interlocked.Read(ref _currentAffixId);
@@ -52,6 +53,6 @@ public static class AffixFactory
         return affix;
     }
 
-    // Realms of one process tick on threads of their own: each id goes to one caller only.
-    public static UniqueId GetNextId() => new(Interlocked.Increment(ref _currentAffixId) - 1);
+    // A seeded realm numbers from its own counters; the others share the process-wide one, each id to one caller only.
+    public static UniqueId GetNextId() => new(RealmIdCounters.Next(RealmIdCounters.Kind.Affix, ref _currentAffixId));
 }

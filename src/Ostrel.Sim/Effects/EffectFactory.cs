@@ -60,7 +60,7 @@ public static class EffectFactory
 
     private static long _currentEffectId = UniqueId.MinAutoId;
 
-    /// <summary>The id the next effect gets; process-wide, counting up from the bottom of the realm's own id range.</summary>
+    /// <summary>The id the next effect of a realm without a seed gets; process-wide, counting up from the bottom of the realm's own id range.</summary>
     public static long CurrentEffectId => Interlocked.Read(ref _currentEffectId);
 
     public static IEffect? CreateSkillEffect(IEntity caster, ISkill skill, string effectName, ref TargetInfo targetInfo, Vector3 facing, long castTimeSimTimeMs, float extraRange)
@@ -208,8 +208,8 @@ public static class EffectFactory
         return true;
     }
 
-    // Realms of one process tick on threads of their own: each id goes to one caller only.
-    public static UniqueId GetNextId() => new(Interlocked.Increment(ref _currentEffectId) - 1);
+    // A seeded realm numbers from its own counters; the others share the process-wide one, each id to one caller only.
+    public static UniqueId GetNextId() => new(RealmIdCounters.Next(RealmIdCounters.Kind.Effect, ref _currentEffectId));
 
     private static IEffect? Create(IEntity caster, ISkill? skill, string effectName, bool isPrimaryEffect, EffectCreationType creationType, float extraRange)
     {

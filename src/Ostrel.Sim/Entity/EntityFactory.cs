@@ -22,11 +22,11 @@ public static partial class EntityFactory
 {
     private static long _currentEntityId = UniqueId.MinAutoId;
 
-    /// <summary>The next automatic entity id; shared by every realm of the process and never reset.</summary>
+    /// <summary>The next automatic entity id of the process-wide counter, shared by every realm not given a seed and never reset.</summary>
     public static long CurrentEntityId => Interlocked.Read(ref _currentEntityId);
 
-    // Realms of one process tick on threads of their own: each id goes to one caller only.
-    public static UniqueId GetNextId() => Interlocked.Increment(ref _currentEntityId) - 1;
+    // A seeded realm numbers from its own counters; the others share the process-wide one, each id to one caller only.
+    public static UniqueId GetNextId() => RealmIdCounters.Next(RealmIdCounters.Kind.Entity, ref _currentEntityId);
 
     /// <summary>The initialised entity, not yet in the realm; none for a missing row or a row of no known type.</summary>
     public static EntityController? CreateEntity(IRealm realm, EntityData? entityData, UniqueId ownerId, UniqueId entityId, int level, IEntityGroup? group, string[]? spawnerTags)

@@ -6,7 +6,7 @@ using Qo.Sim.Realm;
 namespace Qo.Sim.EntityGroup;
 
 /// <summary>
-/// Makes entity groups and hands out their ids. The id counter is process-wide; the owners' hero group ids
+/// Makes entity groups and hands out their ids. The id counter is process-wide unless the realm has a seed; the owners' hero group ids
 /// belong to each realm, since realms of one process tick on threads of their own and each keeps its groups.
 /// </summary>
 public static class EntityGroupFactory
@@ -16,7 +16,7 @@ public static class EntityGroupFactory
 
     private static long _currentEntityGroupId = UniqueId.MinAutoId;
 
-    /// <summary>The next group id the counter hands out.</summary>
+    /// <summary>The next group id the process-wide counter hands out.</summary>
     public static long CurrentEntityGroupId => Interlocked.Read(ref _currentEntityGroupId);
 
     /// <summary>A group of the type registered with the realm; <see cref="UniqueId.Invalid"/> takes the next id of the counter.</summary>
@@ -47,6 +47,6 @@ public static class EntityGroupFactory
     private static Dictionary<UniqueId, UniqueId> HeroGroupIds(IRealm realm) =>
         OwnerIdToGroupIdByRealm.GetValue(realm, _ => new Dictionary<UniqueId, UniqueId>(10));
 
-    // Realms of one process tick on threads of their own: each id goes to one caller only.
-    public static UniqueId GetNextId() => Interlocked.Increment(ref _currentEntityGroupId) - 1;
+    // A seeded realm numbers from its own counters; the others share the process-wide one, each id to one caller only.
+    public static UniqueId GetNextId() => RealmIdCounters.Next(RealmIdCounters.Kind.EntityGroup, ref _currentEntityGroupId);
 }

@@ -86,6 +86,9 @@ public interface IRealm
     /// <summary>The simulation parts the realm was built with; entities and groups call on its rules.</summary>
     IRealmParts Parts { get; }
 
+    /// <summary>Where the realm draws and numbers from while its thread runs it, when it was given a seed; none: the process's shared generator and counters.</summary>
+    RealmSeed? Seed { get; }
+
     /// <summary>Writing a mode also rebuilds <see cref="BotSpawnInfo"/> for it.</summary>
     IGameMode GameMode { get; set; }
 

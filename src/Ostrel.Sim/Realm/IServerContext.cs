@@ -20,6 +20,9 @@ public interface IServerContext
     /// <summary>The simulation parts a new realm is built with.</summary>
     IRealmParts CreateRealmParts();
 
+    /// <summary>The seed a new realm draws and numbers from; none: the process's shared generator and counters.</summary>
+    RealmSeed? CreateRealmSeed();
+
     IClientConnectionService? ClientConnectionService { get; }
 
     void CloseGameServer();

@@ -228,6 +228,8 @@ public sealed partial class Realm : IRealm
 
     public IRealmParts Parts => _parts;
 
+    public RealmSeed? Seed { get; init; }
+
     public IBotSpawnInfo BotSpawnInfo { get; set; }
 
     public Dictionary<UniqueId, IBot> Bots { get; } = new();

@@ -38,6 +38,8 @@ public sealed class ServerScriptSystem : IServerScriptSystem
 
     public void StartScript(string scriptName)
     {
+        // Scripts spawn and draw as they start, outside any tick: a seeded realm's draws still come from its seed.
+        using RealmSeedScope seeded = RealmSeed.Enter(_realm.Seed);
         if (FindScriptIndex(scriptName) != -1)
         {
             RealmLog.Info("Force stopping server script '" + scriptName + "'");
@@ -66,7 +68,11 @@ public sealed class ServerScriptSystem : IServerScriptSystem
             RealmLog.Error("Force stopping server script '" + name + "'");
             StopScript(name);
         }
-        IServerScript? script = ServerScriptFactory.CreateMatchScript(_realm, scriptConfig);
+        IServerScript? script;
+        using (RealmSeed.Enter(_realm.Seed))
+        {
+            script = ServerScriptFactory.CreateMatchScript(_realm, scriptConfig);
+        }
         if (script is null)
         {
             return false;
@@ -75,9 +81,13 @@ public sealed class ServerScriptSystem : IServerScriptSystem
         {
             await _realm.PlayerDataManager.SyncPlayerHeroData(spawnInfo.hero.ownerUid, spawnInfo.hero._id);
         }
-        if (!script.StartServerScript())
+        // Possibly on another thread now: the seed's scope is entered afresh.
+        using (RealmSeed.Enter(_realm.Seed))
         {
-            return false;
+            if (!script.StartServerScript())
+            {
+                return false;
+            }
         }
         _runningScripts.Add(script);
         return true;
@@ -85,6 +95,7 @@ public sealed class ServerScriptSystem : IServerScriptSystem
 
     public bool StartDebugScript(IServerScriptConfig scriptConfig)
     {
+        using RealmSeedScope seeded = RealmSeed.Enter(_realm.Seed);
         if (FindScriptIndex(DebugMapSS.DebugScriptName) != -1)
         {
             RealmLog.Error("Force stopping server script '" + DebugMapSS.DebugScriptName + "'");

@@ -61,6 +61,8 @@ internal sealed class AdminServerContext : IServerContext
 
     public IRealmParts CreateRealmParts() => new FakeRealmParts(new CallLog());
 
+    public RealmSeed? CreateRealmSeed() => null;
+
     public IClientConnectionService? ClientConnectionService => null;
 
     public void CloseGameServer() => throw new NotSupportedException();

@@ -111,28 +111,39 @@ public abstract class RealmInitCommandBase : AdminCommandBase
         }
 
         RealmLog.Info("*** Creating realm '" + _realmTemplateName + "' and realm data '" + realmData.name + "'... ***");
-        var realm = new SimRealm(
-            _realmName,
-            realmData,
-            _realmMode,
-            _tags,
-            staticData,
-            _serverContext.GlobalStoragePublisher,
-            valueObjectBuffer,
-            jobSystem,
-            _serverContext.ClientConnectionService,
-            pvpMode,
-            _serverContext.CreateRealmParts());
-        if (realm.TileMap.Width < 1 || realm.TileMap.Height < 1)
+        RealmSeed? seed = _serverContext.CreateRealmSeed();
+        SimRealm realm;
+        IGameServer gameServer;
+        // The layout's content takes ids and draws too; the seed's scope ends before the first await.
+        using (RealmSeed.Enter(seed))
         {
-            return false;
+            realm = new SimRealm(
+                _realmName,
+                realmData,
+                _realmMode,
+                _tags,
+                staticData,
+                _serverContext.GlobalStoragePublisher,
+                valueObjectBuffer,
+                jobSystem,
+                _serverContext.ClientConnectionService,
+                pvpMode,
+                _serverContext.CreateRealmParts())
+            {
+                Seed = seed,
+            };
+            if (realm.TileMap.Width < 1 || realm.TileMap.Height < 1)
+            {
+                return false;
+            }
+
+            realm.PushLootTable(realmData.lootTable);
+            realm.PushLootTable(scriptConfig.AdditionalLootTable);
+            PlaceContent(realm, realmData);
+
+            gameServer = _serverContext.CreateGameServer(realm);
         }
 
-        realm.PushLootTable(realmData.lootTable);
-        realm.PushLootTable(scriptConfig.AdditionalLootTable);
-        PlaceContent(realm, realmData);
-
-        IGameServer gameServer = _serverContext.CreateGameServer(realm);
         RealmLog.Info($"Creating MATCH server script '{matchData.name}' with match id '{scriptConfig.MatchId}' and hero count of {scriptConfig.HeroesToSpawn.Count}.");
         bool started;
         if (matchData.GetMatchType() == RealmMatchType.Debug)

@@ -17,6 +17,8 @@ namespace Ostrel.Integration.Tests.Support.RealmLoad;
 /// and, once there, uses its skills on it. It fights a monster that stands in its way, else it hunts the monsters
 /// nearest its own hunting ground, so that the players spread over the field. It aims from the realm itself, which shares its
 /// process, instead of from the state it receives; its moves and casts still travel as a client sends them.
+/// A player of the repeatable realm has no transport: its commands are handed to the realm as the bytes a client
+/// sends, and the realm's messages are handed to it as the bytes it would receive.
 /// </summary>
 internal sealed class RealmLoadPlayer : IDisposable
 {
@@ -38,7 +40,8 @@ internal sealed class RealmLoadPlayer : IDisposable
     private static readonly long[] _meleeRotation = [2001, 2004, 2001, 2003];
 
     private readonly EventBasedNetListener _listener = new();
-    private readonly NetManager _manager;
+    private readonly NetManager? _manager;
+    private readonly Action<UniqueId, byte[], int>? _deliver;
     private readonly byte[] _sendBuffer = new byte[256];
     private readonly int _orderOffset;
     private readonly Vector3 _huntingGround;
@@ -50,14 +53,26 @@ internal sealed class RealmLoadPlayer : IDisposable
     private long _lastPoll;
 
     public RealmLoadPlayer(long ownerId, Vector3 huntingGround)
+        : this(ownerId, huntingGround, null)
+    {
+    }
+
+    /// <param name="deliver">Set: the player has no transport, and each command it sends is handed over to it as the owner's message bytes.</param>
+    public RealmLoadPlayer(long ownerId, Vector3 huntingGround, Action<UniqueId, byte[], int>? deliver)
     {
         OwnerId = ownerId;
         _huntingGround = huntingGround;
         _orderOffset = (int)(ownerId % OrderIntervalTicks);
+        _deliver = deliver;
+        if (deliver is not null)
+        {
+            return;
+        }
+
         _manager = new NetManager(_listener) { ReconnectDelay = 50, MaxConnectAttempts = 20, AutoRecycle = true };
         _listener.PeerConnectedEvent += _ => Connected = true;
         _listener.PeerDisconnectedEvent += (_, _) => Connected = false;
-        _listener.NetworkReceiveEvent += (_, reader, _, _) => Receive(reader);
+        _listener.NetworkReceiveEvent += (_, reader, _, _) => Receive(reader.GetRemainingBytesSpan());
         // Without threads of its own: a player's transport receives and sends only when polled, on the scenario's
         // thread between two passes of the realm's loop. Threads of 64 players, waking on every state message,
         // would otherwise compete with the realm's tick for the processor and stop it for their collections.
@@ -82,7 +97,8 @@ internal sealed class RealmLoadPlayer : IDisposable
 
     public int MovesSent { get; private set; }
 
-    public void Connect(int port, string key) => _peer = _manager.Connect(new IPEndPoint(IPAddress.Loopback, port), key);
+    public void Connect(int port, string key) =>
+        _peer = (_manager ?? throw new InvalidOperationException("A player without a transport does not connect.")).Connect(new IPEndPoint(IPAddress.Loopback, port), key);
 
     public void Subscribe() => Send(new SubscribeConnectionCommandVO(OwnerId, 34, 1));
 
@@ -124,13 +140,18 @@ internal sealed class RealmLoadPlayer : IDisposable
     /// <summary>Takes what arrived, then sends what is due (orders, acknowledgements) with the time since the last poll.</summary>
     public void Poll()
     {
+        if (_manager is null)
+        {
+            return;
+        }
+
         _manager.PollEvents();
         long now = Stopwatch.GetTimestamp();
         _manager.ManualUpdate(_lastPoll == 0 ? 0f : (float)Stopwatch.GetElapsedTime(_lastPoll, now).TotalMilliseconds);
         _lastPoll = now;
     }
 
-    public void Dispose() => _manager.Stop();
+    public void Dispose() => _manager?.Stop();
 
     /// <summary>The nearest living monster when one stands in the hero's way, else the living monster nearest the hunting ground.</summary>
     private IEntity? HuntedMonster(IRealm realm, IEntity hero)
@@ -184,13 +205,26 @@ internal sealed class RealmLoadPlayer : IDisposable
         CastsSent++;
     }
 
-    private void Send(IRealmCommandVO record) => RealmCommandSender.Send(_peer!, _sendBuffer, record);
-
-    // Only the header's payload type is read (the byte after the 4-byte time): decoding whole messages would load the process the realm is measured in.
-    private void Receive(NetPacketReader reader)
+    private void Send(IRealmCommandVO record)
     {
-        BytesReceived += reader.AvailableBytes;
-        var type = (RealmVOType)reader.RawData[reader.Position + 4];
+        if (_deliver is { } deliver)
+        {
+            deliver(OwnerId, _sendBuffer, RealmCommandSender.Write(_sendBuffer, record));
+        }
+        else
+        {
+            RealmCommandSender.Send(_peer!, _sendBuffer, record);
+        }
+    }
+
+    /// <summary>
+    /// Counts one message of the realm. Only the header's payload type is read (the byte after the 4-byte time):
+    /// decoding whole messages would load the process the realm is measured in.
+    /// </summary>
+    public void Receive(ReadOnlySpan<byte> message)
+    {
+        BytesReceived += message.Length;
+        var type = (RealmVOType)message[4];
         if (type == RealmVOType.InitialRealmVO)
         {
             InitialMessages++;

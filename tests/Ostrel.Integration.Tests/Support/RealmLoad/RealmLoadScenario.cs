@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Ostrel.Sim.Fakes;
 using Qo.DataTypes;
@@ -23,6 +24,13 @@ namespace Ostrel.Integration.Tests.Support.RealmLoad;
 /// by default). The host's transport, server context, game server, state writers and adventure match script
 /// are the real ones; the simulation clock moves one frame per tick, so the loop never sleeps, and the bytes of
 /// every player's state messages are counted on their way to the transport.
+/// <para>
+/// Its repeatable form (<see cref="StartRepeatable"/>) runs the same way every time for one seed: the realm draws and
+/// numbers from the seed, and the players have no transport, since no run repeats when the loopback delivers: their
+/// commands are handed to the host loop as the bytes a client sends, each at the tick it was given, and the realm's
+/// messages are handed to them as they are written. Set-up then ticks until realm and publisher say it is done,
+/// never waiting on the wall clock.
+/// </para>
 /// </summary>
 internal sealed class RealmLoadScenario : IDisposable
 {
@@ -47,13 +55,15 @@ internal sealed class RealmLoadScenario : IDisposable
     private readonly List<RealmLoadPlayer> _players = [];
     private ManualClock? _clock;
 
-    private RealmLoadScenario(RealmLoadSize size, bool sharesTickSections)
+    private RealmLoadScenario(RealmLoadSize size, bool sharesTickSections, int? seed)
     {
         _size = size;
+        Seed = seed;
         var options = new EmbeddedRealmHostOptions
         {
             GetVariable = static _ => null,
             CreateRealmParts = () => new DefaultRealmParts(),
+            CreateRealmSeed = seed is { } value ? () => new RealmSeed(value) : null,
             CreateClock = () => _clock = new ManualClock(),
             CreateStateWriter = (realm, publisher, major, minor) => GameServerServices.CreateStateWriter(realm, publisher, major, minor, sharesTickSections),
             Sleep = static _ => { },
@@ -65,7 +75,7 @@ internal sealed class RealmLoadScenario : IDisposable
         Port = _host.ListenPort;
 
         // The host's own context stays idle: this one counts what its game server writes for each player.
-        Publisher = new CountingValueObjectPublisher(new ValueObjectPublisher(_transport));
+        Publisher = new CountingValueObjectPublisher(seed is null ? new ValueObjectPublisher(_transport) : new InProcessPlayerPublisher(_players));
         _serverContext = new ServerContext(Publisher, options.CreateGameServerServices());
         _loop = new RealmHostLoop(_serverContext, _transport, _host.MainThreadEnqueuerService);
     }
@@ -73,6 +83,11 @@ internal sealed class RealmLoadScenario : IDisposable
     public int Port { get; }
 
     public RealmLoadSize Size => _size;
+
+    /// <summary>The seed of the repeatable form; none for the realm on the transport.</summary>
+    public int? Seed { get; }
+
+    private bool IsRepeatable => Seed is not null;
 
     public CountingValueObjectPublisher Publisher { get; }
 
@@ -138,10 +153,19 @@ internal sealed class RealmLoadScenario : IDisposable
     /// <param name="size">How many players and monster packs.</param>
     /// <param name="sharesTickSections">Off: each player's state message builds the sections all players share, as the writer once did.</param>
     /// <param name="recordMessages">On: the publisher keeps a copy of every state message, the initial ones included.</param>
-    public static RealmLoadScenario Start(RealmLoadSize size, bool sharesTickSections = true, bool recordMessages = false)
+    public static RealmLoadScenario Start(RealmLoadSize size, bool sharesTickSections = true, bool recordMessages = false) =>
+        Start(size, sharesTickSections, recordMessages, seed: null);
+
+    /// <summary>
+    /// The repeatable form: started twice in one process with one seed, its set-up and every later tick hand every
+    /// player the same messages, byte for byte; the publisher keeps a copy of each, the initial ones included.
+    /// </summary>
+    public static RealmLoadScenario StartRepeatable(RealmLoadSize size, int seed) => Start(size, sharesTickSections: true, recordMessages: true, seed);
+
+    private static RealmLoadScenario Start(RealmLoadSize size, bool sharesTickSections, bool recordMessages, int? seed)
     {
         long start = Stopwatch.GetTimestamp();
-        var scenario = new RealmLoadScenario(size, sharesTickSections);
+        var scenario = new RealmLoadScenario(size, sharesTickSections, seed);
         try
         {
             if (recordMessages)
@@ -255,12 +279,20 @@ internal sealed class RealmLoadScenario : IDisposable
 
         foreach (HeroSpawnInfoVO hero in heroes)
         {
-            var player = new RealmLoadPlayer(hero.hero.ownerUid, RealmLoadDocument.HuntingGroundOf(_size, hero.hero.ownerUid));
+            Vector3 huntingGround = RealmLoadDocument.HuntingGroundOf(_size, hero.hero.ownerUid);
+            var player = IsRepeatable ? new RealmLoadPlayer(hero.hero.ownerUid, huntingGround, DeliverInProcess) : new RealmLoadPlayer(hero.hero.ownerUid, huntingGround);
             _players.Add(player);
-            player.Connect(Port, RealmLoadDocument.AuthKey);
+            if (!IsRepeatable)
+            {
+                player.Connect(Port, RealmLoadDocument.AuthKey);
+            }
         }
 
-        Require(PumpUntil(() => _players.TrueForAll(p => p.Connected), SetUpBound), "every player is connected");
+        if (!IsRepeatable)
+        {
+            Require(PumpUntil(() => _players.TrueForAll(p => p.Connected), SetUpBound), "every player is connected");
+        }
+
         _players.ForEach(p => p.Subscribe());
 
         // The entity records the realm's initial message would carry: one for each entity the clients are told of.
@@ -304,11 +336,22 @@ internal sealed class RealmLoadScenario : IDisposable
             }
 
             Tick();
-            Thread.Sleep(1);
+            if (!IsRepeatable)
+            {
+                Thread.Sleep(1);
+            }
         }
 
         return true;
     }
+
+    /// <summary>
+    /// A command of a player without a transport: the transport's own reading makes it from the bytes, as if they
+    /// had come from the owner's connection, and the next pass of the loop, the one of this tick, routes it.
+    /// </summary>
+    private void DeliverInProcess(UniqueId ownerId, byte[] message, int length) =>
+        _loop.EnqueueCommand(SocketCommandFactory.CreateCommand(ownerId, message, length, _transport)
+            ?? throw new InvalidOperationException("A player's command could not be read back from its bytes."));
 
     private int HeroesInRealm()
     {

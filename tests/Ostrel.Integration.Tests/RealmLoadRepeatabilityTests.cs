@@ -1,0 +1,44 @@
+using Ostrel.Integration.Tests.Support.RealmLoad;
+using Ostrel.TestSupport;
+using Qo.ValueObjects;
+
+namespace Ostrel.Integration.Tests;
+
+/// <summary>
+/// The repeatable loaded realm hands its players the same bytes whenever it runs with one seed, so that a change
+/// meant to leave every message as it is can be shown to, by running the realm with and without it. The run is
+/// long enough for monsters to die, drop loot and, once a pack is wiped out, spawn again.
+/// </summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class RealmLoadRepeatabilityTests
+{
+    /// <summary>A wiped-out pack spawns again 10 to 20 seconds later: the first ones do within about a thousand ticks.</summary>
+    private const int Ticks = 1200;
+
+    private const int Seed = 20261228;
+
+    private static readonly RealmLoadSize Size = new(8, 6, 6);
+
+    [Fact]
+    public void The_loaded_realm_run_twice_with_one_seed_sends_the_same_bytes()
+    {
+        RealmLoadRun first = RealmLoadRun.Of(Size, Seed, Ticks);
+        RealmLoadRun second = RealmLoadRun.Of(Size, Seed, Ticks);
+
+        Assert.True(first.Deaths > 0, "no monster died");
+        Assert.True(first.Respawns > 0, "no monster spawned again");
+        Assert.True(first.Drops > 0, "no loot dropped");
+        Assert.True(first.HeroHits > 0 && first.MonsterHits > 0, "heroes hit monsters " + first.HeroHits + " times, monsters heroes " + first.MonsterHits);
+        Assert.Equal(Size.Players * Ticks, first.Ticks.Sum(tick => tick.Count(m => m.Type is RealmVOType.PlayerFullVO or RealmVOType.PlayerDeltaVO)));
+        Assert.Null(RealmLoadRun.FirstDifference(first, second));
+    }
+
+    [Fact]
+    public void The_loaded_realm_run_with_another_seed_sends_other_bytes()
+    {
+        RealmLoadRun first = RealmLoadRun.Of(Size, Seed, Ticks / 4);
+        RealmLoadRun other = RealmLoadRun.Of(Size, Seed + 1, Ticks / 4);
+
+        Assert.NotNull(RealmLoadRun.FirstDifference(first, other));
+    }
+}
