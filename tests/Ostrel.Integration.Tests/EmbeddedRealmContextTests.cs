@@ -46,6 +46,29 @@ public sealed class EmbeddedRealmContextTests : IDisposable
     private static void Await(RealmProtocolClient client, Func<bool> condition, string what) =>
         Poll.Until(condition, client.Poll, what);
 
+    // Seen once to time out in a full run and never again: a time-out says what the client and the host's log saw.
+    private void AwaitShutdownMessage(RealmProtocolClient client)
+    {
+        try
+        {
+            Await(client, () => client.HasReceived(RealmVOType.Shutdown), "the shutdown message arrives");
+        }
+        catch (TimeoutException timeout)
+        {
+            IEnumerable<string> logged = _log.Entries
+                .Where(e => e.Level >= QoLogLevel.Warn || e.Message.Contains("shutdown", StringComparison.OrdinalIgnoreCase) || e.Message.Contains("connection", StringComparison.OrdinalIgnoreCase))
+                .Select(e => e.Level + ": " + e.Message)
+                .Concat(_log.Logger.Exceptions.Select(e => "exception: " + e.Message + ": " + e.Exception));
+            throw new TimeoutException(
+                timeout.Message + "; connected " + client.Connected
+                + ", disconnects [" + string.Join(", ", client.DisconnectReasons) + "]"
+                + ", last messages [" + string.Join(", ", client.Messages.TakeLast(3).Select(m => m.Type + "@" + m.SimTimeMs)) + "]"
+                + ", decode failures " + client.DecodeFailures.Count
+                + "; the host logged:\n" + string.Join("\n", logged.TakeLast(40)),
+                timeout);
+        }
+    }
+
     private RealmProtocolClient SubscribedClient(EmbeddedHost host, long ownerId)
     {
         host.Parts.Players.Add(new UniqueId(ownerId), "local player");
@@ -167,7 +190,7 @@ public sealed class EmbeddedRealmContextTests : IDisposable
         host.Context.Destroy();
 
         Assert.False(host.Context.RealmThread!.IsAlive);
-        Await(client, () => client.HasReceived(RealmVOType.Shutdown), "the shutdown message arrives");
+        AwaitShutdownMessage(client);
         Assert.Equal(RealmVOType.Shutdown, client.Messages[^1].Type);
         Assert.Empty(client.DecodeFailures);
         Assert.Null(host.Context.ServerContext);
