@@ -207,12 +207,17 @@ public sealed class SpawnedEntityGroupComponentTests
     public void A_death_no_hero_had_a_part_in_is_recorded_without_a_table_made_for_it()
     {
         using var bed = new CombatTestBed();
-        var (group, _, _) = Camped(bed, aggroRange: 0f, members: 4);
+        var (group, _, _) = Camped(bed, aggroRange: 0f, members: 5);
         EntityController hero = bed.SpawnActive(CombatTestBed.Row("hero", EntityType.Hero), -10, Camp, ownerId: 77);
         bed.Realm.XpMode = RealmXpMode.None;
         bed.Tick(2500);
         List<IEntity> wolves = [.. group.Members];
         wolves[0].SetAsDead();
+        bed.Ticks(2);
+        Assert.Single(bed.Realm.FreeDeadEntityRecords);
+        // The same death once before it is measured, its record refilled and given back: whatever the runtime makes
+        // the first time a path runs (it depends on which tests ran before in the process) is not the death's.
+        wolves[4].SetAsDead();
         bed.Ticks(2);
         Assert.Single(bed.Realm.FreeDeadEntityRecords);
 
@@ -226,7 +231,7 @@ public sealed class SpawnedEntityGroupComponentTests
         Assert.Empty(bed.Realm.NoAttackers);
         Assert.Empty(bed.Realm.FreeDeadEntityRecords);
         // The deaths themselves, which record the two again, and the last member's, which wipes the group out.
-        foreach (IEntity wolf in wolves.Skip(1))
+        foreach (IEntity wolf in wolves.Skip(1).Take(3))
         {
             wolf.SetAsDead();
         }
