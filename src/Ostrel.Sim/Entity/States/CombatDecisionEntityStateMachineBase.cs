@@ -31,7 +31,7 @@ public abstract class CombatDecisionEntityStateMachineBase : EntityStateMachineB
     protected void RequestState(EntityStateType stateType, IEntityStateData? stateData = null, bool forceReEntry = false) =>
         SetState(stateType, stateData, forceReEntry);
 
-    protected MoveToCastSpotStateData CastSpotData(Vector3 castSpot) => MoveToCastSpotStateData.At(ref _castSpotData, castSpot);
+    protected MoveToCastSpotStateData CastSpotData(Vector3 castSpot) => _castSpotData = _castSpotData?.Refill(castSpot) ?? new MoveToCastSpotStateData(castSpot);
 
     /// <summary>For fighters that walk: nearest target first, then a better target, else follow or wait near the target.</summary>
     protected void MoveableEvaluateCombatState()
@@ -88,7 +88,7 @@ public abstract class CombatDecisionEntityStateMachineBase : EntityStateMachineB
                 {
                     Vector3 centre = targetValid ? target.Position : _entity.Position;
                     float searchRadius = _entity.Realm.StaticData.Constants?.combatSeekRange ?? 0f;
-                    RequestState(EntityStateType.MoveToCooldownSpot, MoveToCooldownSpotData.Around(ref _cooldownSpotData, centre, searchRadius));
+                    RequestState(EntityStateType.MoveToCooldownSpot, _cooldownSpotData = _cooldownSpotData?.Refill(centre, searchRadius) ?? new MoveToCooldownSpotData(centre, searchRadius));
                 }
                 break;
         }

@@ -14,14 +14,10 @@ public sealed class HeroCastEntityStateData : IEntityStateData
 
     public float ClientDriftDistance { get; private set; }
 
-    /// <summary>The kept data, now for this cast; made at the first use.</summary>
-    internal static HeroCastEntityStateData For(ref HeroCastEntityStateData? kept, float clientDriftDistance)
+    /// <summary>This data, now for a later cast.</summary>
+    public HeroCastEntityStateData Refill(float clientDriftDistance)
     {
-        if (kept is null)
-        {
-            return kept = new HeroCastEntityStateData(clientDriftDistance);
-        }
-        kept.ClientDriftDistance = clientDriftDistance;
-        return kept;
+        ClientDriftDistance = clientDriftDistance;
+        return this;
     }
 }

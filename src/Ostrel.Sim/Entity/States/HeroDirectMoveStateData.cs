@@ -15,14 +15,10 @@ public sealed class HeroDirectMoveStateData : IEntityStateData
 
     public Vector3 Facing { get; private set; }
 
-    /// <summary>The kept data, now for this direction; made at the first use.</summary>
-    internal static HeroDirectMoveStateData Toward(ref HeroDirectMoveStateData? kept, Vector3 facing)
+    /// <summary>This data, now for a new direction.</summary>
+    public HeroDirectMoveStateData Refill(Vector3 facing)
     {
-        if (kept is null)
-        {
-            return kept = new HeroDirectMoveStateData(facing);
-        }
-        kept.Facing = facing;
-        return kept;
+        Facing = facing;
+        return this;
     }
 }

@@ -20,9 +20,9 @@ public sealed class HeroEntityStateMachine : CombatDecisionEntityStateMachineBas
     {
     }
 
-    internal HeroCastEntityStateData CastData(float clientDriftDistance) => HeroCastEntityStateData.For(ref _castData, clientDriftDistance);
+    internal HeroCastEntityStateData CastData(float clientDriftDistance) => _castData = _castData?.Refill(clientDriftDistance) ?? new HeroCastEntityStateData(clientDriftDistance);
 
-    internal HeroDirectMoveStateData DirectMoveData(Vector3 facing) => HeroDirectMoveStateData.Toward(ref _directMoveData, facing);
+    internal HeroDirectMoveStateData DirectMoveData(Vector3 facing) => _directMoveData = _directMoveData?.Refill(facing) ?? new HeroDirectMoveStateData(facing);
 
     /// <summary>Any command while no state is active, else the active state's answer.</summary>
     public override bool CanProcessHeroCommand(RealmCommandType commandType) =>

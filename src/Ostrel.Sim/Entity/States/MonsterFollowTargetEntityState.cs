@@ -48,7 +48,7 @@ public sealed class MonsterFollowTargetEntityState : PlannedMoveEntityStateBase
         {
             case FindBetterTargetStatus.MoveToNewTarget:
                 Retarget(found);
-                RequestState(EntityStateType.MoveToCast, MoveToCastSpotStateData.At(ref _castSpotData, foundPosition));
+                RequestState(EntityStateType.MoveToCast, _castSpotData = _castSpotData?.Refill(foundPosition) ?? new MoveToCastSpotStateData(foundPosition));
                 return;
             case FindBetterTargetStatus.AttackNewTarget:
                 Retarget(found);

@@ -15,14 +15,10 @@ public sealed class MoveToCastSpotStateData : IEntityStateData
 
     public Vector3 Position { get; private set; }
 
-    /// <summary>The kept data, now for this spot; made at the first use.</summary>
-    internal static MoveToCastSpotStateData At(ref MoveToCastSpotStateData? kept, Vector3 position)
+    /// <summary>This data, now for another spot.</summary>
+    public MoveToCastSpotStateData Refill(Vector3 position)
     {
-        if (kept is null)
-        {
-            return kept = new MoveToCastSpotStateData(position);
-        }
-        kept.Position = position;
-        return kept;
+        Position = position;
+        return this;
     }
 }

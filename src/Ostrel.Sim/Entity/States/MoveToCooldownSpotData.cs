@@ -18,15 +18,11 @@ public sealed class MoveToCooldownSpotData : IEntityStateData
 
     public float SearchRadius { get; private set; }
 
-    /// <summary>The kept data, now for this search; made at the first use.</summary>
-    internal static MoveToCooldownSpotData Around(ref MoveToCooldownSpotData? kept, Vector3 position, float searchRadius)
+    /// <summary>This data, now for another search.</summary>
+    public MoveToCooldownSpotData Refill(Vector3 position, float searchRadius)
     {
-        if (kept is null)
-        {
-            return kept = new MoveToCooldownSpotData(position, searchRadius);
-        }
-        kept.Position = position;
-        kept.SearchRadius = searchRadius;
-        return kept;
+        Position = position;
+        SearchRadius = searchRadius;
+        return this;
     }
 }
