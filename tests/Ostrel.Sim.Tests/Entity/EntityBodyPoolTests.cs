@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Reflection;
 using Ostrel.Sim.Fakes;
-using Ostrel.Sim.Tests.Entity.Support;
 using Ostrel.Sim.Tests.Realm.Support;
 using Ostrel.TestSupport;
 using Qo.DataTypes;

@@ -1,13 +1,14 @@
 using System.Reflection;
 
-namespace Ostrel.Sim.Tests.Entity.Support;
+namespace Ostrel.Sim.Fakes;
 
 /// <summary>
 /// Compares two object graphs field by field, private fields and those of base classes too: what one reaches
 /// the other must reach in the same shape with the same values. An object both reach is the same; a reference to
-/// the first graph's own root must be one to the second's.
+/// the first graph's own root must be one to the second's. A list, stack, queue, set or dictionary is compared by
+/// what it holds, not by its capacity: a kept list emptied for reuse equals a new one.
 /// </summary>
-internal static class FieldByField
+public static class FieldByField
 {
     /// <summary>Where the two graphs differ, as paths of field names; empty when they do not.</summary>
     public static List<string> Differences(object first, object second, Func<FieldInfo, bool>? skip = null)
@@ -64,6 +65,11 @@ internal static class FieldByField
         {
             return;
         }
+        if (IsCollection(type))
+        {
+            CompareContents((System.Collections.IEnumerable)a, (System.Collections.IEnumerable)b, rootA, rootB, path, skip, seen, differences);
+            return;
+        }
         if (a is Array arrayA)
         {
             var arrayB = (Array)b;
@@ -79,6 +85,34 @@ internal static class FieldByField
             return;
         }
         CompareFields(a, b, rootA, rootB, path, skip, seen, differences);
+    }
+
+    // The framework's own collections, whose arrays grow and are kept: their contents are what counts.
+    private static bool IsCollection(Type type)
+    {
+        if (!type.IsGenericType || type.Namespace != "System.Collections.Generic")
+        {
+            return false;
+        }
+        Type definition = type.GetGenericTypeDefinition();
+        return definition == typeof(List<>) || definition == typeof(Stack<>) || definition == typeof(Queue<>)
+            || definition == typeof(HashSet<>) || definition == typeof(Dictionary<,>);
+    }
+
+    // In enumeration order: both were filled by the same steps, so alike contents come in alike order.
+    private static void CompareContents(System.Collections.IEnumerable a, System.Collections.IEnumerable b, object rootA, object rootB, string path, Func<FieldInfo, bool> skip, HashSet<(object, object)> seen, List<string> differences)
+    {
+        var itemsA = a.Cast<object?>().ToList();
+        var itemsB = b.Cast<object?>().ToList();
+        if (itemsA.Count != itemsB.Count)
+        {
+            differences.Add(path + ": " + itemsA.Count + " items against " + itemsB.Count);
+            return;
+        }
+        for (int i = 0; i < itemsA.Count; i++)
+        {
+            Compare(itemsA[i], itemsB[i], rootA, rootB, path + "<" + i + ">", skip, seen, differences);
+        }
     }
 
     private static void CompareFields(object a, object b, object rootA, object rootB, string path, Func<FieldInfo, bool> skip, HashSet<(object, object)> seen, List<string> differences)
