@@ -63,8 +63,8 @@ public sealed class MonsterMachineReuseTests
     }
 
     /// <summary>
-    /// The last state is where the monster stands when it leaves: by death, which a knock-back still under way puts
-    /// off to its end, or by despawning, which takes it out of any state at once.
+    /// The last state is where the monster stands when it is told to leave: by death, which a knock-back under way
+    /// puts off until it lands, or by despawning.
     /// </summary>
     [Theory]
     [InlineData(2f, EntityStateType.Idle, true)]
@@ -102,7 +102,8 @@ public sealed class MonsterMachineReuseTests
         // A monster killed in its knock-back decides once more when it lands, and sets out for home before it dies.
         IEnumerable<string> changed = (speed > 0f ? FieldsAWalkingLifeChanges : FieldsAStandingLifeChanges)
             .Where(field => !(lastState == EntityStateType.KnockBack && dies && field == "_updateCooldownSimTimeMs"));
-        Assert.Empty(changed.Where(field => !lived.Any(path => path.Contains("." + field, StringComparison.Ordinal))));
+        List<string> unchanged = changed.Where(field => !lived.Any(path => path.Contains("." + field, StringComparison.Ordinal))).ToList();
+        Assert.Empty(unchanged);
 
         EntityController renewed = Renew(bed, old, row, 3, NewGroup(bed));
 
@@ -135,31 +136,12 @@ public sealed class MonsterMachineReuseTests
     private static EntityGroupController NewGroup(CombatTestBed bed) => EntityGroupFactory.CreateGroup(bed.Realm, UniqueId.Invalid, EntityGroupType.Spawned);
 
     /// <summary>A new monster with a new body, as the entity factory builds one.</summary>
-    private static EntityController Build(CombatTestBed bed, EntityData row, int level, IEntityGroup group)
-    {
-        var entity = new EntityController(bed.Realm, row, EntityFactory.GetNextId(), level, null);
-        entity.SetGroup(group);
-        entity.Initialize(UniqueId.Invalid);
-        entity.MarkBodyBuilt();
-        Stats(entity);
-        return entity;
-    }
+    private static EntityController Build(CombatTestBed bed, EntityData row, int level, IEntityGroup group) =>
+        EntityFactory.Build(bed.Realm, row, UniqueId.Invalid, UniqueId.Invalid, level, group, null, null);
 
     /// <summary>A new monster with the body of the old one, as the entity factory makes one from a left entity.</summary>
-    private static EntityController Renew(CombatTestBed bed, EntityController old, EntityData row, int level, IEntityGroup group)
-    {
-        var entity = new EntityController(bed.Realm, row, EntityFactory.GetNextId(), level, null);
-        entity.SetGroup(group);
-        entity.InitializeWithBodyOf(old, UniqueId.Invalid);
-        Stats(entity);
-        return entity;
-    }
-
-    private static void Stats(EntityController entity)
-    {
-        entity.GetComponent<CoreStatsComponent>()?.CalculateAndResetLevelAttributes();
-        entity.OnStatsUpdated();
-    }
+    private static EntityController Renew(CombatTestBed bed, EntityController old, EntityData row, int level, IEntityGroup group) =>
+        EntityFactory.Build(bed.Realm, row, UniqueId.Invalid, UniqueId.Invalid, level, group, null, old);
 
     private static long Now(CombatTestBed bed) => bed.Bed.GameServer.CurrentSimTimeMs;
 
