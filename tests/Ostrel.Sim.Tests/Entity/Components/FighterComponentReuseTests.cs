@@ -15,6 +15,7 @@ using Qo.Sim.Map;
 using Qo.Sim.Realm;
 using Qo.Sim.Utils;
 using Qo.StaticData;
+using Qo.Time;
 using Qo.ValueObjects;
 
 namespace Ostrel.Sim.Tests.Entity.Components;
@@ -38,6 +39,8 @@ public sealed class FighterComponentReuseTests : IDisposable
 
     // A wall a few tiles east of the monster's spot: a walk east is steered around it.
     private static readonly (int X, int Z) Wall = (27, 20);
+
+    private static readonly FieldInfo ComponentsField = typeof(EntityController).GetField("_components", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     private readonly RealmTestBed _bed;
 
@@ -81,14 +84,24 @@ public sealed class FighterComponentReuseTests : IDisposable
         var old = (EntityController)Live(SpawnMonster(row), hero, life);
         IEntityComponent?[] kept = Mine(old);
 
-        var reused = new EntityController(_bed.Realm, row, EntityFactory.GetNextId(), 6, ["late"]);
+        // As the factory builds a new monster of another level and tags, with the left body and without, from the same draws.
         QoMath.Random.Seed(11);
-        reused.InitializeWithBodyOf(old, UniqueId.Invalid);
-        var fresh = new EntityController(_bed.Realm, row, EntityFactory.GetNextId(), 6, ["late"]);
+        EntityController reused = EntityFactory.Build(_bed.Realm, row, UniqueId.Invalid, UniqueId.Invalid, 6, null, ["late"], old);
         QoMath.Random.Seed(11);
-        fresh.Initialize(UniqueId.Invalid);
-        fresh.MarkBodyBuilt();
+        EntityController fresh = EntityFactory.Build(_bed.Realm, row, UniqueId.Invalid, UniqueId.Invalid, 6, null, ["late"], null);
 
+        // What a component holds of its body (its entity, the other components) must be the new entity's, as a new
+        // body's is its own entity's; the other components are not compared here.
+        var counterparts = new List<(object First, object Second)> { (reused, fresh) };
+        var reusedSlots = (IEntityComponent?[])ComponentsField.GetValue(reused)!;
+        var freshSlots = (IEntityComponent?[])ComponentsField.GetValue(fresh)!;
+        for (int i = 0; i < reusedSlots.Length; i++)
+        {
+            if (reusedSlots[i] is { } a && freshSlots[i] is { } b)
+            {
+                counterparts.Add((a, b));
+            }
+        }
         IEntityComponent?[] mine = Mine(reused);
         IEntityComponent?[] theirs = Mine(fresh);
         for (int i = 0; i < mine.Length; i++)
@@ -100,16 +113,7 @@ public sealed class FighterComponentReuseTests : IDisposable
             }
             Assert.Same(kept[i], component);
             Assert.True(component.IsReusable);
-            Assert.Same(reused, component.Entity);
-            Assert.Empty(OwnDifferences(component, theirs[i]!));
-            // What it holds of the body is the new entity's, as a new body's holds its own entity's.
-            foreach (FieldInfo field in ComponentFields(component.GetType()))
-            {
-                var mineHeld = (EntityComponentBase?)field.GetValue(component);
-                var theirsHeld = (EntityComponentBase?)field.GetValue(theirs[i]);
-                Assert.Equal(theirsHeld?.GetType(), mineHeld?.GetType());
-                Assert.Same(mineHeld is null ? null : reused, mineHeld?.Entity);
-            }
+            Assert.Empty(FieldByField.Differences(component, theirs[i]!, null, counterparts));
         }
     }
 
@@ -133,8 +137,8 @@ public sealed class FighterComponentReuseTests : IDisposable
 
     /// <summary>
     /// Set back in the midst of a life, before anything of its leaving (a death, a despawn) could tidy it: a walk
-    /// steered round the wall running, a maximum event due, statuses on. Every field is the constructor's, and the
-    /// reset allocates nothing.
+    /// steered round the wall running, a maximum event due after the stats were read, statuses on. Every field is
+    /// the constructor's, and the reset allocates nothing.
     /// </summary>
     [Theory]
     [InlineData("unit_monster_wolf")]
@@ -148,7 +152,9 @@ public sealed class FighterComponentReuseTests : IDisposable
         PastItsSpawn(monster);
         Afflict(monster, hero, immortal: true);
         HealthComponent health = monster.GetComponent<HealthComponent>()!;
+        // A maximum set otherwise, then a tick start that took the stats' own again: its event is still due.
         health.MaxHealth += 10;
+        health.BeginTick(new SimTime(_bed.GameServer.CurrentSimTimeMs + 33, 33));
         var next = new EntityController(_bed.Realm, row, EntityFactory.GetNextId(), 3, null);
         IEntityComponent?[] kept = Mine((EntityController)monster);
         var built = kept.Select(component => (IEntityComponent)Activator.CreateInstance(component!.GetType(), next)!).ToArray();
@@ -186,10 +192,6 @@ public sealed class FighterComponentReuseTests : IDisposable
         FieldByField.Differences(mine, theirs, field =>
             (field.Name == "_entity" && field.DeclaringType == typeof(EntityComponentBase))
             || typeof(IEntityComponent).IsAssignableFrom(field.FieldType));
-
-    private static IEnumerable<FieldInfo> ComponentFields(Type type) =>
-        type.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)
-            .Where(field => typeof(IEntityComponent).IsAssignableFrom(field.FieldType));
 
     /// <summary>Drives the monster through the life and ticks until it has left the realm and its last records went out.</summary>
     private IEntity Live(IEntity monster, IEntity hero, Life life)
