@@ -11,8 +11,17 @@ namespace Ostrel.Sim.Fakes;
 public static class FieldByField
 {
     /// <summary>Where the two graphs differ, as paths of field names; empty when they do not.</summary>
-    public static List<string> Differences(object first, object second, Func<FieldInfo, bool>? skip = null)
+    public static List<string> Differences(object first, object second, Func<FieldInfo, bool>? skip = null) =>
+        Differences(first, second, skip, []);
+
+    /// <summary>
+    /// As above, where each pair of <paramref name="counterparts"/> stands for one another as the roots do: a
+    /// reference to the first of a pair must be one to its second, and neither is walked (another comparison
+    /// looks at it).
+    /// </summary>
+    public static List<string> Differences(object first, object second, Func<FieldInfo, bool>? skip, IEnumerable<(object First, object Second)> counterparts)
     {
+        var pairs = new Counterparts(first, second, counterparts);
         var differences = new List<string>();
         var seen = new HashSet<(object, object)>(new PairComparer());
         if (first.GetType() != second.GetType())
@@ -21,11 +30,11 @@ public static class FieldByField
             return differences;
         }
         seen.Add((first, second));
-        CompareFields(first, second, first, second, "root", skip ?? (_ => false), seen, differences);
+        CompareFields(first, second, pairs, "root", skip ?? (_ => false), seen, differences);
         return differences;
     }
 
-    private static void Compare(object? a, object? b, object rootA, object rootB, string path, Func<FieldInfo, bool> skip, HashSet<(object, object)> seen, List<string> differences)
+    private static void Compare(object? a, object? b, Counterparts pairs, string path, Func<FieldInfo, bool> skip, HashSet<(object, object)> seen, List<string> differences)
     {
         if (a is null || b is null)
         {
@@ -35,11 +44,11 @@ public static class FieldByField
             }
             return;
         }
-        if (ReferenceEquals(a, rootA) || ReferenceEquals(b, rootB))
+        if (pairs.IsFirst(a, out object? expected) || pairs.IsSecond(b))
         {
-            if (!ReferenceEquals(a, rootA) || !ReferenceEquals(b, rootB))
+            if (!ReferenceEquals(expected, b))
             {
-                differences.Add(path + ": one refers to its own root, the other does not");
+                differences.Add(path + ": one refers to its own root or a counterpart, the other not to the same one");
             }
             return;
         }
@@ -67,7 +76,7 @@ public static class FieldByField
         }
         if (IsCollection(type))
         {
-            CompareContents((System.Collections.IEnumerable)a, (System.Collections.IEnumerable)b, rootA, rootB, path, skip, seen, differences);
+            CompareContents((System.Collections.IEnumerable)a, (System.Collections.IEnumerable)b, pairs, path, skip, seen, differences);
             return;
         }
         if (a is Array arrayA)
@@ -80,11 +89,11 @@ public static class FieldByField
             }
             for (int i = 0; i < arrayA.Length; i++)
             {
-                Compare(arrayA.GetValue(i), arrayB.GetValue(i), rootA, rootB, path + "[" + i + "]", skip, seen, differences);
+                Compare(arrayA.GetValue(i), arrayB.GetValue(i), pairs, path + "[" + i + "]", skip, seen, differences);
             }
             return;
         }
-        CompareFields(a, b, rootA, rootB, path, skip, seen, differences);
+        CompareFields(a, b, pairs, path, skip, seen, differences);
     }
 
     // The framework's own collections, whose arrays grow and are kept: their contents are what counts.
@@ -100,7 +109,7 @@ public static class FieldByField
     }
 
     // In enumeration order: both were filled by the same steps, so alike contents come in alike order.
-    private static void CompareContents(System.Collections.IEnumerable a, System.Collections.IEnumerable b, object rootA, object rootB, string path, Func<FieldInfo, bool> skip, HashSet<(object, object)> seen, List<string> differences)
+    private static void CompareContents(System.Collections.IEnumerable a, System.Collections.IEnumerable b, Counterparts pairs, string path, Func<FieldInfo, bool> skip, HashSet<(object, object)> seen, List<string> differences)
     {
         var itemsA = a.Cast<object?>().ToList();
         var itemsB = b.Cast<object?>().ToList();
@@ -111,11 +120,11 @@ public static class FieldByField
         }
         for (int i = 0; i < itemsA.Count; i++)
         {
-            Compare(itemsA[i], itemsB[i], rootA, rootB, path + "<" + i + ">", skip, seen, differences);
+            Compare(itemsA[i], itemsB[i], pairs, path + "<" + i + ">", skip, seen, differences);
         }
     }
 
-    private static void CompareFields(object a, object b, object rootA, object rootB, string path, Func<FieldInfo, bool> skip, HashSet<(object, object)> seen, List<string> differences)
+    private static void CompareFields(object a, object b, Counterparts pairs, string path, Func<FieldInfo, bool> skip, HashSet<(object, object)> seen, List<string> differences)
     {
         for (Type? level = a.GetType(); level is not null; level = level.BaseType)
         {
@@ -123,13 +132,34 @@ public static class FieldByField
             {
                 if (!skip(field))
                 {
-                    Compare(field.GetValue(a), field.GetValue(b), rootA, rootB, path + "." + field.Name, skip, seen, differences);
+                    Compare(field.GetValue(a), field.GetValue(b), pairs, path + "." + field.Name, skip, seen, differences);
                 }
             }
         }
     }
 
     private static string Show(object? value) => value is null ? "null" : value.ToString() ?? value.GetType().Name;
+
+    private sealed class Counterparts
+    {
+        private readonly Dictionary<object, object> _secondOf = new(ReferenceEqualityComparer.Instance);
+        private readonly HashSet<object> _seconds = new(ReferenceEqualityComparer.Instance);
+
+        public Counterparts(object first, object second, IEnumerable<(object First, object Second)> others)
+        {
+            _secondOf[first] = second;
+            _seconds.Add(second);
+            foreach ((object a, object b) in others)
+            {
+                _secondOf[a] = b;
+                _seconds.Add(b);
+            }
+        }
+
+        public bool IsFirst(object a, out object? second) => _secondOf.TryGetValue(a, out second);
+
+        public bool IsSecond(object b) => _seconds.Contains(b);
+    }
 
     private sealed class PairComparer : IEqualityComparer<(object, object)>
     {

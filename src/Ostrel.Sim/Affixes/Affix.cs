@@ -25,6 +25,7 @@ public sealed class Affix : IAffix
     private readonly long _recastDurationSimTimeMs;
     private long _recastCurrentSimTimeMs;
     private bool _hasLeftRealm;
+    private bool _workEnded;
 
     public Affix(IEntity caster, IEntity target, AffixData staticData, UniqueId id)
     {
@@ -170,6 +171,7 @@ public sealed class Affix : IAffix
         {
             StartEffects(StaticData.dispelEffects);
         }
+        EndWork();
     }
 
     public void EndAffix(bool isDeath)
@@ -184,6 +186,7 @@ public sealed class Affix : IAffix
         {
             StartEffects(StaticData.expireEffects);
         }
+        EndWork();
     }
 
     // A dispel followed by the death or end of the same affix reports the interruption only once.
@@ -203,6 +206,16 @@ public sealed class Affix : IAffix
         StaticData.amountPercent != 0f
             ? StaticData.amountPercent
             : casterCombat?.GetAmountToApply(_attackType, StaticData.baseAmount, StaticData.amountScalar, null) ?? 0f;
+
+    // Ended, and its last effects started: the caster's components are read no more through it.
+    private void EndWork()
+    {
+        if (!_workEnded)
+        {
+            _workEnded = true;
+            (_caster as EntityController)?.WorkEnded();
+        }
+    }
 
     private void Deactivate()
     {

@@ -48,7 +48,12 @@ public static class AffixFactory
         {
             return null;
         }
-        target.GetComponent<CoreStatsComponent>()?.AddAffix(affix);
+        if (target.GetComponent<CoreStatsComponent>() is { } targetStats)
+        {
+            // Its caster's body waits for the affix's end: the affix reads the caster's stats until then.
+            (caster as EntityController)?.WorkStarted();
+            targetStats.AddAffix(affix);
+        }
         caster.Realm.AddAffix(affix);
         return affix;
     }

@@ -5,39 +5,69 @@ namespace Qo.Sim.Entity;
 /// <summary>
 /// A realm's entities that have left it with a body that can serve a new entity of the same row. An entity is
 /// offered only from the start of the tick after the one it left in, once every record of its last tick has
-/// gone out; it keeps its body until a new entity takes it. Realm thread only.
-/// A fighter's body is never offered: what it cast (effects, affixes), other entities' selected targets and
-/// channels, group target tables, a victim's killer and a summon's summoner keep it after it left, and some read
-/// its components then without asking whether it lives.
+/// gone out, and only once every effect and affix it cast has left the realm too (they read its components while
+/// they last); it keeps its body until a new entity takes it. What else may still hold a left entity (targets,
+/// group tables, a victim's killer, the timed wake-ups) holds the entity, not its parts, and finds it without a
+/// body: dead, out of the realm and no valid target, as it was. Realm thread only.
 /// </summary>
 internal sealed class EntityBodyPool
 {
     // Enough for the loot of a busy area; beyond it, left entities are simply let go.
     internal const int MaxPerRow = 256;
 
+    // Ticks a left entity waits for its last effect or affix to end before it is let go: longer than any
+    // effect or affix of the content lasts; one whose count went astray must not be kept for good.
+    internal const int MaxTicksWaitingForWorks = 3000;
+
     private readonly List<EntityController> _leftThisTick = new();
+    private readonly List<(EntityController Entity, long Since)> _waitingForWorks = new();
     private readonly Dictionary<EntityData, Stack<EntityController>> _byRow = new(ReferenceEqualityComparer.Instance);
+    private long _offers;
 
     /// <summary>How many left entities are on offer, over all rows.</summary>
     internal int Count { get; private set; }
 
-    /// <summary>The entity has just left the realm; its body may be offered from the next tick on.</summary>
-    internal void AddRemoved(EntityController entity) => _leftThisTick.Add(entity);
+    /// <summary>How many left entities wait for the effects and affixes they cast to end.</summary>
+    internal int WaitingForWorks => _waitingForWorks.Count;
 
-    /// <summary>At the start of a tick: what left in earlier ticks is offered.</summary>
+    /// <summary>Off, no body is kept and every entity is built anew (for comparing a realm with reuse and one without).</summary>
+    internal bool ReusesBodies { get; set; } = true;
+
+    /// <summary>The entity has just left the realm; its body may be offered from the next tick on.</summary>
+    internal void AddRemoved(EntityController entity)
+    {
+        if (ReusesBodies)
+        {
+            _leftThisTick.Add(entity);
+        }
+    }
+
+    /// <summary>At the start of a tick: what left in earlier ticks and has no work left in the realm is offered.</summary>
     internal void OfferRemoved()
     {
+        _offers++;
+        for (int i = _waitingForWorks.Count - 1; i >= 0; i--)
+        {
+            (EntityController entity, long since) = _waitingForWorks[i];
+            if (entity.WorksInRealm == 0 || _offers - since > MaxTicksWaitingForWorks || !entity.HasResettableBody)
+            {
+                _waitingForWorks[i] = _waitingForWorks[^1];
+                _waitingForWorks.RemoveAt(_waitingForWorks.Count - 1);
+                if (entity.WorksInRealm == 0)
+                {
+                    Offer(entity);
+                }
+            }
+        }
         foreach (EntityController entity in _leftThisTick)
         {
-            if (!_byRow.TryGetValue(entity.StaticData, out Stack<EntityController>? offered))
+            if (entity.WorksInRealm == 0)
             {
-                offered = new Stack<EntityController>();
-                _byRow.Add(entity.StaticData, offered);
+                Offer(entity);
             }
-            if (offered.Count < MaxPerRow)
+            else
             {
-                offered.Push(entity);
-                Count++;
+                _waitingForWorks.Add((entity, _offers));
             }
         }
         _leftThisTick.Clear();
@@ -47,6 +77,10 @@ internal sealed class EntityBodyPool
     internal IEnumerable<EntityController> Waiting()
     {
         foreach (EntityController entity in _leftThisTick)
+        {
+            yield return entity;
+        }
+        foreach ((EntityController entity, _) in _waitingForWorks)
         {
             yield return entity;
         }
@@ -77,5 +111,19 @@ internal sealed class EntityBodyPool
         }
         entity = null;
         return false;
+    }
+
+    private void Offer(EntityController entity)
+    {
+        if (!_byRow.TryGetValue(entity.StaticData, out Stack<EntityController>? offered))
+        {
+            offered = new Stack<EntityController>();
+            _byRow.Add(entity.StaticData, offered);
+        }
+        if (offered.Count < MaxPerRow)
+        {
+            offered.Push(entity);
+            Count++;
+        }
     }
 }

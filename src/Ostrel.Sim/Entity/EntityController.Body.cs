@@ -12,8 +12,11 @@ namespace Qo.Sim.Entity;
 /// </summary>
 public partial class EntityController
 {
+    /// <summary>Whether the body can serve a new entity now: it can be set back, and nothing it cast still reads it.</summary>
+    internal bool HasReusableBody => _worksInRealm == 0 && HasResettableBody;
+
     /// <summary>Whether the components, machine and states are still as built and every one of them can be set back exactly.</summary>
-    internal bool HasReusableBody
+    internal bool HasResettableBody
     {
         get
         {
@@ -31,6 +34,34 @@ public partial class EntityController
             return true;
         }
     }
+
+    /// <summary>
+    /// How many of the effects and affixes it cast are still in the realm. Each reads its caster's components as
+    /// long as it lasts (stats for its amounts, the combat part that tracks it), so the body waits for the last.
+    /// </summary>
+    internal int WorksInRealm => _worksInRealm;
+
+    /// <summary>An effect or affix it cast has entered the realm.</summary>
+    internal void WorkStarted() => _worksInRealm++;
+
+    /// <summary>
+    /// An effect or affix it cast has left the realm. One more end than starts would let a body go while its
+    /// work still reads it; such a body is kept for good instead.
+    /// </summary>
+    internal void WorkEnded()
+    {
+        if (--_worksInRealm < 0)
+        {
+            _worksInRealm = 0;
+            KeepBody();
+        }
+    }
+
+    /// <summary>
+    /// The body stays this entity's even after it left: something outlives it that reads its components without
+    /// asking whether it lives (a summoner's summons credit it with what they do).
+    /// </summary>
+    internal void KeepBody() => _bodyAsBuilt = false;
 
     /// <summary>The factory has built the body: from here on it can be set back to this.</summary>
     internal void MarkBodyBuilt()

@@ -50,7 +50,7 @@ public partial class EntityController
         ClearCommands();
         RemoveFromTileMap();
         ReturnRecentPositionsArray();
-        if (HasReusableBody && Realm is Realm.Realm realm)
+        if (HasResettableBody && Realm is Realm.Realm realm)
         {
             realm.EntityBodies.AddRemoved(this);
         }

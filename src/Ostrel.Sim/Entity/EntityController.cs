@@ -53,6 +53,7 @@ public partial class EntityController : IEntity
 
     // Components, machine and states are still as the factory built them, so they may serve a new entity later.
     private bool _bodyAsBuilt;
+    private int _worksInRealm;
     private List<IEntityCastCommand>? _commands;
     private List<IEntityCommand>? _moveCommands;
 

@@ -41,6 +41,17 @@ public static partial class EntityFactory
             RealmLog.Warn("Discarding unrecognized entity type " + entityData.type);
             return null;
         }
+        EntityController? left = null;
+        if (realm is Realm.Realm pooled)
+        {
+            pooled.EntityBodies.TryTake(entityData, out left);
+        }
+        return Build(realm, entityData, ownerId, entityId, level, group, spawnerTags, left);
+    }
+
+    /// <summary>The initialised entity with a new body, or with the body of <paramref name="left"/>, a left entity of the same row.</summary>
+    internal static EntityController Build(IRealm realm, EntityData entityData, UniqueId ownerId, UniqueId entityId, int level, IEntityGroup? group, string[]? spawnerTags, EntityController? left)
+    {
         if (entityId == UniqueId.Invalid)
         {
             entityId = GetNextId();
@@ -50,9 +61,9 @@ public static partial class EntityFactory
         {
             entity.SetGroup(group);
         }
-        if (realm is Realm.Realm pooled && pooled.EntityBodies.TryTake(entityData, out EntityController? left))
+        if (left is not null)
         {
-            entity.InitializeWithBodyOf(left!, ownerId);
+            entity.InitializeWithBodyOf(left, ownerId);
         }
         else
         {
@@ -213,6 +224,9 @@ public static partial class EntityFactory
         // A summon's summons belong to the root of the chain.
         SummonComponent? casterSummon = caster.GetComponent<SummonComponent>();
         IEntity? summoner = casterSummon is not null ? casterSummon.Summoner : caster;
+        // The summons are credited to their summoner and read its parts for as long as they live.
+        (caster as EntityController)?.KeepBody();
+        (summoner as EntityController)?.KeepBody();
         OwnershipComponent? casterOwnership = caster.GetComponent<OwnershipComponent>();
         for (int i = 0; i < summonData.amount; i++)
         {

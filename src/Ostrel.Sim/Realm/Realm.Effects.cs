@@ -3,6 +3,7 @@ using System.Numerics;
 using Qo.DataTypes;
 using Qo.Sim.Combat;
 using Qo.Sim.Effects;
+using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Logging;
 using Qo.StaticData;
@@ -24,6 +25,8 @@ public sealed partial class Realm
     /// <summary>Casts a permanent effect at once (the delay is ignored); any other waits until now + the delay.</summary>
     public void AddEffect(IEffect effect, ref SourceInfo sourceInfo, ref TargetInfo targetInfo, ref TargetInfo impactTargetInfo, Vector3 effectFacing, long creationDelaySimTimeMs)
     {
+        // Until the realm gives it back, the effect may read its caster's components: the caster's body waits for it.
+        (effect.Caster as EntityController)?.WorkStarted();
         if (effect.Id == UniqueId.Invalid)
         {
             RealmLog.Error("Effect DOES NOT have a valid id -- rejecting!");
@@ -239,11 +242,13 @@ public sealed partial class Realm
         foreach (IEffect effect in _endingEffects)
         {
             _activeEffects.Remove(effect);
+            (effect.Caster as EntityController)?.WorkEnded();
             _effectPool.Return(effect);
         }
         _endingEffects.Clear();
         foreach (IEffect effect in _droppedEffects)
         {
+            (effect.Caster as EntityController)?.WorkEnded();
             _effectPool.Return(effect);
         }
         _droppedEffects.Clear();

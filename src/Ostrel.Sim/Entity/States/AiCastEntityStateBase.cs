@@ -103,6 +103,14 @@ public abstract class AiCastEntityStateBase : EntityStateBase
     /// <summary>Enters the dash or leap the effect moves the caster with.</summary>
     protected void RequestDashState(EntityStateType dashOrLeap, IEffect effect) => DashEntityStateData.Enter(_entity.StateMachine!, dashOrLeap, ref _dashData, effect);
 
+    // A new cast state makes each entry data at its first use.
+    private protected override void ResetForReuse()
+    {
+        _cooldownData = null;
+        _channelData = null;
+        _dashData = null;
+    }
+
     private CastCooldownEntityStateData CooldownDataOf(ISkill skill) =>
         _cooldownData = _cooldownData?.Refill(skill, CurrentSimTimeMs) ?? new CastCooldownEntityStateData(skill, CurrentSimTimeMs);
 }

@@ -12,6 +12,8 @@ public sealed class CastCooldownEntityState : EntityStateBase
     {
     }
 
+    internal override bool IsReusable => true;
+
     public override bool IsCombatState() => true;
 
     public override void TransitionToState(EntityStateType previousState, IEntityStateData? stateData)
@@ -29,4 +31,6 @@ public sealed class CastCooldownEntityState : EntityStateBase
             ReEvaluate();
         }
     }
+
+    private protected override void ResetForReuse() => _exitCooldownSimTimeMs = 0;
 }

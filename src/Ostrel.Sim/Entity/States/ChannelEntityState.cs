@@ -33,6 +33,8 @@ public sealed class ChannelEntityState : EntityStateBase
         _combatComponent = entity.GetComponent<CombatComponent>();
     }
 
+    internal override bool IsReusable => true;
+
     public override bool IsCombatState() => true;
 
     public override bool CanProcessHeroCommand(RealmCommandType commandType) => CurrentSimTimeMs >= _ableToMoveSimTimeMs;
@@ -97,6 +99,18 @@ public sealed class ChannelEntityState : EntityStateBase
             _combatComponent?.InterruptAllEffects(EffectInterruptType.ChannelEnd);
         }
         _realm.ValueObjectBuffer.PushEntityEvent(new ChannelEvent(_entity, 0));
+    }
+
+    private protected override void ResetForReuse()
+    {
+        _channelSkill = null;
+        _channelEffect = null;
+        _channelTargetInfo = TargetInfo.InvalidTarget;
+        _driftDistance = 0f;
+        _castSimTimeMs = 0;
+        _ableToMoveSimTimeMs = 0;
+        _exitChannelSimTimeMs = 0;
+        _channelRecastCooldownSimTimeMs = 0;
     }
 
     private void RecastChannel(long creationDelaySimTimeMs)

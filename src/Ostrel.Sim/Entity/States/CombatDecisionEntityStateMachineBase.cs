@@ -22,6 +22,13 @@ public abstract class CombatDecisionEntityStateMachineBase : EntityStateMachineB
 
     protected IRealmParts Parts => _entity.Realm.Parts;
 
+    // A new machine makes its entry data at the first walk it asks for.
+    private protected override void ResetOwnFields()
+    {
+        _castSpotData = null;
+        _cooldownSpotData = null;
+    }
+
     protected bool HasMoveComponent => _entity.GetComponent<MoveComponent>() is not null;
 
     /// <summary>A ground target, or an entity target that can still be fought.</summary>

@@ -13,6 +13,9 @@ public class DashEntityState : EntityStateBase
     {
     }
 
+    // The leap adds only the status component it is built with.
+    internal override bool IsReusable => true;
+
     public override bool IsMovingState() => true;
 
     public override bool IsCombatState() => true;
@@ -34,4 +37,6 @@ public class DashEntityState : EntityStateBase
         _entity.ClearMoveCommands();
         _dashEffect = null;
     }
+
+    private protected override void ResetForReuse() => _dashEffect = null;
 }

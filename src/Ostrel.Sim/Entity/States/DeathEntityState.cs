@@ -10,6 +10,9 @@ public sealed class DeathEntityState : EntityStateBase
     {
     }
 
+    // No fields of its own.
+    internal override bool IsReusable => true;
+
     public override bool IsCombatState() => true;
 
     public override void TransitionToState(EntityStateType previousState, IEntityStateData? stateData) => _entity.SetAsDead();

@@ -27,6 +27,8 @@ public sealed class KnockBackEntityState : EntityStateBase
         _knockBackTween.Reset();
     }
 
+    internal override bool IsReusable => true;
+
     public override bool IsCombatState() => true;
 
     private KnockBackInfo Info => _statusComponent?.KnockBackInfo ?? default;
@@ -65,4 +67,7 @@ public sealed class KnockBackEntityState : EntityStateBase
         _knockBackTween.Reset();
         _entity.RemoveReservation();
     }
+
+    // The tile reservation is held by the entity that made it, not by the state: it stays with that entity.
+    private protected override void ResetForReuse() => _knockBackTween.Reset();
 }

@@ -16,6 +16,9 @@ public class MonsterCastEntityState : AiCastEntityStateBase
     {
     }
 
+    // Its fields are the cast base's, which that sets back; the creeps' cast adds none either.
+    internal override bool IsReusable => true;
+
     /// <summary>Whether a leap effect leads to the leap state; otherwise the cool-down follows it.</summary>
     protected virtual bool LeapsWithLeapEffects => true;
 

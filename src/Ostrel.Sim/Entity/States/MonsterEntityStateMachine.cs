@@ -12,6 +12,9 @@ public sealed class MonsterEntityStateMachine : CombatDecisionEntityStateMachine
     {
     }
 
+    // Its only fields are the combat decision's entry data, which the base sets back.
+    private protected override bool IsOwnStateReusable => true;
+
     public override void EvaluateCombatState()
     {
         if (SimFeatureSettings.KeepEntitiesInIdle)

@@ -26,6 +26,8 @@ public sealed class MonsterFollowPathEntityState : PlannedMoveEntityStateBase
     {
     }
 
+    internal override bool IsReusable => true;
+
     public override void TransitionToState(EntityStateType previousState, IEntityStateData? stateData)
     {
         base.TransitionToState(previousState, stateData);
@@ -80,6 +82,14 @@ public sealed class MonsterFollowPathEntityState : PlannedMoveEntityStateBase
         }
         _currentPointId = next;
         _moveComponent.MoveTo(paths.GetWaypointPosition(next), 0, true);
+    }
+
+    private protected override void ResetForReuse()
+    {
+        _currentPathId = -1;
+        _currentPointId = -1;
+        _direction = 1;
+        _updateFollowCooldownSimTimeMs = 0;
     }
 
     /// <summary>

@@ -21,6 +21,8 @@ public sealed class MonsterFollowTargetEntityState : PlannedMoveEntityStateBase
     {
     }
 
+    internal override bool IsReusable => true;
+
     public override void TransitionToState(EntityStateType previousState, IEntityStateData? stateData)
     {
         _updateFollowCooldownSimTimeMs = 0;
@@ -74,5 +76,11 @@ public sealed class MonsterFollowTargetEntityState : PlannedMoveEntityStateBase
         {
             _updateFollowCooldownSimTimeMs = SimTimeConstants.FollowCooldownSimTimeMs;
         }
+    }
+
+    private protected override void ResetForReuse()
+    {
+        _updateFollowCooldownSimTimeMs = 0;
+        _castSpotData = null;
     }
 }

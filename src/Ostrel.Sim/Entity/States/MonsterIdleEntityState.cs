@@ -24,6 +24,8 @@ public sealed class MonsterIdleEntityState : TargetScanningIdleEntityStateBase
         _combatComponent = entity.GetComponent<CombatComponent>();
     }
 
+    internal override bool IsReusable => true;
+
     public override void TransitionToState(EntityStateType previousState, IEntityStateData? stateData)
     {
         _patrolCooldownSimTimeMs = 0;
@@ -108,6 +110,12 @@ public sealed class MonsterIdleEntityState : TargetScanningIdleEntityStateBase
         {
             _patrolCooldownSimTimeMs -= elapsedMs;
         }
+    }
+
+    private protected override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        _patrolCooldownSimTimeMs = 0;
     }
 
     private void UpdateStationary(SimTime simTime)

@@ -18,6 +18,8 @@ public sealed class MonsterMoveToCastEntityState : PlannedMoveEntityStateBase
     {
     }
 
+    internal override bool IsReusable => true;
+
     public override void TransitionToState(EntityStateType previousState, IEntityStateData? stateData)
     {
         _hasStartedMove = false;
@@ -75,5 +77,12 @@ public sealed class MonsterMoveToCastEntityState : PlannedMoveEntityStateBase
         {
             RequestState(EntityStateType.FollowPath);
         }
+    }
+
+    // The planner's registration ended when the state was left, as it always is before its entity leaves the realm.
+    private protected override void ResetForReuse()
+    {
+        _hasStartedMove = false;
+        _castPosition = Vector3.Zero;
     }
 }

@@ -11,6 +11,9 @@ public sealed class MonsterMoveToCooldownSpotEntityState : MoveToCooldownSpotEnt
     {
     }
 
+    // Nothing of its own changes after construction.
+    internal override bool IsReusable => true;
+
     protected override uint MoveConstraint => MoveComponent.AvoidTerrainConstraint;
 
     public override void UpdateState(SimTime simTime)

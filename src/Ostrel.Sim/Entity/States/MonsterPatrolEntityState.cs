@@ -20,6 +20,8 @@ public sealed class MonsterPatrolEntityState : EntityStateBase
         _moveComponent = entity.GetComponent<MoveComponent>();
     }
 
+    internal override bool IsReusable => true;
+
     public override bool IsMovingState() => true;
 
     public override void TransitionToState(EntityStateType previousState, IEntityStateData? stateData)
@@ -51,5 +53,11 @@ public sealed class MonsterPatrolEntityState : EntityStateBase
         {
             RequestState(EntityStateType.Idle);
         }
+    }
+
+    private protected override void ResetForReuse()
+    {
+        _range = 0f;
+        _patrolOrigin = Vector3.Zero;
     }
 }

@@ -23,6 +23,8 @@ public sealed class MonsterReturnEntityState : EntityStateBase
         _coreStatsComponent = entity.GetComponent<CoreStatsComponent>();
     }
 
+    internal override bool IsReusable => true;
+
     public override bool IsMovingState() => true;
 
     private float SpeedBoost => _realm.StaticData.Constants?.monsterReturnSpeedBoostMult ?? 0f;
@@ -71,4 +73,7 @@ public sealed class MonsterReturnEntityState : EntityStateBase
         _entity.GetComponent<StatusComponent>()?.SetStatus(EntityStatus.Invulnerable, false, -1);
         _coreStatsComponent?.AddMultiplier(StatType.SpeedMult, -SpeedBoost);
     }
+
+    // The boost and the invulnerability live in the components, which set themselves back.
+    private protected override void ResetForReuse() => _updateCooldownSimTimeMs = 0;
 }

@@ -47,4 +47,6 @@ public abstract class MoveRetryWaitEntityStateBase : EntityStateBase
             ReEvaluate();
         }
     }
+
+    private protected override void ResetForReuse() => _waitCoolDownSimTimeMs = 0;
 }

@@ -20,6 +20,9 @@ public sealed class StunEntityState : EntityStateBase
         _moveComponent = entity.GetComponent<MoveComponent>();
     }
 
+    // Nothing of its own changes after construction.
+    internal override bool IsReusable => true;
+
     public override bool IsCombatState() => true;
 
     public override void TransitionToState(EntityStateType previousState, IEntityStateData? stateData)

@@ -20,6 +20,8 @@ public abstract class TargetScanningIdleEntityStateBase : EntityStateBase
 
     protected void ResetTargetScan() => _checkForTargetsCooldownSimTimeMs = 0;
 
+    private protected override void ResetForReuse() => ResetTargetScan();
+
     /// <summary>
     /// When the scan is due, looks for targets of the skill's kind within its range plus the extra range;
     /// found ones join the group's targets and the machine decides, else the next scan waits.

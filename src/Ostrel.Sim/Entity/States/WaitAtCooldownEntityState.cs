@@ -10,5 +10,8 @@ public sealed class WaitAtCooldownEntityState : MoveRetryWaitEntityStateBase
     {
     }
 
+    // Its fields are the wait base's, which that sets back.
+    internal override bool IsReusable => true;
+
     public override bool CanProcessHeroCommand(RealmCommandType commandType) => true;
 }

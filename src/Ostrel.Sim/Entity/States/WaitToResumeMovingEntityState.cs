@@ -7,4 +7,7 @@ public sealed class WaitToResumeMovingEntityState : MoveRetryWaitEntityStateBase
         : base(entity)
     {
     }
+
+    // Its fields are the wait base's, which that sets back.
+    internal override bool IsReusable => true;
 }
