@@ -327,27 +327,14 @@ public sealed class CombatAndCoreStatsReuseTests : IDisposable
     }
 
     /// <summary>
-    /// A wolf made as the factory makes one, with the body of <paramref name="old"/> when given, after the same
-    /// seed; the first number drawn after it tells whether both drew alike. Level, group and owner differ from the
-    /// old life's.
+    /// A wolf built by the factory, with the body of <paramref name="old"/> when given, after the same seed; the
+    /// first number drawn after it tells whether both drew alike. Level, group and owner differ from the old life's.
     /// </summary>
     private (EntityController Entity, int NextDraw) Build(EntityController? old, int level = 5, IEntityGroup? group = null)
     {
         QoMath.Random.Seed(31);
         group ??= EntityGroupFactory.CreateGroup(_bed.Realm, UniqueId.Invalid, EntityGroupType.Spawned);
-        var entity = new EntityController(_bed.Realm, _wolf, EntityFactory.GetNextId(), level, ["pack"]);
-        entity.SetGroup(group);
-        if (old is null)
-        {
-            entity.Initialize(new UniqueId(12));
-            entity.MarkBodyBuilt();
-        }
-        else
-        {
-            entity.InitializeWithBodyOf(old, new UniqueId(12));
-        }
-        entity.GetComponent<CoreStatsComponent>()!.CalculateAndResetLevelAttributes();
-        entity.OnStatsUpdated();
+        EntityController entity = EntityFactory.Build(_bed.Realm, _wolf, new UniqueId(12), UniqueId.Invalid, level, group, ["pack"], old);
         return (entity, QoMath.Random.Next(0, int.MaxValue));
     }
 
