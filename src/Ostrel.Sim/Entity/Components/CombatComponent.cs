@@ -380,14 +380,18 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
 
     // Straight to the fields: a reset wakes nothing and tells nobody. What the old life tracked (effects, summoned
     // groups, targets) stays with the old entity; the row's skills draw again, in their order, as when they were made.
+    // A component that is not reusable is still set back as far as it can be, without failing.
     private protected override void ResetForReuse()
     {
         IEntity entity = Entity;
         int rowSkills = entity.StaticData.castableSkillsHash?.Length ?? 0;
-        CastableSkills.RemoveRange(rowSkills, CastableSkills.Count - rowSkills);
+        if (CastableSkills.Count > rowSkills)
+        {
+            CastableSkills.RemoveRange(rowSkills, CastableSkills.Count - rowSkills);
+        }
         foreach (ISkill skill in CastableSkills)
         {
-            ((Skill)skill).ResetForReuse(entity);
+            (skill as Skill)?.ResetForReuse(entity);
         }
         _targetsSortedByDistance.Clear();
         _scratchTrackedEffects = null;

@@ -208,26 +208,33 @@ public sealed class CombatAndCoreStatsReuseTests : IDisposable
                 break;
         }
 
-        Assert.Equal(reusable, entity.GetComponent<CombatComponent>()!.IsReusable);
+        CombatComponent combat = entity.GetComponent<CombatComponent>()!;
+        Assert.Equal(reusable, combat.IsReusable);
         Assert.True(entity.GetComponent<CoreStatsComponent>()!.IsReusable);
+        // A body may still be built from it (as the comparisons of left bodies do): it is set back as far as it can be.
+        combat.Reuse(new EntityController(entity.Realm, entity.StaticData, new UniqueId(-91), 1, null));
+        Assert.Empty(combat.TrackedEffects);
     }
 
     [Fact]
-    public void Setting_the_parts_back_allocates_nothing()
+    public void Setting_the_parts_back_after_a_full_life_allocates_nothing()
     {
-        EntityController previous = LiveAndLeave(Life.Fought | Life.Affixed | Life.Odd);
-        var entity = new EntityController(_bed.Realm, _wolf, new UniqueId(-90), 1, null);
-        CombatComponent combat = previous.GetComponent<CombatComponent>()!;
-        CoreStatsComponent stats = previous.GetComponent<CoreStatsComponent>()!;
-        // Once, so that nothing the first call reaches is made then.
-        combat.Reuse(entity);
-        stats.Reuse(entity);
+        long allocated = -1;
+        // The first pass warms up whatever a first reset reaches; the second is measured.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            EntityController previous = LiveAndLeave(Life.Fought | Life.Affixed | Life.Odd);
+            var entity = new EntityController(_bed.Realm, _wolf, new UniqueId(-90 - pass), 1, null);
+            CombatComponent combat = previous.GetComponent<CombatComponent>()!;
+            CoreStatsComponent stats = previous.GetComponent<CoreStatsComponent>()!;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        combat.Reuse(entity);
-        stats.Reuse(entity);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            combat.Reuse(entity);
+            stats.Reuse(entity);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, allocated);
     }
 
     private EntityController LiveAndLeave(Life life)
