@@ -17,9 +17,11 @@ namespace Qo.Combat;
 /// </summary>
 public sealed partial class Skill : ISkill
 {
-    private readonly IEntity _caster;
     private readonly EffectData _effectStaticData;
-    private readonly long _combatMinTimeSimTimeMs;
+    private IEntity _caster;
+
+    // Drawn anew when the skill is set back for a new caster: each life has its own start-up time.
+    private long _combatMinTimeSimTimeMs;
     private readonly long _maxRechargeSimTimeMs;
     private CombatComponent? _combatComponent;
     private HealthComponent? _healthComponent;
@@ -123,6 +125,36 @@ public sealed partial class Skill : ISkill
     }
 
     public void SetSkillIsAvailable(bool available) => _isSkillAvailable = available;
+
+    /// <summary>Whether the caster's combat component made this skill for the row's skill of that hash at that place.</summary>
+    internal bool IsRowSkillOf(IEntity caster, HashId skillHash, bool isDefaultSkill) =>
+        ReferenceEquals(_caster, caster)
+        && IsDefaultSkill == isDefaultSkill
+        && caster.Realm.StaticData.HashSkills.TryGetValue(skillHash, out SkillData? row)
+        && ReferenceEquals(row, StaticData);
+
+    /// <summary>
+    /// Belongs to the new caster, an entity of the same row, every field as the constructor leaves it; it draws
+    /// what the constructor draws, so that a reused skill and a new one use the random numbers alike.
+    /// </summary>
+    internal void ResetForReuse(IEntity caster)
+    {
+        _caster = caster;
+        _combatMinTimeSimTimeMs = DrawBetween(StaticData.minStartupSec, StaticData.maxStartupSec);
+        _combatComponent = null;
+        _healthComponent = null;
+        _coreStatsComponent = null;
+        EffectAttackType = _effectStaticData.GetAttackType();
+        MaxNumCharges = StaticData.numCharges;
+        CurrentNumCharges = MaxNumCharges > 0 ? MaxNumCharges : 0;
+        CurrentRechargeSimTimeMs = 0;
+        CurrentCooldownSimTimeMs = 0;
+        ChannelDurationSimTimeMs = 0;
+        ChannelRecastSimTimeMs = 0;
+        _isSkillAvailable = true;
+        _isUnlockedAtLevel = true;
+        _maxCooldownDurationTimeMs = 0;
+    }
 
     public void Initialize()
     {

@@ -357,6 +357,68 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
 
     public override void OnDeath() => InterruptAllEffects(EffectInterruptType.Death);
 
+    /// <summary>Only while the row's skills are the ones the constructor made for this entity, in their places: those are set back, anything added later is dropped.</summary>
+    internal override bool IsReusable
+    {
+        get
+        {
+            long[] skillHashes = Entity.StaticData.castableSkillsHash ?? [];
+            if (CastableSkills.Count < skillHashes.Length)
+            {
+                return false;
+            }
+            for (int i = 0; i < skillHashes.Length; i++)
+            {
+                if (CastableSkills[i] is not Skill skill || !skill.IsRowSkillOf(Entity, skillHashes[i], i == 0))
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+    }
+
+    // Straight to the fields: a reset wakes nothing and tells nobody. What the old life tracked (effects, summoned
+    // groups, targets) stays with the old entity; the row's skills draw again, in their order, as when they were made.
+    // A component that is not reusable is still set back as far as it can be, without failing.
+    private protected override void ResetForReuse()
+    {
+        IEntity entity = Entity;
+        int rowSkills = entity.StaticData.castableSkillsHash?.Length ?? 0;
+        if (CastableSkills.Count > rowSkills)
+        {
+            CastableSkills.RemoveRange(rowSkills, CastableSkills.Count - rowSkills);
+        }
+        foreach (ISkill skill in CastableSkills)
+        {
+            (skill as Skill)?.ResetForReuse(entity);
+        }
+        _targetsSortedByDistance.Clear();
+        _scratchTrackedEffects = null;
+        _coreStatsComponent = null;
+        _selectedSkill = null;
+        _selectedTarget = TargetInfo.InvalidTarget;
+        _nextRegenSimTimeMs = 0;
+        _didSkillTargetChange = false;
+        _maxMana = 0;
+        _manaRegen = 0;
+        _sendMaxManaUpdate = false;
+        _statsRevisionOfMaxima = NoStatsRevision;
+        _sortedTargetsHandedOut = false;
+        _skillsMayCountDown = true;
+        _trackedSummonedGroups = null;
+        _trackedSummonedGroupsHandedOut = false;
+        _reportedNonFiniteValue = false;
+        _currentMana = 0;
+        _newSkillBecameAvailable = false;
+        _lastSimTimeMsManaConsumed = 0;
+        _manaGrantedWhileSpawning = 0;
+        LastSimTimeMsSkillUsed = 0;
+        CombatDurationSimTimeMs = 0;
+        TrackedEffects.Clear();
+        UseRandomCast = entity.EntityType != EntityType.Hero;
+    }
+
     /// <summary>A skill of this entity has started a cooldown or spent a charge.</summary>
     internal void SkillStartedCountingDown()
     {

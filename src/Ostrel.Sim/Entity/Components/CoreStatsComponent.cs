@@ -367,6 +367,27 @@ public sealed partial class CoreStatsComponent : EntityComponentBase
             ? "CoreStats: the tick start had work though it rests"
             : null;
 
+    internal override bool IsReusable => true;
+
+    // Straight to the fields: a reset wakes no hook. The affixes of the old life stay with the old entity, which
+    // they name as their target; the lists made for them go with them, as a new component has none.
+    private protected override void ResetForReuse()
+    {
+        Array.Clear(_baseStatValues);
+        Array.Clear(_currentStatValues);
+        Array.Clear(_reportedStatValues);
+        _keptAffixStatValues = null;
+        _affixLists = null;
+        _healthShieldAmount = 0f;
+        _damageBlockedByHealthShield = 0f;
+        _updatedStats = false;
+        _lastReportUnheard = false;
+        _reportedNonFiniteValue = false;
+        _currentIsBase = false;
+        _reportedIsCurrent = false;
+        _currentValuesRevision = 0;
+    }
+
     public override void OnDeath()
     {
         if (_affixLists is not { } lists)
