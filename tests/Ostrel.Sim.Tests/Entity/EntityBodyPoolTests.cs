@@ -37,6 +37,7 @@ public sealed class EntityBodyPoolTests : IDisposable
         RealmTestBed.PrepareForEntities();
         _data.Unit("drop_gold", EntityType.LootDrop, diameter: 0.5f, spawnDurationSec: 0.05f);
         _data.Unit("wolf", EntityType.Monster);
+        _data.Unit("crate", EntityType.Prop);
         _data.Unit("hero", EntityType.Hero);
         _bed = new RealmTestBed(staticData: _data.Store);
         EntityGroupController group = EntityGroupFactory.CreateGroup(_bed.Realm, UniqueId.Invalid, EntityGroupType.Hero);
@@ -139,19 +140,21 @@ public sealed class EntityBodyPoolTests : IDisposable
         Assert.Equal(0, Pool.Count);
     }
 
-    // A body only the factory's code has touched, of parts that can all be set back, is offered; one given a part
-    // of another's making after it was built, or of a kind whose parts keep more than they can set back, is not.
+    // A body only the factory's code has touched, of parts that can all be set back, is offered (a loot drop's, an
+    // idle monster's); one given a part of another's making after it was built, or of a kind whose parts keep more
+    // than they can set back (a prop's), is not.
     [Theory]
     [InlineData("as built", 1)]
     [InlineData("component replaced", 0)]
     [InlineData("state replaced", 0)]
-    [InlineData("monster", 0)]
+    [InlineData("monster", 1)]
+    [InlineData("prop", 0)]
     public void Only_a_body_still_as_built_whose_parts_can_all_be_set_back_is_offered(string change, int offered)
     {
-        EntityController entity = change == "monster"
-            ? EntityFactory.CreateEntity(_bed.Realm, _data.Entities["wolf"], UniqueId.Invalid, UniqueId.Invalid, 1, null, null)!
+        EntityController entity = change is "monster" or "prop"
+            ? EntityFactory.CreateEntity(_bed.Realm, _data.Entities[change == "monster" ? "wolf" : "crate"], UniqueId.Invalid, UniqueId.Invalid, 1, null, null)!
             : Drop(Gold(0f));
-        if (change == "monster")
+        if (change is "monster" or "prop")
         {
             _bed.Realm.AddEntity(entity, Spawner, Spawner, 0f);
             entity.StateMachine!.SetState(EntityStateType.Idle, null, false);

@@ -93,6 +93,17 @@ public sealed class DamageTrackingComponent : EntityComponentBase
         SetHookResting(ComponentTickHooks.EndTick, !_mayHaveAttackers && !_attackersHandedOut);
     }
 
+    internal override bool IsReusable => true;
+
+    // A new component has no table until a hero strikes, and its death is told with the realm's empty one: the
+    // old table is let go rather than kept emptied, which would make the new entity's death hand it out.
+    private protected override void ResetForReuse()
+    {
+        _attackingHeroesInfo = null;
+        _mayHaveAttackers = false;
+        _attackersHandedOut = false;
+    }
+
     internal override string? WhyHookIsNotIdle(ComponentTickHooks hook) =>
         AttackerCount > 0 || _attackersHandedOut ? "Damage tracking: attackers held though it rests" : null;
 }

@@ -312,6 +312,25 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
         SetHookResting(ComponentTickHooks.EndTick, Entity.LifeCycle == EntityLifeCycle.Active);
     }
 
+    internal override bool IsReusable => true;
+
+    // Straight to the fields: a reset announces nothing and wakes no hook. The other components are found again
+    // when the new entity initialises its components.
+    private protected override void ResetForReuse()
+    {
+        _coreStatsComponent = null;
+        _statusComponent = null;
+        _maxHealth = 0;
+        _healthRegen = 0;
+        _sendMaxHealthEvent = false;
+        _statsRevisionOfMaxima = NoStatsRevision;
+        _currentHealth = 0;
+        _nextRegenSimTimeMs = 0;
+        _reportedNonFiniteValue = false;
+        _lastSimTimeMsDamaged = 0;
+        Killer = null;
+    }
+
     /// <summary>Only a killing blow creates the row's death effects; a despawn or <see cref="Kill"/> does not.</summary>
     public override void OnDeath()
     {

@@ -16,4 +16,9 @@ public sealed class MonsterComponent : EntityComponentBase
     public EntitySpawnData? SpawnData { get; set; }
 
     public override void OnDeath() => Entity.Realm.LootSystem.RollLootForEntity(Entity);
+
+    internal override bool IsReusable => true;
+
+    // The spawner sets the new entity's entry after the body is reused, as it does after one is built.
+    private protected override void ResetForReuse() => SpawnData = null;
 }

@@ -333,5 +333,21 @@ public sealed class MoveComponent : EntityComponentBase, IMoveComponent
 
     public override void OnDeath() => MoveStopHelper();
 
+    internal override bool IsReusable => true;
+
+    // Straight to the fields: a reset sends no move event and wakes no hook. A reservation is the old entity's
+    // own, given up when it stopped moving, died or despawned; the stats are found again at initialisation.
+    private protected override void ResetForReuse()
+    {
+        _coreStatsComponent = null;
+        _moveSpeed = 0f;
+        _statsRevisionOfMoveSpeed = NoStatsRevision;
+        _moveTween = new PositionTween();
+        _moveConstraint = 0;
+        _isAvoidingCollisions = false;
+        IsAbleToMove = true;
+        MoveRetryCooldownSimTimeMs = 0;
+    }
+
     private long CurrentSimTimeMs() => Entity.Realm.GameServer?.CurrentSimTimeMs ?? 0;
 }

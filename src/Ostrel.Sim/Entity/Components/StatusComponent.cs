@@ -186,6 +186,19 @@ public sealed class StatusComponent : EntityComponentBase, IStatusComponent
         SetHookResting(ComponentTickHooks.EndTick, Entity.LifeCycle == EntityLifeCycle.Active);
     }
 
+    internal override bool IsReusable => true;
+
+    // Straight to the fields, the arrays emptied in place: a reset tells no client and wakes no hook. Only heroes
+    // and their summons are kept in the brush lists, so a brush id here is the component's alone.
+    private protected override void ResetForReuse()
+    {
+        Array.Clear(_statusActive);
+        Array.Clear(_statusDurationSimTimeMs);
+        _brushId = 0;
+        _mayHaveActiveStatus = false;
+        KnockBackInfo = default;
+    }
+
     internal override string? WhyHookIsNotIdle(ComponentTickHooks hook) =>
         hook == ComponentTickHooks.UpdateTick && (_mayHaveActiveStatus || Array.IndexOf(_statusActive, true) >= 0) ? "Status: a status was on though it rests" : null;
 }
