@@ -8,6 +8,7 @@ namespace Ostrel.RealmHost.Bench;
 /// <summary>
 /// One size of the loaded realm ticked outside the harness, for a profiler to attach to:
 /// <c>--quick PLAYERS COLUMNS ROWS TICKS</c>. Prints the same tick figures as the benchmark's columns.
+/// <c>--allocations</c> of the same arguments tells what the tick allocates, by type.
 /// </summary>
 internal static class QuickRun
 {
@@ -25,6 +26,30 @@ internal static class QuickRun
 
         measurements.EndRound();
         Console.WriteLine(measurements.Report(1));
+    }
+
+    /// <summary>
+    /// <c>--allocations PLAYERS COLUMNS ROWS TICKS</c>: what the warmed tick still allocates, by type, from the
+    /// runtime's samples on the realm's thread (about one each 100 KB, so a long run: 100,000 ticks at 8 x 10 x 10).
+    /// </summary>
+    public static void RunAllocations(string[] args)
+    {
+        using RealmLoadScenario scenario = StartWarmed(args, out int ticks);
+        long allocated = 0;
+        using (var samples = new AllocationSamples(ThreadUsage.SystemThreadId()))
+        {
+            for (int i = 0; i < ticks; i++)
+            {
+                scenario.Tick();
+                allocated += scenario.LastTickAllocatedBytes;
+            }
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ticks} ticks: {allocated / (double)ticks:0.0} bytes allocated per tick; sampled, per tick:"));
+            foreach ((string type, long bytes) in samples.Top(25))
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {bytes / (double)ticks:0.0} B  {type}"));
+            }
+        }
     }
 
     /// <summary>The scenario of the arguments' size (PLAYERS COLUMNS ROWS TICKS after the mode), warmed up as the benchmark is.</summary>

@@ -1,6 +1,7 @@
 using Ostrel.Integration.Tests.Support.RealmLoad;
 using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
+using Qo.Sim.Combat;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Entity.States;
@@ -10,10 +11,10 @@ namespace Ostrel.Integration.Tests;
 
 /// <summary>
 /// In the loaded realm, where monsters die and drop loot whose drops leave when their time runs out, the entities
-/// that left and wait in the realm's body pool are reached by nothing but the pool: not the entity, its components,
-/// its machine or its states. Each is walked for at the end of the tick it left, before it can be offered: a
-/// holder of the entity would find it without a body once another took it, a holder of a part would see it change
-/// under another entity.
+/// that left and wait in the realm's body pool are reached by nothing but the pool: not their components, machines,
+/// states or skills, and a drop not even the entity. Each is walked for once it could be offered (the tick after it
+/// left, and for a monster once nothing it cast is left in the realm): a holder of a part would see it change under
+/// another entity, a holder of a drop would find it without a body once another took it.
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
 public sealed class RealmBodyPoolHygieneTests
@@ -50,10 +51,16 @@ public sealed class RealmBodyPoolHygieneTests
                     continue;
                 }
 
-                parts[left] = left;
+                // A left monster may still be someone's target or due a timed wake-up: those ask whether it lives,
+                // and find it dead without a body as with one (the realm's bytes with reuse and without are the same).
+                // A left drop is held by nothing.
+                if (left.EntityType != EntityType.Monster)
+                {
+                    parts[left] = left;
+                }
                 foreach (object part in BodyWalk.Reach(left))
                 {
-                    if (part is IEntityComponent or IEntityState or IEntityStateMachine or IEntityComponent?[])
+                    if (part is IEntityComponent or IEntityState or IEntityStateMachine or IEntityComponent?[] or ISkill)
                     {
                         parts[part] = left;
                     }
@@ -65,12 +72,13 @@ public sealed class RealmBodyPoolHygieneTests
                 continue;
             }
 
-            List<(string Path, object Found)> held = ReferenceWalk.Find(scenario.GameServer, parts.ContainsKey, value => value is EntityBodyPool);
-            Assert.Empty(held.Select(h => "tick " + i + ": " + h.Path + ": " + h.Found.GetType().Name + " of " + parts[h.Found].StaticData.name));
+            List<(string Path, object Found)> held = ReferenceWalk.Find(scenario.GameServer, parts.ContainsKey, value => value is EntityBodyPool || (value is EntityController { IsInRealm: false } entity && waited.Contains(entity)));
+            Assert.True(held.Count == 0, string.Join("\n", held.Select(h => "tick " + i + ": " + h.Path + ": " + h.Found.GetType().Name + " of " + parts[h.Found].StaticData.name)));
         }
 
-        // The walks saw bodies waiting, and drops made with them.
+        // The walks saw bodies waiting, monsters' among them, and drops made with them.
         Assert.True(reused > 0, "no drop was made with a left drop's body");
         Assert.True(waited.Count >= reused);
+        Assert.Contains(waited, left => left.EntityType == EntityType.Monster);
     }
 }

@@ -33,6 +33,24 @@ public sealed class RealmLoadRepeatabilityTests
         Assert.Null(RealmLoadRun.FirstDifference(first, second));
     }
 
+    /// <summary>
+    /// Entities made with the bodies of left ones, loot drops and monsters, send every player what entities built
+    /// anew send: the same seed with reuse and without gives the same bytes, tick by tick. Long enough for packs to
+    /// be wiped out and spawn again more than once.
+    /// </summary>
+    [Fact]
+    public void The_loaded_realm_reusing_left_bodies_sends_the_bytes_it_sends_building_every_body_anew()
+    {
+        RealmLoadRun reusing = RealmLoadRun.Of(Size, Seed, 2 * Ticks);
+        RealmLoadRun building = RealmLoadRun.Of(Size, Seed, 2 * Ticks, scenario => ((Qo.Sim.Realm.Realm)scenario.Realm).EntityBodies.ReusesBodies = false);
+
+        Assert.True(reusing.OtherBodiesReused > 0, "no loot drop was made with a left drop's body");
+        Assert.True(reusing.MonsterBodiesReused > 0, "no monster was made with a left monster's body");
+        Assert.Equal(0, building.MonsterBodiesReused + building.OtherBodiesReused);
+        Assert.True(building.Respawns > 0, "no monster spawned again");
+        Assert.Null(RealmLoadRun.FirstDifference(reusing, building));
+    }
+
     [Fact]
     public void The_loaded_realm_run_with_another_seed_sends_other_bytes()
     {

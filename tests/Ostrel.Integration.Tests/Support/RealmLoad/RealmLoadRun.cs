@@ -2,6 +2,7 @@ using System.Globalization;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Entity;
+using Qo.Sim.Entity.States;
 using Qo.StaticData;
 using Qo.ValueObjects;
 
@@ -38,10 +39,21 @@ internal sealed class RealmLoadRun
     /// <summary>Instant effects of monsters on heroes.</summary>
     public int MonsterHits { get; private set; }
 
-    /// <summary>Starts the repeatable realm of that size and seed, ticks it that many times after its set-up, and ends it.</summary>
-    public static RealmLoadRun Of(RealmLoadSize size, int seed, int ticks)
+    /// <summary>Monsters made with a left monster's body.</summary>
+    public int MonsterBodiesReused { get; private set; }
+
+    /// <summary>Other entities (loot drops) made with a left one's body.</summary>
+    public int OtherBodiesReused { get; private set; }
+
+    /// <summary>
+    /// Starts the repeatable realm of that size and seed, has <paramref name="prepare"/> change it once it is set up,
+    /// ticks it that many times, and ends it.
+    /// </summary>
+    public static RealmLoadRun Of(RealmLoadSize size, int seed, int ticks, Action<RealmLoadScenario>? prepare = null)
     {
         using RealmLoadScenario scenario = RealmLoadScenario.StartRepeatable(size, seed);
+        prepare?.Invoke(scenario);
+        var machineOf = new Dictionary<IEntityStateMachine, IEntity>(ReferenceEqualityComparer.Instance);
         List<(UniqueId OwnerId, RealmVOType VOType, byte[] Bytes)> copies = scenario.Publisher.Copies!;
         var run = new RealmLoadRun(Take(copies), new List<List<RealmLoadMessage>>(ticks));
         var spawned = new HashSet<long>(scenario.Realm.GetEntitiesOfType(EntityType.Monster).Select(m => (long)m.Id));
@@ -69,6 +81,8 @@ internal sealed class RealmLoadRun
             {
                 run.Drops += drops.Add(drop.Id) ? 1 : 0;
             }
+            run.CountBodiesReused(scenario.Realm.GetEntitiesOfType(EntityType.Monster), machineOf);
+            run.CountBodiesReused(scenario.Realm.GetEntitiesOfType(EntityType.LootDrop), machineOf);
 
             foreach (InstantEffectVO hit in scenario.Realm.ValueObjectBuffer.GetInstantEffects())
             {
@@ -80,6 +94,29 @@ internal sealed class RealmLoadRun
         }
 
         return run;
+    }
+
+    // A machine seen in another entity before: this one was made with a left entity's body.
+    private void CountBodiesReused(IReadOnlyList<IEntity> entities, Dictionary<IEntityStateMachine, IEntity> machineOf)
+    {
+        foreach (IEntity entity in entities)
+        {
+            if (entity.StateMachine is { } machine && machineOf.TryGetValue(machine, out IEntity? earlier) && !ReferenceEquals(earlier, entity))
+            {
+                if (entity.EntityType == EntityType.Monster)
+                {
+                    MonsterBodiesReused++;
+                }
+                else
+                {
+                    OtherBodiesReused++;
+                }
+            }
+            if (entity.StateMachine is { } owned)
+            {
+                machineOf[owned] = entity;
+            }
+        }
     }
 
     /// <summary>Where the two runs' messages first part, in words; none when every message of both is the same.</summary>
