@@ -45,6 +45,36 @@ public readonly record struct ClientConnection
         }
     }
 
+    /// <summary>
+    /// Sends every queued message as <see cref="SendPendingMessages"/> does, the last one with the transport's
+    /// delivery event carrying <paramref name="deliveryToken"/>; false when nothing was queued.
+    /// </summary>
+    public bool SendPendingMessagesReportingTheLast(object deliveryToken)
+    {
+        bool reported = false;
+        while (_outgoingPayLoads.TryDequeue(out OutgoingPayLoad payLoad))
+        {
+            try
+            {
+                if (_outgoingPayLoads.Count == 0)
+                {
+                    _peer.SendWithDeliveryEvent(payLoad.RentedBuffer, 0, payLoad.MessageLength, 0, DeliveryMethod.ReliableOrdered, deliveryToken);
+                    reported = true;
+                }
+                else
+                {
+                    _peer.Send(payLoad.RentedBuffer, 0, payLoad.MessageLength, 0, DeliveryMethod.ReliableOrdered);
+                }
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(payLoad.RentedBuffer);
+            }
+        }
+
+        return reported;
+    }
+
     /// <summary>Drops the queued messages unsent, returning their buffers.</summary>
     public void DiscardPendingMessages()
     {
