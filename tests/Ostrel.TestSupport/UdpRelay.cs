@@ -22,6 +22,7 @@ public sealed class UdpRelay : IDisposable
     private volatile EndPoint? _client;
     private volatile bool _disposed;
     private long _dropUntil = NotDropping;
+    private int _dropMinimumLength;
     private int _droppedToClient;
 
     public UdpRelay(int serverPort)
@@ -39,12 +40,22 @@ public sealed class UdpRelay : IDisposable
     /// <summary>Datagrams from the server that the relay dropped.</summary>
     public int DroppedToClient => Volatile.Read(ref _droppedToClient);
 
-    /// <summary>Drops every datagram from the server to the client from now on, for the window.</summary>
-    public void DropToClientFor(TimeSpan window) =>
+    /// <summary>
+    /// Drops the datagrams from the server to the client from now on, for the window: every one, or those of at
+    /// least <paramref name="minimumLength"/> bytes, so that a large message is lost while the small ones pass.
+    /// </summary>
+    public void DropToClientFor(TimeSpan window, int minimumLength = 0)
+    {
+        Volatile.Write(ref _dropMinimumLength, minimumLength);
         Volatile.Write(ref _dropUntil, Stopwatch.GetTimestamp() + (long)(window.TotalSeconds * Stopwatch.Frequency));
+    }
 
     /// <summary>Drops every datagram from the server to the client from now on.</summary>
-    public void DropToClient() => Volatile.Write(ref _dropUntil, DroppingForGood);
+    public void DropToClient()
+    {
+        Volatile.Write(ref _dropMinimumLength, 0);
+        Volatile.Write(ref _dropUntil, DroppingForGood);
+    }
 
     public void Dispose()
     {
@@ -81,7 +92,7 @@ public sealed class UdpRelay : IDisposable
         while (Receive(_serverSide, buffer, ref from) is int length)
         {
             long dropUntil = Volatile.Read(ref _dropUntil);
-            if (dropUntil != NotDropping && Stopwatch.GetTimestamp() < dropUntil)
+            if (dropUntil != NotDropping && Stopwatch.GetTimestamp() < dropUntil && length >= Volatile.Read(ref _dropMinimumLength))
             {
                 Interlocked.Increment(ref _droppedToClient);
             }

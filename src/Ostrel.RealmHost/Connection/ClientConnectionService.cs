@@ -17,7 +17,7 @@ namespace Qo.RealmHost.Connection;
 /// received packet into a realm command, binds each connection to the owner it subscribed as, turns a lost
 /// connection into an unsubscribe, and sends every player its queued state messages.
 /// The library's receive thread only queues events; they are handled here, on the realm thread, in <see cref="Update"/>.
-/// Only the acknowledgements a <see cref="Flush"/> waits for are marked on the library's thread itself.
+/// Only the acknowledgements of the messages sent, which a <see cref="Flush"/> waits for, are counted on the library's thread itself.
 /// </summary>
 /// <remarks>
 /// A connection speaks for the owner it subscribed as and for no other: it may unsubscribe only that owner, and
@@ -84,8 +84,8 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
             UnsyncedEvents = false,
             AutoRecycle = true,
             AllowPeerAddressChange = true,
-            // Delivery reports come only for a flush's last messages; polling for them would also hand out the
-            // commands received meanwhile, in the middle of a teardown.
+            // Each acknowledgement is counted where it arrives: polling for them would also hand out the commands
+            // received meanwhile, in the middle of a teardown.
             UnsyncedDeliveryEvent = true,
         };
 
@@ -196,21 +196,16 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
     }
 
     /// <summary>
-    /// Sends every queued message, the last one of each player with the transport's delivery report, then waits, at
-    /// most <paramref name="limit"/>, until every player still connected has acknowledged that last message and
-    /// nothing is left unsent: a host that closes right after its last messages would otherwise lose them, since a
-    /// lost datagram is sent again only while the transport runs. Received commands are not handed out meanwhile.
+    /// Sends every queued message, then waits, at most <paramref name="limit"/>, until every player still connected
+    /// has acknowledged every message sent to it: a host that closes right after its last messages would otherwise
+    /// lose them, since a lost datagram is sent again only while the transport runs. Received commands are not
+    /// handed out meanwhile.
     /// </summary>
     public void Flush(TimeSpan limit)
     {
-        List<(NetPeer Peer, FlushDelivery Delivery)> awaited = [];
         foreach (ClientConnection connection in _clientConnections.Values)
         {
-            var delivery = new FlushDelivery();
-            if (connection.SendPendingMessagesReportingTheLast(delivery))
-            {
-                awaited.Add((connection.Peer, delivery));
-            }
+            connection.SendPendingMessages();
         }
 
         if (_netServer is null)
@@ -220,7 +215,7 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
 
         long end = System.Diagnostics.Stopwatch.GetTimestamp() + (long)(limit.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
         _netServer.TriggerUpdate();
-        while (HasUnacknowledgedMessages(awaited) && System.Diagnostics.Stopwatch.GetTimestamp() < end)
+        while (HasUnacknowledgedMessages() && System.Diagnostics.Stopwatch.GetTimestamp() < end)
         {
             Thread.Sleep(1);
             _netServer.TriggerUpdate();
@@ -298,14 +293,8 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
     {
     }
 
-    /// <summary>On the transport's thread: only a flush's last messages carry a report.</summary>
-    public void OnMessageDelivered(NetPeer peer, object userData)
-    {
-        if (userData is FlushDelivery delivery)
-        {
-            delivery.MarkDelivered();
-        }
-    }
+    /// <summary>On the transport's thread: counts the acknowledgement for the connection that sent the message.</summary>
+    public void OnMessageDelivered(NetPeer peer, object userData) => ClientConnection.CountDelivery(userData);
 
     public void OnNtpResponse(LiteNetLib.Utils.NtpPacket packet)
     {
@@ -402,22 +391,14 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
     }
 
     /// <summary>
-    /// Whether a connected player has yet to acknowledge the last message of the flush, or has messages the
-    /// transport has not sent yet: the transport counts only those, not the ones sent and unacknowledged.
+    /// Whether a connected player has yet to acknowledge a message sent to it. The transport's own count of its
+    /// reliable queue holds only what it has not sent yet, not what was sent and is still unacknowledged.
     /// </summary>
-    private bool HasUnacknowledgedMessages(List<(NetPeer Peer, FlushDelivery Delivery)> awaited)
+    private bool HasUnacknowledgedMessages()
     {
-        foreach ((NetPeer peer, FlushDelivery delivery) in awaited)
-        {
-            if (peer.ConnectionState == ConnectionState.Connected && !delivery.IsDelivered)
-            {
-                return true;
-            }
-        }
-
         foreach (ClientConnection connection in _clientConnections.Values)
         {
-            if (connection.Peer.ConnectionState == ConnectionState.Connected && connection.Peer.GetPacketsCountInReliableQueue(0, true) > 0)
+            if (connection.Peer.ConnectionState == ConnectionState.Connected && connection.HasUnacknowledgedMessages)
             {
                 return true;
             }
@@ -443,16 +424,6 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
 
     /// <summary>A received packet held back by the simulated latency: its bytes in a pooled buffer, handled from <see cref="DueMs"/> on.</summary>
     private readonly record struct HeldBackPacket(NetPeer Peer, byte[] RentedBuffer, int Length, long DueMs);
-
-    /// <summary>Travels with a flush's last message to a player; marked on the transport's thread once acknowledged.</summary>
-    private sealed class FlushDelivery
-    {
-        private volatile bool _delivered;
-
-        public bool IsDelivered => _delivered;
-
-        public void MarkDelivered() => _delivered = true;
-    }
 
     private static string Format(string format, params object?[] args) => string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args);
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LiteNetLib;
 using Ostrel.RealmHost.Tests.Support;
 using Ostrel.TestSupport;
 using Qo.RealmHost.Connection;
@@ -68,6 +69,28 @@ public sealed class ClientConnectionFlushTests : IDisposable
         Assert.True(dropped > 0, "the relay lost the first transmission");
         Assert.Equal([[1, 2, 3], [4]], relayed.Received);
         Assert.Equal([[9]], direct.Received);
+    }
+
+    [Fact]
+    public void A_message_of_a_tick_lost_before_the_flush_is_waited_for_too_since_the_player_holds_the_later_ones_behind_it()
+    {
+        LoopbackClient client = SubscribedThroughTheRelay(7);
+        // As long as a datagram may be, so that the transport cannot merge the small message into the same one.
+        int largest = _rig.Service.NetServer!.FirstPeer.GetMaxSinglePacketSize(DeliveryMethod.ReliableOrdered);
+        byte[] large = Enumerable.Repeat((byte)0x5A, largest).ToArray();
+
+        // The tick's large message is lost for a while; the flush's small one passes and is acknowledged at once.
+        _relay.DropToClientFor(TimeSpan.FromMilliseconds(300), minimumLength: large.Length);
+        Send(7, large);
+        _rig.Service.Update();
+        Send(7, [4]);
+        _rig.Service.Flush(TimeSpan.FromSeconds(60));
+        int dropped = _relay.DroppedToClient;
+        _rig.Service.Shutdown();
+
+        Poll.Until(() => client.DisconnectReasons.Count > 0, client.PollEvents, "the host's close reaches the player");
+        Assert.True(dropped > 0, "the relay lost the large message");
+        Assert.Equal([large, [4]], client.Received);
     }
 
     [Fact]
