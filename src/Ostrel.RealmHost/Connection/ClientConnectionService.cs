@@ -17,6 +17,7 @@ namespace Qo.RealmHost.Connection;
 /// received packet into a realm command, binds each connection to the owner it subscribed as, turns a lost
 /// connection into an unsubscribe, and sends every player its queued state messages.
 /// The library's receive thread only queues events; they are handled here, on the realm thread, in <see cref="Update"/>.
+/// Only the acknowledgements of the messages sent, which a <see cref="Flush"/> waits for, are counted on the library's thread itself.
 /// </summary>
 /// <remarks>
 /// A connection speaks for the owner it subscribed as and for no other: it may unsubscribe only that owner, and
@@ -83,6 +84,9 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
             UnsyncedEvents = false,
             AutoRecycle = true,
             AllowPeerAddressChange = true,
+            // Each acknowledgement is counted where it arrives: polling for them would also hand out the commands
+            // received meanwhile, in the middle of a teardown.
+            UnsyncedDeliveryEvent = true,
         };
 
         if (!netServer.Start(_settings.ListenAddressIPv4, _settings.ListenAddressIPv6, port))
@@ -192,8 +196,10 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
     }
 
     /// <summary>
-    /// Sends every queued message, then waits, at most <paramref name="limit"/>, until every connected player has
-    /// acknowledged its reliable messages: a host that closes right after its last messages would otherwise lose them.
+    /// Sends every queued message, then waits, at most <paramref name="limit"/>, until every player still connected
+    /// has acknowledged every message sent to it: a host that closes right after its last messages would otherwise
+    /// lose them, since a lost datagram is sent again only while the transport runs. Received commands are not
+    /// handed out meanwhile.
     /// </summary>
     public void Flush(TimeSpan limit)
     {
@@ -287,9 +293,8 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
     {
     }
 
-    public void OnMessageDelivered(NetPeer peer, object userData)
-    {
-    }
+    /// <summary>On the transport's thread: counts the acknowledgement for the connection that sent the message.</summary>
+    public void OnMessageDelivered(NetPeer peer, object userData) => ClientConnection.CountDelivery(userData);
 
     public void OnNtpResponse(LiteNetLib.Utils.NtpPacket packet)
     {
@@ -385,11 +390,15 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
         }
     }
 
+    /// <summary>
+    /// Whether a connected player has yet to acknowledge a message sent to it. The transport's own count of its
+    /// reliable queue holds only what it has not sent yet, not what was sent and is still unacknowledged.
+    /// </summary>
     private bool HasUnacknowledgedMessages()
     {
         foreach (ClientConnection connection in _clientConnections.Values)
         {
-            if (connection.Peer.ConnectionState == ConnectionState.Connected && connection.Peer.GetPacketsCountInReliableQueue(0, true) > 0)
+            if (connection.Peer.ConnectionState == ConnectionState.Connected && connection.HasUnacknowledgedMessages)
             {
                 return true;
             }
