@@ -34,13 +34,13 @@ public sealed class DamageTrackingComponent : EntityComponentBase
         {
             _attackersHandedOut = true;
             SetHookResting(ComponentTickHooks.EndTick, false);
-            return _attackingHeroesInfo ??= new Dictionary<UniqueId, HeroDamageInfo>();
+            return _attackingHeroesInfo ??= NewTable();
         }
     }
 
     public void RegisterAttackingHero(IEntity attacker)
     {
-        Dictionary<UniqueId, HeroDamageInfo> attackers = _attackingHeroesInfo ??= new Dictionary<UniqueId, HeroDamageInfo>();
+        Dictionary<UniqueId, HeroDamageInfo> attackers = _attackingHeroesInfo ??= NewTable();
         if (!attackers.ContainsKey(attacker.Id))
         {
             attackers[attacker.Id] = new HeroDamageInfo(attacker);
@@ -96,13 +96,21 @@ public sealed class DamageTrackingComponent : EntityComponentBase
     internal override bool IsReusable => true;
 
     // A new component has no table until a hero strikes, and its death is told with the realm's empty one: the
-    // old table is let go rather than kept emptied, which would make the new entity's death hand it out.
+    // old table goes back to the realm, emptied, rather than staying here, which would make the new entity's death
+    // hand it out. Its readers only ever read it while a death is told.
     private protected override void ResetForReuse()
     {
+        if (_attackingHeroesInfo is { } table)
+        {
+            (Entity.Realm as Realm.Realm)?.GiveBackAttackerTable(table);
+        }
         _attackingHeroesInfo = null;
         _mayHaveAttackers = false;
         _attackersHandedOut = false;
     }
+
+    // An emptied table of a left monster's body when the realm has one: to its user, a new one.
+    private Dictionary<UniqueId, HeroDamageInfo> NewTable() => (Entity.Realm as Realm.Realm)?.TakeAttackerTable() ?? new Dictionary<UniqueId, HeroDamageInfo>();
 
     internal override string? WhyHookIsNotIdle(ComponentTickHooks hook) =>
         AttackerCount > 0 || _attackersHandedOut ? "Damage tracking: attackers held though it rests" : null;

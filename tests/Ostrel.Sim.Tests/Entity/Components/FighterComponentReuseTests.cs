@@ -178,6 +178,33 @@ public sealed class FighterComponentReuseTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_reused_monster_a_hero_strikes_takes_the_emptied_attacker_table_of_a_left_one_and_allocates_none()
+    {
+        EntityData row = SimData.Fixture.Entities["unit_monster_wolf"];
+        IEntity hero = SpawnHero();
+        IEntity monster = SpawnMonster(row);
+        PastItsSpawn(monster);
+        DamageTrackingComponent tracking = monster.GetComponent<DamageTrackingComponent>()!;
+        tracking.RegisterAttackingHero(hero);
+        Dictionary<UniqueId, HeroDamageInfo> table = tracking.AttackingHeroesInfo;
+        Assert.Single(table);
+
+        var next = new EntityController(_bed.Realm, row, EntityFactory.GetNextId(), 3, null);
+        tracking.Reuse(next);
+        var other = new DamageTrackingComponent(monster);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        tracking.RegisterAttackingHero(hero);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        other.RegisterAttackingHero(hero);
+
+        // The left one's table, emptied, holding only what the new life put in; the realm had no second one to give.
+        Assert.Equal(0, allocated);
+        Assert.Same(table, tracking.AttackingHeroesInfo);
+        Assert.Equal(hero.Id, Assert.Single(table).Key);
+        Assert.NotSame(table, other.AttackingHeroesInfo);
+    }
+
     private static IEntityComponent?[] Mine(EntityController entity) =>
     [
         entity.GetComponent<HealthComponent>(),
