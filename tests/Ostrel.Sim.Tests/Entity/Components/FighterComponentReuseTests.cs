@@ -11,6 +11,7 @@ using Qo.Sim.Commands;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Entity.States;
+using Qo.Sim.EntityGroup;
 using Qo.Sim.Map;
 using Qo.Sim.Realm;
 using Qo.Sim.Utils;
@@ -176,6 +177,49 @@ public sealed class FighterComponentReuseTests : IDisposable
             Assert.Same(next, kept[i]!.Entity);
             Assert.Empty(FieldByField.Differences(kept[i]!, built[i]));
         }
+    }
+
+    [Theory]
+    [InlineData("unit_monster_wolf")]
+    [InlineData("unit_monster_goblin_shaman")]
+    [InlineData("unit_monster_bandit_elite")]
+    public void A_monster_made_with_a_left_ones_body_allocates_its_own_entity_object_and_nothing_else(string archetype)
+    {
+        EntityData row = SimData.Fixture.Entities[archetype];
+        IEntity hero = SpawnHero();
+        IEntity monster = SpawnMonster(row);
+        EntitySpawnData spawnData = monster.GetComponent<MonsterComponent>()!.SpawnData!;
+        IEntityGroup group = monster.Group!;
+        long least = long.MaxValue;
+        for (int round = 0; round < 6; round++)
+        {
+            // Each life is struck by the hero and killed by it, as the realm's monsters are.
+            PastItsSpawn(monster);
+            MonsterComponent part = monster.GetComponent<MonsterComponent>()!;
+            monster.GetComponent<DamageTrackingComponent>()!.RegisterAttackingHero(hero);
+            AttackValueUtils.OnApplyHealthDamage(hero, null, monster, AttackType.Pure, 1_000_000f, false, true);
+            TickUntil(() => _bed.Realm.GetEntity(monster.Id) is null);
+            _bed.Tick();
+            Assert.Equal(1, _bed.Realm.EntityBodies.Count);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            EntityController? next = EntityFactory.CreateEntity(_bed.Realm, row, UniqueId.Invalid, UniqueId.Invalid, 3, group, null);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.NotNull(next);
+            Assert.Same(part, next.GetComponent<MonsterComponent>());
+            least = System.Math.Min(least, allocated);
+
+            // Into the realm as the spawner puts it there.
+            next.GetComponent<MonsterComponent>()!.SpawnData = spawnData;
+            _bed.Realm.AddEntity(next, FoeSpot, FoeSpot, 0f);
+            next.StateMachine!.SetState(EntityStateType.Spawn, null, false);
+            monster = next;
+        }
+
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        _ = new EntityController(_bed.Realm, row, new UniqueId(-1), 3, null);
+        long entityObject = GC.GetAllocatedBytesForCurrentThread() - start;
+        Assert.Equal(entityObject, least);
     }
 
     [Fact]
