@@ -4,7 +4,7 @@ using Ostrel.RealmHost.Bench;
 // dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --filter '*'
 // dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --quick 64 32 32 2000 (one size, no harness)
 // dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --trace 64 10 10 3000 ticks.csv (a row per tick, its steps timed)
-// dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --allocations 8 10 10 100000 (what the tick allocates, by type, sampled)
+// dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --allocations 8 10 10 18000 (what the realm's thread allocates, by type, sampled)
 // dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --spawn-cost 8 10 10 5000 (a monster's creation and death, in bytes and time)
 // dotnet run -c Release --project bench/Ostrel.RealmHost.Bench -- --holders 8 10 10 6000 [EVERY] (what still refers to the bodies of monsters that left, walked every EVERY ticks, 1,000 unless told)
 if (args.Length == 5 && args[0] == "--quick")

@@ -29,8 +29,10 @@ internal static class QuickRun
     }
 
     /// <summary>
-    /// <c>--allocations PLAYERS COLUMNS ROWS TICKS</c>: what the warmed tick still allocates, by type, from the
-    /// runtime's samples on the realm's thread (about one each 100 KB, so a long run: 100,000 ticks at 8 x 10 x 10).
+    /// <c>--allocations PLAYERS COLUMNS ROWS TICKS</c>: what the warmed realm's thread still allocates, by type, from
+    /// the runtime's samples (about one each 100 KB, so a long run; the hunt at 8 x 10 x 10 runs about 19,000 ticks
+    /// past the warm-up, after which the realm is quiet). The players' received commands are sampled too, though
+    /// they are not part of the tick's bytes printed first.
     /// </summary>
     public static void RunAllocations(string[] args)
     {
