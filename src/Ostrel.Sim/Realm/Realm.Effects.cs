@@ -241,8 +241,11 @@ public sealed partial class Realm
 
         foreach (IEffect effect in _endingEffects)
         {
-            _activeEffects.Remove(effect);
-            (effect.Caster as EntityController)?.WorkEnded();
+            // Counted once however often it was listed: an undercount would let its caster's body go too soon.
+            if (_activeEffects.Remove(effect))
+            {
+                (effect.Caster as EntityController)?.WorkEnded();
+            }
             _effectPool.Return(effect);
         }
         _endingEffects.Clear();

@@ -6,6 +6,7 @@ using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Math;
+using Qo.Sim.Affixes;
 using Qo.Sim.Combat;
 using Qo.Sim.Commands;
 using Qo.Sim.Entity;
@@ -220,6 +221,32 @@ public sealed class FighterComponentReuseTests : IDisposable
         _ = new EntityController(_bed.Realm, row, new UniqueId(-1), 3, null);
         long entityObject = GC.GetAllocatedBytesForCurrentThread() - start;
         Assert.Equal(entityObject, least);
+    }
+
+    [Fact]
+    public void A_left_monsters_body_is_offered_only_once_the_affix_it_put_on_a_hero_has_ended()
+    {
+        IEntity hero = SpawnHero();
+        var monster = (EntityController)SpawnMonster(SimData.Fixture.Entities["unit_monster_wolf"]);
+        PastItsSpawn(monster);
+        // A timed affix that is not permanent: it reads its caster's stats at every recast until it ends.
+        AffixData row = SimData.Fixture.Affixes.Values.First(a => !a.IsAffixPermanent() && a.duration > 0f);
+        IAffix affix = AffixFactory.CreateAffix(monster, hero, row)!;
+        Assert.Equal(1, monster.WorksInRealm);
+
+        AttackValueUtils.OnApplyHealthDamage(hero, null, monster, AttackType.Pure, 1_000_000f, false, true);
+        TickUntil(() => _bed.Realm.GetEntity(monster.Id) is null);
+        _bed.Tick();
+        Assert.Equal(0, _bed.Realm.EntityBodies.Count);
+        Assert.Equal(1, _bed.Realm.EntityBodies.WaitingForWorks);
+        Assert.NotNull(monster.GetComponent<CombatComponent>());
+
+        affix.EndAffix(false);
+        affix.EndAffix(false);
+        Assert.Equal(0, monster.WorksInRealm);
+        _bed.Tick();
+        Assert.Equal(1, _bed.Realm.EntityBodies.Count);
+        Assert.Equal(0, _bed.Realm.EntityBodies.WaitingForWorks);
     }
 
     [Fact]
