@@ -40,6 +40,10 @@ public sealed class RaylibHost : EngineHost
     {
     }
 
+    private const int WindowOpenAttempts = 4;
+
+    private static readonly TimeSpan WindowOpenRetryDelay = TimeSpan.FromMilliseconds(250);
+
     private RaylibHost(RaylibHostOptions options, StopwatchClock clock)
         : base(clock, options.ScriptedInput ?? (IInputBackend)new RaylibInput(), options, new HostPlatform
         {
@@ -70,11 +74,23 @@ public sealed class RaylibHost : EngineHost
             flags |= ConfigFlags.HiddenWindow;
         }
 
-        RL.SetConfigFlags(flags);
-        RL.InitWindow(options.ScreenWidth, options.ScreenHeight, options.Title);
-        if (!RL.IsWindowReady())
+        // A display server that is up but busy (a machine loaded by many processes opening windows at once) can
+        // refuse a connection now and take it a moment later: a few tries before giving up.
+        for (int attempt = 1; ; attempt++)
         {
-            throw new InvalidOperationException("The window could not be opened.");
+            RL.SetConfigFlags(flags);
+            RL.InitWindow(options.ScreenWidth, options.ScreenHeight, options.Title);
+            if (RL.IsWindowReady())
+            {
+                break;
+            }
+
+            if (attempt == WindowOpenAttempts)
+            {
+                throw new InvalidOperationException("The window could not be opened.");
+            }
+
+            Thread.Sleep(WindowOpenRetryDelay);
         }
 
         _windowOpen = true;
