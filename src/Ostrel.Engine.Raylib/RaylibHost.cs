@@ -40,9 +40,11 @@ public sealed class RaylibHost : EngineHost
     {
     }
 
-    private const int WindowOpenAttempts = 4;
+    // A busy display server may refuse a connection and take one a moment later; the window library cannot be
+    // started again once refused, so the display is asked first.
+    private const int DisplayConnectAttempts = 8;
 
-    private static readonly TimeSpan WindowOpenRetryDelay = TimeSpan.FromMilliseconds(250);
+    private static readonly TimeSpan DisplayConnectRetryDelay = TimeSpan.FromMilliseconds(250);
 
     private RaylibHost(RaylibHostOptions options, StopwatchClock clock)
         : base(clock, options.ScriptedInput ?? (IInputBackend)new RaylibInput(), options, new HostPlatform
@@ -74,23 +76,12 @@ public sealed class RaylibHost : EngineHost
             flags |= ConfigFlags.HiddenWindow;
         }
 
-        // A display server that is up but busy (a machine loaded by many processes opening windows at once) can
-        // refuse a connection now and take it a moment later: a few tries before giving up.
-        for (int attempt = 1; ; attempt++)
+        RL.SetConfigFlags(flags);
+        X11Display.WaitUntilConnectable(DisplayConnectAttempts, DisplayConnectRetryDelay);
+        RL.InitWindow(options.ScreenWidth, options.ScreenHeight, options.Title);
+        if (!RL.IsWindowReady())
         {
-            RL.SetConfigFlags(flags);
-            RL.InitWindow(options.ScreenWidth, options.ScreenHeight, options.Title);
-            if (RL.IsWindowReady())
-            {
-                break;
-            }
-
-            if (attempt == WindowOpenAttempts)
-            {
-                throw new InvalidOperationException("The window could not be opened.");
-            }
-
-            Thread.Sleep(WindowOpenRetryDelay);
+            throw new InvalidOperationException("The window could not be opened.");
         }
 
         _windowOpen = true;
