@@ -40,12 +40,6 @@ public sealed class RaylibHost : EngineHost
     {
     }
 
-    // A busy display server may refuse a connection and take one a moment later; the window library cannot be
-    // started again once refused, so the display is asked first.
-    private const int DisplayConnectAttempts = 8;
-
-    private static readonly TimeSpan DisplayConnectRetryDelay = TimeSpan.FromMilliseconds(250);
-
     private RaylibHost(RaylibHostOptions options, StopwatchClock clock)
         : base(clock, options.ScriptedInput ?? (IInputBackend)new RaylibInput(), options, new HostPlatform
         {
@@ -77,7 +71,6 @@ public sealed class RaylibHost : EngineHost
         }
 
         RL.SetConfigFlags(flags);
-        X11Display.WaitUntilConnectable(DisplayConnectAttempts, DisplayConnectRetryDelay);
         RL.InitWindow(options.ScreenWidth, options.ScreenHeight, options.Title);
         if (!RL.IsWindowReady())
         {
