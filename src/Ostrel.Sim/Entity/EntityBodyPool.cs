@@ -49,7 +49,8 @@ internal sealed class EntityBodyPool
         for (int i = _waitingForWorks.Count - 1; i >= 0; i--)
         {
             (EntityController entity, long since) = _waitingForWorks[i];
-            if (entity.WorksInRealm == 0 || _offers - since > MaxTicksWaitingForWorks || !entity.HasResettableBody)
+            // A body kept meanwhile is offered all the same and refused where it would be taken.
+            if (entity.WorksInRealm == 0 || _offers - since > MaxTicksWaitingForWorks)
             {
                 _waitingForWorks[i] = _waitingForWorks[^1];
                 _waitingForWorks.RemoveAt(_waitingForWorks.Count - 1);
