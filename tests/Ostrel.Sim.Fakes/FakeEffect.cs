@@ -107,6 +107,9 @@ public sealed class FakeEffect : IAoeCircleEffect
 
     public Action<SimTime>? OnUpdateTick { get; set; }
 
+    /// <summary>Run by <see cref="Interrupt"/> before the effect answers, as an effect that interrupts others would.</summary>
+    public Action<EffectInterruptType>? OnInterrupt { get; set; }
+
     public void SetRealmId(UniqueId id) => Id = id;
 
     public void AddEffectToRealm(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, ref TargetInfo impactTargetInfo, Vector3 facing, long creationDelaySimTimeMs)
@@ -141,6 +144,7 @@ public sealed class FakeEffect : IAoeCircleEffect
     public bool Interrupt(EffectInterruptType interruptType)
     {
         Log?.Add(Name + ".Interrupt(" + interruptType + ")");
+        OnInterrupt?.Invoke(interruptType);
         if (EffectState == EffectState.Finished)
         {
             return false;

@@ -18,7 +18,10 @@ internal static class StaticDataEnums
             return false;
         }
 
-        return Enum.TryParse(text, ignoreCase: true, out value);
+        // A value name as it stands, in any case, is what the rows hold: it is looked up in a table of the names
+        // made once. Anything else (decimal text, a list of names, spaces) is left to the framework's parse, whose
+        // own table of the names may be dropped by a collection and made again at the next parse.
+        return Names<T>.ByName.TryGetValue(text, out value) || Enum.TryParse(text, ignoreCase: true, out value);
     }
 
     /// <summary>
@@ -46,4 +49,24 @@ internal static class StaticDataEnums
     public static T ParseOrDefault<T>(string? text, T fallback)
         where T : struct, Enum =>
         TryParse(text, out T value) ? value : fallback;
+
+    // Read only once made, so every realm's thread may look up at once. The first name in the framework's order
+    // (by value) wins among names that differ only in case, as it does in the framework's parse ignoring case.
+    private static class Names<T>
+        where T : struct, Enum
+    {
+        public static readonly Dictionary<string, T> ByName = Build();
+
+        private static Dictionary<string, T> Build()
+        {
+            string[] names = Enum.GetNames<T>();
+            T[] values = Enum.GetValues<T>();
+            var byName = new Dictionary<string, T>(names.Length, StringComparer.OrdinalIgnoreCase);
+            for (int i = 0; i < names.Length; i++)
+            {
+                byName.TryAdd(names[i], values[i]);
+            }
+            return byName;
+        }
+    }
 }

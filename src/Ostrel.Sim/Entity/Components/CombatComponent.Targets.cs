@@ -1,3 +1,4 @@
+using Qo.DataTypes;
 using Qo.Sim.Combat;
 using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
@@ -110,7 +111,13 @@ public sealed partial class CombatComponent
         {
             return;
         }
-        _targetsSortedByDistance.AddRange(targets.Targets.Values);
+        // Straight from the table, in its order: its value collection would be one more object for every new group.
+        Dictionary<UniqueId, IEntity> byId = targets.Targets;
+        _targetsSortedByDistance.EnsureCapacity(byId.Count);
+        foreach (KeyValuePair<UniqueId, IEntity> target in byId)
+        {
+            _targetsSortedByDistance.Add(target.Value);
+        }
         Entity.Realm.Parts.SortByDistance(_targetsSortedByDistance, Entity.Position);
     }
 

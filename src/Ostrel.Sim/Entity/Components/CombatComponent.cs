@@ -19,8 +19,6 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
     // Grows at the first fight: many entities never have a target.
     private readonly List<IEntity> _targetsSortedByDistance = [];
     private readonly ManaType _manaType;
-    // Made at the first interruption that finds an effect to interrupt: most entities never have one.
-    private List<IEffect>? _scratchTrackedEffects;
     private CoreStatsComponent? _coreStatsComponent;
     private ISkill? _selectedSkill;
     private TargetInfo _selectedTarget = TargetInfo.InvalidTarget;
@@ -34,6 +32,11 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
     private const long NoStatsRevision = -1;
     private long _statsRevisionOfMaxima = NoStatsRevision;
     private bool _sortedTargetsHandedOut;
+
+    // The copies interruption passes walk, shared by the thread's fighters: one is lent to each pass under way and
+    // given back empty when it ends, so nested passes never share one. Realms tick on threads of their own.
+    [ThreadStatic]
+    private static Stack<List<IEffect>>? t_spareInterruptionLists;
 
     // Cleared when a tick finds every skill at rest (no cooldown, every charge there) and each of them reports
     // here when it starts counting again; set by every skill added.
@@ -182,25 +185,34 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
             return;
         }
 
-        // The pass walks a copy: an interrupted effect may remove itself from the tracked list.
-        List<IEffect> interrupted = _scratchTrackedEffects ??= new(10);
-        interrupted.Clear();
-        interrupted.AddRange(TrackedEffects);
-        int count = 0;
-        for (int i = 0; i < interrupted.Count; i++)
+        // The pass walks a copy: an interrupted effect may remove itself from the tracked list. The copy is lent
+        // for this pass alone, since an interrupted effect may start another pass (of this fighter or another).
+        Stack<List<IEffect>> spare = t_spareInterruptionLists ??= new();
+        List<IEffect> interrupted = spare.TryPop(out List<IEffect>? lent) ? lent : new(10);
+        try
         {
-            IEffect effect = interrupted[i];
-            if (effect.Interrupt(interruptType))
+            interrupted.AddRange(TrackedEffects);
+            int count = 0;
+            for (int i = 0; i < interrupted.Count; i++)
             {
-                interrupted[count++] = effect;
+                IEffect effect = interrupted[i];
+                if (effect.Interrupt(interruptType))
+                {
+                    interrupted[count++] = effect;
+                }
+            }
+            interrupted.RemoveRange(count, interrupted.Count - count);
+            foreach (IEffect effect in interrupted)
+            {
+                TrackedEffects.Remove(effect);
             }
         }
-        interrupted.RemoveRange(count, interrupted.Count - count);
-        foreach (IEffect effect in interrupted)
+        finally
         {
-            TrackedEffects.Remove(effect);
+            // Given back empty, so that a spare list keeps no effect alive.
+            interrupted.Clear();
+            spare.Push(interrupted);
         }
-        interrupted.Clear();
     }
 
     public override void InitializeComponent()
@@ -394,7 +406,6 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
             (skill as Skill)?.ResetForReuse(entity);
         }
         _targetsSortedByDistance.Clear();
-        _scratchTrackedEffects = null;
         _coreStatsComponent = null;
         _selectedSkill = null;
         _selectedTarget = TargetInfo.InvalidTarget;

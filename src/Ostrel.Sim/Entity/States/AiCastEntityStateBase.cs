@@ -16,12 +16,11 @@ public abstract class AiCastEntityStateBase : EntityStateBase
     // Only fighters that walk stop on entering; a tower has nothing to stop.
     private readonly MoveComponent? _moveComponent;
 
-    // Filled again for every cool-down asked for: the cool-down state reads it on entry and keeps none of it.
-    private CastCooldownEntityStateData? _cooldownData;
-
-    // Filled for each channel or dash entered, and emptied once the state has read it.
-    private ChannelEntityStateData? _channelData;
-    private DashEntityStateData? _dashData;
+    // Filled for each cool-down, channel or dash entered, and emptied once the state has read it: made with the
+    // state, empty as they are between entries, so a state set back for a new entity keeps them as they are.
+    private readonly CastCooldownEntityStateData _cooldownData = new();
+    private readonly ChannelEntityStateData _channelData = new();
+    private readonly DashEntityStateData _dashData = new();
 
     protected AiCastEntityStateBase(IEntity entity, bool stopsMoveOnEntry)
         : base(entity)
@@ -85,11 +84,11 @@ public abstract class AiCastEntityStateBase : EntityStateBase
         }
         else if (skill.IsChannelSkill)
         {
-            ChannelEntityStateData.Enter(_entity.StateMachine!, ref _channelData, skill, CurrentSimTimeMs, effect, target, 0f);
+            _channelData.Enter(_entity.StateMachine!, skill, CurrentSimTimeMs, effect, target, 0f);
         }
         else if (!RequestEffectState(effect))
         {
-            RequestState(EntityStateType.CastCoolDown, CooldownDataOf(skill));
+            _cooldownData.Enter(_entity.StateMachine!, skill, CurrentSimTimeMs);
         }
     }
 
@@ -101,16 +100,5 @@ public abstract class AiCastEntityStateBase : EntityStateBase
     protected abstract bool RequestEffectState(IEffect effect);
 
     /// <summary>Enters the dash or leap the effect moves the caster with.</summary>
-    protected void RequestDashState(EntityStateType dashOrLeap, IEffect effect) => DashEntityStateData.Enter(_entity.StateMachine!, dashOrLeap, ref _dashData, effect);
-
-    // A new cast state makes each entry data at its first use.
-    private protected override void ResetForReuse()
-    {
-        _cooldownData = null;
-        _channelData = null;
-        _dashData = null;
-    }
-
-    private CastCooldownEntityStateData CooldownDataOf(ISkill skill) =>
-        _cooldownData = _cooldownData?.Refill(skill, CurrentSimTimeMs) ?? new CastCooldownEntityStateData(skill, CurrentSimTimeMs);
+    protected void RequestDashState(EntityStateType dashOrLeap, IEffect effect) => _dashData.Enter(_entity.StateMachine!, dashOrLeap, effect);
 }

@@ -3,8 +3,9 @@ using Qo.Sim.Combat;
 namespace Qo.Sim.Entity.States;
 
 /// <summary>
-/// The skill a cast just used and when. A cast state keeps one and fills it again for every cool-down it asks
-/// for: the cool-down states read it while they are entered and keep nothing of it.
+/// The skill a cast just used and when. A cast state keeps one and fills it for every cool-down it enters: the
+/// cool-down states read it while they are entered and keep nothing of it, and the data is emptied after, so it
+/// holds no skill between cool-downs.
 /// </summary>
 public sealed class CastCooldownEntityStateData : IEntityStateData
 {
@@ -12,6 +13,12 @@ public sealed class CastCooldownEntityStateData : IEntityStateData
     {
         UsedSkill = usedSkill;
         UsedSimTimeMs = usedSimTimeMs;
+    }
+
+    // Empty, as every kept one is between cool-downs.
+    internal CastCooldownEntityStateData()
+    {
+        UsedSkill = null!;
     }
 
     public ISkill UsedSkill { get; private set; }
@@ -24,5 +31,20 @@ public sealed class CastCooldownEntityStateData : IEntityStateData
         UsedSkill = usedSkill;
         UsedSimTimeMs = usedSimTimeMs;
         return this;
+    }
+
+    /// <summary>Enters the cool-down state of the machine with this data, filled for the cast, emptied after.</summary>
+    internal void Enter(IEntityStateMachine machine, ISkill usedSkill, long usedSimTimeMs)
+    {
+        Refill(usedSkill, usedSimTimeMs);
+        try
+        {
+            machine.SetState(EntityStateType.CastCoolDown, this, false);
+        }
+        finally
+        {
+            UsedSkill = null!;
+            UsedSimTimeMs = 0;
+        }
     }
 }

@@ -19,6 +19,13 @@ public sealed class ChannelEntityStateData : IEntityStateData
         DriftDistance = driftDistance;
     }
 
+    // Empty, as every kept one is between channels.
+    internal ChannelEntityStateData()
+    {
+        Skill = null!;
+        Effect = null!;
+    }
+
     public ISkill Skill { get; private set; }
 
     public long UsedSimTimeMs { get; private set; }
@@ -31,25 +38,28 @@ public sealed class ChannelEntityStateData : IEntityStateData
     public float DriftDistance { get; private set; }
 
     /// <summary>Enters the channel state of the machine with the kept data (made at the first use), emptied after.</summary>
-    internal static void Enter(IEntityStateMachine machine, ref ChannelEntityStateData? kept, ISkill skill, long usedSimTimeMs, IEffect effect, in TargetInfo targetInfo, float driftDistance)
+    internal static void Enter(IEntityStateMachine machine, ref ChannelEntityStateData? kept, ISkill skill, long usedSimTimeMs, IEffect effect, in TargetInfo targetInfo, float driftDistance) =>
+        (kept ??= new ChannelEntityStateData()).Enter(machine, skill, usedSimTimeMs, effect, targetInfo, driftDistance);
+
+    /// <summary>Enters the channel state of the machine with this data, filled for the use, emptied after.</summary>
+    internal void Enter(IEntityStateMachine machine, ISkill skill, long usedSimTimeMs, IEffect effect, in TargetInfo targetInfo, float driftDistance)
     {
-        ChannelEntityStateData data = kept ??= new ChannelEntityStateData(skill, usedSimTimeMs, effect, targetInfo, driftDistance);
-        data.Skill = skill;
-        data.UsedSimTimeMs = usedSimTimeMs;
-        data.Effect = effect;
-        data.TargetInfo = targetInfo;
-        data.DriftDistance = driftDistance;
+        Skill = skill;
+        UsedSimTimeMs = usedSimTimeMs;
+        Effect = effect;
+        TargetInfo = targetInfo;
+        DriftDistance = driftDistance;
         try
         {
-            machine.SetState(EntityStateType.Channel, data, false);
+            machine.SetState(EntityStateType.Channel, this, false);
         }
         finally
         {
-            data.Skill = null!;
-            data.Effect = null!;
-            data.TargetInfo = default;
-            data.UsedSimTimeMs = 0;
-            data.DriftDistance = 0f;
+            Skill = null!;
+            Effect = null!;
+            TargetInfo = default;
+            UsedSimTimeMs = 0;
+            DriftDistance = 0f;
         }
     }
 }

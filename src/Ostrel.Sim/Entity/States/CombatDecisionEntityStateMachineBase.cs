@@ -12,8 +12,9 @@ namespace Qo.Sim.Entity.States;
 public abstract class CombatDecisionEntityStateMachineBase : EntityStateMachineBase
 {
     // The entry data of the walks this machine asks for, filled again for each: the states read it on entry only.
-    private MoveToCastSpotStateData? _castSpotData;
-    private MoveToCooldownSpotData? _cooldownSpotData;
+    // Made with the machine, so that a machine set back for a new entity keeps them.
+    private readonly MoveToCastSpotStateData _castSpotData = new(Vector3.Zero);
+    private readonly MoveToCooldownSpotData _cooldownSpotData = new(Vector3.Zero, 0f);
 
     protected CombatDecisionEntityStateMachineBase(IEntity entity)
         : base(entity)
@@ -22,11 +23,11 @@ public abstract class CombatDecisionEntityStateMachineBase : EntityStateMachineB
 
     protected IRealmParts Parts => _entity.Realm.Parts;
 
-    // A new machine makes its entry data at the first walk it asks for.
+    // Read on entry only, so whatever spot is left in them is read by nobody; set back all the same.
     private protected override void ResetOwnFields()
     {
-        _castSpotData = null;
-        _cooldownSpotData = null;
+        _castSpotData.Refill(Vector3.Zero);
+        _cooldownSpotData.Refill(Vector3.Zero, 0f);
     }
 
     protected bool HasMoveComponent => _entity.GetComponent<MoveComponent>() is not null;
@@ -38,7 +39,7 @@ public abstract class CombatDecisionEntityStateMachineBase : EntityStateMachineB
     protected void RequestState(EntityStateType stateType, IEntityStateData? stateData = null, bool forceReEntry = false) =>
         SetState(stateType, stateData, forceReEntry);
 
-    protected MoveToCastSpotStateData CastSpotData(Vector3 castSpot) => _castSpotData = _castSpotData?.Refill(castSpot) ?? new MoveToCastSpotStateData(castSpot);
+    protected MoveToCastSpotStateData CastSpotData(Vector3 castSpot) => _castSpotData.Refill(castSpot);
 
     /// <summary>For fighters that walk: nearest target first, then a better target, else follow or wait near the target.</summary>
     protected void MoveableEvaluateCombatState()
@@ -95,7 +96,7 @@ public abstract class CombatDecisionEntityStateMachineBase : EntityStateMachineB
                 {
                     Vector3 centre = targetValid ? target.Position : _entity.Position;
                     float searchRadius = _entity.Realm.StaticData.Constants?.combatSeekRange ?? 0f;
-                    RequestState(EntityStateType.MoveToCooldownSpot, _cooldownSpotData = _cooldownSpotData?.Refill(centre, searchRadius) ?? new MoveToCooldownSpotData(centre, searchRadius));
+                    RequestState(EntityStateType.MoveToCooldownSpot, _cooldownSpotData.Refill(centre, searchRadius));
                 }
                 break;
         }

@@ -13,20 +13,29 @@ public sealed class DashEntityStateData : IEntityStateData
         DashEffect = dashEffect;
     }
 
+    // Empty, as every kept one is between dashes.
+    internal DashEntityStateData()
+    {
+        DashEffect = null!;
+    }
+
     public IEffect DashEffect { get; private set; }
 
     /// <summary>Enters the dash or leap state of the machine with the kept data (made at the first use), emptied after.</summary>
-    internal static void Enter(IEntityStateMachine machine, EntityStateType dashOrLeap, ref DashEntityStateData? kept, IEffect dashEffect)
+    internal static void Enter(IEntityStateMachine machine, EntityStateType dashOrLeap, ref DashEntityStateData? kept, IEffect dashEffect) =>
+        (kept ??= new DashEntityStateData()).Enter(machine, dashOrLeap, dashEffect);
+
+    /// <summary>Enters the dash or leap state of the machine with this data, filled with the effect, emptied after.</summary>
+    internal void Enter(IEntityStateMachine machine, EntityStateType dashOrLeap, IEffect dashEffect)
     {
-        DashEntityStateData data = kept ??= new DashEntityStateData(dashEffect);
-        data.DashEffect = dashEffect;
+        DashEffect = dashEffect;
         try
         {
-            machine.SetState(dashOrLeap, data, false);
+            machine.SetState(dashOrLeap, this, false);
         }
         finally
         {
-            data.DashEffect = null!;
+            DashEffect = null!;
         }
     }
 }

@@ -13,8 +13,9 @@ public sealed class MonsterFollowTargetEntityState : PlannedMoveEntityStateBase
 {
     private long _updateFollowCooldownSimTimeMs;
 
-    // Filled again for each walk to a new target's cast spot: the walking state reads it on entry only.
-    private MoveToCastSpotStateData? _castSpotData;
+    // Filled again for each walk to a new target's cast spot: the walking state reads it on entry only. Made with
+    // the state, so that a state set back for a new entity keeps it.
+    private readonly MoveToCastSpotStateData _castSpotData = new(Vector3.Zero);
 
     public MonsterFollowTargetEntityState(IEntity entity)
         : base(entity)
@@ -50,7 +51,7 @@ public sealed class MonsterFollowTargetEntityState : PlannedMoveEntityStateBase
         {
             case FindBetterTargetStatus.MoveToNewTarget:
                 Retarget(found);
-                RequestState(EntityStateType.MoveToCast, _castSpotData = _castSpotData?.Refill(foundPosition) ?? new MoveToCastSpotStateData(foundPosition));
+                RequestState(EntityStateType.MoveToCast, _castSpotData.Refill(foundPosition));
                 return;
             case FindBetterTargetStatus.AttackNewTarget:
                 Retarget(found);
@@ -81,6 +82,6 @@ public sealed class MonsterFollowTargetEntityState : PlannedMoveEntityStateBase
     private protected override void ResetForReuse()
     {
         _updateFollowCooldownSimTimeMs = 0;
-        _castSpotData = null;
+        _castSpotData.Refill(Vector3.Zero);
     }
 }

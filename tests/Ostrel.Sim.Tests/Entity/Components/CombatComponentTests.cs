@@ -417,8 +417,8 @@ public sealed class CombatComponentTests
         Assert.Equal([finished], combat.TrackedEffects);
     }
 
-    // Every death interrupts: one with nothing to interrupt makes nothing, and a fighter's second interruption
-    // walks the copy its first one made.
+    // Every death interrupts: one with nothing to interrupt makes nothing, and the copy a pass walks is lent to it
+    // and given back, so that neither a fighter's later passes nor those of a new fighter make another.
     [Fact]
     public void Interrupting_makes_its_copy_only_when_there_is_an_effect_and_reuses_it()
     {
@@ -445,6 +445,66 @@ public sealed class CombatComponentTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(EffectState.Interrupted, second.EffectState);
         Assert.Equal([kept], combat.TrackedEffects);
+
+        EntityController other = bed.SpawnActive(Fighter("monster"), -2);
+        var otherCombat = other.GetComponent<CombatComponent>()!;
+        var third = new FakeEffect("third", -34, other) { EffectState = EffectState.Executing };
+        otherCombat.AddTrackedEffect(third);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        otherCombat.InterruptAllEffects(EffectInterruptType.Death);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(otherCombat.TrackedEffects);
+    }
+
+    /// <summary>
+    /// An interrupted effect may interrupt more while the pass is under way: its own caster's effects again, or
+    /// another fighter's, whose interruption in turn interrupts the first fighter's. Each pass walks its own copy
+    /// to the end, and every effect that stopped leaves its fighter's list.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_interruption_started_by_an_interrupted_effect_walks_a_copy_of_its_own(bool throughAnotherFighter)
+    {
+        using var bed = new CombatTestBed();
+        EntityController monster = bed.SpawnActive(Fighter("monster"), -1);
+        EntityController other = bed.SpawnActive(Fighter("monster"), -2);
+        var combat = monster.GetComponent<CombatComponent>()!;
+        var otherCombat = other.GetComponent<CombatComponent>()!;
+        var log = new CallLog();
+        var chain = new FakeEffect("chain", -31, monster, log) { EffectState = EffectState.Executing };
+        var running = new FakeEffect("running", -32, monster, log) { EffectState = EffectState.Executing };
+        var finished = new FakeEffect("finished", -33, monster, log) { EffectState = EffectState.Finished };
+        var linked = new FakeEffect("linked", -34, other, log) { EffectState = EffectState.Executing };
+        combat.AddTrackedEffect(chain);
+        combat.AddTrackedEffect(running);
+        combat.AddTrackedEffect(finished);
+        otherCombat.AddTrackedEffect(linked);
+        bool started = false;
+        chain.OnInterrupt = type =>
+        {
+            if (!started)
+            {
+                started = true;
+                (throughAnotherFighter ? otherCombat : combat).InterruptAllEffects(type);
+            }
+        };
+        if (throughAnotherFighter)
+        {
+            linked.OnInterrupt = type => combat.InterruptAllEffects(type);
+        }
+
+        combat.InterruptAllEffects(EffectInterruptType.Death);
+
+        // The nested pass of the first fighter asks the chain again, which starts nothing more this time.
+        Assert.Equal(
+            throughAnotherFighter
+                ? ["chain.Interrupt(Death)", "linked.Interrupt(Death)", "chain.Interrupt(Death)", "running.Interrupt(Death)", "finished.Interrupt(Death)", "running.Interrupt(Death)", "finished.Interrupt(Death)"]
+                : ["chain.Interrupt(Death)", "chain.Interrupt(Death)", "running.Interrupt(Death)", "finished.Interrupt(Death)", "running.Interrupt(Death)", "finished.Interrupt(Death)"],
+            log.Calls);
+        Assert.Equal([finished], combat.TrackedEffects);
+        Assert.Equal(throughAnotherFighter ? [] : [linked], otherCombat.TrackedEffects);
+        Assert.Equal((EffectState.Interrupted, EffectState.Interrupted), (chain.EffectState, running.EffectState));
     }
 
     [Fact]

@@ -31,19 +31,20 @@ public sealed class MonsterMachineReuseTests
 
     // The fields a life below leaves changed in a walking monster's machine and states, so that their reset is seen to
     // work. The others (a channel's skill, effect and target, a dash's effect, the knock-back's tween) are emptied by
-    // the state's exit, which every way out of the realm passes.
+    // the state's exit, which every way out of the realm passes; the cast's entry data for its cool-down, channel and
+    // dash is emptied as soon as the state entered has read it.
     private static readonly string[] FieldsAWalkingLifeChanges =
     [
         "_castSpotData", "_cooldownSpotData", "_patrolCooldownSimTimeMs", "_range", "_patrolOrigin", "_hasStartedMove",
         "_castPosition", "_updateFollowCooldownSimTimeMs", "_currentPathId", "_currentPointId", "_waitCoolDownSimTimeMs",
-        "_cooldownData", "_channelData", "_dashData", "_exitCooldownSimTimeMs", "_castSimTimeMs", "_ableToMoveSimTimeMs",
+        "_exitCooldownSimTimeMs", "_castSimTimeMs", "_ableToMoveSimTimeMs",
         "_exitChannelSimTimeMs", "_channelRecastCooldownSimTimeMs", "_updateCooldownSimTimeMs",
         "_exitSpawnDurationSimTimeMs", "_activeState", "<Transitions>k__BackingField",
     ];
 
     private static readonly string[] FieldsAStandingLifeChanges =
     [
-        "_checkForTargetsCooldownSimTimeMs", "_cooldownData", "_channelData", "_exitCooldownSimTimeMs", "_castSimTimeMs",
+        "_checkForTargetsCooldownSimTimeMs", "_exitCooldownSimTimeMs", "_castSimTimeMs",
         "_exitChannelSimTimeMs", "_channelRecastCooldownSimTimeMs", "_exitSpawnDurationSimTimeMs", "_activeState",
     ];
 
