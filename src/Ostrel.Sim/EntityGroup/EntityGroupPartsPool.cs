@@ -1,6 +1,7 @@
 using Qo.Sim.Entity;
 using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Realm;
+using Qo.StaticData;
 
 namespace Qo.Sim.EntityGroup;
 
@@ -31,6 +32,9 @@ internal sealed class EntityGroupPartsPool
 
     /// <summary>How many finished groups' parts are on offer.</summary>
     internal int Count => _spawned.Count;
+
+    /// <summary>How many groups were made with a finished group's parts.</summary>
+    internal long Taken { get; private set; }
 
     /// <summary>How many finished groups wait to be offered.</summary>
     internal int Finished => _finished.Count;
@@ -85,9 +89,9 @@ internal sealed class EntityGroupPartsPool
             }
             _finished[i] = _finished[^1];
             _finished.RemoveAt(_finished.Count - 1);
-            if (gone)
+            if (gone || IsNamedInRealm(realm, group))
             {
-                // Back in the realm, given members again, or waited for too long: it keeps its parts.
+                // Back in the realm, given members again, still named by an entity there, or waited for too long: it keeps its parts.
                 ForgetLeftAtWork(group);
             }
             else if (_spawned.Count < MaxPerType && group.TryGiveUpSpawnedParts(out IEntityGroupComponent?[]? components, out List<IEntity>? members))
@@ -104,6 +108,7 @@ internal sealed class EntityGroupPartsPool
         {
             components = parts.Components;
             members = parts.Members;
+            Taken++;
             return true;
         }
         components = null;
@@ -126,6 +131,26 @@ internal sealed class EntityGroupPartsPool
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Whether an entity in the realm still names the group as its own, though not among its members (a member list
+    /// emptied by hand): it would read the group's parts. Walked once a group is up for offer, a few times a minute.
+    /// </summary>
+    private static bool IsNamedInRealm(IRealm realm, EntityGroupController group)
+    {
+        for (int type = 0; type < (int)EntityType.Count; type++)
+        {
+            IReadOnlyList<IEntity> entities = realm.GetEntitiesOfType((EntityType)type);
+            for (int i = 0; i < entities.Count; i++)
+            {
+                if (ReferenceEquals(entities[i].Group, group))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     private bool IsAtWork(EntityGroupController group)
