@@ -51,6 +51,22 @@ public sealed class RealmLoadRepeatabilityTests
         Assert.Null(RealmLoadRun.FirstDifference(reusing, building));
     }
 
+    /// <summary>
+    /// Packs spawned again with the components, tables and lists of wiped-out groups send every player what packs
+    /// with groups built anew send: the same seed with the group parts reused and without gives the same bytes.
+    /// </summary>
+    [Fact]
+    public void The_loaded_realm_reusing_wiped_out_groups_parts_sends_the_bytes_it_sends_building_every_group_anew()
+    {
+        RealmLoadRun reusing = RealmLoadRun.Of(Size, Seed, 2 * Ticks);
+        RealmLoadRun building = RealmLoadRun.Of(Size, Seed, 2 * Ticks, scenario => ((Qo.Sim.Realm.Realm)scenario.Realm).GroupParts.ReusesParts = false);
+
+        Assert.True(reusing.GroupsReused > 0, "no pack's group was made with a wiped-out group's parts");
+        Assert.Equal(0, building.GroupsReused);
+        Assert.True(building.Respawns > 0, "no monster spawned again");
+        Assert.Null(RealmLoadRun.FirstDifference(reusing, building));
+    }
+
     [Fact]
     public void The_loaded_realm_run_with_another_seed_sends_other_bytes()
     {

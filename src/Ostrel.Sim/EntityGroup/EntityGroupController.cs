@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Qo.DataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
@@ -13,13 +14,26 @@ namespace Qo.Sim.EntityGroup;
 /// </summary>
 public sealed partial class EntityGroupController : IEntityGroup
 {
-    private readonly IEntityGroupComponent?[] _components = new IEntityGroupComponent?[(int)EntityGroupComponentType.Count];
+    // The slots of a group that gave its parts to another: never written (a component put in gets a new array).
+    private static readonly IEntityGroupComponent?[] NoComponents = new IEntityGroupComponent?[(int)EntityGroupComponentType.Count];
+
+    private IEntityGroupComponent?[] _components;
+    private List<IEntity>? _members;
+    private bool _keepsParts;
 
     public EntityGroupController(IRealm realm, UniqueId id, EntityGroupType groupType)
+        : this(realm, id, groupType, new IEntityGroupComponent?[(int)EntityGroupComponentType.Count], new List<IEntity>(5))
+    {
+    }
+
+    /// <summary>A new group with a finished group's emptied slots and member list; the factory sets its components back.</summary>
+    internal EntityGroupController(IRealm realm, UniqueId id, EntityGroupType groupType, IEntityGroupComponent?[] components, List<IEntity> members)
     {
         Realm = realm;
         Id = id;
         GroupType = groupType;
+        _components = components;
+        _members = members;
     }
 
     public UniqueId Id { get; }
@@ -28,13 +42,18 @@ public sealed partial class EntityGroupController : IEntityGroup
 
     public IRealm Realm { get; }
 
-    public List<IEntity> Members { get; } = new(5);
+    /// <summary>The live member list; a group that gave its list to another is given an empty one of its own if asked.</summary>
+    public List<IEntity> Members => _members ??= new List<IEntity>(5);
 
     public UniqueId AllianceId => Members.Count > 0 ? Members[0].AllianceId : UniqueId.Invalid;
 
     /// <summary>Puts the component into the slot of its kind, replacing what was there.</summary>
     public static void AddGroupComponent(EntityGroupController group, IEntityGroupComponent component)
     {
+        if (ReferenceEquals(group._components, NoComponents))
+        {
+            group._components = new IEntityGroupComponent?[(int)EntityGroupComponentType.Count];
+        }
         group._components[(int)component.ComponentType] = component;
         group.WakeUp();
     }
@@ -57,10 +76,60 @@ public sealed partial class EntityGroupController : IEntityGroup
 
     public void EndTick()
     {
+        if (GroupType == EntityGroupType.Spawned && Realm is Realm.Realm { GroupParts.ReusesParts: true } realm)
+        {
+            NoteMembersLeavingAtWork(realm.GroupParts);
+        }
         Members.RemoveAll(static member => member.LifeCycle == EntityLifeCycle.DeSpawning);
         foreach (IEntityGroupComponent? component in _components)
         {
             component?.EndTick();
+        }
+    }
+
+    /// <summary>The group's parts are to stay its own: something may still read them through it.</summary>
+    internal void KeepParts() => _keepsParts = true;
+
+    /// <summary>
+    /// For a finished spawned group, out of the realm and with no members: its slot array, components and member
+    /// list, emptied, for a new group; the group is left with no components and no member list of its own. Refused
+    /// when a component is not one the factory builds for the kind, or the group keeps its parts.
+    /// </summary>
+    internal bool TryGiveUpSpawnedParts([NotNullWhen(true)] out IEntityGroupComponent?[]? components, [NotNullWhen(true)] out List<IEntity>? members)
+    {
+        components = null;
+        members = null;
+        if (_keepsParts || _members is not { Count: 0 } list
+            || _components[(int)EntityGroupComponentType.Target] is not TargetsEntityGroupComponent targets
+            || _components[(int)EntityGroupComponentType.Spawn] is not SpawnedEntityGroupComponent spawned
+            || _components[(int)EntityGroupComponentType.Creep] is not null
+            || _components[(int)EntityGroupComponentType.Tower] is not null)
+        {
+            return false;
+        }
+        targets.Release();
+        spawned.Release();
+        components = _components;
+        members = list;
+        _components = NoComponents;
+        _members = null;
+        _asleep = false;
+        _membersAtSleep = 0;
+        _losses = null;
+        _lossesAtSleep = 0;
+        return true;
+    }
+
+    // Members that leave while something they cast is in the realm: their group's parts wait for that to end.
+    private void NoteMembersLeavingAtWork(EntityGroupPartsPool pool)
+    {
+        List<IEntity> members = Members;
+        for (int i = 0; i < members.Count; i++)
+        {
+            if (members[i] is EntityController { LifeCycle: EntityLifeCycle.DeSpawning, WorksInRealm: > 0 } member)
+            {
+                pool.NoteLeftAtWork(this, member);
+            }
         }
     }
 }

@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using Qo.DataTypes;
+using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
+using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Realm;
 
 namespace Qo.Sim.EntityGroup;
@@ -22,7 +24,11 @@ public static class EntityGroupFactory
     /// <summary>A group of the type registered with the realm; <see cref="UniqueId.Invalid"/> takes the next id of the counter.</summary>
     public static EntityGroupController CreateGroup(IRealm realm, UniqueId groupId, EntityGroupType groupType)
     {
-        var group = new EntityGroupController(realm, groupId == UniqueId.Invalid ? GetNextId() : groupId, groupType);
+        UniqueId id = groupId == UniqueId.Invalid ? GetNextId() : groupId;
+        // A new group object even with a finished group's parts: whatever holds the finished one finds it empty.
+        EntityGroupController group = realm is Realm.Realm pooled && pooled.GroupParts.TryTake(groupType, out IEntityGroupComponent?[]? components, out List<IEntity>? members)
+            ? new EntityGroupController(realm, id, groupType, components!, members!)
+            : new EntityGroupController(realm, id, groupType);
         EntityGroupComponentFactory.CreateComponentsForGroup(group);
         realm.AddEntityGroup(group);
         return group;

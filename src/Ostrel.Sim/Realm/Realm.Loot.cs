@@ -3,6 +3,7 @@ using Qo.DataTypes;
 using Qo.Math;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
+using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
 using Qo.StaticData;
 using Qo.Time;
@@ -14,6 +15,9 @@ public sealed partial class Realm
 {
     /// <summary>The entities that left with a body a new entity of their row can take.</summary>
     internal EntityBodyPool EntityBodies { get; } = new();
+
+    /// <summary>The parts of wiped-out spawned groups a new spawned group can take.</summary>
+    internal EntityGroupPartsPool GroupParts { get; } = new();
 
     /// <summary>Spawned groups' records of their dead that the groups have handled, for later deaths. Realm thread only.</summary>
     internal Stack<DeadEntityInfo> FreeDeadEntityRecords { get; } = new();

@@ -24,6 +24,8 @@ public sealed partial class Realm
     public void RealmBeginTick(SimTime simTime)
     {
         _tickPhase = RealmTickPhase.Begin;
+        // Before anything of this tick can build a group: the groups finished in earlier ticks may give up their parts.
+        GroupParts.OfferFinished(this);
 
         RunCommands(_pendingConnectionCommands, static (command, realm) => command.Execute(realm));
         RunCommands(_pendingRealmCommands, static (command, realm) => command.Execute(realm));

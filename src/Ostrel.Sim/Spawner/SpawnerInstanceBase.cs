@@ -131,6 +131,11 @@ public abstract class SpawnerInstanceBase : ILeashableSpawnerInstance
     {
         if (SpawnedGroup is not null && SpawnedGroup.Members.Count == 0)
         {
+            // Let go of here, the wiped-out group's parts can serve a later group.
+            if (SpawnedGroup is EntityGroupController finished && _realm is Realm.Realm realm)
+            {
+                realm.GroupParts.AddFinished(finished);
+            }
             SpawnedGroup = null;
             Killed = true;
             OnGroupKilled();

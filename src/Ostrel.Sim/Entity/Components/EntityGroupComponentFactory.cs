@@ -38,8 +38,13 @@ public static class EntityGroupComponentFactory
                 EntityGroupController.AddGroupComponent(group, new CreepEntityGroupComponent(group));
                 break;
             case EntityGroupType.Spawned:
-                EntityGroupController.AddGroupComponent(group, new TargetsEntityGroupComponent(group));
-                EntityGroupController.AddGroupComponent(group, new SpawnedEntityGroupComponent(group));
+                // A group made with a finished group's parts has them released in its slots: they are set back, in the order new ones are made.
+                TargetsEntityGroupComponent? targets = group.GetComponent<TargetsEntityGroupComponent>();
+                targets?.Reuse(group);
+                EntityGroupController.AddGroupComponent(group, targets ?? new TargetsEntityGroupComponent(group));
+                SpawnedEntityGroupComponent? spawned = group.GetComponent<SpawnedEntityGroupComponent>();
+                spawned?.Reuse(group);
+                EntityGroupController.AddGroupComponent(group, spawned ?? new SpawnedEntityGroupComponent(group));
                 break;
             case EntityGroupType.Tower:
                 EntityGroupController.AddGroupComponent(group, new TargetsEntityGroupComponent(group));

@@ -17,7 +17,7 @@ namespace Qo.Sim.EntityGroup.Components;
 /// </summary>
 public sealed class SpawnedEntityGroupComponent : IEntityGroupComponent
 {
-    private readonly IEntityGroup _entityGroup;
+    private IEntityGroup _entityGroup;
     private readonly Dictionary<UniqueId, DeadEntityInfo> _deadEntityJobSystemInfo = new(5);
     private bool _alwaysAggro;
     private bool _entitiesWereKilled;
@@ -32,6 +32,36 @@ public sealed class SpawnedEntityGroupComponent : IEntityGroupComponent
     }
 
     public EntityGroupComponentType ComponentType => EntityGroupComponentType.Spawn;
+
+    /// <summary>
+    /// Its finished group gave it up: every setting and record goes back to none (a record of the dead still held
+    /// goes back to the realm's spares), and it holds nothing but its group till reused.
+    /// </summary>
+    internal void Release()
+    {
+        ReleaseDeadRecords();
+        DeadEntitySpawnInfo.Clear();
+        _alwaysAggro = false;
+        _entitiesWereKilled = false;
+        _highestEntityLevel = 0;
+        _groupPreviouslyInCombat = false;
+        _checkForTargetsSimTimeMs = 0;
+        SpawnTemplateData = null;
+        CanRespawnLosses = false;
+        SpawnerPosition = default;
+        ChaseRange = 0f;
+        PatrolRange = 0f;
+        AggroRange = 0f;
+        IdleTimeMin = 0;
+        IdleTimeMax = 0;
+    }
+
+    /// <summary>Released before: now as the factory builds one for <paramref name="group"/>, which takes the next first scan time as a new one does.</summary>
+    internal void Reuse(IEntityGroup group)
+    {
+        _entityGroup = group;
+        _checkForTargetsSimTimeMs = SimTimeConstants.GetNextTargetScanStartSimTimeMs();
+    }
 
     /// <summary>
     /// Out of combat at its last end of tick with no death to record, its end of tick only sets the next scan to

@@ -11,7 +11,7 @@ namespace Qo.Sim.EntityGroup.Components;
 /// </summary>
 public sealed class TargetsEntityGroupComponent : IEntityGroupComponent, ITargetsEntityGroupComponent
 {
-    private readonly IEntityGroup? _group;
+    private IEntityGroup? _group;
 
     public TargetsEntityGroupComponent(IEntityGroup? group = null)
     {
@@ -19,6 +19,16 @@ public sealed class TargetsEntityGroupComponent : IEntityGroupComponent, ITarget
     }
 
     public EntityGroupComponentType ComponentType => EntityGroupComponentType.Target;
+
+    /// <summary>Its finished group gave it up: it forgets the group's targets, and holds nothing but its group till reused.</summary>
+    internal void Release() => Targets.Clear();
+
+    /// <summary>Released before: now as the factory builds one for <paramref name="group"/>.</summary>
+    internal void Reuse(IEntityGroup group)
+    {
+        Targets.Clear();
+        _group = group;
+    }
 
     public Dictionary<UniqueId, IEntity> Targets { get; } = new(5);
 

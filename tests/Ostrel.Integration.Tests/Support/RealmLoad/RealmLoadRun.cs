@@ -3,6 +3,8 @@ using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.States;
+using Qo.Sim.EntityGroup;
+using Qo.Sim.EntityGroup.Components;
 using Qo.StaticData;
 using Qo.ValueObjects;
 
@@ -45,6 +47,9 @@ internal sealed class RealmLoadRun
     /// <summary>Other entities (loot drops) made with a left one's body.</summary>
     public int OtherBodiesReused { get; private set; }
 
+    /// <summary>Spawned groups made with the parts of a wiped-out one.</summary>
+    public int GroupsReused { get; private set; }
+
     /// <summary>
     /// Starts the repeatable realm of that size and seed, has <paramref name="prepare"/> change it once it is set up,
     /// ticks it that many times, and ends it.
@@ -54,6 +59,7 @@ internal sealed class RealmLoadRun
         using RealmLoadScenario scenario = RealmLoadScenario.StartRepeatable(size, seed);
         prepare?.Invoke(scenario);
         var machineOf = new Dictionary<IEntityStateMachine, IEntity>(ReferenceEqualityComparer.Instance);
+        var groupOf = new Dictionary<SpawnedEntityGroupComponent, IEntityGroup>(ReferenceEqualityComparer.Instance);
         List<(UniqueId OwnerId, RealmVOType VOType, byte[] Bytes)> copies = scenario.Publisher.Copies!;
         var run = new RealmLoadRun(Take(copies), new List<List<RealmLoadMessage>>(ticks));
         var spawned = new HashSet<long>(scenario.Realm.GetEntitiesOfType(EntityType.Monster).Select(m => (long)m.Id));
@@ -83,6 +89,7 @@ internal sealed class RealmLoadRun
             }
             run.CountBodiesReused(scenario.Realm.GetEntitiesOfType(EntityType.Monster), machineOf);
             run.CountBodiesReused(scenario.Realm.GetEntitiesOfType(EntityType.LootDrop), machineOf);
+            run.CountGroupsReused(scenario.Realm.GetEntitiesOfType(EntityType.Monster), groupOf);
 
             foreach (InstantEffectVO hit in scenario.Realm.ValueObjectBuffer.GetInstantEffects())
             {
@@ -97,6 +104,21 @@ internal sealed class RealmLoadRun
     }
 
     // A machine seen in another entity before: this one was made with a left entity's body.
+    private void CountGroupsReused(IReadOnlyList<IEntity> monsters, Dictionary<SpawnedEntityGroupComponent, IEntityGroup> groupOf)
+    {
+        foreach (IEntity monster in monsters)
+        {
+            if (monster.Group is { } group && group.GetComponent<SpawnedEntityGroupComponent>() is { } spawned)
+            {
+                if (groupOf.TryGetValue(spawned, out IEntityGroup? earlier) && !ReferenceEquals(earlier, group))
+                {
+                    GroupsReused++;
+                }
+                groupOf[spawned] = group;
+            }
+        }
+    }
+
     private void CountBodiesReused(IReadOnlyList<IEntity> entities, Dictionary<IEntityStateMachine, IEntity> machineOf)
     {
         foreach (IEntity entity in entities)

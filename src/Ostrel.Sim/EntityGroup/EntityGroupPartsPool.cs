@@ -1,0 +1,184 @@
+using Qo.Sim.Entity;
+using Qo.Sim.EntityGroup.Components;
+using Qo.Sim.Realm;
+using Qo.StaticData;
+
+namespace Qo.Sim.EntityGroup;
+
+/// <summary>
+/// The parts of a realm's finished spawned groups (components, their tables and lists, the slot array, the member
+/// list) for the next spawned group to be built. A spawner hands in its group once the group is wiped out and its
+/// spawner has let it go; the group is offered from the start of the next tick, once it is out of the realm, has no
+/// member, and nothing a former member cast is still in the realm (an effect of a left caster may still read its
+/// group: a summon copies the caster's group's targets). Offering takes the parts out of the group: the group
+/// object stays, for the left members and anyone else that still holds it, as a group with no members and no
+/// components. Realm thread only.
+/// </summary>
+internal sealed class EntityGroupPartsPool
+{
+    // Enough for the packs of a busy area; beyond it, finished groups are simply let go.
+    internal const int MaxPerType = 64;
+
+    // Ticks a finished group waits for what its former members cast to end before it is let go.
+    internal const int MaxTicksWaitingForWorks = EntityBodyPool.MaxTicksWaitingForWorks;
+
+    private readonly List<(EntityGroupController Group, long Since)> _finished = new();
+    private readonly List<(EntityGroupController Group, EntityController Member, long Since)> _leftAtWork = new();
+    private readonly Stack<(IEntityGroupComponent?[] Components, List<IEntity> Members)> _spawned = new();
+    private long _offers;
+
+    /// <summary>Off, no group's parts are kept and every group is built anew (for comparing a realm with reuse and one without).</summary>
+    internal bool ReusesParts { get; set; } = true;
+
+    /// <summary>How many finished groups' parts are on offer.</summary>
+    internal int Count => _spawned.Count;
+
+    /// <summary>How many groups were made with a finished group's parts.</summary>
+    internal long Taken { get; private set; }
+
+    /// <summary>How many finished groups wait to be offered.</summary>
+    internal int Finished => _finished.Count;
+
+    /// <summary>The spawner has let go of its wiped-out group: its parts may be offered from the next tick on.</summary>
+    internal void AddFinished(EntityGroupController group)
+    {
+        if (ReusesParts && group.GroupType == EntityGroupType.Spawned)
+        {
+            _finished.Add((group, _offers));
+        }
+    }
+
+    /// <summary>A member left the group while something it cast is still in the realm.</summary>
+    internal void NoteLeftAtWork(EntityGroupController group, EntityController member)
+    {
+        if (ReusesParts)
+        {
+            _leftAtWork.Add((group, member, _offers));
+        }
+    }
+
+    /// <summary>At the start of a tick: the finished groups that nothing can read any more give up their parts.</summary>
+    internal void OfferFinished(IRealm realm)
+    {
+        _offers++;
+        for (int i = _leftAtWork.Count - 1; i >= 0; i--)
+        {
+            (EntityGroupController group, EntityController member, long since) = _leftAtWork[i];
+            if (member.WorksInRealm == 0)
+            {
+                RemoveLeftAtWork(i);
+            }
+            else if (_offers - since > MaxTicksWaitingForWorks)
+            {
+                // A count gone astray must not hold the member for good; its group keeps its parts instead.
+                group.KeepParts();
+                RemoveLeftAtWork(i);
+            }
+        }
+        for (int i = _finished.Count - 1; i >= 0; i--)
+        {
+            (EntityGroupController group, long since) = _finished[i];
+            bool gone = group.Members.Count > 0 || ReferenceEquals(realm.GetEntityGroup(group.Id), group);
+            if (!gone && IsAtWork(group))
+            {
+                if (_offers - since <= MaxTicksWaitingForWorks)
+                {
+                    continue;
+                }
+                gone = true;
+            }
+            _finished[i] = _finished[^1];
+            _finished.RemoveAt(_finished.Count - 1);
+            if (gone || IsNamedInRealm(realm, group))
+            {
+                // Back in the realm, given members again, still named by an entity there, or waited for too long: it keeps its parts.
+                ForgetLeftAtWork(group);
+            }
+            else if (_spawned.Count < MaxPerType && group.TryGiveUpSpawnedParts(out IEntityGroupComponent?[]? components, out List<IEntity>? members))
+            {
+                _spawned.Push((components, members));
+            }
+        }
+    }
+
+    /// <summary>A finished group's parts for a new group of the type, emptied; none when there are none.</summary>
+    internal bool TryTake(EntityGroupType groupType, out IEntityGroupComponent?[]? components, out List<IEntity>? members)
+    {
+        if (groupType == EntityGroupType.Spawned && _spawned.TryPop(out (IEntityGroupComponent?[] Components, List<IEntity> Members) parts))
+        {
+            components = parts.Components;
+            members = parts.Members;
+            Taken++;
+            return true;
+        }
+        components = null;
+        members = null;
+        return false;
+    }
+
+    /// <summary>Every part on offer: for the checks that nothing else reaches them.</summary>
+    internal IEnumerable<object> OnOffer()
+    {
+        foreach ((IEntityGroupComponent?[] components, List<IEntity> members) in _spawned)
+        {
+            yield return components;
+            yield return members;
+            foreach (IEntityGroupComponent? component in components)
+            {
+                if (component is not null)
+                {
+                    yield return component;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether an entity in the realm still names the group as its own, though not among its members (a member list
+    /// emptied by hand): it would read the group's parts. Walked once a group is up for offer, a few times a minute.
+    /// </summary>
+    private static bool IsNamedInRealm(IRealm realm, EntityGroupController group)
+    {
+        for (int type = 0; type < (int)EntityType.Count; type++)
+        {
+            IReadOnlyList<IEntity> entities = realm.GetEntitiesOfType((EntityType)type);
+            for (int i = 0; i < entities.Count; i++)
+            {
+                if (ReferenceEquals(entities[i].Group, group))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    private bool IsAtWork(EntityGroupController group)
+    {
+        foreach ((EntityGroupController held, _, _) in _leftAtWork)
+        {
+            if (ReferenceEquals(held, group))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void ForgetLeftAtWork(EntityGroupController group)
+    {
+        for (int i = _leftAtWork.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_leftAtWork[i].Group, group))
+            {
+                RemoveLeftAtWork(i);
+            }
+        }
+    }
+
+    private void RemoveLeftAtWork(int i)
+    {
+        _leftAtWork[i] = _leftAtWork[^1];
+        _leftAtWork.RemoveAt(_leftAtWork.Count - 1);
+    }
+}
