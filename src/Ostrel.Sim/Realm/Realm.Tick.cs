@@ -25,6 +25,9 @@ public sealed partial class Realm
     {
         _tickPhase = RealmTickPhase.Begin;
 
+        // Before anything of this tick casts one: the affixes that ended in earlier ticks and nothing holds.
+        Affixes.OfferEnded();
+
         RunCommands(_pendingConnectionCommands, static (command, realm) => command.Execute(realm));
         RunCommands(_pendingRealmCommands, static (command, realm) => command.Execute(realm));
         RunCommands(_pendingDevCommands, static (command, realm) => command.Execute(realm));
