@@ -27,6 +27,9 @@ internal sealed class AffixPool
     /// <summary>How many ended affixes are on offer.</summary>
     internal int Count => _free.Count;
 
+    /// <summary>How many affixes the pool has served as new ones.</summary>
+    internal long Served { get; private set; }
+
     /// <summary>How many ended affixes wait for their target's lists to let them go.</summary>
     internal int Held => _held.Count;
 
@@ -75,7 +78,15 @@ internal sealed class AffixPool
     }
 
     /// <summary>An ended affix to set back, none when there is none.</summary>
-    internal bool TryTake(out Affix? affix) => _free.TryPop(out affix);
+    internal bool TryTake(out Affix? affix)
+    {
+        if (!_free.TryPop(out affix))
+        {
+            return false;
+        }
+        Served++;
+        return true;
+    }
 
     /// <summary>An affix the factory took or made and refused before anyone saw it: on offer again at once.</summary>
     internal void GiveBackUnused(Affix affix)
@@ -88,6 +99,25 @@ internal sealed class AffixPool
 
     /// <summary>Every affix on offer: for the checks that nothing else reaches them.</summary>
     internal IEnumerable<Affix> Offered() => _free;
+
+    /// <summary>The ended affixes the next tick start offers, as far as their targets' lists tell now: for the same checks.</summary>
+    internal IEnumerable<Affix> DueForOffer()
+    {
+        foreach (Affix affix in _endedThisTick)
+        {
+            if (!affix.IsHeldByTarget())
+            {
+                yield return affix;
+            }
+        }
+        foreach ((Affix affix, _) in _held)
+        {
+            if (!affix.IsHeldByTarget())
+            {
+                yield return affix;
+            }
+        }
+    }
 
     /// <summary>Every ended affix the pool keeps, offered or still to be.</summary>
     internal IEnumerable<Affix> Kept()
