@@ -13,6 +13,7 @@ namespace Qo.Sim.Affixes;
 /// <summary>
 /// One modifier a caster put on a target: a stat change, a value applied at every recast, or a health shield.
 /// Its amount is fixed at creation from the caster's stats; the target's core stats hold it, apply it and stack it.
+/// Once it has ended and nothing holds it any more, its realm's pool may serve the same object as a new affix.
 /// </summary>
 public sealed class Affix : IAffix
 {

@@ -245,7 +245,7 @@ public sealed class AffixReuseTests : IDisposable
             }
             case Life.Recast:
             {
-                // Ends between two recasts, its recast clock part way down.
+                // Ends between two recasts, with its recast clock still running.
                 Affix affix = Create(_caster, _target, _rows.Affix("burn", "ValueOverTime", r =>
                 {
                     r.affectedValue = "Health";
