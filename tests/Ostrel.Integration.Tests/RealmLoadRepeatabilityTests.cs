@@ -1,5 +1,6 @@
 using Ostrel.Integration.Tests.Support.RealmLoad;
 using Ostrel.TestSupport;
+using Qo.Sim.Affixes;
 using Qo.ValueObjects;
 
 namespace Ostrel.Integration.Tests;
@@ -65,6 +66,21 @@ public sealed class RealmLoadRepeatabilityTests
         Assert.Equal(0, building.GroupsReused);
         Assert.True(building.Respawns > 0, "no monster spawned again");
         Assert.Null(RealmLoadRun.FirstDifference(reusing, building));
+    }
+
+    /// <summary>
+    /// Affixes served again once they have ended send every player what affixes made anew send: the same seed with
+    /// the reuse and without gives the same bytes, tick by tick.
+    /// </summary>
+    [Fact]
+    public void The_loaded_realm_reusing_ended_affixes_sends_the_bytes_it_sends_making_every_affix_anew()
+    {
+        AffixPool? pool = null;
+        RealmLoadRun reusing = RealmLoadRun.Of(Size, Seed, 2 * Ticks, scenario => pool = ((Qo.Sim.Realm.Realm)scenario.Realm).Affixes);
+        RealmLoadRun making = RealmLoadRun.Of(Size, Seed, 2 * Ticks, scenario => ((Qo.Sim.Realm.Realm)scenario.Realm).Affixes.ReusesAffixes = false);
+
+        Assert.True(pool!.Served > 0, "no affix was served again");
+        Assert.Null(RealmLoadRun.FirstDifference(reusing, making));
     }
 
     [Fact]

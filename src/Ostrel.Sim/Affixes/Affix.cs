@@ -13,30 +13,81 @@ namespace Qo.Sim.Affixes;
 /// <summary>
 /// One modifier a caster put on a target: a stat change, a value applied at every recast, or a health shield.
 /// Its amount is fixed at creation from the caster's stats; the target's core stats hold it, apply it and stack it.
+/// Once it has ended and nothing holds it any more, its realm's pool may serve the same object as a new affix.
 /// </summary>
 public sealed class Affix : IAffix
 {
-    private readonly IEntity _caster;
-    private readonly AffixRequirementType _requirementType;
-    private readonly AffectedValue _affectedValue;
-    private readonly AttackType _attackType;
-    private readonly bool _isPermanent;
+    private IEntity _caster = null!;
+    private AffixRequirementType _requirementType;
+    private AffectedValue _affectedValue;
+    private AttackType _attackType;
+    private bool _isPermanent;
     private long _durationSimTimeMs;
-    private readonly long _recastDurationSimTimeMs;
+    private long _recastDurationSimTimeMs;
     private long _recastCurrentSimTimeMs;
     private bool _hasLeftRealm;
     private bool _workEnded;
 
+    // The realm pool this affix goes back to once it has ended; none for an affix made outside the factory.
+    private AffixPool? _pool;
+
     public Affix(IEntity caster, IEntity target, AffixData staticData, UniqueId id)
+    {
+        Set(caster, target, staticData, id, null);
+    }
+
+    public AffectedValueType AffixBenefitType { get; private set; }
+
+    public AffixData StaticData { get; private set; } = null!;
+
+    public AffixType AffixType { get; private set; }
+
+    public StatType AffectedStat { get; private set; }
+
+    public UniqueId Id { get; private set; }
+
+    public bool IsActive { get; set; }
+
+    public IEntity TargetEntity { get; private set; } = null!;
+
+    public float AffixAmount { get; set; }
+
+    /// <summary>Set up for a new life exactly as the constructor sets up a new affix, owned by the pool it came from.</summary>
+    internal void Reuse(IEntity caster, IEntity target, AffixData staticData, UniqueId id, AffixPool? pool) =>
+        Set(caster, target, staticData, id, pool);
+
+    /// <summary>The pool the factory took or made this affix for; it is offered back there once it has ended.</summary>
+    internal void OwnedBy(AffixPool? pool) => _pool = pool;
+
+    /// <summary>
+    /// Whether its target's core stats may still reach it: a list of them (pending, stacks, tags or the walks'
+    /// scratch) keeps an ended affix until the target's next tick start, or for good once the target no longer ticks.
+    /// </summary>
+    internal bool IsHeldByTarget() => TargetEntity.GetComponent<CoreStatsComponent>() is { } stats && stats.Holds(this);
+
+    /// <summary>Kept in the pool: what the old life named (caster, target, row) is let go.</summary>
+    internal void LetGo()
+    {
+        _caster = null!;
+        TargetEntity = null!;
+        StaticData = null!;
+    }
+
+    // Every field, as a new affix has it: the constructor and a reuse share this.
+    private void Set(IEntity caster, IEntity target, AffixData staticData, UniqueId id, AffixPool? pool)
     {
         _caster = caster;
         TargetEntity = target;
         StaticData = staticData;
         Id = id;
+        _pool = pool;
         _attackType = staticData.GetAttackType();
         _requirementType = staticData.GetRequirementType();
         AffixType = staticData.GetAffixType();
         AffixBenefitType = staticData.DetermineBenefitType(AffixType);
+        AffectedStat = default;
+        _affectedValue = default;
+        AffixAmount = 0f;
         CombatComponent? casterCombat = caster.GetComponent<CombatComponent>();
         switch (AffixType)
         {
@@ -64,24 +115,10 @@ public sealed class Affix : IAffix
         _durationSimTimeMs = SimTime.ConvertSecondsToSimTimeMs(staticData.duration);
         _recastDurationSimTimeMs = SimTime.ConvertSecondsToSimTimeMs(staticData.recastSec);
         _recastCurrentSimTimeMs = 0;
+        _hasLeftRealm = false;
+        _workEnded = false;
         IsActive = true;
     }
-
-    public AffectedValueType AffixBenefitType { get; }
-
-    public AffixData StaticData { get; }
-
-    public AffixType AffixType { get; }
-
-    public StatType AffectedStat { get; }
-
-    public UniqueId Id { get; }
-
-    public bool IsActive { get; set; }
-
-    public IEntity TargetEntity { get; }
-
-    public float AffixAmount { get; set; }
 
     public bool CanApplyAffix()
     {
@@ -214,6 +251,8 @@ public sealed class Affix : IAffix
         {
             _workEnded = true;
             (_caster as EntityController)?.WorkEnded();
+            // Its end is in this tick's records; the pool offers it from a later tick start, once nothing holds it.
+            _pool?.AddEnded(this);
         }
     }
 

@@ -43,9 +43,23 @@ public static class AffixFactory
         {
             return null;
         }
-        var affix = new Affix(caster, target, affixData, GetNextId());
+        UniqueId id = GetNextId();
+        AffixPool? pool = (caster.Realm as Realm.Realm)?.Affixes;
+        Affix affix;
+        if (pool is { ReusesAffixes: true } && pool.TryTake(out Affix? ended))
+        {
+            affix = ended!;
+            affix.Reuse(caster, target, affixData, id, pool);
+        }
+        else
+        {
+            affix = new Affix(caster, target, affixData, id);
+            affix.OwnedBy(pool);
+        }
         if (affix.AffixBenefitType == AffectedValueType.Disadvantage && StatusUtils.IsEntityInvulnerable(target))
         {
+            // Refused before anyone saw it: the next affix can have it.
+            pool?.GiveBackUnused(affix);
             return null;
         }
         if (target.GetComponent<CoreStatsComponent>() is { } targetStats)

@@ -27,6 +27,9 @@ public sealed partial class Realm
         // Before anything of this tick can build a group: the groups finished in earlier ticks may give up their parts.
         GroupParts.OfferFinished(this);
 
+        // Before anything of this tick casts one: the affixes that ended in earlier ticks and nothing holds.
+        Affixes.OfferEnded();
+
         RunCommands(_pendingConnectionCommands, static (command, realm) => command.Execute(realm));
         RunCommands(_pendingRealmCommands, static (command, realm) => command.Execute(realm));
         RunCommands(_pendingDevCommands, static (command, realm) => command.Execute(realm));

@@ -17,6 +17,34 @@ public sealed partial class CoreStatsComponent
         _affixLists.Pending.Add(affix);
     }
 
+    /// <summary>Whether any affix list here (pending, stacks, tags or the walks' scratch) still holds the affix.</summary>
+    internal bool Holds(IAffix affix)
+    {
+        if (_affixLists is not { } lists)
+        {
+            return false;
+        }
+        if (Contains(lists.Pending, affix) || Contains(lists.Scratch, affix))
+        {
+            return true;
+        }
+        foreach (List<IAffix> stacks in lists.Active.Values)
+        {
+            if (Contains(stacks, affix))
+            {
+                return true;
+            }
+        }
+        foreach (List<IAffix> tagged in lists.ActiveByTag.Values)
+        {
+            if (Contains(tagged, affix))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     public bool HasTagApplied(string tag) => _affixLists is { } lists && lists.ActiveByTag.TryGetValue(tag, out List<IAffix>? affixes) && affixes.Count > 0;
 
     /// <summary>
@@ -137,6 +165,19 @@ public sealed partial class CoreStatsComponent
             collected[i].Dispel(true);
         }
         collected.RemoveRange(start, collected.Count - start);
+    }
+
+    // By reference: an affix is the one object it is, whatever its fields say.
+    private static bool Contains(List<IAffix> affixes, IAffix affix)
+    {
+        foreach (IAffix held in affixes)
+        {
+            if (ReferenceEquals(held, affix))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static bool IsStat(StatType stat) => stat >= 0 && stat < StatType.Count;
