@@ -4,6 +4,7 @@ using Qo.Math;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.EntityGroup.Components;
+using Qo.Sim.Loot;
 using Qo.StaticData;
 using Qo.Time;
 
@@ -14,6 +15,9 @@ public sealed partial class Realm
 {
     /// <summary>The entities that left with a body a new entity of their row can take.</summary>
     internal EntityBodyPool EntityBodies { get; } = new();
+
+    /// <summary>The rolled loot items whose drops are gone and which nobody carries, for the next rolls.</summary>
+    internal LootItemPool LootItems { get; } = new();
 
     /// <summary>Spawned groups' records of their dead that the groups have handled, for later deaths. Realm thread only.</summary>
     internal Stack<DeadEntityInfo> FreeDeadEntityRecords { get; } = new();
