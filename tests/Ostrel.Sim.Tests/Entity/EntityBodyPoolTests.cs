@@ -153,8 +153,8 @@ public sealed class EntityBodyPoolTests : IDisposable
     [Fact]
     public void A_timed_wake_up_due_to_a_drops_earlier_life_does_not_wake_it_in_its_new_one()
     {
-        // Asleep until its short life span runs out, then picked up early: the wake-up stays due in the realm.
-        EntityController first = Drop(Gold(0.5f));
+        // Asleep until its life span of a second runs out, then picked up early: the wake-up stays due in the realm.
+        EntityController first = Drop(Gold(1f));
         for (int i = 0; i < 5; i++)
         {
             _bed.Tick();
@@ -171,12 +171,14 @@ public sealed class EntityBodyPoolTests : IDisposable
         }
         Assert.True(reused.IsAsleep);
 
-        // Past the earlier life's end: the new life sleeps on, its own life span far from run out.
-        for (int i = 0; i < 20; i++)
+        // Past the earlier life's end: the new life sleeps on, never woken (each wake and sleep counts one).
+        int sleep = reused.SleepGeneration;
+        for (int i = 0; i < 40; i++)
         {
             _bed.Tick();
-            Assert.True(reused.IsAsleep, "woken at tick " + i);
         }
+        Assert.True(reused.IsAsleep);
+        Assert.Equal(sleep, reused.SleepGeneration);
     }
 
     [Fact]
