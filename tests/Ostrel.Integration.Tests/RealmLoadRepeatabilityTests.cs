@@ -35,9 +35,10 @@ public sealed class RealmLoadRepeatabilityTests
     }
 
     /// <summary>
-    /// Entities made with the bodies of left ones, loot drops and monsters, send every player what entities built
-    /// anew send: the same seed with reuse and without gives the same bytes, tick by tick. Long enough for packs to
-    /// be wiped out and spawn again more than once.
+    /// Entities made with the bodies of left ones, loot drops and monsters, and loot drops that are a left drop
+    /// itself started anew (with the loot items of drops gone), send every player what entities built anew send:
+    /// the same seed with reuse and without gives the same bytes, tick by tick. Long enough for packs to be wiped
+    /// out and spawn again more than once.
     /// </summary>
     [Fact]
     public void The_loaded_realm_reusing_left_bodies_sends_the_bytes_it_sends_building_every_body_anew()
@@ -47,7 +48,9 @@ public sealed class RealmLoadRepeatabilityTests
 
         Assert.True(reusing.OtherBodiesReused > 0, "no loot drop was made with a left drop's body");
         Assert.True(reusing.MonsterBodiesReused > 0, "no monster was made with a left monster's body");
-        Assert.Equal(0, building.MonsterBodiesReused + building.OtherBodiesReused);
+        Assert.True(reusing.DropsStartedAnew > 0, "no loot drop was a left drop started anew");
+        Assert.True(reusing.LootItemsReused > 0, "no loot item was made anew from a gone drop's");
+        Assert.Equal(0, building.MonsterBodiesReused + building.OtherBodiesReused + building.DropsStartedAnew + building.LootItemsReused);
         Assert.True(building.Respawns > 0, "no monster spawned again");
         Assert.Null(RealmLoadRun.FirstDifference(reusing, building));
     }

@@ -59,7 +59,8 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
 
     public bool SendClientVO => StaticData.sendVO;
 
-    public UniqueId Id { get; }
+    /// <summary>Settable, as a left loot drop started anew as another takes a new id.</summary>
+    public UniqueId Id { get; set; }
 
     public UniqueId OwnerId { get; }
 

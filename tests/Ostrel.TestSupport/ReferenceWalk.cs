@@ -6,7 +6,9 @@ namespace Ostrel.TestSupport;
 /// Everything reachable from a root, field by field (every instance field of every level of every object, every
 /// element of every array of references), each object once. A found object is reported with the last three steps
 /// of the path that led to it and is not walked into; a stopped object is neither reported nor walked into. Strings,
-/// types, delegates, threads and reflection objects are never walked. Slow: for tests and diagnostics only.
+/// types, threads and reflection objects are never walked; a delegate is walked to the target of each method it
+/// calls (a subscription's closure or object may hold what the walk looks for), never into its own fields. Slow:
+/// for tests and diagnostics only.
 /// </summary>
 public static class ReferenceWalk
 {
@@ -61,7 +63,17 @@ public static class ReferenceWalk
 
         void Visit(object? value, string parentPath, string step)
         {
-            if (value is null or string or Type or Delegate or Thread or MemberInfo)
+            if (value is Delegate subscription)
+            {
+                foreach (Delegate single in subscription.GetInvocationList())
+                {
+                    Visit(single.Target, parentPath, step + ".Target");
+                }
+
+                return;
+            }
+
+            if (value is null or string or Type or Thread or MemberInfo)
             {
                 return;
             }

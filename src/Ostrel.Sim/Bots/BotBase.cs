@@ -34,6 +34,10 @@ public abstract class BotBase : IBot
     private long _pathCooldownSimTimeMs;
     private IEntity? _lootEntityToPickUp;
 
+    // The id the loot drop had when it was chosen: a drop that left may be started anew as another with a new
+    // id, and is then as gone as a drop that left.
+    private UniqueId _lootIdToPickUp;
+
     protected BotBase(IRealm realm, BotData staticData)
     {
         Realm = realm;
@@ -63,7 +67,8 @@ public abstract class BotBase : IBot
     /// <summary>The remaining wait before the next decision.</summary>
     public long CurrentBotCooldownSimTimeMs { get; private set; }
 
-    public IEntity? LootEntityToPickUp => _lootEntityToPickUp;
+    /// <summary>The loot drop the bot walks to; none once that drop was started anew as another.</summary>
+    public IEntity? LootEntityToPickUp => _lootEntityToPickUp is { } drop && drop.Id == _lootIdToPickUp ? drop : null;
 
     protected IRealm Realm { get; }
 
@@ -72,9 +77,9 @@ public abstract class BotBase : IBot
 
     public bool CalculateNextDestination(out Vector3 position)
     {
-        if (_lootEntityToPickUp is not null)
+        if (LootEntityToPickUp is { } drop)
         {
-            position = _lootEntityToPickUp.Position;
+            position = drop.Position;
             return true;
         }
         if (Entity is null)
@@ -86,7 +91,7 @@ public abstract class BotBase : IBot
     }
 
     public float CalculateNextDestinationRange() =>
-        _lootEntityToPickUp is not null ? Realm.StaticData.Constants?.lootPickUpRange ?? 0f : DestinationRange;
+        LootEntityToPickUp is not null ? Realm.StaticData.Constants?.lootPickUpRange ?? 0f : DestinationRange;
 
     public void SetEntity(IEntity entity)
     {
@@ -101,7 +106,11 @@ public abstract class BotBase : IBot
         BotUtils.PrepareBot(this);
     }
 
-    public void SetLootToPickUp(IEntity? entity) => _lootEntityToPickUp = entity;
+    public void SetLootToPickUp(IEntity? entity)
+    {
+        _lootEntityToPickUp = entity;
+        _lootIdToPickUp = entity?.Id ?? UniqueId.Invalid;
+    }
 
     public void SetCurrentPathingDirection(BotMoveDirection direction)
     {
@@ -111,7 +120,7 @@ public abstract class BotBase : IBot
 
     public void BeginTick(SimTime simTime)
     {
-        if (_lootEntityToPickUp is not null && !_lootEntityToPickUp.IsInRealm)
+        if (_lootEntityToPickUp is not null && (!_lootEntityToPickUp.IsInRealm || _lootEntityToPickUp.Id != _lootIdToPickUp))
         {
             _lootEntityToPickUp = null;
             CurrentBotCooldownSimTimeMs = 0;

@@ -6,7 +6,8 @@ namespace Qo.Sim.Combat;
 
 /// <summary>
 /// What something is aimed at: an entity, a spot on the ground (possibly with an entity beside it) or nothing.
-/// A plain value: copying it copies the entity reference and the stored position.
+/// A plain value: copying it copies the entity reference and the stored position. It never asks whether its
+/// entity is still the one it named, so the entity it names is never started anew as another.
 /// </summary>
 public readonly struct TargetInfo
 {
@@ -21,6 +22,7 @@ public readonly struct TargetInfo
         Entity = entity;
         TargetType = entity is null ? TargetInfoType.None : TargetInfoType.Entity;
         _position = entity?.Position ?? Vector3.Zero;
+        EntityController.NamedByTarget(entity);
     }
 
     /// <summary>A ground target at the position.</summary>
@@ -35,6 +37,7 @@ public readonly struct TargetInfo
         Entity = entity;
         TargetType = TargetInfoType.Ground;
         _position = position;
+        EntityController.NamedByTarget(entity);
     }
 
     /// <summary>A copy whose stored position is the other's position now.</summary>

@@ -1,6 +1,8 @@
 using Qo.DataTypes;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Entity.States;
+using Qo.Sim.Map;
+using Qo.StaticData;
 
 namespace Qo.Sim.Entity;
 
@@ -71,29 +73,111 @@ public partial class EntityController
     }
 
     /// <summary>
+    /// Whether this left entity can itself be the next entity of its row, not only lend its body: a loot drop
+    /// with a body that can be set back, that no target ever named (a target holds its entity without asking
+    /// whether it is still the one it named) and that nothing outside the realm's tables holds: no group, no
+    /// team, nothing left of it on the tile map.
+    /// </summary>
+    internal bool CanStartAnew =>
+        EntityType == EntityType.LootDrop
+        && !_namedByTarget
+        && _group is null
+        && Team is null
+        && !IsOnTileMap
+        && !_hasReservation
+        && !IsInRealm
+        && HasReusableBody;
+
+    /// <summary>
+    /// A target now names the entity; a target keeps it as long as it lasts and never asks whether it is still
+    /// the same one, so a loot drop named so lends only its body once it left, never itself.
+    /// </summary>
+    internal static void NamedByTarget(IEntity? entity)
+    {
+        if (entity is EntityController { EntityType: EntityType.LootDrop } drop)
+        {
+            drop._namedByTarget = true;
+        }
+    }
+
+    /// <summary>
+    /// Makes this left entity (see <see cref="CanStartAnew"/>) a new one of its row, as the constructor makes one:
+    /// a new id, level and tags, and every other field as a new entity has it, but for the sleep generation,
+    /// which only moves on, so that a timed wake-up due to its earlier life never matches the new one. Its body
+    /// is set back by <see cref="InitializeWithBodyOf"/> with itself.
+    /// </summary>
+    internal void StartAnew(UniqueId id, int level, string[]? spawnerTags)
+    {
+        Id = id;
+        _level = level;
+        _isBot = false;
+        _facing = default;
+        _facingAngle = 0f;
+        _commands = null;
+        _moveCommands = null;
+        _mayHaveCommands = false;
+        _visibilityByAlliance = null;
+        _hasReservation = false;
+        _reservationPosition = TileMap.InvalidPosition;
+        ReturnRecentPositionsArray();
+        _currentFramePositionIndex = 0;
+        _recentPositionsLength = 0;
+        _lifeCycle = EntityLifeCycle.Spawning;
+        _position = default;
+        SpawnPosition = default;
+        _lifeSpanSimTimeMs = 0;
+        _group = null;
+        Team = null;
+        IsOnTileMap = false;
+        _namedByTarget = false;
+        Tags.Clear();
+        if (spawnerTags is not null)
+        {
+            Tags.AddRange(spawnerTags);
+        }
+        if (_asleep)
+        {
+            _asleep = false;
+            _sleepGeneration++;
+        }
+        _stateSleptAtMs = -1;
+        _sleptInTransition = 0;
+        _lifeSpanSleptAtMs = -1;
+        TickSlot = -1;
+    }
+
+    /// <summary>
     /// Initialises this new entity with the body of <paramref name="old"/>, an entity of the same row that has
     /// left the realm, as <see cref="Initialize"/> would with a new body; the old entity is left without one.
+    /// <paramref name="old"/> may be this entity, started anew: it keeps its body, set back.
     /// </summary>
     internal void InitializeWithBodyOf(EntityController old, UniqueId ownerId)
     {
-        _components = old._components;
-        _beginTickSlots = old._beginTickSlots;
-        _updateTickSlots = old._updateTickSlots;
-        _endTickSlots = old._endTickSlots;
-        _beginTickMask = old._beginTickMask;
-        _updateTickMask = old._updateTickMask;
-        _endTickMask = old._endTickMask;
-        _tickListsKept = !old._tickComponentsStale || old._tickListsKept;
+        var machine = (EntityStateMachineBase)old._stateMachine!;
+        if (ReferenceEquals(old, this))
+        {
+            _tickListsKept = !_tickComponentsStale || _tickListsKept;
+        }
+        else
+        {
+            _components = old._components;
+            _beginTickSlots = old._beginTickSlots;
+            _updateTickSlots = old._updateTickSlots;
+            _endTickSlots = old._endTickSlots;
+            _beginTickMask = old._beginTickMask;
+            _updateTickMask = old._updateTickMask;
+            _endTickMask = old._endTickMask;
+            _tickListsKept = !old._tickComponentsStale || old._tickListsKept;
+            _combatComponent = old._combatComponent;
+            _healthComponent = old._healthComponent;
+            _heroComponent = old._heroComponent;
+            _ownershipComponent = old._ownershipComponent;
+            old.LoseBody();
+        }
         _tickComponentsStale = true;
         _restingBeginTick = 0;
         _restingUpdateTick = 0;
         _restingEndTick = 0;
-        _combatComponent = old._combatComponent;
-        _healthComponent = old._healthComponent;
-        _heroComponent = old._heroComponent;
-        _ownershipComponent = old._ownershipComponent;
-        var machine = (EntityStateMachineBase)old._stateMachine!;
-        old.LoseBody();
 
         foreach (IEntityComponent? component in _components)
         {

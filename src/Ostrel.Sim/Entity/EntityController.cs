@@ -53,6 +53,9 @@ public partial class EntityController : IEntity
 
     // Components, machine and states are still as the factory built them, so they may serve a new entity later.
     private bool _bodyAsBuilt;
+
+    // A target has named this loot drop: it may be held, unasked, after the drop left.
+    private bool _namedByTarget;
     private int _worksInRealm;
     private List<IEntityCastCommand>? _commands;
     private List<IEntityCommand>? _moveCommands;
@@ -76,6 +79,12 @@ public partial class EntityController : IEntity
     private IEntityStateMachine? _stateMachine;
 
     public EntityController(IRealm realm, EntityData staticData, UniqueId id, int level, string[]? spawnerTags)
+        : this(realm, staticData, id, level, spawnerTags, 0)
+    {
+    }
+
+    /// <summary>As the public constructor, with room in the tag list for <paramref name="moreTags"/> tags added right after, so it never grows.</summary>
+    internal EntityController(IRealm realm, EntityData staticData, UniqueId id, int level, string[]? spawnerTags, int moreTags)
     {
         _reservationPosition = TileMap.InvalidPosition;
 
@@ -90,8 +99,13 @@ public partial class EntityController : IEntity
         Level = level;
 
         IsOnTileMap = false;
-        // Only as long as the spawner's tags: most entities get no other.
-        Tags = spawnerTags is null ? new List<string>() : new List<string>(spawnerTags);
+        // Sized once for the spawner's tags and those the factory adds next: most entities get none at all.
+        int tags = (spawnerTags?.Length ?? 0) + moreTags;
+        Tags = tags == 0 ? new List<string>() : new List<string>(tags);
+        if (spawnerTags is not null)
+        {
+            Tags.AddRange(spawnerTags);
+        }
         LifeCycle = EntityLifeCycle.Spawning;
     }
 
@@ -107,7 +121,7 @@ public partial class EntityController : IEntity
 
     public List<string> Tags { get; }
 
-    public UniqueId Id { get; }
+    public UniqueId Id { get; private set; }
 
     /// <summary>The group whose targets the entity fights: joining one wakes a sleeping entity.</summary>
     public IEntityGroup? Group

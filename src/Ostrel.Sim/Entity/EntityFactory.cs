@@ -29,7 +29,11 @@ public static partial class EntityFactory
     public static UniqueId GetNextId() => RealmIdCounters.Next(RealmIdCounters.Kind.Entity, ref _currentEntityId);
 
     /// <summary>The initialised entity, not yet in the realm; none for a missing row or a row of no known type.</summary>
-    public static EntityController? CreateEntity(IRealm realm, EntityData? entityData, UniqueId ownerId, UniqueId entityId, int level, IEntityGroup? group, string[]? spawnerTags)
+    public static EntityController? CreateEntity(IRealm realm, EntityData? entityData, UniqueId ownerId, UniqueId entityId, int level, IEntityGroup? group, string[]? spawnerTags) =>
+        CreateEntity(realm, entityData, ownerId, entityId, level, group, spawnerTags, 0);
+
+    /// <summary>As above, with room for <paramref name="moreTags"/> tags the caller adds next.</summary>
+    private static EntityController? CreateEntity(IRealm realm, EntityData? entityData, UniqueId ownerId, UniqueId entityId, int level, IEntityGroup? group, string[]? spawnerTags, int moreTags)
     {
         if (entityData is null)
         {
@@ -46,17 +50,29 @@ public static partial class EntityFactory
         {
             pooled.EntityBodies.TryTake(entityData, out left);
         }
-        return Build(realm, entityData, ownerId, entityId, level, group, spawnerTags, left);
+        return Build(realm, entityData, ownerId, entityId, level, group, spawnerTags, left, moreTags);
     }
 
-    /// <summary>The initialised entity with a new body, or with the body of <paramref name="left"/>, a left entity of the same row.</summary>
-    internal static EntityController Build(IRealm realm, EntityData entityData, UniqueId ownerId, UniqueId entityId, int level, IEntityGroup? group, string[]? spawnerTags, EntityController? left)
+    /// <summary>
+    /// The initialised entity with a new body, or with the body of <paramref name="left"/>, a left entity of the
+    /// same row, or, where nothing can still hold it unasked, <paramref name="left"/> itself started anew.
+    /// </summary>
+    internal static EntityController Build(IRealm realm, EntityData entityData, UniqueId ownerId, UniqueId entityId, int level, IEntityGroup? group, string[]? spawnerTags, EntityController? left, int moreTags = 0)
     {
         if (entityId == UniqueId.Invalid)
         {
             entityId = GetNextId();
         }
-        var entity = new EntityController(realm, entityData, entityId, level < 2 ? 1 : level, spawnerTags);
+        EntityController entity;
+        if (left is not null && left.CanStartAnew && ReferenceEquals(left.Realm, realm) && ReferenceEquals(left.StaticData, entityData))
+        {
+            entity = left;
+            entity.StartAnew(entityId, level < 2 ? 1 : level, spawnerTags);
+        }
+        else
+        {
+            entity = new EntityController(realm, entityData, entityId, level < 2 ? 1 : level, spawnerTags, moreTags);
+        }
         if (group is not null)
         {
             entity.SetGroup(group);
@@ -90,7 +106,7 @@ public static partial class EntityFactory
             return null;
         }
         profiler?.BeginSample("CreateEntity");
-        EntityController? entity = CreateEntity(realm, row, UniqueId.Invalid, UniqueId.Invalid, SpawnLevel(realm, spawnData), group, spawnerTags);
+        EntityController? entity = CreateEntity(realm, row, UniqueId.Invalid, UniqueId.Invalid, SpawnLevel(realm, spawnData), group, spawnerTags, templateTags?.Length ?? 0);
         profiler?.EndSample();
         if (entity is null)
         {
@@ -114,7 +130,7 @@ public static partial class EntityFactory
         {
             return null;
         }
-        EntityController? entity = CreateEntity(realm, row, UniqueId.Invalid, UniqueId.Invalid, SpawnLevel(realm, spawnData), group, null);
+        EntityController? entity = CreateEntity(realm, row, UniqueId.Invalid, UniqueId.Invalid, SpawnLevel(realm, spawnData), group, null, templateTags?.Length ?? 0);
         if (entity is null)
         {
             return null;
@@ -134,7 +150,7 @@ public static partial class EntityFactory
         {
             return null;
         }
-        EntityController? entity = CreateEntity(realm, row, UniqueId.Invalid, UniqueId.Invalid, SpawnLevel(realm, spawnData), group, spawnerTags);
+        EntityController? entity = CreateEntity(realm, row, UniqueId.Invalid, UniqueId.Invalid, SpawnLevel(realm, spawnData), group, spawnerTags, templateTags?.Length ?? 0);
         if (entity is null)
         {
             return null;

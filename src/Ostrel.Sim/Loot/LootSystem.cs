@@ -21,6 +21,9 @@ public sealed class LootSystem : ILootSystem
     public const int MaxLootTableDepth = 16;
 
     private readonly IRealm _realm;
+
+    // Where the items come from: the realm's given-back ones first.
+    private readonly LootItemPool? _items;
     private readonly List<LootTableData> _validRandomLootEntries = new(10);
     private readonly QoRandomWeightedIndex _weightedIndex = new();
     private readonly List<string> _tablePath = new(MaxLootTableDepth);
@@ -36,6 +39,7 @@ public sealed class LootSystem : ILootSystem
     public LootSystem(IRealm realm)
     {
         _realm = realm;
+        _items = (realm as Realm.Realm)?.LootItems;
     }
 
     /// <summary>Fails (lookup) for a missing currency or gear name and for a monster or prop without a group.</summary>
@@ -201,17 +205,17 @@ public sealed class LootSystem : ILootSystem
             {
                 for (int i = 0; i < row.amount; i++)
                 {
-                    results.Add(new LootItem(currency, null, dropEntity, row.dropLifeTimeSec, row.rarity, 1));
+                    results.Add(NewItem(currency, null, dropEntity, row.dropLifeTimeSec, row.rarity, 1));
                 }
             }
             else
             {
-                results.Add(new LootItem(currency, null, dropEntity, row.dropLifeTimeSec, row.rarity, row.amount));
+                results.Add(NewItem(currency, null, dropEntity, row.dropLifeTimeSec, row.rarity, row.amount));
             }
         }
         if (row.ContainsGear() && row.HasDropEntity())
         {
-            results.Add(new LootItem(null, _realm.StaticData.Gear[row.item!], dropEntity, row.dropLifeTimeSec, row.rarity, row.amount));
+            results.Add(NewItem(null, _realm.StaticData.Gear[row.item!], dropEntity, row.dropLifeTimeSec, row.rarity, row.amount));
         }
         if (row.ContainsSubTable())
         {
@@ -244,6 +248,10 @@ public sealed class LootSystem : ILootSystem
     }
 
     /// <summary>Each owner's copy is its own item: picking up gold scales the amount of the item picked up.</summary>
-    private static LootItem Copy(LootItem item) =>
-        new(item.CurrencyData, item.GearData, item.DropEntityName, item.DropEntityLifeTimeSeconds, item.Rarity, item.Amount);
+    private LootItem Copy(LootItem item) =>
+        NewItem(item.CurrencyData, item.GearData, item.DropEntityName, item.DropEntityLifeTimeSeconds, item.Rarity, item.Amount);
+
+    // The rolls keep none of the items they make: each goes to the realm's pending loot and from there to one drop.
+    private LootItem NewItem(CurrencyData? currency, GearData? gear, string dropEntity, float lifeTimeSec, RarityType rarity, int amount) =>
+        _items?.Take(currency, gear, dropEntity, lifeTimeSec, rarity, amount) ?? LootItem.RealmMade(currency, gear, dropEntity, lifeTimeSec, rarity, amount);
 }

@@ -109,7 +109,9 @@ public sealed partial class HeroPersistentData
         }
         else
         {
+            // The hero keeps this very item: it is never made another.
             loot[hash] = item;
+            item.MarkCarried();
         }
     }
 }

@@ -5,6 +5,7 @@ using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
+using Qo.Sim.Loot;
 using Qo.StaticData;
 using Qo.Time;
 
@@ -18,6 +19,9 @@ public sealed partial class Realm
 
     /// <summary>The parts of wiped-out spawned groups a new spawned group can take.</summary>
     internal EntityGroupPartsPool GroupParts { get; } = new();
+
+    /// <summary>The rolled loot items whose drops are gone and which nobody carries, for the next rolls.</summary>
+    internal LootItemPool LootItems { get; } = new();
 
     /// <summary>Spawned groups' records of their dead that the groups have handled, for later deaths. Realm thread only.</summary>
     internal Stack<DeadEntityInfo> FreeDeadEntityRecords { get; } = new();

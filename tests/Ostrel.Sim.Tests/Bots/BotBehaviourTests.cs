@@ -268,8 +268,11 @@ public sealed class BotBehaviourTests
         Assert.True(Vector3.Distance(Start, move.Position) < 1f, move.ToString());
     }
 
-    [Fact]
-    public void A_loot_drop_picked_up_by_someone_else_is_forgotten_and_the_bot_decides_at_once()
+    /// <summary>A drop that left, or that left and was started anew as another drop under a new id, is gone alike.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_loot_drop_picked_up_by_someone_else_is_forgotten_and_the_bot_decides_at_once(bool startedAnew)
     {
         using var bed = new BotTestBed();
         var hero = bed.AddHero(1, Start);
@@ -283,7 +286,18 @@ public sealed class BotBehaviourTests
         Assert.Equal(drop.Position, toLoot);
         Assert.Equal(1.5f, bot.CalculateNextDestinationRange());
 
-        drop.LifeCycle = EntityLifeCycle.DeSpawning;
+        if (startedAnew)
+        {
+            drop.Id = 51;
+            drop.Position = new Vector3(20.5f, 0, 10.5f);
+            Assert.Null(bot.LootEntityToPickUp);
+            bot.CalculateNextDestination(out Vector3 destination);
+            Assert.NotEqual(drop.Position, destination);
+        }
+        else
+        {
+            drop.LifeCycle = EntityLifeCycle.DeSpawning;
+        }
         bot.BeginTick(Tick(2));
 
         Assert.Null(bot.LootEntityToPickUp);

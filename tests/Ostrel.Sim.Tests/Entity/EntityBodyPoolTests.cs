@@ -5,6 +5,7 @@ using Ostrel.Sim.Tests.Realm.Support;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.Math;
+using Qo.Sim.Combat;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Entity.States;
@@ -14,8 +15,9 @@ using Qo.StaticData;
 namespace Ostrel.Sim.Tests.Entity;
 
 /// <summary>
-/// A loot drop that has left the realm gives its components, machine and states to the next drop of its row: the
-/// new drop is a new entity that starts as a new one would, and the old one stays dead to whatever holds it.
+/// A loot drop that has left the realm is the next drop of its row: itself, with a new id, when no target ever
+/// named it, else a new entity with its components, machine and states, the old one staying dead to the target
+/// that holds it. Either way the new drop starts as a new one would.
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
 public sealed class EntityBodyPoolTests : IDisposable
@@ -54,14 +56,21 @@ public sealed class EntityBodyPoolTests : IDisposable
 
     private EntityBodyPool Pool => _bed.Realm.EntityBodies;
 
-    [Fact]
-    public void A_drop_made_with_a_left_drops_body_is_field_for_field_a_new_drop_and_stays_so_as_it_ticks()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_drop_made_with_a_left_drop_is_field_for_field_a_new_drop_and_stays_so_as_it_ticks(bool namedByTarget)
     {
         // Their first lives reach every state a drop has (spawn, idle, despawn at the end of the life span) and
         // set every part: loot, owner, the spawn's end.
         EntityController first = Drop(Gold(0.1f));
         EntityController second = Drop(Gold(0.1f));
         LootDropComponent firstComponent = first.GetComponent<LootDropComponent>()!;
+        if (namedByTarget)
+        {
+            _ = new TargetInfo(first);
+            _ = new TargetInfo(second, Spawner);
+        }
         LeaveAndOffer(first);
         LeaveAndOffer(second);
         Assert.Equal(2, Pool.Count);
@@ -77,6 +86,8 @@ public sealed class EntityBodyPoolTests : IDisposable
 
         Assert.Contains(firstComponent, new[] { reusedBare.GetComponent<LootDropComponent>(), reused.GetComponent<LootDropComponent>() });
         Assert.NotSame(firstComponent, fresh.GetComponent<LootDropComponent>());
+        // Named by a target, a left drop lends only its body; else it is the new drop itself.
+        Assert.Equal(!namedByTarget, new[] { reusedBare, reused }.Contains(first) && new[] { reusedBare, reused }.Contains(second));
         // Before their first tick, the new drop's hook lists are still to be made, the other's came with its body.
         Assert.Empty(Differences(reusedBare, freshBare, beforeFirstTick: true));
         Assert.Empty(Differences(reused, fresh, beforeFirstTick: true));
@@ -91,17 +102,20 @@ public sealed class EntityBodyPoolTests : IDisposable
     }
 
     [Fact]
-    public void The_drop_that_gave_its_body_away_stays_dead_to_whatever_held_it_and_never_answers_for_the_new_one()
+    public void A_drop_a_target_named_gives_only_its_body_away_and_stays_dead_to_the_target_that_holds_it()
     {
         EntityController first = Drop(Gold(0f));
         UniqueId firstId = first.Id;
         Vector3 firstPosition = first.Position;
+        var target = new TargetInfo(first);
         LeaveAndOffer(first);
 
         EntityController reused = Drop(Gold(0f));
         _bed.Tick();
 
         Assert.NotSame(first, reused);
+        Assert.Same(first, target.Entity);
+        Assert.Equal(firstPosition, target.Position);
         Assert.NotEqual(firstId, reused.Id);
         Assert.Equal(firstId, first.Id);
         Assert.Equal(firstPosition, first.Position);
@@ -115,6 +129,56 @@ public sealed class EntityBodyPoolTests : IDisposable
         Assert.True(reused.IsInRealm);
         Assert.Same(reused, reused.GetComponent<LootDropComponent>()!.Entity);
         Assert.Same(reused, reused.GetComponent<OwnershipComponent>()!.Entity);
+    }
+
+    [Fact]
+    public void A_drop_nothing_named_is_itself_the_next_drop_under_a_new_id_its_old_id_naming_nothing()
+    {
+        EntityController first = Drop(Gold(0f));
+        UniqueId firstId = first.Id;
+        LeaveAndOffer(first);
+
+        EntityController reused = Drop(Gold(0f));
+        _bed.Tick();
+
+        Assert.Same(first, reused);
+        Assert.NotEqual(firstId, reused.Id);
+        Assert.Null(_bed.Realm.GetEntity(firstId));
+        Assert.Same(reused, _bed.Realm.GetEntity(reused.Id));
+        Assert.Single(_bed.Realm.GetEntitiesOfType(EntityType.LootDrop), reused);
+        Assert.True(reused.IsInRealm);
+        Assert.Same(reused, reused.GetComponent<LootDropComponent>()!.Entity);
+    }
+
+    [Fact]
+    public void A_timed_wake_up_due_to_a_drops_earlier_life_does_not_wake_it_in_its_new_one()
+    {
+        // Asleep until its life span of a second runs out, then picked up early: the wake-up stays due in the realm.
+        EntityController first = Drop(Gold(1f));
+        for (int i = 0; i < 5; i++)
+        {
+            _bed.Tick();
+        }
+        Assert.True(first.IsAsleep);
+        first.StateMachine!.SetState(EntityStateType.DeSpawn, null, false);
+        LeaveAndOffer(first);
+
+        EntityController reused = Drop(Gold(10f));
+        Assert.Same(first, reused);
+        for (int i = 0; i < 5; i++)
+        {
+            _bed.Tick();
+        }
+        Assert.True(reused.IsAsleep);
+
+        // Past the earlier life's end: the new life sleeps on, never woken (each wake and sleep counts one).
+        int sleep = reused.SleepGeneration;
+        for (int i = 0; i < 40; i++)
+        {
+            _bed.Tick();
+        }
+        Assert.True(reused.IsAsleep);
+        Assert.Equal(sleep, reused.SleepGeneration);
     }
 
     [Fact]
@@ -134,7 +198,7 @@ public sealed class EntityBodyPoolTests : IDisposable
         Assert.Equal(1, Pool.Count);
         EntityController next = Drop(Gold(0f));
         EntityController another = Drop(Gold(0f));
-        Assert.Null(first.GetComponent<LootDropComponent>());
+        Assert.Same(first, next);
         Assert.Same(next, next.GetComponent<LootDropComponent>()!.Entity);
         Assert.NotSame(next.GetComponent<LootDropComponent>(), another.GetComponent<LootDropComponent>());
         Assert.Equal(0, Pool.Count);
@@ -177,15 +241,18 @@ public sealed class EntityBodyPoolTests : IDisposable
         Assert.Equal(offered, Pool.Count);
     }
 
-    [Fact]
-    public void A_warmed_drop_allocates_its_own_entity_object_and_nothing_else()
+    /// <summary>A warmed drop nothing named allocates nothing; one a target named, its own entity object and nothing else.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_warmed_drop_allocates_at_most_its_own_entity_object(bool namedByTarget)
     {
         EntityData row = _data.Entities["drop_gold"];
         LootItem item = Gold(0f);
         EntityController previous = Drop(item);
         for (int i = 0; i < 4; i++)
         {
-            LeaveAndOffer(previous);
+            LeaveAndOffer(previous, namedByTarget);
             previous = Drop(item);
         }
 
@@ -193,7 +260,7 @@ public sealed class EntityBodyPoolTests : IDisposable
         long entityObject = long.MaxValue;
         for (int i = 0; i < 5; i++)
         {
-            LeaveAndOffer(previous);
+            LeaveAndOffer(previous, namedByTarget);
             long before = GC.GetAllocatedBytesForCurrentThread();
             EntityFactory.SpawnLoot(_bed.Realm, Spawner, 2f, item, _hero.Id);
             least = System.Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -204,7 +271,38 @@ public sealed class EntityBodyPoolTests : IDisposable
             entityObject = System.Math.Min(entityObject, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(entityObject, least);
+        Assert.Equal(namedByTarget ? entityObject : 0, least);
+    }
+
+    /// <summary>
+    /// A drop's item ends with the drop once its body is set back for a new drop, unless a hero carries it or
+    /// the realm's rolls did not make it (whoever did may hold it still); an item that ends is made the next
+    /// rolled item, set back field for field as a new one.
+    /// </summary>
+    [Theory]
+    [InlineData("rolled", true)]
+    [InlineData("rolled and carried", false)]
+    [InlineData("made elsewhere", false)]
+    public void A_drops_rolled_item_nobody_carries_is_made_the_next_rolled_item_once_the_drop_is_gone(string item, bool givenBack)
+    {
+        Qo.Sim.Loot.LootItemPool items = _bed.Realm.LootItems;
+        LootItem carried = item == "made elsewhere" ? Gold(0f) : items.Take(null, null, "drop_gold", 0f, RarityType.Common, 5);
+        if (item == "rolled and carried")
+        {
+            carried.MarkCarried();
+        }
+        EntityController first = Drop(carried);
+        carried.Amount = 40;
+        LeaveAndOffer(first);
+        Assert.Equal(0, items.Count);
+
+        Drop(Gold(0f));
+        Assert.Equal(givenBack ? 1 : 0, items.Count);
+
+        var gear = new GearData { name = "gear_sword", hash = 30 };
+        LootItem next = items.Take(null, gear, "drop_sword", 3f, RarityType.Epic, 2);
+        Assert.Equal(givenBack, ReferenceEquals(carried, next));
+        Assert.Empty(FieldByField.Differences(next, LootItem.RealmMade(null, gear, "drop_sword", 3f, RarityType.Epic, 2)));
     }
 
     private static LootItem Gold(float lifeTimeSec) => new(null, null, "drop_gold", lifeTimeSec, RarityType.Common, 5);
@@ -219,9 +317,16 @@ public sealed class EntityBodyPoolTests : IDisposable
 
     private EntityController LastDrop() => (EntityController)_bed.Realm.GetEntitiesOfType(EntityType.LootDrop)[^1];
 
-    /// <summary>Ticks until the drop has left (despawning it first unless its life span runs), then once more, so its body is on offer.</summary>
-    private void LeaveAndOffer(EntityController drop)
+    /// <summary>
+    /// Ticks until the drop has left (despawning it first unless its life span runs), then once more, so its body
+    /// is on offer; named by a target first when asked.
+    /// </summary>
+    private void LeaveAndOffer(EntityController drop, bool namedByTarget = false)
     {
+        if (namedByTarget)
+        {
+            _ = new TargetInfo(drop);
+        }
         if (drop.LifeSpanSimTimeMs <= 0)
         {
             drop.StateMachine!.SetState(EntityStateType.DeSpawn, null, false);
@@ -235,10 +340,11 @@ public sealed class EntityBodyPoolTests : IDisposable
         Assert.True(Pool.Count > 0);
     }
 
-    // The id and the place in the realm's tick order are each entity's own.
+    // The id and the place in the realm's tick order are each entity's own; the sleep generation only moves on,
+    // through every life of an entity object, so that a timed wake-up of an earlier life never matches.
     private static List<string> Differences(EntityController reused, EntityController fresh, bool beforeFirstTick = false) =>
         FieldByField.Differences(reused, fresh, field =>
-            field.Name is "<Id>k__BackingField" or "<TickSlot>k__BackingField"
+            field.Name is "<Id>k__BackingField" or "<TickSlot>k__BackingField" or "_sleepGeneration"
             || (beforeFirstTick && HookListFields.Contains(field.Name)));
 
 }

@@ -176,6 +176,36 @@ public sealed class HeroPersistentDataTests : IDisposable
         Assert.Equal(2, _test.Bed.Log.Calls.Count(c => c == "GameMode.OnHeroPickedUpLoot"));
     }
 
+    /// <summary>
+    /// Only an item the hero's loot now holds itself is marked carried, so that it never becomes another drop's
+    /// item: the first of its kind; not one whose amount went to an entry already carried, nor a consumable or
+    /// experience, which are used at once.
+    /// </summary>
+    [Fact]
+    public void Only_an_item_the_heros_loot_holds_itself_is_marked_carried()
+    {
+        var gold = new CurrencyData { name = "currency_gold", hash = 11, subtype = CurrencyType.Resource };
+        var potion = new CurrencyData { name = "potion", hash = 12, subtype = CurrencyType.Consumable, useEffects = [] };
+        var xp = new CurrencyData { name = "xp", hash = 13, subtype = CurrencyType.XpDrop };
+        var sword = new GearData { name = "gear_sword", hash = 30 };
+        LootItem[] items =
+        [
+            new(gold, null, "drop_gold", 0f, RarityType.Common, 100),
+            new(gold, null, "drop_gold", 0f, RarityType.Common, 100),
+            new(potion, null, "drop_potion", 0f, RarityType.Common, 1),
+            new(xp, null, "drop_xp", 0f, RarityType.Common, 10),
+            new(null, sword, "drop", 0f, RarityType.Epic, 1),
+            new(null, sword, "drop", 0f, RarityType.Epic, 1),
+        ];
+
+        for (int i = 0; i < items.Length; i++)
+        {
+            _data.PickUpLoot(_hero, LootEntity(-20 - i, items[i]));
+        }
+
+        Assert.Equal([true, false, false, false, true, false], items.Select(item => item.IsCarried));
+    }
+
     [Fact]
     public void A_consumable_casts_each_of_its_effects_on_the_hero_and_is_not_carried()
     {

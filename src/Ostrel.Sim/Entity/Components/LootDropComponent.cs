@@ -16,5 +16,13 @@ public sealed class LootDropComponent : EntityComponentBase, ILootDropComponent
 
     internal override bool IsReusable => true;
 
-    private protected override void ResetForReuse() => LootItem = null;
+    // The drop left in an earlier tick and its records have gone out: its item ends with it unless a hero carries it.
+    private protected override void ResetForReuse()
+    {
+        if (LootItem is { } item && Entity.Realm is Realm.Realm realm)
+        {
+            realm.LootItems.GiveBack(item);
+        }
+        LootItem = null;
+    }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
 using Qo.Sim.Entity.States;
 using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
@@ -44,11 +45,17 @@ internal sealed class RealmLoadRun
     /// <summary>Monsters made with a left monster's body.</summary>
     public int MonsterBodiesReused { get; private set; }
 
-    /// <summary>Other entities (loot drops) made with a left one's body.</summary>
+    /// <summary>Other entities (loot drops) made with a left one's body, or with the left one itself.</summary>
     public int OtherBodiesReused { get; private set; }
 
     /// <summary>Spawned groups made with the parts of a wiped-out one.</summary>
     public int GroupsReused { get; private set; }
+
+    /// <summary>Loot drops that are a left drop itself, started anew under a new id.</summary>
+    public int DropsStartedAnew { get; private set; }
+
+    /// <summary>Loot drops whose item object an earlier drop carried.</summary>
+    public int LootItemsReused { get; private set; }
 
     /// <summary>
     /// Starts the repeatable realm of that size and seed, has <paramref name="prepare"/> change it once it is set up,
@@ -58,13 +65,14 @@ internal sealed class RealmLoadRun
     {
         using RealmLoadScenario scenario = RealmLoadScenario.StartRepeatable(size, seed);
         prepare?.Invoke(scenario);
-        var machineOf = new Dictionary<IEntityStateMachine, IEntity>(ReferenceEqualityComparer.Instance);
+        var machineOf = new Dictionary<IEntityStateMachine, (IEntity Entity, UniqueId Id)>(ReferenceEqualityComparer.Instance);
         var groupOf = new Dictionary<SpawnedEntityGroupComponent, IEntityGroup>(ReferenceEqualityComparer.Instance);
         List<(UniqueId OwnerId, RealmVOType VOType, byte[] Bytes)> copies = scenario.Publisher.Copies!;
         var run = new RealmLoadRun(Take(copies), new List<List<RealmLoadMessage>>(ticks));
         var spawned = new HashSet<long>(scenario.Realm.GetEntitiesOfType(EntityType.Monster).Select(m => (long)m.Id));
         var alive = new HashSet<long>(spawned);
         var drops = new HashSet<long>();
+        var dropOfItem = new Dictionary<LootItem, long>(ReferenceEqualityComparer.Instance);
         for (int i = 0; i < ticks; i++)
         {
             scenario.Tick();
@@ -86,6 +94,11 @@ internal sealed class RealmLoadRun
             foreach (IEntity drop in scenario.Realm.GetEntitiesOfType(EntityType.LootDrop))
             {
                 run.Drops += drops.Add(drop.Id) ? 1 : 0;
+                if (drop.GetComponent<LootDropComponent>()?.LootItem is { } item)
+                {
+                    run.LootItemsReused += dropOfItem.TryGetValue(item, out long earlier) && earlier != drop.Id ? 1 : 0;
+                    dropOfItem[item] = drop.Id;
+                }
             }
             run.CountBodiesReused(scenario.Realm.GetEntitiesOfType(EntityType.Monster), machineOf);
             run.CountBodiesReused(scenario.Realm.GetEntitiesOfType(EntityType.LootDrop), machineOf);
@@ -119,11 +132,14 @@ internal sealed class RealmLoadRun
         }
     }
 
-    private void CountBodiesReused(IReadOnlyList<IEntity> entities, Dictionary<IEntityStateMachine, IEntity> machineOf)
+    // A machine seen in another entity before, or in this entity object under another id: this one was made with
+    // a left entity's body, or is the left entity itself started anew.
+    private void CountBodiesReused(IReadOnlyList<IEntity> entities, Dictionary<IEntityStateMachine, (IEntity Entity, UniqueId Id)> machineOf)
     {
         foreach (IEntity entity in entities)
         {
-            if (entity.StateMachine is { } machine && machineOf.TryGetValue(machine, out IEntity? earlier) && !ReferenceEquals(earlier, entity))
+            if (entity.StateMachine is { } machine && machineOf.TryGetValue(machine, out (IEntity Entity, UniqueId Id) earlier)
+                && (!ReferenceEquals(earlier.Entity, entity) || earlier.Id != entity.Id))
             {
                 if (entity.EntityType == EntityType.Monster)
                 {
@@ -133,10 +149,11 @@ internal sealed class RealmLoadRun
                 {
                     OtherBodiesReused++;
                 }
+                DropsStartedAnew += ReferenceEquals(earlier.Entity, entity) ? 1 : 0;
             }
             if (entity.StateMachine is { } owned)
             {
-                machineOf[owned] = entity;
+                machineOf[owned] = (entity, entity.Id);
             }
         }
     }
