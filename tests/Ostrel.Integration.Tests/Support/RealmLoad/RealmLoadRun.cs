@@ -116,7 +116,7 @@ internal sealed class RealmLoadRun
         return run;
     }
 
-    // A machine seen in another entity before: this one was made with a left entity's body.
+    // A spawn component seen in another group before: this group was made with a wiped-out group's parts.
     private void CountGroupsReused(IReadOnlyList<IEntity> monsters, Dictionary<SpawnedEntityGroupComponent, IEntityGroup> groupOf)
     {
         foreach (IEntity monster in monsters)
