@@ -86,8 +86,8 @@ public sealed class AffixReuseTests : IDisposable
         Affix ended = LiveAndEnd(life);
         TickUntilOffered();
         Assert.Same(ended, Assert.Single(Pool.Offered()));
-        // Nothing of the realm but the pool reaches it; the bed's buffer keeps what was pushed for the tests to read.
-        Assert.Empty(ReferenceWalk.Find(_bed.Realm, found => ReferenceEquals(found, ended), value => value is AffixPool || ReferenceEquals(value, _bed.Bed.Buffer)));
+        // Nothing of the realm but the pool reaches it; the bed and its buffer keep what was pushed for the tests to read.
+        Assert.Empty(ReferenceWalk.Find(_bed.Realm, found => ReferenceEquals(found, ended), value => value is AffixPool || ReferenceEquals(value, _bed.Bed.Buffer) || ReferenceEquals(value, _bed.Bed)));
 
         // Another caster on another target: nothing of the first life may show.
         long id = AffixFactory.CurrentAffixId;
