@@ -48,6 +48,7 @@ public static class EntityComponentFactory
         RegisterType<IPeonComponent>(EntityComponentType.Peon);
         RegisterType<ITeleporterComponent>(EntityComponentType.Teleporter);
         RegisterType<ITriggerComponent>(EntityComponentType.Trigger);
+        RegisterType<ILootDropComponent>(EntityComponentType.LootDrop);
     }
 
     /// <summary>Creates and adds the components of the entity's type; the slot order, not this order, is the order they tick in.</summary>
