@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Ostrel.Integration.Tests.Support.RealmLoad;
 using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
@@ -40,7 +41,9 @@ public sealed class RealmBodyPoolHygieneTests
         int reused = 0;
         int startedAnew = 0;
         int items = 0;
-        var waited = new HashSet<EntityController>(ReferenceEqualityComparer.Instance);
+        // Each life once: a drop started anew is the same object under a new id, and leaves again.
+        var waited = new HashSet<(EntityController Entity, UniqueId Id)>(LifeComparer.Instance);
+        var leftEntities = new HashSet<EntityController>(ReferenceEqualityComparer.Instance);
         for (int i = 1; i <= Ticks; i++)
         {
             scenario.Tick();
@@ -63,10 +66,11 @@ public sealed class RealmBodyPoolHygieneTests
             var drops = new HashSet<EntityController>(ReferenceEqualityComparer.Instance);
             foreach (EntityController left in pool.Waiting())
             {
-                if (left.IsInRealm || !left.HasReusableBody || !waited.Add(left))
+                if (left.IsInRealm || !left.HasReusableBody || !waited.Add((left, left.Id)))
                 {
                     continue;
                 }
+                leftEntities.Add(left);
 
                 // A left monster may still be someone's target or due a timed wake-up: those ask whether it lives,
                 // and find it dead without a body as with one (the realm's bytes with reuse and without are the same).
@@ -99,7 +103,7 @@ public sealed class RealmBodyPoolHygieneTests
             List<(string Path, object Found)> held = ReferenceWalk.Find(
                 scenario.GameServer,
                 parts.ContainsKey,
-                value => value is EntityBodyPool || ReferenceEquals(value, timedWakeUps) || (value is EntityController { IsInRealm: false } entity && waited.Contains(entity)));
+                value => value is EntityBodyPool || ReferenceEquals(value, timedWakeUps) || (value is EntityController { IsInRealm: false } entity && leftEntities.Contains(entity)));
             Assert.True(held.Count == 0, string.Join("\n", held.Select(h => "tick " + i + ": " + h.Path + ": " + h.Found.GetType().Name + " of " + parts[h.Found].StaticData.name)));
             foreach (((EntityController entity, int generation), _) in timedWakeUps.UnorderedItems)
             {
@@ -112,7 +116,19 @@ public sealed class RealmBodyPoolHygieneTests
         Assert.True(reused > 0, "no drop was made with a left drop's body");
         Assert.True(startedAnew > 0, "no drop was a left drop started anew");
         Assert.True(items > 0, "no left drop had an item only it held");
-        Assert.True(waited.Count >= reused);
-        Assert.Contains(waited, left => left.EntityType == EntityType.Monster);
+        Assert.True(waited.Count >= reused, waited.Count + " lives left, " + reused + " drops made with them");
+        Assert.Contains(waited, left => left.Entity.EntityType == EntityType.Monster);
+    }
+
+    // An entity object and the id it had: one life of it.
+    private sealed class LifeComparer : IEqualityComparer<(EntityController Entity, UniqueId Id)>
+    {
+        public static readonly LifeComparer Instance = new();
+
+        public bool Equals((EntityController Entity, UniqueId Id) x, (EntityController Entity, UniqueId Id) y) =>
+            ReferenceEquals(x.Entity, y.Entity) && x.Id == y.Id;
+
+        public int GetHashCode((EntityController Entity, UniqueId Id) life) =>
+            HashCode.Combine(RuntimeHelpers.GetHashCode(life.Entity), life.Id);
     }
 }
