@@ -29,6 +29,8 @@ public sealed class AccountModelTests : IDisposable
 
     public void Dispose()
     {
+        // The server's offset is the whole process's: a test that moves it must not leave later tests a day out.
+        DateTimeUtils.ServerOffsetMs = 0;
         _services.Unbind();
         _log.Dispose();
         _temp.Dispose();
