@@ -290,8 +290,11 @@ public sealed class YRAUDPSocketTests : IDisposable
         socket.EnableStats(true);
         socket.EnqueueBinaryCommand([2], RealmCommandDeliveryMethod.ReliableOrdered);
         _farEnd.Send([3]);
-        Step(() => _farEnd.Received.Count == 2 && socket.PacketsReceived > 0, "the second arrives and a reply comes back");
-        Assert.True(socket.BytesSent > 0 && socket.PacketsSent > 0 && socket.BytesReceived > 0);
+        // The transport's own thread counts what it sends and takes in, and may see collection on only a moment
+        // after it was turned on: the counts are waited for as the packets are.
+        Step(
+            () => _farEnd.Received.Count == 2 && socket.PacketsReceived > 0 && socket.BytesReceived > 0 && socket.PacketsSent > 0 && socket.BytesSent > 0,
+            "the second arrives, a reply comes back, and both ways are counted");
 
     }
 

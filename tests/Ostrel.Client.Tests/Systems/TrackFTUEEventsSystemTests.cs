@@ -22,6 +22,8 @@ public sealed class TrackFTUEEventsSystemTests : IDisposable
 
     public TrackFTUEEventsSystemTests()
     {
+        // Other tests of the process may have touched and moved with the system running.
+        TrackFTUEEventsSystem.ForgetFirstSteps();
         _world.Bind<IOstrelAnalyticsService>(_analytics);
         _world.Bind(_user.User);
     }
@@ -34,7 +36,7 @@ public sealed class TrackFTUEEventsSystemTests : IDisposable
         _test.Dispose();
     }
 
-    // The first-step flags live for the whole process, so one test walks the whole story.
+    // The first-step flags live for the whole process, so one test walks the whole story from a forgotten start.
     [Fact]
     public void Only_a_new_user_reports_the_first_touch_once_and_pauses_and_focus_changes_always()
     {

@@ -20,6 +20,13 @@ public sealed class TrackFTUEEventsSystem : Component
 
     protected override void OnStart() => StartRoutine(FirstSteps());
 
+    /// <summary>As at the start of the process: the first touch and move are to be reported again (tests run many stories in one process).</summary>
+    internal static void ForgetFirstSteps()
+    {
+        _moved = false;
+        _touched = false;
+    }
+
     protected override void OnApplicationPause(bool paused) =>
         Send("ftue_application_paused", "isPaused", paused);
 
