@@ -23,17 +23,13 @@ public sealed class ScreenshotTakerTests : IDisposable
     private readonly CoroutineService _routines = new();
     private readonly List<string> _lines = new();
     private readonly List<CameraRig> _rigs = new();
-    private DateTime _now = new(2026, 3, 2, 15, 4, 5, 7, DateTimeKind.Utc);
+    private long _nowTicks = new DateTime(2026, 3, 2, 15, 4, 5, 7, DateTimeKind.Utc).Ticks;
 
     public ScreenshotTakerTests()
     {
         ScreenshotTaker.ResetForTests();
-        ScreenshotTaker.UtcNow = () =>
-        {
-            DateTime at = _now;
-            _now = _now.AddSeconds(1);
-            return at;
-        };
+        // Saves ask the time on pool threads, several at once: each is given its own second.
+        ScreenshotTaker.UtcNow = () => new DateTime(Interlocked.Add(ref _nowTicks, TimeSpan.TicksPerSecond) - TimeSpan.TicksPerSecond, DateTimeKind.Utc);
         _routines.SetContext(CoroutineRunnerContext.Main, new SceneObject("main", Host));
         ServiceLocator<ICoroutineService>.Bind(_services, _routines);
         Host.Console.LineWritten += (text, _, type) =>
@@ -100,6 +96,25 @@ public sealed class ScreenshotTakerTests : IDisposable
         ImageResult image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((Width * 2, Height * 2), (image.Width, image.Height));
         Assert.False(_routines.HasCoroutine(CoroutineRunnerContext.Main, expectedName));
+    }
+
+    [Fact]
+    public void Screenshots_saved_at_the_same_instant_are_all_kept_under_names_of_their_own()
+    {
+        ScreenshotTaker.UtcNow = () => new DateTime(2026, 3, 2, 15, 4, 5, 7, DateTimeKind.Utc);
+
+        // A frame apart, as a player's key presses are: captures of one frame share their routine's name.
+        for (int i = 0; i < 3; i++)
+        {
+            ScreenshotTaker.TakeScreenshot();
+            Host.Step();
+        }
+        Poll.Until(() => _lines.Count(line => line.StartsWith("Screenshot taken ", StringComparison.Ordinal)) == 3, () => Host.Step(), "three screenshots are written and reported");
+
+        Assert.Equal(
+            ["screenshot_202632_030405_007.jpg", "screenshot_202632_030405_007_2.jpg", "screenshot_202632_030405_007_3.jpg"],
+            Directory.GetFiles(Folder, "*.jpg").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.All(Directory.GetFiles(Folder, "*.jpg"), path => Assert.True(new FileInfo(path).Length > 0));
     }
 
     [Fact]

@@ -171,12 +171,39 @@ public static class ScreenshotTaker
         }
     }
 
+    // Captures saved in the same millisecond would share a name: a later one takes the next free name (a number
+    // added), so none is written over; whichever save creates a name first has it.
+    private static async Task<string> WriteNewFileAsync(string folder, string name, byte[] bytes)
+    {
+        string stem = Path.GetFileNameWithoutExtension(name);
+        string extension = Path.GetExtension(name);
+        for (int number = 1; ; number++)
+        {
+            string path = Path.Combine(folder, number == 1 ? name : stem + "_" + number.ToString(CultureInfo.InvariantCulture) + extension);
+            FileStream file;
+            try
+            {
+                file = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, useAsync: true);
+            }
+            catch (IOException) when (File.Exists(path))
+            {
+                continue;
+            }
+
+            await using (file)
+            {
+                await file.WriteAsync(bytes);
+            }
+
+            return path;
+        }
+    }
+
     private static async Task SaveAsync(EngineHost host, PixelImage picture, string folder, bool log)
     {
         await EngineAsync.SwitchToThreadPool();
         byte[] jpeg = picture.EncodeJpeg(JpegQuality);
-        string path = Path.Combine(folder, FileNameAt(UtcNow()));
-        await File.WriteAllBytesAsync(path, jpeg);
+        string path = await WriteNewFileAsync(folder, FileNameAt(UtcNow()), jpeg);
         await EngineAsync.SwitchToMainThread(host.MainThread);
         if (log)
         {
