@@ -149,13 +149,5 @@ public sealed class MeleeHitLandsTests : IDisposable
 
     private List<T> Pushed<T>() => _bed.Pushed.Select(p => p.Arg).OfType<T>().ToList();
 
-    private static CastCommandVO Cast(IEntity hero, IEntity target, long skillHash) => new()
-    {
-        skill_hash_id = skillHash,
-        target_id = target.Id,
-        caster_x = hero.Position.X,
-        caster_z = hero.Position.Z,
-        target_x = target.Position.X,
-        target_z = target.Position.Z,
-    };
+    private static CastCommandVO Cast(IEntity hero, IEntity target, long skillHash) => CastCommands.At(hero, target, skillHash);
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Numerics;
 using LiteNetLib;
+using Ostrel.Sim.Fakes;
 using Qo.DataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.States;
@@ -192,16 +193,7 @@ internal sealed class RealmLoadPlayer : IDisposable
     private void Cast(IEntity hero, IEntity monster, long skillHash, long tick)
     {
         _nextCastTick = tick + CastIntervalTicks;
-        Send(new CastCommandVO
-        {
-            SequenceId = _castSequence++,
-            skill_hash_id = skillHash,
-            target_id = monster.Id,
-            caster_x = hero.Position.X,
-            caster_z = hero.Position.Z,
-            target_x = monster.Position.X,
-            target_z = monster.Position.Z,
-        });
+        Send(CastCommands.At(hero, monster, skillHash, _castSequence++));
         CastsSent++;
     }
 

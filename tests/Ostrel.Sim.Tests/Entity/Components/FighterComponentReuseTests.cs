@@ -424,13 +424,5 @@ public sealed class FighterComponentReuseTests : IDisposable
         Assert.True(condition());
     }
 
-    private static CastCommandVO Cast(IEntity hero, IEntity target, long skillHash) => new()
-    {
-        skill_hash_id = skillHash,
-        target_id = target.Id,
-        caster_x = hero.Position.X,
-        caster_z = hero.Position.Z,
-        target_x = target.Position.X,
-        target_z = target.Position.Z,
-    };
+    private static CastCommandVO Cast(IEntity hero, IEntity target, long skillHash) => CastCommands.At(hero, target, skillHash);
 }
