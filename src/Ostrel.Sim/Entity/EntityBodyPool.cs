@@ -22,7 +22,12 @@ internal sealed class EntityBodyPool
     private readonly List<EntityController> _leftThisTick = new();
     private readonly List<(EntityController Entity, long Since)> _waitingForWorks = new();
     private readonly Dictionary<EntityData, Stack<EntityController>> _byRow = new(ReferenceEqualityComparer.Instance);
+
+    // Monsters on offer that a hold pass has yet to find kept by nothing, and whether any came since the last pass.
+    private readonly List<EntityController> _toRelease = new();
+    private bool _toReleaseSincePass;
     private long _offers;
+    private long _lastPassAt;
 
     /// <summary>How many left entities are on offer, over all rows.</summary>
     internal int Count { get; private set; }
@@ -32,6 +37,49 @@ internal sealed class EntityBodyPool
 
     /// <summary>Off, no body is kept and every entity is built anew (for comparing a realm with reuse and one without).</summary>
     internal bool ReusesBodies { get; set; } = true;
+
+    /// <summary>
+    /// Off, a monster on offer only lends its body and every monster is a new object (for comparing a realm where
+    /// monsters start anew with one where they do not).
+    /// </summary>
+    internal bool StartsMonstersAnew { get; set; } = true;
+
+    /// <summary>How many monsters on offer wait for a hold pass to find them kept by nothing.</summary>
+    internal int ToRelease => _toRelease.Count;
+
+    /// <summary>
+    /// Whether a hold pass is due at this tick's start: a monster came on offer since the last one, or monsters
+    /// the last found kept still wait and a pass has not run for <see cref="TicksBetweenRetries"/> ticks. Most are
+    /// let go by whatever kept them within a few ticks of leaving; the retries let a long hold (a victim's killer)
+    /// end without a pass every tick.
+    /// </summary>
+    internal bool WantsHoldPass =>
+        _toRelease.Count > 0 && (_toReleaseSincePass || _offers - _lastPassAt >= TicksBetweenRetries);
+
+    // A second at the realm's rate.
+    internal const int TicksBetweenRetries = 30;
+
+    /// <summary>After a hold pass: the monsters on offer it found kept by nothing may now start anew.</summary>
+    internal void Release(EntityHoldPass pass)
+    {
+        _lastPassAt = _offers;
+        _toReleaseSincePass = false;
+        for (int i = _toRelease.Count - 1; i >= 0; i--)
+        {
+            EntityController entity = _toRelease[i];
+            // Taken since (back in the realm, or its body lent to another): nothing to release.
+            bool taken = entity.IsInRealm || !entity.HasReusableBody;
+            if (!taken && entity.HeldInPass != pass.Number)
+            {
+                entity.MarkHeldByNothing();
+            }
+            if (taken || entity.IsHeldByNothing)
+            {
+                _toRelease[i] = _toRelease[^1];
+                _toRelease.RemoveAt(_toRelease.Count - 1);
+            }
+        }
+    }
 
     /// <summary>The entity has just left the realm; its body may be offered from the next tick on.</summary>
     internal void AddRemoved(EntityController entity)
@@ -125,6 +173,11 @@ internal sealed class EntityBodyPool
         {
             offered.Push(entity);
             Count++;
+            if (StartsMonstersAnew && entity.EntityType == EntityType.Monster)
+            {
+                _toRelease.Add(entity);
+                _toReleaseSincePass = true;
+            }
         }
     }
 }

@@ -73,15 +73,19 @@ public partial class EntityController
     }
 
     /// <summary>
-    /// Whether this left entity can itself be the next entity of its row, not only lend its body: a loot drop
-    /// with a body that can be set back, that no target ever named (a target holds its entity without asking
-    /// whether it is still the one it named) and that nothing outside the realm's tables holds: no group, no
-    /// team, nothing left of it on the tile map.
+    /// Whether this left entity can itself be the next entity of its row, not only lend its body: its body can be
+    /// set back, nothing outside the realm's tables holds it (no team, nothing left of it on the tile map) and
+    /// nothing can still hold it unasked: a loot drop that no target ever named and that is in no group (a target
+    /// holds its entity without asking whether it is still the one it named), or a monster the realm's hold pass
+    /// found kept by nothing.
     /// </summary>
     internal bool CanStartAnew =>
-        EntityType == EntityType.LootDrop
-        && !_namedByTarget
-        && _group is null
+        EntityType switch
+        {
+            EntityType.LootDrop => !_namedByTarget && _group is null,
+            EntityType.Monster => _heldByNothing,
+            _ => false,
+        }
         && Team is null
         && !IsOnTileMap
         && !_hasReservation
@@ -130,6 +134,8 @@ public partial class EntityController
         Team = null;
         IsOnTileMap = false;
         _namedByTarget = false;
+        _heldInPass = 0;
+        _heldByNothing = false;
         Tags.Clear();
         if (spawnerTags is not null)
         {

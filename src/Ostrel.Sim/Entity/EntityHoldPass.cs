@@ -1,0 +1,63 @@
+using Qo.Sim.Combat;
+
+namespace Qo.Sim.Entity;
+
+/// <summary>
+/// One pass over everything in a realm that can keep an entity (see <see cref="IHoldsEntities"/>): each entity
+/// named is marked with the pass's number. A left entity the pass did not mark is kept by nothing but the realm's
+/// pools and its timed wake-ups (which check its sleep generation), and nothing can come to hold it later: it is
+/// in no table of the realm any more. Realm thread only; a pass allocates nothing.
+/// </summary>
+internal sealed partial class EntityHoldPass
+{
+    /// <summary>The number of the pass running or last run; entities marked with it are held.</summary>
+    internal int Number { get; private set; }
+
+    /// <summary>How many passes have run.</summary>
+    internal int Passes => Number;
+
+    internal void Begin() => Number++;
+
+    internal void Hold(IEntity? entity)
+    {
+        if (entity is EntityController controller && controller.HeldInPass != Number)
+        {
+            controller.HeldInPass = Number;
+            // A left entity is in no table the pass walks: what it keeps is kept through whoever keeps it.
+            if (!controller.IsInRealm)
+            {
+                HoldAllOf(controller);
+            }
+        }
+    }
+
+    internal void Hold(in TargetInfo target) => Hold(target.Entity);
+
+    internal void Hold(List<IEntity>? entities)
+    {
+        if (entities is null)
+        {
+            return;
+        }
+        for (int i = 0; i < entities.Count; i++)
+        {
+            Hold(entities[i]);
+        }
+    }
+
+    internal void Hold<TKey>(Dictionary<TKey, IEntity>? entities)
+        where TKey : notnull
+    {
+        if (entities is null)
+        {
+            return;
+        }
+        foreach (IEntity entity in entities.Values)
+        {
+            Hold(entity);
+        }
+    }
+
+    /// <summary>What <paramref name="holder"/> keeps, if it can keep entities at all.</summary>
+    internal void HoldAllOf(object? holder) => (holder as IHoldsEntities)?.HoldEntities(this);
+}
