@@ -122,24 +122,22 @@ internal sealed class EntityBodyPool
         _leftThisTick.Clear();
     }
 
-    /// <summary>Every left entity the pool keeps, offered or still to be: for the checks that nothing else holds them.</summary>
-    internal IEnumerable<EntityController> Waiting()
+    /// <summary>
+    /// Every left entity the pool keeps, offered or still to be: for the checks that nothing else holds them. A new
+    /// list the caller owns, not an iterator, which would be one more object of the simulation keeping them.
+    /// </summary>
+    internal List<EntityController> Waiting()
     {
-        foreach (EntityController entity in _leftThisTick)
-        {
-            yield return entity;
-        }
+        var waiting = new List<EntityController>(_leftThisTick);
         foreach ((EntityController entity, _) in _waitingForWorks)
         {
-            yield return entity;
+            waiting.Add(entity);
         }
         foreach (Stack<EntityController> offered in _byRow.Values)
         {
-            foreach (EntityController entity in offered)
-            {
-                yield return entity;
-            }
+            waiting.AddRange(offered);
         }
+        return waiting;
     }
 
     /// <summary>A left entity of the row whose body is still as built, none when there is none.</summary>

@@ -36,5 +36,21 @@ public partial class EntityController : IHoldsEntities
         }
         pass.HoldAllOf(_stateMachine);
         pass.HoldAllOf(_group);
+        // No command of this system keeps an entity (targets go by id); one that does is named here.
+        HoldAllOf(pass, _commands);
+        HoldAllOf(pass, _moveCommands);
+    }
+
+    private static void HoldAllOf<T>(EntityHoldPass pass, List<T>? holders)
+        where T : class
+    {
+        if (holders is null)
+        {
+            return;
+        }
+        for (int i = 0; i < holders.Count; i++)
+        {
+            pass.HoldAllOf(holders[i]);
+        }
     }
 }

@@ -16,7 +16,54 @@ public sealed class EntityHoldersTests
     // Types whose entity fields never outlive a tick, or hold only what the pass needs not ask about, with why.
     private static readonly Dictionary<string, string> NotHolders = new()
     {
+        // Entities:
+        ["Qo.Combat.Skill"] = "_caster is the entity whose combat component made it (named anew when the body serves another); whoever else keeps a skill keeps that caster itself: its effects as their caster, its own states, its hero's bot",
+        ["Qo.Sim.Combat.SourceInfo"] = "a value: whoever keeps one names its entity",
+        ["Qo.Sim.Combat.TargetInfo"] = "a value: whoever keeps one names its entity",
+        ["Qo.Sim.Entity.Components.EntityComponentBase"] = "_entity is the component's own entity, which keeps it in its slots; the component serves another entity only once Reuse names that one",
+        ["Qo.Sim.Entity.EntityBodyPool"] = "keeps left entities only to hand them out as new ones, their bodies set back or themselves started anew once the pass found them kept by nothing: a keep the pass must not count",
+        ["Qo.Sim.Entity.Events.AffixEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.AffixInterruptEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.AllianceEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.ChannelEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.DamageEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.DashFinishEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.DashStartEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.DeSpawnEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.DeathEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.DecoratorEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.DefaultTargetEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.DirectMoveStopEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.DirectMoveUpdateEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.GatherEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.GuildEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.HealEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.HeroTeleportChargingEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.HeroTeleportInterruptEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.HeroTeleportSuccessEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.KnockBackFinishEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.KnockBackStartEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.LevelEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.ManaChangeEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.MaxHealthEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.MaxManaEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.MoveFinishEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.MoveStartEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.OwnerEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.ResourceEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.StatusEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.StunEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.TeleporterStateEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.Events.TriggerStateEvent"] = EntityEvent,
+        ["Qo.Sim.Entity.States.ChannelEntityStateData"] = "filled for one entry into the channel state and emptied right after it (a kept one in Enter's finally, a new one dropped by its maker); the channel state keeps the target itself and names it",
+        ["Qo.Sim.Entity.States.EntityStateBase"] = "_entity is the state's own entity, whose machine keeps it; the state serves another entity only once Reuse names that one",
+        ["Qo.Sim.Entity.States.HeroChargingTeleporterEntityStateData"] = "made for one entry into the charging state and dropped; the charging state keeps the teleporter itself and names it",
+        ["Qo.Sim.Entity.States.PeonGatherEntityStateData"] = "made for the peon's one entry into gathering and dropped; the peon component keeps the resource itself and names it",
     };
+
+    // Entities: every entity event.
+    private const string EntityEvent =
+        "a value the realm's value-object buffer reads into a record of no references the moment it is pushed (and the buffer is emptied before each tick): nothing keeps one";
 
     [Fact]
     public void Every_type_that_can_keep_an_entity_names_it_to_the_hold_pass_or_says_why_it_need_not()
@@ -55,7 +102,7 @@ public sealed class EntityHoldersTests
 
     // An entity, a target or source naming one, or anything made of them: arrays, generic collections, tuples and
     // structs with such fields. A reference to some other class is that class's own concern.
-    private static bool CanKeepEntity(Type type, HashSet<Type> seen)
+    internal static bool CanKeepEntity(Type type, HashSet<Type> seen)
     {
         if (typeof(IEntity).IsAssignableFrom(type) || type == typeof(TargetInfo) || type == typeof(SourceInfo))
         {

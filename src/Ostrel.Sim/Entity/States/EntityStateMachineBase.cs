@@ -16,7 +16,7 @@ namespace Qo.Sim.Entity.States;
 /// rules, and the per-tick step that puts the entity into its death, knock-back or stun state when its
 /// health and statuses demand it and then updates the active state.
 /// </summary>
-public abstract class EntityStateMachineBase : IEntityStateMachine
+public abstract class EntityStateMachineBase : IEntityStateMachine, IHoldsEntities
 {
     /// <summary>A missing state is reported to the crash-report service at most once per entity type and state in this time.</summary>
     public const long MissingStateReportIntervalMs = 60_000;
@@ -316,6 +316,16 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
     }
 
     internal IEntityState? GetStateInSlot(EntityStateType stateType) => _states[(int)stateType];
+
+    // Every state, not the active one alone: each forgets what it keeps in its own time. The machines of this
+    // system keep no entity of their own.
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass)
+    {
+        foreach (IEntityState? state in _states)
+        {
+            pass.HoldAllOf(state);
+        }
+    }
 
     private static ElapsedTimeClock StartedClock()
     {
