@@ -1,4 +1,5 @@
 using Qo.DataTypes;
+using Qo.Sim.Entity;
 using Qo.Sim.Logging;
 using Qo.Sim.Realm;
 using Qo.Time;
@@ -6,7 +7,7 @@ using Qo.Time;
 namespace Qo.Sim.Player;
 
 /// <summary>The realm's player records by owner id, made on first use and kept while the realm lives; ticked once per realm tick.</summary>
-public sealed class PlayerDataManager : IPlayerDataManager
+public sealed class PlayerDataManager : IPlayerDataManager, IHoldsEntities
 {
     private readonly IRealm _realm;
     private readonly Dictionary<UniqueId, IPlayerPersistentData> _playerData = new(10);
@@ -60,6 +61,14 @@ public sealed class PlayerDataManager : IPlayerDataManager
         for (int i = 0; i < _records.Count; i++)
         {
             _records[i].UpdateTick(simTime);
+        }
+    }
+
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass)
+    {
+        for (int i = 0; i < _records.Count; i++)
+        {
+            pass.HoldAllOf(_records[i]);
         }
     }
 }

@@ -59,6 +59,23 @@ public sealed class EntityHoldersTests
         ["Qo.Sim.Entity.States.EntityStateBase"] = "_entity is the state's own entity, whose machine keeps it; the state serves another entity only once Reuse names that one",
         ["Qo.Sim.Entity.States.HeroChargingTeleporterEntityStateData"] = "made for one entry into the charging state and dropped; the charging state keeps the teleporter itself and names it",
         ["Qo.Sim.Entity.States.PeonGatherEntityStateData"] = "made for the peon's one entry into gathering and dropped; the peon component keeps the resource itself and names it",
+        // Realm parts:
+        ["Qo.Sim.GameModes.Events.ToastGameEvent"] =
+            "A value pushed to the value-object buffer, which reads it at once into a record of hashes and ids; no list keeps the event.",
+        ["Qo.Sim.Loot.LootSystem"] =
+            "_owners is filled and emptied (in a finally) within one kill's roll.",
+        ["Qo.Sim.Proximity.EntityCellGrid"] =
+            "_entities is the realm's own list of heroes (a realm table a left entity is taken out of), kept only through the groups' "
+            + "update pass, after which the realm clears the grid in a finally.",
+        ["Qo.Sim.Realm.Realm"] =
+            "_entities, _entitiesByType, _entitiesByDynamicTag and _tickOrder: realm tables a leaving entity is taken out of at the end "
+            + "of tick it leaves in, all at once (from every tag list it was put in: its tags do not change while it is in the realm); "
+            + "_newEntities: the entities added since the last end of tick, emptied in a finally at every end of tick after the leaving "
+            + "ones are taken out, so all in it at a tick's start are in the realm; _timedWakeUps: an entity with the sleep it was put "
+            + "in, and a wake-up runs only when the entity's sleep generation is still that one: a leaving entity is woken as it leaves "
+            + "the tick order and the generation only grows (also when it starts anew), so a left entity's entries are stale and do "
+            + "nothing when due; _pendingEffects, _scratchEffects, _keepForNextTickEffects: walked by the realm's pass over its "
+            + "effects (HoldEntitiesOfEffects).",
     };
 
     // Entities: every entity event.
