@@ -16,6 +16,11 @@ public sealed class EntityHoldersTests
     // Types whose entity fields never outlive a tick, or hold only what the pass needs not ask about, with why.
     private static readonly Dictionary<string, string> NotHolders = new()
     {
+        // Effects and affixes:
+        ["Qo.Sim.Combat.EntityPositionSorter"] =
+            "Comparison is a delegate to the sorter's own Compare, made once; it names the compared type and keeps no entity.",
+        ["Qo.Sim.Effects.EffectSearchScope+Level"] =
+            "Scratch lists of one search level, entered only by a using: the scope's Dispose empties all five lists, so each is empty once its search is done and at every tick start.",
     };
 
     [Fact]
