@@ -125,7 +125,8 @@ public sealed class EffectHoldPassTests : IDisposable
                 AddToRealm(Create("slow", _bed.Caster), _bed.Caster, new TargetInfo(_monster), delayMs: 500);
                 return Nothing;
             case Keeper.PendingCastBy:
-                AddToRealm(Create("slow", _monster), _monster, new TargetInfo(_bed.Caster), delayMs: 500);
+                // As an impact effect of the monster's, from where it hit.
+                AddToRealm(Create("slow", _monster), _other, new TargetInfo(_bed.Caster), delayMs: 500);
                 return Nothing;
             case Keeper.PendingFrom:
                 AddToRealm(Create("slow", _bed.Caster), _monster, new TargetInfo(_other), delayMs: 500);
@@ -150,7 +151,7 @@ public sealed class EffectHoldPassTests : IDisposable
                 TickUntil(() => Realm.ActiveEffects.Count == 1);
                 return Nothing;
             case Keeper.ActiveCastBy:
-                AddToRealm(Create("slow", _monster), _monster, new TargetInfo(_bed.Caster));
+                AddToRealm(Create("slow", _monster), _other, new TargetInfo(_bed.Caster));
                 TickUntil(() => Realm.ActiveEffects.Count == 1);
                 return Nothing;
             case Keeper.ActiveFrom:
@@ -348,7 +349,8 @@ public sealed class EffectHoldPassTests : IDisposable
     {
         _made.Add(effect);
         var from = new SourceInfo(source);
-        TargetInfo impactTarget = impact ?? target;
+        // Only impact, affix and gear effects are cast with their impact target.
+        TargetInfo impactTarget = impact ?? TargetInfo.InvalidTarget;
         effect.AddEffectToRealm(ref from, ref target, ref impactTarget, Vector3.UnitX, delayMs);
     }
 
