@@ -99,11 +99,11 @@ public sealed class EffectHoldPassTests : IDisposable
     {
         Action end = Keep(keeper);
 
-        Assert.True(IsHeld(Pass()), keeper + " keeps the monster, but the pass did not find it");
+        // The first pass over them: nothing it walks is made on first use.
         long before = GC.GetAllocatedBytesForCurrentThread();
         EntityHoldPass pass = Pass();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(IsHeld(pass));
+        Assert.True(IsHeld(pass), keeper + " keeps the monster, but the pass did not find it");
         Assert.Equal(0, allocated);
 
         end();

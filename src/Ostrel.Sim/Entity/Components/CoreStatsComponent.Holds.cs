@@ -1,3 +1,4 @@
+using Qo.DataTypes;
 using Qo.Sim.Affixes;
 
 namespace Qo.Sim.Entity.Components;
@@ -16,13 +17,14 @@ public sealed partial class CoreStatsComponent : IHoldsEntities
         }
         HoldAffixes(pass, lists.Pending);
         HoldAffixes(pass, lists.Scratch);
-        foreach (List<IAffix> stacks in lists.Active.Values)
+        // The dictionaries' own enumerators: their value collections are made on first use, and the pass makes nothing.
+        foreach (KeyValuePair<HashId, List<IAffix>> stacks in lists.Active)
         {
-            HoldAffixes(pass, stacks);
+            HoldAffixes(pass, stacks.Value);
         }
-        foreach (List<IAffix> tagged in lists.ActiveByTag.Values)
+        foreach (KeyValuePair<string, List<IAffix>> tagged in lists.ActiveByTag)
         {
-            HoldAffixes(pass, tagged);
+            HoldAffixes(pass, tagged.Value);
         }
     }
 
