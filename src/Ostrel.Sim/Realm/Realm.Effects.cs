@@ -300,7 +300,7 @@ public sealed partial class Realm
     {
         void IHoldsEntities.HoldEntities(EntityHoldPass pass) => Hold(pass);
 
-        /// <summary>The effect's own and what it is to be cast with; the realm's walk calls it unboxed.</summary>
+        /// <summary>What the effect keeps and what it is to be cast with; the realm's walk calls it unboxed.</summary>
         internal void Hold(EntityHoldPass pass)
         {
             pass.HoldAllOf(Effect);

@@ -24,10 +24,13 @@ namespace Ostrel.Sim.Tests.Effects;
 public sealed class EffectHoldPassTests : IDisposable
 {
     private readonly EffectKindBed _bed = new();
+
+    // The one kept, an enemy of the bed's caster; the pass marks an entity of any kind alike. What it keeps itself
+    // (an affix on it names it) is not walked here, as a left monster's is not until something keeps it.
     private readonly EntityController _monster;
     private readonly EntityController _other;
 
-    // Left the realm: its own lists are not walked unless something marks it.
+    // Leaves the realm in the rows of an affix it carries: its lists are then walked only once something marks it.
     private readonly EntityController _gone;
 
     // Every effect and affix the test made, to see them all ended.
