@@ -76,6 +76,11 @@ public sealed class EntityHoldersTests
             + "the tick order and the generation only grows (also when it starts anew), so a left entity's entries are stale and do "
             + "nothing when due; _pendingEffects, _scratchEffects, _keepForNextTickEffects: walked by the realm's pass over its "
             + "effects (HoldEntitiesOfEffects).",
+        // Effects and affixes:
+        ["Qo.Sim.Combat.EntityPositionSorter"] =
+            "Comparison is a delegate to the sorter's own Compare, made once; it names the compared type and keeps no entity.",
+        ["Qo.Sim.Effects.EffectSearchScope+Level"] =
+            "Scratch lists of one search level, entered only by a using: the scope's Dispose empties all five lists, so each is empty once its search is done and at every tick start.",
     };
 
     // Entities: every entity event.
