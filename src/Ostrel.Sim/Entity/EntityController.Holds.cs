@@ -35,6 +35,6 @@ public partial class EntityController : IHoldsEntities
             pass.HoldAllOf(component);
         }
         pass.HoldAllOf(_stateMachine);
-        pass.HoldAllOf(_group);
+        pass.Hold(_group);
     }
 }

@@ -14,7 +14,7 @@ namespace Qo.Sim.EntityGroup;
 /// object stays, for the left members and anyone else that still holds it, as a group with no members and no
 /// components. Realm thread only.
 /// </summary>
-internal sealed class EntityGroupPartsPool
+internal sealed class EntityGroupPartsPool : IHoldsEntities
 {
     // Enough for the packs of a busy area; beyond it, finished groups are simply let go.
     internal const int MaxPerType = 64;
@@ -116,21 +116,49 @@ internal sealed class EntityGroupPartsPool
         return false;
     }
 
-    /// <summary>Every part on offer: for the checks that nothing else reaches them.</summary>
-    internal IEnumerable<object> OnOffer()
+    /// <summary>
+    /// What the pool keeps of entities: the left members it waits for (it reads what they still cast), the finished
+    /// groups it waits to offer (what their left members cast may read their targets), and whatever the member
+    /// lists and components on offer still name (each is emptied when given up, but a list changed by hand since
+    /// could name one again; walking them costs little).
+    /// </summary>
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass)
     {
+        foreach ((_, EntityController member, _) in _leftAtWork)
+        {
+            pass.Hold(member);
+        }
+        foreach ((EntityGroupController group, _) in _finished)
+        {
+            pass.Hold(group);
+        }
         foreach ((IEntityGroupComponent?[] components, List<IEntity> members) in _spawned)
         {
-            yield return components;
-            yield return members;
+            pass.Hold(members);
+            foreach (IEntityGroupComponent? component in components)
+            {
+                pass.HoldAllOf(component);
+            }
+        }
+    }
+
+    /// <summary>Every part on offer, gathered anew at each call: for the checks that nothing else reaches them.</summary>
+    internal List<object> OnOffer()
+    {
+        var parts = new List<object>();
+        foreach ((IEntityGroupComponent?[] components, List<IEntity> members) in _spawned)
+        {
+            parts.Add(components);
+            parts.Add(members);
             foreach (IEntityGroupComponent? component in components)
             {
                 if (component is not null)
                 {
-                    yield return component;
+                    parts.Add(component);
                 }
             }
         }
+        return parts;
     }
 
     /// <summary>

@@ -16,6 +16,7 @@ public sealed class EntityHoldersTests
     // Types whose entity fields never outlive a tick, or hold only what the pass needs not ask about, with why.
     private static readonly Dictionary<string, string> NotHolders = new()
     {
+        // Groups and spawners: none; each such type names what it keeps.
     };
 
     [Fact]
