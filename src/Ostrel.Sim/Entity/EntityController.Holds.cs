@@ -35,7 +35,7 @@ public partial class EntityController : IHoldsEntities
             pass.HoldAllOf(component);
         }
         pass.HoldAllOf(_stateMachine);
-        pass.HoldAllOf(_group);
+        pass.Hold(_group);
         // No command of this system keeps an entity (targets go by id); one that does is named here.
         HoldAllOf(pass, _commands);
         HoldAllOf(pass, _moveCommands);

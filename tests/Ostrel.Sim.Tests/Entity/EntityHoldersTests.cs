@@ -81,6 +81,7 @@ public sealed class EntityHoldersTests
             "Comparison is a delegate to the sorter's own Compare, made once; it names the compared type and keeps no entity.",
         ["Qo.Sim.Effects.EffectSearchScope+Level"] =
             "Scratch lists of one search level, entered only by a using: the scope's Dispose empties all five lists, so each is empty once its search is done and at every tick start.",
+        // Groups and spawners: none; each such type names what it keeps.
     };
 
     // Entities: every entity event.

@@ -15,7 +15,7 @@ public sealed partial class CombatComponent : IHoldsEntities
         {
             for (int i = 0; i < groups.Count; i++)
             {
-                pass.HoldAllOf(groups[i]);
+                pass.Hold(groups[i]);
             }
         }
     }
