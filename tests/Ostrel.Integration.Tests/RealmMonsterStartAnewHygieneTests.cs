@@ -2,16 +2,20 @@ using System.Reflection;
 using Ostrel.Integration.Tests.Support.RealmLoad;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
+using Qo.Sim.Affixes;
+using Qo.Sim.Effects;
 using Qo.Sim.Entity;
 using Qo.Sim.EntityGroup;
+using Qo.Sim.Loot;
 using Qo.StaticData;
 
 namespace Ostrel.Integration.Tests;
 
 /// <summary>
 /// In the loaded realm, where packs are wiped out and spawn again, a left monster the hold pass found kept by
-/// nothing is reached by nothing but the pools that keep it (the body pool, the group parts pool) and the realm's
-/// timed wake-ups of its earlier sleeps, each of which names a sleep it is no longer in: neither as the pass found
+/// nothing is reached by nothing but the realm's pools (the body pool, and the pools of group parts, effects,
+/// affixes and loot items, each of which hands out what it keeps only once set back) and the realm's timed
+/// wake-ups of its earlier sleeps, each of which names a sleep it is no longer in: neither as the pass found
 /// it (the realm is walked after the tick before each pass, as the pass will find it) nor while it waits to be the
 /// next monster of its row (walked the tick it is let go, then every few ticks). Anything else that reaches it (a
 /// target, a killer, a table, a list) would find it alive again as another monster, under another id: the pass
@@ -135,7 +139,7 @@ public sealed class RealmMonsterStartAnewHygieneTests
         Assert.True(startedAnew > 0, "no monster was a left one started anew");
     }
 
-    // The paths by which the realm's server reaches each of the monsters, past nothing but the pools and the timed wake-ups.
+    // The paths by which the realm's server reaches each of the monsters, past none of the pools and not into the timed wake-ups.
     private static Dictionary<EntityController, List<string>> Reaching(RealmLoadScenario scenario, HashSet<EntityController> monsters, object timedWakeUps)
     {
         var reached = new Dictionary<EntityController, List<string>>(ReferenceEqualityComparer.Instance);
@@ -146,7 +150,7 @@ public sealed class RealmMonsterStartAnewHygieneTests
         List<(string Path, object Found)> held = ReferenceWalk.Find(
             scenario.GameServer,
             value => value is EntityController entity && monsters.Contains(entity),
-            value => value is EntityBodyPool or EntityGroupPartsPool || ReferenceEquals(value, timedWakeUps),
+            value => value is EntityBodyPool or EntityGroupPartsPool or EffectPool or AffixPool or LootItemPool || ReferenceEquals(value, timedWakeUps),
             new HashSet<object>(ReferenceEqualityComparer.Instance),
             PathSteps);
         foreach ((string path, object found) in held)
