@@ -106,50 +106,43 @@ public partial class EntityController
 
     /// <summary>
     /// Makes this left entity (see <see cref="CanStartAnew"/>) a new one of its row, as the constructor makes one:
-    /// a new id, level and tags, and every other field as a new entity has it, but for the sleep generation,
-    /// which only moves on, so that a timed wake-up due to its earlier life never matches the new one. Its body
-    /// is set back by <see cref="InitializeWithBodyOf"/> with itself.
+    /// a new id, level and tags, with room for <paramref name="moreTags"/> tags added right after, and every other
+    /// field as a new entity has it, but for the sleep generation, which only moves on, so that a timed wake-up due
+    /// to its earlier life never matches the new one. Its body is set back by <see cref="InitializeWithBodyOf"/>
+    /// with itself. Nothing is allocated: the queues, the alliances and the tags are kept, emptied (a new entity
+    /// has none, or empty ones, which it reads alike). What <see cref="CanStartAnew"/> asks for is as a new entity
+    /// has it already (no team, reservation, tile-map place, works, and a drop no target named), and so is what
+    /// leaving the realm saw to (recent positions given back, out of the tick order and awake); a monster's or a
+    /// drop's ring of recent positions holds one, so its index never leaves 0.
     /// </summary>
-    internal void StartAnew(UniqueId id, int level, string[]? spawnerTags)
+    internal void StartAnew(UniqueId id, int level, string[]? spawnerTags, int moreTags)
     {
         Id = id;
         _level = level;
         _isBot = false;
         _facing = default;
         _facingAngle = 0f;
-        _commands = null;
-        _moveCommands = null;
+        _commands?.Clear();
+        _moveCommands?.Clear();
         _mayHaveCommands = false;
-        _visibilityByAlliance = null;
-        _hasReservation = false;
-        _reservationPosition = TileMap.InvalidPosition;
-        ReturnRecentPositionsArray();
-        _currentFramePositionIndex = 0;
+        _visibilityByAlliance?.Clear();
         _recentPositionsLength = 0;
         _lifeCycle = EntityLifeCycle.Spawning;
         _position = default;
         SpawnPosition = default;
         _lifeSpanSimTimeMs = 0;
         _group = null;
-        Team = null;
-        IsOnTileMap = false;
-        _namedByTarget = false;
         _heldInPass = 0;
         _heldByNothing = false;
         Tags.Clear();
+        Tags.EnsureCapacity((spawnerTags?.Length ?? 0) + moreTags);
         if (spawnerTags is not null)
         {
             Tags.AddRange(spawnerTags);
         }
-        if (_asleep)
-        {
-            _asleep = false;
-            _sleepGeneration++;
-        }
         _stateSleptAtMs = -1;
         _sleptInTransition = 0;
         _lifeSpanSleptAtMs = -1;
-        TickSlot = -1;
     }
 
     /// <summary>

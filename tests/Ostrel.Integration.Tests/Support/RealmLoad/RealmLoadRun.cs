@@ -54,6 +54,9 @@ internal sealed class RealmLoadRun
     /// <summary>Loot drops that are a left drop itself, started anew under a new id.</summary>
     public int DropsStartedAnew { get; private set; }
 
+    /// <summary>Monsters that are a left monster itself, started anew under a new id.</summary>
+    public int MonstersStartedAnew { get; private set; }
+
     /// <summary>Loot drops whose item object an earlier drop carried.</summary>
     public int LootItemsReused { get; private set; }
 
@@ -142,15 +145,17 @@ internal sealed class RealmLoadRun
             if (entity.StateMachine is { } machine && machineOf.TryGetValue(machine, out (IEntity Entity, UniqueId Id) earlier)
                 && (!ReferenceEquals(earlier.Entity, entity) || earlier.Id != entity.Id))
             {
+                int startedAnew = ReferenceEquals(earlier.Entity, entity) ? 1 : 0;
                 if (entity.EntityType == EntityType.Monster)
                 {
                     MonsterBodiesReused++;
+                    MonstersStartedAnew += startedAnew;
                 }
                 else
                 {
                     OtherBodiesReused++;
+                    DropsStartedAnew += startedAnew;
                 }
-                DropsStartedAnew += ReferenceEquals(earlier.Entity, entity) ? 1 : 0;
             }
             if (entity.StateMachine is { } owned)
             {
