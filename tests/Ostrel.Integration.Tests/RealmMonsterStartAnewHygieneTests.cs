@@ -46,7 +46,6 @@ public sealed class RealmMonsterStartAnewHygieneTests
         var keepers = new SortedDictionary<string, int>(StringComparer.Ordinal);
         var firstFindings = new List<string>();
         var letGo = new HashSet<EntityController>(ReferenceEqualityComparer.Instance);
-        var candidates = new HashSet<EntityController>(ReferenceEqualityComparer.Instance);
         Dictionary<EntityController, List<string>>? beforePass = null;
         var judgedIds = new Dictionary<EntityController, UniqueId>(ReferenceEqualityComparer.Instance);
         int passes = realm.HoldPass.Passes;
@@ -111,14 +110,14 @@ public sealed class RealmMonsterStartAnewHygieneTests
                 }
             }
 
-            // The monsters the next tick's pass will judge, walked as it will find them: those to be offered then
-            // (a pass runs whenever monsters come on offer), and, when a retry is due, those found kept before.
+            // The monsters the next tick's pass will judge, walked as it will find them, when one is due: every
+            // monster on offer not yet let go.
             var judged = new HashSet<EntityController>(ReferenceEqualityComparer.Instance);
-            bool retryDue = i + 1 - lastPassTick >= EntityBodyPool.TicksBetweenRetries;
+            bool passDue = realm.HoldPass.Passes == 0 || i + 1 - lastPassTick >= pool.TicksBetweenPasses;
             foreach (EntityController left in pool.Waiting())
             {
                 if (left.EntityType == EntityType.Monster && !left.IsHeldByNothing && !left.IsInRealm && left.HasReusableBody
-                    && (candidates.Add(left) || retryDue))
+                    && passDue)
                 {
                     judged.Add(left);
                     judgedIds[left] = left.Id;

@@ -21,13 +21,12 @@ internal sealed class EntityBodyPool
 
     private readonly List<EntityController> _leftThisTick = new();
     private readonly List<(EntityController Entity, long Since)> _waitingForWorks = new();
-    private readonly Dictionary<EntityData, Stack<EntityController>> _byRow = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EntityData, List<EntityController>> _byRow = new(ReferenceEqualityComparer.Instance);
 
     // Monsters on offer that a hold pass has yet to find kept by nothing, and whether any came since the last pass.
     private readonly List<EntityController> _toRelease = new();
-    private bool _toReleaseSincePass;
     private long _offers;
-    private long _lastPassAt;
+    private long _lastPassAt = long.MinValue / 2;
 
     /// <summary>How many left entities are on offer, over all rows.</summary>
     internal int Count { get; private set; }
@@ -48,22 +47,23 @@ internal sealed class EntityBodyPool
     internal int ToRelease => _toRelease.Count;
 
     /// <summary>
-    /// Whether a hold pass is due at this tick's start: a monster came on offer since the last one, or monsters
-    /// the last found kept still wait and a pass has not run for <see cref="TicksBetweenRetries"/> ticks. Most are
-    /// let go by whatever kept them within a few ticks of leaving; the retries let a long hold (a victim's killer)
-    /// end without a pass every tick.
+    /// Whether a hold pass is due at this tick's start: monsters on offer wait for one, and none has run for
+    /// <see cref="TicksBetweenPasses"/> ticks. A pass walks everything that can keep an entity, far more than a
+    /// tick's own work at times, so it runs seldom: a pack respawns many seconds after it was wiped out, and what
+    /// kept its monsters (hit lists, killers, targets) mostly let them go within a few ticks of their leaving.
     /// </summary>
-    internal bool WantsHoldPass =>
-        _toRelease.Count > 0 && (_toReleaseSincePass || _offers - _lastPassAt >= TicksBetweenRetries);
+    internal bool WantsHoldPass => _toRelease.Count > 0 && _offers - _lastPassAt >= TicksBetweenPasses;
 
-    // A second at the realm's rate.
-    internal const int TicksBetweenRetries = 30;
+    // Five seconds at the realm's rate: within a pack's respawn delay.
+    internal const int DefaultTicksBetweenPasses = 150;
+
+    /// <summary>The fewest ticks from one hold pass to the next (the checks of single passes set it lower).</summary>
+    internal int TicksBetweenPasses { get; set; } = DefaultTicksBetweenPasses;
 
     /// <summary>After a hold pass: the monsters on offer it found kept by nothing may now start anew.</summary>
     internal void Release(EntityHoldPass pass)
     {
         _lastPassAt = _offers;
-        _toReleaseSincePass = false;
         for (int i = _toRelease.Count - 1; i >= 0; i--)
         {
             EntityController entity = _toRelease[i];
@@ -133,7 +133,7 @@ internal sealed class EntityBodyPool
         {
             waiting.Add(entity);
         }
-        foreach (Stack<EntityController> offered in _byRow.Values)
+        foreach (List<EntityController> offered in _byRow.Values)
         {
             waiting.AddRange(offered);
         }
@@ -143,10 +143,24 @@ internal sealed class EntityBodyPool
     /// <summary>A left entity of the row whose body is still as built, none when there is none.</summary>
     internal bool TryTake(EntityData row, out EntityController? entity)
     {
-        if (_byRow.TryGetValue(row, out Stack<EntityController>? offered))
+        if (_byRow.TryGetValue(row, out List<EntityController>? offered))
         {
-            while (offered.TryPop(out EntityController? candidate))
+            // One that can itself be the next of its row first, wherever it waits: the last offered is often one a
+            // hold pass has not judged yet.
+            for (int i = offered.Count - 1; i >= 0; i--)
             {
+                if (offered[i].CanStartAnew)
+                {
+                    entity = offered[i];
+                    offered.RemoveAt(i);
+                    Count--;
+                    return true;
+                }
+            }
+            while (offered.Count > 0)
+            {
+                EntityController candidate = offered[^1];
+                offered.RemoveAt(offered.Count - 1);
                 Count--;
                 // Put back into a realm, or given a part of its own since, it keeps its body.
                 if (!candidate.IsInRealm && candidate.HasReusableBody)
@@ -162,19 +176,18 @@ internal sealed class EntityBodyPool
 
     private void Offer(EntityController entity)
     {
-        if (!_byRow.TryGetValue(entity.StaticData, out Stack<EntityController>? offered))
+        if (!_byRow.TryGetValue(entity.StaticData, out List<EntityController>? offered))
         {
-            offered = new Stack<EntityController>();
+            offered = new List<EntityController>();
             _byRow.Add(entity.StaticData, offered);
         }
         if (offered.Count < MaxPerRow)
         {
-            offered.Push(entity);
+            offered.Add(entity);
             Count++;
             if (StartsMonstersAnew && entity.EntityType == EntityType.Monster)
             {
                 _toRelease.Add(entity);
-                _toReleaseSincePass = true;
             }
         }
     }

@@ -174,6 +174,7 @@ public partial class EntityController
             old.LoseBody();
         }
         _tickComponentsStale = true;
+        _holderSlots = null;
         _restingBeginTick = 0;
         _restingUpdateTick = 0;
         _restingEndTick = 0;
@@ -207,6 +208,7 @@ public partial class EntityController
     private void ForgetComponents()
     {
         _tickComponentsStale = true;
+        _holderSlots = null;
         _tickListsKept = false;
         _combatComponent = null;
         _healthComponent = null;

@@ -10,6 +10,9 @@ namespace Qo.Sim.Entity;
 public partial class EntityController : IHoldsEntities
 {
     private int _heldInPass;
+
+    // The slots of the components that keep entities, found at the first pass after the components last changed.
+    private int[]? _holderSlots;
     private bool _heldByNothing;
 
     /// <summary>The number of the last hold pass that found something keeping this entity.</summary>
@@ -30,9 +33,10 @@ public partial class EntityController : IHoldsEntities
 
     void IHoldsEntities.HoldEntities(EntityHoldPass pass)
     {
-        foreach (IEntityComponent? component in _components)
+        IEntityComponent?[] components = _components;
+        foreach (int slot in _holderSlots ??= EntityHoldPass.HolderSlots(components))
         {
-            pass.HoldAllOf(component);
+            ((IHoldsEntities)components[slot]!).HoldEntities(pass);
         }
         pass.HoldAllOf(_stateMachine);
         pass.Hold(_group);

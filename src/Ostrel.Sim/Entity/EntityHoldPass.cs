@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Numerics;
 using Qo.Sim.Combat;
 
 namespace Qo.Sim.Entity;
@@ -10,6 +12,9 @@ namespace Qo.Sim.Entity;
 /// </summary>
 internal sealed partial class EntityHoldPass
 {
+    // The slot lists of each set of holder slots, by its bits; never written, shared by all realms of the process.
+    private static readonly ConcurrentDictionary<ulong, int[]> SlotLists = new();
+
     /// <summary>The number of the pass running or last run; entities marked with it are held.</summary>
     internal int Number { get; private set; }
 
@@ -56,6 +61,36 @@ internal sealed partial class EntityHoldPass
         {
             Hold(entity);
         }
+    }
+
+    /// <summary>
+    /// The slots of <paramref name="parts"/> (at most 64) whose part keeps entities, ascending: an array shared by
+    /// every body with the same holders, so finding them makes nothing once a first body had them.
+    /// </summary>
+    internal static int[] HolderSlots<T>(T?[] parts)
+        where T : class
+    {
+        ulong bits = 0;
+        for (int slot = 0; slot < parts.Length && slot < 64; slot++)
+        {
+            if (parts[slot] is IHoldsEntities)
+            {
+                bits |= 1UL << slot;
+            }
+        }
+        return bits == 0 ? [] : SlotLists.GetOrAdd(bits, static mask =>
+        {
+            var slots = new int[BitOperations.PopCount(mask)];
+            int next = 0;
+            for (int slot = 0; slot < 64; slot++)
+            {
+                if ((mask & (1UL << slot)) != 0)
+                {
+                    slots[next++] = slot;
+                }
+            }
+            return slots;
+        });
     }
 
     /// <summary>What <paramref name="holder"/> keeps, if it can keep entities at all.</summary>

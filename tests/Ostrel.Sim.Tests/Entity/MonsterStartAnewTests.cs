@@ -69,6 +69,8 @@ public sealed class MonsterStartAnewTests : IDisposable
         _bed = new RealmTestBed(staticData: SimData.Fixture, parts: _ => new DefaultRealmParts());
         _wolf = SimData.Fixture.Entities["unit_monster_wolf"];
         _hero = SpawnHero();
+        // A pass at every tick start that has monsters on offer: each check sees its own pass.
+        Pool.TicksBetweenPasses = 1;
     }
 
     public void Dispose() => _bed.Dispose();
@@ -201,7 +203,7 @@ public sealed class MonsterStartAnewTests : IDisposable
         Assert.Null(first.StateMachine);
         Assert.Null(_bed.Realm.GetEntity(firstId));
         // Taken, it waits no longer than the next pass.
-        for (int i = 0; i < EntityBodyPool.TicksBetweenRetries; i++)
+        for (int i = 0; i < Pool.TicksBetweenPasses; i++)
         {
             _bed.Tick();
         }
@@ -211,6 +213,7 @@ public sealed class MonsterStartAnewTests : IDisposable
     [Fact]
     public void A_kept_monster_let_go_is_found_free_by_the_next_retry_and_only_then_starts_anew()
     {
+        Pool.TicksBetweenPasses = EntityBodyPool.DefaultTicksBetweenPasses;
         EntityController first = Spawn(Pack(Den), Den, 3);
         PastItsSpawn(first);
         EntityHoldingComponent keeper = Keep(first);
@@ -219,7 +222,7 @@ public sealed class MonsterStartAnewTests : IDisposable
         keeper.Held = null;
 
         // No monster comes on offer meanwhile: the pass waits for its retry.
-        for (int i = 1; i < EntityBodyPool.TicksBetweenRetries; i++)
+        for (int i = 1; i < Pool.TicksBetweenPasses; i++)
         {
             _bed.Tick();
             Assert.False(first.IsHeldByNothing, "tick " + i);

@@ -35,6 +35,8 @@ public sealed class WipedOutGroupReuseTests : IDisposable
         _data.Unit("hero", EntityType.Hero);
         _data.Template("pack", SimData.Entry("wolf"), SimData.Entry("wolf"), SimData.Entry("wolf"));
         _bed = new RealmTestBed(staticData: _data.Store, parts: _ => new DefaultRealmParts());
+        // A pass at every tick start that has monsters on offer: each check sees its own pass.
+        Realm.EntityBodies.TicksBetweenPasses = 1;
     }
 
     public void Dispose() => _bed.Dispose();

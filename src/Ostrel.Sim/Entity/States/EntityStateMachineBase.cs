@@ -24,6 +24,10 @@ public abstract class EntityStateMachineBase : IEntityStateMachine, IHoldsEntiti
     // Set again only when the machine is reused for a new entity of the same row.
     protected IEntity _entity;
     private readonly IEntityState?[] _states = new IEntityState?[(int)EntityStateType.Count];
+
+    // The slots of the states that keep entities, found at the first hold pass after the states last changed: the
+    // pass asks only those (asking every slot of every machine whether it keeps any cost more than the rest of it).
+    private int[]? _holderStates;
     private IEntityState? _initializingState;
     private IEntityState? _terminatingState;
 
@@ -82,6 +86,7 @@ public abstract class EntityStateMachineBase : IEntityStateMachine, IHoldsEntiti
         if (entity.StateMachine is EntityStateMachineBase machine)
         {
             machine._states[(int)stateType] = state;
+            machine._holderStates = null;
             machine._activeStateKindKnown = false;
             machine.Transitions++;
             machine._asBuilt = false;
@@ -304,6 +309,7 @@ public abstract class EntityStateMachineBase : IEntityStateMachine, IHoldsEntiti
         _activeStateIsCombat = false;
         _activeStateIsMoving = false;
         Transitions = _builtTransitions;
+        _holderStates = null;
         ResetOwnFields();
         foreach (IEntityState? state in _states)
         {
@@ -321,9 +327,9 @@ public abstract class EntityStateMachineBase : IEntityStateMachine, IHoldsEntiti
     // system keep no entity of their own.
     void IHoldsEntities.HoldEntities(EntityHoldPass pass)
     {
-        foreach (IEntityState? state in _states)
+        foreach (int slot in _holderStates ??= EntityHoldPass.HolderSlots(_states))
         {
-            pass.HoldAllOf(state);
+            ((IHoldsEntities)_states[slot]!).HoldEntities(pass);
         }
     }
 
