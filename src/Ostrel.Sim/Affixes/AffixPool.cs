@@ -42,10 +42,7 @@ internal sealed class AffixPool : IHoldsEntities
     // whether its lists still hold it. The affixes on offer let both go, and are handed out only set afresh.
     void IHoldsEntities.HoldEntities(EntityHoldPass pass)
     {
-        for (int i = 0; i < _endedThisTick.Count; i++)
-        {
-            pass.HoldAllOf(_endedThisTick[i]);
-        }
+        pass.HoldAllIn(_endedThisTick);
         for (int i = 0; i < _held.Count; i++)
         {
             pass.HoldAllOf(_held[i].Affix);

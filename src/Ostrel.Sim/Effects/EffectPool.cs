@@ -43,10 +43,7 @@ public sealed class EffectPool : IHoldsEntities
     // each is handed out only set afresh.
     void IHoldsEntities.HoldEntities(EntityHoldPass pass)
     {
-        for (int i = 0; i < _held.Count; i++)
-        {
-            pass.HoldAllOf(_held[i]);
-        }
+        pass.HoldAllIn(_held);
     }
 
     /// <summary>An instant effect for this creation: an ended one set afresh when there is one, else a new one.</summary>

@@ -41,20 +41,7 @@ public partial class EntityController : IHoldsEntities
         pass.HoldAllOf(_stateMachine);
         pass.Hold(_group);
         // No command of this system keeps an entity (targets go by id); one that does is named here.
-        HoldAllOf(pass, _commands);
-        HoldAllOf(pass, _moveCommands);
-    }
-
-    private static void HoldAllOf<T>(EntityHoldPass pass, List<T>? holders)
-        where T : class
-    {
-        if (holders is null)
-        {
-            return;
-        }
-        for (int i = 0; i < holders.Count; i++)
-        {
-            pass.HoldAllOf(holders[i]);
-        }
+        pass.HoldAllIn(_commands);
+        pass.HoldAllIn(_moveCommands);
     }
 }

@@ -93,6 +93,20 @@ internal sealed partial class EntityHoldPass
         });
     }
 
+    /// <summary>What each of <paramref name="holders"/> keeps, those that can keep entities at all.</summary>
+    internal void HoldAllIn<T>(List<T>? holders)
+        where T : class
+    {
+        if (holders is null)
+        {
+            return;
+        }
+        for (int i = 0; i < holders.Count; i++)
+        {
+            HoldAllOf(holders[i]);
+        }
+    }
+
     /// <summary>What <paramref name="holder"/> keeps, if it can keep entities at all.</summary>
     internal void HoldAllOf(object? holder) => (holder as IHoldsEntities)?.HoldEntities(this);
 }

@@ -66,9 +66,6 @@ public sealed class PlayerDataManager : IPlayerDataManager, IHoldsEntities
 
     void IHoldsEntities.HoldEntities(EntityHoldPass pass)
     {
-        for (int i = 0; i < _records.Count; i++)
-        {
-            pass.HoldAllOf(_records[i]);
-        }
+        pass.HoldAllIn(_records);
     }
 }

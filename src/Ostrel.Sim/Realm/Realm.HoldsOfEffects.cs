@@ -1,5 +1,3 @@
-using Qo.Sim.Affixes;
-using Qo.Sim.Effects;
 using Qo.Sim.Entity;
 
 namespace Qo.Sim.Realm;
@@ -27,22 +25,11 @@ public sealed partial class Realm
         {
             _keepForNextTickEffects[i].Hold(pass);
         }
-        HoldEntitiesOf(pass, _activeEffects);
-        HoldEntitiesOf(pass, _endingEffects);
-        HoldEntitiesOf(pass, _droppedEffects);
+        pass.HoldAllIn(_activeEffects);
+        pass.HoldAllIn(_endingEffects);
+        pass.HoldAllIn(_droppedEffects);
         pass.HoldAllOf(_effectPool);
-        for (int i = 0; i < _permanentAffixes.Count; i++)
-        {
-            pass.HoldAllOf(_permanentAffixes[i]);
-        }
+        pass.HoldAllIn(_permanentAffixes);
         pass.HoldAllOf(Affixes);
-    }
-
-    private static void HoldEntitiesOf(EntityHoldPass pass, List<IEffect> effects)
-    {
-        for (int i = 0; i < effects.Count; i++)
-        {
-            pass.HoldAllOf(effects[i]);
-        }
     }
 }

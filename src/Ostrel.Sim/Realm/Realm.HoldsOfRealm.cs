@@ -30,17 +30,8 @@ public sealed partial class Realm
         }
         pass.HoldAllOf(GameServer?.ServerScriptSystem);
         // Run and emptied in the tick's start before the pass; walked all the same, as a queued command waits for it.
-        HoldAllOf(pass, _pendingConnectionCommands);
-        HoldAllOf(pass, _pendingRealmCommands);
-        HoldAllOf(pass, _pendingDevCommands);
-    }
-
-    private static void HoldAllOf<T>(EntityHoldPass pass, List<T> holders)
-        where T : ICommand
-    {
-        for (int i = 0; i < holders.Count; i++)
-        {
-            pass.HoldAllOf(holders[i]);
-        }
+        pass.HoldAllIn(_pendingConnectionCommands);
+        pass.HoldAllIn(_pendingRealmCommands);
+        pass.HoldAllIn(_pendingDevCommands);
     }
 }

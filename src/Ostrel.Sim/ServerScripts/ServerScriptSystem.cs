@@ -175,10 +175,7 @@ public sealed class ServerScriptSystem : IServerScriptSystem, IHoldsEntities
 
     void IHoldsEntities.HoldEntities(EntityHoldPass pass)
     {
-        for (int i = 0; i < _runningScripts.Count; i++)
-        {
-            pass.HoldAllOf(_runningScripts[i]);
-        }
+        pass.HoldAllIn(_runningScripts);
     }
 
     private void StopFailedScript(IServerScript script)

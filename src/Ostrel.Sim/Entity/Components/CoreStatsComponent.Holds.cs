@@ -15,24 +15,16 @@ public sealed partial class CoreStatsComponent : IHoldsEntities
         {
             return;
         }
-        HoldAffixes(pass, lists.Pending);
-        HoldAffixes(pass, lists.Scratch);
+        pass.HoldAllIn(lists.Pending);
+        pass.HoldAllIn(lists.Scratch);
         // The dictionaries' own enumerators: their value collections are made on first use, and the pass makes nothing.
         foreach (KeyValuePair<HashId, List<IAffix>> stacks in lists.Active)
         {
-            HoldAffixes(pass, stacks.Value);
+            pass.HoldAllIn(stacks.Value);
         }
         foreach (KeyValuePair<string, List<IAffix>> tagged in lists.ActiveByTag)
         {
-            HoldAffixes(pass, tagged.Value);
-        }
-    }
-
-    private static void HoldAffixes(EntityHoldPass pass, List<IAffix> affixes)
-    {
-        for (int i = 0; i < affixes.Count; i++)
-        {
-            pass.HoldAllOf(affixes[i]);
+            pass.HoldAllIn(tagged.Value);
         }
     }
 }
