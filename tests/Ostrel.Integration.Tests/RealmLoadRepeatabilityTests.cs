@@ -56,6 +56,24 @@ public sealed class RealmLoadRepeatabilityTests
     }
 
     /// <summary>
+    /// Left monsters the hold pass found kept by nothing, each itself the next monster of its row under a new id,
+    /// send every player what monsters that are each a new object with a left one's body send: the same seed with
+    /// monsters started anew and without gives the same bytes, tick by tick.
+    /// </summary>
+    [Fact]
+    public void The_loaded_realm_starting_left_monsters_anew_sends_the_bytes_it_sends_making_every_monster_a_new_object()
+    {
+        RealmLoadRun startingAnew = RealmLoadRun.Of(Size, Seed, 2 * Ticks);
+        RealmLoadRun lending = RealmLoadRun.Of(Size, Seed, 2 * Ticks, scenario => ((Qo.Sim.Realm.Realm)scenario.Realm).EntityBodies.StartsMonstersAnew = false);
+
+        Assert.True(startingAnew.MonstersStartedAnew > 0, "no monster was a left monster started anew");
+        Assert.Equal(0, lending.MonstersStartedAnew);
+        Assert.True(lending.MonsterBodiesReused > 0, "no monster was made with a left monster's body");
+        Assert.True(lending.Respawns > 0, "no monster spawned again");
+        Assert.Null(RealmLoadRun.FirstDifference(startingAnew, lending));
+    }
+
+    /// <summary>
     /// Packs spawned again with the components, tables and lists of wiped-out groups send every player what packs
     /// with groups built anew send: the same seed with the group parts reused and without gives the same bytes.
     /// </summary>

@@ -24,7 +24,11 @@ public static class ReferenceWalk
     }
 
     /// <summary>As <see cref="Find(object, Func{object, bool}, Func{object, bool}?)"/>, skipping and adding to <paramref name="seen"/>: several roots walked with one set see each object once.</summary>
-    public static List<(string Path, object Found)> Find(object root, Func<object, bool> isFound, Func<object, bool>? isStopped, HashSet<object> seen)
+    public static List<(string Path, object Found)> Find(object root, Func<object, bool> isFound, Func<object, bool>? isStopped, HashSet<object> seen) =>
+        Find(root, isFound, isStopped, seen, 3);
+
+    /// <summary>As above, each found object reported with the last <paramref name="steps"/> steps of its path (to tell whose table holds it).</summary>
+    public static List<(string Path, object Found)> Find(object root, Func<object, bool> isFound, Func<object, bool>? isStopped, HashSet<object> seen, int steps)
     {
         var found = new List<(string, object)>();
         seen.Add(root);
@@ -78,7 +82,7 @@ public static class ReferenceWalk
                 return;
             }
 
-            string path = LastSteps(parentPath) + " > " + step;
+            string path = LastSteps(parentPath, steps - 1) + " > " + step;
             if (isFound(value))
             {
                 found.Add((path, value));
@@ -90,12 +94,19 @@ public static class ReferenceWalk
         }
     }
 
-    // The path's last two steps, so that each reference shows the step before the one that holds it.
-    private static string LastSteps(string path)
+    // The path's last steps (two unless told), so that each reference shows the steps before the one that holds it.
+    private static string LastSteps(string path, int steps)
     {
-        int last = path.LastIndexOf(" > ", StringComparison.Ordinal);
-        int before = last <= 0 ? -1 : path.LastIndexOf(" > ", last - 1, StringComparison.Ordinal);
-        return before < 0 ? path : path[(before + 3)..];
+        int at = path.Length;
+        for (int i = 0; i < steps; i++)
+        {
+            at = at <= 0 ? -1 : path.LastIndexOf(" > ", at - 1, StringComparison.Ordinal);
+            if (at < 0)
+            {
+                return path;
+            }
+        }
+        return path[(at + 3)..];
     }
 
     private static string ShortName(Type type) =>

@@ -15,7 +15,7 @@ namespace Qo.Sim.Affixes;
 /// Its amount is fixed at creation from the caster's stats; the target's core stats hold it, apply it and stack it.
 /// Once it has ended and nothing holds it any more, its realm's pool may serve the same object as a new affix.
 /// </summary>
-public sealed class Affix : IAffix
+public sealed class Affix : IAffix, IHoldsEntities
 {
     private IEntity _caster = null!;
     private AffixRequirementType _requirementType;
@@ -64,6 +64,13 @@ public sealed class Affix : IAffix
     /// scratch) keeps an ended affix until the target's next tick start, or for good once the target no longer ticks.
     /// </summary>
     internal bool IsHeldByTarget() => TargetEntity.GetComponent<CoreStatsComponent>() is { } stats && stats.Holds(this);
+
+    // Its caster is read at every recast and its target at every tick; a pooled affix let both go.
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass)
+    {
+        pass.Hold(_caster);
+        pass.Hold(TargetEntity);
+    }
 
     /// <summary>Kept in the pool: what the old life named (caster, target, row) is let go.</summary>
     internal void LetGo()

@@ -1,3 +1,5 @@
+using Qo.Sim.Entity;
+
 namespace Qo.Sim.Affixes;
 
 /// <summary>
@@ -10,7 +12,7 @@ namespace Qo.Sim.Affixes;
 /// callers drop what it returns. An affix pushed out of its stacks by newer ones never ends and is never offered.
 /// Realm thread only.
 /// </summary>
-internal sealed class AffixPool
+internal sealed class AffixPool : IHoldsEntities
 {
     // Enough for the affixes of a busy fight; beyond it, ended affixes are simply let go.
     internal const int MaxFree = 256;
@@ -35,6 +37,17 @@ internal sealed class AffixPool
 
     /// <summary>Off, no affix is kept and every one is made anew (for comparing a realm with reuse and one without).</summary>
     internal bool ReusesAffixes { get; set; } = true;
+
+    // An ended affix still to be offered keeps its caster and target, and its target is asked at each tick start
+    // whether its lists still hold it. The affixes on offer let both go, and are handed out only set afresh.
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass)
+    {
+        pass.HoldAllIn(_endedThisTick);
+        for (int i = 0; i < _held.Count; i++)
+        {
+            pass.HoldAllOf(_held[i].Affix);
+        }
+    }
 
     /// <summary>The affix has just ended; it may be offered from the next tick start on.</summary>
     internal void AddEnded(Affix affix)

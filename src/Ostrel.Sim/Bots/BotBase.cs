@@ -16,7 +16,7 @@ namespace Qo.Sim.Bots;
 /// heals, fights, walks to its loot, breaks a crate or moves on, by its hero's macro state. The match-type bots
 /// differ only in how close to their destination counts as arrived.
 /// </summary>
-public abstract class BotBase : IBot
+public abstract class BotBase : IBot, IHoldsEntities
 {
     /// <summary>How far ahead, in seconds of the hero's move speed, one move order reaches.</summary>
     public const float MoveLookAheadSec = 1.5f;
@@ -221,5 +221,18 @@ public abstract class BotBase : IBot
     {
         LastUsedSkill = null;
         LastDirection = BotMoveDirection.Forward;
+    }
+
+    // The hero's skills and components stay with the bot after its hero is gone (until the next hero is set),
+    // and what they keep with them.
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass)
+    {
+        pass.Hold(Entity);
+        pass.Hold(_lootEntityToPickUp);
+        pass.HoldAllOf(HealSkill);
+        pass.HoldAllOf(DashSkill);
+        pass.HoldAllOf(LastUsedSkill);
+        pass.HoldAllOf(_combatComponent);
+        pass.HoldAllOf(_moveComponent);
     }
 }

@@ -52,6 +52,12 @@ public sealed class HeroSpawnRealmCommand : RealmCommandBase
     private async Task SpawnHeroAsync(IRealm realm)
     {
         IPlayerPersistentData? playerData = await realm.PlayerDataManager.SyncPlayerHeroData(_heroSpawnInfoVO.hero.ownerUid, _heroSpawnInfoVO.hero._id);
+        SpawnHero(realm, playerData);
+    }
+
+    // All in the step the player's data came in: the awaiting part keeps no entity while it waits.
+    private void SpawnHero(IRealm realm, IPlayerPersistentData? playerData)
+    {
         if (realm.GameMode.GameCurrentState == GameCurrentState.Over)
         {
             return;

@@ -7,7 +7,7 @@ namespace Qo.Sim.Effects;
 /// realm's effect pool takes the chain back only when the last of them has gone back to the pool, and empties
 /// it when it hands it out again.
 /// </summary>
-internal sealed class BounceChain
+internal sealed class BounceChain : IHoldsEntities
 {
     public BounceChain(int capacity)
     {
@@ -28,4 +28,7 @@ internal sealed class BounceChain
 
     /// <summary>The legs made with this chain that have not gone back to the pool.</summary>
     public int Legs { get; set; }
+
+    // Every later leg skips the chosen; an emptied chain in the pool names none.
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass) => pass.Hold(Targets);
 }

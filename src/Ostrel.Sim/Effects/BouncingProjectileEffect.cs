@@ -66,6 +66,9 @@ public sealed class BouncingProjectileEffect : EffectBase
         _chain = null!;
     }
 
+    // The chain's chosen are skipped by every later leg; a pooled leg has no chain.
+    internal override void HoldEntitiesOfKind(EntityHoldPass pass) => pass.HoldAllOf(_chain);
+
     public override bool Cast(ref SourceInfo sourceInfo, ref TargetInfo targetInfo, Vector3 effectFacing)
     {
         IEntity? chosen = ChooseTarget(ref sourceInfo, ref targetInfo);

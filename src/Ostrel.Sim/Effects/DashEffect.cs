@@ -59,6 +59,13 @@ public sealed class DashEffect : EffectBase
         _primaryTarget = null;
     }
 
+    // The hit list is asked on every probe of the run and the run-up target is hit at its end.
+    internal override void HoldEntitiesOfKind(EntityHoldPass pass)
+    {
+        pass.Hold(_previouslyHitTargets);
+        pass.Hold(_primaryTarget);
+    }
+
     public enum DashPhase
     {
         NotStarted = 0,

@@ -18,7 +18,7 @@ namespace Qo.Sim.Effects;
 /// source of its last life (see <see cref="EffectBase.Forget"/>), so the pool keeps nothing of the realm alive.
 /// One realm's thread uses it; nothing is locked.
 /// </summary>
-public sealed class EffectPool
+public sealed class EffectPool : IHoldsEntities
 {
     private readonly Stack<InstantEffect> _instantEffects = new();
     private readonly Stack<BeamEffect> _beamEffects = new();
@@ -37,6 +37,14 @@ public sealed class EffectPool
 
     /// <summary>How many emptied bouncing chains wait to be handed out again.</summary>
     public int ChainCount => _chains.Count;
+
+    // A held effect has not forgotten its last life, and its caster is read at every end of tick. The effects and
+    // chains on offer name nothing: each forgot every entity on its way in (an emptied chain holds none), and
+    // each is handed out only set afresh.
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass)
+    {
+        pass.HoldAllIn(_held);
+    }
 
     /// <summary>An instant effect for this creation: an ended one set afresh when there is one, else a new one.</summary>
     public InstantEffect RentInstant(IRealm realm, IEntity caster, ISkill? skill, EffectData row, bool isPrimaryEffect, EffectCreationType creationType)

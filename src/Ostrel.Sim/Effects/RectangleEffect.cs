@@ -31,6 +31,9 @@ public sealed class RectangleEffect : AreaEffectBase
 
     protected override float[] ExpireCreationTimes => _rectangleData.expireCreationTimes;
 
+    // A ground target as the cast sets it, but a target all the same.
+    internal override void HoldEntitiesOfKind(EntityHoldPass pass) => pass.Hold(in _rectangleCenterTargetInfo);
+
     /// <summary>The rectangle's centre, fixed at the cast.</summary>
     public TargetInfo RectangleCenter => _rectangleCenterTargetInfo;
 

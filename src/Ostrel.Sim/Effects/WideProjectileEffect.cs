@@ -28,6 +28,9 @@ public sealed class WideProjectileEffect : EffectBase
         _wideProjectileData = wideData;
     }
 
+    // Asked at every step of the flight, so that nothing is hit twice.
+    internal override void HoldEntitiesOfKind(EntityHoldPass pass) => pass.Hold(_previouslyHitTargets);
+
     /// <summary>The projectile's current centre.</summary>
     public Vector3 ProjectilePosition => _wideProjectilePosition;
 

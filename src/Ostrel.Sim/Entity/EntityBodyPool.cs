@@ -21,8 +21,12 @@ internal sealed class EntityBodyPool
 
     private readonly List<EntityController> _leftThisTick = new();
     private readonly List<(EntityController Entity, long Since)> _waitingForWorks = new();
-    private readonly Dictionary<EntityData, Stack<EntityController>> _byRow = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EntityData, List<EntityController>> _byRow = new(ReferenceEqualityComparer.Instance);
+
+    // Monsters on offer that a hold pass has yet to find kept by nothing, and whether any came since the last pass.
+    private readonly List<EntityController> _toRelease = new();
     private long _offers;
+    private long _lastPassAt = long.MinValue / 2;
 
     /// <summary>How many left entities are on offer, over all rows.</summary>
     internal int Count { get; private set; }
@@ -32,6 +36,50 @@ internal sealed class EntityBodyPool
 
     /// <summary>Off, no body is kept and every entity is built anew (for comparing a realm with reuse and one without).</summary>
     internal bool ReusesBodies { get; set; } = true;
+
+    /// <summary>
+    /// Off, a monster on offer only lends its body and every monster is a new object (for comparing a realm where
+    /// monsters start anew with one where they do not).
+    /// </summary>
+    internal bool StartsMonstersAnew { get; set; } = true;
+
+    /// <summary>How many monsters on offer wait for a hold pass to find them kept by nothing.</summary>
+    internal int ToRelease => _toRelease.Count;
+
+    /// <summary>
+    /// Whether a hold pass is due at this tick's start: monsters on offer wait for one, and none has run for
+    /// <see cref="TicksBetweenPasses"/> ticks. A pass walks everything that can keep an entity, far more than a
+    /// tick's own work at times, so it runs seldom: a pack respawns many seconds after it was wiped out, and what
+    /// kept its monsters (hit lists, killers, targets) mostly let them go within a few ticks of their leaving.
+    /// </summary>
+    internal bool WantsHoldPass => _toRelease.Count > 0 && _offers - _lastPassAt >= TicksBetweenPasses;
+
+    // Five seconds at the realm's rate: within a pack's respawn delay.
+    internal const int DefaultTicksBetweenPasses = 150;
+
+    /// <summary>The fewest ticks from one hold pass to the next (the checks of single passes set it lower).</summary>
+    internal int TicksBetweenPasses { get; set; } = DefaultTicksBetweenPasses;
+
+    /// <summary>After a hold pass: the monsters on offer it found kept by nothing may now start anew.</summary>
+    internal void Release(EntityHoldPass pass)
+    {
+        _lastPassAt = _offers;
+        for (int i = _toRelease.Count - 1; i >= 0; i--)
+        {
+            EntityController entity = _toRelease[i];
+            // Taken since (back in the realm, or its body lent to another): nothing to release.
+            bool taken = entity.IsInRealm || !entity.HasReusableBody;
+            if (!taken && entity.HeldInPass != pass.Number)
+            {
+                entity.MarkHeldByNothing();
+            }
+            if (taken || entity.IsHeldByNothing)
+            {
+                _toRelease[i] = _toRelease[^1];
+                _toRelease.RemoveAt(_toRelease.Count - 1);
+            }
+        }
+    }
 
     /// <summary>The entity has just left the realm; its body may be offered from the next tick on.</summary>
     internal void AddRemoved(EntityController entity)
@@ -74,33 +122,45 @@ internal sealed class EntityBodyPool
         _leftThisTick.Clear();
     }
 
-    /// <summary>Every left entity the pool keeps, offered or still to be: for the checks that nothing else holds them.</summary>
-    internal IEnumerable<EntityController> Waiting()
+    /// <summary>
+    /// Every left entity the pool keeps, offered or still to be: for the checks that nothing else holds them. A new
+    /// list the caller owns, not an iterator, which would be one more object of the simulation keeping them.
+    /// </summary>
+    internal List<EntityController> Waiting()
     {
-        foreach (EntityController entity in _leftThisTick)
-        {
-            yield return entity;
-        }
+        var waiting = new List<EntityController>(_leftThisTick);
         foreach ((EntityController entity, _) in _waitingForWorks)
         {
-            yield return entity;
+            waiting.Add(entity);
         }
-        foreach (Stack<EntityController> offered in _byRow.Values)
+        foreach (List<EntityController> offered in _byRow.Values)
         {
-            foreach (EntityController entity in offered)
-            {
-                yield return entity;
-            }
+            waiting.AddRange(offered);
         }
+        return waiting;
     }
 
     /// <summary>A left entity of the row whose body is still as built, none when there is none.</summary>
     internal bool TryTake(EntityData row, out EntityController? entity)
     {
-        if (_byRow.TryGetValue(row, out Stack<EntityController>? offered))
+        if (_byRow.TryGetValue(row, out List<EntityController>? offered))
         {
-            while (offered.TryPop(out EntityController? candidate))
+            // One that can itself be the next of its row first, wherever it waits: the last offered is often one a
+            // hold pass has not judged yet.
+            for (int i = offered.Count - 1; i >= 0; i--)
             {
+                if (offered[i].CanStartAnew)
+                {
+                    entity = offered[i];
+                    offered.RemoveAt(i);
+                    Count--;
+                    return true;
+                }
+            }
+            while (offered.Count > 0)
+            {
+                EntityController candidate = offered[^1];
+                offered.RemoveAt(offered.Count - 1);
                 Count--;
                 // Put back into a realm, or given a part of its own since, it keeps its body.
                 if (!candidate.IsInRealm && candidate.HasReusableBody)
@@ -116,15 +176,19 @@ internal sealed class EntityBodyPool
 
     private void Offer(EntityController entity)
     {
-        if (!_byRow.TryGetValue(entity.StaticData, out Stack<EntityController>? offered))
+        if (!_byRow.TryGetValue(entity.StaticData, out List<EntityController>? offered))
         {
-            offered = new Stack<EntityController>();
+            offered = new List<EntityController>();
             _byRow.Add(entity.StaticData, offered);
         }
         if (offered.Count < MaxPerRow)
         {
-            offered.Push(entity);
+            offered.Add(entity);
             Count++;
+            if (StartsMonstersAnew && entity.EntityType == EntityType.Monster)
+            {
+                _toRelease.Add(entity);
+            }
         }
     }
 }

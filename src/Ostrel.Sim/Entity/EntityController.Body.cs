@@ -73,15 +73,19 @@ public partial class EntityController
     }
 
     /// <summary>
-    /// Whether this left entity can itself be the next entity of its row, not only lend its body: a loot drop
-    /// with a body that can be set back, that no target ever named (a target holds its entity without asking
-    /// whether it is still the one it named) and that nothing outside the realm's tables holds: no group, no
-    /// team, nothing left of it on the tile map.
+    /// Whether this left entity can itself be the next entity of its row, not only lend its body: its body can be
+    /// set back, nothing outside the realm's tables holds it (no team, nothing left of it on the tile map) and
+    /// nothing can still hold it unasked: a loot drop that no target ever named and that is in no group (a target
+    /// holds its entity without asking whether it is still the one it named), or a monster the realm's hold pass
+    /// found kept by nothing.
     /// </summary>
     internal bool CanStartAnew =>
-        EntityType == EntityType.LootDrop
-        && !_namedByTarget
-        && _group is null
+        EntityType switch
+        {
+            EntityType.LootDrop => !_namedByTarget && _group is null,
+            EntityType.Monster => _heldByNothing,
+            _ => false,
+        }
         && Team is null
         && !IsOnTileMap
         && !_hasReservation
@@ -102,48 +106,43 @@ public partial class EntityController
 
     /// <summary>
     /// Makes this left entity (see <see cref="CanStartAnew"/>) a new one of its row, as the constructor makes one:
-    /// a new id, level and tags, and every other field as a new entity has it, but for the sleep generation,
-    /// which only moves on, so that a timed wake-up due to its earlier life never matches the new one. Its body
-    /// is set back by <see cref="InitializeWithBodyOf"/> with itself.
+    /// a new id, level and tags, with room for <paramref name="moreTags"/> tags added right after, and every other
+    /// field as a new entity has it, but for the sleep generation, which only moves on, so that a timed wake-up due
+    /// to its earlier life never matches the new one. Its body is set back by <see cref="InitializeWithBodyOf"/>
+    /// with itself. Nothing is allocated: the queues, the alliances and the tags are kept, emptied (a new entity
+    /// has none, or empty ones, which it reads alike). What <see cref="CanStartAnew"/> asks for is as a new entity
+    /// has it already (no team, reservation, tile-map place, works, and a drop no target named), and so is what
+    /// leaving the realm saw to (recent positions given back, out of the tick order and awake); a monster's or a
+    /// drop's ring of recent positions holds one, so its index never leaves 0.
     /// </summary>
-    internal void StartAnew(UniqueId id, int level, string[]? spawnerTags)
+    internal void StartAnew(UniqueId id, int level, string[]? spawnerTags, int moreTags)
     {
         Id = id;
         _level = level;
         _isBot = false;
         _facing = default;
         _facingAngle = 0f;
-        _commands = null;
-        _moveCommands = null;
+        _commands?.Clear();
+        _moveCommands?.Clear();
         _mayHaveCommands = false;
-        _visibilityByAlliance = null;
-        _hasReservation = false;
-        _reservationPosition = TileMap.InvalidPosition;
-        ReturnRecentPositionsArray();
-        _currentFramePositionIndex = 0;
+        _visibilityByAlliance?.Clear();
         _recentPositionsLength = 0;
         _lifeCycle = EntityLifeCycle.Spawning;
         _position = default;
         SpawnPosition = default;
         _lifeSpanSimTimeMs = 0;
         _group = null;
-        Team = null;
-        IsOnTileMap = false;
-        _namedByTarget = false;
+        _heldInPass = 0;
+        _heldByNothing = false;
         Tags.Clear();
+        Tags.EnsureCapacity((spawnerTags?.Length ?? 0) + moreTags);
         if (spawnerTags is not null)
         {
             Tags.AddRange(spawnerTags);
         }
-        if (_asleep)
-        {
-            _asleep = false;
-            _sleepGeneration++;
-        }
         _stateSleptAtMs = -1;
         _sleptInTransition = 0;
         _lifeSpanSleptAtMs = -1;
-        TickSlot = -1;
     }
 
     /// <summary>
@@ -175,6 +174,7 @@ public partial class EntityController
             old.LoseBody();
         }
         _tickComponentsStale = true;
+        _holderSlots = null;
         _restingBeginTick = 0;
         _restingUpdateTick = 0;
         _restingEndTick = 0;
@@ -208,6 +208,7 @@ public partial class EntityController
     private void ForgetComponents()
     {
         _tickComponentsStale = true;
+        _holderSlots = null;
         _tickListsKept = false;
         _combatComponent = null;
         _healthComponent = null;

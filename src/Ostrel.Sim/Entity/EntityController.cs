@@ -290,6 +290,7 @@ public partial class EntityController : IEntity
             entity._components = new IEntityComponent?[(int)EntityComponentType.Count];
         }
         entity._components[(int)component.ComponentType] = component;
+        entity._holderSlots = null;
         entity._tickComponentsStale = true;
         entity._tickListsKept = false;
         entity._bodyAsBuilt = false;

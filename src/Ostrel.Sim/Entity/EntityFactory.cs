@@ -67,7 +67,7 @@ public static partial class EntityFactory
         if (left is not null && left.CanStartAnew && ReferenceEquals(left.Realm, realm) && ReferenceEquals(left.StaticData, entityData))
         {
             entity = left;
-            entity.StartAnew(entityId, level < 2 ? 1 : level, spawnerTags);
+            entity.StartAnew(entityId, level < 2 ? 1 : level, spawnerTags, moreTags);
         }
         else
         {

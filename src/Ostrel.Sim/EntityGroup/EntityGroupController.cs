@@ -22,7 +22,7 @@ public sealed partial class EntityGroupController : IEntityGroup
     private bool _keepsParts;
 
     public EntityGroupController(IRealm realm, UniqueId id, EntityGroupType groupType)
-        : this(realm, id, groupType, new IEntityGroupComponent?[(int)EntityGroupComponentType.Count], new List<IEntity>(5))
+        : this(realm, id, groupType, NewSlots(), NewMembers())
     {
     }
 
@@ -36,7 +36,7 @@ public sealed partial class EntityGroupController : IEntityGroup
         _members = members;
     }
 
-    public UniqueId Id { get; }
+    public UniqueId Id { get; private set; }
 
     public EntityGroupType GroupType { get; }
 
@@ -56,6 +56,30 @@ public sealed partial class EntityGroupController : IEntityGroup
         }
         group._components[(int)component.ComponentType] = component;
         group.WakeUp();
+    }
+
+    /// <summary>
+    /// Whether the group gave up its parts and nothing has put any back since: no component in its slots, no
+    /// member in a list of its own.
+    /// </summary>
+    internal bool HasGivenUpParts => ReferenceEquals(_components, NoComponents) && (_members is null or { Count: 0 }) && !_keepsParts;
+
+    /// <summary>
+    /// Makes this wiped-out group, which gave up its parts and which nothing names any more, a new group under
+    /// <paramref name="id"/>, as the constructor makes one: with the finished group's emptied slots and member list
+    /// given, or new ones. The factory sets its components back.
+    /// </summary>
+    internal void StartAnew(UniqueId id, IEntityGroupComponent?[]? components, List<IEntity>? members)
+    {
+        Id = id;
+        _components = components ?? NewSlots();
+        _members = members ?? NewMembers();
+        _keepsParts = false;
+        _asleep = false;
+        _membersAtSleep = 0;
+        _losses = null;
+        _lossesAtSleep = 0;
+        HeldInPass = 0;
     }
 
     public T? GetComponent<T>()
@@ -119,6 +143,10 @@ public sealed partial class EntityGroupController : IEntityGroup
         _lossesAtSleep = 0;
         return true;
     }
+
+    private static IEntityGroupComponent?[] NewSlots() => new IEntityGroupComponent?[(int)EntityGroupComponentType.Count];
+
+    private static List<IEntity> NewMembers() => new(5);
 
     // Members that leave while something they cast is in the realm: their group's parts wait for that to end.
     private void NoteMembersLeavingAtWork(EntityGroupPartsPool pool)

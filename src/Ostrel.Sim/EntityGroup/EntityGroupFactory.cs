@@ -1,8 +1,6 @@
 using System.Runtime.CompilerServices;
 using Qo.DataTypes;
-using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
-using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Realm;
 
 namespace Qo.Sim.EntityGroup;
@@ -25,10 +23,10 @@ public static class EntityGroupFactory
     public static EntityGroupController CreateGroup(IRealm realm, UniqueId groupId, EntityGroupType groupType)
     {
         UniqueId id = groupId == UniqueId.Invalid ? GetNextId() : groupId;
-        // A new group object even with a finished group's parts: whatever holds the finished one finds it empty.
-        EntityGroupController group = realm is Realm.Realm pooled && pooled.GroupParts.TryTake(groupType, out IEntityGroupComponent?[]? components, out List<IEntity>? members)
-            ? new EntityGroupController(realm, id, groupType, components!, members!)
-            : new EntityGroupController(realm, id, groupType);
+        // A finished group's parts go to a new group object unless a wiped-out one nothing names any more is on
+        // offer: whatever holds a finished group it still names finds it empty.
+        EntityGroupController group = (realm as Realm.Realm)?.GroupParts.TryMake(realm, id, groupType)
+            ?? new EntityGroupController(realm, id, groupType);
         EntityGroupComponentFactory.CreateComponentsForGroup(group);
         realm.AddEntityGroup(group);
         return group;

@@ -1,3 +1,4 @@
+using Qo.DataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Realm;
@@ -12,9 +13,11 @@ namespace Qo.Sim.EntityGroup;
 /// member, and nothing a former member cast is still in the realm (an effect of a left caster may still read its
 /// group: a summon copies the caster's group's targets). Offering takes the parts out of the group: the group
 /// object stays, for the left members and anyone else that still holds it, as a group with no members and no
-/// components. Realm thread only.
+/// components. Once a hold pass after that finds nothing naming the group object (no entity in the realm, no left
+/// one anything keeps, no spawner, no table of the realm), nothing can come to name it again, and it is itself
+/// the next spawned group, started anew under a new id. Realm thread only.
 /// </summary>
-internal sealed class EntityGroupPartsPool
+internal sealed class EntityGroupPartsPool : IHoldsEntities
 {
     // Enough for the packs of a busy area; beyond it, finished groups are simply let go.
     internal const int MaxPerType = 64;
@@ -25,6 +28,11 @@ internal sealed class EntityGroupPartsPool
     private readonly List<(EntityGroupController Group, long Since)> _finished = new();
     private readonly List<(EntityGroupController Group, EntityController Member, long Since)> _leftAtWork = new();
     private readonly Stack<(IEntityGroupComponent?[] Components, List<IEntity> Members)> _spawned = new();
+
+    // Group objects that gave up their parts, with the number of the last hold pass before they did: a later pass
+    // must find nothing naming them. Then those that pass found named by nothing, for the next spawned groups.
+    private readonly List<(EntityGroupController Group, int PassBefore)> _emptied = new();
+    private readonly Stack<EntityGroupController> _unnamed = new();
     private long _offers;
 
     /// <summary>Off, no group's parts are kept and every group is built anew (for comparing a realm with reuse and one without).</summary>
@@ -35,6 +43,21 @@ internal sealed class EntityGroupPartsPool
 
     /// <summary>How many groups were made with a finished group's parts.</summary>
     internal long Taken { get; private set; }
+
+    /// <summary>
+    /// Off, a wiped-out group object is never itself the next group, only its parts are (for comparing a realm
+    /// where group objects start anew with one where they do not).
+    /// </summary>
+    internal bool ReusesGroups { get; set; } = true;
+
+    /// <summary>How many wiped-out group objects wait for a hold pass to find them named by nothing.</summary>
+    internal int GroupsEmptied => _emptied.Count;
+
+    /// <summary>The wiped-out group objects a hold pass found named by nothing, each to be a next spawned group.</summary>
+    internal IReadOnlyCollection<EntityGroupController> GroupsOnOffer => _unnamed;
+
+    /// <summary>How many spawned groups were a wiped-out group object started anew.</summary>
+    internal long GroupsTaken { get; private set; }
 
     /// <summary>How many finished groups wait to be offered.</summary>
     internal int Finished => _finished.Count;
@@ -61,6 +84,11 @@ internal sealed class EntityGroupPartsPool
     internal void OfferFinished(IRealm realm)
     {
         _offers++;
+        EntityHoldPass? pass = (realm as Realm.Realm)?.HoldPass;
+        if (pass is not null)
+        {
+            OfferUnnamed(pass);
+        }
         for (int i = _leftAtWork.Count - 1; i >= 0; i--)
         {
             (EntityGroupController group, EntityController member, long since) = _leftAtWork[i];
@@ -97,8 +125,37 @@ internal sealed class EntityGroupPartsPool
             else if (_spawned.Count < MaxPerType && group.TryGiveUpSpawnedParts(out IEntityGroupComponent?[]? components, out List<IEntity>? members))
             {
                 _spawned.Push((components, members));
+                if (ReusesGroups && pass is not null && _emptied.Count < MaxPerType)
+                {
+                    _emptied.Add((group, pass.Number));
+                }
             }
         }
+    }
+
+    /// <summary>
+    /// A new spawned group under <paramref name="id"/> made with what is on offer: a wiped-out group object nothing
+    /// names, started anew, and a finished group's parts, or either of them; none when neither is on offer or the
+    /// type is not spawned.
+    /// </summary>
+    internal EntityGroupController? TryMake(IRealm realm, UniqueId id, EntityGroupType groupType)
+    {
+        if (groupType != EntityGroupType.Spawned)
+        {
+            return null;
+        }
+        bool parts = TryTake(groupType, out IEntityGroupComponent?[]? components, out List<IEntity>? members);
+        while (ReusesGroups && _unnamed.TryPop(out EntityGroupController? group))
+        {
+            // Checked again: a group something put parts or members back into since is let go.
+            if (ReferenceEquals(group.Realm, realm) && group.GroupType == groupType && group.HasGivenUpParts)
+            {
+                group.StartAnew(id, components, members);
+                GroupsTaken++;
+                return group;
+            }
+        }
+        return parts ? new EntityGroupController(realm, id, groupType, components!, members!) : null;
     }
 
     /// <summary>A finished group's parts for a new group of the type, emptied; none when there are none.</summary>
@@ -116,19 +173,70 @@ internal sealed class EntityGroupPartsPool
         return false;
     }
 
-    /// <summary>Every part on offer: for the checks that nothing else reaches them.</summary>
-    internal IEnumerable<object> OnOffer()
+    /// <summary>
+    /// What the pool keeps of entities: the left members it waits for (it reads what they still cast), the finished
+    /// groups it waits to offer (what their left members cast may read their targets), and whatever the member
+    /// lists and components on offer still name (each is emptied when given up, but a list changed by hand since
+    /// could name one again; walking them costs little).
+    /// </summary>
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass)
     {
+        foreach ((_, EntityController member, _) in _leftAtWork)
+        {
+            pass.Hold(member);
+        }
+        foreach ((EntityGroupController group, _) in _finished)
+        {
+            pass.Hold(group);
+        }
         foreach ((IEntityGroupComponent?[] components, List<IEntity> members) in _spawned)
         {
-            yield return components;
-            yield return members;
+            pass.Hold(members);
+            foreach (IEntityGroupComponent? component in components)
+            {
+                pass.HoldAllOf(component);
+            }
+        }
+    }
+
+    /// <summary>Every part on offer, gathered anew at each call: for the checks that nothing else reaches them.</summary>
+    internal List<object> OnOffer()
+    {
+        var parts = new List<object>();
+        foreach ((IEntityGroupComponent?[] components, List<IEntity> members) in _spawned)
+        {
+            parts.Add(components);
+            parts.Add(members);
             foreach (IEntityGroupComponent? component in components)
             {
                 if (component is not null)
                 {
-                    yield return component;
+                    parts.Add(component);
                 }
+            }
+        }
+        return parts;
+    }
+
+    /// <summary>
+    /// The group objects that gave up their parts before the last hold pass and that it found named by nothing:
+    /// nothing can come to name one again (it is in no table of the realm, and what named it before would have been
+    /// found), so each may be the next spawned group. Those it found named wait for a later pass.
+    /// </summary>
+    private void OfferUnnamed(EntityHoldPass pass)
+    {
+        for (int i = _emptied.Count - 1; i >= 0; i--)
+        {
+            (EntityGroupController group, int passBefore) = _emptied[i];
+            if (pass.Number == passBefore || group.HeldInPass == pass.Number)
+            {
+                continue;
+            }
+            _emptied[i] = _emptied[^1];
+            _emptied.RemoveAt(_emptied.Count - 1);
+            if (_unnamed.Count < MaxPerType)
+            {
+                _unnamed.Push(group);
             }
         }
     }

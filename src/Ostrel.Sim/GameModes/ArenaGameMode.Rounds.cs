@@ -109,12 +109,20 @@ public sealed partial class ArenaGameMode
 
     private void DespawnAll(EntityType entityType)
     {
-        // A copy: an entity that leaves at once must not change the list being walked.
+        // A copy: an entity that leaves at once must not change the list being walked. Emptied after the walk,
+        // so it keeps no entity past it.
         _despawnScratch.Clear();
         _despawnScratch.AddRange(Realm.GetEntitiesOfType(entityType));
-        foreach (IEntity entity in _despawnScratch)
+        try
         {
-            entity.StateMachine?.SetState(EntityStateType.DeSpawn, null, false);
+            foreach (IEntity entity in _despawnScratch)
+            {
+                entity.StateMachine?.SetState(EntityStateType.DeSpawn, null, false);
+            }
+        }
+        finally
+        {
+            _despawnScratch.Clear();
         }
     }
 }

@@ -16,7 +16,7 @@ namespace Qo.Sim.GameModes;
 /// no components and no scoring; every hero is an alliance of its own, keyed by its hero id, and bots and
 /// creeps head for the map centre.
 /// </summary>
-public abstract class DefaultGameModeBase : IGameMode
+public abstract class DefaultGameModeBase : IGameMode, IHoldsEntities
 {
     private readonly OrderedDictionary<UniqueId, GameModeAllianceInfo> _allianceInfos = new();
     private readonly Dictionary<UniqueId, bool> _readyPlayers = new();
@@ -63,6 +63,14 @@ public abstract class DefaultGameModeBase : IGameMode
             _allianceInfos.Add(allianceId, alliance);
         }
         return alliance;
+    }
+
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass)
+    {
+        foreach (GameModeAllianceInfo alliance in _allianceInfos.Values)
+        {
+            pass.HoldAllOf(alliance);
+        }
     }
 
     /// <summary>Every hero is an alliance of its own.</summary>

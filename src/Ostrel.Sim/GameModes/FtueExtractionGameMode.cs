@@ -218,4 +218,10 @@ public sealed partial class FtueExtractionGameMode : InstanceGameModeBase
             base.UpdateTick(simTime, profiler);
         }
     }
+
+    private protected override void HoldEntitiesOfMode(EntityHoldPass pass)
+    {
+        pass.Hold(_playCircleEntity);
+        pass.Hold(_playerHeroEntity);
+    }
 }

@@ -8,7 +8,7 @@ using Qo.ValueObjects;
 namespace Qo.Sim.GameModes;
 
 /// <summary>One alliance of a match: its hero spawners and hero records, and the score, best status and best rank derived from them.</summary>
-public sealed class GameModeAllianceInfo
+public sealed class GameModeAllianceInfo : IHoldsEntities
 {
     private readonly List<IEntity> _heroSpawners = new();
     private readonly OrderedDictionary<UniqueId, GameModeHeroInfo> _heroInfos = new();
@@ -112,6 +112,9 @@ public sealed class GameModeAllianceInfo
         }
         return best;
     }
+
+    // Spawners stay listed after they leave.
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass) => pass.Hold(_heroSpawners);
 
     /// <summary>The lowest rank among the heroes; <see cref="int.MaxValue"/> without heroes.</summary>
     public int GetBestHeroRank()

@@ -24,7 +24,7 @@ namespace Qo.Sim.GameModes;
 /// and the queue of delayed per-hero match-end sends. A concrete mode adds its scoring and end condition.
 /// <see cref="MatchType"/> and <see cref="WarmupUI"/> are read during construction and must answer from constants.
 /// </summary>
-public abstract partial class InstanceGameModeBase : IGameMode
+public abstract partial class InstanceGameModeBase : IGameMode, IHoldsEntities
 {
     public const long WarmUpDurationSimTimeMs = 3000;
 
@@ -276,6 +276,24 @@ public abstract partial class InstanceGameModeBase : IGameMode
     {
         component = GetComponent<T>();
         return component is not null;
+    }
+
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass)
+    {
+        foreach (GameModeAllianceInfo alliance in _allianceInfos.Values)
+        {
+            pass.HoldAllOf(alliance);
+        }
+        foreach (IGameModeComponent? component in _components)
+        {
+            pass.HoldAllOf(component);
+        }
+        HoldEntitiesOfMode(pass);
+    }
+
+    /// <summary>What the concrete mode keeps of entities itself, for the realm's hold pass.</summary>
+    private protected virtual void HoldEntitiesOfMode(EntityHoldPass pass)
+    {
     }
 
     /// <summary>Stores the component in the slot of its type, replacing what was there.</summary>

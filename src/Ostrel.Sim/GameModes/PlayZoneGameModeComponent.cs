@@ -19,7 +19,7 @@ namespace Qo.Sim.GameModes;
 /// carries the donut area effect that hurts what stands outside. Clients hear of every warning and shrink, and
 /// joining players get the whole state at the end of each tick.
 /// </summary>
-public sealed class PlayZoneGameModeComponent : IGameModeComponent
+public sealed class PlayZoneGameModeComponent : IGameModeComponent, IHoldsEntities
 {
     /// <summary>The collision radius the random centre must fit.</summary>
     private const float CenterCollisionRadius = 10f;
@@ -294,4 +294,6 @@ public sealed class PlayZoneGameModeComponent : IGameModeComponent
             RealmLog.Error(message);
         }
     }
+
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass) => pass.Hold(_playCircleEntity);
 }

@@ -130,6 +130,8 @@ public sealed class WorldEventGameMode : InstanceGameModeBase
         }
     }
 
+    private protected override void HoldEntitiesOfMode(EntityHoldPass pass) => pass.Hold(_boss);
+
     private void SendArrows(bool isOn, UniqueId targetId)
     {
         IGameServer? gameServer = Realm.GameServer;

@@ -10,7 +10,7 @@ namespace Qo.Sim.Pathing;
 /// Lets the monsters closing in on one target step nearest first; those whose next step is taken wait,
 /// each farther one a little longer, so a crowd does not retry all at once.
 /// </summary>
-public sealed class CombatMovePlanner : ICombatMovePlanner
+public sealed class CombatMovePlanner : ICombatMovePlanner, IHoldsEntities
 {
     private readonly List<IEntity> _registeredEntities = new(20);
     private readonly Dictionary<IEntity, List<IEntity>> _attackersPerTarget = new(20);
@@ -36,14 +36,8 @@ public sealed class CombatMovePlanner : ICombatMovePlanner
 
     public void UpdateTick(SimTime simTime)
     {
-        foreach (List<IEntity> attackers in _attackersPerTarget.Values)
-        {
-            attackers.Clear();
-            _spareAttackerLists.Push(attackers);
-        }
-
-        _attackersPerTarget.Clear();
-        _targetOrder.Clear();
+        // Emptied at the end of the last tick too, unless that tick failed before it.
+        ForgetCrowds();
         foreach (IEntity entity in _registeredEntities)
         {
             IEntity? target = entity.GetComponent<CombatComponent>()?.GetTargetToUse().Entity;
@@ -98,6 +92,35 @@ public sealed class CombatMovePlanner : ICombatMovePlanner
                 }
             }
         }
+
+        // The crowds are of this tick only: kept, they would hold the entities in them past it.
+        ForgetCrowds();
+    }
+
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass)
+    {
+        pass.Hold(_registeredEntities);
+        foreach (KeyValuePair<IEntity, List<IEntity>> crowd in _attackersPerTarget)
+        {
+            pass.Hold(crowd.Key);
+            pass.Hold(crowd.Value);
+        }
+        pass.Hold(_targetOrder);
+        foreach (List<IEntity> spare in _spareAttackerLists)
+        {
+            pass.Hold(spare);
+        }
+    }
+
+    private void ForgetCrowds()
+    {
+        foreach (List<IEntity> attackers in _attackersPerTarget.Values)
+        {
+            attackers.Clear();
+            _spareAttackerLists.Push(attackers);
+        }
+        _attackersPerTarget.Clear();
+        _targetOrder.Clear();
     }
 
     private static void SetAbleToMove(IEntity entity)

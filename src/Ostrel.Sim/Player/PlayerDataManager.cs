@@ -1,4 +1,5 @@
 using Qo.DataTypes;
+using Qo.Sim.Entity;
 using Qo.Sim.Logging;
 using Qo.Sim.Realm;
 using Qo.Time;
@@ -6,7 +7,7 @@ using Qo.Time;
 namespace Qo.Sim.Player;
 
 /// <summary>The realm's player records by owner id, made on first use and kept while the realm lives; ticked once per realm tick.</summary>
-public sealed class PlayerDataManager : IPlayerDataManager
+public sealed class PlayerDataManager : IPlayerDataManager, IHoldsEntities
 {
     private readonly IRealm _realm;
     private readonly Dictionary<UniqueId, IPlayerPersistentData> _playerData = new(10);
@@ -61,5 +62,10 @@ public sealed class PlayerDataManager : IPlayerDataManager
         {
             _records[i].UpdateTick(simTime);
         }
+    }
+
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass)
+    {
+        pass.HoldAllIn(_records);
     }
 }

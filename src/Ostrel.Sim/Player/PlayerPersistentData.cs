@@ -15,7 +15,7 @@ namespace Qo.Sim.Player;
 /// where it was last, the revive countdown, the match result state, the AFK clock, the request for a full
 /// state message, and the data of every hero the player has used here.
 /// </summary>
-public sealed class PlayerPersistentData : IPlayerPersistentData
+public sealed class PlayerPersistentData : IPlayerPersistentData, IHoldsEntities
 {
     private readonly IRealm _realm;
     private readonly Dictionary<UniqueId, HeroPersistentData> _perHeroData = new();
@@ -163,4 +163,6 @@ public sealed class PlayerPersistentData : IPlayerPersistentData
     }
 
     public override string ToString() => OwnerId.ToString();
+
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass) => pass.Hold(CurrentHeroEntity);
 }

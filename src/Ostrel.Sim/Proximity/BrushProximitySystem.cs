@@ -13,7 +13,7 @@ namespace Qo.Sim.Proximity;
 /// Heroes and heroes' summons standing in brush are seen only by their own alliance and by the alliances of
 /// the others in the same brush; everyone else stays visible to all.
 /// </summary>
-public sealed class BrushProximitySystem : IProximitySystem
+public sealed class BrushProximitySystem : IProximitySystem, IHoldsEntities
 {
     private readonly IRealm _realm;
 
@@ -59,6 +59,16 @@ public sealed class BrushProximitySystem : IProximitySystem
             }
         }
         tracked.Clear();
+    }
+
+    // A member that left stays in its brush's list: only a tick that finds it elsewhere takes it out.
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass)
+    {
+        foreach (List<IEntity> inBrush in _entitiesInBrushes.Values)
+        {
+            pass.Hold(inBrush);
+        }
+        pass.Hold(_entitiesScratchList);
     }
 
     private void UpdateBrush(IEntity entity)

@@ -10,7 +10,7 @@ using Qo.Time;
 namespace Qo.Sim.Proximity;
 
 /// <summary>Moving heroes pick up the active loot within reach that is nobody's or their owner's.</summary>
-public sealed class LootPickUpProximitySystem : IProximitySystem
+public sealed class LootPickUpProximitySystem : IProximitySystem, IHoldsEntities
 {
     private readonly IRealm _realm;
 
@@ -60,4 +60,7 @@ public sealed class LootPickUpProximitySystem : IProximitySystem
             lootDrops.Clear();
         }
     }
+
+    // Empty between ticks unless a pick-up failed while the copy was walked.
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass) => pass.Hold(_lootScratchList);
 }

@@ -296,5 +296,17 @@ public sealed partial class Realm
         TargetInfo Target,
         TargetInfo ImpactTarget,
         Vector3 Facing,
-        long CreationSimTimeMs);
+        long CreationSimTimeMs) : IHoldsEntities
+    {
+        void IHoldsEntities.HoldEntities(EntityHoldPass pass) => Hold(pass);
+
+        /// <summary>What the effect keeps and what it is to be cast with; the realm's walk calls it unboxed.</summary>
+        internal void Hold(EntityHoldPass pass)
+        {
+            pass.HoldAllOf(Effect);
+            pass.Hold(Source.Entity);
+            pass.Hold(Target);
+            pass.Hold(ImpactTarget);
+        }
+    }
 }

@@ -87,6 +87,7 @@ public sealed partial class Realm
     {
         // Before any loot of this tick: all that left in earlier ticks may give its body to a new drop.
         EntityBodies.OfferRemoved();
+        RunHoldPassIfDue();
         if (_pendingLoot.Count == 0)
         {
             return;

@@ -11,7 +11,7 @@ namespace Qo.Sim.Realm;
 /// One side of a match, named by the layout and later bound to an alliance of the game mode; binding it hands
 /// the alliance to every member and creep spawner. Members leave in the first Begin phase in which they despawn.
 /// </summary>
-public sealed class Team : ITeam
+public sealed class Team : ITeam, IHoldsEntities
 {
     private readonly List<IEntity> _teamHeroSpawners = new();
     private readonly List<IEntity> _entities = new();
@@ -92,6 +92,15 @@ public sealed class Team : ITeam
             _entities.Remove(entity);
         }
         _scratchEntities.Clear();
+    }
+
+    // Spawners stay listed after they leave; members until the next Begin phase.
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass)
+    {
+        pass.Hold(_teamHeroSpawners);
+        pass.Hold(_entities);
+        pass.Hold(_scratchEntities);
+        pass.Hold(Tower);
     }
 
     // An entity without ownership has no alliance to take.

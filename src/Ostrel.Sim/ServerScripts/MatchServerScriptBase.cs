@@ -14,7 +14,7 @@ namespace Qo.Sim.ServerScripts;
 /// The concrete scripts only fill the lists in their constructors; an instance realm stops its game server
 /// 5 s after the last end stage.
 /// </summary>
-public abstract class MatchServerScriptBase : IServerScript
+public abstract class MatchServerScriptBase : IServerScript, IHoldsEntities
 {
     /// <summary>How long an instance realm keeps running after its match script has finished.</summary>
     public const float InstanceStopDelaySeconds = 5f;
@@ -181,6 +181,26 @@ public abstract class MatchServerScriptBase : IServerScript
     {
         Realm.GameMode.ResetMatch();
         TransitionToEndStages();
+    }
+
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass)
+    {
+        foreach (IServerScriptActivationCondition condition in ActivationConditions)
+        {
+            pass.HoldAllOf(condition);
+        }
+        foreach (IServerScriptStage stage in CoreStages)
+        {
+            pass.HoldAllOf(stage);
+        }
+        foreach (IServerScriptResetCondition condition in ResetConditionList)
+        {
+            pass.HoldAllOf(condition);
+        }
+        foreach (IServerScriptStage stage in EndStageList)
+        {
+            pass.HoldAllOf(stage);
+        }
     }
 
     private void UpdateEndStages(SimTime simTime)

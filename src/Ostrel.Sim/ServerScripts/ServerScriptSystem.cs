@@ -16,7 +16,7 @@ namespace Qo.Sim.ServerScripts;
 /// <see cref="MaxConsecutiveUpdateFailures"/> ticks in a row is stopped, and an instance realm whose match script
 /// that was then shuts down as it does after its end stages.
 /// </summary>
-public sealed class ServerScriptSystem : IServerScriptSystem
+public sealed class ServerScriptSystem : IServerScriptSystem, IHoldsEntities
 {
     /// <summary>Consecutive failed updates after which a script is stopped.</summary>
     public const int MaxConsecutiveUpdateFailures = 10;
@@ -171,6 +171,11 @@ public sealed class ServerScriptSystem : IServerScriptSystem
         {
             _runningScripts[i].OnLootPickup(hero, lootEntity);
         }
+    }
+
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass)
+    {
+        pass.HoldAllIn(_runningScripts);
     }
 
     private void StopFailedScript(IServerScript script)

@@ -14,7 +14,7 @@ namespace Qo.Sim.Entity.Components;
 /// who dealt the killing blow. Applies wounds (armour, resistances, shield, invulnerability, immortality)
 /// and heals, regenerates, follows its maximum from the stats and creates the death effects.
 /// </summary>
-public sealed class HealthComponent : EntityComponentBase, IHealthComponent
+public sealed class HealthComponent : EntityComponentBase, IHealthComponent, IHoldsEntities
 {
     private CoreStatsComponent? _coreStatsComponent;
     private StatusComponent? _statusComponent;
@@ -343,6 +343,9 @@ public sealed class HealthComponent : EntityComponentBase, IHealthComponent
             Entity.Realm.Parts.CreateDeathEffect(Entity, Killer, effectName);
         }
     }
+
+    // Set by the killing blow and never forgotten: whatever reads the victim later finds its killer there.
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass) => pass.Hold(Killer);
 
     private static int ClampHealth(long health, int maxHealth) => (int)System.Math.Clamp(health, 0, System.Math.Max(maxHealth, 0));
 

@@ -7,7 +7,7 @@ namespace Qo.Sim.Entity.Components;
 /// A peon's gathering: the resource patch, the rate, and the gathering time it is allowed. A peon is full
 /// when that time is used up, however much the patch could give it.
 /// </summary>
-public sealed class PeonComponent : EntityComponentBase, IPeonComponent
+public sealed class PeonComponent : EntityComponentBase, IPeonComponent, IHoldsEntities
 {
     private float _gatheringPerSimTimeMs;
     private long _gatherDurationSimTimeMs;
@@ -51,4 +51,7 @@ public sealed class PeonComponent : EntityComponentBase, IPeonComponent
     public void AddResourceAmount(float amount) => GatheredAmount += amount;
 
     public override void EndTick() => ComponentRecords.Push(this);
+
+    // Kept from the start of gathering on, never forgotten.
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass) => pass.Hold(ResourcePatch);
 }

@@ -3,7 +3,7 @@ using Qo.StaticData;
 namespace Qo.Sim.Entity.Components;
 
 /// <summary>Who summoned a unit; damage, kills and heals of the unit count for its summoner.</summary>
-public sealed class SummonComponent : EntityComponentBase
+public sealed class SummonComponent : EntityComponentBase, IHoldsEntities
 {
     public SummonComponent(IEntity entity)
         : base(entity)
@@ -22,4 +22,7 @@ public sealed class SummonComponent : EntityComponentBase
             Entity.Realm.LootSystem.RollLootForEntity(Entity);
         }
     }
+
+    // The summoner is credited with what the unit does for as long as it lives, also after the summoner left.
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass) => pass.Hold(Summoner);
 }

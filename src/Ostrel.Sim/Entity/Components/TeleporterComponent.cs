@@ -5,7 +5,7 @@ using Qo.StaticData;
 namespace Qo.Sim.Entity.Components;
 
 /// <summary>A teleporter's charges, the heroes charging at it now, and its state for the clients.</summary>
-public sealed class TeleporterComponent : EntityComponentBase, ITeleporterComponent
+public sealed class TeleporterComponent : EntityComponentBase, ITeleporterComponent, IHoldsEntities
 {
     private TeleporterState _teleporterState = TeleporterState.Active;
 
@@ -63,4 +63,7 @@ public sealed class TeleporterComponent : EntityComponentBase, ITeleporterCompon
     }
 
     public override void EndTick() => ComponentRecords.Push(this);
+
+    // The heroes charging now; each is taken off when its charge ends.
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass) => pass.Hold(ChargingHeroes);
 }

@@ -12,7 +12,7 @@ namespace Qo.Sim.Entity.States;
 /// Holds a channelled skill for its duration, recasting its channel effects at the target on its interval.
 /// An area channel carries on at the spot where a lost entity target stood; any other channel ends with it.
 /// </summary>
-public sealed class ChannelEntityState : EntityStateBase
+public sealed class ChannelEntityState : EntityStateBase, IHoldsEntities
 {
     // Added to the end time when the skill does not recast, so the countdown never runs out within the channel.
     private const long NoRecastPaddingSimTimeMs = 33;
@@ -112,6 +112,9 @@ public sealed class ChannelEntityState : EntityStateBase
         _exitChannelSimTimeMs = 0;
         _channelRecastCooldownSimTimeMs = 0;
     }
+
+    // Kept from entry to exit: a target lost on the way gives way to its spot only at the state's next update.
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass) => pass.Hold(in _channelTargetInfo);
 
     private void RecastChannel(long creationDelaySimTimeMs)
     {

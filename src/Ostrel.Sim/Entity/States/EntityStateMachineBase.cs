@@ -16,7 +16,7 @@ namespace Qo.Sim.Entity.States;
 /// rules, and the per-tick step that puts the entity into its death, knock-back or stun state when its
 /// health and statuses demand it and then updates the active state.
 /// </summary>
-public abstract class EntityStateMachineBase : IEntityStateMachine
+public abstract class EntityStateMachineBase : IEntityStateMachine, IHoldsEntities
 {
     /// <summary>A missing state is reported to the crash-report service at most once per entity type and state in this time.</summary>
     public const long MissingStateReportIntervalMs = 60_000;
@@ -24,6 +24,10 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
     // Set again only when the machine is reused for a new entity of the same row.
     protected IEntity _entity;
     private readonly IEntityState?[] _states = new IEntityState?[(int)EntityStateType.Count];
+
+    // The slots of the states that keep entities, found at the first hold pass after the states last changed: the
+    // pass asks only those (asking every slot of every machine whether it keeps any cost more than the rest of it).
+    private int[]? _holderStates;
     private IEntityState? _initializingState;
     private IEntityState? _terminatingState;
 
@@ -82,6 +86,7 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
         if (entity.StateMachine is EntityStateMachineBase machine)
         {
             machine._states[(int)stateType] = state;
+            machine._holderStates = null;
             machine._activeStateKindKnown = false;
             machine.Transitions++;
             machine._asBuilt = false;
@@ -304,6 +309,7 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
         _activeStateIsCombat = false;
         _activeStateIsMoving = false;
         Transitions = _builtTransitions;
+        _holderStates = null;
         ResetOwnFields();
         foreach (IEntityState? state in _states)
         {
@@ -316,6 +322,16 @@ public abstract class EntityStateMachineBase : IEntityStateMachine
     }
 
     internal IEntityState? GetStateInSlot(EntityStateType stateType) => _states[(int)stateType];
+
+    // Every state, not the active one alone: each forgets what it keeps in its own time. The machines of this
+    // system keep no entity of their own.
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass)
+    {
+        foreach (int slot in _holderStates ??= EntityHoldPass.HolderSlots(_states))
+        {
+            ((IHoldsEntities)_states[slot]!).HoldEntities(pass);
+        }
+    }
 
     private static ElapsedTimeClock StartedClock()
     {

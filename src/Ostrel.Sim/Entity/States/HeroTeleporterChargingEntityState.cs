@@ -15,7 +15,7 @@ namespace Qo.Sim.Entity.States;
 /// completes breaks it off, and the clients hear of it; a completed charge moves the hero, takes it out of the
 /// match or sends it to another realm by the teleporter's kind, and uses one of the teleporter's charges.
 /// </summary>
-public sealed class HeroTeleporterChargingEntityState : EntityStateBase
+public sealed class HeroTeleporterChargingEntityState : EntityStateBase, IHoldsEntities
 {
     private readonly HealthComponent? _healthComponent;
     private IEntity? _teleporterEntity;
@@ -88,6 +88,9 @@ public sealed class HeroTeleporterChargingEntityState : EntityStateBase
             PushInterrupt();
         }
     }
+
+    // Kept from entry to exit.
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass) => pass.Hold(_teleporterEntity);
 
     private void TeleportInRealm(IEntity teleporter)
     {

@@ -9,7 +9,7 @@ namespace Qo.Sim.EntityGroup.Components;
 /// The enemies a group knows of, shared by every member's AI. Members, scans and attacks add to it;
 /// each update drops the targets that can no longer be fought.
 /// </summary>
-public sealed class TargetsEntityGroupComponent : IEntityGroupComponent, ITargetsEntityGroupComponent
+public sealed class TargetsEntityGroupComponent : IEntityGroupComponent, ITargetsEntityGroupComponent, IHoldsEntities
 {
     private IEntityGroup? _group;
 
@@ -64,6 +64,9 @@ public sealed class TargetsEntityGroupComponent : IEntityGroupComponent, ITarget
     public void EndTick()
     {
     }
+
+    // Members read a target long after it was added; it stays until an update finds it no longer valid.
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass) => pass.Hold(Targets);
 
     /// <summary>Drops every target the rule picks; they are gathered in the shared scratch list first.</summary>
     internal void RemoveTargetsWhere<TState>(TState state, Func<TState, IEntity, bool> shouldRemove)

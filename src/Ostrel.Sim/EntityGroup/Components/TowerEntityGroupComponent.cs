@@ -10,7 +10,7 @@ namespace Qo.Sim.EntityGroup.Components;
 /// A tower's targets: what its default skill can reach. Scans on every update while the tower is out of
 /// combat and every 100 ms while it fights; targets that leave the skill's range are forgotten.
 /// </summary>
-public sealed class TowerEntityGroupComponent : IEntityGroupComponent
+public sealed class TowerEntityGroupComponent : IEntityGroupComponent, IHoldsEntities
 {
     private readonly IEntityGroup _entityGroup;
     private IEntity? _towerEntity;
@@ -72,6 +72,9 @@ public sealed class TowerEntityGroupComponent : IEntityGroupComponent
             _checkTargetsSimTimeMs = _entityGroup.Realm.GameServer?.CurrentSimTimeMs ?? 0;
         }
     }
+
+    // The tower is kept from one end of tick to the next, and past its leaving until an end of tick finds it invalid.
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass) => pass.Hold(_towerEntity);
 
     private static ISkill? GetDefaultSkill(IEntity tower) => tower.GetComponent<CombatComponent>()?.DefaultSkill;
 }

@@ -18,7 +18,7 @@ namespace Qo.Sim.ServerScripts.Conditions;
 /// Fires when a hero of any alliance reaches the marker of a teleporter tag: every player is told, the tagged
 /// teleporters open and every alliance may respawn at them from then on.
 /// </summary>
-public sealed class TeleporterActivationCondition : ServerScriptActivationConditionBase
+public sealed class TeleporterActivationCondition : ServerScriptActivationConditionBase, IHoldsEntities
 {
     public const string ToastId = "toast_id_teleporter_activated";
 
@@ -62,6 +62,9 @@ public sealed class TeleporterActivationCondition : ServerScriptActivationCondit
         SetTeleporterActive(true);
         return true;
     }
+
+    // Found once, at construction, and kept for the script's life.
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass) => pass.Hold(_teleporterEntities);
 
     /// <summary>A player whose alliance has no record in the game mode gets no spawners.</summary>
     public void SetTeleporterActive(bool active)

@@ -13,7 +13,7 @@ namespace Qo.Sim.ServerScripts.Scripts;
 /// first real loot is pointed out once, and 3 s after its second level-up the hero wins and leaves the match.
 /// A player gets an entry the first time the script sees it subscribed with a hero.
 /// </summary>
-public sealed class FtueExtraction2SS : ServerScriptBase
+public sealed class FtueExtraction2SS : ServerScriptBase, IHoldsEntities
 {
     public const string Name = "ss_ftue_extraction_2";
     public const string LevelUpToastId = "toast_id_ftue_extraction2_level_up";
@@ -92,6 +92,14 @@ public sealed class FtueExtraction2SS : ServerScriptBase
         }
         data.hasLoot = true;
         GameModeUtils.SendToastToPlayer(Realm, hero.OwnerId, LootToastId);
+    }
+
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass)
+    {
+        foreach (ScriptData data in _playerData.Values)
+        {
+            pass.HoldAllOf(data);
+        }
     }
 
     // The first hint goes out at once and shows the first of the two.

@@ -3,7 +3,7 @@ using Qo.Sim.Entity;
 namespace Qo.Sim.ServerScripts.Scripts;
 
 /// <summary>What the second extraction tutorial keeps of one player.</summary>
-public sealed class ScriptData
+public sealed class ScriptData : IHoldsEntities
 {
     public bool hasLoot { get; set; }
 
@@ -19,4 +19,6 @@ public sealed class ScriptData
 
     /// <summary>The hero's win has been sent; the entry does nothing more.</summary>
     public bool matchEndSent { get; set; }
+
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass) => pass.Hold(heroEntity);
 }

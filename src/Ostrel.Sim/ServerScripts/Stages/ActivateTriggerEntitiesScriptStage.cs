@@ -14,7 +14,7 @@ namespace Qo.Sim.ServerScripts.Stages;
 /// Switches the tagged triggers on entry and back on leaving; the blockers follow once the slowest trigger has
 /// finished its activation or deactivation.
 /// </summary>
-public sealed class ActivateTriggerEntitiesScriptStage : ServerScriptStageBase
+public sealed class ActivateTriggerEntitiesScriptStage : ServerScriptStageBase, IHoldsEntities
 {
     private readonly bool _triggerActive;
     private readonly long _triggerDelaySimTimeMs;
@@ -75,6 +75,13 @@ public sealed class ActivateTriggerEntitiesScriptStage : ServerScriptStageBase
             RealmLog.Info(string.Format(CultureInfo.InvariantCulture, "Setting {0} blocker entities to active = {1}.", _triggerBlockerEntities.Count, active));
             Apply(_triggerBlockerEntities, active, SimTime.ConvertSecondsToSimTimeMs(longestSeconds));
         }
+    }
+
+    // Found once, at construction, and kept for the script's life.
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass)
+    {
+        pass.Hold(_triggerEntities);
+        pass.Hold(_triggerBlockerEntities);
     }
 
     private static void Apply(List<IEntity> entities, bool active, long delaySimTimeMs)

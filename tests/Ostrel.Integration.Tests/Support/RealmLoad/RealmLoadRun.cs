@@ -54,6 +54,9 @@ internal sealed class RealmLoadRun
     /// <summary>Loot drops that are a left drop itself, started anew under a new id.</summary>
     public int DropsStartedAnew { get; private set; }
 
+    /// <summary>Monsters that are a left monster itself, started anew under a new id.</summary>
+    public int MonstersStartedAnew { get; private set; }
+
     /// <summary>Loot drops whose item object an earlier drop carried.</summary>
     public int LootItemsReused { get; private set; }
 
@@ -66,7 +69,7 @@ internal sealed class RealmLoadRun
         using RealmLoadScenario scenario = RealmLoadScenario.StartRepeatable(size, seed);
         prepare?.Invoke(scenario);
         var machineOf = new Dictionary<IEntityStateMachine, (IEntity Entity, UniqueId Id)>(ReferenceEqualityComparer.Instance);
-        var groupOf = new Dictionary<SpawnedEntityGroupComponent, IEntityGroup>(ReferenceEqualityComparer.Instance);
+        var groupOf = new Dictionary<SpawnedEntityGroupComponent, (IEntityGroup Group, UniqueId Id)>(ReferenceEqualityComparer.Instance);
         List<(UniqueId OwnerId, RealmVOType VOType, byte[] Bytes)> copies = scenario.Publisher.Copies!;
         var run = new RealmLoadRun(Take(copies), new List<List<RealmLoadMessage>>(ticks));
         var spawned = new HashSet<long>(scenario.Realm.GetEntitiesOfType(EntityType.Monster).Select(m => (long)m.Id));
@@ -116,18 +119,19 @@ internal sealed class RealmLoadRun
         return run;
     }
 
-    // A spawn component seen in another group before: this group was made with a wiped-out group's parts.
-    private void CountGroupsReused(IReadOnlyList<IEntity> monsters, Dictionary<SpawnedEntityGroupComponent, IEntityGroup> groupOf)
+    // A spawn component seen in another group before, or in this group object under another id (a wiped-out group
+    // started anew): this group was made with a wiped-out group's parts.
+    private void CountGroupsReused(IReadOnlyList<IEntity> monsters, Dictionary<SpawnedEntityGroupComponent, (IEntityGroup Group, UniqueId Id)> groupOf)
     {
         foreach (IEntity monster in monsters)
         {
             if (monster.Group is { } group && group.GetComponent<SpawnedEntityGroupComponent>() is { } spawned)
             {
-                if (groupOf.TryGetValue(spawned, out IEntityGroup? earlier) && !ReferenceEquals(earlier, group))
+                if (groupOf.TryGetValue(spawned, out (IEntityGroup Group, UniqueId Id) earlier) && (!ReferenceEquals(earlier.Group, group) || earlier.Id != group.Id))
                 {
                     GroupsReused++;
                 }
-                groupOf[spawned] = group;
+                groupOf[spawned] = (group, group.Id);
             }
         }
     }
@@ -141,15 +145,17 @@ internal sealed class RealmLoadRun
             if (entity.StateMachine is { } machine && machineOf.TryGetValue(machine, out (IEntity Entity, UniqueId Id) earlier)
                 && (!ReferenceEquals(earlier.Entity, entity) || earlier.Id != entity.Id))
             {
+                int startedAnew = ReferenceEquals(earlier.Entity, entity) ? 1 : 0;
                 if (entity.EntityType == EntityType.Monster)
                 {
                     MonsterBodiesReused++;
+                    MonstersStartedAnew += startedAnew;
                 }
                 else
                 {
                     OtherBodiesReused++;
+                    DropsStartedAnew += startedAnew;
                 }
-                DropsStartedAnew += ReferenceEquals(earlier.Entity, entity) ? 1 : 0;
             }
             if (entity.StateMachine is { } owned)
             {

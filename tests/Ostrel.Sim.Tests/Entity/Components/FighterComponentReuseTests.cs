@@ -186,6 +186,9 @@ public sealed class FighterComponentReuseTests : IDisposable
     [InlineData("unit_monster_bandit_elite")]
     public void A_monster_made_with_a_left_ones_body_allocates_its_own_entity_object_and_nothing_else(string archetype)
     {
+        // Each left monster only lends its body here: one nothing keeps is itself the next, which the tests of
+        // monsters started anew measure.
+        _bed.Realm.EntityBodies.StartsMonstersAnew = false;
         EntityData row = SimData.Fixture.Entities[archetype];
         IEntity hero = SpawnHero();
         IEntity monster = SpawnMonster(row);
