@@ -33,10 +33,11 @@ public sealed partial class Realm
     internal Dictionary<UniqueId, HeroDamageInfo> NoAttackers { get; } = new();
 
     // Enough for the monsters of a busy area; beyond it, given-back tables are let go.
-    private const int MaxSpareAttackerTables = 256;
+    internal const int MaxSpareAttackerTables = 256;
 
-    // The attacker tables of monsters that left combat or the realm, emptied, for the next monster a hero strikes.
-    private readonly Stack<Dictionary<UniqueId, HeroDamageInfo>> _spareAttackerTables = new(32);
+    // The attacker tables of monsters that left combat or the realm, emptied, for the next monster a hero strikes;
+    // made for its bound, a few kilobytes, so that giving back never grows it.
+    private readonly Stack<Dictionary<UniqueId, HeroDamageInfo>> _spareAttackerTables = new(MaxSpareAttackerTables);
 
     /// <summary>An emptied attacker table given back earlier, none when there is none.</summary>
     internal Dictionary<UniqueId, HeroDamageInfo>? TakeAttackerTable() => _spareAttackerTables.TryPop(out Dictionary<UniqueId, HeroDamageInfo>? table) ? table : null;

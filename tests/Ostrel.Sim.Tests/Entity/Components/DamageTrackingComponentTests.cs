@@ -5,6 +5,7 @@ using Qo.GameDataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.StaticData;
+using SimRealm = Qo.Sim.Realm.Realm;
 
 namespace Ostrel.Sim.Tests.Entity.Components;
 
@@ -179,6 +180,24 @@ public sealed class DamageTrackingComponentTests
         Assert.Equal(0, allocated);
         Assert.Equal([hero.Id], secondTracking.AttackingHeroesInfo.Keys);
         Assert.Equal([hero.Id], victimTracking.AttackingHeroesInfo.Keys);
+    }
+
+    [Fact]
+    public void The_realm_takes_back_as_many_tables_as_it_keeps_without_growing_and_lets_the_rest_stay_with_their_fighters()
+    {
+        using var bed = new CombatTestBed();
+        var tables = Enumerable.Range(0, SimRealm.MaxSpareAttackerTables + 1).Select(_ => new Dictionary<UniqueId, HeroDamageInfo>()).ToArray();
+        var taken = new bool[tables.Length];
+
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < tables.Length; i++)
+        {
+            taken[i] = bed.Realm.GiveBackAttackerTable(tables[i]);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Enumerable.Repeat(true, SimRealm.MaxSpareAttackerTables).Append(false), taken);
     }
 
     [Theory]
