@@ -32,7 +32,7 @@ public sealed partial class Realm
     /// </summary>
     internal Dictionary<UniqueId, HeroDamageInfo> NoAttackers { get; } = new();
 
-    // Enough for the monsters of a busy area; beyond it, given-back tables are let go.
+    // Enough for the monsters of a busy area; beyond it, a fighter keeps its emptied table, and a reused body's goes.
     internal const int MaxSpareAttackerTables = 256;
 
     // The attacker tables of monsters that left combat or the realm, emptied, for the next monster a hero strikes;

@@ -82,9 +82,9 @@ public sealed class DamageTrackingComponent : EntityComponentBase
 
     public override void EndTick()
     {
-        // A monster leaving the realm has told its death, whose readers copied what they keep, and nothing reads its
-        // attackers after that: its table serves the next one struck rather than waiting for the body's next life.
-        // A hero's death is read by the realm's jobs and modes too, so a hero keeps its own.
+        // A fighter leaving the realm has told its death, whose readers copied what they keep, or despawned without
+        // one, and nothing reads its attackers after that: its table serves the next one struck rather than waiting
+        // for the body's next life. A hero's death is read by the realm's jobs and modes too, so a hero keeps its own.
         if (_attackingHeroesInfo is { } leaving && Entity.LifeCycle == EntityLifeCycle.DeSpawning && Entity.EntityType != EntityType.Hero
             && (Entity.Realm as Realm.Realm)?.GiveBackAttackerTable(leaving) == true)
         {
