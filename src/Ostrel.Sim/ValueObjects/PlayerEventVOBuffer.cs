@@ -9,8 +9,9 @@ namespace Qo.ValueObjects;
 public sealed class PlayerEventVOBuffer
 {
     /// <summary>
-    /// The events an owner's list holds before it grows: a busy tick's pick-ups of a heap of loot and its
-    /// messages, with room to spare, so that a realm's play does not grow it.
+    /// The events an owner's list and its message's records hold before they grow: a busy tick's pick-ups of a heap
+    /// of loot and its messages, with room to spare, so that a realm's play does not grow them. Made with the owner,
+    /// one of each for every player.
     /// </summary>
     public const int OwnerCapacity = 64;
 
@@ -59,6 +60,6 @@ public sealed class PlayerEventVOBuffer
     {
         public List<PlayerEventVO> Events { get; } = new(OwnerCapacity);
 
-        public RecordStore<PlayerEventVO> Store { get; } = new();
+        public RecordStore<PlayerEventVO> Store { get; } = new(OwnerCapacity);
     }
 }

@@ -13,54 +13,49 @@ public sealed class RecordStoreTests
     [Theory]
     [InlineData(1, 1)]
     [InlineData(5, 3)]
-    [InlineData(3, 5)]
+    [InlineData(3, RecordStore<int>.MinKeptRecords)]
     [InlineData(500, 17)]
     [InlineData(RecordStore<int>.MaxKeptRecords, RecordStore<int>.MaxKeptRecords)]
     public void Copies_that_fit_refill_one_array_and_each_segment_holds_exactly_the_latest_records(int first, int second)
     {
         var store = new RecordStore<int>();
-        var records = new List<int>(System.Math.Max(first, second));
 
-        records.AddRange(Enumerable.Range(1, first));
-        ArraySegment<int> firstCopy = store.CopyOf(records);
-        records.Clear();
-        records.AddRange(Enumerable.Range(100, second));
-        ArraySegment<int> secondCopy = store.CopyOf(records);
+        ArraySegment<int> firstCopy = store.CopyOf(Enumerable.Range(1, first).ToList());
+        ArraySegment<int> secondCopy = store.CopyOf(Enumerable.Range(100, second).ToList());
 
         Assert.Same(firstCopy.Array, secondCopy.Array);
         Assert.Equal((0, second), (secondCopy.Offset, secondCopy.Count));
         Assert.Equal(Enumerable.Range(100, second), secondCopy);
     }
 
-    [Fact]
-    public void The_array_grows_to_the_lists_capacity_so_that_later_counts_up_to_it_need_no_other()
+    [Theory]
+    [InlineData(3, RecordStore<int>.MinKeptRecords + 1, 2 * RecordStore<int>.MinKeptRecords)]
+    [InlineData(3, 5 * RecordStore<int>.MinKeptRecords, 5 * RecordStore<int>.MinKeptRecords)]
+    [InlineData(RecordStore<int>.MaxKeptRecords - 1, RecordStore<int>.MaxKeptRecords, RecordStore<int>.MaxKeptRecords)]
+    public void A_copy_that_does_not_fit_grows_the_array_to_twice_its_length_or_to_the_count(int first, int second, int grown)
     {
         var store = new RecordStore<int>();
-        var records = new List<int>(64) { 1, 2, 3 };
 
-        ArraySegment<int> three = store.CopyOf(records);
-        records.AddRange(Enumerable.Range(4, 61));
-        ArraySegment<int> sixtyFour = store.CopyOf(records);
-        records.Add(65);
-        ArraySegment<int> grown = store.CopyOf(records);
+        ArraySegment<int> firstCopy = store.CopyOf(Enumerable.Range(1, first).ToList());
+        ArraySegment<int> secondCopy = store.CopyOf(Enumerable.Range(100, second).ToList());
+        Assert.Equal(Enumerable.Range(100, second), secondCopy);
+        ArraySegment<int> fits = store.CopyOf(Enumerable.Range(7, grown).ToList());
 
-        Assert.Equal(64, three.Array!.Length);
-        Assert.Same(three.Array, sixtyFour.Array);
-        Assert.Equal(Enumerable.Range(1, 64), sixtyFour);
-        Assert.NotSame(three.Array, grown.Array);
-        Assert.Equal(records.Capacity, grown.Array!.Length);
-        Assert.Equal(Enumerable.Range(1, 65), grown);
+        Assert.Equal(System.Math.Max(first, RecordStore<int>.MinKeptRecords), firstCopy.Array!.Length);
+        Assert.Equal(grown, secondCopy.Array!.Length);
+        Assert.Same(secondCopy.Array, fits.Array);
+        Assert.Equal(Enumerable.Range(7, grown), fits);
     }
 
     [Fact]
     public void A_copy_past_the_bound_gets_an_array_of_its_own_and_the_kept_one_serves_the_next_copies()
     {
         var store = new RecordStore<int>();
-        ArraySegment<int> small = store.CopyOf(new List<int>(8) { 1, 2 });
+        ArraySegment<int> small = store.CopyOf(new[] { 1, 2 });
 
-        ArraySegment<int> tooLong = store.CopyOf(Enumerable.Range(3, RecordStore<int>.MaxKeptRecords + 1).ToList());
-        ArraySegment<int> tooLongAgain = store.CopyOf(Enumerable.Range(9, RecordStore<int>.MaxKeptRecords + 1).ToList());
-        ArraySegment<int> smallAgain = store.CopyOf(new List<int>(8) { 7 });
+        ArraySegment<int> tooLong = store.CopyOf(Enumerable.Range(3, RecordStore<int>.MaxKeptRecords + 1).ToArray());
+        ArraySegment<int> tooLongAgain = store.CopyOf(Enumerable.Range(9, RecordStore<int>.MaxKeptRecords + 1).ToArray());
+        ArraySegment<int> smallAgain = store.CopyOf(new[] { 7 });
 
         Assert.NotSame(tooLong.Array, tooLongAgain.Array);
         Assert.Equal(Enumerable.Range(3, RecordStore<int>.MaxKeptRecords + 1), tooLong);
@@ -72,7 +67,7 @@ public sealed class RecordStoreTests
     [Fact]
     public void No_records_give_an_empty_segment_of_an_array()
     {
-        ArraySegment<int> none = new RecordStore<int>().CopyOf([]);
+        ArraySegment<int> none = new RecordStore<int>().CopyOf(new List<int>());
 
         Assert.NotNull(none.Array);
         Assert.Equal(0, none.Count);
