@@ -32,23 +32,29 @@ public sealed partial class Realm
     /// </summary>
     internal Dictionary<UniqueId, HeroDamageInfo> NoAttackers { get; } = new();
 
-    // Enough for the monsters of a busy area; beyond it, given-back tables are let go.
-    private const int MaxSpareAttackerTables = 256;
+    // Enough for the monsters of a busy area; beyond it, a fighter keeps its emptied table, and a reused body's goes.
+    internal const int MaxSpareAttackerTables = 256;
 
-    // The attacker tables of left monsters' bodies, emptied, for the next monster a hero strikes.
-    private readonly Stack<Dictionary<UniqueId, HeroDamageInfo>> _spareAttackerTables = new(32);
+    // The attacker tables of monsters that left combat or the realm, emptied, for the next monster a hero strikes;
+    // made for its bound, a few kilobytes, so that giving back never grows it.
+    private readonly Stack<Dictionary<UniqueId, HeroDamageInfo>> _spareAttackerTables = new(MaxSpareAttackerTables);
 
     /// <summary>An emptied attacker table given back earlier, none when there is none.</summary>
     internal Dictionary<UniqueId, HeroDamageInfo>? TakeAttackerTable() => _spareAttackerTables.TryPop(out Dictionary<UniqueId, HeroDamageInfo>? table) ? table : null;
 
-    /// <summary>A table no one reads any more: emptied and kept for the next monster a hero strikes.</summary>
-    internal void GiveBackAttackerTable(Dictionary<UniqueId, HeroDamageInfo> table)
+    /// <summary>
+    /// A table no one reads any more: emptied and kept for the next monster a hero strikes; false, and left as it
+    /// is, when the realm keeps enough spare tables already.
+    /// </summary>
+    internal bool GiveBackAttackerTable(Dictionary<UniqueId, HeroDamageInfo> table)
     {
         if (_spareAttackerTables.Count < MaxSpareAttackerTables && !ReferenceEquals(table, NoAttackers))
         {
             table.Clear();
             _spareAttackerTables.Push(table);
+            return true;
         }
+        return false;
     }
 
     /// <summary>Loot dropped by an entity: bosses and elites scatter it wider and later.</summary>

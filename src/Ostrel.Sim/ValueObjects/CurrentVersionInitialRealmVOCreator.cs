@@ -45,7 +45,7 @@ public sealed class CurrentVersionInitialRealmVOCreator : IValueObjectCreator
             RealmVOHeader = _header,
             RealmInitialVOHeader = _initialHeader,
             GameModeVO = gameModeVO,
-            PlayZoneGameModeComponentVOs = buffer.GetGameModeComponentsAsArray<PlayZoneGameModeComponentVO>(GameModeComponentType.PlayZone),
+            PlayZoneGameModeComponentVOs = ExactArray(buffer.GetGameModeComponentRecords<PlayZoneGameModeComponentVO>(GameModeComponentType.PlayZone)),
             AllianceScoreVOs = buffer.GetAllianceScores().ToArray(),
             PlayerGameStatsVOs = buffer.GetPlayerGameStatsVOs().ToArray(),
             AllEntityVOs = buffer.GetAllEntities().ToArray(),
@@ -56,6 +56,13 @@ public sealed class CurrentVersionInitialRealmVOCreator : IValueObjectCreator
         return message;
     }
 
-    private void CreateEntityComponentVOs(CurrentVersionInitialRealmVO message) =>
-        ValueObjectCreatorUtils.FillEntityComponents(message.EntityComponentVOs, _realm.ValueObjectBuffer, allComponents: true);
+    private void CreateEntityComponentVOs(CurrentVersionInitialRealmVO message)
+    {
+        var components = new CurrentVersionEntityComponentsRealmVO();
+        ValueObjectCreatorUtils.FillEntityComponents(components, _realm.ValueObjectBuffer, allComponents: true);
+        message.EntityComponentVOs = components;
+    }
+
+    // The initial message is made once for the joining players and carries its own arrays.
+    private static T[]? ExactArray<T>(ArraySegment<T> records) => records.Array is null ? null : records.AsSpan().ToArray();
 }

@@ -41,7 +41,7 @@ public abstract class CurrentVersionPlayerVOCreatorBase : IValueObjectCreator, I
     /// <summary>The player's own events, then the tick's shared sections, as both messages carry them.</summary>
     protected void CreateSharedVOs(CurrentVersionPlayerVOBase message, UniqueId ownerId)
     {
-        message.PlayerEventVOs = Buffer.GetPlayerEventsAsArray(ownerId);
+        message.PlayerEventRecords = Buffer.GetPlayerEventRecords(ownerId);
         PlayerTickSections sections;
         if (_tickSections is not null)
         {

@@ -4,6 +4,6 @@ namespace Qo.ValueObjects;
 public interface IGameEventVOBuffer<T> : IGameEventVOBuffer
     where T : unmanaged, IGameEventVO
 {
-    /// <summary>A new array of exactly the records, in push order.</summary>
-    T[] AsArray();
+    /// <summary>The records, in push order, at the start of an array the buffer keeps and fills again in a later tick.</summary>
+    ArraySegment<T> AsRecords();
 }

@@ -17,8 +17,9 @@ namespace Qo.ValueObjects;
 /// The simulation pushes live objects into it while the tick runs, and each push reads the object into its
 /// record at once; the state message creators read the records after the realm's end phase. Every call comes
 /// from the realm's thread. A list result is the buffer's own live list (valid until the next
-/// <see cref="CleanBuffers"/>); an array result is the caller's to read within the tick (a later tick may fill the
-/// same array again) and never to change. A generic read must ask for the
+/// <see cref="CleanBuffers"/>); a segment result is the records at the start of an array the buffer keeps, the
+/// caller's to read within the tick (a later tick fills the same array again) and never to change; an unset
+/// segment (no array) stands for a kind without a buffer. A generic read must ask for the
 /// record type that belongs to the kind.
 /// </summary>
 public interface IValueObjectBuffer
@@ -36,7 +37,8 @@ public interface IValueObjectBuffer
     /// <summary>Copies the record into the owner's events of the tick.</summary>
     void PushPlayerEvent(UniqueId ownerId, ref PlayerEventVO playerEventVO);
 
-    PlayerEventVO[] GetPlayerEventsAsArray(UniqueId ownerId);
+    /// <summary>The owner's events of the tick; empty for an owner without any.</summary>
+    ArraySegment<PlayerEventVO> GetPlayerEventRecords(UniqueId ownerId);
 
     void PushGameMode(IGameMode gameMode);
 
@@ -51,15 +53,16 @@ public interface IValueObjectBuffer
     void PushGameModeComponent<T>(T gameModeComponent)
         where T : IGameModeComponent;
 
-    /// <summary>The tick's records of one component kind, or none for a kind without a buffer.</summary>
-    T[]? GetGameModeComponentsAsArray<T>(GameModeComponentType componentType)
+    /// <summary>The tick's records of one component kind, unset for a kind without a buffer.</summary>
+    ArraySegment<T> GetGameModeComponentRecords<T>(GameModeComponentType componentType)
         where T : unmanaged, IGameModeComponentVO;
 
     /// <summary>Records the event and its place in the tick's order of game events.</summary>
     void PushGameEvent<T>(T gameEvent)
         where T : IGameEvent;
 
-    T[] GetGameEventsAsArray<T>(GameEventType gameEventType)
+    /// <summary>The tick's records of one event kind; empty for a kind without a buffer.</summary>
+    ArraySegment<T> GetGameEventRecords<T>(GameEventType gameEventType)
         where T : unmanaged, IGameEventVO;
 
     List<EventOrderVO> GetGameEventsOrder();
@@ -87,20 +90,20 @@ public interface IValueObjectBuffer
     void PushExistingEntityComponent<T>(T entityComponent)
         where T : IEntityComponent;
 
-    /// <summary>The tick's records of one component kind, or none for a kind without a buffer.</summary>
-    T[]? GetNewEntityComponentsAsArray<T>(EntityComponentType componentType)
+    /// <summary>The tick's records of one component kind, unset for a kind without a buffer.</summary>
+    ArraySegment<T> GetNewEntityComponentRecords<T>(EntityComponentType componentType)
         where T : unmanaged, IEntityComponentVO;
 
-    /// <summary>The tick's records of one component kind, or none for a kind without a buffer.</summary>
-    T[]? GetAllEntityComponentsAsArray<T>(EntityComponentType componentType)
+    /// <summary>The tick's records of one component kind, unset for a kind without a buffer.</summary>
+    ArraySegment<T> GetAllEntityComponentRecords<T>(EntityComponentType componentType)
         where T : unmanaged, IEntityComponentVO;
 
     /// <summary>Records the event and its place in the tick's order of entity events; a kind without a buffer is dropped.</summary>
     void PushEntityEvent<T>(T entityEvent)
         where T : IEntityEvent;
 
-    /// <summary>The tick's records of one event kind, or none for a kind without a buffer.</summary>
-    T[]? GetEntityEventsAsArray<T>(EntityEventType entityEventType)
+    /// <summary>The tick's records of one event kind, unset for a kind without a buffer.</summary>
+    ArraySegment<T> GetEntityEventRecords<T>(EntityEventType entityEventType)
         where T : unmanaged, IEntityEventVO;
 
     List<EventOrderVO> GetEntityEventsOrder();

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Qo.DataTypes;
 
 namespace Qo.ValueObjects;
@@ -9,6 +8,13 @@ namespace Qo.ValueObjects;
 /// </summary>
 public sealed class PlayerEventVOBuffer
 {
+    /// <summary>
+    /// The events an owner's list and its message's records hold before they grow: a busy tick's pick-ups of a heap
+    /// of loot and its messages, with room to spare, so that a realm's play does not grow them. Made with the owner,
+    /// one of each for every player.
+    /// </summary>
+    public const int OwnerCapacity = 64;
+
     private readonly Dictionary<UniqueId, OwnerEvents> _perPlayerBuffers = new();
 
     /// <summary>Appends a copy of the record; returns its index in the owner's list.</summary>
@@ -20,13 +26,13 @@ public sealed class PlayerEventVOBuffer
     }
 
     /// <summary>
-    /// An array of exactly the owner's records, in push order; empty for an owner without events. It is the
-    /// owner's own and holds these records until the owner's next copy: the owner's message writes it at once.
+    /// The owner's records, in push order, at the start of an array the owner keeps; empty for an owner without
+    /// events. They stay there until the owner's next copy: the owner's message writes them at once.
     /// </summary>
-    public PlayerEventVO[] AsArray(UniqueId ownerId)
+    public ArraySegment<PlayerEventVO> AsRecords(UniqueId ownerId)
     {
         OwnerEvents owner = Of(ownerId);
-        return owner.Arrays.CopyOf(CollectionsMarshal.AsSpan(owner.Events));
+        return owner.Store.CopyOf(owner.Events);
     }
 
     public List<PlayerEventVO> GetPlayerEventList(UniqueId ownerId) => Of(ownerId).Events;
@@ -52,8 +58,8 @@ public sealed class PlayerEventVOBuffer
 
     private sealed class OwnerEvents
     {
-        public List<PlayerEventVO> Events { get; } = [];
+        public List<PlayerEventVO> Events { get; } = new(OwnerCapacity);
 
-        public RecordArrays<PlayerEventVO> Arrays { get; } = new();
+        public RecordStore<PlayerEventVO> Store { get; } = new(OwnerCapacity);
     }
 }

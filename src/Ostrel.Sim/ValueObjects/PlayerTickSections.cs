@@ -35,11 +35,11 @@ internal sealed class PlayerTickSections
     private readonly CurrentVersionEntityComponentsRealmVO _entityComponents = new();
     private readonly CurrentVersionEntityEventsRealmVO _entityEvents = new();
     private readonly CurrentVersionEffectsRealmVO _effects = new();
-    private SpawningEntityVO[]? _spawningEntities;
-    private PermanentAffixVO[]? _newPermanentAffixVOs;
-    private long[]? _interruptedPermanentAffixIds;
-    private AoeEffectVO[]? _newPermanentEffectVOs;
-    private long[]? _interruptedPermanentEffectIds;
+    private ArraySegment<SpawningEntityVO> _spawningEntities;
+    private ArraySegment<PermanentAffixVO> _newPermanentAffixVOs;
+    private ArraySegment<long> _interruptedPermanentAffixIds;
+    private ArraySegment<AoeEffectVO> _newPermanentEffectVOs;
+    private ArraySegment<long> _interruptedPermanentEffectIds;
     private bool _built;
 
     /// <summary>The next <see cref="BuildOnce"/> builds anew: a new tick's records are in the buffer.</summary>
@@ -68,11 +68,11 @@ internal sealed class PlayerTickSections
     /// <summary>Hands the built sections to a player's message.</summary>
     public void CopyTo(CurrentVersionPlayerVOBase message)
     {
-        message.SpawningEntityVOs = _spawningEntities;
-        message.NewPermanentAffixVOs = _newPermanentAffixVOs;
-        message.InterruptedPermanentAffixIds = _interruptedPermanentAffixIds;
-        message.NewPermanentEffectVOs = _newPermanentEffectVOs;
-        message.InterruptedPermanentEffectIds = _interruptedPermanentEffectIds;
+        message.SpawningEntityRecords = _spawningEntities;
+        message.NewPermanentAffixRecords = _newPermanentAffixVOs;
+        message.InterruptedPermanentAffixIdRecords = _interruptedPermanentAffixIds;
+        message.NewPermanentEffectRecords = _newPermanentEffectVOs;
+        message.InterruptedPermanentEffectIdRecords = _interruptedPermanentEffectIds;
         message.GameEventsVO = _gameEvents;
         message.EntityComponentVOs = _entityComponents;
         message.EntityEventVOs = _entityEvents;
@@ -91,62 +91,62 @@ internal sealed class PlayerTickSections
     private void BuildGameEvents(IValueObjectBuffer buffer)
     {
         CurrentVersionGameModeEventsRealmVO section = _gameEvents;
-        section.AllianceHeroStatsGameEventVOs = buffer.GetGameEventsAsArray<AllianceHeroStatGameEventVO>(GameEventType.AllianceHeroStats);
-        section.AllianceScoreGameEventVOs = buffer.GetGameEventsAsArray<AllianceScoreGameEventVO>(GameEventType.AllianceScore);
-        section.HeroCountGameEventVOs = buffer.GetGameEventsAsArray<HeroCountGameEventVO>(GameEventType.HeroCount);
-        section.HeroReviveGameEventVOs = buffer.GetGameEventsAsArray<HeroReviveGameEventVO>(GameEventType.HeroRevive);
-        section.PlayZoneGameEventVOs = buffer.GetGameEventsAsArray<PlayZoneGameEventVO>(GameEventType.PlayZone);
-        section.ToastGameEventVOs = buffer.GetGameEventsAsArray<ToastGameEventVO>(GameEventType.Toast);
-        section.EventOrderVOs = _gameEventsOrder.From(buffer.GetGameEventsOrder());
+        section.AllianceHeroStatsGameEventRecords = buffer.GetGameEventRecords<AllianceHeroStatGameEventVO>(GameEventType.AllianceHeroStats);
+        section.AllianceScoreGameEventRecords = buffer.GetGameEventRecords<AllianceScoreGameEventVO>(GameEventType.AllianceScore);
+        section.HeroCountGameEventRecords = buffer.GetGameEventRecords<HeroCountGameEventVO>(GameEventType.HeroCount);
+        section.HeroReviveGameEventRecords = buffer.GetGameEventRecords<HeroReviveGameEventVO>(GameEventType.HeroRevive);
+        section.PlayZoneGameEventRecords = buffer.GetGameEventRecords<PlayZoneGameEventVO>(GameEventType.PlayZone);
+        section.ToastGameEventRecords = buffer.GetGameEventRecords<ToastGameEventVO>(GameEventType.Toast);
+        section.EventOrderRecords = _gameEventsOrder.From(buffer.GetGameEventsOrder());
     }
 
     private void BuildEntityEvents(IValueObjectBuffer buffer)
     {
         CurrentVersionEntityEventsRealmVO section = _entityEvents;
-        section.AffixEventVOs = buffer.GetEntityEventsAsArray<AffixEventVO>(EntityEventType.Affix);
-        section.AffixInterruptEventVOs = buffer.GetEntityEventsAsArray<AffixInterruptEventVO>(EntityEventType.AffixInterrupt);
-        section.ChannelEventVOs = buffer.GetEntityEventsAsArray<ChannelEventVO>(EntityEventType.Channel);
-        section.DamageEventVOs = buffer.GetEntityEventsAsArray<DamageEventVO>(EntityEventType.Damage);
-        section.DashStartEventVOs = buffer.GetEntityEventsAsArray<DashStartEventVO>(EntityEventType.DashStart);
-        section.DashFinishEventVOs = buffer.GetEntityEventsAsArray<DashFinishEventVO>(EntityEventType.DashFinish);
-        section.DeathEventVOs = buffer.GetEntityEventsAsArray<DeathEventVO>(EntityEventType.Death);
-        section.DecoratorEventVOs = buffer.GetEntityEventsAsArray<DecoratorEventVO>(EntityEventType.Decorator);
-        section.DefaultTargetEventVOs = buffer.GetEntityEventsAsArray<DefaultTargetEventVO>(EntityEventType.DefaultTarget);
-        section.DeSpawnEventVOs = buffer.GetEntityEventsAsArray<DeSpawnEventVO>(EntityEventType.DeSpawn);
-        section.DirectMoveUpdateEventVOs = buffer.GetEntityEventsAsArray<DirectMoveUpdateEventVO>(EntityEventType.DirectMoveUpdate);
-        section.DirectMoveStopEventVOs = buffer.GetEntityEventsAsArray<DirectMoveStopEventVO>(EntityEventType.DirectMoveStop);
-        section.HealEventVOs = buffer.GetEntityEventsAsArray<HealEventVO>(EntityEventType.Heal);
-        section.HeroTeleportChargingEventVOs = buffer.GetEntityEventsAsArray<HeroTeleportChargingEventVO>(EntityEventType.HeroTeleportCharging);
-        section.HeroTeleportInterruptEventVOs = buffer.GetEntityEventsAsArray<HeroTeleportInterruptEventVO>(EntityEventType.HeroTeleportInterrupt);
-        section.HeroTeleportSuccessEventVOs = buffer.GetEntityEventsAsArray<HeroTeleportSuccessEventVO>(EntityEventType.HeroTeleportSuccess);
-        section.KnockBackStartEventVOs = buffer.GetEntityEventsAsArray<KnockBackStartEventVO>(EntityEventType.KnockBackStart);
-        section.KnockBackFinishEventVOs = buffer.GetEntityEventsAsArray<KnockBackFinishEventVO>(EntityEventType.KnockBackFinish);
-        section.LevelEventVOs = buffer.GetEntityEventsAsArray<LevelEventVO>(EntityEventType.Level);
-        section.ManaChangeEventVOs = buffer.GetEntityEventsAsArray<ManaChangeEventVO>(EntityEventType.ManaChange);
-        section.MaxHealthEventVOs = buffer.GetEntityEventsAsArray<MaxHealthEventVO>(EntityEventType.MaxHealth);
-        section.MaxManaEventVOs = buffer.GetEntityEventsAsArray<MaxManaEventVO>(EntityEventType.MaxMana);
-        section.MoveStartEventVOs = buffer.GetEntityEventsAsArray<MoveStartEventVO>(EntityEventType.MoveStart);
-        section.MoveFinishEventVOs = buffer.GetEntityEventsAsArray<MoveFinishEventVO>(EntityEventType.MoveFinish);
-        section.StunEventVOs = buffer.GetEntityEventsAsArray<StunEventVO>(EntityEventType.Stun);
-        section.TeleporterStateEventVOs = buffer.GetEntityEventsAsArray<TeleporterStateEventVO>(EntityEventType.TeleporterState);
-        section.StatusEventVOs = buffer.GetEntityEventsAsArray<StatusEventVO>(EntityEventType.Status);
-        section.EventOrderVOs = _entityEventsOrder.From(buffer.GetEntityEventsOrder());
+        section.AffixEventRecords = buffer.GetEntityEventRecords<AffixEventVO>(EntityEventType.Affix);
+        section.AffixInterruptEventRecords = buffer.GetEntityEventRecords<AffixInterruptEventVO>(EntityEventType.AffixInterrupt);
+        section.ChannelEventRecords = buffer.GetEntityEventRecords<ChannelEventVO>(EntityEventType.Channel);
+        section.DamageEventRecords = buffer.GetEntityEventRecords<DamageEventVO>(EntityEventType.Damage);
+        section.DashStartEventRecords = buffer.GetEntityEventRecords<DashStartEventVO>(EntityEventType.DashStart);
+        section.DashFinishEventRecords = buffer.GetEntityEventRecords<DashFinishEventVO>(EntityEventType.DashFinish);
+        section.DeathEventRecords = buffer.GetEntityEventRecords<DeathEventVO>(EntityEventType.Death);
+        section.DecoratorEventRecords = buffer.GetEntityEventRecords<DecoratorEventVO>(EntityEventType.Decorator);
+        section.DefaultTargetEventRecords = buffer.GetEntityEventRecords<DefaultTargetEventVO>(EntityEventType.DefaultTarget);
+        section.DeSpawnEventRecords = buffer.GetEntityEventRecords<DeSpawnEventVO>(EntityEventType.DeSpawn);
+        section.DirectMoveUpdateEventRecords = buffer.GetEntityEventRecords<DirectMoveUpdateEventVO>(EntityEventType.DirectMoveUpdate);
+        section.DirectMoveStopEventRecords = buffer.GetEntityEventRecords<DirectMoveStopEventVO>(EntityEventType.DirectMoveStop);
+        section.HealEventRecords = buffer.GetEntityEventRecords<HealEventVO>(EntityEventType.Heal);
+        section.HeroTeleportChargingEventRecords = buffer.GetEntityEventRecords<HeroTeleportChargingEventVO>(EntityEventType.HeroTeleportCharging);
+        section.HeroTeleportInterruptEventRecords = buffer.GetEntityEventRecords<HeroTeleportInterruptEventVO>(EntityEventType.HeroTeleportInterrupt);
+        section.HeroTeleportSuccessEventRecords = buffer.GetEntityEventRecords<HeroTeleportSuccessEventVO>(EntityEventType.HeroTeleportSuccess);
+        section.KnockBackStartEventRecords = buffer.GetEntityEventRecords<KnockBackStartEventVO>(EntityEventType.KnockBackStart);
+        section.KnockBackFinishEventRecords = buffer.GetEntityEventRecords<KnockBackFinishEventVO>(EntityEventType.KnockBackFinish);
+        section.LevelEventRecords = buffer.GetEntityEventRecords<LevelEventVO>(EntityEventType.Level);
+        section.ManaChangeEventRecords = buffer.GetEntityEventRecords<ManaChangeEventVO>(EntityEventType.ManaChange);
+        section.MaxHealthEventRecords = buffer.GetEntityEventRecords<MaxHealthEventVO>(EntityEventType.MaxHealth);
+        section.MaxManaEventRecords = buffer.GetEntityEventRecords<MaxManaEventVO>(EntityEventType.MaxMana);
+        section.MoveStartEventRecords = buffer.GetEntityEventRecords<MoveStartEventVO>(EntityEventType.MoveStart);
+        section.MoveFinishEventRecords = buffer.GetEntityEventRecords<MoveFinishEventVO>(EntityEventType.MoveFinish);
+        section.StunEventRecords = buffer.GetEntityEventRecords<StunEventVO>(EntityEventType.Stun);
+        section.TeleporterStateEventRecords = buffer.GetEntityEventRecords<TeleporterStateEventVO>(EntityEventType.TeleporterState);
+        section.StatusEventRecords = buffer.GetEntityEventRecords<StatusEventVO>(EntityEventType.Status);
+        section.EventOrderRecords = _entityEventsOrder.From(buffer.GetEntityEventsOrder());
     }
 
     private void BuildEffects(IValueObjectBuffer buffer)
     {
         CurrentVersionEffectsRealmVO section = _effects;
-        section.AoeEffectVOs = _aoeEffects.From(buffer.GetAoeEffects());
-        section.BeamEffectVOs = _beamEffects.From(buffer.GetBeamEffects());
-        section.DashEffectVOs = _dashEffects.From(buffer.GetDashEffects());
-        section.DeliveryProjectileEffectVOs = _deliveryProjectileEffects.From(buffer.GetDeliveryProjectileEffects());
-        section.InstantEffectVOs = _instantEffects.From(buffer.GetInstantEffects());
-        section.ProjectileBouncingEffectVOs = _bouncingProjectileEffects.From(buffer.GetBouncingProjectileEffects());
-        section.ProjectileHomingEffectVOs = _homingProjectileEffects.From(buffer.GetHomingProjectileEffects());
-        section.RectangleEffectVOs = _rectangleEffects.From(buffer.GetRectangleEffects());
-        section.SummonEffectVOs = _summonEffects.From(buffer.GetSummonEffects());
-        section.WedgeEffectVOs = _wedgeEffects.From(buffer.GetWedgeEffects());
-        section.WideProjectileEffectVOs = _wideProjectileEffects.From(buffer.GetWideProjectileEffects());
-        section.InterruptedEffectIds = _interruptedEffects.From(buffer.GetInterruptedEffects());
+        section.AoeEffectRecords = _aoeEffects.From(buffer.GetAoeEffects());
+        section.BeamEffectRecords = _beamEffects.From(buffer.GetBeamEffects());
+        section.DashEffectRecords = _dashEffects.From(buffer.GetDashEffects());
+        section.DeliveryProjectileEffectRecords = _deliveryProjectileEffects.From(buffer.GetDeliveryProjectileEffects());
+        section.InstantEffectRecords = _instantEffects.From(buffer.GetInstantEffects());
+        section.ProjectileBouncingEffectRecords = _bouncingProjectileEffects.From(buffer.GetBouncingProjectileEffects());
+        section.ProjectileHomingEffectRecords = _homingProjectileEffects.From(buffer.GetHomingProjectileEffects());
+        section.RectangleEffectRecords = _rectangleEffects.From(buffer.GetRectangleEffects());
+        section.SummonEffectRecords = _summonEffects.From(buffer.GetSummonEffects());
+        section.WedgeEffectRecords = _wedgeEffects.From(buffer.GetWedgeEffects());
+        section.WideProjectileEffectRecords = _wideProjectileEffects.From(buffer.GetWideProjectileEffects());
+        section.InterruptedEffectIdRecords = _interruptedEffects.From(buffer.GetInterruptedEffects());
     }
 }

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace Qo.ValueObjects;
 
@@ -12,10 +11,11 @@ public abstract class RecordVOBuffer<TSource, TRecord>
     where TRecord : unmanaged
 {
     private readonly List<TRecord> _buffer;
-    private readonly RecordArrays<TRecord> _arrays = new();
+    private readonly RecordStore<TRecord> _store = new();
 
     // Every player's message of a tick reads the same records: they are copied out once until the next change.
-    private TRecord[]? _array;
+    private ArraySegment<TRecord> _records;
+    private bool _copied;
 
     protected RecordVOBuffer(int capacity)
     {
@@ -26,15 +26,25 @@ public abstract class RecordVOBuffer<TSource, TRecord>
     public int Count => _buffer.Count;
 
     /// <summary>
-    /// An array of exactly the records, in push order, shared by every reader until the next push or clear; readers
-    /// do not change it, and read it before the buffer's next tick, which may fill the same array again.
+    /// The records, in push order, at the start of an array the buffer keeps: shared by every reader until the next
+    /// push or clear; readers do not change it, and read it before the buffer's next tick, which fills the same
+    /// array again.
     /// </summary>
-    public TRecord[] AsArray() => _array ??= _arrays.CopyOf(CollectionsMarshal.AsSpan(_buffer));
+    public ArraySegment<TRecord> AsRecords()
+    {
+        if (!_copied)
+        {
+            _records = _store.CopyOf(_buffer);
+            _copied = true;
+        }
+
+        return _records;
+    }
 
     public void Clear()
     {
         _buffer.Clear();
-        _array = null;
+        _copied = false;
     }
 
     /// <summary>The pushed object as this buffer's source type; any other type is a programming error.</summary>
@@ -52,6 +62,6 @@ public abstract class RecordVOBuffer<TSource, TRecord>
     protected void Add(in TRecord record)
     {
         _buffer.Add(record);
-        _array = null;
+        _copied = false;
     }
 }

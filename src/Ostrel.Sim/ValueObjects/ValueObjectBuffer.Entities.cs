@@ -79,9 +79,9 @@ public sealed partial class ValueObjectBuffer
         Slot(_gameModeComponentVOBuffers, (int)gameModeComponent.ComponentType)?.Push(gameModeComponent);
     }
 
-    public T[]? GetGameModeComponentsAsArray<T>(GameModeComponentType componentType)
+    public ArraySegment<T> GetGameModeComponentRecords<T>(GameModeComponentType componentType)
         where T : unmanaged, IGameModeComponentVO =>
-        ((IGameModeComponentVOBuffer<T>?)Slot(_gameModeComponentVOBuffers, (int)componentType))?.AsArray();
+        ((IGameModeComponentVOBuffer<T>?)Slot(_gameModeComponentVOBuffers, (int)componentType))?.AsRecords() ?? default;
 
     public void PushGameEvent<T>(T gameEvent)
         where T : IGameEvent
@@ -97,9 +97,9 @@ public sealed partial class ValueObjectBuffer
         buffer.Push(gameEvent);
     }
 
-    public T[] GetGameEventsAsArray<T>(GameEventType gameEventType)
+    public ArraySegment<T> GetGameEventRecords<T>(GameEventType gameEventType)
         where T : unmanaged, IGameEventVO =>
-        ((IGameEventVOBuffer<T>?)Slot(_gameEventVOBuffers, (int)gameEventType))?.AsArray() ?? [];
+        ((IGameEventVOBuffer<T>?)Slot(_gameEventVOBuffers, (int)gameEventType))?.AsRecords() ?? ArraySegment<T>.Empty;
 
     public List<EventOrderVO> GetGameEventsOrder() => _gameEventOrderVOs;
 
@@ -193,13 +193,13 @@ public sealed partial class ValueObjectBuffer
         PushComponent(Slot(_allEntityComponentVOBuffers, (int)entityComponent.ComponentType), entityComponent);
     }
 
-    public T[]? GetNewEntityComponentsAsArray<T>(EntityComponentType componentType)
+    public ArraySegment<T> GetNewEntityComponentRecords<T>(EntityComponentType componentType)
         where T : unmanaged, IEntityComponentVO =>
-        ((IEntityComponentVOBuffer<T>?)Slot(_newEntityComponentVOBuffers, (int)componentType))?.AsArray();
+        ((IEntityComponentVOBuffer<T>?)Slot(_newEntityComponentVOBuffers, (int)componentType))?.AsRecords() ?? default;
 
-    public T[]? GetAllEntityComponentsAsArray<T>(EntityComponentType componentType)
+    public ArraySegment<T> GetAllEntityComponentRecords<T>(EntityComponentType componentType)
         where T : unmanaged, IEntityComponentVO =>
-        ((IEntityComponentVOBuffer<T>?)Slot(_allEntityComponentVOBuffers, (int)componentType))?.AsArray();
+        ((IEntityComponentVOBuffer<T>?)Slot(_allEntityComponentVOBuffers, (int)componentType))?.AsRecords() ?? default;
 
     public void PushEntityEvent<T>(T entityEvent)
         where T : IEntityEvent
@@ -216,9 +216,9 @@ public sealed partial class ValueObjectBuffer
         buffer.Push(entityEvent);
     }
 
-    public T[]? GetEntityEventsAsArray<T>(EntityEventType entityEventType)
+    public ArraySegment<T> GetEntityEventRecords<T>(EntityEventType entityEventType)
         where T : unmanaged, IEntityEventVO =>
-        ((IEntityEventVOBuffer<T>?)Slot(_entityEventVOBuffers, (int)entityEventType))?.AsArray();
+        ((IEntityEventVOBuffer<T>?)Slot(_entityEventVOBuffers, (int)entityEventType))?.AsRecords() ?? default;
 
     public List<EventOrderVO> GetEntityEventsOrder() => _entityEventOrderVOs;
 

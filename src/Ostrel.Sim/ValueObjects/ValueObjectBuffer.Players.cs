@@ -88,7 +88,7 @@ public sealed partial class ValueObjectBuffer
 
     public void PushPlayerEvent(UniqueId ownerId, ref PlayerEventVO playerEventVO) => _playerEventVOBuffers.Push(ownerId, playerEventVO);
 
-    public PlayerEventVO[] GetPlayerEventsAsArray(UniqueId ownerId) => _playerEventVOBuffers.AsArray(ownerId);
+    public ArraySegment<PlayerEventVO> GetPlayerEventRecords(UniqueId ownerId) => _playerEventVOBuffers.AsRecords(ownerId);
 
     private static int[]? FindMatchStats(IGameMode gameMode, IPlayerPersistentData playerData)
     {

@@ -10,19 +10,19 @@ internal static class ValueObjectCreatorUtils
     public static uint CurrentSimTimeMs(IRealm realm) => unchecked((uint)RealmGameServer.Require(realm).CurrentSimTimeMs);
 
     /// <summary>Fills the section's eight arrays from the tick's new components, or from all of them.</summary>
-    public static void FillEntityComponents(IEntityComponentsRealmVO section, IValueObjectBuffer buffer, bool allComponents)
+    public static void FillEntityComponents(CurrentVersionEntityComponentsRealmVO section, IValueObjectBuffer buffer, bool allComponents)
     {
-        section.CombatEntityComponentVOs = Read<CombatEntityComponentVO>(EntityComponentType.Combat);
-        section.HealthEntityComponentVOs = Read<HealthEntityComponentVO>(EntityComponentType.Health);
-        section.HeroEntityComponentVOs = Read<HeroEntityComponentVO>(EntityComponentType.Hero);
-        section.LootDropEntityComponentVOs = Read<LootDropEntityComponentVO>(EntityComponentType.LootDrop);
-        section.MoveEntityComponentVOs = Read<MoveEntityComponentVO>(EntityComponentType.Move);
-        section.OwnershipEntityComponentVOs = Read<OwnershipEntityComponentVO>(EntityComponentType.Ownership);
-        section.StatusEntityComponentVOs = Read<StatusEntityComponentVO>(EntityComponentType.Status);
-        section.TeleporterEntityComponentVOs = Read<TeleporterEntityComponentVO>(EntityComponentType.Teleporter);
+        section.CombatEntityComponentRecords = Read<CombatEntityComponentVO>(EntityComponentType.Combat);
+        section.HealthEntityComponentRecords = Read<HealthEntityComponentVO>(EntityComponentType.Health);
+        section.HeroEntityComponentRecords = Read<HeroEntityComponentVO>(EntityComponentType.Hero);
+        section.LootDropEntityComponentRecords = Read<LootDropEntityComponentVO>(EntityComponentType.LootDrop);
+        section.MoveEntityComponentRecords = Read<MoveEntityComponentVO>(EntityComponentType.Move);
+        section.OwnershipEntityComponentRecords = Read<OwnershipEntityComponentVO>(EntityComponentType.Ownership);
+        section.StatusEntityComponentRecords = Read<StatusEntityComponentVO>(EntityComponentType.Status);
+        section.TeleporterEntityComponentRecords = Read<TeleporterEntityComponentVO>(EntityComponentType.Teleporter);
 
-        T[]? Read<T>(EntityComponentType componentType)
+        ArraySegment<T> Read<T>(EntityComponentType componentType)
             where T : unmanaged, IEntityComponentVO =>
-            allComponents ? buffer.GetAllEntityComponentsAsArray<T>(componentType) : buffer.GetNewEntityComponentsAsArray<T>(componentType);
+            allComponents ? buffer.GetAllEntityComponentRecords<T>(componentType) : buffer.GetNewEntityComponentRecords<T>(componentType);
     }
 }

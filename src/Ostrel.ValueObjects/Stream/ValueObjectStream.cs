@@ -107,6 +107,13 @@ public sealed class ValueObjectStream
         WriteArray(new ReadOnlySpan<T>(records));
     }
 
+    /// <summary>Writes the segment's records as an array block; an unset segment is an empty block, as an absent array is.</summary>
+    public void WriteArray<T>(ArraySegment<T> records)
+        where T : unmanaged
+    {
+        WriteArray((ReadOnlySpan<T>)records.AsSpan());
+    }
+
     /// <summary>
     /// Writes an array block straight from the records' storage: the 16-bit byte length, then the records.
     /// A block whose records exceed <see cref="MaxArrayBlockBytes"/> fails before anything is written:

@@ -15,6 +15,18 @@ public static class ValueObjectUtils
         stream.WriteArray(array);
     }
 
+    /// <summary>Writes the segment's records as a block; an unset segment is an error, as an absent array is.</summary>
+    public static void WriteArrayToStream<T>(ArraySegment<T> records, ValueObjectStream stream)
+        where T : unmanaged
+    {
+        if (records.Array is null)
+        {
+            throw new InvalidOperationException(string.Format("VO array of type {0} is null!", typeof(T).Name));
+        }
+
+        stream.WriteArray(records);
+    }
+
     public static T[] ReadArrayFromStream<T>(ValueObjectStream stream)
         where T : unmanaged => stream.ReadArray<T>();
 

@@ -242,6 +242,38 @@ public sealed class StateMessageCreatorTests : IDisposable
     }
 
     [Fact]
+    public void A_delta_after_a_busier_tick_takes_its_fewer_records_of_every_kind_without_allocating()
+    {
+        CurrentVersionPlayerDeltaVOCreator creator = Delta();
+        FakeRealmParts.Player player = _bed.Parts.Players.Add(1001, "p1");
+        var stream = new ValueObjectStream(new byte[ValueObjectWriter.MessageBufferSize]);
+        FillTickOf(player, 7);
+        WriteTo(stream, creator.CreateVO(1001));
+
+        // Every count below seven is new to every section.
+        long allocated = 0;
+        for (int count = 6; count > 0; count--)
+        {
+            FillTickOf(player, count);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            WriteTo(stream, creator.CreateVO(1001));
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
+        byte[] last = stream.WrittenSpan.ToArray();
+        Assert.Equal(WireMessages.Write(Delta().CreateVO(1001)), last);
+        var delta = WireMessages.Read<CurrentVersionPlayerDeltaVO>(last);
+        Assert.Equal([-100L], delta.SpawningEntityVOs!.Select(e => e.id));
+        Assert.Equal([-100L], ((CurrentVersionEntityComponentsRealmVO)delta.EntityComponentVOs).HealthEntityComponentVOs!.Select(h => h.id));
+        Assert.Equal([0], ((CurrentVersionEntityEventsRealmVO)delta.EntityEventVOs).DamageEventVOs!.Select(d => d.damage_amount));
+        Assert.Single(((CurrentVersionEntityEventsRealmVO)delta.EntityEventVOs).EventOrderVOs!);
+        Assert.Equal([900L], ((CurrentVersionGameModeEventsRealmVO)delta.GameEventsVO).ToastGameEventVOs!.Select(t => t.toast_hash));
+        Assert.Equal([-200L], ((CurrentVersionEffectsRealmVO)delta.EffectVOs).InstantEffectVOs!.Select(e => e.id));
+        Assert.Equal([(ushort)PlayerEventType.Toast], delta.PlayerEventVOs!.Select(e => e.type));
+    }
+
+    [Fact]
     public void A_players_full_information_is_that_of_its_last_push()
     {
         var combat = new FakeComponent(_hero, EntityComponentType.Combat);
@@ -301,6 +333,35 @@ public sealed class StateMessageCreatorTests : IDisposable
         instant.StaticData.vfxRecipes = ["vfx_bolt"];
         _buffer.PushEffectCreation(instant);
         _buffer.PushEffectInterrupt(new FakeEffect("fizzle", -42, _hero));
+    }
+
+    // A tick with as many records of each kind as it is given: new entities and their health, damage, toasts, instant effects and player events.
+    private void FillTickOf(FakeRealmParts.Player player, int count)
+    {
+        _buffer.CleanBuffers();
+        _buffer.PushGameMode(_gameMode);
+        for (int i = 0; i < count; i++)
+        {
+            var spawning = new FakeEntity(EntityType.Monster, "spawning", -100 - i);
+            _buffer.PushNewEntity(spawning);
+            _buffer.PushNewEntityComponent(new FakeComponent(spawning, EntityComponentType.Health));
+            _buffer.PushEntityEvent(new DamageEvent(_hero, spawning, -20, AttackType.Physical, i, false));
+            _buffer.PushGameEvent(new ToastGameEvent(900 + i));
+            var instant = new FakeEffect("bolt", -200 - i, _hero) { EffectType = EffectType.Instant, EffectSource = new SourceInfo(_hero), EffectTarget = new TargetInfo(spawning) };
+            instant.StaticData.vfxRecipes = ["vfx_bolt"];
+            _buffer.PushEffectCreation(instant);
+            var toast = new PlayerEventVO { type = (ushort)PlayerEventType.Toast };
+            _buffer.PushPlayerEvent(1001, ref toast);
+        }
+
+        _buffer.PushPlayer(_bed.Realm, player);
+    }
+
+    private static void WriteTo(ValueObjectStream stream, IRealmVO message)
+    {
+        stream.Open(stream.Buffer, 0, stream.Buffer.Length);
+        message.WriteHeadersToStream(stream);
+        message.WriteToStream(stream);
     }
 
     private FakeEffect AreaEffect(long id) => new("pool", id, _hero)

@@ -29,8 +29,8 @@ public sealed class TypedRecordBufferTests
         damage.Push(new DamageEvent(_monster, _hero, currentHealth, AttackType.Magical, 30, true));
         heal.Push(new HealEvent(_monster, null, currentHealth, AttackType.Pure, 12, false));
 
-        DamageEventVO damageVO = Assert.Single(damage.AsArray());
-        HealEventVO healVO = Assert.Single(heal.AsArray());
+        DamageEventVO damageVO = Assert.Single(damage.AsRecords());
+        HealEventVO healVO = Assert.Single(heal.AsRecords());
         Assert.Equal((-2L, -1L, sent, 30, (byte)AttackType.Magical, true), (damageVO.entity_id, damageVO.source_id, damageVO.current_health, damageVO.damage_amount, damageVO.damage_type, damageVO.is_critical));
         Assert.Equal((0L, sent, 12, (byte)AttackType.Pure), (healVO.source_id, healVO.current_health, healVO.heal_amount, healVO.heal_type));
     }
@@ -45,7 +45,7 @@ public sealed class TypedRecordBufferTests
 
         buffer.Push(new MaxHealthEvent(_hero, currentHealth, 200.7f, 3.9f));
 
-        MaxHealthEventVO record = Assert.Single(buffer.AsArray());
+        MaxHealthEventVO record = Assert.Single(buffer.AsRecords());
         Assert.Equal((sent, 200, 3), (record.current_health, record.max_health, record.health_regen));
     }
 
@@ -58,8 +58,8 @@ public sealed class TypedRecordBufferTests
         change.Push(new ManaChangeEvent(_hero, _monster, 99.9f, false, true));
         maximum.Push(new MaxManaEvent(_hero, 70000.5f, 120.2f, 1.99f));
 
-        ManaChangeEventVO changeVO = Assert.Single(change.AsArray());
-        MaxManaEventVO maxVO = Assert.Single(maximum.AsArray());
+        ManaChangeEventVO changeVO = Assert.Single(change.AsRecords());
+        MaxManaEventVO maxVO = Assert.Single(maximum.AsRecords());
         Assert.Equal(((ushort)99, -2L, true), (changeVO.current_mana, changeVO.source_id, changeVO.show_feedback));
         Assert.Equal(((ushort)4464, (ushort)120, (ushort)1), (maxVO.current_mana, maxVO.max_mana, maxVO.mana_regen));
     }
@@ -74,7 +74,7 @@ public sealed class TypedRecordBufferTests
 
         buffer.Push(new FakeComponent(_monster, EntityComponentType.Trigger) { TriggerProgress = progress, TriggerState = TriggerState.Activating });
 
-        TriggerEntityComponentVO record = Assert.Single(buffer.AsArray());
+        TriggerEntityComponentVO record = Assert.Single(buffer.AsRecords());
         Assert.Equal((-2L, (byte)TriggerState.Activating, percent), (record.id, record.trigger_state, record.trigger_progress));
     }
 
@@ -86,7 +86,7 @@ public sealed class TypedRecordBufferTests
         buffer.Push(new ToastGameEvent(900, _monster, _hero, 70000, -1));
         buffer.Push(new ToastGameEvent(901));
 
-        ToastGameEventVO[] records = buffer.AsArray();
+        ArraySegment<ToastGameEventVO> records = buffer.AsRecords();
         Assert.Equal((900L, 502L, 0L, 501L, -1L), (records[0].toast_hash, records[0].attacker_archetype_hash, records[0].attacker_hero_id, records[0].target_archetype_hash, records[0].target_hero_id));
         Assert.Equal(((short)4464, (short)-1), (records[0].value_1, records[0].value_2));
         Assert.Equal((0L, 0L, 0L, 0L), (records[1].attacker_archetype_hash, records[1].attacker_hero_id, records[1].target_archetype_hash, records[1].target_hero_id));
@@ -109,7 +109,7 @@ public sealed class TypedRecordBufferTests
         heroComponent.DisplayName = "changed later";
         buffer.Push(new DecoratorEvent(_monster));
 
-        DecoratorEventVO[] records = buffer.AsArray();
+        ArraySegment<DecoratorEventVO> records = buffer.AsRecords();
         Assert.Equal((-1L, 11L, 12L, 13L, (ushort)0), (records[0].entity_id, records[0].avatar_hash, records[0].border_hash, records[0].emblem_hash, records[0].rank));
         Assert.Equal("Brannoc", FixedTypedArrayUtils.ConvertFixedArrayToString(records[0].hero_name));
         Assert.Equal((-2L, 0L, ""), (records[1].entity_id, records[1].avatar_hash, FixedTypedArrayUtils.ConvertFixedArrayToString(records[1].hero_name)));
@@ -124,7 +124,7 @@ public sealed class TypedRecordBufferTests
         buffer.Push(new FakeComponent(_monster, EntityComponentType.Combat));
         buffer.Push(withTarget);
 
-        CombatEntityComponentVO[] records = buffer.AsArray();
+        ArraySegment<CombatEntityComponentVO> records = buffer.AsRecords();
         Assert.Equal((-2L, 0L), (records[0].id, records[0].default_target_id));
         Assert.Equal((-1L, -2L, (ushort)4464, (ushort)100, (ushort)2), (records[1].id, records[1].default_target_id, records[1].current_mana, records[1].max_mana, records[1].mana_regen));
     }
@@ -175,7 +175,7 @@ public sealed class TypedRecordBufferTests
         buffer.Push(new MoveStartEvent(_hero, new Vector3(10, 0, 11), 1_500));
         _hero.Position = new Vector3(99, 0, 99);
 
-        MoveStartEventVO record = Assert.Single(buffer.AsArray());
+        MoveStartEventVO record = Assert.Single(buffer.AsRecords());
         Assert.Equal((3f, 4f, 10f, 11f, 1.5000001f), (record.x, record.z, record.target_x, record.target_z, record.duration_sec));
     }
 
@@ -188,7 +188,7 @@ public sealed class TypedRecordBufferTests
         buffer.Push(new LevelEvent(_hero));
         _hero.Level = 3;
 
-        Assert.Equal((ushort)4464, Assert.Single(buffer.AsArray()).level);
+        Assert.Equal((ushort)4464, Assert.Single(buffer.AsRecords()).level);
     }
 
     [Fact]
@@ -201,10 +201,10 @@ public sealed class TypedRecordBufferTests
         Assert.Equal(1, buffer.Count);
         buffer.Push(new DeathEvent(_monster));
 
-        Assert.Equal([-1L, -2L], buffer.AsArray().Select(r => r.entity_id));
+        Assert.Equal([-1L, -2L], buffer.AsRecords().Select(r => r.entity_id));
         buffer.Clear();
         Assert.Equal(0, buffer.Count);
-        Assert.Empty(buffer.AsArray());
+        Assert.Empty(buffer.AsRecords().ToArray());
     }
 
     [Fact]
@@ -231,12 +231,12 @@ public sealed class TypedRecordBufferTests
         stat.Push(new AllianceHeroStatGameEvent(1001, AllianceHeroStat.DamageDone, 70000));
         score.Push(new AllianceScoreGameEvent(2, 0.5f, 70000));
 
-        Assert.Equal((1001L, 5f), (revive.AsArray()[0].owner_id, revive.AsArray()[0].revive_sec));
-        Assert.Equal((ushort)4464, count.AsArray()[0].num_heroes);
-        PlayZoneGameEventVO zoneVO = zone.AsArray()[0];
+        Assert.Equal((1001L, 5f), (revive.AsRecords()[0].owner_id, revive.AsRecords()[0].revive_sec));
+        Assert.Equal((ushort)4464, count.AsRecords()[0].num_heroes);
+        PlayZoneGameEventVO zoneVO = zone.AsRecords()[0];
         Assert.Equal((20f, 30f, 15f, 40f, 1.5000001f, false, true), (zoneVO.x, zoneVO.z, zoneVO.inner_radius, zoneVO.outer_radius, zoneVO.duration_sec, zoneVO.is_climatic, zoneVO.is_shrinking));
-        Assert.Equal(((ushort)4464, (byte)AllianceHeroStat.DamageDone), (stat.AsArray()[0].stat_value, stat.AsArray()[0].stat_type));
-        Assert.Equal((2L, 0.5f, (ushort)4464), (score.AsArray()[0].alliance_id, score.AsArray()[0].hq_percent_health, score.AsArray()[0].score));
+        Assert.Equal(((ushort)4464, (byte)AllianceHeroStat.DamageDone), (stat.AsRecords()[0].stat_value, stat.AsRecords()[0].stat_type));
+        Assert.Equal((2L, 0.5f, (ushort)4464), (score.AsRecords()[0].alliance_id, score.AsRecords()[0].hq_percent_health, score.AsRecords()[0].score));
     }
 
     [Fact]
@@ -256,7 +256,7 @@ public sealed class TypedRecordBufferTests
             IsClimatic = true,
         });
 
-        PlayZoneGameModeComponentVO record = Assert.Single(buffer.AsArray());
+        PlayZoneGameModeComponentVO record = Assert.Single(buffer.AsRecords());
         Assert.Equal((20f, 30f, 15f, 40f, 0.25f, 1.5000001f, (byte)PlayZoneState.Shrinking, true), (record.x, record.z, record.inner_radius, record.outer_radius, record.elapsed_time_sec, record.duration_sec, record.state, record.is_climatic));
     }
 
@@ -267,22 +267,22 @@ public sealed class TypedRecordBufferTests
         var first = new PlayerEventVO { type = 2 };
         var second = new PlayerEventVO { type = 5 };
 
-        Assert.Empty(buffer.AsArray(1001));
+        Assert.Empty(buffer.AsRecords(1001).ToArray());
         Assert.Equal(0, buffer.Push(1002, first));
         Assert.Equal(1, buffer.Push(1002, second));
         List<PlayerEventVO> list = buffer.GetPlayerEventList(1002);
-        Assert.Equal([(ushort)2, (ushort)5], buffer.AsArray(1002).Select(e => e.type));
+        Assert.Equal([(ushort)2, (ushort)5], buffer.AsRecords(1002).Select(e => e.type));
         buffer.Clear();
 
         Assert.Same(list, buffer.GetPlayerEventList(1002));
         Assert.Empty(list);
-        Assert.Empty(buffer.AsArray(1001));
+        Assert.Empty(buffer.AsRecords(1001).ToArray());
     }
 
     private static T PushOne<T>(IEntityComponentVOBuffer<T> buffer, FakeComponent component)
         where T : unmanaged, IEntityComponentVO
     {
         buffer.Push(component);
-        return Assert.Single(buffer.AsArray());
+        return Assert.Single(buffer.AsRecords());
     }
 }

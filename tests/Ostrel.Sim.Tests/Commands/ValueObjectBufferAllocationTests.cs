@@ -26,7 +26,7 @@ public sealed class ValueObjectBufferAllocationTests
         RunTick(1);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        (DamageEventVO[] damage, int order, AllianceHeroStatGameEventVO[] stats, PlayerEventVO[] playerEvents) = RunTick(2);
+        (ArraySegment<DamageEventVO> damage, int order, ArraySegment<AllianceHeroStatGameEventVO> stats, ArraySegment<PlayerEventVO> playerEvents) = RunTick(2);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
@@ -34,6 +34,30 @@ public sealed class ValueObjectBufferAllocationTests
         Assert.Equal(6, order);
         Assert.Equal([(ushort)7], stats.Select(s => s.stat_value));
         Assert.Equal([(ushort)PlayerEventType.Toast], playerEvents.Select(e => e.type));
+    }
+
+    // A heap of loot picked up in one tick is one event each: the player's list and its message's records hold
+    // a busy tick's worth from the player's first event on.
+    [Fact]
+    public void A_players_busy_tick_of_events_grows_neither_its_list_nor_its_messages_records()
+    {
+        var toast = new PlayerEventVO { type = (ushort)PlayerEventType.Toast };
+        _buffer.PushPlayerEvent(1001, ref toast);
+        _buffer.GetPlayerEventRecords(1001);
+        _buffer.CleanBuffers();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < PlayerEventVOBuffer.OwnerCapacity; i++)
+        {
+            var pickUp = new PlayerEventVO { type = (ushort)PlayerEventType.PlayerArrow };
+            _buffer.PushPlayerEvent(1001, ref pickUp);
+        }
+        ArraySegment<PlayerEventVO> records = _buffer.GetPlayerEventRecords(1001);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(PlayerEventVOBuffer.OwnerCapacity, records.Count);
+        Assert.All(records, e => Assert.Equal((ushort)PlayerEventType.PlayerArrow, e.type));
     }
 
     [Fact]
@@ -44,14 +68,14 @@ public sealed class ValueObjectBufferAllocationTests
         _buffer.PushEntityEvent(boxed);
         _buffer.PushEntityEvent(new DamageEvent(_monster, _hero, 80, AttackType.Magical, 9, true));
 
-        DamageEventVO[] records = _buffer.GetEntityEventsAsArray<DamageEventVO>(EntityEventType.Damage)!;
-        Assert.Equal(2, records.Length);
+        ArraySegment<DamageEventVO> records = _buffer.GetEntityEventRecords<DamageEventVO>(EntityEventType.Damage);
+        Assert.Equal(2, records.Count);
         Assert.Equal((-2L, -1L, 80, 9, true), (records[0].entity_id, records[0].source_id, records[0].current_health, records[0].damage_amount, records[0].is_critical));
         Assert.Equal(records[0], records[1]);
     }
 
     /// <summary>One tick as the realm and a player's message go through it; the amounts differ from tick to tick.</summary>
-    private (DamageEventVO[] Damage, int Order, AllianceHeroStatGameEventVO[] Stats, PlayerEventVO[] PlayerEvents) RunTick(int tick)
+    private (ArraySegment<DamageEventVO> Damage, int Order, ArraySegment<AllianceHeroStatGameEventVO> Stats, ArraySegment<PlayerEventVO> PlayerEvents) RunTick(int tick)
     {
         _buffer.CleanBuffers();
         _buffer.PushEntityEvent(new DamageEvent(_monster, _hero, 90, AttackType.Physical, 10 + tick, false));
@@ -65,9 +89,9 @@ public sealed class ValueObjectBufferAllocationTests
         _buffer.PushPlayerEvent(1001, ref toast);
 
         return (
-            _buffer.GetEntityEventsAsArray<DamageEventVO>(EntityEventType.Damage)!,
+            _buffer.GetEntityEventRecords<DamageEventVO>(EntityEventType.Damage),
             _buffer.GetEntityEventsOrder().Count,
-            _buffer.GetGameEventsAsArray<AllianceHeroStatGameEventVO>(GameEventType.AllianceHeroStats),
-            _buffer.GetPlayerEventsAsArray(1001));
+            _buffer.GetGameEventRecords<AllianceHeroStatGameEventVO>(GameEventType.AllianceHeroStats),
+            _buffer.GetPlayerEventRecords(1001));
     }
 }

@@ -59,7 +59,7 @@ public sealed class ValueObjectBufferTests : IDisposable
         }
 
         Assert.Equal(order, string.Join(' ', _buffer.GetEntityEventsOrder().Select(o => o.event_index + ":" + (EntityEventType)o.event_type)));
-        Assert.Null(_buffer.GetEntityEventsAsArray<DeathEventVO>(EntityEventType.Owner));
+        Assert.Null(_buffer.GetEntityEventRecords<DeathEventVO>(EntityEventType.Owner).Array);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class ValueObjectBufferTests : IDisposable
         _buffer.PushGameEvent(new ToastGameEvent(901));
 
         Assert.Equal([(0, GameEventType.Toast), (0, GameEventType.HeroCount), (1, GameEventType.Toast)], _buffer.GetGameEventsOrder().Select(o => ((int)o.event_index, (GameEventType)o.event_type)));
-        Assert.Equal([900L, 901L], _buffer.GetGameEventsAsArray<ToastGameEventVO>(GameEventType.Toast).Select(t => t.toast_hash));
+        Assert.Equal([900L, 901L], _buffer.GetGameEventRecords<ToastGameEventVO>(GameEventType.Toast).Select(t => t.toast_hash));
         Assert.Empty(_buffer.GetEntityEventsOrder());
     }
 
@@ -88,9 +88,9 @@ public sealed class ValueObjectBufferTests : IDisposable
 
         Assert.Empty(_buffer.GetNewEntities());
         Assert.Empty(_buffer.GetAllEntities());
-        Assert.Empty(_buffer.GetNewEntityComponentsAsArray<HealthEntityComponentVO>(EntityComponentType.Health)!);
-        Assert.Empty(_buffer.GetAllEntityComponentsAsArray<HealthEntityComponentVO>(EntityComponentType.Health)!);
-        Assert.Single(_buffer.GetEntityEventsAsArray<DeathEventVO>(EntityEventType.Death)!);
+        Assert.Empty(_buffer.GetNewEntityComponentRecords<HealthEntityComponentVO>(EntityComponentType.Health).ToArray());
+        Assert.Empty(_buffer.GetAllEntityComponentRecords<HealthEntityComponentVO>(EntityComponentType.Health).ToArray());
+        Assert.Single(_buffer.GetEntityEventRecords<DeathEventVO>(EntityEventType.Death)!);
     }
 
     [Fact]
@@ -113,10 +113,10 @@ public sealed class ValueObjectBufferTests : IDisposable
         _buffer.PushExistingEntityComponent(new FakeComponent(_hero, EntityComponentType.Health) { CurrentHealth = 20 });
         _buffer.PushNewEntityComponent(new FakeComponent(_hero, EntityComponentType.Peon));
 
-        Assert.Equal([10], _buffer.GetNewEntityComponentsAsArray<HealthEntityComponentVO>(EntityComponentType.Health)!.Select(h => h.current_health));
-        Assert.Equal([10, 20], _buffer.GetAllEntityComponentsAsArray<HealthEntityComponentVO>(EntityComponentType.Health)!.Select(h => h.current_health));
-        Assert.Null(_buffer.GetNewEntityComponentsAsArray<HealthEntityComponentVO>(EntityComponentType.Peon));
-        Assert.Null(_buffer.GetAllEntityComponentsAsArray<HealthEntityComponentVO>(EntityComponentType.CoreStats));
+        Assert.Equal([10], _buffer.GetNewEntityComponentRecords<HealthEntityComponentVO>(EntityComponentType.Health)!.Select(h => h.current_health));
+        Assert.Equal([10, 20], _buffer.GetAllEntityComponentRecords<HealthEntityComponentVO>(EntityComponentType.Health)!.Select(h => h.current_health));
+        Assert.Null(_buffer.GetNewEntityComponentRecords<HealthEntityComponentVO>(EntityComponentType.Peon).Array);
+        Assert.Null(_buffer.GetAllEntityComponentRecords<HealthEntityComponentVO>(EntityComponentType.CoreStats).Array);
     }
 
     [Fact]
@@ -132,8 +132,8 @@ public sealed class ValueObjectBufferTests : IDisposable
 
         Assert.Equal([-1L], _buffer.GetNewEntities().Select(e => e.id));
         Assert.Empty(_buffer.GetAllEntities());
-        Assert.Equal([10], _buffer.GetNewEntityComponentsAsArray<HealthEntityComponentVO>(EntityComponentType.Health)!.Select(h => h.current_health));
-        Assert.Empty(_buffer.GetAllEntityComponentsAsArray<HealthEntityComponentVO>(EntityComponentType.Health)!);
+        Assert.Equal([10], _buffer.GetNewEntityComponentRecords<HealthEntityComponentVO>(EntityComponentType.Health)!.Select(h => h.current_health));
+        Assert.Empty(_buffer.GetAllEntityComponentRecords<HealthEntityComponentVO>(EntityComponentType.Health).ToArray());
     }
 
     [Theory]
@@ -337,7 +337,7 @@ public sealed class ValueObjectBufferTests : IDisposable
     {
         Assert.Equal(default, _buffer.GetPlayerDeltaVO(1001));
         Assert.Null(_buffer.GetPlayerFullVOInfo(1001).SkillVOs);
-        Assert.Empty(_buffer.GetPlayerEventsAsArray(1001));
+        Assert.Empty(_buffer.GetPlayerEventRecords(1001).ToArray());
     }
 
     [Fact]
@@ -349,8 +349,8 @@ public sealed class ValueObjectBufferTests : IDisposable
         toast.type = (ushort)PlayerEventType.PlayerArrow;
         _buffer.PushPlayerEvent(1002, ref toast);
 
-        Assert.Equal([(ushort)PlayerEventType.Toast], _buffer.GetPlayerEventsAsArray(1001).Select(e => e.type));
-        Assert.Equal([(ushort)PlayerEventType.PlayerArrow], _buffer.GetPlayerEventsAsArray(1002).Select(e => e.type));
+        Assert.Equal([(ushort)PlayerEventType.Toast], _buffer.GetPlayerEventRecords(1001).Select(e => e.type));
+        Assert.Equal([(ushort)PlayerEventType.PlayerArrow], _buffer.GetPlayerEventRecords(1002).Select(e => e.type));
     }
 
     [Fact]
@@ -387,16 +387,16 @@ public sealed class ValueObjectBufferTests : IDisposable
 
         Assert.Empty(_buffer.GetPlayerGameStatsVOs());
         Assert.Null(_buffer.GetPlayerFullVOInfo(1001).SkillVOs);
-        Assert.Empty(_buffer.GetPlayerEventsAsArray(1001));
-        Assert.Empty(_buffer.GetGameModeComponentsAsArray<PlayZoneGameModeComponentVO>(GameModeComponentType.PlayZone)!);
+        Assert.Empty(_buffer.GetPlayerEventRecords(1001).ToArray());
+        Assert.Empty(_buffer.GetGameModeComponentRecords<PlayZoneGameModeComponentVO>(GameModeComponentType.PlayZone).ToArray());
         Assert.Empty(_buffer.GetAllianceScores());
-        Assert.Empty(_buffer.GetGameEventsAsArray<HeroCountGameEventVO>(GameEventType.HeroCount));
+        Assert.Empty(_buffer.GetGameEventRecords<HeroCountGameEventVO>(GameEventType.HeroCount).ToArray());
         Assert.Empty(_buffer.GetGameEventsOrder());
         Assert.Empty(_buffer.GetNewEntities());
         Assert.Empty(_buffer.GetAllEntities());
-        Assert.Empty(_buffer.GetNewEntityComponentsAsArray<StatusEntityComponentVO>(EntityComponentType.Status)!);
-        Assert.Empty(_buffer.GetAllEntityComponentsAsArray<StatusEntityComponentVO>(EntityComponentType.Status)!);
-        Assert.Empty(_buffer.GetEntityEventsAsArray<DeathEventVO>(EntityEventType.Death)!);
+        Assert.Empty(_buffer.GetNewEntityComponentRecords<StatusEntityComponentVO>(EntityComponentType.Status).ToArray());
+        Assert.Empty(_buffer.GetAllEntityComponentRecords<StatusEntityComponentVO>(EntityComponentType.Status).ToArray());
+        Assert.Empty(_buffer.GetEntityEventRecords<DeathEventVO>(EntityEventType.Death).ToArray());
         Assert.Empty(_buffer.GetEntityEventsOrder());
         Assert.Empty(_buffer.GetNewPermanentAffixes());
         Assert.Empty(_buffer.GetAllPermanentAffixes());

@@ -93,7 +93,7 @@ public sealed class EntitySleepTests : IDisposable
         bed.Tick();
 
         Assert.Contains(buffer.GetAllEntities(), record => record.id == sleeper.Monster.Id);
-        HealthEntityComponentVO health = Assert.Single(buffer.GetAllEntityComponentsAsArray<HealthEntityComponentVO>(EntityComponentType.Health)!, record => record.id == sleeper.Monster.Id);
+        HealthEntityComponentVO health = Assert.Single(buffer.GetAllEntityComponentRecords<HealthEntityComponentVO>(EntityComponentType.Health)!, record => record.id == sleeper.Monster.Id);
         Assert.Equal(100, health.current_health);
         Assert.True(sleeper.Monster.IsAsleep);
     }

@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Ostrel.ValueObjects.Tests.Support;
 using Qo.ValueObjects;
 
@@ -120,6 +122,55 @@ public sealed class RealmStateMessageTests
     }
 
     [Theory]
+    [InlineData("full")]
+    [InlineData("delta")]
+    public void BlocksSetAsTheStartOfLongerArraysWriteTheSameBytesAndReadBackAsArraysOfExactlyTheirRecords(string kind)
+    {
+        IRealmVO message = Create(kind, new Random(kind.Length));
+        byte[] fromArrays = StateMessages.Write(message);
+        var random = new Random(17);
+        var blocks = Blocks(message).ToList();
+        var arrays = new List<Array>();
+        foreach (var (holder, array, segment) in blocks)
+        {
+            var records = (Array)array.GetValue(holder)!;
+            arrays.Add(records);
+            Type recordType = records.GetType().GetElementType()!;
+            Array longer = RecordBytes.RandomArray(recordType, random, records.Length + random.Next(1, 4));
+            Array.Copy(records, longer, records.Length);
+            segment.SetValue(holder, Activator.CreateInstance(segment.PropertyType, longer, 0, records.Length));
+        }
+
+        byte[] fromSegments = StateMessages.Write(message);
+
+        Assert.Equal(fromArrays, fromSegments);
+        Assert.Equal(61, blocks.Count);
+        for (int i = 0; i < blocks.Count; i++)
+        {
+            var (holder, array, _) = blocks[i];
+            var read = (Array)array.GetValue(holder)!;
+            Type recordType = read.GetType().GetElementType()!;
+            Assert.Equal(RecordBytes.OfArray(recordType, arrays[i]), RecordBytes.OfArray(recordType, read));
+            Assert.Same(read, array.GetValue(holder));
+        }
+    }
+
+    [Fact]
+    public void AnUnsetSegmentIsAnAbsentArray()
+    {
+        var delta = StateMessages.Delta();
+        delta.PlayerEventRecords = default;
+        var components = (CurrentVersionEntityComponentsRealmVO)delta.EntityComponentVOs;
+        components.HealthEntityComponentRecords = new ArraySegment<HealthEntityComponentVO>([new HealthEntityComponentVO { id = 4 }], 0, 1);
+
+        Assert.Null(delta.PlayerEventVOs);
+        Assert.Equal(174 + Unsafe.SizeOf<HealthEntityComponentVO>(), StateMessages.Write(delta).Length);
+        components.HealthEntityComponentRecords = default;
+        var error = Assert.Throws<InvalidOperationException>(() => StateMessages.Write(delta));
+        Assert.Equal("VO array of type HealthEntityComponentVO is null!", error.Message);
+    }
+
+    [Theory]
     [InlineData("initial")]
     [InlineData("full")]
     [InlineData("delta")]
@@ -158,6 +209,30 @@ public sealed class RealmStateMessageTests
         "full" => StateMessages.Full(random),
         _ => StateMessages.Delta(random),
     };
+
+    // Every array block of the message and its sections, with the segment property that sets the same block.
+    private static IEnumerable<(object Holder, PropertyInfo Array, PropertyInfo Segment)> Blocks(object holder)
+    {
+        foreach (var property in holder.GetType().GetProperties())
+        {
+            if (property.PropertyType.IsInterface)
+            {
+                foreach (var block in Blocks(property.GetValue(holder)!))
+                {
+                    yield return block;
+                }
+            }
+            else if (property.PropertyType.IsArray)
+            {
+                string name = property.Name.EndsWith("VOs", StringComparison.Ordinal) ? property.Name[..^3] : property.Name[..^1];
+                if (holder.GetType().GetProperty(name + "Records") is { } segment)
+                {
+                    Assert.Equal(typeof(ArraySegment<>).MakeGenericType(property.PropertyType.GetElementType()!), segment.PropertyType);
+                    yield return (holder, property, segment);
+                }
+            }
+        }
+    }
 
     private static void Unset(object target, string recordType)
     {

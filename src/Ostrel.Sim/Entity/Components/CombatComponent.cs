@@ -16,8 +16,9 @@ namespace Qo.Sim.Entity.Components;
 /// </summary>
 public sealed partial class CombatComponent : EntityComponentBase, ICombatComponent
 {
-    // Grows at the first fight: many entities never have a target.
-    private readonly List<IEntity> _targetsSortedByDistance = [];
+    // Made for the realm's heroes with the fighter, which may be long before its first fight: a fighter that is not
+    // a hero has its group's targets, the heroes that came near, and its first fight would otherwise grow it in play.
+    private readonly List<IEntity> _targetsSortedByDistance;
     private readonly ManaType _manaType;
     private CoreStatsComponent? _coreStatsComponent;
     private ISkill? _selectedSkill;
@@ -32,6 +33,8 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
     private const long NoStatsRevision = -1;
     private long _statsRevisionOfMaxima = NoStatsRevision;
     private bool _sortedTargetsHandedOut;
+
+    private const int MinTrackedEffects = 4;
 
     // The copies interruption passes walk, shared by the thread's fighters: one is lent to each pass under way and
     // given back empty when it ends, so nested passes never share one. Realms tick on threads of their own.
@@ -66,6 +69,24 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
         DefaultSkill = CastableSkills.Count > 0 ? CastableSkills[0] : null;
         _manaType = entity.StaticData.GetManaType();
         UseRandomCast = entity.EntityType != EntityType.Hero;
+        // A hero's targets are whatever it fights, and the heroes are few: theirs grow as they must.
+        _targetsSortedByDistance = new List<IEntity>(entity.EntityType == EntityType.Hero ? 0 : HeroCapacityOf(entity));
+        TrackedEffects = new List<IEffect>(TrackedEffectsCapacity(CastableSkills));
+    }
+
+    private static int HeroCapacityOf(IEntity entity) => (entity.Realm as Realm.Realm)?.HeroCapacity ?? Realm.Realm.MinHeroCapacity;
+
+    // Made with the fighter rather than at its first cast, which may come long after: room for one use of every row
+    // skill running at once (its primary effect and its additional ones), and at least what the list's first growth
+    // gives, which is what a fighter that has cast holds anyway.
+    private static int TrackedEffectsCapacity(List<ISkill> skills)
+    {
+        int effects = 0;
+        foreach (ISkill skill in skills)
+        {
+            effects += 1 + (skill.StaticData.additionalEffects?.Length ?? 0);
+        }
+        return System.Math.Max(MinTrackedEffects, effects);
     }
 
     public override EntityComponentType ComponentType => EntityComponentType.Combat;
@@ -150,7 +171,7 @@ public sealed partial class CombatComponent : EntityComponentBase, ICombatCompon
     public long CombatDurationSimTimeMs { get; private set; }
 
     /// <summary>The live effects this entity started, kept for interruption.</summary>
-    public List<IEffect> TrackedEffects { get; } = [];
+    public List<IEffect> TrackedEffects { get; }
 
     /// <summary>The entity casts its skills at random targets; summons then aim ahead of it.</summary>
     public bool UseRandomCast { get; set; }

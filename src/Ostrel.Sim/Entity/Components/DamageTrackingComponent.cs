@@ -2,6 +2,7 @@ using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Realm;
+using Qo.StaticData;
 
 namespace Qo.Sim.Entity.Components;
 
@@ -49,7 +50,7 @@ public sealed class DamageTrackingComponent : EntityComponentBase
         }
     }
 
-    public void ClearAllDamage() => _attackingHeroesInfo?.Clear();
+    public void ClearAllDamage() => ForgetAttackers();
 
     /// <summary>Reports the death to a spawned group first, then awards experience by the realm's mode.</summary>
     public override void OnDeath()
@@ -81,11 +82,20 @@ public sealed class DamageTrackingComponent : EntityComponentBase
 
     public override void EndTick()
     {
+        // A fighter leaving the realm has told its death, whose readers copied what they keep, or despawned without
+        // one, and nothing reads its attackers after that: its table serves the next one struck rather than waiting
+        // for the body's next life. A hero's death is read by the realm's jobs and modes too, so a hero keeps its own.
+        if (_attackingHeroesInfo is { } leaving && Entity.LifeCycle == EntityLifeCycle.DeSpawning && Entity.EntityType != EntityType.Hero
+            && (Entity.Realm as Realm.Realm)?.GiveBackAttackerTable(leaving) == true)
+        {
+            _attackingHeroesInfo = null;
+        }
+
         // Nothing to forget is the common case, and asking whether the entity fights walks its state and group.
         int attackers = AttackerCount;
         if (attackers > 0 && Entity.LifeCycle == EntityLifeCycle.Active && !Entity.IsInCombat)
         {
-            _attackingHeroesInfo!.Clear();
+            ForgetAttackers();
             attackers = 0;
         }
         _mayHaveAttackers = attackers > 0;
@@ -109,8 +119,33 @@ public sealed class DamageTrackingComponent : EntityComponentBase
         _attackersHandedOut = false;
     }
 
-    // An emptied table of a left monster's body when the realm has one: to its user, a new one.
-    private Dictionary<UniqueId, HeroDamageInfo> NewTable() => (Entity.Realm as Realm.Realm)?.TakeAttackerTable() ?? new Dictionary<UniqueId, HeroDamageInfo>();
+    // An emptied table given back by another fighter when the realm has one: to its user, a new one. A table made
+    // here has room for the realm's heroes, so registering them never grows it.
+    private Dictionary<UniqueId, HeroDamageInfo> NewTable()
+    {
+        var realm = Entity.Realm as Realm.Realm;
+        return realm?.TakeAttackerTable() ?? new Dictionary<UniqueId, HeroDamageInfo>(realm?.HeroCapacity ?? Realm.Realm.MinHeroCapacity);
+    }
+
+    // Empties the attackers. A table nobody else was handed goes back to the realm instead, for the next fighter a
+    // hero strikes: a fighter that left combat may not be struck again for long, and a table it kept would be one
+    // more a busy fight makes. Handed out, it stays, emptied, since its holder may read it again; so it does when the
+    // realm keeps enough spare ones.
+    private void ForgetAttackers()
+    {
+        if (_attackingHeroesInfo is not { } table)
+        {
+            return;
+        }
+        if (!_attackersHandedOut && Entity.Realm is Realm.Realm realm && realm.GiveBackAttackerTable(table))
+        {
+            _attackingHeroesInfo = null;
+        }
+        else
+        {
+            table.Clear();
+        }
+    }
 
     internal override string? WhyHookIsNotIdle(ComponentTickHooks hook) =>
         AttackerCount > 0 || _attackersHandedOut ? "Damage tracking: attackers held though it rests" : null;

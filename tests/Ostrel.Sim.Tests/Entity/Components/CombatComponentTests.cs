@@ -12,6 +12,7 @@ using Qo.Sim.Entity.Events;
 using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
 using Qo.StaticData;
+using SimRealm = Qo.Sim.Realm.Realm;
 
 namespace Ostrel.Sim.Tests.Entity.Components;
 
@@ -285,6 +286,44 @@ public sealed class CombatComponentTests
         monster.Kill();
         bed.Tick();
         Assert.Null(combat.GetSkillToUse());
+    }
+
+    // Made with the fighter: its first fight, which may come long after, neither sorts its group's heroes nor
+    // tracks the effects of one use of every skill into a list that must grow.
+    [Fact]
+    public void A_fighters_first_fight_sorts_the_realms_heroes_and_tracks_its_effects_without_allocating()
+    {
+        using var bed = new CombatTestBed();
+        EntityGroupController group = EntityGroupFactory.CreateGroup(bed.Realm, UniqueId.Invalid, EntityGroupType.Summoned);
+        EntityController monster = bed.SpawnActive(Fighter("monster"), -1, new Vector3(10, 0, 10), group: group);
+        var heroes = new List<IEntity>();
+        for (int i = 0; i < SimRealm.MinHeroCapacity; i++)
+        {
+            heroes.Add(bed.SpawnActive(CombatTestBed.Row("hero", EntityType.Hero), -2 - i, new Vector3(20 - i, 0, 10)));
+        }
+        group.GetComponent<TargetsEntityGroupComponent>()!.AddTargets(heroes);
+        var combat = monster.GetComponent<CombatComponent>()!;
+        var effects = Enumerable.Range(0, 4).Select(i => new FakeEffect("cast", -31 - i, monster) { EffectState = EffectState.Executing }).ToList();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        List<IEntity> sorted = combat.GetSortedTargets();
+        long firstSort = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(Enumerable.Reverse(heroes), sorted);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (FakeEffect effect in effects)
+        {
+            combat.AddTrackedEffect(effect);
+        }
+        long tracking = GC.GetAllocatedBytesForCurrentThread() - before;
+        bed.Tick();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        combat.GetSortedTargets();
+        long laterSort = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // What any sort makes is the fake rules' comparison; the first makes no more.
+        Assert.Equal(laterSort, firstSort);
+        Assert.Equal(0, tracking);
+        Assert.Equal(effects, combat.TrackedEffects);
     }
 
     [Fact]

@@ -1,9 +1,11 @@
+using Ostrel.Sim.Fakes;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.StaticData;
+using SimRealm = Qo.Sim.Realm.Realm;
 
 namespace Ostrel.Sim.Tests.Entity.Components;
 
@@ -101,6 +103,101 @@ public sealed class DamageTrackingComponentTests
 
         Assert.Equal(["AwardXpToAttackingHeroes(-1, 1)"], bed.Bed.Log.Only("AwardXp"));
         Assert.Equal([second.Id], tracking.AttackingHeroesInfo.Keys);
+    }
+
+    [Fact]
+    public void A_fighters_table_takes_as_many_heroes_as_the_realms_match_brings_without_growing()
+    {
+        using var bed = new CombatTestBed();
+        bed.Realm.GameMode = new FakeGameMode(bed.Realm, RealmMatchType.Adventure, GameCurrentState.InProgress)
+        {
+            MatchData = new MatchInfoData { maxMatchGroups = 2, maxPlayersPerGroup = 3 },
+        };
+        EntityController monster = bed.SpawnActive(CombatTestBed.Row("monster", EntityType.Monster), -1);
+        var heroes = new List<EntityController>();
+        for (int i = 0; i < 6; i++)
+        {
+            heroes.Add(bed.SpawnActive(CombatTestBed.Row("hero", EntityType.Hero), -2 - i, ownerId: 70 + i));
+        }
+        var tracking = monster.GetComponent<DamageTrackingComponent>()!;
+        tracking.RegisterAttackingHero(heroes[0]);
+
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        foreach (EntityController hero in heroes)
+        {
+            tracking.RegisterAttackingHero(hero);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal(6, bed.Realm.HeroCapacity);
+        Assert.Equal(0, allocated);
+        Assert.Equal(heroes.Select(h => h.Id), tracking.AttackingHeroesInfo.Keys);
+    }
+
+    [Fact]
+    public void The_table_of_a_fighter_out_of_combat_serves_the_next_fighter_a_hero_strikes()
+    {
+        using var bed = new CombatTestBed();
+        EntityController first = bed.SpawnActive(CombatTestBed.Row("first", EntityType.Monster), -1);
+        EntityController second = bed.SpawnActive(CombatTestBed.Row("second", EntityType.Monster), -2);
+        EntityController hero = bed.SpawnActive(CombatTestBed.Row("hero", EntityType.Hero), -3);
+        var firstTracking = first.GetComponent<DamageTrackingComponent>()!;
+        var secondTracking = second.GetComponent<DamageTrackingComponent>()!;
+        bed.Tick(2500);
+        first.GetComponent<HealthComponent>()!.ApplyWound(hero, null, AttackType.Pure, 1f, false);
+        firstTracking.RegisterAttackingHero(hero);
+        bed.Ticks(61);
+
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        secondTracking.RegisterAttackingHero(hero);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal([hero.Id], secondTracking.AttackingHeroesInfo.Keys);
+        Assert.Empty(firstTracking.AttackingHeroesInfo);
+    }
+
+    [Fact]
+    public void A_monster_that_left_the_realm_hands_its_table_to_the_next_monster_struck_and_a_hero_keeps_its_own()
+    {
+        using var bed = new CombatTestBed();
+        EntityController first = bed.SpawnActive(CombatTestBed.Row("first", EntityType.Monster), -1);
+        EntityController second = bed.SpawnActive(CombatTestBed.Row("second", EntityType.Monster), -2);
+        EntityController hero = bed.SpawnActive(CombatTestBed.Row("hero", EntityType.Hero), -3);
+        EntityController victim = bed.SpawnActive(CombatTestBed.Row("victim", EntityType.Hero), -4);
+        var secondTracking = second.GetComponent<DamageTrackingComponent>()!;
+        var victimTracking = victim.GetComponent<DamageTrackingComponent>()!;
+        first.GetComponent<DamageTrackingComponent>()!.RegisterAttackingHero(hero);
+        victimTracking.RegisterAttackingHero(hero);
+        first.SetAsDead();
+        victim.SetAsDead();
+        bed.Tick();
+
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        secondTracking.RegisterAttackingHero(hero);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal([hero.Id], secondTracking.AttackingHeroesInfo.Keys);
+        Assert.Equal([hero.Id], victimTracking.AttackingHeroesInfo.Keys);
+    }
+
+    [Fact]
+    public void The_realm_takes_back_as_many_tables_as_it_keeps_without_growing_and_lets_the_rest_stay_with_their_fighters()
+    {
+        using var bed = new CombatTestBed();
+        var tables = Enumerable.Range(0, SimRealm.MaxSpareAttackerTables + 1).Select(_ => new Dictionary<UniqueId, HeroDamageInfo>()).ToArray();
+        var taken = new bool[tables.Length];
+
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < tables.Length; i++)
+        {
+            taken[i] = bed.Realm.GiveBackAttackerTable(tables[i]);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Enumerable.Repeat(true, SimRealm.MaxSpareAttackerTables).Append(false), taken);
     }
 
     [Theory]
