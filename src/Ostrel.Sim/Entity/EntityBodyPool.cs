@@ -178,7 +178,8 @@ internal sealed class EntityBodyPool
     {
         if (!_byRow.TryGetValue(entity.StaticData, out List<EntityController>? offered))
         {
-            offered = new List<EntityController>();
+            // Made for its bound: offering never grows it.
+            offered = new List<EntityController>(MaxPerRow);
             _byRow.Add(entity.StaticData, offered);
         }
         if (offered.Count < MaxPerRow)

@@ -27,12 +27,12 @@ internal sealed class EntityGroupPartsPool : IHoldsEntities
 
     private readonly List<(EntityGroupController Group, long Since)> _finished = new();
     private readonly List<(EntityGroupController Group, EntityController Member, long Since)> _leftAtWork = new();
-    private readonly Stack<(IEntityGroupComponent?[] Components, List<IEntity> Members)> _spawned = new();
+    private readonly Stack<(IEntityGroupComponent?[] Components, List<IEntity> Members)> _spawned = new(MaxPerType);
 
     // Group objects that gave up their parts, with the number of the last hold pass before they did: a later pass
     // must find nothing naming them. Then those that pass found named by nothing, for the next spawned groups.
-    private readonly List<(EntityGroupController Group, int PassBefore)> _emptied = new();
-    private readonly Stack<EntityGroupController> _unnamed = new();
+    private readonly List<(EntityGroupController Group, int PassBefore)> _emptied = new(MaxPerType);
+    private readonly Stack<EntityGroupController> _unnamed = new(MaxPerType);
     private long _offers;
 
     /// <summary>Off, no group's parts are kept and every group is built anew (for comparing a realm with reuse and one without).</summary>
