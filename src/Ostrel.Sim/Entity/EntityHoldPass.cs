@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Numerics;
 using Qo.Sim.Combat;
 
 namespace Qo.Sim.Entity;
@@ -12,14 +10,8 @@ namespace Qo.Sim.Entity;
 /// </summary>
 internal sealed partial class EntityHoldPass
 {
-    // The slot lists of each set of holder slots, by its bits; never written, shared by all realms of the process.
-    private static readonly ConcurrentDictionary<ulong, int[]> SlotLists = new();
-
-    /// <summary>The number of the pass running or last run; entities marked with it are held.</summary>
+    /// <summary>The number of the pass running or last run (so, how many have run); entities marked with it are held.</summary>
     internal int Number { get; private set; }
-
-    /// <summary>How many passes have run.</summary>
-    internal int Passes => Number;
 
     internal void Begin() => Number++;
 
@@ -78,19 +70,7 @@ internal sealed partial class EntityHoldPass
                 bits |= 1UL << slot;
             }
         }
-        return bits == 0 ? [] : SlotLists.GetOrAdd(bits, static mask =>
-        {
-            var slots = new int[BitOperations.PopCount(mask)];
-            int next = 0;
-            for (int slot = 0; slot < 64; slot++)
-            {
-                if ((mask & (1UL << slot)) != 0)
-                {
-                    slots[next++] = slot;
-                }
-            }
-            return slots;
-        });
+        return EntityController.SlotsOf(bits);
     }
 
     /// <summary>What each of <paramref name="holders"/> keeps, those that can keep entities at all.</summary>

@@ -174,8 +174,8 @@ public sealed class WipedOutGroupReuseTests : IDisposable
         _bed.Tick();
         wolf.StateMachine!.SetState(EntityStateType.DeSpawn, null, false);
         _bed.Tick();
-        int passes = Realm.HoldPass.Passes;
+        int passes = Realm.HoldPass.Number;
         _bed.Tick();
-        Assert.Equal(passes + 1, Realm.HoldPass.Passes);
+        Assert.Equal(passes + 1, Realm.HoldPass.Number);
     }
 }
