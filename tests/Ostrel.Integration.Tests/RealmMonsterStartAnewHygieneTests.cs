@@ -48,7 +48,7 @@ public sealed class RealmMonsterStartAnewHygieneTests
         var letGo = new HashSet<EntityController>(ReferenceEqualityComparer.Instance);
         Dictionary<EntityController, List<string>>? beforePass = null;
         var judgedIds = new Dictionary<EntityController, UniqueId>(ReferenceEqualityComparer.Instance);
-        int passes = realm.HoldPass.Number;
+        int passes = realm.HoldPass.Passes;
         int lastPassTick = 0;
         int startedAnew = 0;
         int walksBeforePass = 0;
@@ -56,9 +56,9 @@ public sealed class RealmMonsterStartAnewHygieneTests
         for (int i = 1; i <= Ticks; i++)
         {
             scenario.Tick();
-            if (realm.HoldPass.Number != passes)
+            if (realm.HoldPass.Passes != passes)
             {
-                passes = realm.HoldPass.Number;
+                passes = realm.HoldPass.Passes;
                 lastPassTick = i;
             }
 
@@ -113,7 +113,7 @@ public sealed class RealmMonsterStartAnewHygieneTests
             // The monsters the next tick's pass will judge, walked as it will find them, when one is due: every
             // monster on offer not yet let go.
             var judged = new HashSet<EntityController>(ReferenceEqualityComparer.Instance);
-            bool passDue = realm.HoldPass.Number == 0 || i + 1 - lastPassTick >= pool.TicksBetweenPasses;
+            bool passDue = realm.HoldPass.Passes == 0 || i + 1 - lastPassTick >= pool.TicksBetweenPasses;
             foreach (EntityController left in pool.Waiting())
             {
                 if (left.EntityType == EntityType.Monster && !left.IsHeldByNothing && !left.IsInRealm && left.HasReusableBody

@@ -151,9 +151,9 @@ public partial class EntityController
             _beginTickMask = SlotMaskWith(ComponentTickHooks.BeginTick);
             _updateTickMask = SlotMaskWith(ComponentTickHooks.UpdateTick);
             _endTickMask = SlotMaskWith(ComponentTickHooks.EndTick);
-            _beginTickSlots = SlotsOf((uint)_beginTickMask);
-            _updateTickSlots = SlotsOf((uint)_updateTickMask);
-            _endTickSlots = SlotsOf((uint)_endTickMask);
+            _beginTickSlots = SlotsOf(_beginTickMask);
+            _updateTickSlots = SlotsOf(_updateTickMask);
+            _endTickSlots = SlotsOf(_endTickMask);
         }
         _tickListsKept = false;
         _tickComponentsStale = false;
@@ -215,14 +215,14 @@ public partial class EntityController
     }
 
     // The slots of the mask in ascending order. Never written, so every entity with the same slots shares one array,
-    // and a new entity makes none; the realms of a process share the table, which the hold pass's slot lists use too.
-    internal static int[] SlotsOf(ulong mask) => mask == 0 ? [] : SlotLists.GetOrAdd(mask, static bits =>
+    // and a new entity makes none; the realms of a process share the table.
+    private static int[] SlotsOf(int mask) => mask == 0 ? [] : SlotLists.GetOrAdd(mask, static bits =>
     {
-        var slots = new int[BitOperations.PopCount(bits)];
+        var slots = new int[BitOperations.PopCount((uint)bits)];
         int next = 0;
-        for (int slot = 0; slot < 64; slot++)
+        for (int slot = 0; slot < 32; slot++)
         {
-            if ((bits & (1UL << slot)) != 0)
+            if ((bits & (1 << slot)) != 0)
             {
                 slots[next++] = slot;
             }

@@ -28,7 +28,7 @@ public partial class EntityController : IEntity
     private static readonly IEntityComponent?[] NoComponents = new IEntityComponent?[(int)EntityComponentType.Count];
 
     // The slot lists of each set of slots, by its bits.
-    private static readonly ConcurrentDictionary<ulong, int[]> SlotLists = new();
+    private static readonly ConcurrentDictionary<int, int[]> SlotLists = new();
 
     private int _level;
     private bool _isBot;

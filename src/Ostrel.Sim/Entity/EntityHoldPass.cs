@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Numerics;
 using Qo.Sim.Combat;
 
 namespace Qo.Sim.Entity;
@@ -10,8 +12,14 @@ namespace Qo.Sim.Entity;
 /// </summary>
 internal sealed partial class EntityHoldPass
 {
-    /// <summary>The number of the pass running or last run (so, how many have run); entities marked with it are held.</summary>
+    // The slot lists of each set of holder slots, by its bits; never written, shared by all realms of the process.
+    private static readonly ConcurrentDictionary<ulong, int[]> SlotLists = new();
+
+    /// <summary>The number of the pass running or last run; entities marked with it are held.</summary>
     internal int Number { get; private set; }
+
+    /// <summary>How many passes have run.</summary>
+    internal int Passes => Number;
 
     internal void Begin() => Number++;
 
@@ -70,7 +78,19 @@ internal sealed partial class EntityHoldPass
                 bits |= 1UL << slot;
             }
         }
-        return EntityController.SlotsOf(bits);
+        return bits == 0 ? [] : SlotLists.GetOrAdd(bits, static mask =>
+        {
+            var slots = new int[BitOperations.PopCount(mask)];
+            int next = 0;
+            for (int slot = 0; slot < 64; slot++)
+            {
+                if ((mask & (1UL << slot)) != 0)
+                {
+                    slots[next++] = slot;
+                }
+            }
+            return slots;
+        });
     }
 
     /// <summary>What each of <paramref name="holders"/> keeps, those that can keep entities at all.</summary>

@@ -62,12 +62,12 @@ public sealed class EntityHoldPassTests : IDisposable
         EntityController wolf = Spawn("wolf");
         _bed.Tick();
         Leave(wolf);
-        int passes = Realm.HoldPass.Number;
+        int passes = Realm.HoldPass.Passes;
         KeepIn(keeper, wolf);
 
         _bed.Tick();
 
-        Assert.Equal(passes + 1, Realm.HoldPass.Number);
+        Assert.Equal(passes + 1, Realm.HoldPass.Passes);
         Assert.Equal(held, wolf.HeldInPass == Realm.HoldPass.Number);
         Assert.Equal(!held, wolf.IsHeldByNothing);
         Assert.Equal(held ? 1 : 0, Realm.EntityBodies.ToRelease);

@@ -218,7 +218,7 @@ public sealed class MonsterStartAnewTests : IDisposable
         PastItsSpawn(first);
         EntityHoldingComponent keeper = Keep(first);
         Leave(first);
-        int passes = _bed.Realm.HoldPass.Number;
+        int passes = _bed.Realm.HoldPass.Passes;
         keeper.Held = null;
 
         // No monster comes on offer meanwhile: the pass waits for its retry.
@@ -227,10 +227,10 @@ public sealed class MonsterStartAnewTests : IDisposable
             _bed.Tick();
             Assert.False(first.IsHeldByNothing, "tick " + i);
         }
-        Assert.Equal(passes, _bed.Realm.HoldPass.Number);
+        Assert.Equal(passes, _bed.Realm.HoldPass.Passes);
         _bed.Tick();
 
-        Assert.Equal(passes + 1, _bed.Realm.HoldPass.Number);
+        Assert.Equal(passes + 1, _bed.Realm.HoldPass.Passes);
         Assert.True(first.IsHeldByNothing);
         Assert.Equal(0, Pool.ToRelease);
         Assert.Same(first, Spawn(Pack(Den), Den, 3));
@@ -243,12 +243,12 @@ public sealed class MonsterStartAnewTests : IDisposable
         EntityController first = Spawn(Pack(Den), Den, 3);
         PastItsSpawn(first);
         IEntityStateMachine machine = first.StateMachine!;
-        int passes = _bed.Realm.HoldPass.Number;
+        int passes = _bed.Realm.HoldPass.Passes;
         Leave(first);
 
         Assert.Equal(1, Pool.Count);
         Assert.Equal(0, Pool.ToRelease);
-        Assert.Equal(passes, _bed.Realm.HoldPass.Number);
+        Assert.Equal(passes, _bed.Realm.HoldPass.Passes);
         Assert.False(first.IsHeldByNothing);
         EntityController next = Spawn(Pack(Den), Den, 3);
         Assert.NotSame(first, next);

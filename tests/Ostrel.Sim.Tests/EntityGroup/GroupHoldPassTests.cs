@@ -76,10 +76,10 @@ public sealed class GroupHoldPassTests : IDisposable
         _bed.Tick();
         Assert.False(wolf.IsInRealm);
         place();
-        int passes = Realm.HoldPass.Number;
+        int passes = Realm.HoldPass.Passes;
         _bed.Tick();
 
-        Assert.Equal(passes + 1, Realm.HoldPass.Number);
+        Assert.Equal(passes + 1, Realm.HoldPass.Passes);
         Assert.Equal(Realm.HoldPass.Number, kept.HeldInPass);
         Assert.NotEqual(Realm.HoldPass.Number, bystander.HeldInPass);
     }

@@ -174,8 +174,8 @@ public sealed class WipedOutGroupReuseTests : IDisposable
         _bed.Tick();
         wolf.StateMachine!.SetState(EntityStateType.DeSpawn, null, false);
         _bed.Tick();
-        int passes = Realm.HoldPass.Number;
+        int passes = Realm.HoldPass.Passes;
         _bed.Tick();
-        Assert.Equal(passes + 1, Realm.HoldPass.Number);
+        Assert.Equal(passes + 1, Realm.HoldPass.Passes);
     }
 }
