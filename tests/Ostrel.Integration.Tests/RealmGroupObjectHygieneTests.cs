@@ -38,6 +38,9 @@ public sealed class RealmGroupObjectHygieneTests
         using RealmLoadScenario scenario = RealmLoadScenario.Start();
         var realm = (Qo.Sim.Realm.Realm)scenario.Realm;
         EntityGroupPartsPool pool = realm.GroupParts;
+        // A pass at every tick start that has monsters waiting, so the kept pack's group comes on offer within the
+        // run however its passes fall (the realm's own spacing is five seconds).
+        realm.EntityBodies.TicksBetweenPasses = 1;
         object timedWakeUps = TimedWakeUpsField.GetValue(realm)!;
         var keeper = new KeepingSpawner();
         realm.AddSpawner(keeper);
