@@ -5,6 +5,7 @@ using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Entity.States;
 using Qo.Sim.Realm;
+using Qo.Sim.Utils;
 using Qo.StaticData;
 
 namespace Qo.Sim.Effects;
@@ -16,10 +17,16 @@ namespace Qo.Sim.Effects;
 /// still read (see <see cref="MayBeKeptElsewhere"/>) is held until its caster is in none of those states, and
 /// a gear effect, which the hero keeps, is never taken. An effect waiting in the pool holds no entity, skill or
 /// source of its last life (see <see cref="EffectBase.Forget"/>), so the pool keeps nothing of the realm alive.
+/// A kind with none on offer makes spares beside the new effect (see <see cref="PoolGrowth"/>); a bouncing leg
+/// makes none, each leg's chain being its first leg's.
 /// One realm's thread uses it; nothing is locked.
 /// </summary>
 public sealed class EffectPool : IHoldsEntities
 {
+    // Room a kind's stack is given as the pool grows: more than a busy fight has at once. An effect that is never
+    // given back (a gear effect, one its caster tracks) still counts as made, so the room must stop somewhere.
+    internal const int RoomPerKind = 1024;
+
     private readonly Stack<InstantEffect> _instantEffects = new();
     private readonly Stack<BeamEffect> _beamEffects = new();
     private readonly Stack<AoeCircleEffect> _circleEffects = new();
@@ -28,6 +35,11 @@ public sealed class EffectPool : IHoldsEntities
     private readonly Stack<DashEffect> _dashEffects = new();
     private readonly Stack<BounceChain> _chains = new();
     private readonly List<EffectBase> _held = new(16);
+    private PoolGrowth _instantGrowth;
+    private PoolGrowth _beamGrowth;
+    private PoolGrowth _circleGrowth;
+    private PoolGrowth _wedgeGrowth;
+    private PoolGrowth _dashGrowth;
 
     /// <summary>How many ended effects wait to be handed out again.</summary>
     public int Count => _instantEffects.Count + _beamEffects.Count + _circleEffects.Count + _wedgeEffects.Count + _bouncingEffects.Count + _dashEffects.Count;
@@ -46,6 +58,10 @@ public sealed class EffectPool : IHoldsEntities
         pass.HoldAllIn(_held);
     }
 
+    /// <summary>Every effect on offer: for the checks of what the pool hands out.</summary>
+    internal IEnumerable<EffectBase> Offered() =>
+        _instantEffects.Concat<EffectBase>(_beamEffects).Concat(_circleEffects).Concat(_wedgeEffects).Concat(_bouncingEffects).Concat(_dashEffects);
+
     /// <summary>An instant effect for this creation: an ended one set afresh when there is one, else a new one.</summary>
     public InstantEffect RentInstant(IRealm realm, IEntity caster, ISkill? skill, EffectData row, bool isPrimaryEffect, EffectCreationType creationType)
     {
@@ -53,6 +69,10 @@ public sealed class EffectPool : IHoldsEntities
         {
             effect.Restart(realm, caster, skill, row, isPrimaryEffect, creationType);
             return effect;
+        }
+        for (int spare = _instantGrowth.SparesForNew(_instantEffects, RoomPerKind); spare > 0; spare--)
+        {
+            Keep(new InstantEffect(realm, caster, skill, row, isPrimaryEffect, creationType));
         }
         return new InstantEffect(realm, caster, skill, row, isPrimaryEffect, creationType);
     }
@@ -65,6 +85,10 @@ public sealed class EffectPool : IHoldsEntities
             effect.Restart(realm, caster, skill, row, isPrimaryEffect, creationType);
             return effect;
         }
+        for (int spare = _beamGrowth.SparesForNew(_beamEffects, RoomPerKind); spare > 0; spare--)
+        {
+            Keep(new BeamEffect(realm, caster, skill, row, isPrimaryEffect, creationType));
+        }
         return new BeamEffect(realm, caster, skill, row, isPrimaryEffect, creationType);
     }
 
@@ -75,6 +99,10 @@ public sealed class EffectPool : IHoldsEntities
         {
             effect.Restart(realm, caster, skill, row, isPrimaryEffect, aoe, creationType);
             return effect;
+        }
+        for (int spare = _circleGrowth.SparesForNew(_circleEffects, RoomPerKind); spare > 0; spare--)
+        {
+            Keep(new AoeCircleEffect(realm, caster, skill, row, isPrimaryEffect, aoe, creationType));
         }
         return new AoeCircleEffect(realm, caster, skill, row, isPrimaryEffect, aoe, creationType);
     }
@@ -87,6 +115,10 @@ public sealed class EffectPool : IHoldsEntities
             effect.Restart(realm, caster, skill, row, isPrimaryEffect, wedge, creationType, extraRange);
             return effect;
         }
+        for (int spare = _wedgeGrowth.SparesForNew(_wedgeEffects, RoomPerKind); spare > 0; spare--)
+        {
+            Keep(new WedgeEffect(realm, caster, skill, row, isPrimaryEffect, wedge, creationType, extraRange));
+        }
         return new WedgeEffect(realm, caster, skill, row, isPrimaryEffect, wedge, creationType, extraRange);
     }
 
@@ -97,6 +129,10 @@ public sealed class EffectPool : IHoldsEntities
         {
             effect.Restart(realm, caster, skill, row, isPrimaryEffect, dash, creationType);
             return effect;
+        }
+        for (int spare = _dashGrowth.SparesForNew(_dashEffects, RoomPerKind); spare > 0; spare--)
+        {
+            Keep(new DashEffect(realm, caster, skill, row, isPrimaryEffect, dash, creationType));
         }
         return new DashEffect(realm, caster, skill, row, isPrimaryEffect, dash, creationType);
     }
@@ -214,6 +250,13 @@ public sealed class EffectPool : IHoldsEntities
                 _dashEffects.Push(dash);
                 break;
         }
+    }
+
+    // A spare made beside a new effect waits on offer as an ended one does.
+    private void Keep(EffectBase spare)
+    {
+        spare.IsPooled = true;
+        Push(spare);
     }
 
     private static bool TryTake<T>(Stack<T> stack, [NotNullWhen(true)] out T? effect)

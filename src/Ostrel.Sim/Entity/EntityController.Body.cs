@@ -112,7 +112,7 @@ public partial class EntityController
     /// with itself. Nothing is allocated: the queues, the alliances and the tags are kept, emptied (a new entity
     /// has none, or empty ones, which it reads alike). What <see cref="CanStartAnew"/> asks for is as a new entity
     /// has it already (no team, reservation, tile-map place, works, and a drop no target named), and so is what
-    /// leaving the realm saw to (recent positions given back, out of the tick order and awake); a monster's or a
+    /// leaving the realm saw to (no recent positions counted, out of the tick order and awake); a monster's or a
     /// drop's ring of recent positions holds one, so its index never leaves 0.
     /// </summary>
     internal void StartAnew(UniqueId id, int level, string[]? spawnerTags, int moreTags)
@@ -126,7 +126,6 @@ public partial class EntityController
         _moveCommands?.Clear();
         _mayHaveCommands = false;
         _visibilityByAlliance?.Clear();
-        _recentPositionsLength = 0;
         _lifeCycle = EntityLifeCycle.Spawning;
         _position = default;
         SpawnPosition = default;
@@ -171,6 +170,9 @@ public partial class EntityController
             _healthComponent = old._healthComponent;
             _heroComponent = old._heroComponent;
             _ownershipComponent = old._ownershipComponent;
+            // Out of the realm, the old entity counts none of its recent positions: the array goes with the body.
+            _recentPositions = old._recentPositions;
+            old._recentPositions = null;
             old.LoseBody();
         }
         _tickComponentsStale = true;

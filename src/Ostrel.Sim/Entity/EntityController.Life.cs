@@ -49,7 +49,7 @@ public partial class EntityController
         GetComponent<IMoveComponent>()?.InterruptMove();
         ClearCommands();
         RemoveFromTileMap();
-        ReturnRecentPositionsArray();
+        ForgetRecentPositions();
         if (HasResettableBody && Realm is Realm.Realm realm)
         {
             realm.EntityBodies.AddRemoved(this);

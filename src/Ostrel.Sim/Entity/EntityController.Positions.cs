@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using Qo.DataTypes;
 using Qo.Math;
@@ -76,31 +75,35 @@ public partial class EntityController
         TileMap.PlaceEntity(this, position);
         // The setter wakes a sleeping entity: whatever moves it gives its tick something to see.
         Position = position;
-        if (_recentPositions is not null)
+        if (_recentPositionsLength > 0)
         {
-            _recentPositions[_currentFramePositionIndex] = position;
+            _recentPositions![_currentFramePositionIndex] = position;
         }
     }
 
     public ReadOnlySpan<Vector3> GetRecentPositions() =>
-        _recentPositions is null ? ReadOnlySpan<Vector3>.Empty : new ReadOnlySpan<Vector3>(_recentPositions, 0, _recentPositionsLength);
+        _recentPositionsLength == 0 ? ReadOnlySpan<Vector3>.Empty : new ReadOnlySpan<Vector3>(_recentPositions, 0, _recentPositionsLength);
 
-    /// <summary>Every slot starts at the position; only the first slots of a longer pooled array count.</summary>
+    /// <summary>
+    /// Every slot starts at the position; only the first slots of a longer array count. The array is the entity's
+    /// own and stays with its body, so an entity that takes a left one's body makes none: a shared pool's arrays
+    /// would be made anew whenever the pool ran short or let its arrays go after a collection.
+    /// </summary>
     public void SetupRecentPositionsArray(Vector3 position)
     {
-        ReturnRecentPositionsArray();
         _recentPositionsLength = EntityType == EntityType.Hero && !_isBot ? HumanHeroRecentPositions : 1;
-        _recentPositions = ArrayPool<Vector3>.Shared.Rent(_recentPositionsLength);
+        if (_recentPositions is null || _recentPositions.Length < _recentPositionsLength)
+        {
+            _recentPositions = new Vector3[_recentPositionsLength];
+        }
         _currentFramePositionIndex = 0;
         Array.Fill(_recentPositions, position, 0, _recentPositionsLength);
     }
 
-    private void ReturnRecentPositionsArray()
+    // Out of the realm it has no recent positions; the array stays for its body's next entity.
+    private void ForgetRecentPositions()
     {
-        if (_recentPositions is not null)
-        {
-            ArrayPool<Vector3>.Shared.Return(_recentPositions);
-            _recentPositions = null;
-        }
+        _recentPositionsLength = 0;
+        _currentFramePositionIndex = 0;
     }
 }

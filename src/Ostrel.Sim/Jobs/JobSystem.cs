@@ -116,11 +116,14 @@ public sealed class JobSystem : IJobSystem
     public void SendSpawnedGroupKilled(Dictionary<UniqueId, DeadEntityInfo> deadEntities)
     {
         List<SpawnedEntityKilledInfo> entities = Rent(_freeEntityLists);
+        // Room made at once for the group and each member's heroes: a list grows only for a bigger group or fight than any before.
+        entities.EnsureCapacity(deadEntities.Count);
         // The pairs, not the values: each dead entity's dictionary is its own and would make its value view for this walk.
         foreach (KeyValuePair<UniqueId, DeadEntityInfo> entry in deadEntities)
         {
             DeadEntityInfo dead = entry.Value;
             List<AttackerInfo> attackers = Rent(_freeAttackerLists);
+            attackers.EnsureCapacity(dead.HeroDamageInfo.Count);
             foreach (KeyValuePair<UniqueId, HeroDamageInfo> pair in dead.HeroDamageInfo)
             {
                 HeroDamageInfo damage = pair.Value;

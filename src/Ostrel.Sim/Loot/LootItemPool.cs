@@ -1,4 +1,5 @@
 using Qo.DataTypes;
+using Qo.Sim.Utils;
 using Qo.StaticData;
 
 namespace Qo.Sim.Loot;
@@ -6,17 +7,23 @@ namespace Qo.Sim.Loot;
 /// <summary>
 /// The realm's rolled loot items whose drops are gone and which no hero carries, for the next rolls. An item is
 /// given back only when the body of its drop is set back for a new drop: the drop left in an earlier tick and
-/// every record of it has gone out, and the realm's rolls keep no reference to what they made. Realm thread only.
+/// every record of it has gone out, and the realm's rolls keep no reference to what they made. With none on offer
+/// it makes spares beside the new item (see <see cref="PoolGrowth"/>). Realm thread only.
 /// </summary>
 internal sealed class LootItemPool
 {
     // Enough for the loot of a busy area; beyond it, given-back items are let go.
     internal const int MaxItems = 256;
 
-    private readonly Stack<LootItem> _items = new();
+    // Made for its bound, a couple of kilobytes, so that giving items back never grows it.
+    private readonly Stack<LootItem> _items = new(MaxItems);
+    private PoolGrowth _growth;
 
     /// <summary>How many items wait to be made anew.</summary>
     internal int Count => _items.Count;
+
+    /// <summary>How many items the pool has made, spares included.</summary>
+    internal int Made => _growth.Made;
 
     /// <summary>A realm-made item: one given back earlier, set back, or a new one.</summary>
     internal LootItem Take(CurrencyData? currencyData, GearData? gearData, string dropEntityName, float dropEntityLifeTimeSeconds, RarityType rarity, int amount)
@@ -25,6 +32,10 @@ internal sealed class LootItemPool
         {
             item.ReuseAs(currencyData, gearData, dropEntityName, dropEntityLifeTimeSeconds, rarity, amount);
             return item;
+        }
+        for (int spare = _growth.SparesForNew(_items, MaxItems); spare > 0 && _items.Count < MaxItems; spare--)
+        {
+            _items.Push(LootItem.RealmMade(currencyData, gearData, dropEntityName, dropEntityLifeTimeSeconds, rarity, amount));
         }
         return LootItem.RealmMade(currencyData, gearData, dropEntityName, dropEntityLifeTimeSeconds, rarity, amount);
     }

@@ -6,6 +6,7 @@ using Qo.Sim.Entity.Components;
 using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Loot;
+using Qo.Sim.Utils;
 using Qo.StaticData;
 using Qo.Time;
 
@@ -39,8 +40,25 @@ public sealed partial class Realm
     // made for its bound, a few kilobytes, so that giving back never grows it.
     private readonly Stack<Dictionary<UniqueId, HeroDamageInfo>> _spareAttackerTables = new(MaxSpareAttackerTables);
 
-    /// <summary>An emptied attacker table given back earlier, none when there is none.</summary>
-    internal Dictionary<UniqueId, HeroDamageInfo>? TakeAttackerTable() => _spareAttackerTables.TryPop(out Dictionary<UniqueId, HeroDamageInfo>? table) ? table : null;
+    private PoolGrowth _attackerTableGrowth;
+
+    /// <summary>
+    /// An emptied attacker table given back earlier, or a new one with room for the realm's heroes (and spares
+    /// beside it, see <see cref="PoolGrowth"/>), so that registering them never grows it.
+    /// </summary>
+    internal Dictionary<UniqueId, HeroDamageInfo> TakeAttackerTable()
+    {
+        if (_spareAttackerTables.TryPop(out Dictionary<UniqueId, HeroDamageInfo>? table))
+        {
+            return table;
+        }
+        for (int spare = _attackerTableGrowth.SparesForNew(_spareAttackerTables, MaxSpareAttackerTables);
+             spare > 0 && _spareAttackerTables.Count < MaxSpareAttackerTables; spare--)
+        {
+            _spareAttackerTables.Push(new Dictionary<UniqueId, HeroDamageInfo>(HeroCapacity));
+        }
+        return new Dictionary<UniqueId, HeroDamageInfo>(HeroCapacity);
+    }
 
     /// <summary>
     /// A table no one reads any more: emptied and kept for the next monster a hero strikes; false, and left as it

@@ -143,6 +143,43 @@ public sealed class EffectPoolTests : IDisposable
         Assert.Equal(1, pool.Count);
     }
 
+    /// <summary>
+    /// A moment busier than any before finds the pool empty: beside the effect it must make, the pool makes as many
+    /// spares as it made before. So three effects at once make two and a spare; four at once take the three back and
+    /// make one with three spares; and three more beside those four are the spares, made before they were asked for.
+    /// </summary>
+    [Fact]
+    public void A_busier_moment_than_any_before_makes_spares_that_serve_the_next_one()
+    {
+        var skill = new FakeSkill(_caster, 7, true);
+        List<IEffect> AtOnce(int count) => [.. Enumerable.Range(0, count).Select(_ => Cast(skill, "slow bolt"))];
+        void UntilAllBack(int count)
+        {
+            for (int i = 0; i < 200 && Pool.Count < count; i++)
+            {
+                _bed.Tick();
+            }
+            Assert.Equal(count, Pool.Count);
+        }
+
+        List<IEffect> three = AtOnce(3);
+        Assert.Equal(3, three.Distinct().Count());
+        Assert.Equal(0, Pool.Count);
+        UntilAllBack(3);
+
+        List<IEffect> four = AtOnce(4);
+        Assert.Equal(3, four.Intersect(three).Count());
+        HashSet<EffectBase> spares = [.. Pool.Offered()];
+        Assert.Equal(3, spares.Count);
+        Assert.Empty(spares.Intersect(three.Cast<EffectBase>()));
+
+        List<IEffect> more = AtOnce(3);
+        Assert.All(more, effect => Assert.Contains((EffectBase)effect, spares));
+        Assert.Equal(7, four.Concat(more).Distinct().Count());
+        Assert.Equal(0, Pool.Count);
+        Assert.All(more, effect => Assert.Equal(EffectState.Pending, effect.EffectState));
+    }
+
     [Fact]
     public void A_bouncing_chains_list_is_handed_out_again_only_after_its_last_leg_has_gone_back()
     {
@@ -295,7 +332,7 @@ public sealed class EffectPoolTests : IDisposable
         IEffect next = Cast(new FakeSkill(_caster, 8, true), "slow bolt");
 
         Assert.NotSame(held, next);
-        Assert.Equal(0, Pool.Count);
+        Assert.DoesNotContain(held, Pool.Offered());
         Assert.Equal(heldId, held.Id);
         Assert.Equal("bolt", held.StaticData.name);
         Assert.Equal(EffectState.Finished, held.EffectState);
@@ -337,7 +374,7 @@ public sealed class EffectPoolTests : IDisposable
         IEffect next = Cast(new FakeSkill(_caster, 8, true), "slow bolt");
 
         Assert.NotSame(held, next);
-        Assert.Equal(0, Pool.Count);
+        Assert.DoesNotContain(held, Pool.Offered());
         Assert.Equal(0, Pool.HeldCount);
         Assert.Equal(heldId, held.Id);
         Assert.Equal("bolt", held.StaticData.name);

@@ -342,9 +342,17 @@ public sealed class EntityBodyPoolTests : IDisposable
 
     // The id and the place in the realm's tick order are each entity's own; the sleep generation only moves on,
     // through every life of an entity object, so that a timed wake-up of an earlier life never matches.
-    private static List<string> Differences(EntityController reused, EntityController fresh, bool beforeFirstTick = false) =>
-        FieldByField.Differences(reused, fresh, field =>
-            field.Name is "<Id>k__BackingField" or "<TickSlot>k__BackingField" or "_sleepGeneration"
+    // The ring of recent positions is the body's array, read only as far as it counts: compared through its reader.
+    private static List<string> Differences(EntityController reused, EntityController fresh, bool beforeFirstTick = false)
+    {
+        List<string> differences = FieldByField.Differences(reused, fresh, field =>
+            field.Name is "<Id>k__BackingField" or "<TickSlot>k__BackingField" or "_sleepGeneration" or "_recentPositions"
             || (beforeFirstTick && HookListFields.Contains(field.Name)));
+        if (!reused.GetRecentPositions().SequenceEqual(fresh.GetRecentPositions()))
+        {
+            differences.Add("recent positions");
+        }
+        return differences;
+    }
 
 }

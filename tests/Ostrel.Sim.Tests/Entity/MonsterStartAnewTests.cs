@@ -50,7 +50,7 @@ public sealed class MonsterStartAnewTests : IDisposable
     // What a life leaves unlike a new monster in the entity's own fields, for the comparison to see each set back.
     private static readonly string[] FieldsALifeChanges =
     [
-        "_level", "_isBot", "_facing", "_facingAngle", "_mayHaveCommands", "_recentPositionsLength", "_lifeCycle", "_position",
+        "_level", "_isBot", "_facing", "_facingAngle", "_mayHaveCommands", "_lifeCycle", "_position",
         "<SpawnPosition>k__BackingField", "_lifeSpanSimTimeMs", "_heldInPass", "_heldByNothing", "<Tags>k__BackingField",
         "_sleptInTransition",
     ];
@@ -139,6 +139,7 @@ public sealed class MonsterStartAnewTests : IDisposable
 
         Assert.Same(monster, reused);
         Assert.Empty(Differences(reused, fresh));
+        Assert.Equal(fresh.GetRecentPositions().ToArray(), reused.GetRecentPositions().ToArray());
         // Room for the tags the factory adds next, as a new monster has.
         Assert.True(reused.Tags.Capacity >= fresh.Tags.Capacity, reused.Tags.Capacity + " against " + fresh.Tags.Capacity);
         for (int i = 0; i < KeptCollections.Length; i++)
@@ -340,10 +341,11 @@ public sealed class MonsterStartAnewTests : IDisposable
         ?? throw new InvalidOperationException("The entity keeps " + name + " otherwise now: the test must follow.");
 
     // The id and the place in the realm's tick order are each entity's own; the sleep generation only moves on,
-    // through every life of an entity object, so that a timed wake-up of an earlier life never matches.
+    // through every life of an entity object, so that a timed wake-up of an earlier life never matches. The ring of
+    // recent positions is the body's array, read only as far as it counts (compared through its reader).
     private static List<string> Differences(EntityController reused, EntityController fresh) =>
         FieldByField.Differences(reused, fresh, field =>
-            field.Name is "<Id>k__BackingField" or "_sleepGeneration"
+            field.Name is "<Id>k__BackingField" or "_sleepGeneration" or "_recentPositions"
             || (field.DeclaringType == typeof(EntityController) && (HookListFields.Contains(field.Name) || KeptCollections.Contains(field.Name))));
 
     // Its spawner's group: it goes for heroes near its home, gives up on one 15 away, and idles for 100 seconds

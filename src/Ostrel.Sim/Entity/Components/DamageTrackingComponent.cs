@@ -119,13 +119,9 @@ public sealed class DamageTrackingComponent : EntityComponentBase
         _attackersHandedOut = false;
     }
 
-    // An emptied table given back by another fighter when the realm has one: to its user, a new one. A table made
-    // here has room for the realm's heroes, so registering them never grows it.
-    private Dictionary<UniqueId, HeroDamageInfo> NewTable()
-    {
-        var realm = Entity.Realm as Realm.Realm;
-        return realm?.TakeAttackerTable() ?? new Dictionary<UniqueId, HeroDamageInfo>(realm?.HeroCapacity ?? Realm.Realm.MinHeroCapacity);
-    }
+    // The realm's table (given back by another fighter, or made with room for its heroes): to its user, a new one.
+    private Dictionary<UniqueId, HeroDamageInfo> NewTable() =>
+        (Entity.Realm as Realm.Realm)?.TakeAttackerTable() ?? new Dictionary<UniqueId, HeroDamageInfo>(Realm.Realm.MinHeroCapacity);
 
     // Empties the attackers. A table nobody else was handed goes back to the realm instead, for the next fighter a
     // hero strikes: a fighter that left combat may not be struck again for long, and a table it kept would be one

@@ -1,0 +1,31 @@
+namespace Qo.Sim.Utils;
+
+/// <summary>
+/// How a realm's pool of ended objects grows when a busier moment than any before finds it empty: beside the
+/// object it has to make, it makes as many spares as it has made so far (at most <see cref="MaxSparesAtOnce"/>),
+/// so that its objects double, as a list's room does. A realm then meets its next busier moment with objects to
+/// spare, and making new ones in the middle of play becomes rarer the longer it runs. The pool's stack is given
+/// room for everything made, up to the pool's bound, so that giving them all back never grows it.
+/// </summary>
+internal struct PoolGrowth
+{
+    // Enough to double a busy fight's pools at once; past it, a pool grows by this many at a time.
+    internal const int MaxSparesAtOnce = 32;
+
+    private int _made;
+
+    /// <summary>How many objects of the kind the pool has made, spares included.</summary>
+    internal readonly int Made => _made;
+
+    /// <summary>
+    /// Called as the pool makes an object because it has none on offer: the spares to make with it. The stack
+    /// gets room for every object made, at most <paramref name="bound"/> (what the pool keeps at most).
+    /// </summary>
+    internal int SparesForNew<T>(Stack<T> stack, int bound)
+    {
+        int spares = System.Math.Min(_made, MaxSparesAtOnce);
+        _made += spares + 1;
+        stack.EnsureCapacity(System.Math.Min(_made, bound));
+        return spares;
+    }
+}
