@@ -182,6 +182,30 @@ public sealed class DamageTrackingComponentTests
         Assert.Equal([hero.Id], victimTracking.AttackingHeroesInfo.Keys);
     }
 
+    /// <summary>
+    /// With none given back, the realm makes a table with room for its heroes; the second time it is found without
+    /// one it makes a spare beside it, which the next fighter takes without anything being made.
+    /// </summary>
+    [Fact]
+    public void A_table_made_when_the_realm_has_none_comes_with_a_spare_for_the_next_fighter()
+    {
+        using var bed = new CombatTestBed();
+        Dictionary<UniqueId, HeroDamageInfo> first = bed.Realm.TakeAttackerTable();
+        Dictionary<UniqueId, HeroDamageInfo> second = bed.Realm.TakeAttackerTable();
+
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        Dictionary<UniqueId, HeroDamageInfo> third = bed.Realm.TakeAttackerTable();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(3, new[] { first, second, third }.Distinct().Count());
+        Assert.All(new[] { first, second, third }, table =>
+        {
+            Assert.Empty(table);
+            Assert.True(table.EnsureCapacity(0) >= bed.Realm.HeroCapacity);
+        });
+    }
+
     [Fact]
     public void The_realm_takes_back_as_many_tables_as_it_keeps_without_growing_and_lets_the_rest_stay_with_their_fighters()
     {

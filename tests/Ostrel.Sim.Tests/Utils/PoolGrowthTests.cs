@@ -1,0 +1,60 @@
+using Qo.Sim.Utils;
+
+namespace Ostrel.Sim.Tests.Utils;
+
+public sealed class PoolGrowthTests
+{
+    /// <summary>
+    /// Each time the pool is found empty it makes as many spares as it made before, so what it has made doubles
+    /// (one more each time, the object asked for) until a growth would pass the most spares made at once.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0, 1)]
+    [InlineData(2, 1, 3)]
+    [InlineData(3, 3, 7)]
+    [InlineData(5, 15, 31)]
+    [InlineData(6, 31, 63)]
+    [InlineData(7, PoolGrowth.MaxSparesAtOnce, 63 + PoolGrowth.MaxSparesAtOnce + 1)]
+    [InlineData(8, PoolGrowth.MaxSparesAtOnce, 63 + (2 * (PoolGrowth.MaxSparesAtOnce + 1)))]
+    public void The_spares_double_what_was_made_up_to_the_most_at_once(int emptyFinds, int lastSpares, int made)
+    {
+        var growth = new PoolGrowth();
+        var stack = new Stack<object>();
+        int spares = -1;
+        for (int i = 0; i < emptyFinds; i++)
+        {
+            spares = growth.SparesForNew(stack, int.MaxValue);
+        }
+
+        Assert.Equal(lastSpares, spares);
+        Assert.Equal(made, growth.Made);
+    }
+
+    /// <summary>
+    /// The stack gets room for every object made, so that giving them all back never grows it, but a pool's bound
+    /// stops the room short of what it made (objects never given back, such as carried loot, still count as made).
+    /// </summary>
+    [Theory]
+    [InlineData(2, 100)]
+    [InlineData(4, 100)]
+    [InlineData(7, 1000)]
+    [InlineData(5, 5)]
+    [InlineData(8, 40)]
+    public void The_stack_has_room_for_everything_made_up_to_the_bound(int emptyFinds, int bound)
+    {
+        var growth = new PoolGrowth();
+        var stack = new Stack<object>();
+        for (int i = 0; i < emptyFinds; i++)
+        {
+            growth.SparesForNew(stack, bound);
+        }
+
+        // Asking for no room reads the room there is; a stack grows by doubling, so it may have more than asked.
+        int room = stack.EnsureCapacity(0);
+        Assert.True(room >= System.Math.Min(growth.Made, bound), room + " for " + growth.Made + " made");
+        if (bound < growth.Made)
+        {
+            Assert.True(room < growth.Made, room + " for " + growth.Made + " made, bound " + bound);
+        }
+    }
+}
