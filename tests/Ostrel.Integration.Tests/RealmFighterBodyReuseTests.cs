@@ -146,7 +146,12 @@ public sealed class RealmFighterBodyReuseTests
         // The entity itself is new on both sides; only what it took over from the body may differ.
         if (parts.All(p => p.Reusable))
         {
-            differences.AddRange(FieldByField.Differences(reused, fresh, field => EntityOwnFields.Contains(field.Name), pairs).Select(d => "entity " + d));
+            // The ring of recent positions goes with the body and is read only as far as it counts: compared through its reader.
+            differences.AddRange(FieldByField.Differences(reused, fresh, field => EntityOwnFields.Contains(field.Name) || field.Name == "_recentPositions", pairs).Select(d => "entity " + d));
+            if (!reused.GetRecentPositions().SequenceEqual(fresh.GetRecentPositions()))
+            {
+                differences.Add("entity recent positions");
+            }
         }
         return differences;
     }

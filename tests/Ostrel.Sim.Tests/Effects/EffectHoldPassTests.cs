@@ -102,7 +102,11 @@ public sealed class EffectHoldPassTests : IDisposable
     {
         Action end = Keep(keeper);
 
-        // The first pass over them: nothing it walks is made on first use.
+        // The first pass over them: nothing it walks is made on first use. The holder slots of a body are learnt by a
+        // table the whole process shares, the first time any test walks a body of its shape (which test comes first
+        // varies): learnt here for the monster kept, so that what is measured is the walk of its keepers.
+        Realm.HoldPass.Begin();
+        Realm.HoldPass.HoldAllOf(_gone);
         long before = GC.GetAllocatedBytesForCurrentThread();
         EntityHoldPass pass = Pass();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
