@@ -18,13 +18,7 @@ public sealed class PoolGrowthTests
     [InlineData(8, PoolGrowth.MaxSparesAtOnce, 63 + (2 * (PoolGrowth.MaxSparesAtOnce + 1)))]
     public void The_spares_double_what_was_made_up_to_the_most_at_once(int emptyFinds, int lastSpares, int made)
     {
-        var growth = new PoolGrowth();
-        var stack = new Stack<object>();
-        int spares = -1;
-        for (int i = 0; i < emptyFinds; i++)
-        {
-            spares = growth.SparesForNew(stack, int.MaxValue);
-        }
+        (PoolGrowth growth, _, int spares) = FoundEmpty(emptyFinds, int.MaxValue);
 
         Assert.Equal(lastSpares, spares);
         Assert.Equal(made, growth.Made);
@@ -42,12 +36,7 @@ public sealed class PoolGrowthTests
     [InlineData(8, 40)]
     public void The_stack_has_room_for_everything_made_up_to_the_bound(int emptyFinds, int bound)
     {
-        var growth = new PoolGrowth();
-        var stack = new Stack<object>();
-        for (int i = 0; i < emptyFinds; i++)
-        {
-            growth.SparesForNew(stack, bound);
-        }
+        (PoolGrowth growth, Stack<object> stack, _) = FoundEmpty(emptyFinds, bound);
 
         // Asking for no room reads the room there is; a stack grows by doubling, so it may have more than asked.
         int room = stack.EnsureCapacity(0);
@@ -56,5 +45,18 @@ public sealed class PoolGrowthTests
         {
             Assert.True(room < growth.Made, room + " for " + growth.Made + " made, bound " + bound);
         }
+    }
+
+    // A pool's growth after it was found empty so many times, with the spares of the last time.
+    private static (PoolGrowth Growth, Stack<object> Stack, int LastSpares) FoundEmpty(int times, int bound)
+    {
+        var growth = new PoolGrowth();
+        var stack = new Stack<object>();
+        int spares = -1;
+        for (int i = 0; i < times; i++)
+        {
+            spares = growth.SparesForNew(stack, bound);
+        }
+        return (growth, stack, spares);
     }
 }
