@@ -7,7 +7,8 @@ namespace Ostrel.RealmHost.Bench;
 
 /// <summary>
 /// One size of the loaded realm ticked outside the harness, for a profiler to attach to:
-/// <c>--quick PLAYERS COLUMNS ROWS TICKS</c>. Prints the same tick figures as the benchmark's columns.
+/// <c>--quick PLAYERS COLUMNS ROWS TICKS [per-player]</c>. Prints the same tick figures as the benchmark's columns;
+/// <c>per-player</c> has every player's message build the shared sections again, as the benchmark's second case.
 /// <c>--allocations</c> of the same arguments tells what the tick allocates, by type.
 /// </summary>
 internal static class QuickRun
@@ -62,7 +63,8 @@ internal static class QuickRun
         int rows = int.Parse(args[3], CultureInfo.InvariantCulture);
         ticks = int.Parse(args[4], CultureInfo.InvariantCulture);
         QoLogSystem.LogLevel = QoLogLevel.Info;
-        RealmLoadScenario scenario = RealmLoadScenario.Start(new RealmLoadSize(players, columns, rows));
+        bool sharesTickSections = args.Length < 6 || args[5] != "per-player";
+        RealmLoadScenario scenario = RealmLoadScenario.Start(new RealmLoadSize(players, columns, rows), sharesTickSections);
         int warmUp = RealmWarmUp.Run(scenario.Tick);
         Console.WriteLine("warm-up " + warmUp.ToString(CultureInfo.InvariantCulture) + " ticks");
 
