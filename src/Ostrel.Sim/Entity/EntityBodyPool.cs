@@ -67,8 +67,10 @@ internal sealed class EntityBodyPool
         for (int i = _toRelease.Count - 1; i >= 0; i--)
         {
             EntityController entity = _toRelease[i];
-            // Taken since (back in the realm, or its body lent to another): nothing to release.
-            bool taken = entity.IsInRealm || !entity.HasReusableBody;
+            // Taken since (back in the realm, or its body lent to another): nothing to release. Its parts are left
+            // unread here (cold, they cost more than the rest of the pass's release): a monster only starts anew
+            // once its parts are found reusable where it is taken.
+            bool taken = entity.IsInRealm || !entity.StillHasItsBody;
             if (!taken && entity.HeldInPass != pass.Number)
             {
                 entity.MarkHeldByNothing();

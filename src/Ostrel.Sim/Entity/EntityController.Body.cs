@@ -65,6 +65,13 @@ public partial class EntityController
     /// </summary>
     internal void KeepBody() => _bodyAsBuilt = false;
 
+    /// <summary>
+    /// Whether the body is still this entity's as built: false once lent to another entity or kept for good. It
+    /// reads no part, so a walk over many left entities stays cheap; whether every part can be set back is asked
+    /// where the body is taken (<see cref="HasReusableBody"/>).
+    /// </summary>
+    internal bool StillHasItsBody => _bodyAsBuilt;
+
     /// <summary>The factory has built the body: from here on it can be set back to this.</summary>
     internal void MarkBodyBuilt()
     {

@@ -237,6 +237,34 @@ public sealed class MonsterStartAnewTests : IDisposable
         Assert.Same(first, Spawn(Pack(Den), Den, 3));
     }
 
+    /// <summary>
+    /// A left monster waiting for its retry whose body is then kept for good (one of its works ended once too
+    /// often) leaves the monsters to release at the next pass without being found free, and is never started anew.
+    /// </summary>
+    [Fact]
+    public void A_left_monster_whose_body_is_kept_for_good_while_it_waits_is_never_found_free_nor_started_anew()
+    {
+        Pool.TicksBetweenPasses = EntityBodyPool.DefaultTicksBetweenPasses;
+        EntityController first = Spawn(Pack(Den), Den, 3);
+        PastItsSpawn(first);
+        EntityHoldingComponent keeper = Keep(first);
+        Leave(first);
+        Assert.Equal(1, Pool.ToRelease);
+        keeper.Held = null;
+        first.KeepBody();
+        int passes = _bed.Realm.HoldPass.Passes;
+
+        for (int i = 0; i < Pool.TicksBetweenPasses && _bed.Realm.HoldPass.Passes == passes; i++)
+        {
+            _bed.Tick();
+        }
+
+        Assert.Equal(passes + 1, _bed.Realm.HoldPass.Passes);
+        Assert.Equal(0, Pool.ToRelease);
+        Assert.False(first.IsHeldByNothing);
+        Assert.NotSame(first, Spawn(Pack(Den), Den, 3));
+    }
+
     [Fact]
     public void Switched_off_no_pass_runs_and_a_left_monster_nothing_keeps_only_lends_its_body()
     {
