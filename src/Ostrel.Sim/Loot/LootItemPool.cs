@@ -1,5 +1,4 @@
 using Qo.DataTypes;
-using Qo.Sim.Utils;
 using Qo.StaticData;
 
 namespace Qo.Sim.Loot;
@@ -7,8 +6,9 @@ namespace Qo.Sim.Loot;
 /// <summary>
 /// The realm's rolled loot items whose drops are gone and which no hero carries, for the next rolls. An item is
 /// given back only when the body of its drop is set back for a new drop: the drop left in an earlier tick and
-/// every record of it has gone out, and the realm's rolls keep no reference to what they made. With none on offer
-/// it makes spares beside the new item (see <see cref="PoolGrowth"/>). Realm thread only.
+/// every record of it has gone out, and the realm's rolls keep no reference to what they made. It makes no spares:
+/// an item a hero picks up is never the realm's again, so the pool runs short of one at every pick-up, not only at
+/// a busier moment than any before, and spares would be made in bursts for nothing. Realm thread only.
 /// </summary>
 internal sealed class LootItemPool
 {
@@ -17,13 +17,9 @@ internal sealed class LootItemPool
 
     // Made for its bound, a couple of kilobytes, so that giving items back never grows it.
     private readonly Stack<LootItem> _items = new(MaxItems);
-    private PoolGrowth _growth;
 
     /// <summary>How many items wait to be made anew.</summary>
     internal int Count => _items.Count;
-
-    /// <summary>How many items the pool has made, spares included.</summary>
-    internal int Made => _growth.Made;
 
     /// <summary>A realm-made item: one given back earlier, set back, or a new one.</summary>
     internal LootItem Take(CurrencyData? currencyData, GearData? gearData, string dropEntityName, float dropEntityLifeTimeSeconds, RarityType rarity, int amount)
@@ -32,10 +28,6 @@ internal sealed class LootItemPool
         {
             item.ReuseAs(currencyData, gearData, dropEntityName, dropEntityLifeTimeSeconds, rarity, amount);
             return item;
-        }
-        for (int spare = _growth.SparesForNew(_items, MaxItems); spare > 0 && _items.Count < MaxItems; spare--)
-        {
-            _items.Push(LootItem.RealmMade(currencyData, gearData, dropEntityName, dropEntityLifeTimeSeconds, rarity, amount));
         }
         return LootItem.RealmMade(currencyData, gearData, dropEntityName, dropEntityLifeTimeSeconds, rarity, amount);
     }

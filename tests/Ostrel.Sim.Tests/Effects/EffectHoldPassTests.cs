@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Ostrel.Sim.Fakes;
 using Ostrel.Sim.Tests.Entity.Support;
 using Ostrel.TestSupport;
@@ -104,9 +105,12 @@ public sealed class EffectHoldPassTests : IDisposable
 
         // The first pass over them: nothing it walks is made on first use. The holder slots of a body are learnt by a
         // table the whole process shares, the first time any test walks a body of its shape (which test comes first
-        // varies): learnt here for the monster kept, so that what is measured is the walk of its keepers.
-        Realm.HoldPass.Begin();
-        Realm.HoldPass.HoldAllOf(_gone);
+        // varies): learnt here, without walking anything, for every entity of the bed (any may be the one kept and
+        // walked through its keeper), so that what is measured is the walk itself.
+        foreach (EntityController entity in new[] { _bed.Caster, _monster, _other, _gone })
+        {
+            LearnHolderSlots(entity);
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         EntityHoldPass pass = Pass();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -312,6 +316,18 @@ public sealed class EffectHoldPassTests : IDisposable
     /// The pass over the realm's effects and affixes, and over the core stats of the entities in the realm (the
     /// monster's own aside: an affix on it names it, and what it keeps is asked only once something keeps it).
     /// </summary>
+    // What an entity's first walk learns of its body's shape, put in the process-wide table without the walk.
+    private static void LearnHolderSlots(EntityController entity)
+    {
+        const BindingFlags Own = BindingFlags.Instance | BindingFlags.NonPublic;
+        var components = (IEntityComponent?[])typeof(EntityController).GetField("_components", Own)!.GetValue(entity)!;
+        EntityHoldPass.HolderSlots(components);
+        if (entity.StateMachine is EntityStateMachineBase machine)
+        {
+            EntityHoldPass.HolderSlots((IEntityState?[])typeof(EntityStateMachineBase).GetField("_states", Own)!.GetValue(machine)!);
+        }
+    }
+
     private EntityHoldPass Pass()
     {
         EntityHoldPass pass = Realm.HoldPass;

@@ -194,8 +194,7 @@ public sealed class LootSystemTests : IDisposable
 
     /// <summary>
     /// An elite's warmed roll for two players makes one item per drop and player: the two rolled ones, which the
-    /// last player takes, and the first player's copies. Nothing else of the roll is new: what it allocates is the
-    /// items the realm's pool made for it, spares included.
+    /// last player takes, and the first player's copies. Nothing else of the roll is new.
     /// </summary>
     [Fact]
     public void A_warmed_elite_roll_makes_only_one_item_for_each_drop_and_player()
@@ -214,17 +213,11 @@ public sealed class LootSystemTests : IDisposable
         _ = new LootItem(null, null, "drop_gold", 30f, RarityType.Common, 2);
         long itemBytes = GC.GetAllocatedBytesForCurrentThread() - itemStart;
 
-        int madeBefore = _bed.Realm.LootItems.Made;
-        int offeredBefore = _bed.Realm.LootItems.Count;
-
         long start = GC.GetAllocatedBytesForCurrentThread();
         _loot.RollLootForEntity(elite);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
 
-        int made = _bed.Realm.LootItems.Made - madeBefore;
-        Assert.Equal(made * itemBytes, allocated);
-        // Four items came out of the pool's room, what it had on offer and what it made.
-        Assert.Equal(4, offeredBefore + made - _bed.Realm.LootItems.Count);
+        Assert.Equal(4 * itemBytes, allocated);
         // Both players get both drops; the group's table now lists them in another order.
         Assert.Equal([(2, first.Id), (2, second.Id), (3, first.Id), (3, second.Id)], Dropped()[^4..].OrderBy(d => d.Amount).ThenBy(d => d.Owner == second.Id));
         Assert.NotSame(_bed.Parts.SpawnedLoot[^4].Item, _bed.Parts.SpawnedLoot[^3].Item);

@@ -26,7 +26,7 @@ public sealed class PoolGrowthTests
 
     /// <summary>
     /// The stack gets room for every object made, so that giving them all back never grows it, but a pool's bound
-    /// stops the room short of what it made (objects never given back, such as carried loot, still count as made).
+    /// stops the room short of what it made (objects never given back, such as a hero's gear effects, still count as made).
     /// </summary>
     [Theory]
     [InlineData(2, 100)]
