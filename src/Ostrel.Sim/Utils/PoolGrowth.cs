@@ -2,15 +2,16 @@ namespace Qo.Sim.Utils;
 
 /// <summary>
 /// How a realm's pool of ended objects grows when a busier moment than any before finds it empty: beside the
-/// object it has to make, it makes as many spares as it has made so far (at most <see cref="MaxSparesAtOnce"/>),
-/// so that its objects double, as a list's room does. A realm then meets its next busier moment with objects to
-/// spare, and making new ones in the middle of play becomes rarer the longer it runs. The pool's stack is given
-/// room for everything made, up to the pool's bound, so that giving them all back never grows it.
+/// object it has to make, it makes as many spares as it has made so far, at most <see cref="MaxSparesAtOnce"/>.
+/// A realm then meets its next, slightly busier moment with objects to spare, and making new ones in the middle of
+/// play becomes rarer the longer it runs. The pool's stack is given room for everything made, up to the pool's
+/// bound, so that giving them all back never grows it.
 /// </summary>
 internal struct PoolGrowth
 {
-    // Enough to double a busy fight's pools at once; past it, a pool grows by this many at a time.
-    internal const int MaxSparesAtOnce = 32;
+    // A few: a pool also runs short when objects leave it for good (an effect a hero keeps, one its caster still
+    // tracks at its end), and every such shortage makes spares too, so they come in small batches.
+    internal const int MaxSparesAtOnce = 4;
 
     private int _made;
 

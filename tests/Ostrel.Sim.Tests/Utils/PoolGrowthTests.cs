@@ -6,16 +6,15 @@ public sealed class PoolGrowthTests
 {
     /// <summary>
     /// Each time the pool is found empty it makes as many spares as it made before, so what it has made doubles
-    /// (one more each time, the object asked for) until a growth would pass the most spares made at once.
+    /// (one more each time, the object asked for) until a growth would pass the most spares made at once; from
+    /// there it grows by that many and one.
     /// </summary>
     [Theory]
     [InlineData(1, 0, 1)]
     [InlineData(2, 1, 3)]
     [InlineData(3, 3, 7)]
-    [InlineData(5, 15, 31)]
-    [InlineData(6, 31, 63)]
-    [InlineData(7, PoolGrowth.MaxSparesAtOnce, 63 + PoolGrowth.MaxSparesAtOnce + 1)]
-    [InlineData(8, PoolGrowth.MaxSparesAtOnce, 63 + (2 * (PoolGrowth.MaxSparesAtOnce + 1)))]
+    [InlineData(4, PoolGrowth.MaxSparesAtOnce, 7 + PoolGrowth.MaxSparesAtOnce + 1)]
+    [InlineData(6, PoolGrowth.MaxSparesAtOnce, 7 + (3 * (PoolGrowth.MaxSparesAtOnce + 1)))]
     public void The_spares_double_what_was_made_up_to_the_most_at_once(int emptyFinds, int lastSpares, int made)
     {
         (PoolGrowth growth, _, int spares) = FoundEmpty(emptyFinds, int.MaxValue);
@@ -31,9 +30,9 @@ public sealed class PoolGrowthTests
     [Theory]
     [InlineData(2, 100)]
     [InlineData(4, 100)]
-    [InlineData(7, 1000)]
+    [InlineData(9, 1000)]
     [InlineData(5, 5)]
-    [InlineData(8, 40)]
+    [InlineData(12, 20)]
     public void The_stack_has_room_for_everything_made_up_to_the_bound(int emptyFinds, int bound)
     {
         (PoolGrowth growth, Stack<object> stack, _) = FoundEmpty(emptyFinds, bound);
