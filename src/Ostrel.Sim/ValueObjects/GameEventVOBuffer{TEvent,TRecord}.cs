@@ -7,10 +7,12 @@ public abstract class GameEventVOBuffer<TEvent, TRecord> : RecordVOBuffer<TEvent
     where TEvent : struct, IGameEvent
     where TRecord : unmanaged, IGameEventVO
 {
-    public const int Capacity = 10;
+    // Room for a busy tick, in the list and in its copy: a hero's area hit records an event for each monster it
+    // strikes, and storage grown in play would be made anew at each busier tick than any before.
+    public const int Capacity = 64;
 
     protected GameEventVOBuffer()
-        : base(Capacity)
+        : base(Capacity, Capacity)
     {
     }
 

@@ -11,15 +11,18 @@ public abstract class RecordVOBuffer<TSource, TRecord>
     where TRecord : unmanaged
 {
     private readonly List<TRecord> _buffer;
-    private readonly RecordStore<TRecord> _store = new();
+    private readonly RecordStore<TRecord> _store;
 
     // Every player's message of a tick reads the same records: they are copied out once until the next change.
     private ArraySegment<TRecord> _records;
     private bool _copied;
 
-    protected RecordVOBuffer(int capacity)
+    /// <param name="capacity">The list's room.</param>
+    /// <param name="copyCapacity">The copy's room from the start; none: it grows from its first copy on.</param>
+    protected RecordVOBuffer(int capacity, int copyCapacity = 0)
     {
         _buffer = new List<TRecord>(capacity);
+        _store = copyCapacity > 0 ? new RecordStore<TRecord>(copyCapacity) : new RecordStore<TRecord>();
     }
 
     /// <summary>The number of records pushed since the last <see cref="Clear"/>.</summary>

@@ -29,13 +29,14 @@ public sealed partial class ValueObjectBuffer : IValueObjectBuffer
     private readonly IGameModeComponentVOBuffer?[] _gameModeComponentVOBuffers = new IGameModeComponentVOBuffer?[(int)GameModeComponentType.Count];
     private readonly List<AllianceScoreVO> _allianceScoreVOs = new();
     private readonly IGameEventVOBuffer?[] _gameEventVOBuffers = new IGameEventVOBuffer?[(int)GameEventType.Count];
-    private readonly List<EventOrderVO> _gameEventOrderVOs = new();
+    // The orders of a busy tick's events have their room from the start, as the events' own lists have.
+    private readonly List<EventOrderVO> _gameEventOrderVOs = new(AllianceHeroStatGameEventVOBuffer.Capacity);
     private readonly List<SpawningEntityVO> _newEntityVOs = new(EntityCapacity);
     private readonly List<ExistingEntityVO> _allEntityVOs = new(EntityCapacity);
     private readonly IEntityComponentVOBuffer?[] _newEntityComponentVOBuffers = new IEntityComponentVOBuffer?[(int)EntityComponentType.Count];
     private readonly IEntityComponentVOBuffer?[] _allEntityComponentVOBuffers = new IEntityComponentVOBuffer?[(int)EntityComponentType.Count];
     private readonly IEntityEventVOBuffer?[] _entityEventVOBuffers = new IEntityEventVOBuffer?[(int)EntityEventType.Count];
-    private readonly List<EventOrderVO> _entityEventOrderVOs = new();
+    private readonly List<EventOrderVO> _entityEventOrderVOs = new(EntityCapacity);
     private readonly List<PermanentAffixVO> _newPermanentAffixVOs = new(PermanentCapacity);
     private readonly List<PermanentAffixVO> _allPermanentAffixVOs = new(PermanentCapacity);
     private readonly List<long> _interruptedPermanentAffixIds = new(20);

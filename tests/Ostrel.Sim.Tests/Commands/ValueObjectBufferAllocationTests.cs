@@ -60,6 +60,27 @@ public sealed class ValueObjectBufferAllocationTests
         Assert.All(records, e => Assert.Equal((ushort)PlayerEventType.PlayerArrow, e.type));
     }
 
+    // A hero's area hit records a stat event for each monster it strikes: the game events' list and its copy hold a
+    // busy tick's worth from the first tick on.
+    [Fact]
+    public void A_busy_tick_of_game_events_grows_neither_its_list_nor_its_copy()
+    {
+        _buffer.PushGameEvent(new AllianceHeroStatGameEvent(1001, AllianceHeroStat.NumHeroKills, 1));
+        _buffer.GetGameEventRecords<AllianceHeroStatGameEventVO>(GameEventType.AllianceHeroStats);
+        _buffer.CleanBuffers();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < AllianceHeroStatGameEventVOBuffer.Capacity; i++)
+        {
+            _buffer.PushGameEvent(new AllianceHeroStatGameEvent(1001, AllianceHeroStat.NumHeroKills, i));
+        }
+        ArraySegment<AllianceHeroStatGameEventVO> records = _buffer.GetGameEventRecords<AllianceHeroStatGameEventVO>(GameEventType.AllianceHeroStats);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Enumerable.Range(0, AllianceHeroStatGameEventVOBuffer.Capacity).Select(i => (ushort)i), records.Select(r => r.stat_value));
+    }
+
     [Fact]
     public void An_event_pushed_through_its_interface_is_recorded_like_one_pushed_as_itself()
     {
