@@ -9,8 +9,12 @@ public abstract class EntityEventVOBuffer<TEvent, TRecord> : RecordVOBuffer<TEve
 {
     public const int Capacity = 1000;
 
+    // The copy's room from the start: a busy fight's tick of one kind (damage, deaths, despawns), so that its copy
+    // grows only past it, not at each busier tick than any before.
+    public const int CopyCapacity = 128;
+
     protected EntityEventVOBuffer()
-        : base(Capacity)
+        : base(Capacity, CopyCapacity)
     {
     }
 

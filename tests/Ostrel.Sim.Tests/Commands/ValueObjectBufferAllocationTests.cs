@@ -81,6 +81,26 @@ public sealed class ValueObjectBufferAllocationTests
         Assert.Equal(Enumerable.Range(0, AllianceHeroStatGameEventVOBuffer.Capacity).Select(i => (ushort)i), records.Select(r => r.stat_value));
     }
 
+    // A tick of a busy fight records many events of one kind: the copy of their records holds such a tick from the first tick on.
+    [Fact]
+    public void A_busy_tick_of_one_entity_event_kind_grows_neither_its_list_nor_its_copy()
+    {
+        _buffer.PushEntityEvent(new DamageEvent(_monster, _hero, 90, AttackType.Physical, 1, false));
+        _buffer.GetEntityEventRecords<DamageEventVO>(EntityEventType.Damage);
+        _buffer.CleanBuffers();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < DamageEventVOBuffer.CopyCapacity; i++)
+        {
+            _buffer.PushEntityEvent(new DamageEvent(_monster, _hero, 90, AttackType.Physical, i, false));
+        }
+        ArraySegment<DamageEventVO> records = _buffer.GetEntityEventRecords<DamageEventVO>(EntityEventType.Damage);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Enumerable.Range(0, DamageEventVOBuffer.CopyCapacity), records.Select(r => (int)r.damage_amount));
+    }
+
     [Fact]
     public void An_event_pushed_through_its_interface_is_recorded_like_one_pushed_as_itself()
     {
