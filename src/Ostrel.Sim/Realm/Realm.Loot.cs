@@ -52,8 +52,8 @@ public sealed partial class Realm
         {
             return table;
         }
-        for (int spare = _attackerTableGrowth.SparesForNew(_spareAttackerTables, MaxSpareAttackerTables);
-             spare > 0 && _spareAttackerTables.Count < MaxSpareAttackerTables; spare--)
+        // Found empty, the stack has room for the few spares made at once.
+        for (int spare = _attackerTableGrowth.SparesForNew(_spareAttackerTables, MaxSpareAttackerTables); spare > 0; spare--)
         {
             _spareAttackerTables.Push(new Dictionary<UniqueId, HeroDamageInfo>(HeroCapacity));
         }

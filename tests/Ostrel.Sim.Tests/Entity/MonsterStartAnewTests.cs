@@ -214,13 +214,8 @@ public sealed class MonsterStartAnewTests : IDisposable
     [Fact]
     public void A_kept_monster_let_go_is_found_free_by_the_next_retry_and_only_then_starts_anew()
     {
-        Pool.TicksBetweenPasses = EntityBodyPool.DefaultTicksBetweenPasses;
-        EntityController first = Spawn(Pack(Den), Den, 3);
-        PastItsSpawn(first);
-        EntityHoldingComponent keeper = Keep(first);
-        Leave(first);
+        EntityController first = KeptAtItsFirstPassThenLetGo();
         int passes = _bed.Realm.HoldPass.Passes;
-        keeper.Held = null;
 
         // No monster comes on offer meanwhile: the pass waits for its retry.
         for (int i = 1; i < Pool.TicksBetweenPasses; i++)
@@ -244,13 +239,8 @@ public sealed class MonsterStartAnewTests : IDisposable
     [Fact]
     public void A_left_monster_whose_body_is_kept_for_good_while_it_waits_is_never_found_free_nor_started_anew()
     {
-        Pool.TicksBetweenPasses = EntityBodyPool.DefaultTicksBetweenPasses;
-        EntityController first = Spawn(Pack(Den), Den, 3);
-        PastItsSpawn(first);
-        EntityHoldingComponent keeper = Keep(first);
-        Leave(first);
+        EntityController first = KeptAtItsFirstPassThenLetGo();
         Assert.Equal(1, Pool.ToRelease);
-        keeper.Held = null;
         first.KeepBody();
         int passes = _bed.Realm.HoldPass.Passes;
 
@@ -401,6 +391,18 @@ public sealed class MonsterStartAnewTests : IDisposable
         _bed.Tick();
         Assert.False(monster.IsInRealm);
         Assert.Equal(1, Pool.Count);
+    }
+
+    // With passes five seconds apart: a monster a hero's part kept when it was offered, let go right after.
+    private EntityController KeptAtItsFirstPassThenLetGo()
+    {
+        Pool.TicksBetweenPasses = EntityBodyPool.DefaultTicksBetweenPasses;
+        EntityController monster = Spawn(Pack(Den), Den, 3);
+        PastItsSpawn(monster);
+        EntityHoldingComponent keeper = Keep(monster);
+        Leave(monster);
+        keeper.Held = null;
+        return monster;
     }
 
     private EntityHoldingComponent Keep(EntityController monster)
