@@ -53,17 +53,15 @@ public interface IValueObjectBuffer
     void PushGameModeComponent<T>(T gameModeComponent)
         where T : IGameModeComponent;
 
-    /// <summary>The tick's records of one component kind, unset for a kind without a buffer.</summary>
-    ArraySegment<T> GetGameModeComponentRecords<T>(GameModeComponentType componentType)
-        where T : unmanaged, IGameModeComponentVO;
+    /// <summary>The buffer of one component kind's records; none for a kind without one.</summary>
+    IGameModeComponentVOBuffer? GetGameModeComponentBuffer(GameModeComponentType componentType);
 
     /// <summary>Records the event and its place in the tick's order of game events.</summary>
     void PushGameEvent<T>(T gameEvent)
         where T : IGameEvent;
 
-    /// <summary>The tick's records of one event kind; empty for a kind without a buffer.</summary>
-    ArraySegment<T> GetGameEventRecords<T>(GameEventType gameEventType)
-        where T : unmanaged, IGameEventVO;
+    /// <summary>The buffer of one event kind's records; none for a kind without one.</summary>
+    IGameEventVOBuffer? GetGameEventBuffer(GameEventType gameEventType);
 
     List<EventOrderVO> GetGameEventsOrder();
 
@@ -90,21 +88,18 @@ public interface IValueObjectBuffer
     void PushExistingEntityComponent<T>(T entityComponent)
         where T : IEntityComponent;
 
-    /// <summary>The tick's records of one component kind, unset for a kind without a buffer.</summary>
-    ArraySegment<T> GetNewEntityComponentRecords<T>(EntityComponentType componentType)
-        where T : unmanaged, IEntityComponentVO;
+    /// <summary>The buffer of one component kind's records of new entities; none for a kind without one.</summary>
+    IEntityComponentVOBuffer? GetNewEntityComponentBuffer(EntityComponentType componentType);
 
-    /// <summary>The tick's records of one component kind, unset for a kind without a buffer.</summary>
-    ArraySegment<T> GetAllEntityComponentRecords<T>(EntityComponentType componentType)
-        where T : unmanaged, IEntityComponentVO;
+    /// <summary>The buffer of one component kind's records of all entities; none for a kind without one.</summary>
+    IEntityComponentVOBuffer? GetAllEntityComponentBuffer(EntityComponentType componentType);
 
     /// <summary>Records the event and its place in the tick's order of entity events; a kind without a buffer is dropped.</summary>
     void PushEntityEvent<T>(T entityEvent)
         where T : IEntityEvent;
 
-    /// <summary>The tick's records of one event kind, unset for a kind without a buffer.</summary>
-    ArraySegment<T> GetEntityEventRecords<T>(EntityEventType entityEventType)
-        where T : unmanaged, IEntityEventVO;
+    /// <summary>The buffer of one event kind's records; none for a kind without one.</summary>
+    IEntityEventVOBuffer? GetEntityEventBuffer(EntityEventType entityEventType);
 
     List<EventOrderVO> GetEntityEventsOrder();
 

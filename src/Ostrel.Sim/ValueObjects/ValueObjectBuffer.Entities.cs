@@ -79,9 +79,8 @@ public sealed partial class ValueObjectBuffer
         Slot(_gameModeComponentVOBuffers, (int)gameModeComponent.ComponentType)?.Push(gameModeComponent);
     }
 
-    public ArraySegment<T> GetGameModeComponentRecords<T>(GameModeComponentType componentType)
-        where T : unmanaged, IGameModeComponentVO =>
-        ((IGameModeComponentVOBuffer<T>?)Slot(_gameModeComponentVOBuffers, (int)componentType))?.AsRecords() ?? default;
+    public IGameModeComponentVOBuffer? GetGameModeComponentBuffer(GameModeComponentType componentType) =>
+        Slot(_gameModeComponentVOBuffers, (int)componentType);
 
     public void PushGameEvent<T>(T gameEvent)
         where T : IGameEvent
@@ -97,9 +96,7 @@ public sealed partial class ValueObjectBuffer
         buffer.Push(gameEvent);
     }
 
-    public ArraySegment<T> GetGameEventRecords<T>(GameEventType gameEventType)
-        where T : unmanaged, IGameEventVO =>
-        ((IGameEventVOBuffer<T>?)Slot(_gameEventVOBuffers, (int)gameEventType))?.AsRecords() ?? ArraySegment<T>.Empty;
+    public IGameEventVOBuffer? GetGameEventBuffer(GameEventType gameEventType) => Slot(_gameEventVOBuffers, (int)gameEventType);
 
     public List<EventOrderVO> GetGameEventsOrder() => _gameEventOrderVOs;
 
@@ -193,13 +190,11 @@ public sealed partial class ValueObjectBuffer
         PushComponent(Slot(_allEntityComponentVOBuffers, (int)entityComponent.ComponentType), entityComponent);
     }
 
-    public ArraySegment<T> GetNewEntityComponentRecords<T>(EntityComponentType componentType)
-        where T : unmanaged, IEntityComponentVO =>
-        ((IEntityComponentVOBuffer<T>?)Slot(_newEntityComponentVOBuffers, (int)componentType))?.AsRecords() ?? default;
+    public IEntityComponentVOBuffer? GetNewEntityComponentBuffer(EntityComponentType componentType) =>
+        Slot(_newEntityComponentVOBuffers, (int)componentType);
 
-    public ArraySegment<T> GetAllEntityComponentRecords<T>(EntityComponentType componentType)
-        where T : unmanaged, IEntityComponentVO =>
-        ((IEntityComponentVOBuffer<T>?)Slot(_allEntityComponentVOBuffers, (int)componentType))?.AsRecords() ?? default;
+    public IEntityComponentVOBuffer? GetAllEntityComponentBuffer(EntityComponentType componentType) =>
+        Slot(_allEntityComponentVOBuffers, (int)componentType);
 
     public void PushEntityEvent<T>(T entityEvent)
         where T : IEntityEvent
@@ -216,9 +211,7 @@ public sealed partial class ValueObjectBuffer
         buffer.Push(entityEvent);
     }
 
-    public ArraySegment<T> GetEntityEventRecords<T>(EntityEventType entityEventType)
-        where T : unmanaged, IEntityEventVO =>
-        ((IEntityEventVOBuffer<T>?)Slot(_entityEventVOBuffers, (int)entityEventType))?.AsRecords() ?? default;
+    public IEntityEventVOBuffer? GetEntityEventBuffer(EntityEventType entityEventType) => Slot(_entityEventVOBuffers, (int)entityEventType);
 
     public List<EventOrderVO> GetEntityEventsOrder() => _entityEventOrderVOs;
 
