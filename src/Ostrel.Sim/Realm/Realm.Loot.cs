@@ -27,6 +27,8 @@ public sealed partial class Realm
     /// <summary>Spawned groups' records of their dead that the groups have handled, for later deaths. Realm thread only.</summary>
     internal Stack<DeadEntityInfo> FreeDeadEntityRecords { get; } = new();
 
+    private PoolGrowth _deadEntityRecordGrowth;
+
     /// <summary>
     /// The attackers of a death no hero had a part in: always empty, handed to the death's readers (the group's
     /// record, which copies it, and the experience award) in place of a table made for that death. Realm thread only.
@@ -58,6 +60,24 @@ public sealed partial class Realm
             _spareAttackerTables.Push(new Dictionary<UniqueId, HeroDamageInfo>(HeroCapacity));
         }
         return new Dictionary<UniqueId, HeroDamageInfo>(HeroCapacity);
+    }
+
+    /// <summary>
+    /// An emptied record of the dead given back earlier, or a new one whose table has room for the realm's heroes
+    /// (and spares beside it, see <see cref="PoolGrowth"/>), so that filling it never grows it. Every record comes
+    /// back once its group has handled its death, so the stack keeps room for all of them.
+    /// </summary>
+    internal DeadEntityInfo TakeDeadEntityRecord()
+    {
+        if (FreeDeadEntityRecords.TryPop(out DeadEntityInfo? record))
+        {
+            return record;
+        }
+        for (int spare = _deadEntityRecordGrowth.SparesForNew(FreeDeadEntityRecords, int.MaxValue); spare > 0; spare--)
+        {
+            FreeDeadEntityRecords.Push(DeadEntityInfo.Empty(HeroCapacity));
+        }
+        return DeadEntityInfo.Empty(HeroCapacity);
     }
 
     /// <summary>

@@ -29,10 +29,13 @@ public sealed class DeadEntityInfo
     /// <summary>The dead entity's own tag list.</summary>
     public List<string> AdditionalTags { get; private set; }
 
-    /// <summary>A record of its own of the death: its table is a copy of the attackers', made in their order.</summary>
-    internal static DeadEntityInfo Of(EntityData staticData, int level, Dictionary<UniqueId, HeroDamageInfo> attackers, List<string> additionalTags, Stack<DeadEntityInfo>? free)
+    /// <summary>
+    /// The death in <paramref name="record"/>, an emptied record the realm keeps for deaths, or, without one, in a
+    /// record of its own; either way its table is a copy of the attackers', made in their order.
+    /// </summary>
+    internal static DeadEntityInfo Of(EntityData staticData, int level, Dictionary<UniqueId, HeroDamageInfo> attackers, List<string> additionalTags, DeadEntityInfo? record)
     {
-        if (free is null || !free.TryPop(out DeadEntityInfo? record))
+        if (record is null)
         {
             return new DeadEntityInfo(staticData, level, new Dictionary<UniqueId, HeroDamageInfo>(attackers), additionalTags);
         }
@@ -49,6 +52,9 @@ public sealed class DeadEntityInfo
 
         return record;
     }
+
+    /// <summary>An emptied record, as a given-back one is, whose table has room for <paramref name="heroes"/> attackers.</summary>
+    internal static DeadEntityInfo Empty(int heroes) => new(null!, 0, new Dictionary<UniqueId, HeroDamageInfo>(heroes), null!);
 
     /// <summary>Gives the record back for a later death; it keeps nothing of this one (its table's room stays).</summary>
     internal void Release(Stack<DeadEntityInfo> free)

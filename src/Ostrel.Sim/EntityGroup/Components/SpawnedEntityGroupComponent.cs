@@ -302,7 +302,9 @@ public sealed class SpawnedEntityGroupComponent : IEntityGroupComponent
     }
 
     // The realm's spare records of the dead; none in a realm of another kind, whose records are simply let go.
-    private Stack<DeadEntityInfo>? FreeDeadRecords => (_entityGroup.Realm as Realm.Realm)?.FreeDeadEntityRecords;
+    private Realm.Realm? RecordsRealm => _entityGroup.Realm as Realm.Realm;
+
+    private Stack<DeadEntityInfo>? FreeDeadRecords => RecordsRealm?.FreeDeadEntityRecords;
 
     private void ReleaseDeadRecords()
     {
@@ -348,7 +350,7 @@ public sealed class SpawnedEntityGroupComponent : IEntityGroupComponent
         {
             replaced.Release(free);
         }
-        _deadEntityJobSystemInfo[entity.Id] = DeadEntityInfo.Of(entity.StaticData, entity.Level, heroDamageInfo, entity.Tags, free);
+        _deadEntityJobSystemInfo[entity.Id] = DeadEntityInfo.Of(entity.StaticData, entity.Level, heroDamageInfo, entity.Tags, RecordsRealm?.TakeDeadEntityRecord());
     }
 
     private bool HasRespawnableLoss(IStaticData staticData)

@@ -229,7 +229,8 @@ public sealed class SpawnedEntityGroupComponentTests
 
         Assert.Equal(0, allocated);
         Assert.Empty(bed.Realm.NoAttackers);
-        Assert.Empty(bed.Realm.FreeDeadEntityRecords);
+        // Both records are out; the realm, short of one a second time, made a spare beside the second.
+        Assert.Single(bed.Realm.FreeDeadEntityRecords);
         // The deaths themselves, which record the two again, and the last member's, which wipes the group out.
         foreach (IEntity wolf in wolves.Skip(1).Take(3))
         {
@@ -288,10 +289,40 @@ public sealed class SpawnedEntityGroupComponentTests
         Assert.Same(wolves[1].Tags, dead[wolves[1].Id].AdditionalTags);
         Assert.DoesNotContain("first", dead[wolves[1].Id].AdditionalTags);
         Assert.Equal("wolf", dead[wolves[1].Id].StaticData.name);
-        // The wiped group gave both records back as it left.
-        Assert.Equal(2, bed.Realm.FreeDeadEntityRecords.Count);
+        // The wiped group gave both records back as it left, beside the spare made with the second.
+        Assert.Equal(3, bed.Realm.FreeDeadEntityRecords.Count);
         Assert.All(bed.Realm.FreeDeadEntityRecords, record => Assert.Empty(record.HeroDamageInfo));
         Assert.Null(bed.Realm.GetEntityGroup(group.Id));
+    }
+
+    /// <summary>
+    /// Deaths recorded at once beyond the records the realm has: the second shortage makes a spare beside its
+    /// record, which the next death takes without anything being made; each record's table has room for the realm's
+    /// heroes, and all of them go back without the realm's stack growing.
+    /// </summary>
+    [Fact]
+    public void Records_of_the_dead_made_at_a_busier_moment_come_with_spares_and_all_go_back_without_growing()
+    {
+        using var bed = new CombatTestBed();
+        DeadEntityInfo first = bed.Realm.TakeDeadEntityRecord();
+        DeadEntityInfo second = bed.Realm.TakeDeadEntityRecord();
+
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        DeadEntityInfo third = bed.Realm.TakeDeadEntityRecord();
+        first.Release(bed.Realm.FreeDeadEntityRecords);
+        second.Release(bed.Realm.FreeDeadEntityRecords);
+        third.Release(bed.Realm.FreeDeadEntityRecords);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        DeadEntityInfo[] records = [first, second, third];
+        Assert.Equal(0, allocated);
+        Assert.Equal(3, records.Distinct().Count());
+        Assert.Equal(3, bed.Realm.FreeDeadEntityRecords.Count);
+        Assert.All(records, record =>
+        {
+            Assert.Empty(record.HeroDamageInfo);
+            Assert.True(record.HeroDamageInfo.EnsureCapacity(0) >= bed.Realm.HeroCapacity);
+        });
     }
 
     [Theory]
