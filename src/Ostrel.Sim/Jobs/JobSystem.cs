@@ -11,6 +11,7 @@ using Qo.Sim.GameModes;
 using Qo.Sim.Logging;
 using Qo.Sim.Player;
 using Qo.Sim.Realm;
+using Qo.Sim.Utils;
 using Qo.StaticData;
 using Qo.ValueObjects;
 
@@ -42,6 +43,8 @@ public sealed class JobSystem : IJobSystem
     // handed out again for later kills.
     private readonly Stack<List<SpawnedEntityKilledInfo>> _freeEntityLists = new();
     private readonly Stack<List<AttackerInfo>> _freeAttackerLists = new();
+    private PoolGrowth _entityListGrowth;
+    private PoolGrowth _attackerListGrowth;
     private readonly string _realmName;
     private readonly IJobPublisher _jobPublisher;
     private readonly JsonSerializerOptions _jsonSerializerOptions = JobJson.Options;
@@ -115,14 +118,14 @@ public sealed class JobSystem : IJobSystem
     /// <summary>Only players' heroes are reported: an entity that no player damaged is left out, and a group without any sends nothing.</summary>
     public void SendSpawnedGroupKilled(Dictionary<UniqueId, DeadEntityInfo> deadEntities)
     {
-        List<SpawnedEntityKilledInfo> entities = Rent(_freeEntityLists);
+        List<SpawnedEntityKilledInfo> entities = Rent(_freeEntityLists, ref _entityListGrowth, deadEntities.Count);
         // Room made at once for the group and each member's heroes: a list grows only for a bigger group or fight than any before.
         entities.EnsureCapacity(deadEntities.Count);
         // The pairs, not the values: each dead entity's dictionary is its own and would make its value view for this walk.
         foreach (KeyValuePair<UniqueId, DeadEntityInfo> entry in deadEntities)
         {
             DeadEntityInfo dead = entry.Value;
-            List<AttackerInfo> attackers = Rent(_freeAttackerLists);
+            List<AttackerInfo> attackers = Rent(_freeAttackerLists, ref _attackerListGrowth, dead.HeroDamageInfo.Count);
             attackers.EnsureCapacity(dead.HeroDamageInfo.Count);
             foreach (KeyValuePair<UniqueId, HeroDamageInfo> pair in dead.HeroDamageInfo)
             {
@@ -347,7 +350,22 @@ public sealed class JobSystem : IJobSystem
         }
     }
 
-    private static List<T> Rent<T>(Stack<List<T>> free) => free.TryPop(out List<T>? list) ? list : new List<T>();
+    // A list given back after an earlier job, or, at a bigger moment than any before, a new one with spares beside
+    // it (see PoolGrowth), each with the room asked for (and a few heroes' at least); every list comes back, so the
+    // stack keeps room for all of them.
+    private static List<T> Rent<T>(Stack<List<T>> free, ref PoolGrowth growth, int capacity)
+    {
+        if (free.TryPop(out List<T>? list))
+        {
+            return list;
+        }
+        capacity = System.Math.Max(capacity, Realm.MinHeroCapacity);
+        for (int spare = growth.SparesForNew(free, int.MaxValue); spare > 0; spare--)
+        {
+            free.Push(new List<T>(capacity));
+        }
+        return new List<T>(capacity);
+    }
 
     private void PublishQueue<T>(string jobName, List<T> queue)
     {

@@ -298,6 +298,29 @@ public sealed class JobSystemTests : IDisposable
         Assert.All(_publisher.Jobs, job => Assert.Equal("[" + group + "," + group + "]", job.Json));
     }
 
+    /// <summary>
+    /// Groups killed in one tick beyond the lists the realm has: the second shortage makes a spare of each list
+    /// beside the one it needs, which the third group takes without anything being made.
+    /// </summary>
+    [Fact]
+    public void Lists_made_for_more_kills_at_once_than_ever_before_come_with_spares_for_the_next()
+    {
+        var wolf = new EntityData { name = "wolf", hash = 77 };
+        var human = new FakeEntity(EntityType.Hero, "h", -1, 1);
+        var group = new Dictionary<UniqueId, DeadEntityInfo> { [-10] = Dead(wolf, 2, human) };
+        _jobs.SendSpawnedGroupKilled(group);
+        _jobs.SendSpawnedGroupKilled(group);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _jobs.SendSpawnedGroupKilled(group);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        _jobs.SendJobs();
+
+        Assert.Equal(0, allocated);
+        string killed = "{\"entities\":[{\"archetype_hash\":77,\"level\":2,\"tags\":[\"elite\"],\"attackers\":[{\"owner_uid\":1,\"hero_id\":-1}]}]}";
+        Assert.Equal("[" + string.Join(",", Enumerable.Repeat(killed, 3)) + "]", Assert.Single(_publisher.Jobs).Json);
+    }
+
     [Fact]
     public void A_publisher_that_throws_loses_only_that_job_and_every_queue_is_emptied()
     {
