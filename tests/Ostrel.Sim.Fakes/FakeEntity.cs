@@ -178,25 +178,27 @@ public sealed class FakeEntity : IEntity, IHealthComponent, IOwnershipComponent,
     public byte GetBrush() => BrushId;
 
     public T? GetComponent<T>()
-        where T : class
+        where T : class => (T?)GetComponent(typeof(T));
+
+    public object? GetComponent(Type componentType)
     {
-        if (typeof(T) == typeof(IHealthComponent))
+        if (componentType == typeof(IHealthComponent))
         {
-            return HasHealth ? this as T : null;
+            return HasHealth ? this : null;
         }
-        if (typeof(T) == typeof(IOwnershipComponent))
+        if (componentType == typeof(IOwnershipComponent))
         {
-            return HasOwnership ? this as T : null;
+            return HasOwnership ? this : null;
         }
-        if (typeof(T) == typeof(IStatusComponent))
+        if (componentType == typeof(IStatusComponent))
         {
-            return HasStatus ? this as T : null;
+            return HasStatus ? this : null;
         }
         foreach (object component in Components)
         {
-            if (component is T typed)
+            if (componentType.IsInstanceOfType(component))
             {
-                return typed;
+                return component;
             }
         }
         return null;

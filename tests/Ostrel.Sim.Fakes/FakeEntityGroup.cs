@@ -46,8 +46,10 @@ public sealed class FakeEntityGroup : IEntityGroup
     public Action? OnEndTick { get; set; }
 
     public T? GetComponent<T>()
-        where T : class =>
-        (typeof(T) == typeof(ITargetsEntityGroupComponent) ? TargetsComponent as T : null) ?? Components.OfType<T>().FirstOrDefault();
+        where T : class => (T?)GetComponent(typeof(T));
+
+    public object? GetComponent(Type componentType) =>
+        (componentType == typeof(ITargetsEntityGroupComponent) ? TargetsComponent : null) ?? (object?)Components.FirstOrDefault(componentType.IsInstanceOfType);
 
     public void UpdateTick(SimTime simTime, ITickProfiler? profiler) => Log?.Add(Name + ".UpdateTick");
 

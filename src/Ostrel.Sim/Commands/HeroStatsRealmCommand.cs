@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Qo.DataTypes;
+using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Realm;
 using Qo.ValueObjects;

@@ -256,7 +256,7 @@ public partial class EntityController : IEntity
 
     public bool HasTargets =>
         (_combatComponent is not null && _combatComponent.GetTargetToUse().IsValid)
-        || ComponentLookup.Of<ITargetsEntityGroupComponent>(Group)?.Targets.Count > 0;
+        || Group?.GetComponent<ITargetsEntityGroupComponent>()?.Targets.Count > 0;
 
     public bool IsInCombat
     {
@@ -353,6 +353,18 @@ public partial class EntityController : IEntity
     {
         IEntityComponent? component = _components[EntityComponentIndexCache<T>.Index];
         return component is null ? null : (T)component;
+    }
+
+    public object? GetComponent(Type componentType)
+    {
+        foreach (IEntityComponent? component in _components)
+        {
+            if (componentType.IsInstanceOfType(component))
+            {
+                return component;
+            }
+        }
+        return null;
     }
 
     /// <summary>Leaves the current group's members and joins the new group's; both groups wake.</summary>

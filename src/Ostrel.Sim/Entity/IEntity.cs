@@ -98,9 +98,11 @@ public interface IEntity
 
     void RemoveFromTileMap();
 
-    /// <summary>The entity's component of that kind, or none.</summary>
-    T? GetComponent<T>()
-        where T : class;
+    /// <summary>
+    /// The entity's component of that type (a component class, or an interface a component kind implements), or
+    /// none. Typed lookups go through <see cref="EntityComponentLookup.GetComponent{T}(IEntity)"/>.
+    /// </summary>
+    object? GetComponent(Type componentType);
 
     /// <summary>Queues a player's or bot's move, stop or cast; any other command is ignored.</summary>
     void AddCommand(IEntityCommand command);

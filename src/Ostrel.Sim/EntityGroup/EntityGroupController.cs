@@ -86,6 +86,18 @@ public sealed partial class EntityGroupController : IEntityGroup
         where T : class =>
         (T?)_components[EntityGroupComponentFactory.GetIndex<T>()];
 
+    public object? GetComponent(Type componentType)
+    {
+        foreach (IEntityGroupComponent? component in _components)
+        {
+            if (componentType.IsInstanceOfType(component))
+            {
+                return component;
+            }
+        }
+        return null;
+    }
+
     /// <summary>Every component in slot order; a failing component ends the pass and the failure goes to the realm.</summary>
     public void UpdateTick(SimTime simTime, ITickProfiler? profiler)
     {

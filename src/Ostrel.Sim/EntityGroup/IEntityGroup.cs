@@ -18,9 +18,11 @@ public interface IEntityGroup
     /// <summary>The first member's alliance; <see cref="UniqueId.Invalid"/> without members.</summary>
     UniqueId AllianceId { get; }
 
-    /// <summary>The group's component of that class (or of an interface a component kind implements), or none.</summary>
-    T? GetComponent<T>()
-        where T : class;
+    /// <summary>
+    /// The group's component of that type (a component class, or an interface a component kind implements), or
+    /// none. Typed lookups go through <see cref="EntityGroupComponentLookup.GetComponent{T}(IEntityGroup)"/>.
+    /// </summary>
+    object? GetComponent(Type componentType);
 
     void UpdateTick(SimTime simTime, ITickProfiler? profiler);
 

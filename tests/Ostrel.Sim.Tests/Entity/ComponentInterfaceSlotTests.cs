@@ -59,6 +59,38 @@ public sealed class ComponentInterfaceSlotTests : IDisposable
         Assert.NotNull(drop.GetComponent<ILootDropComponent>());
     }
 
+    /// <summary>
+    /// Read through the entity's interface, a typed lookup finds the slot's component; asked by type, of its class
+    /// or of its interface, the entity answers the same one, and none for a kind it lacks.
+    /// </summary>
+    [Fact]
+    public void A_component_read_through_the_interface_or_by_type_is_the_one_its_slot_holds()
+    {
+        EntityFactory.SpawnLoot(_bed.Realm, new Vector3(8, 0, 8), 1f, Gold(), _hero.Id);
+        var drop = (EntityController)_bed.Realm.GetEntitiesOfType(EntityType.LootDrop)[^1];
+        EntityController wolf = EntityFactory.CreateEntity(_bed.Realm, _data.Entities["wolf"], UniqueId.Invalid, UniqueId.Invalid, 1, null, null)!;
+
+        foreach (EntityController entity in new[] { _hero, drop, wolf })
+        {
+            IEntity read = entity;
+            (object? Slot, object? Typed, Type Class, Type Interface)[] kinds =
+            [
+                (entity.GetComponent<HealthComponent>(), read.GetComponent<IHealthComponent>(), typeof(HealthComponent), typeof(IHealthComponent)),
+                (entity.GetComponent<HeroComponent>(), read.GetComponent<IHeroComponent>(), typeof(HeroComponent), typeof(IHeroComponent)),
+                (entity.GetComponent<LootDropComponent>(), read.GetComponent<ILootDropComponent>(), typeof(LootDropComponent), typeof(ILootDropComponent)),
+                (entity.GetComponent<MoveComponent>(), read.GetComponent<IMoveComponent>(), typeof(MoveComponent), typeof(IMoveComponent)),
+            ];
+            foreach ((object? slot, object? typed, Type componentClass, Type componentInterface) in kinds)
+            {
+                Assert.Same(slot, typed);
+                Assert.Same(slot, entity.GetComponent(componentClass));
+                Assert.Same(slot, read.GetComponent(componentInterface));
+            }
+        }
+        Assert.Null(drop.GetComponent(typeof(IHeroComponent)));
+        Assert.NotNull(_hero.GetComponent(typeof(IHeroComponent)));
+    }
+
     [Fact]
     public void A_hero_picking_up_a_drop_the_factory_made_carries_its_item_and_the_drop_goes()
     {

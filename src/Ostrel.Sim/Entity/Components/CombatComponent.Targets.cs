@@ -107,7 +107,7 @@ public sealed partial class CombatComponent
         _sortedTargetsHandedOut = true;
         SetHookResting(ComponentTickHooks.BeginTick, false);
         if (_targetsSortedByDistance.Count > 0
-            || ComponentLookup.Of<TargetsEntityGroupComponent>(Entity.Group) is not { Targets.Count: > 0 } targets)
+            || Entity.Group?.GetComponent<TargetsEntityGroupComponent>() is not { Targets.Count: > 0 } targets)
         {
             return;
         }
@@ -125,5 +125,5 @@ public sealed partial class CombatComponent
     private bool IsSelectedTargetStillValid(IEntity target) =>
         Entity.Realm.Parts.IsTargetValid(target)
         && (Entity.EntityType == EntityType.Hero
-            || ComponentLookup.Of<TargetsEntityGroupComponent>(Entity.Group)?.HasTarget(target.Id) == true);
+            || Entity.Group?.GetComponent<TargetsEntityGroupComponent>()?.HasTarget(target.Id) == true);
 }

@@ -1,5 +1,6 @@
 using Qo.DataTypes;
 using Qo.GameDataTypes;
+using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Realm;
 using Qo.StaticData;

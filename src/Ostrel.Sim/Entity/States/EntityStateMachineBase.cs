@@ -1,7 +1,7 @@
 using System.Globalization;
+using Ostrel.Services;
 using Qo.GameDataTypes;
 using Qo.Logging;
-using Ostrel.Services;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Logging;
 using Qo.Sim.Realm;
@@ -229,7 +229,7 @@ public abstract class EntityStateMachineBase : IEntityStateMachine, IHoldsEntiti
         }
         else
         {
-            IStatusComponent? status = ComponentLookup.Of<IStatusComponent>(_entity);
+            IStatusComponent? status = _entity.GetComponent<IStatusComponent>();
             if (status is not null && status.IsStatusCurrentlyActive(EntityStatus.KnockingBack))
             {
                 if (active is EntityStateType.Death or EntityStateType.KnockBack)

@@ -1,4 +1,5 @@
 using Qo.Sim.Entity.Components;
+using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Realm;
 
@@ -28,7 +29,7 @@ public sealed class MonsterEntityStateMachine : CombatDecisionEntityStateMachine
         }
         if (!_entity.HasTargets)
         {
-            ComponentLookup.Of<SpawnedEntityGroupComponent>(_entity.Group)?.ScanForTargets();
+            _entity.Group?.GetComponent<SpawnedEntityGroupComponent>()?.ScanForTargets();
         }
         if (!_entity.HasTargets)
         {

@@ -1,6 +1,7 @@
 using Qo.Math;
 using Qo.Sim.Combat;
 using Qo.Sim.Entity.Components;
+using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Realm;
 using Qo.Time;
@@ -35,7 +36,7 @@ public sealed class MonsterIdleEntityState : TargetScanningIdleEntityStateBase
             return;
         }
         _moveComponent.InterruptMove();
-        SpawnedEntityGroupComponent? spawned = ComponentLookup.Of<SpawnedEntityGroupComponent>(_entity.Group);
+        SpawnedEntityGroupComponent? spawned = _entity.Group?.GetComponent<SpawnedEntityGroupComponent>();
         if (spawned is null || spawned.PatrolRange <= 0f || spawned.IdleTimeMax < 1)
         {
             return;

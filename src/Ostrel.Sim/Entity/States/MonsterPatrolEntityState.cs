@@ -1,6 +1,7 @@
 using System.Numerics;
 using Qo.Math;
 using Qo.Sim.Entity.Components;
+using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Map;
 using Qo.Time;
@@ -26,7 +27,7 @@ public sealed class MonsterPatrolEntityState : EntityStateBase
 
     public override void TransitionToState(EntityStateType previousState, IEntityStateData? stateData)
     {
-        SpawnedEntityGroupComponent? spawned = ComponentLookup.Of<SpawnedEntityGroupComponent>(_entity.Group);
+        SpawnedEntityGroupComponent? spawned = _entity.Group?.GetComponent<SpawnedEntityGroupComponent>();
         _patrolOrigin = spawned?.SpawnerPosition ?? _entity.SpawnPosition;
         _range = spawned?.PatrolRange ?? 0f;
         int steps = (int)_range;

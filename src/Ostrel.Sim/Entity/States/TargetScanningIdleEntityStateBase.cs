@@ -1,4 +1,5 @@
 using Qo.Sim.Combat;
+using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Realm;
 using Qo.Time;

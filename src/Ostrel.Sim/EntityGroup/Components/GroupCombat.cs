@@ -8,7 +8,7 @@ internal static class GroupCombat
     /// <summary>A group fights while it knows targets or any member is in combat.</summary>
     public static bool IsInCombat(IEntityGroup group)
     {
-        if (ComponentLookup.Of<TargetsEntityGroupComponent>(group) is { Targets.Count: > 0 })
+        if (group.GetComponent<TargetsEntityGroupComponent>() is { Targets.Count: > 0 })
         {
             return true;
         }

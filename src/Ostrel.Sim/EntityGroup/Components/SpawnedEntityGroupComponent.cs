@@ -138,7 +138,7 @@ public sealed class SpawnedEntityGroupComponent : IEntityGroupComponent
             return;
         }
         IRealm realm = _entityGroup.Realm;
-        TargetsEntityGroupComponent? targets = ComponentLookup.Of<TargetsEntityGroupComponent>(_entityGroup);
+        TargetsEntityGroupComponent? targets = _entityGroup.GetComponent<TargetsEntityGroupComponent>();
         int aggroDeltaLevel = realm.StaticData.Constants?.aggroDeltaLevel ?? 0;
         // Indexed: every group scans every tick, and a foreach through the read-only list would box its enumerator.
         IReadOnlyList<IEntity> heroes = realm.GetEntitiesOfType(EntityType.Hero);
@@ -233,7 +233,7 @@ public sealed class SpawnedEntityGroupComponent : IEntityGroupComponent
     public void UpdateTick(SimTime simTime, ITickProfiler? profiler)
     {
         // Without targets nothing is dropped, and the alliance (read through the first member) is not needed.
-        if (ComponentLookup.Of<TargetsEntityGroupComponent>(_entityGroup) is { Targets.Count: > 0 } targets)
+        if (_entityGroup.GetComponent<TargetsEntityGroupComponent>() is { Targets.Count: > 0 } targets)
         {
             targets.RemoveTargetsWhere((Group: this, AllianceId: _entityGroup.AllianceId), static (state, target) =>
                 (state.Group.ChaseRange > 0f

@@ -193,8 +193,15 @@ public sealed class EntityGroupControllerTests
         Assert.Equal(["begin components.UpdateTick", "end"], bed.Bed.Log.Calls.TakeLast(2));
     }
 
-    private static object? Component(EntityGroupController group, Type type) =>
-        typeof(EntityGroupController).GetMethod(nameof(EntityGroupController.GetComponent))!.MakeGenericMethod(type).Invoke(group, null);
+    // The typed lookup (the group's slot) and the lookup by type, which must agree.
+    private static object? Component(EntityGroupController group, Type type)
+    {
+        object? typed = typeof(EntityGroupController).GetMethods()
+            .Single(m => m.Name == nameof(EntityGroupController.GetComponent) && m.IsGenericMethodDefinition)
+            .MakeGenericMethod(type).Invoke(group, null);
+        Assert.Same(typed, group.GetComponent(type));
+        return typed;
+    }
 
     private sealed class StubComponent(EntityGroupComponentType componentType, bool fails) : IEntityGroupComponent
     {
