@@ -48,8 +48,9 @@ public sealed class JobSystem : IJobSystem
     private readonly string _realmName;
     private readonly IJobPublisher _jobPublisher;
     private readonly JsonSerializerOptions _jsonSerializerOptions = JobJson.Options;
-    // Every job is written into these, reused: a publisher of bytes gets the bytes, any other their text.
-    private readonly ArrayBufferWriter<byte> _json = new(1024);
+    // Every job is written into these, reused: a publisher of bytes gets the bytes, any other their text. The
+    // buffer starts with room for a busy tick's kills, so that it grows only for a bigger one than any before.
+    private readonly ArrayBufferWriter<byte> _json = new(16 * 1024);
     private readonly Utf8JsonWriter _jsonWriter;
 
     public JobSystem(string realmName, IJobPublisher jobPublisher)
