@@ -23,7 +23,8 @@ internal sealed class EntityBodyPool
     private readonly List<(EntityController Entity, long Since)> _waitingForWorks = new();
     private readonly Dictionary<EntityData, List<EntityController>> _byRow = new(ReferenceEqualityComparer.Instance);
 
-    // Monsters on offer that a hold pass has yet to find kept by nothing, and whether any came since the last pass.
+    // Monsters (and drops a target named) on offer that a hold pass has yet to find kept by nothing, and whether
+    // any came since the last pass.
     private readonly List<EntityController> _toRelease = new();
     private long _offers;
     private long _lastPassAt = long.MinValue / 2;
@@ -38,17 +39,17 @@ internal sealed class EntityBodyPool
     internal bool ReusesBodies { get; set; } = true;
 
     /// <summary>
-    /// Off, a monster on offer only lends its body and every monster is a new object (for comparing a realm where
-    /// monsters start anew with one where they do not).
+    /// Off, a monster (or a drop a target named) on offer only lends its body and every such entity is a new
+    /// object (for comparing a realm where monsters start anew with one where they do not).
     /// </summary>
     internal bool StartsMonstersAnew { get; set; } = true;
 
-    /// <summary>How many monsters on offer wait for a hold pass to find them kept by nothing.</summary>
+    /// <summary>How many monsters and named drops on offer wait for a hold pass to find them kept by nothing.</summary>
     internal int ToRelease => _toRelease.Count;
 
     /// <summary>
-    /// Whether a hold pass is due at this tick's start: monsters on offer wait for one, and none has run for
-    /// <see cref="TicksBetweenPasses"/> ticks. A pass walks everything that can keep an entity, far more than a
+    /// Whether a hold pass is due at this tick's start: monsters or named drops on offer wait for one, and none
+    /// has run for <see cref="TicksBetweenPasses"/> ticks. A pass walks everything that can keep an entity, far more than a
     /// tick's own work at times, so it runs seldom: a pack respawns many seconds after it was wiped out, and what
     /// kept its monsters (hit lists, killers, targets) mostly let them go within a few ticks of their leaving.
     /// </summary>
@@ -60,7 +61,7 @@ internal sealed class EntityBodyPool
     /// <summary>The fewest ticks from one hold pass to the next (the checks of single passes set it lower).</summary>
     internal int TicksBetweenPasses { get; set; } = DefaultTicksBetweenPasses;
 
-    /// <summary>After a hold pass: the monsters on offer it found kept by nothing may now start anew.</summary>
+    /// <summary>After a hold pass: the monsters and named drops on offer it found kept by nothing may now start anew.</summary>
     internal void Release(EntityHoldPass pass)
     {
         _lastPassAt = _offers;
@@ -188,7 +189,7 @@ internal sealed class EntityBodyPool
         {
             offered.Add(entity);
             Count++;
-            if (StartsMonstersAnew && entity.EntityType == EntityType.Monster)
+            if (StartsMonstersAnew && entity.StartsAnewAfterHoldPass)
             {
                 _toRelease.Add(entity);
             }

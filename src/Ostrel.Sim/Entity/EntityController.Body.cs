@@ -82,14 +82,14 @@ public partial class EntityController
     /// <summary>
     /// Whether this left entity can itself be the next entity of its row, not only lend its body: its body can be
     /// set back, nothing outside the realm's tables holds it (no team, nothing left of it on the tile map) and
-    /// nothing can still hold it unasked: a loot drop that no target ever named and that is in no group (a target
-    /// holds its entity without asking whether it is still the one it named), or a monster the realm's hold pass
-    /// found kept by nothing.
+    /// nothing can still hold it unasked: a loot drop in no group that no target ever named (a target holds its
+    /// entity without asking whether it is still the one it named) or that the realm's hold pass found kept by
+    /// nothing, or a monster the hold pass found kept by nothing.
     /// </summary>
     internal bool CanStartAnew =>
         EntityType switch
         {
-            EntityType.LootDrop => !_namedByTarget && _group is null,
+            EntityType.LootDrop => (!_namedByTarget || _heldByNothing) && _group is null,
             EntityType.Monster => _heldByNothing,
             _ => false,
         }
@@ -99,9 +99,13 @@ public partial class EntityController
         && !IsInRealm
         && HasReusableBody;
 
+    /// <summary>Whether this left entity can be the next of its row only once a hold pass found it kept by nothing.</summary>
+    internal bool StartsAnewAfterHoldPass => EntityType == EntityType.Monster || (EntityType == EntityType.LootDrop && _namedByTarget);
+
     /// <summary>
     /// A target now names the entity; a target keeps it as long as it lasts and never asks whether it is still
-    /// the same one, so a loot drop named so lends only its body once it left, never itself.
+    /// the same one, so a loot drop named so lends only its body once it left, never itself, until a hold pass
+    /// finds nothing keeping it.
     /// </summary>
     internal static void NamedByTarget(IEntity? entity)
     {
@@ -118,7 +122,8 @@ public partial class EntityController
     /// to its earlier life never matches the new one. Its body is set back by <see cref="InitializeWithBodyOf"/>
     /// with itself. Nothing is allocated: the queues, the alliances and the tags are kept, emptied (a new entity
     /// has none, or empty ones, which it reads alike). What <see cref="CanStartAnew"/> asks for is as a new entity
-    /// has it already (no team, reservation, tile-map place, works, and a drop no target named), and so is what
+    /// has it already (no team, reservation, tile-map place or works), but for the targets that named a drop, which
+    /// the hold pass found gone: the new drop is one no target named yet. So is what
     /// leaving the realm saw to (no recent positions counted, out of the tick order and awake); a monster's or a
     /// drop's ring of recent positions holds one, so its index never leaves 0.
     /// </summary>
@@ -140,6 +145,7 @@ public partial class EntityController
         _group = null;
         _heldInPass = 0;
         _heldByNothing = false;
+        _namedByTarget = false;
         Tags.Clear();
         Tags.EnsureCapacity((spawnerTags?.Length ?? 0) + moreTags);
         if (spawnerTags is not null)

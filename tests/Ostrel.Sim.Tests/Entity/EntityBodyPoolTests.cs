@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Ostrel.Sim.Fakes;
+using Ostrel.Sim.Tests.Entity.Support;
 using Ostrel.Sim.Tests.Realm.Support;
 using Ostrel.TestSupport;
 using Qo.DataTypes;
@@ -16,8 +17,8 @@ namespace Ostrel.Sim.Tests.Entity;
 
 /// <summary>
 /// A loot drop that has left the realm is the next drop of its row: itself, with a new id, when no target ever
-/// named it, else a new entity with its components, machine and states, the old one staying dead to the target
-/// that holds it. Either way the new drop starts as a new one would.
+/// named it or a hold pass found nothing keeping it since, else a new entity with its components, machine and
+/// states, the old one staying dead to the target that holds it. Either way the new drop starts as a new one would.
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
 public sealed class EntityBodyPoolTests : IDisposable
@@ -68,8 +69,9 @@ public sealed class EntityBodyPoolTests : IDisposable
         LootDropComponent firstComponent = first.GetComponent<LootDropComponent>()!;
         if (namedByTarget)
         {
-            _ = new TargetInfo(first);
-            _ = new TargetInfo(second, Spawner);
+            EntityHoldingComponent keeper = Keeper();
+            keeper.Targets.Add(new TargetInfo(first));
+            keeper.Targets.Add(new TargetInfo(second, Spawner));
         }
         LeaveAndOffer(first);
         LeaveAndOffer(second);
@@ -86,7 +88,7 @@ public sealed class EntityBodyPoolTests : IDisposable
 
         Assert.Contains(firstComponent, new[] { reusedBare.GetComponent<LootDropComponent>(), reused.GetComponent<LootDropComponent>() });
         Assert.NotSame(firstComponent, fresh.GetComponent<LootDropComponent>());
-        // Named by a target, a left drop lends only its body; else it is the new drop itself.
+        // Named by a target that is still kept, a left drop lends only its body; else it is the new drop itself.
         Assert.Equal(!namedByTarget, new[] { reusedBare, reused }.Contains(first) && new[] { reusedBare, reused }.Contains(second));
         // Before their first tick, the new drop's hook lists are still to be made, the other's came with its body.
         Assert.Empty(Differences(reusedBare, freshBare, beforeFirstTick: true));
@@ -108,6 +110,7 @@ public sealed class EntityBodyPoolTests : IDisposable
         UniqueId firstId = first.Id;
         Vector3 firstPosition = first.Position;
         var target = new TargetInfo(first);
+        Keeper().Targets.Add(target);
         LeaveAndOffer(first);
 
         EntityController reused = Drop(Gold(0f));
@@ -129,6 +132,41 @@ public sealed class EntityBodyPoolTests : IDisposable
         Assert.True(reused.IsInRealm);
         Assert.Same(reused, reused.GetComponent<LootDropComponent>()!.Entity);
         Assert.Same(reused, reused.GetComponent<OwnershipComponent>()!.Entity);
+    }
+
+    /// <summary>
+    /// A drop a target named lends only its body while the target is kept; once the target is let go, the next hold
+    /// pass finds the drop kept by nothing and it is itself the next drop, one no target has named.
+    /// </summary>
+    [Fact]
+    public void A_drop_a_target_named_is_itself_the_next_drop_once_a_hold_pass_finds_nothing_keeping_it()
+    {
+        EntityController first = Drop(Gold(0f));
+        UniqueId firstId = first.Id;
+        EntityHoldingComponent keeper = Keeper();
+        keeper.Targets.Add(new TargetInfo(first));
+        LeaveAndOffer(first);
+        Assert.Equal(1, Pool.ToRelease);
+        Assert.False(first.CanStartAnew);
+
+        keeper.Targets.Clear();
+        for (int i = 0; i <= Pool.TicksBetweenPasses && !first.IsHeldByNothing; i++)
+        {
+            _bed.Tick();
+        }
+        Assert.True(first.IsHeldByNothing);
+        Assert.Equal(0, Pool.ToRelease);
+        EntityController reused = Drop(Gold(0f));
+        _bed.Tick();
+
+        Assert.Same(first, reused);
+        Assert.NotEqual(firstId, reused.Id);
+        Assert.Null(_bed.Realm.GetEntity(firstId));
+        Assert.True(reused.IsInRealm);
+        // A new drop, one no target named: leaving again, it is on offer to start anew without waiting for a pass.
+        LeaveAndOffer(reused);
+        Assert.Equal(0, Pool.ToRelease);
+        Assert.True(reused.CanStartAnew);
     }
 
     [Fact]
@@ -241,7 +279,10 @@ public sealed class EntityBodyPoolTests : IDisposable
         Assert.Equal(offered, Pool.Count);
     }
 
-    /// <summary>A warmed drop nothing named allocates nothing; one a target named, its own entity object and nothing else.</summary>
+    /// <summary>
+    /// A warmed drop nothing named allocates nothing; one a target named that is still kept, its own entity object
+    /// and nothing else.
+    /// </summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -249,10 +290,13 @@ public sealed class EntityBodyPoolTests : IDisposable
     {
         EntityData row = _data.Entities["drop_gold"];
         LootItem item = Gold(0f);
+        // Room for every target named below: keeping one makes nothing in the measured spawn.
+        EntityHoldingComponent keeper = Keeper();
+        keeper.Targets.Capacity = 16;
         EntityController previous = Drop(item);
         for (int i = 0; i < 4; i++)
         {
-            LeaveAndOffer(previous, namedByTarget);
+            LeaveNamedOrNot(previous);
             previous = Drop(item);
         }
 
@@ -260,7 +304,7 @@ public sealed class EntityBodyPoolTests : IDisposable
         long entityObject = long.MaxValue;
         for (int i = 0; i < 5; i++)
         {
-            LeaveAndOffer(previous, namedByTarget);
+            LeaveNamedOrNot(previous);
             long before = GC.GetAllocatedBytesForCurrentThread();
             EntityFactory.SpawnLoot(_bed.Realm, Spawner, 2f, item, _hero.Id);
             least = System.Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -272,6 +316,15 @@ public sealed class EntityBodyPoolTests : IDisposable
         }
 
         Assert.Equal(namedByTarget ? entityObject : 0, least);
+
+        void LeaveNamedOrNot(EntityController drop)
+        {
+            if (namedByTarget)
+            {
+                keeper.Targets.Add(new TargetInfo(drop));
+            }
+            LeaveAndOffer(drop);
+        }
     }
 
     /// <summary>
@@ -315,18 +368,22 @@ public sealed class EntityBodyPoolTests : IDisposable
         return LastDrop();
     }
 
+    // A part of the hero's that keeps what it is given, as a hero's state keeps the targets it aims at.
+    private EntityHoldingComponent Keeper()
+    {
+        var keeper = new EntityHoldingComponent(_hero);
+        EntityController.AddComponent(_hero, keeper);
+        return keeper;
+    }
+
     private EntityController LastDrop() => (EntityController)_bed.Realm.GetEntitiesOfType(EntityType.LootDrop)[^1];
 
     /// <summary>
     /// Ticks until the drop has left (despawning it first unless its life span runs), then once more, so its body
-    /// is on offer; named by a target first when asked.
+    /// is on offer.
     /// </summary>
-    private void LeaveAndOffer(EntityController drop, bool namedByTarget = false)
+    private void LeaveAndOffer(EntityController drop)
     {
-        if (namedByTarget)
-        {
-            _ = new TargetInfo(drop);
-        }
         if (drop.LifeSpanSimTimeMs <= 0)
         {
             drop.StateMachine!.SetState(EntityStateType.DeSpawn, null, false);

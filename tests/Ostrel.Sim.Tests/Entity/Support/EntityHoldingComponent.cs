@@ -1,11 +1,12 @@
+using Qo.Sim.Combat;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 
 namespace Ostrel.Sim.Tests.Entity.Support;
 
 /// <summary>
-/// A part of an entity that keeps another entity as long as it is told to, and names it to the realm's hold pass
-/// as every keeper must. It sits in the slot of a kind the entities it is given to have none of, and does nothing
+/// A part of an entity that keeps another entity, and targets, as long as it is told to, and names them to the
+/// realm's hold pass as every keeper must. It sits in the slot of a kind the entities it is given to have none of, and does nothing
 /// in any tick phase.
 /// </summary>
 internal sealed class EntityHoldingComponent : EntityComponentBase, IHoldsEntities
@@ -19,5 +20,14 @@ internal sealed class EntityHoldingComponent : EntityComponentBase, IHoldsEntiti
 
     public IEntity? Held { get; set; }
 
-    void IHoldsEntities.HoldEntities(EntityHoldPass pass) => pass.Hold(Held);
+    public List<TargetInfo> Targets { get; } = new();
+
+    void IHoldsEntities.HoldEntities(EntityHoldPass pass)
+    {
+        pass.Hold(Held);
+        foreach (TargetInfo target in Targets)
+        {
+            pass.Hold(in target);
+        }
+    }
 }
