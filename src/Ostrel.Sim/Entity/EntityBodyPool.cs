@@ -49,9 +49,10 @@ internal sealed class EntityBodyPool
 
     /// <summary>
     /// Whether a hold pass is due at this tick's start: monsters or named drops on offer wait for one, and none
-    /// has run for <see cref="TicksBetweenPasses"/> ticks. A pass walks everything that can keep an entity, far more than a
-    /// tick's own work at times, so it runs seldom: a pack respawns many seconds after it was wiped out, and what
-    /// kept its monsters (hit lists, killers, targets) mostly let them go within a few ticks of their leaving.
+    /// has run for <see cref="TicksBetweenPasses"/> ticks. A pass walks everything that can keep an entity, far
+    /// more than a tick's own work at times, so it runs seldom: a pack respawns many seconds after it was wiped
+    /// out, and what kept its monsters (hit lists, killers, targets) mostly let them go within a few ticks of
+    /// their leaving.
     /// </summary>
     internal bool WantsHoldPass => _toRelease.Count > 0 && _offers - _lastPassAt >= TicksBetweenPasses;
 
@@ -61,7 +62,7 @@ internal sealed class EntityBodyPool
     /// <summary>The fewest ticks from one hold pass to the next (the checks of single passes set it lower).</summary>
     internal int TicksBetweenPasses { get; set; } = DefaultTicksBetweenPasses;
 
-    /// <summary>After a hold pass: the monsters and named drops on offer it found kept by nothing may now start anew.</summary>
+    /// <summary>After a hold pass: the monsters and named drops on offer it found kept by nothing may start anew.</summary>
     internal void Release(EntityHoldPass pass)
     {
         _lastPassAt = _offers;

@@ -100,7 +100,8 @@ public partial class EntityController
         && HasReusableBody;
 
     /// <summary>Whether this left entity can be the next of its row only once a hold pass found it kept by nothing.</summary>
-    internal bool StartsAnewAfterHoldPass => EntityType == EntityType.Monster || (EntityType == EntityType.LootDrop && _namedByTarget);
+    internal bool StartsAnewAfterHoldPass =>
+        EntityType == EntityType.Monster || (EntityType == EntityType.LootDrop && _namedByTarget);
 
     /// <summary>
     /// A target now names the entity; a target keeps it as long as it lasts and never asks whether it is still
@@ -123,9 +124,9 @@ public partial class EntityController
     /// with itself. Nothing is allocated: the queues, the alliances and the tags are kept, emptied (a new entity
     /// has none, or empty ones, which it reads alike). What <see cref="CanStartAnew"/> asks for is as a new entity
     /// has it already (no team, reservation, tile-map place or works), but for the targets that named a drop, which
-    /// the hold pass found gone: the new drop is one no target named yet. So is what
-    /// leaving the realm saw to (no recent positions counted, out of the tick order and awake); a monster's or a
-    /// drop's ring of recent positions holds one, so its index never leaves 0.
+    /// the hold pass found gone: the new drop is one no target named yet. So is what leaving the realm saw to (no
+    /// recent positions counted, out of the tick order and awake); a monster's or a drop's ring of recent positions
+    /// holds one, so its index never leaves 0.
     /// </summary>
     internal void StartAnew(UniqueId id, int level, string[]? spawnerTags, int moreTags)
     {
