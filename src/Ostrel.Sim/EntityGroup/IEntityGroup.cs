@@ -20,7 +20,7 @@ public interface IEntityGroup
 
     /// <summary>
     /// The group's component of that type (a component class, or an interface a component kind implements), or
-    /// none. Typed lookups go through <see cref="EntityGroupComponentLookup.GetComponent{T}(IEntityGroup)"/>.
+    /// none. Typed lookups go through <see cref="EntityComponentLookup.GetComponent{T}(IEntityGroup)"/>.
     /// </summary>
     object? GetComponent(Type componentType);
 

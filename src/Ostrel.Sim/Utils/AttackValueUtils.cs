@@ -4,7 +4,6 @@ using Qo.Math;
 using Qo.Sim.Combat;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
-using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.GameModes.Events;
 using Qo.Sim.Logging;

@@ -3,6 +3,7 @@ using Ostrel.TestSupport;
 using Qo.GameDataTypes;
 using Qo.Sim.Combat;
 using Qo.Sim.Commands;
+using Qo.Sim.Entity;
 using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Entity.States;

@@ -1,6 +1,5 @@
 using Qo.DataTypes;
 using Qo.GameDataTypes;
-using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Realm;
 using Qo.StaticData;

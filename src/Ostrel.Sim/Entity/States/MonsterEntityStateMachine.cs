@@ -1,5 +1,4 @@
 using Qo.Sim.Entity.Components;
-using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Realm;
 

@@ -1,7 +1,6 @@
 using Qo.Math;
 using Qo.Sim.Combat;
 using Qo.Sim.Entity.Components;
-using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Realm;
 using Qo.Time;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Qo.Math;
 using Qo.Sim.Entity.Components;
-using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Map;
 using Qo.Time;

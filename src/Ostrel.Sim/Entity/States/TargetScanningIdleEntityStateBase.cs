@@ -1,5 +1,4 @@
 using Qo.Sim.Combat;
-using Qo.Sim.EntityGroup;
 using Qo.Sim.EntityGroup.Components;
 using Qo.Sim.Realm;
 using Qo.Time;
