@@ -42,9 +42,7 @@ public sealed class ComponentInterfaceSlotTests : IDisposable
     [Fact]
     public void Each_interface_the_realm_reads_finds_the_component_its_class_finds()
     {
-        EntityFactory.SpawnLoot(_bed.Realm, new Vector3(8, 0, 8), 1f, Gold(), _hero.Id);
-        var drop = (EntityController)_bed.Realm.GetEntitiesOfType(EntityType.LootDrop)[^1];
-        EntityController wolf = EntityFactory.CreateEntity(_bed.Realm, _data.Entities["wolf"], UniqueId.Invalid, UniqueId.Invalid, 1, null, null)!;
+        (EntityController drop, EntityController wolf) = DropAndWolf();
 
         foreach (EntityController entity in new[] { _hero, drop, wolf })
         {
@@ -66,9 +64,7 @@ public sealed class ComponentInterfaceSlotTests : IDisposable
     [Fact]
     public void A_component_read_through_the_interface_or_by_type_is_the_one_its_slot_holds()
     {
-        EntityFactory.SpawnLoot(_bed.Realm, new Vector3(8, 0, 8), 1f, Gold(), _hero.Id);
-        var drop = (EntityController)_bed.Realm.GetEntitiesOfType(EntityType.LootDrop)[^1];
-        EntityController wolf = EntityFactory.CreateEntity(_bed.Realm, _data.Entities["wolf"], UniqueId.Invalid, UniqueId.Invalid, 1, null, null)!;
+        (EntityController drop, EntityController wolf) = DropAndWolf();
 
         foreach (EntityController entity in new[] { _hero, drop, wolf })
         {
@@ -103,6 +99,14 @@ public sealed class ComponentInterfaceSlotTests : IDisposable
 
         Assert.Same(gold, heroData.CurrencyLoot[11]);
         Assert.Equal(EntityStateType.DeSpawn, drop.StateMachine!.ActiveState);
+    }
+
+    // A drop the factory made and a monster, to read beside the hero.
+    private (EntityController Drop, EntityController Wolf) DropAndWolf()
+    {
+        EntityFactory.SpawnLoot(_bed.Realm, new Vector3(8, 0, 8), 1f, Gold(), _hero.Id);
+        var drop = (EntityController)_bed.Realm.GetEntitiesOfType(EntityType.LootDrop)[^1];
+        return (drop, EntityFactory.CreateEntity(_bed.Realm, _data.Entities["wolf"], UniqueId.Invalid, UniqueId.Invalid, 1, null, null)!);
     }
 
     private static LootItem Gold() => new(new CurrencyData { name = "currency_gold", hash = 11 }, null, "drop_gold", 10f, RarityType.Common, 5);
