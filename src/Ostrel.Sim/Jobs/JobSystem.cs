@@ -354,19 +354,8 @@ public sealed class JobSystem : IJobSystem
     // A list given back after an earlier job, or, at a bigger moment than any before, a new one with spares beside
     // it (see PoolGrowth), each with the room asked for (and a few heroes' at least); every list comes back, so the
     // stack keeps room for all of them.
-    private static List<T> Rent<T>(Stack<List<T>> free, ref PoolGrowth growth, int capacity)
-    {
-        if (free.TryPop(out List<T>? list))
-        {
-            return list;
-        }
-        capacity = System.Math.Max(capacity, Realm.MinHeroCapacity);
-        for (int spare = growth.SparesForNew(free, int.MaxValue); spare > 0; spare--)
-        {
-            free.Push(new List<T>(capacity));
-        }
-        return new List<T>(capacity);
-    }
+    private static List<T> Rent<T>(Stack<List<T>> free, ref PoolGrowth growth, int capacity) =>
+        growth.TakeOrMake(free, int.MaxValue, System.Math.Max(capacity, Realm.MinHeroCapacity), static room => new List<T>(room));
 
     private void PublishQueue<T>(string jobName, List<T> queue)
     {

@@ -48,37 +48,16 @@ public sealed partial class Realm
     /// An emptied attacker table given back earlier, or a new one with room for the realm's heroes (and spares
     /// beside it, see <see cref="PoolGrowth"/>), so that registering them never grows it.
     /// </summary>
-    internal Dictionary<UniqueId, HeroDamageInfo> TakeAttackerTable()
-    {
-        if (_spareAttackerTables.TryPop(out Dictionary<UniqueId, HeroDamageInfo>? table))
-        {
-            return table;
-        }
-        // Found empty, the stack has room for the few spares made at once.
-        for (int spare = _attackerTableGrowth.SparesForNew(_spareAttackerTables, MaxSpareAttackerTables); spare > 0; spare--)
-        {
-            _spareAttackerTables.Push(new Dictionary<UniqueId, HeroDamageInfo>(HeroCapacity));
-        }
-        return new Dictionary<UniqueId, HeroDamageInfo>(HeroCapacity);
-    }
+    internal Dictionary<UniqueId, HeroDamageInfo> TakeAttackerTable() =>
+        _attackerTableGrowth.TakeOrMake(_spareAttackerTables, MaxSpareAttackerTables, this, static realm => new Dictionary<UniqueId, HeroDamageInfo>(realm.HeroCapacity));
 
     /// <summary>
     /// An emptied record of the dead given back earlier, or a new one whose table has room for the realm's heroes
     /// (and spares beside it, see <see cref="PoolGrowth"/>), so that filling it never grows it. Every record comes
     /// back once its group has handled its death, so the stack keeps room for all of them.
     /// </summary>
-    internal DeadEntityInfo TakeDeadEntityRecord()
-    {
-        if (FreeDeadEntityRecords.TryPop(out DeadEntityInfo? record))
-        {
-            return record;
-        }
-        for (int spare = _deadEntityRecordGrowth.SparesForNew(FreeDeadEntityRecords, int.MaxValue); spare > 0; spare--)
-        {
-            FreeDeadEntityRecords.Push(DeadEntityInfo.Empty(HeroCapacity));
-        }
-        return DeadEntityInfo.Empty(HeroCapacity);
-    }
+    internal DeadEntityInfo TakeDeadEntityRecord() =>
+        _deadEntityRecordGrowth.TakeOrMake(FreeDeadEntityRecords, int.MaxValue, this, static realm => DeadEntityInfo.Empty(realm.HeroCapacity));
 
     /// <summary>
     /// A table no one reads any more: emptied and kept for the next monster a hero strikes; false, and left as it

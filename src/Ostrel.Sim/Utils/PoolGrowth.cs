@@ -29,4 +29,22 @@ internal struct PoolGrowth
         stack.EnsureCapacity(System.Math.Min(_made, bound));
         return spares;
     }
+
+    /// <summary>
+    /// The top of <paramref name="stack"/>, or, found empty, a new object made by <paramref name="make"/> from
+    /// <paramref name="state"/> with its spares pushed beside it (see <see cref="SparesForNew"/>). Pass a static
+    /// <paramref name="make"/>, so that taking makes no delegate.
+    /// </summary>
+    internal T TakeOrMake<T, TState>(Stack<T> stack, int bound, TState state, Func<TState, T> make)
+    {
+        if (stack.TryPop(out T? taken))
+        {
+            return taken;
+        }
+        for (int spare = SparesForNew(stack, bound); spare > 0; spare--)
+        {
+            stack.Push(make(state));
+        }
+        return make(state);
+    }
 }
