@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Ostrel.Integration.Tests.Support.RealmLoad;
+using Qo.GameDataTypes;
 
 namespace Ostrel.RealmHost.Bench;
 
@@ -27,6 +28,11 @@ internal sealed class TickMeasurements
     /// <summary>Ends the current round with the collections the runtime counted during it.</summary>
     public void EndRound()
     {
+        // Past the match's end the realm sends its match-over job and removes the heroes: not the load measured.
+        if (_scenario.Realm.GameMode.GameCurrentState != GameCurrentState.InProgress)
+        {
+            throw new InvalidOperationException("The match was over before the round's last tick: its ticks are not those of the loaded realm.");
+        }
         Round round = _rounds[^1];
         round.Gen0Collections = GC.CollectionCount(0) - round.Gen0AtStart;
         round.Gen1Collections = GC.CollectionCount(1) - round.Gen1AtStart;

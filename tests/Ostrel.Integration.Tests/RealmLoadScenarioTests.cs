@@ -30,6 +30,8 @@ public sealed class RealmLoadScenarioTests
         Assert.Equal(scenario.Size.MonsterCount, scenario.MonstersAlive);
         Assert.Equal(500, scenario.Size.MonsterCount);
         Assert.Equal(GameCurrentState.InProgress, scenario.Realm.GameMode.GameCurrentState);
+        // Long enough that no benchmark run reaches the match's end.
+        Assert.Equal(RealmLoadDocument.MatchMinutes * 60_000L, scenario.Realm.GameMode.DurationSimTimeMs);
         Assert.Equal(8, scenario.GameServer.SubscribedUsers.Count);
         Assert.Equal(scenario.Players.Select(p => p.OwnerId).Order(), scenario.GameServer.SubscribedUsers.Order());
         foreach (RealmLoadPlayer player in scenario.Players)

@@ -17,8 +17,8 @@ namespace Qo.Sim.Effects;
 /// still read (see <see cref="MayBeKeptElsewhere"/>) is held until its caster is in none of those states, and
 /// a gear effect, which the hero keeps, is never taken. An effect waiting in the pool holds no entity, skill or
 /// source of its last life (see <see cref="EffectBase.Forget"/>), so the pool keeps nothing of the realm alive.
-/// A kind with none on offer makes spares beside the new effect (see <see cref="PoolGrowth"/>); a bouncing leg
-/// makes none, each leg's chain being its first leg's.
+/// A kind with none on offer makes spares beside the new effect (see <see cref="PoolGrowth"/>); a bouncing leg's
+/// spares are made each with a chain of its own, which goes on offer with it, emptied.
 /// One realm's thread uses it; nothing is locked.
 /// </summary>
 public sealed class EffectPool : IHoldsEntities
@@ -40,6 +40,7 @@ public sealed class EffectPool : IHoldsEntities
     private PoolGrowth _circleGrowth;
     private PoolGrowth _wedgeGrowth;
     private PoolGrowth _dashGrowth;
+    private PoolGrowth _bouncingGrowth;
 
     /// <summary>How many ended effects wait to be handed out again.</summary>
     public int Count => _instantEffects.Count + _beamEffects.Count + _circleEffects.Count + _wedgeEffects.Count + _bouncingEffects.Count + _dashEffects.Count;
@@ -149,6 +150,12 @@ public sealed class EffectPool : IHoldsEntities
             effect.Restart(realm, caster, skill, row, isPrimaryEffect, bouncing, creationType, chain);
             return effect;
         }
+        // A spare leaves its own chain as it goes on offer, and the chain goes on offer too: a spare for a first leg.
+        for (int spare = _bouncingGrowth.SparesForNew(_bouncingEffects, RoomPerKind); spare > 0; spare--)
+        {
+            Keep(new BouncingProjectileEffect(realm, caster, skill, row, isPrimaryEffect, bouncing, creationType, BouncingProjectileEffect.NewChain(bouncing)));
+        }
+        _chains.EnsureCapacity(System.Math.Min(_bouncingGrowth.Made, RoomPerKind));
         return new BouncingProjectileEffect(realm, caster, skill, row, isPrimaryEffect, bouncing, creationType, chain);
     }
 

@@ -161,13 +161,18 @@ internal sealed class EntityBodyPool
                     return true;
                 }
             }
-            while (offered.Count > 0)
+            for (int i = offered.Count - 1; i >= 0; i--)
             {
-                EntityController candidate = offered[^1];
-                offered.RemoveAt(offered.Count - 1);
-                Count--;
+                EntityController candidate = offered[i];
                 // Put back into a realm, or given a part of its own since, it keeps its body.
-                if (!candidate.IsInRealm && candidate.HasReusableBody)
+                bool keepsItsBody = candidate.IsInRealm || !candidate.HasReusableBody;
+                if (!keepsItsBody && AwaitsItsFirstPass(candidate))
+                {
+                    continue;
+                }
+                offered.RemoveAt(i);
+                Count--;
+                if (!keepsItsBody)
                 {
                     entity = candidate;
                     return true;
@@ -177,6 +182,16 @@ internal sealed class EntityBodyPool
         entity = null;
         return false;
     }
+
+    /// <summary>
+    /// A drop a target named that no hold pass has judged since it was offered: left for the pass, which mostly finds
+    /// it kept by nothing (the target that named it lets go within a few ticks), so that it is itself a later drop.
+    /// Lent now, its old entity would be lost to the realm's drops for good, and every busy moment would lend again;
+    /// a drop is cheap to build, and one built now stays among them. A monster still lends its body (building one
+    /// costs far more, and a pack respawns long after the pass that judges its monsters).
+    /// </summary>
+    private bool AwaitsItsFirstPass(EntityController candidate) =>
+        StartsMonstersAnew && candidate.EntityType == EntityType.LootDrop && candidate.StartsAnewAfterHoldPass && candidate.OfferedAt > _lastPassAt;
 
     private void Offer(EntityController entity)
     {
@@ -189,6 +204,7 @@ internal sealed class EntityBodyPool
         if (offered.Count < MaxPerRow)
         {
             offered.Add(entity);
+            entity.OfferedAt = _offers;
             Count++;
             if (StartsMonstersAnew && entity.StartsAnewAfterHoldPass)
             {

@@ -33,11 +33,14 @@ public sealed class LootItem
     /// </summary>
     internal bool IsRealmMade { get; private set; }
 
-    /// <summary>A hero carries this very item (it holds it for as long as it likes): it is never made another.</summary>
+    /// <summary>A hero carries this very item (it holds it until it drops it): meanwhile it is never made another.</summary>
     internal bool IsCarried { get; private set; }
 
     /// <summary>A hero's loot now holds this item itself.</summary>
     internal void MarkCarried() => IsCarried = true;
+
+    /// <summary>The hero dropped it: nobody carries it until a hero stores it again, so its next drop may give it back.</summary>
+    internal void MarkDropped() => IsCarried = false;
 
     /// <summary>An item of the realm's own rolls, made anew.</summary>
     internal static LootItem RealmMade(CurrencyData? currencyData, GearData? gearData, string dropEntityName, float dropEntityLifeTimeSeconds, RarityType rarity, int amount) =>

@@ -7,8 +7,9 @@ namespace Qo.Sim.Loot;
 /// The realm's rolled loot items whose drops are gone and which no hero carries, for the next rolls. An item is
 /// given back only when the body of its drop is set back for a new drop: the drop left in an earlier tick and
 /// every record of it has gone out, and the realm's rolls keep no reference to what they made. It makes no spares:
-/// an item a hero picks up is never the realm's again, so the pool runs short of one at every pick-up, not only at
-/// a busier moment than any before, and spares would be made in bursts for nothing. Realm thread only.
+/// an item a hero stores is the realm's again only once the hero drops it (at its death), so the pool runs short of
+/// one at every first pick-up of a kind, not only at a busier moment than any before, and spares would be made in
+/// bursts for nothing. Realm thread only.
 /// </summary>
 internal sealed class LootItemPool
 {

@@ -51,6 +51,7 @@ public sealed partial class HeroPersistentData
     {
         foreach (LootItem item in CurrencyLoot.Values)
         {
+            item.MarkDropped();
             _realm.AddLoot(item, hero, null);
         }
         CurrencyLoot.Clear();
@@ -58,6 +59,7 @@ public sealed partial class HeroPersistentData
         {
             foreach (LootItem item in gear.Values)
             {
+                item.MarkDropped();
                 _realm.AddLoot(item, hero, null);
             }
             gear.Clear();

@@ -9,9 +9,9 @@ namespace Qo.Sim.Utils;
 /// </summary>
 internal struct PoolGrowth
 {
-    // A few: a pool also runs short when objects leave it for good (an effect a hero keeps, one its caster still
-    // tracks at its end), and every such shortage makes spares too, so they come in small batches.
-    internal const int MaxSparesAtOnce = 4;
+    // Enough that a peak a little above the last one finds spares; the objects of these pools come back (or
+    // are rare, as a hero's gear effects), so spares made are taken later, not made for nothing.
+    internal const int MaxSparesAtOnce = 32;
 
     private int _made;
 

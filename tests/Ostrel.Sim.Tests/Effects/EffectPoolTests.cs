@@ -195,20 +195,25 @@ public sealed class EffectPoolTests : IDisposable
             (BouncingProjectileEffect)EffectFactory.CreateEffectHelper(bed.Combat.Realm, bed.Caster, null, row, true, EffectCreationType.NormalSkill, 0f)!;
 
         BouncingProjectileEffect chainStart = Create();
+        BounceChain firstChain = chainStart.Chain;
         bed.AddToRealm(chainStart, new TargetInfo(first));
         for (int i = 0; i < 60 && chainStart.EffectState != EffectState.Finished; i++)
         {
             bed.Tick();
         }
         bed.Tick();
-        // The first leg is back in the pool while the next leg still flies with the chain's list.
-        Assert.Equal(1, pool.Count);
-        Assert.Equal(0, pool.ChainCount);
+        // The first leg is back in the pool while the next leg still flies with the chain's list, which the pool
+        // neither empties nor hands out.
+        Assert.Contains(chainStart, pool.Offered());
+        Assert.Equal(1, firstChain.Legs);
+        Assert.Same(first, firstChain.Targets[0]);
         Assert.NotEmpty(bed.Combat.Realm.ActiveEffects);
 
         BouncingProjectileEffect other = Create();
         Assert.Same(chainStart, other);
+        Assert.NotSame(firstChain, other.Chain);
         Assert.Empty(other.HitTargets);
+        BounceChain otherChain = other.Chain;
         bed.AddToRealm(other, new TargetInfo(third));
         // What the second chain has chosen, read from its legs while they fly: a leg back in the pool holds no chain.
         List<IEntity> secondChain = [];
@@ -224,12 +229,49 @@ public sealed class EffectPoolTests : IDisposable
             }
         }
 
-        // The first chain chose all three and was not disturbed by the second; both chains came back at their end.
+        // The first chain chose all three and was not disturbed by the second; both chains came back at their end,
+        // emptied, no leg reaching them.
         Assert.Equal(6, bed.Hits.Count);
         Assert.All(new[] { first, second, third }, entity => Assert.Equal(2, bed.Hits.Count(hit => hit == entity)));
-        Assert.Equal(2, pool.ChainCount);
+        Assert.All(new[] { firstChain, otherChain }, chain =>
+        {
+            Assert.Equal(0, chain.Legs);
+            Assert.Empty(chain.Targets);
+        });
         Assert.Equal(3, secondChain.Count);
         Assert.Same(third, secondChain[0]);
+    }
+
+    /// <summary>
+    /// Bouncing legs grow as the other kinds do: the second first leg asked for while the first still lives is made
+    /// with a spare, which waits on offer with an emptied chain of its own; the next first leg is that spare, on that
+    /// chain, and nothing more is on offer.
+    /// </summary>
+    [Fact]
+    public void A_bouncing_leg_made_at_a_busier_moment_comes_with_a_spare_and_a_chain_for_the_next_first_leg()
+    {
+        using var bed = new EffectKindBed();
+        bed.Activate();
+        bed.Rows.Bouncing["bounce"] = new BouncingProjectileEffectData { name = "bounce", speed = 20f, radius = 2.5f, numBounces = 3 };
+        EffectData row = bed.Rows.Effect("bounce", "Bouncing", r => r.baseAmount = 1f);
+        EffectPool pool = bed.Combat.Realm.EffectPool;
+        BouncingProjectileEffect Create() =>
+            (BouncingProjectileEffect)EffectFactory.CreateEffectHelper(bed.Combat.Realm, bed.Caster, null, row, true, EffectCreationType.NormalSkill, 0f)!;
+
+        BouncingProjectileEffect one = Create();
+        Assert.Equal(0, pool.Count);
+        BouncingProjectileEffect two = Create();
+        EffectBase spare = Assert.Single(pool.Offered());
+        Assert.Equal(1, pool.ChainCount);
+        Assert.NotSame(one.Chain, two.Chain);
+
+        BouncingProjectileEffect three = Create();
+        Assert.Same(spare, three);
+        Assert.Equal(0, pool.Count);
+        Assert.Equal(0, pool.ChainCount);
+        Assert.Equal(1, three.Chain.Legs);
+        Assert.Empty(three.HitTargets);
+        Assert.Equal(3, new[] { one.Chain, two.Chain, three.Chain }.Distinct().Count());
     }
 
     // A pooled effect is no holder: once back in the pool, nothing reached from the pool is an entity, a part of

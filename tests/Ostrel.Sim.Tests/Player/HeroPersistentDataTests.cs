@@ -251,6 +251,30 @@ public sealed class HeroPersistentDataTests : IDisposable
         Assert.All(_test.Bed.Parts.SpawnedLoot, l => Assert.Equal(UniqueId.Invalid, l.Owner));
     }
 
+    /// <summary>
+    /// The items a dying hero drops are carried by nobody from then on: a hero that picks one up into a stack of
+    /// its own leaves it with the drop, which gives it back to the realm's rolls.
+    /// </summary>
+    [Fact]
+    public void The_items_a_death_drops_are_carried_no_more()
+    {
+        var gold = new CurrencyData { name = "currency_gold", hash = 11, subtype = CurrencyType.Resource };
+        var sword = new GearData { name = "gear_sword", hash = 30 };
+        LootItem[] stored = [new(gold, null, "drop_gold", 0f, RarityType.Common, 100), new(null, sword, "drop", 0f, RarityType.Epic, 1)];
+        _data.PickUpLoot(_hero, LootEntity(-20, stored[0]));
+        _data.PickUpLoot(_hero, LootEntity(-21, stored[1]));
+        Assert.All(stored, item => Assert.True(item.IsCarried));
+
+        _data.OnHeroDeath(_hero);
+        for (int i = 0; i < 30; i++)
+        {
+            _test.Bed.Tick();
+        }
+
+        Assert.Equal(stored, _test.Bed.Parts.SpawnedLoot.Select(l => l.Item));
+        Assert.All(stored, item => Assert.False(item.IsCarried));
+    }
+
     [Fact]
     public void A_death_in_a_realm_that_lets_heroes_keep_their_loot_keeps_it_carried()
     {

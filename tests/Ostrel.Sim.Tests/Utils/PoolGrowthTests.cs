@@ -13,8 +13,10 @@ public sealed class PoolGrowthTests
     [InlineData(1, 0, 1)]
     [InlineData(2, 1, 3)]
     [InlineData(3, 3, 7)]
-    [InlineData(4, PoolGrowth.MaxSparesAtOnce, 7 + PoolGrowth.MaxSparesAtOnce + 1)]
-    [InlineData(6, PoolGrowth.MaxSparesAtOnce, 7 + (3 * (PoolGrowth.MaxSparesAtOnce + 1)))]
+    [InlineData(4, 7, 15)]
+    [InlineData(6, 31, 63)]
+    [InlineData(7, PoolGrowth.MaxSparesAtOnce, 63 + PoolGrowth.MaxSparesAtOnce + 1)]
+    [InlineData(9, PoolGrowth.MaxSparesAtOnce, 63 + (3 * (PoolGrowth.MaxSparesAtOnce + 1)))]
     public void The_spares_double_what_was_made_up_to_the_most_at_once(int emptyFinds, int lastSpares, int made)
     {
         (PoolGrowth growth, _, int spares) = FoundEmpty(emptyFinds, int.MaxValue);

@@ -20,6 +20,15 @@ internal static class RealmLoadDocument
     public const string LayoutName = "realm_load_field";
     public const string PackTemplateName = "spawn_template_load_pack";
     public const string MatchDataName = "match_adventure_forest";
+
+    /// <summary>The adventure row of <see cref="MatchDataName"/>, whose duration the loaded realm sets.</summary>
+    public const string AdventureName = "adventure_forest_road";
+
+    /// <summary>
+    /// Ten hours of play, against the row's twenty minutes: no run ticks that long, so a run never reaches the
+    /// match's end (the match-over job and the heroes' removal), which is not the load a run measures.
+    /// </summary>
+    public const int MatchMinutes = 600;
     public const string HeroArchetype = "hero_knight";
     public const string AuthKey = "load-key";
 
@@ -61,6 +70,8 @@ internal static class RealmLoadDocument
         JsonNode staticData = JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("game_data.json")))!;
         staticData["constants"]!["UDPAuthKey"] = AuthKey;
         staticData["spawn_template"]!.AsArray().Add(PackTemplate());
+        JsonNode adventure = staticData["adventure"]!.AsArray().Single(row => (string?)row?["name"] == AdventureName)!;
+        adventure["durationMinutes"] = MatchMinutes;
         JsonNode field = staticData["realmData"]!.AsArray()[0]!.DeepClone();
         ShapeField(size, field.AsObject());
         staticData["realmData"]!.AsArray().Add(field);
