@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
+using Qo.Logging;
 using Qo.Sim.Combat;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
@@ -211,7 +212,8 @@ public sealed class HeroCastEntityCommand : EntityCommandBase, IEntityCastComman
     private float BoundedDrift(IEntity entity, float reported)
     {
         float drift = ClientDrift.Clamp(reported, out bool clamped);
-        if (clamped)
+        // A lagging client's casts come in runs: the line is formatted only where a logger writes it.
+        if (clamped && QoLogSystem.IsEnabled(QoLogLevel.Warn))
         {
             EntityLog.Warn(entity, string.Format(
                 CultureInfo.InvariantCulture,

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Qo.Sim.Utils;
 using Qo.StaticData;
 
 namespace Qo.Sim.Entity;
@@ -19,13 +21,18 @@ internal sealed class EntityBodyPool
     // effect or affix of the content lasts; one whose count went astray must not be kept for good.
     internal const int MaxTicksWaitingForWorks = 3000;
 
-    private readonly List<EntityController> _leftThisTick = new();
-    private readonly List<(EntityController Entity, long Since)> _waitingForWorks = new();
+    // Made for a busy moment (a row's bound), so that a tick in which many leave grows none of them.
+    private readonly List<EntityController> _leftThisTick = new(MaxPerRow);
+    private readonly List<(EntityController Entity, long Since)> _waitingForWorks = new(MaxPerRow);
     private readonly Dictionary<EntityData, List<EntityController>> _byRow = new(ReferenceEqualityComparer.Instance);
+
+    // How each loot-drop row's bodies grew: drops come in bursts (a wiped pack), and one found with none on offer
+    // is built with spares beside it.
+    private readonly Dictionary<EntityData, PoolGrowth> _dropGrowth = new(ReferenceEqualityComparer.Instance);
 
     // Monsters (and drops a target named) on offer that a hold pass has yet to find kept by nothing, and whether
     // any came since the last pass.
-    private readonly List<EntityController> _toRelease = new();
+    private readonly List<EntityController> _toRelease = new(MaxPerRow);
     private long _offers;
     private long _lastPassAt = long.MinValue / 2;
 
@@ -43,6 +50,9 @@ internal sealed class EntityBodyPool
     /// object (for comparing a realm where monsters start anew with one where they do not).
     /// </summary>
     internal bool StartsMonstersAnew { get; set; } = true;
+
+    /// <summary>Off, a drop found with none of its row on offer is built alone (for the checks of what the pool offers, one step at a time).</summary>
+    internal bool MakesSpareDrops { get; set; } = true;
 
     /// <summary>How many monsters and named drops on offer wait for a hold pass to find them kept by nothing.</summary>
     internal int ToRelease => _toRelease.Count;
@@ -182,6 +192,25 @@ internal sealed class EntityBodyPool
         entity = null;
         return false;
     }
+
+    /// <summary>
+    /// How many spare bodies to build beside a new entity of the row, which found none on offer: a loot drop's row
+    /// grows as the realm's other pools do (see <see cref="PoolGrowth"/>), up to the row's bound; no other row makes
+    /// spares (a monster's body is far larger, and its row's count is the spawners' own).
+    /// </summary>
+    internal int SparesFor(EntityData row)
+    {
+        if (!ReusesBodies || !MakesSpareDrops || row.GetEntityType() != EntityType.LootDrop)
+        {
+            return 0;
+        }
+        int spares = CollectionsMarshal.GetValueRefOrAddDefault(_dropGrowth, row, out _).SparesForNew();
+        int offered = _byRow.TryGetValue(row, out List<EntityController>? list) ? list.Count : 0;
+        return System.Math.Min(spares, MaxPerRow - offered);
+    }
+
+    /// <summary>A spare body, built as the factory builds one and never in the realm: on offer at once, as an entity nothing named.</summary>
+    internal void OfferSpare(EntityController spare) => Offer(spare);
 
     /// <summary>
     /// A drop a target named that no hold pass has judged since it was offered: left for the pass, which mostly finds

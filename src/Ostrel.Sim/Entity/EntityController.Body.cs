@@ -72,6 +72,9 @@ public partial class EntityController
     /// </summary>
     internal bool StillHasItsBody => _bodyAsBuilt;
 
+    /// <summary>A spare body the factory built for the pool: never added to the realm, it stands out of it, as a left entity does.</summary>
+    internal void MarkSpare() => _lifeCycle = EntityLifeCycle.DeSpawning;
+
     /// <summary>The factory has built the body: from here on it can be set back to this.</summary>
     internal void MarkBodyBuilt()
     {

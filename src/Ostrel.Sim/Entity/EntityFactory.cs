@@ -46,11 +46,25 @@ public static partial class EntityFactory
             return null;
         }
         EntityController? left = null;
-        if (realm is Realm.Realm pooled)
+        if (realm is Realm.Realm pooled && !pooled.EntityBodies.TryTake(entityData, out left))
         {
-            pooled.EntityBodies.TryTake(entityData, out left);
+            for (int spare = pooled.EntityBodies.SparesFor(entityData); spare > 0; spare--)
+            {
+                pooled.EntityBodies.OfferSpare(BuildSpare(realm, entityData));
+            }
         }
         return Build(realm, entityData, ownerId, entityId, level, group, spawnerTags, left, moreTags);
+    }
+
+    // A body as the factory builds one, for the pool to offer before any entity has used it: no id yet (the entity
+    // that takes it gets its own) and out of the realm, as a left entity is.
+    private static EntityController BuildSpare(IRealm realm, EntityData entityData)
+    {
+        var spare = new EntityController(realm, entityData, UniqueId.Invalid, 1, null, 0);
+        spare.Initialize(UniqueId.Invalid);
+        spare.MarkBodyBuilt();
+        spare.MarkSpare();
+        return spare;
     }
 
     /// <summary>

@@ -12,6 +12,10 @@ namespace Qo.Sim.Pathing;
 /// </summary>
 public sealed class CombatMovePlanner : ICombatMovePlanner, IHoldsEntities
 {
+    // Room a crowd's list is made with: the monsters of several packs closing in on one hero. The lists are taken
+    // again in any order, so one made small would grow, mid-tick, the first time a larger crowd takes it.
+    internal const int CrowdCapacity = 32;
+
     private readonly List<IEntity> _registeredEntities = new(20);
     private readonly Dictionary<IEntity, List<IEntity>> _attackersPerTarget = new(20);
     // The map's own order is not kept once targets leave it; this list is, and it is the order of first attackers.
@@ -47,7 +51,7 @@ public sealed class CombatMovePlanner : ICombatMovePlanner, IHoldsEntities
             }
             if (!_attackersPerTarget.TryGetValue(target, out List<IEntity>? attackers))
             {
-                attackers = _spareAttackerLists.TryPop(out List<IEntity>? spare) ? spare : new List<IEntity>();
+                attackers = _spareAttackerLists.TryPop(out List<IEntity>? spare) ? spare : new List<IEntity>(CrowdCapacity);
                 _attackersPerTarget.Add(target, attackers);
                 _targetOrder.Add(target);
             }

@@ -24,9 +24,16 @@ internal struct PoolGrowth
     /// </summary>
     internal int SparesForNew<T>(Stack<T> stack, int bound)
     {
+        int spares = SparesForNew();
+        stack.EnsureCapacity(System.Math.Min(_made, bound));
+        return spares;
+    }
+
+    /// <summary>As above, for a pool whose store was made for its bound, so that it needs no more room.</summary>
+    internal int SparesForNew()
+    {
         int spares = System.Math.Min(_made, MaxSparesAtOnce);
         _made += spares + 1;
-        stack.EnsureCapacity(System.Math.Min(_made, bound));
         return spares;
     }
 

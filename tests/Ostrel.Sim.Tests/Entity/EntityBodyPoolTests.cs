@@ -43,6 +43,8 @@ public sealed class EntityBodyPoolTests : IDisposable
         _data.Unit("crate", EntityType.Prop);
         _data.Unit("hero", EntityType.Hero);
         _bed = new RealmTestBed(staticData: _data.Store);
+        // Each step below counts what the pool offers; the spares a busier moment makes are checked on their own.
+        Pool.MakesSpareDrops = false;
         EntityGroupController group = EntityGroupFactory.CreateGroup(_bed.Realm, UniqueId.Invalid, EntityGroupType.Hero);
         _hero = EntityFactory.CreateEntity(_bed.Realm, _data.Entities["hero"], new UniqueId(501), UniqueId.Invalid, 4, group, null)!;
         OwnershipComponent heroOwnership = _hero.GetComponent<OwnershipComponent>()!;
@@ -167,6 +169,47 @@ public sealed class EntityBodyPoolTests : IDisposable
         LeaveAndOffer(reused);
         Assert.Equal(0, Pool.ToRelease);
         Assert.True(reused.CanStartAnew);
+    }
+
+    /// <summary>
+    /// A drop asked for when none of its row is on offer is built with as many spares as its row made before (see
+    /// the pools' growth): they wait on offer as drops nothing named, each never in the realm, and the next drops
+    /// are those spares, field for field new drops, ticking as new ones do.
+    /// </summary>
+    [Fact]
+    public void A_drop_built_when_none_is_on_offer_comes_with_spares_that_are_field_for_field_new_drops()
+    {
+        Pool.MakesSpareDrops = true;
+        EntityController first = Drop(Gold(0f));
+        Assert.Equal(0, Pool.Count);
+        EntityController second = Drop(Gold(0f));
+        Assert.NotSame(first, second);
+        Assert.Equal(1, Pool.Count);
+        EntityController third = Drop(Gold(0f));
+        Assert.Equal(0, Pool.Count);
+        Assert.Null(_bed.Realm.GetEntity(UniqueId.Invalid));
+
+        // Three made so far: the next one found with none on offer comes with three spares, the last of them
+        // taken right before a drop built alone.
+        EntityController fourth = Drop(Gold(0f));
+        Assert.Equal(3, Pool.Count);
+        Drop(Gold(0f));
+        Drop(Gold(0f));
+        EntityController spare = Drop(Gold(2f));
+        Assert.Equal(0, Pool.Count);
+        Pool.MakesSpareDrops = false;
+        EntityController fresh = Drop(Gold(2f));
+        Assert.Equal(0, Pool.Count);
+
+        Assert.Equal(6, new[] { first, second, third, fourth, fresh, spare }.Distinct().Count());
+        Assert.Empty(Differences(spare, fresh));
+        for (int i = 0; i < 6; i++)
+        {
+            _bed.Tick();
+            Assert.Empty(Differences(spare, fresh));
+        }
+        Assert.Equal(EntityStateType.Idle, spare.StateMachine!.ActiveState);
+        Assert.Same(spare, _bed.Realm.GetEntity(spare.Id));
     }
 
     /// <summary>

@@ -5,6 +5,7 @@ using Qo.Sim.Combat;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
 using Qo.Sim.Pathing;
+using Qo.Sim.Realm;
 using Qo.StaticData;
 using Qo.Time;
 
@@ -68,6 +69,37 @@ public sealed class CombatMovePlannerTests
 
     private static SimTime Step(CombatTestBed bed) =>
         new(bed.Bed.GameServer.CurrentSimTimeMs + PlannerStepMs, PlannerStepMs);
+
+    /// <summary>
+    /// The attacker lists of a tick are taken again in any order: the list one attacker used is taken next by a
+    /// crowd of twenty, which it holds without growing.
+    /// </summary>
+    [Fact]
+    public void A_larger_crowd_takes_a_kept_attacker_list_without_growing_it()
+    {
+        using var bed = new CombatTestBed(parts: _ => new DefaultRealmParts());
+        EntityController hero = bed.SpawnActive(Row("hero", EntityType.Hero, 4f), -10, new Vector3(10.5f, 0, 5.5f));
+        var planner = new CombatMovePlanner();
+        // Standing where they are (the list ranks them, and none has a step to take): two first, then twenty.
+        void Besiege(int from, int count)
+        {
+            for (int i = from; i < from + count; i++)
+            {
+                EntityController monster = bed.Spawn(Row("wolf", EntityType.Monster, 4f), -20 - i, new Vector3(2.5f + (i % 5 * 2), 0, 12.5f + (i / 5 * 2)));
+                monster.GetComponent<CombatComponent>()!.SetSelectedSkillAndTarget(null, new TargetInfo(hero));
+                planner.AddEntity(monster);
+            }
+        }
+        Besiege(0, 2);
+        planner.UpdateTick(Step(bed));
+        Besiege(2, 18);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        planner.UpdateTick(Step(bed));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 
     [Fact]
     public void Blocked_attackers_of_one_target_wait_longer_the_farther_they_are()

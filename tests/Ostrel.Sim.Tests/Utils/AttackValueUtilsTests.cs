@@ -259,6 +259,30 @@ public sealed class AttackValueUtilsTests : IDisposable
         Assert.Same(attacker, Health(target).Killer);
     }
 
+    /// <summary>
+    /// The monsters of several packs may beset one hero at once: its group takes them all as targets in the room
+    /// its table was made with, so a fight that crowds a hero makes nothing new.
+    /// </summary>
+    [Fact]
+    public void A_hero_beset_by_many_monsters_takes_them_all_as_its_groups_targets_without_its_table_growing()
+    {
+        IEntityGroup group = EntityGroupFactory.CreateGroup(_bed.Realm, -900, EntityGroupType.Hero);
+        EntityController hero = _bed.SpawnActive(CombatTestBed.Row("hero", EntityType.Hero), -1, new Vector3(10, 0, 10), group: group, ownerId: 5);
+        List<EntityController> monsters = [.. Enumerable.Range(0, TargetsEntityGroupComponent.HeroGroupCapacity).Select(i => Spawn("wolf", EntityType.Monster, -10 - i))];
+        Dictionary<UniqueId, IEntity> targets = group.GetComponent<TargetsEntityGroupComponent>()!.Targets;
+        AttackValueUtils.RegisterCasterAsTarget(monsters[0], hero);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < monsters.Count; i++)
+        {
+            AttackValueUtils.RegisterCasterAsTarget(monsters[i], hero);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(monsters.Select(m => m.Id).Order(), targets.Keys.Order());
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void A_mana_drain_spares_an_invulnerable_target_but_still_makes_the_caster_its_groups_target()
     {

@@ -51,6 +51,8 @@ public static class EntityGroupComponentFactory
                 EntityGroupController.AddGroupComponent(group, new TowerEntityGroupComponent(group));
                 break;
             case EntityGroupType.Hero:
+                EntityGroupController.AddGroupComponent(group, new TargetsEntityGroupComponent(group, TargetsEntityGroupComponent.HeroGroupCapacity));
+                break;
             case EntityGroupType.Match:
             case EntityGroupType.Summoned:
                 EntityGroupController.AddGroupComponent(group, new TargetsEntityGroupComponent(group));

@@ -11,11 +11,24 @@ namespace Qo.Sim.EntityGroup.Components;
 /// </summary>
 public sealed class TargetsEntityGroupComponent : IEntityGroupComponent, ITargetsEntityGroupComponent, IHoldsEntities
 {
+    /// <summary>
+    /// Room a hero group's table starts with: the monsters of several packs may beset one hero at once (more than
+    /// seventeen were seen in a loaded realm), and a table that grows in a fight makes a new one mid-tick.
+    /// </summary>
+    internal const int HeroGroupCapacity = 64;
+
     private IEntityGroup? _group;
 
     public TargetsEntityGroupComponent(IEntityGroup? group = null)
+        : this(group, 5)
+    {
+    }
+
+    /// <summary>A table with room for <paramref name="capacity"/> targets before it grows.</summary>
+    public TargetsEntityGroupComponent(IEntityGroup? group, int capacity)
     {
         _group = group;
+        Targets = new Dictionary<UniqueId, IEntity>(capacity);
     }
 
     public EntityGroupComponentType ComponentType => EntityGroupComponentType.Target;
@@ -30,7 +43,7 @@ public sealed class TargetsEntityGroupComponent : IEntityGroupComponent, ITarget
         _group = group;
     }
 
-    public Dictionary<UniqueId, IEntity> Targets { get; } = new(5);
+    public Dictionary<UniqueId, IEntity> Targets { get; }
 
     /// <summary>Its end of tick does nothing; a group that knows a target is in combat, so it sleeps only without one.</summary>
     public bool EndTickRestsWhileMembersSleep => Targets.Count == 0;
