@@ -27,7 +27,11 @@ public sealed partial class Realm
     /// <summary>Spawned groups' records of their dead that the groups have handled, for later deaths. Realm thread only.</summary>
     internal Stack<DeadEntityInfo> FreeDeadEntityRecords { get; } = new();
 
-    private PoolGrowth _deadEntityRecordGrowth;
+    // The records the first death makes: each is kept until its pack is wiped out, and several heroes each fighting
+    // a pack keep a few each; made later, in a busier moment, a batch of them costs a tick several kilobytes.
+    internal const int FirstDeadEntityRecordSpares = 15;
+
+    private PoolGrowth _deadEntityRecordGrowth = new(FirstDeadEntityRecordSpares);
 
     /// <summary>
     /// The attackers of a death no hero had a part in: always empty, handed to the death's readers (the group's

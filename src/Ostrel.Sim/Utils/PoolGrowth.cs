@@ -13,7 +13,15 @@ internal struct PoolGrowth
     // are rare, as a hero's gear effects), so spares made are taken later, not made for nothing.
     internal const int MaxSparesAtOnce = 32;
 
+    private readonly int _firstSpares;
     private int _made;
+
+    /// <summary>A growth whose first object comes with <paramref name="firstSpares"/> spares (none by default).</summary>
+    internal PoolGrowth(int firstSpares)
+    {
+        _firstSpares = firstSpares;
+        _made = 0;
+    }
 
     /// <summary>How many objects of the kind the pool has made, spares included.</summary>
     internal readonly int Made => _made;
@@ -32,7 +40,7 @@ internal struct PoolGrowth
     /// <summary>As above, for a pool whose store was made for its bound, so that it needs no more room.</summary>
     internal int SparesForNew()
     {
-        int spares = System.Math.Min(_made, MaxSparesAtOnce);
+        int spares = _made == 0 ? _firstSpares : System.Math.Min(_made, MaxSparesAtOnce);
         _made += spares + 1;
         return spares;
     }

@@ -25,6 +25,19 @@ public sealed class PoolGrowthTests
         Assert.Equal(made, growth.Made);
     }
 
+    /// <summary>A pool that knows it will need a few at once makes them with its first object; from there it grows as any other.</summary>
+    [Fact]
+    public void A_first_batch_comes_with_the_first_object_and_later_growth_doubles_what_was_made()
+    {
+        var growth = new PoolGrowth(15);
+        var stack = new Stack<object>();
+
+        Assert.Equal((15, 16), (growth.SparesForNew(stack, int.MaxValue), growth.Made));
+        Assert.Equal((16, 33), (growth.SparesForNew(stack, int.MaxValue), growth.Made));
+        Assert.Equal((PoolGrowth.MaxSparesAtOnce, 33 + PoolGrowth.MaxSparesAtOnce + 1), (growth.SparesForNew(stack, int.MaxValue), growth.Made));
+        Assert.True(stack.EnsureCapacity(0) >= growth.Made);
+    }
+
     /// <summary>
     /// The stack gets room for every object made, so that giving them all back never grows it, but a pool's bound
     /// stops the room short of what it made (objects never given back, such as a hero's gear effects, still count as made).

@@ -214,12 +214,13 @@ public sealed class SpawnedEntityGroupComponentTests
         List<IEntity> wolves = [.. group.Members];
         wolves[0].SetAsDead();
         bed.Ticks(2);
-        Assert.Single(bed.Realm.FreeDeadEntityRecords);
+        int free = bed.Realm.FreeDeadEntityRecords.Count;
+        Assert.True(free >= 2, free + " free records");
         // The same death once before it is measured, its record refilled and given back: whatever the runtime makes
         // the first time a path runs (it depends on which tests ran before in the process) is not the death's.
         wolves[4].SetAsDead();
         bed.Ticks(2);
-        Assert.Single(bed.Realm.FreeDeadEntityRecords);
+        Assert.Equal(free, bed.Realm.FreeDeadEntityRecords.Count);
 
         long start = GC.GetAllocatedBytesForCurrentThread();
         wolves[1].GetComponent<DamageTrackingComponent>()!.OnDeath();
@@ -229,8 +230,8 @@ public sealed class SpawnedEntityGroupComponentTests
 
         Assert.Equal(0, allocated);
         Assert.Empty(bed.Realm.NoAttackers);
-        // Both records are out; the realm, short of one a second time, made a spare beside the second.
-        Assert.Single(bed.Realm.FreeDeadEntityRecords);
+        // Both records are out, taken from those the first death made.
+        Assert.Equal(free - 2, bed.Realm.FreeDeadEntityRecords.Count);
         // The deaths themselves, which record the two again, and the last member's, which wipes the group out.
         foreach (IEntity wolf in wolves.Skip(1).Take(3))
         {
@@ -266,8 +267,10 @@ public sealed class SpawnedEntityGroupComponentTests
         targets.RemoveAllTargets();
         bed.Tick();
 
-        // The fight ended with survivors: the record went back, empty.
-        DeadEntityInfo given = Assert.Single(bed.Realm.FreeDeadEntityRecords);
+        // The fight ended with survivors: the record went back, empty, beside the spares made with it.
+        int free = bed.Realm.FreeDeadEntityRecords.Count;
+        Assert.Equal(Qo.Sim.Realm.Realm.FirstDeadEntityRecordSpares + 1, free);
+        DeadEntityInfo given = bed.Realm.FreeDeadEntityRecords.Peek();
         Assert.Empty(given.HeroDamageInfo);
         Assert.Null(given.AdditionalTags);
         Assert.Null(given.StaticData);
@@ -278,7 +281,7 @@ public sealed class SpawnedEntityGroupComponentTests
             wolves[1].GetComponent<DamageTrackingComponent>()!.RegisterAttackingHero(heroes[hero - 1]);
         }
         wolves[1].SetAsDead();
-        Assert.Empty(bed.Realm.FreeDeadEntityRecords);
+        Assert.Equal(free - 1, bed.Realm.FreeDeadEntityRecords.Count);
         wolves[2].SetAsDead();
         bed.Tick();
 
@@ -289,16 +292,16 @@ public sealed class SpawnedEntityGroupComponentTests
         Assert.Same(wolves[1].Tags, dead[wolves[1].Id].AdditionalTags);
         Assert.DoesNotContain("first", dead[wolves[1].Id].AdditionalTags);
         Assert.Equal("wolf", dead[wolves[1].Id].StaticData.name);
-        // The wiped group gave both records back as it left, beside the spare made with the second.
-        Assert.Equal(3, bed.Realm.FreeDeadEntityRecords.Count);
+        // The wiped group gave both records back as it left.
+        Assert.Equal(free, bed.Realm.FreeDeadEntityRecords.Count);
         Assert.All(bed.Realm.FreeDeadEntityRecords, record => Assert.Empty(record.HeroDamageInfo));
         Assert.Null(bed.Realm.GetEntityGroup(group.Id));
     }
 
     /// <summary>
-    /// Deaths recorded at once beyond the records the realm has: the second shortage makes a spare beside its
-    /// record, which the next death takes without anything being made; each record's table has room for the realm's
-    /// heroes, and all of them go back without the realm's stack growing.
+    /// The realm's first record of the dead comes with a batch of spares, which the next deaths take without
+    /// anything being made; each record's table has room for the realm's heroes, and all of them go back without
+    /// the realm's stack growing.
     /// </summary>
     [Fact]
     public void Records_of_the_dead_made_at_a_busier_moment_come_with_spares_and_all_go_back_without_growing()
@@ -317,7 +320,7 @@ public sealed class SpawnedEntityGroupComponentTests
         DeadEntityInfo[] records = [first, second, third];
         Assert.Equal(0, allocated);
         Assert.Equal(3, records.Distinct().Count());
-        Assert.Equal(3, bed.Realm.FreeDeadEntityRecords.Count);
+        Assert.Equal(Qo.Sim.Realm.Realm.FirstDeadEntityRecordSpares + 1, bed.Realm.FreeDeadEntityRecords.Count);
         Assert.All(records, record =>
         {
             Assert.Empty(record.HeroDamageInfo);
