@@ -27,7 +27,10 @@ internal sealed class EntityBodyPool
     private readonly Dictionary<EntityData, List<EntityController>> _byRow = new(ReferenceEqualityComparer.Instance);
 
     // How each loot-drop row's bodies grew: drops come in bursts (a wiped pack), and one found with none on offer
-    // is built with spares beside it.
+    // is built with spares beside it, a few at a time: a drop's body is a kilobyte and more, and building many in
+    // one tick would make that tick stand out.
+    internal const int MaxSpareDropsAtOnce = 8;
+
     private readonly Dictionary<EntityData, PoolGrowth> _dropGrowth = new(ReferenceEqualityComparer.Instance);
 
     // Monsters (and drops a target named) on offer that a hold pass has yet to find kept by nothing, and whether
@@ -195,7 +198,8 @@ internal sealed class EntityBodyPool
 
     /// <summary>
     /// How many spare bodies to build beside a new entity of the row, which found none on offer: a loot drop's row
-    /// grows as the realm's other pools do (see <see cref="PoolGrowth"/>), up to the row's bound; no other row makes
+    /// grows as the realm's other pools do (see <see cref="PoolGrowth"/>), at most <see cref="MaxSpareDropsAtOnce"/>
+    /// at once and up to the row's bound; no other row makes
     /// spares (a monster's body is far larger, and its row's count is the spawners' own).
     /// </summary>
     internal int SparesFor(EntityData row)
@@ -204,7 +208,12 @@ internal sealed class EntityBodyPool
         {
             return 0;
         }
-        int spares = CollectionsMarshal.GetValueRefOrAddDefault(_dropGrowth, row, out _).SparesForNew();
+        ref PoolGrowth growth = ref CollectionsMarshal.GetValueRefOrAddDefault(_dropGrowth, row, out bool known);
+        if (!known)
+        {
+            growth = new PoolGrowth(0, MaxSpareDropsAtOnce);
+        }
+        int spares = growth.SparesForNew();
         int offered = _byRow.TryGetValue(row, out List<EntityController>? list) ? list.Count : 0;
         return System.Math.Min(spares, MaxPerRow - offered);
     }

@@ -14,12 +14,18 @@ internal struct PoolGrowth
     internal const int MaxSparesAtOnce = 32;
 
     private readonly int _firstSpares;
+    private readonly int _mostAtOnce;
     private int _made;
 
-    /// <summary>A growth whose first object comes with <paramref name="firstSpares"/> spares (none by default).</summary>
-    internal PoolGrowth(int firstSpares)
+    /// <summary>
+    /// A growth whose first object comes with <paramref name="firstSpares"/> spares (none by default), and which makes
+    /// at most <paramref name="mostAtOnce"/> spares at once (<see cref="MaxSparesAtOnce"/> by default: pass fewer for
+    /// objects whose making costs a tick much more).
+    /// </summary>
+    internal PoolGrowth(int firstSpares, int mostAtOnce = MaxSparesAtOnce)
     {
         _firstSpares = firstSpares;
+        _mostAtOnce = mostAtOnce;
         _made = 0;
     }
 
@@ -40,7 +46,7 @@ internal struct PoolGrowth
     /// <summary>As above, for a pool whose store was made for its bound, so that it needs no more room.</summary>
     internal int SparesForNew()
     {
-        int spares = _made == 0 ? _firstSpares : System.Math.Min(_made, MaxSparesAtOnce);
+        int spares = _made == 0 ? _firstSpares : System.Math.Min(_made, _mostAtOnce == 0 ? MaxSparesAtOnce : _mostAtOnce);
         _made += spares + 1;
         return spares;
     }

@@ -38,6 +38,18 @@ public sealed class PoolGrowthTests
         Assert.True(stack.EnsureCapacity(0) >= growth.Made);
     }
 
+    /// <summary>A pool whose objects cost more to make grows the same way, by fewer at once.</summary>
+    [Fact]
+    public void A_growth_with_fewer_at_once_doubles_up_to_its_own_most()
+    {
+        var growth = new PoolGrowth(0, 8);
+
+        int[] spares = [.. Enumerable.Range(0, 6).Select(_ => growth.SparesForNew())];
+
+        Assert.Equal([0, 1, 3, 7, 8, 8], spares);
+        Assert.Equal(1 + 2 + 4 + 8 + 9 + 9, growth.Made);
+    }
+
     /// <summary>
     /// The stack gets room for every object made, so that giving them all back never grows it, but a pool's bound
     /// stops the room short of what it made (objects never given back, such as a hero's gear effects, still count as made).
