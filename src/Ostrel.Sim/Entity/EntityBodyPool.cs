@@ -174,18 +174,13 @@ internal sealed class EntityBodyPool
                     return true;
                 }
             }
-            for (int i = offered.Count - 1; i >= 0; i--)
+            while (offered.Count > 0)
             {
-                EntityController candidate = offered[i];
-                // Put back into a realm, or given a part of its own since, it keeps its body.
-                bool keepsItsBody = candidate.IsInRealm || !candidate.HasReusableBody;
-                if (!keepsItsBody && AwaitsItsFirstPass(candidate))
-                {
-                    continue;
-                }
-                offered.RemoveAt(i);
+                EntityController candidate = offered[^1];
+                offered.RemoveAt(offered.Count - 1);
                 Count--;
-                if (!keepsItsBody)
+                // Put back into a realm, or given a part of its own since, it keeps its body.
+                if (!candidate.IsInRealm && candidate.HasReusableBody)
                 {
                     entity = candidate;
                     return true;
@@ -199,8 +194,8 @@ internal sealed class EntityBodyPool
     /// <summary>
     /// How many spare bodies to build beside a new entity of the row, which found none on offer: a loot drop's row
     /// grows as the realm's other pools do (see <see cref="PoolGrowth"/>), at most <see cref="MaxSpareDropsAtOnce"/>
-    /// at once and up to the row's bound; no other row makes
-    /// spares (a monster's body is far larger, and its row's count is the spawners' own).
+    /// at once and up to the row's bound; no other row makes spares (a monster's body is far larger, and its row's
+    /// count is the spawners' own).
     /// </summary>
     internal int SparesFor(EntityData row)
     {
@@ -221,16 +216,6 @@ internal sealed class EntityBodyPool
     /// <summary>A spare body, built as the factory builds one and never in the realm: on offer at once, as an entity nothing named.</summary>
     internal void OfferSpare(EntityController spare) => Offer(spare);
 
-    /// <summary>
-    /// A drop a target named that no hold pass has judged since it was offered: left for the pass, which mostly finds
-    /// it kept by nothing (the target that named it lets go within a few ticks), so that it is itself a later drop.
-    /// Lent now, its old entity would be lost to the realm's drops for good, and every busy moment would lend again;
-    /// a drop is cheap to build, and one built now stays among them. A monster still lends its body (building one
-    /// costs far more, and a pack respawns long after the pass that judges its monsters).
-    /// </summary>
-    private bool AwaitsItsFirstPass(EntityController candidate) =>
-        StartsMonstersAnew && candidate.EntityType == EntityType.LootDrop && candidate.StartsAnewAfterHoldPass && candidate.OfferedAt > _lastPassAt;
-
     private void Offer(EntityController entity)
     {
         if (!_byRow.TryGetValue(entity.StaticData, out List<EntityController>? offered))
@@ -242,7 +227,6 @@ internal sealed class EntityBodyPool
         if (offered.Count < MaxPerRow)
         {
             offered.Add(entity);
-            entity.OfferedAt = _offers;
             Count++;
             if (StartsMonstersAnew && entity.StartsAnewAfterHoldPass)
             {

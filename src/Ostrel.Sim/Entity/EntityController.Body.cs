@@ -149,7 +149,6 @@ public partial class EntityController
         _group = null;
         _heldInPass = 0;
         _heldByNothing = false;
-        OfferedAt = 0;
         _namedByTarget = false;
         Tags.Clear();
         Tags.EnsureCapacity((spawnerTags?.Length ?? 0) + moreTags);

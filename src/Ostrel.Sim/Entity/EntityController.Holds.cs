@@ -31,9 +31,6 @@ public partial class EntityController : IHoldsEntities
     /// <summary>The hold pass found nothing keeping this left entity.</summary>
     internal void MarkHeldByNothing() => _heldByNothing = true;
 
-    /// <summary>The count of the body pool's offers when it last offered this left entity: whether a hold pass has run since.</summary>
-    internal long OfferedAt { get; set; }
-
     void IHoldsEntities.HoldEntities(EntityHoldPass pass)
     {
         IEntityComponent?[] components = _components;

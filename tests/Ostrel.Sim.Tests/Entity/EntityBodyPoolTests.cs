@@ -212,39 +212,6 @@ public sealed class EntityBodyPoolTests : IDisposable
         Assert.Same(spare, _bed.Realm.GetEntity(spare.Id));
     }
 
-    /// <summary>
-    /// A named drop no hold pass has judged since it left is left for the pass: the next drop is built anew, and
-    /// the named one keeps its body, so that once the pass finds nothing keeping it, it is itself a later drop.
-    /// </summary>
-    [Fact]
-    public void A_named_drop_no_pass_has_judged_yet_is_left_for_the_pass_and_the_next_drop_is_built_anew()
-    {
-        EntityHoldingComponent keeper = Keeper();
-        EntityController judged = Drop(Gold(0f));
-        keeper.Targets.Add(new TargetInfo(judged));
-        // The realm's first pass runs as soon as a named drop waits for one: this one is judged, and found kept.
-        LeaveAndOffer(judged);
-        EntityController lent = Drop(Gold(0f));
-        Assert.NotSame(judged, lent);
-        Assert.False(judged.StillHasItsBody);
-
-        keeper.Targets.Add(new TargetInfo(lent));
-        LeaveAndOffer(lent);
-        Assert.False(lent.CanStartAnew);
-        EntityController built = Drop(Gold(0f));
-
-        Assert.NotSame(lent, built);
-        Assert.True(lent.StillHasItsBody);
-        Assert.NotSame(lent.GetComponent<LootDropComponent>(), built.GetComponent<LootDropComponent>());
-        Assert.Equal(1, Pool.Count);
-
-        keeper.Targets.Clear();
-        Pool.TicksBetweenPasses = 1;
-        _bed.Tick();
-        Assert.True(lent.IsHeldByNothing);
-        Assert.Same(lent, Drop(Gold(0f)));
-    }
-
     [Fact]
     public void A_drop_nothing_named_is_itself_the_next_drop_under_a_new_id_its_old_id_naming_nothing()
     {
@@ -356,8 +323,8 @@ public sealed class EntityBodyPoolTests : IDisposable
     }
 
     /// <summary>
-    /// A warmed drop nothing named allocates nothing; one a target named that a hold pass found still kept, its own
-    /// entity object and nothing else.
+    /// A warmed drop nothing named allocates nothing; one a target named that is still kept, its own entity object
+    /// and nothing else.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -366,8 +333,6 @@ public sealed class EntityBodyPoolTests : IDisposable
     {
         EntityData row = _data.Entities["drop_gold"];
         LootItem item = Gold(0f);
-        // A pass at every tick start: each named drop is judged as it is offered, and found still kept.
-        Pool.TicksBetweenPasses = 1;
         // Room for every target named below: keeping one makes nothing in the measured spawn.
         EntityHoldingComponent keeper = Keeper();
         keeper.Targets.Capacity = 16;
