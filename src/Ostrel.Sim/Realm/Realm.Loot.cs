@@ -46,7 +46,11 @@ public sealed partial class Realm
     // made for its bound, a few kilobytes, so that giving back never grows it.
     private readonly Stack<Dictionary<UniqueId, HeroDamageInfo>> _spareAttackerTables = new(MaxSpareAttackerTables);
 
-    private PoolGrowth _attackerTableGrowth;
+    // The tables the first monster a hero strikes makes: each is kept while its monster fights, and several heroes
+    // each strike a few; made later, in a busier moment, a batch of them costs a tick several kilobytes.
+    internal const int FirstAttackerTableSpares = 15;
+
+    private PoolGrowth _attackerTableGrowth = new(FirstAttackerTableSpares);
 
     /// <summary>
     /// An emptied attacker table given back earlier, or a new one with room for the realm's heroes (and spares

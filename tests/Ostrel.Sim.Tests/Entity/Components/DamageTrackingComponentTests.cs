@@ -183,23 +183,26 @@ public sealed class DamageTrackingComponentTests
     }
 
     /// <summary>
-    /// With none given back, the realm makes a table with room for its heroes; the second time it is found without
-    /// one it makes a spare beside it, which the next fighter takes without anything being made.
+    /// With none given back, the realm makes a table with room for its heroes, and spares beside its first, which
+    /// the next fighters take without anything being made.
     /// </summary>
     [Fact]
-    public void A_table_made_when_the_realm_has_none_comes_with_a_spare_for_the_next_fighter()
+    public void A_table_made_when_the_realm_has_none_comes_with_spares_for_the_next_fighters()
     {
         using var bed = new CombatTestBed();
-        Dictionary<UniqueId, HeroDamageInfo> first = bed.Realm.TakeAttackerTable();
-        Dictionary<UniqueId, HeroDamageInfo> second = bed.Realm.TakeAttackerTable();
+        var tables = new Dictionary<UniqueId, HeroDamageInfo>[SimRealm.FirstAttackerTableSpares + 1];
+        tables[0] = bed.Realm.TakeAttackerTable();
 
         long start = GC.GetAllocatedBytesForCurrentThread();
-        Dictionary<UniqueId, HeroDamageInfo> third = bed.Realm.TakeAttackerTable();
+        for (int i = 1; i < tables.Length; i++)
+        {
+            tables[i] = bed.Realm.TakeAttackerTable();
+        }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
 
         Assert.Equal(0, allocated);
-        Assert.Equal(3, new[] { first, second, third }.Distinct().Count());
-        Assert.All(new[] { first, second, third }, table =>
+        Assert.Equal(tables.Length, tables.Distinct().Count());
+        Assert.All(tables, table =>
         {
             Assert.Empty(table);
             Assert.True(table.EnsureCapacity(0) >= bed.Realm.HeroCapacity);
