@@ -27,8 +27,8 @@ public sealed partial class Realm
     /// <summary>Spawned groups' records of their dead that the groups have handled, for later deaths. Realm thread only.</summary>
     internal Stack<DeadEntityInfo> FreeDeadEntityRecords { get; } = new();
 
-    // The records the first death makes: each is kept until its pack is wiped out, and several heroes each fighting
-    // a pack keep a few each; made later, in a busier moment, a batch of them costs a tick several kilobytes.
+    // Spares made with the realm's first record of the dead: a record is kept while its pack fights on, several heroes
+    // each fighting a pack keep a few, and made later, at a busier moment, a batch costs a tick several kilobytes.
     internal const int FirstDeadEntityRecordSpares = 15;
 
     private PoolGrowth _deadEntityRecordGrowth = new(FirstDeadEntityRecordSpares);
@@ -46,8 +46,8 @@ public sealed partial class Realm
     // made for its bound, a few kilobytes, so that giving back never grows it.
     private readonly Stack<Dictionary<UniqueId, HeroDamageInfo>> _spareAttackerTables = new(MaxSpareAttackerTables);
 
-    // The tables the first monster a hero strikes makes: each is kept while its monster fights, and several heroes
-    // each strike a few; made later, in a busier moment, a batch of them costs a tick several kilobytes.
+    // Spares made with the realm's first attacker table: a table is kept while its monster fights, several heroes
+    // each strike a few, and made later, at a busier moment, a batch costs a tick several kilobytes.
     internal const int FirstAttackerTableSpares = 15;
 
     private PoolGrowth _attackerTableGrowth = new(FirstAttackerTableSpares);

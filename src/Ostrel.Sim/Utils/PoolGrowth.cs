@@ -2,8 +2,9 @@ namespace Qo.Sim.Utils;
 
 /// <summary>
 /// How a realm's pool of ended objects grows when a busier moment than any before finds it empty: beside the
-/// object it has to make, it makes as many spares as it has made so far, at most <see cref="MaxSparesAtOnce"/>.
-/// A realm then meets its next, slightly busier moment with objects to spare, and making new ones in the middle of
+/// object it has to make, it makes as many spares as it has made so far, at most <see cref="MaxSparesAtOnce"/> (an
+/// owner may give its first object a batch, and its spares a smaller most). What the pool has doubles with each
+/// shortage, so a realm meets its next busier moments with objects to spare, and making new ones in the middle of
 /// play becomes rarer the longer it runs. The pool's stack is given room for everything made, up to the pool's
 /// bound, so that giving them all back never grows it.
 /// </summary>

@@ -188,11 +188,8 @@ public sealed class EffectPoolTests : IDisposable
         IEntity second = bed.Add(-3, new Vector3(22, 0, 10));
         IEntity third = bed.Add(-4, new Vector3(22, 0, 12));
         bed.Activate();
-        bed.Rows.Bouncing["bounce"] = new BouncingProjectileEffectData { name = "bounce", speed = 20f, radius = 2.5f, numBounces = 3 };
-        EffectData row = bed.Rows.Effect("bounce", "Bouncing", r => r.baseAmount = 1f);
         EffectPool pool = bed.Combat.Realm.EffectPool;
-        BouncingProjectileEffect Create() =>
-            (BouncingProjectileEffect)EffectFactory.CreateEffectHelper(bed.Combat.Realm, bed.Caster, null, row, true, EffectCreationType.NormalSkill, 0f)!;
+        Func<BouncingProjectileEffect> Create = FirstBouncingLegs(bed);
 
         BouncingProjectileEffect chainStart = Create();
         BounceChain firstChain = chainStart.Chain;
@@ -252,11 +249,8 @@ public sealed class EffectPoolTests : IDisposable
     {
         using var bed = new EffectKindBed();
         bed.Activate();
-        bed.Rows.Bouncing["bounce"] = new BouncingProjectileEffectData { name = "bounce", speed = 20f, radius = 2.5f, numBounces = 3 };
-        EffectData row = bed.Rows.Effect("bounce", "Bouncing", r => r.baseAmount = 1f);
         EffectPool pool = bed.Combat.Realm.EffectPool;
-        BouncingProjectileEffect Create() =>
-            (BouncingProjectileEffect)EffectFactory.CreateEffectHelper(bed.Combat.Realm, bed.Caster, null, row, true, EffectCreationType.NormalSkill, 0f)!;
+        Func<BouncingProjectileEffect> Create = FirstBouncingLegs(bed);
 
         BouncingProjectileEffect one = Create();
         Assert.Equal(0, pool.Count);
@@ -551,5 +545,13 @@ public sealed class EffectPoolTests : IDisposable
             ? EffectFactory.CreateSkillEffect(_caster, skill, effectName, ref aim, Vector3.UnitX, castTimeMs, 0f)
             : EffectFactory.CreateSkillAdditionalEffect(_caster, skill, effectName, ref aim, Vector3.UnitX, delayMs, 0f);
         return effect ?? throw new InvalidOperationException("The effect was not created.");
+    }
+
+    // First legs of a three-bounce chain by the bed's caster, each asked of the realm's factory as a skill would.
+    private static Func<BouncingProjectileEffect> FirstBouncingLegs(EffectKindBed bed)
+    {
+        bed.Rows.Bouncing["bounce"] = new BouncingProjectileEffectData { name = "bounce", speed = 20f, radius = 2.5f, numBounces = 3 };
+        EffectData row = bed.Rows.Effect("bounce", "Bouncing", r => r.baseAmount = 1f);
+        return () => (BouncingProjectileEffect)EffectFactory.CreateEffectHelper(bed.Combat.Realm, bed.Caster, null, row, true, EffectCreationType.NormalSkill, 0f)!;
     }
 }
