@@ -174,6 +174,7 @@ public partial class EntityController : IEntity
         set
         {
             _stateMachine = value;
+            _holderSlots = null;
             WakeUp();
         }
     }
