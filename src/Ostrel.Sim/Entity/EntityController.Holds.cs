@@ -1,5 +1,4 @@
 using Qo.Sim.Entity.Components;
-using Qo.Sim.Entity.States;
 
 namespace Qo.Sim.Entity;
 
@@ -12,10 +11,8 @@ public partial class EntityController : IHoldsEntities
 {
     private int _heldInPass;
 
-    // The slots of the components that keep entities, found at the first pass after the components, the machine or
-    // its states last changed, and with them whether no part of the body keeps any.
+    // The slots of the components that keep entities, found at the first pass after the components last changed.
     private int[]? _holderSlots;
-    private bool _bodyHoldsNothing;
     private bool _heldByNothing;
 
     /// <summary>The number of the last hold pass that found something keeping this entity.</summary>
@@ -34,27 +31,14 @@ public partial class EntityController : IHoldsEntities
     /// <summary>The hold pass found nothing keeping this left entity.</summary>
     internal void MarkHeldByNothing() => _heldByNothing = true;
 
-    /// <summary>A part that may keep entities came or went (a state of its machine): the next pass finds its holders anew.</summary>
-    internal void ForgetHolderSlots() => _holderSlots = null;
-
     void IHoldsEntities.HoldEntities(EntityHoldPass pass)
     {
         IEntityComponent?[] components = _components;
-        if (_holderSlots is null)
+        foreach (int slot in _holderSlots ??= EntityHoldPass.HolderSlots(components))
         {
-            _holderSlots = EntityHoldPass.HolderSlots(components);
-            _bodyHoldsNothing = _holderSlots.Length == 0
-                && (_stateMachine is null || _stateMachine is EntityStateMachineBase { HoldsNoEntity: true });
+            ((IHoldsEntities)components[slot]!).HoldEntities(pass);
         }
-        // Most of a realm's loot drops: nothing of their body can keep an entity, and the pass reads no more of it.
-        if (!_bodyHoldsNothing)
-        {
-            foreach (int slot in _holderSlots)
-            {
-                ((IHoldsEntities)components[slot]!).HoldEntities(pass);
-            }
-            pass.HoldAllOf(_stateMachine);
-        }
+        pass.HoldAllOf(_stateMachine);
         pass.Hold(_group);
         // No command of this system keeps an entity (targets go by id); one that does is named here.
         pass.HoldAllIn(_commands);

@@ -174,7 +174,6 @@ public partial class EntityController : IEntity
         set
         {
             _stateMachine = value;
-            _holderSlots = null;
             WakeUp();
         }
     }

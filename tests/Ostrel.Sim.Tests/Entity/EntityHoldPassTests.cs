@@ -34,7 +34,6 @@ public sealed class EntityHoldPassTests : IDisposable
         _data.Unit("imp", EntityType.Summon);
         _data.Unit("portal", EntityType.Teleporter);
         _data.Unit("peon", EntityType.Peon);
-        _data.Unit("drop", EntityType.LootDrop);
         _bed = new RealmTestBed(staticData: _data.Store);
         _hero = Spawn("hero", new Vector3(5.5f, 0f, 5.5f));
         _bed.Tick();
@@ -98,31 +97,6 @@ public sealed class EntityHoldPassTests : IDisposable
         Assert.Equal(!killerKept, victim.IsHeldByNothing);
         Assert.Equal(!killerKept, killer.IsHeldByNothing);
         Assert.Equal(killerKept ? 2 : 0, Realm.EntityBodies.ToRelease);
-    }
-
-    /// <summary>
-    /// A loot drop's parts keep nothing, and the pass reads no more of its body; a part that keeps an entity, come
-    /// later (a state put into its machine), is walked by the next pass.
-    /// </summary>
-    [Fact]
-    public void A_body_that_keeps_nothing_is_passed_over_until_a_part_that_keeps_comes()
-    {
-        EntityController drop = Spawn("drop");
-        EntityController wolf = Spawn("wolf");
-        _bed.Tick();
-        Leave(wolf);
-        Qo.Sim.Entity.EntityHoldPass pass = Realm.HoldPass;
-        pass.Begin();
-        Realm.HoldEntitiesOfEntities(pass);
-        Assert.NotEqual(pass.Number, wolf.HeldInPass);
-
-        var charging = new HeroTeleporterChargingEntityState(drop);
-        typeof(HeroTeleporterChargingEntityState).GetField("_teleporterEntity", BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(charging, wolf);
-        EntityStateMachineBase.AddState(drop, EntityStateType.HeroTeleporterCharging, charging);
-        pass.Begin();
-        Realm.HoldEntitiesOfEntities(pass);
-
-        Assert.Equal(pass.Number, wolf.HeldInPass);
     }
 
     [Fact]

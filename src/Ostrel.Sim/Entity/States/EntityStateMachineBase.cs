@@ -87,7 +87,6 @@ public abstract class EntityStateMachineBase : IEntityStateMachine, IHoldsEntiti
         {
             machine._states[(int)stateType] = state;
             machine._holderStates = null;
-            (entity as EntityController)?.ForgetHolderSlots();
             machine._activeStateKindKnown = false;
             machine.Transitions++;
             machine._asBuilt = false;
@@ -323,9 +322,6 @@ public abstract class EntityStateMachineBase : IEntityStateMachine, IHoldsEntiti
     }
 
     internal IEntityState? GetStateInSlot(EntityStateType stateType) => _states[(int)stateType];
-
-    /// <summary>No state of the machine can keep an entity (the machine itself keeps none).</summary>
-    internal bool HoldsNoEntity => (_holderStates ??= EntityHoldPass.HolderSlots(_states)).Length == 0;
 
     // Every state, not the active one alone: each forgets what it keeps in its own time. The machines of this
     // system keep no entity of their own.
