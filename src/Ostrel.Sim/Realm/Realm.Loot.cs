@@ -27,11 +27,12 @@ public sealed partial class Realm
     /// <summary>Spawned groups' records of their dead that the groups have handled, for later deaths. Realm thread only.</summary>
     internal Stack<DeadEntityInfo> FreeDeadEntityRecords { get; } = new();
 
-    // Spares made with the realm's first record of the dead: a record is kept while its pack fights on, several heroes
-    // each fighting a pack keep a few, and made later, at a busier moment, a batch costs a tick several kilobytes.
-    internal const int FirstDeadEntityRecordSpares = 15;
+    // Spares made with the realm's first record of the dead and with its first attacker table: a record is kept
+    // while its pack fights on and a table while its monster fights, several heroes each keep a few of both, and made
+    // later, at a busier moment, a batch costs a tick several kilobytes.
+    internal const int FirstFightRecordSpares = 15;
 
-    private PoolGrowth _deadEntityRecordGrowth = new(FirstDeadEntityRecordSpares);
+    private PoolGrowth _deadEntityRecordGrowth = new(FirstFightRecordSpares);
 
     /// <summary>
     /// The attackers of a death no hero had a part in: always empty, handed to the death's readers (the group's
@@ -46,11 +47,7 @@ public sealed partial class Realm
     // made for its bound, a few kilobytes, so that giving back never grows it.
     private readonly Stack<Dictionary<UniqueId, HeroDamageInfo>> _spareAttackerTables = new(MaxSpareAttackerTables);
 
-    // Spares made with the realm's first attacker table: a table is kept while its monster fights, several heroes
-    // each strike a few, and made later, at a busier moment, a batch costs a tick several kilobytes.
-    internal const int FirstAttackerTableSpares = 15;
-
-    private PoolGrowth _attackerTableGrowth = new(FirstAttackerTableSpares);
+    private PoolGrowth _attackerTableGrowth = new(FirstFightRecordSpares);
 
     /// <summary>
     /// An emptied attacker table given back earlier, or a new one with room for the realm's heroes (and spares

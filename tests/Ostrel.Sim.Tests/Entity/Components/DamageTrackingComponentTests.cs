@@ -190,7 +190,7 @@ public sealed class DamageTrackingComponentTests
     public void A_table_made_when_the_realm_has_none_comes_with_spares_for_the_next_fighters()
     {
         using var bed = new CombatTestBed();
-        var tables = new Dictionary<UniqueId, HeroDamageInfo>[SimRealm.FirstAttackerTableSpares + 1];
+        var tables = new Dictionary<UniqueId, HeroDamageInfo>[SimRealm.FirstFightRecordSpares + 1];
         tables[0] = bed.Realm.TakeAttackerTable();
 
         long start = GC.GetAllocatedBytesForCurrentThread();

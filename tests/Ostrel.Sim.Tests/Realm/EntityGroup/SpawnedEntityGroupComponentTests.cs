@@ -269,7 +269,7 @@ public sealed class SpawnedEntityGroupComponentTests
 
         // The fight ended with survivors: the record went back, empty, beside the spares made with it.
         int free = bed.Realm.FreeDeadEntityRecords.Count;
-        Assert.Equal(Qo.Sim.Realm.Realm.FirstDeadEntityRecordSpares + 1, free);
+        Assert.Equal(Qo.Sim.Realm.Realm.FirstFightRecordSpares + 1, free);
         DeadEntityInfo given = bed.Realm.FreeDeadEntityRecords.Peek();
         Assert.Empty(given.HeroDamageInfo);
         Assert.Null(given.AdditionalTags);
@@ -320,7 +320,7 @@ public sealed class SpawnedEntityGroupComponentTests
         DeadEntityInfo[] records = [first, second, third];
         Assert.Equal(0, allocated);
         Assert.Equal(3, records.Distinct().Count());
-        Assert.Equal(Qo.Sim.Realm.Realm.FirstDeadEntityRecordSpares + 1, bed.Realm.FreeDeadEntityRecords.Count);
+        Assert.Equal(Qo.Sim.Realm.Realm.FirstFightRecordSpares + 1, bed.Realm.FreeDeadEntityRecords.Count);
         Assert.All(records, record =>
         {
             Assert.Empty(record.HeroDamageInfo);
