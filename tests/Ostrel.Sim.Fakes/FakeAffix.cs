@@ -108,13 +108,13 @@ public sealed class FakeAffix : IAffix
         }
     }
 
-    /// <summary>How often it was told to leave the realm's list.</summary>
-    public int LeaveRealmCount { get; private set; }
+    /// <summary>How often it was pushed out of its stacks.</summary>
+    public int DropCount { get; private set; }
 
-    public void LeaveRealm()
+    public void DropFromStacks()
     {
-        LeaveRealmCount++;
-        Log?.Add(this + ".LeaveRealm()");
+        DropCount++;
+        Log?.Add(this + ".DropFromStacks()");
     }
 
     public void UpdateTick(SimTime simTime)

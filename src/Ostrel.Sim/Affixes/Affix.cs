@@ -233,8 +233,16 @@ public sealed class Affix : IAffix, IHoldsEntities
         EndWork();
     }
 
+    // Out of its stacks it is never ticked again: its caster's work through it ends here, and its pool may serve it
+    // again once no list of its target holds it.
+    public void DropFromStacks()
+    {
+        LeaveRealm();
+        EndWork();
+    }
+
     // A dispel followed by the death or end of the same affix reports the interruption only once.
-    public void LeaveRealm()
+    private void LeaveRealm()
     {
         if (_hasLeftRealm)
         {

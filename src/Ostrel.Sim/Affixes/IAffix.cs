@@ -40,8 +40,12 @@ public interface IAffix
 
     void EndAffix(bool isDeath);
 
-    /// <summary>Once: a permanent affix leaves the realm's list and its interruption goes to the clients; the affix is neither ended nor dispelled.</summary>
-    void LeaveRealm();
+    /// <summary>
+    /// Once: a newer stack pushed it out of its stacks. It is neither ended nor dispelled (no effects); a permanent
+    /// one leaves the realm's list and its interruption goes to the clients. Nothing ticks it any more, so its work
+    /// through its caster is over.
+    /// </summary>
+    void DropFromStacks();
 
     /// <summary>Counts a timed affix down and ends it when its time is up.</summary>
     void UpdateTick(SimTime simTime);

@@ -15,8 +15,8 @@ namespace Ostrel.Sim.Tests.Affixes;
 /// <summary>
 /// An affix that has ended goes back to its realm's pool and is served as the next affix cast there: whatever its
 /// first life was, it is then field for field what a new affix is, and stays so as it ticks. It is offered only
-/// from a later tick start and only once no list of its target holds it; one pushed out of its stacks never ends
-/// and is never offered.
+/// from a later tick start and only once no list of its target holds it; one pushed out of its stacks is never ticked
+/// again, and is offered as an ended one.
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
 public sealed class AffixReuseTests : IDisposable
@@ -55,6 +55,8 @@ public sealed class AffixReuseTests : IDisposable
         Expired,
         Recast,
         Stacked,
+        PushedOut,
+        PermanentPushedOut,
         ShieldSpent,
         Dispelled,
         Destroyed,
@@ -110,21 +112,13 @@ public sealed class AffixReuseTests : IDisposable
     }
 
     [Fact]
-    public void An_ended_affix_waits_while_a_list_of_its_target_still_holds_it_and_one_pushed_out_of_its_stacks_is_never_kept()
+    public void An_ended_affix_waits_while_a_list_of_its_target_still_holds_it()
     {
         Affix dispelled = Create(_caster, _target, _rows.Affix("ward", "Stat", r =>
         {
             r.affectedStat = "Armor";
             r.tags = ["buff", "magic"];
         }));
-        AffixData limited = _rows.Affix("limited", "Stat", r =>
-        {
-            r.affectedStat = "Armor";
-            r.numStacks = 1;
-        });
-        Affix pushedOut = Create(_caster, _target, limited);
-        _bed.Tick();
-        Create(_caster, _target, limited);
         _bed.Tick();
 
         // Out of the dispelled tag's list, still in the other tag's and in its stacks until the target's next tick start.
@@ -135,9 +129,34 @@ public sealed class AffixReuseTests : IDisposable
         _bed.Tick();
         Assert.Equal((1, 0), (Pool.Count, Pool.Held));
         Assert.Same(dispelled, Assert.Single(Pool.Offered()));
+    }
 
-        Assert.True(pushedOut.IsActive);
-        Assert.DoesNotContain(pushedOut, Pool.Kept());
+    [Theory]
+    [InlineData(6f)]
+    [InlineData(-1f)]
+    public void An_affix_pushed_out_of_its_stacks_ends_its_casters_work_and_is_offered_from_the_next_tick_start(float duration)
+    {
+        AffixData limited = _rows.Affix("limited", "Stat", r =>
+        {
+            r.affectedStat = "Armor";
+            r.numStacks = 1;
+            r.duration = duration;
+        });
+        int works = _caster.WorksInRealm;
+        Affix pushedOut = Create(_caster, _target, limited);
+        _bed.Tick();
+        Affix newer = Create(_caster, _target, limited);
+        Assert.Equal(works + 2, _caster.WorksInRealm);
+
+        // The newer stack comes in at the target's tick start and pushes the older out: nothing ticks it from then on.
+        _bed.Tick();
+        Assert.Equal(works + 1, _caster.WorksInRealm);
+        Assert.False(Stats.Holds(pushedOut));
+        Assert.Equal(0, Pool.Count);
+        _bed.Tick();
+        Assert.Same(pushedOut, Assert.Single(Pool.Offered()));
+        Assert.True(newer.IsActive);
+        Assert.DoesNotContain(newer, Pool.Kept());
     }
 
     [Fact]
@@ -259,7 +278,7 @@ public sealed class AffixReuseTests : IDisposable
             }
             case Life.Stacked:
             {
-                // The first of three at a limit of two is pushed out and never ends; the second ends first.
+                // The older of two stacks at a limit of two ends while the newer still counts.
                 AffixData row = _rows.Affix("stack", "Stat", r =>
                 {
                     r.affectedStat = "Armor";
@@ -267,13 +286,33 @@ public sealed class AffixReuseTests : IDisposable
                     r.duration = 0.2f;
                     r.numStacks = 2;
                 });
-                Create(_caster, _target, row);
-                _bed.Tick();
+                Affix first = Create(_caster, _target, row);
+                _bed.Ticks(3);
                 Affix second = Create(_caster, _target, row);
+                TickUntilEnded(first);
+                Assert.True(second.IsActive);
+                return first;
+            }
+            case Life.PushedOut:
+            case Life.PermanentPushedOut:
+            {
+                // The first of three at a limit of two is pushed out by the third; the other two last.
+                AffixData row = _rows.Affix(life == Life.PushedOut ? "stack" : "aura_stack", "Stat", r =>
+                {
+                    r.affectedStat = "Armor";
+                    r.baseAmount = 1f;
+                    r.duration = life == Life.PushedOut ? 5f : -1f;
+                    r.numStacks = 2;
+                });
+                Affix first = Create(_caster, _target, row);
                 _bed.Tick();
                 Create(_caster, _target, row);
-                TickUntilEnded(second);
-                return second;
+                _bed.Tick();
+                Create(_caster, _target, row);
+                _bed.Tick();
+                Assert.False(Stats.Holds(first));
+                Assert.DoesNotContain(first, _bed.Realm.PermanentAffixes);
+                return first;
             }
             case Life.ShieldSpent:
             {

@@ -200,11 +200,9 @@ public sealed partial class CoreStatsComponent
             {
                 Entity.Realm.ValueObjectBuffer.PushEntityEvent(new AffixInterruptEvent(Entity, stacks[0]));
             }
-            else
-            {
-                // A stack that no longer counts must not stay in the realm's list nor on the clients.
-                stacks[0].LeaveRealm();
-            }
+            // A stack that no longer counts must not stay in the realm's list nor on the clients, nor keep its
+            // caster's work open.
+            stacks[0].DropFromStacks();
             stacks.RemoveAt(0);
         }
         stacks.Add(affix);

@@ -86,7 +86,7 @@ public sealed class CoreStatsComponentTests
         Assert.Equal(timed ? stacks : [], bed.Pushed<AffixEvent>().Select(e => e.Affix));
         Assert.Equal(0, stacks[0].DispelCount);
         Assert.Null(stacks[0].EndedOnDeath);
-        Assert.Equal([timed ? 0 : 1, 0, 0], stacks.Select(stack => stack.LeaveRealmCount));
+        Assert.Equal([1, 0, 0], stacks.Select(stack => stack.DropCount));
     }
 
     [Fact]
