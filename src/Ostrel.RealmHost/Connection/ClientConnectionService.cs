@@ -27,6 +27,11 @@ namespace Qo.RealmHost.Connection;
 /// </remarks>
 public sealed partial class ClientConnectionService : IClientConnectionService, INetEventListener
 {
+    // Packets the transport keeps for reuse: room for the reliable window (64 packets) of 128 players. At the
+    // library's 1,000, 64 players' state messages in flight outran the pool, and each tick built about 7 KB of new
+    // packets that were let go again once acknowledged. A pool holds only as many as were ever in flight at once.
+    internal const int PacketsKeptForReuse = 64 * 128;
+
     private readonly Dictionary<UniqueId, ClientConnection> _clientConnections = [];
     private readonly Dictionary<IP, UniqueId> _clientPeerMap = [];
     private readonly List<ICommand> _pendingCommands = [];
@@ -83,6 +88,7 @@ public sealed partial class ClientConnectionService : IClientConnectionService, 
             UnconnectedMessagesEnabled = false,
             UnsyncedEvents = false,
             AutoRecycle = true,
+            PacketPoolSize = PacketsKeptForReuse,
             AllowPeerAddressChange = true,
             // Each acknowledgement is counted where it arrives: polling for them would also hand out the commands
             // received meanwhile, in the middle of a teardown.
