@@ -7,9 +7,9 @@ namespace Qo.Sim.Affixes;
 /// dispelled, spent, destroyed, run out, ended by its target's death or pushed out of its stacks by a newer one, it
 /// has left the realm's list, told its caster its work is done and had its end recorded. From the next tick start
 /// on it is offered, but only once its target's core stats no longer hold it in any list: they keep an ended affix
-/// until the target's next tick start, and the affix's stacks and tags are counted and drawn from until then. Nothing else keeps an
-/// affix: its events and records copy its id and row, its effects name its caster and target, and the factory's
-/// callers drop what it returns. Realm thread only.
+/// until the target's next tick start, and the affix's stacks and tags are counted and drawn from until then.
+/// Nothing else keeps an affix: its events and records copy its id and row, its effects name its caster and
+/// target, and the factory's callers drop what it returns. Realm thread only.
 /// </summary>
 internal sealed class AffixPool : IHoldsEntities
 {
