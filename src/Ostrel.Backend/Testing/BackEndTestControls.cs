@@ -93,6 +93,10 @@ public sealed class BackEndTestControls
         "INSERT INTO currencies (user_id, currency, amount) VALUES ($p0, $p1, $p2) ON CONFLICT (user_id, currency) DO UPDATE SET amount = excluded.amount;",
         userId, currency, amount));
 
+    /// <summary>A balance as the back end holds it: 0 for a currency the player never held.</summary>
+    public Task<long> CurrencyAsync(long userId, string currency) => _services.Database.RunAsync(db => db.Scalar<long>(
+        "SELECT amount FROM currencies WHERE user_id = $p0 AND currency = $p1;", userId, currency));
+
     /// <summary>Issues a new item to the player; answers its id.</summary>
     public Task<long> GrantItemAsync(long userId, string archetype, Qo.DataTypes.RarityType rarity) =>
         _services.Database.RunAsync(db => new Forge.ItemStore(_services.Tables).Issue(db, userId, archetype, rarity).Id);

@@ -42,6 +42,21 @@ public sealed class RewardsUtilsTests : IDisposable
         Assert.Equal(77L, (long)rewards.heroes.Single().id);
     }
 
+    [Fact]
+    public void Granted_currencies_are_added_to_the_held_balances_and_a_currency_the_data_lacks_is_skipped()
+    {
+        _inventory.UpdateCurrencies([new CurrencyAmountVO { currency = "currency_gold", amount = 500 }, new CurrencyAmountVO { currency = "currency_gem", amount = int.MaxValue - 1 }]);
+
+        RewardsUtils.GetRewardsFromResponseAndUpdateModels(JsonNode.Parse("""
+            {"currencies":[{"currency":"currency_gold","amount":100},{"currency":"currency_gold","amount":25,"chestSource":"currency_chest_wooden"},
+             {"currency":"currency_gem","amount":5},{"currency":"currency_nothing","amount":9}]}
+            """));
+
+        Assert.Equal(625, _inventory.GetCurrencyAmount("currency_gold").amount);
+        Assert.Equal(int.MaxValue, _inventory.GetCurrencyAmount("currency_gem").amount);
+        Assert.DoesNotContain(_inventory.GetAllCurrencies(), c => c.data?.name == "currency_nothing");
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData("[1,2]")]
@@ -90,7 +105,7 @@ public sealed class RewardsUtilsTests : IDisposable
             {"currencies":[{"currency":"currency_gem","amount":4}],"items":[{"_id":9,"power":20}],"heroes":[{"_id":4,"xp":50}]}
             """));
 
-        Assert.Equal(["IInventory.UpdateCurrencies", "IInventory.UpdateVOs", "IHeroes.UpdateHeroes"], journal.Only("IInventory.", "IHeroes."));
+        Assert.Equal(["IInventory.CreditCurrencies", "IInventory.UpdateVOs", "IHeroes.UpdateHeroes"], journal.Only("IInventory.", "IHeroes."));
         ItemVO sword = Assert.Single(rewards.items);
         Assert.Equal(("gear_iron_sword", 20f), (sword.archetype, sword.power));
         HeroVO knight = Assert.Single(rewards.heroes);

@@ -24,7 +24,11 @@ public interface IInventory : IModelObservable
     /// <summary>The held value object itself; a currency never held is first added with amount 0.</summary>
     CurrencyAmountVO GetCurrencyAmount(string? name);
 
+    /// <summary>Sets each held balance to the amount given: for snapshots and refetches, which carry totals.</summary>
     void UpdateCurrencies(CurrencyAmountVO[] amounts);
+
+    /// <summary>Adds each amount to the held balance (a price paid is negative): for rewards, which carry what one action granted.</summary>
+    void CreditCurrencies(CurrencyAmountVO[] amounts);
 
     void UpdateCurrency(string? name, int amount, bool dispatch);
 

@@ -15,7 +15,8 @@ public static class RewardsUtils
     /// <summary>
     /// Reads "currencies" with the default mapping (an empty list when the member is absent, null or not a list of
     /// amounts), merges "items" with the inventory and "heroes" with the heroes (an absent member gives an empty
-    /// list), writes the inventory's currencies, its items and the heroes in that order, and returns the three lists.
+    /// list), credits the currencies on top of the held balances (a reply says what the action granted, not the new
+    /// balance), writes the items and the heroes in that order, and returns the three lists.
     /// A token that is no object, a member that cannot be merged or a failing model passes to the caller, before
     /// anything was written when it is a member.
     /// </summary>
@@ -34,7 +35,7 @@ public static class RewardsUtils
         ItemVO[] items = inventory is null ? [] : ItemTransformer.MergeArray(inventory, token["items"]);
         HeroVO[] heroVOs = heroes is null ? [] : HeroTransformer.MergeArray(heroes, token["heroes"]);
 
-        inventory?.UpdateCurrencies(currencies);
+        inventory?.CreditCurrencies(currencies);
         inventory?.UpdateVOs(items);
         heroes?.UpdateHeroes(heroVOs);
         return new RewardsVO { currencies = currencies, items = items, heroes = heroVOs };

@@ -96,7 +96,7 @@ public sealed class ProgressTasksTests : IDisposable
         _bed.Run(new LeaderboardClaimRequestTask(_bed.Quests, _bed.Rest.Client()).Execute(request));
 
         Assert.Equal(string.Empty, Assert.Single(_bed.Server.RequestsTo("/api/leaderboard/leaderboard_forest_hunters/claim")).Body);
-        Assert.Equal(["IQuestsModel.RemoveClaimableLeaderboard", "IInventory.UpdateCurrencies"], _bed.Journal.Only("IQuestsModel.", "IInventory.UpdateCurrencies"));
+        Assert.Equal(["IQuestsModel.RemoveClaimableLeaderboard", "IInventory.CreditCurrencies"], _bed.Journal.Only("IQuestsModel.", "IInventory.CreditCurrencies"));
         Assert.Equal(("leaderboard_forest_hunters"), (string)_bed.Journal.Arguments("IQuestsModel.RemoveClaimableLeaderboard").Single()[0]!);
         Assert.Equal((7, 150), (_bed.Inventory.GetCurrencyAmount("currency_gem").amount, _bed.Inventory.GetCurrencyAmount("currency_gold").amount));
         Assert.Equal(["currency_gold"], request.response!.rewards!.currencies.Select(c => c.currency));

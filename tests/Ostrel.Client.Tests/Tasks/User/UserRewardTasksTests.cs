@@ -46,7 +46,7 @@ public sealed class UserRewardTasksTests : IDisposable
         var claim = new LoginRewardsClaimRequest();
         _bed.Run(new UserLoginRewardsClaimTask(_bed.LocalUser, _bed.Client).Execute(claim));
 
-        Assert.Equal(["ILocalUser.UpdateUserLoginRewardsInfo", "IInventory.UpdateCurrencies", "IInventory.UpdateVOs", "IHeroes.UpdateHeroes"],
+        Assert.Equal(["ILocalUser.UpdateUserLoginRewardsInfo", "IInventory.CreditCurrencies", "IInventory.UpdateVOs", "IHeroes.UpdateHeroes"],
             _bed.Journal.Only("ILocalUser.UpdateUserLoginRewardsInfo", "IInventory.", "IHeroes."));
         Assert.Equal(1, _bed.LocalUser.UserLoginRewardsVO!.lastClaimedDay);
         Assert.Equal("currency_gold", Assert.Single(claim.response!.rewards!.currencies).currency);

@@ -125,6 +125,25 @@ public sealed class InventoryModel : IInventory
         _modelDispatcher.SignalObservers<InventoryCurrenciesUpdatedSignal>();
     }
 
+    public void CreditCurrencies(CurrencyAmountVO[] amounts)
+    {
+        ArgumentNullException.ThrowIfNull(amounts);
+        foreach (CurrencyAmountVO amount in amounts)
+        {
+            if (amount.currency is null || amount.amount == 0)
+            {
+                continue;
+            }
+
+            int held = _ownedCurrencies.TryGetValue(amount.currency, out CurrencyAmountVO? entry) ? entry.amount : 0;
+            // Balances are int on the wire; a grant past the top saturates rather than wrapping negative.
+            UpdateCurrency(amount.currency, (int)Math.Clamp((long)held + amount.amount, int.MinValue, int.MaxValue), false);
+        }
+
+        Recompute();
+        _modelDispatcher.SignalObservers<InventoryCurrenciesUpdatedSignal>();
+    }
+
     /// <summary>Sets a held amount in place; a currency the static data lacks, or an unchanged amount, does nothing.</summary>
     public void UpdateCurrency(string? name, int amount, bool dispatch)
     {

@@ -97,6 +97,7 @@ public sealed class EventScreensRoadTests : IDisposable
     public void A_completed_quest_claimed_in_the_single_event_popup_shows_the_back_ends_rewards()
     {
         _bed.Run(_bed.BackEnd!.BackEnd.Controls.SetQuestProgressAsync(_uid, Wolves, 10, completed: true));
+        _bed.Run(new global::Tasks.Inventory.GetInventoryTask(_bed.Inventory, _bed.Client).Execute());
         FetchEvents();
         _bed.Dispatcher.RunTasks<OpenSingleEventViewSignal, string>(Forest);
         _bed.Host.Step(3);
@@ -117,6 +118,7 @@ public sealed class EventScreensRoadTests : IDisposable
         rewards.Owner.GetComponentsInChildren(currencies, includeInactive: false);
         var gold = Assert.Single(currencies, c => c.Data.Record is not null);
         Assert.Equal(("currency_gold", 200), (gold.Data.Record!.data.name, gold.Data.Record.amount));
-        Assert.Equal(200, _bed.Inventory.GetCurrencyAmount("currency_gold").amount);
+        // The claim credits what it granted on top of the balance held, ending where the back end ends.
+        Assert.Equal(Drive.Result(_bed.Host, _bed.BackEnd.BackEnd.Controls.CurrencyAsync(_uid, "currency_gold")), _bed.Inventory.GetCurrencyAmount("currency_gold").amount);
     }
 }
