@@ -129,8 +129,9 @@ public sealed partial class VFXExecutioner
             instance.Transform.LocalScale = from + ((to - from) * Math.Clamp(scale.curve.Evaluate(q), 0f, 1f));
             if (!instance.IsAlive || !Running(task, id))
                 yield break;
-            yield return null;
+            // Progress read in this frame is applied in the next, so the first two frames both show the start.
             q = t1 == t0 ? 0f : Math.Clamp((Now - t0) / (t1 - t0), 0f, 1f);
+            yield return null;
         }
     }
 

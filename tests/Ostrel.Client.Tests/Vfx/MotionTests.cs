@@ -148,6 +148,26 @@ public sealed class MotionTests : IDisposable
         Assert.Equal(0, _rig.Side.Count);
     }
 
+    [Fact]
+    public void A_curved_scale_applies_each_frames_progress_in_the_frame_after_it_was_read()
+    {
+        using var rig = new VfxRig(0.1);
+        ContentAssetReference reference = rig.Template("fx/grow");
+        var scale = new ScaleInstruction { duration = 1f, curve = Curve(new Keyframe(0, 0, 1, 1), new Keyframe(1, 1, 1, 1)), scale = new Vector3(10, 10, 10) };
+        VFXTask task = rig.Launch(VfxRig.Core(VfxRig.Spawn(reference), scale, new WaitForInterruptInstruction()));
+        rig.Frame();
+        Transform instance = task.lastInstantiatedContext!.instanceObject!.Transform;
+
+        var applied = new List<float> { instance.LocalScale.X };
+        for (int i = 0; i < 3; i++)
+        {
+            rig.Frame();
+            applied.Add(instance.LocalScale.X);
+        }
+
+        Assert.Equal([0f, 0f, 1f, 2f], applied.Select(v => MathF.Round(v, 3)));
+    }
+
     [Theory]
     [InlineData(false, 0f)]
     [InlineData(true, 50f)]
