@@ -197,8 +197,10 @@ public sealed class ClientRealmModelTests : IDisposable
         Assert.True(ally.Status.IsConcealed);
     }
 
-    [Fact]
-    public void Permanent_effects_follow_their_anchor_view()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Permanent_effects_follow_their_anchor_view_until_the_realm_ends_them(bool endedWhileFinishing)
     {
         var loaded = new TestEntityView(10);
         var streaming = new TestEntityView(11) { StreamingState = ViewStreamingState.NotLoaded };
@@ -216,17 +218,24 @@ public sealed class ClientRealmModelTests : IDisposable
         // The anchor streams out: its view is interrupted and the message waits.
         loaded.StreamingState = ViewStreamingState.NotLoaded;
         _model.Update(_profiler);
-        _model.InterruptEffect(101);
+        if (endedWhileFinishing)
+        {
+            // The realm's interrupt arrives while the streamed-out view is still finishing.
+            _model.InterruptEffect(101);
+        }
+
         Assert.Single(Shown());
 
-        // Loaded again, it is shown only once the interrupted view has finished and been removed.
+        // Loaded again, it is shown only once the interrupted view has finished and been removed, and never once the
+        // realm has ended it.
         loaded.StreamingState = ViewStreamingState.Loaded;
         _model.Update(_profiler);
         Assert.Single(Shown());
         FinishAll();
         _model.LateUpdate(_profiler);
         _model.Update(_profiler);
-        Assert.Equal([101L, 101L], Shown());
+        _model.Update(_profiler);
+        Assert.Equal(endedWhileFinishing ? [101L] : [101L, 101L], Shown());
     }
 
     [Fact]

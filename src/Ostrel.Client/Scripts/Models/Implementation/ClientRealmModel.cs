@@ -279,10 +279,10 @@ public sealed class ClientRealmModel : IClientRealm, IModelObservable
             effectView.Interrupt();
             RemoveFirst(_permanentEffects, effectId);
         }
-        else
-        {
-            RemoveFirst(_pendingPermanentEffects, effectId);
-        }
+
+        // A view still finishing after its anchor streamed out has its message pending as well: the realm ended the
+        // effect, so it must not be shown again when the anchor comes back.
+        RemoveFirst(_pendingPermanentEffects, effectId);
     }
 
     public void CreatePermanentEffect(ref AoeEffectVO aoeEffectVO)
