@@ -1,7 +1,6 @@
 using System.Globalization;
 using Localization;
 using Models;
-using Ostrel.Engine.Ui.Text;
 using Qo.DataTypes;
 using Qo.StaticData;
 using Realm.Entities;
@@ -68,8 +67,8 @@ public static class ToastEventProcessor
         string? value = null;
         if (heroId.ID != 0 && realm.GetEntity(heroId, false)?.GetEntityComponent<HeroComponent>()?.DisplayName is { Length: > 0 } displayName)
         {
-            // Players choose their names and the toast draws rich text: the name must draw as written.
-            value = RichText.Escape(displayName);
+            // Players choose their names; the toast widget escapes every argument once before it draws rich text.
+            value = displayName;
         }
 
         value ??= LocalizationSystem.GetTranslatedTextFromHash(row.nameLocHash);

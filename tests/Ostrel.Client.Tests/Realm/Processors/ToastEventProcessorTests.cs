@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Localization;
-using Ostrel.Engine.Ui.Text;
 using Ostrel.TestSupport;
 using Qo.GameDataTypes;
 using Qo.ValueObjects;
@@ -59,12 +58,11 @@ public sealed class ToastEventProcessorTests : IDisposable
     }
 
     [Fact]
-    public void A_players_name_draws_literally_while_unit_names_and_numbers_stay_as_they_are()
+    public void A_players_name_unit_names_and_numbers_are_passed_as_they_are_for_the_widget_to_escape_once()
     {
         ToastInfo toast = Toast(20, Knight, 0, Wolf, 3, 4);
 
-        Assert.Equal("attackingunit=" + RichText.Escape("<color=red>Bob</color>") + ", targetunit=Wolf, value_1=3, value_2=4", Args(toast));
-        Assert.DoesNotContain("<color", toast.locaArgs[0].value, StringComparison.Ordinal);
+        Assert.Equal("attackingunit=<color=red>Bob</color>, targetunit=Wolf, value_1=3, value_2=4", Args(toast));
         Assert.Equal(("icons/hero_knight", "icons/unit_monster_wolf"), (toast.mainIcon, toast.targetIcon));
     }
 

@@ -75,15 +75,18 @@ public sealed class ToastWidgetTests : IDisposable
         locaArgs = args.Select(a => new ToastArgs { key = a.Key, value = a.Value }).ToList(),
     };
 
-    [Fact]
-    public void Arguments_are_looked_up_escaped_and_put_into_the_translation_which_stays_markup()
+    [Theory]
+    // A key is looked up; a player's name is no key and draws as written, its tags as text.
+    [InlineData("monster_orc", "<size=300>ann", "<lt>color=#E41717>Orc<lt>/color> defeated <lt>size=300>ann")]
+    // Texts the realm already localised, and names with markup-like characters, are escaped once, never lower-cased.
+    [InlineData("<3 Ann", "Orc King", "<lt>3 Ann defeated Orc King")]
+    public void Arguments_are_looked_up_or_shown_as_written_escaped_once_in_the_translation_which_stays_markup(string attacker, string target, string shown)
     {
         ToastWidget widget = Toast();
 
-        widget.SetData(Info("toast_kill", null, (ToastInfo.AttackingUnitKey, "monster_orc"), (ToastInfo.TargetUnitKey, "<size=300>ann\n")));
+        widget.SetData(Info("toast_kill", null, (ToastInfo.AttackingUnitKey, attacker), (ToastInfo.TargetUnitKey, target)));
 
-        // The player's name is no key: its lookup gives it back (trimmed, in lower case), and its tags draw as text.
-        Assert.Equal("<lt>color=#E41717>Orc<lt>/color> defeated <lt>size=300>ann", widget.toastText!.Text);
+        Assert.Equal(shown, widget.toastText!.Text);
     }
 
     [Theory]

@@ -117,7 +117,7 @@ public sealed class ToastWidget : Component, IAnimationEventReceiver
     }
 
     /// <summary>
-    /// The argument texts are looked up and then escaped, since realm toasts carry player names there; the
+    /// The argument texts are looked up and then escaped once, since realm toasts carry player names there; the
     /// translation around them stays markup, and a plain message (written by the client or the back end) is shown as it is.
     /// </summary>
     private static string BuildText(ToastInfo info)
@@ -133,7 +133,7 @@ public sealed class ToastWidget : Component, IAnimationEventReceiver
                     continue;
                 }
 
-                values[argument.key] = RichText.Escape(LocalizationSystem.GetTranslatedText(argument.value ?? string.Empty));
+                values[argument.key] = RichText.Escape(ArgumentText(argument.value ?? string.Empty));
             }
 
             return LocalizationSystem.GetTranslatedText(info.locaKey!, values) ?? string.Empty;
@@ -141,6 +141,11 @@ public sealed class ToastWidget : Component, IAnimationEventReceiver
 
         return hasKey ? LocalizationSystem.GetTranslatedText(info.locaKey!) ?? string.Empty : info.message ?? string.Empty;
     }
+
+    // An argument is a key where the table has it; realm toasts carry texts instead (a player's display name, a unit
+    // name already localised), which a lookup would lower-case: those are shown as written.
+    private static string ArgumentText(string value) =>
+        LocalizationSystem.HasTranslatedText(value) ? LocalizationSystem.GetTranslatedText(value) ?? value : value;
 
     private static void SetIcon(LoadableIconWidget? icon, string? address)
     {
