@@ -200,6 +200,28 @@ public sealed class ClientJsonMappingTests
         Assert.True(((JsonElement)args[2].value!).GetBoolean());
     }
 
+    [Theory]
+    [InlineData("2024-05-01T12:20:30+02:00")]
+    [InlineData("2024-05-01T19:20:30+09:00")]
+    [InlineData("2024-05-01T10:20:30Z")]
+    [InlineData("2024-05-01T10:20:30")]
+    [InlineData("2024-05-01T10:20:30.000Z")]
+    public void A_date_time_is_read_as_the_instant_it_names_held_in_utc(string text)
+    {
+        StoreCategoryVO category = Client<StoreCategoryVO>($$"""{"storeType":"gems","expiresAt":"{{text}}"}""");
+
+        Assert.Equal(DateTimeKind.Utc, category.expiresAt.Kind);
+        Assert.Equal(new DateTime(2024, 5, 1, 10, 20, 30, DateTimeKind.Utc), category.expiresAt);
+    }
+
+    [Theory]
+    [InlineData("\"tomorrow\"")]
+    [InlineData("12")]
+    public void A_date_time_that_is_no_iso_text_fails_the_read(string value)
+    {
+        Assert.ThrowsAny<JsonException>(() => Client<StoreCategoryVO>($$"""{"expiresAt":{{value}}}"""));
+    }
+
     [Fact]
     public void The_mappings_cannot_be_changed_by_their_users()
     {

@@ -10,7 +10,7 @@ namespace VO;
 /// <summary>
 /// The two ways the client maps back-end JSON onto value objects. Both read public fields under their own names,
 /// drop keys a value object does not have, and read identifiers as numbers or decimal text, row hashes as numbers,
-/// rarities and property types by name or number and dates as ISO 8601 text.
+/// rarities and property types by name or number and dates as ISO 8601 text, read as UTC instants.
 /// <see cref="Client"/> ignores JSON nulls: a null member keeps the field's default, as a missing one does.
 /// <see cref="Default"/> keeps the reader's own rule: a null empties a reference field and fails for a number or a boolean.
 /// </summary>
@@ -37,6 +37,7 @@ public static class ClientJsonMapping
         };
         options.Converters.Add(new UniqueIdJsonConverter());
         options.Converters.Add(new HashIdJsonConverter());
+        options.Converters.Add(new UtcDateTimeJsonConverter());
         options.Converters.Add(new JsonStringEnumConverter<RarityType>());
         options.Converters.Add(new JsonStringEnumConverter<ItemPropertyType>());
         options.MakeReadOnly();
