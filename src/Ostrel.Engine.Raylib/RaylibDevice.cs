@@ -10,7 +10,7 @@ internal static class RaylibDevice
 {
     public static DeviceInfo Read()
     {
-        (string vendor, string renderer, string version, int maxTexture) = GraphicsContextInfo.Read();
+        (string vendor, string renderer, string version, int maxTexture, int graphicsMemory) = GraphicsContextInfo.Read();
         bool instancing = Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
         string operatingSystem = RuntimeInformation.OSDescription;
         return new DeviceInfo
@@ -22,7 +22,7 @@ internal static class RaylibDevice
             GraphicsDeviceName = renderer,
             GraphicsDeviceVendor = vendor,
             GraphicsDeviceVersion = version,
-            GraphicsMemorySize = 0,
+            GraphicsMemorySize = graphicsMemory,
             SupportsComputeShaders = false,
             SupportsInstancing = instancing,
             MaxTextureSize = maxTexture,

@@ -2,7 +2,7 @@ namespace Ostrel.Engine.Platform;
 
 /// <summary>
 /// What the host knows of the machine. Sizes are in MB and frequencies in MHz; 0 where the system reports
-/// nothing. <see cref="Facts"/> holds the further facts of the host as (label, text) pairs in the host's order.
+/// nothing, but for the graphics memory, which is <see cref="UnknownGraphicsMemory"/> then. <see cref="Facts"/> holds the further facts of the host as (label, text) pairs in the host's order.
 /// </summary>
 public sealed record DeviceInfo
 {
@@ -10,6 +10,9 @@ public sealed record DeviceInfo
     public const string UnknownIdentifier = "n/a";
 
     public const string Unknown = "unknown";
+
+    /// <summary>The graphics memory where no driver tells it: unknown, which is not a measurement of none.</summary>
+    public const int UnknownGraphicsMemory = -1;
 
     public int SystemMemorySize { get; init; }
 
@@ -25,6 +28,7 @@ public sealed record DeviceInfo
 
     public string GraphicsDeviceVersion { get; init; } = Unknown;
 
+    /// <summary>Megabytes, or <see cref="UnknownGraphicsMemory"/>.</summary>
     public int GraphicsMemorySize { get; init; }
 
     public bool SupportsComputeShaders { get; init; }

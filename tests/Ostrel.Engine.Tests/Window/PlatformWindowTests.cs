@@ -34,6 +34,15 @@ public sealed class PlatformWindowTests
         Assert.False(device.SupportsComputeShaders);
         Assert.Matches("^[0-9a-f]{32}$", device.DeviceUniqueIdentifier);
         Assert.NotEqual(DeviceInfo.Unknown, device.GraphicsDeviceVersion);
+        // Mesa, the renderer the tests run on, tells its memory through its renderer query.
+        if (device.GraphicsDeviceVendor.Contains("Mesa", StringComparison.OrdinalIgnoreCase) || device.GraphicsDeviceName.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase))
+        {
+            Assert.True(device.GraphicsMemorySize > 0, $"the graphics memory reads {device.GraphicsMemorySize}");
+        }
+        else
+        {
+            Assert.True(device.GraphicsMemorySize > 0 || device.GraphicsMemorySize == DeviceInfo.UnknownGraphicsMemory);
+        }
 
         Display display = host.Display;
         MonitorInfo monitor = display.CurrentMonitor;

@@ -68,6 +68,9 @@ public sealed class DeviceCapabilitiesTests : IDisposable
     [InlineData(8192, 3200, 1025, 1)]
     [InlineData(8192, 3200, 2048, 1)]
     [InlineData(8192, 3200, 2049, 2)]
+    // An unknown graphics memory is no reading of none: the other figures decide.
+    [InlineData(8192, 3200, -1, 2)]
+    [InlineData(8192, 2999, -1, 1)]
     public void Each_criterion_sorts_the_device_by_its_bounds(int memory, int mhz, int graphics, int level) =>
         Assert.Equal(level, Level(new FakeFacts { SystemMemorySize = memory, ProcessorFrequency = mhz, GraphicsMemorySize = graphics }));
 

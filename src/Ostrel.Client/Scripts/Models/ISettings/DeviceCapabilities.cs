@@ -234,7 +234,12 @@ public static class DeviceCapabilities
         level |= facts.SupportsComputeShaders ? DeviceLevel.High : DeviceLevel.Medium;
 
         int graphicsMemory = facts.GraphicsMemorySize;
-        if (graphicsMemory <= 1024)
+        if (graphicsMemory < 0)
+        {
+            // Unknown: the other figures decide, rather than a reading of none making every such desktop low.
+            Log("Graphics memory size unknown");
+        }
+        else if (graphicsMemory <= 1024)
         {
             level |= DeviceLevel.Low;
             Log(FormattableString.Invariant($"Set to low because of graphics memory size: {graphicsMemory}"));
