@@ -106,6 +106,37 @@ public sealed class ShopAndBattlePassTests
         Assert.Equal((5L, (long)reached), (Balance(bought, "currency_gem"), Balance(bought, "currency_battle_pass_xp")));
     }
 
+    [Theory]
+    [InlineData(950.9, 950)]
+    [InlineData(950.2, 950)]
+    [InlineData(951.0, 951)]
+    public async Task The_paid_track_costs_what_the_unlock_popup_shows(double amount, long charged)
+    {
+        using var data = new TempData();
+        data.Settings["battlePass"] = new JsonObject { ["table"] = "battle_pass", ["seasonId"] = 0, ["endDays"] = 28 };
+        data.GameData["constants"]!["battlePassUnlockCostAmount"] = amount;
+        await using var backEnd = await TestBackEnd.StartAsync(o => { data.Apply(o); o.TimeProvider = new FixedClock(Noon); });
+        using var client = await TestBackEnd.GuestAsync(backEnd);
+        await backEnd.Controls.SetCurrencyAsync(client.Uid, "currency_gem", 5000);
+
+        Ok(await client.PostAsync("battle-pass/track/unlock/", new JsonObject { ["track"] = "battlepass" }));
+
+        Assert.Equal(5000 - charged, await BalanceAsync(client, "currency_gem"));
+    }
+
+    [Fact]
+    public async Task A_season_without_paid_rewards_does_not_sell_its_paid_track()
+    {
+        await using var backEnd = await TestBackEnd.StartAsync(o => o.TimeProvider = new FixedClock(Noon));
+        using var client = await TestBackEnd.GuestAsync(backEnd);
+        await backEnd.Controls.SetCurrencyAsync(client.Uid, "currency_gem", 5000);
+
+        Refused(await client.PostAsync("battle-pass/track/unlock/", new JsonObject { ["track"] = "battlepass" }), "error_reward_not_claimable");
+
+        Assert.Equal(5000, await BalanceAsync(client, "currency_gem"));
+        Assert.DoesNotContain((await client.GetAsync("user/buffs")).Data.AsArray(), b => b!["name"]!.GetValue<string>() == "battlepass");
+    }
+
     [Fact]
     public async Task Battle_pass_levels_bought_and_the_paid_track_unlocked_make_their_rewards_claimable_once()
     {

@@ -63,8 +63,14 @@ internal sealed class BattlePassEndpoints
             throw ApiRefusal.Conflict("The paid track is unlocked already", LocaleKeys.AlreadyUnlocked);
         }
 
+        // A season that pays nothing on the paid track would take the price for nothing.
+        if (!_progress.Levels.Any(l => _progress.Reward(l, BattlePassProgress.PaidTrack) is not null))
+        {
+            throw ApiRefusal.Conflict("The season has no paid track", LocaleKeys.NotClaimable);
+        }
+
         var constants = call.Services.Tables.Constants!;
-        Ledger.Spend(call, constants.battlePassUnlockCostType ?? "", (long)Math.Round((double)constants.battlePassUnlockCostAmount));
+        Ledger.Spend(call, constants.battlePassUnlockCostType ?? "", constants.BattlePassUnlockPrice());
         Buffs.Until(call, BattlePassProgress.PaidBuff, _progress.EndTimeMs);
         call.NotifyAfterReply("user-buffs-changed", new JsonObject());
         return _progress.Info(call.Db, call.UserId, call.NowMs);

@@ -111,6 +111,13 @@ public sealed class ConstantData
 
     public float battlePassUnlockCostAmount { get; set; }
 
+    /// <summary>
+    /// The paid track's price as the unlock popup shows it and the back end charges it: the amount truncated to whole
+    /// units (950.9 is 950), never below nothing.
+    /// </summary>
+    public long BattlePassUnlockPrice() =>
+        battlePassUnlockCostAmount <= 0 || float.IsNaN(battlePassUnlockCostAmount) ? 0 : (long)System.Math.Min((double)battlePassUnlockCostAmount, long.MaxValue);
+
     /// <summary>Currency name of the account XP.</summary>
     public string? userLevelXPCurrency { get; set; }
 

@@ -1,3 +1,4 @@
+using Ostrel.Client.Tests.Fakes;
 using Ostrel.Client.Tests.Tasks.User;
 using Ostrel.TestSupport;
 using Tasks;
@@ -12,9 +13,18 @@ namespace Ostrel.Client.Tests.Tasks.Store;
 [Collection(GlobalStateCollection.Name)]
 public sealed class BattlePassAndChestTasksTests : IDisposable
 {
-    private readonly UserTaskBed _bed = new();
+    private readonly TempFolder _settings = new("ostrel-battle-pass-tasks");
+    private readonly UserTaskBed _bed;
 
-    public void Dispose() => _bed.Dispose();
+    // The shipped starter season has no paid track to unlock.
+    public BattlePassAndChestTasksTests() =>
+        _bed = new UserTaskBed(configure: o => o.SettingsFile = NewPlayerSettingsFile.WithPaidSeason(_settings.Path));
+
+    public void Dispose()
+    {
+        _bed.Dispose();
+        _settings.Dispose();
+    }
 
     private long Uid { get; set; }
 

@@ -123,6 +123,8 @@ public sealed class BattlePassPopupsTests : IDisposable
     [Theory]
     [InlineData(100, 3, 3, 7, false, false, true)]
     [InlineData(300, 1, 3, 3, true, false, false)]
+    // At the last level there is nothing to buy: both offers are off.
+    [InlineData(5_000, 0, 0, 0, true, true, true)]
     public void The_skip_prices_round_up_the_missing_xp_and_the_multi_skip_stops_at_the_last_level(int xp, int levels, int one, int multiple,
         bool empty, bool oneDisabled, bool multipleDisabled)
     {

@@ -25,12 +25,15 @@ namespace Ostrel.Client.Tests.UI.ContentViews;
 [Collection(GlobalStateCollection.Name)]
 public sealed class BattlePassRoadTests : IDisposable
 {
-    private readonly UserTaskBed _bed = new();
+    private readonly TempFolder _settings = new("ostrel-battle-pass-road");
+    private readonly UserTaskBed _bed;
     private readonly PopupWorld _world;
     private readonly long _uid;
 
     public BattlePassRoadTests()
     {
+        // The shipped starter season has no paid track to unlock.
+        _bed = new UserTaskBed(configure: o => o.SettingsFile = NewPlayerSettingsFile.WithPaidSeason(_settings.Path));
         _world = new PopupWorld(_bed.Host, membersJson: null, dispatcher: _bed.Dispatcher);
         ShopTemplates.Register(_bed.Host.Content.Registry);
         PageOverlayTemplates.Register(_bed.Host.Content.Registry);
@@ -50,6 +53,7 @@ public sealed class BattlePassRoadTests : IDisposable
     {
         _world.Dispose();
         _bed.Dispose();
+        _settings.Dispose();
     }
 
     private void Fetch() => _bed.Run(new GetInventoryTask(_bed.Inventory, _bed.Client).Execute());
@@ -61,9 +65,9 @@ public sealed class BattlePassRoadTests : IDisposable
         Drive.Until(_bed.Host, () => _bed.BattlePass.CurrentTable.Length > 0);
         BattlePassView page = _world.Find<BattlePassView>(UIViewKeys.PageContainer);
         Drive.Until(_bed.Host, () => page.LevelsShown.Length > 0);
-        Assert.True(_bed.BattlePass.IsWelcomeBattlePass());
+        Assert.False(_bed.BattlePass.IsWelcomeBattlePass());
         Assert.Equal(_bed.BattlePass.GetMaxLevel(), page.lastLevel!.Data.Record!.level);
-        Assert.True(page.starterSeasonPanel!.ActiveSelf);
+        Assert.True(page.unlockButton!.ActiveSelf);
 
         // The paid track for gems.
         Task<UIAsyncPopupState> unlock = UIAsyncPopupUtil.OpenAsyncPopup(UIViewKeys.PopupContainerFlex, UIViewKeys.PopupContentBattlePassUnlock,
@@ -95,7 +99,7 @@ public sealed class BattlePassRoadTests : IDisposable
         Assert.False(_bed.BattlePass.HasClaimableReward(1, BattlePassLevelRecord.FreeTrack));
         var shown = new List<CurrencyPanelWidget>();
         _world.Find<RewardsListWidget>(UIViewKeys.PopupRewards).Owner.GetComponentsInChildren(shown, includeInactive: false);
-        Assert.Contains(shown, panel => panel.Data.Record?.data.name == "currency_gold" && panel.Data.Record.amount == 200);
+        Assert.Contains(shown, panel => panel.Data.Record?.data.name == "currency_gold" && panel.Data.Record.amount == 100);
     }
 
     [Fact]

@@ -62,6 +62,7 @@ public sealed class BattlePassViewsTests : IDisposable
         Assert.False(page.claimAllButton.ActiveSelf);
         _bp.BattlePass.SetVO(BattlePassWorld.Info("battle_pass", free: [1], paid: [1]));
         Assert.True(page.claimAllButton.ActiveSelf);
+        Assert.True(page.unlockButton!.ActiveSelf);
     }
 
     [Fact]
@@ -72,6 +73,8 @@ public sealed class BattlePassViewsTests : IDisposable
 
         Assert.True(page.starterSeasonPanel!.ActiveSelf);
         Assert.False(page.progressPanel!.ActiveSelf);
+        // Its table pays nothing on the paid track, so there is no paid track to sell.
+        Assert.False(page.unlockButton!.ActiveSelf);
         Assert.Equal([1, 2], page.LevelsShown.Select(v => v.Record!.level));
         Assert.Equal(200, page.LevelsShown[0].Record!.GetCurrencyReward(BattlePassLevelRecord.RewardTrack.Free)!.amount);
     }
@@ -245,6 +248,9 @@ public sealed class BattlePassViewsTests : IDisposable
 
     [Theory]
     [InlineData(150, false, new int[0], 0.5f, "50 / 100", true)]
+    // Before level 1 the way runs from no XP to level 1's cost.
+    [InlineData(0, false, new int[0], 0f, "0 / 100", true)]
+    [InlineData(40, false, new int[0], 0.4f, "40 / 100", true)]
     [InlineData(150, true, new[] { 1 }, 1f, "50 / 100", true)]
     [InlineData(450, false, new int[0], 1f, "50 / 0", false)]
     public void The_progress_strip_shows_the_next_cost_the_fill_and_the_xp_text(int xp, bool fullOnClaimable, int[] free, float fill, string text, bool textShown)

@@ -105,11 +105,14 @@ public sealed class BattlePassModel : IBattlePass
 
     public int GetNextLevelXpCost() => GetLevelXpCost(GetCurrentLevel() + 1);
 
-    /// <summary>The cost of the level clamped to the table's levels; 0 for a table without rows.</summary>
+    /// <summary>
+    /// The cost of the level, the last level's above the table; 0 below the first level (the way to level 1 starts
+    /// from no XP) and for a table without rows.
+    /// </summary>
     public int GetLevelXpCost(int level)
     {
         int max = GetMaxLevel();
-        return max == 0 ? 0 : GetBattlePassLevelData(Math.Clamp(level, 1, max)).xpCost;
+        return max == 0 || level < 1 ? 0 : GetBattlePassLevelData(Math.Min(level, max)).xpCost;
     }
 
     public bool IsWelcomeBattlePass() => CurrentTable == WelcomeBattlePassTable;

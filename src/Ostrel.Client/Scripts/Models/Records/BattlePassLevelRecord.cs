@@ -42,6 +42,9 @@ public sealed class BattlePassLevelRecord
 
     public bool UserHasPaidBattlePass() => _localUser?.GetUserRecord().HasPaidBattlePass() ?? false;
 
+    /// <summary>Whether the level gives anything on the track this season: the back end pays only such rewards.</summary>
+    public bool HasRewardOnTrack(RewardTrack track) => GetReward(track) is { rewardType.Length: > 0, amount: > 0 };
+
     public bool HasClaimableFreeRewards() => _battlePass?.HasClaimableReward(level, FreeTrack) ?? false;
 
     public bool HasClaimablePaidRewards() => _battlePass?.HasClaimableReward(level, PaidTrack) ?? false;

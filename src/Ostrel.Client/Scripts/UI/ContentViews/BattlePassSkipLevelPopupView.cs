@@ -87,12 +87,14 @@ public sealed class BattlePassSkipLevelPopupView : Component, IUIContentView
         int multiple = Price(constants, _battlePass.GetLevelXpCost(target) - owned);
         Prices = (one, multiple);
 
+        // At the last level there is no level to buy: the back end refuses it, so the offer is not made.
+        bool atLastLevel = current >= max;
         var oneView = new CurrencyViewData(CurrencyRecord.Create(costType, one, -1));
-        oneView.SetFlags(ViewFlags.Disabled, held < one);
+        oneView.SetFlags(ViewFlags.Disabled, held < one || atLastLevel);
         buyOneButton?.SetData(oneView);
         var multipleView = new CurrencyViewData(CurrencyRecord.Create(costType, multiple, -1));
         multipleView.SetFlags(ViewFlags.Empty, _skipLevels < 2);
-        multipleView.SetFlags(ViewFlags.Disabled, held < multiple);
+        multipleView.SetFlags(ViewFlags.Disabled, held < multiple || atLastLevel);
         buyMultButton?.SetData(multipleView);
         if (multButtonText is not null)
         {

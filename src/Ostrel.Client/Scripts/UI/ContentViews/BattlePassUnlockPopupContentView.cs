@@ -53,7 +53,7 @@ public sealed class BattlePassUnlockPopupContentView : Component, IUIContentView
     {
         _trackName = data ?? string.Empty;
         ConstantData? constants = _staticData?.Constants;
-        costWidget?.SetData(new CurrencyViewData(CurrencyRecord.Create(constants?.battlePassUnlockCostType, (int)(constants?.battlePassUnlockCostAmount ?? 0f), -1)));
+        costWidget?.SetData(new CurrencyViewData(CurrencyRecord.Create(constants?.battlePassUnlockCostType, (int)Math.Min(int.MaxValue, constants?.BattlePassUnlockPrice() ?? 0), -1)));
     }
 
     public Task<uint> AwaitContentRequest() =>

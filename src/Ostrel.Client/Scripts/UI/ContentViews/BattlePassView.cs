@@ -33,6 +33,7 @@ public sealed class BattlePassView : Component, IUIContentView, IUIPageContentVi
     public SceneObject? progressPanel;
     public SceneObject? starterSeasonPanel;
     public SceneObject? claimAllButton;
+    public SceneObject? unlockButton;
 
     private IVRDispatcher? _vrDispatcher;
     private ILocalUser? _localUser;
@@ -115,6 +116,7 @@ public sealed class BattlePassView : Component, IUIContentView, IUIPageContentVi
         progressPanel = progressPanel is null ? null : map.Resolve(progressPanel);
         starterSeasonPanel = starterSeasonPanel is null ? null : map.Resolve(starterSeasonPanel);
         claimAllButton = claimAllButton is null ? null : map.Resolve(claimAllButton);
+        unlockButton = unlockButton is null ? null : map.Resolve(unlockButton);
         _levelsScrollRect = null;
         _firstRewardLevel = 0;
         LevelsShown = [];
@@ -152,6 +154,9 @@ public sealed class BattlePassView : Component, IUIContentView, IUIPageContentVi
         starterSeasonPanel?.SetActive(starter);
         progressPanel?.SetActive(!starter);
         claimAllButton?.SetActive(_battlePass.GetNumClaimableRewards() > 1);
+        // A season whose table pays nothing on the paid track has no paid track to sell.
+        unlockButton?.SetActive(_battlePass.GetBattlePassLevels()
+            .Any(row => BattlePassLevelRecord.Create(row).HasRewardOnTrack(BattlePassLevelRecord.RewardTrack.BattlePass)));
     }
 
     private void PopulateLevelWidgets()

@@ -148,8 +148,10 @@ public static class BattlePassTemplates
         claimCaption.Owner.AddComponent<Localization.OstrelLocalizeText>();
         claimAll.Owner.SetActive(false);
         view.claimAllButton = claimAll.Owner;
-        TemplateParts.CaptionedButton(rect.Transform, UnlockButtonName, new Vector2(0.5f, 0f), new Vector2(170, 20),
-            "ui_battle_pass_unlock", TemplateParts.AcceptColor, view.UnlockPaidBattlePass).Caption.Owner.AddComponent<Localization.OstrelLocalizeText>();
+        (Button unlock, TextLabel unlockCaption) = TemplateParts.CaptionedButton(rect.Transform, UnlockButtonName, new Vector2(0.5f, 0f), new Vector2(170, 20),
+            "ui_battle_pass_unlock", TemplateParts.AcceptColor, view.UnlockPaidBattlePass);
+        unlockCaption.Owner.AddComponent<Localization.OstrelLocalizeText>();
+        view.unlockButton = unlock.Owner;
         root.AddComponent(view);
         return root;
     }
