@@ -41,7 +41,6 @@ public sealed class ForgeAndChestTests
 
         Refused(await client.PostAsync("item/fuse", Fusion(kept, [.. pieces])), "error_invalid_fusion");
         Refused(await client.PostAsync("item/fuse", Fusion(kept)), "error_invalid_fusion");
-        Refused(await client.PostAsync("item/fuse", Fusion(kept, [.. absorbed[1..], worn])), "error_invalid_fusion");
         Refused(await client.PostAsync("item/fuse", Fusion(kept, [.. absorbed[1..], armor])), "error_invalid_fusion");
         Refused(await client.PostAsync("item/fuse", Fusion(kept, [.. absorbed[1..], rare])), "error_invalid_fusion");
         Refused(await client.PostAsync("item/fuse", Fusion(kept, [.. absorbed[1..], kept])), "error_invalid_fusion");
@@ -58,6 +57,36 @@ public sealed class ForgeAndChestTests
         Assert.Equal(10, Balance(inventory, "currency_gold"));
         Assert.All(absorbed, id => Assert.DoesNotContain(Items(inventory), i => i!["_id"]!.GetValue<long>() == id));
         Assert.Equal("Uncommon", Item(inventory, kept)["rarity"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task A_worn_piece_can_be_absorbed_and_comes_off_its_hero()
+    {
+        using var data = new TempData();
+        await using var backEnd = await TestBackEnd.StartAsync(data.Apply);
+        using var client = await TestBackEnd.GuestAsync(backEnd);
+        var controls = backEnd.Controls;
+        var row = data.Table("fusion_table").Single(r => r!["rarity"]!.GetValue<string>() == "Uncommon")!;
+        var kept = await controls.GrantItemAsync(client.Uid, "gear_iron_sword", RarityType.Common);
+        var absorbed = new List<long>();
+        for (var i = 0; i < row["absorbAmount"]!.GetValue<int>(); i++)
+        {
+            absorbed.Add(await controls.GrantItemAsync(client.Uid, "gear_iron_sword", RarityType.Common));
+        }
+
+        var hero = Ok(await client.PostAsync("hero/select/initial", new JsonObject { ["heroName"] = "hero_knight" }))["_id"]!.GetValue<long>();
+        Ok(await client.PostAsync("hero/" + hero + "/equip/" + absorbed[0]));
+        await controls.SetCurrencyAsync(client.Uid, "currency_gold", row["costAmounts"]![0]!.GetValue<int>());
+        await using var socket = await GlobalSocketAsync(backEnd, client);
+
+        var item = Ok(await client.PostAsync("item/fuse", Fusion(kept, [.. absorbed])))["item"]!;
+
+        Assert.Equal("Uncommon", item["rarity"]!.GetValue<string>());
+        var changed = await NextEventAsync(socket, "hero-changed");
+        Assert.Equal(hero, changed["hero"]!["_id"]!.GetValue<long>());
+        Assert.Empty(changed["hero"]!["gearIds"]!.AsArray());
+        var inventory = await InventoryAsync(client);
+        Assert.All(absorbed, id => Assert.DoesNotContain(Items(inventory), i => i!["_id"]!.GetValue<long>() == id));
     }
 
     [Fact]

@@ -59,6 +59,13 @@ internal sealed class ForgeEndpoints
             throw Refuse("The fusion takes " + row.absorbAmount + " pieces");
         }
 
+        // A worn piece is chosen like any other: it comes off its hero as it is absorbed, as salvage takes it.
+        var heroesChanged = new SortedSet<long>();
+        if (kept.EquippedBy != 0)
+        {
+            heroesChanged.Add(kept.EquippedBy);
+        }
+
         foreach (var id in absorbedIds)
         {
             var piece = _items.Owned(call.Db, call.UserId, id);
@@ -69,7 +76,7 @@ internal sealed class ForgeEndpoints
 
             if (piece.EquippedBy != 0)
             {
-                throw Refuse("An absorbed piece is worn");
+                heroesChanged.Add(piece.EquippedBy);
             }
         }
 
@@ -82,10 +89,13 @@ internal sealed class ForgeEndpoints
         var next = (RarityType)((int)kept.Rarity + 1);
         call.Db.Exec("UPDATE items SET rarity = $p1, power = $p2 WHERE id = $p0;", kept.Id, (int)next, GearRules.Power(gear, next));
         call.InventoryChanged();
-        if (kept.EquippedBy != 0)
+        if (heroesChanged.Count > 0)
         {
             _heroes.RefreshPower(call);
-            call.NotifyAfterReply("hero-changed", new JsonObject { ["hero"] = _heroes.Json(call.Db, call.UserId, kept.EquippedBy) });
+            foreach (var heroId in heroesChanged)
+            {
+                call.NotifyAfterReply("hero-changed", new JsonObject { ["hero"] = _heroes.Json(call.Db, call.UserId, heroId) });
+            }
         }
 
         return new JsonObject { ["item"] = _items.Json(_items.Owned(call.Db, call.UserId, kept.Id)) };

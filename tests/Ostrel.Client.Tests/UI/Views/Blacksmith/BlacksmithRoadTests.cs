@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Models.Records;
 using Ostrel.Client.Tests.Tasks.User;
 using Ostrel.Client.Tests.UI.Popups;
@@ -58,14 +59,24 @@ public sealed class BlacksmithRoadTests : IDisposable
         return _world.Find<T>(UIViewKeys.PageContainerBlacksmith);
     }
 
-    [Fact]
-    public void A_fusion_removes_the_absorbed_pieces_and_opens_the_gear_popup_on_the_fused_piece_at_its_new_rarity()
+    [Theory]
+    [InlineData(false)]
+    // A piece a hero wears is offered like any other and taken off as it is absorbed.
+    [InlineData(true)]
+    public void A_fusion_removes_the_absorbed_pieces_and_opens_the_gear_popup_on_the_fused_piece_at_its_new_rarity(bool firstIsWorn)
     {
         long kept = Grant("gear_iron_sword", RarityType.Uncommon);
         long first = Grant("gear_iron_sword", RarityType.Uncommon);
         long second = Grant("gear_iron_sword", RarityType.Uncommon);
         _bed.Run(_bed.BackEnd!.BackEnd.Controls.SetCurrencyAsync(_uid, "currency_gold", 1_000));
+        if (firstIsWorn)
+        {
+            JsonObject hero = Drive.Result(_bed.Host, _bed.Client.ApiPostAsync("hero/select/initial", new Dictionary<string, object?> { ["heroName"] = "hero_knight" }, true));
+            Drive.Result(_bed.Host, _bed.Client.ApiPostAsync("hero/" + hero["data"]!["_id"] + "/equip/" + first, new Dictionary<string, object?>(), true));
+        }
+
         Fetch();
+        Assert.Equal(firstIsWorn, _bed.Inventory.GetVO(new UniqueId(first))!.equippedBy.ID != 0);
         GearFusionView view = Open<GearFusionView>(BlacksmithPage.Fusion);
         GearRecord Piece(long id) => _bed.Inventory.GetGear(new UniqueId(id))!;
 
