@@ -143,6 +143,29 @@ public sealed class ClientRealmLinkTests : IDisposable
     }
 
     [Fact]
+    public void ARealmThatShutsDownWithThePlayerConnectedEndsAsAShutdownEveryTimeAndNeverAsALostLink()
+    {
+        // The host sends its shutdown message, waits for its acknowledgement and disconnects at once: the message
+        // must reach the processor before the disconnect is handled, and the disconnect must not reload the realm.
+        for (int round = 0; round < 20; round++)
+        {
+            _pair?.Dispose();
+            ClientRealmTestPair pair = NewPair();
+            pair.StartRealm(TestMatches.Adventure);
+            pair.Subscribed(Owner);
+
+            pair.Host.Host.TearDown(TimeSpan.FromSeconds(1));
+            Poll.Until(() => pair.Service.Socket?.Manager is null, () => pair.Client.Step(1), "the realm's end closes the socket");
+            pair.Client.Step(3);
+
+            Assert.True(pair.Processor.Messages.Count(m => m.Type == RealmVOType.Shutdown) == 1, $"round {round}: the shutdown message arrives once");
+            Assert.True(pair.RealmSceneLoads == 0, $"round {round}: the realm's end is taken for a lost link");
+            Assert.Empty(pair.Analytics.Events);
+            Assert.True(_log.Contains("Realm socket closed after the realm's shutdown: " + RealmName, QoLogLevel.Info));
+        }
+    }
+
+    [Fact]
     public void WithoutInternetALostLinkLeavesTheReloadToTheInternetLossHandling()
     {
         ClientRealmTestPair pair = NewPair();

@@ -49,6 +49,9 @@ public sealed class RealmSocketService : IRealmSocketService
     private string? _subscribedRealmName;
     private bool _enableStats;
 
+    // Set on the receive worker when the realm's shutdown message came: the disconnect that follows is its end, not a loss.
+    private volatile bool _shutdownReceived;
+
     /// <param name="pool">The sockets' byte-array pool; the shared pool when not given.</param>
     public RealmSocketService(IRealmInfos? realmInfos, IVRDispatcher dispatcher, IStaticData? staticData, ArrayPool<byte>? pool = null)
     {
@@ -108,6 +111,7 @@ public sealed class RealmSocketService : IRealmSocketService
 
         // A second connect on one service must not leave the earlier transport and its thread behind.
         DetachAndCloseSocket();
+        _shutdownReceived = false;
         var socket = new YRAUDPSocket(parts[0], port, _pool);
         socket.OnConnected += OnSocketConnected;
         socket.OnDisconnected += OnSocketDisconnected;
@@ -194,6 +198,11 @@ public sealed class RealmSocketService : IRealmSocketService
         ValueObjectStream stream = _receiveStream ??= new ValueObjectStream([]);
         stream.Open(payload, 0, length);
         IRealmVO? realmVO = ValueObjectUtils.CreateRealmVOFromStream(stream);
+        if (realmVO is null || RealmHeaderVOUtils.GetVOType(realmVO.RealmVOHeader) == RealmVOType.Shutdown)
+        {
+            _shutdownReceived = true;
+        }
+
         processor.ProcessUpdate(realmVO, stream);
     }
 
@@ -240,6 +249,13 @@ public sealed class RealmSocketService : IRealmSocketService
         // Without internet the client's own internet-loss reload takes over; without a subscribe nothing was lost.
         if (_osService is { HasInternetConnection: false } || _subscribedRealmName is null)
         {
+            return;
+        }
+
+        // The realm said it was shutting down and then went: its shutdown tasks take the player out.
+        if (_shutdownReceived)
+        {
+            QoLogSystem.Info(QoLogChannel.Network, "Realm socket closed after the realm's shutdown: " + _subscribedRealmName);
             return;
         }
 

@@ -41,6 +41,9 @@ public sealed class YRAUDPSocket : INetEventListener
     private const int MaxConnectAttempts = 10;
     private const int PacketLossAllowance = 128;
     private static readonly TimeSpan CloseFlushLimit = TimeSpan.FromMilliseconds(500);
+
+    // Bounds the wait for the receive worker's last pass; it sleeps a transport step between passes.
+    private static readonly TimeSpan ReceiveDrainLimit = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan NetworkErrorWindow = TimeSpan.FromSeconds(1);
 
     private static int _lastSocketNumber;
@@ -62,6 +65,9 @@ public sealed class YRAUDPSocket : INetEventListener
     // Marks the reliable messages of a close; their acknowledgements are counted on the transport's thread.
     private readonly object _flushToken = new();
     private int _flushAcknowledged;
+
+    // Set once the receive worker has handed on everything received before the link went down; none before it starts.
+    private volatile ManualResetEventSlim? _receiveDrained;
 
     /// <param name="pool">Where payload arrays are rented; the shared pool when not given.</param>
     /// <param name="time">The clock of the network-error window; the system's when not given.</param>
@@ -193,8 +199,9 @@ public sealed class YRAUDPSocket : INetEventListener
     }
 
     /// <summary>
-    /// Sends what is still queued, lets the transport put it on the wire, returns every received array undelivered,
-    /// stops and drops the manager and removes every handler.
+    /// Sends what is still queued, lets the transport put it on the wire, stops the manager, lets the receive worker
+    /// hand on every message received before it stopped, returns what is left undelivered, drops the manager and
+    /// removes every handler.
     /// </summary>
     public void Close()
     {
@@ -217,15 +224,21 @@ public sealed class YRAUDPSocket : INetEventListener
             Flush(client, peer, acknowledgementsAwaited);
         }
 
+        RemoveSendStep();
+        if (client is not null)
+        {
+            client.Stop();
+        }
+
+        // The worker's last pass follows the stop: a message the realm sent before it went is not lost.
+        AwaitReceiveDrained();
         while (_receiverQueue.TryDequeue(out ReceivedMessage received))
         {
             _pool.Return(received.payload);
         }
 
-        RemoveSendStep();
         if (client is not null)
         {
-            client.Stop();
             _client = null;
         }
 
@@ -289,6 +302,9 @@ public sealed class YRAUDPSocket : INetEventListener
             },
             new Dictionary<string, string> { ["realm-IP"] = RealmIP, ["disconnection-reason"] = reason, ["socket-error"] = socketError });
         QoLogSystem.Warn(QoLogChannel.Network, "Peer Disconnection Detected: " + RealmIP + " socket closed with status: " + socketError + ", reason: " + reason);
+
+        // What the realm sent before it went (a shutdown message, say) reaches the consumer before the loss does.
+        AwaitReceiveDrained();
 
         // Taken off before they run, so that a socket reports its loss once, even when a handler fails.
         Action<YRAUDPSocket, ushort>? handlers = OnDisconnected;
@@ -508,17 +524,43 @@ public sealed class YRAUDPSocket : INetEventListener
 
     private async Task ReceiveLoop()
     {
+        var drained = new ManualResetEventSlim(false);
+        _receiveDrained = drained;
         await EngineAsync.SwitchToThreadPool();
-        var watch = new Stopwatch();
-        while (IsConnected)
+        try
         {
-            watch.Restart();
-            DispatchPass();
-            double elapsed = watch.Elapsed.TotalMilliseconds;
-            if (elapsed < ThreadFrequencyMS - 1)
+            var watch = new Stopwatch();
+            while (true)
             {
-                Thread.Sleep((int)(ThreadFrequencyMS - elapsed));
+                // Read before the pass: once the link is seen down, everything received before it is queued, and
+                // this pass is the last.
+                bool connected = IsConnected;
+                watch.Restart();
+                DispatchPass();
+                if (!connected)
+                {
+                    break;
+                }
+
+                double elapsed = watch.Elapsed.TotalMilliseconds;
+                if (elapsed < ThreadFrequencyMS - 1)
+                {
+                    Thread.Sleep((int)(ThreadFrequencyMS - elapsed));
+                }
             }
+        }
+        finally
+        {
+            drained.Set();
+        }
+    }
+
+    private void AwaitReceiveDrained()
+    {
+        ManualResetEventSlim? drained = _receiveDrained;
+        if (drained is not null && !drained.Wait(ReceiveDrainLimit))
+        {
+            QoLogSystem.Warn(QoLogChannel.Network, "The receive worker did not finish its last pass in time: " + RealmIP);
         }
     }
 
