@@ -98,13 +98,30 @@ public sealed class UnitDecorator : DecoratorBase
             return null;
         }
 
-        if (decorator.teleportBar is not null)
-        {
-            decorator.teleportBar.Owner.SetActive(false);
-        }
-
+        decorator.ResetParts();
         decorator._instanceGameCamera = ICameraRig.Instance?.GameCamera;
         return decorator;
+    }
+
+    // Plates come back from the pool as another unit left them: each is handed out bare, with no name, bars, speech,
+    // loot or state of its last owner, and fully opaque.
+    private void ResetParts()
+    {
+        SetActive(teleportBar, false);
+        SetActive(channelBar, false);
+        channelBar?.SetValueFloat(0f, 1f);
+        SetDisplayText(string.Empty);
+        SetEntitySpecificType(EntitySpecificType.None);
+        SetAlpha(1f);
+        var speech = new List<SpeechDecorator>();
+        Owner.GetComponentsInChildren(speech, includeInactive: true);
+        speech.ForEach(s => s.HideSpeechBubble());
+        var loot = new List<LootDecorator>();
+        Owner.GetComponentsInChildren(loot, includeInactive: true);
+        loot.ForEach(l => l.HideLootReward());
+        var states = new List<StateDecorator>();
+        Owner.GetComponentsInChildren(states, includeInactive: true);
+        states.ForEach(d => d.Owner.SetActive(false));
     }
 
     /// <summary>Elite marks exactly for elite monsters, boss marks exactly for bosses.</summary>

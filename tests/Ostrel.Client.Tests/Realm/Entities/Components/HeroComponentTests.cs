@@ -152,6 +152,46 @@ public sealed class HeroComponentTests : IDisposable
     }
 
     [Fact]
+    public void A_plate_given_back_to_the_pool_is_handed_to_the_next_hero_bare_and_its_last_hero_no_longer_writes_to_it()
+    {
+        EntityView first = Hero(id: 50, owner: 8);
+        HeroComponent firstHero = Component(first);
+        var firstRecord = Record("Ann", 1);
+        firstHero.InitializeComponentFromVO(ref firstRecord);
+        UnitDecorator plate = first.UnitDecorator!;
+        first.Events.FireEvent(new ChannelEventVO(first.Id) { duration_sec = 30f });
+        firstHero.ShowSpeechBubble("from Ann");
+        _rig.Frame(2);
+        SpeechDecorator speech = plate.Owner.GetComponentInChildren<SpeechDecorator>(true)!;
+        Assert.True(plate.channelBar!.Owner.ActiveSelf);
+        Assert.True(speech.IsShowingRoutine || speech._speechBubble!.ActiveSelf);
+
+        // The first hero streams out; the second, elsewhere, streams in and is handed the same plate.
+        Vector3 elsewhere = EntityViewRig.Seen + new Vector3(40f, 0f, 40f);
+        EntityView second = _rig.View(HeroRow(), id: 60, owner: 9, alliance: 1);
+        second.SetExistingPosition(elsewhere, 0f);
+        _rig.Model.AddEntity(second);
+        _rig.CameraRig.AllVisible = false;
+        _rig.CameraRig.VisibleCells.Add(second.GridCell);
+        Poll.Until(() => first.UnitDecorator is null && second.StreamingState == ViewStreamingState.Loaded, () => _rig.Frame(), "the plate changes hands");
+        _rig.Frame();
+        var secondRecord = Record("Bo", 1);
+        Component(second).InitializeComponentFromVO(ref secondRecord);
+
+        Assert.Same(plate, second.UnitDecorator);
+        Assert.False(plate.channelBar.Owner.ActiveSelf);
+        Assert.False(speech.IsShowingRoutine || speech._speechBubble!.ActiveSelf);
+        Assert.Equal("Bo", plate.DisplayText);
+
+        firstHero.ShowSpeechBubble("Ann again");
+        firstHero.ShowLootReward(new CurrencyRecord(CurrencyRecord.PlaceholderData, 1, 0), null);
+        _rig.Frame(3);
+        Assert.False(speech.IsShowingRoutine || speech._speechBubble.ActiveSelf);
+        Assert.False(plate.Owner.GetComponentInChildren<LootDecorator>(true)!.lootRewardWidget!.Owner.ActiveSelf);
+        Assert.False(plate.channelBar.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void A_loot_reward_without_a_loot_part_calls_back_at_once()
     {
         EntityView view = _rig.View(HeroRow(), id: 51, owner: LocalOwner);

@@ -156,12 +156,33 @@ public class HeroComponent : UnitComponentBase, IUpdatableEntityComponent, INeed
         Entity?.UnitDecorator?.UpdateXpRatio(nextLevelXp == 0 ? 1f : (float)currentXp / nextLevelXp);
 
     /// <summary>Shows the text in the hero's speech bubble; nothing without one.</summary>
-    public virtual void ShowSpeechBubble(string message) => _speechDecorator?.ShowSpeechBubble(message);
+    public virtual void ShowSpeechBubble(string message)
+    {
+        if (HoldsPlate())
+        {
+            _speechDecorator?.ShowSpeechBubble(message);
+        }
+    }
+
+    // A plate the view gave back may already be another hero's: its parts are dropped rather than written to.
+    private bool HoldsPlate()
+    {
+        if (_unitDecorator is not null && ReferenceEquals(Entity?.UnitDecorator, _unitDecorator))
+        {
+            return true;
+        }
+
+        _unitDecorator = null;
+        _speechDecorator = null;
+        _lootDecorator = null;
+        _stateDecorator = null;
+        return false;
+    }
 
     /// <summary>Shows the reward on the plate's loot part; without one the callback runs at once.</summary>
     public virtual void ShowLootReward(CurrencyRecord currency, Action? onComplete)
     {
-        if (_lootDecorator is null)
+        if (!HoldsPlate() || _lootDecorator is null)
         {
             onComplete?.Invoke();
             return;
@@ -267,6 +288,11 @@ public class HeroComponent : UnitComponentBase, IUpdatableEntityComponent, INeed
         }
 
         _currentDisplayedState = state;
+        if (!HoldsPlate())
+        {
+            return;
+        }
+
         if (state == DisplayedState.None)
         {
             _stateDecorator?.Owner.SetActive(false);
