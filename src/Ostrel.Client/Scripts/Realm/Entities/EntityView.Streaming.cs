@@ -384,6 +384,9 @@ public sealed partial class EntityView
 
         VisualObject = null;
         VisualTransform = null;
+        // The probe stays on the model, which another view may take from the cache: read through it, this view would
+        // answer for the other view's model. A view without its model is unseen.
+        _cullableComponent = null;
     }
 
     /// <summary>Creeps, heroes, monsters and summons: the types whose models must carry markers and clips.</summary>

@@ -120,6 +120,36 @@ public sealed class EntityViewStreamingTests : IDisposable
     }
 
     [Fact]
+    public void A_view_whose_model_went_back_to_the_cache_is_unseen_even_when_another_view_shows_that_model()
+    {
+        string address = _rig.Unit("boar");
+        EntityView first = _rig.View(Row(address), id: 1);
+        first.SetExistingPosition(EntityViewRig.Seen, 0f);
+        _rig.CameraRig.AllVisible = true;
+        Poll.Until(() => first.StreamingState == ViewStreamingState.Loaded, () => _rig.Frame(), "the first model loads");
+        _rig.Frame();
+        SceneObject model = first.VisualObject!;
+        Assert.True(first.IsVisible);
+
+        // Out of sight: the model goes back to the cache and a view in sight elsewhere takes it.
+        EntityView second = _rig.View(Row(address), id: 2);
+        second.SetExistingPosition(EntityViewRig.Seen + new Vector3(40f, 0f, 40f), 0f);
+        _rig.CameraRig.AllVisible = false;
+        _rig.CameraRig.VisibleCells.Add(second.GridCell);
+        Poll.Until(() => second.StreamingState == ViewStreamingState.Loaded, () => _rig.Frame(), "the second view takes the model");
+        _rig.Frame();
+
+        Assert.Same(model, second.VisualObject);
+        Assert.True(second.IsVisible);
+        Assert.Equal(ViewStreamingState.NotLoaded, first.StreamingState);
+        Assert.False(first.IsVisible);
+        (int X, int Y) cell = first.GridCell;
+        first.UpdateRealmPosition(EntityViewRig.Seen + new Vector3(-30f, 0f, 20f));
+        _rig.Frame();
+        Assert.NotEqual(cell, first.GridCell);
+    }
+
+    [Fact]
     public void A_first_view_that_loses_its_probe_before_the_bounds_are_stored_does_not_leave_the_others_waiting()
     {
         string address = _rig.Unit("bear");
