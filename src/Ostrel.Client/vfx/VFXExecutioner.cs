@@ -42,6 +42,9 @@ public sealed partial class VFXExecutioner : IDisposable
     public readonly List<StateAnimator> animators = new(5);
 
     private readonly Queue<VFXTask> _pendingTasks = new();
+
+    // The tasks whose playback runs, so that a clean-up can end them: a flushed playback never reaches its own end.
+    private readonly HashSet<VFXTask> _playingTasks = new();
     private readonly VfxObjectPool<VFXTask> _vfxTaskPool;
     private readonly VfxObjectPool<InstanceGroup> _instanceGroupPool;
     private readonly VfxObjectPool<AudioInstanceGroup> _audioInstanceGroupPool;
@@ -139,6 +142,7 @@ public sealed partial class VFXExecutioner : IDisposable
             task.castTime = now + task.castTime;
             TaskPlayback playback = task.Playback ??= new TaskPlayback(this);
             playback.Begin(task, sideRunner);
+            _playingTasks.Add(task);
             taskRunner.Run(playback);
         }
     }
@@ -202,6 +206,19 @@ public sealed partial class VFXExecutioner : IDisposable
     }
 
     /// <summary>Empties the queue and every instance pool (destroying the pooled instances), then the pool map.</summary>
+    /// <summary>
+    /// Ends every task still queued or playing as its playback's end would, so that every handle reports it finished
+    /// and every waiter on one ends. For after the playback routines were flushed: none may step such a task again.
+    /// </summary>
+    public void EndTasksInFlight()
+    {
+        while (_pendingTasks.TryDequeue(out VFXTask? pending))
+            CleanupTask(pending);
+        foreach (VFXTask playing in _playingTasks.ToArray())
+            CleanupTask(playing);
+        _playingTasks.Clear();
+    }
+
     public void CleanUp()
     {
         _pendingTasks.Clear();
@@ -217,6 +234,7 @@ public sealed partial class VFXExecutioner : IDisposable
     {
         if (ReferenceEquals(task, VFXTask.Empty))
             return;
+        _playingTasks.Remove(task);
         if (task.animationVFXEvents is { } relay)
             relay.OnEventTriggered -= task.EventRecorder;
         try

@@ -1,5 +1,6 @@
 using System.Numerics;
 using KyrVfx.V3;
+using Ostrel.Engine.Async;
 using Ostrel.Engine.Scenes;
 using Ostrel.TestSupport;
 using Realm.Entities;
@@ -161,6 +162,44 @@ public sealed class VFXServiceDriveTests : IDisposable
         Assert.Single(_bed.Sfx.Played);
         Assert.Equal(1, _bed.Builds("boom"));
         Assert.Single(_bed.Loader.KeyQueries);
+    }
+
+    [Fact]
+    public void Stop_ends_every_task_it_drops_so_that_a_waiter_on_a_playing_or_a_queued_one_ends_within_a_frame()
+    {
+        _bed.Recipe("beam", new WaitForInterruptInstruction());
+        Service.EnablePooling = false;
+        Service.Start();
+        VfxTestView view = _bed.View();
+        VFXTaskHandle playing = Service.PlayVfxOnTarget(view, "beam", 0f, 1f);
+        _bed.Frame(2);
+        Assert.True(playing.task.IsRunning);
+        VFXTaskHandle queued = Service.PlayVfxOnTarget(view, "beam", 0f, 1f);
+        Assert.Equal(1, Service.Executioner.PendingTaskCount);
+
+        // Waiters as an effect view runs them, on the host's frame waits: each ends once its task reports finished.
+        int waiting = 2;
+        async Task Wait(VFXTaskHandle handle)
+        {
+            while (!handle.IsFinished)
+            {
+                await EngineAsync.Yield();
+            }
+
+            waiting--;
+        }
+
+        Wait(playing).Forget();
+        Wait(queued).Forget();
+        _bed.Frame();
+        Assert.Equal(2, waiting);
+
+        Service.Stop();
+        _bed.Frame();
+
+        Assert.Equal(0, waiting);
+        Assert.True(playing.IsFinished && queued.IsFinished);
+        Assert.False(playing.IsValid || queued.IsValid);
     }
 
     [Fact]

@@ -125,10 +125,13 @@ public sealed class VFXService : IVFXService, IDisposable
             _mb.StopAllRoutines();
         }
 
-        _executioner.CleanUp();
-        _entityMap.Clear();
+        // The playbacks go first, so that none steps a task ended here; every dropped task is then ended, so that
+        // its handle reports it finished and nothing waits on it for the rest of the process.
         _taskRunner.Flush();
         _extraRunner.Flush();
+        _executioner.EndTasksInFlight();
+        _executioner.CleanUp();
+        _entityMap.Clear();
         _started = false;
     }
 
