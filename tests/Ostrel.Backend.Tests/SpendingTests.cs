@@ -121,6 +121,8 @@ public sealed class SpendingTests
         var unlock = data.Table("hero_unlock")[0]!.AsObject();
         unlock["unlockAmount"] = 100;
         unlock["buyAmount"] = 500;
+        // A season with a paid track, which the starter season lacks, so that its unlock is on sale.
+        data.Settings["battlePass"] = new JsonObject { ["table"] = "battle_pass", ["seasonId"] = 0, ["endDays"] = 28 };
         await using var backEnd = await TestBackEnd.StartAsync(data.Apply);
         using var client = await TestBackEnd.GuestAsync(backEnd);
         var ctx = new Ctx { BackEnd = backEnd, Client = client, Data = data };
