@@ -47,7 +47,7 @@ public sealed class MenuPagesWindowTests
         {
             dispatcher.RunTasks<OpenBattlePassPageSignal>();
             return MenuPageSteps.Page<BattlePassView>(road, "the battle pass page");
-        }, BattlePassTemplates.UnlockButtonName, CloseButton);
+        }, CloseButton); // the starter season sells no paid track: its page has no unlock button
         Check(road, shots, "quest-book", menu, () =>
         {
             dispatcher.RunTasks<OpenQuestBookViewSignal, string>(string.Empty);
