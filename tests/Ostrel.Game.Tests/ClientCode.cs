@@ -9,8 +9,8 @@ namespace Ostrel.Game.Tests;
 /// What the client's compiled code says of itself, read from its method bodies: where each signal is raised (every
 /// call of a generic method whose type argument is a concrete signal class and whose type parameter takes signals
 /// only: the bus's run, await and request operations and the helpers over them; binding is not raising), and which
-/// client types each type's code uses (calls, constructs, reads, names). Code in a lambda, an iterator or an async
-/// method is filed under the type that wrote it.
+/// types of the client and the game each of their types' code uses (calls, constructs, reads, names). Code in a
+/// lambda, an iterator or an async method is filed under the type that wrote it.
 /// </summary>
 internal static class ClientCode
 {
@@ -26,7 +26,7 @@ internal static class ClientCode
     /// <summary>Every (signal, type whose code raises it).</summary>
     public static IReadOnlyList<(Type Signal, Type Raiser)> RaiseSites => Read.Value.Raises;
 
-    /// <summary>The client types each client type's code uses, generic types by their definitions.</summary>
+    /// <summary>The client and game types each such type's code uses, generic types by their definitions.</summary>
     public static IReadOnlyDictionary<Type, HashSet<Type>> Uses => Read.Value.Uses;
 
     /// <summary>The type that wrote the code: the outermost type around a compiler-made one, a generic one by its definition.</summary>
@@ -45,7 +45,7 @@ internal static class ClientCode
     {
         var raises = new HashSet<(Type, Type)>();
         var uses = new Dictionary<Type, HashSet<Type>>();
-        foreach (Type type in ClientPieces.Client.GetTypes())
+        foreach (Type type in ClientPieces.Client.GetTypes().Concat(ClientPieces.Game.GetTypes()))
         {
             Type author = Author(type);
             if (!uses.TryGetValue(author, out HashSet<Type>? used))
@@ -59,7 +59,7 @@ internal static class ClientCode
                 {
                     foreach (Type named in Named(member))
                     {
-                        if (named.Assembly == ClientPieces.Client)
+                        if (named.Assembly == ClientPieces.Client || named.Assembly == ClientPieces.Game)
                         {
                             used.Add(Author(named));
                         }

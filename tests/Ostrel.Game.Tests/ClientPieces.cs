@@ -10,6 +10,9 @@ internal static class ClientPieces
 {
     public static readonly Assembly Client = typeof(Util.MainRoot).Assembly;
 
+    /// <summary>The desktop game around the client: its start, its content.</summary>
+    public static readonly Assembly Game = typeof(DesktopGame).Assembly;
+
     /// <summary>Every concrete component type of the client.</summary>
     public static IReadOnlyList<Type> Components { get; } = Concrete(typeof(Component));
 

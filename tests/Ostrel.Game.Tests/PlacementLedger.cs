@@ -125,13 +125,20 @@ internal static class PlacementLedger
         ("UI.Components.DynamicPanel", Reason.Readme, "No draggable windows: nothing places a `DynamicPanel`."),
         ("UI.Views.Tutorial.TutorialSystem", Reason.Readme, "No highlight tutorial runs in the game: nothing places a `TutorialSystem`."),
         ("UI.Widgets.Tutorial.TutorialTargetWidget", Reason.Readme, "No highlight tutorial runs in the game: nothing places a `TutorialSystem`."),
-        ("UI.Widgets.Heroes.HeroCatwalkWidget", Reason.Readme, "No hero models: nothing places a `HeroCatwalkWidget`, and its stage would load the hero rows' `address` keys, which no template serves."),
+        ("UI.Widgets.Heroes.HeroCatwalkWidget", Reason.Readme, "No 3D hero on the hero screens: nothing places a `HeroCatwalkWidget`."),
         ("Components.ZoomableComponent", Reason.Inert, "retired: it only warns that it is deprecated"),
         ("MapRendering.WorldBounds", Reason.Inert, "a marker without fields that nothing reads"),
         ("Services.Implementation.Services", Reason.Inert, "an empty component"),
         ("UI.Realm.HeroCombatStatsLabelView", Reason.Inert, "removes its own object as it is made"),
         ("UI.Realm.RealmTutorialTooltip", Reason.Inert, "nothing calls its one operation"),
         ("UI.Widgets.Skills.SkillStatePanelWidget", Reason.Inert, "an empty marker"),
+    ];
+
+    /// <summary>Other types of the client that no code of the client or the game uses, each with why.</summary>
+    public static readonly (string Type, Reason Reason, string Why)[] NotRun =
+    [
+        ("Util.RenderToDepthTexture", Reason.Platform, "a render-pipeline feature: the desktop renderer keeps no camera depth texture for it to draw into, and nothing reads one"),
+        ("Util.RenderToDepthTexturePass", Reason.Platform, "the pass of that render-pipeline feature"),
     ];
 
     /// <summary>The signals a context binds that nothing the game reaches raises, each with why.</summary>

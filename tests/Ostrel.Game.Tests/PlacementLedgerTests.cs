@@ -181,6 +181,18 @@ public sealed class PlacementLedgerTests(PlacementRoad road) : IClassFixture<Pla
     }
 
     [Fact]
+    public void The_other_pieces_listed_as_not_run_are_used_by_no_code_of_the_client_or_the_game()
+    {
+        var listed = new HashSet<Type>(NotRun.Select(e => ClientPieces.Client.GetType(e.Type)
+            ?? throw new InvalidOperationException(e.Type + " is no type of the client: take it off PlacementLedger.NotRun")));
+        string[] used =
+        [
+            .. ClientCode.Uses.Where(u => !listed.Contains(u.Key)).SelectMany(u => u.Value.Where(listed.Contains).Select(t => ClientPieces.Name(t) + " is used by " + u.Key.Name)),
+        ];
+        Assert.True(used.Length == 0, "Pieces PlacementLedger.NotRun lists are run now: take them off the list\n" + string.Join("\n", used));
+    }
+
+    [Fact]
     public void Every_awaited_piece_is_a_piece_of_the_client()
     {
         var pieces = new HashSet<string>(ClientPieces.Components.Concat(ClientPieces.Tasks).Concat(Facts.BoundSignals.Keys).Select(ClientPieces.Name), StringComparer.Ordinal);
@@ -200,8 +212,8 @@ public sealed class PlacementLedgerTests(PlacementRoad road) : IClassFixture<Pla
 
     /// <summary>
     /// The README's "What it does not do" says each player-facing piece the ledger lists as not placed (or not raised)
-    /// in the line the ledger quotes, and every line there that names a component of the client as unplaced is one the
-    /// ledger quotes for that component.
+    /// in the line the ledger quotes, and every line there that names a piece of the client (a component, a task, a
+    /// bound signal) is one the ledger quotes for that piece.
     /// </summary>
     [Fact]
     public void The_readme_names_exactly_the_pieces_not_placed_for_the_player()
@@ -210,24 +222,27 @@ public sealed class PlacementLedgerTests(PlacementRoad road) : IClassFixture<Pla
         var lines = new HashSet<string>(section, StringComparer.Ordinal);
         (string Piece, string Why)[] quoted =
         [
-            .. NotPlaced.Where(e => e.Reason == Reason.Readme).Select(e => (e.Type, e.Why)),
+            .. NotPlaced.Concat(NotRun).Where(e => e.Reason == Reason.Readme).Select(e => (e.Type, e.Why)),
             .. SignalsNotRaised.Where(e => e.Reason == Reason.Readme).Select(e => (e.Signal, e.Why)),
+            .. TasksInNoBatch.Where(e => e.Reason == Reason.Readme).Select(e => (e.Task, e.Why)),
         ];
         Assert.NotEmpty(quoted);
         string[] missing = [.. quoted.Where(q => !lines.Contains(q.Why)).Select(q => q.Piece + ": \"" + q.Why + "\"")];
         Assert.True(missing.Length == 0, "README.md's \"What it does not do\" lacks the lines PlacementLedger quotes (quote a line exactly, or write it there):\n" + string.Join("\n", missing));
 
-        var components = ClientPieces.Components.ToLookup(t => t.Name, ClientPieces.Name, StringComparer.Ordinal);
+        // The pieces the ledger accounts for, by the names a README line would give them.
+        var pieces = ClientPieces.Components.Concat(ClientPieces.Tasks).Concat(Facts.BoundSignals.Keys)
+            .ToLookup(t => t.IsGenericType ? t.Name[..t.Name.IndexOf('`', StringComparison.Ordinal)] : t.Name, ClientPieces.Name, StringComparer.Ordinal);
         var unquoted = new List<string>();
         foreach (string line in section)
         {
             foreach (Match named in Regex.Matches(line, "`([A-Za-z0-9_]+)`"))
             {
-                foreach (string component in components[named.Groups[1].Value])
+                foreach (string piece in pieces[named.Groups[1].Value])
                 {
-                    if (!quoted.Contains((component, line)))
+                    if (!quoted.Contains((piece, line)))
                     {
-                        unquoted.Add("\"" + line + "\" names " + component + ", which PlacementLedger.NotPlaced does not list with this line");
+                        unquoted.Add("\"" + line + "\" names " + piece + ", which PlacementLedger does not list as not placed with this line: list it, or take the line out");
                     }
                 }
             }
