@@ -39,7 +39,12 @@ public sealed class DesktopGame : IDisposable
         _discoveryBefore = DiscoveryUtils.DiscoveryURL;
         _pingPortsBefore = HathoraPingPorts.Configured;
         _fontBefore = TextLabel.DefaultFont;
-        CrashReports = new LocalCrashReportClient(filePath: Path.Combine(dataDirectory, LocalCrashReportClient.ReportFileName));
+        // The options the build sets, then those the client sets when it starts: one report per exception message
+        // every ten minutes, no cancellations, the environment named.
+        var crashOptions = new CrashReportOptions();
+        new CrashReportBuildTimeConfiguration().Configure(crashOptions, new CrashReportUploadOptions());
+        new CrashReportRunTimeConfiguration().Configure(crashOptions);
+        CrashReports = new LocalCrashReportClient(crashOptions, Path.Combine(dataDirectory, LocalCrashReportClient.ReportFileName));
     }
 
     public EngineHost Host { get; }
@@ -135,6 +140,9 @@ public sealed class DesktopGame : IDisposable
 
     private void Boot(int echoPort)
     {
+        // The start-up hooks run before anything else of the client, as the engine's subsystems are registered.
+        DisableRenderDebugUpdater.Init(Host);
+        DisableUnusedSystems.RunOnStart(Host);
         DiscoveryUtils.DiscoveryURL = DiscoveryBase;
         HathoraPingPorts.Configured = HathoraPingPorts.Echo(echoPort);
         ServiceLocator<ICrashReportClient>.Bind(_seams, CrashReports);

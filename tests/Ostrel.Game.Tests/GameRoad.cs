@@ -7,6 +7,8 @@ using Ostrel.Engine.Input;
 using Ostrel.Engine.Raylib;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
+using Services;
+using Services.Implementation;
 using UI.Popup;
 
 namespace Ostrel.Game.Tests;
@@ -14,7 +16,9 @@ namespace Ostrel.Game.Tests;
 /// <summary>
 /// The game started as the executable starts it, over a per-user folder the test names, on the headless host (its
 /// clock following the wall clock, as the back end and the realms run in real time) or in the real window with
-/// scripted devices. It steps frames, clicks what a player clicks and keeps the console and what it saw.
+/// scripted devices. It steps frames, clicks what a player clicks and keeps the console and what it saw. When it
+/// ends it fails on any wiring miss the game recorded but the known ones (<see cref="PlacementLedger.KnownWiringMisses"/>),
+/// unless the road failed already.
 /// </summary>
 internal sealed class GameRoad : IDisposable
 {
@@ -28,6 +32,8 @@ internal sealed class GameRoad : IDisposable
     private readonly List<string> _lines = new();
     private readonly Stopwatch _wall = Stopwatch.StartNew();
     private double _lastStep;
+    private bool _failed;
+    private bool _disposed;
 
     private GameRoad(DesktopGame game, HeadlessInput input, HeadlessHost? headless)
     {
@@ -135,6 +141,7 @@ internal sealed class GameRoad : IDisposable
         {
             if ((waited.Elapsed > WallBound && frames >= WorkFrames) || waited.Elapsed > OuterWallBound || ++frames > FrameBound || Game.QuitRequested)
             {
+                _failed = true;
                 IReadOnlyList<string> lines = Lines();
                 Assert.Fail("Not reached: " + what + " (after " + frames + " frames in " + waited.Elapsed.TotalSeconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture) + " s; the whole console is in " + SaveConsole() + ")\n"
                     + string.Join("\n", lines.Skip(Math.Max(0, lines.Count - 60))));
@@ -152,6 +159,7 @@ internal sealed class GameRoad : IDisposable
         }
         catch (Exception e)
         {
+            _failed = true;
             throw new InvalidOperationException("Waiting for " + what + " failed; the whole console is in " + SaveConsole(), e);
         }
     }
@@ -195,7 +203,24 @@ internal sealed class GameRoad : IDisposable
         Frame();
     }
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        WiringMiss[] unknown = [.. WiringMissService.For(Host).Misses.Where(m => !PlacementLedger.KnownWiringMisses.Any(k => k.Piece == m.Piece && k.Missing == m.Missing))];
+        string console = unknown.Length > 0 && !_failed ? SaveConsole() : string.Empty;
+        Game.Dispose();
+        // A road that failed on its way says why; a miss it met then would only hide that.
+        if (unknown.Length > 0 && !_failed)
+        {
+            Assert.Fail("Wiring missed on the road: " + string.Join("; ", unknown) + ". Place what the piece needs, or, while its placement is awaited, "
+                + "add the miss to PlacementLedger.KnownWiringMisses; the console is in " + console);
+        }
+    }
 
     private static SceneObject? FindNamed(SceneObject root, string name)
     {

@@ -23,6 +23,9 @@ public sealed class ContentRegistry : IContentLocator
 
     public IReadOnlyList<string> Keys => _keys;
 
+    /// <summary>The paths of the built-in resources.</summary>
+    public IReadOnlyCollection<string> BuiltinPaths => _builtins.Keys;
+
     public void Register<T>(string key, Func<string, T> build) where T : class
     {
         ArgumentException.ThrowIfNullOrEmpty(key);

@@ -129,6 +129,34 @@ public sealed class ClientRealmModelTests : IDisposable
         Assert.Single(_signals.Raised);
     }
 
+    /// <summary>The HUD's performance panel shows how many entity views the realm model updated in the last frame.</summary>
+    [Fact]
+    public void A_frame_s_update_counts_the_views_it_updated_as_the_entities_processed()
+    {
+        int before = GameStatsProfiler.EntitiesProcessedByRealm.Value;
+        try
+        {
+            var leaving = new TestEntityView(7, EntityType.Monster);
+            _model.AddEntity(new TestEntityView(5, EntityType.Hero));
+            _model.AddEntity(new TestEntityView(6, EntityType.Monster));
+            _model.AddEntity(leaving);
+            _model.Update(_profiler);
+            Assert.Equal(3, GameStatsProfiler.EntitiesProcessedByRealm.Value);
+
+            // A despawning view is still updated from its own list, but no longer counted among the entities.
+            leaving.LifeCycle = EntityViewLifeCycle.Despawning;
+            _model.LateUpdate(_profiler);
+            _model.CleanUpTick();
+            _model.Update(_profiler);
+            Assert.Equal(2, GameStatsProfiler.EntitiesProcessedByRealm.Value);
+            Assert.Equal(2, leaving.Updates);
+        }
+        finally
+        {
+            GameStatsProfiler.EntitiesProcessedByRealm.Value = before;
+        }
+    }
+
     [Fact]
     public void A_second_view_of_one_id_is_refused_and_changes_nothing()
     {

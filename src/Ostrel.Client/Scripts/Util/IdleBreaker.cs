@@ -1,5 +1,6 @@
 using Ostrel.Engine.Animation;
 using Ostrel.Engine.Scenes;
+using Services.Implementation;
 
 namespace Util;
 
@@ -40,6 +41,7 @@ public sealed class IdleBreaker : Component
         baseIdleState = animationComponent.GetState(baseIdleName);
         if (baseIdleState is null)
         {
+            WiringMissService.Report(this, "no clip state \"" + baseIdleName + "\" on its model, so it switches itself off");
             Enabled = false;
             return;
         }

@@ -6,6 +6,8 @@ using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Scenes;
 using Ostrel.Services;
 using Ostrel.TestSupport;
+using Services;
+using Services.Implementation;
 using Tasks.Scenes;
 
 namespace Ostrel.Client.Tests.Tasks.Scenes;
@@ -110,8 +112,15 @@ public sealed class SceneQualityApplierTests : IDisposable
 
         _model.LoadSaved();
         Assert.True(data.RenderPostProcessing);
+        Assert.Empty(WiringMissService.For(Host).Misses);
+
+        // A camera without the render data switches nothing, and says so once for every such camera.
         Attach<PostProcessingController>(new SceneObject("no data", Host));
+        Attach<PostProcessingController>(new SceneObject("no data either", Host));
         _model.Apply(false, false);
+        WiringMiss miss = Assert.Single(WiringMissService.For(Host).Misses);
+        Assert.Equal((nameof(PostProcessingController), true), (miss.Piece, miss.Missing.Contains(nameof(CameraRenderData), StringComparison.Ordinal)));
+        Assert.Single(_log.Logger.Messages(Qo.Logging.QoLogLevel.Warn), m => m.Contains(nameof(PostProcessingController), StringComparison.Ordinal));
     }
 
     [Fact]

@@ -405,6 +405,7 @@ public sealed class ClientRealmModel : IClientRealm, IModelObservable
             Entities[i].Update(profiler);
         }
 
+        GameStatsProfiler.EntitiesProcessedByRealm.Value = count;
         profiler.EndSample();
         profiler.BeginSample("Update dying entities");
         foreach (IEntityView view in _despawningEntities)

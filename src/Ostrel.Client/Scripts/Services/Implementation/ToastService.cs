@@ -1,8 +1,13 @@
+using Ostrel.Engine.Hosting;
+using UI.Shared;
 using VO;
 
 namespace Services.Implementation;
 
-/// <summary>Toast queues by channel for one realm; several high-priority toasts come out newest first.</summary>
+/// <summary>
+/// Toast queues by channel for one realm; several high-priority toasts come out newest first. A toast queued in a
+/// channel that no toast view shows is recorded as a wiring miss: it would wait in its queue unseen.
+/// </summary>
 public sealed class ToastService : IToastService
 {
     public const string DefaultChannel = "toast";
@@ -18,6 +23,12 @@ public sealed class ToastService : IToastService
         {
             queue = new List<ToastInfo>();
             toastChannels[channel] = queue;
+        }
+
+        EngineHost? host = EngineHost.Current;
+        if (!ToastView.AnyShows(host, channel))
+        {
+            WiringMissService.For(host).Report(nameof(ToastService), "no ToastView shows the channel \"" + channel + "\", so its toasts are never shown");
         }
 
         if (toast.highPriority)

@@ -1,5 +1,6 @@
 using KYRSettings;
 using Ostrel.Engine.Drawing;
+using Services.Implementation;
 
 namespace Tasks.Scenes;
 
@@ -11,6 +12,11 @@ public sealed class BloomController : SceneSettingsApplier
     protected override void OnCreated()
     {
         _volume = Owner.GetComponent<PostProcessVolume>();
+        if (_volume is null)
+        {
+            WiringMissService.Report(this, "no PostProcessVolume on its object, so the bloom switch does nothing");
+        }
+
         Attach();
     }
 

@@ -1,5 +1,6 @@
 using KYRSettings;
 using Ostrel.Engine.Drawing;
+using Services.Implementation;
 
 namespace Tasks.Scenes;
 
@@ -14,6 +15,11 @@ public sealed class LightController : SceneSettingsApplier
     protected override void OnCreated()
     {
         _light = Owner.GetComponent<DirectionalLight>();
+        if (_light is null)
+        {
+            WiringMissService.Report(this, "no DirectionalLight on its object, so the shadow setting does nothing");
+        }
+
         Attach();
     }
 

@@ -1,5 +1,6 @@
 using KYRSettings;
 using Ostrel.Engine.Drawing;
+using Services.Implementation;
 
 namespace Tasks.Scenes;
 
@@ -11,6 +12,11 @@ public sealed class PostProcessingController : SceneSettingsApplier
     protected override void OnCreated()
     {
         _camera = Owner.GetComponent<CameraRenderData>();
+        if (_camera is null)
+        {
+            WiringMissService.Report(this, "no CameraRenderData on its camera, so the post-processing switch does nothing");
+        }
+
         Attach();
     }
 

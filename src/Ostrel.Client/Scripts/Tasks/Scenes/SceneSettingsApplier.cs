@@ -2,6 +2,7 @@ using KYRSettings;
 using Models;
 using Ostrel.Engine.Scenes;
 using Ostrel.Services;
+using Services.Implementation;
 
 namespace Tasks.Scenes;
 
@@ -20,6 +21,7 @@ public abstract class SceneSettingsApplier : Component
         _settings = ServiceLocator<ISettings>.Resolve() as IMobileSettings;
         if (_settings is null)
         {
+            WiringMissService.Report(this, "no phone settings model bound, so no setting is applied");
             return;
         }
 

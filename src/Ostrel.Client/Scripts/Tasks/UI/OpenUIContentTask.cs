@@ -17,5 +17,8 @@ public sealed class OpenUIContentTask : IVRTask
         _contentKey = contentKey;
     }
 
+    /// <summary>The content the task opens.</summary>
+    internal string ContentKey => _contentKey;
+
     public void Execute() => _stateMachine.TryOpenContent(_slot, _contentKey);
 }

@@ -18,5 +18,8 @@ public sealed class OpenUIContentTask<TData> : IVRTask<TData>
         _contentKey = contentKey;
     }
 
+    /// <summary>The content the task opens.</summary>
+    internal string ContentKey => _contentKey;
+
     public void Execute(TData data) => _stateMachine.TryOpenContent<IUIInputView<TData>>(_slot, _contentKey)?.SetData(data);
 }

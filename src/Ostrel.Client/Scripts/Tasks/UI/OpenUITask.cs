@@ -19,5 +19,8 @@ public sealed class OpenUITask : IVRTask
         _request = new UIOpenRequest(stateMachine, slot, containerKey, contentKey, inputContext, hideHud);
     }
 
+    /// <summary>What the task opens.</summary>
+    internal UIOpenRequest Request => _request;
+
     public void Execute() => _request.Open();
 }

@@ -20,5 +20,8 @@ public sealed class OpenUITask<TData> : IVRTask<TData>
         _request = new UIOpenRequest(stateMachine, slot, containerKey, contentKey, inputContext, hideHud);
     }
 
+    /// <summary>What the task opens.</summary>
+    internal UIOpenRequest Request => _request;
+
     public void Execute(TData data) => _request.Open<IUIInputView<TData>>()?.SetData(data);
 }

@@ -1,4 +1,5 @@
 using Ostrel.Engine.Async;
+using Ostrel.Engine.Hosting;
 using Ostrel.Engine.Scenes;
 using Ostrel.Services;
 using Services;
@@ -21,8 +22,30 @@ public sealed class ToastView : Component
 
     public List<ToastTracker> toastTrackers = new();
 
+    // The views in the scenes (shown or hidden with their screen), so that a toast queued for none is told apart from
+    // one that waits its turn.
+    private static readonly List<ToastView> Placed = new();
+
     private IToastService? _toastService;
     private CancellationToken _cancellationToken;
+
+    /// <summary>Whether a view of the host has a lane for the channel.</summary>
+    public static bool AnyShows(EngineHost? host, string channel)
+    {
+        foreach (ToastView view in Placed)
+        {
+            if (view.IsAlive && view.Host == host && view.toastTrackers.Exists(t => t.type == channel))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    protected override void OnCreated() => Placed.Add(this);
+
+    protected override void OnDestroyed() => Placed.Remove(this);
 
     protected override void OnStart()
     {

@@ -17,6 +17,9 @@ public sealed class ParallelTasks : IVRTaskAsync
         _tasks = tasks;
     }
 
+    /// <summary>The sub-tasks, in array order.</summary>
+    internal IReadOnlyList<IVRTaskAsync> Tasks => _tasks;
+
     public Task Execute() => ExecuteAll<object?>(_tasks, _pool, null, passPayload: false);
 
     /// <summary>

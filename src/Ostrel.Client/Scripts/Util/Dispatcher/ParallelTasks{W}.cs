@@ -17,5 +17,8 @@ public sealed class ParallelTasks<W> : IVRTaskAsync<W>
         _tasks = tasks;
     }
 
+    /// <summary>The sub-tasks, in array order.</summary>
+    internal IReadOnlyList<IVRTaskAsync> Tasks => _tasks;
+
     public Task Execute(W data) => ParallelTasks.ExecuteAll(_tasks, _pool, data, passPayload: true);
 }

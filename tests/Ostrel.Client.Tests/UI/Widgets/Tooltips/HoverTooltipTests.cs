@@ -120,14 +120,19 @@ public sealed class HoverTooltipTests : IDisposable
     }
 
     [Fact]
-    public void An_anchor_without_a_tooltip_switches_its_check_off()
+    public void An_anchor_without_a_tooltip_switches_its_check_off_and_records_the_miss_once()
     {
         HoverTooltipAnchorWidget anchor = Anchor(withTooltip: false);
+        HoverTooltipAnchorWidget another = Anchor("another", withTooltip: false);
 
         CursorAt(Inside);
 
         Assert.False(anchor.Enabled);
+        Assert.False(another.Enabled);
         Assert.False(_tooltip.Owner.ActiveSelf);
+        global::Services.WiringMiss miss = Assert.Single(global::Services.Implementation.WiringMissService.For(Host).Misses);
+        Assert.Equal(nameof(HoverTooltipAnchorWidget), miss.Piece);
+        Assert.Single(_log.Logger.Messages(Qo.Logging.QoLogLevel.Warn), m => m.Contains(nameof(HoverTooltipAnchorWidget), StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Localization;
 using Ostrel.Engine.Scenes;
+using Services.Implementation;
 using Util;
 
 namespace UI.Widgets.Tooltips;
@@ -16,6 +17,7 @@ public sealed class HotkeyHoverTooltipWidget : Component
     {
         if (tooltip is null)
         {
+            WiringMissService.Report(this, "no HoverTooltipAnchorWidget to fill, so no hotkey is shown");
             return;
         }
 

@@ -3,6 +3,7 @@ using Localization;
 using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
+using Services.Implementation;
 using Util;
 
 namespace UI.Widgets.Tooltips;
@@ -79,6 +80,7 @@ public sealed class HoverTooltipAnchorWidget : Component
     {
         if (tooltip is null)
         {
+            WiringMissService.Report(this, "no HoverTooltipWidget to show, so the anchor switches itself off");
             Enabled = false;
         }
 

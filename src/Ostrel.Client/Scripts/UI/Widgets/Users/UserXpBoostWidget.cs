@@ -1,6 +1,7 @@
 using System.Collections;
 using Ostrel.Engine.Routines;
 using Ostrel.Engine.Scenes;
+using Services.Implementation;
 using UI.Widgets.Generic;
 using UI.Widgets.Tooltips;
 using Util;
@@ -42,7 +43,7 @@ public sealed class UserXpBoostWidget : Component, IOstrelWidget<UserBuffVO>
 
     protected override void OnEnabled()
     {
-        if (_data is not null && tooltip is not null)
+        if (_data is not null)
         {
             StartTooltip();
         }
@@ -53,6 +54,12 @@ public sealed class UserXpBoostWidget : Component, IOstrelWidget<UserBuffVO>
     private void StartTooltip()
     {
         StopAllRoutines();
+        if (tooltip is null)
+        {
+            WiringMissService.Report(this, "no HoverTooltipAnchorWidget, so the boost's countdown never starts");
+            return;
+        }
+
         StartRoutine(Tooltip());
     }
 

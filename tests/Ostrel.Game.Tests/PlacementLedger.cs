@@ -1,0 +1,380 @@
+namespace Ostrel.Game.Tests;
+
+/// <summary>
+/// The placement ledger's lists: what the game places at run time and where, what it does not place and why, and the
+/// pieces awaiting their placement. <see cref="PlacementLedgerTests"/> holds every list true: a piece the game places
+/// may stand in no list of the not-placed, and a piece it does not place must stand in one.
+/// </summary>
+internal static class PlacementLedger
+{
+    /// <summary>Who places an awaited piece: the area of the game it belongs to.</summary>
+    public enum Area
+    {
+        /// <summary>The main menu's buttons and pages, the login screen, the popups screens open.</summary>
+        MenuScreens,
+
+        /// <summary>What the realm's HUD tells the player: numbers, toasts, tooltips, the cursor, the HUD's own panels.</summary>
+        RealmHudFeedback,
+
+        /// <summary>The realm's world: unit models, art scenes, what the camera shows of them.</summary>
+        RealmWorldVisuals,
+
+        /// <summary>The widgets inside the screens' templates.</summary>
+        ScreenWidgets,
+    }
+
+    /// <summary>Why a piece is not placed, or a signal not raised, or a task in no batch.</summary>
+    public enum Reason
+    {
+        /// <summary>A developer tool its Part reserves for developers.</summary>
+        Developer,
+
+        /// <summary>A platform piece the desktop does not use (the touch input, the phone's keyboard and screen).</summary>
+        Platform,
+
+        /// <summary>A player-facing piece this game does without: the why is a line of README.md's "What it does not do", quoted exactly.</summary>
+        Readme,
+
+        /// <summary>Its Part gives it nothing to do when placed: an empty marker, a retired one, one that removes itself.</summary>
+        Inert,
+
+        /// <summary>No Part gives it a raiser or a batch: a context binds the signal, or the Part makes the task, and nothing uses it.</summary>
+        NothingUses,
+    }
+
+    /// <summary>
+    /// The component types the game places at run time, each with the code that adds it. The placement road meets each
+    /// alive; a type a template or a scene places needs no entry.
+    /// </summary>
+    public static readonly (string Type, string Place)[] PlacedAtRunTime =
+    [
+        ("Components.CullableComponent", "an entity view's streaming, on each unit model it loads"),
+        ("KyrVfx.V3.ParticleSystemTracker", "the VFX executioner, on each particle effect it spawns"),
+        ("Realm.Entities.OstrelEntitySelect", "an entity view, on the model root that pointer hits find"),
+        ("Services.Implementation.CoroutineRunner", "the coroutine service, under each context's object"),
+        ("Systems.EntityViewCullingSystem", "the component batch of the first cullable component"),
+        ("Systems.ForcedParticleCulling", "the static-particles culling set-up and the cullable component, on particle effects"),
+        ("Systems.GameModeSystem", "the start of the realm's game systems, under the realm context's view"),
+        ("Systems.TrackFTUEEventsSystem", "the start of the realm's game systems, while a realm is active"),
+        ("Systems.WorldObjectsSystem", "the start of the realm's game systems, on its own child object"),
+        ("Tasks.Scenes.BloomController", "the realm scene's loading, on the art scene's post-processing volume"),
+        ("Tasks.Scenes.DetailController", "the realm scene's loading, on an object of its own"),
+        ("Tasks.Scenes.LightController", "the realm scene's loading, on the art scene's sun"),
+        ("Tasks.Scenes.PostProcessingController", "the realm scene's loading, on the realm camera"),
+        ("UI.Realm.ClientRealmMediator", "the mediation binder, beside the realm view it serves"),
+        ("UI.Realm.ClientRealmView", "the realm scene's loading, under the realm context's view"),
+        ("UI.VfxHandlers.HeroLowHealthVfxHandler", "the realm HUD's view, on its own object when it starts"),
+        ("Util.OstrelInputManager", "the start-up sequence, on the input manager's object"),
+        ("Util.UIPrefabPool", "the first pool asked for on an object, on that object"),
+    ];
+
+    /// <summary>
+    /// The component types the game places at run time only where the placement road does not go, each with the code
+    /// that adds it and when.
+    /// </summary>
+    public static readonly (string Type, string Place)[] PlacedAtRunTimeOffTheRoad =
+    [
+        ("UI.Realm.PlayZoneVfxHandler", "the game-mode UI of a match with a shrinking play zone (battle royale) or of a team death match, on the realm's systems"),
+    ];
+
+    /// <summary>The component types the game does not place, each with why.</summary>
+    public static readonly (string Type, Reason Reason, string Why)[] NotPlaced =
+    [
+        ("BuilderTools.InstanceBakery.InstanceBakeryTarget", Reason.Developer, "marks scenery for the builder tools' instance baking"),
+        ("BuilderTools.LevelEditor.AssignTerrainBlending", Reason.Developer, "a level editor's terrain set-up"),
+        ("BuilderTools.LevelEditor.DataAssetHolder", Reason.Developer, "a level editor's data reference"),
+        ("BuilderTools.Testers.GearTester", Reason.Developer, "the skill tester scene's gear part"),
+        ("BuilderTools.Testers.SkillTester", Reason.Developer, "the skill tester, a developer scene that no code of the client creates"),
+        ("BuilderTools.Testers.SkillTesterCameraRig", Reason.Developer, "the skill tester scene's camera"),
+        ("BuilderTools.VfxProfiling.RecipeProfiling", Reason.Developer, "a developer profiling scene of the VFX recipes"),
+        ("DevButtonRefs", Reason.Developer, "the developer menu, which a developer build places in a scene"),
+        ("DevHudUI", Reason.Developer, "the developer menu, which a developer build places in a scene"),
+        ("DevMenuHUD", Reason.Developer, "the developer menu, which a developer build places in a scene"),
+        ("Instancing.SceneAnalyzer", Reason.Developer, "a marker for scene analysis during development"),
+        ("KyrVfx.V3.VFX3Tester", Reason.Developer, "a developer scene that plays one VFX recipe"),
+        ("MapRendering.MapBackgroundGenerator", Reason.Developer, "the values of an editor-time background generator"),
+        ("UI.Developer.DevMenu", Reason.Developer, "the developer menu, which a developer build places in a scene"),
+        ("UI.Developer.DevMenuMain", Reason.Developer, "the developer menu, which a developer build places in a scene"),
+        ("UI.Developer.DevMenuPanel", Reason.Developer, "the developer menu, which a developer build places in a scene"),
+        ("UI.Developer.DevMenuPanelCurrencies", Reason.Developer, "the developer menu, which a developer build places in a scene"),
+        ("UI.Developer.DevMenuPanelGear", Reason.Developer, "the developer menu, which a developer build places in a scene"),
+        ("UI.Developer.DevMenuPanelHeroes", Reason.Developer, "the developer menu, which a developer build places in a scene"),
+        ("UI.Developer.DevMenuPanelMatches", Reason.Developer, "the developer menu, which a developer build places in a scene"),
+        ("UI.Developer.DevMenuPanelNetwork", Reason.Developer, "the developer menu, which a developer build places in a scene"),
+        ("UI.Developer.DevMenuPanelServer", Reason.Developer, "the developer menu, which a developer build places in a scene"),
+        ("UI.Developer.DevMenuPanelTestMaps", Reason.Developer, "the developer menu, which a developer build places in a scene"),
+        ("UI.Developer.DevMenuPanelUser", Reason.Developer, "the developer menu, which a developer build places in a scene"),
+        ("UI.Developer.DevMenuTabs", Reason.Developer, "the developer menu, which a developer build places in a scene"),
+        ("UI.Input.DevInputHandler", Reason.Developer, "the developer input handler, an empty component"),
+        ("UI.Popup.EnvironmentSelectionView", Reason.Developer, "the back-end environment chooser, a developer aid that nothing opens"),
+        ("UI.Realm.EnvironmentWidget", Reason.Developer, "a row of the back-end environment chooser, a developer aid that nothing opens"),
+        ("Util.AddRemoteDebugIfDev", Reason.Developer, "removes the remote debug server from a developer scene"),
+        ("Util.CollisionMapRenderDebug", Reason.Developer, "a debug view of a collision map"),
+        ("Util.DisableIfProduction", Reason.Developer, "removes a development-only object from a scene"),
+        ("Util.DisableInProduction", Reason.Developer, "removes a development-only object from a scene"),
+        ("Util.ProfilingSupport", Reason.Developer, "profiling switches of a developer scene"),
+        ("UI.HUD.Mobile.MobileHeroMoveControlsView", Reason.Platform, "the touch HUD's move controls; the desktop's HUD reads the keyboard and the mouse"),
+        ("UI.HUD.Mobile.MobileSkillBar", Reason.Platform, "the touch HUD's skill bar; the desktop's HUD has the keyboard-and-mouse bar"),
+        ("UI.Input.GUIContainerKeyboardResizer", Reason.Platform, "fits a container above the phone's on-screen keyboard"),
+        ("UI.Input.SafeAreaPanel", Reason.Platform, "keeps a panel inside the phone screen's safe area"),
+        ("UI.Input.SoftKeyboardBackingInput", Reason.Platform, "the text line above the phone's on-screen keyboard"),
+        ("UI.Input.SoftKeyboardTextInput", Reason.Platform, "the text line above the phone's on-screen keyboard"),
+        ("UI.Input.UIInputDpad", Reason.Platform, "the touch HUD's virtual stick"),
+        ("UI.Input.UIInputDpadTutorial", Reason.Platform, "the touch HUD's stick nudge"),
+        ("UI.Popup.Settings.DesktopSettingsView", Reason.Platform, "the desktop variant's settings page; this client binds the phone settings model, which the settings popup edits"),
+        ("UI.Components.DynamicPanel", Reason.Readme, "No draggable windows: nothing places a `DynamicPanel`."),
+        ("UI.Views.Tutorial.TutorialSystem", Reason.Readme, "No highlight tutorial runs in the game: nothing places a `TutorialSystem`."),
+        ("UI.Widgets.Tutorial.TutorialTargetWidget", Reason.Readme, "No highlight tutorial runs in the game: nothing places a `TutorialSystem`."),
+        ("UI.Widgets.Heroes.HeroCatwalkWidget", Reason.Readme, "No 3D hero on the hero screens: nothing places a `HeroCatwalkWidget`."),
+        ("Components.ZoomableComponent", Reason.Inert, "retired: it only warns that it is deprecated"),
+        ("MapRendering.WorldBounds", Reason.Inert, "a marker without fields that nothing reads"),
+        ("Services.Implementation.Services", Reason.Inert, "an empty component"),
+        ("UI.Realm.HeroCombatStatsLabelView", Reason.Inert, "removes its own object as it is made"),
+        ("UI.Realm.RealmTutorialTooltip", Reason.Inert, "nothing calls its one operation"),
+        ("UI.Widgets.Skills.SkillStatePanelWidget", Reason.Inert, "an empty marker"),
+    ];
+
+    /// <summary>Other types of the client that no code of the client or the game uses, each with why.</summary>
+    public static readonly (string Type, Reason Reason, string Why)[] NotRun =
+    [
+        ("Util.RenderToDepthTexture", Reason.Platform, "a render-pipeline feature: the desktop renderer keeps no camera depth texture for it to draw into, and nothing reads one"),
+        ("Util.RenderToDepthTexturePass", Reason.Platform, "the pass of that render-pipeline feature"),
+    ];
+
+    /// <summary>The signals a context binds that nothing the game reaches raises, each with why.</summary>
+    public static readonly (string Signal, Reason Reason, string Why)[] SignalsNotRaised =
+    [
+        ("Tasks.RealmSwitchSignal", Reason.Readme, "No persistent realms: a realm switch is refused."),
+        ("Tasks.SocketTestSignal", Reason.Developer, "a diagnostic test of the realm socket; nothing raises it"),
+        ("Tasks.UserSetupTestAccountSignal", Reason.Developer, "prepares a developer test account"),
+        ("Tasks.ForcedLogoutSignal", Reason.NothingUses, "no Part raises it"),
+        ("Tasks.PerformanceWarningSignal", Reason.NothingUses, "no Part raises it"),
+        ("Tasks.UserSignupSignal", Reason.NothingUses, "no Part's screen raises it: a guest signs up through the account link"),
+        ("Tasks.UserWelcomeRequestSignal", Reason.NothingUses, "no Part's screen raises it"),
+        ("Tasks.UserLoginRewardsRequestSignal", Reason.NothingUses, "no Part's screen raises it: opening the login rewards runs its task in the open's own batch"),
+        ("Tasks.UserGetClaimableLevelsRequestSignal", Reason.NothingUses, "no Part's screen raises it"),
+        ("Tasks.AccountGetCreatorStateRequestSignal", Reason.NothingUses, "no Part's screen raises it"),
+        ("Tasks.LeaderboardClaimRequestSignal", Reason.NothingUses, "no Part's screen raises it"),
+        ("Tasks.GuildGetJoinableListRequestSignal", Reason.NothingUses, "no Part's screen raises the guild requests"),
+        ("Tasks.GuildGetMembersRequestSignal", Reason.NothingUses, "no Part's screen raises the guild requests"),
+        ("Tasks.GuildCreateRequestSignal", Reason.NothingUses, "no Part's screen raises the guild requests"),
+        ("Tasks.GuildEditInfoRequestSignal", Reason.NothingUses, "no Part's screen raises the guild requests"),
+        ("Tasks.GuildDisbandRequestSignal", Reason.NothingUses, "no Part's screen raises the guild requests"),
+        ("Tasks.GuildApplyRequestSignal", Reason.NothingUses, "no Part's screen raises the guild requests"),
+        ("Tasks.GuildJoinRequestSignal", Reason.NothingUses, "no Part's screen raises the guild requests"),
+        ("Tasks.GuildLeaveRequestSignal", Reason.NothingUses, "no Part's screen raises the guild requests"),
+        ("Tasks.GuildDonateRequestSignal", Reason.NothingUses, "no Part's screen raises the guild requests"),
+        ("Tasks.GuildMemberKickRequestSignal", Reason.NothingUses, "no Part's screen raises the guild requests"),
+        ("Tasks.GuildMemberRankChangeRequestSignal", Reason.NothingUses, "no Part's screen raises the guild requests"),
+        ("Tasks.GuildGetApplicationsRequestSignal", Reason.NothingUses, "no Part's screen raises the guild requests"),
+        ("Tasks.GuildRespondToApplicationRequestSignal", Reason.NothingUses, "no Part's screen raises the guild requests"),
+        ("Tasks.OpenItemPurchasePopupSignal", Reason.NothingUses, "no Part's screen raises it"),
+        ("Tasks.OpenMainMenuMatchmakingContentViewSignal", Reason.NothingUses, "no Part's screen raises it"),
+        ("Tasks.ChatGetHistorySignal", Reason.NothingUses, "no Part's screen raises it: the main context's batches refresh the history"),
+        ("Tasks.HeroSpawnRequestSignal", Reason.NothingUses, "no Part raises it"),
+        ("Tasks.HeroDespawnRequestSignal", Reason.NothingUses, "no Part raises it"),
+        ("Tasks.OpenRealmMapDeeplinkSignal", Reason.NothingUses, "no Part raises it"),
+    ];
+
+    /// <summary>The concrete task types no context's batch holds, each with why.</summary>
+    public static readonly (string Task, Reason Reason, string Why)[] TasksInNoBatch =
+    [
+        ("Tasks.Mailbox.GetMailboxTask", Reason.NothingUses, "no context binds it: the mail list comes with the post-login data"),
+        ("Tasks.Realms.Hathora.MeasureHathoraICMPPingsTask", Reason.NothingUses, "no context binds it: the region pings go by UDP"),
+        ("Tasks.Realms.RealmGetPopulationTask", Reason.NothingUses, "no context binds it"),
+        ("Tasks.UI.ForceCloseAllUITask", Reason.NothingUses, "no context's table binds it"),
+        ("Tasks.UI.OpenConfirmPopupWithDataTask", Reason.NothingUses, "no context's table binds it: the confirmations go through the confirm request's own task"),
+        ("Util.Dispatcher.ParallelTasks<W>", Reason.NothingUses, "no context's table runs tasks side by side for a signal with a payload"),
+    ];
+
+    /// <summary>
+    /// Awaiting placement: the player-facing pieces the game does not place yet (component types, signals nothing
+    /// reached raises, tasks in no batch, view keys without a template), each with the area that places it. An entry
+    /// goes once its piece is placed; the ledger's tests fail on one that is placed already.
+    /// </summary>
+    public static readonly (string Piece, Area Area)[] AwaitingPlacement =
+    [
+        ("UI.Popup.DynamicContentPopup", Area.MenuScreens),
+        ("UI.Realm.GameModeView", Area.MenuScreens),
+        ("UI.Shared.MobileButtonNotification", Area.MenuScreens),
+        ("UI.Views.ErrorNoInternetView", Area.MenuScreens),
+        ("UI.Views.LoginView", Area.MenuScreens),
+        ("UI.Views.MainMenu.MainMenuHintsView", Area.MenuScreens),
+        ("UI.Widgets.Generic.AsyncButtonWidget", Area.MenuScreens),
+        ("Services.Implementation.ToastTracker", Area.RealmHudFeedback),
+        ("UI.Decorators.ExclamationDecorator", Area.RealmHudFeedback),
+        ("UI.Decorators.PlayerDecorator", Area.RealmHudFeedback),
+        ("UI.Icons.QuickActionIcon", Area.RealmHudFeedback),
+        ("UI.Icons.ResultAwaiter", Area.RealmHudFeedback),
+        ("UI.Input.SkillPanel", Area.RealmHudFeedback),
+        ("UI.Realm.RealmSkillBarView", Area.RealmHudFeedback),
+        ("UI.Realm.TopUICurrency", Area.RealmHudFeedback),
+        ("UI.Shared.CursorIconHandler", Area.RealmHudFeedback),
+        ("UI.Shared.HUDButton", Area.RealmHudFeedback),
+        ("UI.Shared.ToastView", Area.RealmHudFeedback),
+        ("UI.VfxHandlers.HealthNumberVFX", Area.RealmHudFeedback),
+        ("UI.VfxHandlers.HealthNumberVfxHandler", Area.RealmHudFeedback),
+        ("UI.Widgets.Entity.EntityButtonWidget", Area.RealmHudFeedback),
+        ("UI.Widgets.Entity.EntityIconWidget", Area.RealmHudFeedback),
+        ("UI.Widgets.Entity.EntityLabelWidget", Area.RealmHudFeedback),
+        ("UI.Widgets.Generic.FloatingLabel", Area.RealmHudFeedback),
+        ("UI.Widgets.Generic.ToastWidget", Area.RealmHudFeedback),
+        ("UI.Widgets.Heroes.HeroEntityViewPanel", Area.RealmHudFeedback),
+        ("UI.Widgets.Matchmaking.GroupMemberConditionWidget", Area.RealmHudFeedback),
+        ("UI.Widgets.Matchmaking.GroupMemberGaugeBar", Area.RealmHudFeedback),
+        ("UI.Widgets.Matchmaking.GroupMemberIconWidget", Area.RealmHudFeedback),
+        ("UI.Widgets.Realm.GameStateNotificationWidget", Area.RealmHudFeedback),
+        ("UI.Widgets.Skills.SkillButtonWidget", Area.RealmHudFeedback),
+        ("UI.Widgets.Skills.SkillHoverTooltipWidget", Area.RealmHudFeedback),
+        ("UI.Widgets.Tooltips.HotkeyHoverTooltipWidget", Area.RealmHudFeedback),
+        ("UI.Widgets.Tooltips.HoverTooltipWidget", Area.RealmHudFeedback),
+        ("Audio.AudioBackground", Area.RealmWorldVisuals),
+        ("Components.CinematicComponent", Area.RealmWorldVisuals),
+        ("Components.ConcealMaterial", Area.RealmWorldVisuals),
+        ("Instancing.InstanceBakery", Area.RealmWorldVisuals),
+        ("InstantiateVfxOnEvent", Area.RealmWorldVisuals),
+        ("Systems.CinematicSystem", Area.RealmWorldVisuals),
+        ("Util.IdleBreaker", Area.RealmWorldVisuals),
+        ("Vfx.AnimationVFXEvents", Area.RealmWorldVisuals),
+        ("UI.Animation.AnimationEventTriggerWidget", Area.ScreenWidgets),
+        ("UI.Animation.AnimatorWidget", Area.ScreenWidgets),
+        ("UI.Animation.PopupAnimatorV2", Area.ScreenWidgets),
+        ("UI.Components.AdvancedButton", Area.ScreenWidgets),
+        ("UI.Components.ButtonController<T>", Area.ScreenWidgets),
+        ("UI.Components.CameraAdjuster", Area.ScreenWidgets),
+        ("UI.Components.CutoutMaskImage", Area.ScreenWidgets),
+        ("UI.Components.DisableOnStart", Area.ScreenWidgets),
+        ("UI.Components.ExtendedButton", Area.ScreenWidgets),
+        ("UI.Components.MaxedWidthContentSizeFitter", Area.ScreenWidgets),
+        ("UI.Components.PanelTranslator", Area.ScreenWidgets),
+        ("UI.Components.SFXWidget", Area.ScreenWidgets),
+        ("UI.Components.ScrollRectSentinel", Area.ScreenWidgets),
+        ("UI.Components.SelectableColorTintExtension", Area.ScreenWidgets),
+        ("UI.Components.SelectableSfxs", Area.ScreenWidgets),
+        ("UI.Components.SelectableStateEventTrigger", Area.ScreenWidgets),
+        ("UI.Components.TargetElementSizeCopy", Area.ScreenWidgets),
+        ("UI.Shared.PopupControllerWidget", Area.ScreenWidgets),
+        ("UI.Shared.StatResultCell", Area.ScreenWidgets),
+        ("UI.Views.WorldMap.MatchmakingPotentialRewardsWidget", Area.ScreenWidgets),
+        ("UI.Views.WorldMap.MatchmakingTutorialPageWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Animations.LayoutScaler", Area.ScreenWidgets),
+        ("UI.Widgets.Animations.Mover", Area.ScreenWidgets),
+        ("UI.Widgets.Animations.Scaler", Area.ScreenWidgets),
+        ("UI.Widgets.Animations.Sizer", Area.ScreenWidgets),
+        ("UI.Widgets.BattlePass.BattlePassCurrencyWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Chat.ChatMessageCell", Area.ScreenWidgets),
+        ("UI.Widgets.Chat.ChatSeparatorCell", Area.ScreenWidgets),
+        ("UI.Widgets.Chat.EmoteCell", Area.ScreenWidgets),
+        ("UI.Widgets.Chat.EmotesDrawer", Area.ScreenWidgets),
+        ("UI.Widgets.Currency.CurrencyConditionWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Currency.CurrencyListWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Currency.CurrencyProgressBarWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Events.EventLeaderboardUserRewardWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Events.EventLeaderboardUserTiedTextWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Events.EventTimerWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Events.EventToggleWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Gear.GearConditionWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Gear.GearCurrencyWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Gear.GearDropdownFilterWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Gear.GearRarityBackgroundWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Gear.GearRarityFrameWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Gear.GearStatsCraftedWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Gear.GearStatsListWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Gear.GearTooltipWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.CarouselWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.DisableCanvasGroupOnFlagCanvasWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.DisabledFlagGOWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.DropdownWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.ExtendedScrollableGrid", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.FadingTextWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.FormWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.InputActionWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.MovingArrowWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.ParityHeightFlagWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.PlatformConditionWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.PointerEventTrigger", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.PulsatingTextWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.ScrollValueCanvasGroupWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.SelectFlagEventWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.SlidingToggleWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.StatCell", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.StatRangeWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.StringButtonWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.TabIconToggle", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.TextInputWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.TreeHandlesWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.TreeLineWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.UIAsyncContentLoaderSpinner", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.UniqueIdButtonWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Generic.ViewFlagEventTrigger", Area.ScreenWidgets),
+        ("UI.Widgets.Heroes.HeroAuxiliaryStatsListWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Heroes.HeroDropdownFilterWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Heroes.HeroGaugeBarWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Heroes.HeroLevelConditionWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Heroes.HeroLevelIconWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Heroes.HeroLevelProgressWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Heroes.HeroLevelSlotsRewardsWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Heroes.HeroLevelTitleColorWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Heroes.HeroLevelWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Heroes.HeroPowerStatWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Heroes.HeroPowerUpgradeWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Heroes.HeroRequirementMessageWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Heroes.HeroSkillsListWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Heroes.HeroTimerWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Heroes.HeroTitleColorWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Heroes.HeroToggleWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Heroes.HeroTooltipWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Items.GamePassLabelWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Items.ItemItemSetWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Items.ItemPropertyConditionWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Items.ItemTooltipWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Leaderboards.LeaderboardEntryBgWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Leaderboards.LeaderboardEntryFontColorWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Leaderboards.LeaderboardEntryRewardsWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Leaderboards.LeaderboardUserAvatarWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Loot.LootRarityWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Loot.LootTableTooltipWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Matchmaking.MatchResultsConditionWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Matchmaking.MatchResultsRewardsWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Matchmaking.MatchmakingConditionWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Matchmaking.MatchmakingImageWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Quests.QuestCompletionFillWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Quests.QuestIconWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Quests.QuestRewardsWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Skills.SkillTooltipWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Store.StoreItemCostsListWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Store.WebStoreBundleConditionWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Talents.TalentConditionWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Talents.TalentStatUpgradeWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Talents.TalentTooltipWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Tooltips.CurrencyTooltipWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Tooltips.TextTooltipWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Tutorial.TutorialPageButton", Area.ScreenWidgets),
+        ("UI.Widgets.UserLevels.UserLevelCurrencyWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Users.UserConditionWidget", Area.ScreenWidgets),
+        ("UI.Widgets.Users.UserXpProgressWidget", Area.ScreenWidgets),
+        ("Util.TimerManager", Area.ScreenWidgets),
+        ("Tasks.OpenChatViewSignal", Area.MenuScreens),
+        ("Tasks.OpenGameModePopupSignal", Area.MenuScreens),
+        ("Tasks.OpenHeroUnlockViewSignal", Area.MenuScreens),
+        ("Tasks.OpenInventoryViewSignal", Area.MenuScreens),
+        ("Tasks.OpenLeaderboardsViewSignal", Area.MenuScreens),
+        ("Tasks.OpenLoginRewardsViewSignal", Area.MenuScreens),
+        ("Tasks.UI.ShowFloatingLabelTask", Area.RealmHudFeedback),
+        (ViewKey("PopupMobile_GameMode"), Area.MenuScreens),
+    ];
+
+    /// <summary>
+    /// The wiring misses every road through the game tolerates until their causes are placed, each with the area that
+    /// places the missing piece. A road that meets any other miss fails (<see cref="GameRoad"/>).
+    /// </summary>
+    public static readonly (string Piece, string Missing, Area Area)[] KnownWiringMisses =
+    [
+        ("HealthNumberVfxService", "no live HealthNumberVfxHandler, so the number is dropped", Area.RealmHudFeedback),
+        ("PostProcessingController", "no CameraRenderData on its camera, so the post-processing switch does nothing", Area.RealmWorldVisuals),
+        ("ToastService", "no ToastView shows the channel \"info\", so its toasts are never shown", Area.RealmHudFeedback),
+    ];
+
+    /// <summary>How the awaiting list names a view key.</summary>
+    public static string ViewKey(string key) => "view key \"" + key + "\"";
+}
