@@ -111,6 +111,50 @@ internal static class RealmFeedbackSteps
     public static EntityAffixIconWidget? HeroAffixIcon(GameRoad road, string affix) =>
         road.Find<HUDHeroBarView>()?.affixesWidget?.IconOf(affix) is { Owner.ActiveInHierarchy: true } icon ? icon : null;
 
+    public const string GoldDrop = "unit_loot_drop_gold";
+
+    /// <summary>A drop of gold on the ground the hero may take, the nearest the hero.</summary>
+    public static IEntityView? NearestGold()
+    {
+        if (RoadScript.Hero() is not { } hero)
+        {
+            return null;
+        }
+
+        IEntityView? best = null;
+        var entities = RoadScript.Realm().Entities;
+        for (int i = 0; i < entities.Count; i++)
+        {
+            IEntityView view = entities[i];
+            if (view.EntityType == Qo.StaticData.EntityType.LootDrop && view.EntityData.name == GoldDrop && view.LifeCycle == EntityViewLifeCycle.Active
+                && (best is null || Vector3.Distance(view.VisualPosition, hero.VisualPosition) < Vector3.Distance(best.VisualPosition, hero.VisualPosition)))
+            {
+                best = view;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Walks the hero onto the nearest gold on the ground (it is taken on the move) until the condition holds.</summary>
+    public static void WalkOntoGold(GameRoad road, Func<bool> condition, string what)
+    {
+        road.Until(() =>
+        {
+            if (condition())
+            {
+                RoadScript.Steer(road, Vector2.Zero);
+                return true;
+            }
+
+            Vector2 way = RoadScript.Alive() && NearestGold() is { } gold && RoadScript.Hero() is { } hero
+                ? RoadScript.MouseOver(road, gold.VisualPosition.Ground()) - RoadScript.MouseOver(road, hero.VisualPosition.Ground())
+                : Vector2.Zero;
+            RoadScript.Steer(road, way);
+            return false;
+        }, what);
+    }
+
     /// <summary>Rests the mouse on the rectangle's centre for a frame.</summary>
     public static void Hover(GameRoad road, UiRect rect)
     {

@@ -68,6 +68,15 @@ public sealed class RealmHudRoadTests
         Assert.True(bar.entityPanel!.Owner.ActiveInHierarchy);
         Assert.DoesNotContain(Drawn(bar.Owner), g => g.Owner.ActiveInHierarchy);
 
+        // What the dead monster dropped: walked over, it is taken, and "+" its amount rises over the hero.
+        road.Until(() => RealmFeedbackSteps.NearestGold() is not null, "gold dropped on the ground");
+        RealmFeedbackSteps.WalkOntoGold(road, () => road.Find<FloatingLabelView>() is { IsShowing: true, amountText.Text: ['+', ..] }, "a floating label of the gold taken");
+        FloatingLabelView label = road.Find<FloatingLabelView>()!;
+        VO.CurrencyAmountVO taken = label.Data!.CurrencyVO!;
+        Assert.Equal("+" + taken.amount, label.amountText!.Text);
+        Assert.Contains(RoadScript.Realm().LocalPlayerRealmState.Loot, line => line.id == taken.currency && line.amount >= taken.amount);
+        Assert.True(label.GetComponent<Ostrel.Engine.Ui.Canvas>()!.IsRootCanvas);
+
         // Every toast channel drains: what the match queued has been shown and nothing waits.
         IToastService toasts = ServiceLocator<IToastService>.Resolve()!;
         road.Until(() => HudTemplates.ToastChannels.All(c => !toasts.HasToast(c) && RealmFeedbackSteps.Lane(road, c).toast is { ActiveSelf: false }),

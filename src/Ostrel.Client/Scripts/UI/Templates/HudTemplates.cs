@@ -488,8 +488,8 @@ public static class HudTemplates
 
     public static readonly Vector2 ToastSize = new(560f, 44f);
 
-    /// <summary>Under the match parts at the top centre, where the timer, scores and match panels end.</summary>
-    public const float ToastTop = -252f;
+    /// <summary>Under the match timer and scores at the top centre, clear of the hero in the middle of the view.</summary>
+    public const float ToastTop = -76f;
 
     private static void BuildToasts(Transform parent)
     {
