@@ -148,11 +148,13 @@ internal static class RoadScript
     /// 5. Clicks the left button on the ground beside the nearest enemy, walking up to it first with the keys: the
     /// knight's first skill strikes an enemy near the cursor that the hero can reach with it, so the hero walks into
     /// the skill's reach, stops, the order goes out and the skill cools down. A hero the monsters killed meanwhile is
-    /// waited for until it is back, and the road goes on from where it stands then.
+    /// waited for until it is back, and the road goes on from where it stands then. <paramref name="choose"/> picks the
+    /// enemy from the clicks made at each so far (none before the first); the nearest monster by default.
     /// </summary>
-    public static void CastWithTheMouse(GameRoad road)
+    public static void CastWithTheMouse(GameRoad road, Func<IReadOnlyDictionary<Qo.DataTypes.UniqueId, int>?, IEntityView?>? choose = null)
     {
-        road.Until(() => Alive() && Skill(0).SkillState == SkillState.ReadyToCast && NearestEnemy() is not null, "the first skill is ready and an enemy is in the realm");
+        choose ??= NearestEnemy;
+        road.Until(() => Alive() && Skill(0).SkillState == SkillState.ReadyToCast && choose(null) is not null, "the first skill is ready and an enemy is in the realm");
         road.Input.SetMousePresent(true);
         // A monster that a few clicks within reach did not make a target (a corpse, one the realm refused) is passed over.
         var tries = new Dictionary<Qo.DataTypes.UniqueId, int>();
@@ -174,7 +176,7 @@ internal static class RoadScript
 
             // A dead hero has no skills until it is back; a cast on its way is waited for; one the realm refused
             // (its target gone) is tried again.
-            if (!Alive() || Skill(0).SkillState != SkillState.ReadyToCast || NearestEnemy(tries) is not { } enemy || Hero() is not { } hero)
+            if (!Alive() || Skill(0).SkillState != SkillState.ReadyToCast || choose(tries) is not { } enemy || Hero() is not { } hero)
             {
                 Steer(road, Vector2.Zero);
                 still = 0;
@@ -246,7 +248,7 @@ internal static class RoadScript
     /// Holds the movement keys of the eight ways nearest the screen direction (y down); zero lets them all go. The way
     /// follows the direction's angle alone, so a short direction still moves the hero.
     /// </summary>
-    private static void Steer(GameRoad road, Vector2 direction)
+    public static void Steer(GameRoad road, Vector2 direction)
     {
         // sin 22.5°: a component below it leaves its axis's keys up.
         const float Sector = 0.3827f;

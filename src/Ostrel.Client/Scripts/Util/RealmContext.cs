@@ -209,6 +209,7 @@ public sealed class RealmContext : SceneContext
         dispatcher.Bind<OpenPromptDialogViewSignal, PromptDialogData>(key,
             new OpenUITask<PromptDialogData>(ui, UISlot.Top, "PopupContainerMobile_Smallest", "PopupContent_PromptMessage", InputContext.UI, false));
         dispatcher.Bind<RealmShutdownSignal>(key, new CheckRealmShutdownActionTask(gameMode, realmSocket, dispatcher, matchmaking));
+        dispatcher.Bind<ShowFloatingLabelSignal, FloatingLabelRequest>(key, new ShowFloatingLabelTask(ContextView));
 
         ServiceLocator<IVFXService>.Resolve()?.Start();
         ContextServices.Required<IPerformanceService>(Name).Start();

@@ -251,6 +251,30 @@ public sealed class HudBarsTests : IDisposable
         Assert.NotNull(affixes);
     }
 
+    [Fact]
+    public void The_hero_bar_s_affix_row_follows_the_hero_s_entity_and_forgets_it_when_the_hero_goes()
+    {
+        LocalUser();
+        _bed.Player.HeroRecord = HeroRecord.Create("hero_plain");
+        (HUDHeroBarView bar, _) = HeroBar(statRows: 0);
+        TestEntityView hero = _bed.SpawnHero(2001);
+        WithAffix(hero, "haste", instances: 1);
+        _bed.Signal<PlayerHeroUpdatedSignal>();
+        _bed.Frame();
+        Assert.NotNull(bar.affixesWidget!.IconOf("haste"));
+
+        // The gone hero's affixes do not come back after the despawn; the next hero's do.
+        _bed.Signal<PlayerHeroDeSpawnedSignal>();
+        _bed.Frame();
+        Assert.Equal(0, bar.affixesWidget.IconCount);
+        TestEntityView next = _bed.SpawnHero(2001);
+        WithAffix(next, "burning", instances: 2);
+        _bed.Signal<PlayerHeroUpdatedSignal>();
+        _bed.Frame();
+        Assert.Null(bar.affixesWidget.IconOf("haste"));
+        Assert.NotNull(bar.affixesWidget.IconOf("burning"));
+    }
+
     private EntityAffixesWidget AffixStrip(Transform parent)
     {
         var strip = new SceneObject("affixes", parent);

@@ -66,7 +66,7 @@ public sealed class HudLayoutTests : IDisposable
             ("timer", Bounds(match.timer.go)),
             ("scores", Bounds(match.scores.go)),
             ("target bar", Bounds(target.entityPanel!.Owner)),
-            ("target affixes", Bounds(target.entityPanel.Transform.FindChild("Affixes")!.Owner)),
+            ("target affixes", Bounds(target.monsterContainer!.Transform.FindChild("Affixes")!.Owner)),
             ("boss bar", Bounds(boss.entityPanel.Owner)),
             ("hero bar", Bounds(hero.Owner)),
             ("hero affixes", Bounds(hero.affixesWidget!.Owner)),

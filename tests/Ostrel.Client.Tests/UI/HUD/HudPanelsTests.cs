@@ -296,6 +296,36 @@ public sealed class HudPanelsTests : IDisposable
         FrameNumber.Source = null;
     }
 
+    private List<global::VO.CurrencyAmountVO[]> FloatedLabels() =>
+        [.. _bed.Bus.Raised.Where(r => r.Signal == typeof(global::Tasks.ShowFloatingLabelSignal)).Select(r => ((global::Tasks.FloatingLabelRequest)r.Data!).currencies)];
+
+    [Fact]
+    public void Currency_the_hero_takes_more_of_floats_its_gain_and_the_loot_the_list_starts_with_floats_nothing()
+    {
+        _rig.GameCamera = new SceneObject("camera", _bed.Host).AddComponent<Ostrel.Engine.Drawing.Camera>();
+        _bed.SpawnHero(2001);
+        LootRecord gold = Record("gold", 5);
+        _bed.Player.Loot.Add(gold);
+        _bed.Player.Loot.Add(new LootRecord(new GearData { name = "sword" }, RarityType.Common, 1));
+        Loot();
+        Assert.Empty(FloatedLabels());
+
+        gold.amount = 9;
+        _bed.Player.Loot.Insert(0, Record("gem", 2));
+        _bed.Signal<PlayerHeroPickedUpLootSignal>();
+        global::VO.CurrencyAmountVO[] gains = Assert.Single(FloatedLabels());
+        Assert.Equal([("gem", 2), ("gold", 4)], gains.Select(c => (c.currency, c.amount)));
+
+        // The same amounts again float nothing; after every piece of loot dropped, a pick-up floats all it holds.
+        _bed.Signal<PlayerHeroPickedUpLootSignal>();
+        Assert.Single(FloatedLabels());
+        _bed.Signal<PlayerHeroDroppedAllLootSignal>();
+        _bed.Player.Loot.Clear();
+        _bed.Player.Loot.Add(Record("gold", 3));
+        _bed.Signal<PlayerHeroPickedUpLootSignal>();
+        Assert.Equal(("gold", 3), FloatedLabels()[^1].Select(c => (c.currency, c.amount)).Single());
+    }
+
     [Theory]
     [InlineData(RealmPvPMode.PVE, RealmMatchType.None, 300f)]
     [InlineData(RealmPvPMode.PVP, RealmMatchType.WorldEvent, 300f)]

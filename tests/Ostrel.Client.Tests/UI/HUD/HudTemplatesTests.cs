@@ -5,8 +5,14 @@ using Ostrel.TestSupport;
 using UI.HUD.Mobile;
 using UI.HUD.Pc;
 using UI.Input;
+using UI.HUD;
 using UI.Realm;
+using UI.Shared;
 using UI.Templates;
+using UI.VfxHandlers;
+using UI.Widgets.Entity;
+using UI.Widgets.Matchmaking;
+using UI.Widgets.Tooltips;
 
 namespace Ostrel.Client.Tests.UI.HUD;
 
@@ -88,6 +94,83 @@ public sealed class HudTemplatesTests : IDisposable
         Assert.NotNull(group.groupMembersPool!.WidgetTemplate!.GetComponent<global::UI.Widgets.Matchmaking.GroupMemberButtonWidget>());
         Assert.NotNull(hud.GetComponentInChildren<RealmHoverUIView>(includeInactive: true)!.nameLabel);
         Assert.NotNull(hud.GetComponentInChildren<HUDFloatingLootRewardView>(includeInactive: true));
+    }
+
+    [Theory]
+    [InlineData("UI/Components/HUD_Mobile_FTUE")]
+    [InlineData("UI/Components/HUD_Mobile_Hub")]
+    [InlineData("UI/Components/HUD_Mobile_Instance")]
+    public void Each_hud_carries_the_number_handler_the_toast_lanes_the_hover_tooltips_and_the_cursor(string key)
+    {
+        SceneObject hud = _bed.Loader.InstantiatePrefab(key, _bed.View.Transform, resetScale: false)!;
+
+        // The numbers draw on a canvas of their own, from a hidden template of the HUD's own.
+        HealthNumberVfxHandler numbers = hud.GetComponentInChildren<HealthNumberVfxHandler>(includeInactive: true)!;
+        Assert.NotNull(numbers.GetComponent<Canvas>());
+        Assert.True(numbers.template!.Transform.IsChildOf(numbers.Transform));
+        Assert.False(numbers.template.Owner.ActiveSelf);
+
+        // One lane per channel, each with its own widget.
+        ToastView toasts = hud.GetComponentInChildren<ToastView>(includeInactive: true)!;
+        Assert.Equal(HudTemplates.ToastChannels, toasts.toastTrackers.Select(t => t.type));
+        Assert.Equal(toasts.toastTrackers.Count, toasts.toastTrackers.Select(t => t.widget).Distinct().Count());
+        Assert.All(toasts.toastTrackers, t => Assert.True(t.widget!.toast!.Transform.IsChildOf(toasts.Transform)));
+
+        // Each cell names its own key through one tooltip; every affix icon shows its tooltip through the HUD's one.
+        PcSkillBar bar = hud.GetComponentInChildren<PcSkillBar>()!;
+        var hotkeys = new List<HotkeyHoverTooltipWidget>();
+        bar.Owner.GetComponentsInChildren(hotkeys, includeInactive: true);
+        Assert.Equal(Enumerable.Range(0, HudTemplates.SkillCellCount).Select(SkillActions.Press), hotkeys.Select(h => h.action));
+        Assert.Single(hotkeys.Select(h => h.tooltip!.tooltip).Distinct());
+        var affixAnchors = new List<HoverTooltipAnchorWidget>();
+        foreach (EntityAffixesWidget strip in Strips(hud))
+        {
+            affixAnchors.Add(strip.affixTemplate!.Owner.GetComponentInChildren<AffixHoverTooltipWidget>(includeInactive: true)!.tooltip!);
+        }
+
+        Assert.Equal(4, affixAnchors.Count);
+        HoverTooltipWidget affixTooltip = Assert.Single(affixAnchors.Select(a => a.tooltip).Distinct())!;
+        Assert.False(affixTooltip.Owner.ActiveSelf);
+
+        CursorIconHandler cursor = hud.GetComponentInChildren<CursorIconHandler>()!;
+        Assert.Null(cursor.cursorData!.defaultCursorData.texture);
+        Assert.NotNull(cursor.cursorData.attackCursorData.texture);
+        Assert.NotNull(cursor.cursorData.lootCursorData.texture);
+    }
+
+    [Theory]
+    [InlineData("UI/Components/HUD_Mobile_FTUE")]
+    [InlineData("UI/Components/HUD_Mobile_Instance")]
+    public void The_target_looks_draw_the_whole_bar_and_a_group_member_shows_its_hero_leader_mark_and_health(string key)
+    {
+        SceneObject hud = _bed.Loader.InstantiatePrefab(key, _bed.View.Transform, resetScale: false)!;
+
+        HUDEntityBarView target = hud.GetComponentInChildren<HUDEntityBarView>(includeInactive: true)!;
+        var onPanel = new List<Graphic>();
+        target.entityPanel!.Owner.GetComponents(onPanel);
+        Assert.Empty(onPanel);
+        foreach (SceneObject look in new[] { target.monsterContainer!, target.bossContainer!, target.heroContainer! })
+        {
+            Assert.NotNull(look.GetComponent<Graphic>());
+            Assert.NotNull(look.GetComponentInChildren<EntityGaugeBarWidget>(includeInactive: true));
+            Assert.NotNull(look.GetComponentInChildren<EntityIconWidget>(includeInactive: true));
+            Assert.NotNull(look.GetComponentInChildren<EntityAffixesWidget>(includeInactive: true));
+            var labels = new List<EntityLabelWidget>();
+            look.GetComponentsInChildren(labels, includeInactive: true);
+            Assert.Equal([EntityLabelWidget.LabelType.Name, EntityLabelWidget.LabelType.Level], labels.Select(l => l.labelType));
+        }
+
+        SceneObject member = hud.GetComponentInChildren<RealmGroupHud>(includeInactive: true)!.groupMembersPool!.WidgetTemplate!;
+        Assert.NotNull(member.GetComponentInChildren<GroupMemberIconWidget>(includeInactive: true)!.iconLoader);
+        Assert.True(member.GetComponentInChildren<GroupMemberGaugeBar>(includeInactive: true)! is { tint: true, gaugeBar: not null });
+        Assert.Equal(GroupMemberConditionWidget.Type.IsLeader, member.GetComponentInChildren<GroupMemberConditionWidget>(includeInactive: true)!.type);
+    }
+
+    private static List<EntityAffixesWidget> Strips(SceneObject hud)
+    {
+        var strips = new List<EntityAffixesWidget>();
+        hud.GetComponentsInChildren(strips, includeInactive: true);
+        return strips;
     }
 
     [Fact]

@@ -185,4 +185,26 @@ public sealed class CursorIconHandlerTests : IDisposable
         Assert.Equal((version, 0f), (Host.Cursor.Version, handler.cooldownCountdown));
         Assert.Equal(SkillTargetMode.NotSet, handler._targetingMode);
     }
+
+    [Fact]
+    public void A_handler_that_goes_gives_the_system_cursor_back_and_one_that_never_changed_it_leaves_it_alone()
+    {
+        Unit(EntityType.LootDrop);
+        CursorIconHandler handler = HandlerAt(Centre);
+        Assert.NotNull(Host.Cursor.Image);
+
+        handler.Owner.Destroy();
+        Host.Step();
+        Assert.Null(Host.Cursor.Image);
+
+        // A picture another part set stays when a handler that showed nothing of its own goes.
+        Host.Cursor.SetCursor(new Texture(2, 2, name: "other"), Vector2.Zero);
+        int version = Host.Cursor.Version;
+        Host.Devices.MoveMouse(Aside);
+        CursorIconHandler idle = Handler(new CursorDataAsset { lootCursorData = _cursors.lootCursorData });
+        Host.Step();
+        idle.Owner.Destroy();
+        Host.Step();
+        Assert.Equal(version, Host.Cursor.Version);
+    }
 }

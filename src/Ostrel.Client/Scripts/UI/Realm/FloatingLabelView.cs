@@ -23,6 +23,9 @@ public sealed class FloatingLabelView : Component
     public const string TemplatePath = "UI/Popup/FloatingLabelView";
     public const float FadeInShare = 0.25f;
 
+    /// <summary>The order of a label's own canvas: over the HUD, under the screens and popups it opens.</summary>
+    public const int SortingOrder = 10;
+
     /// <summary>Set before <see cref="Show"/>.</summary>
     public FloatingLabelData? Data;
 
@@ -53,6 +56,9 @@ public sealed class FloatingLabelView : Component
         root.AnchorMin = Vector2.Zero;
         root.AnchorMax = Vector2.One;
         root.SizeDelta = Vector2.Zero;
+        // The labels go under the context's root object, which draws no UI: each label is a screen canvas of its own,
+        // over the HUD.
+        template.AddComponent(new Canvas { SortingOrder = SortingOrder });
         template.AddComponent<AlphaGroup>().BlocksPointer = false;
 
         var container = new SceneObject("Container", template.Transform);
@@ -125,7 +131,9 @@ public sealed class FloatingLabelView : Component
 
         if (containerRT is not null)
         {
-            float scale = Owner.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+            // The label's own canvas takes its scale from the root canvas it may sit under.
+            Canvas? canvas = Owner.GetComponentInParent<Canvas>();
+            float scale = (canvas is { IsRootCanvas: false } ? canvas.RootCanvas : canvas)?.ScaleFactor ?? 1f;
             containerRT.AnchoredPosition = data.StartPosition / (scale > 0f ? scale : 1f);
             UiLayout.RebuildImmediate(containerRT);
         }

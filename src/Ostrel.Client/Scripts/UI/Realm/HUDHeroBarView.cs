@@ -4,6 +4,7 @@ using Models.Records;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui.Controls;
 using Ostrel.Services;
+using Realm.Entities;
 using Services;
 using Tasks;
 using UI.HUD;
@@ -29,6 +30,7 @@ public class HUDHeroBarView : Component
     private ILocalUser? _localUser;
     private IGroups? _groups;
     private IClientRealm? _realm;
+    private IEntityView? _affixEntity;
 
     protected override void OnCloned(CloneMap map)
     {
@@ -80,6 +82,13 @@ public class HUDHeroBarView : Component
         }
 
         heroPanel?.SetData(new HeroViewData(record) { Flags = player.Entity is null ? ViewFlags.Empty : ViewFlags.None });
+        // The affix row follows the hero's entity, a new one after each spawn.
+        if (affixesWidget is not null && !ReferenceEquals(_affixEntity, player.Entity))
+        {
+            _affixEntity = player.Entity;
+            affixesWidget.SetData(_affixEntity);
+        }
+
         if (statsList is null || !statsList.ActiveInHierarchy)
         {
             return;
@@ -102,5 +111,10 @@ public class HUDHeroBarView : Component
         }
     }
 
-    public void OnPlayerHeroDeSpawned() => affixesWidget?.ClearAffixes();
+    /// <summary>Clears the affix icons and lets the gone entity go, so its affixes do not come back before the next spawn.</summary>
+    public void OnPlayerHeroDeSpawned()
+    {
+        affixesWidget?.SetData(null);
+        _affixEntity = null;
+    }
 }

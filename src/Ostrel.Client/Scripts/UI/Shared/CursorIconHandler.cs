@@ -1,3 +1,5 @@
+using System.Numerics;
+using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
 using Qo.GameDataTypes;
 using Qo.StaticData;
@@ -59,6 +61,16 @@ public sealed class CursorIconHandler : Component
         }
 
         ChangeCursorAndCoolDown(ChooseCursor(cursorData));
+    }
+
+    // The picture is the platform's, not the scene's: a realm that goes must not leave its cursor to the next scene.
+    protected override void OnDestroyed()
+    {
+        if (_currentCursor.texture is not null)
+        {
+            Host?.Cursor.SetCursor((Texture?)null, Vector2.Zero);
+            _currentCursor = default;
+        }
     }
 
     private static CursorData ChooseCursor(CursorDataAsset cursors)

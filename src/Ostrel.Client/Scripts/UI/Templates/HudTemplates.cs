@@ -14,8 +14,10 @@ using UI.HUD.Pc;
 using UI.Shared;
 using UI.StateMachine;
 using UI.Input;
+using Services.Implementation;
 using UI.Realm;
 using UI.RealmMap;
+using UI.VfxHandlers;
 using UI.Widgets.Entity;
 using UI.Widgets.Generic;
 using UI.Widgets.Heroes;
@@ -86,6 +88,9 @@ public static class HudTemplates
         // after; it stays active, so its views keep following the realm meanwhile.
         canvasObject.AddComponent<AlphaGroup>();
         canvasObject.AddComponent(new HUDElementView { disableGO = false });
+        // One hover tooltip for every affix icon of the HUD: an anchor only hides what it showed itself.
+        HoverTooltipWidget affixTooltip = TooltipTemplates.HoverTooltip(canvasObject.Transform, "AffixTooltip", AffixTooltipSize,
+            Vector2.Zero, AffixTooltipOffset, withTitle: false);
         BuildTopBar(canvasObject.Transform);
         BuildMinimap(canvasObject.Transform);
         BuildSkillBar(canvasObject.Transform);
@@ -94,14 +99,17 @@ public static class HudTemplates
         BuildLootList(canvasObject.Transform);
         BuildReviveView(canvasObject.Transform);
         BuildPortrait(canvasObject.Transform);
-        BuildTargetBar(canvasObject.Transform);
-        BuildHeroBar(canvasObject.Transform);
+        BuildTargetBar(canvasObject.Transform, affixTooltip);
+        BuildHeroBar(canvasObject.Transform, affixTooltip);
         BuildGroupList(canvasObject.Transform);
         BuildHoverView(canvasObject.Transform);
         BuildEmoteWheel(canvasObject.Transform);
         MatchHudTemplates.Build(canvasObject.Transform);
+        BuildToasts(canvasObject.Transform);
+        BuildHealthNumbers(canvasObject.Transform);
         canvasObject.AddComponent<HUDFloatingLootRewardView>();
         new SceneObject("GroundTargeting", root.Transform).AddComponent<SkillTargetingVfxHandler>();
+        new SceneObject("Cursor", root.Transform).AddComponent(new CursorIconHandler { cursorData = CursorPictures.Data() });
         return root;
     }
 
@@ -131,13 +139,22 @@ public static class HudTemplates
         var skillBar = bar.Owner.AddComponent<PcSkillBar>();
         UiRect buttons = TemplateParts.Stretched(bar.Transform, "Buttons");
         skillBar.buttonsContainer = buttons.Owner.AddComponent<AlphaGroup>();
+        // The key of the hovered cell shows in the gap between the cell and the skill's panel over it.
+        HoverTooltipWidget hotkeyTooltip = TooltipTemplates.HoverTooltip(bar.Transform, "HotkeyTooltip", HotkeyTooltipSize,
+            new Vector2(0.5f, 0f), new Vector2(0f, (CellSize / 2f) - 2f), withTitle: false);
         for (int i = 0; i < SkillCellCount; i++)
         {
-            BuildCell(buttons.Transform, i);
+            BuildCell(buttons.Transform, i, hotkeyTooltip);
         }
     }
 
-    private static void BuildCell(Transform parent, int index)
+    public static readonly Vector2 HotkeyTooltipSize = new(150f, 22f);
+    public static readonly Vector2 AffixTooltipSize = new(320f, 64f);
+
+    /// <summary>Up and to the right of the affix icon's centre, clear of the icon itself.</summary>
+    public static readonly Vector2 AffixTooltipOffset = new(20f, 20f);
+
+    private static void BuildCell(Transform parent, int index, HoverTooltipWidget hotkeyTooltip)
     {
         UiRect rect = TemplateParts.Anchored(parent, "SkillCell" + index, new Vector2(0f, 0.5f), new Vector2(CellSize, CellSize),
             new Vector2(index * (CellSize + CellGap), 0f));
@@ -188,6 +205,9 @@ public static class HudTemplates
         levelLock.Owner.SetActive(false);
 
         cell.tooltip = TemplateParts.Anchored(rect.Transform, "TooltipAnchor", new Vector2(0.5f, 1f), new Vector2(CellSize, 8f), new Vector2(0f, 12f));
+        UiRect hotkeyAnchor = TemplateParts.Stretched(rect.Transform, "HotkeyAnchor");
+        var anchor = hotkeyAnchor.Owner.AddComponent(new HoverTooltipAnchorWidget { tooltip = hotkeyTooltip });
+        hotkeyAnchor.Owner.AddComponent(new HotkeyHoverTooltipWidget { tooltip = (HoverTooltipAnchorWidget)anchor, action = SkillActions.Press(index) });
         cell.vfxAnimator = cellObject.AddComponent<StateAnimator>();
         cell.vfxAnimator.Graph = CellAnimatorGraph();
         cellObject.AddComponent(cell);
@@ -221,14 +241,14 @@ public static class HudTemplates
         var bar = rect.Owner.AddComponent<MobileHUDBossBar>();
         UiRect panelRect = TemplateParts.Stretched(rect.Transform, "Panel");
         TemplateParts.Fill(panelRect, BarBackground).PointerTarget = false;
-        HealthGauge(panelRect.Transform, 4f);
+        HealthGauge(panelRect.Transform, 4f, top: 4f, right: 4f, bottom: 4f);
         bar.entityPanel = panelRect.Owner.AddComponent<EntityPanelWidget>();
     }
 
     /// <summary>A health bar following the panel's entity, with its numbers over it.</summary>
-    private static EntityGaugeBarWidget HealthGauge(Transform parent, float inset, float bottom = 4f)
+    private static EntityGaugeBarWidget HealthGauge(Transform parent, float left, float top, float right, float bottom)
     {
-        UiRect rect = TemplateParts.Stretched(parent, "Health", inset, inset, inset, bottom);
+        UiRect rect = TemplateParts.Stretched(parent, "Health", left, right, top, bottom);
         Image fill = TemplateParts.Fill(rect, BossHealthColor);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
@@ -304,33 +324,49 @@ public static class HudTemplates
     public static readonly Vector2 TargetBarSize = new(360f, 72f);
     public const int HeroStatRows = 6;
 
-    private static void BuildTargetBar(Transform parent)
+    private static void BuildTargetBar(Transform parent, HoverTooltipWidget affixTooltip)
     {
         UiRect rect = TemplateParts.Anchored(parent, "TargetBar", new Vector2(0.5f, 0f), TargetBarSize, new Vector2(0f, TargetBarBottom));
         var view = rect.Owner.AddComponent<HUDEntityBarView>();
         UiRect panel = TemplateParts.Stretched(rect.Transform, "Panel");
-        TemplateParts.Fill(panel, BarBackground).PointerTarget = false;
-        HealthGauge(panel.Transform, 8f, bottom: 24f);
-        // The affixes sit over the bar, clear of the boss bar and the skill row under it.
-        UiRect affixes = TemplateParts.Anchored(panel.Transform, "Affixes", new Vector2(0f, 1f), new Vector2(TargetBarSize.X, 40f), new Vector2(0f, 4f));
-        affixes.Pivot = new Vector2(0f, 0f);
-        BuildAffixStrip(affixes);
         view.entityPanel = panel.Owner.AddComponent<EntityPanelWidget>();
-        view.monsterContainer = TargetLook(panel.Transform, "MonsterLook", new ColorF(0.55f, 0.2f, 0.2f, 1f));
-        view.bossContainer = TargetLook(panel.Transform, "BossLook", new ColorF(0.6f, 0.1f, 0.5f, 1f));
-        view.heroContainer = TargetLook(panel.Transform, "HeroLook", new ColorF(0.2f, 0.35f, 0.7f, 1f));
+        // The view keeps the panel when it lets a target go and hides only the looks: each look draws the whole bar,
+        // so a bar without a target shows nothing, not a dark box with the last health.
+        view.monsterContainer = TargetLook(panel.Transform, "MonsterLook", new ColorF(0.55f, 0.2f, 0.2f, 1f), affixTooltip);
+        view.bossContainer = TargetLook(panel.Transform, "BossLook", new ColorF(0.6f, 0.1f, 0.5f, 1f), affixTooltip);
+        view.heroContainer = TargetLook(panel.Transform, "HeroLook", new ColorF(0.2f, 0.35f, 0.7f, 1f), affixTooltip);
         // Nothing is targeted when the HUD opens: the panel shows with the first target, not as an empty bar.
         panel.Owner.SetActive(false);
     }
 
-    private static SceneObject TargetLook(Transform parent, string name, ColorF frame)
+    public const float TargetIconSize = 48f;
+
+    /// <summary>One look of the target bar: its face with a strip of the look's colour, the icon, name and level, health and affixes.</summary>
+    private static SceneObject TargetLook(Transform parent, string name, ColorF frame, HoverTooltipWidget affixTooltip)
     {
-        UiRect look = TemplateParts.Stretched(parent, name, 0f, 0f, 0f, 56f);
-        TemplateParts.Fill(look, frame).PointerTarget = false;
+        UiRect look = TemplateParts.Stretched(parent, name);
+        TemplateParts.Fill(look, BarBackground).PointerTarget = false;
+        TemplateParts.Fill(TemplateParts.Stretched(look.Transform, "Strip", 0f, 0f, 0f, TargetBarSize.Y - 6f), frame).PointerTarget = false;
+        UiRect icon = TemplateParts.Anchored(look.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(TargetIconSize, TargetIconSize), new Vector2(8f, -3f));
+        var loader = icon.Owner.AddComponent<LoadableIconWidget>();
+        loader.Icon = icon.Owner.AddComponent(new Image { PointerTarget = false }) as Image;
+        icon.Owner.AddComponent(new EntityIconWidget { icon = loader });
+        float textLeft = 16f + TargetIconSize;
+        TextLabel entityName = TemplateParts.Label(TemplateParts.Stretched(look.Transform, "Name", textLeft, 64f, 10f, 38f), 18f, HorizontalTextAlignment.Left);
+        entityName.Owner.AddComponent(new EntityLabelWidget { label = entityName, labelType = EntityLabelWidget.LabelType.Name });
+        TextLabel level = TemplateParts.Label(TemplateParts.Anchored(look.Transform, "Level", new Vector2(1f, 1f), new Vector2(56f, 24f), new Vector2(-8f, -10f)),
+            18f, HorizontalTextAlignment.Right);
+        level.Owner.AddComponent(new EntityLabelWidget { label = level, labelType = EntityLabelWidget.LabelType.Level });
+        HealthGauge(look.Transform, textLeft, top: 36f, right: 8f, bottom: 8f);
+        // The affixes sit over the bar, clear of the boss bar and the skill row under it.
+        UiRect affixes = TemplateParts.Anchored(look.Transform, "Affixes", new Vector2(0f, 1f), new Vector2(TargetBarSize.X, 40f), new Vector2(0f, 4f));
+        affixes.Pivot = new Vector2(0f, 0f);
+        BuildAffixStrip(affixes, affixTooltip);
+        look.Owner.SetActive(false);
         return look.Owner;
     }
 
-    private static void BuildHeroBar(Transform parent)
+    private static void BuildHeroBar(Transform parent, HoverTooltipWidget affixTooltip)
     {
         UiRect rect = TemplateParts.Anchored(parent, "HeroBar", new Vector2(0f, 1f), new Vector2(320f, 96f), new Vector2(120f, -12f));
         rect.Pivot = new Vector2(0f, 1f);
@@ -346,7 +382,7 @@ public static class HudTemplates
 
         UiRect affixes = TemplateParts.Anchored(rect.Transform, "Affixes", new Vector2(0f, 0f), new Vector2(320f, 40f), new Vector2(0f, -44f));
         affixes.Pivot = new Vector2(0f, 1f);
-        view.affixesWidget = BuildAffixStrip(affixes);
+        view.affixesWidget = BuildAffixStrip(affixes, affixTooltip);
 
         UiRect stats = TemplateParts.Anchored(rect.Transform, "Stats", new Vector2(0f, 0f), new Vector2(320f, HeroStatRows * 28f), new Vector2(0f, -92f));
         stats.Pivot = new Vector2(0f, 1f);
@@ -378,7 +414,7 @@ public static class HudTemplates
     }
 
     /// <summary>An affix strip: a row of pooled icons, each with its hover tooltip.</summary>
-    private static EntityAffixesWidget BuildAffixStrip(UiRect strip)
+    private static EntityAffixesWidget BuildAffixStrip(UiRect strip, HoverTooltipWidget affixTooltip)
     {
         var widget = strip.Owner.AddComponent<EntityAffixesWidget>();
         strip.Owner.AddComponent(new RowLayoutGroup { Spacing = 4f });
@@ -391,7 +427,7 @@ public static class HudTemplates
         var loadable = art.Owner.AddComponent<LoadableIconWidget>();
         TextLabel stacks = TemplateParts.Label(TemplateParts.Anchored(icon.Transform, "Stacks", new Vector2(1f, 0f), new Vector2(24f, 16f)), 14f, HorizontalTextAlignment.Right);
         UiRect tooltip = TemplateParts.Stretched(icon.Transform, "Tooltip");
-        icon.Owner.AddComponent(new AffixHoverTooltipWidget { tooltip = tooltip.Owner.AddComponent<HoverTooltipAnchorWidget>() });
+        icon.Owner.AddComponent(new AffixHoverTooltipWidget { tooltip = (HoverTooltipAnchorWidget)tooltip.Owner.AddComponent(new HoverTooltipAnchorWidget { tooltip = affixTooltip }) });
         widget.affixTemplate = (EntityAffixIconWidget)icon.Owner.AddComponent(new EntityAffixIconWidget { _icon = loadable, _numStacksLabel = stacks });
         // The icon is the pool's template: hidden, so an entity without affixes shows no empty box.
         icon.Owner.SetActive(false);
@@ -410,8 +446,25 @@ public static class HudTemplates
         member.SizeDelta = new Vector2(220f, 44f);
         member.Owner.AddComponent(new LayoutElement { PreferredWidth = 220f, PreferredHeight = 44f });
         HeroScreenTemplates.RecordButton<GroupMemberButtonWidget, GroupMemberRecord>(member, hud.OnMemberClick, face: false);
-        TextLabel name = TemplateParts.Label(TemplateParts.Stretched(member.Transform, "Name", 8f, 8f), 18f, HorizontalTextAlignment.Left);
+        TemplateParts.Fill(TemplateParts.Stretched(member.Transform, "Face"), BarBackground).PointerTarget = false;
+        UiRect iconRect = TemplateParts.Anchored(member.Transform, "Hero", new Vector2(0f, 0.5f), new Vector2(36f, 36f), new Vector2(4f, 0f));
+        Image heroIcon = TemplateParts.Fill(iconRect, ColorF.White);
+        heroIcon.PointerTarget = false;
+        var heroLoader = iconRect.Owner.AddComponent<LoadableIconWidget>();
+        heroLoader.Icon = heroIcon;
+        iconRect.Owner.AddComponent(new GroupMemberIconWidget { iconLoader = heroLoader, icon = heroIcon });
+        UiRect leader = TemplateParts.Anchored(iconRect.Transform, "Leader", new Vector2(1f, 1f), new Vector2(14f, 14f), new Vector2(4f, 4f));
+        TemplateParts.Fill(leader, CellToggledBackground).PointerTarget = false;
+        leader.Owner.AddComponent(new GroupMemberConditionWidget { type = GroupMemberConditionWidget.Type.IsLeader });
+        TextLabel name = TemplateParts.Label(TemplateParts.Stretched(member.Transform, "Name", 48f, 8f, 4f, 16f), 18f, HorizontalTextAlignment.Left);
         member.Owner.AddComponent(new GroupMemberLabelWidget { label = name, labelType = GroupMemberLabelWidget.GroupMemberLabelType.DisplayName });
+        UiRect healthRect = TemplateParts.Stretched(member.Transform, "Health", 48f, 8f, 32f, 4f);
+        Image healthFill = TemplateParts.Fill(healthRect, ColorF.White);
+        healthFill.Type = ImageType.Filled;
+        healthFill.FillMethod = FillMethod.Horizontal;
+        healthFill.PointerTarget = false;
+        var health = (HUDGaugeBar)healthRect.Owner.AddComponent(new HUDGaugeBar { Fill = healthFill });
+        healthRect.Owner.AddComponent(new GroupMemberGaugeBar { gaugeBar = health, tint = true });
         member.Owner.AddComponent<GroupMemberPanel>();
         var pool = new WidgetPool { WidgetTemplate = member.Owner, Layout = layout };
         list.Owner.AddComponent(pool);
@@ -428,6 +481,61 @@ public static class HudTemplates
         view.nameLabel = TemplateParts.Label(TemplateParts.Stretched(decorator.Transform, "Name"), 20f, HorizontalTextAlignment.Center);
         UiRect realmInfo = TemplateParts.Stretched(decorator.Transform, "RealmInfo");
         view.realmInfoDecorator = realmInfo.Owner;
+    }
+
+    /// <summary>The toast channels a lane shows, top to bottom: the client's own, then the realm's notices and warnings.</summary>
+    public static readonly string[] ToastChannels = [ToastService.DefaultChannel, "info", "warning"];
+
+    public static readonly Vector2 ToastSize = new(560f, 44f);
+
+    /// <summary>Under the match timer and scores at the top centre, clear of the hero in the middle of the view.</summary>
+    public const float ToastTop = -76f;
+
+    private static void BuildToasts(Transform parent)
+    {
+        UiRect rect = TemplateParts.Anchored(parent, "Toasts", new Vector2(0.5f, 1f), new Vector2(ToastSize.X, ToastChannels.Length * (ToastSize.Y + 4f)),
+            new Vector2(0f, ToastTop));
+        var view = new ToastView();
+        for (int i = 0; i < ToastChannels.Length; i++)
+        {
+            view.toastTrackers.Add(new ToastView.ToastTracker { type = ToastChannels[i], widget = ToastLane(rect.Transform, i) });
+        }
+
+        rect.Owner.AddComponent(view);
+    }
+
+    private static ToastWidget ToastLane(Transform parent, int index)
+    {
+        UiRect lane = TemplateParts.Anchored(parent, "Lane" + index, new Vector2(0.5f, 1f), ToastSize, new Vector2(0f, -index * (ToastSize.Y + 4f)));
+        UiRect toast = TemplateParts.Stretched(lane.Transform, "Toast");
+        TemplateParts.Fill(toast, ToastColor).PointerTarget = false;
+        float iconSize = ToastSize.Y - 8f;
+        LoadableIconWidget Icon(string name, float side)
+        {
+            UiRect icon = TemplateParts.Anchored(toast.Transform, name, new Vector2(side, 0.5f), new Vector2(iconSize, iconSize), new Vector2(side == 0f ? 4f : -4f, 0f));
+            var loader = icon.Owner.AddComponent<LoadableIconWidget>();
+            loader.Icon = icon.Owner.AddComponent(new Image { PointerTarget = false }) as Image;
+            return loader;
+        }
+
+        var widget = new ToastWidget { toast = toast.Owner, mainIcon = Icon("MainIcon", 0f), targetIcon = Icon("TargetIcon", 1f) };
+        widget.toastText = TemplateParts.Label(TemplateParts.Stretched(toast.Transform, "Text", iconSize + 8f, iconSize + 8f), 22f, HorizontalTextAlignment.Center);
+        widget.toastText.RichText = true;
+        lane.Owner.AddComponent(widget);
+        return widget;
+    }
+
+    public static readonly ColorF ToastColor = new(0.06f, 0.07f, 0.1f, 0.85f);
+
+    /// <summary>The floating combat numbers: a canvas of their own over every name plate, the number template hidden in it.</summary>
+    private static void BuildHealthNumbers(Transform parent)
+    {
+        UiRect rect = TemplateParts.Stretched(parent, "HealthNumbers");
+        rect.Owner.AddComponent(new Canvas());
+        HealthNumberVFX template = DecoratorTemplates.BuildHealthNumber();
+        template.Transform.SetParent(rect.Transform, worldPositionStays: false);
+        template.Owner.SetActive(false);
+        rect.Owner.AddComponent(new HealthNumberVfxHandler { template = template });
     }
 
     public const float EmoteSelectorSize = 72f;

@@ -28,6 +28,9 @@ public static class TooltipTemplates
     public const int OverlaySortingOrder = 30000;
     public const int TooltipSortingOrder = OverlaySortingOrder + 1;
 
+    /// <summary>A hover tooltip draws over the HUD it belongs to, under a toggle tooltip and its overlay.</summary>
+    public const int HoverSortingOrder = OverlaySortingOrder - 1;
+
     public static readonly ColorF OverlayColor = new(0f, 0f, 0f, 0.5f);
     public static readonly ColorF PanelColor = new(0.08f, 0.09f, 0.12f, 0.95f);
     public static readonly Vector2 PanelSize = new(360f, 160f);
@@ -118,6 +121,34 @@ public static class TooltipTemplates
         root.AddComponent<CanvasHitTester>();
         root.AddComponent(new Image { Color = PanelColor });
         return root;
+    }
+
+    /// <summary>
+    /// A hover tooltip object under <paramref name="parent"/>: its own canvas, a dark face, an optional title over a
+    /// wrapped description. Its anchors place its pivot at their position plus <paramref name="offset"/>; it starts
+    /// hidden, shown by the anchor the cursor lies in.
+    /// </summary>
+    public static HoverTooltipWidget HoverTooltip(Transform parent, string name, Vector2 size, Vector2 pivot, Vector2 offset, bool withTitle)
+    {
+        UiRect rect = TemplateParts.Anchored(parent, name, new Vector2(0.5f, 0.5f), size);
+        rect.Pivot = pivot;
+        rect.Owner.AddComponent(new Canvas { OverrideSorting = true, SortingLayerName = SortingLayers.Ui, SortingOrder = HoverSortingOrder });
+        TemplateParts.Fill(rect, PanelColor).PointerTarget = false;
+        var widget = new HoverTooltipWidget { offset = offset };
+        float top = 4f;
+        if (withTitle)
+        {
+            widget.titleLabel = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Title", 8f, 8f, top, size.Y - top - 22f), 18f,
+                HorizontalTextAlignment.Left);
+            top += 22f;
+        }
+
+        TextLabel text = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Text", 8f, 8f, top, 4f), 16f, HorizontalTextAlignment.Left);
+        text.WordWrap = true;
+        widget.textLabel = text;
+        rect.Owner.AddComponent(widget);
+        rect.Owner.SetActive(false);
+        return widget;
     }
 
     private static void Deactivate(this SceneObject sceneObject) => sceneObject.SetActive(false);

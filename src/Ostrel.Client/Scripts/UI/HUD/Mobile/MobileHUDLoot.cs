@@ -1,3 +1,4 @@
+using System.Numerics;
 using Models;
 using Models.Implementation;
 using Models.Records;
@@ -7,6 +8,9 @@ using Ostrel.Services;
 using Ostrel.Engine.Ui;
 using Qo.GameDataTypes;
 using Services;
+using Tasks;
+using Util.Dispatcher;
+using VO;
 using UI.Widgets.Loot;
 using Util;
 
@@ -29,9 +33,12 @@ public class MobileHUDLoot : Component
 
     private readonly Dictionary<string, (LootPanelWidget Panel, StateAnimator? Animator)> _lootPanels = new();
     private readonly int _highlightTrigger = StateAnimator.StringToHash(HighlightTrigger);
+    private readonly Dictionary<string, int> _currencyAmounts = new(StringComparer.Ordinal);
     private IRealmInfos? _realmInfos;
+    private IVRDispatcher? _dispatcher;
     private IClientRealm? _realm;
     private UIPrefabPool.Pool<LootPanelWidget>? _pool;
+    private bool _seenLoot;
 
     /// <summary>The panel shown for a record id, or none.</summary>
     public LootPanelWidget? PanelOf(string id) => _lootPanels.TryGetValue(id, out var entry) ? entry.Panel : null;
@@ -52,6 +59,7 @@ public class MobileHUDLoot : Component
     protected override void OnStart()
     {
         _realmInfos = ServiceLocator<IRealmInfos>.Resolve();
+        _dispatcher = ServiceLocator<IVRDispatcher>.Resolve();
         _realm = _realmInfos?.GetActiveRealm();
         if (lootContainer is null || lootTemplate is null)
         {
@@ -121,6 +129,7 @@ public class MobileHUDLoot : Component
             }
         }
 
+        FloatGains(loot);
         if (moreButton is null)
         {
             return;
@@ -149,5 +158,44 @@ public class MobileHUDLoot : Component
         }
 
         _lootPanels.Clear();
+        _currencyAmounts.Clear();
+    }
+
+    /// <summary>
+    /// Floats "+amount" over the hero for each currency the hero holds more of than the list showed before; the
+    /// amounts the list starts with (a hero already carrying loot) are taken as they stand.
+    /// </summary>
+    private void FloatGains(List<LootRecord> loot)
+    {
+        bool first = !_seenLoot;
+        _seenLoot = true;
+        List<CurrencyAmountVO>? gains = null;
+        foreach (LootRecord record in loot)
+        {
+            if (record.type != LootType.Currency)
+            {
+                continue;
+            }
+
+            int before = _currencyAmounts.GetValueOrDefault(record.id);
+            _currencyAmounts[record.id] = record.amount;
+            if (!first && record.amount > before)
+            {
+                (gains ??= new List<CurrencyAmountVO>()).Add(new CurrencyAmountVO { currency = record.id, amount = record.amount - before });
+            }
+        }
+
+        if (gains is null || _dispatcher is null || _realm?.LocalPlayerRealmState.Entity is not { } hero
+            || ICameraRig.Instance?.GameCamera is not { IsAlive: true } camera)
+        {
+            return;
+        }
+
+        Vector3 screen = camera.WorldToScreenPoint(hero.VisualPosition);
+        _dispatcher.RunTasks<ShowFloatingLabelSignal, FloatingLabelRequest>(new FloatingLabelRequest
+        {
+            startPos = new Vector2(screen.X, screen.Y),
+            currencies = [.. gains],
+        });
     }
 }
