@@ -40,6 +40,9 @@ internal static class PlacementLedger
 
         /// <summary>No Part gives it a raiser or a batch: a context binds the signal, or the Part makes the task, and nothing uses it.</summary>
         NothingUses,
+
+        /// <summary>No Part names a screen that carries it or a caller that feeds it: placing it would invent one.</summary>
+        NoPlace,
     }
 
     /// <summary>
@@ -80,6 +83,17 @@ internal static class PlacementLedger
     /// <summary>The component types the game does not place, each with why.</summary>
     public static readonly (string Type, Reason Reason, string Why)[] NotPlaced =
     [
+        ("Services.Implementation.ToastTracker", Reason.Inert, "a scene component with no behaviour; the toast view's lanes are trackers of its own"),
+        ("UI.Icons.QuickActionIcon", Reason.NoPlace, "no Part gives the pop-in quick-action button a caller"),
+        ("UI.Icons.ResultAwaiter", Reason.NoPlace, "no Part gives the dropdown selection awaiter a caller"),
+        ("UI.Input.SkillPanel", Reason.NoPlace, "no Part defines the enemy information popup it belongs to"),
+        ("UI.Realm.RealmSkillBarView", Reason.Platform, "the phone HUD's skill bar; the desktop HUD has its own (PcSkillBar)"),
+        ("UI.Realm.TopUICurrency", Reason.NoPlace, "no Part gives the top bar's currency cell an amount to count to"),
+        ("UI.Shared.HUDButton", Reason.NoPlace, "its tags name main-menu buttons and the tutorial's dismiss, none on the HUD, and nothing reads the registry"),
+        ("UI.Widgets.Entity.EntityButtonWidget", Reason.NoPlace, "no Part handles its press"),
+        ("UI.Widgets.Generic.FloatingLabel", Reason.NoPlace, "no Part's screen uses it; the realm's reward labels are FloatingLabelView"),
+        ("UI.Widgets.Heroes.HeroEntityViewPanel", Reason.NoPlace, "no Part gives its data a caller"),
+        ("UI.Widgets.Realm.GameStateNotificationWidget", Reason.NoPlace, "nothing hands it a realm to show"),
         ("BuilderTools.InstanceBakery.InstanceBakeryTarget", Reason.Developer, "marks scenery for the builder tools' instance baking"),
         ("BuilderTools.LevelEditor.AssignTerrainBlending", Reason.Developer, "a level editor's terrain set-up"),
         ("BuilderTools.LevelEditor.DataAssetHolder", Reason.Developer, "a level editor's data reference"),
@@ -201,33 +215,10 @@ internal static class PlacementLedger
         ("UI.Views.LoginView", Area.MenuScreens),
         ("UI.Views.MainMenu.MainMenuHintsView", Area.MenuScreens),
         ("UI.Widgets.Generic.AsyncButtonWidget", Area.MenuScreens),
-        ("Services.Implementation.ToastTracker", Area.RealmHudFeedback),
         ("UI.Decorators.ExclamationDecorator", Area.RealmHudFeedback),
         ("UI.Decorators.PlayerDecorator", Area.RealmHudFeedback),
-        ("UI.Icons.QuickActionIcon", Area.RealmHudFeedback),
-        ("UI.Icons.ResultAwaiter", Area.RealmHudFeedback),
-        ("UI.Input.SkillPanel", Area.RealmHudFeedback),
-        ("UI.Realm.RealmSkillBarView", Area.RealmHudFeedback),
-        ("UI.Realm.TopUICurrency", Area.RealmHudFeedback),
-        ("UI.Shared.CursorIconHandler", Area.RealmHudFeedback),
-        ("UI.Shared.HUDButton", Area.RealmHudFeedback),
-        ("UI.Shared.ToastView", Area.RealmHudFeedback),
-        ("UI.VfxHandlers.HealthNumberVFX", Area.RealmHudFeedback),
-        ("UI.VfxHandlers.HealthNumberVfxHandler", Area.RealmHudFeedback),
-        ("UI.Widgets.Entity.EntityButtonWidget", Area.RealmHudFeedback),
-        ("UI.Widgets.Entity.EntityIconWidget", Area.RealmHudFeedback),
-        ("UI.Widgets.Entity.EntityLabelWidget", Area.RealmHudFeedback),
-        ("UI.Widgets.Generic.FloatingLabel", Area.RealmHudFeedback),
-        ("UI.Widgets.Generic.ToastWidget", Area.RealmHudFeedback),
-        ("UI.Widgets.Heroes.HeroEntityViewPanel", Area.RealmHudFeedback),
-        ("UI.Widgets.Matchmaking.GroupMemberConditionWidget", Area.RealmHudFeedback),
-        ("UI.Widgets.Matchmaking.GroupMemberGaugeBar", Area.RealmHudFeedback),
-        ("UI.Widgets.Matchmaking.GroupMemberIconWidget", Area.RealmHudFeedback),
-        ("UI.Widgets.Realm.GameStateNotificationWidget", Area.RealmHudFeedback),
         ("UI.Widgets.Skills.SkillButtonWidget", Area.RealmHudFeedback),
         ("UI.Widgets.Skills.SkillHoverTooltipWidget", Area.RealmHudFeedback),
-        ("UI.Widgets.Tooltips.HotkeyHoverTooltipWidget", Area.RealmHudFeedback),
-        ("UI.Widgets.Tooltips.HoverTooltipWidget", Area.RealmHudFeedback),
         ("Audio.AudioBackground", Area.RealmWorldVisuals),
         ("Components.CinematicComponent", Area.RealmWorldVisuals),
         ("Components.ConcealMaterial", Area.RealmWorldVisuals),
@@ -360,7 +351,6 @@ internal static class PlacementLedger
         ("Tasks.OpenInventoryViewSignal", Area.MenuScreens),
         ("Tasks.OpenLeaderboardsViewSignal", Area.MenuScreens),
         ("Tasks.OpenLoginRewardsViewSignal", Area.MenuScreens),
-        ("Tasks.UI.ShowFloatingLabelTask", Area.RealmHudFeedback),
         (ViewKey("PopupMobile_GameMode"), Area.MenuScreens),
     ];
 
@@ -370,9 +360,7 @@ internal static class PlacementLedger
     /// </summary>
     public static readonly (string Piece, string Missing, Area Area)[] KnownWiringMisses =
     [
-        ("HealthNumberVfxService", "no live HealthNumberVfxHandler, so the number is dropped", Area.RealmHudFeedback),
         ("PostProcessingController", "no CameraRenderData on its camera, so the post-processing switch does nothing", Area.RealmWorldVisuals),
-        ("ToastService", "no ToastView shows the channel \"info\", so its toasts are never shown", Area.RealmHudFeedback),
     ];
 
     /// <summary>How the awaiting list names a view key.</summary>
