@@ -244,7 +244,7 @@ public static class HudTemplates
         var interact = rect.Owner.AddComponent<MobileHUDInteract>();
         UiRect button = TemplateParts.Stretched(rect.Transform, "Button");
         TemplateParts.Fill(button, CellToggledBackground);
-        TemplateParts.Label(TemplateParts.Stretched(button.Transform, "Glyph"), 36f, HorizontalTextAlignment.Center).Text = "E";
+        TemplateParts.Label(TemplateParts.Stretched(button.Transform, "Glyph"), 36f, HorizontalTextAlignment.Center).Text = PCInputHandler.InteractKey.ToString();
         interact.interactButton = button.Owner.AddComponent<UIInputButton>();
     }
 
