@@ -91,13 +91,14 @@ public static class RealmArtScenes
         camera.CullingMask &= ~(1 << MapContent.LabelLayer);
         if (collision is not null)
         {
-            InstanceBakery scenery = new SceneObject(SceneryName, root.Transform).AddComponent<InstanceBakery>();
-            // The scenery culls against the realm camera, whatever other camera draws first.
-            scenery.mainCamera = camera;
+            // The cells come with the component, as baked scenery does: it sets them up when it is enabled. It culls
+            // against the realm camera, whatever other camera draws first.
+            var scenery = new InstanceBakery { mainCamera = camera };
             BakeScenery(scenery, (int)width, (int)height, collision);
+            new SceneObject(SceneryName, root.Transform).AddComponent(scenery);
         }
 
-        new SceneObject(AmbienceName, root.Transform).AddComponent<AudioBackground>().eventName = SoundBanks.RealmAmbienceEventPath;
+        new SceneObject(AmbienceName, root.Transform).AddComponent(new AudioBackground { eventName = SoundBanks.RealmAmbienceEventPath });
         SceneObject maps = SceneObject.Clone(MapContent.BuildMapSystems(), root.Transform);
         MapContent.FitToLayout(maps.GetComponentInChildren<MapBackground>(includeInactive: true)!, width, height);
         return root;
