@@ -86,13 +86,42 @@ public sealed class StaticDataContentTests : IDisposable
 
         Assert.True(Registry.TryBuild(entity.address!, typeof(SceneObject), out object? template));
         SceneObject model = SceneObject.Clone((SceneObject)template!, _test.Host);
-        PrimitiveRenderer body = model.GetComponentInChildren<PrimitiveRenderer>()!;
-        Assert.Equal(shape, body.Shape);
+        // A body that can be concealed draws the shape's mesh with a material of its own.
+        Renderer body = (Renderer?)model.GetComponentInChildren<PrimitiveRenderer>() ?? model.GetComponentInChildren<SkinnedModelRenderer>()!;
+        Assert.Equal(PrimitiveMeshes.Get(shape), body is PrimitiveRenderer primitive ? PrimitiveMeshes.Get(primitive.Shape) : ((ModelRenderer)body).Mesh);
         Bounds bounds = body.WorldBounds;
         Assert.Equal(0f, bounds.Min.Y, 3);
         Assert.True(bounds.Max.Y > 0f);
         float width = entity.collisionDiameter > 0f ? entity.collisionDiameter : 1f;
         Assert.Equal(width, bounds.Max.X - bounds.Min.X, 3);
+    }
+
+    [Theory]
+    [InlineData("knight_slash", UnitMotion.AttackClip)]
+    [InlineData("wolf_bite", UnitMotion.AttackClip)]
+    [InlineData("shaman_chain_lightning", UnitMotion.CastClip)]
+    [InlineData("creep_arrow", UnitMotion.CastClip)]
+    [InlineData("tower_cannonball", null)]
+    [InlineData("healing_well_pulse", null)]
+    [InlineData("hero_spawn", null)]
+    public void A_recipe_of_a_unit_s_skill_strikes_on_its_caster_and_holds_its_burst_until_the_strike_lands(string recipeName, string? strike)
+    {
+        // Only units play clips: a tower's, a well's or a spawn's recipe bursts at once.
+        Assert.Equal(strike, EffectRecipes.StrikeClips(_data).GetValueOrDefault(recipeName));
+        EffectRecipes.Register(Registry, _data);
+        Assert.True(Registry.TryBuild(global::Services.Implementation.VFXService.RecipeAddress(recipeName), typeof(KyrVfx.V3.VFXRecipe), out object? built));
+        var recipe = (KyrVfx.V3.VFXRecipe)built!;
+        int burst = recipe.coreEvents.FindIndex(i => i is KyrVfx.V3.InstantiateInstruction);
+        if (strike is null)
+        {
+            Assert.Equal(0, burst);
+            return;
+        }
+
+        var animate = Assert.IsType<KyrVfx.V3.AnimateInstruction>(recipe.coreEvents[0]);
+        Assert.Equal((strike, KyrVfx.V3.VFXTarget.Source), (animate.animationName, animate.vfxTarget));
+        Assert.Equal(UnitMotion.FireEvent, Assert.IsType<KyrVfx.V3.WaitForEventInstruction>(recipe.coreEvents[1]).eventName);
+        Assert.Equal(2, burst);
     }
 
     private sealed class Vector3Comparer : IEqualityComparer<Vector3>
