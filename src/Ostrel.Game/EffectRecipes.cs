@@ -11,8 +11,9 @@ namespace Ostrel.Game;
 /// <summary>
 /// The visual effect of every recipe the static data names, built in code: a short burst of particles at the
 /// effect's target (the cast's aim, the hit, the entity the effect plays on), removed when it is over. The recipe of a
-/// unit's skill first plays a strike on the caster and holds the burst until the strike lands (the clip's "OnFire").
-/// A recipe that other content already holds keeps it.
+/// unit's skill first plays a strike on the caster and holds the burst until the strike lands (the clip's "OnFire");
+/// the death recipe of a unit plays its fall and holds the unit for it. A recipe that other content already holds
+/// keeps it.
 /// </summary>
 public static class EffectRecipes
 {
@@ -35,15 +36,33 @@ public static class EffectRecipes
         }
 
         IReadOnlyDictionary<string, string> strikes = StrikeClips(staticData);
+        IReadOnlySet<string> falls = FallRecipes(staticData);
         foreach (string name in Names(staticData))
         {
             string address = VFXService.RecipeAddress(name);
             if (!registry.Knows(address))
             {
                 string? strike = strikes.GetValueOrDefault(name);
-                registry.Register(address, _ => Build(name, strike));
+                bool fall = falls.Contains(name);
+                registry.Register(address, _ => Build(name, strike, fall));
             }
         }
+    }
+
+    /// <summary>The death recipes of the units: they play the fall on the dying unit, whose view waits for them.</summary>
+    public static IReadOnlySet<string> FallRecipes(IStaticData staticData)
+    {
+        ArgumentNullException.ThrowIfNull(staticData);
+        var falls = new HashSet<string>(StringComparer.Ordinal);
+        foreach (EntityData entity in staticData.Entities.Values)
+        {
+            if (Realm.Entities.EntityView.IsUnit(entity.GetEntityType()) && !string.IsNullOrEmpty(entity.deathVFX))
+            {
+                falls.Add(entity.deathVFX);
+            }
+        }
+
+        return falls;
     }
 
     /// <summary>
@@ -124,9 +143,10 @@ public static class EffectRecipes
 
     /// <summary>
     /// The recipe of one name: the burst at the target, held while it plays, then removed; with a strike, the caster
-    /// plays that clip first and the burst waits for the clip's landing.
+    /// plays that clip first and the burst waits for the clip's landing; with a fall, the unit plays its death after
+    /// the burst and the recipe holds until it lies on the ground.
     /// </summary>
-    public static VFXRecipe Build(string name, string? strike = null)
+    public static VFXRecipe Build(string name, string? strike = null, bool fall = false)
     {
         var recipe = new VFXRecipe { name = name };
         if (strike is not null)
@@ -140,6 +160,16 @@ public static class EffectRecipes
             assetReference = new ContentAssetReference(BurstKey),
             spawnLocation = VFXSpawnLocation.TargetLocation,
         });
+        if (fall)
+        {
+            recipe.coreEvents.Add(new AnimateInstruction
+            {
+                animationName = Realm.Entities.EntityView.AnimationInfo[(int)Realm.Entities.EntityAnimType.Dead].AnimName,
+                vfxTarget = VFXTarget.Source,
+                waitForAnimationToFinish = true,
+            });
+        }
+
         recipe.coreEvents.Add(new SleepInstruction { time = new FloatParameter { overrideState = true, value = BurstSeconds } });
         recipe.coreEvents.Add(new DestroyInstruction { instanceGroup = InstanceGroupEnum.GroupA });
         return recipe;

@@ -28,6 +28,7 @@ public static class RealmArtScenes
     public const float SurroundMargin = 64f;
     public const string SunName = "Sun";
     public const string VolumeName = "PostProcessVolume";
+    public const float VignetteSmoothness = 0.7f;
     public const string SceneryName = "Scenery";
     public const string AmbienceName = "Ambience";
 
@@ -82,9 +83,10 @@ public static class RealmArtScenes
         sun.AddComponent<DirectionalLight>();
         sun.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(MathF.PI / 6f, MathF.PI / 3f, 0f);
 
-        // A vignette of no strength: nothing is drawn at full health, and the low-health effect has one to darken.
+        // A vignette of no strength: nothing is drawn at full health, and the low-health effect has one to darken. It
+        // blends in from well inside the frame, so that the darkening reaches the edges, not only the corners.
         PostProcessVolume volume = new SceneObject(VolumeName, root.Transform).AddComponent<PostProcessVolume>();
-        volume.Profile.Add(new VignetteEffect());
+        volume.Profile.Add(new VignetteEffect { Smoothness = VignetteSmoothness });
         SceneObject rig = SceneObject.Clone(CameraRig.BuildTemplate(), root.Transform);
         Camera camera = rig.GetComponent<CameraRig>()!.GameCamera!;
         // The map labels lie on the layout for the maps, not for the realm's view.

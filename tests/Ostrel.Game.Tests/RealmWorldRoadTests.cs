@@ -39,10 +39,10 @@ namespace Ostrel.Game.Tests;
 [Collection(GlobalStateCollection.Name)]
 public sealed class RealmWorldRoadTests
 {
-    private static readonly Vector3 BrushCentre = new(12.5f, 0f, 7f);
+    internal static readonly Vector3 BrushCentre = new(12.5f, 0f, 7f);
 
     // A line of the forest road's layout that runs clear of the rocks in its middle (z 8 to 12).
-    private const float SouthOfTheRocks = 6.5f;
+    internal const float SouthOfTheRocks = 6.5f;
 
     [Fact]
     public void The_realm_camera_follows_the_post_processing_switch_and_feels_a_shake_at_the_hero_at_both_zoom_levels()

@@ -97,31 +97,44 @@ public sealed class StaticDataContentTests : IDisposable
     }
 
     [Theory]
-    [InlineData("knight_slash", UnitMotion.AttackClip)]
-    [InlineData("wolf_bite", UnitMotion.AttackClip)]
-    [InlineData("shaman_chain_lightning", UnitMotion.CastClip)]
-    [InlineData("creep_arrow", UnitMotion.CastClip)]
-    [InlineData("tower_cannonball", null)]
-    [InlineData("healing_well_pulse", null)]
-    [InlineData("hero_spawn", null)]
-    public void A_recipe_of_a_unit_s_skill_strikes_on_its_caster_and_holds_its_burst_until_the_strike_lands(string recipeName, string? strike)
+    [InlineData("knight_slash", UnitMotion.AttackClip, false)]
+    [InlineData("wolf_bite", UnitMotion.AttackClip, false)]
+    [InlineData("shaman_chain_lightning", UnitMotion.CastClip, false)]
+    [InlineData("creep_arrow", UnitMotion.CastClip, false)]
+    [InlineData("tower_cannonball", null, false)]
+    [InlineData("healing_well_pulse", null, false)]
+    [InlineData("hero_spawn", null, false)]
+    [InlineData("hero_death", null, true)]
+    [InlineData("wolf_death", null, true)]
+    public void A_unit_s_recipes_play_its_strikes_before_their_bursts_and_its_fall_after_its_death_burst(string recipeName, string? strike, bool fall)
     {
         // Only units play clips: a tower's, a well's or a spawn's recipe bursts at once.
         Assert.Equal(strike, EffectRecipes.StrikeClips(_data).GetValueOrDefault(recipeName));
+        Assert.Equal(fall, EffectRecipes.FallRecipes(_data).Contains(recipeName));
         EffectRecipes.Register(Registry, _data);
         Assert.True(Registry.TryBuild(global::Services.Implementation.VFXService.RecipeAddress(recipeName), typeof(KyrVfx.V3.VFXRecipe), out object? built));
-        var recipe = (KyrVfx.V3.VFXRecipe)built!;
-        int burst = recipe.coreEvents.FindIndex(i => i is KyrVfx.V3.InstantiateInstruction);
-        if (strike is null)
+        List<KyrVfx.V3.VFXInstruction?> core = ((KyrVfx.V3.VFXRecipe)built!).coreEvents;
+        int burst = core.FindIndex(i => i is KyrVfx.V3.InstantiateInstruction);
+        var animations = core.OfType<KyrVfx.V3.AnimateInstruction>().ToList();
+        if (strike is not null)
+        {
+            // The caster strikes, and the burst waits until the strike lands.
+            Assert.Equal((strike, KyrVfx.V3.VFXTarget.Source, false), (animations[0].animationName, animations[0].vfxTarget, animations[0].waitForAnimationToFinish));
+            Assert.Equal(UnitMotion.FireEvent, Assert.IsType<KyrVfx.V3.WaitForEventInstruction>(core[1]).eventName);
+            Assert.Equal(2, burst);
+        }
+        else if (fall)
+        {
+            // The burst at once, then the fall, which the dying unit's view waits for before it goes.
+            Assert.Equal(0, burst);
+            KyrVfx.V3.AnimateInstruction death = Assert.Single(animations);
+            Assert.Equal(("death", KyrVfx.V3.VFXTarget.Source, true), (death.animationName, death.vfxTarget, death.waitForAnimationToFinish));
+        }
+        else
         {
             Assert.Equal(0, burst);
-            return;
+            Assert.Empty(animations);
         }
-
-        var animate = Assert.IsType<KyrVfx.V3.AnimateInstruction>(recipe.coreEvents[0]);
-        Assert.Equal((strike, KyrVfx.V3.VFXTarget.Source), (animate.animationName, animate.vfxTarget));
-        Assert.Equal(UnitMotion.FireEvent, Assert.IsType<KyrVfx.V3.WaitForEventInstruction>(recipe.coreEvents[1]).eventName);
-        Assert.Equal(2, burst);
     }
 
     private sealed class Vector3Comparer : IEqualityComparer<Vector3>
