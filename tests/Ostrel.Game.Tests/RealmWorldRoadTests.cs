@@ -16,7 +16,6 @@ using Ostrel.TestSupport;
 using Qo.StaticData;
 using Realm.Entities;
 using Realm.Entities.Components;
-using Services;
 using Tasks.Scenes;
 using UI.Decorators;
 using UI.HUD.Mobile;
@@ -32,7 +31,7 @@ namespace Ostrel.Game.Tests;
 
 /// <summary>
 /// The realm's world as a player meets it in a match on the headless host: the camera that the settings' switch of
-/// post-processing steers and that feels a shake at the hero, the brush that turns the hero see-through, the key of
+/// post-processing steers, that feels a shake at the hero and whose cinematic shots leave the aiming out, the brush that turns the hero see-through, the key of
 /// the interact button, the units' models with their strikes, idle breakers and dust, and what the art scene brings with it
 /// (its baked scenery, its ambience, the map's labels).
 /// </summary>
@@ -45,7 +44,7 @@ public sealed class RealmWorldRoadTests
     internal const float SouthOfTheRocks = 6.5f;
 
     [Fact]
-    public void The_realm_camera_follows_the_post_processing_switch_and_feels_a_shake_at_the_hero_at_both_zoom_levels()
+    public void The_realm_camera_follows_the_post_processing_switch_feels_a_shake_at_the_hero_at_both_zoom_levels_and_shoots_cinematics_without_the_aiming()
     {
         using var folder = new RoadFolder();
         using GameRoad road = Start(folder);
@@ -98,6 +97,16 @@ public sealed class RealmWorldRoadTests
                 $"a shake of {profile.strength} at the hero shakes the camera by {strength} at zoom level {level}, {CameraRig.Instance.CurrentDistance} units away");
             road.Until(() => camera.Transform.LocalPosition != Vector3.Zero, "the camera shaking at zoom level " + level);
         }
+
+        // A cinematic shot (the mode the screenshots without the HUD switch the rig to) leaves the aiming indicators
+        // out of the world; back in gameplay they are there again.
+        CinematicComponent targeting = road.Find<CinematicComponent>() ?? throw new InvalidOperationException("Nothing of the realm leaves cinematic shots.");
+        Assert.NotNull(road.Find<Systems.CinematicSystem>());
+        Assert.NotNull(targeting.Owner.GetComponent<SkillTargetingVfxHandler>());
+        CameraRig.Instance.CameraMode = CameraRigMode.Cinematic;
+        road.Until(() => !targeting.Owner.ActiveSelf, "the aiming indicators left out of the cinematic shot");
+        CameraRig.Instance.CameraMode = CameraRigMode.Gameplay;
+        road.Until(() => targeting.Owner.ActiveSelf, "the aiming indicators back in gameplay");
     }
 
     [Fact]

@@ -101,7 +101,10 @@ public static class HudTemplates
         BuildEmoteWheel(canvasObject.Transform);
         MatchHudTemplates.Build(canvasObject.Transform);
         canvasObject.AddComponent<HUDFloatingLootRewardView>();
-        new SceneObject("GroundTargeting", root.Transform).AddComponent<SkillTargetingVfxHandler>();
+        // The aiming indicators lie in the world, outside the canvas: a cinematic shot leaves them out with the HUD.
+        var groundTargeting = new SceneObject("GroundTargeting", root.Transform);
+        groundTargeting.AddComponent<SkillTargetingVfxHandler>();
+        groundTargeting.AddComponent<global::Components.CinematicComponent>();
         return root;
     }
 
