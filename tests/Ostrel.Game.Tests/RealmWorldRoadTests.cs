@@ -162,8 +162,14 @@ public sealed class RealmWorldRoadTests
 
         // The layout's blocked tiles, baked: a copy on each, culled against the realm camera and drawn.
         InstanceBakery scenery = road.Find<InstanceBakery>() ?? throw new InvalidOperationException("The art scene bakes no scenery.");
-        int blocked = RealmData.DecompressCollisionData(layout.collision, layout.size.width * layout.size.height).Count(c => c == 0);
+        int width = layout.size.width, height = layout.size.height;
+        List<int> tiles = RealmData.DecompressCollisionData(layout.collision, width * height);
+        int blocked = tiles.Count(c => c == 0);
+        int edge = Enumerable.Range(0, tiles.Count).Count(i => tiles[i] == 0 && (i % width == 0 || i % width == width - 1 || i / width == 0 || i / width == height - 1));
         Assert.Equal(blocked, scenery.cells.Sum(c => c.instancedRenderers.Sum(r => r.matrixList.Count)));
+        // Trees along the layout's edge, rocks inside it (the forest road has a block of them in its middle).
+        Assert.Equal(edge, scenery.cells.Sum(c => c.instancedRenderers.Where(r => r.name == "Trees").Sum(r => r.matrixList.Count)));
+        Assert.True(blocked > edge, "rocks inside the layout");
         Assert.True(scenery.cells.Count > 1, "the scenery lies in cells");
         Assert.Same(camera, scenery.mainCamera);
         road.Until(() => scenery.renderedCellCount > 0 && scenery.drawCallCount > 0, "the scenery drawn for the realm camera");
