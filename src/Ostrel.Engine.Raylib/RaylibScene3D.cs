@@ -36,6 +36,10 @@ internal sealed unsafe class RaylibScene3D : IDisposable
     private readonly RaylibResources _resources = new();
     private readonly RaylibShaders _shaders = new();
     private readonly RaylibBatcher _batcher = new();
+
+    // The draws of a camera's pass with a program of their own (a rim, an alpha, given code), kept for after the plain
+    // ones: a see-through body drawn before the ground behind it would show the clear colour through it.
+    private readonly List<ShadedDraw> _shaded = new();
     private RShader _defaultShader;
     private readonly FontCache _fonts;
     private RaylibFrame _frame = null!;
@@ -131,6 +135,12 @@ internal sealed unsafe class RaylibScene3D : IDisposable
                 DrawInstanced(draw);
             }
 
+            foreach (ShadedDraw draw in _shaded)
+            {
+                DrawMesh(draw.Mesh, draw.Placement, draw.Color, draw.Texture, draw.Material, draw.Overrides);
+            }
+
+            _shaded.Clear();
             End();
         }
 
@@ -276,6 +286,10 @@ internal sealed unsafe class RaylibScene3D : IDisposable
                     {
                         // Plain colour: drawn with the other copies of its mesh in one call.
                         _batcher.Add(mesh, placement, ColorOf(material, model.Overrides));
+                    }
+                    else if (!IsPlain(material))
+                    {
+                        _shaded.Add(new ShadedDraw(mesh, placement, ColorOf(material, model.Overrides), texture, material, model.Overrides));
                     }
                     else
                     {
@@ -581,4 +595,7 @@ internal sealed unsafe class RaylibScene3D : IDisposable
     }
 
     private static RColor ToRaylib(EngineColor color) => new(color.R, color.G, color.B, color.A);
+
+    private readonly record struct ShadedDraw(EngineMesh Mesh, Matrix4x4 Placement, EngineColor Color, Drawing.Texture? Texture,
+        EngineMaterial? Material, RenderOverrides? Overrides);
 }

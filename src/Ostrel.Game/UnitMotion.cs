@@ -8,14 +8,27 @@ namespace Ostrel.Game;
 
 /// <summary>
 /// The clips of a stand-in unit: simple motions of the body's pivot (a lift, a step forward, a lean, a sway and a
-/// stretch), one clip for each animation the client plays on units, plus the strikes a recipe can ask for by name.
-/// A clip's tracks set the pivot of the model they were made for, so every copy of a template makes its own clips.
+/// stretch), one clip for each animation the client plays on units, the strikes a recipe can ask for by name and the
+/// idle breakers that a standing unit plays now and then. The strikes call <see cref="FireEvent"/> at the moment they
+/// land, for the recipes that wait for it; the death calls <see cref="DustEvent"/> when the body hits the ground. A
+/// clip's tracks set the pivot of the model they were made for, so every copy of a template makes its own clips.
 /// </summary>
 public sealed class UnitMotion : Component
 {
     public const string AttackClip = "attack";
     public const string CastClip = "cast";
     public const string HitClip = "hit";
+
+    /// <summary>The animation event of a strike's landing, which the skills' recipes wait for.</summary>
+    public const string FireEvent = "OnFire";
+
+    /// <summary>The event name the death clip spawns its dust by.</summary>
+    public const string DustEvent = "Dust";
+
+    /// <summary>The moments of the landing in the attack and in the cast, and of the fall in the death, in seconds.</summary>
+    public const float AttackFireTime = 0.22f;
+    public const float CastFireTime = 0.3f;
+    public const float DeathDustTime = 0.6f;
 
     private const float DegreesToRadians = MathF.PI / 180f;
 
@@ -31,6 +44,9 @@ public sealed class UnitMotion : Component
     /// <summary>The kinds the client plays on every unit by their table entry; the trigger kinds are not a unit's.</summary>
     public static IReadOnlyList<EntityAnimType> UnitKinds { get; } =
         [EntityAnimType.Idle, EntityAnimType.Move, EntityAnimType.KnockBack, EntityAnimType.Stun, EntityAnimType.Dead];
+
+    /// <summary>The idle breakers: a look around and a stretch, played over the idle on its layer.</summary>
+    public static IReadOnlyList<string> IdleBreakerClips { get; } = ["idle_break_look", "idle_break_stretch"];
 
     /// <summary>The transform the clips move; the body and the markers hang under it.</summary>
     public Transform? Pivot => _pivot;
@@ -95,6 +111,7 @@ public sealed class UnitMotion : Component
         AnimationClip attack = new(AttackClip, 0.45f);
         Track(attack, Channel.Forward, (0f, 0f), (0.12f, -0.08f * h), (0.22f, 0.35f * h), (0.45f, 0f));
         Track(attack, Channel.Pitch, (0f, 0f), (0.12f, -8f), (0.22f, 20f), (0.45f, 0f));
+        attack.AddEvent(new AnimationEvent(AttackFireTime, FireEvent));
         player.AddClip(attack, AttackClip, (int)EntityAnimLayer.Combat);
 
         // A raise: the body rises and stretches, leaning back a little, and settles.
@@ -102,6 +119,7 @@ public sealed class UnitMotion : Component
         Track(cast, Channel.Lift, (0f, 0f), (0.3f, 0.25f * h), (0.6f, 0f));
         Track(cast, Channel.Stretch, (0f, 1f), (0.3f, 1.12f), (0.6f, 1f));
         Track(cast, Channel.Pitch, (0f, 0f), (0.3f, -10f), (0.6f, 0f));
+        cast.AddEvent(new AnimationEvent(CastFireTime, FireEvent));
         player.AddClip(cast, CastClip, (int)EntityAnimLayer.Combat);
 
         // A flinch: knocked back and squashed for a moment.
@@ -110,6 +128,23 @@ public sealed class UnitMotion : Component
         Track(hit, Channel.Forward, (0f, 0f), (0.08f, -0.12f * _width), (0.3f, 0f));
         Track(hit, Channel.Stretch, (0f, 1f), (0.08f, 0.9f), (0.3f, 1f));
         player.AddClip(hit, HitClip, (int)EntityAnimLayer.Combat);
+
+        // The breakers hold every channel, as the idle they stand in for, and end at rest.
+        AnimationClip look = new(IdleBreakerClips[0], 1.4f);
+        Track(look, Channel.Roll, (0f, 0f), (0.4f, 12f), (1f, -12f), (1.4f, 0f));
+        Track(look, Channel.Lift, (0f, 0f), (0.7f, 0.04f * h), (1.4f, 0f));
+        Track(look, Channel.Pitch, (0f, 0f));
+        Track(look, Channel.Forward, (0f, 0f));
+        Track(look, Channel.Stretch, (0f, 1f));
+        player.AddClip(look, look.Name, (int)EntityAnimLayer.Idle);
+
+        AnimationClip stretch = new(IdleBreakerClips[1], 1.6f);
+        Track(stretch, Channel.Stretch, (0f, 1f), (0.5f, 1.15f), (1.1f, 1.15f), (1.6f, 1f));
+        Track(stretch, Channel.Pitch, (0f, 0f), (0.5f, -12f), (1.1f, -12f), (1.6f, 0f));
+        Track(stretch, Channel.Lift, (0f, 0f));
+        Track(stretch, Channel.Forward, (0f, 0f));
+        Track(stretch, Channel.Roll, (0f, 0f));
+        player.AddClip(stretch, stretch.Name, (int)EntityAnimLayer.Idle);
     }
 
     private AnimationClip MakeClip(EntityAnimType kind, EntityView.EntityAnimInfo info)
@@ -170,6 +205,7 @@ public sealed class UnitMotion : Component
                 Track(death, Channel.Stretch, (0f, 1f), (0.7f, 0.9f));
                 Track(death, Channel.Roll, (0f, 0f));
                 Track(death, Channel.Forward, (0f, 0f));
+                death.AddEvent(new AnimationEvent(DeathDustTime, nameof(InstantiateVfxOnEvent.InstantiateVfx), DustEvent));
                 return death;
             }
 

@@ -86,13 +86,55 @@ public sealed class StaticDataContentTests : IDisposable
 
         Assert.True(Registry.TryBuild(entity.address!, typeof(SceneObject), out object? template));
         SceneObject model = SceneObject.Clone((SceneObject)template!, _test.Host);
-        PrimitiveRenderer body = model.GetComponentInChildren<PrimitiveRenderer>()!;
-        Assert.Equal(shape, body.Shape);
+        // A body that can be concealed draws the shape's mesh with a material of its own.
+        Renderer body = (Renderer?)model.GetComponentInChildren<PrimitiveRenderer>() ?? model.GetComponentInChildren<SkinnedModelRenderer>()!;
+        Assert.Equal(PrimitiveMeshes.Get(shape), body is PrimitiveRenderer primitive ? PrimitiveMeshes.Get(primitive.Shape) : ((ModelRenderer)body).Mesh);
         Bounds bounds = body.WorldBounds;
         Assert.Equal(0f, bounds.Min.Y, 3);
         Assert.True(bounds.Max.Y > 0f);
         float width = entity.collisionDiameter > 0f ? entity.collisionDiameter : 1f;
         Assert.Equal(width, bounds.Max.X - bounds.Min.X, 3);
+    }
+
+    [Theory]
+    [InlineData("knight_slash", UnitMotion.AttackClip, false)]
+    [InlineData("wolf_bite", UnitMotion.AttackClip, false)]
+    [InlineData("shaman_chain_lightning", UnitMotion.CastClip, false)]
+    [InlineData("creep_arrow", UnitMotion.CastClip, false)]
+    [InlineData("tower_cannonball", null, false)]
+    [InlineData("healing_well_pulse", null, false)]
+    [InlineData("hero_spawn", null, false)]
+    [InlineData("hero_death", null, true)]
+    [InlineData("wolf_death", null, true)]
+    public void A_unit_s_recipes_play_its_strikes_before_their_bursts_and_its_fall_after_its_death_burst(string recipeName, string? strike, bool fall)
+    {
+        // Only units play clips: a tower's, a well's or a spawn's recipe bursts at once.
+        Assert.Equal(strike, EffectRecipes.StrikeClips(_data).GetValueOrDefault(recipeName));
+        Assert.Equal(fall, EffectRecipes.FallRecipes(_data).Contains(recipeName));
+        EffectRecipes.Register(Registry, _data);
+        Assert.True(Registry.TryBuild(global::Services.Implementation.VFXService.RecipeAddress(recipeName), typeof(KyrVfx.V3.VFXRecipe), out object? built));
+        List<KyrVfx.V3.VFXInstruction?> core = ((KyrVfx.V3.VFXRecipe)built!).coreEvents;
+        int burst = core.FindIndex(i => i is KyrVfx.V3.InstantiateInstruction);
+        var animations = core.OfType<KyrVfx.V3.AnimateInstruction>().ToList();
+        if (strike is not null)
+        {
+            // The caster strikes, and the burst waits until the strike lands.
+            Assert.Equal((strike, KyrVfx.V3.VFXTarget.Source, false), (animations[0].animationName, animations[0].vfxTarget, animations[0].waitForAnimationToFinish));
+            Assert.Equal(UnitMotion.FireEvent, Assert.IsType<KyrVfx.V3.WaitForEventInstruction>(core[1]).eventName);
+            Assert.Equal(2, burst);
+        }
+        else if (fall)
+        {
+            // The burst at once, then the fall, which the dying unit's view waits for before it goes.
+            Assert.Equal(0, burst);
+            KyrVfx.V3.AnimateInstruction death = Assert.Single(animations);
+            Assert.Equal(("death", KyrVfx.V3.VFXTarget.Source, true), (death.animationName, death.vfxTarget, death.waitForAnimationToFinish));
+        }
+        else
+        {
+            Assert.Equal(0, burst);
+            Assert.Empty(animations);
+        }
     }
 
     private sealed class Vector3Comparer : IEqualityComparer<Vector3>

@@ -51,7 +51,7 @@ public sealed class UnitModelMotionTests : IDisposable
     {
         EntityData row = Data.Entities[rowName];
         SceneObject model = Instantiate(row);
-        PrimitiveRenderer body = Assert.Single(Renderers(model));
+        Renderer body = Assert.Single(Renderers(model));
         Bounds rest = body.WorldBounds;
         Assert.Equal(0f, rest.Min.Y, 3);
 
@@ -111,6 +111,34 @@ public sealed class UnitModelMotionTests : IDisposable
             Assert.Equal(ClipWrapMode.Once, state.Clip.WrapMode);
             Assert.InRange(state.Length, 0.2f, 1f);
         }
+
+        // The strikes land inside their clips, where the recipes wait for them; the death raises its dust.
+        foreach ((string clip, string method, float time) in new[]
+        {
+            (UnitMotion.AttackClip, UnitMotion.FireEvent, UnitMotion.AttackFireTime),
+            (UnitMotion.CastClip, UnitMotion.FireEvent, UnitMotion.CastFireTime),
+            (EntityView.AnimationInfo[(int)EntityAnimType.Dead].AnimName, nameof(InstantiateVfxOnEvent.InstantiateVfx), UnitMotion.DeathDustTime),
+        })
+        {
+            AnimationEvent landing = Assert.Single(player.GetState(clip)!.Clip.Events);
+            Assert.Equal(method, landing.MethodName);
+            Assert.InRange(landing.Time, time, time);
+            Assert.True(landing.Time < player.GetState(clip)!.Length, clip + " lands before its end");
+        }
+
+        // The idle breakers play once on the idle's layer and end at rest; the breaker found the idle.
+        foreach (string breaker in UnitMotion.IdleBreakerClips)
+        {
+            Assert.True(player.TryGetState(breaker, out ClipState state), breaker);
+            Assert.Equal(ClipWrapMode.Once, state.Clip.WrapMode);
+            Assert.Equal((int)EntityAnimLayer.Idle, state.Layer);
+        }
+
+        Assert.True(model.GetComponent<Util.IdleBreaker>() is { Enabled: true } idleBreaker && idleBreaker.baseIdleName == EntityView.AnimationInfo[(int)EntityAnimType.Idle].AnimName);
+        Assert.Same(player, model.GetComponent<Vfx.AnimationVFXEvents>()!.animator);
+        // Heroes and summons hide in brush; the others have no concealment to swap to.
+        bool concealable = row.GetEntityType() is EntityType.Hero or EntityType.Summon;
+        Assert.Equal(concealable, model.GetComponent<Components.ConcealMaterial>() is { IsAlive: true, concealmentMaterial: not null });
     }
 
     [Fact]
@@ -122,7 +150,7 @@ public sealed class UnitModelMotionTests : IDisposable
         TransformLookup lookup = model.GetComponent<TransformLookup>()!;
         Assert.Same(lookup.Find(MarkerType.None), lookup.Find(MarkerType.Head));
         Assert.Same(model, lookup.Find(MarkerType.None)!.Owner);
-        Assert.Equal(PrimitiveShape.Cube, Assert.Single(Renderers(model)).Shape);
+        Assert.Equal(PrimitiveShape.Cube, Assert.IsType<PrimitiveRenderer>(Assert.Single(Renderers(model))).Shape);
     }
 
     [Fact]
@@ -180,8 +208,9 @@ public sealed class UnitModelMotionTests : IDisposable
     public void A_dead_unit_falls_and_lies_on_the_ground_until_its_model_is_used_again()
     {
         SceneObject model = Instantiate(Data.Entities["hero_knight"]);
+        model.Transform.Position = new Vector3(5f, 0f, 3f);
         Transform pivot = Pivot(model);
-        PrimitiveRenderer body = Renderers(model).Single();
+        Renderer body = Renderers(model).Single();
         Play(model, "idle_loop", 0);
         ClipState death = Play(model, "death", (int)EntityAnimLayer.SpawnAndDeath);
         Evaluate(model, 0.5f);
@@ -193,6 +222,12 @@ public sealed class UnitModelMotionTests : IDisposable
         Assert.True(lying.Max.Y < 1.2f, "lying down, the top of the body at " + lying.Max.Y);
         Assert.True(lying.Min.Y > -0.2f, "on the ground, not in it: " + lying.Min.Y);
         Assert.True(Up(pivot).Y < 0.2f, "the body lies flat");
+
+        // The fall raised a puff of dust where this copy lies, not where its template stands; it goes when it is over.
+        InstantiateVfxOnEvent spawner = model.GetComponent<InstantiateVfxOnEvent>()!;
+        Assert.Same(model.Transform, Assert.Single(spawner.eventTemplates).reference);
+        Assert.Equal(model.Transform.Position, Assert.Single(spawner.particleSystems).Transform.Position);
+        Assert.Null(model.GetComponentInChildren<Ostrel.Engine.Particles.ParticleEmitter>());
 
         // Back in the pool and out again for another unit: the player stopped everything, the body stands up in idle.
         model.SetActive(false);
@@ -223,10 +258,12 @@ public sealed class UnitModelMotionTests : IDisposable
         return model;
     }
 
-    private static List<PrimitiveRenderer> Renderers(SceneObject model)
+    /// <summary>The body's renderer: a plain shape, or the shape's mesh with a material of a body that can be concealed.</summary>
+    private static List<Renderer> Renderers(SceneObject model)
     {
-        var renderers = new List<PrimitiveRenderer>();
+        var renderers = new List<Renderer>();
         model.GetComponentsInChildren(renderers);
+        renderers.RemoveAll(static r => r is not (PrimitiveRenderer or ModelRenderer));
         return renderers;
     }
 

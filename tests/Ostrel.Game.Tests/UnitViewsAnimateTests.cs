@@ -7,7 +7,7 @@ namespace Ostrel.Game.Tests;
 
 /// <summary>
 /// In a match on the headless host the views of the units find their models' markers and clip players: nothing is
-/// reported missing, every loaded unit idles, and the hero runs while it moves.
+/// reported missing, every loaded unit idles (or breaks its idle), and the hero runs while it moves.
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
 public sealed class UnitViewsAnimateTests
@@ -33,7 +33,9 @@ public sealed class UnitViewsAnimateTests
         {
             string who = view.EntityData.name ?? view.Id.ToString();
             Assert.True(view.TransformLookup is { } lookup && lookup.Find(MarkerType.HealthBar)?.markerType == MarkerType.HealthBar, who + " has its plate marker");
-            Assert.True(view.IsPlayingAnimation(EntityAnimLayer.Idle, view.GetAnimName(EntityAnimType.Idle)!), who + " idles");
+            // A unit standing for a while may be in one of its idle breakers, which play over the idle on its layer.
+            Assert.True(view.IsPlayingAnimation(EntityAnimLayer.Idle, view.GetAnimName(EntityAnimType.Idle)!)
+                || UnitMotion.IdleBreakerClips.Any(breaker => view.IsPlayingAnimation(EntityAnimLayer.Idle, breaker)), who + " idles");
             Assert.True(view.GetAnimLength(EntityAnimType.Dead) > 0f, who + " can die");
         }
 

@@ -7,12 +7,15 @@ namespace Audio;
 /// <summary>
 /// The sound banks the client loads, built in code: each carries the mix buses the volume settings steer. The
 /// interface bank holds one short generated tone per entry of the shipped interface-sound map; the music bank holds
-/// the background music with its three parameters; the effect bank starts empty and receives the events of the
-/// effect recipes where those are built.
+/// the background music with its three parameters; the effect bank holds the realm's ambience and receives the
+/// events of the effect recipes where those are built.
 /// </summary>
 public static class SoundBanks
 {
     public const string MusicEventPath = Services.Implementation.MusicBackgroundService.MusicEventName;
+
+    /// <summary>The ambience a realm's art scene plays for as long as it is loaded.</summary>
+    public const string RealmAmbienceEventPath = "event:/Ambience/Realm";
 
     /// <summary>The mix buses of every bank, the master first.</summary>
     public static readonly string[] BusPaths = [AudioSystem.MasterBusPath, "bus:/MUSIC", "bus:/Ambience", "bus:/SFX", "bus:/UI"];
@@ -25,7 +28,20 @@ public static class SoundBanks
         ArgumentNullException.ThrowIfNull(registry);
         registry.Register(ISFXService.UiBankName, _ => CreateUiBank(UiSfxEventMap.CreateDefault()));
         registry.Register(ISFXService.MusicBankName, _ => CreateMusicBank());
-        registry.Register(ISFXService.VfxBankName, _ => WithBuses(new SoundBank(ISFXService.VfxBankName)));
+        registry.Register(ISFXService.VfxBankName, _ => CreateVfxBank());
+    }
+
+    /// <summary>The effect bank with the realm's ambience: a quiet low hum that loops on the ambience bus.</summary>
+    public static SoundBank CreateVfxBank()
+    {
+        SoundBank bank = WithBuses(new SoundBank(ISFXService.VfxBankName));
+        bank.AddEvent(new AudioEventDefinition(RealmAmbienceEventPath, 0f, looping: true)
+        {
+            BusPath = "bus:/Ambience",
+            FadeOutSeconds = 1f,
+            Tone = new SoundTone(ToneWaveform.Sine, 82.5f, 0.05f),
+        });
+        return bank;
     }
 
     /// <summary>The interface bank with one tone for each entry of the map.</summary>

@@ -9,7 +9,8 @@ namespace Vfx;
 /// </summary>
 public sealed class AnimationVFXEvents : Component, IAnimationEventReceiver
 {
-    public StateAnimator? animator;
+    /// <summary>The model's animator: its state animator, or the clip player of a model that plays named clips.</summary>
+    public Component? animator;
 
     public event Action<string>? OnEventTriggered;
 
@@ -66,7 +67,7 @@ public sealed class AnimationVFXEvents : Component, IAnimationEventReceiver
     protected override void OnCreated()
     {
         base.OnCreated();
-        animator = GetComponent<StateAnimator>();
+        animator = (Component?)GetComponent<StateAnimator>() ?? GetComponent<ClipPlayer>();
     }
 
     private void Raise(string eventName) => OnEventTriggered?.Invoke(eventName);

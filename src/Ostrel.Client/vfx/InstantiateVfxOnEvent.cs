@@ -48,6 +48,19 @@ public sealed class InstantiateVfxOnEvent : Component, IAnimationEventReceiver
             InstantiateVfx(name);
     }
 
+    /// <summary>A copy of a model spawns at the points of its own tree and keeps its own instances.</summary>
+    protected override void OnCloned(CloneMap map)
+    {
+        base.OnCloned(map);
+        eventTemplates = eventTemplates.ConvertAll(record => new EventTemplate
+        {
+            eventName = record.eventName,
+            template = record.template is null ? null : map.Resolve(record.template),
+            reference = record.reference is null ? null : map.Resolve(record.reference),
+        });
+        particleSystems = new();
+    }
+
     protected override void OnUpdate()
     {
         for (int i = particleSystems.Count - 1; i >= 0; i--)

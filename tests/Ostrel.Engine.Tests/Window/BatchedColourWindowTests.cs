@@ -8,7 +8,8 @@ namespace Ostrel.Engine.Tests.Window;
 
 /// <summary>
 /// The merged plain-colour batch draws opaque copies without blending and copies without mesh colours with one
-/// colour a triangle: a translucent copy must still blend, and mesh colours must still spread over a triangle.
+/// colour a triangle: a translucent copy must still blend, and mesh colours must still spread over a triangle. A copy
+/// with a program of its own draws after the batch, so that a see-through one shows what the batch put behind it.
 /// </summary>
 [Collection(WindowCollection.Name)]
 [Trait("Category", "Window")]
@@ -41,6 +42,32 @@ public sealed class BatchedColourWindowTests
             AssertPixel(image, Project(front, Eye, 60), blended, $"the copy of alpha {alpha} over the wall");
             AssertPixel(image, Project(beside, Eye, 60), Tint, "the opaque copy beside it");
             AssertPixel(image, Project(new Vector3(0, 1, 0), Eye, 60), Wall, "the wall between and above them");
+        });
+    }
+
+    [Theory]
+    [InlineData(128)]
+    [InlineData(64)]
+    public void A_see_through_copy_with_a_program_of_its_own_blends_over_the_plain_copy_behind_it_whatever_their_order(byte alpha)
+    {
+        var front = new Vector3(-1, 0, 0);
+        Take("Ostrel shaded blend test", host =>
+        {
+            Scene3DWindowTests.AddCamera(host, Eye, new Camera { ClearColor = Scene3DFixture.Clear });
+            Material rim = Shader.Find(Shader.UnlitRimName)!.CreateMaterial("see-through");
+            rim.SetColor(Shader.ColorParameter, ColorF.From(Tint with { A = alpha }));
+            // Kept before the wall behind it: drawn in that order, it would blend over the clear colour.
+            var body = new SceneObject("body", host);
+            body.Transform.Position = front;
+            body.Transform.LocalScale = new Vector3(0.8f);
+            body.AddComponent(new ModelRenderer { Mesh = PrimitiveMeshes.Get(PrimitiveShape.Cube), SharedMaterial = rim });
+            AddCube(host, Shader.Find(Shader.UnlitName)!.CreateMaterial("plain"), new Vector3(0, 0, 2), new Vector3(6, 4, 0.2f), Wall);
+        }, image =>
+        {
+            float share = alpha / 255f;
+            var blended = new Color(Mix(Tint.R, Wall.R, share), Mix(Tint.G, Wall.G, share), Mix(Tint.B, Wall.B, share));
+            AssertPixel(image, Project(front, Eye, 60), blended, $"the see-through copy of alpha {alpha} over the wall");
+            AssertPixel(image, Project(new Vector3(1, 0, 0), Eye, 60), Wall, "the wall beside it");
         });
     }
 

@@ -29,6 +29,11 @@ public static class MapContent
     /// <summary>The label types the static data places on maps.</summary>
     public static readonly string[] LabelTypes = ["camp", "boss"];
 
+    /// <summary>The layer of the labels' texts: they belong to the maps, and the realm camera leaves the layer out.</summary>
+    public const string LabelLayerName = "MapLabels";
+
+    public static readonly int LabelLayer = Layers.Define(LabelLayerName);
+
     /// <summary>The ground of every code-built background.</summary>
     public static readonly ColorF GroundColor = new(0.16f, 0.2f, 0.16f, 1f);
 
@@ -253,7 +258,7 @@ public static class MapContent
     private static SceneObject BuildLabel(string key)
     {
         SceneObject root = SceneObject.CreateTemplate(key);
-        var text = new SceneObject("Text", root.Transform);
+        var text = new SceneObject("Text", root.Transform) { Layer = LabelLayer };
         text.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f);
         text.AddComponent(new WorldText { Size = 4f });
         return root;

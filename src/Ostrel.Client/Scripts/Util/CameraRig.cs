@@ -217,8 +217,8 @@ public sealed class CameraRig : Component, ICameraRig
         x >= _minCellX - 1 && x <= _maxCellX + 1 && y >= _minCellY - 1 && y <= _maxCellY + 1;
 
     /// <summary>
-    /// A rig as the realm's art scene places it: the rig, the camera holder and the game camera with its shaker,
-    /// with the default editor values.
+    /// A rig as the realm's art scene places it: the rig, the camera holder and the game camera with its shaker and
+    /// its render data (which the post-processing switch of the settings steers), with the default editor values.
     /// </summary>
     public static SceneObject BuildTemplate()
     {
@@ -227,6 +227,7 @@ public sealed class CameraRig : Component, ICameraRig
         var cameraObject = new SceneObject("GameCamera", holder.Transform);
         Camera camera = cameraObject.AddComponent<Camera>();
         cameraObject.AddComponent<CameraShaker>();
+        cameraObject.AddComponent<CameraRenderData>();
         CameraRig rig = root.AddComponent<CameraRig>();
         rig.GameCamera = camera;
         rig.GameCameraHolder = holder.Transform;

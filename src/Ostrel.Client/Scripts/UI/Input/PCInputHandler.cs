@@ -14,8 +14,8 @@ namespace UI.Input;
 
 /// <summary>
 /// The keyboard-and-mouse hero input of the desktop: W, A, S, D move; the mouse buttons and Q, E, R, F press and
-/// release skills aimed at the ground under the cursor; unit-targeted skills pick the unit nearest the cursor; a
-/// hovered skill button is inspected. No automatic attack and no aim assist. It publishes the same input state as
+/// release skills aimed at the ground under the cursor; unit-targeted skills pick the unit nearest the cursor; G
+/// interacts with the nearest unit that can be selected; a hovered skill button is inspected. No automatic attack and no aim assist. It publishes the same input state as
 /// the touch handler.
 /// </summary>
 public class PCInputHandler : IHeroInputHandler
@@ -25,6 +25,9 @@ public class PCInputHandler : IHeroInputHandler
     public const float DirectMoveInputDeadZone = 0.01f;
     public const float StartAimDragThreshold = 0.3f;
     public const float SecondsToAim = 0.2f;
+
+    /// <summary>The key of Interact: the bindings of the skills leave it free, and the HUD's interact button names it.</summary>
+    public const Key InteractKey = Key.G;
 
     private const float RadialAimDeadZoneSq = 0.01f;
 
@@ -321,6 +324,7 @@ public class PCInputHandler : IHeroInputHandler
         BindSkill(input, 3, Key.E);
         BindSkill(input, 4, Key.R);
         BindSkill(input, 5, Key.F);
+        input.SetActionBinding(InputActionNames.Interact, InputActionType.Down, InteractKey);
     }
 
     private static void BindSkill(OstrelInputManager input, int slot, MouseButton button)

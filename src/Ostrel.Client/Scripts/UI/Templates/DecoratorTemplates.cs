@@ -12,8 +12,9 @@ using UI.Widgets.Generic;
 namespace UI.Templates;
 
 /// <summary>
-/// The code-built templates of the realm's world-space UI: the unit name plates under "Decorators/", the floating
-/// combat number, and the low-health settings asset. Digit and title sprites are drawn from text.
+/// The code-built templates of the realm's world-space UI: the unit name plates under "Decorators/" (a hero's with
+/// its player's emblem, hidden until one is set), the quest-style marker, the floating combat number, and the
+/// low-health settings asset. Digit, title and marker sprites are drawn from text.
 /// </summary>
 public static class DecoratorTemplates
 {
@@ -25,6 +26,9 @@ public static class DecoratorTemplates
     public const string Building = "UnitDecorator_Building";
     public const string Summon = "UnitDecorator_Summon";
     public const string Tower = "UnitDecorator_Tower";
+    public const string Exclamation = "ExclamationDecorator";
+
+    public static readonly ColorF MarkYellow = new(1f, 0.85f, 0.2f);
 
     /// <summary>Where the tens and ones digits stand in the level container.</summary>
     public const float TensX = -7f;
@@ -64,6 +68,7 @@ public static class DecoratorTemplates
         RegisterPlate(registry, Building, Parts.Health);
         RegisterPlate(registry, Summon, Parts.Level | Parts.Health);
         RegisterPlate(registry, Tower, Parts.Health);
+        registry.RegisterBuiltin(DecoratorBase.ResourceFolder + Exclamation, BuildExclamation);
         registry.Register(HeroLowHealthVfxSettings.DefaultKey, _ => HeroLowHealthVfxSettings.CreateDefault());
     }
 
@@ -79,6 +84,21 @@ public static class DecoratorTemplates
         number.effectIcon.Enabled = false;
         number.settings = new HealthNumberVFXSettings();
         return number;
+    }
+
+    /// <summary>The marker: one image over the unit, showing the sprite of its state, white or yellow.</summary>
+    public static SceneObject BuildExclamation()
+    {
+        SceneObject root = SceneObject.CreateTemplate(Exclamation);
+        UiRect.Of(root).SizeDelta = Vector2.Zero;
+        ExclamationDecorator mark = root.AddComponent<ExclamationDecorator>();
+        mark.image = TemplateParts.Fill(TemplateParts.Anchored(root.Transform, "Mark", new Vector2(0.5f, 0.5f), new Vector2(28f, 28f), new Vector2(0f, 40f)), ColorF.White);
+        mark.image.Enabled = false;
+        mark.exclamation = TextSprite("!");
+        mark.yellowExclamation = Tinted(TextSprite("!"), MarkYellow);
+        mark.question = TextSprite("?");
+        mark.yellowQuestion = Tinted(TextSprite("?"), MarkYellow);
+        return root;
     }
 
     private static void RegisterPlate(ContentRegistry registry, string name, Parts parts) =>
@@ -192,6 +212,14 @@ public static class DecoratorTemplates
         UiRect stateRect = TemplateParts.Anchored(parent, "State", new Vector2(0.5f, 0f), new Vector2(160f, 18f), new Vector2(0f, -20f));
         stateRect.Owner.AddComponent<StateDecorator>()._label = TemplateParts.Label(stateRect, 14f, HorizontalTextAlignment.Center);
         stateRect.Owner.SetActive(false);
+
+        // The player's emblem left of the name; it hides itself until an emblem is set.
+        UiRect emblemRect = TemplateParts.Anchored(parent, "PlayerEmblem", new Vector2(0.5f, 1f), new Vector2(20f, 20f), new Vector2(-70f, 0f));
+        Image emblem = TemplateParts.Fill(emblemRect, ColorF.White);
+        PlayerDecorator player = emblemRect.Owner.AddComponent<PlayerDecorator>();
+        player.iconImage = emblem;
+        player.icon = emblemRect.Owner.AddComponent<LoadableIconWidget>();
+        player.icon.Icon = emblem;
     }
 
     private static GaugeDecorator Bar(Transform parent, string name, float y, float height)
@@ -213,6 +241,22 @@ public static class DecoratorTemplates
         image.Sprite = TextSprite(glyph);
         image.Owner.SetActive(false);
         return image.Owner;
+    }
+
+    // The sprite's picture multiplied by the colour, as a sprite of its own.
+    private static Sprite Tinted(Sprite sprite, ColorF tint)
+    {
+        Texture source = sprite.Texture;
+        var texture = new Texture(source.Width, source.Height, (byte[])source.Pixels.Clone(), source.Name + "_tinted");
+        for (int y = 0; y < texture.Height; y++)
+        {
+            for (int x = 0; x < texture.Width; x++)
+            {
+                texture.SetPixel(x, y, (ColorF.From(texture.GetPixel(x, y)) * tint).ToColor());
+            }
+        }
+
+        return Sprite.Whole(texture, name: texture.Name);
     }
 
     // A small square with the text written on it, drawn by the content placeholders.

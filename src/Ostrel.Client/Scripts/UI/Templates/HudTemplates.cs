@@ -108,7 +108,10 @@ public static class HudTemplates
         BuildToasts(canvasObject.Transform);
         BuildHealthNumbers(canvasObject.Transform);
         canvasObject.AddComponent<HUDFloatingLootRewardView>();
-        new SceneObject("GroundTargeting", root.Transform).AddComponent<SkillTargetingVfxHandler>();
+        // The aiming indicators lie in the world, outside the canvas: a cinematic shot leaves them out with the HUD.
+        var groundTargeting = new SceneObject("GroundTargeting", root.Transform);
+        groundTargeting.AddComponent<SkillTargetingVfxHandler>();
+        groundTargeting.AddComponent<global::Components.CinematicComponent>();
         new SceneObject("Cursor", root.Transform).AddComponent(new CursorIconHandler { cursorData = CursorPictures.Data() });
         return root;
     }
@@ -264,7 +267,7 @@ public static class HudTemplates
         var interact = rect.Owner.AddComponent<MobileHUDInteract>();
         UiRect button = TemplateParts.Stretched(rect.Transform, "Button");
         TemplateParts.Fill(button, CellToggledBackground);
-        TemplateParts.Label(TemplateParts.Stretched(button.Transform, "Glyph"), 36f, HorizontalTextAlignment.Center).Text = "E";
+        TemplateParts.Label(TemplateParts.Stretched(button.Transform, "Glyph"), 36f, HorizontalTextAlignment.Center).Text = PCInputHandler.InteractKey.ToString();
         interact.interactButton = button.Owner.AddComponent<UIInputButton>();
     }
 
