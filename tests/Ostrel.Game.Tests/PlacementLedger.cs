@@ -55,6 +55,7 @@ internal static class PlacementLedger
         ("KyrVfx.V3.ParticleSystemTracker", "the VFX executioner, on each particle effect it spawns"),
         ("Realm.Entities.OstrelEntitySelect", "an entity view, on the model root that pointer hits find"),
         ("Services.Implementation.CoroutineRunner", "the coroutine service, under each context's object"),
+        ("Systems.CinematicSystem", "the component batch of the first cinematic component"),
         ("Systems.EntityViewCullingSystem", "the component batch of the first cullable component"),
         ("Systems.ForcedParticleCulling", "the static-particles culling set-up and the cullable component, on particle effects"),
         ("Systems.GameModeSystem", "the start of the realm's game systems, under the realm context's view"),
@@ -84,6 +85,7 @@ internal static class PlacementLedger
     public static readonly (string Type, Reason Reason, string Why)[] NotPlaced =
     [
         ("Services.Implementation.ToastTracker", Reason.Inert, "a scene component with no behaviour; the toast view's lanes are trackers of its own"),
+        ("Util.TimerManager", Reason.NoPlace, "no Part gives it a place, and nothing sets a timer on it"),
         ("UI.Icons.QuickActionIcon", Reason.NoPlace, "no Part gives the pop-in quick-action button a caller"),
         ("UI.Icons.ResultAwaiter", Reason.NoPlace, "no Part gives the dropdown selection awaiter a caller"),
         ("UI.Input.SkillPanel", Reason.NoPlace, "no Part defines the enemy information popup it belongs to"),
@@ -215,18 +217,8 @@ internal static class PlacementLedger
         ("UI.Views.LoginView", Area.MenuScreens),
         ("UI.Views.MainMenu.MainMenuHintsView", Area.MenuScreens),
         ("UI.Widgets.Generic.AsyncButtonWidget", Area.MenuScreens),
-        ("UI.Decorators.ExclamationDecorator", Area.RealmHudFeedback),
-        ("UI.Decorators.PlayerDecorator", Area.RealmHudFeedback),
         ("UI.Widgets.Skills.SkillButtonWidget", Area.RealmHudFeedback),
         ("UI.Widgets.Skills.SkillHoverTooltipWidget", Area.RealmHudFeedback),
-        ("Audio.AudioBackground", Area.RealmWorldVisuals),
-        ("Components.CinematicComponent", Area.RealmWorldVisuals),
-        ("Components.ConcealMaterial", Area.RealmWorldVisuals),
-        ("Instancing.InstanceBakery", Area.RealmWorldVisuals),
-        ("InstantiateVfxOnEvent", Area.RealmWorldVisuals),
-        ("Systems.CinematicSystem", Area.RealmWorldVisuals),
-        ("Util.IdleBreaker", Area.RealmWorldVisuals),
-        ("Vfx.AnimationVFXEvents", Area.RealmWorldVisuals),
         ("UI.Animation.AnimationEventTriggerWidget", Area.ScreenWidgets),
         ("UI.Animation.AnimatorWidget", Area.ScreenWidgets),
         ("UI.Animation.PopupAnimatorV2", Area.ScreenWidgets),
@@ -344,7 +336,6 @@ internal static class PlacementLedger
         ("UI.Widgets.UserLevels.UserLevelCurrencyWidget", Area.ScreenWidgets),
         ("UI.Widgets.Users.UserConditionWidget", Area.ScreenWidgets),
         ("UI.Widgets.Users.UserXpProgressWidget", Area.ScreenWidgets),
-        ("Util.TimerManager", Area.ScreenWidgets),
         ("Tasks.OpenChatViewSignal", Area.MenuScreens),
         ("Tasks.OpenGameModePopupSignal", Area.MenuScreens),
         ("Tasks.OpenHeroUnlockViewSignal", Area.MenuScreens),
@@ -360,7 +351,6 @@ internal static class PlacementLedger
     /// </summary>
     public static readonly (string Piece, string Missing, Area Area)[] KnownWiringMisses =
     [
-        ("PostProcessingController", "no CameraRenderData on its camera, so the post-processing switch does nothing", Area.RealmWorldVisuals),
     ];
 
     /// <summary>How the awaiting list names a view key.</summary>
