@@ -132,7 +132,7 @@ public static class WorldMapTemplates
         return panel;
     }
 
-    private static void MatchContent(UiRect rect, bool withButton)
+    internal static void MatchContent(UiRect rect, bool withButton)
     {
         Image face = TemplateParts.Fill(rect, TemplateParts.PanelColor);
         if (withButton)
