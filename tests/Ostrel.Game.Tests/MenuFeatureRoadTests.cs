@@ -64,6 +64,51 @@ public sealed class MenuFeatureRoadTests(MenuPlayer player) : IClassFixture<Menu
     }
 
     [Fact]
+    public void The_inventory_s_question_mark_shows_its_tutorial_page_again_once_it_was_seen()
+    {
+        using GameRoad road = GameRoad.StartHeadless(player.Folder, player.DiscoveryUrl);
+        MainMenuView menu = MenuPageSteps.ToMenuOfHeroOwner(road);
+        // The first visit shows the page before the inventory; the way there confirms it.
+        InventoryView page = MenuPageSteps.Open<InventoryView>(road, menu, MenuButtonType.Inventory);
+        Assert.True(ServiceLocator<ITutorialModel>.Resolve()!.GetTutorialPageCompleted(Qo.StaticData.TutorialPage.Inventory));
+        UiRect again = GameRoad.Named(page, TutorialPageTemplates.PageButtonName);
+        road.Until(() => again.Owner.ActiveInHierarchy, "the inventory's tutorial button");
+        ScreenChecks.UntilPressable(road, again, "the inventory's tutorial button");
+        road.Click(again);
+        road.Until(() => road.Find<UI.Views.Tutorial.TutorialPageView>() is { Owner.ActiveInHierarchy: true }, "the inventory's tutorial page again");
+        Assert.Equal(UI.StateMachine.UISlot.Tutorial, RoadScript.StateMachine().CurrentSlot);
+        UI.Views.Tutorial.TutorialPageView tutorial = road.Find<UI.Views.Tutorial.TutorialPageView>()!;
+        ScreenChecks.NoRawTexts(tutorial, "the inventory's tutorial page");
+        UiRect confirm = GameRoad.Named(tutorial, "ButtonConfirm");
+        ScreenChecks.UntilPressable(road, confirm, "the tutorial page's confirm button");
+        road.Until(() => ScreenChecks.ReachedAtCentre(road.Host, confirm), "the tutorial page's confirm button laid out");
+        road.Click(confirm);
+        road.Until(() => !SceneObject.IsLive(tutorial.Owner), "the tutorial page closed");
+        Assert.True(page.Owner.ActiveInHierarchy, "The inventory went with its tutorial page.");
+        Assert.Empty(road.ErrorPopupsSeen);
+    }
+
+    [Fact]
+    public void The_menu_s_forge_hint_shows_while_gear_can_be_forged_and_opens_the_forge()
+    {
+        using GameRoad road = GameRoad.StartHeadless(player.Folder, player.DiscoveryUrl);
+        MainMenuView menu = MenuPageSteps.ToMenuOfHeroOwner(road);
+        IInventory inventory = ServiceLocator<IInventory>.Resolve()!;
+        MainMenuHintsView hints = menu.Owner.GetComponentInChildren<MainMenuHintsView>()!;
+        road.Until(() => inventory.GetAvailableForgeOperations() > 0, "a forge operation the player can pay for");
+        UiRect forge = GameRoad.Named(hints, MainMenuTemplates.ForgeHintName);
+        Assert.True(forge.Owner.ActiveInHierarchy);
+        Assert.Equal(inventory.GetAvailableFusionOperations() > 0, GameRoad.Named(hints, MainMenuTemplates.FusionHintName).Owner.ActiveInHierarchy);
+        ScreenChecks.NoRawTexts(hints, "the menu's hints");
+        ScreenChecks.UntilPressable(road, forge, "the forge hint");
+        road.Click(forge);
+        UI.Views.Blacksmith.BlacksmithView blacksmith = MenuPageSteps.Page<UI.Views.Blacksmith.BlacksmithView>(road, "the blacksmith of the forge hint");
+        road.Until(() => blacksmith.navbar!.CurrentItem?.ItemType == UI.Views.BlacksmithPage.Forge,
+            "the blacksmith on its forge page");
+        Assert.Empty(road.ErrorPopupsSeen);
+    }
+
+    [Fact]
     public void A_message_sent_on_the_chat_page_reaches_another_player_s_chat_socket_and_theirs_shows_on_the_page()
     {
         using var other = SecondGuest.Start(player.BackEnd);

@@ -7,6 +7,7 @@ using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Controls;
 using Ostrel.Engine.Ui.Layout;
 using Ostrel.Engine.Ui.Text;
+using Qo.StaticData;
 using Tasks.UI;
 using UI.Components;
 using UI.ContentViews;
@@ -150,6 +151,8 @@ public static class BattlePassTemplates
         view.claimAllButton = claimAll.Owner;
         TemplateParts.CaptionedButton(rect.Transform, UnlockButtonName, new Vector2(0.5f, 0f), new Vector2(170, 20),
             "ui_battle_pass_unlock", TemplateParts.AcceptColor, view.UnlockPaidBattlePass).Caption.Owner.AddComponent<Localization.OstrelLocalizeText>();
+        // Beside the season timer.
+        TutorialPageTemplates.PageButton(rect.Transform, TutorialPage.BattlePass, new Vector2(-380, -20));
         root.AddComponent(view);
         return root;
     }
