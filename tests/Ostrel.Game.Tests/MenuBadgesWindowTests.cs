@@ -51,7 +51,7 @@ public sealed class MenuBadgesWindowTests
         Assert.Equal(battlePass.GetNumClaimableRewards().ToString(System.Globalization.CultureInfo.InvariantCulture), pass.numberLabel!.Text);
         Assert.True(mail.highlight!.ActiveInHierarchy);
 
-        PixelImage frame = Shot(road, shots, "1-badges");
+        PixelImage frame = WindowShots.Take(road, shots, "1-badges");
         foreach (MobileButtonNotification badge in new[] { mail, pass })
         {
             ScreenChecks.Inside(road.Host, UiRect.Of(badge.Owner), "the badge of " + badge.Owner.Transform.Parent!.Owner.Name);
@@ -68,7 +68,7 @@ public sealed class MenuBadgesWindowTests
         road.Until(() => mailbox.GetUnreadMailCount() == 0, "the welcome mail claimed and read");
         road.Until(() => !mail.Owner.ActiveInHierarchy, "the mailbox's badge gone");
         Assert.True(pass.Owner.ActiveInHierarchy);
-        Shot(road, shots, "2-mail-read");
+        WindowShots.Take(road, shots, "2-mail-read");
     }
 
     /// <summary>The back end's settings with a new player holding the battle-pass XP of the first level, whose reward waits.</summary>
@@ -104,15 +104,5 @@ public sealed class MenuBadgesWindowTests
         }
 
         return false;
-    }
-
-    private static PixelImage Shot(GameRoad road, string folder, string name)
-    {
-        var host = (RaylibHost)road.Host;
-        string path = Path.Combine(folder, name + ".png");
-        Task saved = host.SaveScreenshot(path);
-        road.Until(() => saved.IsCompleted, "the screenshot " + name);
-        saved.GetAwaiter().GetResult();
-        return host.CaptureScreen();
     }
 }

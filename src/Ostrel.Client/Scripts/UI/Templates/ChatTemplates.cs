@@ -113,7 +113,7 @@ public static class ChatTemplates
         inputRect.OffsetMin = new Vector2(16, 16);
         inputRect.OffsetMax = new Vector2(-16, 16 + InputHeight);
         Image inputFace = TemplateParts.Fill(inputRect, InputColor);
-        TextLabel inputText = TemplateParts.Label(TemplateParts.Stretched(inputRect.Transform, "Text", 20, 20, 10, 10), 36, HorizontalTextAlignment.Left);
+        TextLabel inputText = EmojiLabel(TemplateParts.Label(TemplateParts.Stretched(inputRect.Transform, "Text", 20, 20, 10, 10), 36, HorizontalTextAlignment.Left));
         var input = new InputField { TargetGraphic = inputFace, TextComponent = inputText, CharacterLimit = 256 };
         inputRect.Owner.AddComponent(input);
 
@@ -159,7 +159,7 @@ public static class ChatTemplates
         cellRect.Owner.AddComponent(button);
         var cell = new EmoteCell
         {
-            _emoteText = TemplateParts.Label(TemplateParts.Stretched(cellRect.Transform, "Emoji"), 40, HorizontalTextAlignment.Center),
+            _emoteText = EmojiLabel(TemplateParts.Label(TemplateParts.Stretched(cellRect.Transform, "Emoji"), 40, HorizontalTextAlignment.Center)),
             _inputField = input,
         };
         cellRect.Owner.AddComponent(cell);
@@ -172,6 +172,7 @@ public static class ChatTemplates
         foreach ((string category, string caption) in EmoteTabs)
         {
             UiRect tab = UiRect.Of(new SceneObject(EmoteTabName + "_" + category, tabs.Transform));
+            tab.Owner.AddComponent(new LayoutElement { PreferredWidth = 128, PreferredHeight = TabHeight });
             Image tabFace = TemplateParts.Fill(tab, PageColor);
             tab.Owner.AddComponent(new Button { TargetGraphic = tabFace });
             TemplateParts.Label(TemplateParts.Stretched(tab.Transform, "Caption", 4, 4), 22, HorizontalTextAlignment.Center).Text = caption;
@@ -210,7 +211,7 @@ public static class ChatTemplates
         bg.PointerTarget = false;
 
         TextLabel nameLabel = BodyLabel(body.Transform, "Name", 28);
-        TextLabel textLabel = BodyLabel(body.Transform, "Text", 34);
+        TextLabel textLabel = EmojiLabel(BodyLabel(body.Transform, "Text", 34));
         TextLabel timeLabel = BodyLabel(body.Transform, "Time", 22);
 
         root.AddComponent(new ChatMessageWidget
@@ -250,6 +251,13 @@ public static class ChatTemplates
             spinner = spinnerRect.Owner,
         });
         return root;
+    }
+
+    /// <summary>A label that draws the emoji of the client's sheet where its text holds them.</summary>
+    private static TextLabel EmojiLabel(TextLabel label)
+    {
+        label.EmojiSheet = OstrelEmotesData.DefaultEmojiSheet;
+        return label;
     }
 
     private static TextLabel BodyLabel(Transform body, string name, float fontSize)

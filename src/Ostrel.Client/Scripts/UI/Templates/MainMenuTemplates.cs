@@ -189,7 +189,7 @@ public static class MainMenuTemplates
     {
         SceneObject preview = ChatTemplates.BuildPreview();
         UiRect panel = TemplateParts.Anchored(menu.Transform, ChatPreviewName, Vector2.Zero, UiRect.Of(preview).SizeDelta + new Vector2(16, 16), position);
-        TemplateParts.Fill(panel, new Ostrel.Engine.Drawing.ColorF(0f, 0f, 0f, 0.35f)).PointerTarget = false;
+        TemplateParts.Fill(panel, TemplateParts.PanelColor * new Ostrel.Engine.Drawing.ColorF(1f, 1f, 1f, 0.5f)).PointerTarget = false;
         UiRect copy = UiRect.Of(SceneObject.Clone(preview, panel.Transform));
         copy.AnchorMin = copy.AnchorMax = copy.Pivot = new Vector2(0.5f, 0.5f);
         copy.AnchoredPosition = Vector2.Zero;
