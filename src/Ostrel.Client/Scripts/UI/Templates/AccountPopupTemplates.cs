@@ -78,8 +78,7 @@ public static class AccountPopupTemplates
         var view = new CreatorApplicationFormView();
         Localized(InputParts.Text(body.Transform, "Title", new Vector2(0, 280), "ui_creator_application", 48));
         view.signatureInput = InputParts.Field(body.Transform, "SignatureInput", new Vector2(0, 100), "Signature");
-        // What the player signs is shown as typed, never read as markup; the counter says how much room is left.
-        view.signatureInput.TextComponent!.RichText = false;
+        // The counter says how much room is left.
         TextLabel counter = InputParts.Text(body.Transform, SignatureCounterName, new Vector2(0, 20), string.Empty, 26);
         view.signatureInput.Owner.AddComponent(new TextInputWidget { field = view.signatureInput, charCounter = counter, maxCharCount = MaxSignatureLength });
         (view.applyButton, _) = TemplateParts.CaptionedButton(body.Transform, "ApplyButton", new Vector2(1f, 0f), new Vector2(-60, 40),

@@ -114,6 +114,8 @@ public static class ChatTemplates
         inputRect.OffsetMax = new Vector2(-16, 16 + InputHeight);
         Image inputFace = TemplateParts.Fill(inputRect, InputColor);
         TextLabel inputText = EmojiLabel(TemplateParts.Label(TemplateParts.Stretched(inputRect.Transform, "Text", 20, 20, 10, 10), 36, HorizontalTextAlignment.Left));
+        // What the player types shows as typed, never read as markup.
+        inputText.RichText = false;
         var input = new InputField { TargetGraphic = inputFace, TextComponent = inputText, CharacterLimit = 256 };
         inputRect.Owner.AddComponent(input);
 
