@@ -65,8 +65,8 @@ public sealed class GameModeRoadTests
         // Play queues for it and enters its realm.
         UiRect play = GameRoad.Named(menu, MainMenuTemplates.PlayButtonName);
         ScreenChecks.UntilReady(road, play, "the main menu's play button");
-        road.Click(play);
         int joins = backEnd.Requests("POST", "/lobby/" + match + "/add").Count;
+        road.Click(play);
         road.Until(() => backEnd.Requests("POST", "/lobby/" + match + "/add").Count > joins, "the lobby join of " + match);
         RoadScript.ToMatchmaking(road);
         RoadScript.ToHud(road);
