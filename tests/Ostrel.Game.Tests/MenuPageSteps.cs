@@ -131,6 +131,44 @@ internal static class MenuPageSteps
         return road.Find<T>()!;
     }
 
+    /// <summary>Boots to the main menu of the player who owns a hero: no terms, no hero selection, the start-up mails closed.</summary>
+    public static MainMenuView ToMenuOfHeroOwner(GameRoad road)
+    {
+        road.Until(() => road.Find<MainMenuView>() is { Owner.ActiveInHierarchy: true }, "the main menu");
+        MainMenuView menu = road.Find<MainMenuView>()!;
+        // The start-up check runs a frame after the menu starts; the panel's leaderboard comes from the back end.
+        road.Until(() => menu.Owner.GetComponentInChildren<MainMenuLeaderboardView>()?.Leaderboard is not null, "the menu's leaderboard panel");
+        Settle(road);
+        ClosePriorityMails(road);
+        Settle(road);
+
+        UI.StateMachine.IUIStateMachine ui = ServiceLocator<UI.StateMachine.IUIStateMachine>.Resolve()!;
+        Assert.True(MenuPlayer.StateMachineIsFree(), "A view opened at the start of the menu of a player who owns a hero: slot " + ui.CurrentSlot
+            + ", view " + ui.CurrentViewId + ", animating " + ui.IsAnimating + ", views " + string.Join(", ", OpenViews(road)));
+        Assert.Equal(0, road.TermsPromptsSeen);
+        Assert.Null(road.Find<HeroSelectionView>());
+        return menu;
+    }
+
+    /// <summary>Frames over a tenth of a second of the wall clock, the headless clock following it.</summary>
+    public static void Settle(GameRoad road)
+    {
+        DateTime end = DateTime.UtcNow.AddMilliseconds(100);
+        int frames = 0;
+        while (frames < 10 || DateTime.UtcNow < end)
+        {
+            road.Frame();
+            frames++;
+        }
+    }
+
+    private static IEnumerable<string> OpenViews(GameRoad road)
+    {
+        var views = new List<Component>();
+        road.Host.Scenes.FindAll(views);
+        return views.Where(v => v is UI.IUIView or UI.IUIContentView && v.Owner.ActiveInHierarchy).Select(v => v.GetType().Name + "@" + v.Owner.Name);
+    }
+
     private static SingleMailPopupView? ShownMail(GameRoad road) =>
         road.Find<SingleMailPopupView>() is { Owner.ActiveInHierarchy: true } mail ? mail : null;
 }

@@ -15,7 +15,7 @@ namespace Ostrel.Game.Tests;
 
 /// <summary>
 /// A player who owns a hero, for the screen tests: a per-user folder and a back end over a copy of the static data
-/// (with a daily and a world event added),
+/// (with a daily and a world event added) that starts a new player with a chest, a consumable and more gold,
 /// in which a first start accepted the terms and pressed play on the knight of the hero selection, then left the
 /// queue. Each test starts the game again over that folder and lands on the main menu.
 /// </summary>
@@ -24,9 +24,12 @@ public sealed class MenuPlayer : IDisposable
     public const string HeroSelectPath = "/hero/select/initial";
     public const string DailyEvent = "event_menu_daily";
     public const string WorldEvent = "event_menu_world";
+    public const string Chest = "currency_chest_wooden";
+    public const string Consumable = "consumable_xp_boost";
+    public const long StartingGold = 1500;
 
     private static readonly HashSet<string> MenuFeatures =
-        new(MainMenuTemplates.FeatureButtons.Select(b => b.Feature.ToString().ToLowerInvariant()).Concat(["inventory", "chat", "herounlock"]), StringComparer.Ordinal);
+        new(MainMenuTemplates.FeatureButtons.Select(b => b.Feature.ToString().ToLowerInvariant()), StringComparer.Ordinal);
 
     private readonly RoadFolder _folder = new();
 
@@ -100,6 +103,19 @@ public sealed class MenuPlayer : IDisposable
             windows.Add(window);
         }
 
+        // The new player holds a chest and a consumable for the inventory to open and use, and gold enough for the
+        // shop's daily offer and a gem pack.
+        JsonNode start = settings["newPlayer"]!;
+        foreach (JsonNode? currency in start["currencies"]!.AsArray())
+        {
+            if (currency!["currency"]!.GetValue<string>() == "currency_gold")
+            {
+                currency["amount"] = StartingGold;
+            }
+        }
+
+        start["currencies"]!.AsArray().Add(new JsonObject { ["currency"] = Chest, ["amount"] = 1 });
+        start["items"]!.AsArray().Add(new JsonObject { ["archetype"] = Consumable, ["rarity"] = "Common" });
         File.WriteAllText(file, settings.ToJsonString());
         return file;
     }
@@ -122,13 +138,7 @@ public sealed class MenuPlayer : IDisposable
         }
 
         // The player has reached every feature the menu's buttons open: their screens are under test, not their gates.
-        foreach (JsonNode? unlock in document["level_unlocks"]!.AsArray())
-        {
-            if (MenuFeatures.Contains(unlock!["name"]!.GetValue<string>()))
-            {
-                unlock["minLevel"] = 1;
-            }
-        }
+        FirstLevelFeatures.Open(document, MenuFeatures);
 
         // A world event's page shows its leaderboard.
         JsonNode board = document["leaderboard"]![0]!.DeepClone();

@@ -20,16 +20,14 @@ internal sealed record MenuScreen(string Name, UISlot Slot, Func<GameRoad, MainM
     public static Func<GameRoad, MainMenuView, UiRect> OnMenu(string buttonName, Func<MainMenuView, Component>? part = null) =>
         (_, menu) => GameRoad.Named(part?.Invoke(menu) ?? menu, buttonName);
 
-    /// <summary>
-    /// A navigation button of the menu of the given type: the menu's own when its template carries one, else a menu
-    /// button of that type placed on the menu's canvas, the same component a bar of the menu holds.
-    /// </summary>
+    /// <summary>The menu's own navigation button of the given type, the one its template places.</summary>
     public static Func<GameRoad, MainMenuView, UiRect> OnBar(MenuButtonType type) => (road, menu) =>
     {
         var buttons = new List<MenuButton>();
         road.Host.Scenes.FindAll(buttons);
-        MenuButton? own = buttons.FirstOrDefault(b => b.menuButtonType == type && b.Owner.ActiveInHierarchy && IsUnder(b.Owner, menu.Owner));
-        return own is not null ? UiRect.Of(own.Owner) : MenuBarButton.Place(menu, type);
+        MenuButton own = buttons.FirstOrDefault(b => b.menuButtonType == type && b.Owner.ActiveInHierarchy && IsUnder(b.Owner, menu.Owner))
+            ?? throw new InvalidOperationException("The main menu places no " + type + " button.");
+        return UiRect.Of(own.Owner);
     };
 
     /// <summary>The view of type <typeparamref name="T"/> once it is live and shown.</summary>

@@ -261,31 +261,7 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
     private static MainMenuLeaderboardView Leaderboard(MainMenuView menu) =>
         menu.Owner.GetComponentInChildren<MainMenuLeaderboardView>() ?? throw new InvalidOperationException("The menu has no leaderboard panel.");
 
-    /// <summary>Boots to the main menu of the player who owns a hero: no terms, no hero selection, the start-up mails closed.</summary>
-    private static MainMenuView ToMenu(GameRoad road)
-    {
-        road.Until(() => road.Find<MainMenuView>() is { Owner.ActiveInHierarchy: true }, "the main menu");
-        MainMenuView menu = road.Find<MainMenuView>()!;
-        // The start-up check runs a frame after the menu starts; the panel's leaderboard comes from the back end.
-        road.Until(() => Leaderboard(menu).Leaderboard is not null, "the menu's leaderboard panel");
-        Settle(road);
-        MenuPageSteps.ClosePriorityMails(road);
-        Settle(road);
-
-        IUIStateMachine ui = ServiceLocator<IUIStateMachine>.Resolve()!;
-        Assert.True(MenuPlayer.StateMachineIsFree(), "A view opened at the start of the menu of a player who owns a hero: slot " + ui.CurrentSlot
-            + ", view " + ui.CurrentViewId + ", animating " + ui.IsAnimating + ", views " + string.Join(", ", OpenViews(road)));
-        Assert.Equal(0, road.TermsPromptsSeen);
-        Assert.Null(road.Find<HeroSelectionView>());
-        return menu;
-    }
-
-    private static IEnumerable<string> OpenViews(GameRoad road)
-    {
-        var views = new List<Component>();
-        road.Host.Scenes.FindAll(views);
-        return views.Where(v => v is UI.IUIView or UI.IUIContentView && v.Owner.ActiveInHierarchy).Select(v => v.GetType().Name + "@" + v.Owner.Name);
-    }
+    private static MainMenuView ToMenu(GameRoad road) => MenuPageSteps.ToMenuOfHeroOwner(road);
 
     private static UI.Views.Tutorial.TutorialPageView? Tutorial(GameRoad road) =>
         road.Find<UI.Views.Tutorial.TutorialPageView>() is { Owner.ActiveInHierarchy: true } page ? page : null;
@@ -304,15 +280,5 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
 
     private static bool ErrorShown(GameRoad road) => road.Find<ErrorPopupView>() is not null;
 
-    // Frames over a tenth of a second of the wall clock, the headless clock following it.
-    private static void Settle(GameRoad road)
-    {
-        DateTime end = DateTime.UtcNow.AddMilliseconds(100);
-        int frames = 0;
-        while (frames < 10 || DateTime.UtcNow < end)
-        {
-            road.Frame();
-            frames++;
-        }
-    }
+    private static void Settle(GameRoad road) => MenuPageSteps.Settle(road);
 }

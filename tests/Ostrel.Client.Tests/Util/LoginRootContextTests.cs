@@ -129,7 +129,7 @@ public sealed class LoginRootContextTests : IDisposable
     }
 
     [Fact]
-    public void Loading_the_registered_login_scene_builds_its_root_and_context()
+    public void Loading_the_registered_login_scene_builds_its_root_and_context_and_places_the_login_screen()
     {
         ClientScenes.Register(_bed.Host);
 
@@ -140,8 +140,11 @@ public sealed class LoginRootContextTests : IDisposable
         }
 
         Scene scene = _bed.Host.Scenes.GetSceneByName(global::Tasks.Scenes.SceneNames.Login);
-        LoginRootContext root = Assert.Single(scene.RootObjects).GetComponent<LoginRootContext>()!;
+        Assert.Equal(2, scene.RootObjects.Count);
+        LoginRootContext root = scene.RootObjects[0].GetComponent<LoginRootContext>()!;
         Assert.True(root.Context!.IsStarted);
         Assert.Equal(3, _bus.RowsOf(root.Owner).Length);
+        // The screen comes after the context, whose state machine its popups open in.
+        Assert.NotNull(scene.RootObjects[1].GetComponent<global::UI.Views.LoginView>());
     }
 }

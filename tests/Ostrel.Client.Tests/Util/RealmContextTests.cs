@@ -103,6 +103,8 @@ public sealed class RealmContextTests : IDisposable
         ContextTables.Row(typeof(OpenPromptDialogViewSignal), false, typeof(PromptDialogData), "OpenUITask<PromptDialogData>(Top, PopupContainerMobile_Smallest, PopupContent_PromptMessage, False)"), // 21
         ContextTables.Row(typeof(RealmShutdownSignal), false, null, "CheckRealmShutdownActionTask"), // 22
         ContextTables.Row(typeof(ShowFloatingLabelSignal), false, typeof(FloatingLabelRequest), "ShowFloatingLabelTask"), // 23
+        ContextTables.Row(typeof(OpenBecomeACreatorPopupSignal), false, null, "OpenUITask(Main, PopupCreatorApplicationForm, , False)"), // 24
+        ContextTables.Row(typeof(AccountCreatorApplyRequestSignal), true, typeof(AccountCreatorApplyRequest), "AccountCreatorApplyTask"), // 25
 
     ];
 
@@ -148,7 +150,7 @@ public sealed class RealmContextTests : IDisposable
         Assert.IsType<TutorialService>(ServiceLocator<ITutorialService>.Resolve());
 
         // The runner, then the services started and the queue flushed once the rows are bound, then the bank.
-        Assert.Equal(["ICoroutineService.SetContext", "vfx start", "flush with 23 rows", "bank VFX with samples"], _services.Steps);
+        Assert.Equal(["ICoroutineService.SetContext", "vfx start", "flush with 25 rows", "bank VFX with samples"], _services.Steps);
         Assert.Equal([CoroutineRunnerContext.Realm, root.Owner], Assert.Single(_bed.Journal.Arguments("ICoroutineService.SetContext")));
         Assert.Equal(20u, ProfilerWatch.TargetMS);
         Assert.Same(ReloadOnApplicationFocus.Instance, root.Owner.GetComponent<ReloadOnApplicationFocus>());
@@ -173,7 +175,7 @@ public sealed class RealmContextTests : IDisposable
         var context = (RealmContext)root.Context!;
         BindingJournal.Row[] rows = _bus.RowsOf(root.Owner);
 
-        Assert.Equal(23, Table.Length);
+        Assert.Equal(25, Table.Length);
         ContextTables.AssertRows(Table, rows, context.InjectionBinder.GetInstance<IUIStateMachine>(), _bus);
 
         // The server wait gives up on the load time-out's token, and the load time-out is the one the stop task stops.
@@ -269,6 +271,6 @@ public sealed class RealmContextTests : IDisposable
         RealmRoot root = _services.LoadRegisteredScene<RealmRoot>(global::Tasks.Scenes.SceneNames.Realm);
         _woken.Add(root);
         Assert.IsType<RealmContext>(root.Context);
-        Assert.Equal(23, _bus.RowsOf(root.Owner).Length);
+        Assert.Equal(25, _bus.RowsOf(root.Owner).Length);
     }
 }

@@ -35,7 +35,7 @@ public static class ClientScenes
         });
         // The desktop compiles no shader variants ahead: the boot's warm-up finds a collection that is done at once.
         host.Content.Registry.Register(StartCommandV2.ShaderVariantsKey, key => new ShaderVariantCollection(key, 0));
-        host.Scenes.Register(SceneNames.Login, _ => new SceneObject(LoginRootName, host).AddComponent<LoginRootContext>());
+        host.Scenes.Register(SceneNames.Login, _ => BuildLogin(host));
         host.Scenes.Register(SceneNames.MainMenu, _ => BuildMainMenu(host));
         host.Scenes.Register(SceneNames.Realm, _ => new SceneObject(RealmRootName, host).AddComponent<RealmRoot>());
     }
@@ -75,6 +75,16 @@ public static class ClientScenes
         var holder = new SceneObject(LocalUIName, host);
         LoginTemplates.AttachTo(holder.AddComponent<LocalUI>());
         holder.KeepAcrossSceneLoads();
+    }
+
+    /// <summary>
+    /// The login scene: its context, then the login screen a player meets after a logout or a failed automatic
+    /// login; the screen's buttons raise the application's login chains and the context's popups.
+    /// </summary>
+    private static void BuildLogin(EngineHost host)
+    {
+        new SceneObject(LoginRootName, host).AddComponent<LoginRootContext>();
+        SceneObject.Clone(LoginTemplates.BuildLoginScreen(), host);
     }
 
     private static void BuildMainMenu(EngineHost host)

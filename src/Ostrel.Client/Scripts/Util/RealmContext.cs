@@ -12,6 +12,7 @@ using Qo.StaticData;
 using Services;
 using Services.Implementation;
 using Tasks;
+using Tasks.Account;
 using Tasks.Data;
 using Tasks.Groups;
 using Tasks.Heroes;
@@ -147,6 +148,7 @@ public sealed class RealmContext : SceneContext
         IUnitCache unitCache = ContextServices.Required<IUnitCache>(Name);
         IWorldObjects worldObjects = ContextServices.Required<IWorldObjects>(Name);
         ICoroutineService coroutines = ContextServices.Required<ICoroutineService>(Name);
+        IAccount account = ContextServices.Required<IAccount>(Name);
         var hostingClient = new GenericWebRequestsService();
         _dispatcher = dispatcher;
         _realmSocket = realmSocket;
@@ -210,6 +212,10 @@ public sealed class RealmContext : SceneContext
             new OpenUITask<PromptDialogData>(ui, UISlot.Top, "PopupContainerMobile_Smallest", "PopupContent_PromptMessage", InputContext.UI, false));
         dispatcher.Bind<RealmShutdownSignal>(key, new CheckRealmShutdownActionTask(gameMode, realmSocket, dispatcher, matchmaking));
         dispatcher.Bind<ShowFloatingLabelSignal, FloatingLabelRequest>(key, new ShowFloatingLabelTask(ContextView));
+        // The escape menu offers the creator programme's form in a realm as in the main menu: the form and its request
+        // are answered here too, or its button would do nothing in a match.
+        dispatcher.Bind<OpenBecomeACreatorPopupSignal>(key, Open(UISlot.Main, "PopupCreatorApplicationForm", false));
+        dispatcher.Bind<AccountCreatorApplyRequestSignal, AccountCreatorApplyRequest>(key, new AccountCreatorApplyTask(account, web));
 
         ServiceLocator<IVFXService>.Resolve()?.Start();
         ContextServices.Required<IPerformanceService>(Name).Start();

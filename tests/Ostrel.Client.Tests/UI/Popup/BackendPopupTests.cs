@@ -89,6 +89,22 @@ public sealed class BackendPopupTests : IDisposable
     }
 
     [Fact]
+    public void A_row_s_templates_are_registered_though_the_icons_answer_pictures_under_their_folder()
+    {
+        // The game registers the icons' folders before the rows: their keys then answer with a picture already.
+        var registry = new Ostrel.Engine.Content.ContentRegistry();
+        IconTemplates.Register(registry);
+        Assert.True(registry.Knows("ui/popup_container"));
+        Assert.False(registry.Locate("ui/popup_container", typeof(SceneObject), out _));
+
+        BackendPopupTemplates.Register(registry, ServiceLocatorStaticData());
+
+        Assert.True(registry.Locate("ui/popup_container", typeof(SceneObject), out _));
+        Assert.True(registry.TryBuild("ui/popup_welcome", typeof(SceneObject), out object? content));
+        Assert.NotNull(((SceneObject)content!).GetComponent<DynamicContentPopup>());
+    }
+
+    [Fact]
     public void The_intro_popup_hides_its_close_button_and_reports_success_once_gone()
     {
         IntroPopupView intro = _world.Machine.TryOpenUI<IntroPopupView>(UISlot.Main, UIViewKeys.PopupIntro, false, InputContext.UI)!;

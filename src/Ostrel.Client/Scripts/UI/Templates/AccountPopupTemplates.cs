@@ -7,12 +7,18 @@ using Ostrel.Engine.Ui.Text;
 using Tasks.UI;
 using UI.Popup;
 using UI.Shared;
+using UI.Widgets.Generic;
 
 namespace UI.Templates;
 
 /// <summary>The account popups built in code: sign-up, password recovery and the creator application form.</summary>
 public static class AccountPopupTemplates
 {
+    public const string SignatureCounterName = "SignatureCounter";
+
+    /// <summary>The longest signature the back end takes.</summary>
+    public const int MaxSignatureLength = 64;
+
     public static void Register(ContentRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
@@ -39,6 +45,7 @@ public static class AccountPopupTemplates
             "Sign up", TemplateParts.AcceptColor, view.CreateAccount);
         TemplateParts.CaptionedButton(body.Transform, "CancelButton", new Vector2(0f, 0f), new Vector2(60, 40), "Cancel",
             TemplateParts.DeclineColor, view.Cancel);
+        Form(body);
         root.AddComponent(popup);
         root.AddComponent(view);
         return root;
@@ -59,6 +66,7 @@ public static class AccountPopupTemplates
             "OK", TemplateParts.AcceptColor, view.Done);
         TemplateParts.CaptionedButton(body.Transform, "CancelButton", new Vector2(0f, 0f), new Vector2(60, 40), "Cancel",
             TemplateParts.DeclineColor, view.Cancel);
+        Form(body);
         root.AddComponent(popup);
         root.AddComponent(view);
         return root;
@@ -70,14 +78,21 @@ public static class AccountPopupTemplates
         var view = new CreatorApplicationFormView();
         Localized(InputParts.Text(body.Transform, "Title", new Vector2(0, 280), "ui_creator_application", 48));
         view.signatureInput = InputParts.Field(body.Transform, "SignatureInput", new Vector2(0, 100), "Signature");
+        // The counter says how much room is left.
+        TextLabel counter = InputParts.Text(body.Transform, SignatureCounterName, new Vector2(0, 20), string.Empty, 26);
+        view.signatureInput.Owner.AddComponent(new TextInputWidget { field = view.signatureInput, charCounter = counter, maxCharCount = MaxSignatureLength });
         (view.applyButton, _) = TemplateParts.CaptionedButton(body.Transform, "ApplyButton", new Vector2(1f, 0f), new Vector2(-60, 40),
             "Apply", TemplateParts.AcceptColor, view.Apply);
         TemplateParts.CaptionedButton(body.Transform, "CloseButton", new Vector2(0f, 0f), new Vector2(60, 40), "Close",
             TemplateParts.DeclineColor, popup.Close);
+        Form(body);
         root.AddComponent(popup);
         root.AddComponent(view);
         return root;
     }
+
+    /// <summary>Makes the popup's body a form that puts the player in its first field when it shows.</summary>
+    private static void Form(UiRect body) => body.Owner.AddComponent(new FormWidget { _autoSelectOnActivate = true });
 
     /// <summary>Shows the translation of the label's key; the label's object, for the views that show and hide it.</summary>
     private static SceneObject Localized(TextLabel label)

@@ -28,12 +28,14 @@ public static class BackendPopupTemplates
         {
             string container = row.containerPrefab;
             string content = row.contentPrefab;
-            if (!string.IsNullOrEmpty(container) && !registry.Knows(container))
+            // The rows' keys lie in the icons' folders ("ui/"), whose pictures the registry answers too: only a
+            // template already there is kept.
+            if (!string.IsNullOrEmpty(container) && !registry.Locate(container, typeof(SceneObject), out _))
             {
                 registry.Register(container, _ => PopupContainerTemplates.Build(container, ContainerSize, true));
             }
 
-            if (!string.IsNullOrEmpty(content) && !registry.Knows(content))
+            if (!string.IsNullOrEmpty(content) && !registry.Locate(content, typeof(SceneObject), out _))
             {
                 registry.Register(content, _ => BuildDynamicContent(content));
             }

@@ -7,6 +7,7 @@ using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Controls;
 using Ostrel.Engine.Ui.Layout;
 using Ostrel.Engine.Ui.Text;
+using Qo.StaticData;
 using Tasks.UI;
 using UI.Components;
 using UI.ContentViews;
@@ -152,6 +153,8 @@ public static class BattlePassTemplates
             "ui_battle_pass_unlock", TemplateParts.AcceptColor, view.UnlockPaidBattlePass);
         unlockCaption.Owner.AddComponent<Localization.OstrelLocalizeText>();
         view.unlockButton = unlock.Owner;
+        // Beside the season timer.
+        TutorialPageTemplates.PageButton(rect.Transform, TutorialPage.BattlePass, new Vector2(-380, -20));
         root.AddComponent(view);
         return root;
     }

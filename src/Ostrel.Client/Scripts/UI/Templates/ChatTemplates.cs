@@ -7,6 +7,7 @@ using Ostrel.Engine.Ui.Controls;
 using Ostrel.Engine.Ui.Layout;
 using Ostrel.Engine.Ui.Text;
 using Tasks.UI;
+using UI.Components;
 using UI.Views;
 using UI.Widgets.Chat;
 using UI.Widgets.Generic;
@@ -30,6 +31,25 @@ public static class ChatTemplates
     public const float TextWidth = 500;
     public const float IconSize = 80;
     public const float InputHeight = 110;
+    public const string EmotesName = "Emotes";
+    public const string EmoteCellName = "Emote";
+    public const string EmoteTabName = "Tab";
+    public const float EmoteSize = 72;
+    public const float TabHeight = 56;
+
+    /// <summary>The emote drawer's tabs: the frequently used emotes, then the catalogue's categories.</summary>
+    public static readonly IReadOnlyList<(string Category, string Caption)> EmoteTabs =
+    [
+        (EmotesDrawer.FrequentEmotesCategory, "Frequent"),
+        ("people", "People"),
+        ("nature", "Nature"),
+        ("food", "Food"),
+        ("activities", "Activities"),
+        ("travel", "Travel"),
+        ("objects", "Objects"),
+        ("symbols", "Symbols"),
+        ("flags", "Flags"),
+    ];
 
     public static readonly ColorF LocalTitleColor = ColorF.From(new Color(255, 214, 102));
     public static readonly ColorF LocalMessageColor = ColorF.From(new Color(24, 28, 40));
@@ -47,13 +67,17 @@ public static class ChatTemplates
         registry.Register(PreviewKey, _ => BuildPreview());
     }
 
-    /// <summary>The page: the list of bubbles over the input line, a hidden bubble template and the sizer bubble.</summary>
+    /// <summary>
+    /// The page: the list of bubbles over the emote drawer and the input line, a hidden bubble template and the sizer
+    /// bubble. An emote picked in the drawer goes into the input line.
+    /// </summary>
     public static SceneObject BuildPage()
     {
         (SceneObject root, UiRect rect) = TemplateParts.PageContent(UIViewKeys.PageContentChat);
         TemplateParts.Fill(rect, PageColor).PointerTarget = false;
 
-        UiRect viewport = TemplateParts.Stretched(rect.Transform, ScrollName, 16, 16, 16, InputHeight + 32);
+        const float drawerHeight = TabHeight + EmoteSize + 24;
+        UiRect viewport = TemplateParts.Stretched(rect.Transform, ScrollName, 16, 16, 16, InputHeight + drawerHeight + 40);
         viewport.Owner.AddComponent<Mask>();
         UiRect content = TemplateParts.Stretched(viewport.Transform, ContentName);
         var scroll = new ScrollView { Content = content, Horizontal = false, MovementType = MovementType.Clamped };
@@ -89,15 +113,77 @@ public static class ChatTemplates
         inputRect.OffsetMin = new Vector2(16, 16);
         inputRect.OffsetMax = new Vector2(-16, 16 + InputHeight);
         Image inputFace = TemplateParts.Fill(inputRect, InputColor);
-        TextLabel inputText = TemplateParts.Label(TemplateParts.Stretched(inputRect.Transform, "Text", 20, 20, 10, 10), 36, HorizontalTextAlignment.Left);
+        TextLabel inputText = EmojiLabel(TemplateParts.Label(TemplateParts.Stretched(inputRect.Transform, "Text", 20, 20, 10, 10), 36, HorizontalTextAlignment.Left));
+        // What the player types shows as typed, never read as markup.
+        inputText.RichText = false;
         var input = new InputField { TargetGraphic = inputFace, TextComponent = inputText, CharacterLimit = 256 };
         inputRect.Owner.AddComponent(input);
+
+        Emotes(rect, input, InputHeight + 24, drawerHeight);
 
         var view = new ChatContentView { chatList = list, inputField = input };
         root.AddComponent(view);
         input.OnValueChanged.AddTemplateListener(view.OnInputTextChanged);
         input.OnEndEdit.AddTemplateListener(view.OnInputTextEndEdit);
         return root;
+    }
+
+    /// <summary>
+    /// The emote drawer over the input line: a tab per category over a scrolling row of emote buttons; a button adds
+    /// its emoji to the input and counts as a use of it.
+    /// </summary>
+    private static void Emotes(UiRect page, InputField input, float bottom, float height)
+    {
+        UiRect rect = TemplateParts.Stretched(page.Transform, EmotesName, 16, 16, 0, 0);
+        rect.AnchorMin = new Vector2(0, 0);
+        rect.AnchorMax = new Vector2(1, 0);
+        rect.Pivot = new Vector2(0.5f, 0);
+        rect.OffsetMin = new Vector2(16, bottom);
+        rect.OffsetMax = new Vector2(-16, bottom + height);
+        TemplateParts.Fill(rect, InputColor).PointerTarget = false;
+
+        UiRect viewport = TemplateParts.Stretched(rect.Transform, ScrollName, 8, 8, TabHeight + 12, 8);
+        viewport.Owner.AddComponent<Mask>();
+        UiRect content = TemplateParts.Anchored(viewport.Transform, ContentName, new Vector2(0f, 1f), new Vector2(EmoteSize, EmoteSize));
+        UiRect container = TemplateParts.Anchored(content.Transform, "Container", new Vector2(0f, 1f), new Vector2(EmoteSize, EmoteSize));
+        var row = new RowLayoutGroup { Spacing = 8 };
+        container.Owner.AddComponent(row);
+        var scroll = new AdvancedScrollRect { Content = content, Horizontal = true, Vertical = false, MovementType = MovementType.Clamped };
+        viewport.Owner.AddComponent(scroll);
+        var pool = new WidgetPool { ScrollRect = scroll, Layout = row };
+        viewport.Owner.AddComponent(pool);
+        var drawer = new EmotesDrawer { _container = pool };
+
+        UiRect cellRect = TemplateParts.Anchored(container.Transform, EmoteCellName, new Vector2(0f, 1f), new Vector2(EmoteSize, EmoteSize));
+        cellRect.Owner.AddComponent(new LayoutElement { PreferredWidth = EmoteSize, PreferredHeight = EmoteSize });
+        Image face = TemplateParts.Fill(cellRect, PageColor);
+        var button = new Button { TargetGraphic = face };
+        cellRect.Owner.AddComponent(button);
+        var cell = new EmoteCell
+        {
+            _emoteText = EmojiLabel(TemplateParts.Label(TemplateParts.Stretched(cellRect.Transform, "Emoji"), 40, HorizontalTextAlignment.Center)),
+            _inputField = input,
+        };
+        cellRect.Owner.AddComponent(cell);
+        button.OnClick.AddTemplateListener(cell.AddToInput);
+        cell._onClick.AddTemplateListener(drawer.OnEmoteUse);
+        pool.WidgetTemplate = cellRect.Owner;
+
+        UiRect tabs = TemplateParts.Stretched(rect.Transform, "Tabs", 8, 8, 6, EmoteSize + 18);
+        tabs.Owner.AddComponent(new RowLayoutGroup { Spacing = 6, ControlChildWidth = true, ControlChildHeight = true });
+        foreach ((string category, string caption) in EmoteTabs)
+        {
+            UiRect tab = UiRect.Of(new SceneObject(EmoteTabName + "_" + category, tabs.Transform));
+            tab.Owner.AddComponent(new LayoutElement { PreferredWidth = 128, PreferredHeight = TabHeight });
+            Image tabFace = TemplateParts.Fill(tab, PageColor);
+            tab.Owner.AddComponent(new Button { TargetGraphic = tabFace });
+            TemplateParts.Label(TemplateParts.Stretched(tab.Transform, "Caption", 4, 4), 22, HorizontalTextAlignment.Center).Text = caption;
+            var choice = new StringButtonWidget { Id = category };
+            tab.Owner.AddComponent(choice);
+            choice.OnClickWithString.AddTemplateListener(drawer.SetCategory);
+        }
+
+        rect.Owner.AddComponent(drawer);
     }
 
     /// <summary>
@@ -127,7 +213,7 @@ public static class ChatTemplates
         bg.PointerTarget = false;
 
         TextLabel nameLabel = BodyLabel(body.Transform, "Name", 28);
-        TextLabel textLabel = BodyLabel(body.Transform, "Text", 34);
+        TextLabel textLabel = EmojiLabel(BodyLabel(body.Transform, "Text", 34));
         TextLabel timeLabel = BodyLabel(body.Transform, "Time", 22);
 
         root.AddComponent(new ChatMessageWidget
@@ -167,6 +253,13 @@ public static class ChatTemplates
             spinner = spinnerRect.Owner,
         });
         return root;
+    }
+
+    /// <summary>A label that draws the emoji of the client's sheet where its text holds them.</summary>
+    private static TextLabel EmojiLabel(TextLabel label)
+    {
+        label.EmojiSheet = OstrelEmotesData.DefaultEmojiSheet;
+        return label;
     }
 
     private static TextLabel BodyLabel(Transform body, string name, float fontSize)

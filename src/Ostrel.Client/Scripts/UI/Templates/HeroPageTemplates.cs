@@ -6,6 +6,7 @@ using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Controls;
 using Ostrel.Engine.Ui.Layout;
 using Ostrel.Engine.Ui.Text;
+using Qo.StaticData;
 using Tasks.UI;
 using UI.Popup;
 using UI.Shared;
@@ -64,6 +65,7 @@ public static class HeroPageTemplates
 
         view.heroesList = HeroList(rect, "OwnedHeroes", 120, view);
         view.lockedHeroesList = HeroList(rect, "LockedHeroes", 560, view);
+        TutorialPageTemplates.PageButton(rect.Transform, TutorialPage.Heroes, new Vector2(-40, -20));
         root.AddComponent(view);
         return root;
     }

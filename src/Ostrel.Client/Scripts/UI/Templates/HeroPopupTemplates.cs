@@ -6,6 +6,7 @@ using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Controls;
 using Ostrel.Engine.Ui.Layout;
 using Ostrel.Engine.Ui.Text;
+using Qo.StaticData;
 using Tasks.UI;
 using UI.Popup;
 using UI.Shared;
@@ -62,6 +63,7 @@ public static class HeroPopupTemplates
         view.heroPanel.Owner.AddComponent(cost);
         TemplateParts.CaptionedButton(body.Transform, "ButtonLevelUp", new Vector2(1f, 0f), new Vector2(-40, 40), "Level up", TemplateParts.AcceptColor, view.LevelUp);
         TemplateParts.CaptionedButton(body.Transform, "ButtonClose", new Vector2(0f, 0f), new Vector2(40, 40), "Close", TemplateParts.DeclineColor, view.ClosePopup);
+        TutorialPageTemplates.PageButton(body.Transform, TutorialPage.LevelUp, new Vector2(-20, -20));
         root.AddComponent(popup);
         root.AddComponent(view);
         return root;

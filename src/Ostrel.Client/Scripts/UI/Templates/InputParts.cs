@@ -19,6 +19,8 @@ internal static class InputParts
         UiRect rect = TemplateParts.Anchored(parent, name, new Vector2(0.5f, 0.5f), new Vector2(700, 90), position);
         Image face = TemplateParts.Fill(rect, FieldColor);
         TextLabel text = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Text", 20, 20), 36, HorizontalTextAlignment.Left);
+        // What the player types shows as typed, never read as markup.
+        text.RichText = false;
         TextLabel hint = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Placeholder", 20, 20), 36, HorizontalTextAlignment.Left);
         hint.Text = placeholder;
         hint.Color = new ColorF(1f, 1f, 1f, 0.4f);

@@ -6,6 +6,7 @@ using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Controls;
 using Ostrel.Engine.Ui.Layout;
 using Ostrel.Engine.Ui.Text;
+using Qo.StaticData;
 using Tasks.UI;
 using UI.Popup;
 using UI.Shared;
@@ -95,6 +96,7 @@ public static class InventoryTemplates
         tabClick.ClickEvent.AddTemplateListener(navbar.SelectItem);
         view.navbar = navbar;
 
+        TutorialPageTemplates.PageButton(rect.Transform, TutorialPage.Inventory, new Vector2(-40, -40));
         root.AddComponent(view);
         return root;
     }

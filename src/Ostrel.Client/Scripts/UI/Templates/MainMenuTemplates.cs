@@ -9,6 +9,7 @@ using Qo.StaticData;
 using Tasks.UI;
 using UI.Popup;
 using UI.Shared;
+using UI.Realm;
 using UI.Views.MainMenu;
 using UI.Widgets.Animations;
 using UI.Widgets.Generic;
@@ -26,6 +27,7 @@ namespace UI.Templates;
 public static class MainMenuTemplates
 {
     public const string PlayButtonName = "ButtonPlay";
+    public const string SelectedMatchPanelName = "SelectedMatchPanel";
     public const string LeaveButtonName = "ButtonLeave";
     public const string CloseButtonName = "ButtonClose";
     public const string UserLevelVfxName = "UserLevelVfx";
@@ -35,18 +37,43 @@ public static class MainMenuTemplates
     public const string DurationCaptionKey = "ui_match_end_duration";
     public const string XpCaptionKey = "ui_match_end_xp";
 
-    /// <summary>The menu's feature buttons in order: what each opens, the feature whose level gates it and its caption.</summary>
+    public const string BadgeName = "Badge";
+    public const string ChatPreviewName = "ChatPreview";
+    public const string HintsName = "Hints";
+    public const string ForgeHintName = "ForgeHint";
+    public const string FusionHintName = "FusionHint";
+    public const string GameModePanelName = "GameModePanel";
+    public const string GameModeListName = "GameModes";
+    public const string GameModeTitleKey = "ui_game_mode";
+
+    /// <summary>
+    /// The menu's feature buttons in order: what each opens, the feature whose level gates it and its caption. They
+    /// fill rows of <see cref="FeatureColumns"/> from the top; a new player's few fit in one.
+    /// </summary>
     public static readonly IReadOnlyList<(MenuButtonType Button, LevelUnlockType Feature, string CaptionKey)> FeatureButtons =
     [
         (MenuButtonType.Heroes, LevelUnlockType.Heroes, "ui_heroes"),
+        (MenuButtonType.HeroUnlock, LevelUnlockType.HeroUnlock, "ui_hero_unlock"),
+        (MenuButtonType.Inventory, LevelUnlockType.Inventory, "ui_inventory"),
         (MenuButtonType.Shop, LevelUnlockType.Shop, "ui_shop"),
         (MenuButtonType.Blacksmith, LevelUnlockType.Blacksmith, "ui_blacksmith"),
         (MenuButtonType.BattlePass, LevelUnlockType.BattlePass, "ui_battle_pass"),
         (MenuButtonType.Achievements, LevelUnlockType.Achievements, "ui_achievements"),
         (MenuButtonType.PlayerProfile, LevelUnlockType.Profile, "ui_player_profile"),
         (MenuButtonType.Mailbox, LevelUnlockType.Mailbox, "ui_mailbox"),
+        (MenuButtonType.Chat, LevelUnlockType.Chat, "ui_chat"),
         (MenuButtonType.MainMenuMore, LevelUnlockType.More, "ui_more"),
     ];
+
+    /// <summary>The features whose buttons carry a count badge: those whose waiting things the badge counts.</summary>
+    public static readonly IReadOnlySet<LevelUnlockType> BadgedFeatures = new HashSet<LevelUnlockType>
+    {
+        LevelUnlockType.Shop, LevelUnlockType.Blacksmith, LevelUnlockType.Profile, LevelUnlockType.Heroes, LevelUnlockType.HeroUnlock,
+        LevelUnlockType.BattlePass, LevelUnlockType.More, LevelUnlockType.Mailbox, LevelUnlockType.Achievements,
+    };
+
+    public const int FeatureColumns = 8;
+
     public const float MatchEndFadeSeconds = 0.3f;
 
     public static void Register(ContentRegistry registry)
@@ -54,6 +81,7 @@ public static class MainMenuTemplates
         ArgumentNullException.ThrowIfNull(registry);
         registry.Register(UIViewKeys.PageContentMainMenuMatchmaking, _ => BuildMatchmaking());
         registry.Register(UIViewKeys.PopupContentMatchEnd, _ => BuildMatchEnd());
+        registry.Register(UIViewKeys.PopupGameMode, _ => BuildGameMode());
     }
 
     /// <summary>Makes the scene object the main menu's view: a screen canvas with its panels and play button.</summary>
@@ -71,7 +99,7 @@ public static class MainMenuTemplates
         {
             heroPanel = HeroPanel(rect, "HeroPanel", new Vector2(0.5f, 0.5f), Vector2.Zero),
             userPanel = UserPanel(rect, "UserPanel", new Vector2(0f, 1f), new Vector2(20, -20)),
-            selectedMatchPanel = MatchPanel(rect, "SelectedMatchPanel", new Vector2(1f, 0f), new Vector2(-20, 140), MatchmakingLabelWidget.Type.Title),
+            selectedMatchPanel = MatchPanel(rect, SelectedMatchPanelName, new Vector2(1f, 0f), new Vector2(-20, 140), MatchmakingLabelWidget.Type.Title),
             battlePassTimer = BattlePassTemplates.Timer(rect, BattlePassTimerName, new Vector2(1f, 1f), new Vector2(-20, -20)),
         };
         UiRect vfx = TemplateParts.Stretched(view.userPanel.Transform, UserLevelVfxName, -6, -6, -6, -6);
@@ -85,29 +113,43 @@ public static class MainMenuTemplates
         // The testers' panel and settings button are not offered in this build: they remove themselves.
         new SceneObject("GameTesterView", rect.Transform).AddComponent<GameTesterView>();
         new SceneObject("GameTesterSettingsButton", rect.Transform).AddComponent<GameTesterSettingsButton>();
+        // The selected match's panel opens the game-mode picker.
+        view.selectedMatchPanel.Owner.AddComponent(new Button { TargetGraphic = view.selectedMatchPanel.Owner.GetComponent<Image>() });
+        view.selectedMatchPanel.Owner.AddComponent(new MenuButton { menuButtonType = MenuButtonType.GameMode });
         FeatureButtonRow(rect);
+        Hints(rect, new Vector2(1f, 0.5f), new Vector2(-20, -60));
+        ChatPreview(rect, new Vector2(400, 270));
         owner.AddComponent(view);
         return view;
     }
 
     /// <summary>
-    /// The row of feature buttons along the bottom, each a menu button under a level gate: hidden while its feature
-    /// is two or more levels away, locked with its level one level away, open once reached.
+    /// The rows of feature buttons along the bottom, each a menu button under a level gate: hidden while its feature
+    /// is two or more levels away, locked with its level one level away, open once reached. The rows grow upwards as
+    /// features come in reach; a badge on a button counts what waits there.
     /// </summary>
     private static void FeatureButtonRow(UiRect menu)
     {
-        // Eight buttons between the left edge and the selected match's panel, each wide enough for its caption's
-        // longest word on one line.
+        // As many buttons a row as fit between the left edge and the selected match's panel, each wide enough for its
+        // caption's longest word on one line.
         const float width = 184;
+        const float height = 110;
         const float spacing = 12;
         UiRect row = TemplateParts.Anchored(menu.Transform, FeatureButtonsName, new Vector2(0f, 0f),
-            new Vector2((FeatureButtons.Count * width) + ((FeatureButtons.Count - 1) * spacing), 110), new Vector2(20, 20));
-        row.Owner.AddComponent(new RowLayoutGroup { Spacing = spacing });
+            new Vector2((FeatureColumns * width) + ((FeatureColumns - 1) * spacing), height), new Vector2(20, 20));
+        row.Owner.AddComponent(new GridLayoutGroup
+        {
+            CellSize = new Vector2(width, height),
+            Spacing = new Vector2(spacing, spacing),
+            Constraint = GridConstraint.FixedColumnCount,
+            ConstraintCount = FeatureColumns,
+        });
+        row.Owner.AddComponent(new SizeFitter { VerticalFit = FitMode.PreferredSize });
         foreach ((MenuButtonType type, LevelUnlockType feature, string captionKey) in FeatureButtons)
         {
             UiRect rect = UiRect.Of(new SceneObject(type.ToString(), row.Transform));
-            rect.SizeDelta = new Vector2(width, 110);
-            rect.Owner.AddComponent(new LayoutElement { PreferredWidth = width, PreferredHeight = 110 });
+            rect.SizeDelta = new Vector2(width, height);
+            rect.Owner.AddComponent(new LayoutElement { PreferredWidth = width, PreferredHeight = height });
             (Button _, TextLabel caption) = HeroScreenTemplates.Captioned(rect, captionKey, TemplateParts.PanelColor);
             caption.FontSize = 22;
             caption.Rect.OffsetMin = new Vector2(6, caption.Rect.OffsetMin.Y);
@@ -119,7 +161,101 @@ public static class MainMenuTemplates
             TemplateParts.Fill(cover, new Ostrel.Engine.Drawing.ColorF(0f, 0f, 0f, 0.6f)).PointerTarget = false;
             TextLabel level = TemplateParts.Label(TemplateParts.Stretched(cover.Transform, "Level", 6, 6, 72, 4), 22, HorizontalTextAlignment.Center);
             cover.Owner.AddComponent(new UserLevelButtonLock { unlockType = feature, levelText = level });
+            if (BadgedFeatures.Contains(feature))
+            {
+                Badge(rect, feature);
+            }
         }
+    }
+
+    /// <summary>
+    /// A count badge at the button's top right corner, with a strip along the button's foot that shows with it; the
+    /// shop's badge reads a fixed text.
+    /// </summary>
+    private static void Badge(UiRect button, LevelUnlockType feature)
+    {
+        Image strip = TemplateParts.Fill(TemplateParts.Stretched(button.Transform, "BadgeHighlight", 0, 0, 104, 0), TemplateParts.DeclineColor);
+        strip.PointerTarget = false;
+        UiRect badge = TemplateParts.Anchored(button.Transform, BadgeName, new Vector2(1f, 1f), new Vector2(48, 48), new Vector2(10, 10));
+        TemplateParts.Fill(badge, TemplateParts.DeclineColor).PointerTarget = false;
+        TextLabel number = TemplateParts.Label(TemplateParts.Stretched(badge.Transform, "Number"), 26, HorizontalTextAlignment.Center);
+        TextLabel text = TemplateParts.Label(TemplateParts.Stretched(badge.Transform, "Text"), 30, HorizontalTextAlignment.Center);
+        text.Text = "!";
+        badge.Owner.AddComponent(new MobileButtonNotification { notificationType = feature, numberLabel = number, textLabel = text, highlight = strip.Owner });
+    }
+
+    /// <summary>The newest messages of the global chat on a panel of their own.</summary>
+    private static void ChatPreview(UiRect menu, Vector2 position)
+    {
+        SceneObject preview = ChatTemplates.BuildPreview();
+        UiRect panel = TemplateParts.Anchored(menu.Transform, ChatPreviewName, Vector2.Zero, UiRect.Of(preview).SizeDelta + new Vector2(16, 16), position);
+        TemplateParts.Fill(panel, TemplateParts.PanelColor * new Ostrel.Engine.Drawing.ColorF(1f, 1f, 1f, 0.5f)).PointerTarget = false;
+        UiRect copy = UiRect.Of(SceneObject.Clone(preview, panel.Transform));
+        copy.AnchorMin = copy.AnchorMax = copy.Pivot = new Vector2(0.5f, 0.5f);
+        copy.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// The hints: the forge and fusion buttons while such operations are available, and the active hero's panel with
+    /// its level-up and talent hints, each a button that opens its screen.
+    /// </summary>
+    private static void Hints(UiRect menu, Vector2 anchor, Vector2 position)
+    {
+        UiRect rect = TemplateParts.Anchored(menu.Transform, HintsName, anchor, new Vector2(360, 400), position);
+        var view = new MainMenuHintsView();
+        view.forgeButton = HintButton(rect, ForgeHintName, "ui_forge", new Vector2(0, 0), view.OpenForgeView).Owner;
+        view.fusionButton = HintButton(rect, FusionHintName, "ui_fusion", new Vector2(0, -120), view.OpenFusionView).Owner;
+
+        UiRect hero = TemplateParts.Anchored(rect.Transform, "HeroHints", new Vector2(0.5f, 1f), new Vector2(360, 160), new Vector2(0, -240));
+        UiRect levelUp = TemplateParts.Anchored(hero.Transform, "LevelUpHint", new Vector2(0.5f, 1f), new Vector2(360, 70), Vector2.Zero);
+        HeroScreenTemplates.Captioned(levelUp, "ui_level_up", TemplateParts.AcceptColor).Caption.FontSize = 28;
+        HeroScreenTemplates.Add(levelUp.Owner, new HeroButtonWidget()).ClickEvent.AddTemplateListener(view.OpenHeroLevelUpPopup);
+        levelUp.Owner.AddComponent(new HeroConditionWidget { condition = HeroConditionWidget.ConditionType.CanLevelUp });
+        UiRect talents = TemplateParts.Anchored(hero.Transform, "TalentHint", new Vector2(0.5f, 1f), new Vector2(360, 70), new Vector2(0, -86));
+        HeroScreenTemplates.Captioned(talents, "ui_hero_talents", TemplateParts.AcceptColor).Caption.FontSize = 28;
+        HeroScreenTemplates.Add(talents.Owner, new HeroButtonWidget()).ClickEvent.AddTemplateListener(view.OpenHeroTalentsView);
+        talents.Owner.AddComponent(new HeroConditionWidget { condition = HeroConditionWidget.ConditionType.CanUpgradeTalents });
+        view.heroPanel = HeroScreenTemplates.Add(hero.Owner, new HeroPanelWidget());
+        rect.Owner.AddComponent(view);
+    }
+
+    private static Button HintButton(UiRect hints, string name, string captionKey, Vector2 position, Action onClick)
+    {
+        UiRect rect = TemplateParts.Anchored(hints.Transform, name, new Vector2(0.5f, 1f), new Vector2(360, 100), position);
+        (Button button, TextLabel caption) = HeroScreenTemplates.Captioned(rect, captionKey, TemplateParts.AcceptColor);
+        caption.FontSize = 30;
+        button.OnClick.AddTemplateListener(onClick);
+        return button;
+    }
+
+    /// <summary>
+    /// The game-mode picker: a panel per match the player may choose, the selected one framed, one above the
+    /// player's level dimmed; a press on a panel chooses its match.
+    /// </summary>
+    public static SceneObject BuildGameMode()
+    {
+        (SceneObject root, UiRect body, PopupWidget popup) = PopupTemplates.Popup(UIViewKeys.PopupGameMode, new Vector2(1500, 960));
+        TextLabel title = TemplateParts.Label(TemplateParts.Stretched(body.Transform, "Title", 40, 40, 30, 850), 48, HorizontalTextAlignment.Center);
+        title.Text = GameModeTitleKey;
+        title.Owner.AddComponent<Localization.OstrelLocalizeText>();
+        UiRect list = TemplateParts.Stretched(body.Transform, GameModeListName, 40, 40, 130, 170);
+        list.Owner.AddComponent(new GridLayoutGroup { CellSize = new Vector2(460, 200), Spacing = new Vector2(20, 20) });
+        var view = new GameModeView { container = list.Owner };
+
+        UiRect panel = UiRect.Of(new SceneObject(GameModePanelName, list.Transform));
+        panel.SizeDelta = new Vector2(460, 200);
+        TemplateParts.FlagFrame(panel.Transform, "Selected", 6, new SelectFlagWidget());
+        // The world map's entry face: the match's title, type and level lock over a button that passes its record.
+        WorldMapTemplates.MatchContent(panel, withButton: true);
+        panel.Owner.AddComponent(new DisabledFlagSelectableWidget { selectable = panel.Owner.GetComponent<Button>() });
+        panel.Owner.GetComponent<MatchmakingButtonWidget>()!.ClickEvent.AddTemplateListener(view.SelectGameMode);
+        view.matchPrefab = HeroScreenTemplates.Add(panel.Owner, new MatchmakingPanelWidget());
+        panel.Owner.SetActive(false);
+
+        TemplateParts.CaptionedButton(body.Transform, CloseButtonName, new Vector2(0.5f, 0f), new Vector2(0, 40), "Close", TemplateParts.DeclineColor, popup.Close);
+        root.AddComponent(popup);
+        root.AddComponent(view);
+        return root;
     }
 
     public static SceneObject BuildMatchmaking()

@@ -8,6 +8,7 @@ using Ostrel.Engine.Ui.Controls;
 using Ostrel.Engine.Ui.Layout;
 using Ostrel.Engine.Ui.Text;
 using Qo.DataTypes;
+using Qo.StaticData;
 using Tasks.UI;
 using UI.Components;
 using UI.ContentViews;
@@ -95,6 +96,7 @@ public static class PlayerProfileTemplates
         };
         bar.Owner.AddComponent(navbar);
         click.ClickEvent.AddTemplateListener(navbar.SelectItem);
+        TutorialPageTemplates.PageButton(root.Transform, TutorialPage.PlayerProfile, new Vector2(-20, -PageContainerTemplates.HeaderHeight - 20));
         root.AddComponent(new PlayerProfileContainerView { navbar = navbar });
         return root;
     }

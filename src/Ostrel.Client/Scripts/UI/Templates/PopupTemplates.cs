@@ -27,6 +27,9 @@ public static class PopupTemplates
     /// <summary>The side of one reward panel.</summary>
     public const float RewardPanelSize = 140;
 
+    public const string RewardsTitleName = "Title";
+    public const string RewardsTitleKey = "ui_rewards_title";
+
     public static void Register(ContentRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
@@ -76,7 +79,10 @@ public static class PopupTemplates
     public static SceneObject BuildRewards()
     {
         (SceneObject root, UiRect body, PopupWidget popup) = Popup(UIViewKeys.PopupRewards, new Vector2(1000, 700));
-        UiRect listRect = TemplateParts.Stretched(body.Transform, "Rewards", 40, 40, 60, 180);
+        TextLabel title = TemplateParts.Label(TemplateParts.Stretched(body.Transform, RewardsTitleName, 40, 40, 40, 560), 48, HorizontalTextAlignment.Center);
+        title.Text = RewardsTitleKey;
+        title.Owner.AddComponent<Localization.OstrelLocalizeText>();
+        UiRect listRect = TemplateParts.Stretched(body.Transform, "Rewards", 40, 40, 180, 180);
         var row = new RowLayoutGroup { Spacing = 20 };
         listRect.Owner.AddComponent(row);
         var list = new RewardsListWidget
@@ -112,8 +118,8 @@ public static class PopupTemplates
     }
 
     /// <summary>
-    /// A reward panel of a row of rewards, sized for the row's layout: the reward's icon above and its amount below,
-    /// for the kinds whose records carry them (currencies and loot tables; an item shows its icon).
+    /// A reward panel of a row of rewards, sized for the row's layout: the reward's icon above and below it its amount
+    /// (currencies and loot tables) or its name (items, gear and heroes, one of each).
     /// </summary>
     internal static T Panel<T>(UiRect list, string name, bool rarity = false) where T : Component, new()
     {
@@ -141,6 +147,17 @@ public static class PopupTemplates
         else if (typeof(T) == typeof(ItemPanelWidget))
         {
             icon = new ItemIconWidget { _icon = RewardIcon(rect) };
+            amount = new ItemLabelWidget { _text = RewardName(rect), _type = ItemLabelWidget.LabelType.Name };
+        }
+        else if (typeof(T) == typeof(GearPanelWidget))
+        {
+            icon = new GearIconWidget { icon = RewardIcon(rect), type = GearIconWidget.IconType.Gear };
+            amount = new GearLabelWidget { _label = RewardName(rect), _type = GearLabelWidget.LabelType.Name };
+        }
+        else if (typeof(T) == typeof(HeroPanelWidget))
+        {
+            icon = new HeroIconWidget { _icon = RewardIcon(rect), _type = HeroIconWidget.IconType.Hero };
+            amount = new HeroLabelWidget { _label = RewardName(rect), _type = HeroLabelWidget.LabelType.Name };
         }
 
         if (icon is not null)
@@ -163,6 +180,14 @@ public static class PopupTemplates
 
     private static LoadableIconWidget RewardIcon(UiRect panel) =>
         ShopTemplates.Icon(TemplateParts.Anchored(panel.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(RewardPanelSize - 50, RewardPanelSize - 50), new Vector2(0, -8)));
+
+    // A name is longer than an amount: smaller, on the same line.
+    private static TextLabel RewardName(UiRect panel)
+    {
+        TextLabel label = RewardAmount(panel);
+        label.FontSize = 20;
+        return label;
+    }
 
     private static TextLabel RewardAmount(UiRect panel) =>
         TemplateParts.Label(TemplateParts.Anchored(panel.Transform, RewardAmountName, new Vector2(0.5f, 0f), new Vector2(RewardPanelSize - 12, 38), new Vector2(0, 2)),

@@ -8,6 +8,7 @@ using Ostrel.Services;
 using Qo.StaticData;
 using Tasks.UI;
 using UI.Views.Tutorial;
+using UI.Widgets.Tutorial;
 
 namespace UI.Templates;
 
@@ -19,6 +20,7 @@ public static class TutorialPageTemplates
 {
     public const string ContainerName = "Container";
     public const string BodyTextName = "BodyText";
+    public const string PageButtonName = "ButtonTutorialPage";
 
     public static void Register(ContentRegistry registry)
     {
@@ -50,6 +52,23 @@ public static class TutorialPageTemplates
     {
         ArgumentNullException.ThrowIfNull(registry);
         registry.RegisterWhere(key => BoundRow(key) is not null, key => BuildBody(key, BoundRow(key)?.name ?? string.Empty));
+    }
+
+    /// <summary>
+    /// The "?" that shows a feature's tutorial page again, on the feature's screen at the parent's top right corner;
+    /// it shows itself once the player has seen the page.
+    /// </summary>
+    public static TutorialPageButton PageButton(Transform parent, TutorialPage page, Vector2 position)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        UiRect rect = TemplateParts.Anchored(parent, PageButtonName, new Vector2(1f, 1f), new Vector2(80, 80), position);
+        Image face = TemplateParts.Fill(rect, TemplateParts.PanelColor);
+        rect.Owner.AddComponent(new Ostrel.Engine.Ui.Controls.Button { TargetGraphic = face });
+        TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Glyph"), 48, HorizontalTextAlignment.Center).Text = "?";
+        // Made after its button, which it listens to.
+        var button = new TutorialPageButton { tutorialPage = page };
+        rect.Owner.AddComponent(button);
+        return button;
     }
 
     public static SceneObject Build()

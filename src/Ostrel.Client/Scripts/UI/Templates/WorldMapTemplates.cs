@@ -4,10 +4,12 @@ using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Controls;
+using Ostrel.Engine.Ui.Layout;
 using Ostrel.Engine.Ui.Text;
 using Qo.StaticData;
 using Tasks.UI;
 using UI.Views.WorldMap;
+using UI.Widgets.Currency;
 using UI.Widgets.Events;
 using UI.Widgets.Generic;
 using UI.Widgets.Matchmaking;
@@ -22,6 +24,8 @@ public static class WorldMapTemplates
 {
     public const int EntryColumns = 4;
     public static readonly Vector2 EntrySize = new(380, 200);
+    public const string PotentialRewardsName = "PotentialRewards";
+    public const string TutorialPageName = "TutorialPage";
 
     private static readonly ColorF MapColor = ColorF.From(new Color(46, 84, 60));
 
@@ -47,6 +51,15 @@ public static class WorldMapTemplates
         }
 
         registry.Register(UIViewKeys.PopupWorldMapEnter, _ => BuildEnterPopup());
+        foreach (MatchInfoData match in matches.Where(m => !string.IsNullOrEmpty(m.tutorialPrefab)))
+        {
+            // Its key may name a picture too (the icons' folders): only a template already there is kept.
+            if (!registry.Locate(match.tutorialPrefab, typeof(SceneObject), out _))
+            {
+                string name = match.name ?? string.Empty;
+                registry.Register(match.tutorialPrefab, key => BuildMatchTutorial(key, name));
+            }
+        }
     }
 
     /// <summary>The page container of every page, with the view that opens the map page into it.</summary>
@@ -116,9 +129,39 @@ public static class WorldMapTemplates
         var joinButton = new MatchmakingButtonWidget();
         join.Owner.AddComponent(joinButton);
         joinButton.ClickEvent.AddTemplateListener(view.JoinMatch);
+        PotentialRewards(view.matchmakingPanel);
+        UiRect tutorial = TemplateParts.Anchored(view.matchmakingPanel.Transform, TutorialPageName, new Vector2(1f, 0.5f), new Vector2(560, 220), new Vector2(-20, 0));
+        tutorial.Owner.AddComponent(new MatchmakingTutorialPageWidget { container = tutorial });
         TemplateParts.CaptionedButton(body.Transform, "ButtonClose", new Vector2(0f, 0f), new Vector2(40, 40), "Close", TemplateParts.DeclineColor, popup.Close);
         root.AddComponent(popup);
         root.AddComponent(view);
+        return root;
+    }
+
+    /// <summary>
+    /// The match's potential rewards: a row of currency panels below the match's panel, between the popup's close and
+    /// join buttons, refilled with the record the panel shows.
+    /// </summary>
+    private static void PotentialRewards(MatchmakingPanelWidget panel)
+    {
+        UiRect row = TemplateParts.Anchored(panel.Transform, PotentialRewardsName, new Vector2(0f, 0f), new Vector2(560, 100), new Vector2(310, -340));
+        row.Pivot = new Vector2(0f, 1f);
+        row.Owner.AddComponent(new RowLayoutGroup { Spacing = 16 });
+        CurrencyPanelWidget reward = HeroScreenTemplates.CurrencyPanel(row, "Reward", new Vector2(0f, 0.5f), Vector2.Zero);
+        reward.Owner.AddComponent(new LayoutElement { PreferredWidth = 180, PreferredHeight = 100 });
+        reward.Owner.SetActive(false);
+        row.Owner.AddComponent(new MatchmakingPotentialRewardsWidget { template = reward });
+    }
+
+    /// <summary>A match's tutorial page: its description, as the entry popup shows it beside the match.</summary>
+    public static SceneObject BuildMatchTutorial(string key, string match)
+    {
+        (SceneObject root, UiRect rect) = TemplateParts.PageContent(key);
+        TemplateParts.Fill(rect, MapColor).PointerTarget = false;
+        TextLabel text = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Text", 16, 16, 12, 12), 28, HorizontalTextAlignment.Center);
+        text.WordWrap = true;
+        text.Text = match + "_desc";
+        text.Owner.AddComponent<Localization.OstrelLocalizeText>();
         return root;
     }
 
@@ -132,7 +175,7 @@ public static class WorldMapTemplates
         return panel;
     }
 
-    private static void MatchContent(UiRect rect, bool withButton)
+    internal static void MatchContent(UiRect rect, bool withButton)
     {
         Image face = TemplateParts.Fill(rect, TemplateParts.PanelColor);
         if (withButton)

@@ -41,6 +41,12 @@ public sealed class EmotesDrawer : Component
 
     protected override void OnCreated()
     {
+        // A template that names no catalogue gets the client's own, with the player's frequent list of this device.
+        if (_emotesData is null && Host is { } host)
+        {
+            _emotesData = OstrelEmotesData.CreateDefault(host.Preferences);
+        }
+
         _emotesByCategory.Clear();
         if (_emotesData is not null)
         {

@@ -80,17 +80,43 @@ public sealed class OstrelEmotesData
     /// <summary>The catalogue over the client's raw emoji list, sprite sheet and defaults, imported and loaded.</summary>
     public static OstrelEmotesData CreateDefault(PreferenceStore preferences)
     {
-        var asset = new OstrelEmotesData(ReadEmbeddedRawJson(), CreateEmojiSheet(DefaultEmojiSpriteNames), DefaultFrequentAddresses);
+        var asset = new OstrelEmotesData(ReadEmbeddedRawJson(), DefaultEmojiSheet, DefaultFrequentAddresses);
         asset.ImportFromJSON();
         asset.OnEnable(preferences);
         return asset;
     }
 
-    /// <summary>A code-built sheet: one square of a plain colour per sprite name, in a row.</summary>
+    /// <summary>
+    /// The client's one emoji sheet, which the catalogue is imported against and the chat's texts draw their emoji
+    /// from, so that an emote picked, typed or received shows as the same picture.
+    /// </summary>
+    public static SpriteSheet DefaultEmojiSheet => DefaultSheet.Value;
+
+    private static readonly Lazy<SpriteSheet> DefaultSheet = new(() => CreateEmojiSheet(DefaultEmojiSpriteNames));
+
+    /// <summary>
+    /// A code-built sheet: one square per sprite name, in a row, each of a colour of its own (the same in every run),
+    /// so that emoji without art are still told apart.
+    /// </summary>
     public static SpriteSheet CreateEmojiSheet(IReadOnlyList<string> names)
     {
         ArgumentNullException.ThrowIfNull(names);
-        var sheet = new SpriteSheet(Texture.Solid(Math.Max(1, names.Count) * EmojiSpriteSize, EmojiSpriteSize, new Color(250, 204, 64), "emoji"));
+        int width = Math.Max(1, names.Count) * EmojiSpriteSize;
+        var rgba = new byte[width * EmojiSpriteSize * 4];
+        for (int i = 0; i < names.Count; i++)
+        {
+            Color color = Ostrel.Engine.Content.ContentRegistry.PlaceholderColor(names[i]);
+            for (int y = 0; y < EmojiSpriteSize; y++)
+            {
+                for (int x = i * EmojiSpriteSize; x < (i + 1) * EmojiSpriteSize; x++)
+                {
+                    int at = ((y * width) + x) * 4;
+                    (rgba[at], rgba[at + 1], rgba[at + 2], rgba[at + 3]) = (color.R, color.G, color.B, 255);
+                }
+            }
+        }
+
+        var sheet = new SpriteSheet(new Texture(width, EmojiSpriteSize, rgba, "emoji"));
         for (int i = 0; i < names.Count; i++)
         {
             sheet.Add(names[i], new PixelRect(i * EmojiSpriteSize, 0, EmojiSpriteSize, EmojiSpriteSize));

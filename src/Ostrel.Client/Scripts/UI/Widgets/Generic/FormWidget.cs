@@ -5,7 +5,10 @@ using Ostrel.Engine.Ui.Events;
 
 namespace UI.Widgets.Generic;
 
-/// <summary>A form: it can put the selection on its first active control, one frame after it is asked.</summary>
+/// <summary>
+/// A form: it can put the selection on its first active control, one frame after it is asked; one that selects on
+/// activation does so each time it is shown, so that the player types into its first field at once.
+/// </summary>
 public sealed class FormWidget : Component
 {
     internal bool _autoSelectOnActivate;
@@ -24,6 +27,14 @@ public sealed class FormWidget : Component
     }
 
     protected override void OnCreated() => _eventSystem = Host?.Ui.Events;
+
+    protected override void OnEnabled()
+    {
+        if (_autoSelectOnActivate)
+        {
+            StartRoutine(SelectFirst());
+        }
+    }
 
     protected override void OnCloned(CloneMap map) => _eventSystem = null;
 }
