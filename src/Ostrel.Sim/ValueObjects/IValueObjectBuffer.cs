@@ -79,6 +79,18 @@ public interface IValueObjectBuffer
     /// </summary>
     bool KeepsAllRecords { get; set; }
 
+    /// <summary>
+    /// Keeps this tick's records of the entity as if every record were kept, for a state writer that introduces the
+    /// entity to a player at the tick's end; asked for before the realm's end phase, forgotten by <see cref="CleanBuffers"/>.
+    /// </summary>
+    void KeepRecordsOf(UniqueId entityId);
+
+    /// <summary>Whether some entity's records are kept though not every entity's are (<see cref="KeepRecordsOf"/>).</summary>
+    bool KeepsSomeRecords { get; }
+
+    /// <summary>Whether this tick keeps the entity's records of every kind: every entity's are kept, or the entity's are.</summary>
+    bool KeepsRecordsOf(IEntity entity);
+
     List<ExistingEntityVO> GetAllEntities();
 
     /// <summary>A component of an entity that is still spawning; it is also recorded among all components.</summary>

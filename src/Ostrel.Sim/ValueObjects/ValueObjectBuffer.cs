@@ -56,6 +56,10 @@ public sealed partial class ValueObjectBuffer : IValueObjectBuffer
     private readonly List<WideProjectileEffectVO> _wideProjectileEffectVOs = new(EffectCapacity);
     private readonly List<long> _interruptedEffectIds = new(20);
 
+    // The entities whose records of every kind this tick keeps while not every entity's are kept: those a state
+    // writer introduces to a player at the tick's end.
+    private readonly HashSet<UniqueId> _keptEntities = new();
+
     public ValueObjectBuffer()
     {
         RegisterBuffers();
@@ -96,6 +100,7 @@ public sealed partial class ValueObjectBuffer : IValueObjectBuffer
         _wedgeEffectVOs.Clear();
         _wideProjectileEffectVOs.Clear();
         _interruptedEffectIds.Clear();
+        _keptEntities.Clear();
     }
 
     private static TBuffer? Slot<TBuffer>(TBuffer?[] slots, int index)
