@@ -169,5 +169,13 @@ public interface IValueObjectBuffer
 
     List<long> GetInterruptedEffects();
 
+    /// <summary>
+    /// Before the tick's player messages: the events, effects, permanent affixes and areas and player events the
+    /// tick has more of than one array block holds leave the tick and become the first of the next tick's, each
+    /// kind keeping its first records (events keep the first of the tick's order). The new entities are not put off:
+    /// the state writer introduces those a message has no room for.
+    /// </summary>
+    void DeferWhatBlocksCannotHold();
+
     void CleanBuffers();
 }

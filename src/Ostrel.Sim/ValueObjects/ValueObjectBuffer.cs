@@ -65,7 +65,10 @@ public sealed partial class ValueObjectBuffer : IValueObjectBuffer
         RegisterBuffers();
     }
 
-    /// <summary>Empties everything of the tick, keeping the storage; the game mode and game state records keep their values.</summary>
+    /// <summary>
+    /// Empties everything of the tick, keeping the storage; the game mode and game state records keep their values.
+    /// What the last tick put off for want of room in its messages' blocks becomes the first of this tick's records.
+    /// </summary>
     public void CleanBuffers()
     {
         _playerGameStatsVOs.Clear();
@@ -101,6 +104,7 @@ public sealed partial class ValueObjectBuffer : IValueObjectBuffer
         _wideProjectileEffectVOs.Clear();
         _interruptedEffectIds.Clear();
         _keptEntities.Clear();
+        RestoreDeferred();
     }
 
     private static TBuffer? Slot<TBuffer>(TBuffer?[] slots, int index)

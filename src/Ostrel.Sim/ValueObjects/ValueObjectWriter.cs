@@ -208,6 +208,7 @@ public sealed class ValueObjectWriter : IValueObjectWriter
                 return;
             }
 
+            _realm.ValueObjectBuffer.DeferWhatBlocksCannotHold();
             ChooseSpawnsThatFit();
             for (int i = 0; i < _subscribedPlayers.Count; i++)
             {
