@@ -28,6 +28,11 @@ internal sealed class EntityRecordSelection
     private int _affixRoom;
     private int _effectRoom;
 
+    // How many of the lists' affixes and areas the message carries anyway: an entity's own that are among them
+    // (made in this very tick) are not listed twice.
+    private int _carriedAffixes;
+    private int _carriedEffects;
+
     /// <summary>The chosen entities' places in the index they were taken from, in the order taken.</summary>
     public List<int> Chosen { get; } = new();
 
@@ -54,6 +59,8 @@ internal sealed class EntityRecordSelection
 
         Affixes.AddRange(affixes);
         Effects.AddRange(effects);
+        _carriedAffixes = Affixes.Count;
+        _carriedEffects = Effects.Count;
         _entityRoom = entityRoom;
         for (int kind = 0; kind < _kindRoom.Length; kind++)
         {
@@ -95,7 +102,33 @@ internal sealed class EntityRecordSelection
         _affixRoom -= affixes;
         _effectRoom -= effects;
         Chosen.Add(entity);
+        int affixesBefore = Affixes.Count;
+        int effectsBefore = Effects.Count;
         index.AddRecordsTo(entity, Components, Affixes, Effects);
+        DropCarried(Affixes, affixesBefore, _carriedAffixes, static affix => affix.affix_id);
+        DropCarried(Effects, effectsBefore, _carriedEffects, static effect => effect.id);
         return true;
+    }
+
+    private static void DropCarried<T>(RecordList<T> list, int from, int carried, Func<T, long> idOf)
+        where T : unmanaged
+    {
+        if (carried == 0)
+        {
+            return;
+        }
+
+        for (int i = list.Count - 1; i >= from; i--)
+        {
+            long id = idOf(list[i]);
+            for (int c = 0; c < carried; c++)
+            {
+                if (idOf(list[c]) == id)
+                {
+                    list.RemoveAt(i);
+                    break;
+                }
+            }
+        }
     }
 }

@@ -98,7 +98,8 @@ internal sealed class InitialEntityChoice
         return true;
     }
 
-    private bool MustShow(IStaticData staticData, long archetypeHash)
+    /// <summary>Whether the row's entity would show that it came late: a hero, a spawn effect or camera shake, a drop hidden while it spawns.</summary>
+    public bool MustShow(IStaticData staticData, long archetypeHash)
     {
         if (!_mustShow.TryGetValue(archetypeHash, out bool must))
         {

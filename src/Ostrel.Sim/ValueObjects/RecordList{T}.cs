@@ -19,6 +19,12 @@ internal sealed class RecordList<T>
 
     public void Clear() => _count = 0;
 
+    public void RemoveAt(int index)
+    {
+        _array.AsSpan(index + 1, _count - index - 1).CopyTo(_array.AsSpan(index));
+        _count--;
+    }
+
     public void Add(in T record)
     {
         if (_count == _array.Length)

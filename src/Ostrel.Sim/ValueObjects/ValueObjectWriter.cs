@@ -456,18 +456,31 @@ public sealed class ValueObjectWriter : IValueObjectWriter
             return;
         }
 
+        // Heroes and the spawns that would show that they came late go first, then the others in spawn order.
         _newEntities.BuildOfNew(buffer);
         _spawnsThatFit.Begin(SpawnCapacity, null, [], []);
         _spawnsThatFitRecords.Clear();
-        int entity = 0;
-        for (; entity < _newEntities.Count && _spawnsThatFit.TryAdd(_newEntities, entity); entity++)
+        bool room = true;
+        for (int pass = 0; pass < 2; pass++)
         {
-            _spawnsThatFitRecords.Add(_newEntities.Spawning(entity));
-        }
+            for (int entity = 0; entity < _newEntities.Count; entity++)
+            {
+                ref readonly SpawningEntityVO record = ref _newEntities.Spawning(entity);
+                if (_initialChoice.MustShow(_realm.StaticData, record.archetype_hash) != (pass == 0))
+                {
+                    continue;
+                }
 
-        for (; entity < _newEntities.Count; entity++)
-        {
-            _spawnsPutOff.Add(new UniqueId(_newEntities.IdAt(entity)));
+                room = room && _spawnsThatFit.TryAdd(_newEntities, entity);
+                if (room)
+                {
+                    _spawnsThatFitRecords.Add(record);
+                }
+                else
+                {
+                    _spawnsPutOff.Add(new UniqueId(record.id));
+                }
+            }
         }
 
         _spawnsThatFit.Components.CopyTo(_componentsThatFit);

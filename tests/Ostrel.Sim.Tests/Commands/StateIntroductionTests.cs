@@ -186,6 +186,44 @@ public sealed class StateIntroductionTests : IDisposable
     }
 
     [Fact]
+    public void A_permanent_area_made_on_an_entity_in_the_tick_it_is_introduced_is_listed_once()
+    {
+        for (int i = 1; i <= EntityBlock; i++)
+        {
+            Add(Monster, i);
+        }
+
+        FakeEntity far = Add(Monster, 7000);
+        Tick();
+        Subscribe(Joiner);
+        Tick();
+        var pool = new FakeEffect("pool", -40, far) { EffectType = EffectType.Aoe, IsPermanent = true, IsAnchored = true, EffectTarget = new TargetInfo(far) };
+        pool.StaticData.vfxRecipes = ["vfx_pool"];
+        _bed.Realm.AddRealmCommand(new InTheTick(() => _bed.AddEffect(pool)));
+        Tick();
+
+        var full = Read<CurrentVersionPlayerFullRealmVO>(1);
+        Assert.Equal([(long)far.Id], full.SpawningEntityVOs!.Select(e => e.id));
+        Assert.Equal([-40L], full.NewPermanentEffectVOs!.Select(e => e.id));
+    }
+
+    /// <summary>Runs within the next tick, where the realm runs its commands.</summary>
+    private sealed class InTheTick(Action run) : IRealmCommand
+    {
+        public RealmCommandGroup CommandGroup => RealmCommandGroup.Realm;
+
+        public RealmCommandType CommandType => RealmCommandType.Ping;
+
+        public bool Validate() => true;
+
+        public bool Execute(Qo.Sim.Realm.IRealm realm)
+        {
+            run();
+            return true;
+        }
+    }
+
+    [Fact]
     public void A_tick_with_more_spawns_than_a_message_holds_sends_what_fits_and_introduces_the_rest_next_to_every_player()
     {
         Subscribe(Joiner);
@@ -199,6 +237,8 @@ public sealed class StateIntroductionTests : IDisposable
             spawned.Add(Add(Monster, i + 1));
         }
 
+        // A hero spawning last still goes first: its player's client is not to wait for it.
+        FakeEntity hero = Add(Hero, 0);
         Tick();
         Tick();
 
@@ -206,11 +246,11 @@ public sealed class StateIntroductionTests : IDisposable
         {
             var now = Read<CurrentVersionPlayerDeltaVO>(MessageOf(owner, 0));
             var next = Read<CurrentVersionPlayerDeltaVO>(MessageOf(owner, 1));
-            Assert.Equal(spawned.Take(SpawnBlock).Select(e => (long)e.Id), now.SpawningEntityVOs!.Select(e => e.id));
-            Assert.Equal(spawned.Skip(SpawnBlock).Select(e => (long)e.Id), next.SpawningEntityVOs!.Select(e => e.id));
+            Assert.Equal(spawned.Take(SpawnBlock - 1).Select(e => (long)e.Id).Prepend(hero.Id), now.SpawningEntityVOs!.Select(e => e.id));
+            Assert.Equal(spawned.Skip(SpawnBlock - 1).Select(e => (long)e.Id), next.SpawningEntityVOs!.Select(e => e.id));
         }
 
-        Assert.Contains(_capture.Logger.Messages(QoLogLevel.Warn), m => m.Contains((SpawnBlock + 20) + " entities spawned in this tick", StringComparison.Ordinal));
+        Assert.Contains(_capture.Logger.Messages(QoLogLevel.Warn), m => m.Contains((SpawnBlock + 21) + " entities spawned in this tick", StringComparison.Ordinal));
         Assert.Empty(_capture.Logger.Exceptions);
     }
 
