@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Ostrel.Integration.Tests.Support;
 using Ostrel.Integration.Tests.Support.RealmLoad;
 using Ostrel.TestSupport;
 using Qo.DataTypes;

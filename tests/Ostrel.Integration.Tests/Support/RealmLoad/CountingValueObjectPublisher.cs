@@ -11,6 +11,7 @@ internal sealed class CountingValueObjectPublisher : IValueObjectPublisher
     private readonly IValueObjectPublisher _inner;
     private readonly Dictionary<UniqueId, long> _bytesByOwner = [];
     private readonly Dictionary<UniqueId, int> _messagesByOwner = [];
+    private readonly Dictionary<UniqueId, int> _initialsByOwner = [];
 
     public CountingValueObjectPublisher(IValueObjectPublisher inner)
     {
@@ -25,6 +26,9 @@ internal sealed class CountingValueObjectPublisher : IValueObjectPublisher
     /// <summary>How many messages were written for the player.</summary>
     public int MessagesSentTo(UniqueId ownerId) => _messagesByOwner.GetValueOrDefault(ownerId);
 
+    /// <summary>How many initial messages were written for the player.</summary>
+    public int InitialsSentTo(UniqueId ownerId) => _initialsByOwner.GetValueOrDefault(ownerId);
+
     /// <summary>When set, a copy of every message is added to it as well.</summary>
     public List<(UniqueId OwnerId, RealmVOType VOType, byte[] Bytes)>? Copies { get; set; }
 
@@ -36,6 +40,11 @@ internal sealed class CountingValueObjectPublisher : IValueObjectPublisher
         int length = binaryStream.WrittenSpan.Length;
         _bytesByOwner[ownerId] = _bytesByOwner.GetValueOrDefault(ownerId) + length;
         _messagesByOwner[ownerId] = _messagesByOwner.GetValueOrDefault(ownerId) + 1;
+        if (realmVOType == RealmVOType.InitialRealmVO)
+        {
+            _initialsByOwner[ownerId] = _initialsByOwner.GetValueOrDefault(ownerId) + 1;
+        }
+
         TotalBytes += length;
         if (CopiesOnlyFor is not { } only || only == ownerId)
         {

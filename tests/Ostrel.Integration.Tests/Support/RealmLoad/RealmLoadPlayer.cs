@@ -103,7 +103,7 @@ internal sealed class RealmLoadPlayer : IDisposable
     /// </summary>
     public bool TracksKnownEntities { get; set; }
 
-    /// <summary>The entities the messages read while <see cref="TracksKnownEntities"/> was on told of.</summary>
+    /// <summary>The entities the messages read while <see cref="TracksKnownEntities"/> was on told of, since the last initial message.</summary>
     public HashSet<long> KnownEntities { get; } = [];
 
     /// <summary>How many times those messages told of an entity they had told of before.</summary>
@@ -250,6 +250,13 @@ internal sealed class RealmLoadPlayer : IDisposable
         var stream = new ValueObjectStream(message.ToArray());
         IRealmVO? realmVO = ValueObjectUtils.CreateRealmVOFromStream(stream);
         realmVO?.ReadFromStream(stream);
+        // A new initial message is the whole realm again, as a client that subscribes anew starts from it.
+        if (realmVO is IInitialRealmVO)
+        {
+            KnownEntities.Clear();
+            RepeatedEntities = 0;
+        }
+
         IEnumerable<long> told = realmVO switch
         {
             IInitialRealmVO initial => initial.AllEntityVOs?.Select(e => e.id) ?? [],

@@ -235,6 +235,41 @@ internal sealed class RealmLoadScenario : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// The player subscribes again, as a client that comes back does, and the realm ticks until the player's new
+    /// initial message is written and the player has been told of every entity there is: the time of the tick that
+    /// wrote the initial message, then those of the ticks after it until then.
+    /// </summary>
+    public RealmLoadJoin JoinAgain(RealmLoadPlayer player)
+    {
+        int initials = Publisher.InitialsSentTo(player.OwnerId);
+        player.TracksKnownEntities = true;
+        player.Subscribe();
+        Require(TickUntil(() => Publisher.InitialsSentTo(player.OwnerId) > initials), "the player's new initial message is written");
+        long joinTick = LastTickElapsed;
+        var introductions = new List<long>();
+        long ticksAtJoin = Ticks;
+        Require(
+            TickUntil(() =>
+            {
+                if (Ticks > ticksAtJoin)
+                {
+                    introductions.Add(LastTickElapsed);
+                }
+
+                return EntitiesToKnow().IsSubsetOf(player.KnownEntities);
+            }),
+            "the player knows every entity again");
+        player.TracksKnownEntities = false;
+        if (player.RepeatedEntities > 0)
+        {
+            throw new InvalidOperationException("Player " + player.OwnerId + " was told of " + player.RepeatedEntities + " entities it had been told of before.");
+        }
+
+        player.KnownEntities.Clear();
+        return new RealmLoadJoin(joinTick, introductions);
+    }
+
     /// <summary>Queues a command for the realm as the host's own, ahead of what the transport brings, at the next tick.</summary>
     public void EnqueueCommand(ICommand command) => _loop.EnqueueCommand(command);
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using CrashReport;
+using Ostrel.Integration.Tests.Support.RealmLoad;
 using Models;
 using Models.Implementation;
 using Ostrel.Engine.Scenes;
@@ -19,7 +20,7 @@ using Util;
 using Util.Dispatcher;
 using VO;
 
-namespace Ostrel.Integration.Tests.Support.RealmLoad;
+namespace Ostrel.Integration.Tests.Support;
 
 /// <summary>
 /// One more player's client joining the loaded realm, on a headless host: its own realm link, the realm message
