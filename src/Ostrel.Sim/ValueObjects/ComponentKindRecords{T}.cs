@@ -1,8 +1,12 @@
+using System.Runtime.CompilerServices;
 using Qo.Sim.Entity.Components;
 
 namespace Qo.ValueObjects;
 
-/// <summary>One component kind's records of a tick, and which of them belongs to each entity of an <see cref="EntityRecordIndex"/>.</summary>
+/// <summary>
+/// One component kind's records of a tick, and which of them belongs to each entity of an <see cref="EntityRecordIndex"/>;
+/// mapped around joins only, so compiled optimised at once, as the index's passes are.
+/// </summary>
 internal sealed class ComponentKindRecords<T> : IComponentKindRecords
     where T : unmanaged, IEntityComponentVO
 {
@@ -22,6 +26,7 @@ internal sealed class ComponentKindRecords<T> : IComponentKindRecords
 
     public ArraySegment<T> Records => _records;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Map(IValueObjectBuffer buffer, bool allComponents, Dictionary<long, int> entityById, int entities)
     {
         _records = allComponents ? buffer.GetAllEntityComponentRecords<T>(ComponentType) : buffer.GetNewEntityComponentRecords<T>(ComponentType);

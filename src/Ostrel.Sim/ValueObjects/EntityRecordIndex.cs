@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Qo.Sim.Entity.Components;
 
@@ -7,7 +8,8 @@ namespace Qo.ValueObjects;
 /// Where each entity's records of a tick lie: one of the buffer's entity lists (the new entities, or all of them),
 /// the component records of the same kind of list, and, for all entities, the permanent affixes on each and the
 /// permanent areas anchored to each. Built after the realm's end phase for a tick whose messages choose among the
-/// entities, in one pass over each list; read by the choice and by the copying of the chosen records.
+/// entities, in one pass over each list; read by the choice and by the copying of the chosen records. Its passes run
+/// around joins only, too seldom for the runtime to optimise them in time, so they are compiled optimised at once.
 /// </summary>
 internal sealed class EntityRecordIndex
 {
@@ -72,6 +74,7 @@ internal sealed class EntityRecordIndex
     public int EffectCount(int entity) => OfAllEntities ? _effectCount[entity] : 0;
 
     /// <summary>Every entity the buffer recorded in the tick, with its components, permanent affixes and anchored permanent areas.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void BuildOfAll(IValueObjectBuffer buffer)
     {
         List<ExistingEntityVO> entities = buffer.GetAllEntities();
@@ -90,6 +93,7 @@ internal sealed class EntityRecordIndex
     }
 
     /// <summary>The entities that came into being in the tick, with their components.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void BuildOfNew(IValueObjectBuffer buffer)
     {
         List<SpawningEntityVO> entities = buffer.GetNewEntities();
@@ -163,6 +167,7 @@ internal sealed class EntityRecordIndex
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MapPermanents(IValueObjectBuffer buffer)
     {
         int entities = _ids.Count;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Qo.ValueObjects;
 
 /// <summary>
@@ -5,6 +6,7 @@ namespace Qo.ValueObjects;
 /// into: its entity record, its component records, and with an index of all entities its permanent affixes and
 /// anchored permanent areas. Records the message carries anyway (the tick's own spawns and their components, its new
 /// permanent affixes and areas) come first and take their room. The lists are kept from one message to the next.
+/// Entities are taken around joins and floods of spawns only, so the taking is compiled optimised at once.
 /// </summary>
 internal sealed class EntityRecordSelection
 {
@@ -72,6 +74,7 @@ internal sealed class EntityRecordSelection
     }
 
     /// <summary>Takes the entity when all of its records still fit; false, taking nothing, when one does not.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool TryAdd(EntityRecordIndex index, int entity)
     {
         int affixes = index.AffixCount(entity);

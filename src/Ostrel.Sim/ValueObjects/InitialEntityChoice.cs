@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
@@ -10,7 +11,8 @@ namespace Qo.ValueObjects;
 /// first every entity whose late arrival would show (every hero, rows with a spawn effect or a spawn camera shake,
 /// loot drops that stay hidden for their spawn time when first shown), then the others nearest the player's hero
 /// until a block is full; those left over are introduced in the player's next messages, nearest first. Each chosen
-/// entity comes with its components, permanent affixes and anchored permanent areas.
+/// entity comes with its components, permanent affixes and anchored permanent areas. A choice is made at joins only,
+/// too seldom for the runtime to optimise it in time, so it is compiled optimised at once.
 /// </summary>
 internal sealed class InitialEntityChoice
 {
@@ -53,6 +55,7 @@ internal sealed class InitialEntityChoice
     /// <paramref name="reference"/> after those that must be there, and puts the others in the player's queue, nearest
     /// first. False when what must be there does not fit one message: nothing is then to be sent.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Choose(EntityRecordIndex index, IStaticData staticData, Vector3 reference, IntroductionQueue rest)
     {
         rest.Clear();

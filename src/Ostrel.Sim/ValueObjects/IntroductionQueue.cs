@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Qo.DataTypes;
 using Qo.Sim.Entity;
 using Qo.Sim.Entity.Components;
@@ -11,6 +12,7 @@ namespace Qo.ValueObjects;
 /// carry. At the start of each tick the next of them that are still there keep their records of the tick; after the
 /// tick the player's message introduces as many of those as fit, and they leave the queue. One that is no longer
 /// there (it died or left) leaves without being introduced. Each entity is in a queue once, so none is introduced twice.
+/// Marking runs after joins only, so it is compiled optimised at once.
 /// </summary>
 internal sealed class IntroductionQueue
 {
@@ -58,6 +60,7 @@ internal sealed class IntroductionQueue
     /// At the start of a tick: the next entities that are still there, at most <paramref name="most"/>, keep their
     /// records of the tick; those found gone on the way leave the queue once the tick has passed them.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Mark(IRealm realm, IValueObjectBuffer buffer, int most)
     {
         _marked.Clear();

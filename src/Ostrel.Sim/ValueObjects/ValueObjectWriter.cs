@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
@@ -23,7 +24,9 @@ namespace Qo.ValueObjects;
 /// in the player's next messages as spawning entities, as many a tick as fit after the tick's own spawns; a tick
 /// with more spawns than a message can carry sends what fits and introduces the rest the same way. While a player is
 /// being introduced to entities, its spawning, components and new permanent sections differ from the other players'.
-/// A player whose initial message cannot be written at all is sent the shutdown message and not promoted.
+/// A player whose initial message cannot be written at all is sent the shutdown message and not promoted. The choice
+/// of what a message carries then works only around joins and floods of spawns, too seldom for the runtime to optimise
+/// it in time, so it is compiled optimised at once.
 /// </para>
 /// </summary>
 public sealed class ValueObjectWriter : IValueObjectWriter
@@ -149,6 +152,15 @@ public sealed class ValueObjectWriter : IValueObjectWriter
             else
             {
                 WriteOwnInitialVOs();
+            }
+        }
+        catch (Exception exception)
+        {
+            // Whatever failed, no pending player is left waiting for a message that is not coming.
+            RealmLog.Exception(exception);
+            foreach (PlayerVOInfo player in _pendingPlayers)
+            {
+                Refuse(player, exception.Message);
             }
         }
         finally
@@ -445,6 +457,7 @@ public sealed class ValueObjectWriter : IValueObjectWriter
     /// How many of the tick's spawns its messages carry: all of them when their records fit one message, else as
     /// many as fit, in spawn order, and the others wait to be introduced.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ChooseSpawnsThatFit()
     {
         IValueObjectBuffer buffer = _realm.ValueObjectBuffer;
@@ -498,6 +511,7 @@ public sealed class ValueObjectWriter : IValueObjectWriter
     /// many of the marked entities the message passes (introduced, or found gone), or -1 when the player's message
     /// takes the shared sections.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int ChooseIntroductions(PlayerVOInfo player)
     {
         IntroductionQueue queue = player.Introductions;
