@@ -74,8 +74,8 @@ public interface IValueObjectBuffer
 
     /// <summary>
     /// Whether the pushes of this tick keep the records of every entity and component, which only the initial
-    /// message reads (on unless turned off). Off, the existing entities' and components' pushes keep nothing,
-    /// and the new ones are kept as new only.
+    /// message reads (on unless turned off). Off, the existing entities' and components' pushes keep nothing but
+    /// those of the entities asked for (<see cref="KeepRecordsOf"/>), and the new ones are kept as new only.
     /// </summary>
     bool KeepsAllRecords { get; set; }
 

@@ -20,7 +20,9 @@ public sealed class PlayerVOInfo
     /// <summary>How many entities the player's client is still to be told of in its next messages.</summary>
     public int EntitiesToIntroduce => Introductions.Count;
 
-    /// <summary>The length of the player's own initial message in <see cref="DeltaVoBuffer"/>, until it is sent.</summary>
+    /// <summary>Until it is sent: the buffer that holds the player's own initial message (its own, or that of a player given the same), and its length.</summary>
+    internal byte[]? InitialMessage { get; set; }
+
     internal int InitialLength { get; set; }
 
     internal IntroductionQueue Introductions { get; } = new();

@@ -184,7 +184,7 @@ public sealed class ValueObjectWriter : IValueObjectWriter
                 {
                     if (!shared)
                     {
-                        _stream.OpenWritten(player.DeltaVoBuffer, player.InitialLength);
+                        _stream.OpenWritten(player.InitialMessage!, player.InitialLength);
                     }
 
                     _publisher.SendUpdate(player.OwnerId, RealmVOType.InitialRealmVO, gameState, _stream);
@@ -316,7 +316,7 @@ public sealed class ValueObjectWriter : IValueObjectWriter
     }
 
     // Each player's message carries what must be there and what lies nearest its hero; players whose heroes stand at
-    // the same place (none has one yet, at a match's start) share one choice.
+    // the same place (none has one yet, at a match's start) share one choice and its bytes.
     private void WriteOwnInitialVOs()
     {
         IValueObjectBuffer buffer = _realm.ValueObjectBuffer;
@@ -335,8 +335,12 @@ public sealed class ValueObjectWriter : IValueObjectWriter
                     if (chosenFor is not null && reference == chosenAt)
                     {
                         player.Introductions.CopyFrom(chosenFor.Introductions);
+                        player.InitialMessage = chosenFor.InitialMessage;
+                        player.InitialLength = chosenFor.InitialLength;
+                        continue;
                     }
-                    else if (_initialChoice.Choose(_allEntities, _realm.StaticData, reference, player.Introductions))
+
+                    if (_initialChoice.Choose(_allEntities, _realm.StaticData, reference, player.Introductions))
                     {
                         chosenFor = player;
                         chosenAt = reference;
@@ -351,6 +355,7 @@ public sealed class ValueObjectWriter : IValueObjectWriter
                     entitiesCreator?.UseEntities(_allEntities, _initialChoice.Selection);
                     IRealmVO message = creator.CreateVO(UniqueId.Invalid);
                     player.InitialLength = Write(message, player);
+                    player.InitialMessage = player.DeltaVoBuffer;
                 }
                 catch (Exception exception)
                 {

@@ -276,6 +276,26 @@ public sealed class StateIntroductionTests : IDisposable
     }
 
     [Fact]
+    public void Players_whose_heroes_stand_at_one_place_get_the_same_initial_message_and_the_same_introductions()
+    {
+        for (int i = 1; i <= EntityBlock + 10; i++)
+        {
+            Add(Monster, i);
+        }
+
+        Tick();
+        Subscribe(Joiner);
+        Subscribe(Other);
+        TickTimes(2);
+
+        Assert.Equal(Publisher.Messages[MessageOf(Joiner, 0)].Bytes, Publisher.Messages[MessageOf(Other, 0)].Bytes);
+        Assert.Equal(
+            Read<CurrentVersionPlayerFullRealmVO>(MessageOf(Joiner, 1)).SpawningEntityVOs!.Select(e => e.id),
+            Read<CurrentVersionPlayerFullRealmVO>(MessageOf(Other, 1)).SpawningEntityVOs!.Select(e => e.id));
+        Assert.Single(_capture.Logger.Messages(QoLogLevel.Info), m => m.EndsWith("-------------- Creating INITIAL VO... --------------", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Players_whose_heroes_stand_apart_get_initial_messages_of_their_own_nearest_entities()
     {
         for (int i = 1; i <= EntityBlock + 10; i++)
