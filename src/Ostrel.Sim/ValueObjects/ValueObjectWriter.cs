@@ -61,7 +61,7 @@ public sealed class ValueObjectWriter : IValueObjectWriter
     private int _tick;
     private int _allEntitiesTick = -1;
 
-    // This tick: whether its spawns fit one message, and when not, how many do.
+    // Whether this tick's spawns all fit one message; when not, those that do are in _spawnsThatFit.
     private bool _spawnsFit = true;
 
     // Pending players whose initial message was put off to the next tick stay pending through its start.
@@ -460,7 +460,7 @@ public sealed class ValueObjectWriter : IValueObjectWriter
 
     /// <summary>
     /// How many of the tick's spawns its messages carry: all of them when their records fit one message, else as
-    /// many as fit, in spawn order, and the others wait to be introduced.
+    /// many as fit, those whose late arrival would show first, and the others wait to be introduced.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ChooseSpawnsThatFit()
