@@ -84,11 +84,12 @@ public sealed class StateIntroductionTests : IDisposable
             initial.AllEntityVOs.Where(e => e.archetype_hash == Monster.hash).Select(e => e.vo_x).ToHashSet());
 
         // The rest, nearest first, spawning where they stand; the far coin last.
+        SpawningEntityVO[] introduced = full.SpawningEntityVOs!;
         Assert.Equal(
             Enumerable.Range(nearest + 1, monsters.Count - nearest).Select(x => (float)x).Append(6000f),
-            full.SpawningEntityVOs!.Select(e => e.vo_x));
-        Assert.All(full.SpawningEntityVOs, e => Assert.Equal((e.vo_x, e.vo_z), (e.vo_source_x, e.vo_source_z)));
-        Assert.Equal((long)farCoin.Id, full.SpawningEntityVOs[^1].id);
+            introduced.Select(e => e.vo_x));
+        Assert.All(introduced, e => Assert.Equal((e.vo_x, e.vo_z), (e.vo_source_x, e.vo_source_z)));
+        Assert.Equal((long)farCoin.Id, introduced[^1].id);
         Assert.Empty(Read<CurrentVersionPlayerDeltaVO>(2).SpawningEntityVOs!);
         Assert.Empty(_capture.Logger.Exceptions);
     }
