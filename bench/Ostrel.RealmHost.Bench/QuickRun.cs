@@ -18,6 +18,7 @@ internal static class QuickRun
         using RealmLoadScenario scenario = StartWarmed(args, out int ticks);
         Console.WriteLine("set-up " + scenario.SetUpElapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s");
         var measurements = new TickMeasurements(scenario);
+        RealmJoins.Measure(scenario, measurements);
         measurements.BeginRound(ticks);
         for (int i = 0; i < ticks; i++)
         {

@@ -17,7 +17,9 @@ namespace Ostrel.RealmHost.Bench;
 /// written per player per simulated second, and what the realm held meanwhile, over the measured iterations
 /// only; the Mean is that of a whole frame of the harness, the players' side included. Each size runs twice: with
 /// the state writer building the sections all players share once per tick, and with every player's message building
-/// them again, so that the bytes a tick allocates are compared within one run.
+/// them again, so that the bytes a tick allocates are compared within one run. Every player has joined (its initial
+/// message and every entity known) before the warm-up; after it a few players join again, one after another, for the
+/// join tick and the ticks that introduce the rest, and the realm is warmed up once more before the measured ticks.
 /// </summary>
 [Config(typeof(Config))]
 public class ServerLoopTickBenchmarks
@@ -56,6 +58,7 @@ public class ServerLoopTickBenchmarks
         RealmWarmUp.Run(_scenario.Tick);
 
         _measurements = new TickMeasurements(_scenario);
+        RealmJoins.Measure(_scenario, _measurements);
     }
 
     /// <summary>Run once by the harness's own jitting step, then once per warm-up and measured iteration.</summary>
@@ -111,8 +114,11 @@ public class ServerLoopTickBenchmarks
                 Column("Monsters", "Monsters alive per tick, on average", r => r.MonstersAliveMean.ToString("0.0", CultureInfo.InvariantCulture)),
                 Column("Effects/s", "Effects cast per simulated second", r => r.EffectsPerSecond.ToString("0.0", CultureInfo.InvariantCulture)),
                 Column("Ticks", "Ticks timed", r => r.Ticks.ToString(CultureInfo.InvariantCulture)),
-                Column("Set-up", "Wall time from the host's start until every player plays and every monster has spawned, in s", r => r.SetUpSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s"),
-                Column("Initial", "Whether the initial message went out: 'too large' when the realm has more entities than its array block can carry", r => r.InitialMessageSent ? "sent" : "too large"));
+                Column("Set-up", "Wall time from the host's start until every player plays, knows every entity and every monster has spawned, in s", r => r.SetUpSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s"),
+                Column("Joined", "Players that had their initial message and knew every entity before the warm-up", r => r.PlayersJoined.ToString(CultureInfo.InvariantCulture)),
+                Column("Join tick", "The slowest join tick of the players that joined the warmed realm again (it gathers every record and writes the initial message), in ms", r => Ms(r.JoinTickMaxMs)),
+                Column("Intro max", "The slowest tick after those joins until the player knew every entity (the ticks that introduce the rest), in ms", r => Ms(r.IntroductionTickMaxMs)),
+                Column("Intro ticks", "The most ticks one of those joins took until the player knew every entity", r => r.IntroductionTicksMax.ToString(CultureInfo.InvariantCulture)));
         }
 
         private static TickReportColumn Column(string name, string legend, Func<TickReport, string> value) => new(name, legend, value);

@@ -15,6 +15,7 @@ internal sealed class TickMeasurements
     public const int Neighbours = 10;
 
     private readonly List<Round> _rounds = [];
+    private readonly List<RealmLoadJoin> _joins = [];
 
     public TickMeasurements(RealmLoadScenario scenario)
     {
@@ -22,6 +23,9 @@ internal sealed class TickMeasurements
     }
 
     public int RoundCount => _rounds.Count;
+
+    /// <summary>Keeps the times of a player's join: its join tick and its introduction ticks.</summary>
+    public void RecordJoin(RealmLoadJoin join) => _joins.Add(join);
 
     public void BeginRound(int expectedTicks) => _rounds.Add(new Round(expectedTicks, _scenario.Publisher.TotalBytes));
 
@@ -89,7 +93,11 @@ internal sealed class TickMeasurements
             Gen1Collections = rounds.Sum(r => r.Gen1Collections),
             Gen2Collections = rounds.Sum(r => r.Gen2Collections),
             SetUpSeconds = _scenario.SetUpElapsed.TotalSeconds,
-            InitialMessageSent = _scenario.InitialMessageSent,
+            PlayersJoined = _scenario.Players.Count(p => p.InitialMessages > 0),
+            Joins = _joins.Count,
+            JoinTickMaxMs = _joins.Count == 0 ? 0 : _joins.Max(j => ToMs(j.JoinTickElapsed)),
+            IntroductionTickMaxMs = _joins.Count == 0 ? 0 : _joins.Max(j => j.IntroductionTickElapsed.Count == 0 ? 0 : j.IntroductionTickElapsed.Max(ToMs)),
+            IntroductionTicksMax = _joins.Count == 0 ? 0 : _joins.Max(j => j.IntroductionTickElapsed.Count),
         };
     }
 
@@ -133,7 +141,9 @@ internal sealed class TickMeasurements
         return ratios[Math.Clamp((int)Math.Ceiling(0.99 * ratios.Count) - 1, 0, ratios.Count - 1)];
     }
 
-    private static double PercentileMs(List<long> samples, double fraction) => Percentile(samples, fraction) * 1000.0 / Stopwatch.Frequency;
+    private static double PercentileMs(List<long> samples, double fraction) => ToMs(Percentile(samples, fraction));
+
+    private static double ToMs(long elapsed) => elapsed * 1000.0 / Stopwatch.Frequency;
 
     private static long Percentile(List<long> samples, double fraction)
     {

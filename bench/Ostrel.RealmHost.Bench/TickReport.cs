@@ -56,7 +56,20 @@ public sealed record TickReport
 
     public double SetUpSeconds { get; init; }
 
-    public bool InitialMessageSent { get; init; }
+    /// <summary>The players that had their initial message and knew every entity before the first measured tick.</summary>
+    public int PlayersJoined { get; init; }
+
+    /// <summary>How many players joined the warmed realm again, one after another, for the join's figures.</summary>
+    public int Joins { get; init; }
+
+    /// <summary>The slowest of those joins' join ticks: the tick that gathered every record and chose and wrote the initial message.</summary>
+    public double JoinTickMaxMs { get; init; }
+
+    /// <summary>The slowest tick after a join until the player knew every entity: the ticks that introduced the rest.</summary>
+    public double IntroductionTickMaxMs { get; init; }
+
+    /// <summary>The most ticks a join took from its join tick until the player knew every entity.</summary>
+    public int IntroductionTicksMax { get; init; }
 
     public static void ClearAll()
     {
@@ -85,10 +98,11 @@ public sealed record TickReport
         + "p99 of a tick over its neighbours' median {18:0.00}; "
         + "loop pass median {4:0.000} ms, p99 {5:0.000} ms; "
         + "{6:0} bytes per player per second; monsters alive {7:0.0} on average, {8} at least; {9:0.0} effects per second; "
-        + "{10:0} bytes allocated per tick, collections {11}/{12}/{13}; set up in {14:0.0} s, initial message {15}",
+        + "{10:0} bytes allocated per tick, collections {11}/{12}/{13}; set up in {14:0.0} s with {15} players joined; "
+        + "{19} joins: join tick at most {20:0.000} ms, introduction tick at most {21:0.000} ms, in at most {22} ticks",
         Ticks, TickMedianMs, TickP99Ms, TickMaxMs, PassMedianMs, PassP99Ms, BytesPerPlayerPerSecond, MonstersAliveMean, MonstersAliveMin, EffectsPerSecond,
-        AllocatedBytesPerTick, Gen0Collections, Gen1Collections, Gen2Collections, SetUpSeconds, InitialMessageSent ? "sent" : "too large",
-        CpuMs(TickCpuMedianMs), CpuMs(TickCpuP99Ms), TickP99OverNeighbours);
+        AllocatedBytesPerTick, Gen0Collections, Gen1Collections, Gen2Collections, SetUpSeconds, PlayersJoined,
+        CpuMs(TickCpuMedianMs), CpuMs(TickCpuP99Ms), TickP99OverNeighbours, Joins, JoinTickMaxMs, IntroductionTickMaxMs, IntroductionTicksMax);
 
     /// <summary>A CPU time in ms, or "-" where the platform gave none.</summary>
     public string CpuMs(double value) => TickCpuMeasured ? value.ToString("0.000", CultureInfo.InvariantCulture) + " ms" : "-";

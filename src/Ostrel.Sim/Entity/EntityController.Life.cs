@@ -101,10 +101,10 @@ public partial class EntityController
         StateMachine?.UpdateCurrentState(simTime);
     }
 
-    public void EndTick() => EndTick(Realm.ValueObjectBuffer.KeepsAllRecords);
+    public void EndTick() => EndTick(Realm.ValueObjectBuffer.KeepsRecordsOf(this));
 
     /// <summary>
-    /// The end of tick; <paramref name="everyRecord"/> when this tick's records of every entity are kept. Then,
+    /// The end of tick; <paramref name="everyRecord"/> when this tick keeps this entity's records of every kind. Then,
     /// and while the entity spawns or leaves, every end hook runs: a resting one has nothing to do but its record.
     /// </summary>
     internal void EndTick(bool everyRecord)

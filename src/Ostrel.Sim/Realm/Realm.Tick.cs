@@ -235,18 +235,25 @@ public sealed partial class Realm
             }
         }
 
-        // A sleeping entity's end of tick only pushes its records, which are kept on few ticks.
+        // A sleeping entity's end of tick only pushes its records, which are kept on few ticks: every entity's
+        // while a player waits for the realm's first message, a few entities' while a player is introduced to them.
         bool everyRecord = buffer.KeepsAllRecords;
+        bool someRecords = !everyRecord && buffer.KeepsSomeRecords;
         bool verify = TickShortcuts.Verify;
         for (int slot = 0; slot < _tickOrderLength; slot++)
         {
             bool asleep = _asleep[slot];
-            if (asleep && !everyRecord && !verify)
+            if (asleep && !everyRecord && !someRecords && !verify)
             {
                 continue;
             }
             IEntity? entity = _tickOrder[slot];
             if (entity is null)
+            {
+                continue;
+            }
+            bool records = everyRecord || (someRecords && buffer.KeepsRecordsOf(entity));
+            if (asleep && !records && !verify)
             {
                 continue;
             }
@@ -272,13 +279,13 @@ public sealed partial class Realm
                 }
                 else
                 {
-                    if (asleep && !everyRecord)
+                    if (asleep && !records)
                     {
                         VerifySleeping(controller, RealmTickPhase.End, simTime);
                     }
                     else
                     {
-                        controller.EndTick(everyRecord);
+                        controller.EndTick(records);
                     }
                     if (!controller.IsAsleep)
                     {

@@ -7,11 +7,14 @@ namespace Qo.ValueObjects;
 
 /// <summary>
 /// Makes the initial message of the current version: the whole state of the realm from the tick's snapshots of
-/// every live object. The message is the same for every player who joins in the tick.
+/// every live object. The message is the same for every player who joins in the tick, unless its writer chose the
+/// entities a player's message carries (a realm with more than one message holds).
 /// </summary>
-public sealed class CurrentVersionInitialRealmVOCreator : IValueObjectCreator
+public sealed class CurrentVersionInitialRealmVOCreator : IValueObjectCreator, IInitialEntitiesCreator
 {
     private readonly IRealm _realm;
+    private EntityRecordIndex? _index;
+    private EntityRecordSelection? _selection;
     private readonly RealmInitialVOHeader _initialHeader;
     private RealmVOHeader _header = new(0, RealmVOType.InitialRealmVO);
 
@@ -48,12 +51,35 @@ public sealed class CurrentVersionInitialRealmVOCreator : IValueObjectCreator
             PlayZoneGameModeComponentVOs = ExactArray(buffer.GetGameModeComponentRecords<PlayZoneGameModeComponentVO>(GameModeComponentType.PlayZone)),
             AllianceScoreVOs = buffer.GetAllianceScores().ToArray(),
             PlayerGameStatsVOs = buffer.GetPlayerGameStatsVOs().ToArray(),
-            AllEntityVOs = buffer.GetAllEntities().ToArray(),
-            AllPermanentAffixVOs = buffer.GetAllPermanentAffixes().ToArray(),
-            AllPermanentAoeEffectVOs = buffer.GetAllPermanentEffects().ToArray(),
         };
+        if (_selection is { } selection && _index is { } index)
+        {
+            var entities = new ExistingEntityVO[selection.Chosen.Count];
+            for (int i = 0; i < entities.Length; i++)
+            {
+                entities[i] = index.Existing(selection.Chosen[i]);
+            }
+
+            message.AllEntityVOs = entities;
+            var components = new CurrentVersionEntityComponentsRealmVO();
+            selection.Components.CopyTo(components);
+            message.EntityComponentVOs = components;
+            message.AllPermanentAffixVOs = selection.Affixes.ToArray();
+            message.AllPermanentAoeEffectVOs = selection.Effects.ToArray();
+            return message;
+        }
+
+        message.AllEntityVOs = buffer.GetAllEntities().ToArray();
+        message.AllPermanentAffixVOs = buffer.GetAllPermanentAffixes().ToArray();
+        message.AllPermanentAoeEffectVOs = buffer.GetAllPermanentEffects().ToArray();
         CreateEntityComponentVOs(message);
         return message;
+    }
+
+    void IInitialEntitiesCreator.UseEntities(EntityRecordIndex? index, EntityRecordSelection? selection)
+    {
+        _index = index;
+        _selection = selection;
     }
 
     private void CreateEntityComponentVOs(CurrentVersionInitialRealmVO message)

@@ -7,12 +7,14 @@ namespace Qo.ValueObjects;
 /// What the full and delta player messages share: the player's own events, and the game events, new entities'
 /// components, entity events and effects of the tick, which every player receives alike. Inside a writer's tick
 /// those shared sections come from the writer's <see cref="PlayerTickSections"/>, built once for all its players;
-/// a message asked for on its own builds them itself.
+/// a message asked for on its own builds them itself. A player whose client is still being told of entities it does
+/// not know gets its own spawning, components and new permanent sections in their place.
 /// </summary>
 public abstract class CurrentVersionPlayerVOCreatorBase : IValueObjectCreator, ITickSectionsCreator
 {
     private readonly PlayerTickSections _ownSections = new();
     private PlayerTickSections? _tickSections;
+    private IntroducingSections? _introductions;
     private RealmVOHeader _header;
 
     protected CurrentVersionPlayerVOCreatorBase(IRealm realm)
@@ -30,6 +32,8 @@ public abstract class CurrentVersionPlayerVOCreatorBase : IValueObjectCreator, I
     public abstract IRealmVO CreateVO(UniqueId ownerId);
 
     void ITickSectionsCreator.UseTickSections(PlayerTickSections? sections) => _tickSections = sections;
+
+    void ITickSectionsCreator.UseIntroductions(IntroducingSections? sections) => _introductions = sections;
 
     /// <summary>The header template with the current time.</summary>
     protected RealmVOHeader CreateHeader()
@@ -55,5 +59,6 @@ public abstract class CurrentVersionPlayerVOCreatorBase : IValueObjectCreator, I
         }
 
         sections.CopyTo(message);
+        _introductions?.CopyTo(message);
     }
 }

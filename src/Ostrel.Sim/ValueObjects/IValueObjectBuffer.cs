@@ -74,10 +74,22 @@ public interface IValueObjectBuffer
 
     /// <summary>
     /// Whether the pushes of this tick keep the records of every entity and component, which only the initial
-    /// message reads (on unless turned off). Off, the existing entities' and components' pushes keep nothing,
-    /// and the new ones are kept as new only.
+    /// message reads (on unless turned off). Off, the existing entities' and components' pushes keep nothing but
+    /// those of the entities asked for (<see cref="KeepRecordsOf"/>), and the new ones are kept as new only.
     /// </summary>
     bool KeepsAllRecords { get; set; }
+
+    /// <summary>
+    /// Keeps this tick's records of the entity as if every record were kept, for a state writer that introduces the
+    /// entity to a player at the tick's end; asked for before the realm's end phase, forgotten by <see cref="CleanBuffers"/>.
+    /// </summary>
+    void KeepRecordsOf(UniqueId entityId);
+
+    /// <summary>Whether some entity's records are kept though not every entity's are (<see cref="KeepRecordsOf"/>).</summary>
+    bool KeepsSomeRecords { get; }
+
+    /// <summary>Whether this tick keeps the entity's records of every kind: every entity's are kept, or the entity's are.</summary>
+    bool KeepsRecordsOf(IEntity entity);
 
     List<ExistingEntityVO> GetAllEntities();
 
@@ -156,6 +168,14 @@ public interface IValueObjectBuffer
     void PushEffectInterrupt(IEffect effect);
 
     List<long> GetInterruptedEffects();
+
+    /// <summary>
+    /// Before the tick's player messages: the events, effects, permanent affixes and areas and player events the
+    /// tick has more of than one array block holds leave the tick and become the first of the next tick's, each
+    /// kind keeping its first records (events keep the first of the tick's order). The new entities are not put off:
+    /// the state writer introduces those a message has no room for.
+    /// </summary>
+    void DeferWhatBlocksCannotHold();
 
     void CleanBuffers();
 }

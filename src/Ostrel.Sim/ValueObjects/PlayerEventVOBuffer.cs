@@ -45,6 +45,38 @@ public sealed class PlayerEventVOBuffer
         }
     }
 
+    /// <summary>Puts off each owner's events past <paramref name="most"/> to the start of the next tick; true when there were any.</summary>
+    public bool DeferOver(int most)
+    {
+        bool deferred = false;
+        foreach (OwnerEvents owner in _perPlayerBuffers.Values)
+        {
+            int count = owner.Events.Count - most;
+            if (count > 0)
+            {
+                owner.Deferred ??= new List<PlayerEventVO>(count);
+                owner.Deferred.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(owner.Events).Slice(most, count));
+                owner.Events.RemoveRange(most, count);
+                deferred = true;
+            }
+        }
+
+        return deferred;
+    }
+
+    /// <summary>Puts the events put off back into the emptied lists, ahead of the new tick's.</summary>
+    public void RestoreDeferred()
+    {
+        foreach (OwnerEvents owner in _perPlayerBuffers.Values)
+        {
+            if (owner.Deferred is { Count: > 0 } deferred)
+            {
+                owner.Events.AddRange(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(deferred));
+                deferred.Clear();
+            }
+        }
+    }
+
     private OwnerEvents Of(UniqueId ownerId)
     {
         if (!_perPlayerBuffers.TryGetValue(ownerId, out OwnerEvents? owner))
@@ -61,5 +93,8 @@ public sealed class PlayerEventVOBuffer
         public List<PlayerEventVO> Events { get; } = new(OwnerCapacity);
 
         public RecordStore<PlayerEventVO> Store { get; } = new(OwnerCapacity);
+
+        /// <summary>Events a tick had more of than one message carries, made the first time.</summary>
+        public List<PlayerEventVO>? Deferred { get; set; }
     }
 }

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Qo.ValueObjects;
 
@@ -6,12 +7,18 @@ namespace Qo.ValueObjects;
 /// The common part of the typed record buffers: a pre-sized list of one record type that grows as needed,
 /// filled in push order from live objects (or values) of one source type and emptied, keeping its storage, once a tick.
 /// </summary>
-public abstract class RecordVOBuffer<TSource, TRecord>
+public abstract class RecordVOBuffer<TSource, TRecord> : IDeferredRecords
     where TSource : notnull
     where TRecord : unmanaged
 {
+    private static readonly int _blockCapacity = StateMessageLimits.RecordsPerBlock<TRecord>();
+
     private readonly List<TRecord> _buffer;
     private readonly RecordStore<TRecord> _store;
+
+    // Records a tick had more of than one block holds, waiting to be the first of the next tick's.
+    private List<TRecord>? _deferred;
+    private int _deferredNext;
 
     // Every player's message of a tick reads the same records: they are copied out once until the next change.
     private ArraySegment<TRecord> _records;
@@ -48,6 +55,39 @@ public abstract class RecordVOBuffer<TSource, TRecord>
     {
         _buffer.Clear();
         _copied = false;
+    }
+
+    int IDeferredRecords.BlockCapacity => _blockCapacity;
+
+    void IDeferredRecords.DeferFrom(int kept)
+    {
+        int count = _buffer.Count - kept;
+        if (count <= 0)
+        {
+            return;
+        }
+
+        _deferred ??= new List<TRecord>(count);
+        _deferred.AddRange(CollectionsMarshal.AsSpan(_buffer).Slice(kept, count));
+        _buffer.RemoveRange(kept, count);
+        _copied = false;
+    }
+
+    bool IDeferredRecords.RestoreNext()
+    {
+        if (_deferred is null || _deferredNext >= _deferred.Count)
+        {
+            return false;
+        }
+
+        Add(_deferred[_deferredNext++]);
+        if (_deferredNext == _deferred.Count)
+        {
+            _deferred.Clear();
+            _deferredNext = 0;
+        }
+
+        return true;
     }
 
     /// <summary>The pushed object as this buffer's source type; any other type is a programming error.</summary>

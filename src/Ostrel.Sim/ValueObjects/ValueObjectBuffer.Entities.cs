@@ -130,6 +130,12 @@ public sealed partial class ValueObjectBuffer
 
     public bool KeepsAllRecords { get; set; } = true;
 
+    public void KeepRecordsOf(UniqueId entityId) => _keptEntities.Add(entityId);
+
+    public bool KeepsSomeRecords => _keptEntities.Count > 0;
+
+    public bool KeepsRecordsOf(IEntity entity) => KeepsAllRecords || (_keptEntities.Count > 0 && _keptEntities.Contains(entity.Id));
+
     public void PushExistingEntity(IEntity entity)
     {
         if (!entity.SendClientVO)
@@ -142,7 +148,7 @@ public sealed partial class ValueObjectBuffer
 
     private void AddToAllEntities(IEntity entity)
     {
-        if (!KeepsAllRecords)
+        if (!KeepsRecordsOf(entity))
         {
             return;
         }
@@ -173,7 +179,7 @@ public sealed partial class ValueObjectBuffer
 
         int slot = (int)entityComponent.ComponentType;
         PushComponent(Slot(_newEntityComponentVOBuffers, slot), entityComponent);
-        if (KeepsAllRecords)
+        if (KeepsRecordsOf(entityComponent.Entity))
         {
             PushComponent(Slot(_allEntityComponentVOBuffers, slot), entityComponent);
         }
@@ -182,7 +188,7 @@ public sealed partial class ValueObjectBuffer
     public void PushExistingEntityComponent<T>(T entityComponent)
         where T : IEntityComponent
     {
-        if (!KeepsAllRecords || !entityComponent.Entity.SendClientVO)
+        if (!entityComponent.Entity.SendClientVO || !KeepsRecordsOf(entityComponent.Entity))
         {
             return;
         }

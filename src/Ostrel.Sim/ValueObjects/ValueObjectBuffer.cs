@@ -56,12 +56,19 @@ public sealed partial class ValueObjectBuffer : IValueObjectBuffer
     private readonly List<WideProjectileEffectVO> _wideProjectileEffectVOs = new(EffectCapacity);
     private readonly List<long> _interruptedEffectIds = new(20);
 
+    // The entities whose records of every kind this tick keeps while not every entity's are kept: those a state
+    // writer introduces to a player at the tick's end.
+    private readonly HashSet<UniqueId> _keptEntities = new();
+
     public ValueObjectBuffer()
     {
         RegisterBuffers();
     }
 
-    /// <summary>Empties everything of the tick, keeping the storage; the game mode and game state records keep their values.</summary>
+    /// <summary>
+    /// Empties everything of the tick, keeping the storage; the game mode and game state records keep their values.
+    /// What the last tick put off for want of room in its messages' blocks becomes the first of this tick's records.
+    /// </summary>
     public void CleanBuffers()
     {
         _playerGameStatsVOs.Clear();
@@ -96,6 +103,8 @@ public sealed partial class ValueObjectBuffer : IValueObjectBuffer
         _wedgeEffectVOs.Clear();
         _wideProjectileEffectVOs.Clear();
         _interruptedEffectIds.Clear();
+        _keptEntities.Clear();
+        RestoreDeferred();
     }
 
     private static TBuffer? Slot<TBuffer>(TBuffer?[] slots, int index)

@@ -20,6 +20,9 @@ public sealed class ValueObjectStream
     private int _count;
     private int _position;
 
+    // No bytes behind the window: writes only move the cursor.
+    private bool _measuring;
+
     public ValueObjectStream(byte[] buffer)
         : this(buffer, 0, buffer.Length)
     {
@@ -69,7 +72,37 @@ public sealed class ValueObjectStream
         _offset = offset;
         _count = count;
         _position = 0;
+        _measuring = false;
     }
+
+    /// <summary>Points the stream at a message written earlier from the start of the buffer, as the stream stood after writing it.</summary>
+    public void OpenWritten(byte[] buffer, int length)
+    {
+        Open(buffer, 0, buffer.Length);
+        if (length < 0 || length > buffer.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(length), $"A message of {length} bytes does not lie in a buffer of {buffer.Length} bytes");
+        }
+
+        _position = length;
+    }
+
+    /// <summary>
+    /// Points the stream at no buffer, with room without end: writes check what they write as ever but only move the
+    /// cursor, so a message written here tells its length (<see cref="Length"/>) before a buffer is chosen for it.
+    /// Reads fail. <see cref="Open"/> ends it.
+    /// </summary>
+    public void OpenMeasuring()
+    {
+        _buffer = [];
+        _offset = 0;
+        _count = int.MaxValue;
+        _position = 0;
+        _measuring = true;
+    }
+
+    /// <summary>Whether the stream only measures what is written (<see cref="OpenMeasuring"/>).</summary>
+    public bool IsMeasuring => _measuring;
 
     /// <summary>Writes the record's bytes at the cursor, padding included.</summary>
     public void Write<T>(in T value)
@@ -81,6 +114,12 @@ public sealed class ValueObjectStream
             throw new ValueObjectStreamException($"Cannot write {typeof(T).Name} of {size} bytes: {Remaining} of {_count} bytes left");
         }
 
+        if (_measuring)
+        {
+            _position += size;
+            return;
+        }
+
         MemoryMarshal.Write(_buffer.AsSpan(_offset + _position, size), in value);
         _position += size;
     }
@@ -90,6 +129,7 @@ public sealed class ValueObjectStream
         where T : unmanaged
     {
         int size = Unsafe.SizeOf<T>();
+        ThrowIfMeasuring();
         if (size > Remaining)
         {
             throw new ValueObjectStreamException($"Cannot read {typeof(T).Name} of {size} bytes: the data ends after {Remaining} bytes");
@@ -135,6 +175,12 @@ public sealed class ValueObjectStream
             throw new ValueObjectStreamException($"Cannot write an array block of {typeof(T).Name} of {total} bytes: {Remaining} of {_count} bytes left");
         }
 
+        if (_measuring)
+        {
+            _position += total;
+            return;
+        }
+
         Span<byte> destination = _buffer.AsSpan(_offset + _position, total);
         ushort length = (ushort)byteLength;
         MemoryMarshal.Write(destination, in length);
@@ -150,6 +196,7 @@ public sealed class ValueObjectStream
         where T : unmanaged
     {
         int size = Unsafe.SizeOf<T>();
+        ThrowIfMeasuring();
         if (sizeof(ushort) > Remaining)
         {
             throw new ValueObjectStreamException($"Cannot read the length of an array block of {typeof(T).Name}: the data ends after {Remaining} bytes");
@@ -173,5 +220,13 @@ public sealed class ValueObjectStream
         window.Slice(sizeof(ushort), byteLength).CopyTo(MemoryMarshal.AsBytes(records.AsSpan()));
         _position += sizeof(ushort) + byteLength;
         return records;
+    }
+
+    private void ThrowIfMeasuring()
+    {
+        if (_measuring)
+        {
+            throw new ValueObjectStreamException("A measuring stream has no bytes to read");
+        }
     }
 }

@@ -140,6 +140,30 @@ public sealed class RealmStartUpCommandTests : IDisposable
         Assert.Empty(context.Created);
     }
 
+    // Every hero's component record goes into a joining player's initial message, in one block of at most 963.
+    [Theory]
+    [InlineData(963, true)]
+    [InlineData(964, false)]
+    public async Task AMatchThatBringsMoreHeroesThanAnInitialMessageCarriesIsNotStarted(int heroes, bool started)
+    {
+        JsonObject document = Document(editStaticData: data =>
+        {
+            JsonNode row = data["match_info"]!.AsArray().First(m => m!["name"]!.GetValue<string>() == "match_adventure_forest")!;
+            row["maxMatchGroups"] = 1;
+            row["maxPlayersPerGroup"] = heroes;
+        });
+        var context = new AdminServerContext();
+
+        Assert.Equal(started, await Run(Create(context, document)));
+
+        Assert.Equal(started ? 1 : 0, context.Created.Count);
+        Assert.Equal(
+            !started,
+            _log.Contains(
+                "Realm 'realm-1' is not started, since nobody could join it: its match brings 964 heroes, and a joining player's initial message carries every hero in one block of at most 963 hero records.",
+                QoLogLevel.Error));
+    }
+
     [Fact]
     public void StartForAnotherRealmThanTheRunningOneGivesNoCommand()
     {

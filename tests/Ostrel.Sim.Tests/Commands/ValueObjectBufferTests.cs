@@ -62,6 +62,90 @@ public sealed class ValueObjectBufferTests : IDisposable
         Assert.Null(_buffer.GetEntityEventRecords<DeathEventVO>(EntityEventType.Owner).Array);
     }
 
+    // Damage records are 28 bytes: 2340 fill a block. Events past it wait for the next tick, in their order, and
+    // every later event of the tick waits with them, whatever its kind.
+    [Fact]
+    public void Entity_events_past_a_block_go_out_first_in_the_next_tick_in_their_order()
+    {
+        int block = StateMessageLimits.RecordsPerBlock<DamageEventVO>();
+        for (int i = 0; i < block - 1; i++)
+        {
+            _buffer.PushEntityEvent(new DamageEvent(_hero, null, 10, AttackType.Physical, i, false));
+        }
+
+        _buffer.PushEntityEvent(new HealEvent(_hero, null, 15, AttackType.Physical, 1, false));
+        _buffer.PushEntityEvent(new DamageEvent(_hero, null, 10, AttackType.Physical, block - 1, false));
+        _buffer.PushEntityEvent(new DamageEvent(_hero, null, 10, AttackType.Physical, block, false));
+        _buffer.PushEntityEvent(new HealEvent(_hero, null, 15, AttackType.Physical, 2, false));
+
+        _buffer.DeferWhatBlocksCannotHold();
+
+        Assert.Equal(block, _buffer.GetEntityEventRecords<DamageEventVO>(EntityEventType.Damage).Count);
+        Assert.Equal([1], _buffer.GetEntityEventRecords<HealEventVO>(EntityEventType.Heal).Select(h => h.heal_amount));
+        Assert.Equal(block + 1, _buffer.GetEntityEventsOrder().Count);
+
+        _buffer.CleanBuffers();
+        _buffer.PushEntityEvent(new DamageEvent(_hero, null, 10, AttackType.Physical, block + 1, false));
+
+        Assert.Equal([block, block + 1], _buffer.GetEntityEventRecords<DamageEventVO>(EntityEventType.Damage).Select(d => d.damage_amount));
+        Assert.Equal([2], _buffer.GetEntityEventRecords<HealEventVO>(EntityEventType.Heal).Select(h => h.heal_amount));
+        Assert.Equal("0:Damage 0:Heal 1:Damage", string.Join(' ', _buffer.GetEntityEventsOrder().Select(o => o.event_index + ":" + (EntityEventType)o.event_type)));
+
+        _buffer.CleanBuffers();
+        Assert.Empty(_buffer.GetEntityEventsOrder());
+    }
+
+    [Fact]
+    public void A_tick_within_every_block_puts_nothing_off()
+    {
+        _buffer.PushEntityEvent(new DeathEvent(_hero));
+        _buffer.PushEffectCreation(Effect("pool", -13, EffectType.Aoe));
+
+        _buffer.DeferWhatBlocksCannotHold();
+        _buffer.CleanBuffers();
+
+        Assert.Empty(_buffer.GetEntityEventsOrder());
+        Assert.Empty(_buffer.GetAoeEffects());
+    }
+
+    // With new permanent affixes put off, their interruptions wait too: none goes out before what it interrupts.
+    [Fact]
+    public void New_permanent_affixes_past_a_block_go_out_next_tick_with_the_ticks_interruptions()
+    {
+        int block = StateMessageLimits.RecordsPerBlock<PermanentAffixVO>();
+        for (int i = 0; i <= block; i++)
+        {
+            _buffer.PushNewPermanentAffix(new FakeAffix("aura", -1f) { Id = -1 - i, TargetEntity = _hero });
+        }
+
+        _buffer.PushInterruptPermanentAffix(new FakeAffix("aura", -1f) { Id = -1 - block, TargetEntity = _hero });
+
+        _buffer.DeferWhatBlocksCannotHold();
+        Assert.Equal(block, _buffer.GetNewPermanentAffixes().Count);
+        Assert.Empty(_buffer.GetInterruptedPermanentAffixes());
+
+        _buffer.CleanBuffers();
+        Assert.Equal([-1L - block], _buffer.GetNewPermanentAffixes().Select(a => a.affix_id));
+        Assert.Equal([-1L - block], _buffer.GetInterruptedPermanentAffixes());
+    }
+
+    [Fact]
+    public void A_players_events_past_a_block_go_out_first_in_its_next_tick()
+    {
+        int block = StateMessageLimits.RecordsPerBlock<PlayerEventVO>();
+        for (int i = 0; i <= block; i++)
+        {
+            var toast = new PlayerEventVO { type = (ushort)(i == block ? 7 : 3) };
+            _buffer.PushPlayerEvent(1001, ref toast);
+        }
+
+        _buffer.DeferWhatBlocksCannotHold();
+        Assert.Equal(block, _buffer.GetPlayerEventRecords(1001).Count);
+
+        _buffer.CleanBuffers();
+        Assert.Equal([(ushort)7], _buffer.GetPlayerEventRecords(1001).Select(e => e.type));
+    }
+
     [Fact]
     public void Game_events_get_their_own_order()
     {
@@ -134,6 +218,29 @@ public sealed class ValueObjectBufferTests : IDisposable
         Assert.Empty(_buffer.GetAllEntities());
         Assert.Equal([10], _buffer.GetNewEntityComponentRecords<HealthEntityComponentVO>(EntityComponentType.Health)!.Select(h => h.current_health));
         Assert.Empty(_buffer.GetAllEntityComponentRecords<HealthEntityComponentVO>(EntityComponentType.Health).ToArray());
+    }
+
+    [Fact]
+    public void Without_every_record_kept_the_entities_to_keep_keep_theirs_for_the_tick()
+    {
+        var kept = new FakeEntity(EntityType.Monster, new EntityData { name = "monster", hash = 502 }, -2);
+        _buffer.KeepsAllRecords = false;
+        _buffer.KeepRecordsOf(kept.Id);
+
+        Assert.True(_buffer.KeepsSomeRecords);
+        Assert.True(_buffer.KeepsRecordsOf(kept));
+        Assert.False(_buffer.KeepsRecordsOf(_hero));
+        _buffer.PushExistingEntity(_hero);
+        _buffer.PushExistingEntity(kept);
+        _buffer.PushExistingEntityComponent(new FakeComponent(_hero, EntityComponentType.Health) { CurrentHealth = 10 });
+        _buffer.PushExistingEntityComponent(new FakeComponent(kept, EntityComponentType.Health) { CurrentHealth = 20 });
+
+        Assert.Equal([-2L], _buffer.GetAllEntities().Select(e => e.id));
+        Assert.Equal([20], _buffer.GetAllEntityComponentRecords<HealthEntityComponentVO>(EntityComponentType.Health).Select(h => h.current_health));
+
+        _buffer.CleanBuffers();
+        Assert.False(_buffer.KeepsSomeRecords);
+        Assert.False(_buffer.KeepsRecordsOf(kept));
     }
 
     [Theory]

@@ -261,25 +261,30 @@ public sealed class ValueObjectWriterTests : IDisposable
     }
 
     [Fact]
-    public void A_failure_to_create_the_initial_message_is_logged_and_its_players_are_promoted_all_the_same()
+    public void A_failure_to_create_the_initial_message_is_logged_and_its_players_get_the_shutdown_message_instead_of_being_promoted()
     {
         _server.Writer.AddCreator(new FailingCreator(RealmVOType.InitialRealmVO));
         Subscribe(1001);
 
         Tick();
-        Assert.Empty(Publisher.Messages);
+        Assert.Equal([RealmVOType.Shutdown], Publisher.TypesFor(1001));
         Assert.Single(_capture.Logger.Exceptions);
+        Assert.Single(_capture.Logger.Messages(QoLogLevel.Error), m => m.Contains("Player '1001' cannot be sent the realm's initial message", StringComparison.Ordinal));
 
+        // A client that cannot have the realm's state leaves: nothing more is built for it.
         Tick();
-        Assert.Equal([F], Publisher.TypesFor(1001));
+        Assert.Equal([RealmVOType.Shutdown], Publisher.TypesFor(1001));
+        Assert.Empty(_server.Writer.SubscribedPlayers);
+        Assert.Empty(_server.Writer.PendingPlayers);
     }
 
     // The entity records of an initial message share one array block, whose byte length is 16 bits: 1489 of
-    // them (44 bytes each) fit, one more does not, and no player can then be sent the realm's initial state.
+    // them (44 bytes each) fit. Of a realm with more, the initial message carries as many as fit and the player's
+    // next message introduces the others, each once.
     [Theory]
-    [InlineData(1489, true)]
-    [InlineData(1490, false)]
-    public void An_initial_message_carries_at_most_the_entities_one_array_block_holds(int entities, bool sent)
+    [InlineData(1489, 0)]
+    [InlineData(1490, 1)]
+    public void An_initial_message_carries_the_entities_one_array_block_holds_and_the_next_message_the_others(int entities, int introduced)
     {
         for (int i = 0; i < entities; i++)
         {
@@ -288,21 +293,20 @@ public sealed class ValueObjectWriterTests : IDisposable
 
         Tick();
         Subscribe(1001);
-        Tick();
+        TickTimes(3);
 
-        if (sent)
-        {
-            Assert.Equal([I], Publisher.TypesFor(1001));
-            Assert.Equal(entities, WireMessages.Read<CurrentVersionInitialRealmVO>(Publisher.Messages[0].Bytes).AllEntityVOs!.Length);
-            Assert.Empty(_capture.Logger.Exceptions);
-        }
-        else
-        {
-            Assert.Empty(Publisher.Messages);
-            Assert.Contains(
-                _capture.Logger.Exceptions,
-                e => e.Exception is ValueObjectStreamException && e.Exception.Message.StartsWith("VO array of type ExistingEntityVO has 1490 records", StringComparison.Ordinal));
-        }
+        Assert.Equal([I, F, D], Publisher.TypesFor(1001));
+        var initial = WireMessages.Read<CurrentVersionInitialRealmVO>(Publisher.Messages[0].Bytes);
+        var full = WireMessages.Read<CurrentVersionPlayerFullRealmVO>(Publisher.Messages[1].Bytes);
+        var delta = WireMessages.Read<CurrentVersionPlayerDeltaVO>(Publisher.Messages[2].Bytes);
+        Assert.Equal(entities - introduced, initial.AllEntityVOs!.Length);
+        Assert.Equal(introduced, full.SpawningEntityVOs!.Length);
+        Assert.Empty(delta.SpawningEntityVOs!);
+        Assert.Equal(
+            Enumerable.Range(1, entities).Select(i => (long)-i).Order(),
+            initial.AllEntityVOs.Select(e => e.id).Concat(full.SpawningEntityVOs.Select(e => e.id)).Order());
+        Assert.All(full.SpawningEntityVOs, e => Assert.Equal((e.vo_x, e.vo_z), (e.vo_source_x, e.vo_source_z)));
+        Assert.Empty(_capture.Logger.Exceptions);
     }
 
     [Fact]

@@ -75,6 +75,27 @@ public sealed class EntitySleepTests : IDisposable
     }
 
     [Fact]
+    public void A_tick_that_keeps_a_sleeping_monsters_records_has_them_alone_and_lets_it_sleep_on()
+    {
+        var buffer = new ValueObjectBuffer { KeepsAllRecords = false };
+        using var bed = new CombatTestBed(buffer: buffer);
+        Sleeper sleeper = Sleeper.Spawn(bed, idleSeconds: 0);
+        Sleeper other = Sleeper.Spawn(bed, idleSeconds: 0, id: -2, at: new Vector3(40, 0, 30));
+        bed.Ticks(Sleeper.TicksOfFirstCombatTime);
+        Assert.True(sleeper.Monster.IsAsleep);
+        Assert.True(other.Monster.IsAsleep);
+
+        buffer.CleanBuffers();
+        buffer.KeepRecordsOf(sleeper.Monster.Id);
+        bed.Tick();
+
+        Assert.Equal([(long)sleeper.Monster.Id], buffer.GetAllEntities().Select(record => record.id));
+        Assert.Equal([(long)sleeper.Monster.Id], buffer.GetAllEntityComponentRecords<HealthEntityComponentVO>(EntityComponentType.Health)!.Select(record => record.id));
+        Assert.True(sleeper.Monster.IsAsleep);
+        Assert.True(other.Monster.IsAsleep);
+    }
+
+    [Fact]
     public void A_tick_that_keeps_every_record_has_the_sleeping_monsters_records_and_lets_it_sleep_on()
     {
         // As the host runs it: records of every entity only while a player waits for its first message.
@@ -187,17 +208,19 @@ public sealed class EntitySleepTests : IDisposable
         /// <summary>A realm's first seconds count as just after a wound (none has been dealt): the monster fights till then.</summary>
         public const int TicksOfFirstCombatTime = 65;
 
-        public static Sleeper Spawn(CombatTestBed bed, int idleSeconds, long delta = 33)
+        /// <param name="id">The monster's id; its hero's is 100 times that less 9 (-10 for the first).</param>
+        public static Sleeper Spawn(CombatTestBed bed, int idleSeconds, long delta = 33, long id = -1, Vector3? at = null)
         {
+            Vector3 place = at ?? new Vector3(10, 0, 10);
             EntityGroupController group = EntityGroupFactory.CreateGroup(bed.Realm, UniqueId.Invalid, EntityGroupType.Spawned);
-            group.GetComponent<SpawnedEntityGroupComponent>()!.SetupWithParams(new Vector3(10, 0, 10), 10f, idleSeconds > 0 ? 4f : 0f, 0f, idleSeconds, idleSeconds);
+            group.GetComponent<SpawnedEntityGroupComponent>()!.SetupWithParams(place, 10f, idleSeconds > 0 ? 4f : 0f, 0f, idleSeconds, idleSeconds);
             EntityData row = CombatTestBed.Row("sleeper", EntityType.Monster, health: 100f, mana: 20f);
             row.sendVO = true;
             row.speed = 2f;
             row.collisionDiameter = 1f;
-            EntityController monster = bed.Spawn(row, -1, new Vector3(10, 0, 10), group: group);
+            EntityController monster = bed.Spawn(row, id, place, group: group);
             bed.Tick(delta);
-            EntityController hero = bed.Spawn(CombatTestBed.Row("hero", EntityType.Hero), -10, new Vector3(50, 0, 40));
+            EntityController hero = bed.Spawn(CombatTestBed.Row("hero", EntityType.Hero), (100 * id) + 90, new Vector3(50, 0, 40));
             return new Sleeper(bed, monster, group, hero);
         }
     }

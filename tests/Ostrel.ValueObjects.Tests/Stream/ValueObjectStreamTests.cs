@@ -33,6 +33,46 @@ public sealed class ValueObjectStreamTests
     }
 
     [Fact]
+    public void AMeasuringStreamTellsTheLengthAWriteWouldHaveAndWritesNoBytes()
+    {
+        CurrentVersionPlayerDeltaVO message = StateMessages.Delta(new Random(5));
+        byte[] written = StateMessages.Write(message);
+        var stream = new ValueObjectStream([]);
+
+        stream.OpenMeasuring();
+        message.WriteHeadersToStream(stream);
+        message.WriteToStream(stream);
+
+        Assert.True(stream.IsMeasuring);
+        Assert.Equal(written.Length, stream.Length);
+        Assert.Throws<ValueObjectStreamException>(() => stream.Read<int>());
+        stream.Open(new byte[4], 0, 4);
+        Assert.False(stream.IsMeasuring);
+    }
+
+    [Fact]
+    public void AMeasuringStreamRefusesABlockTooLargeForItsLength()
+    {
+        var stream = new ValueObjectStream([]);
+        stream.OpenMeasuring();
+
+        Assert.Throws<ValueObjectStreamException>(() => stream.WriteArray(new long[8192]));
+        Assert.Equal(0, stream.Length);
+    }
+
+    [Fact]
+    public void AStreamOpenedOnAWrittenMessageHoldsItAsItsWriterLeftIt()
+    {
+        byte[] buffer = [1, 2, 3, 4, 5];
+        var stream = new ValueObjectStream([]);
+
+        stream.OpenWritten(buffer, 3);
+
+        Assert.Equal([1, 2, 3], stream.WrittenSpan.ToArray());
+        Assert.Throws<ArgumentOutOfRangeException>(() => stream.OpenWritten(buffer, 6));
+    }
+
+    [Fact]
     public void ReadPastTheEndFailsAndKeepsTheCursor()
     {
         var stream = Wire.Reader(new byte[7]);

@@ -101,6 +101,15 @@ public abstract class RealmInitCommandBase : AdminCommandBase
         _serverScriptConfig = scriptConfig;
         MatchInfoData matchData = scriptConfig.MatchData ?? throw new InvalidOperationException("Match data not found");
         RealmPvPMode pvpMode = matchData.pvpMode;
+
+        // Every hero and every player's statistics must be in a joining player's initial message, in one block each.
+        int heroes = System.Math.Max(scriptConfig.HeroesToSpawn.Count, matchData.GetMaxPlayers());
+        if (StateMessageLimits.WhyRealmCannotBeJoined(heroes, heroes) is { } why)
+        {
+            RealmLog.Error("Realm '" + _realmName + "' is not started, since nobody could join it: " + why + ".");
+            return false;
+        }
+
         var valueObjectBuffer = new ValueObjectBuffer();
         IJobSystem jobSystem = _serverContext.CreateJobSystem(_realmName);
 

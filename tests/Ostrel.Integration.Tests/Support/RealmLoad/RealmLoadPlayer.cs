@@ -96,6 +96,19 @@ internal sealed class RealmLoadPlayer : IDisposable
 
     public int CastsSent { get; private set; }
 
+    /// <summary>
+    /// While on, each message is read for the entities it tells the client of (the initial message's and the
+    /// spawning ones): what this player's client would know. Off once the player has joined, since reading whole
+    /// messages would load the process the realm is measured in.
+    /// </summary>
+    public bool TracksKnownEntities { get; set; }
+
+    /// <summary>The entities the messages read while <see cref="TracksKnownEntities"/> was on told of, since the last initial message.</summary>
+    public HashSet<long> KnownEntities { get; } = [];
+
+    /// <summary>How many times those messages told of an entity they had told of before.</summary>
+    public int RepeatedEntities { get; private set; }
+
     public int MovesSent { get; private set; }
 
     public void Connect(int port, string key) =>
@@ -216,6 +229,11 @@ internal sealed class RealmLoadPlayer : IDisposable
     public void Receive(ReadOnlySpan<byte> message)
     {
         BytesReceived += message.Length;
+        if (TracksKnownEntities)
+        {
+            LearnEntities(message);
+        }
+
         var type = (RealmVOType)message[4];
         if (type == RealmVOType.InitialRealmVO)
         {
@@ -224,6 +242,33 @@ internal sealed class RealmLoadPlayer : IDisposable
         else if (type is RealmVOType.PlayerFullVO or RealmVOType.PlayerDeltaVO)
         {
             StateMessages++;
+        }
+    }
+
+    private void LearnEntities(ReadOnlySpan<byte> message)
+    {
+        var stream = new ValueObjectStream(message.ToArray());
+        IRealmVO? realmVO = ValueObjectUtils.CreateRealmVOFromStream(stream);
+        realmVO?.ReadFromStream(stream);
+        // A new initial message is the whole realm again, as a client that subscribes anew starts from it.
+        if (realmVO is IInitialRealmVO)
+        {
+            KnownEntities.Clear();
+            RepeatedEntities = 0;
+        }
+
+        IEnumerable<long> told = realmVO switch
+        {
+            IInitialRealmVO initial => initial.AllEntityVOs?.Select(e => e.id) ?? [],
+            IPlayerVO player => player.SpawningEntityVOs?.Select(e => e.id) ?? [],
+            _ => [],
+        };
+        foreach (long id in told)
+        {
+            if (!KnownEntities.Add(id))
+            {
+                RepeatedEntities++;
+            }
         }
     }
 }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.CompilerServices;
+using System.Text.Json.Nodes;
 using Ostrel.Sim.Fakes;
 using Qo.DataTypes;
 using Qo.GameDataTypes;
@@ -11,6 +11,7 @@ using Qo.RealmHost.Server;
 using Qo.RealmHost.Settings;
 using Qo.Sim.Commands;
 using Qo.Sim.Entity;
+using Qo.Sim.Entity.Components;
 using Qo.Sim.Realm;
 using Qo.StaticData;
 using Qo.ValueObjects;
@@ -41,22 +42,18 @@ internal sealed class RealmLoadScenario : IDisposable
 
     private static readonly TimeSpan SetUpBound = TimeSpan.FromSeconds(30);
 
-    /// <summary>
-    /// The most entities an initial message can carry: their records share one array block, whose byte length
-    /// is 16 bits. A realm with more entities than that cannot send one, whatever its players do.
-    /// </summary>
-    public static readonly int InitialMessageEntityCapacity = ValueObjectStream.MaxArrayBlockBytes / Unsafe.SizeOf<ExistingEntityVO>();
-
     private readonly RealmLoadSize _size;
     private readonly RealmHostServices _host;
     private readonly ClientConnectionService _transport;
     private readonly ServerContext _serverContext;
     private readonly RealmHostLoop _loop;
     private readonly List<RealmLoadPlayer> _players = [];
+    private readonly Action<JsonNode>? _editStaticData;
     private ManualClock? _clock;
 
-    private RealmLoadScenario(RealmLoadSize size, bool sharesTickSections, int? seed)
+    private RealmLoadScenario(RealmLoadSize size, bool sharesTickSections, int? seed, Action<JsonNode>? editStaticData)
     {
+        _editStaticData = editStaticData;
         _size = size;
         Seed = seed;
         var options = new EmbeddedRealmHostOptions
@@ -120,8 +117,11 @@ internal sealed class RealmLoadScenario : IDisposable
     /// <summary>The effects the realm cast in the last tick, as the state messages announce them.</summary>
     public int LastTickEffects { get; private set; }
 
-    /// <summary>Whether the realm's initial message could be sent: false when its entities were more than one message can carry.</summary>
+    /// <summary>Whether every player has its initial message.</summary>
     public bool InitialMessageSent => _players.TrueForAll(p => p.InitialMessages > 0);
+
+    /// <summary>The tick of set-up after which every player had its initial message and knew every entity there was.</summary>
+    public long JoinedAtTick { get; private set; }
 
     public int MonstersAlive
     {
@@ -142,10 +142,9 @@ internal sealed class RealmLoadScenario : IDisposable
 
     /// <summary>
     /// Starts the realm from its start document with its adventure match script, connects and subscribes the
-    /// players, and ticks until the match is in progress, every player has its initial message, every hero is in
-    /// the realm (then it is made immortal, so that the fights go on), and every monster has spawned. A realm
-    /// with more entities than an initial message can carry sends none; its players are waited for until their
-    /// state messages arrive instead.
+    /// players, and ticks until the match is in progress, every hero is in the realm (then it is made immortal, so
+    /// that the fights go on), every monster has spawned, and every player has its initial message and has been
+    /// told of every entity there is (a realm with more than one message holds introduces the rest over ticks).
     /// </summary>
     public static RealmLoadScenario Start() => Start(RealmLoadSize.Default);
 
@@ -153,19 +152,20 @@ internal sealed class RealmLoadScenario : IDisposable
     /// <param name="size">How many players and monster packs.</param>
     /// <param name="sharesTickSections">Off: each player's state message builds the sections all players share, as the writer once did.</param>
     /// <param name="recordMessages">On: the publisher keeps a copy of every state message, the initial ones included.</param>
-    public static RealmLoadScenario Start(RealmLoadSize size, bool sharesTickSections = true, bool recordMessages = false) =>
-        Start(size, sharesTickSections, recordMessages, seed: null);
+    /// <param name="editStaticData">Changes the static data of the realm's start document.</param>
+    public static RealmLoadScenario Start(RealmLoadSize size, bool sharesTickSections = true, bool recordMessages = false, Action<JsonNode>? editStaticData = null) =>
+        Start(size, sharesTickSections, recordMessages, seed: null, editStaticData);
 
     /// <summary>
     /// The repeatable form: started twice in one process with one seed, its set-up and every later tick hand every
     /// player the same messages, byte for byte; the publisher keeps a copy of each, the initial ones included.
     /// </summary>
-    public static RealmLoadScenario StartRepeatable(RealmLoadSize size, int seed) => Start(size, sharesTickSections: true, recordMessages: true, seed);
+    public static RealmLoadScenario StartRepeatable(RealmLoadSize size, int seed) => Start(size, sharesTickSections: true, recordMessages: true, seed, editStaticData: null);
 
-    private static RealmLoadScenario Start(RealmLoadSize size, bool sharesTickSections, bool recordMessages, int? seed)
+    private static RealmLoadScenario Start(RealmLoadSize size, bool sharesTickSections, bool recordMessages, int? seed, Action<JsonNode>? editStaticData)
     {
         long start = Stopwatch.GetTimestamp();
-        var scenario = new RealmLoadScenario(size, sharesTickSections, seed);
+        var scenario = new RealmLoadScenario(size, sharesTickSections, seed, editStaticData);
         try
         {
             if (recordMessages)
@@ -235,6 +235,74 @@ internal sealed class RealmLoadScenario : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// The player subscribes again, as a client that comes back does, and the realm ticks until the player's new
+    /// initial message is written and the player has been told of every entity there is: the time of the tick that
+    /// wrote the initial message, then those of the ticks after it until then.
+    /// </summary>
+    public RealmLoadJoin JoinAgain(RealmLoadPlayer player)
+    {
+        int initials = Publisher.InitialsSentTo(player.OwnerId);
+        player.TracksKnownEntities = true;
+        player.Subscribe();
+        Require(TickUntil(() => Publisher.InitialsSentTo(player.OwnerId) > initials), "the player's new initial message is written");
+        long joinTick = LastTickElapsed;
+        var introductions = new List<long>();
+        long ticksAtJoin = Ticks;
+        Require(
+            TickUntil(() =>
+            {
+                if (Ticks > ticksAtJoin)
+                {
+                    introductions.Add(LastTickElapsed);
+                }
+
+                return EntitiesToKnow().IsSubsetOf(player.KnownEntities);
+            }),
+            "the player knows every entity again");
+        player.TracksKnownEntities = false;
+        if (player.RepeatedEntities > 0)
+        {
+            throw new InvalidOperationException("Player " + player.OwnerId + " was told of " + player.RepeatedEntities + " entities it had been told of before.");
+        }
+
+        player.KnownEntities.Clear();
+        return new RealmLoadJoin(joinTick, introductions);
+    }
+
+    /// <summary>Queues a command for the realm as the host's own, ahead of what the transport brings, at the next tick.</summary>
+    public void EnqueueCommand(ICommand command) => _loop.EnqueueCommand(command);
+
+    /// <summary>Queues a hero's spawn as the embedded host queues its player's; it runs at the next tick.</summary>
+    public void QueueHeroSpawn(HeroSpawnInfoVO hero)
+    {
+        if (!_loop.EnqueueHeroSpawn(hero))
+        {
+            throw new InvalidOperationException("The hero's spawn could not be queued.");
+        }
+    }
+
+    /// <summary>
+    /// The entities of the realm a client is told of and can still see: in the realm, sent to clients, and alive
+    /// when they have health.
+    /// </summary>
+    public HashSet<long> EntitiesToKnow()
+    {
+        var entities = new HashSet<long>();
+        for (int type = 0; type < (int)EntityType.Count; type++)
+        {
+            foreach (IEntity entity in Realm.GetEntitiesOfType((EntityType)type))
+            {
+                if (entity.IsInRealm && entity.SendClientVO && entity.GetComponent<IHealthComponent>() is not { HasHealthLeft: false })
+                {
+                    entities.Add(entity.Id);
+                }
+            }
+        }
+
+        return entities;
+    }
+
     public void Dispose()
     {
         try
@@ -272,7 +340,9 @@ internal sealed class RealmLoadScenario : IDisposable
             heroes.Add(RealmLoadDocument.HeroOf(ownerId));
         }
 
-        if (!AdminCommandRunner.RunAsync(_serverContext, RealmLoadDocument.RealmName, AdminCommandFactory.StartRealm, RealmLoadDocument.Build(_size, heroes)).GetAwaiter().GetResult())
+        JsonObject document = RealmLoadDocument.Build(_size, heroes);
+        _editStaticData?.Invoke(document["static_data"]!);
+        if (!AdminCommandRunner.RunAsync(_serverContext, RealmLoadDocument.RealmName, AdminCommandFactory.StartRealm, document).GetAwaiter().GetResult())
         {
             throw new InvalidOperationException("The loaded realm did not start.");
         }
@@ -293,10 +363,11 @@ internal sealed class RealmLoadScenario : IDisposable
             Require(PumpUntil(() => _players.TrueForAll(p => p.Connected), SetUpBound), "every player is connected");
         }
 
-        _players.ForEach(p => p.Subscribe());
-
-        // The entity records the realm's initial message would carry: one for each entity the clients are told of.
-        bool InitialTooLarge() => Enumerable.Range(0, (int)EntityType.Count).Sum(type => Realm.GetEntitiesOfType((EntityType)type).Count(entity => entity.SendClientVO)) > InitialMessageEntityCapacity;
+        _players.ForEach(p =>
+        {
+            p.TracksKnownEntities = true;
+            p.Subscribe();
+        });
 
         // The match script spawns the heroes, waits for every player to report ready, warms up and starts the match.
         Require(
@@ -308,13 +379,22 @@ internal sealed class RealmLoadScenario : IDisposable
                 }
 
                 return Realm.GameMode.GameCurrentState == GameCurrentState.InProgress
-                    && _players.TrueForAll(p => p.InitialMessages > 0 || (p.StateMessages > 0 && InitialTooLarge()))
                     && HeroesInRealm() == _size.Players
-                    && MonstersAlive == _size.MonsterCount;
+                    && MonstersAlive == _size.MonsterCount
+                    && EveryPlayerKnowsEveryEntity();
             }),
-            InitialTooLarge()
-                ? "the match is in progress, every player receives state messages and has its hero, and every monster has spawned"
-                : "the match is in progress, every player has its initial message and its hero, and every monster has spawned");
+            "the match is in progress, every player has its hero, every monster has spawned, and every player has its initial message and knows every entity");
+        JoinedAtTick = Ticks;
+        foreach (RealmLoadPlayer player in _players)
+        {
+            player.TracksKnownEntities = false;
+            if (player.RepeatedEntities > 0)
+            {
+                throw new InvalidOperationException("Player " + player.OwnerId + " was told of " + player.RepeatedEntities + " entities it had been told of before.");
+            }
+
+            player.KnownEntities.Clear();
+        }
 
         foreach (HeroSpawnInfoVO hero in heroes)
         {
@@ -352,6 +432,17 @@ internal sealed class RealmLoadScenario : IDisposable
     private void DeliverInProcess(UniqueId ownerId, byte[] message, int length) =>
         _loop.EnqueueCommand(SocketCommandFactory.CreateCommand(ownerId, message, length, _transport)
             ?? throw new InvalidOperationException("A player's command could not be read back from its bytes."));
+
+    private bool EveryPlayerKnowsEveryEntity()
+    {
+        if (!_players.TrueForAll(p => p.InitialMessages > 0))
+        {
+            return false;
+        }
+
+        HashSet<long> entities = EntitiesToKnow();
+        return _players.TrueForAll(p => entities.IsSubsetOf(p.KnownEntities));
+    }
 
     private int HeroesInRealm()
     {
