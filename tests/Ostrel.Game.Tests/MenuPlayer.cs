@@ -26,7 +26,7 @@ public sealed class MenuPlayer : IDisposable
     public const string WorldEvent = "event_menu_world";
     public const string Chest = "currency_chest_wooden";
     public const string Consumable = "consumable_xp_boost";
-    public const long StartingGold = 1500;
+    public const long StartingGold = 3000;
 
     private static readonly HashSet<string> MenuFeatures =
         new(MainMenuTemplates.FeatureButtons.Select(b => b.Feature.ToString().ToLowerInvariant()), StringComparer.Ordinal);
@@ -104,7 +104,8 @@ public sealed class MenuPlayer : IDisposable
         }
 
         // The new player holds a chest and a consumable for the inventory to open and use, and gold enough for the
-        // shop's daily offer and a gem pack.
+        // shop's daily offer and a gem pack, with the daily offer still affordable after both (the forge hint), whatever
+        // order the tests of one player run in.
         JsonNode start = settings["newPlayer"]!;
         foreach (JsonNode? currency in start["currencies"]!.AsArray())
         {
