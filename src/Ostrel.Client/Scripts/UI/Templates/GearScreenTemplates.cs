@@ -136,7 +136,8 @@ public static class GearScreenTemplates
         iconRect.Owner.AddComponent(new GearIconWidget { icon = iconRect.Owner.AddComponent<LoadableIconWidget>(), type = GearIconWidget.IconType.Gear });
         UiRect wearer = TemplateParts.Anchored(rect.Transform, "Wearer", new Vector2(1f, 1f), new Vector2(48, 48), new Vector2(-6, -6));
         wearer.Owner.AddComponent(new GearEquippingHeroIconWidget { _icon = wearer.Owner.AddComponent<LoadableIconWidget>() });
-        TextLabel title = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Name", 10, 10, iconSize + 14, size.Y - iconSize - 50), 26, HorizontalTextAlignment.Left);
+        // A piece's name fits a small cell (a worn piece in its slot) on one line.
+        TextLabel title = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Name", 10, 10, iconSize + 14, size.Y - iconSize - 50), size.Y < 150 ? 18 : 26, HorizontalTextAlignment.Left);
         rect.Owner.AddComponent(new GearLabelWidget { _label = title, _type = GearLabelWidget.LabelType.Name });
         TextLabel power = TemplateParts.Label(TemplateParts.Anchored(rect.Transform, "Power", new Vector2(1f, 0f), new Vector2(120, 40), new Vector2(-10, 10)), 26, HorizontalTextAlignment.Right);
         rect.Owner.AddComponent(new GearLabelWidget { _label = power, _type = GearLabelWidget.LabelType.Power });

@@ -42,7 +42,7 @@ public static class HeroPageTemplates
     public const string TalentInfoButtonName = "ButtonTalentInfo";
     public const string SkillsName = "Skills";
     public const string SelectedSkillName = "SelectedSkill";
-    public const string PowerName = "Power";
+    public const string PowerName = "HeroPower";
     public const string LevelGaugeName = "LevelGauge";
     public const string LevelProgressName = "LevelProgress";
     public const string HeroLevelName = "HeroLevel";
@@ -163,11 +163,11 @@ public static class HeroPageTemplates
         var timer = new TimerWidget { _label = TemplateParts.Label(TemplateParts.Stretched(trial.Transform, "Label"), 26, HorizontalTextAlignment.Left) };
         trial.Owner.AddComponent(new HeroTimerWidget { timer = HeroScreenTemplates.Add(trial.Owner, timer), timerType = HeroTimerWidget.HeroTimerType.Trial });
 
-        UiRect progress = TemplateParts.Anchored(detailsRect.Transform, LevelProgressName, Vector2.Zero, new Vector2(300, 14), new Vector2(240, 112));
+        UiRect progress = TemplateParts.Anchored(detailsRect.Transform, LevelProgressName, Vector2.Zero, new Vector2(300, 14), new Vector2(240, 118));
         TemplateParts.Fill(progress, new Ostrel.Engine.Drawing.ColorF(0f, 0f, 0f, 0.4f)).PointerTarget = false;
         details.Owner.AddComponent(new HeroLevelProgressWidget { progressBar = Bar(progress, "Fill", TemplateParts.AcceptColor) });
 
-        UiRect gauge = TemplateParts.Anchored(detailsRect.Transform, LevelGaugeName, Vector2.Zero, new Vector2(280, 40), new Vector2(600, 116));
+        UiRect gauge = TemplateParts.Anchored(detailsRect.Transform, LevelGaugeName, Vector2.Zero, new Vector2(280, 40), new Vector2(600, 120));
         TemplateParts.Fill(gauge, new Ostrel.Engine.Drawing.ColorF(0f, 0f, 0f, 0.4f)).PointerTarget = false;
         TextLabel numbers = TemplateParts.Label(TemplateParts.Stretched(gauge.Transform, "Numbers"), 24, HorizontalTextAlignment.Center);
         Image gaugeFill = Bar(gauge, "Fill", new Ostrel.Engine.Drawing.ColorF(0.75f, 0.6f, 0.2f, 1f));
@@ -175,7 +175,7 @@ public static class HeroPageTemplates
         var bar = HeroScreenTemplates.Add(gauge.Owner, new UI.Shared.HUDGaugeBar { Fill = gaugeFill, Text = numbers });
         gauge.Owner.AddComponent(new HeroGaugeBarWidget { _bar = bar, _type = HeroGaugeBarWidget.Type.Level });
 
-        UiRect power = TemplateParts.Anchored(detailsRect.Transform, PowerName, Vector2.Zero, new Vector2(280, 44), new Vector2(600, 170));
+        UiRect power = TemplateParts.Anchored(detailsRect.Transform, PowerName, Vector2.Zero, new Vector2(280, 44), new Vector2(600, 172));
         power.Owner.AddComponent(new HeroPowerStatWidget
         {
             nameLabel = TemplateParts.Label(TemplateParts.Stretched(power.Transform, "Name", 0, 150), 26, HorizontalTextAlignment.Left),
@@ -298,7 +298,8 @@ public static class HeroPageTemplates
     /// <summary>A captioned button in the hero panel that passes its hero; returns the button's object for conditions.</summary>
     private static SceneObject HeroCaptioned(HeroPanelWidget panel, string name, string captionKey, Vector2 position, Action<HeroRecord?> onClick)
     {
-        UiRect rect = TemplateParts.Anchored(panel.Transform, name, Vector2.Zero, new Vector2(200, 80), position);
+        // High enough for a caption of two lines ("Auto Equip").
+        UiRect rect = TemplateParts.Anchored(panel.Transform, name, Vector2.Zero, new Vector2(200, 90), position);
         HeroScreenTemplates.Captioned(rect, captionKey, TemplateParts.AcceptColor);
         ((HeroButtonWidget)rect.Owner.AddComponent(new HeroButtonWidget())).ClickEvent.AddTemplateListener(onClick);
         return rect.Owner;

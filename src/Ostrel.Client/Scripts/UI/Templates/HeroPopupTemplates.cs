@@ -88,11 +88,11 @@ public static class HeroPopupTemplates
         levelRect.Owner.AddComponent(new HeroLevelLabelWidget { label = levelName, type = HeroLevelLabelWidget.LabelType.Level });
 
         // The title strip shows only on levels that bring one; a new title reads in its own colour.
-        UiRect title = TemplateParts.Stretched(levelRect.Transform, LevelTitleName, 6, 6, 52, LevelPanelSize.Y - 90);
+        UiRect title = TemplateParts.Stretched(levelRect.Transform, LevelTitleName, 4, 4, 52, LevelPanelSize.Y - 90);
         title.Owner.AddComponent(new HeroLevelConditionWidget { type = HeroLevelConditionWidget.HeroLevelConditionType.HasTitleReward });
-        UiRect art = TemplateParts.Anchored(title.Transform, "Art", new Vector2(0f, 0.5f), new Vector2(26, 26));
+        UiRect art = TemplateParts.Anchored(title.Transform, "Art", new Vector2(0f, 0.5f), new Vector2(22, 22));
         art.Owner.AddComponent(new HeroLevelIconWidget { icon = ShopTemplates.Icon(art), type = HeroLevelIconWidget.HeroLevelIconType.UnlockedTitle });
-        TextLabel titleName = TemplateParts.Label(TemplateParts.Stretched(title.Transform, "Name", 30, 0), 18, HorizontalTextAlignment.Left);
+        TextLabel titleName = TemplateParts.Label(TemplateParts.Stretched(title.Transform, "Name", 26, 0), 16, HorizontalTextAlignment.Left);
         levelRect.Owner.AddComponent(new HeroLevelLabelWidget { label = titleName, type = HeroLevelLabelWidget.LabelType.Title });
         levelRect.Owner.AddComponent(new HeroLevelTitleColorWidget { graphic = titleName, onNewTitle = true });
 
