@@ -112,7 +112,10 @@ public sealed class HeroScreenWidgetsTests(MenuPlayer player) : IClassFixture<Me
         Assert.NotNull(Child<SceneObject>(talentPanel, HeroPopupTemplates.TalentLockedName));
         Assert.True(FindUnder(talentPanel, HeroPopupTemplates.TalentLockedName)!.ActiveInHierarchy);
         road.Press(talentPanel, HeroPageTemplates.TalentInfoButtonName);
-        Assert.Equal(talent.Name, road.Tooltip<TalentPanelWidget>("the talent's tooltip").Data.Record!.Name);
+        TalentPanelWidget talentTip = road.Tooltip<TalentPanelWidget>("the talent's tooltip");
+        Assert.Equal(talent.Name, talentTip.Data.Record!.Name);
+        Assert.Equal(Child<TextLabel>(talentPanel, "Name").Text, WidgetRoad.Text(talentTip, "Title"));
+        Assert.False(string.IsNullOrWhiteSpace(WidgetRoad.Text(talentTip, "Body")));
         road.HideTooltips();
 
         road.AssertClean(MenuScreen.ContainerOf(page), "the hero page");
@@ -262,29 +265,12 @@ public sealed class HeroScreenWidgetsTests(MenuPlayer player) : IClassFixture<Me
         return [.. panels.Where(p => p.Owner.ActiveInHierarchy && p.Owner.Name.StartsWith(HeroPopupTemplates.LevelPanelName, StringComparison.Ordinal) && p.Data.Record is not null)];
     }
 
-    /// <summary>The component of the type on the named object below the root, shown or not.</summary>
+    /// <summary>The component of the type on the named object below the root, shown or not (the object itself when asked for).</summary>
     private static T Child<T>(SceneObject root, string name) where T : class
     {
-        SceneObject found = FindUnder(root, name) ?? throw new InvalidOperationException("No \"" + name + "\" under " + root.Name + ".");
+        SceneObject found = WidgetRoad.Below(root, name);
         return found as T ?? found.GetComponent<T>() ?? throw new InvalidOperationException("\"" + name + "\" carries no " + typeof(T).Name + ".");
     }
 
-    private static SceneObject? FindUnder(SceneObject root, string name)
-    {
-        for (int i = 0; i < root.Transform.ChildCount; i++)
-        {
-            SceneObject child = root.Transform.GetChild(i).Owner;
-            if (child.Name == name)
-            {
-                return child;
-            }
-
-            if (FindUnder(child, name) is { } deeper)
-            {
-                return deeper;
-            }
-        }
-
-        return null;
-    }
+    private static SceneObject FindUnder(SceneObject root, string name) => WidgetRoad.Below(root, name);
 }

@@ -153,6 +153,32 @@ internal sealed class WidgetRoad : IDisposable
     public static T On<T>(Component root, string name) where T : Component =>
         Shown(root, name).GetComponent<T>() ?? throw new InvalidOperationException("\"" + name + "\" carries no " + typeof(T).Name + ".");
 
+    /// <summary>The first object of that name below the root, depth first, shown or not; fails when there is none.</summary>
+    public static SceneObject Below(SceneObject root, string name)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        return BelowOrNone(root, name) ?? throw new InvalidOperationException("No \"" + name + "\" under " + root.Name + ".");
+    }
+
+    private static SceneObject? BelowOrNone(SceneObject root, string name)
+    {
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+        {
+            SceneObject child = root.Transform.GetChild(i).Owner;
+            if (child.Name == name)
+            {
+                return child;
+            }
+
+            if (BelowOrNone(child, name) is { } deeper)
+            {
+                return deeper;
+            }
+        }
+
+        return null;
+    }
+
     private static UiRect? ShownRect(SceneObject root, string name)
     {
         var found = new List<SceneObject>();

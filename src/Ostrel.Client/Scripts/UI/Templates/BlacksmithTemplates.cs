@@ -41,6 +41,7 @@ public static class BlacksmithTemplates
     public const string FuseButtonName = "ButtonFuse";
     public const string InfoButtonName = "ButtonInfo";
     public const string CancelButtonName = "ButtonCancel";
+    public const string PreviewButtonName = "ButtonPreview";
 
     private static readonly Vector2 SetSize = new(420, 200);
     private static readonly Vector2 CellSize = new(300, 380);
@@ -103,9 +104,17 @@ public static class BlacksmithTemplates
         previews.Owner.AddComponent(new RowLayoutGroup { Spacing = 8 });
         ItemPanelWidget preview = InventoryTemplates.ItemPanel(previews, "Preview", new Vector2(110, 120), Vector2.Zero);
         preview.Owner.AddComponent(new LayoutElement { PreferredWidth = 110, PreferredHeight = 120 });
+        // A press on a preview shows what the piece is and which set it comes from.
+        UiRect previewButton = TemplateParts.Stretched(preview.Transform, PreviewButtonName);
+        var press = new Button { TargetGraphic = TemplateParts.Fill(previewButton, new ColorF(0f, 0f, 0f, 0f)) };
+        previewButton.Owner.AddComponent(press);
+        press.OnClick.AddTemplateListener(HeroScreenTemplates.Add(preview.Owner, new ItemTooltipWidget()).ShowTooltip);
         preview.Owner.SetActive(false);
         previews.Owner.AddComponent(new ItemSetListWidget { itemTemplate = preview });
-        HeroScreenTemplates.RecordButton<ItemSetButtonWidget, ItemSetRecord>(TemplateParts.Stretched(set.Transform, SetButtonName), view.SelectForgeSet, face: false);
+        UiRect setButton = TemplateParts.Stretched(set.Transform, SetButtonName);
+        HeroScreenTemplates.RecordButton<ItemSetButtonWidget, ItemSetRecord>(setButton, view.SelectForgeSet, face: false);
+        // Under the previews, so that a press on one shows its tooltip and a press anywhere else picks the set.
+        setButton.Transform.SetSiblingIndex(previews.Transform.GetSiblingIndex());
         UiRect badge = TemplateParts.Anchored(set.Transform, "Affordable", new Vector2(1f, 1f), new Vector2(48, 48), new Vector2(-8, -8));
         TemplateParts.Fill(badge, TemplateParts.DeclineColor).PointerTarget = false;
         TextLabel affordable = TemplateParts.Label(TemplateParts.Stretched(badge.Transform, "Count"), 26, HorizontalTextAlignment.Center);
