@@ -76,6 +76,28 @@ internal sealed class WidgetRoad : IDisposable
         Until(() => ServiceLocator<IInventory>.Resolve()!.GetCurrencyAmount(currency).amount == amount, "the game holding " + amount + " " + currency);
     }
 
+    /// <summary>Another player at the player's back end: a new guest logged in over its REST interface; answers its id.</summary>
+    public static long AnotherPlayer(MenuPlayer player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        using var http = new HttpClient { BaseAddress = new Uri(player.BackEnd.RestRoot) };
+        var body = new System.Text.Json.Nodes.JsonObject
+        {
+            ["service"] = "ostrel",
+            ["token"] = Guid.NewGuid().ToString("N"),
+            ["tou"] = 1,
+            ["utcTimezoneOffset"] = 0,
+            ["pushToken"] = null,
+        };
+        using var content = new StringContent(body.ToJsonString(), System.Text.Encoding.UTF8, "application/json");
+        string reply = Task.Run(async () =>
+        {
+            using HttpResponseMessage response = await http.PostAsync(new Uri("account/login/third-party", UriKind.Relative), content);
+            return await response.EnsureSuccessStatusCode().Content.ReadAsStringAsync();
+        }).GetAwaiter().GetResult();
+        return System.Text.Json.Nodes.JsonNode.Parse(reply)!["data"]!["uid"]!.GetValue<long>();
+    }
+
     /// <summary>Pushes a global event to the player's socket, as the back end does.</summary>
     public static void Push(MenuPlayer player, string name, System.Text.Json.Nodes.JsonObject data)
     {
