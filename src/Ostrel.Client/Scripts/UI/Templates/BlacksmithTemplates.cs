@@ -42,6 +42,7 @@ public static class BlacksmithTemplates
     public const string InfoButtonName = "ButtonInfo";
     public const string CancelButtonName = "ButtonCancel";
     public const string PreviewButtonName = "ButtonPreview";
+    public const string PricesName = "Prices";
 
     private static readonly Vector2 SetSize = new(420, 200);
     private static readonly Vector2 CellSize = new(300, 380);
@@ -139,10 +140,18 @@ public static class BlacksmithTemplates
         rect.SizeDelta = CellSize;
         TemplateParts.Fill(rect, TemplateParts.PanelColor);
         TemplateParts.FlagFrame(rect.Transform, "ForgeGlow", 8, new HideOnFlagWidget { targetFlag = ViewFlags.Highlight, reverse = true });
-        UiRect iconRect = TemplateParts.Anchored(rect.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(180, 180), new Vector2(0, -20));
+        UiRect iconRect = TemplateParts.Anchored(rect.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(110, 110), new Vector2(0, -12));
         root.AddComponent(new StoreItemIconWidget { icon = iconRect.Owner.AddComponent<LoadableIconWidget>() });
-        TextLabel title = TemplateParts.Label(TemplateParts.Anchored(rect.Transform, "Name", new Vector2(0.5f, 0f), new Vector2(CellSize.X - 20, 50), new Vector2(0, 130)), 26, HorizontalTextAlignment.Center);
+        TextLabel title = TemplateParts.Label(TemplateParts.Anchored(rect.Transform, "Name", new Vector2(0.5f, 0f), new Vector2(CellSize.X - 20, 44), new Vector2(0, 212)), 26, HorizontalTextAlignment.Center);
         root.AddComponent(new StoreItemLabelWidget { _label = title, _type = StoreItemLabelWidget.StoreItemLabelType.Title });
+        // Every price of the offer, in a row over its button.
+        UiRect prices = TemplateParts.Anchored(rect.Transform, PricesName, new Vector2(0.5f, 0f), new Vector2(CellSize.X - 20, 100), new Vector2(0, 110));
+        var row = new RowLayoutGroup { Spacing = 8 };
+        prices.Owner.AddComponent(row);
+        UI.Widgets.Currency.CurrencyPanelWidget price = HeroScreenTemplates.CurrencyPanel(prices, "Price", new Vector2(0f, 0.5f), Vector2.Zero);
+        price.Owner.AddComponent(new LayoutElement { PreferredWidth = 180, PreferredHeight = 100 });
+        var list = HeroScreenTemplates.Add(prices.Owner, new UI.Widgets.Currency.CurrencyListWidget { _template = price });
+        root.AddComponent(new StoreItemCostsListWidget { currencies = list });
         var forge = HeroScreenTemplates.Add(root, new ForgeItemWidget());
         UiRect buy = TemplateParts.Anchored(rect.Transform, BuyButtonName, new Vector2(0.5f, 0f), new Vector2(240, 90), new Vector2(0, 20));
         (Button button, _) = HeroScreenTemplates.Captioned(buy, "ui_forge", TemplateParts.AcceptColor);

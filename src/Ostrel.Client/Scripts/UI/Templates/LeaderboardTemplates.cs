@@ -33,6 +33,7 @@ public static class LeaderboardTemplates
     public const string AvatarName = "Avatar";
     public const string BorderName = "Border";
     public const string EntryRewardsName = "RankRewards";
+    public const string ChestMarkName = "ChestMark";
 
     public static readonly ColorF TextColor = ColorF.White;
     public static readonly ColorF EvenTextColor = ColorF.From(new Color(220, 226, 245));
@@ -189,6 +190,13 @@ public static class LeaderboardTemplates
         {
             rect.Owner.AddComponent(new CurrencyIconWidget { icon = icon });
             rect.Owner.AddComponent(new CurrencyLabelWidget { label = amount, type = CurrencyLabelWidget.LabelType.Amount });
+            // A chest is marked as a reward to open from the inventory.
+            UiRect mark = TemplateParts.Anchored(rect.Transform, ChestMarkName, new Vector2(1f, 0.5f), new Vector2(60, 26));
+            TemplateParts.Fill(mark, TemplateParts.AcceptColor).PointerTarget = false;
+            TextLabel caption = TemplateParts.Label(TemplateParts.Stretched(mark.Transform, "Caption"), 16, HorizontalTextAlignment.Center);
+            caption.Text = "ui_chest_mark";
+            caption.Owner.AddComponent<Localization.OstrelLocalizeText>();
+            mark.Owner.AddComponent(new CurrencyConditionWidget { condition = CurrencyConditionWidget.ConditionType.CanBeOpened });
         }
         else
         {
