@@ -25,6 +25,7 @@ public sealed class EventScreenWidgetsTests(MenuPlayer player) : IClassFixture<M
 {
     private const string Board = "leaderboard_forest_hunters";
     private const string WolvesQuest = "quest_hunt_wolves";
+    private const string CratesQuest = "quest_open_crates";
 
     [Fact]
     public void The_leaderboard_rows_show_avatars_rank_rewards_and_the_player_s_colours_and_the_details_the_player_s_reward_and_the_tie()
@@ -76,9 +77,13 @@ public sealed class EventScreenWidgetsTests(MenuPlayer player) : IClassFixture<M
     {
         using WidgetRoad road = WidgetRoad.Start(player);
         long own = WidgetRoad.UserId;
-        Task.Run(() => player.BackEnd.Controls.SetQuestProgressAsync(own, WolvesQuest, 4, completed: false)).GetAwaiter().GetResult();
+        Task.Run(async () =>
+        {
+            await player.BackEnd.Controls.SetQuestProgressAsync(own, WolvesQuest, 4, completed: false);
+            await player.BackEnd.Controls.SetQuestProgressAsync(own, CratesQuest, 1, completed: false);
+        }).GetAwaiter().GetResult();
         WidgetRoad.Push(player, "quests-changed", new System.Text.Json.Nodes.JsonObject());
-        road.Until(() => ServiceLocator<IQuestsModel>.Resolve()!.GetEvent(MenuPlayer.DailyEvent)?.GetAllQuests().Any(q => q.NameId == WolvesQuest && q.value == 4) == true,
+        road.Until(() => ServiceLocator<IQuestsModel>.Resolve()!.GetEvent(MenuPlayer.DailyEvent)?.GetAllQuests() is { } quests && quests.Any(q => q.NameId == WolvesQuest && q.value == 4) && quests.Any(q => q.NameId == CratesQuest && q.value == 1),
             "the quest's progress in the game");
 
         var popup = (SingleEventView)road.Open("featured daily event");
@@ -97,6 +102,17 @@ public sealed class EventScreenWidgetsTests(MenuPlayer player) : IClassFixture<M
         }
 
         Assert.Contains(Quests(popup), q => q.Data.Record!.NameId == WolvesQuest && q.Data.Record.GetCompletionProgress() is > 0f and < 1f);
+
+        // A chest among the rewards is marked as one to open; other currencies are not.
+        var rewards = new List<CurrencyPanelWidget>();
+        popup.Owner.GetComponentsInChildren(rewards);
+        List<CurrencyPanelWidget> shown = [.. rewards.Where(r => r.Owner.ActiveInHierarchy && r.Data.Record is not null)];
+        Assert.Contains(shown, r => r.Data.Record!.data.subtype == Qo.DataTypes.CurrencyType.Chest);
+        Assert.Contains(shown, r => r.Data.Record!.data.subtype != Qo.DataTypes.CurrencyType.Chest);
+        foreach (CurrencyPanelWidget reward in shown)
+        {
+            Assert.Equal(reward.Data.Record!.data.subtype == Qo.DataTypes.CurrencyType.Chest, WidgetRoad.Below(reward.Owner, LeaderboardTemplates.ChestMarkName).ActiveSelf);
+        }
         AssertCountsDown(road, popup, "the daily event");
         road.AssertClean(popup, "the daily event popup");
         road.Back("featured daily event", popup);
@@ -109,6 +125,13 @@ public sealed class EventScreenWidgetsTests(MenuPlayer player) : IClassFixture<M
         Component container = road.Open("featured world event");
         WorldEventContentView page = MenuPageSteps.Page<WorldEventContentView>(road.Road, "the world event's page");
         AssertCountsDown(road, page, "the world event");
+
+        // The page waited for its leaderboard behind the container's spinner, and shows once it came.
+        Component frame = MenuScreen.ContainerOf(page);
+        AlphaGroup area = WidgetRoad.Below(frame.Owner, PageContainerTemplates.ContainerName).GetComponent<AlphaGroup>()!;
+        road.Until(() => area.Alpha >= 1f, "the page's content shown");
+        Assert.False(WidgetRoad.Below(frame.Owner, PageContainerTemplates.LoadingName).ActiveSelf);
+        Assert.True(player.Requests("GET", "/leaderboard/" + "leaderboard_menu_world").Count > 0);
         road.AssertClean(MenuScreen.ContainerOf(page), "the world event page");
         road.Back("featured world event", container);
     }
