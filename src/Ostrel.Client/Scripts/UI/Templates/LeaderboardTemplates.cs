@@ -198,6 +198,21 @@ public static class LeaderboardTemplates
             caption.Owner.AddComponent<Localization.OstrelLocalizeText>();
             mark.Owner.AddComponent(new CurrencyConditionWidget { condition = CurrencyConditionWidget.ConditionType.CanBeOpened });
         }
+        else if (typeof(T) == typeof(UI.Widgets.Items.ItemPanelWidget))
+        {
+            // An item is one piece: its name stands where an amount would.
+            rect.Owner.AddComponent(new UI.Widgets.Items.ItemIconWidget { _icon = icon });
+            amount.FontSize = 18;
+            amount.WordWrap = true;
+            rect.Owner.AddComponent(new UI.Widgets.Items.ItemLabelWidget { _text = amount, _type = UI.Widgets.Items.ItemLabelWidget.LabelType.Name });
+        }
+        else if (typeof(T) == typeof(UI.Widgets.Gear.GearPanelWidget))
+        {
+            rect.Owner.AddComponent(new UI.Widgets.Gear.GearIconWidget { icon = icon, type = UI.Widgets.Gear.GearIconWidget.IconType.Gear });
+            amount.FontSize = 18;
+            amount.WordWrap = true;
+            rect.Owner.AddComponent(new UI.Widgets.Gear.GearLabelWidget { _label = amount, _type = UI.Widgets.Gear.GearLabelWidget.LabelType.Name });
+        }
         else
         {
             rect.Owner.AddComponent(new LootTableIconWidget { icon = icon });
