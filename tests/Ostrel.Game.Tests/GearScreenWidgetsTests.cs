@@ -131,6 +131,35 @@ public sealed class GearScreenWidgetsTests(MenuPlayer player) : IClassFixture<Me
         road.Back("blacksmith", blacksmith);
     }
 
+    [Fact]
+    public void A_press_on_a_button_plays_its_click_and_a_disabled_one_stays_silent()
+    {
+        using WidgetRoad road = WidgetRoad.Start(player);
+        Component blacksmith = road.Open("blacksmith");
+        IReadOnlyList<UiRect> tabs = ScreenTabs.Tabs(ScreenTabs.NavbarOf(blacksmith));
+        var output = (Ostrel.Engine.Audio.RecordingAudioOutput)road.Road.Host.Audio.Output;
+        string click = global::Services.UiSfxEventMap.EventFolder + global::Services.UiAudioClip.ButtonClick;
+        int Clicks() => output.Started.Count(path => path == click);
+
+        // The tab's press sounds.
+        int before = Clicks();
+        road.Road.Click(tabs[1]);
+        UI.Views.Blacksmith.GearFusionView fusion = MenuPageSteps.Page<UI.Views.Blacksmith.GearFusionView>(road.Road, "the fusion page");
+        road.Until(() => Clicks() == before + 1, "the tab's click");
+
+        // The fuse button waits for a piece to fuse: pressed now, it makes no sound.
+        Ostrel.Engine.Ui.Controls.Button fuse = WidgetRoad.Shown(fusion.fusionPanel!, BlacksmithTemplates.FuseButtonName).GetComponent<Ostrel.Engine.Ui.Controls.Button>()!;
+        Assert.False(fuse.IsInteractable());
+        road.Road.Click(UiRect.Of(fuse.Owner));
+        MenuScreensTests.Settle(road.Road);
+        Assert.Equal(before + 1, Clicks());
+
+        // A piece's cell sounds as it chooses the piece.
+        road.Press(fusion, BlacksmithTemplates.GearButtonName);
+        road.Until(() => Clicks() == before + 2, "the cell's click");
+        road.Back("blacksmith", blacksmith);
+    }
+
     private static List<GearPanelWidget> Cells(GearEquipView page)
     {
         var cells = new List<GearPanelWidget>();
