@@ -122,7 +122,8 @@ public static class PageContainerTemplates
     /// <summary>The header strip: a row that owns the pooled panels, with its hidden panel template inside.</summary>
     private static PageHeaderCurrenciesView CurrencyStrip(Transform header)
     {
-        UiRect strip = TemplateParts.Anchored(header, "Currencies", new Vector2(1f, 0.5f), new Vector2(540, 80), new Vector2(-128, 0));
+        // Room for the four currencies a page asks for at most (the hero page's), right of the title.
+        UiRect strip = TemplateParts.Anchored(header, "Currencies", new Vector2(1f, 0.5f), new Vector2((4 * CurrencyPanelWidth) + (3 * 12), 80), new Vector2(-128, 0));
         var view = new PageHeaderCurrenciesView();
         strip.Owner.AddComponent(view);
 
