@@ -140,8 +140,14 @@ public sealed class GearScreenWidgetsTests(MenuPlayer player) : IClassFixture<Me
         var output = (Ostrel.Engine.Audio.RecordingAudioOutput)road.Road.Host.Audio.Output;
         string click = global::Services.UiSfxEventMap.EventFolder + global::Services.UiAudioClip.ButtonClick;
         int Clicks() => output.Started.Count(path => path == click);
+        // The interface sounds play once their bank has loaded.
+        road.Until(() => ServiceLocator<global::Services.IUiSfxService>.Resolve() is global::Services.Implementation.UiSfxService { IsInitialized: true }, "the interface sounds loaded");
+
+        // One click sound at a time: a press while the last click still sounds restarts it rather than starting another.
+        void Quiet() => road.Until(() => !output.LastFrame.Any(f => f.Path == click), "the last click over");
 
         // The tab's press sounds.
+        Quiet();
         int before = Clicks();
         road.Road.Click(tabs[1]);
         UI.Views.Blacksmith.GearFusionView fusion = MenuPageSteps.Page<UI.Views.Blacksmith.GearFusionView>(road.Road, "the fusion page");
@@ -150,11 +156,13 @@ public sealed class GearScreenWidgetsTests(MenuPlayer player) : IClassFixture<Me
         // The fuse button waits for a piece to fuse: pressed now, it makes no sound.
         Ostrel.Engine.Ui.Controls.Button fuse = WidgetRoad.Shown(fusion.fusionPanel!, BlacksmithTemplates.FuseButtonName).GetComponent<Ostrel.Engine.Ui.Controls.Button>()!;
         Assert.False(fuse.IsInteractable());
+        Quiet();
         road.Road.Click(UiRect.Of(fuse.Owner));
         MenuScreensTests.Settle(road.Road);
         Assert.Equal(before + 1, Clicks());
 
         // A piece's cell sounds as it chooses the piece.
+        Quiet();
         road.Press(fusion, BlacksmithTemplates.GearButtonName);
         road.Until(() => Clicks() == before + 2, "the cell's click");
         road.Back("blacksmith", blacksmith);
