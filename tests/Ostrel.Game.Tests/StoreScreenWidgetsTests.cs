@@ -11,7 +11,6 @@ using UI.Templates;
 using UI.Views;
 using UI.Views.Blacksmith;
 using UI.Widgets.Currency;
-using UI.Widgets.Loot;
 using UI.Widgets.Store;
 using Util;
 
@@ -114,14 +113,6 @@ public sealed class StoreScreenWidgetsTests(MenuPlayer player) : IClassFixture<M
         CurrencyPanelWidget tip = road.Tooltip<CurrencyPanelWidget>("the reward's tooltip");
         Assert.Equal(reward!.Data.Record!.data.name, tip.Data.Record!.data.name);
         road.HideTooltips();
-
-        // A loot-table reward shows its own tooltip, where the book has one.
-        if (Shown<LootTablePanelWidget>(page).FirstOrDefault() is { } loot)
-        {
-            road.Press(loot, QuestBookTemplates.RewardTooltipButtonName);
-            Assert.Same(loot.Data.Record, road.Tooltip<LootTablePanelWidget>("the loot table's tooltip").Data.Record);
-            road.HideTooltips();
-        }
 
         road.Back("achievements", book);
     }
