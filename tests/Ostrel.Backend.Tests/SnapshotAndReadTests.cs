@@ -139,6 +139,49 @@ public sealed class SnapshotAndReadTests
         Assert.Equal("", creator.Data["creatorSignature"]!.GetValue<string>());
     }
 
+    [Theory]
+    [InlineData(0, 2, "currency_gem", 500)]
+    [InlineData(2, 1, "currency_gem", 200)]
+    [InlineData(3, 0, null, 0)]
+    public async Task The_leaderboard_tells_the_asker_how_many_share_its_rank_and_what_its_rank_earns(int asker, int sharing, string? currency, int amount)
+    {
+        await using var backEnd = await TestBackEnd.StartAsync(o => o.TimeProvider = new FixedClock(Noon));
+        var clients = new List<ApiClient>();
+        try
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                clients.Add(await TestBackEnd.GuestAsync(backEnd));
+            }
+
+            // Two players tie on rank 1, the third is rank 3, the fourth has no score.
+            long[] scores = [100, 100, 50];
+            for (int i = 0; i < scores.Length; i++)
+            {
+                await backEnd.Controls.SetLeaderboardScoreAsync(clients[i].Uid, "leaderboard_forest_hunters", scores[i]);
+            }
+
+            var board = (await clients[asker].GetAsync("leaderboard/leaderboard_forest_hunters")).Data;
+
+            Assert.Equal([1, 1, 3], board["rankings"]!.AsArray().Select(r => r!["rank"]!.GetValue<int>()));
+            Assert.Equal(sharing, board["numUsersOnSameRank"]!.GetValue<int>());
+            JsonArray reward = board["reward"]!["game"]!.AsArray();
+            if (currency is null)
+            {
+                Assert.Empty(reward);
+            }
+            else
+            {
+                JsonNode only = Assert.Single(reward)!;
+                Assert.Equal((currency, amount), (only["currency"]!.GetValue<string>(), only["amount"]!.GetValue<int>()));
+            }
+        }
+        finally
+        {
+            clients.ForEach(c => c.Dispose());
+        }
+    }
+
     [Fact]
     public async Task The_welcome_popup_is_the_message_of_the_first_day_only()
     {

@@ -88,10 +88,10 @@ internal sealed class GameRoad : IDisposable
     }
 
     /// <summary>Starts the game in the real window, with scripted devices in place of the window's.</summary>
-    public static GameRoad StartWindow(string dataDirectory, Action<LocalBackEndOptions>? configureBackEnd = null)
+    public static GameRoad StartWindow(string dataDirectory, Action<LocalBackEndOptions>? configureBackEnd = null, Uri? backEnd = null)
     {
         var input = new HeadlessInput();
-        DesktopGame game = DesktopGame.Start(new GameOptions { DataDirectory = dataDirectory }, folder => new RaylibHost(new RaylibHostOptions
+        DesktopGame game = DesktopGame.Start(new GameOptions { DataDirectory = dataDirectory, BackEnd = backEnd }, folder => new RaylibHost(new RaylibHostOptions
         {
             PersistentDataPath = folder,
             ScreenWidth = 1280,

@@ -96,6 +96,7 @@ public sealed class HeadlessRoadTests
             // 6. The match ends: the results are fetched and the match-end screen shows.
             UI.Popup.MatchEndContentView end = RoadScript.ToMatchEnd(road, time);
             Assert.NotEmpty(backEnd.Requests("GET", "/matchmaking/get-last-match-ended"));
+            MatchScreenChecks.AssertShowsResults(road, end);
 
             // 7. Leaving through the match-end screen: the realm left, the main menu, the user data fetched again.
             int userFetches = backEnd.Requests("GET", "/user/").Count;

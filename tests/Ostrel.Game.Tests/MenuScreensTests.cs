@@ -24,7 +24,7 @@ namespace Ostrel.Game.Tests;
 public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlayer>
 {
     /// <summary>A row per button: the menu's own buttons, then its navigation buttons.</summary>
-    private static readonly MenuScreen[] Screens =
+    internal static readonly MenuScreen[] Screens =
     [
         new("play", UISlot.Main, MenuScreen.OnMenu(MainMenuTemplates.PlayButtonName), MenuScreen.Shows<MainMenuMatchmakingView>(),
             MenuScreen.OwnButton(MainMenuTemplates.LeaveButtonName)),
@@ -186,7 +186,7 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
         GameRoad.Named(panel, PageContainerTemplates.CurrencyIconName).Owner.GetComponent<Ostrel.Engine.Ui.Image>();
 
     /// <summary>The menu reached, its start-up popups closed, without a fault on the way.</summary>
-    private static MainMenuView AtMenu(GameRoad road, ConsoleWatch console)
+    internal static MainMenuView AtMenu(GameRoad road, ConsoleWatch console)
     {
         MainMenuView menu = ToMenu(road);
         console.AssertNone("on the way to the main menu");
@@ -194,7 +194,7 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
     }
 
     /// <summary>Presses the screen's button on the menu and checks it opens in its slot without a fault.</summary>
-    private static Component Open(GameRoad road, ConsoleWatch console, MenuScreen screen, MainMenuView menu)
+    internal static Component Open(GameRoad road, ConsoleWatch console, MenuScreen screen, MainMenuView menu)
     {
         string button = screen.Name;
         road.Click(screen.Button(road, menu));
@@ -226,7 +226,7 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
     }
 
     /// <summary>Presses the screen's way back and checks the menu is all that is left, without a fault.</summary>
-    private static void BackToMenu(GameRoad road, ConsoleWatch console, MenuScreen screen, MainMenuView menu, Component opened)
+    internal static void BackToMenu(GameRoad road, ConsoleWatch console, MenuScreen screen, MainMenuView menu, Component opened)
     {
         string button = screen.Name;
         // A press while a popup still scales in lands beside its button.
@@ -267,7 +267,7 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
         road.Find<UI.Views.Tutorial.TutorialPageView>() is { Owner.ActiveInHierarchy: true } page ? page : null;
 
     /// <summary>Fails with the popup's texts and the console's faults when an error popup is open.</summary>
-    private static void AssertNoErrorPopup(GameRoad road, ConsoleWatch console, string what)
+    internal static void AssertNoErrorPopup(GameRoad road, ConsoleWatch console, string what)
     {
         if (road.Find<ErrorPopupView>() is { } popup)
         {
@@ -280,5 +280,5 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
 
     private static bool ErrorShown(GameRoad road) => road.Find<ErrorPopupView>() is not null;
 
-    private static void Settle(GameRoad road) => MenuPageSteps.Settle(road);
+    internal static void Settle(GameRoad road) => MenuPageSteps.Settle(road);
 }

@@ -39,7 +39,21 @@ internal static partial class ScreenChecks
     {
         Selectable control = rect.Owner.GetComponent<Selectable>() ?? throw new InvalidOperationException(what + " is no control.");
         road.Until(() => control.IsInteractable() && control.TargetGraphic is { } face
-            && face.Tint == control.Colors.For(control.CurrentState) * control.Colors.ColorMultiplier, what + " taking input");
+            && face.Tint == control.Colors.For(control.CurrentState) * control.Colors.ColorMultiplier && ContentShown(rect.Owner), what + " taking input");
+    }
+
+    // A container's content fades in once its data came: a control in it has settled once the fade is done.
+    private static bool ContentShown(SceneObject control)
+    {
+        for (Transform? at = control.Transform; at is not null; at = at.Parent)
+        {
+            if (at.Owner.GetComponent<UI.Widgets.Generic.UIAsyncContentLoaderSpinner>() is { content: { } content } && content.Alpha < 1f)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>

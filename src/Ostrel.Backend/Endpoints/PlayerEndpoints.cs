@@ -37,7 +37,7 @@ internal sealed class PlayerEndpoints
             ["claimableLeaderboards"] = _reads.ClaimableLeaderboards(c.Db, c.UserId),
         });
         pipeline.Map(routes, "GET", "leaderboard/{name}", RouteChecks.Player, c =>
-            _reads.Leaderboard(c.Db, BoundedName(c, "name"), c.NowMs) ?? throw ApiRefusal.Unknown("Leaderboard"));
+            _reads.Leaderboard(c.Db, BoundedName(c, "name"), c.UserId, c.NowMs) ?? throw ApiRefusal.Unknown("Leaderboard"));
         pipeline.Map(routes, "GET", "user/buffs", RouteChecks.Player, c => _reads.Buffs(c.Db, c.UserId, c.NowMs));
         pipeline.Map(routes, "GET", "user/motd", RouteChecks.Player, MessageOfTheDay);
         pipeline.Map(routes, "GET", "user/login-reward/info", RouteChecks.Player, c => _reads.LoginRewardInfo(c.Db, c.UserId, c.NowMs));

@@ -265,8 +265,12 @@ internal sealed class PlayerReads
         .OrderBy(m => m.displayOrder)
         .Select(m => m.name!);
 
-    /// <summary>The leaderboard with its best scores first; players of equal score share a rank.</summary>
-    public JsonObject? Leaderboard(SqliteConnection db, string name, long nowMs)
+    /// <summary>
+    /// The leaderboard with its best scores first; players of equal score share a rank. For the asking player it
+    /// gives how many players share the player's rank (none when the player has no score) and the currencies the
+    /// reward list grants at that rank.
+    /// </summary>
+    public JsonObject? Leaderboard(SqliteConnection db, string name, long userId, long nowMs)
     {
         if (!Tables.Leaderboards.TryGetValue(name, out var row))
         {
@@ -278,10 +282,16 @@ internal sealed class PlayerReads
             "SELECT user_id, score FROM leaderboard_scores WHERE leaderboard = $p0 ORDER BY score DESC, user_id LIMIT $p1;",
             r => (User: r.GetInt64(0), Score: r.GetInt64(1)), name, MaxLeaderboardEntries);
         var rankings = new JsonArray();
+        int ownRank = 0;
         for (var i = 0; i < scores.Count; i++)
         {
             var rank = i > 0 && scores[i].Score == scores[i - 1].Score ? rankings[i - 1]!["rank"]!.GetValue<int>() : i + 1;
             var user = User(db, scores[i].User);
+            if (scores[i].User == userId)
+            {
+                ownRank = rank;
+            }
+
             rankings.Add(new JsonObject
             {
                 ["rank"] = rank,
@@ -297,9 +307,27 @@ internal sealed class PlayerReads
             ["name"] = row.name,
             ["status"] = running ? "active" : "inactive",
             ["rankings"] = rankings,
-            ["numUsersOnSameRank"] = 0,
-            ["reward"] = new JsonObject { ["game"] = new JsonArray() },
+            ["numUsersOnSameRank"] = ownRank == 0 ? 0 : rankings.Count(r => r!["rank"]!.GetValue<int>() == ownRank),
+            ["reward"] = new JsonObject { ["game"] = RankReward(row, ownRank) },
         };
+    }
+
+    // The currencies of the reward band holding the rank; none off the board or outside every band.
+    private JsonArray RankReward(LeaderboardData board, int rank)
+    {
+        var band = rank > 0 && !string.IsNullOrEmpty(board.rewards) && Tables.LeaderboardRewards.TryGetValue(board.rewards, out var list)
+            ? list.rewards?.FirstOrDefault(r => r.minRank <= rank && rank <= r.maxRank)
+            : null;
+        var game = new JsonArray();
+        for (var i = 0; band is not null && i < Math.Min(band.rewardTypes.Length, band.rewardAmounts.Length); i++)
+        {
+            if (Tables.Currencies.ContainsKey(band.rewardTypes[i]))
+            {
+                game.Add(new JsonObject { ["currency"] = band.rewardTypes[i], ["amount"] = band.rewardAmounts[i] });
+            }
+        }
+
+        return game;
     }
 
     public static long NextMidnightUtc(long nowMs)

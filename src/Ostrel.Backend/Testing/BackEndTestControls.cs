@@ -107,6 +107,14 @@ public sealed class BackEndTestControls
     public Task SetHeroLevelAsync(long heroId, int level) =>
         _services.Database.RunAsync(db => db.Exec("UPDATE heroes SET level = $p1 WHERE id = $p0;", heroId, level));
 
+    /// <summary>A hero's experience, as finished matches leave it.</summary>
+    public Task SetHeroXpAsync(long heroId, int xp) =>
+        _services.Database.RunAsync(db => db.Exec("UPDATE heroes SET xp = $p1 WHERE id = $p0;", heroId, xp));
+
+    /// <summary>Puts an owned hero on a trial that runs out at the given time, as a trial token leaves it.</summary>
+    public Task SetHeroTrialEndAsync(long heroId, long untilUnixMs) =>
+        _services.Database.RunAsync(db => db.Exec("UPDATE heroes SET available_until = $p1 WHERE id = $p0;", heroId, untilUnixMs));
+
     /// <summary>A quest's progress, as finished matches will advance it; the quest enters progress if it was not.</summary>
     public Task SetQuestProgressAsync(long userId, string quest, int value, bool completed) => _services.Database.RunAsync(db => db.Exec(
         """

@@ -44,6 +44,13 @@ public sealed class EntityPopupTests : IDisposable
         return view is not null && view.Owner.IsAlive && !view.Owner.IsDestroying ? view : null;
     }
 
+    // A closing popup shrinks away before it goes.
+    private void PastTheOutro()
+    {
+        _world.Host.StepBy(PopupAnimatorV2.DefaultAnimationTime);
+        _world.Host.Step(2);
+    }
+
     private PlayerEntityPopupView Open(HeroView hero)
     {
         Select(hero);
@@ -165,22 +172,34 @@ public sealed class EntityPopupTests : IDisposable
         _world.Host.Step();
         _world.Host.Devices.PressMouse(MouseButton.Left);
         _world.Host.Step(2);
+        PastTheOutro();
 
         Assert.Equal(closes, Shown() is null);
+    }
+
+    [Fact]
+    public void The_popup_grows_in_from_a_tenth_of_its_size_and_shrinks_back_before_it_goes()
+    {
+        PlayerEntityPopupView view = Open(_world.AddHero());
+        Assert.True(view.Transform.LocalScale.X < 0.5f, "the popup starts small, at " + view.Transform.LocalScale.X);
+        _world.Host.StepBy(PopupAnimatorV2.DefaultAnimationTime);
+        _world.Host.Step();
+        Assert.Equal(1f, view.Transform.LocalScale.X, 3);
+
+        view.ClosePopup();
+        _world.Host.StepBy(PopupAnimatorV2.DefaultAnimationTime / 2);
+        Assert.NotNull(Shown());
+        Assert.InRange(view.Transform.LocalScale.X, 0.1f, 0.99f);
+        PastTheOutro();
+        Assert.Null(Shown());
     }
 
     [Fact]
     public void A_close_while_the_outro_plays_destroys_the_popup_at_once()
     {
         PlayerEntityPopupView view = Open(_world.AddHero());
-        // An outro that lasts: a content group fading over a second.
-        var group = new SceneObject("content", view.Transform).AddComponent<AlphaGroup>();
-        PopupAnimator animator = view.Owner.GetComponent<PopupAnimator>()!;
-        animator.contentCG = [group];
-        animator.contentFadeDuration = 1f;
-        animator.contentFadeDelay = 1f;
-        typeof(PopupAnimator).GetField("_animateContent", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
-            .SetValue(animator, true);
+        // An outro that lasts: the shrink takes a second.
+        view.Owner.GetComponent<PopupAnimatorV2>()!.AnimationTime = 1f;
 
         view.ClosePopup();
         _world.Host.Step();
@@ -229,6 +248,7 @@ public sealed class EntityPopupTests : IDisposable
         }
 
         _world.Host.Step(2);
+        PastTheOutro();
         Assert.Null(Shown());
         (Type signal, object? payload) = Assert.Single(_world.Signals.Raised);
         Assert.Equal(group ? typeof(GroupInviteMemberRequestSignal) : typeof(GuildMemberInviteRequestSignal), signal);

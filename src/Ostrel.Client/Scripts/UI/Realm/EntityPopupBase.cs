@@ -21,7 +21,7 @@ public abstract class EntityPopupBase : Component
     /// <summary>The popup's rectangle, for the outside-tap test.</summary>
     public UiRect? PopupRT;
 
-    private PopupAnimator? _animator;
+    private PopupAnimatorV2? _animator;
     private InputContext _inputContext;
     private bool _pushedContext;
     private bool _initialized;
@@ -68,13 +68,7 @@ public abstract class EntityPopupBase : Component
             return;
         }
 
-        _animator.AnimateOUT(() =>
-        {
-            if (Owner.IsAlive)
-            {
-                Owner.Destroy();
-            }
-        });
+        _animator.Outro(Owner);
     }
 
     /// <summary>Per-frame work while open.</summary>
@@ -85,7 +79,7 @@ public abstract class EntityPopupBase : Component
         _realm = ServiceLocator<IRealmInfos>.Resolve()?.GetActiveRealm();
         _vrDispatcher = ServiceLocator<IVRDispatcher>.Resolve();
         _uiStateMachine = ServiceLocator<IUIStateMachine>.Resolve();
-        _animator = Owner.GetComponent<PopupAnimator>();
+        _animator = Owner.GetComponent<PopupAnimatorV2>();
     }
 
     protected override void OnStart()

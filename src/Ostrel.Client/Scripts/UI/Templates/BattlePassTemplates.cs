@@ -28,6 +28,7 @@ public static class BattlePassTemplates
 {
     public const string LevelsName = "Levels";
     public const string LastLevelName = "LastLevel";
+    public const string PassXpName = "PassXp";
     public const string FreeButtonName = "ButtonFreeReward";
     public const string PaidButtonName = "ButtonPaidReward";
     public const string ClaimAllButtonName = "ButtonClaimAll";
@@ -143,6 +144,9 @@ public static class BattlePassTemplates
         view.lastLevel = LevelPanel(rect, LastLevelName, new Vector2(-40, -40), view);
         UiRect last = UiRect.Of(view.lastLevel.Owner);
         last.AnchorMin = last.AnchorMax = last.Pivot = new Vector2(1f, 0.5f);
+        // Over the last level, the pass XP the player holds.
+        CurrencyPanelWidget xp = HeroScreenTemplates.CurrencyPanel(last, PassXpName, new Vector2(0.5f, 1f), new Vector2(0, 110), LevelSize.X);
+        Add(last, new BattlePassCurrencyWidget { currencyPanel = xp });
 
         (Button claimAll, TextLabel claimCaption) = TemplateParts.CaptionedButton(rect.Transform, ClaimAllButtonName, new Vector2(0.5f, 0f), new Vector2(-170, 20),
             "ui_battle_pass_claim_all", TemplateParts.AcceptColor, view.ClaimAllRewards);

@@ -41,6 +41,8 @@ public static class BlacksmithTemplates
     public const string FuseButtonName = "ButtonFuse";
     public const string InfoButtonName = "ButtonInfo";
     public const string CancelButtonName = "ButtonCancel";
+    public const string PreviewButtonName = "ButtonPreview";
+    public const string PricesName = "Prices";
 
     private static readonly Vector2 SetSize = new(420, 200);
     private static readonly Vector2 CellSize = new(300, 380);
@@ -103,9 +105,17 @@ public static class BlacksmithTemplates
         previews.Owner.AddComponent(new RowLayoutGroup { Spacing = 8 });
         ItemPanelWidget preview = InventoryTemplates.ItemPanel(previews, "Preview", new Vector2(110, 120), Vector2.Zero);
         preview.Owner.AddComponent(new LayoutElement { PreferredWidth = 110, PreferredHeight = 120 });
+        // A press on a preview shows what the piece is and which set it comes from.
+        UiRect previewButton = TemplateParts.Stretched(preview.Transform, PreviewButtonName);
+        var press = new Button { TargetGraphic = TemplateParts.Fill(previewButton, new ColorF(0f, 0f, 0f, 0f)) };
+        previewButton.Owner.AddComponent(press);
+        press.OnClick.AddTemplateListener(HeroScreenTemplates.Add(preview.Owner, new ItemTooltipWidget()).ShowTooltip);
         preview.Owner.SetActive(false);
         previews.Owner.AddComponent(new ItemSetListWidget { itemTemplate = preview });
-        HeroScreenTemplates.RecordButton<ItemSetButtonWidget, ItemSetRecord>(TemplateParts.Stretched(set.Transform, SetButtonName), view.SelectForgeSet, face: false);
+        UiRect setButton = TemplateParts.Stretched(set.Transform, SetButtonName);
+        HeroScreenTemplates.RecordButton<ItemSetButtonWidget, ItemSetRecord>(setButton, view.SelectForgeSet, face: false);
+        // Under the previews, so that a press on one shows its tooltip and a press anywhere else picks the set.
+        setButton.Transform.SetSiblingIndex(previews.Transform.GetSiblingIndex());
         UiRect badge = TemplateParts.Anchored(set.Transform, "Affordable", new Vector2(1f, 1f), new Vector2(48, 48), new Vector2(-8, -8));
         TemplateParts.Fill(badge, TemplateParts.DeclineColor).PointerTarget = false;
         TextLabel affordable = TemplateParts.Label(TemplateParts.Stretched(badge.Transform, "Count"), 26, HorizontalTextAlignment.Center);
@@ -130,10 +140,18 @@ public static class BlacksmithTemplates
         rect.SizeDelta = CellSize;
         TemplateParts.Fill(rect, TemplateParts.PanelColor);
         TemplateParts.FlagFrame(rect.Transform, "ForgeGlow", 8, new HideOnFlagWidget { targetFlag = ViewFlags.Highlight, reverse = true });
-        UiRect iconRect = TemplateParts.Anchored(rect.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(180, 180), new Vector2(0, -20));
+        UiRect iconRect = TemplateParts.Anchored(rect.Transform, "Icon", new Vector2(0.5f, 1f), new Vector2(110, 110), new Vector2(0, -12));
         root.AddComponent(new StoreItemIconWidget { icon = iconRect.Owner.AddComponent<LoadableIconWidget>() });
-        TextLabel title = TemplateParts.Label(TemplateParts.Anchored(rect.Transform, "Name", new Vector2(0.5f, 0f), new Vector2(CellSize.X - 20, 50), new Vector2(0, 130)), 26, HorizontalTextAlignment.Center);
+        TextLabel title = TemplateParts.Label(TemplateParts.Anchored(rect.Transform, "Name", new Vector2(0.5f, 0f), new Vector2(CellSize.X - 20, 44), new Vector2(0, 212)), 26, HorizontalTextAlignment.Center);
         root.AddComponent(new StoreItemLabelWidget { _label = title, _type = StoreItemLabelWidget.StoreItemLabelType.Title });
+        // Every price of the offer, in a row over its button.
+        UiRect prices = TemplateParts.Anchored(rect.Transform, PricesName, new Vector2(0.5f, 0f), new Vector2(CellSize.X - 20, 100), new Vector2(0, 110));
+        var row = new RowLayoutGroup { Spacing = 8 };
+        prices.Owner.AddComponent(row);
+        UI.Widgets.Currency.CurrencyPanelWidget price = HeroScreenTemplates.CurrencyPanel(prices, "Price", new Vector2(0f, 0.5f), Vector2.Zero);
+        price.Owner.AddComponent(new LayoutElement { PreferredWidth = 180, PreferredHeight = 100 });
+        var list = HeroScreenTemplates.Add(prices.Owner, new UI.Widgets.Currency.CurrencyListWidget { _template = price });
+        root.AddComponent(new StoreItemCostsListWidget { currencies = list });
         var forge = HeroScreenTemplates.Add(root, new ForgeItemWidget());
         UiRect buy = TemplateParts.Anchored(rect.Transform, BuyButtonName, new Vector2(0.5f, 0f), new Vector2(240, 90), new Vector2(0, 20));
         (Button button, _) = HeroScreenTemplates.Captioned(buy, "ui_forge", TemplateParts.AcceptColor);

@@ -193,6 +193,7 @@ public static class HeroScreenTemplates
         Image face = TemplateParts.Fill(rect, color);
         var button = new Button { TargetGraphic = face };
         rect.Owner.AddComponent(button);
+        TemplateParts.PressSound(rect.Owner);
         TextLabel caption = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Caption", 10, 10), 36, HorizontalTextAlignment.Center);
         caption.Text = captionKey;
         caption.Owner.AddComponent<Localization.OstrelLocalizeText>();
@@ -206,6 +207,7 @@ public static class HeroScreenTemplates
     {
         Image image = TemplateParts.Fill(rect, face ? TemplateParts.AcceptColor : new Ostrel.Engine.Drawing.ColorF(0f, 0f, 0f, 0f));
         rect.Owner.AddComponent(new Button { TargetGraphic = image });
+        TemplateParts.PressSound(rect.Owner);
         Add(rect.Owner, new TWidget()).ClickEvent.AddTemplateListener(onClick);
     }
 

@@ -29,6 +29,8 @@ public static class MainMenuPageTemplates
     /// <summary>The world-event content the events of the static data name as their page.</summary>
     public const string WorldEventContent = "ui/event_page";
 
+    private const float QuestRewardsWidth = 280;
+
     public const string LinkButtonName = "ButtonLink";
     public const string UnlinkButtonName = "ButtonUnlink";
     public const string WipeButtonName = "ButtonWipe";
@@ -49,6 +51,11 @@ public static class MainMenuPageTemplates
     public const string MilestonesName = "Milestones";
     public const string LoadingName = "Loading";
     public const string CloseButtonName = "ButtonClose";
+    public const string QuestIconName = "QuestIcon";
+    public const string QuestTargetName = "QuestTarget";
+    public const string QuestFillName = "QuestFill";
+    public const string QuestRewardsName = "QuestRewards";
+    public const string EventTimerName = "EventTimer";
     public const int FeaturedEventSlots = 4;
 
     private static readonly ColorF Clear = new(0f, 0f, 0f, 0f);
@@ -106,7 +113,7 @@ public static class MainMenuPageTemplates
         entries.Owner.AddComponent(new EmptyFlagWidget());
         var column = new ColumnLayoutGroup { Spacing = 4 };
         entries.Owner.AddComponent(column);
-        var rows = new WidgetPool { WidgetTemplate = LeaderboardTemplates.EntryRow(entries.Transform, 440, 42), Layout = column };
+        var rows = new WidgetPool { WidgetTemplate = LeaderboardTemplates.EntryRow(entries.Transform, 440, 42, rewards: false), Layout = column };
         entries.Owner.AddComponent(rows);
         rect.Owner.AddComponent(new EventLeaderboardWidget { entriesGrid = rows, maxEntries = LeaderboardPanelEntries });
 
@@ -151,8 +158,9 @@ public static class MainMenuPageTemplates
         (SceneObject root, UiRect body, PopupWidget popup) = PopupTemplates.Popup(UIViewKeys.PopupSingleEvent, new Vector2(1100, 900));
         var view = new SingleEventView();
         UiRect panel = TemplateParts.Stretched(body.Transform, "EventPanel", 30, 30, 30, 160);
-        EventLabel(panel, "Title", EventLabelWidget.LabelType.Title, 10, 10, 0, 620, 44);
+        EventLabel(panel, "Title", EventLabelWidget.LabelType.Title, 10, 320, 0, 620, 44);
         EventLabel(panel, "Description", EventLabelWidget.LabelType.Description, 10, 10, 90, 520, 28);
+        EventTimer(panel, new Vector2(-10, -10));
         UiRect bar = TemplateParts.Stretched(panel.Transform, "Progress", 10, 10, 200, 480);
         view.progressBar = ProgressBar(bar);
         QuestsList(panel, view.ClaimQuest);
@@ -196,7 +204,8 @@ public static class MainMenuPageTemplates
         UiRect panel = TemplateParts.Stretched(rect.Transform, "EventPanel", 40, 40, 20, 180);
         Image background = TemplateParts.Fill(panel, TemplateParts.PanelColor);
         panel.Owner.AddComponent(new EventIconWidget { type = EventIconWidget.EventImageType.PageBg, icon = Icon(panel, background) });
-        EventLabel(panel, "Subtitle", EventLabelWidget.LabelType.Subtitle, 20, 20, 10, 600, 40);
+        EventLabel(panel, "Subtitle", EventLabelWidget.LabelType.Subtitle, 20, 340, 10, 600, 40);
+        EventTimer(panel, new Vector2(-20, -10));
         EventLabel(panel, "Description", EventLabelWidget.LabelType.Description, 20, 20, 90, 480, 28);
         EventProgressBarWidget progress = ProgressBar(TemplateParts.Stretched(panel.Transform, "Progress", 20, 20, 220, 420));
         progress.completionType = EventProgressBarWidget.EventCompletionType.MainQuestLine;
@@ -216,15 +225,46 @@ public static class MainMenuPageTemplates
     }
 
     /// <summary>A quest's panel: its title and progress, a claim button while claimable and a mark once claimed.</summary>
-    public static QuestPanelWidget QuestPanel(Transform parent, string name, Vector2 size, Action<QuestRecord?>? claim)
+    public static QuestPanelWidget QuestPanel(Transform parent, string name, Vector2 size, Action<QuestRecord?>? claim, bool rewards = false)
     {
         UiRect rect = UiRect.Of(new SceneObject(name, parent));
         rect.SizeDelta = size;
         rect.Owner.AddComponent(new LayoutElement { PreferredWidth = size.X, PreferredHeight = size.Y });
         TemplateParts.Fill(rect, TemplateParts.PanelColor);
         TemplateParts.FlagFrame(rect.Transform, "Highlight", 4, new HighlightFlagWidget());
-        QuestLabel(rect, "Title", QuestLabelWidget.LabelType.Title, 16, 260, 6, size.Y / 2);
-        QuestLabel(rect, "Completion", QuestLabelWidget.LabelType.Completion, 16, 260, size.Y / 2, 6);
+        // The quest's icon on the left, with what it asks for (a monster, a crate) in its corner.
+        float icon = size.Y - 16;
+        UiRect iconRect = TemplateParts.Anchored(rect.Transform, QuestIconName, new Vector2(0f, 0.5f), new Vector2(icon, icon), new Vector2(8, 0));
+        rect.Owner.AddComponent(new QuestIconWidget { icon = ShopTemplates.Icon(iconRect), iconType = QuestIconWidget.IconType.Icon });
+        UiRect target = TemplateParts.Anchored(iconRect.Transform, QuestTargetName, new Vector2(1f, 0f), new Vector2(icon * 0.45f, icon * 0.45f), new Vector2(4, -4));
+        target.Owner.AddComponent(new QuestIconWidget { icon = ShopTemplates.Icon(target), iconType = QuestIconWidget.IconType.Target });
+        float left = icon + 24;
+        // A panel without a claim keeps only the narrower claimed mark on its right.
+        float markWidth = claim is null ? 150 : 220;
+        float right = markWidth + 16 + (rewards ? QuestRewardsWidth : 0);
+        QuestLabel(rect, "Title", QuestLabelWidget.LabelType.Title, left, right, 6, size.Y / 2);
+        QuestLabel(rect, "Completion", QuestLabelWidget.LabelType.Completion, left, right, size.Y / 2, 18);
+        // Under the counter, the quest's progress as a fill.
+        UiRect track = TemplateParts.Stretched(rect.Transform, QuestFillName, left, right, size.Y - 16, 6);
+        TemplateParts.Fill(track, ColorF.From(new Color(30, 34, 48))).PointerTarget = false;
+        Image fill = TemplateParts.Fill(TemplateParts.Stretched(track.Transform, "Fill"), TemplateParts.AcceptColor);
+        fill.PointerTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        rect.Owner.AddComponent(new QuestCompletionFillWidget { fill = fill });
+        if (rewards)
+        {
+            // What claiming the quest gives, between its texts and its claim button.
+            UiRect list = TemplateParts.Anchored(rect.Transform, QuestRewardsName, new Vector2(1f, 0.5f), new Vector2(QuestRewardsWidth - 8, 56), new Vector2(-236, 0));
+            list.Owner.AddComponent(new RowLayoutGroup { Spacing = 8 });
+            var rewardsList = new RewardsListWidget
+            {
+                currencyTemplate = LeaderboardTemplates.CompactReward<UI.Widgets.Currency.CurrencyPanelWidget>(list.Transform),
+                lootTemplate = LeaderboardTemplates.CompactReward<UI.Widgets.Loot.LootTablePanelWidget>(list.Transform),
+            };
+            list.Owner.AddComponent(rewardsList);
+            rect.Owner.AddComponent(new QuestRewardsWidget { rewards = rewardsList });
+        }
 
         if (claim is not null)
         {
@@ -235,7 +275,7 @@ public static class MainMenuPageTemplates
             claimRect.Owner.AddComponent(new QuestConditionWidget { conditionType = QuestConditionWidget.QuestConditionType.IsClaimable });
         }
 
-        UiRect claimed = TemplateParts.Anchored(rect.Transform, "Claimed", new Vector2(1f, 0.5f), new Vector2(220, size.Y - 16), new Vector2(-8, 0));
+        UiRect claimed = TemplateParts.Anchored(rect.Transform, "Claimed", new Vector2(1f, 0.5f), new Vector2(markWidth, size.Y - 16), new Vector2(-8, 0));
         TextLabel mark = TemplateParts.Label(claimed, 30, HorizontalTextAlignment.Center);
         mark.Text = "ui_claimed";
         claimed.Owner.AddComponent<OstrelLocalizeText>();
@@ -253,7 +293,7 @@ public static class MainMenuPageTemplates
             questsType = EventQuestsListWidget.EventQuestsType.All,
             questEnableCondition = EventQuestsListWidget.QuestEnableConditionType.IsClaimable,
             container = list.Owner,
-            questTemplate = QuestPanel(list.Transform, "Quest", new Vector2(980, 100), claim),
+            questTemplate = QuestPanel(list.Transform, "Quest", new Vector2(980, 100), claim, rewards: true),
             showMainQuestLineEvents = true,
         });
     }
@@ -320,6 +360,20 @@ public static class MainMenuPageTemplates
             label = TemplateParts.Label(TemplateParts.Stretched(parent.Transform, name, left, right, top, bottom), size, HorizontalTextAlignment.Left),
             labelType = type,
         });
+
+    /// <summary>The event's countdown to its end, or the note that it is over.</summary>
+    private static void EventTimer(UiRect panel, Vector2 position)
+    {
+        UiRect rect = TemplateParts.Anchored(panel.Transform, EventTimerName, new Vector2(1f, 1f), new Vector2(300, 50), position);
+        TextLabel time = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Time"), 28, HorizontalTextAlignment.Right);
+        TextLabel expired = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Expired"), 28, HorizontalTextAlignment.Right);
+        panel.Owner.AddComponent(new EventTimerWidget
+        {
+            _timer = HeroScreenTemplates.Add(rect.Owner, new TimerWidget { _label = time }),
+            _label = expired,
+            timeFormat = Util.TimeSpanExtensions.Format.DaysOrHours,
+        });
+    }
 
     private static void QuestLabel(UiRect parent, string name, QuestLabelWidget.LabelType type, float left, float right, float top, float bottom) =>
         parent.Owner.AddComponent(new QuestLabelWidget

@@ -36,6 +36,14 @@ public static class MainMenuTemplates
     public const string LockName = "Lock";
     public const string DurationCaptionKey = "ui_match_end_duration";
     public const string XpCaptionKey = "ui_match_end_xp";
+    public const string RewardsCaptionKey = "ui_match_end_rewards";
+    public const string LootCaptionKey = "ui_match_end_loot";
+    public const string WonStripName = "WonStrip";
+    public const string LostStripName = "LostStrip";
+    public const string RewardsRowName = "RewardsRow";
+    public const string LootRowName = "LootRow";
+    public const string MatchIconName = "MatchIcon";
+    public const string QueueName = "Queue";
 
     public const string BadgeName = "Badge";
     public const string ChatPreviewName = "ChatPreview";
@@ -264,7 +272,7 @@ public static class MainMenuTemplates
         var view = new MainMenuMatchmakingView
         {
             matchTutorialPanel = MatchPanel(rect, "MatchTutorialPanel", new Vector2(0.5f, 1f), new Vector2(0, -40), MatchmakingLabelWidget.Type.Description),
-            matchInfoPanel = MatchPanel(rect, "MatchInfoPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, MatchmakingLabelWidget.Type.Title),
+            matchInfoPanel = QueuedMatchPanel(rect),
             userPanel = UserPanel(rect, "UserPanel", new Vector2(0f, 0f), new Vector2(20, 20)),
             background = UIViewKeys.PageBGGeneric,
         };
@@ -281,26 +289,32 @@ public static class MainMenuTemplates
             containerCG = root.AddComponent<AlphaGroup>(),
             matchmakingPanel = MatchPanel(rect, "MatchPanel", new Vector2(0.5f, 1f), new Vector2(0, -40), MatchmakingLabelWidget.Type.MatchEndTitle),
         };
-        UiRect results = TemplateParts.Anchored(rect.Transform, "MatchResultsPanel", new Vector2(0.5f, 0.5f), new Vector2(800, 300));
+        UiRect results = TemplateParts.Anchored(rect.Transform, "MatchResultsPanel", new Vector2(0.5f, 0.5f), new Vector2(800, 540), new Vector2(0, -40));
         TemplateParts.Fill(results, TemplateParts.PanelColor);
+        // A strip along the top in the colour of the outcome.
+        Outcome(results, WonStripName, TemplateParts.AcceptColor, MatchResultsConditionWidget.MatchResultConditionType.Won);
+        Outcome(results, LostStripName, TemplateParts.DeclineColor, MatchResultsConditionWidget.MatchResultConditionType.Lost);
         results.Owner.AddComponent(new MatchResultsLabelWidget
         {
             type = MatchResultsLabelWidget.LabelType.GameStatus,
-            label = TemplateParts.Label(TemplateParts.Stretched(results.Transform, "GameStatus", 20, 20, 20, 200), 40, HorizontalTextAlignment.Center),
+            label = TemplateParts.Label(TemplateParts.Stretched(results.Transform, "GameStatus", 20, 20, 30, 430), 40, HorizontalTextAlignment.Center),
         });
         // Each figure on the right of its row, named on the left, so that a bare number is never all the row says.
-        ResultCaption(results, "DurationCaption", DurationCaptionKey, 110, 110);
+        ResultCaption(results, "DurationCaption", DurationCaptionKey, 120, 350);
         results.Owner.AddComponent(new MatchResultsLabelWidget
         {
             type = MatchResultsLabelWidget.LabelType.Duration,
-            label = TemplateParts.Label(TemplateParts.Stretched(results.Transform, "Duration", 420, 60, 110, 110), 32, HorizontalTextAlignment.Right),
+            label = TemplateParts.Label(TemplateParts.Stretched(results.Transform, "Duration", 420, 60, 120, 350), 32, HorizontalTextAlignment.Right),
         });
-        ResultCaption(results, "XPCaption", XpCaptionKey, 200, 20);
+        ResultCaption(results, "XPCaption", XpCaptionKey, 200, 270);
         results.Owner.AddComponent(new MatchResultsLabelWidget
         {
             type = MatchResultsLabelWidget.LabelType.XP,
-            label = TemplateParts.Label(TemplateParts.Stretched(results.Transform, "XP", 420, 60, 200, 20), 32, HorizontalTextAlignment.Right),
+            label = TemplateParts.Label(TemplateParts.Stretched(results.Transform, "XP", 420, 60, 200, 270), 32, HorizontalTextAlignment.Right),
         });
+        // What the match gave, each row shown only when it holds something.
+        Gains(results, RewardsRowName, RewardsCaptionKey, 290, MatchResultsRewardsWidget.RewardType.Rewards, MatchResultsConditionWidget.MatchResultConditionType.HasRewards);
+        Gains(results, LootRowName, LootCaptionKey, 410, MatchResultsRewardsWidget.RewardType.Loot, MatchResultsConditionWidget.MatchResultConditionType.HasLoot);
         view.matchResultsPanel = (MatchResultsPanelWidget)results.Owner.AddComponent(new MatchResultsPanelWidget());
         Caption(TemplateParts.CaptionedButton(rect.Transform, CloseButtonName, new Vector2(0.5f, 0f), new Vector2(0, 40), "ui_continue", TemplateParts.AcceptColor, view.CloseMatchEndDialog));
         // The view clears the content's alpha when created; the screen fades in once it is shown.
@@ -311,6 +325,34 @@ public static class MainMenuTemplates
         root.AddComponent(shown);
         root.AddComponent(view);
         return root;
+    }
+
+    private static void Outcome(UiRect results, string name, Ostrel.Engine.Drawing.ColorF color, MatchResultsConditionWidget.MatchResultConditionType type)
+    {
+        UiRect strip = TemplateParts.Stretched(results.Transform, name, 0, 0, 0, 528);
+        TemplateParts.Fill(strip, color).PointerTarget = false;
+        strip.Owner.AddComponent(new MatchResultsConditionWidget { type = type });
+    }
+
+    /// <summary>A row of what the match gave: its caption on the left, the currencies and items beside it.</summary>
+    private static void Gains(UiRect results, string name, string captionKey, float top, MatchResultsRewardsWidget.RewardType type,
+        MatchResultsConditionWidget.MatchResultConditionType shownWhen)
+    {
+        UiRect row = TemplateParts.Stretched(results.Transform, name, 60, 60, top, 540 - top - 100);
+        row.Owner.AddComponent(new MatchResultsConditionWidget { type = shownWhen });
+        TextLabel caption = TemplateParts.Label(TemplateParts.Stretched(row.Transform, "Caption", 0, 480), 32, HorizontalTextAlignment.Left);
+        caption.Text = captionKey;
+        caption.Owner.AddComponent<Localization.OstrelLocalizeText>();
+        UiRect list = TemplateParts.Stretched(row.Transform, "List", 200, 0, 20, 20);
+        list.Owner.AddComponent(new RowLayoutGroup { Spacing = 8 });
+        var rewards = new RewardsListWidget
+        {
+            currencyTemplate = LeaderboardTemplates.CompactReward<UI.Widgets.Currency.CurrencyPanelWidget>(list.Transform),
+            itemTemplate = LeaderboardTemplates.CompactReward<UI.Widgets.Items.ItemPanelWidget>(list.Transform),
+            gearTemplate = LeaderboardTemplates.CompactReward<UI.Widgets.Gear.GearPanelWidget>(list.Transform),
+        };
+        list.Owner.AddComponent(rewards);
+        results.Owner.AddComponent(new MatchResultsRewardsWidget { rewardsType = type, rewards = rewards });
     }
 
     private static void ResultCaption(UiRect results, string name, string key, float top, float bottom)
@@ -358,13 +400,30 @@ public static class MainMenuTemplates
         return (UserPanelWidget)rect.Owner.AddComponent(new UserPanelWidget());
     }
 
+    /// <summary>The matchmaking page's match: its panel, and under it, while the player waits in its queue, how full the queue is.</summary>
+    private static MatchmakingPanelWidget QueuedMatchPanel(UiRect page)
+    {
+        MatchmakingPanelWidget panel = MatchPanel(page, "MatchInfoPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, MatchmakingLabelWidget.Type.Title);
+        UiRect queue = TemplateParts.Anchored(panel.Transform, QueueName, new Vector2(0.5f, 0f), new Vector2(600, 60), new Vector2(0, -70));
+        queue.Owner.AddComponent(new MatchmakingConditionWidget { type = MatchmakingConditionWidget.Type.IsInQueue });
+        panel.Owner.AddComponent(new MatchmakingLabelWidget
+        {
+            label = TemplateParts.Label(TemplateParts.Stretched(queue.Transform, "Label"), 30, HorizontalTextAlignment.Center),
+            type = MatchmakingLabelWidget.Type.InQueue,
+        });
+        return panel;
+    }
+
     private static MatchmakingPanelWidget MatchPanel(UiRect parent, string name, Vector2 anchor, Vector2 position, MatchmakingLabelWidget.Type type)
     {
         UiRect rect = TemplateParts.Anchored(parent.Transform, name, anchor, new Vector2(600, 120), position);
         TemplateParts.Fill(rect, TemplateParts.PanelColor);
+        // The match's map icon on the right.
+        UiRect icon = TemplateParts.Anchored(rect.Transform, MatchIconName, new Vector2(1f, 0.5f), new Vector2(100, 100), new Vector2(-10, 0));
+        rect.Owner.AddComponent(new MatchmakingImageWidget { icon = ShopTemplates.Icon(icon), imageType = MatchmakingImageWidget.MatchImageType.MapIcon });
         rect.Owner.AddComponent(new MatchmakingLabelWidget
         {
-            label = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Label", 10, 10), 34, HorizontalTextAlignment.Center),
+            label = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Label", 10, 120), 34, HorizontalTextAlignment.Center),
             type = type,
         });
         return (MatchmakingPanelWidget)rect.Owner.AddComponent(new MatchmakingPanelWidget());

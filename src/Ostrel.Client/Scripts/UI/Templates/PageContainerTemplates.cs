@@ -8,6 +8,7 @@ using Ostrel.Engine.Ui.Text;
 using Tasks.UI;
 using UI.Shared;
 using UI.Widgets.Currency;
+using UI.Widgets.Generic;
 
 namespace UI.Templates;
 
@@ -21,9 +22,13 @@ public static class PageContainerTemplates
 {
     public const float HeaderHeight = 120;
 
+    public const string ContainerName = "Container";
+    public const string LoadingName = "ContentLoading";
+
     /// <summary>The names of a header currency panel's icon and amount.</summary>
     public const string CurrencyIconName = "Icon";
     public const string CurrencyAmountName = "Amount";
+    public const string CurrencyTooltipButtonName = "ButtonCurrencyTooltip";
 
     private const float CurrencyPanelWidth = 200;
 
@@ -72,7 +77,8 @@ public static class PageContainerTemplates
             TemplateParts.Fill(TemplateParts.Stretched(background.Transform, "Placeholder"), ColorF.From(ContentRegistry.PlaceholderColor(key)));
         }
 
-        UiRect container = TemplateParts.Stretched(root.Transform, "Container", top: HeaderHeight);
+        UiRect container = TemplateParts.Stretched(root.Transform, ContainerName, top: HeaderHeight);
+        ContentLoader(root.Transform, container);
         UiRect header = TemplateParts.Anchored(root.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(0, HeaderHeight));
         header.AnchorMin = new Vector2(0f, 1f);
         header.AnchorMax = new Vector2(1f, 1f);
@@ -99,10 +105,25 @@ public static class PageContainerTemplates
         return root;
     }
 
+    /// <summary>
+    /// The waiting state of the contents: the content area starts transparent with a spinner over it, and fades in once
+    /// the content the UI state machine opened reports its data (at once for a content that asks for none).
+    /// </summary>
+    internal static UIAsyncContentLoaderSpinner ContentLoader(Transform root, UiRect area)
+    {
+        var group = new AlphaGroup { Alpha = 0f };
+        area.Owner.AddComponent(group);
+        UiRect spinner = TemplateParts.Anchored(root, LoadingName, new Vector2(0.5f, 0.5f), new Vector2(64, 64));
+        TemplateParts.Fill(spinner, ColorF.White).PointerTarget = false;
+        spinner.Owner.AddComponent<SpinnerWidget>();
+        return HeroScreenTemplates.Add(area.Owner, new UIAsyncContentLoaderSpinner { content = group, spinner = spinner.Owner });
+    }
+
     /// <summary>The header strip: a row that owns the pooled panels, with its hidden panel template inside.</summary>
     private static PageHeaderCurrenciesView CurrencyStrip(Transform header)
     {
-        UiRect strip = TemplateParts.Anchored(header, "Currencies", new Vector2(1f, 0.5f), new Vector2(540, 80), new Vector2(-128, 0));
+        // Room for the four currencies a page asks for at most (the hero page's), right of the title.
+        UiRect strip = TemplateParts.Anchored(header, "Currencies", new Vector2(1f, 0.5f), new Vector2((4 * CurrencyPanelWidth) + (3 * 12), 80), new Vector2(-128, 0));
         var view = new PageHeaderCurrenciesView();
         strip.Owner.AddComponent(view);
 
@@ -117,6 +138,11 @@ public static class PageContainerTemplates
         icon.Owner.AddComponent(new CurrencyIconWidget { icon = ShopTemplates.Icon(icon) });
         TextLabel amount = TemplateParts.Label(TemplateParts.Stretched(panel.Transform, CurrencyAmountName, 66, 8), 30, HorizontalTextAlignment.Left);
         panel.Owner.AddComponent(new CurrencyLabelWidget { label = amount, type = CurrencyLabelWidget.LabelType.Owned, colorInsufficientOwned = false });
+        // A press on the panel shows what the currency is and how much of it the player holds.
+        UiRect press = TemplateParts.Stretched(panel.Transform, CurrencyTooltipButtonName);
+        var button = new Ostrel.Engine.Ui.Controls.Button { TargetGraphic = TemplateParts.Fill(press, new ColorF(0f, 0f, 0f, 0f)) };
+        press.Owner.AddComponent(button);
+        button.OnClick.AddTemplateListener(HeroScreenTemplates.Add(panel.Owner, new UI.Widgets.Tooltips.CurrencyTooltipWidget()).ShowTooltip);
         var panelWidget = new CurrencyPanelWidget();
         panel.Owner.AddComponent(panelWidget);
         panel.Owner.SetActive(false);

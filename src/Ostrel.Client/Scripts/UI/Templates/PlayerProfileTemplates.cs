@@ -22,6 +22,7 @@ using UI.Widgets.Heroes;
 using UI.Widgets.Loot;
 using UI.Widgets.Navbar;
 using UI.Widgets.Profile;
+using UI.Widgets.Tooltips;
 using UI.Widgets.UserLevels;
 using UI.Widgets.Users;
 
@@ -50,6 +51,13 @@ public static class PlayerProfileTemplates
     public const string NameFieldName = "NameField";
 
     private static readonly Vector2 LevelSize = new(260, 460);
+    private static readonly ColorF BoostColor = ColorF.From(new Color(230, 190, 60));
+
+    public const string XpProgressName = "XpProgress";
+    public const string XpBoostGlowName = "XpBoostGlow";
+    public const string XpBoostName = "XpBoost";
+    public const string HoverTooltipName = "HoverTooltip";
+    public const string LevelXpName = "LevelXp";
     private static readonly Vector2 LevelsViewport = new(1720, 520);
     private static readonly Vector2 DecorationSize = new(120, 120);
     private static readonly ColorF Clear = new(0f, 0f, 0f, 0f);
@@ -231,6 +239,17 @@ public static class PlayerProfileTemplates
         var bar = HeroScreenTemplates.Add(track.Owner, new ProgressBarWidget { progressBar = fill });
         entry.Owner.AddComponent(new UserLevelProgressWidget { progressBar = bar });
         track.Owner.AddComponent(new UserLevelConditionWidget { labelType = UserLevelConditionType.IsCurrentUserLevel });
+        // Over the current level's bar, the level XP the player holds.
+        UiRect xp = TemplateParts.Stretched(track.Transform, LevelXpName);
+        UiRect xpIcon = TemplateParts.Anchored(xp.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(24, 24), new Vector2(2, 0));
+        xp.Owner.AddComponent(new CurrencyIconWidget { icon = ShopTemplates.Icon(xpIcon) });
+        xp.Owner.AddComponent(new CurrencyLabelWidget
+        {
+            label = TemplateParts.Label(TemplateParts.Stretched(xp.Transform, "Amount", 30, 4), 20, HorizontalTextAlignment.Center),
+            type = CurrencyLabelWidget.LabelType.Owned,
+            colorInsufficientOwned = false,
+        });
+        entry.Owner.AddComponent(new UserLevelCurrencyWidget { currencyPanel = HeroScreenTemplates.Add(xp.Owner, new CurrencyPanelWidget()) });
 
         UiRect claim = TemplateParts.Anchored(entry.Transform, ClaimButtonName, new Vector2(0.5f, 0f), new Vector2(220, 90), new Vector2(0, 20));
         HeroScreenTemplates.Captioned(claim, "ui_claim", TemplateParts.AcceptColor);
@@ -326,14 +345,39 @@ public static class PlayerProfileTemplates
             type = UserLabelWidget.LabelType.Level,
         });
 
+        // The progress to the next account level, under the level.
+        UiRect progress = TopStrip(rect.Transform, XpProgressName, 230, 110, 145, 14);
+        TemplateParts.Fill(progress, DimColor).PointerTarget = false;
+        Image fill = TemplateParts.Fill(TemplateParts.Stretched(progress.Transform, "Fill"), TemplateParts.AcceptColor);
+        fill.PointerTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        rect.Owner.AddComponent(new UserXpProgressWidget { progressBar = fill, progressType = UserXpProgressWidget.ProgressType.Level });
+        // While an XP boost runs the panel glows.
+        Image glow = TemplateParts.FlagFrame(rect.Transform, XpBoostGlowName, 6, new UserConditionWidget { _condition = UserConditionType.HasXPBoost });
+        glow.Color = BoostColor;
+
         UiRect boosts = TemplateParts.Anchored(rect.Transform, "XpBoosts", new Vector2(1f, 0f), new Vector2(200, 60), new Vector2(-110, 15));
         boosts.Owner.AddComponent(new RowLayoutGroup { Spacing = 6, ReverseArrangement = true });
-        UiRect boost = TemplateParts.Anchored(boosts.Transform, "XpBoost", new Vector2(0f, 0.5f), new Vector2(56, 56));
+        UiRect boost = TemplateParts.Anchored(boosts.Transform, XpBoostName, new Vector2(0f, 0.5f), new Vector2(56, 56));
         boost.Owner.AddComponent(new LayoutElement { PreferredWidth = 56, PreferredHeight = 56 });
-        var indicator = HeroScreenTemplates.Add(boost.Owner, new UserXpBoostWidget { icon = boost.Owner.AddComponent<LoadableIconWidget>() });
+        // The boost's time left shows while the pointer rests on it, in the panel's one hover tooltip.
+        var anchor = HeroScreenTemplates.Add(boost.Owner, new HoverTooltipAnchorWidget { tooltip = HoverTooltip(rect) });
+        var indicator = HeroScreenTemplates.Add(boost.Owner, new UserXpBoostWidget { icon = boost.Owner.AddComponent<LoadableIconWidget>(), tooltip = anchor });
         boost.Owner.SetActive(false);
         boosts.Owner.AddComponent(new UserXpBoostsWidget { indicatorTemplate = indicator });
         return HeroScreenTemplates.Add(rect.Owner, new UserPanelWidget());
+    }
+
+    /// <summary>A hidden hover tooltip over the panel, its last child so that it draws above the rest.</summary>
+    private static HoverTooltipWidget HoverTooltip(UiRect panel)
+    {
+        UiRect rect = TemplateParts.Anchored(panel.Transform, HoverTooltipName, new Vector2(0.5f, 0.5f), new Vector2(360, 70));
+        TemplateParts.Fill(rect, TooltipTemplates.PanelColor).PointerTarget = false;
+        TextLabel text = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Text", 10, 10, 6, 6), 22, HorizontalTextAlignment.Center);
+        var tooltip = HeroScreenTemplates.Add(rect.Owner, new HoverTooltipWidget { textLabel = text, offset = new Vector2(0, 70) });
+        rect.Owner.SetActive(false);
+        return tooltip;
     }
 
     /// <summary>The card: its frame and icon decorations, the player's panel, the hero with its level, and the highlight.</summary>

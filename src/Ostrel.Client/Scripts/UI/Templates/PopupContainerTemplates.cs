@@ -70,7 +70,8 @@ public static class PopupContainerTemplates
 
         UiRect titleRect = TemplateParts.Anchored(frame.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(size.X - 240, 110), new Vector2(0, -10));
         TextLabel title = TemplateParts.Label(titleRect, 54, HorizontalTextAlignment.Center);
-        UiRect container = TemplateParts.Stretched(frame.Transform, "Container", SideMargin, SideMargin, TopMargin, BottomMargin);
+        UiRect container = TemplateParts.Stretched(frame.Transform, PageContainerTemplates.ContainerName, SideMargin, SideMargin, TopMargin, BottomMargin);
+        PageContainerTemplates.ContentLoader(frame.Transform, container);
 
         widget.background = blocker;
         widget.popup = frame;

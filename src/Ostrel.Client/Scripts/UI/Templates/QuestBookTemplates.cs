@@ -27,6 +27,7 @@ public static class QuestBookTemplates
     public const string ClaimButtonName = "ButtonClaim";
     public const string BadgeName = "Badge";
     public const string EntryName = "Achievement";
+    public const string RewardTooltipButtonName = "ButtonRewardTooltip";
 
     private static readonly Vector2 EntrySize = new(1500, 170);
     private static readonly ColorF TrackColor = ColorF.From(new Color(36, 40, 54));
@@ -98,11 +99,11 @@ public static class QuestBookTemplates
 
         UiRect rewardsRect = TemplateParts.Anchored(entry.Transform, "Rewards", new Vector2(1f, 0.5f), new Vector2(360, 130), new Vector2(-330, 0));
         rewardsRect.Owner.AddComponent(new RowLayoutGroup { Spacing = 10 });
-        var rewards = new RewardsListWidget
-        {
-            currencyTemplate = PopupTemplates.Panel<CurrencyPanelWidget>(rewardsRect, "CurrencyReward", rarity: true),
-            lootTemplate = PopupTemplates.Panel<LootTablePanelWidget>(rewardsRect, "LootTableReward"),
-        };
+        CurrencyPanelWidget currency = PopupTemplates.Panel<CurrencyPanelWidget>(rewardsRect, "CurrencyReward", rarity: true);
+        TooltipPress(currency, HeroScreenTemplates.Add(currency.Owner, new UI.Widgets.Tooltips.CurrencyTooltipWidget()).ShowTooltip);
+        LootTablePanelWidget loot = PopupTemplates.Panel<LootTablePanelWidget>(rewardsRect, "LootTableReward");
+        TooltipPress(loot, HeroScreenTemplates.Add(loot.Owner, new LootTableTooltipWidget()).ShowTooltip);
+        var rewards = new RewardsListWidget { currencyTemplate = currency, lootTemplate = loot };
         rewardsRect.Owner.AddComponent(rewards);
         entry.Owner.AddComponent(new AchievementRewardsWidget { rewards = rewards });
 
@@ -114,6 +115,15 @@ public static class QuestBookTemplates
         var panel = HeroScreenTemplates.Add(entry.Owner, new AchievementPanelWidget());
         entry.Owner.SetActive(false);
         return panel;
+    }
+
+    /// <summary>A transparent button over the whole reward panel that shows the reward's tooltip.</summary>
+    private static void TooltipPress(Component panel, Action show)
+    {
+        UiRect press = TemplateParts.Stretched(panel.Transform, RewardTooltipButtonName);
+        var button = new Button { TargetGraphic = TemplateParts.Fill(press, new ColorF(0f, 0f, 0f, 0f)) };
+        press.Owner.AddComponent(button);
+        button.OnClick.AddTemplateListener(show);
     }
 
     private static void Text(UiRect entry, string name, Vector2 position, Vector2 size, float fontSize, AchievementLabelWidget.LabelType type)

@@ -66,8 +66,8 @@ public static class RealmPopupTemplates
             TemplateParts.AcceptColor, view.InviteGroup);
         TemplateParts.CaptionedButton(rect.Transform, "ButtonInviteGuild", new Vector2(1f, 0f), new Vector2(-20, 20), "Invite to guild",
             TemplateParts.AcceptColor, view.InviteGuild);
-        // No stage of its own to fade: the outro ends at once and the popup goes.
-        root.AddComponent(new PopupAnimator { animateBackground = false, animateInnerBackground = false });
+        // The popup grows in from a tenth of its size and shrinks back before it goes; it has no screen of its own to dim.
+        root.AddComponent(new PopupAnimatorV2 { Popup = root });
         root.AddComponent(view);
         return root;
     }

@@ -32,6 +32,7 @@ public static class ShopTemplates
     public const string AffordableMarkerName = "AffordableMarker";
     public const string BadgeName = "Badge";
     public const string GridName = "Grid";
+    public const string HeldFillName = "HeldFill";
     public const string BundlesName = "Bundles";
 
     public static readonly Vector2 DefaultCellSize = new(300, 420);
@@ -144,6 +145,14 @@ public static class ShopTemplates
         // As wide as the buy button, so that a price in the thousands ("1,000") stays on one line.
         CurrencyPanelWidget cost = HeroScreenTemplates.CurrencyPanel(rect, "Cost", new Vector2(0.5f, 0f), new Vector2(0, 110), size.X - 40);
         owner.AddComponent(new StoreItemSingleCostWidget { currencyWidget = cost });
+        // Along the price's foot, how much of it the player holds.
+        UiRect held = TemplateParts.Stretched(cost.Transform, HeldFillName, 0, 0, 92, 0);
+        TemplateParts.Fill(held, new ColorF(0f, 0f, 0f, 0.5f)).PointerTarget = false;
+        Image heldFill = TemplateParts.Fill(TemplateParts.Stretched(held.Transform, "Fill"), TemplateParts.AcceptColor);
+        heldFill.PointerTarget = false;
+        heldFill.Type = ImageType.Filled;
+        heldFill.FillMethod = FillMethod.Horizontal;
+        cost.Owner.AddComponent(new CurrencyProgressBarWidget { fillBar = heldFill });
         UiRect buy = TemplateParts.Anchored(rect.Transform, BuyButtonName, new Vector2(0.5f, 0f), new Vector2(size.X - 40, 90), new Vector2(0, 10));
         (Button buyButton, _) = HeroScreenTemplates.Captioned(buy, "ui_buy", TemplateParts.AcceptColor);
         buy.Owner.AddComponent(new DisabledFlagSelectableWidget { selectable = buyButton });

@@ -4,7 +4,9 @@ using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Controls;
 using Ostrel.Engine.Ui.Text;
+using Services;
 using UI.Animation;
+using UI.Components;
 
 namespace UI.Templates;
 
@@ -117,6 +119,13 @@ internal static class TemplateParts
         return label;
     }
 
+    /// <summary>The press sound of a button: added after the button, whose object it shares.</summary>
+    public static SelectableSfxs PressSound(SceneObject button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        return (SelectableSfxs)button.AddComponent(new SelectableSfxs { onClick = UiAudioClip.ButtonClick });
+    }
+
     /// <summary>A square button with a glyph, its click bound in the template to the action.</summary>
     public static Button Button(Transform parent, string name, Vector2 anchor, Vector2 position, string glyph, ColorF color, Action onClick)
     {
@@ -124,6 +133,7 @@ internal static class TemplateParts
         Image face = Fill(rect, color);
         var button = new Button { TargetGraphic = face };
         rect.Owner.AddComponent(button);
+        PressSound(rect.Owner);
         button.OnClick.AddTemplateListener(onClick);
         Label(Stretched(rect.Transform, "Glyph"), 56, HorizontalTextAlignment.Center).Text = glyph;
         return button;
@@ -137,6 +147,7 @@ internal static class TemplateParts
         Image face = Fill(rect, color);
         var button = new Button { TargetGraphic = face };
         rect.Owner.AddComponent(button);
+        PressSound(rect.Owner);
         if (onClick is not null)
         {
             button.OnClick.AddTemplateListener(onClick);
@@ -163,6 +174,7 @@ internal static class TemplateParts
         TextLabel label = Label(Stretched(tab.Transform, "Label", 10, 10), 32, HorizontalTextAlignment.Center);
         UiRect button = Stretched(tab.Transform, buttonName);
         button.Owner.AddComponent(new Button { TargetGraphic = Fill(button, new ColorF(0f, 0f, 0f, 0f)) });
+        PressSound(button.Owner);
         return (tab, label, button.Owner);
     }
 }

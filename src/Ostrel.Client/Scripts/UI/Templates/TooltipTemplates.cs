@@ -88,6 +88,7 @@ public static class TooltipTemplates
     {
         SceneObject root = PanelRoot(key);
         root.AddComponent<TWidget>();
+        TooltipPanelParts.Fill(root, typeof(TWidget));
         return root;
     }
 

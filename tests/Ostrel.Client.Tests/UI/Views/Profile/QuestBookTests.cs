@@ -137,6 +137,47 @@ public sealed class QuestBookTests : IDisposable
         Assert.Same(before, page.Shown);
     }
 
+    [Fact]
+    public void A_press_on_a_reward_shows_the_tooltip_of_its_currency_or_loot_table()
+    {
+        const string members = """
+            {
+              "loot_table": [{"name": "lt_box", "item": "currency_gold", "amount": 3, "rarity": "Common"}],
+              "achievement": [
+                {"name": "a_kill_1", "value": 10, "category": "Achievement", "subcategory": "combat", "displayOrder": 1, "uiStringKey": "ui_ach_kill",
+                 "progressChainName": "kill", "progressChainIndex": 0, "rewardTypes": ["currency_gold", "lt_box"], "rewardAmounts": [5, 1], "icon": "kill.png"}
+              ]
+            }
+            """;
+        using var world = new AchievementWorld(members);
+        var tooltips = new Fakes.RecordingTooltipService();
+        world.World.Bind<ITooltipService>(tooltips);
+        world.Achievements.SetList([AchievementWorld.Progress("a_kill_1", 3)]);
+        world.Refreshed = [AchievementWorld.Progress("a_kill_1", 3)];
+        world.Open("combat");
+        world.Step();
+        AchievementPanelWidget entry = Entries(world.Page())[0];
+
+        foreach (string reward in new[] { "CurrencyReward", "LootTableReward" })
+        {
+            Ostrel.Engine.Scenes.SceneObject panel = Shown(entry.Owner, reward);
+            panel.Transform.FindChild(QuestBookTemplates.RewardTooltipButtonName)!.Owner.GetComponent<Ostrel.Engine.Ui.Controls.Button>()!.OnClick.Invoke();
+        }
+
+        Assert.Equal([typeof(global::UI.Widgets.Currency.CurrencyPanelWidget), typeof(global::UI.Widgets.Loot.LootTablePanelWidget)], tooltips.Calls.Select(c => c.Widget));
+        Assert.Equal("currency_gold", ((global::UI.Widgets.Currency.CurrencyViewData)tooltips.Calls[0].Data!).Record!.data.name);
+        Assert.Equal("lt_box", ((global::UI.Widgets.Loot.LootTableViewData)tooltips.Calls[1].Data!).Record!.name);
+    }
+
+    // The first active copy of a reward template under the entry, its name the template's.
+    private static Ostrel.Engine.Scenes.SceneObject Shown(Ostrel.Engine.Scenes.SceneObject root, string name)
+    {
+        var found = new List<Ostrel.Engine.Ui.UiRect>();
+        root.GetComponentsInChildren(found);
+        return found.FirstOrDefault(t => t.Owner.ActiveInHierarchy && t.Owner.Name.StartsWith(name, StringComparison.Ordinal))?.Owner
+            ?? throw new InvalidOperationException("No " + name + " among " + string.Join(", ", found.Where(t => t.Owner.ActiveInHierarchy).Select(t => t.Owner.Name)));
+    }
+
     private static AchievementRecord Record(string name, int value, bool completed = false)
     {
         Qo.StaticData.IStaticData data = Ostrel.Services.ServiceLocator<Qo.StaticData.IStaticData>.Resolve()!;

@@ -181,6 +181,26 @@ public sealed class EventAndQuestWidgetTests : IDisposable
         Assert.Equal(new ColorF(1, 1, 0, 1), text.Color);
     }
 
+    [Fact]
+    public void Each_copy_of_a_row_colours_its_own_texts()
+    {
+        LeaderboardEntryFontColorWidget template = _world.Widget<LeaderboardEntryFontColorWidget>((w, owner) =>
+        {
+            SocialWidgetWorld.Label(owner);
+            (w.oddColor, w.evenColor, w.userColor) = (ColorF.White, ColorF.Black, new ColorF(1, 1, 0, 1));
+        });
+        LeaderboardEntryFontColorWidget first = SceneObject.Clone(template.Owner).GetComponent<LeaderboardEntryFontColorWidget>()!;
+        LeaderboardEntryFontColorWidget second = SceneObject.Clone(template.Owner).GetComponent<LeaderboardEntryFontColorWidget>()!;
+
+        first.SetData(ViewFlags.Even);
+        first.SetData(LeaderboardEntryRecord.Create(Row(3, SocialWidgetWorld.LocalUid), "lb_board"));
+        second.SetData(ViewFlags.Even);
+        second.SetData(LeaderboardEntryRecord.Create(Row(2, 5), "lb_board"));
+
+        Assert.Equal(new ColorF(1, 1, 0, 1), first.Owner.GetComponentInChildren<TextLabel>()!.Color);
+        Assert.Equal(ColorF.Black, second.Owner.GetComponentInChildren<TextLabel>()!.Color);
+    }
+
     [Theory]
     [InlineData(LeaderboardEntryLabelWidget.LeaderboardEntryLabelType.Rank, "12")]
     [InlineData(LeaderboardEntryLabelWidget.LeaderboardEntryLabelType.Score, "1,234,568")]

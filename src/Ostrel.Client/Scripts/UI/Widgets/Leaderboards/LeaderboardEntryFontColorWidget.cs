@@ -14,7 +14,7 @@ public sealed class LeaderboardEntryFontColorWidget : Component, IOstrelWidget<V
     public ColorF userColor = ColorF.White;
 
     internal ViewFlags _flags;
-    internal readonly List<TextLabel> _texts = [];
+    internal List<TextLabel> _texts = [];
 
     public void SetData(ViewFlags data) => _flags = data;
 
@@ -34,5 +34,6 @@ public sealed class LeaderboardEntryFontColorWidget : Component, IOstrelWidget<V
         Owner.GetComponentsInChildren(_texts, includeInactive: true);
     }
 
-    protected override void OnCloned(CloneMap map) => _texts.Clear();
+    // A copy is made field by field: it needs a list of its own, or every row would colour the last row's texts.
+    protected override void OnCloned(CloneMap map) => _texts = [];
 }
