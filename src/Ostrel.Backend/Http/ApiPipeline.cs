@@ -5,6 +5,7 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.Data.Sqlite;
 using Ostrel.Backend.Accounts;
 using Ostrel.Backend.Hosting;
 using Ostrel.Backend.Testing;
@@ -13,8 +14,9 @@ using Qo.Logging;
 namespace Ostrel.Backend.Http;
 
 /// <summary>
-/// The one road every request takes: the Host check, the bounded body, the request line and journal, the
-/// client-wide checks, the session, one transaction around the handler, the pushes after commit, the envelope.
+/// The one road every request takes: the Host and Origin checks, the JSON content type, the bounded body, the
+/// request line and journal, the client-wide checks, the session, one transaction around the handler (a read
+/// beside the others, a write alone), the pushes after commit, the envelope.
 /// </summary>
 internal sealed class ApiPipeline
 {
@@ -31,7 +33,10 @@ internal sealed class ApiPipeline
         _push = push;
     }
 
-    /// <summary>First middleware: refuses foreign Hosts and oversized bodies, reads the body once, writes the request line.</summary>
+    /// <summary>
+    /// First middleware, on every port: refuses foreign Hosts, foreign Origins, bodies of another type than JSON
+    /// and oversized bodies, reads the body once, writes the request line.
+    /// </summary>
     public async Task FrontAsync(HttpContext context, RequestDelegate next)
     {
         var watch = Stopwatch.StartNew();
@@ -43,10 +48,24 @@ internal sealed class ApiPipeline
                 return;
             }
 
+            // A page in the player's browser may post here (no-cors, text/plain) and open sockets; only the back
+            // end's own origin, or none as the game sends, is served.
+            if (context.Request.Headers.Origin is { Count: > 0 } origin && !IsOwnOrigin(origin.ToString()))
+            {
+                await ApiReply.WriteRefusalAsync(context, new ApiRefusal(403, ServerErrorCode.UnknownError, "Foreign origin", LocaleKeys.Forbidden)).ConfigureAwait(false);
+                return;
+            }
+
             var body = await ReadBodyAsync(context).ConfigureAwait(false);
             if (body is null)
             {
                 await ApiReply.WriteRefusalAsync(context, new ApiRefusal(413, ServerErrorCode.UnknownError, "The body is over 64 KiB", LocaleKeys.RequestTooLarge)).ConfigureAwait(false);
+                return;
+            }
+
+            if ((body.Length > 0 || context.Request.ContentType is not null) && !IsJsonContentType(context.Request.ContentType))
+            {
+                await ApiReply.WriteRefusalAsync(context, new ApiRefusal(415, ServerErrorCode.UnknownError, "Bodies are application/json in UTF-8", LocaleKeys.BadRequest)).ConfigureAwait(false);
                 return;
             }
 
@@ -67,29 +86,55 @@ internal sealed class ApiPipeline
         }
     }
 
-    /// <summary>Maps one JSON route; the handler runs inside the request's transaction.</summary>
-    public void Map(IEndpointRouteBuilder routes, string method, string pattern, RouteChecks checks, Func<ApiCall, JsonNode?> handler) =>
-        routes.MapMethods(pattern, [method], context => RunAsync(context, checks, handler));
+    /// <summary>
+    /// Maps one JSON route. The handler runs inside the request's transaction: a GET in a read of its own beside
+    /// every other (unless it <paramref name="writes"/>), any other method in the one writer's. Slow work that
+    /// needs no store, such as a password hash, goes in <paramref name="before"/>, which runs first outside any
+    /// transaction (on a session route, once the session is known) and leaves its outcome on the call.
+    /// </summary>
+    public IEndpointConventionBuilder Map(
+        IEndpointRouteBuilder routes,
+        string method,
+        string pattern,
+        RouteChecks checks,
+        Func<ApiCall, JsonNode?> handler,
+        Func<ApiCall, Task>? before = null,
+        bool writes = false)
+    {
+        var reads = HttpMethods.IsGet(method) && !writes;
+        return routes.MapMethods(pattern, [method], context => RunAsync(context, checks, handler, before, reads));
+    }
 
-    public async Task RunAsync(HttpContext context, RouteChecks checks, Func<ApiCall, JsonNode?> handler)
+    private async Task RunAsync(HttpContext context, RouteChecks checks, Func<ApiCall, JsonNode?> handler, Func<ApiCall, Task>? before, bool reads)
     {
         try
         {
             CheckClientWide(context, checks);
             var body = HttpMethods.IsPost(context.Request.Method) ? JsonBody.Parse(Body(context)) : JsonBody.Empty;
-            var call = await _services.Database.RunAsync(db =>
+            var call = new ApiCall(context, body, _services);
+            var database = _services.Database;
+            if (before is not null)
             {
-                var call = new ApiCall(context, db, body, _services);
                 if ((checks & RouteChecks.Session) != 0)
                 {
-                    var session = Sessions.Find(db, context.Request.Cookies[SessionCookie]) ?? throw ApiRefusal.Unauthorized();
-                    call.UserId = session.UserId;
-                    call.SessionId = session.SessionId;
+                    await database.ReadAsync(db => FindSession(db, call), context.RequestAborted).ConfigureAwait(false);
+                }
+
+                await before(call).ConfigureAwait(false);
+            }
+
+            Func<SqliteConnection, ApiCall> unit = db =>
+            {
+                call.Db = db;
+                if ((checks & RouteChecks.Session) != 0)
+                {
+                    FindSession(db, call);
                 }
 
                 call.Result = handler(call);
                 return call;
-            }, context.RequestAborted).ConfigureAwait(false);
+            };
+            await (reads ? database.ReadAsync(unit, context.RequestAborted) : database.RunAsync(unit, context.RequestAborted)).ConfigureAwait(false);
 
             foreach (var work in call.AfterCommit)
             {
@@ -156,7 +201,37 @@ internal sealed class ApiPipeline
         return int.TryParse(major, NumberStyles.None, CultureInfo.InvariantCulture, out var number) ? number : 0;
     }
 
-    private static byte[] Body(HttpContext context) => context.Items[BodyItem] as byte[] ?? [];
+    /// <summary>The body the front read, whole; empty when there was none.</summary>
+    internal static byte[] Body(HttpContext context) => context.Items[BodyItem] as byte[] ?? [];
+
+    private static ApiCall FindSession(SqliteConnection db, ApiCall call)
+    {
+        var session = Sessions.Find(db, call.Http.Request.Cookies[SessionCookie]) ?? throw ApiRefusal.Unauthorized();
+        call.UserId = session.UserId;
+        call.SessionId = session.SessionId;
+        return call;
+    }
+
+    /// <summary>The back end's own origin: its REST root, by address or as localhost.</summary>
+    private bool IsOwnOrigin(string origin)
+    {
+        if (!Uri.TryCreate(_services.RestRoot, UriKind.Absolute, out var own)
+            || !Uri.TryCreate(origin, UriKind.Absolute, out var asked))
+        {
+            return false;
+        }
+
+        return asked.Scheme == Uri.UriSchemeHttp
+            && asked.Port == own.Port
+            && asked.Host is "127.0.0.1" or "localhost"
+            && string.Equals(origin, asked.GetLeftPart(UriPartial.Authority), StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>"application/json", in UTF-8 when a character set is named.</summary>
+    private static bool IsJsonContentType(string? contentType) =>
+        Microsoft.Net.Http.Headers.MediaTypeHeaderValue.TryParse(contentType, out var type)
+        && type.MediaType.Equals("application/json", StringComparison.OrdinalIgnoreCase)
+        && (!type.Charset.HasValue || type.Charset.Equals("utf-8", StringComparison.OrdinalIgnoreCase));
 
     private static bool IsLoopbackHost(HttpContext context)
     {

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
@@ -8,8 +7,6 @@ namespace Ostrel.Backend.Http;
 /// <summary>The one reply envelope: {"data": …} for a success, {"error": {…}} for every refusal.</summary>
 public static class ApiReply
 {
-    private static readonly JsonSerializerOptions _writeOptions = new() { WriteIndented = false };
-
     public static JsonObject Success(JsonNode? data) => new() { ["data"] = data ?? new JsonObject() };
 
     public static JsonObject Error(ServerErrorCode code, string message, string localeKey) => new()
@@ -22,13 +19,18 @@ public static class ApiReply
         },
     };
 
-    public static Task WriteAsync(HttpContext context, int status, JsonObject body)
+    /// <summary>Writes the reply once, as UTF-8 straight into the response, with no text or copy in between.</summary>
+    public static async Task WriteAsync(HttpContext context, int status, JsonObject body)
     {
-        var bytes = Encoding.UTF8.GetBytes(body.ToJsonString(_writeOptions));
         context.Response.StatusCode = status;
         context.Response.ContentType = "application/json; charset=utf-8";
-        context.Response.ContentLength = bytes.Length;
-        return context.Response.Body.WriteAsync(bytes).AsTask();
+        var pipe = context.Response.BodyWriter;
+        using (var writer = new Utf8JsonWriter(pipe))
+        {
+            body.WriteTo(writer);
+        }
+
+        await pipe.FlushAsync(context.RequestAborted).ConfigureAwait(false);
     }
 
     public static Task WriteRefusalAsync(HttpContext context, ApiRefusal refusal) =>
