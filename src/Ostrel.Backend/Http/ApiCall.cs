@@ -84,6 +84,12 @@ internal sealed class ApiCall
     /// <summary>The reply is an object without "data": the client reads that as "nothing yet".</summary>
     public bool AnswerWithoutData { get; set; }
 
+    /// <summary>
+    /// The reply's "data" written straight into the response once the transaction is over, instead of a
+    /// <see cref="Result"/> tree: for a large reply built from what the handler read.
+    /// </summary>
+    public Action<System.Text.Json.Utf8JsonWriter>? WriteData { get; set; }
+
     /// <summary>What the handler answered, set by the pipeline.</summary>
     public System.Text.Json.Nodes.JsonNode? Result { get; set; }
 

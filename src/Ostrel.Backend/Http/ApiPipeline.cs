@@ -70,12 +70,13 @@ internal sealed class ApiPipeline
             }
 
             context.Items[BodyItem] = body;
-            _services.Journal.Add(new RecordedRequest(
+            var journal = _services.Journal;
+            journal.Add(new RecordedRequest(
                 context.Request.Method,
                 context.Request.Path.Value ?? "",
                 context.Request.QueryString.Value ?? "",
-                [.. context.Request.Headers.Select(header => new KeyValuePair<string, string>(header.Key, header.Value.ToString()))],
-                Encoding.UTF8.GetString(body)));
+                journal.Recording ? [.. context.Request.Headers.Select(header => new KeyValuePair<string, string>(header.Key, header.Value.ToString()))] : [],
+                journal.Recording ? Encoding.UTF8.GetString(body) : ""));
             await next(context).ConfigureAwait(false);
         }
         finally
@@ -147,7 +148,15 @@ internal sealed class ApiPipeline
                 return;
             }
 
-            await ApiReply.WriteAsync(context, 200, call.AnswerWithoutData ? new JsonObject() : ApiReply.Success(call.Result)).ConfigureAwait(false);
+            if (call.WriteData is { } writeData)
+            {
+                await ApiReply.WriteDataAsync(context, writeData).ConfigureAwait(false);
+            }
+            else
+            {
+                await ApiReply.WriteAsync(context, 200, call.AnswerWithoutData ? new JsonObject() : ApiReply.Success(call.Result)).ConfigureAwait(false);
+            }
+
             if (call.Notices.Count > 0 && call.UserId != 0)
             {
                 // The reply goes out first, so the client has applied it before the notices reach it.
@@ -249,17 +258,30 @@ internal sealed class ApiPipeline
             return null;
         }
 
-        using var buffer = new MemoryStream();
-        var chunk = new byte[8192];
-        int read;
-        while ((read = await context.Request.Body.ReadAsync(chunk, context.RequestAborted).ConfigureAwait(false)) > 0)
+        // Most requests (every GET the client sends) have no body at all: nothing to read.
+        if (context.Request.ContentLength == 0 || context.Features.Get<Microsoft.AspNetCore.Http.Features.IHttpRequestBodyDetectionFeature>()?.CanHaveBody == false)
         {
-            if (buffer.Length + read > MaxBodyBytes)
-            {
-                return null;
-            }
+            return [];
+        }
 
-            buffer.Write(chunk, 0, read);
+        using var buffer = new MemoryStream();
+        var chunk = System.Buffers.ArrayPool<byte>.Shared.Rent(8192);
+        try
+        {
+            int read;
+            while ((read = await context.Request.Body.ReadAsync(chunk, context.RequestAborted).ConfigureAwait(false)) > 0)
+            {
+                if (buffer.Length + read > MaxBodyBytes)
+                {
+                    return null;
+                }
+
+                buffer.Write(chunk, 0, read);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(chunk);
         }
 
         return buffer.ToArray();

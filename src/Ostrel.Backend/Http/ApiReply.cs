@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
@@ -31,6 +32,38 @@ public static class ApiReply
         }
 
         await pipe.FlushAsync(context.RequestAborted).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// The reply {"data": …} with the data written by <paramref name="writeData"/> straight into the response, for
+    /// replies too large to be built as a tree first.
+    /// </summary>
+    public static async Task WriteDataAsync(HttpContext context, Action<Utf8JsonWriter> writeData)
+    {
+        context.Response.StatusCode = 200;
+        context.Response.ContentType = "application/json; charset=utf-8";
+        var pipe = context.Response.BodyWriter;
+        using (var writer = new Utf8JsonWriter(pipe))
+        {
+            writer.WriteStartObject();
+            writer.WritePropertyName("data");
+            writeData(writer);
+            writer.WriteEndObject();
+        }
+
+        await pipe.FlushAsync(context.RequestAborted).ConfigureAwait(false);
+    }
+
+    /// <summary>What a writer writes, read back as a tree: an object's shape is written in one place either way.</summary>
+    public static JsonNode Node(Action<Utf8JsonWriter> write)
+    {
+        var buffer = new ArrayBufferWriter<byte>(1024);
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            write(writer);
+        }
+
+        return JsonNode.Parse(buffer.WrittenSpan)!;
     }
 
     public static Task WriteRefusalAsync(HttpContext context, ApiRefusal refusal) =>
