@@ -49,11 +49,11 @@ public sealed class SocketBackPressureTests
 
             Assert.All(aReplies.SelectMany(r => r), status => Assert.Equal(200, status));
             Assert.All(bReplies, status => Assert.Equal(200, status));
-            var bMessages = (await bReceived.WaitAsync(HangBound)).Where(m => m.StartsWith("b-", StringComparison.Ordinal)).ToList();
+            var bMessages = (await bReceived.WaitAsync(HangBound, TestContext.Current.CancellationToken)).Where(m => m.StartsWith("b-", StringComparison.Ordinal)).ToList();
             Assert.Equal(Enumerable.Range(0, BMessages).Select(i => "b-" + i), bMessages);
             await UntilAsync(() => backEnd.Services.Sockets.Held(a.Uid, SocketChannel.Chat) == 0, "the stalled socket is dropped");
 
-            await backEnd.DisposeAsync().AsTask().WaitAsync(HangBound);
+            await backEnd.DisposeAsync().AsTask().WaitAsync(HangBound, TestContext.Current.CancellationToken);
             disposed = true;
             Assert.True(await ClosedAsync(stalled), "the stalled socket was left open");
         }

@@ -27,11 +27,8 @@ internal static class RequestLimits
 
     /// <summary>Limits the route with the group's limit for everyone together and, for password attempts, per address.</summary>
     public static TBuilder Limit<TBuilder>(this TBuilder endpoint, string group)
-        where TBuilder : IEndpointConventionBuilder
-    {
+        where TBuilder : IEndpointConventionBuilder =>
         endpoint.WithMetadata(new LimitGroup(group));
-        return group == Credentials ? endpoint.RequireRateLimiting(Credentials) : endpoint;
-    }
 
     public static void Configure(RateLimiterOptions options, BackEndSettings.LimitSettings limits)
     {
@@ -47,12 +44,17 @@ internal static class RequestLimits
             throw new InvalidDataException("The back-end settings' limits.hostedRealms must be at least 1.");
         }
 
-        options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(context =>
-            context.GetEndpoint()?.Metadata.GetMetadata<LimitGroup>() is { } group
-                ? RateLimitPartition.GetTokenBucketLimiter(group.Name, _ => Bucket(overall[group.Name]))
-                : RateLimitPartition.GetNoLimiter(""));
-        // A full bucket left idle is let go by the limiter, so made-up addresses do not pile up in memory.
-        options.AddPolicy(Credentials, context => RateLimitPartition.GetTokenBucketLimiter(AddressOf(context), _ => Bucket(perAddress)));
+        // The address's limit first: one address past its own takes nothing from everyone's. A full bucket left
+        // idle is let go by the limiter, so made-up addresses do not pile up in memory.
+        options.GlobalLimiter = PartitionedRateLimiter.CreateChained(
+            PartitionedRateLimiter.Create<HttpContext, string>(context =>
+                GroupOf(context) == Credentials
+                    ? RateLimitPartition.GetTokenBucketLimiter(AddressOf(context), _ => Bucket(perAddress))
+                    : RateLimitPartition.GetNoLimiter("")),
+            PartitionedRateLimiter.Create<HttpContext, string>(context =>
+                GroupOf(context) is { } group
+                    ? RateLimitPartition.GetTokenBucketLimiter(group, _ => Bucket(overall[group]))
+                    : RateLimitPartition.GetNoLimiter("")));
         options.OnRejected = async (rejected, _) =>
         {
             if (rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter))
@@ -63,6 +65,8 @@ internal static class RequestLimits
             await ApiReply.WriteRefusalAsync(rejected.HttpContext, new ApiRefusal(429, ServerErrorCode.LimitExceeded, "Too many requests", LocaleKeys.LimitExceeded)).ConfigureAwait(false);
         };
     }
+
+    private static string? GroupOf(HttpContext context) => context.GetEndpoint()?.Metadata.GetMetadata<LimitGroup>()?.Name;
 
     /// <summary>The address a password attempt names ("username"), as the store compares it; none when the body has no text there.</summary>
     private static string AddressOf(HttpContext context)

@@ -39,6 +39,7 @@ internal sealed class SocketHub
     private readonly List<OpenSocket> _open = [];
     private readonly int[] _refuseNext = new int[2];
     private long _order;
+    private bool _shuttingDown;
 
     public delegate Task<(long UserId, long SessionId)?> Authenticate(string? token);
 
@@ -66,11 +67,19 @@ internal sealed class SocketHub
         using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
         var open = new OpenSocket(this, socket, context, channel, caller.Value.UserId, caller.Value.SessionId, Interlocked.Increment(ref _order));
         var displaced = new List<OpenSocket>();
+        bool shuttingDown;
         lock (_lock)
         {
             var mine = _open.Where(s => s.UserId == open.UserId && s.Channel == channel).OrderBy(s => s.Order).ToList();
             displaced.AddRange(mine.Take(mine.Count + 1 - MaxSocketsPerUser));
             _open.Add(open);
+            shuttingDown = _shuttingDown;
+        }
+
+        if (shuttingDown)
+        {
+            // Accepted as the back end began to go: closed as every other socket was.
+            open.BeginClose(WebSocketCloseStatus.EndpointUnavailable, "Shutting down");
         }
 
         QoLogSystem.Info(QoLogChannel.Network, channel + " socket opened for user " + open.UserId);
@@ -169,7 +178,13 @@ internal sealed class SocketHub
     /// <summary>Closes every socket with 1001 and waits a little for the peers; whatever has not ended then is cut.</summary>
     public async Task CloseAllAsync()
     {
-        var all = Select(_ => true);
+        List<OpenSocket> all;
+        lock (_lock)
+        {
+            _shuttingDown = true;
+            all = [.. _open];
+        }
+
         foreach (var socket in all)
         {
             socket.BeginClose(WebSocketCloseStatus.EndpointUnavailable, "Shutting down");

@@ -1,0 +1,63 @@
+using System.Text.Json.Nodes;
+using Ostrel.Backend.Sockets;
+using Ostrel.Backend.Store;
+using Ostrel.Backend.Tests.Support;
+
+namespace Ostrel.Backend.Tests;
+
+/// <summary>Reads on their own connections beside the one writer; writes one at a time, none lost.</summary>
+public sealed class StoreConcurrencyTests
+{
+    [Fact]
+    public async Task Reads_and_socket_handshakes_are_answered_while_a_write_holds_the_store()
+    {
+        await using var backEnd = await TestBackEnd.StartAsync();
+        using var client = await TestBackEnd.GuestAsync(backEnd);
+        using var entered = new SemaphoreSlim(0);
+        var release = new TaskCompletionSource();
+        var holding = Task.Run(() => backEnd.Services.Database.RunAsync(db =>
+        {
+            db.Exec("UPDATE users SET display_name = 'Held' WHERE id = $p0;", client.Uid);
+            entered.Release();
+            release.Task.Wait();
+            return 0;
+        }), TestContext.Current.CancellationToken);
+        await entered.WaitAsync(TestContext.Current.CancellationToken);
+        try
+        {
+            var snapshot = await client.GetAsync("user/post-login-data");
+            var inventory = await client.GetAsync("inventory");
+            await using var socket = await PushSocket.ConnectAsync(backEnd.GlobalSocketPort, client.Token);
+            await PlayerState.SocketsRegisteredAsync(backEnd, client.Uid, SocketChannel.Global, 1);
+
+            Assert.Equal((200, 200), (snapshot.Status, inventory.Status));
+            Assert.StartsWith("Guest", snapshot.Data["user"]!["displayName"]!.GetValue<string>(), StringComparison.Ordinal);
+            Assert.Equal(1, backEnd.Controls.OpenSockets(client.Uid, SocketChannel.Global));
+        }
+        finally
+        {
+            release.SetResult();
+            await holding;
+        }
+
+        Assert.Equal("Held", (await PlayerState.SnapshotAsync(client))["user"]!["displayName"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task Eight_players_writing_at_once_lose_nothing()
+    {
+        await using var backEnd = await TestBackEnd.StartAsync();
+        var players = new List<ApiClient>();
+        for (var i = 0; i < 8; i++)
+        {
+            players.Add(await TestBackEnd.GuestAsync(backEnd));
+        }
+
+        var statuses = await Task.WhenAll(players.SelectMany(p => Enumerable.Range(0, 25).Select(async n =>
+            (await p.PostAsync("chat/publish", new JsonObject { ["message"] = p.Uid + "-" + n, ["channel"] = "global" })).Status)));
+
+        Assert.All(statuses, s => Assert.Equal(200, s));
+        Assert.Equal(200, await backEnd.Services.Database.ReadAsync(db => db.Scalar<long>("SELECT COUNT(*) FROM chat_messages;"), TestContext.Current.CancellationToken));
+        players.ForEach(p => p.Dispose());
+    }
+}
