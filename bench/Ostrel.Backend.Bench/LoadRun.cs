@@ -64,7 +64,7 @@ internal static class LoadRun
                     }, measure);
                     var kept = await ChatRowsAsync(backEnd) - before;
                     rows.Add(cell.Row("chat message written", writers + (writers == 1 ? " writer" : " writers")));
-                    notes.Add(writers + " writers: " + cell.Answered + " answered 200 (warm-up included: " + cell.AllAnswered + "), " + kept + " rows kept, " + (kept == cell.AllAnswered ? "none lost" : "LOST " + (cell.AllAnswered - kept)));
+                    notes.Add(writers + (writers == 1 ? " writer: " : " writers: ") + cell.Answered + " answered 200 (warm-up included: " + cell.AllAnswered + "), " + kept + " rows kept, " + (kept == cell.AllAnswered ? "none lost" : "LOST " + (cell.AllAnswered - kept)));
                     players.ForEach(p => p.Dispose());
                 }
 

@@ -33,6 +33,7 @@ public sealed class MalformedRequestTests
         await using var backEnd = await TestBackEnd.StartAsync();
         using var client = withSession ? await TestBackEnd.GuestAsync(backEnd) : new ApiClient(backEnd);
         var usersBefore = await CountAsync(backEnd, "users");
+        var logged = capture.Entries.Count;
 
         var reply = await client.PostBytesAsync(path, Body(what));
 
@@ -43,7 +44,7 @@ public sealed class MalformedRequestTests
             Assert.Equal(withSession && table == "identities" ? 1 : 0, await CountAsync(backEnd, table));
         }
 
-        Assert.DoesNotContain(capture.Entries, e => e.Level >= QoLogLevel.Error);
+        Assert.DoesNotContain(capture.Entries.Skip(logged), e => e.Level >= QoLogLevel.Error);
     }
 
     [Theory]

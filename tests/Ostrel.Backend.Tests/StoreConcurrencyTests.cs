@@ -44,6 +44,38 @@ public sealed class StoreConcurrencyTests
     }
 
     [Fact]
+    public async Task Writes_that_queue_up_share_a_commit_and_one_that_fails_leaves_nothing_while_the_others_stand()
+    {
+        await using var backEnd = await TestBackEnd.StartAsync();
+        var database = backEnd.Services.Database;
+        using var entered = new SemaphoreSlim(0);
+        var release = new TaskCompletionSource();
+        var holding = Task.Run(() => database.RunAsync(_ =>
+        {
+            entered.Release();
+            release.Task.Wait();
+            return 0;
+        }), TestContext.Current.CancellationToken);
+        await entered.WaitAsync(TestContext.Current.CancellationToken);
+
+        Task<int> Write(string key, bool fail) => database.RunAsync(db =>
+        {
+            db.Exec("INSERT INTO meta (key, value) VALUES ($p0, 'queued');", key);
+            return fail ? throw new Http.ApiRefusal(409, Http.ServerErrorCode.UnknownError, "refused", Http.LocaleKeys.Generic) : 1;
+        });
+        var first = Write("queued-first", fail: false);
+        var refused = Write("queued-refused", fail: true);
+        var last = Write("queued-last", fail: false);
+        release.SetResult();
+        await holding;
+
+        Assert.Equal((1, 1), (await first, await last));
+        await Assert.ThrowsAsync<Http.ApiRefusal>(() => refused);
+        var kept = await database.ReadAsync(db => db.Rows("SELECT key FROM meta WHERE value = 'queued' ORDER BY key;", r => r.GetString(0)), TestContext.Current.CancellationToken);
+        Assert.Equal(["queued-first", "queued-last"], kept);
+    }
+
+    [Fact]
     public async Task Eight_players_writing_at_once_lose_nothing()
     {
         await using var backEnd = await TestBackEnd.StartAsync();

@@ -64,8 +64,9 @@ internal sealed class SocketHub
             return;
         }
 
-        using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
-        var open = new OpenSocket(this, socket, context, channel, caller.Value.UserId, caller.Value.SessionId, Interlocked.Increment(ref _order));
+        // Taken in before the handshake's answer goes out: whatever is pushed once the client sees the socket
+        // open waits in its queue for the send loop.
+        var open = new OpenSocket(this, context, channel, caller.Value.UserId, caller.Value.SessionId, Interlocked.Increment(ref _order));
         var displaced = new List<OpenSocket>();
         bool shuttingDown;
         lock (_lock)
@@ -92,18 +93,35 @@ internal sealed class SocketHub
             }
         }
 
-        var sending = open.SendLoopAsync();
+        WebSocket socket;
         try
         {
-            await ReceiveUntilClosedAsync(open).ConfigureAwait(false);
+            socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
         }
-        finally
+        catch (Exception exception) when (exception is IOException or OperationCanceledException or InvalidOperationException)
         {
-            open.ReceiveEnded();
-            await sending.ConfigureAwait(false);
+            // The connection went (or was cut) before its handshake was answered.
             open.Finish();
             Forget(open);
-            QoLogSystem.Info(QoLogChannel.Network, channel + " socket closed for user " + open.UserId);
+            return;
+        }
+
+        using (socket)
+        {
+            open.Attach(socket);
+            var sending = open.SendLoopAsync();
+            try
+            {
+                await ReceiveUntilClosedAsync(open).ConfigureAwait(false);
+            }
+            finally
+            {
+                open.ReceiveEnded();
+                await sending.ConfigureAwait(false);
+                open.Finish();
+                Forget(open);
+                QoLogSystem.Info(QoLogChannel.Network, channel + " socket closed for user " + open.UserId);
+            }
         }
     }
 
@@ -295,7 +313,7 @@ internal sealed class SocketHub
 
     private readonly record struct Frame(byte[] Payload, WebSocketMessageType Type);
 
-    private sealed class OpenSocket(SocketHub hub, WebSocket socket, HttpContext context, SocketChannel channel, long userId, long sessionId, long order)
+    private sealed class OpenSocket(SocketHub hub, HttpContext context, SocketChannel channel, long userId, long sessionId, long order)
     {
         private readonly Channel<Frame> _queue = System.Threading.Channels.Channel.CreateBounded<Frame>(
             new BoundedChannelOptions(MaxQueuedFrames) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
@@ -310,7 +328,8 @@ internal sealed class SocketHub
         private WebSocketCloseStatus _closeCode;
         private string _closeReason = "";
 
-        public WebSocket Socket { get; } = socket;
+        /// <summary>The socket once its handshake is answered.</summary>
+        public WebSocket Socket { get; private set; } = null!;
 
         public SocketChannel Channel { get; } = channel;
 
@@ -326,6 +345,14 @@ internal sealed class SocketHub
 
         /// <summary>Completes once the socket's handler has let it go.</summary>
         public Task Ended => _ended.Task;
+
+        public void Attach(WebSocket socket)
+        {
+            lock (_state)
+            {
+                Socket = socket;
+            }
+        }
 
         /// <summary>Queues one frame; a peer that lets the queue fill is not reading and is dropped.</summary>
         public void Enqueue(byte[] payload, WebSocketMessageType type)
@@ -426,7 +453,7 @@ internal sealed class SocketHub
                 try
                 {
                     _cut.Cancel();
-                    Socket.Abort();
+                    Socket?.Abort();
                     context.Abort();
                 }
                 catch (ObjectDisposedException)

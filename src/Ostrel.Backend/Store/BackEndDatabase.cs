@@ -1,23 +1,30 @@
 using System.Security.Cryptography;
+using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Ostrel.Backend.Store;
 
 /// <summary>
 /// The back end's one SQLite database, journalled in WAL. Writes run one unit at a time through
-/// <see cref="RunAsync{T}"/>, each unit in its own immediate transaction (BEGIN IMMEDIATE) on the one writing
-/// connection, committed before the caller replies, so two requests can never both spend one balance. Reads run
-/// through <see cref="ReadAsync{T}"/> on pooled read-only connections of their own, each unit in one read
-/// transaction (a consistent view of the last commit), beside the writer and each other. A file database is
-/// synchronised in full: a crash loses nothing committed. Without a file the store is a throwaway file of its own
-/// that goes with the back end.
+/// <see cref="RunAsync{T}"/> on the one writing connection, in an immediate transaction (BEGIN IMMEDIATE) that
+/// commits before the caller hears back, so two requests can never both spend one balance. Units that queue up
+/// meanwhile run in turn inside one transaction, each in a savepoint of its own (a unit that fails leaves no
+/// trace; the others stand), and share its commit: one synchronisation for all. Reads run through
+/// <see cref="ReadAsync{T}"/> on pooled read-only connections of their own, each unit in one read transaction (a
+/// consistent view of the last commit), beside the writer and each other. A file database is synchronised in
+/// full: a crash loses nothing committed. Without a file the store is a throwaway file of its own that goes with
+/// the back end.
 /// </summary>
 internal sealed class BackEndDatabase : IAsyncDisposable
 {
     private const string TransportKeyName = "udp_auth_key";
 
+    // Units sharing one commit at most: enough to spread a synchronisation, few enough to answer soon.
+    private const int MaxUnitsPerCommit = 32;
+
     private readonly SqliteConnection _writer;
-    private readonly SemaphoreSlim _gate = new(1, 1);
+    private readonly Channel<WriteUnit> _writes = Channel.CreateUnbounded<WriteUnit>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Task _writing;
     private readonly string _readString;
     private readonly int _readSlotCount;
     private readonly SemaphoreSlim _readSlots;
@@ -54,6 +61,7 @@ internal sealed class BackEndDatabase : IAsyncDisposable
             _writer.Exec("PRAGMA foreign_keys = ON;");
             Migrate();
             TransportKey = LoadOrMakeTransportKey();
+            _writing = Task.Run(WriteLoopAsync);
         }
         catch
         {
@@ -68,22 +76,15 @@ internal sealed class BackEndDatabase : IAsyncDisposable
 
     public int SchemaVersion => (int)_writer.Scalar<long>("PRAGMA user_version;");
 
-    /// <summary>A unit that writes: alone, in one immediate transaction, committed when the work returns.</summary>
-    public async Task<T> RunAsync<T>(Func<SqliteConnection, T> work, CancellationToken cancellation = default)
+    /// <summary>
+    /// A unit that writes: alone on the writing connection, in an immediate transaction; the task ends once that
+    /// transaction has committed (or the unit failed and left nothing). A unit not begun when the token is
+    /// cancelled never runs.
+    /// </summary>
+    public Task<T> RunAsync<T>(Func<SqliteConnection, T> work, CancellationToken cancellation = default)
     {
-        await _gate.WaitAsync(cancellation).ConfigureAwait(false);
-        try
-        {
-            ObjectDisposedException.ThrowIf(Volatile.Read(ref _disposed) != 0, this);
-            using var transaction = _writer.BeginTransaction(deferred: false);
-            var result = work(_writer);
-            transaction.Commit();
-            return result;
-        }
-        finally
-        {
-            _gate.Release();
-        }
+        var unit = new WriteUnit<T>(work, cancellation);
+        return _writes.Writer.TryWrite(unit) ? unit.Task : Task.FromException<T>(new ObjectDisposedException(nameof(BackEndDatabase)));
     }
 
     /// <summary>A unit that only reads: on a read-only connection of its own, never behind the writer.</summary>
@@ -111,8 +112,9 @@ internal sealed class BackEndDatabase : IAsyncDisposable
             return;
         }
 
-        // Units under way end first; those that come later find the store closed.
-        await _gate.WaitAsync().ConfigureAwait(false);
+        // Units under way or queued end first; those that come later find the store closed.
+        _writes.Writer.TryComplete();
+        await _writing.ConfigureAwait(false);
         for (var i = 0; i < _readSlotCount; i++)
         {
             await _readSlots.WaitAsync().ConfigureAwait(false);
@@ -126,7 +128,149 @@ internal sealed class BackEndDatabase : IAsyncDisposable
         await _writer.DisposeAsync().ConfigureAwait(false);
         DeleteThrowaway();
         _readSlots.Release(_readSlotCount);
-        _gate.Release();
+    }
+
+    private async Task WriteLoopAsync()
+    {
+        var batch = new List<WriteUnit>(MaxUnitsPerCommit);
+        while (await _writes.Reader.WaitToReadAsync().ConfigureAwait(false))
+        {
+            batch.Clear();
+            while (batch.Count < MaxUnitsPerCommit && _writes.Reader.TryRead(out var unit))
+            {
+                if (unit.TryCancel())
+                {
+                    continue;
+                }
+
+                batch.Add(unit);
+            }
+
+            if (batch.Count > 0)
+            {
+                RunBatch(batch);
+            }
+        }
+    }
+
+    /// <summary>Runs the units in turn in one transaction and tells each its outcome once it has committed.</summary>
+    private void RunBatch(List<WriteUnit> batch)
+    {
+        try
+        {
+            using (var transaction = _writer.BeginTransaction(deferred: false))
+            {
+                foreach (var unit in batch)
+                {
+                    // Alone in its transaction a unit needs no savepoint: a failure rolls the whole back.
+                    if (batch.Count == 1)
+                    {
+                        unit.Run(_writer);
+                        continue;
+                    }
+
+                    _writer.Exec("SAVEPOINT unit;");
+                    if (unit.Run(_writer))
+                    {
+                        _writer.Exec("RELEASE unit;");
+                    }
+                    else if (SQLitePCL.raw.sqlite3_get_autocommit(_writer.Handle) == 0)
+                    {
+                        _writer.Exec("ROLLBACK TO unit; RELEASE unit;");
+                    }
+                    else
+                    {
+                        // The store gave up the whole transaction (a full disk, say): nothing of the batch stands.
+                        throw new InvalidOperationException("The store rolled the transaction back: " + unit.Failure?.Message, unit.Failure);
+                    }
+                }
+
+                if (batch.Exists(u => u.Failure is null))
+                {
+                    transaction.Commit();
+                }
+            }
+
+            foreach (var unit in batch)
+            {
+                unit.Complete();
+            }
+        }
+        catch (Exception failure)
+        {
+            foreach (var unit in batch)
+            {
+                unit.Fail(failure);
+            }
+        }
+    }
+
+    /// <summary>One queued write, told its outcome once its transaction has ended.</summary>
+    private abstract class WriteUnit
+    {
+        /// <summary>What the work threw; none when it returned.</summary>
+        public Exception? Failure { get; protected set; }
+
+        /// <summary>Runs the work; false when it threw.</summary>
+        public abstract bool Run(SqliteConnection db);
+
+        /// <summary>Its outcome: the result, or what the work threw.</summary>
+        public abstract void Complete();
+
+        /// <summary>The transaction did not commit: nothing of the unit stands.</summary>
+        public abstract void Fail(Exception failure);
+
+        /// <summary>Gives the unit up before it runs when its caller no longer waits; false when it still runs.</summary>
+        public abstract bool TryCancel();
+    }
+
+    private sealed class WriteUnit<T>(Func<SqliteConnection, T> work, CancellationToken cancellation) : WriteUnit
+    {
+        private readonly TaskCompletionSource<T> _outcome = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        // The work runs on the writer's thread as if on its caller's: with the caller's ambient context.
+        private readonly ExecutionContext? _caller = ExecutionContext.Capture();
+        private T _result = default!;
+
+        public Task<T> Task => _outcome.Task;
+
+        public override bool Run(SqliteConnection db)
+        {
+            try
+            {
+                if (_caller is null)
+                {
+                    _result = work(db);
+                }
+                else
+                {
+                    ExecutionContext.Run(_caller, _ => _result = work(db), null);
+                }
+
+                return true;
+            }
+            catch (Exception exception)
+            {
+                Failure = exception;
+                return false;
+            }
+        }
+
+        public override void Complete()
+        {
+            if (Failure is null)
+            {
+                _outcome.TrySetResult(_result);
+            }
+            else
+            {
+                _outcome.TrySetException(Failure);
+            }
+        }
+
+        public override void Fail(Exception failure) => _outcome.TrySetException(Failure ?? failure);
+
+        public override bool TryCancel() => cancellation.IsCancellationRequested && _outcome.TrySetCanceled(cancellation);
     }
 
     private void DeleteThrowaway()
