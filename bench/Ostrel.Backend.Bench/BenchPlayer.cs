@@ -45,13 +45,28 @@ internal sealed class BenchPlayer : IDisposable
         return request;
     }
 
-    /// <summary>Sends the request and reads its reply whole; its status.</summary>
+    /// <summary>
+    /// Sends the request and reads its reply whole, into a lent buffer: the measure is the back end's, not the
+    /// collector's work for a client that keeps a new array per reply.
+    /// </summary>
     public static async Task<int> SendAsync(HttpClient http, HttpRequestMessage request)
     {
         using (request)
         using (var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead))
         {
-            await response.Content.ReadAsByteArrayAsync();
+            var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(16 * 1024);
+            try
+            {
+                await using var body = await response.Content.ReadAsStreamAsync();
+                while (await body.ReadAsync(buffer) > 0)
+                {
+                }
+            }
+            finally
+            {
+                System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+            }
+
             return (int)response.StatusCode;
         }
     }

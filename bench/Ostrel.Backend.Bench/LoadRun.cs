@@ -10,20 +10,23 @@ namespace Ostrel.Backend.Bench;
 /// the heavy player's snapshot at 1, 8 and 32 readers at once; one write (a chat message, each kept as a row, so
 /// nothing lost shows) at 1 and 8 writers; and a new guest's snapshot beside 16 loops of wrong log-ins for made-up
 /// addresses, with the settings' limits and with them lifted (hashes bounded only), against the same without them.
-/// Each cell runs SECONDS (3 unless told) after a second of warm-up, on a store file as the game keeps it, once
-/// the whole back end has been warmed up for some seconds.
+/// The rows compared with each other are measured side by side: in turns of half a second, round after round,
+/// until each has run SECONDS (3 unless told), so a slower stretch of a shared machine falls on all of them. All
+/// on a store file as the game keeps it, once the back end has been warmed up for some seconds.
 /// </summary>
 internal static class LoadRun
 {
     private const int FloodLoops = 16;
+    private const string Snapshot = "user/post-login-data";
     private static readonly int[] Readers = [1, 8, 32];
     private static readonly int[] Writers = [1, 8];
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(4);
+    private static readonly TimeSpan Turn = TimeSpan.FromSeconds(0.5);
 
     public static async Task RunAsync(string[] args)
     {
         var seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 3;
-        var measure = TimeSpan.FromSeconds(seconds);
+        var rounds = Math.Max(1, (int)Math.Round(seconds / Turn.TotalSeconds));
         var folder = Directory.CreateTempSubdirectory("ostrel-backend-bench-");
         try
         {
@@ -34,19 +37,26 @@ internal static class LoadRun
                 using var guest = await BenchPlayer.GuestAsync(backEnd, "bench-new-guest");
                 using var heavy = await BenchPlayer.GuestAsync(backEnd, "bench-heavy-player");
                 await HeavyPlayer.FillAsync(backEnd, heavy.Uid);
-                notes.Add("snapshot bytes: new guest " + await SnapshotBytesAsync(guest) + ", heavy player " + await SnapshotBytesAsync(heavy));
+                notes.Add("snapshot bytes: new guest " + (await guest.GetBytesAsync(Snapshot)).Length + ", heavy player " + (await heavy.GetBytesAsync(Snapshot)).Length);
 
-                // The runtime optimises hot code for some seconds after it first runs: no cell measures that.
-                await MeasureAsync(8, loop => (loop % 2 == 0 ? guest : heavy).GetAsync("user/post-login-data"), WarmUp);
+                // The runtime optimises hot code for some seconds after it first runs: no row measures that.
+                await new Cell(8, loop => (loop % 2 == 0 ? guest : heavy).GetAsync(Snapshot)).RunAsync(WarmUp);
+                var snapshots = new List<(string Request, string Load, Cell Cell)>();
                 foreach (var (name, player) in new[] { ("new guest", guest), ("heavy player", heavy) })
                 {
                     foreach (var readers in Readers)
                     {
-                        var cell = await MeasureAsync(readers, _ => player.GetAsync("user/post-login-data"), measure);
-                        rows.Add(cell.Row(name + " snapshot", readers + (readers == 1 ? " reader" : " readers")));
+                        snapshots.Add((name + " snapshot", readers + (readers == 1 ? " reader" : " readers"), new Cell(readers, _ => player.GetAsync(Snapshot))));
                     }
                 }
 
+                await SideBySideAsync(snapshots.Select(s => s.Cell), rounds);
+                rows.AddRange(snapshots.Select(s => s.Cell.Row(s.Request, s.Load)));
+                var (guestAlone, heavyAlone) = (snapshots[0].Cell, snapshots[3].Cell);
+                notes.Add("heavy player's snapshot p50 " + Ratio(heavyAlone.P50, guestAlone.P50) + " a new guest's; at 8 readers " + Ratio(snapshots[1].Cell.PerSecond, guestAlone.PerSecond)
+                    + " (new guest) and " + Ratio(snapshots[4].Cell.PerSecond, heavyAlone.PerSecond) + " (heavy player) the requests a second of 1 reader");
+
+                var writes = new List<(int Writers, Cell Cell, List<BenchPlayer> Players)>();
                 foreach (var writers in Writers)
                 {
                     var players = new List<BenchPlayer>();
@@ -55,24 +65,24 @@ internal static class LoadRun
                         players.Add(await BenchPlayer.GuestAsync(backEnd, "bench-writer-" + writers + "-" + i));
                     }
 
-                    var before = await ChatRowsAsync(backEnd);
                     var sent = 0L;
-                    var cell = await MeasureAsync(writers, w =>
+                    writes.Add((writers, new Cell(writers, w =>
                     {
                         var n = Interlocked.Increment(ref sent);
                         return players[w].PostAsync("chat/publish", new JsonObject { ["message"] = "w" + n.ToString(CultureInfo.InvariantCulture), ["channel"] = "global" });
-                    }, measure);
-                    var kept = await ChatRowsAsync(backEnd) - before;
-                    rows.Add(cell.Row("chat message written", writers + (writers == 1 ? " writer" : " writers")));
-                    notes.Add(writers + (writers == 1 ? " writer: " : " writers: ") + cell.Answered + " answered 200 (warm-up included: " + cell.AllAnswered + "), " + kept + " rows kept, " + (kept == cell.AllAnswered ? "none lost" : "LOST " + (cell.AllAnswered - kept)));
-                    players.ForEach(p => p.Dispose());
+                    }), players));
                 }
 
-                var alone = await MeasureAsync(1, _ => guest.GetAsync("user/post-login-data"), measure);
-                var (flooded, floodNote) = await WithFloodAsync(backEnd, guest, measure);
-                rows.Add(alone.Row("new guest snapshot", "1 reader, just before the flood"));
-                rows.Add(flooded.Row("new guest snapshot", "beside " + FloodLoops + " wrong log-in loops, the settings' limits"));
-                notes.Add("settings' limits: " + floodNote + "; snapshot p50 " + Ratio(flooded.P50, alone.P50) + " of the same alone");
+                var before = await ChatRowsAsync(backEnd);
+                await SideBySideAsync(writes.Select(w => w.Cell), rounds);
+                var kept = await ChatRowsAsync(backEnd) - before;
+                var answered = writes.Sum(w => w.Cell.AllAnswered);
+                rows.AddRange(writes.Select(w => w.Cell.Row("chat message written", w.Writers + (w.Writers == 1 ? " writer" : " writers"))));
+                notes.Add("writes: " + answered + " answered 200 (turns' warm-ups included), " + kept + " rows kept, " + (kept == answered ? "none lost" : "LOST " + (answered - kept))
+                    + "; p50 at 8 writers " + Ratio(writes[1].Cell.P50, writes[0].Cell.P50) + " that at 1");
+                writes.ForEach(w => w.Players.ForEach(p => p.Dispose()));
+
+                await FloodRowsAsync(backEnd, guest, rounds, "the settings' limits", rows, notes);
             }
 
             await using (var unlimited = await LocalBackEnd.StartAsync(new LocalBackEndOptions
@@ -82,16 +92,12 @@ internal static class LoadRun
             }))
             {
                 using var guest = await BenchPlayer.GuestAsync(unlimited, "bench-new-guest");
-                await MeasureAsync(8, _ => guest.GetAsync("user/post-login-data"), WarmUp);
-                var alone = await MeasureAsync(1, _ => guest.GetAsync("user/post-login-data"), measure);
-                var (flooded, floodNote) = await WithFloodAsync(unlimited, guest, measure);
-                rows.Add(alone.Row("new guest snapshot", "1 reader, limits lifted, just before the flood"));
-                rows.Add(flooded.Row("new guest snapshot", "beside " + FloodLoops + " wrong log-in loops, limits lifted"));
-                notes.Add("limits lifted: " + floodNote + "; snapshot p50 " + Ratio(flooded.P50, alone.P50) + " of the same alone");
+                await new Cell(8, _ => guest.GetAsync(Snapshot)).RunAsync(WarmUp);
+                await FloodRowsAsync(unlimited, guest, rounds, "limits lifted", rows, notes);
             }
 
             Console.WriteLine();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Environment.ProcessorCount} processors, {seconds:0.#} s a cell"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Environment.ProcessorCount} processors, {rounds * Turn.TotalSeconds:0.#} s a row"));
             Console.WriteLine();
             Console.WriteLine("| request | load | requests/s | p50 ms | p99 ms |");
             Console.WriteLine("|---|---|---:|---:|---:|");
@@ -106,80 +112,59 @@ internal static class LoadRun
         }
     }
 
-    /// <summary>The new guest's snapshot at one reader while wrong log-ins for made-up addresses run in loops.</summary>
-    private static async Task<(Cell Cell, string Note)> WithFloodAsync(LocalBackEnd backEnd, BenchPlayer guest, TimeSpan measure)
+    /// <summary>The new guest's snapshot at one reader, in turns alone and beside wrong log-ins for made-up addresses.</summary>
+    private static async Task FloodRowsAsync(LocalBackEnd backEnd, BenchPlayer guest, int rounds, string limits, List<string> rows, List<string> notes)
     {
-        using var stop = new CancellationTokenSource();
         using var http = BenchPlayer.Anonymous(backEnd);
         var statuses = new Dictionary<int, long>();
-        var loops = Enumerable.Range(0, FloodLoops).Select(loop => Task.Run(async () =>
+        var attempt = 0L;
+        var alone = new Cell(1, _ => guest.GetAsync(Snapshot));
+        var flooded = new Cell(1, _ => guest.GetAsync(Snapshot));
+        for (var round = 0; round < rounds; round++)
         {
-            for (var n = 0; !stop.IsCancellationRequested; n++)
+            await alone.RunAsync(Turn);
+            using var stop = new CancellationTokenSource();
+            var loops = Enumerable.Range(0, FloodLoops).Select(_ => Task.Run(async () =>
             {
-                var status = await BenchPlayer.SendAsync(http, BenchPlayer.Post("account/login", new JsonObject
+                while (!stop.IsCancellationRequested)
                 {
-                    ["username"] = "nobody-" + loop + "-" + n + "@example.com",
-                    ["password"] = "not the password",
-                    ["tou"] = 1,
-                }));
-                lock (statuses)
-                {
-                    statuses[status] = statuses.GetValueOrDefault(status) + 1;
+                    var status = await BenchPlayer.SendAsync(http, BenchPlayer.Post("account/login", new JsonObject
+                    {
+                        ["username"] = "nobody-" + Interlocked.Increment(ref attempt).ToString(CultureInfo.InvariantCulture) + "@example.com",
+                        ["password"] = "not the password",
+                        ["tou"] = 1,
+                    }));
+                    lock (statuses)
+                    {
+                        statuses[status] = statuses.GetValueOrDefault(status) + 1;
+                    }
                 }
-            }
-        })).ToArray();
-        var cell = await MeasureAsync(1, _ => guest.GetAsync("user/post-login-data"), measure);
-        await stop.CancelAsync();
-        await Task.WhenAll(loops);
-        var note = FloodLoops + " loops answered " + string.Join(", ", statuses.OrderBy(s => s.Key).Select(s => s.Value + " x " + s.Key));
-        return (cell, note);
+            })).ToArray();
+            await flooded.RunAsync(Turn);
+            await stop.CancelAsync();
+            await Task.WhenAll(loops);
+        }
+
+        rows.Add(alone.Row("new guest snapshot", "1 reader, " + limits + ", in turns with the row below"));
+        rows.Add(flooded.Row("new guest snapshot", "beside " + FloodLoops + " wrong log-in loops, " + limits));
+        notes.Add(limits + ": the loops answered " + string.Join(", ", statuses.OrderBy(s => s.Key).Select(s => s.Value + " x " + s.Key))
+            + "; snapshot p50 beside them " + Ratio(flooded.P50, alone.P50) + " that without");
     }
 
-    /// <summary>Runs the request in that many loops at once, a second of warm-up and then the measured time.</summary>
-    private static async Task<Cell> MeasureAsync(int loops, Func<int, Task<int>> request, TimeSpan measure)
+    /// <summary>Runs every cell for a turn, round after round.</summary>
+    private static async Task SideBySideAsync(IEnumerable<Cell> cells, int rounds)
     {
-        var warmUpEnds = Stopwatch.GetTimestamp() + Stopwatch.Frequency;
-        var ends = warmUpEnds + (long)(measure.TotalSeconds * Stopwatch.Frequency);
-        var failures = 0L;
-        var all = 0L;
-        var samples = new List<double>[loops];
-        var tasks = Enumerable.Range(0, loops).Select(loop => Task.Run(async () =>
+        var all = cells.ToList();
+        for (var round = 0; round < rounds; round++)
         {
-            var mine = samples[loop] = [];
-            while (true)
+            foreach (var cell in all)
             {
-                var start = Stopwatch.GetTimestamp();
-                if (start >= ends)
-                {
-                    return;
-                }
-
-                var status = await request(loop);
-                var end = Stopwatch.GetTimestamp();
-                if (status != 200)
-                {
-                    Interlocked.Increment(ref failures);
-                    continue;
-                }
-
-                Interlocked.Increment(ref all);
-                if (start >= warmUpEnds)
-                {
-                    mine.Add((end - start) * 1000.0 / Stopwatch.Frequency);
-                }
+                await cell.RunAsync(Turn);
             }
-        })).ToArray();
-        await Task.WhenAll(tasks);
-        var times = samples.SelectMany(s => s).Order().ToArray();
-        return new Cell(times.Length / measure.TotalSeconds, Percentile(times, 0.50), Percentile(times, 0.99), times.Length, all, failures);
+        }
     }
-
-    private static double Percentile(double[] sorted, double p) =>
-        sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
 
     private static string Ratio(double value, double baseline) => string.Create(CultureInfo.InvariantCulture, $"{value / baseline:0.00} x");
-
-    private static async Task<int> SnapshotBytesAsync(BenchPlayer player) => (await player.GetBytesAsync("user/post-login-data")).Length;
 
     private static Task<long> ChatRowsAsync(LocalBackEnd backEnd) =>
         backEnd.Services.Database.ReadAsync(db => db.Scalar<long>("SELECT COUNT(*) FROM chat_messages;"));
@@ -199,9 +184,69 @@ internal static class LoadRun
         return file;
     }
 
-    private sealed record Cell(double PerSecond, double P50, double P99, long Answered, long AllAnswered, long Failures)
+    /// <summary>One row: a request in that many loops at once, its answers timed over the turns it ran.</summary>
+    private sealed class Cell(int loops, Func<int, Task<int>> request)
     {
-        public string Row(string request, string load) => string.Create(CultureInfo.InvariantCulture,
-            $"| {request} | {load} | {PerSecond:0} | {P50:0.00} | {P99:0.00} |{(Failures > 0 ? " " + Failures + " not 200" : "")}");
+        // The first requests of a turn wait for the loops to start: a tenth of the turn is not counted.
+        private const double TurnWarmUp = 0.1;
+
+        private readonly List<double> _milliseconds = [];
+        private double _measuredSeconds;
+        private long _failures;
+
+        public long AllAnswered { get; private set; }
+
+        public double PerSecond => _milliseconds.Count / _measuredSeconds;
+
+        public double P50 => Percentile(0.50);
+
+        public double P99 => Percentile(0.99);
+
+        public async Task RunAsync(TimeSpan turn)
+        {
+            var counted = Stopwatch.GetTimestamp() + (long)(turn.TotalSeconds * TurnWarmUp * Stopwatch.Frequency);
+            var ends = counted + (long)(turn.TotalSeconds * (1 - TurnWarmUp) * Stopwatch.Frequency);
+            var samples = await Task.WhenAll(Enumerable.Range(0, loops).Select(loop => Task.Run(async () =>
+            {
+                var mine = new List<double>();
+                while (true)
+                {
+                    var start = Stopwatch.GetTimestamp();
+                    if (start >= ends)
+                    {
+                        return mine;
+                    }
+
+                    var status = await request(loop);
+                    var end = Stopwatch.GetTimestamp();
+                    if (status != 200)
+                    {
+                        Interlocked.Increment(ref _failures);
+                        continue;
+                    }
+
+                    lock (this)
+                    {
+                        AllAnswered++;
+                    }
+
+                    if (start >= counted)
+                    {
+                        mine.Add((end - start) * 1000.0 / Stopwatch.Frequency);
+                    }
+                }
+            })));
+            _milliseconds.AddRange(samples.SelectMany(s => s));
+            _measuredSeconds += turn.TotalSeconds * (1 - TurnWarmUp);
+        }
+
+        public string Row(string what, string load) => string.Create(CultureInfo.InvariantCulture,
+            $"| {what} | {load} | {PerSecond:0} | {P50:0.00} | {P99:0.00} |{(_failures > 0 ? " " + _failures + " not 200" : "")}");
+
+        private double Percentile(double p)
+        {
+            var sorted = _milliseconds.Order().ToArray();
+            return sorted.Length == 0 ? double.NaN : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
+        }
     }
 }

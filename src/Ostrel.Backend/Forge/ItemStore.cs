@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
@@ -14,6 +15,7 @@ internal sealed class ItemStore
     private const string Columns = "id, user_id, archetype, type, rarity, power, equipped_by";
 
     private readonly IStaticData _tables;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(string Archetype, RarityType Rarity), byte[]> _statsJson = new();
 
     public ItemStore(IStaticData tables)
     {
@@ -72,21 +74,8 @@ internal sealed class ItemStore
         writer.WriteString("archetype", item.Archetype);
         writer.WriteNumber("power", item.Power);
         writer.WriteString("rarity", RarityName(item.Rarity));
-        writer.WriteStartArray("stats");
-        if (_tables.Gear.TryGetValue(item.Archetype, out var gear))
-        {
-            foreach (var stat in GearRules.PropertiesAt(gear, item.Rarity))
-            {
-                writer.WriteStartObject();
-                writer.WriteString("rarity", RarityName(stat.rarity));
-                writer.WriteString("type", stat.type);
-                writer.WriteString("name", stat.name);
-                writer.WriteNumber("value", stat.value);
-                writer.WriteEndObject();
-            }
-        }
-
-        writer.WriteEndArray();
+        writer.WritePropertyName("stats");
+        writer.WriteRawValue(StatsJson(item.Archetype, item.Rarity), skipInputValidation: true);
         writer.WriteEndObject();
     }
 
@@ -100,6 +89,32 @@ internal sealed class ItemStore
 
         writer.WriteEndArray();
     }
+
+    /// <summary>The "stats" of every item of a row and rarity, the same for all: written once, kept as JSON.</summary>
+    private byte[] StatsJson(string archetype, RarityType rarity) => _statsJson.GetOrAdd((archetype, rarity), key =>
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartArray();
+            if (_tables.Gear.TryGetValue(key.Archetype, out var gear))
+            {
+                foreach (var stat in GearRules.PropertiesAt(gear, key.Rarity))
+                {
+                    writer.WriteStartObject();
+                    writer.WriteString("rarity", RarityName(stat.rarity));
+                    writer.WriteString("type", stat.type);
+                    writer.WriteString("name", stat.name);
+                    writer.WriteNumber("value", stat.value);
+                    writer.WriteEndObject();
+                }
+            }
+
+            writer.WriteEndArray();
+        }
+
+        return buffer.WrittenSpan.ToArray();
+    });
 
     private static string RarityName(RarityType rarity) => rarity.ToString();
 

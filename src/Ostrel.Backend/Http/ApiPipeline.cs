@@ -82,8 +82,11 @@ internal sealed class ApiPipeline
         finally
         {
             // Never the query (the sockets carry the session there), cookies, headers or bodies.
-            QoLogSystem.Info(QoLogChannel.Rest, string.Create(CultureInfo.InvariantCulture,
-                $"{context.Request.Method} {context.Request.Path.Value} {context.Response.StatusCode} {watch.Elapsed.TotalMilliseconds:0.0} ms"));
+            if (QoLogSystem.IsEnabled(QoLogLevel.Info))
+            {
+                QoLogSystem.Info(QoLogChannel.Rest, string.Create(CultureInfo.InvariantCulture,
+                    $"{context.Request.Method} {context.Request.Path.Value} {context.Response.StatusCode} {watch.Elapsed.TotalMilliseconds:0.0} ms"));
+            }
         }
     }
 

@@ -20,38 +20,33 @@ public static class ApiReply
         },
     };
 
-    /// <summary>Writes the reply once, as UTF-8 straight into the response, with no text or copy in between.</summary>
-    public static async Task WriteAsync(HttpContext context, int status, JsonObject body)
-    {
-        context.Response.StatusCode = status;
-        context.Response.ContentType = "application/json; charset=utf-8";
-        var pipe = context.Response.BodyWriter;
-        using (var writer = new Utf8JsonWriter(pipe))
-        {
-            body.WriteTo(writer);
-        }
-
-        await pipe.FlushAsync(context.RequestAborted).ConfigureAwait(false);
-    }
+    public static Task WriteAsync(HttpContext context, int status, JsonObject body) => WriteAsync(context, status, writer => body.WriteTo(writer));
 
     /// <summary>
-    /// The reply {"data": …} with the data written by <paramref name="writeData"/> straight into the response, for
-    /// replies too large to be built as a tree first.
+    /// The reply {"data": …} with the data written by <paramref name="writeData"/>, for replies too large to be
+    /// built as a tree first.
     /// </summary>
-    public static async Task WriteDataAsync(HttpContext context, Action<Utf8JsonWriter> writeData)
+    public static Task WriteDataAsync(HttpContext context, Action<Utf8JsonWriter> writeData) => WriteAsync(context, 200, writer =>
     {
-        context.Response.StatusCode = 200;
-        context.Response.ContentType = "application/json; charset=utf-8";
-        var pipe = context.Response.BodyWriter;
-        using (var writer = new Utf8JsonWriter(pipe))
+        writer.WriteStartObject();
+        writer.WritePropertyName("data");
+        writeData(writer);
+        writer.WriteEndObject();
+    });
+
+    /// <summary>Writes the reply once, as UTF-8 with no text in between, and sends it with its length.</summary>
+    private static async Task WriteAsync(HttpContext context, int status, Action<Utf8JsonWriter> write)
+    {
+        using var reply = new PooledReplyBuffer();
+        using (var writer = new Utf8JsonWriter(reply))
         {
-            writer.WriteStartObject();
-            writer.WritePropertyName("data");
-            writeData(writer);
-            writer.WriteEndObject();
+            write(writer);
         }
 
-        await pipe.FlushAsync(context.RequestAborted).ConfigureAwait(false);
+        context.Response.StatusCode = status;
+        context.Response.ContentType = "application/json; charset=utf-8";
+        context.Response.ContentLength = reply.Written.Length;
+        await context.Response.Body.WriteAsync(reply.Written, context.RequestAborted).ConfigureAwait(false);
     }
 
     /// <summary>What a writer writes, read back as a tree: an object's shape is written in one place either way.</summary>
