@@ -74,7 +74,8 @@ internal sealed class BackEndDatabase : IAsyncDisposable
     /// <summary>The realm transport key, made once per database; never logged.</summary>
     public string TransportKey { get; }
 
-    public int SchemaVersion => (int)_writer.Scalar<long>("PRAGMA user_version;");
+    /// <summary>The schema's version once migrated (the writing connection is the writer's alone afterwards).</summary>
+    public int SchemaVersion { get; private set; }
 
     /// <summary>
     /// A unit that writes: alone on the writing connection, in an immediate transaction; the task ends once that
@@ -297,7 +298,7 @@ internal sealed class BackEndDatabase : IAsyncDisposable
 
     private void Migrate()
     {
-        var version = SchemaVersion;
+        var version = (int)_writer.Scalar<long>("PRAGMA user_version;");
         for (var step = version; step < SchemaMigrations.Steps.Count; step++)
         {
             using var transaction = _writer.BeginTransaction(deferred: false);
@@ -307,6 +308,8 @@ internal sealed class BackEndDatabase : IAsyncDisposable
             _writer.Exec("PRAGMA user_version = " + (step + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ";");
             transaction.Commit();
         }
+
+        SchemaVersion = Math.Max(version, SchemaMigrations.Steps.Count);
     }
 
     private string LoadOrMakeTransportKey()
