@@ -67,8 +67,9 @@ QoLogSystem.Info(QoLogChannel.Rest, "Stopping the back end");
 var teardown = backEnd.DisposeAsync().AsTask();
 if (await Task.WhenAny(teardown, Task.Delay(TeardownBound)) != teardown)
 {
+    // What is left of the teardown must not keep the process: it ends here.
     Console.Error.WriteLine("The teardown took over " + TeardownBound.TotalSeconds + " s.");
-    return StopBeforeTeardown;
+    Environment.Exit(StopBeforeTeardown);
 }
 
 await teardown;
