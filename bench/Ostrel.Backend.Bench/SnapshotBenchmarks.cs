@@ -1,6 +1,5 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using Ostrel.Backend.Store;
 
 namespace Ostrel.Backend.Bench;
 
@@ -12,9 +11,6 @@ namespace Ostrel.Backend.Bench;
 [MedianColumn]
 public class SnapshotBenchmarks
 {
-    public const int Heroes = 50;
-    public const int Items = 500;
-
     private LocalBackEnd _backEnd = null!;
     private HttpClient _http = null!;
 
@@ -31,24 +27,7 @@ public class SnapshotBenchmarks
         var cookie = login.Headers.GetValues("Set-Cookie").First().Split(';')[0];
         _http.DefaultRequestHeaders.Add("Cookie", cookie);
         var uid = System.Text.Json.Nodes.JsonNode.Parse(await login.Content.ReadAsStringAsync())!["data"]!["uid"]!.GetValue<long>();
-
-        var hero = _backEnd.Services.Tables.HeroEntities.Keys.First();
-        var gear = _backEnd.Services.Tables.Gear.Keys.ToArray();
-        await _backEnd.Services.Database.RunAsync(db =>
-        {
-            for (var i = 0; i < Heroes; i++)
-            {
-                db.Exec("INSERT INTO heroes (user_id, archetype, level) VALUES ($p0, $p1, $p2);", uid, hero, 1 + (i % 30));
-            }
-
-            for (var i = 0; i < Items; i++)
-            {
-                db.Exec("INSERT INTO items (user_id, archetype, type, rarity, equipped_by) VALUES ($p0, $p1, 'Gear', 0, $p2);",
-                    uid, gear[i % gear.Length], i < Heroes * 4 ? 1 + (i % Heroes) : 0);
-            }
-
-            return 0;
-        });
+        await HeavyPlayer.FillAsync(_backEnd, uid);
     }
 
     [GlobalCleanup]

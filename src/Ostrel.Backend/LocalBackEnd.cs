@@ -4,6 +4,8 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Ostrel.Backend.Accounts;
 using Ostrel.Backend.Chat;
@@ -25,6 +27,9 @@ namespace Ostrel.Backend;
 public sealed class LocalBackEnd : IAsyncDisposable
 {
     private const int EchoPortAttempts = 5;
+
+    // Requests still under way at shut-down get this long before their connections are cut.
+    private static readonly TimeSpan StopBound = TimeSpan.FromSeconds(1);
 
     private readonly WebApplication _app;
     private readonly BackEndServices _services;
@@ -113,6 +118,8 @@ public sealed class LocalBackEnd : IAsyncDisposable
                 builder.Logging.ClearProviders();
                 builder.Logging.SetMinimumLevel(PlatformLogForwarder.MinimumLevel);
                 builder.Logging.AddProvider(new PlatformLogForwarder());
+                builder.Services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
+                builder.Services.AddRateLimiter(limiter => RequestLimits.Configure(limiter, settings.limits));
                 var listeners = new ListenOptions[3];
                 builder.WebHost.ConfigureKestrel(kestrel =>
                 {
@@ -126,7 +133,7 @@ public sealed class LocalBackEnd : IAsyncDisposable
                 var backEnd = new LocalBackEnd(app, services, push, resetMail);
                 var pipeline = new ApiPipeline(services, push);
                 app.Use(pipeline.FrontAsync);
-                app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
+                app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = SocketHub.KeepAliveInterval, KeepAliveTimeout = SocketHub.KeepAliveTimeout });
                 app.Use((context, next) =>
                 {
                     var port = context.Connection.LocalPort;
@@ -135,6 +142,7 @@ public sealed class LocalBackEnd : IAsyncDisposable
                         : next(context);
                 });
                 app.UseRouting();
+                app.UseRateLimiter();
 
                 var items = new Forge.ItemStore(services.Tables);
                 var heroes = new Heroes.HeroRoster(services.Tables, items);
@@ -224,6 +232,10 @@ public sealed class LocalBackEnd : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// The orderly teardown: the hosted realms told to shut down, every socket closed with 1001 (cut when its peer
+    /// does not answer), the requests under way given a moment, then the store closed. Never waits on a peer.
+    /// </summary>
     public async ValueTask DisposeAsync()
     {
         if (_disposed)
@@ -243,11 +255,15 @@ public sealed class LocalBackEnd : IAsyncDisposable
             await echo.DisposeAsync().ConfigureAwait(false);
         }
 
-        await _app.StopAsync().ConfigureAwait(false);
+        using (var stopBound = new CancellationTokenSource(StopBound))
+        {
+            await _app.StopAsync(stopBound.Token).ConfigureAwait(false);
+        }
+
         await _app.DisposeAsync().ConfigureAwait(false);
         await _services.Database.DisposeAsync().ConfigureAwait(false);
     }
 
     private Task<(long UserId, long SessionId)?> AuthenticateSocketAsync(string? token) =>
-        _services.Database.RunAsync(db => Sessions.Find(db, token) is { } session ? ((long, long)?)(session.UserId, session.SessionId) : null);
+        _services.Database.ReadAsync(db => Sessions.Find(db, token) is { } session ? ((long, long)?)(session.UserId, session.SessionId) : null);
 }

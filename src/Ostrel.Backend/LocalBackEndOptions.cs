@@ -9,7 +9,7 @@ public sealed class LocalBackEndOptions
 
     public int ChatSocketPort { get; set; }
 
-    /// <summary>The SQLite file; none keeps the whole store in memory for the life of the back end.</summary>
+    /// <summary>The SQLite file; none gives the back end a throwaway store of its own that goes with it.</summary>
     public string? DatabaseFile { get; set; }
 
     public string StaticDataFile { get; set; } = DefaultDataPath("game_data.json");

@@ -1,9 +1,10 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Ostrel.Backend;
 using Qo.Logging;
 
-// The back end alone: "--port 5080 --database <file>" (no database = in memory), "--developer" to serve the
-// developer's requests. Prints the discovery URL, then serves until it is stopped.
+// The back end alone: "--port 5080 --database <file>" (no database = a throwaway store), "--developer" to serve
+// the developer's requests. Prints the discovery URL, then serves until a signal stops it.
 var options = new LocalBackEndOptions();
 for (var i = 0; i < args.Length; i++)
 {
@@ -36,23 +37,48 @@ for (var i = 0; i < args.Length; i++)
 }
 
 QoLogSystem.Initialize();
-await using var backEnd = await LocalBackEnd.StartAsync(options);
+
+// SIGTERM, SIGINT and SIGHUP all end the runner with the same orderly teardown; a second one during it ends the
+// process at once. The web host inside takes no signals of its own.
+var stopping = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+var signals = 0;
+void OnSignal(PosixSignalContext context)
+{
+    context.Cancel = true;
+    if (Interlocked.Increment(ref signals) > 1)
+    {
+        Console.Error.WriteLine("Stopped before the teardown ended.");
+        Environment.Exit(StopBeforeTeardown);
+    }
+
+    stopping.TrySetResult();
+}
+
+using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+using var onHup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
+
+var backEnd = await LocalBackEnd.StartAsync(options);
 Console.WriteLine("Discovery: " + backEnd.DiscoveryUrl);
 Console.Out.Flush();
+await stopping.Task;
 
-using var stop = new CancellationTokenSource();
-Console.CancelKeyPress += (_, e) =>
+QoLogSystem.Info(QoLogChannel.Rest, "Stopping the back end");
+var teardown = backEnd.DisposeAsync().AsTask();
+if (await Task.WhenAny(teardown, Task.Delay(TeardownBound)) != teardown)
 {
-    e.Cancel = true;
-    stop.Cancel();
-};
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Cancel();
-try
-{
-    await Task.Delay(Timeout.Infinite, stop.Token);
-}
-catch (OperationCanceledException)
-{
+    // What is left of the teardown must not keep the process: it ends here.
+    Console.Error.WriteLine("The teardown took over " + TeardownBound.TotalSeconds + " s.");
+    Environment.Exit(StopBeforeTeardown);
 }
 
+await teardown;
 return 0;
+
+internal static partial class Program
+{
+    /// <summary>The exit status of a runner that ended before its teardown did.</summary>
+    private const int StopBeforeTeardown = 3;
+
+    private static readonly TimeSpan TeardownBound = TimeSpan.FromSeconds(10);
+}

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Ostrel.TestSupport;
 
@@ -66,6 +67,32 @@ public sealed class BackEndRunner : IDisposable
         }
     }
 
+    public int ProcessId => _process.Id;
+
+    /// <summary>Sends the runner a signal by its number (1 SIGHUP, 2 SIGINT, 15 SIGTERM).</summary>
+    public void Signal(int signal)
+    {
+        if (kill(_process.Id, signal) != 0)
+        {
+            throw new InvalidOperationException("The signal " + signal + " could not be sent: error " + Marshal.GetLastPInvokeError());
+        }
+    }
+
+    /// <summary>The runner's exit status once it ends; none when it has not ended within the bound.</summary>
+    public async Task<int?> ExitStatusAsync(TimeSpan bound)
+    {
+        using var waited = new CancellationTokenSource(bound);
+        try
+        {
+            await _process.WaitForExitAsync(waited.Token);
+            return _process.ExitCode;
+        }
+        catch (OperationCanceledException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Ends the process at once: no shutdown, no flush of its own.</summary>
     public void Kill()
     {
@@ -74,6 +101,9 @@ public sealed class BackEndRunner : IDisposable
     }
 
     public void Dispose() => Stop(_process);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     private static void Stop(Process process)
     {

@@ -25,19 +25,26 @@ internal sealed class AccountEndpoints
 
     private readonly PlayerFactory _players;
 
+    // A password hash takes tens of milliseconds of a processor: only this many run at once, the rest wait their turn.
+    private readonly SemaphoreSlim _hashing = new(MaxHashesAtOnce, MaxHashesAtOnce);
+
     public AccountEndpoints(PlayerFactory players)
     {
         _players = players;
     }
 
+    /// <summary>Password hashes running at once: a quarter of the processors, at least one.</summary>
+    public static int MaxHashesAtOnce { get; } = Math.Max(1, Environment.ProcessorCount / 4);
+
     public void Map(ApiPipeline pipeline, IEndpointRouteBuilder routes)
     {
-        pipeline.Map(routes, "POST", "account/login/third-party", RouteChecks.Public, GuestLogin);
-        pipeline.Map(routes, "POST", "account/login", RouteChecks.Public, AccountLogin);
-        pipeline.Map(routes, "POST", "account/signup", RouteChecks.Public, SignUp);
-        pipeline.Map(routes, "POST", "account/reset-password/send-email", RouteChecks.Public, SendRecovery);
+        // Every hash runs before the store's transaction (read, let go, hash, then write the outcome).
+        pipeline.Map(routes, "POST", "account/login/third-party", RouteChecks.Public, GuestLogin).Limit(RequestLimits.GuestLogIns);
+        pipeline.Map(routes, "POST", "account/login", RouteChecks.Public, AccountLogin, CheckPasswordAsync).Limit(RequestLimits.Credentials);
+        pipeline.Map(routes, "POST", "account/signup", RouteChecks.Public, SignUp, HashNewPasswordAsync).Limit(RequestLimits.Credentials);
+        pipeline.Map(routes, "POST", "account/reset-password/send-email", RouteChecks.Public, SendRecovery).Limit(RequestLimits.Recoveries);
         pipeline.Map(routes, "POST", "account/logout", RouteChecks.Player, Logout);
-        pipeline.Map(routes, "POST", "account/link", RouteChecks.Player, Link);
+        pipeline.Map(routes, "POST", "account/link", RouteChecks.Player, Link, HashNewPasswordAsync).Limit(RequestLimits.Credentials);
         pipeline.Map(routes, "POST", "account/unlink/third-party", RouteChecks.Player, Unlink);
         pipeline.Map(routes, "POST", "account/token/valid", RouteChecks.Player, TokenValid);
         pipeline.Map(routes, "POST", "push-notification/token/update", RouteChecks.Player, UpdatePushToken);
@@ -64,26 +71,45 @@ internal sealed class AccountEndpoints
         return LogIn(call, userId!.Value, created, pushToken);
     }
 
+    /// <summary>
+    /// Before the log-in's transaction: the address's lock and account read, then the password checked against
+    /// it (an unknown address spends the same time). The verdict holds the hash it was checked against.
+    /// </summary>
+    private async Task CheckPasswordAsync(ApiCall call)
+    {
+        ReadLoginCommon(call);
+        var email = Credentials.NormalizeEmail(call.Body.RequiredText("username", Credentials.MaxTypedLength));
+        var password = call.Body.RequiredText("password", Credentials.MaxTypedLength);
+        var (locked, account) = await call.Services.Database.ReadAsync(db => (IsLocked(db, email, call.NowMs), Account(db, email)), call.Http.RequestAborted).ConfigureAwait(false);
+        if (locked)
+        {
+            throw TooManyAttempts();
+        }
+
+        var valid = await HashAsync(call, () => account is { } found && Credentials.IsPassword(password)
+            ? SecretHashing.VerifyPassword(password, found.Hash)
+            : SpendAndFail(password)).ConfigureAwait(false);
+        call.Prepared = new PasswordVerdict(email, valid ? account : null);
+    }
+
     private JsonNode? AccountLogin(ApiCall call)
     {
         var (_, pushToken) = ReadLoginCommon(call);
-        var email = Credentials.NormalizeEmail(call.Body.RequiredText("username", Credentials.MaxTypedLength));
-        var password = call.Body.RequiredText("password", Credentials.MaxTypedLength);
-        var lockedUntil = call.Db.Scalar<long>("SELECT until FROM login_locks WHERE email = $p0;", email);
-        if (lockedUntil > call.NowMs)
+        var verdict = (PasswordVerdict)call.Prepared!;
+        var email = verdict.Email;
+        if (IsLocked(call.Db, email, call.NowMs))
         {
-            throw ApiRefusal.Conflict("Too many failed log-ins for this address", LocaleKeys.TooManyAttempts);
+            throw TooManyAttempts();
         }
 
-        var account = call.Db.Rows("SELECT user_id, password_hash FROM accounts WHERE email = $p0;",
-            r => (UserId: r.GetInt64(0), Hash: r.GetString(1)), email);
-        var valid = account.Count == 1 && Credentials.IsPassword(password)
-            ? SecretHashing.VerifyPassword(password, account[0].Hash)
-            : SpendAndFail(password);
-        if (!valid)
+        // A password matched a stored hash that changed since counts as wrong.
+        var account = verdict.Matched is { } matched && Account(call.Db, email) == matched ? matched : (StoredAccount?)null;
+        var since = call.NowMs - (long)FailureWindow.TotalMilliseconds;
+        if (account is null)
         {
-            var since = call.NowMs - (long)FailureWindow.TotalMilliseconds;
-            call.Db.Exec("DELETE FROM login_failures WHERE email = $p0 AND at <= $p1;", email, since);
+            // Old failures of every address go, so that made-up addresses leave no rows past the window.
+            call.Db.Exec("DELETE FROM login_failures WHERE at <= $p0;", since);
+            call.Db.Exec("DELETE FROM login_locks WHERE until <= $p0;", call.NowMs);
             call.Db.Exec("INSERT INTO login_failures (email, at) VALUES ($p0, $p1);", email, call.NowMs);
             if (call.Db.Scalar<long>("SELECT COUNT(*) FROM login_failures WHERE email = $p0;", email) >= MaxFailedLogins)
             {
@@ -96,12 +122,29 @@ internal sealed class AccountEndpoints
         }
 
         call.Db.Exec("DELETE FROM login_failures WHERE email = $p0;", email);
-        return LogIn(call, account[0].UserId, created: false, pushToken);
+        return LogIn(call, account.Value.UserId, created: false, pushToken);
+    }
+
+    /// <summary>
+    /// Before sign-up's or link's transaction: the new address and password checked for form and the address for
+    /// use (link: the caller not linked yet), then the password hashed. The transaction looks at the store again.
+    /// </summary>
+    private async Task HashNewPasswordAsync(ApiCall call)
+    {
+        var (email, password) = ReadNewCredentials(call.Body);
+        await call.Services.Database.ReadAsync(db =>
+        {
+            CheckCredentialsFree(db, call.UserId, email);
+            return 0;
+        }, call.Http.RequestAborted).ConfigureAwait(false);
+        var hash = await HashAsync(call, () => SecretHashing.HashPassword(password)).ConfigureAwait(false);
+        call.Prepared = new NewCredentials(email, hash);
     }
 
     private JsonNode? SignUp(ApiCall call)
     {
-        var (email, passwordHash) = ReadNewCredentials(call);
+        var (email, passwordHash) = (NewCredentials)call.Prepared!;
+        CheckCredentialsFree(call.Db, 0, email);
         var offset = (int)(call.Body.OptionalInteger("utcTimezoneOffset", -24, 24) ?? 0);
         var identityService = call.Body.OptionalText("thirdPartyService", 64);
         var identityToken = call.Body.OptionalText("thirdPartyToken", MaxGuestTokenLength, 1);
@@ -135,12 +178,8 @@ internal sealed class AccountEndpoints
 
     private JsonNode? Link(ApiCall call)
     {
-        if (call.Db.Scalar<long>("SELECT COUNT(*) FROM accounts WHERE user_id = $p0;", call.UserId) > 0)
-        {
-            throw ApiRefusal.Conflict("This account already has credentials", LocaleKeys.AlreadyLinked);
-        }
-
-        var (email, passwordHash) = ReadNewCredentials(call);
+        var (email, passwordHash) = (NewCredentials)call.Prepared!;
+        CheckCredentialsFree(call.Db, call.UserId, email);
         call.Db.Exec("INSERT INTO accounts (user_id, email, password_hash) VALUES ($p0, $p1, $p2);", call.UserId, email, passwordHash);
         return new JsonObject();
     }
@@ -172,7 +211,9 @@ internal sealed class AccountEndpoints
         }
 
         var since = call.NowMs - (long)TimeSpan.FromHours(1).TotalMilliseconds;
-        call.Db.Exec("DELETE FROM password_resets WHERE email = $p0 AND at <= $p1;", email, since);
+
+        // Requests older than the hour go for every address, so made-up addresses leave no rows past it.
+        call.Db.Exec("DELETE FROM password_resets WHERE at <= $p0;", since);
         if (call.Db.Scalar<long>("SELECT COUNT(*) FROM password_resets WHERE email = $p0;", email) >= MaxRecoveriesPerHour)
         {
             throw ApiRefusal.Conflict(ServerErrorCode.LimitExceeded, "Too many recovery requests", LocaleKeys.LimitExceeded);
@@ -224,10 +265,10 @@ internal sealed class AccountEndpoints
         return (offset, call.Body.OptionalText("pushToken", MaxPushTokenLength));
     }
 
-    private static (string Email, string PasswordHash) ReadNewCredentials(ApiCall call)
+    private static (string Email, string Password) ReadNewCredentials(JsonBody body)
     {
-        var email = Credentials.NormalizeEmail(call.Body.RequiredText("username", Credentials.MaxTypedLength));
-        var password = call.Body.RequiredText("password", Credentials.MaxTypedLength);
+        var email = Credentials.NormalizeEmail(body.RequiredText("username", Credentials.MaxTypedLength));
+        var password = body.RequiredText("password", Credentials.MaxTypedLength);
         if (!Credentials.IsEmail(email))
         {
             throw ApiRefusal.Conflict("Not an e-mail address", LocaleKeys.InvalidEmail);
@@ -238,12 +279,45 @@ internal sealed class AccountEndpoints
             throw ApiRefusal.Conflict("The password must be 8 to 128 characters", LocaleKeys.InvalidPassword);
         }
 
-        if (call.Db.Scalar<long>("SELECT COUNT(*) FROM accounts WHERE email = $p0;", email) > 0)
+        return (email, password);
+    }
+
+    /// <summary>The caller (0 before sign-up) has no credentials yet and nobody uses the address.</summary>
+    private static void CheckCredentialsFree(SqliteConnection db, long userId, string email)
+    {
+        if (userId != 0 && db.Scalar<long>("SELECT COUNT(*) FROM accounts WHERE user_id = $p0;", userId) > 0)
+        {
+            throw ApiRefusal.Conflict("This account already has credentials", LocaleKeys.AlreadyLinked);
+        }
+
+        if (db.Scalar<long>("SELECT COUNT(*) FROM accounts WHERE email = $p0;", email) > 0)
         {
             throw ApiRefusal.Conflict("That address is in use", LocaleKeys.EmailInUse);
         }
+    }
 
-        return (email, SecretHashing.HashPassword(password));
+    private static bool IsLocked(SqliteConnection db, string email, long nowMs) =>
+        db.Scalar<long>("SELECT until FROM login_locks WHERE email = $p0;", email) > nowMs;
+
+    private static StoredAccount? Account(SqliteConnection db, string email) =>
+        db.Rows("SELECT user_id, password_hash FROM accounts WHERE email = $p0;", r => new StoredAccount(r.GetInt64(0), r.GetString(1)), email) is [var only]
+            ? only
+            : null;
+
+    private static ApiRefusal TooManyAttempts() => ApiRefusal.Conflict("Too many failed log-ins for this address", LocaleKeys.TooManyAttempts);
+
+    /// <summary>One password hash, when its turn comes among those running.</summary>
+    private async Task<T> HashAsync<T>(ApiCall call, Func<T> hash)
+    {
+        await _hashing.WaitAsync(call.Http.RequestAborted).ConfigureAwait(false);
+        try
+        {
+            return hash();
+        }
+        finally
+        {
+            _hashing.Release();
+        }
     }
 
     private static JsonNode LogIn(ApiCall call, long userId, bool created, string? pushToken)
@@ -286,6 +360,13 @@ internal sealed class AccountEndpoints
 
     private static string GuestName(ApiCall call) =>
         "Guest" + call.Services.NextRandom(100000, 1000000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private readonly record struct StoredAccount(long UserId, string Hash);
+
+    /// <summary>The address as compared, and the account whose stored hash the password matched; none when it matched nothing.</summary>
+    private sealed record PasswordVerdict(string Email, StoredAccount? Matched);
+
+    private sealed record NewCredentials(string Email, string PasswordHash);
 
     private static CookieOptions CookieOptions() => new()
     {

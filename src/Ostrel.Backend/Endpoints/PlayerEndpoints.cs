@@ -21,7 +21,11 @@ internal sealed class PlayerEndpoints
 
     public void Map(ApiPipeline pipeline, IEndpointRouteBuilder routes)
     {
-        pipeline.Map(routes, "GET", "user/post-login-data", RouteChecks.Player, c => _reads.Snapshot(c.Db, c.UserId, c.NowMs));
+        pipeline.Map(routes, "GET", "user/post-login-data", RouteChecks.Player, c =>
+        {
+            c.WriteData = _reads.Snapshot(c.Db, c.UserId, c.NowMs);
+            return null;
+        });
         pipeline.Map(routes, "GET", "hero", RouteChecks.Player, c => new JsonObject { ["heroes"] = _reads.Heroes(c.Db, c.UserId) });
         pipeline.Map(routes, "GET", "inventory", RouteChecks.Player, c => new JsonObject
         {

@@ -19,6 +19,9 @@ internal sealed class HeroComputation
 
     private readonly IStaticData _tables;
 
+    // A unit's base stats at a level never change while the static data stands: worked out once each.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(string Archetype, int Level), KeyValuePair<string, double>[]> _baseStats = new();
+
     public HeroComputation(IStaticData tables)
     {
         _tables = tables;
@@ -47,18 +50,7 @@ internal sealed class HeroComputation
             }
         }
 
-        var stats = new Dictionary<string, double>(StringComparer.Ordinal);
-        if (_tables.Entities.TryGetValue(archetype, out var unit))
-        {
-            foreach (var row in _tables.Stats.Values)
-            {
-                var type = row.GetStatType();
-                if (row.name is not null && Array.IndexOf(_unitStats, type) >= 0)
-                {
-                    stats[row.name] = unit.CalculateAttributeStat(_tables, type, level);
-                }
-            }
-        }
+        var stats = new Dictionary<string, double>(BaseStats(archetype, level), StringComparer.Ordinal);
 
         foreach (var part in fromGear.Concat(fromTalents))
         {
@@ -67,6 +59,24 @@ internal sealed class HeroComputation
 
         return new HeroStats(stats, fromGear, fromTalents, Power(stats));
     }
+
+    private KeyValuePair<string, double>[] BaseStats(string archetype, int level) => _baseStats.GetOrAdd((archetype, level), key =>
+    {
+        var stats = new Dictionary<string, double>(StringComparer.Ordinal);
+        if (_tables.Entities.TryGetValue(key.Archetype, out var unit))
+        {
+            foreach (var row in _tables.Stats.Values)
+            {
+                var type = row.GetStatType();
+                if (row.name is not null && Array.IndexOf(_unitStats, type) >= 0)
+                {
+                    stats[row.name] = unit.CalculateAttributeStat(_tables, type, key.Level);
+                }
+            }
+        }
+
+        return [.. stats];
+    });
 
     /// <summary>A hero's power: its stat totals added up and rounded, so every level, piece and talent raises it.</summary>
     public static int Power(IReadOnlyDictionary<string, double> stats) =>

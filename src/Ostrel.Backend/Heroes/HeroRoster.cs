@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Ostrel.Backend.Forge;
@@ -84,38 +85,110 @@ internal sealed class HeroRoster
         db.Rows("SELECT name, level FROM hero_talents WHERE hero_id = $p0 ORDER BY name;", r => (r.GetString(0), r.GetInt32(1)), heroId)
             .ToDictionary(t => t.Item1, t => t.Item2, StringComparer.Ordinal);
 
-    public HeroStats Stats(SqliteConnection db, HeroRow hero) => _computation.Compute(
-        hero.Archetype,
-        hero.Level,
-        _items.WornBy(db, hero.OwnerUid, hero.Id).Select(i => (i.Archetype, i.Rarity)),
-        Talents(db, hero.Id).Select(t => (t.Key, t.Value)));
+    public HeroStats Stats(SqliteConnection db, HeroRow hero) => Stats(hero, _items.WornBy(db, hero.OwnerUid, hero.Id), Talents(db, hero.Id));
 
     public JsonObject Json(SqliteConnection db, long userId, long heroId) => Json(db, Owned(db, userId, heroId));
 
     public JsonObject Json(SqliteConnection db, HeroRow hero)
     {
-        var stats = Stats(db, hero);
-        var skills = _tables.Entities.TryGetValue(hero.Archetype, out var unit) ? unit.castableSkillsHash : [];
-        return new JsonObject
-        {
-            ["_id"] = hero.Id,
-            ["archetype"] = hero.Archetype,
-            ["usable"] = hero.Usable,
-            ["availableUntil"] = hero.AvailableUntil,
-            ["ownerUid"] = hero.OwnerUid,
-            ["level"] = hero.Level,
-            ["xp"] = hero.Xp,
-            ["power"] = stats.Power,
-            ["skills"] = new JsonArray([.. skills.Select(h => (JsonNode)new JsonObject { ["hash"] = h })]),
-            ["stats"] = StatMap(stats.Stats),
-            ["statsFromGear"] = StatMap(stats.FromGear),
-            ["statsFromTalents"] = StatMap(stats.FromTalents),
-            ["gearIds"] = new JsonArray([.. _items.WornBy(db, hero.OwnerUid, hero.Id).Select(i => (JsonNode)i.Id)]),
-            ["talents"] = new JsonArray([.. Talents(db, hero.Id).Select(t => (JsonNode)new JsonObject { ["name"] = t.Key, ["level"] = t.Value })]),
-        };
+        var (worn, talents) = (_items.WornBy(db, hero.OwnerUid, hero.Id), Talents(db, hero.Id));
+        return ApiReply.Node(writer => WriteJson(writer, hero, worn, talents)).AsObject();
     }
 
-    public JsonArray AllJson(SqliteConnection db, long userId) => new([.. All(db, userId).Select(h => (JsonNode)Json(db, h))]);
+    /// <summary>
+    /// Every hero of the player as the client reads it, from three reads whatever the count: the heroes, their
+    /// talents, and the player's items (given when the caller has them already).
+    /// </summary>
+    public JsonArray AllJson(SqliteConnection db, long userId, IReadOnlyList<ItemRow>? items = null)
+    {
+        var loadout = Loadout(db, userId, items);
+        return ApiReply.Node(writer => WriteAll(writer, loadout)).AsArray();
+    }
+
+    /// <summary>The player's heroes with what each wears and its talents, read at once.</summary>
+    public PlayerLoadout Loadout(SqliteConnection db, long userId, IReadOnlyList<ItemRow>? items)
+    {
+        var worn = (items ?? _items.Worn(db, userId)).Where(i => i.EquippedBy != 0)
+            .GroupBy(i => i.EquippedBy)
+            .ToDictionary(g => g.Key, g => (IReadOnlyList<ItemRow>)[.. g.OrderBy(i => i.Id)]);
+        var talents = new Dictionary<long, Dictionary<string, int>>();
+        foreach (var (heroId, name, level) in db.Rows(
+            "SELECT t.hero_id, t.name, t.level FROM hero_talents t JOIN heroes h ON h.id = t.hero_id WHERE h.user_id = $p0 ORDER BY t.hero_id, t.name;",
+            r => (r.GetInt64(0), r.GetString(1), r.GetInt32(2)), userId))
+        {
+            if (!talents.TryGetValue(heroId, out var mine))
+            {
+                talents[heroId] = mine = new Dictionary<string, int>(StringComparer.Ordinal);
+            }
+
+            mine[name] = level;
+        }
+
+        return new PlayerLoadout(All(db, userId), worn, talents);
+    }
+
+    /// <summary>The loadout's heroes as a JSON array, written straight out (their numbers worked out as it goes).</summary>
+    public void WriteAll(Utf8JsonWriter writer, PlayerLoadout loadout)
+    {
+        writer.WriteStartArray();
+        foreach (var hero in loadout.Heroes)
+        {
+            WriteJson(writer, hero, loadout.Worn(hero.Id), loadout.Talents(hero.Id));
+        }
+
+        writer.WriteEndArray();
+    }
+
+    private HeroStats Stats(HeroRow hero, IReadOnlyList<ItemRow> worn, IReadOnlyDictionary<string, int> talents) => _computation.Compute(
+        hero.Archetype,
+        hero.Level,
+        worn.Select(i => (i.Archetype, i.Rarity)),
+        talents.Select(t => (t.Key, t.Value)));
+
+    /// <summary>The hero object the client reads; every reply that carries a hero writes it here.</summary>
+    private void WriteJson(Utf8JsonWriter writer, HeroRow hero, IReadOnlyList<ItemRow> worn, IReadOnlyDictionary<string, int> talents)
+    {
+        var stats = Stats(hero, worn, talents);
+        writer.WriteStartObject();
+        writer.WriteNumber("_id", hero.Id);
+        writer.WriteString("archetype", hero.Archetype);
+        writer.WriteBoolean("usable", hero.Usable);
+        writer.WriteNumber("availableUntil", hero.AvailableUntil);
+        writer.WriteNumber("ownerUid", hero.OwnerUid);
+        writer.WriteNumber("level", hero.Level);
+        writer.WriteNumber("xp", hero.Xp);
+        writer.WriteNumber("power", stats.Power);
+        writer.WriteStartArray("skills");
+        foreach (var hash in _tables.Entities.TryGetValue(hero.Archetype, out var unit) ? unit.castableSkillsHash : [])
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("hash", hash);
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndArray();
+        WriteStatMap(writer, "stats", stats.Stats);
+        WriteStatMap(writer, "statsFromGear", stats.FromGear);
+        WriteStatMap(writer, "statsFromTalents", stats.FromTalents);
+        writer.WriteStartArray("gearIds");
+        foreach (var item in worn)
+        {
+            writer.WriteNumberValue(item.Id);
+        }
+
+        writer.WriteEndArray();
+        writer.WriteStartArray("talents");
+        foreach (var (name, level) in talents)
+        {
+            writer.WriteStartObject();
+            writer.WriteString("name", name);
+            writer.WriteNumber("level", level);
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndArray();
+        writer.WriteEndObject();
+    }
 
     /// <summary>
     /// Stores every hero's power and the user's (the sum of its heroes'); when the user's changed, the client hears
@@ -124,9 +197,10 @@ internal sealed class HeroRoster
     public void RefreshPower(ApiCall call)
     {
         var total = 0L;
-        foreach (var hero in All(call.Db, call.UserId))
+        var loadout = Loadout(call.Db, call.UserId, items: null);
+        foreach (var hero in loadout.Heroes)
         {
-            var power = Stats(call.Db, hero).Power;
+            var power = Stats(hero, loadout.Worn(hero.Id), loadout.Talents(hero.Id)).Power;
             call.Db.Exec("UPDATE heroes SET power = $p1 WHERE id = $p0;", hero.Id, power);
             total += power;
         }
@@ -139,15 +213,25 @@ internal sealed class HeroRoster
         }
     }
 
-    private static JsonObject StatMap(IReadOnlyDictionary<string, double> stats)
+    /// <summary>A player's heroes, what each wears and its talents.</summary>
+    internal sealed record PlayerLoadout(List<HeroRow> Heroes, Dictionary<long, IReadOnlyList<ItemRow>> WornBy, Dictionary<long, Dictionary<string, int>> TalentsOf)
     {
-        var map = new JsonObject();
-        foreach (var (name, value) in stats)
+        private static readonly Dictionary<string, int> _none = [];
+
+        public IReadOnlyList<ItemRow> Worn(long heroId) => WornBy.GetValueOrDefault(heroId) ?? [];
+
+        public IReadOnlyDictionary<string, int> Talents(long heroId) => TalentsOf.GetValueOrDefault(heroId) ?? _none;
+    }
+
+    private static void WriteStatMap(Utf8JsonWriter writer, string name, IReadOnlyDictionary<string, double> stats)
+    {
+        writer.WriteStartObject(name);
+        foreach (var (stat, value) in stats)
         {
-            map[name] = value;
+            writer.WriteNumber(stat, value);
         }
 
-        return map;
+        writer.WriteEndObject();
     }
 
     private static HeroRow Read(SqliteDataReader r) =>

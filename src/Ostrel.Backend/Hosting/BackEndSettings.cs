@@ -45,9 +45,38 @@ public sealed class BackEndSettings
     /// <summary>The guilds' size and what one donation costs and adds to a guild's power.</summary>
     public GuildSettings guilds { get; set; } = new();
 
+    /// <summary>What callers may ask for before they are known: log-ins, new guests, recovery mails, hosted realms.</summary>
+    public LimitSettings limits { get; set; } = new();
+
     public static BackEndSettings Load(string file) =>
         JsonSerializer.Deserialize<BackEndSettings>(File.ReadAllText(file), _options)
         ?? throw new InvalidDataException("The back-end settings '" + file + "' are empty.");
+
+    public sealed class LimitSettings
+    {
+        /// <summary>Lobby realms hosted at once; a lobby past it is refused.</summary>
+        public int hostedRealms { get; set; } = 8;
+
+        /// <summary>Attempts with a password (log-in, sign-up, link) for one address.</summary>
+        public RateSettings credentialsPerAddress { get; set; } = new() { permits = 10, seconds = 60 };
+
+        /// <summary>Attempts with a password for all addresses together.</summary>
+        public RateSettings credentials { get; set; } = new() { permits = 20, seconds = 1 };
+
+        /// <summary>Guest log-ins, each of which may make a new player.</summary>
+        public RateSettings guestLogIns { get; set; } = new() { permits = 30, seconds = 10 };
+
+        /// <summary>Recovery mails asked for, all addresses together.</summary>
+        public RateSettings recoveries { get; set; } = new() { permits = 10, seconds = 60 };
+    }
+
+    /// <summary>At most <see cref="permits"/> at once, given back at that many per <see cref="seconds"/>.</summary>
+    public sealed class RateSettings
+    {
+        public int permits { get; set; }
+
+        public double seconds { get; set; }
+    }
 
     public sealed class GuildSettings
     {

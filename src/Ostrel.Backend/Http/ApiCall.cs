@@ -12,10 +12,9 @@ internal sealed class ApiCall
     private readonly List<Func<Task>> _afterCommit = [];
     private readonly List<(string Name, System.Text.Json.Nodes.JsonObject Data)> _notices = [];
 
-    public ApiCall(HttpContext http, SqliteConnection db, JsonBody body, BackEndServices services)
+    public ApiCall(HttpContext http, JsonBody body, BackEndServices services)
     {
         Http = http;
-        Db = db;
         Body = body;
         Services = services;
         Now = services.Clock.Now;
@@ -23,7 +22,8 @@ internal sealed class ApiCall
 
     public HttpContext Http { get; }
 
-    public SqliteConnection Db { get; }
+    /// <summary>The connection of the request's transaction; set by the pipeline when the transaction begins.</summary>
+    public SqliteConnection Db { get; set; } = null!;
 
     public JsonBody Body { get; }
 
@@ -46,11 +46,14 @@ internal sealed class ApiCall
 
     public string RouteValue(string name) => Http.Request.RouteValues[name] as string ?? "";
 
-    /// <summary>An id in the path as its plain decimal text; any other text names nothing the caller owns.</summary>
+    /// <summary>
+    /// An id in the path: a positive decimal 64-bit number, else the request is malformed (400). A well-formed id
+    /// that names nothing the caller owns is the handler's to refuse.
+    /// </summary>
     public long RouteId(string name, string what) =>
         long.TryParse(RouteValue(name), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var id) && id > 0
             ? id
-            : throw ApiRefusal.Unknown(what);
+            : throw ApiRefusal.BadRequest(what + " id must be a positive decimal number");
 
     /// <summary>Work that must see committed data, such as pushes to sockets; runs before the reply is written.</summary>
     public void OnCommitted(Func<Task> work) => _afterCommit.Add(work);
@@ -75,8 +78,17 @@ internal sealed class ApiCall
 
     public Microsoft.AspNetCore.Http.HttpResponse Response => Http.Response;
 
+    /// <summary>What the route's step before its transaction found (a password's verdict, say), for its handler.</summary>
+    public object? Prepared { get; set; }
+
     /// <summary>The reply is an object without "data": the client reads that as "nothing yet".</summary>
     public bool AnswerWithoutData { get; set; }
+
+    /// <summary>
+    /// The reply's "data" written straight into the response once the transaction is over, instead of a
+    /// <see cref="Result"/> tree: for a large reply built from what the handler read.
+    /// </summary>
+    public Action<System.Text.Json.Utf8JsonWriter>? WriteData { get; set; }
 
     /// <summary>What the handler answered, set by the pipeline.</summary>
     public System.Text.Json.Nodes.JsonNode? Result { get; set; }

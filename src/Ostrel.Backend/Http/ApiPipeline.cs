@@ -5,6 +5,7 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.Data.Sqlite;
 using Ostrel.Backend.Accounts;
 using Ostrel.Backend.Hosting;
 using Ostrel.Backend.Testing;
@@ -13,8 +14,9 @@ using Qo.Logging;
 namespace Ostrel.Backend.Http;
 
 /// <summary>
-/// The one road every request takes: the Host check, the bounded body, the request line and journal, the
-/// client-wide checks, the session, one transaction around the handler, the pushes after commit, the envelope.
+/// The one road every request takes: the Host and Origin checks, the JSON content type, the bounded body, the
+/// request line and journal, the client-wide checks, the session, one transaction around the handler (a read
+/// beside the others, a write alone), the pushes after commit, the envelope.
 /// </summary>
 internal sealed class ApiPipeline
 {
@@ -31,7 +33,10 @@ internal sealed class ApiPipeline
         _push = push;
     }
 
-    /// <summary>First middleware: refuses foreign Hosts and oversized bodies, reads the body once, writes the request line.</summary>
+    /// <summary>
+    /// First middleware, on every port: refuses foreign Hosts, foreign Origins, bodies of another type than JSON
+    /// and oversized bodies, reads the body once, writes the request line.
+    /// </summary>
     public async Task FrontAsync(HttpContext context, RequestDelegate next)
     {
         var watch = Stopwatch.StartNew();
@@ -43,6 +48,14 @@ internal sealed class ApiPipeline
                 return;
             }
 
+            // A page in the player's browser may post here (no-cors, text/plain) and open sockets; only the back
+            // end's own origin, or none as the game sends, is served.
+            if (context.Request.Headers.Origin is { Count: > 0 } origin && !IsOwnOrigin(origin.ToString()))
+            {
+                await ApiReply.WriteRefusalAsync(context, new ApiRefusal(403, ServerErrorCode.UnknownError, "Foreign origin", LocaleKeys.Forbidden)).ConfigureAwait(false);
+                return;
+            }
+
             var body = await ReadBodyAsync(context).ConfigureAwait(false);
             if (body is null)
             {
@@ -50,46 +63,82 @@ internal sealed class ApiPipeline
                 return;
             }
 
+            if ((body.Length > 0 || context.Request.ContentType is not null) && !IsJsonContentType(context.Request.ContentType))
+            {
+                await ApiReply.WriteRefusalAsync(context, new ApiRefusal(415, ServerErrorCode.UnknownError, "Bodies are application/json in UTF-8", LocaleKeys.BadRequest)).ConfigureAwait(false);
+                return;
+            }
+
             context.Items[BodyItem] = body;
-            _services.Journal.Add(new RecordedRequest(
+            var journal = _services.Journal;
+            journal.Add(new RecordedRequest(
                 context.Request.Method,
                 context.Request.Path.Value ?? "",
                 context.Request.QueryString.Value ?? "",
-                [.. context.Request.Headers.Select(header => new KeyValuePair<string, string>(header.Key, header.Value.ToString()))],
-                Encoding.UTF8.GetString(body)));
+                journal.Recording ? [.. context.Request.Headers.Select(header => new KeyValuePair<string, string>(header.Key, header.Value.ToString()))] : [],
+                journal.Recording ? Encoding.UTF8.GetString(body) : ""));
             await next(context).ConfigureAwait(false);
         }
         finally
         {
             // Never the query (the sockets carry the session there), cookies, headers or bodies.
-            QoLogSystem.Info(QoLogChannel.Rest, string.Create(CultureInfo.InvariantCulture,
-                $"{context.Request.Method} {context.Request.Path.Value} {context.Response.StatusCode} {watch.Elapsed.TotalMilliseconds:0.0} ms"));
+            if (QoLogSystem.IsEnabled(QoLogLevel.Info))
+            {
+                QoLogSystem.Info(QoLogChannel.Rest, string.Create(CultureInfo.InvariantCulture,
+                    $"{context.Request.Method} {context.Request.Path.Value} {context.Response.StatusCode} {watch.Elapsed.TotalMilliseconds:0.0} ms"));
+            }
         }
     }
 
-    /// <summary>Maps one JSON route; the handler runs inside the request's transaction.</summary>
-    public void Map(IEndpointRouteBuilder routes, string method, string pattern, RouteChecks checks, Func<ApiCall, JsonNode?> handler) =>
-        routes.MapMethods(pattern, [method], context => RunAsync(context, checks, handler));
+    /// <summary>
+    /// Maps one JSON route. The handler runs inside the request's transaction: a GET in a read of its own beside
+    /// every other (unless it <paramref name="writes"/>), any other method in the one writer's. Slow work that
+    /// needs no store, such as a password hash, goes in <paramref name="before"/>, which runs first outside any
+    /// transaction (on a session route, once the session is known) and leaves its outcome on the call.
+    /// </summary>
+    public IEndpointConventionBuilder Map(
+        IEndpointRouteBuilder routes,
+        string method,
+        string pattern,
+        RouteChecks checks,
+        Func<ApiCall, JsonNode?> handler,
+        Func<ApiCall, Task>? before = null,
+        bool writes = false)
+    {
+        var reads = HttpMethods.IsGet(method) && !writes;
+        return routes.MapMethods(pattern, [method], context => RunAsync(context, checks, handler, before, reads));
+    }
 
-    public async Task RunAsync(HttpContext context, RouteChecks checks, Func<ApiCall, JsonNode?> handler)
+    private async Task RunAsync(HttpContext context, RouteChecks checks, Func<ApiCall, JsonNode?> handler, Func<ApiCall, Task>? before, bool reads)
     {
         try
         {
             CheckClientWide(context, checks);
             var body = HttpMethods.IsPost(context.Request.Method) ? JsonBody.Parse(Body(context)) : JsonBody.Empty;
-            var call = await _services.Database.RunAsync(db =>
+            var call = new ApiCall(context, body, _services);
+            var database = _services.Database;
+            if (before is not null)
             {
-                var call = new ApiCall(context, db, body, _services);
                 if ((checks & RouteChecks.Session) != 0)
                 {
-                    var session = Sessions.Find(db, context.Request.Cookies[SessionCookie]) ?? throw ApiRefusal.Unauthorized();
-                    call.UserId = session.UserId;
-                    call.SessionId = session.SessionId;
+                    await database.ReadAsync(db => FindSession(db, call), context.RequestAborted).ConfigureAwait(false);
+                }
+
+                await before(call).ConfigureAwait(false);
+            }
+
+            Func<SqliteConnection, ApiCall> unit = db =>
+            {
+                call.Db = db;
+                if ((checks & RouteChecks.Session) != 0)
+                {
+                    FindSession(db, call);
                 }
 
                 call.Result = handler(call);
                 return call;
-            }, context.RequestAborted).ConfigureAwait(false);
+            };
+            await (reads ? database.ReadAsync(unit, context.RequestAborted) : database.RunAsync(unit, context.RequestAborted)).ConfigureAwait(false);
 
             foreach (var work in call.AfterCommit)
             {
@@ -102,7 +151,15 @@ internal sealed class ApiPipeline
                 return;
             }
 
-            await ApiReply.WriteAsync(context, 200, call.AnswerWithoutData ? new JsonObject() : ApiReply.Success(call.Result)).ConfigureAwait(false);
+            if (call.WriteData is { } writeData)
+            {
+                await ApiReply.WriteDataAsync(context, writeData).ConfigureAwait(false);
+            }
+            else
+            {
+                await ApiReply.WriteAsync(context, 200, call.AnswerWithoutData ? new JsonObject() : ApiReply.Success(call.Result)).ConfigureAwait(false);
+            }
+
             if (call.Notices.Count > 0 && call.UserId != 0)
             {
                 // The reply goes out first, so the client has applied it before the notices reach it.
@@ -156,7 +213,37 @@ internal sealed class ApiPipeline
         return int.TryParse(major, NumberStyles.None, CultureInfo.InvariantCulture, out var number) ? number : 0;
     }
 
-    private static byte[] Body(HttpContext context) => context.Items[BodyItem] as byte[] ?? [];
+    /// <summary>The body the front read, whole; empty when there was none.</summary>
+    internal static byte[] Body(HttpContext context) => context.Items[BodyItem] as byte[] ?? [];
+
+    private static ApiCall FindSession(SqliteConnection db, ApiCall call)
+    {
+        var session = Sessions.Find(db, call.Http.Request.Cookies[SessionCookie]) ?? throw ApiRefusal.Unauthorized();
+        call.UserId = session.UserId;
+        call.SessionId = session.SessionId;
+        return call;
+    }
+
+    /// <summary>The back end's own origin: its REST root, by address or as localhost.</summary>
+    private bool IsOwnOrigin(string origin)
+    {
+        if (!Uri.TryCreate(_services.RestRoot, UriKind.Absolute, out var own)
+            || !Uri.TryCreate(origin, UriKind.Absolute, out var asked))
+        {
+            return false;
+        }
+
+        return asked.Scheme == Uri.UriSchemeHttp
+            && asked.Port == own.Port
+            && asked.Host is "127.0.0.1" or "localhost"
+            && string.Equals(origin, asked.GetLeftPart(UriPartial.Authority), StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>"application/json", in UTF-8 when a character set is named.</summary>
+    private static bool IsJsonContentType(string? contentType) =>
+        Microsoft.Net.Http.Headers.MediaTypeHeaderValue.TryParse(contentType, out var type)
+        && type.MediaType.Equals("application/json", StringComparison.OrdinalIgnoreCase)
+        && (!type.Charset.HasValue || type.Charset.Equals("utf-8", StringComparison.OrdinalIgnoreCase));
 
     private static bool IsLoopbackHost(HttpContext context)
     {
@@ -174,17 +261,30 @@ internal sealed class ApiPipeline
             return null;
         }
 
-        using var buffer = new MemoryStream();
-        var chunk = new byte[8192];
-        int read;
-        while ((read = await context.Request.Body.ReadAsync(chunk, context.RequestAborted).ConfigureAwait(false)) > 0)
+        // Most requests (every GET the client sends) have no body at all: nothing to read.
+        if (context.Request.ContentLength == 0 || context.Features.Get<Microsoft.AspNetCore.Http.Features.IHttpRequestBodyDetectionFeature>()?.CanHaveBody == false)
         {
-            if (buffer.Length + read > MaxBodyBytes)
-            {
-                return null;
-            }
+            return [];
+        }
 
-            buffer.Write(chunk, 0, read);
+        using var buffer = new MemoryStream();
+        var chunk = System.Buffers.ArrayPool<byte>.Shared.Rent(8192);
+        try
+        {
+            int read;
+            while ((read = await context.Request.Body.ReadAsync(chunk, context.RequestAborted).ConfigureAwait(false)) > 0)
+            {
+                if (buffer.Length + read > MaxBodyBytes)
+                {
+                    return null;
+                }
+
+                buffer.Write(chunk, 0, read);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(chunk);
         }
 
         return buffer.ToArray();

@@ -29,15 +29,43 @@ public sealed class JsonBody
         try
         {
             node = JsonNode.Parse(utf8.ToArray(), documentOptions: new JsonDocumentOptions { MaxDepth = 16 });
+            ReadWhole(node);
         }
-        catch (JsonException)
+        catch (Exception exception) when (exception is JsonException or ArgumentException or InvalidOperationException)
         {
+            // The parser reads names and texts only when asked: a member named twice, invalid UTF-8 or a lone
+            // surrogate shows as one of these later. Read whole here, each is a malformed body, not a fault.
             throw ApiRefusal.BadRequest("The body is not JSON");
         }
 
         return node is JsonObject members
             ? new JsonBody(members)
             : throw ApiRefusal.BadRequest("The body is not a JSON object");
+    }
+
+    /// <summary>Reads every member name and every text once, so that nothing malformed is left for a handler to trip on.</summary>
+    private static void ReadWhole(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject members:
+                foreach (var (_, value) in members)
+                {
+                    ReadWhole(value);
+                }
+
+                break;
+            case JsonArray elements:
+                foreach (var element in elements)
+                {
+                    ReadWhole(element);
+                }
+
+                break;
+            case JsonValue value when value.GetValueKind() == JsonValueKind.String:
+                value.GetValue<string>();
+                break;
+        }
     }
 
     public bool Has(string name) => _members.TryGetPropertyValue(name, out var value) && value is not null;

@@ -51,6 +51,7 @@ public static class LocaleKeys
     public const string MatchNotAvailable = "error_match_not_available";
     public const string UserInMatch = "error_user_in_match";
     public const string RealmUnavailable = "error_realm_unavailable";
+    public const string HostedRealmsFull = "error_hosted_realms_full";
     public const string NotInRealm = "error_not_in_realm";
     public const string GroupInviteUnavailable = "error_group_invite_unavailable";
     public const string GroupFull = "error_group_full";
@@ -74,7 +75,7 @@ public static class LocaleKeys
         NotEnoughCurrency, InvalidDisplayName, InvalidSignature, HeroNotAvailable, HeroAlreadyOwned, InvalidCurrency, MaxLevelReached, NoTalentPoints,
         TalentMaxLevel, NothingToReset, SlotLocked, GearNotUsable, GearNotEquipped, InvalidFusion, ItemNotUsable, NotEnoughItems,
         OfferUnavailable, SoldOut, BattlePassLocked, AlreadyUnlocked, NotClaimable, InvalidDecorator, NoAdvert, Forbidden,
-        MatchNotAvailable, UserInMatch, RealmUnavailable, NotInRealm, GroupInviteUnavailable, GroupFull,
+        MatchNotAvailable, UserInMatch, RealmUnavailable, HostedRealmsFull, NotInRealm, GroupInviteUnavailable, GroupFull,
         GuildTagInvalid, GuildNameInvalid, GuildTagTaken, GuildNameTaken, GuildMembership, GuildClosed, GuildFull, GuildOwnerLeaves, GuildRankInvalid,
     ];
 }

@@ -22,7 +22,7 @@ internal sealed class MatchEndpoints
     public void Map(ApiPipeline pipeline, IEndpointRouteBuilder routes)
     {
         pipeline.Map(routes, "POST", "lobby/{matchInfoName}/add", RouteChecks.Player, c => _matches.Add(c, PlayerEndpoints.BoundedName(c, "matchInfoName")));
-        pipeline.Map(routes, "GET", "lobby/get", RouteChecks.Player, _matches.Get);
+        pipeline.Map(routes, "GET", "lobby/get", RouteChecks.Player, _matches.Get, writes: true);
         pipeline.Map(routes, "POST", "lobby/leave", RouteChecks.Player, _matches.Leave);
         pipeline.Map(routes, "GET", "matchmaking/get-last-match-ended", RouteChecks.Player, LastMatchEnded);
         pipeline.Map(routes, "POST", "realm/leave", RouteChecks.Player, _matches.LeaveRealm);

@@ -59,6 +59,7 @@ internal sealed class MatchService : IAsyncDisposable
     private readonly List<Task> _pending = [];
     private readonly Timer _sweepTimer;
     private long _sequence;
+    private int _reserved;
     private int _sweeping;
     private bool _disposed;
 
@@ -120,7 +121,18 @@ internal sealed class MatchService : IAsyncDisposable
             {
                 throw ApiRefusal.Conflict(ServerErrorCode.UserInMatch, "The player's realm is running", LocaleKeys.UserInMatch);
             }
+
+            // The realm's place is held from here until it registers, or given back with the request when it does not.
+            if (_byUser.Count - (replaced is null ? 0 : 1) + _reserved >= _services.Settings.limits.hostedRealms)
+            {
+                throw ApiRefusal.Conflict("Every hosted realm is taken", LocaleKeys.HostedRealmsFull);
+            }
+
+            _reserved++;
         }
+
+        var place = new RealmPlace(this);
+        call.Http.Response.RegisterForDispose(place);
 
         var user = call.Db.Rows(
             "SELECT display_name, guild_id, group_id, avatar, border, emblem FROM users WHERE id = $p0;",
@@ -198,7 +210,7 @@ internal sealed class MatchService : IAsyncDisposable
 
         call.OnCommitted(() =>
         {
-            Register(lobby, replaced);
+            Register(lobby, replaced, place);
             return Task.CompletedTask;
         });
         return LobbyJson(lobby, call.NowMs);
@@ -421,10 +433,11 @@ internal sealed class MatchService : IAsyncDisposable
         }
     }
 
-    private void Register(Lobby lobby, Lobby? replaced)
+    private void Register(Lobby lobby, Lobby? replaced, RealmPlace place)
     {
         lock (_lock)
         {
+            place.Take();
             if (_disposed)
             {
                 return;
@@ -735,6 +748,30 @@ internal sealed class MatchService : IAsyncDisposable
         ["amount"] = amount,
         ["amountLeft"] = -1,
     };
+
+    /// <summary>A hosted realm's place held for a lobby being added; given back unless its lobby registers.</summary>
+    private sealed class RealmPlace(MatchService service) : IDisposable
+    {
+        private bool _done;
+
+        /// <summary>The lobby registers in the place; under the service's lock.</summary>
+        public void Take()
+        {
+            if (!_done)
+            {
+                _done = true;
+                service._reserved--;
+            }
+        }
+
+        public void Dispose()
+        {
+            lock (service._lock)
+            {
+                Take();
+            }
+        }
+    }
 
     /// <summary>The job publisher of one hosted realm: its jobs reach this service.</summary>
     private sealed class MatchJobPublisher(MatchService service) : Qo.Sim.Realm.IJobPublisher

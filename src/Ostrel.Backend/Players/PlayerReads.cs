@@ -1,8 +1,10 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Ostrel.Backend.Forge;
 using Ostrel.Backend.Heroes;
 using Ostrel.Backend.Hosting;
+using Ostrel.Backend.Http;
 using Ostrel.Backend.Store;
 using Qo.DataTypes;
 using Qo.StaticData;
@@ -37,16 +39,19 @@ internal sealed class PlayerReads
 
     private IStaticData Tables => _services.Tables;
 
-    public JsonObject Snapshot(SqliteConnection db, long userId, long nowMs)
+    /// <summary>
+    /// The post-login snapshot: read in the transaction from a few reads whatever the player holds, written once
+    /// the transaction is over straight into the reply; the heroes and items, its bulk, go out without a tree.
+    /// </summary>
+    public Action<Utf8JsonWriter> Snapshot(SqliteConnection db, long userId, long nowMs)
     {
-        var events = Events(nowMs);
-        var snapshot = new JsonObject
+        var items = _items.All(db, userId);
+        var loadout = _heroes.Loadout(db, userId, items);
+        var first = new JsonObject { ["user"] = User(db, userId) };
+        var stores = new JsonArray([.. StoreCategories().Select(c => (JsonNode)StoreCategory(db, userId, c, nowMs))]);
+        var currencies = Currencies(db, userId);
+        var rest = new JsonObject
         {
-            ["user"] = User(db, userId),
-            ["heroes"] = Heroes(db, userId),
-            ["stores"] = new JsonArray([.. StoreCategories().Select(c => (JsonNode)StoreCategory(db, userId, c, nowMs))]),
-            ["currencies"] = Currencies(db, userId),
-            ["inventory"] = Items(db, userId),
             ["achievements"] = Achievements(db, userId),
             ["mail"] = Mail(db, userId),
             ["buffs"] = Buffs(db, userId, nowMs),
@@ -54,22 +59,52 @@ internal sealed class PlayerReads
             ["playableMatches"] = PlayableMatches(nowMs),
             ["loginRewardInfo"] = LoginRewardInfo(db, userId, nowMs),
             ["playerLevelRewardInfo"] = LevelRewardInfo(db, userId),
-            ["events"] = events,
+            ["events"] = Events(nowMs),
             ["quests"] = Quests(db, userId),
             ["claimableLeaderboards"] = ClaimableLeaderboards(db, userId),
             ["nextGlobalXpResetTime"] = NextMidnightUtc(nowMs),
         };
         if (_services.Groups?.SnapshotGroup(db, userId) is { } group)
         {
-            snapshot["group"] = group;
+            rest["group"] = group;
         }
 
         if (_services.Matches?.SnapshotLobby(userId, nowMs) is { } lobby)
         {
-            snapshot["lobby"] = lobby;
+            rest["lobby"] = lobby;
         }
 
-        return snapshot;
+        return writer =>
+        {
+            writer.WriteStartObject();
+            WriteMembers(writer, first);
+            writer.WritePropertyName("heroes");
+            _heroes.WriteAll(writer, loadout);
+            writer.WritePropertyName("stores");
+            stores.WriteTo(writer);
+            writer.WritePropertyName("currencies");
+            currencies.WriteTo(writer);
+            writer.WritePropertyName("inventory");
+            _items.WriteAll(writer, items);
+            WriteMembers(writer, rest);
+            writer.WriteEndObject();
+        };
+    }
+
+    private static void WriteMembers(Utf8JsonWriter writer, JsonObject members)
+    {
+        foreach (var (name, value) in members)
+        {
+            writer.WritePropertyName(name);
+            if (value is null)
+            {
+                writer.WriteNullValue();
+            }
+            else
+            {
+                value.WriteTo(writer);
+            }
+        }
     }
 
     public JsonObject User(SqliteConnection db, long userId) => db.Rows(
@@ -116,7 +151,11 @@ internal sealed class PlayerReads
         r => (JsonNode)new JsonObject { ["currency"] = r.GetString(0), ["amount"] = r.GetInt32(1), ["amountLeft"] = -1 },
         userId)]);
 
-    public JsonArray Items(SqliteConnection db, long userId) => new([.. _items.All(db, userId).Select(i => (JsonNode)_items.Json(i))]);
+    public JsonArray Items(SqliteConnection db, long userId)
+    {
+        var items = _items.All(db, userId);
+        return ApiReply.Node(writer => _items.WriteAll(writer, items)).AsArray();
+    }
 
     /// <summary>The "store-config" rows that have at least one priced offer in the settings.</summary>
     public IEnumerable<StoreConfigData> StoreCategories() => Tables.StoreConfig.Values

@@ -60,6 +60,23 @@ public sealed class ApiClient : IDisposable
         return await SendAsync(request);
     }
 
+    /// <summary>A POST of raw bytes in the content type given (none for null).</summary>
+    public async Task<Reply> PostBytesAsync(string path, byte[] body, string? contentType = "application/json; charset=UTF-8", params (string Name, string Value)[] headers)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new ByteArrayContent(body) };
+        if (contentType is not null)
+        {
+            request.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(contentType);
+        }
+
+        foreach (var (name, value) in headers)
+        {
+            request.Headers.TryAddWithoutValidation(name, value);
+        }
+
+        return await SendAsync(request);
+    }
+
     public async Task<Reply> SendAsync(HttpRequestMessage request)
     {
         using var response = await _http.SendAsync(request);
