@@ -17,6 +17,10 @@ internal sealed class RoadDatabase(string file)
         Read("SELECT currency, amount FROM currencies WHERE user_id = $u;", userId, r => (r.GetString(0), r.GetInt64(1)))
             .ToDictionary(p => p.Item1, p => p.Item2, StringComparer.Ordinal);
 
+    /// <summary>The account's level and experience as the user's row holds them.</summary>
+    public (long Level, long Xp) UserLevel(long userId) =>
+        Read("SELECT level, xp FROM users WHERE id = $u;", userId, r => (r.GetInt64(0), r.GetInt64(1)))[0];
+
     public int ItemCount(long userId) => Read("SELECT COUNT(*) FROM items WHERE user_id = $u;", userId, r => r.GetInt32(0))[0];
 
     private List<T> Read<T>(string sql, long userId, Func<SqliteDataReader, T> row)

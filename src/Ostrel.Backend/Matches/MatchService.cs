@@ -512,12 +512,15 @@ internal sealed class MatchService : IAsyncDisposable
         }
     }
 
-    /// <summary>A job of a hosted realm, on that realm's thread: the results of its match are recorded off it.</summary>
-    internal void OnJob(string realmName, string jobName, string jobData)
+    /// <summary>
+    /// A job of a hosted realm, on that realm's thread: the results of its match are recorded off it. The recording
+    /// under way; a completed task when the job records nothing.
+    /// </summary>
+    internal Task OnJob(string realmName, string jobName, string jobData)
     {
         if (jobName != JobJson.EndMatchJobName || LobbyOfRealm(realmName) is not { } lobby)
         {
-            return;
+            return Task.CompletedTask;
         }
 
         MatchOverJobInfo? job;
@@ -528,16 +531,18 @@ internal sealed class MatchService : IAsyncDisposable
         catch (JsonException exception)
         {
             QoLogSystem.Exception(exception);
-            return;
+            return Task.CompletedTask;
         }
 
         if (job is null)
         {
-            return;
+            return Task.CompletedTask;
         }
 
         lobby.EndedAtMs = _services.Clock.NowMs;
-        Track(RecordResultsAsync(lobby, job));
+        var recording = RecordResultsAsync(lobby, job);
+        Track(recording);
+        return recording;
     }
 
     private async Task RecordResultsAsync(Lobby lobby, MatchOverJobInfo job)
@@ -565,7 +570,7 @@ internal sealed class MatchService : IAsyncDisposable
         var alliance = job.allianceInfos.FirstOrDefault(a => a.heroInfos.Any(h => h.ownerId == lobby.UserId && h.heroId == lobby.HeroId));
         var heroInfo = alliance?.heroInfos.First(h => h.ownerId == lobby.UserId && h.heroId == lobby.HeroId);
         var rewards = new JsonArray();
-        if (alliance is { wonMatch: true } && _services.Tables.MatchInfos.TryGetValue(lobby.MatchInfoName, out var row)
+        if (heroInfo is not null && Finished(heroInfo, alliance!) && _services.Tables.MatchInfos.TryGetValue(lobby.MatchInfoName, out var row)
             && _services.Tables.MatchRewards.TryGetValue(row.rewards, out var rewardRow))
         {
             for (var i = 0; i < rewardRow.rewardTypes.Length && i < rewardRow.rewardAmounts.Length; i++)
@@ -659,6 +664,14 @@ internal sealed class MatchService : IAsyncDisposable
         return notices;
     }
 
+    /// <summary>
+    /// Whether the hero played its part of the match to the end, won or lost (a hero that died for good lost): the
+    /// match's reward row pays it. A hero that quit or was sent off for being away earns nothing.
+    /// </summary>
+    private static bool Finished(MatchOverHeroInfo hero, MatchOverAllianceInfo alliance) =>
+        (GameStatusCode)hero.gameStatusCode is not (GameStatusCode.QuitMatch or GameStatusCode.Afk)
+        && (GameStatusCode)alliance.gameStatusCode is not (GameStatusCode.QuitMatch or GameStatusCode.Afk);
+
     /// <summary>The hero's score joins the leaderboards of every running event whose match this was.</summary>
     private void AddEventScores(SqliteConnection db, Lobby lobby, long score)
     {
@@ -713,6 +726,8 @@ internal sealed class MatchService : IAsyncDisposable
         }
 
         var held = Ledger.Balance(db, userId, xpCurrency);
+        // The user's row keeps the account's experience beside its level, as the balance has it.
+        db.Exec("UPDATE users SET xp = $p1 WHERE id = $p0;", userId, held);
         var current = (int)db.Scalar<long>("SELECT level FROM users WHERE id = $p0;", userId);
         var reached = tables.UserLevelXpCosts
             .Where(c => c.Key <= tables.Constants.maxUserLevel && c.Value <= held)

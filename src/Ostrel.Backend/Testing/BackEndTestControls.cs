@@ -88,6 +88,13 @@ public sealed class BackEndTestControls
     /// <summary>Looks at every lobby match now instead of at the next regular look (after <see cref="MoveClock"/>, say).</summary>
     public void SweepMatches() => _services.Matches?.Sweep();
 
+    /// <summary>
+    /// Hands the lobby realm of that name an "end_match" job as its match script would send it, and waits until its
+    /// results are recorded.
+    /// </summary>
+    public Task EndMatchAsync(string realmName, string jobData) =>
+        _services.Matches?.OnJob(realmName, Qo.ValueObjects.JobJson.EndMatchJobName, jobData) ?? Task.CompletedTask;
+
     /// <summary>Sets a balance, as a match or a purchase elsewhere would leave it.</summary>
     public Task SetCurrencyAsync(long userId, string currency, int amount) => _services.Database.RunAsync(db => db.Exec(
         "INSERT INTO currencies (user_id, currency, amount) VALUES ($p0, $p1, $p2) ON CONFLICT (user_id, currency) DO UPDATE SET amount = excluded.amount;",

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ostrel.Engine.Content;
+using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Controls;
@@ -11,8 +12,11 @@ using UI.Popup;
 using UI.Shared;
 using UI.Views.MainMenu;
 using UI.Widgets.Animations;
+using UI.Widgets.Currency;
+using UI.Widgets.Gear;
 using UI.Widgets.Generic;
 using UI.Widgets.Heroes;
+using UI.Widgets.Items;
 using UI.Widgets.Matchmaking;
 using UI.Widgets.UserLevels;
 using UI.Widgets.Users;
@@ -34,6 +38,17 @@ public static class MainMenuTemplates
     public const string LockName = "Lock";
     public const string DurationCaptionKey = "ui_match_end_duration";
     public const string XpCaptionKey = "ui_match_end_xp";
+    public const string RewardsCaptionKey = "ui_match_end_rewards";
+    public const string LootCaptionKey = "ui_match_end_loot";
+
+    /// <summary>The results panel of the match-end screen: its rows from the top, the account and the hero along the bottom.</summary>
+    public static readonly Vector2 MatchResultsSize = new(1100, 720);
+
+    // Where the captions of the results' rows end, from the panel's left edge; their figures start right of it.
+    private const float CaptionEnd = 400;
+
+    // Panels inside the results panel stand out from it a shade darker.
+    private static readonly ColorF InsetColor = ColorF.From(new Color(52, 58, 80));
 
     /// <summary>The menu's feature buttons in order: what each opens, the feature whose level gates it and its caption.</summary>
     public static readonly IReadOnlyList<(MenuButtonType Button, LevelUnlockType Feature, string CaptionKey)> FeatureButtons =
@@ -116,7 +131,7 @@ public static class MainMenuTemplates
 
             // The level the feature opens at, below the dimmed caption rather than over it.
             UiRect cover = TemplateParts.Stretched(rect.Transform, LockName);
-            TemplateParts.Fill(cover, new Ostrel.Engine.Drawing.ColorF(0f, 0f, 0f, 0.6f)).PointerTarget = false;
+            TemplateParts.Fill(cover, new ColorF(0f, 0f, 0f, 0.6f)).PointerTarget = false;
             TextLabel level = TemplateParts.Label(TemplateParts.Stretched(cover.Transform, "Level", 6, 6, 72, 4), 22, HorizontalTextAlignment.Center);
             cover.Owner.AddComponent(new UserLevelButtonLock { unlockType = feature, levelText = level });
         }
@@ -145,27 +160,23 @@ public static class MainMenuTemplates
             containerCG = root.AddComponent<AlphaGroup>(),
             matchmakingPanel = MatchPanel(rect, "MatchPanel", new Vector2(0.5f, 1f), new Vector2(0, -40), MatchmakingLabelWidget.Type.MatchEndTitle),
         };
-        UiRect results = TemplateParts.Anchored(rect.Transform, "MatchResultsPanel", new Vector2(0.5f, 0.5f), new Vector2(800, 300));
+        UiRect results = TemplateParts.Anchored(rect.Transform, "MatchResultsPanel", new Vector2(0.5f, 0.5f), MatchResultsSize, new Vector2(0, -10));
         TemplateParts.Fill(results, TemplateParts.PanelColor);
         results.Owner.AddComponent(new MatchResultsLabelWidget
         {
             type = MatchResultsLabelWidget.LabelType.GameStatus,
-            label = TemplateParts.Label(TemplateParts.Stretched(results.Transform, "GameStatus", 20, 20, 20, 200), 40, HorizontalTextAlignment.Center),
+            label = TemplateParts.Label(TemplateParts.Stretched(results.Transform, "GameStatus", 20, 20, 20, MatchResultsSize.Y - 90), 40, HorizontalTextAlignment.Center),
         });
         // Each figure on the right of its row, named on the left, so that a bare number is never all the row says.
-        ResultCaption(results, "DurationCaption", DurationCaptionKey, 110, 110);
-        results.Owner.AddComponent(new MatchResultsLabelWidget
-        {
-            type = MatchResultsLabelWidget.LabelType.Duration,
-            label = TemplateParts.Label(TemplateParts.Stretched(results.Transform, "Duration", 420, 60, 110, 110), 32, HorizontalTextAlignment.Right),
-        });
-        ResultCaption(results, "XPCaption", XpCaptionKey, 200, 20);
-        results.Owner.AddComponent(new MatchResultsLabelWidget
-        {
-            type = MatchResultsLabelWidget.LabelType.XP,
-            label = TemplateParts.Label(TemplateParts.Stretched(results.Transform, "XP", 420, 60, 200, 20), 32, HorizontalTextAlignment.Right),
-        });
+        ResultRow(results, "Duration", DurationCaptionKey, 100, MatchResultsLabelWidget.LabelType.Duration);
+        ResultRow(results, "XP", XpCaptionKey, 170, MatchResultsLabelWidget.LabelType.XP);
+        // What the match paid by its rules (the account's experience among it), and the loot the hero brought out.
+        RewardsRow(results, "Rewards", RewardsCaptionKey, 240, MatchResultsRewardsWidget.RewardType.Rewards);
+        RewardsRow(results, "Loot", LootCaptionKey, 400, MatchResultsRewardsWidget.RewardType.Loot);
         view.matchResultsPanel = (MatchResultsPanelWidget)results.Owner.AddComponent(new MatchResultsPanelWidget());
+        // The account and the hero with their levels: the account's experience moves its level bar here.
+        view.userPanel = UserPanel(results, "UserPanel", new Vector2(0f, 0f), new Vector2(20, 20), withProgress: true);
+        view.heroPanel = MatchEndHeroPanel(results);
         Caption(TemplateParts.CaptionedButton(rect.Transform, CloseButtonName, new Vector2(0.5f, 0f), new Vector2(0, 40), "ui_continue", TemplateParts.AcceptColor, view.CloseMatchEndDialog));
         // The view clears the content's alpha when created; the screen fades in once it is shown.
         var fader = new Fader { cg = view.containerCG, duration = MatchEndFadeSeconds };
@@ -177,9 +188,59 @@ public static class MainMenuTemplates
         return root;
     }
 
-    private static void ResultCaption(UiRect results, string name, string key, float top, float bottom)
+    /// <summary>A row of the results: its caption on the left, its figure on the right, 60 high from the top given.</summary>
+    private static void ResultRow(UiRect results, string name, string key, float top, MatchResultsLabelWidget.LabelType type)
     {
-        TextLabel caption = TemplateParts.Label(TemplateParts.Stretched(results.Transform, name, 60, 400, top, bottom), 32, HorizontalTextAlignment.Left);
+        float bottom = MatchResultsSize.Y - top - 60;
+        ResultCaption(results, name + "Caption", key, top, bottom);
+        results.Owner.AddComponent(new MatchResultsLabelWidget
+        {
+            type = type,
+            label = TemplateParts.Label(TemplateParts.Stretched(results.Transform, name, CaptionEnd + 20, 60, top, bottom), 32, HorizontalTextAlignment.Right),
+        });
+    }
+
+    /// <summary>A list of the results' currencies and gear, one panel each, beside its caption: a row a panel high.</summary>
+    private static void RewardsRow(UiRect results, string name, string key, float top, MatchResultsRewardsWidget.RewardType type)
+    {
+        float height = PopupTemplates.RewardPanelSize;
+        const float ListStart = CaptionEnd - 100;
+        ResultCaption(results, name + "Caption", key, top + ((height - 60) / 2), MatchResultsSize.Y - top - ((height + 60) / 2), ListStart - 10);
+        UiRect list = TemplateParts.Stretched(results.Transform, name, ListStart, 60, top, MatchResultsSize.Y - top - height);
+        TemplateParts.Fill(list, InsetColor).PointerTarget = false;
+        list.Owner.AddComponent(new RowLayoutGroup { Spacing = 12 });
+        var rewards = new RewardsListWidget
+        {
+            // Without the rarity's colour: a common currency's white face would hide its white amount.
+            currencyTemplate = PopupTemplates.Panel<CurrencyPanelWidget>(list, "CurrencyPanel"),
+            itemTemplate = PopupTemplates.Panel<ItemPanelWidget>(list, "ItemPanel"),
+            gearTemplate = PopupTemplates.Panel<GearPanelWidget>(list, "GearPanel"),
+        };
+        list.Owner.AddComponent(rewards);
+        results.Owner.AddComponent(new MatchResultsRewardsWidget { rewardsType = type, rewards = rewards });
+    }
+
+    /// <summary>The hero played: its name, its short level and its progress to the next level.</summary>
+    private static HeroPanelWidget MatchEndHeroPanel(UiRect results)
+    {
+        UiRect rect = TemplateParts.Anchored(results.Transform, "HeroPanel", new Vector2(1f, 0f), new Vector2(420, 120), new Vector2(-20, 20));
+        TemplateParts.Fill(rect, InsetColor);
+        rect.Owner.AddComponent(new HeroLabelWidget
+        {
+            _label = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Name", 10, 160, 10, 10), 34, HorizontalTextAlignment.Left),
+            _type = HeroLabelWidget.LabelType.Name,
+        });
+        rect.Owner.AddComponent(new HeroLabelWidget
+        {
+            _label = TemplateParts.Label(TemplateParts.Anchored(rect.Transform, "Level", new Vector2(1f, 0.5f), new Vector2(150, 100)), 34, HorizontalTextAlignment.Center),
+            _type = HeroLabelWidget.LabelType.ShortLevel,
+        });
+        return (HeroPanelWidget)rect.Owner.AddComponent(new HeroPanelWidget());
+    }
+
+    private static void ResultCaption(UiRect results, string name, string key, float top, float bottom, float end = CaptionEnd)
+    {
+        TextLabel caption = TemplateParts.Label(TemplateParts.Stretched(results.Transform, name, 60, MatchResultsSize.X - end, top, bottom), 32, HorizontalTextAlignment.Left);
         caption.Text = key;
         caption.Owner.AddComponent<Localization.OstrelLocalizeText>();
     }
@@ -204,15 +265,25 @@ public static class MainMenuTemplates
         return (HeroPanelWidget)rect.Owner.AddComponent(new HeroPanelWidget());
     }
 
-    internal static UserPanelWidget UserPanel(UiRect parent, string name, Vector2 anchor, Vector2 position)
+    internal static UserPanelWidget UserPanel(UiRect parent, string name, Vector2 anchor, Vector2 position, bool withProgress = false)
     {
         UiRect rect = TemplateParts.Anchored(parent.Transform, name, anchor, new Vector2(420, 120), position);
-        TemplateParts.Fill(rect, TemplateParts.PanelColor);
+        TemplateParts.Fill(rect, withProgress ? InsetColor : TemplateParts.PanelColor);
         rect.Owner.AddComponent(new UserLabelWidget
         {
-            label = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "DisplayName", 10, 160, 10, 10), 34, HorizontalTextAlignment.Left),
+            label = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "DisplayName", 10, 160, 10, withProgress ? 60 : 10), 34, HorizontalTextAlignment.Left),
             type = UserLabelWidget.LabelType.DisplayName,
         });
+        if (withProgress)
+        {
+            // The account's way to its next level, under the name.
+            rect.Owner.AddComponent(new UserLabelWidget
+            {
+                label = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "LevelProgress", 10, 160, 60, 10), 28, HorizontalTextAlignment.Left),
+                type = UserLabelWidget.LabelType.LevelProgress,
+            });
+        }
+
         // Wide enough for "Level" and a two-figure level on one line.
         rect.Owner.AddComponent(new UserLabelWidget
         {
