@@ -246,7 +246,7 @@ internal static class RoadScript
     /// Holds the movement keys of the eight ways nearest the screen direction (y down); zero lets them all go. The way
     /// follows the direction's angle alone, so a short direction still moves the hero.
     /// </summary>
-    private static void Steer(GameRoad road, Vector2 direction)
+    public static void Steer(GameRoad road, Vector2 direction)
     {
         // sin 22.5°: a component below it leaves its axis's keys up.
         const float Sector = 0.3827f;
