@@ -90,6 +90,72 @@ public sealed class MatchResultsTests
         }
     }
 
+    /// <summary>A "spawned_group_killed" job: one group of the units, each killed with the attackers given (owner, hero).</summary>
+    private static string KillsOf(params (long Hash, string[] Tags, (long Owner, long Hero)[] Attackers)[] units) =>
+        new JsonArray(new JsonObject
+        {
+            ["entities"] = new JsonArray([.. units.Select(u => (JsonNode)new JsonObject
+            {
+                ["archetype_hash"] = u.Hash,
+                ["level"] = 1,
+                ["tags"] = new JsonArray([.. u.Tags.Select(t => (JsonNode)t)]),
+                ["attackers"] = new JsonArray([.. u.Attackers.Select(a => (JsonNode)new JsonObject { ["owner_uid"] = a.Owner, ["hero_id"] = a.Hero })]),
+            })]),
+        }).ToJsonString();
+
+    private static async Task<JsonNode> QuestAsync(ApiClient client, string name) =>
+        Ok(await client.GetAsync("quest")).AsArray().Single(q => q!["name"]!.GetValue<string>() == name)!;
+
+    private static async Task<JsonNode> AchievementAsync(ApiClient client, string name) =>
+        Ok(await client.GetAsync("achievements")).AsArray().Single(a => a!["name"]!.GetValue<string>() == name)!;
+
+    [Fact]
+    public async Task Each_wolf_the_hero_took_part_in_killing_counts_for_the_wolf_quest_and_the_wolf_slayer_chain_and_a_crate_for_the_crate_quest()
+    {
+        await using var backEnd = await TestBackEnd.StartAsync();
+        var (client, heroId, realm) = await QueuedAsync(backEnd, Hunt);
+        using (client)
+        {
+            await backEnd.Controls.SetQuestProgressAsync(client.Uid, "quest_hunt_wolves", 0, completed: false);
+            await backEnd.Controls.SetQuestProgressAsync(client.Uid, "quest_open_crates", 0, completed: false);
+            // The units' rows are tagged "wolf" and "crate"; the job itself may carry no tags of its own.
+            const long Wolf = 1101, Crate = 1601;
+            (long, long)[] us = [(client.Uid, heroId)];
+            (long, long)[] others = [(client.Uid + 1000, heroId + 1000)];
+
+            await backEnd.Controls.KillsAsync(realm, KillsOf((Wolf, [], us), (Wolf, ["elite"], us), (Wolf, [], others), (Crate, [], us)));
+            await backEnd.Controls.KillsAsync(realm, KillsOf((Wolf, [], us)));
+
+            Assert.Equal(3, (await QuestAsync(client, "quest_hunt_wolves"))["value"]!.GetValue<int>());
+            Assert.Equal(1, (await QuestAsync(client, "quest_open_crates"))["value"]!.GetValue<int>());
+            Assert.Equal(3, (await AchievementAsync(client, "achievement_wolf_slayer_1"))["value"]!.GetValue<int>());
+            Assert.Equal(0, (await AchievementAsync(client, "achievement_first_victory"))["value"]!.GetValue<int>());
+        }
+    }
+
+    [Theory]
+    [InlineData(GameStatusCode.Lost, false)]
+    [InlineData(GameStatusCode.Won, true)]
+    public async Task Only_a_match_the_hero_won_counts_as_a_victory_for_the_win_quest_and_the_first_victory(GameStatusCode status, bool counts)
+    {
+        await using var backEnd = await TestBackEnd.StartAsync();
+        var (client, heroId, realm) = await QueuedAsync(backEnd, Hunt);
+        using (client)
+        {
+            await backEnd.Controls.SetQuestProgressAsync(client.Uid, "quest_daily_win_match", 0, completed: false);
+            await backEnd.Controls.SetQuestProgressAsync(client.Uid, "quest_hunt_wolves", 0, completed: false);
+
+            await backEnd.Controls.EndMatchAsync(realm, EndOf(realm, client.Uid, heroId, status));
+
+            JsonNode daily = await QuestAsync(client, "quest_daily_win_match");
+            Assert.Equal((counts ? 1 : 0, counts), (daily["value"]!.GetValue<int>(), daily["completed"]!.GetValue<bool>()));
+            Assert.Equal(counts, (await AchievementAsync(client, "achievement_first_victory"))["completed"]!.GetValue<bool>());
+            // A win is no wolf.
+            Assert.Equal(0, (await QuestAsync(client, "quest_hunt_wolves"))["value"]!.GetValue<int>());
+            Assert.Equal(0, (await AchievementAsync(client, "achievement_wolf_slayer_1"))["value"]!.GetValue<int>());
+        }
+    }
+
     [Fact]
     public async Task Two_finished_hunts_take_a_new_account_to_level_two_and_the_same_results_are_credited_once()
     {

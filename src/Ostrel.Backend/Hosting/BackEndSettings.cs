@@ -45,9 +45,22 @@ public sealed class BackEndSettings
     /// <summary>The guilds' size and what one donation costs and adds to a guild's power.</summary>
     public GuildSettings guilds { get; set; } = new();
 
+    /// <summary>What each achievement chain counts; the achievement rows themselves name no target.</summary>
+    public List<AchievementCountSettings> achievementCounts { get; set; } = [];
+
     public static BackEndSettings Load(string file) =>
         JsonSerializer.Deserialize<BackEndSettings>(File.ReadAllText(file), _options)
         ?? throw new InvalidDataException("The back-end settings '" + file + "' are empty.");
+
+    /// <summary>One chain's count: a kill the player took part in of a unit with one of the tags, or a match the player won.</summary>
+    public sealed class AchievementCountSettings
+    {
+        public string chain { get; set; } = "";
+
+        public List<string> killTags { get; set; } = [];
+
+        public bool wins { get; set; }
+    }
 
     public sealed class GuildSettings
     {

@@ -51,6 +51,7 @@ internal sealed class MatchService : IAsyncDisposable
     private readonly ItemStore _items;
     private readonly PushService _push;
     private readonly PlayerReads _reads;
+    private readonly MatchProgress _progress;
     private readonly TimeProvider? _realmTime;
     private readonly Func<IClock>? _realmClock;
     private readonly object _lock = new();
@@ -65,6 +66,7 @@ internal sealed class MatchService : IAsyncDisposable
     public MatchService(BackEndServices services, HeroRoster heroes, ItemStore items, PlayerReads reads, PushService push, TimeProvider? realmTime = null, Func<IClock>? realmClock = null)
     {
         _reads = reads;
+        _progress = new MatchProgress(services);
         _realmTime = realmTime;
         _realmClock = realmClock;
         _services = services;
@@ -518,7 +520,19 @@ internal sealed class MatchService : IAsyncDisposable
     /// </summary>
     internal Task OnJob(string realmName, string jobName, string jobData)
     {
-        if (jobName != JobJson.EndMatchJobName || LobbyOfRealm(realmName) is not { } lobby)
+        if (LobbyOfRealm(realmName) is not { } lobby)
+        {
+            return Task.CompletedTask;
+        }
+
+        if (jobName == JobSystem.SpawnedGroupKilledJobName)
+        {
+            var counting = RecordKillsAsync(lobby, jobData);
+            Track(counting);
+            return counting;
+        }
+
+        if (jobName != JobJson.EndMatchJobName)
         {
             return Task.CompletedTask;
         }
@@ -543,6 +557,26 @@ internal sealed class MatchService : IAsyncDisposable
         var recording = RecordResultsAsync(lobby, job);
         Track(recording);
         return recording;
+    }
+
+    /// <summary>The kills the player's hero took part in count for its quests and achievements as they happen.</summary>
+    private async Task RecordKillsAsync(Lobby lobby, string jobData)
+    {
+        try
+        {
+            var counted = await _services.Database.RunAsync(db => _progress.CountKills(db, lobby.UserId, _progress.KillsOf(jobData, lobby.UserId, lobby.HeroId))
+                ? _reads.Quests(db, lobby.UserId)
+                : null).ConfigureAwait(false);
+            if (counted is not null)
+            {
+                await _push.SendEventAsync(lobby.UserId, QuestsChangedEvent, new JsonObject { ["quests"] = counted }).ConfigureAwait(false);
+                await _push.SendEventAsync(lobby.UserId, AchievementsChangedEvent, new JsonObject()).ConfigureAwait(false);
+            }
+        }
+        catch (Exception exception)
+        {
+            QoLogSystem.Exception(exception);
+        }
     }
 
     private async Task RecordResultsAsync(Lobby lobby, MatchOverJobInfo job)
@@ -654,9 +688,10 @@ internal sealed class MatchService : IAsyncDisposable
             AddEventScores(db, lobby, heroInfo.score);
         }
 
-        if (alliance is { wonMatch: true })
+        // The hero's own outcome: one that died for good lost, whatever its side did.
+        if (heroInfo is not null && (GameStatusCode)heroInfo.gameStatusCode is GameStatusCode.Won or GameStatusCode.WonViaPortal)
         {
-            CountWin(db, lobby.UserId);
+            _progress.CountWin(db, lobby.UserId);
             notices.Add((QuestsChangedEvent, new JsonObject { ["quests"] = _reads.Quests(db, lobby.UserId) }));
             notices.Add((AchievementsChangedEvent, new JsonObject()));
         }
@@ -684,32 +719,6 @@ internal sealed class MatchService : IAsyncDisposable
             db.Exec(
                 "INSERT INTO leaderboard_scores (leaderboard, user_id, score) VALUES ($p0, $p1, $p2) ON CONFLICT (leaderboard, user_id) DO UPDATE SET score = score + excluded.score;",
                 board.name, lobby.UserId, Math.Max(0, score));
-        }
-    }
-
-    /// <summary>
-    /// A won match is one step of every quest in progress whose row names no target, and of every achievement
-    /// chain (their rows name no target at all, so a win is the only progress counted for them here).
-    /// </summary>
-    private void CountWin(SqliteConnection db, long userId)
-    {
-        var tables = _services.Tables;
-        var open = db.Rows("SELECT name, value FROM quests WHERE user_id = $p0 AND completed = 0 AND claimed = 0;", r => (Name: r.GetString(0), Value: r.GetInt64(1)), userId);
-        foreach (var (name, value) in open)
-        {
-            if (tables.Quests.TryGetValue(name, out var row) && string.IsNullOrEmpty(row.targetType))
-            {
-                db.Exec(
-                    "UPDATE quests SET value = $p2, completed = $p3 WHERE user_id = $p0 AND name = $p1;",
-                    userId, name, value + 1, value + 1 >= row.value ? 1 : 0);
-            }
-        }
-
-        foreach (var chain in tables.Achievements.Values.Select(a => a.progressChainName ?? a.name).Where(c => !string.IsNullOrEmpty(c)).Distinct(StringComparer.Ordinal))
-        {
-            db.Exec(
-                "INSERT INTO achievement_progress (user_id, chain, value) VALUES ($p0, $p1, 1) ON CONFLICT (user_id, chain) DO UPDATE SET value = value + 1;",
-                userId, chain);
         }
     }
 

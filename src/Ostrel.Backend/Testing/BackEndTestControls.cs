@@ -95,6 +95,10 @@ public sealed class BackEndTestControls
     public Task EndMatchAsync(string realmName, string jobData) =>
         _services.Matches?.OnJob(realmName, Qo.ValueObjects.JobJson.EndMatchJobName, jobData) ?? Task.CompletedTask;
 
+    /// <summary>Hands the lobby realm of that name a "spawned_group_killed" job and waits until its kills are counted.</summary>
+    public Task KillsAsync(string realmName, string jobData) =>
+        _services.Matches?.OnJob(realmName, Qo.Jobs.JobSystem.SpawnedGroupKilledJobName, jobData) ?? Task.CompletedTask;
+
     /// <summary>Every table of the store that holds rows of the user (its own row under "users"), with their count.</summary>
     public Task<Dictionary<string, long>> UserRowsAsync(long userId) => _services.Database.RunAsync(db =>
     {
