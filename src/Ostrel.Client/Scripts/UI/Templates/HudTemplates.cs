@@ -100,6 +100,8 @@ public static class HudTemplates
         BuildHoverView(canvasObject.Transform);
         BuildEmoteWheel(canvasObject.Transform);
         MatchHudTemplates.Build(canvasObject.Transform);
+        // The hero bar's stats panel lies over the performance overlay's corner: drawn after it, it reads over it.
+        canvasObject.Transform.FindChild("HeroBar")?.SetAsLastSibling();
         canvasObject.AddComponent<HUDFloatingLootRewardView>();
         new SceneObject("GroundTargeting", root.Transform).AddComponent<SkillTargetingVfxHandler>();
         return root;
@@ -350,6 +352,8 @@ public static class HudTemplates
 
         UiRect stats = TemplateParts.Anchored(rect.Transform, "Stats", new Vector2(0f, 0f), new Vector2(320f, HeroStatRows * 28f), new Vector2(0f, -92f));
         stats.Pivot = new Vector2(0f, 1f);
+        // A panel of its own under the rows: they read over whatever lies behind (the performance overlay).
+        TemplateParts.Fill(stats, CellBackground).PointerTarget = false;
         stats.Owner.AddComponent(new ColumnLayoutGroup());
         view.statsList = stats.Owner;
         var rows = new StatWidget[HeroStatRows];
