@@ -31,6 +31,9 @@ public static class MainMenuTemplates
 {
     public const string PlayButtonName = "ButtonPlay";
     public const string LeaveButtonName = "ButtonLeave";
+
+    /// <summary>Where the matchmaking page's leave button stands, from the bottom centre of the page.</summary>
+    public static readonly Vector2 LeavePosition = new(220, 160);
     public const string CloseButtonName = "ButtonClose";
     public const string UserLevelVfxName = "UserLevelVfx";
     public const string BattlePassTimerName = "BattlePassTimer";
@@ -147,7 +150,9 @@ public static class MainMenuTemplates
             userPanel = UserPanel(rect, "UserPanel", new Vector2(0f, 0f), new Vector2(20, 20)),
             background = UIViewKeys.PageBGGeneric,
         };
-        Caption(TemplateParts.CaptionedButton(rect.Transform, LeaveButtonName, new Vector2(1f, 0f), new Vector2(-20, 20), "ui_leave", TemplateParts.DeclineColor, view.LeaveMatchmakingQueue));
+        // Apart from every play button (the main menu's at the bottom right, the hero selection's below its panel): a
+        // double click on play must not leave the queue the first click joined.
+        Caption(TemplateParts.CaptionedButton(rect.Transform, LeaveButtonName, new Vector2(0.5f, 0f), LeavePosition, "ui_leave", TemplateParts.DeclineColor, view.LeaveMatchmakingQueue));
         root.AddComponent(view);
         return root;
     }
