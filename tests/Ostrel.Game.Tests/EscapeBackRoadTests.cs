@@ -102,7 +102,10 @@ public sealed class EscapeBackRoadTests
             Assert.True(press <= presses, what + " is still open after " + presses + " presses of Escape.");
             road.Until(() => ServiceLocator<IUIStateMachine>.Resolve() is { IsAnimating: false }, what + " settled");
             Escape(road);
-            for (int i = 0; i < 30 && Open(view); i++)
+            // A closing popup slides out first: the press is given its animation's time, on the wall clock.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (Open(view) && (waited.Elapsed < TimeSpan.FromSeconds(2)
+                || (ServiceLocator<IUIStateMachine>.Resolve() is { IsAnimating: true } && waited.Elapsed < TimeSpan.FromSeconds(10))))
             {
                 road.Frame();
             }
