@@ -160,6 +160,8 @@ public sealed class GuestAndAccountTests
         using var owner = await TestBackEnd.GuestAsync(backEnd, "owned-identity");
         using var stranger = await TestBackEnd.GuestAsync(backEnd);
         var identity = new JsonObject { ["service"] = "ostrel", ["token"] = "owned-identity" };
+        // The owner has an e-mail log-in besides: the user outlives the identity.
+        Assert.Equal(200, (await owner.PostAsync("account/link", new JsonObject { ["username"] = "owner@example.com", ["password"] = Password })).Status);
 
         var valid = await owner.PostAsync("account/token/valid", identity.DeepClone());
         var foreign = await stranger.PostAsync("account/token/valid", identity.DeepClone());

@@ -17,6 +17,28 @@ internal sealed class RoadDatabase(string file)
         Read("SELECT currency, amount FROM currencies WHERE user_id = $u;", userId, r => (r.GetString(0), r.GetInt64(1)))
             .ToDictionary(p => p.Item1, p => p.Item2, StringComparer.Ordinal);
 
+    /// <summary>The account's level and experience as the user's row holds them.</summary>
+    public (long Level, long Xp) UserLevel(long userId) =>
+        Read("SELECT level, xp FROM users WHERE id = $u;", userId, r => (r.GetInt64(0), r.GetInt64(1)))[0];
+
+    /// <summary>Every table that still holds rows of the user (its own row under "users"), with their count.</summary>
+    public IReadOnlyDictionary<string, long> RowsOf(long userId)
+    {
+        var found = new Dictionary<string, long>(StringComparer.Ordinal);
+        foreach (string table in Read("SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%';", userId, r => r.GetString(0)))
+        {
+            string? column = table == "users" ? "id"
+                : Read("SELECT name FROM pragma_table_info('" + table + "');", userId, r => r.GetString(0)).Contains("user_id") ? "user_id" : null;
+            long count = column is null ? 0 : Read("SELECT COUNT(*) FROM \"" + table + "\" WHERE " + column + " = $u;", userId, r => r.GetInt64(0))[0];
+            if (count > 0)
+            {
+                found[table] = count;
+            }
+        }
+
+        return found;
+    }
+
     public int ItemCount(long userId) => Read("SELECT COUNT(*) FROM items WHERE user_id = $u;", userId, r => r.GetInt32(0))[0];
 
     private List<T> Read<T>(string sql, long userId, Func<SqliteDataReader, T> row)

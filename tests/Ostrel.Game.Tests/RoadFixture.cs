@@ -4,18 +4,19 @@ using Ostrel.TestSupport;
 namespace Ostrel.Game.Tests;
 
 /// <summary>
-/// The test's copy of the static-data fixture: the adventure comes first in the order of the matches a level-1 player
-/// may play, so that a new player's automatic pick is the adventure, and every timed match lasts two minutes: longer
+/// The test's copy of the static-data fixture: the adventure (or the match the road names) comes first in the order of
+/// the matches a level-1 player may play, so that a new player's automatic pick is that match, and every timed match lasts two minutes: longer
 /// than a road's steps in it take on a slow machine. A road that waits for the end hurries its realm's clock
 /// (<see cref="RoadTime"/>); one that leaves a match on its own never waits for it.
 /// </summary>
 internal static class RoadFixture
 {
     public const string Adventure = "match_adventure_forest";
+    public const string Hunt = "match_hunt_forest";
     public const float MatchMinutes = 2f;
 
-    /// <summary>Writes the copy into the folder and gives its path.</summary>
-    public static string WriteInto(string folder)
+    /// <summary>Writes the copy into the folder, with <paramref name="first"/> the match a new player is given, and gives its path.</summary>
+    public static string WriteInto(string folder, string first = Adventure)
     {
         JsonNode data = JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("game_data.json")))!;
         int highest = 0;
@@ -26,7 +27,7 @@ internal static class RoadFixture
 
         foreach (JsonNode? row in data["match_info"]!.AsArray())
         {
-            if (row!["name"]!.GetValue<string>() == Adventure)
+            if (row!["name"]!.GetValue<string>() == first)
             {
                 row["displayOrder"] = highest + 1;
             }

@@ -171,7 +171,7 @@ public sealed class LobbyMatchTests : IAsyncLifetime
         JsonNode inventory = (await player.GetAsync("inventory")).Data();
         Assert.Contains(inventory["currencies"]!.AsArray(), c => c!["currency"]!.GetValue<string>() == "currency_gold" && c["amount"]!.GetValue<long>() >= 100);
 
-        // The 40 XP of the won match bring 560 to 600, the cost of level 3 (100 + 200 + 300): the player rises from level 1 to 3.
+        // The 40 XP of the match bring 560 to 600, past the cost of level 3 (200 + 300) and short of level 4's 900: the player rises from level 1 to 3.
         Assert.Equal(3, (await player.GetAsync("user/post-login-data")).Data()["user"]!["level"]!.GetValue<int>());
 
         // A won match is a step of the quests without a target and of every achievement chain.

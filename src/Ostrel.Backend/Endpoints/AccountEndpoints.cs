@@ -43,7 +43,8 @@ internal sealed class AccountEndpoints
         pipeline.Map(routes, "POST", "account/login", RouteChecks.Public, AccountLogin, CheckPasswordAsync).Limit(RequestLimits.Credentials);
         pipeline.Map(routes, "POST", "account/signup", RouteChecks.Public, SignUp, HashNewPasswordAsync).Limit(RequestLimits.Credentials);
         pipeline.Map(routes, "POST", "account/reset-password/send-email", RouteChecks.Public, SendRecovery).Limit(RequestLimits.Recoveries);
-        pipeline.Map(routes, "POST", "account/logout", RouteChecks.Player, Logout);
+        // A logout needs no live session: ending one that has gone already succeeds (see Logout).
+        pipeline.Map(routes, "POST", "account/logout", RouteChecks.Public, Logout);
         pipeline.Map(routes, "POST", "account/link", RouteChecks.Player, Link, HashNewPasswordAsync).Limit(RequestLimits.Credentials);
         pipeline.Map(routes, "POST", "account/unlink/third-party", RouteChecks.Player, Unlink);
         pipeline.Map(routes, "POST", "account/token/valid", RouteChecks.Player, TokenValid);
@@ -190,7 +191,19 @@ internal sealed class AccountEndpoints
         var token = call.Body.RequiredText("token", MaxGuestTokenLength, 1);
         var removed = call.Db.Exec("DELETE FROM identities WHERE service = $p0 AND token_hash = $p1 AND user_id = $p2;",
             service, SecretHashing.TokenDigest(token), call.UserId);
-        return removed == 0 ? throw ApiRefusal.Conflict("That identity is not linked to this account", LocaleKeys.IdentityNotLinked) : new JsonObject();
+        if (removed == 0)
+        {
+            throw ApiRefusal.Conflict("That identity is not linked to this account", LocaleKeys.IdentityNotLinked);
+        }
+
+        // A user without any way in is deleted with all its rows; a refusal leaves the identity in place.
+        if (!PlayerDeletion.HasIdentity(call.Db, call.UserId))
+        {
+            PlayerDeletion.CheckDeletable(call);
+            PlayerDeletion.Delete(call);
+        }
+
+        return new JsonObject();
     }
 
     private JsonNode? TokenValid(ApiCall call)
@@ -235,10 +248,36 @@ internal sealed class AccountEndpoints
 
     private JsonNode? Logout(ApiCall call)
     {
-        // Either logout body is accepted; the members are bounded but change nothing else.
-        call.Body.OptionalText("thirdPartyService", 64);
-        call.Body.OptionalText("thirdPartyToken", MaxGuestTokenLength);
+        // Either logout body is accepted; the members are bounded.
+        var service = call.Body.OptionalText("thirdPartyService", 64);
+        var token = call.Body.OptionalText("thirdPartyToken", MaxGuestTokenLength);
         call.Body.OptionalText("pushToken", MaxPushTokenLength);
+        // A session that has ended already (its user deleted itself with its last identity) has nothing left to end;
+        // a call without any session is refused as every player route refuses it.
+        var cookie = call.Http.Request.Cookies[ApiPipeline.SessionCookie];
+        if (string.IsNullOrEmpty(cookie))
+        {
+            throw ApiRefusal.Unauthorized();
+        }
+
+        if (Sessions.Find(call.Db, cookie) is not { } session)
+        {
+            call.Response.Cookies.Delete(ApiPipeline.SessionCookie, CookieOptions());
+            return new JsonObject();
+        }
+
+        call.UserId = session.UserId;
+        call.SessionId = session.SessionId;
+        // Who logs out of an account with an e-mail log-in leaves it on this device: the device's identity no longer
+        // leads into it, or the next start would be back in without the password. A guest's device identity is its
+        // only way in and stays.
+        if (!string.IsNullOrEmpty(service) && !string.IsNullOrEmpty(token)
+            && call.Db.Scalar<long>("SELECT COUNT(*) FROM accounts WHERE user_id = $p0;", call.UserId) > 0)
+        {
+            call.Db.Exec("DELETE FROM identities WHERE service = $p0 AND token_hash = $p1 AND user_id = $p2;",
+                service, SecretHashing.TokenDigest(token), call.UserId);
+        }
+
         Sessions.End(call.Db, call.SessionId);
         var sessionId = call.SessionId;
         var sockets = call.Services.Sockets;

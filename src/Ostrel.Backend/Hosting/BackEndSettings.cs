@@ -48,6 +48,9 @@ public sealed class BackEndSettings
     /// <summary>What callers may ask for before they are known: log-ins, new guests, recovery mails, hosted realms.</summary>
     public LimitSettings limits { get; set; } = new();
 
+    /// <summary>What each achievement chain counts; the achievement rows themselves name no target.</summary>
+    public List<AchievementCountSettings> achievementCounts { get; set; } = [];
+
     public static BackEndSettings Load(string file) =>
         JsonSerializer.Deserialize<BackEndSettings>(File.ReadAllText(file), _options)
         ?? throw new InvalidDataException("The back-end settings '" + file + "' are empty.");
@@ -76,6 +79,16 @@ public sealed class BackEndSettings
         public int permits { get; set; }
 
         public double seconds { get; set; }
+    }
+
+    /// <summary>One chain's count: a kill the player took part in of a unit with one of the tags, or a match the player won.</summary>
+    public sealed class AchievementCountSettings
+    {
+        public string chain { get; set; } = "";
+
+        public List<string> killTags { get; set; } = [];
+
+        public bool wins { get; set; }
     }
 
     public sealed class GuildSettings

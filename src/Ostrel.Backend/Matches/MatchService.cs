@@ -51,6 +51,7 @@ internal sealed class MatchService : IAsyncDisposable
     private readonly ItemStore _items;
     private readonly PushService _push;
     private readonly PlayerReads _reads;
+    private readonly MatchProgress _progress;
     private readonly TimeProvider? _realmTime;
     private readonly Func<IClock>? _realmClock;
     private readonly object _lock = new();
@@ -66,6 +67,7 @@ internal sealed class MatchService : IAsyncDisposable
     public MatchService(BackEndServices services, HeroRoster heroes, ItemStore items, PlayerReads reads, PushService push, TimeProvider? realmTime = null, Func<IClock>? realmClock = null)
     {
         _reads = reads;
+        _progress = new MatchProgress(services);
         _realmTime = realmTime;
         _realmClock = realmClock;
         _services = services;
@@ -525,12 +527,27 @@ internal sealed class MatchService : IAsyncDisposable
         }
     }
 
-    /// <summary>A job of a hosted realm, on that realm's thread: the results of its match are recorded off it.</summary>
-    internal void OnJob(string realmName, string jobName, string jobData)
+    /// <summary>
+    /// A job of a hosted realm, on that realm's thread: the results of its match are recorded off it. The recording
+    /// under way; a completed task when the job records nothing.
+    /// </summary>
+    internal Task OnJob(string realmName, string jobName, string jobData)
     {
-        if (jobName != JobJson.EndMatchJobName || LobbyOfRealm(realmName) is not { } lobby)
+        if (LobbyOfRealm(realmName) is not { } lobby)
         {
-            return;
+            return Task.CompletedTask;
+        }
+
+        if (jobName == JobSystem.SpawnedGroupKilledJobName)
+        {
+            var counting = RecordKillsAsync(lobby, jobData);
+            Track(counting);
+            return counting;
+        }
+
+        if (jobName != JobJson.EndMatchJobName)
+        {
+            return Task.CompletedTask;
         }
 
         MatchOverJobInfo? job;
@@ -541,16 +558,38 @@ internal sealed class MatchService : IAsyncDisposable
         catch (JsonException exception)
         {
             QoLogSystem.Exception(exception);
-            return;
+            return Task.CompletedTask;
         }
 
         if (job is null)
         {
-            return;
+            return Task.CompletedTask;
         }
 
         lobby.EndedAtMs = _services.Clock.NowMs;
-        Track(RecordResultsAsync(lobby, job));
+        var recording = RecordResultsAsync(lobby, job);
+        Track(recording);
+        return recording;
+    }
+
+    /// <summary>The kills the player's hero took part in count for its quests and achievements as they happen.</summary>
+    private async Task RecordKillsAsync(Lobby lobby, string jobData)
+    {
+        try
+        {
+            var counted = await _services.Database.RunAsync(db => _progress.CountKills(db, lobby.UserId, _progress.KillsOf(jobData, lobby.UserId, lobby.HeroId))
+                ? _reads.Quests(db, lobby.UserId)
+                : null).ConfigureAwait(false);
+            if (counted is not null)
+            {
+                await _push.SendEventAsync(lobby.UserId, QuestsChangedEvent, new JsonObject { ["quests"] = counted }).ConfigureAwait(false);
+                await _push.SendEventAsync(lobby.UserId, AchievementsChangedEvent, new JsonObject()).ConfigureAwait(false);
+            }
+        }
+        catch (Exception exception)
+        {
+            QoLogSystem.Exception(exception);
+        }
     }
 
     private async Task RecordResultsAsync(Lobby lobby, MatchOverJobInfo job)
@@ -578,7 +617,7 @@ internal sealed class MatchService : IAsyncDisposable
         var alliance = job.allianceInfos.FirstOrDefault(a => a.heroInfos.Any(h => h.ownerId == lobby.UserId && h.heroId == lobby.HeroId));
         var heroInfo = alliance?.heroInfos.First(h => h.ownerId == lobby.UserId && h.heroId == lobby.HeroId);
         var rewards = new JsonArray();
-        if (alliance is { wonMatch: true } && _services.Tables.MatchInfos.TryGetValue(lobby.MatchInfoName, out var row)
+        if (heroInfo is not null && Finished(heroInfo, alliance!) && _services.Tables.MatchInfos.TryGetValue(lobby.MatchInfoName, out var row)
             && _services.Tables.MatchRewards.TryGetValue(row.rewards, out var rewardRow))
         {
             for (var i = 0; i < rewardRow.rewardTypes.Length && i < rewardRow.rewardAmounts.Length; i++)
@@ -662,15 +701,24 @@ internal sealed class MatchService : IAsyncDisposable
             AddEventScores(db, lobby, heroInfo.score);
         }
 
-        if (alliance is { wonMatch: true })
+        // The hero's own outcome: one that died for good lost, whatever its side did.
+        if (heroInfo is not null && (GameStatusCode)heroInfo.gameStatusCode is GameStatusCode.Won or GameStatusCode.WonViaPortal)
         {
-            CountWin(db, lobby.UserId);
+            _progress.CountWin(db, lobby.UserId);
             notices.Add((QuestsChangedEvent, new JsonObject { ["quests"] = _reads.Quests(db, lobby.UserId) }));
             notices.Add((AchievementsChangedEvent, new JsonObject()));
         }
 
         return notices;
     }
+
+    /// <summary>
+    /// Whether the hero played its part of the match to the end, won or lost (a hero that died for good lost): the
+    /// match's reward row pays it. A hero that quit or was sent off for being away earns nothing.
+    /// </summary>
+    private static bool Finished(MatchOverHeroInfo hero, MatchOverAllianceInfo alliance) =>
+        (GameStatusCode)hero.gameStatusCode is not (GameStatusCode.QuitMatch or GameStatusCode.Afk)
+        && (GameStatusCode)alliance.gameStatusCode is not (GameStatusCode.QuitMatch or GameStatusCode.Afk);
 
     /// <summary>The hero's score joins the leaderboards of every running event whose match this was.</summary>
     private void AddEventScores(SqliteConnection db, Lobby lobby, long score)
@@ -688,32 +736,6 @@ internal sealed class MatchService : IAsyncDisposable
     }
 
     /// <summary>
-    /// A won match is one step of every quest in progress whose row names no target, and of every achievement
-    /// chain (their rows name no target at all, so a win is the only progress counted for them here).
-    /// </summary>
-    private void CountWin(SqliteConnection db, long userId)
-    {
-        var tables = _services.Tables;
-        var open = db.Rows("SELECT name, value FROM quests WHERE user_id = $p0 AND completed = 0 AND claimed = 0;", r => (Name: r.GetString(0), Value: r.GetInt64(1)), userId);
-        foreach (var (name, value) in open)
-        {
-            if (tables.Quests.TryGetValue(name, out var row) && string.IsNullOrEmpty(row.targetType))
-            {
-                db.Exec(
-                    "UPDATE quests SET value = $p2, completed = $p3 WHERE user_id = $p0 AND name = $p1;",
-                    userId, name, value + 1, value + 1 >= row.value ? 1 : 0);
-            }
-        }
-
-        foreach (var chain in tables.Achievements.Values.Select(a => a.progressChainName ?? a.name).Where(c => !string.IsNullOrEmpty(c)).Distinct(StringComparer.Ordinal))
-        {
-            db.Exec(
-                "INSERT INTO achievement_progress (user_id, chain, value) VALUES ($p0, $p1, 1) ON CONFLICT (user_id, chain) DO UPDATE SET value = value + 1;",
-                userId, chain);
-        }
-    }
-
-    /// <summary>
     /// The highest level whose XP cost the held user-level XP covers, up to the top level; the new level when it
     /// rose, none otherwise. A level is never taken away.
     /// </summary>
@@ -726,6 +748,8 @@ internal sealed class MatchService : IAsyncDisposable
         }
 
         var held = Ledger.Balance(db, userId, xpCurrency);
+        // The user's row keeps the account's experience beside its level, as the balance has it.
+        db.Exec("UPDATE users SET xp = $p1 WHERE id = $p0;", userId, held);
         var current = (int)db.Scalar<long>("SELECT level FROM users WHERE id = $p0;", userId);
         var reached = tables.UserLevelXpCosts
             .Where(c => c.Key <= tables.Constants.maxUserLevel && c.Value <= held)

@@ -88,6 +88,35 @@ public sealed class BackEndTestControls
     /// <summary>Looks at every lobby match now instead of at the next regular look (after <see cref="MoveClock"/>, say).</summary>
     public void SweepMatches() => _services.Matches?.Sweep();
 
+    /// <summary>
+    /// Hands the lobby realm of that name an "end_match" job as its match script would send it, and waits until its
+    /// results are recorded.
+    /// </summary>
+    public Task EndMatchAsync(string realmName, string jobData) =>
+        _services.Matches?.OnJob(realmName, Qo.ValueObjects.JobJson.EndMatchJobName, jobData) ?? Task.CompletedTask;
+
+    /// <summary>Hands the lobby realm of that name a "spawned_group_killed" job and waits until its kills are counted.</summary>
+    public Task KillsAsync(string realmName, string jobData) =>
+        _services.Matches?.OnJob(realmName, Qo.Jobs.JobSystem.SpawnedGroupKilledJobName, jobData) ?? Task.CompletedTask;
+
+    /// <summary>Every table of the store that holds rows of the user (its own row under "users"), with their count.</summary>
+    public Task<Dictionary<string, long>> UserRowsAsync(long userId) => _services.Database.RunAsync(db =>
+    {
+        var found = new Dictionary<string, long>(StringComparer.Ordinal);
+        foreach (var table in db.Rows("SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%';", r => r.GetString(0)))
+        {
+            var column = table == "users" ? "id"
+                : db.Rows("SELECT name FROM pragma_table_info($p0);", r => r.GetString(0), table).Contains("user_id", StringComparer.Ordinal) ? "user_id" : null;
+            var count = column is null ? 0 : db.Scalar<long>("SELECT COUNT(*) FROM \"" + table + "\" WHERE " + column + " = $p0;", userId);
+            if (count > 0)
+            {
+                found[table] = count;
+            }
+        }
+
+        return found;
+    });
+
     /// <summary>Sets a balance, as a match or a purchase elsewhere would leave it.</summary>
     public Task SetCurrencyAsync(long userId, string currency, int amount) => _services.Database.RunAsync(db => db.Exec(
         "INSERT INTO currencies (user_id, currency, amount) VALUES ($p0, $p1, $p2) ON CONFLICT (user_id, currency) DO UPDATE SET amount = excluded.amount;",

@@ -59,11 +59,7 @@ public sealed class SFXService : ISFXService
             return null;
         }
 
-        string path = eventName.Trim();
-        if (!path.StartsWith(AudioSystem.EventPrefix, StringComparison.Ordinal))
-        {
-            path = AudioSystem.EventPrefix + path;
-        }
+        string path = SoundBanks.EventPath(eventName);
 
         try
         {

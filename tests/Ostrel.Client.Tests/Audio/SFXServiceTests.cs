@@ -44,6 +44,32 @@ public sealed class SFXServiceTests : IDisposable
     private int Exceptions => _console.Count(line => line.Type == ConsoleLineType.Exception);
 
     [Fact]
+    public void Every_sound_the_shipped_units_name_plays_from_the_effect_bank_without_an_exception()
+    {
+        var data = new Qo.StaticData.StaticData();
+        data.BuildFromJSON(System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("game_data.json")))!);
+        Host.Content.Registry.Register("VFX", _ => SoundBanks.CreateEffectBank(data));
+        var service = new SFXService(Host);
+        service.LoadBank("VFX", true);
+        _console.Clear();
+        string[] sounds = [.. data.Entities.Values
+            .SelectMany(row => new[] { row.statusSFX, row.deathSFX, row.activateSFX, row.deactivateSFX })
+            .OfType<string>().Where(s => s.Length > 0).Distinct()];
+        // The pick-ups among them, whose missing events filled the log at every pick-up.
+        Assert.Contains("sfx/pickup_xp", sounds);
+        Assert.Contains("sfx/pickup_gold", sounds);
+
+        foreach (string sound in sounds)
+        {
+            Assert.NotNull(service.PlaySfx(Vector3.Zero, sound));
+        }
+
+        Assert.Equal(0, Exceptions);
+        // One event each, though several units share a sound, beside the realm's ambience.
+        Assert.Equal(sounds.Length + 1, SoundBanks.CreateEffectBank(data).Events.Count);
+    }
+
+    [Fact]
     public void Made_it_loads_the_music_bank_with_its_samples_and_a_missing_one_is_only_logged()
     {
         _ = new SFXService(Host);

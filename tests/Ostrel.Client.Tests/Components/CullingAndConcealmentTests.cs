@@ -142,6 +142,26 @@ public sealed class CullingAndConcealmentTests : IDisposable
     }
 
     [Fact]
+    public void Views_counted_before_the_count_starts_anew_never_take_it_below_zero()
+    {
+        var first = new SceneObject("first", Host).AddComponent<CullableComponent>();
+        var second = new SceneObject("second", Host).AddComponent<CullableComponent>();
+
+        // The culling system goes (a realm's views are torn down): the count starts anew while both are still on.
+        GameStatsProfiler.StartEntityViewsActiveCount();
+        first.Enabled = false;
+        second.Owner.Destroy();
+        Assert.Equal(0, GameStatsProfiler.EntityViewsActive.Value);
+
+        // A view enabled in the new count is counted and taken off again, once.
+        first.Enabled = true;
+        Assert.Equal(1, GameStatsProfiler.EntityViewsActive.Value);
+        first.Enabled = false;
+        first.Enabled = false;
+        Assert.Equal(0, GameStatsProfiler.EntityViewsActive.Value);
+    }
+
+    [Fact]
     public void Concealment_without_a_skinned_renderer_warns_once_and_removes_itself()
     {
         var conceal = new SceneObject("tree", Host).AddComponent<ConcealMaterial>();

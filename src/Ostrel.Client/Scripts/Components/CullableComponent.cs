@@ -122,6 +122,7 @@ public sealed class CullableComponent : SceneObjectComponent<CullableComponent, 
     protected override void OnCloned(CloneMap map)
     {
         _renderer = _renderer is null ? null : map.Resolve(_renderer);
+        _counted = false;
         var switches = new List<CullableBehaviourTuple>(_switches.Count);
         foreach (CullableBehaviourTuple tuple in _switches)
         {
@@ -130,6 +131,9 @@ public sealed class CullableComponent : SceneObjectComponent<CullableComponent, 
 
         _switches = switches;
     }
+
+    private bool _counted;
+    private int _activeCount;
 
     protected override void OnCreated()
     {
@@ -143,9 +147,21 @@ public sealed class CullableComponent : SceneObjectComponent<CullableComponent, 
     {
         base.OnEnabled();
         GameStatsProfiler.EntityViewsActive.Value++;
+        _activeCount = GameStatsProfiler.EntityViewsActiveCount;
+        _counted = true;
     }
 
-    protected override void OnDisabled() => GameStatsProfiler.EntityViewsActive.Value--;
+    // Only a view the running count holds leaves it: one disabled without having been counted, or counted before the
+    // count started anew, would take it below zero.
+    protected override void OnDisabled()
+    {
+        if (_counted && _activeCount == GameStatsProfiler.EntityViewsActiveCount)
+        {
+            GameStatsProfiler.EntityViewsActive.Value--;
+        }
+
+        _counted = false;
+    }
 
     protected override void OnDestroyed()
     {

@@ -63,7 +63,7 @@ public sealed class EntityViewCullingSystem : SceneObjectSystem<CullableComponen
     protected override void OnDisabled()
     {
         Reset(GameStatsProfiler.EntitiesProcessedByRealm);
-        Reset(GameStatsProfiler.EntityViewsActive);
+        GameStatsProfiler.StartEntityViewsActiveCount();
         Reset(GameStatsProfiler.EntityViewsRendered);
         Reset(GameStatsProfiler.EntityViewsLoaded);
         Reset(GameStatsProfiler.ParticlesActivated);

@@ -21,6 +21,7 @@ public static class ClientScenes
     public const string RealmRootName = "RealmRoot";
     public const string MainRootName = "MainRoot";
     public const string LocalUIName = "LocalUI";
+    public const string BackKeyName = "BackKey";
 
     /// <summary>Registers the built-in scenes with the host's scene manager.</summary>
     public static void Register(EngineHost host)
@@ -32,6 +33,8 @@ public static class ClientScenes
             SceneObject.Clone(LoadingView.BuildTemplate(), host);
             PlaceLocalUI(host);
             new SceneObject(MainRootName, host).AddComponent<MainRoot>();
+            // The boot scene lives as long as the client: Escape goes back on every screen of every scene.
+            new SceneObject(BackKeyName, host).AddComponent<UI.Input.BackKeyHandler>();
         });
         // The desktop compiles no shader variants ahead: the boot's warm-up finds a collection that is done at once.
         host.Content.Registry.Register(StartCommandV2.ShaderVariantsKey, key => new ShaderVariantCollection(key, 0));

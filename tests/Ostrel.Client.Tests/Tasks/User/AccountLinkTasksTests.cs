@@ -179,6 +179,9 @@ public sealed class AccountLinkTasksTests : IDisposable
     public void A_refused_unlink_changes_nothing()
     {
         _bed.LogInAsGuest("device-1");
+        // With an e-mail log-in the user outlives its device identity, whose second unlink the back end refuses.
+        _bed.Run(new UserSignupTask(_bed.Account, _bed.Marketing, _bed.Client)
+            .Execute(new UserSignupRequest { username = "refused@example.com", password = "long enough" }));
         _bed.Run(new UnlinkAccountTask(_bed.Account, _bed.Client, _bed.Dispatcher).Execute());
         _bed.Journal.Clear();
 

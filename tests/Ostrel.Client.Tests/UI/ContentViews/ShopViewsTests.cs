@@ -140,6 +140,13 @@ public sealed class ShopViewsTests : IDisposable
 
         StoreItemPanelWidget sword = Cells(page).Single(c => c.Data.Record!.data.name == "s_sword");
         Assert.True(sword.Data.HasFlags(ViewFlags.Disabled));
+        // The sold-out deal's button says so, not "Buy"; an offer still on sale reads "Buy".
+        Ostrel.Engine.Scenes.Transform buy = sword.Transform.FindChild(ShopTemplates.BuyButtonName)!;
+        Assert.True(buy.FindChild(ShopTemplates.SoldOutCaptionName)!.Owner.ActiveSelf);
+        Assert.False(buy.FindChild("Caption")!.Owner.ActiveSelf);
+        Ostrel.Engine.Scenes.Transform plateBuy = Cells(page).Single(c => c.Data.Record!.data.name == "s_plate").Transform.FindChild(ShopTemplates.BuyButtonName)!;
+        Assert.False(plateBuy.FindChild(ShopTemplates.SoldOutCaptionName)!.Owner.ActiveSelf);
+        Assert.True(plateBuy.FindChild("Caption")!.Owner.ActiveSelf);
         CurrencyPanelWidget cost = sword.GetComponent<StoreItemSingleCostWidget>()!.currencyWidget!;
         Assert.True(cost.Data.HasFlags(ViewFlags.Disabled));
         Assert.Equal("currency_gold", cost.Data.Record!.data.name);

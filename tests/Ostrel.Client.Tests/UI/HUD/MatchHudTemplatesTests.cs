@@ -70,6 +70,46 @@ public sealed class MatchHudTemplatesTests : IDisposable
     }
 
     [Fact]
+    public void The_hero_bar_s_stats_lie_on_a_panel_of_their_own_drawn_over_the_performance_overlay()
+    {
+        SceneObject hud = _bed.Loader.InstantiatePrefab(HudTemplates.Keys[2], _bed.View.Transform, resetScale: false)!;
+
+        HUDHeroBarView bar = hud.GetComponentInChildren<HUDHeroBarView>(includeInactive: true)!;
+        Image panel = bar.statsList!.GetComponent<Image>()!;
+        Assert.True(panel.Color.A >= 0.8f, "the stats' panel lets through what lies behind: alpha " + panel.Color.A);
+        Assert.False(panel.PointerTarget);
+        // Drawn after the overlay under the same canvas: the rows and their panel are over it.
+        HUDPerformanceStatsView performance = hud.GetComponentInChildren<HUDPerformanceStatsView>(includeInactive: true)!;
+        Assert.True(DrawOrder(hud, bar.statsList!) > DrawOrder(hud, performance.Owner), "the stats' panel is drawn under the performance overlay");
+    }
+
+    // The object's place in a depth-first walk of the hierarchy, the order its canvas draws it in.
+    private static int DrawOrder(SceneObject root, SceneObject target)
+    {
+        int index = 0;
+        return Walk(root, target, ref index) ? index : -1;
+    }
+
+    private static bool Walk(SceneObject node, SceneObject target, ref int index)
+    {
+        if (node == target)
+        {
+            return true;
+        }
+
+        index++;
+        for (int i = 0; i < node.Transform.ChildCount; i++)
+        {
+            if (Walk(node.Transform.GetChild(i).Owner, target, ref index))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    [Fact]
     public void Outside_a_match_the_match_parts_stay_out_of_the_way()
     {
         SceneObject hud = _bed.Loader.InstantiatePrefab(HudTemplates.Keys[2], _bed.View.Transform, resetScale: false)!;

@@ -210,6 +210,25 @@ public sealed class PCInputHandlerTests : IDisposable
     }
 
     [Fact]
+    public void A_click_on_an_enemy_s_body_strikes_that_enemy_though_another_stands_on_the_ground_behind_it()
+    {
+        // The pointer on the top of an enemy two units away: the ground under it lies behind the enemy.
+        TestEntityView clicked = _bed.Unit(EntityType.Monster, HeroAt + new Vector3(2f, 0, 0), TargetRelationship.Enemy);
+        Devices.MoveMouse(_bed.MouseOver(clicked.VisualPosition + new Vector3(0, 1.2f, 0)));
+        _bed.Frame();
+        Assert.True(TargetingUtility.GetTerrainHit(out Vector3 ground));
+        TestEntityView behind = _bed.Unit(EntityType.Monster, ground.Ground(), TargetRelationship.Enemy);
+        Assert.True(HeroInputTargeting.IsInRealmRange(_bed.Hero, behind, 2f), "the enemy behind stands within the first skill's reach too");
+
+        Devices.PressMouse(MouseButton.Left);
+        _bed.Frame();
+        Devices.ReleaseMouse(MouseButton.Left);
+        _bed.Frame();
+
+        Assert.Equal(clicked.Id, Assert.Single(Player.Casts).Target);
+    }
+
+    [Fact]
     public void An_ally_skill_picks_allies_and_with_nothing_under_the_cursor_searches_around_the_hero()
     {
         _bed.Hero.Relationship = TargetRelationship.NotAttackable;

@@ -5,11 +5,13 @@ using Models;
 using Models.Implementation;
 using Models.Records;
 using Ostrel.Client.Tests.Fakes;
+using Ostrel.Client.Tests.Models;
 using Ostrel.Client.Tests.UI.Popups;
 using Ostrel.Client.Tests.UI.Views.MainMenu;
 using Ostrel.Client.Tests.Util.Dispatcher;
 using Ostrel.Client.Tests.Web;
 using Ostrel.Engine.Ui.Controls;
+using Ostrel.Engine.Ui.Text;
 using Ostrel.TestSupport;
 using OstrelAnalytics;
 using Qo.DataTypes;
@@ -45,6 +47,8 @@ public sealed class MatchEndTests : IDisposable
     private readonly LocalCrashReportClient _crashReports = new();
     private readonly List<string> _steps = [];
     private readonly List<RealmLeaveSignalParams> _leaves = [];
+    private readonly StoreUserPreferences _preferences = new() { UserId = LocalUid };
+    private readonly LocalUserModel _user;
 
     public MatchEndTests()
     {
@@ -55,7 +59,11 @@ public sealed class MatchEndTests : IDisposable
         _world.Bind<IMusicBackgroundService>(_music);
         _world.Bind<IOstrelAnalyticsService>(_analytics);
         _world.Bind<ICrashReportClient>(_crashReports);
-        _world.Bind<ILocalUser>(new LocalUserStub(LocalUid, matchesPlayed: 3).User);
+        // The account's panel under the results reads the local user as the game's model holds it.
+        _preferences.SetInt(LocalUserModel.MatchCountKey, 3);
+        _user = new LocalUserModel(_preferences);
+        _user.UpdateUserVO(new UserVO { uid = LocalUid, level = 4, displayName = "Wren" });
+        _world.Bind<ILocalUser>(_user);
         _world.Dispatcher.Bind<CompleteReloadSignal>(_world.ContextView, new PlainTask(() => _steps.Add("reload")));
         _world.Dispatcher.Bind<RealmLeaveSignal, RealmLeaveSignalParams>(_world.ContextView, new AsyncPayloadTask<RealmLeaveSignalParams>(p =>
         {
@@ -68,6 +76,7 @@ public sealed class MatchEndTests : IDisposable
     {
         _world.Dispose();
         _bed.Dispose();
+        _preferences.Dispose();
     }
 
     private static MatchResultsVO Results(GameStatusCode status) => new()
@@ -119,6 +128,20 @@ public sealed class MatchEndTests : IDisposable
         Assert.Equal(status, view.matchResultsPanel!.Data.Record!.GameStatus);
         Assert.Equal([piece], _music.Pieces);
         Assert.Equal(string.Empty, view.Title);
+        Assert.Same(_user, view.userPanel!.Data.Record!.LocalUser);
+    }
+
+    [Fact]
+    public void The_account_s_panel_follows_the_level_the_back_end_raises_while_the_screen_is_up()
+    {
+        MatchEndContentView view = OpenView("arena_a", GameStatusCode.Lost);
+        TextLabel level = view.userPanel!.Transform.FindChild("Level")!.Owner.GetComponent<TextLabel>()!;
+        Assert.Equal("ui_level_4", level.Text);
+
+        _user.UpdateUserLevel(5);
+        _bed.Host.Step(1);
+
+        Assert.Equal("ui_level_5", level.Text);
     }
 
     [Fact]

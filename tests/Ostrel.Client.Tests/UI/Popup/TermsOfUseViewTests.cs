@@ -65,5 +65,29 @@ public sealed class TermsOfUseViewTests : IDisposable
 
         Uri opened = Assert.Single(((RecordingUrlLauncher)_test.Host.UrlLauncher).Launched);
         Assert.Equal(TermsOfUseView.HelpPageAddress, opened.AbsoluteUri);
+        Assert.False(Shown().faqAddressLabel!.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Without_a_browser_the_help_link_shows_the_help_page_s_address_on_the_prompt()
+    {
+        using var test = new TestHost(new Ostrel.Engine.Hosting.HeadlessHostOptions { UrlLauncher = new NoBrowser() });
+        using var root = new LocalPopupRoot(test.Host);
+        _ = TermsOfUseView.OpenTermsOfUsePrompt();
+        test.Host.Step();
+        var views = new List<TermsOfUseView>();
+        test.Host.Scenes.FindAll(views);
+        TermsOfUseView prompt = Assert.Single(views);
+        Assert.False(prompt.faqAddressLabel!.Owner.ActiveInHierarchy);
+
+        LocalPopupRoot.FindButton(prompt.Owner, "ButtonFAQ").OnClick.Invoke();
+
+        Assert.True(prompt.faqAddressLabel.Owner.ActiveInHierarchy);
+        Assert.Equal(TermsOfUseView.HelpPageAddress, prompt.faqAddressLabel.Text);
+    }
+
+    private sealed class NoBrowser : IUrlLauncher
+    {
+        public void Launch(Uri address) => throw new InvalidOperationException("no browser");
     }
 }

@@ -521,8 +521,10 @@ public sealed partial class EntityView : IEntityView
     public void OnExpiring()
     {
         LifeCycle = EntityViewLifeCycle.Expiring;
-        _expirationTask = VfxService?.LaunchEffectVfxRecipe(this, _visualPosition, this, _visualPosition, Vector3.Zero,
-            EntityData.deathVFX, 0f, 0f, true, false, 0f) ?? default;
+        // A row without a death effect (a loot drop's) expires with nothing to show.
+        _expirationTask = string.IsNullOrWhiteSpace(EntityData.deathVFX) ? default
+            : VfxService?.LaunchEffectVfxRecipe(this, _visualPosition, this, _visualPosition, Vector3.Zero,
+                EntityData.deathVFX, 0f, 0f, true, false, 0f) ?? default;
     }
 
     public void DespawnEntity(string? despawnVfx, bool waitForVfx)

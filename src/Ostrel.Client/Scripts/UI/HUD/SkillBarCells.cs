@@ -33,17 +33,26 @@ internal static class SkillBarCells
         container.TweenAlpha(alpha, FadeSeconds);
     }
 
-    /// <summary>Cell i shows slot i: cells with a slot are activated and initialised, the others deactivated.</summary>
-    public static void Spawn(SkillCell[] cells, LocalPlayerSkillState[]? slots, Func<int, string> hotKey)
+    /// <summary>
+    /// Cell i shows slot i: cells with a slot are activated and initialised, with the realm's level locks; the others
+    /// show their slot empty when <paramref name="showEmpty"/> (a key the hero has no skill on), else go.
+    /// </summary>
+    public static void Spawn(SkillCell[] cells, LocalPlayerSkillState[]? slots, Func<int, string> hotKey, bool levelLocks, bool showEmpty)
     {
         int count = slots?.Length ?? 0;
         for (int i = 0; i < cells.Length; i++)
         {
+            // The realm tells whether skills lock by level only with its game state, after the bar started.
+            cells[i].SetEnableLevelLocks(levelLocks);
             if (i < count)
             {
                 cells[i].Owner.SetActive(true);
                 cells[i].InitializeSkill(slots![i].SkillRecord);
                 cells[i].SetHotKey(hotKey(i));
+            }
+            else if (showEmpty)
+            {
+                cells[i].SetEmpty(hotKey(i));
             }
             else
             {

@@ -14,8 +14,9 @@ namespace UI.Input;
 
 /// <summary>
 /// The keyboard-and-mouse hero input of the desktop: W, A, S, D move; the mouse buttons and Q, E, R, F press and
-/// release skills aimed at the ground under the cursor; unit-targeted skills pick the unit nearest the cursor; G
-/// interacts with the nearest unit that can be selected; a hovered skill button is inspected. No automatic attack and no aim assist. It publishes the same input state as
+/// release skills aimed at the ground under the cursor; unit-targeted skills pick the enemy the pointer is on, else the
+/// unit nearest the cursor; G interacts with the nearest unit that can be selected; a hovered skill button is
+/// inspected. No automatic attack and no aim assist. It publishes the same input state as
 /// the touch handler.
 /// </summary>
 public class PCInputHandler : IHeroInputHandler
@@ -245,7 +246,15 @@ public class PCInputHandler : IHeroInputHandler
                 Func<IEntityView, bool> condition = record.targetingMode == SkillTargetMode.Enemy
                     ? TargetingUtility.enemiesCondition
                     : TargetingUtility.alliesCondition;
-                _state.skillTarget = BestTargetAroundPoint(hero, point, range, condition);
+                IEntityView? best = BestTargetAroundPoint(hero, point, range, condition);
+                // The enemy the pointer is on is the one the player clicked: the ground under a click on its body lies
+                // behind it, where another unit may stand nearer. It is the target when the hero reaches it, unless the
+                // search found a hero, which goes before any other unit.
+                _state.skillTarget = record.targetingMode == SkillTargetMode.Enemy && _input.enemyUnderCursor is { } pointed
+                    && pointed.LifeCycle <= EntityViewLifeCycle.Expiring && HeroInputTargeting.IsInRealmRange(hero, pointed, range)
+                    && (best is not { EntityType: EntityType.Hero } || pointed.EntityType == EntityType.Hero)
+                    ? pointed
+                    : best;
                 break;
             case AimMode.Centric:
                 Vector3 fromGround = point - hero.VisualPosition.Ground();

@@ -98,6 +98,7 @@ public class SkillCell : Component
     {
         ArgumentNullException.ThrowIfNull(skill);
         SetSkillState(SkillState.NotCastable);
+        SetActive(unlockedContainer, true);
         SetManaDisplayAmount(Math.Abs(skill.data.manaAmount));
         LoadIcon(skill.data.icon);
         _uiSfx = ServiceLocator<IUiSfxService>.Resolve();
@@ -286,6 +287,20 @@ public class SkillCell : Component
     }
 
     public void SetEnableLevelLocks(bool enabled) => _levelLocksEnabled = enabled;
+
+    /// <summary>
+    /// A slot the hero has no skill in: the cell stays on the bar, empty, with its key, so that the key visibly has
+    /// nothing to cast; it takes no press.
+    /// </summary>
+    public void SetEmpty(string hotKeyText)
+    {
+        SetSkillState(SkillState.NotSet);
+        Owner.SetActive(true);
+        SetActive(levelLock, false);
+        SetActive(unlockedContainer, false);
+        SetButtonInteractable(false);
+        SetHotKey(hotKeyText);
+    }
 
     protected override void OnStart() => Rect = UiRect.Find(Owner);
 

@@ -1,3 +1,4 @@
+using Models;
 using Models.Records;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
@@ -6,23 +7,31 @@ using Ostrel.Engine.Async;
 using Qo.GameDataTypes;
 using Services;
 using Tasks;
+using UI.Widgets.Heroes;
 using UI.Widgets.Matchmaking;
+using UI.Widgets.Users;
 using Util;
 
 namespace UI.Popup;
 
 /// <summary>
 /// The end-of-match screen: the match and the player's results, the victory or defeat music, and the way back to
-/// the main menu. It starts invisible; the template's animation fades it in.
+/// the main menu. It starts invisible; the template's animation fades it in. Beside the results it shows the account
+/// and the hero played with their levels and experience, which the back end raises once it has the results: they
+/// follow the models while the screen is up.
 /// </summary>
 public sealed class MatchEndContentView : Component, IUIContentView, IUIInputView<MatchEndData>
 {
     public MatchmakingPanelWidget? matchmakingPanel;
     public MatchResultsPanelWidget? matchResultsPanel;
     public AlphaGroup? containerCG;
+    public UserPanelWidget? userPanel;
+    public HeroPanelWidget? heroPanel;
 
     private MatchEndData? _targetData;
     private IMusicBackgroundService? _music;
+    private ILocalUser? _localUser;
+    private HeroRecord? _hero;
     private bool _started;
 
     public string Title => string.Empty;
@@ -56,6 +65,13 @@ public sealed class MatchEndContentView : Component, IUIContentView, IUIInputVie
     protected override void OnStart()
     {
         _started = true;
+        _localUser = ServiceLocator<ILocalUser>.Resolve();
+        // The hero as the realm had it: the heroes model answers for it after the realm is left too.
+        _hero = ServiceLocator<IRealmInfos>.Resolve()?.GetActiveRealm()?.LocalPlayerRealmState?.HeroRecord;
+        _localUser?.ModelDispatcher.RegisterObserver<MatchEndContentView, LocalUserUpdatedSignal>(this, ShowProgress);
+        ServiceLocator<IInventory>.Resolve()?.ModelDispatcher.RegisterObserver<MatchEndContentView, InventoryCurrenciesUpdatedSignal>(this, ShowProgress);
+        ServiceLocator<IHeroes>.Resolve()?.ModelDispatcher.RegisterObserver<MatchEndContentView, HeroesUpdatedSignal>(this, ShowProgress);
+        ShowProgress();
         if (_targetData is not null)
         {
             Show();
@@ -78,9 +94,25 @@ public sealed class MatchEndContentView : Component, IUIContentView, IUIInputVie
         }
     }
 
+    /// <summary>The account's and the hero's levels and experience as the models hold them now.</summary>
+    private void ShowProgress()
+    {
+        if (_localUser is not null)
+        {
+            userPanel?.SetData(new UserViewData(_localUser.GetUserRecord()));
+        }
+
+        if (_hero is not null)
+        {
+            heroPanel?.SetData(new HeroViewData(ServiceLocator<IHeroes>.Resolve()?.GetHeroRecord(_hero.Id) ?? _hero));
+        }
+    }
+
     protected override void OnCloned(CloneMap map)
     {
         matchmakingPanel = matchmakingPanel is null ? null : map.Resolve(matchmakingPanel);
+        userPanel = userPanel is null ? null : map.Resolve(userPanel);
+        heroPanel = heroPanel is null ? null : map.Resolve(heroPanel);
         matchResultsPanel = matchResultsPanel is null ? null : map.Resolve(matchResultsPanel);
         containerCG = containerCG is null ? null : map.Resolve(containerCG);
     }

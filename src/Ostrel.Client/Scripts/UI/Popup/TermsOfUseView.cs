@@ -1,5 +1,6 @@
 using System.Reflection;
 using Ostrel.Engine.Scenes;
+using Ostrel.Engine.Ui.Text;
 using UI.StateMachine;
 
 namespace UI.Popup;
@@ -60,8 +61,24 @@ public class TermsOfUseView : Component
     /// <summary>The player has continued.</summary>
     public void Continue() => _done = true;
 
-    /// <summary>Opens the product's help page in the browser.</summary>
-    public void GoToFAQ() => Host?.WebAddresses.Open(HelpPageAddress);
+    /// <summary>Shows the help page's address when no browser opens it.</summary>
+    public TextLabel? faqAddressLabel;
 
-    protected override void OnCloned(CloneMap map) => _done = false;
+    /// <summary>Opens the product's help page in the browser; without one the prompt shows where the page is.</summary>
+    public void GoToFAQ()
+    {
+        if (Host?.WebAddresses.Open(HelpPageAddress) == true || faqAddressLabel is null)
+        {
+            return;
+        }
+
+        faqAddressLabel.Text = HelpPageAddress;
+        faqAddressLabel.Owner.SetActive(true);
+    }
+
+    protected override void OnCloned(CloneMap map)
+    {
+        _done = false;
+        faqAddressLabel = faqAddressLabel is null ? null : map.Resolve(faqAddressLabel);
+    }
 }

@@ -25,6 +25,7 @@ public sealed class ConfirmWidget : Component
     public TextLabel? buttonNegativeLabel;
 
     private ConfirmResponse? _response;
+    private bool _swapped;
     private ServiceReference<IUIStateMachine> _uiStateMachine;
 
     /// <summary>Opens the popup in <see cref="UISlot.Top"/>, fills it and awaits the answer; a refused open is <see cref="ConfirmResponse.Exit"/>.</summary>
@@ -49,6 +50,12 @@ public sealed class ConfirmWidget : Component
         Show(title, data.titleKey);
         Show(buttonPositiveLabel, data.buttonPositiveKey);
         Show(buttonNegativeLabel, data.buttonNegativeKey);
+        if (data.destructive && buttonPositive?.TargetGraphic is { } positive && buttonNegative?.TargetGraphic is { } negative && !_swapped)
+        {
+            // The template colours the positive answer as the one to take; a destructive one wears the warning's colour.
+            (positive.Color, negative.Color) = (negative.Color, positive.Color);
+            _swapped = true;
+        }
     }
 
     public Task<ConfirmResponse> AwaitResponse() => GetResponse(Owner);
@@ -88,6 +95,7 @@ public sealed class ConfirmWidget : Component
         buttonNegative = buttonNegative is null ? null : map.Resolve(buttonNegative);
         buttonNegativeLabel = buttonNegativeLabel is null ? null : map.Resolve(buttonNegativeLabel);
         _response = null;
+        _swapped = false;
         _uiStateMachine = default;
     }
 

@@ -107,6 +107,8 @@ public static class HudTemplates
         MatchHudTemplates.Build(canvasObject.Transform);
         BuildToasts(canvasObject.Transform);
         BuildHealthNumbers(canvasObject.Transform);
+        // The hero bar's stats panel lies over the performance overlay's corner: drawn after it, it reads over it.
+        canvasObject.Transform.FindChild("HeroBar")?.SetAsLastSibling();
         canvasObject.AddComponent<HUDFloatingLootRewardView>();
         // The aiming indicators lie in the world, outside the canvas: a cinematic shot leaves them out with the HUD.
         var groundTargeting = new SceneObject("GroundTargeting", root.Transform);
@@ -389,6 +391,8 @@ public static class HudTemplates
 
         UiRect stats = TemplateParts.Anchored(rect.Transform, "Stats", new Vector2(0f, 0f), new Vector2(320f, HeroStatRows * 28f), new Vector2(0f, -92f));
         stats.Pivot = new Vector2(0f, 1f);
+        // A panel of its own under the rows: they read over whatever lies behind (the performance overlay).
+        TemplateParts.Fill(stats, CellBackground).PointerTarget = false;
         stats.Owner.AddComponent(new ColumnLayoutGroup());
         view.statsList = stats.Owner;
         var rows = new StatWidget[HeroStatRows];

@@ -96,6 +96,10 @@ public static class LoginTemplates
         InputParts.Text(body.Transform, "Title", new Vector2(0, 260), "ui_terms_of_use_title", 48).Owner.AddComponent<Localization.OstrelLocalizeText>();
         InputParts.Text(body.Transform, "Message", new Vector2(0, 80), "ui_terms_of_use_message").Owner.AddComponent<Localization.OstrelLocalizeText>();
         TemplateParts.CaptionedButton(body.Transform, "ButtonFAQ", new Vector2(0f, 0f), new Vector2(60, 40), "FAQ", TemplateParts.PanelColor, view.GoToFAQ);
+        // Where the help page is, shown when no browser could open it.
+        view.faqAddressLabel = TemplateParts.Label(
+            TemplateParts.Anchored(body.Transform, "FaqAddress", new Vector2(0.5f, 0f), new Vector2(900, 60), new Vector2(0, 160)), 28, HorizontalTextAlignment.Center);
+        view.faqAddressLabel.Owner.SetActive(false);
         TemplateParts.CaptionedButton(body.Transform, "ButtonContinue", new Vector2(1f, 0f), new Vector2(-60, 40), "Continue",
             TemplateParts.AcceptColor, view.Continue);
         root.AddComponent(view);

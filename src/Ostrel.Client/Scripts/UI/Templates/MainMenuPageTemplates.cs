@@ -36,6 +36,8 @@ public static class MainMenuPageTemplates
     public const string WipeButtonName = "ButtonWipe";
     public const string EnvironmentButtonName = "ButtonEnvironment";
     public const string SettingsButtonName = "ButtonSettings";
+    public const string LogoutButtonName = "ButtonLogout";
+    public const string LogoutCaptionKey = "ui_log_out";
     public const string LeaderboardPanelName = "LeaderboardPanel";
     public const string LeaderboardEntriesName = "Entries";
     public const int LeaderboardPanelEntries = 3;
@@ -88,6 +90,8 @@ public static class MainMenuPageTemplates
         view.envSelectButton.GetComponent<Button>()!.OnClick.AddTemplateListener(view.RequestEnvironmentChange);
         // The settings open inside this page's container, where the main menu's settings signal puts them.
         ColumnButton(column, SettingsButtonName, SettingsViewBase.TitleKey, TemplateParts.PanelColor).AddComponent(new MenuButton { menuButtonType = MenuButtonType.Settings });
+        // Logging out from the menu as from the escape menu: the menu button raises the voluntary logout.
+        ColumnButton(column, LogoutButtonName, LogoutCaptionKey, TemplateParts.PanelColor).AddComponent(new MenuButton { menuButtonType = MenuButtonType.Logout });
         root.AddComponent(view);
         return root;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ostrel.Engine.Content;
+using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Controls;
@@ -12,8 +13,11 @@ using UI.Shared;
 using UI.Realm;
 using UI.Views.MainMenu;
 using UI.Widgets.Animations;
+using UI.Widgets.Currency;
+using UI.Widgets.Gear;
 using UI.Widgets.Generic;
 using UI.Widgets.Heroes;
+using UI.Widgets.Items;
 using UI.Widgets.Matchmaking;
 using UI.Widgets.UserLevels;
 using UI.Widgets.Users;
@@ -29,6 +33,9 @@ public static class MainMenuTemplates
     public const string PlayButtonName = "ButtonPlay";
     public const string SelectedMatchPanelName = "SelectedMatchPanel";
     public const string LeaveButtonName = "ButtonLeave";
+
+    /// <summary>Where the matchmaking page's leave button stands, from the bottom centre of the page.</summary>
+    public static readonly Vector2 LeavePosition = new(220, 160);
     public const string CloseButtonName = "ButtonClose";
     public const string UserLevelVfxName = "UserLevelVfx";
     public const string BattlePassTimerName = "BattlePassTimer";
@@ -44,6 +51,15 @@ public static class MainMenuTemplates
     public const string LootRowName = "LootRow";
     public const string MatchIconName = "MatchIcon";
     public const string QueueName = "Queue";
+
+    /// <summary>The results panel of the match-end screen: its rows from the top, the account and the hero along the bottom.</summary>
+    public static readonly Vector2 MatchResultsSize = new(1100, 720);
+
+    // Where the captions of the results' rows end, from the panel's left edge; their figures start right of it.
+    private const float CaptionEnd = 400;
+
+    // Panels inside the results panel stand out from it a shade darker.
+    private static readonly ColorF InsetColor = ColorF.From(new Color(52, 58, 80));
 
     public const string BadgeName = "Badge";
     public const string ChatPreviewName = "ChatPreview";
@@ -166,7 +182,7 @@ public static class MainMenuTemplates
 
             // The level the feature opens at, below the dimmed caption rather than over it.
             UiRect cover = TemplateParts.Stretched(rect.Transform, LockName);
-            TemplateParts.Fill(cover, new Ostrel.Engine.Drawing.ColorF(0f, 0f, 0f, 0.6f)).PointerTarget = false;
+            TemplateParts.Fill(cover, new ColorF(0f, 0f, 0f, 0.6f)).PointerTarget = false;
             TextLabel level = TemplateParts.Label(TemplateParts.Stretched(cover.Transform, "Level", 6, 6, 72, 4), 22, HorizontalTextAlignment.Center);
             cover.Owner.AddComponent(new UserLevelButtonLock { unlockType = feature, levelText = level });
             if (BadgedFeatures.Contains(feature))
@@ -276,7 +292,9 @@ public static class MainMenuTemplates
             userPanel = UserPanel(rect, "UserPanel", new Vector2(0f, 0f), new Vector2(20, 20)),
             background = UIViewKeys.PageBGGeneric,
         };
-        Caption(TemplateParts.CaptionedButton(rect.Transform, LeaveButtonName, new Vector2(1f, 0f), new Vector2(-20, 20), "ui_leave", TemplateParts.DeclineColor, view.LeaveMatchmakingQueue));
+        // Apart from every play button (the main menu's at the bottom right, the hero selection's below its panel): a
+        // double click on play must not leave the queue the first click joined.
+        Caption(TemplateParts.CaptionedButton(rect.Transform, LeaveButtonName, new Vector2(0.5f, 0f), LeavePosition, "ui_leave", TemplateParts.DeclineColor, view.LeaveMatchmakingQueue));
         root.AddComponent(view);
         return root;
     }
@@ -289,7 +307,7 @@ public static class MainMenuTemplates
             containerCG = root.AddComponent<AlphaGroup>(),
             matchmakingPanel = MatchPanel(rect, "MatchPanel", new Vector2(0.5f, 1f), new Vector2(0, -40), MatchmakingLabelWidget.Type.MatchEndTitle),
         };
-        UiRect results = TemplateParts.Anchored(rect.Transform, "MatchResultsPanel", new Vector2(0.5f, 0.5f), new Vector2(800, 540), new Vector2(0, -40));
+        UiRect results = TemplateParts.Anchored(rect.Transform, "MatchResultsPanel", new Vector2(0.5f, 0.5f), MatchResultsSize, new Vector2(0, -10));
         TemplateParts.Fill(results, TemplateParts.PanelColor);
         // A strip along the top in the colour of the outcome.
         Outcome(results, WonStripName, TemplateParts.AcceptColor, MatchResultsConditionWidget.MatchResultConditionType.Won);
@@ -297,25 +315,21 @@ public static class MainMenuTemplates
         results.Owner.AddComponent(new MatchResultsLabelWidget
         {
             type = MatchResultsLabelWidget.LabelType.GameStatus,
-            label = TemplateParts.Label(TemplateParts.Stretched(results.Transform, "GameStatus", 20, 20, 30, 430), 40, HorizontalTextAlignment.Center),
+            label = TemplateParts.Label(TemplateParts.Stretched(results.Transform, "GameStatus", 20, 20, 20, MatchResultsSize.Y - 90), 40, HorizontalTextAlignment.Center),
         });
         // Each figure on the right of its row, named on the left, so that a bare number is never all the row says.
-        ResultCaption(results, "DurationCaption", DurationCaptionKey, 120, 350);
-        results.Owner.AddComponent(new MatchResultsLabelWidget
-        {
-            type = MatchResultsLabelWidget.LabelType.Duration,
-            label = TemplateParts.Label(TemplateParts.Stretched(results.Transform, "Duration", 420, 60, 120, 350), 32, HorizontalTextAlignment.Right),
-        });
-        ResultCaption(results, "XPCaption", XpCaptionKey, 200, 270);
-        results.Owner.AddComponent(new MatchResultsLabelWidget
-        {
-            type = MatchResultsLabelWidget.LabelType.XP,
-            label = TemplateParts.Label(TemplateParts.Stretched(results.Transform, "XP", 420, 60, 200, 270), 32, HorizontalTextAlignment.Right),
-        });
-        // What the match gave, each row shown only when it holds something.
-        Gains(results, RewardsRowName, RewardsCaptionKey, 290, MatchResultsRewardsWidget.RewardType.Rewards, MatchResultsConditionWidget.MatchResultConditionType.HasRewards);
-        Gains(results, LootRowName, LootCaptionKey, 410, MatchResultsRewardsWidget.RewardType.Loot, MatchResultsConditionWidget.MatchResultConditionType.HasLoot);
+        ResultRow(results, "Duration", DurationCaptionKey, 100, MatchResultsLabelWidget.LabelType.Duration);
+        ResultRow(results, "XP", XpCaptionKey, 170, MatchResultsLabelWidget.LabelType.XP);
+        // What the match paid by its rules (the account's experience among it), and the loot the hero brought out,
+        // each row shown only when it holds something.
+        RewardsRow(results, RewardsRowName, "Rewards", RewardsCaptionKey, 240, MatchResultsRewardsWidget.RewardType.Rewards,
+            MatchResultsConditionWidget.MatchResultConditionType.HasRewards);
+        RewardsRow(results, LootRowName, "Loot", LootCaptionKey, 400, MatchResultsRewardsWidget.RewardType.Loot,
+            MatchResultsConditionWidget.MatchResultConditionType.HasLoot);
         view.matchResultsPanel = (MatchResultsPanelWidget)results.Owner.AddComponent(new MatchResultsPanelWidget());
+        // The account and the hero with their levels: the account's experience moves its level bar here.
+        view.userPanel = UserPanel(results, "UserPanel", new Vector2(0f, 0f), new Vector2(20, 20), withProgress: true);
+        view.heroPanel = MatchEndHeroPanel(results);
         Caption(TemplateParts.CaptionedButton(rect.Transform, CloseButtonName, new Vector2(0.5f, 0f), new Vector2(0, 40), "ui_continue", TemplateParts.AcceptColor, view.CloseMatchEndDialog));
         // The view clears the content's alpha when created; the screen fades in once it is shown.
         var fader = new Fader { cg = view.containerCG, duration = MatchEndFadeSeconds };
@@ -329,35 +343,70 @@ public static class MainMenuTemplates
 
     private static void Outcome(UiRect results, string name, Ostrel.Engine.Drawing.ColorF color, MatchResultsConditionWidget.MatchResultConditionType type)
     {
-        UiRect strip = TemplateParts.Stretched(results.Transform, name, 0, 0, 0, 528);
+        UiRect strip = TemplateParts.Stretched(results.Transform, name, 0, 0, 0, MatchResultsSize.Y - 12);
         TemplateParts.Fill(strip, color).PointerTarget = false;
         strip.Owner.AddComponent(new MatchResultsConditionWidget { type = type });
     }
 
-    /// <summary>A row of what the match gave: its caption on the left, the currencies and items beside it.</summary>
-    private static void Gains(UiRect results, string name, string captionKey, float top, MatchResultsRewardsWidget.RewardType type,
+    /// <summary>A row of the results: its caption on the left, its figure on the right, 60 high from the top given.</summary>
+    private static void ResultRow(UiRect results, string name, string key, float top, MatchResultsLabelWidget.LabelType type)
+    {
+        float bottom = MatchResultsSize.Y - top - 60;
+        ResultCaption(results, name + "Caption", key, top, bottom);
+        results.Owner.AddComponent(new MatchResultsLabelWidget
+        {
+            type = type,
+            label = TemplateParts.Label(TemplateParts.Stretched(results.Transform, name, CaptionEnd + 20, 60, top, bottom), 32, HorizontalTextAlignment.Right),
+        });
+    }
+
+    /// <summary>
+    /// A list of the results' currencies and gear, one panel each, beside its caption: a row a panel high, shown only
+    /// while the results hold what it lists.
+    /// </summary>
+    private static void RewardsRow(UiRect results, string rowName, string name, string key, float top, MatchResultsRewardsWidget.RewardType type,
         MatchResultsConditionWidget.MatchResultConditionType shownWhen)
     {
-        UiRect row = TemplateParts.Stretched(results.Transform, name, 60, 60, top, 540 - top - 100);
+        float height = PopupTemplates.RewardPanelSize;
+        const float ListStart = CaptionEnd - 100;
+        UiRect row = TemplateParts.Stretched(results.Transform, rowName, 0, 0, top, MatchResultsSize.Y - top - height);
         row.Owner.AddComponent(new MatchResultsConditionWidget { type = shownWhen });
-        TextLabel caption = TemplateParts.Label(TemplateParts.Stretched(row.Transform, "Caption", 0, 480), 32, HorizontalTextAlignment.Left);
-        caption.Text = captionKey;
-        caption.Owner.AddComponent<Localization.OstrelLocalizeText>();
-        UiRect list = TemplateParts.Stretched(row.Transform, "List", 200, 0, 20, 20);
-        list.Owner.AddComponent(new RowLayoutGroup { Spacing = 8 });
+        ResultCaption(row, name + "Caption", key, (height - 60) / 2, (height - 60) / 2, ListStart - 10);
+        UiRect list = TemplateParts.Stretched(row.Transform, name, ListStart, 60, 0, 0);
+        TemplateParts.Fill(list, InsetColor).PointerTarget = false;
+        list.Owner.AddComponent(new RowLayoutGroup { Spacing = 12 });
         var rewards = new RewardsListWidget
         {
-            currencyTemplate = LeaderboardTemplates.CompactReward<UI.Widgets.Currency.CurrencyPanelWidget>(list.Transform),
-            itemTemplate = LeaderboardTemplates.CompactReward<UI.Widgets.Items.ItemPanelWidget>(list.Transform),
-            gearTemplate = LeaderboardTemplates.CompactReward<UI.Widgets.Gear.GearPanelWidget>(list.Transform),
+            // Without the rarity's colour: a common currency's white face would hide its white amount.
+            currencyTemplate = PopupTemplates.Panel<CurrencyPanelWidget>(list, "CurrencyPanel"),
+            itemTemplate = PopupTemplates.Panel<ItemPanelWidget>(list, "ItemPanel"),
+            gearTemplate = PopupTemplates.Panel<GearPanelWidget>(list, "GearPanel"),
         };
         list.Owner.AddComponent(rewards);
         results.Owner.AddComponent(new MatchResultsRewardsWidget { rewardsType = type, rewards = rewards });
     }
 
-    private static void ResultCaption(UiRect results, string name, string key, float top, float bottom)
+    /// <summary>The hero played: its name, its short level and its progress to the next level.</summary>
+    private static HeroPanelWidget MatchEndHeroPanel(UiRect results)
     {
-        TextLabel caption = TemplateParts.Label(TemplateParts.Stretched(results.Transform, name, 60, 400, top, bottom), 32, HorizontalTextAlignment.Left);
+        UiRect rect = TemplateParts.Anchored(results.Transform, "HeroPanel", new Vector2(1f, 0f), new Vector2(420, 120), new Vector2(-20, 20));
+        TemplateParts.Fill(rect, InsetColor);
+        rect.Owner.AddComponent(new HeroLabelWidget
+        {
+            _label = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Name", 10, 160, 10, 10), 34, HorizontalTextAlignment.Left),
+            _type = HeroLabelWidget.LabelType.Name,
+        });
+        rect.Owner.AddComponent(new HeroLabelWidget
+        {
+            _label = TemplateParts.Label(TemplateParts.Anchored(rect.Transform, "Level", new Vector2(1f, 0.5f), new Vector2(150, 100)), 34, HorizontalTextAlignment.Center),
+            _type = HeroLabelWidget.LabelType.ShortLevel,
+        });
+        return (HeroPanelWidget)rect.Owner.AddComponent(new HeroPanelWidget());
+    }
+
+    private static void ResultCaption(UiRect results, string name, string key, float top, float bottom, float end = CaptionEnd)
+    {
+        TextLabel caption = TemplateParts.Label(TemplateParts.Stretched(results.Transform, name, 60, MatchResultsSize.X - end, top, bottom), 32, HorizontalTextAlignment.Left);
         caption.Text = key;
         caption.Owner.AddComponent<Localization.OstrelLocalizeText>();
     }
@@ -382,15 +431,25 @@ public static class MainMenuTemplates
         return (HeroPanelWidget)rect.Owner.AddComponent(new HeroPanelWidget());
     }
 
-    internal static UserPanelWidget UserPanel(UiRect parent, string name, Vector2 anchor, Vector2 position)
+    internal static UserPanelWidget UserPanel(UiRect parent, string name, Vector2 anchor, Vector2 position, bool withProgress = false)
     {
         UiRect rect = TemplateParts.Anchored(parent.Transform, name, anchor, new Vector2(420, 120), position);
-        TemplateParts.Fill(rect, TemplateParts.PanelColor);
+        TemplateParts.Fill(rect, withProgress ? InsetColor : TemplateParts.PanelColor);
         rect.Owner.AddComponent(new UserLabelWidget
         {
-            label = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "DisplayName", 10, 160, 10, 10), 34, HorizontalTextAlignment.Left),
+            label = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "DisplayName", 10, 160, 10, withProgress ? 60 : 10), 34, HorizontalTextAlignment.Left),
             type = UserLabelWidget.LabelType.DisplayName,
         });
+        if (withProgress)
+        {
+            // The account's way to its next level, under the name.
+            rect.Owner.AddComponent(new UserLabelWidget
+            {
+                label = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "LevelProgress", 10, 160, 60, 10), 28, HorizontalTextAlignment.Left),
+                type = UserLabelWidget.LabelType.LevelProgress,
+            });
+        }
+
         // Wide enough for "Level" and a two-figure level on one line.
         rect.Owner.AddComponent(new UserLabelWidget
         {

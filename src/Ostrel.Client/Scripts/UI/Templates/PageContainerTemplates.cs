@@ -65,12 +65,17 @@ public static class PageContainerTemplates
         }
     }
 
+    /// <summary>The invisible cover under a page's parts that keeps presses from the screen under the page.</summary>
+    public const string PointerCoverName = "PointerCover";
+
     public static SceneObject Build(string key, bool back, bool closes, bool placeholder)
     {
         SceneObject root = TemplateParts.CanvasRoot(key);
         TemplateParts.ScaleWithScreen(root);
         var widget = new PageContainerWidget();
 
+        // The page takes every press on it: none passes through its gaps to the screen under it.
+        TemplateParts.Fill(TemplateParts.Stretched(root.Transform, PointerCoverName), ColorF.From(new Color(0, 0, 0, 0)));
         UiRect background = TemplateParts.Stretched(root.Transform, "Background");
         if (placeholder)
         {

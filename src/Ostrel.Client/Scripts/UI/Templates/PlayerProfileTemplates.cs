@@ -219,7 +219,7 @@ public static class PlayerProfileTemplates
 
         var reward = new UserLevelRewardWidget
         {
-            currencyPanel = HeroScreenTemplates.CurrencyPanel(entry, "CurrencyReward", new Vector2(0.5f, 0.5f), new Vector2(0, 60)),
+            currencyPanel = HeroScreenTemplates.CurrencyPanel(entry, "CurrencyReward", new Vector2(0.5f, 0.5f), new Vector2(0, 70)),
             lootTablePanel = LootPanel(entry),
         };
         entry.Owner.AddComponent(reward);
@@ -231,7 +231,12 @@ public static class PlayerProfileTemplates
         mode.Owner.AddComponent(new UserLevelLabelWidget { label = modeName, labelType = UserLevelLabelType.UnlockedGameMode });
         mode.Owner.AddComponent(new UserLevelConditionWidget { labelType = UserLevelConditionType.ShowNewGameMode });
 
-        UiRect track = TemplateParts.Anchored(entry.Transform, "Progress", new Vector2(0.5f, 0f), new Vector2(220, 24), new Vector2(0, 130));
+        // The account's experience over its bar on the level it stands at, so that the bar says how far it has come.
+        CurrencyPanelWidget xp = HeroScreenTemplates.CurrencyPanel(entry, "Xp", new Vector2(0.5f, 0f), new Vector2(0, 140), 220);
+        xp.Owner.AddComponent(new UserLevelConditionWidget { labelType = UserLevelConditionType.IsCurrentUserLevel });
+        entry.Owner.AddComponent(new UserLevelCurrencyWidget { currencyPanel = xp });
+
+        UiRect track = TemplateParts.Anchored(entry.Transform, "Progress", new Vector2(0.5f, 0f), new Vector2(220, 24), new Vector2(0, 110));
         TemplateParts.Fill(track, DimColor).PointerTarget = false;
         Image fill = TemplateParts.Fill(TemplateParts.Stretched(track.Transform, "Fill"), TemplateParts.AcceptColor);
         fill.PointerTarget = false;
@@ -251,7 +256,7 @@ public static class PlayerProfileTemplates
         });
         entry.Owner.AddComponent(new UserLevelCurrencyWidget { currencyPanel = HeroScreenTemplates.Add(xp.Owner, new CurrencyPanelWidget()) });
 
-        UiRect claim = TemplateParts.Anchored(entry.Transform, ClaimButtonName, new Vector2(0.5f, 0f), new Vector2(220, 90), new Vector2(0, 20));
+        UiRect claim = TemplateParts.Anchored(entry.Transform, ClaimButtonName, new Vector2(0.5f, 0f), new Vector2(220, 90), new Vector2(0, 15));
         HeroScreenTemplates.Captioned(claim, "ui_claim", TemplateParts.AcceptColor);
         HeroScreenTemplates.Add(claim.Owner, new UserLevelButtonWidget()).ClickEvent.AddTemplateListener(view.ClaimLevelReward);
         claim.Owner.AddComponent(new UserLevelConditionWidget { labelType = UserLevelConditionType.HasClaimableReward });
@@ -267,7 +272,7 @@ public static class PlayerProfileTemplates
 
     private static LootTablePanelWidget LootPanel(UiRect entry)
     {
-        UiRect rect = TemplateParts.Anchored(entry.Transform, "LootTableReward", new Vector2(0.5f, 0.5f), new Vector2(180, 100), new Vector2(0, -50));
+        UiRect rect = TemplateParts.Anchored(entry.Transform, "LootTableReward", new Vector2(0.5f, 0.5f), new Vector2(180, 100), new Vector2(0, 70));
         TemplateParts.Fill(rect, TemplateParts.PanelColor);
         UiRect iconRect = TemplateParts.Anchored(rect.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(80, 80));
         iconRect.Owner.AddComponent(new LootTableIconWidget { icon = iconRect.Owner.AddComponent<LoadableIconWidget>() });

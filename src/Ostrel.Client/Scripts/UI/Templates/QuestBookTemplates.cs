@@ -12,6 +12,7 @@ using UI.Views;
 using UI.Widgets.Achievements;
 using UI.Widgets.Currency;
 using UI.Widgets.Generic;
+using UI.Widgets.Quests;
 using UI.Widgets.Loot;
 
 namespace UI.Templates;
@@ -24,6 +25,9 @@ namespace UI.Templates;
 public static class QuestBookTemplates
 {
     public const string TabButtonName = "ButtonTab";
+
+    /// <summary>The content key of the quests' list, the last tab of the book.</summary>
+    public const string QuestsContent = "PageContent_QuestBookQuests";
     public const string ClaimButtonName = "ButtonClaim";
     public const string BadgeName = "Badge";
     public const string EntryName = "Achievement";
@@ -37,6 +41,7 @@ public static class QuestBookTemplates
         ArgumentNullException.ThrowIfNull(registry);
         registry.Register(UIViewKeys.PageContainerQuestBook, _ => BuildContainer());
         registry.Register(UIViewKeys.PageContentQuestBook, _ => BuildContent());
+        registry.Register(QuestsContent, _ => BuildQuests());
     }
 
     public static SceneObject BuildContainer()
@@ -52,6 +57,26 @@ public static class QuestBookTemplates
         bar.Owner.AddComponent(navbar);
         click.ClickEvent.AddTemplateListener(navbar.SelectItem);
         root.AddComponent(new QuestBookContainerView { navbar = navbar });
+        return root;
+    }
+
+    /// <summary>The quests' list: one quest panel a row with its claim button.</summary>
+    public static SceneObject BuildQuests()
+    {
+        (SceneObject root, UiRect rect) = TemplateParts.PageContent(QuestsContent);
+        var view = new QuestBookQuestsView();
+        UiRect listRect = TemplateParts.Stretched(rect.Transform, "Quests", 40, 40, 30, 150);
+        var column = new ColumnLayoutGroup { Spacing = 14 };
+        listRect.Owner.AddComponent(column);
+        TextLabel empty = TemplateParts.Label(TemplateParts.Anchored(rect.Transform, "EmptyText", new Vector2(0.5f, 0.5f), new Vector2(900, 80)), 36, HorizontalTextAlignment.Center);
+        empty.Text = "ui_quests_empty";
+        empty.Owner.AddComponent<Localization.OstrelLocalizeText>();
+        QuestPanelWidget entry = MainMenuPageTemplates.QuestPanel(listRect.Transform, EntryName, new Vector2(EntrySize.X, 140), view.OnClaimQuest);
+        entry.Owner.SetActive(false);
+        var pool = new WidgetPool { WidgetTemplate = entry.Owner, Layout = column, EmptyText = empty.Owner };
+        listRect.Owner.AddComponent(pool);
+        view.widgetPool = pool;
+        root.AddComponent(view);
         return root;
     }
 

@@ -27,6 +27,7 @@ public static class ShopTemplates
 
     public const string TabButtonName = "ButtonTab";
     public const string BuyButtonName = "ButtonBuy";
+    public const string SoldOutCaptionName = "SoldOutCaption";
     public const string InfoButtonName = "ButtonInfo";
     public const string FreeMarkerName = "FreeMarker";
     public const string AffordableMarkerName = "AffordableMarker";
@@ -154,9 +155,15 @@ public static class ShopTemplates
         heldFill.FillMethod = FillMethod.Horizontal;
         cost.Owner.AddComponent(new CurrencyProgressBarWidget { fillBar = heldFill });
         UiRect buy = TemplateParts.Anchored(rect.Transform, BuyButtonName, new Vector2(0.5f, 0f), new Vector2(size.X - 40, 90), new Vector2(0, 10));
-        (Button buyButton, _) = HeroScreenTemplates.Captioned(buy, "ui_buy", TemplateParts.AcceptColor);
+        (Button buyButton, TextLabel buyCaption) = HeroScreenTemplates.Captioned(buy, "ui_buy", TemplateParts.AcceptColor);
         buy.Owner.AddComponent(new DisabledFlagSelectableWidget { selectable = buyButton });
         HeroScreenTemplates.Add(buy.Owner, new StoreItemButtonWidget());
+        // A deal the player can no longer buy says so on its button rather than "Buy".
+        buyCaption.Owner.AddComponent(new HideOnFlagWidget { targetFlag = ViewFlags.Disabled });
+        TextLabel soldOutCaption = TemplateParts.Label(TemplateParts.Stretched(buy.Transform, SoldOutCaptionName), 30, HorizontalTextAlignment.Center);
+        soldOutCaption.Text = "ui_sold_out";
+        soldOutCaption.Owner.AddComponent<Localization.OstrelLocalizeText>();
+        soldOutCaption.Owner.AddComponent(new HideOnFlagWidget { targetFlag = ViewFlags.Disabled, reverse = true });
 
         UiRect free = TemplateParts.Anchored(rect.Transform, FreeMarkerName, new Vector2(0f, 1f), new Vector2(100, 50), new Vector2(8, -8));
         TemplateParts.Fill(free, TemplateParts.AcceptColor).PointerTarget = false;

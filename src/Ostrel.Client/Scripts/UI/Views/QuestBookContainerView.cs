@@ -54,7 +54,9 @@ public sealed class QuestBookContainerView : Component, IUIAsyncContentView, IUI
         }
 
         string[] subCategories = _achievements?.GetAvailableSubCategories() ?? [];
-        navbar.CreateItems(Array.ConvertAll(subCategories, TabItem));
+        // The achievements' tabs, then the quests', where the quests are claimed.
+        navbar.CreateItems([.. Array.ConvertAll(subCategories, TabItem),
+            new DynamicContentNavbarItemData<string>(QuestBookQuestsView.TabName, TabKeyPrefix + QuestBookQuestsView.TabName, Templates.QuestBookTemplates.QuestsContent)]);
         navbar.SetDefaultItem(_selectedSubCategory);
     }
 

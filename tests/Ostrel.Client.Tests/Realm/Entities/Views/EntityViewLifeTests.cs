@@ -127,6 +127,21 @@ public sealed class EntityViewLifeTests : IDisposable
     }
 
     [Fact]
+    public void A_drop_whose_row_has_no_death_effect_expires_without_asking_for_a_recipe_and_still_ends_in_a_despawn()
+    {
+        EntityData row = Row(EntityType.LootDrop);
+        row.deathVFX = null;
+        EntityView drop = _rig.Loaded(row);
+
+        drop.OnExpiring();
+
+        Assert.Empty(_rig.Vfx.Launches);
+        Assert.Equal(EntityViewLifeCycle.Expiring, drop.LifeCycle);
+        _rig.Frame(2);
+        Assert.True(drop.LifeCycle >= EntityViewLifeCycle.Despawning, "the drop stays " + drop.LifeCycle);
+    }
+
+    [Fact]
     public void An_expiring_view_ignores_a_despawn_event_and_its_expiry_ends_in_a_despawn_without_a_recipe()
     {
         EntityView drop = _rig.Loaded(Row(EntityType.LootDrop));

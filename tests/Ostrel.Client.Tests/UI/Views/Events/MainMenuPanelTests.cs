@@ -74,6 +74,22 @@ public sealed class MainMenuPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_guest_log_in_into_a_user_whose_data_names_an_e_mail_log_in_offers_neither_link_nor_wipe()
+    {
+        Account(guest: true, linked: false);
+        _world.User.UpdateUserVO(new UserVO { uid = 5, username = "linked@example.com" });
+        MainMenuMoreView view = OpenMore();
+
+        Assert.False(view.linkAccountButton!.ActiveSelf);
+        Assert.False(view.wipeAccountButton!.ActiveSelf);
+
+        // The user's data arriving without one offers both again.
+        _world.User.UpdateUserVO(new UserVO { uid = 5 });
+        Assert.True(view.linkAccountButton.ActiveSelf);
+        Assert.True(view.wipeAccountButton.ActiveSelf);
+    }
+
+    [Fact]
     public void The_buttons_follow_the_account_as_it_changes()
     {
         AccountModel account = Account(guest: true, linked: false);

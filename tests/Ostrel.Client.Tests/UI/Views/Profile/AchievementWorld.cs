@@ -36,6 +36,11 @@ internal sealed class AchievementWorld : IDisposable
              "progressChainName": "stat_kills"},
             {"name": "a_stat_deaths", "value": 0, "category": "InvisibleAchievement", "subcategory": "stats", "uiStringKey": "ui_stat_deaths",
              "progressChainName": "stat_deaths"}
+          ],
+          "quest": [
+            {"name": "q_wolves", "value": 10, "category": "Event", "type": "Player", "questLine": "line", "uiStringKey": "ui_q_wolves", "displayOrder": 1},
+            {"name": "q_daily_win", "value": 1, "category": "Daily", "type": "Player", "uiStringKey": "ui_q_win", "displayOrder": 3},
+            {"name": "q_unstarted", "value": 5, "category": "Daily", "type": "Player", "displayOrder": 2}
           ]
         }
         """;
@@ -45,6 +50,7 @@ internal sealed class AchievementWorld : IDisposable
         World = new PopupWorld(membersJson: members);
         QuestBookTemplates.Register(World.Host.Content.Registry);
         Achievements = World.Bind<IAchievements>(new AchievementsModel());
+        Quests = World.Bind<IQuestsModel>(new QuestsModel());
         LocalizationSystem.LoadFromJSON(new JsonObject
         {
             ["data"] = JsonNode.Parse("""
@@ -62,6 +68,12 @@ internal sealed class AchievementWorld : IDisposable
             Achievements.SetList(Refreshed);
             return Task.CompletedTask;
         }));
+        World.Dispatcher.Bind<QuestClaimRequestSignal, QuestClaimRequest>(World.ContextView, new AsyncPayloadTask<QuestClaimRequest>(request =>
+        {
+            QuestClaims.Add(request.questId);
+            request.response = new QuestClaimResponse { rewards = new RewardsVO() };
+            return Task.CompletedTask;
+        }));
         World.Dispatcher.Bind<AchievementClaimRequestSignal, AchievementClaimRequest>(World.ContextView, new AsyncPayloadTask<AchievementClaimRequest>(request =>
         {
             Claims.Add(request.achievementId);
@@ -76,6 +88,11 @@ internal sealed class AchievementWorld : IDisposable
     }
 
     public PopupWorld World { get; }
+
+    public IQuestsModel Quests { get; }
+
+    /// <summary>The quests claimed, by name, in order.</summary>
+    public List<string?> QuestClaims { get; } = [];
 
     public IAchievements Achievements { get; }
 

@@ -1,4 +1,6 @@
+using Models;
 using Models.Records;
+using Ostrel.Client.Tests.Web;
 using Ostrel.TestSupport;
 using Services;
 using Tasks.UI;
@@ -41,7 +43,8 @@ public sealed class QuestBookTests : IDisposable
 
         Assert.Equal("guild", book.SelectedSubCategory);
         Assert.Equal(1, _world.Refreshes);
-        Assert.Equal([("combat", "ui_achievements_combat", UIViewKeys.PageContentQuestBook), ("explore", "ui_achievements_explore", UIViewKeys.PageContentQuestBook)],
+        Assert.Equal([("combat", "ui_achievements_combat", UIViewKeys.PageContentQuestBook), ("explore", "ui_achievements_explore", UIViewKeys.PageContentQuestBook),
+                (QuestBookQuestsView.TabName, "ui_achievements_quests", QuestBookTemplates.QuestsContent)],
             book.navbar!.ItemWidgets.Select(p => p.Data.Record!).Select(i => (i.itemType, i.itemName, i.assetName)));
         Assert.Equal("combat", book.navbar.CurrentItem!.ItemType);
         Assert.Equal("combat", _world.Page().SubCategory);
@@ -58,9 +61,36 @@ public sealed class QuestBookTests : IDisposable
         QuestBookContainerView book = _world.Open("combat");
 
         // The model had explore first when the frame started; the refresh that put combat first changed no tab.
-        Assert.Equal(["explore", "combat"], book.navbar!.ItemWidgets.Select(p => p.Data.Record!.itemType));
+        Assert.Equal(["explore", "combat", QuestBookQuestsView.TabName], book.navbar!.ItemWidgets.Select(p => p.Data.Record!.itemType));
         Assert.Equal("combat", book.navbar.CurrentItem!.ItemType);
         Assert.Equal(["a_win", "a_kill_1"], _world.Page().Shown.Select(v => v.Record!.name));
+    }
+
+    [Fact]
+    public void The_quests_tab_lists_the_player_s_quests_claimable_first_and_claims_a_completed_daily_quest()
+    {
+        _world.Achievements.SetList(Sent);
+        _world.Refreshed = Sent;
+        _world.Quests.SetQuests([
+            new QuestVO { name = "q_wolves", value = 3 },
+            new QuestVO { name = "q_daily_win", value = 1, completed = true },
+        ]);
+        QuestBookContainerView book = _world.Open(QuestBookQuestsView.TabName);
+        _world.Step();
+
+        Assert.Equal(QuestBookQuestsView.TabName, book.navbar!.CurrentItem!.ItemType);
+        QuestBookQuestsView quests = _world.World.Find<QuestBookQuestsView>(UIViewKeys.PageContainerQuestBook);
+        // The quest the player has not been given is not listed; the completed daily one comes first.
+        Assert.Equal(["q_daily_win", "q_wolves"], quests.Shown.Select(v => v.Record!.data.name));
+
+        quests.OnClaimQuest(quests.Shown[0].Record);
+        Drive.Wait(_world.World.Host, quests.Claiming!);
+
+        Assert.Equal(["q_daily_win"], _world.QuestClaims);
+        // The tab's badge counts the claimable quest.
+        QuestBookNavbarNotificationWidget badge = book.navbar.ItemWidgets[^1].Owner.GetComponentInChildren<QuestBookNavbarNotificationWidget>(includeInactive: true)!;
+        badge.SetData(book.navbar.ItemWidgets[^1].Data.Record!);
+        Assert.Equal((true, "1"), (badge.Owner.ActiveSelf, badge.label!.Text));
     }
 
     [Fact]
@@ -78,8 +108,8 @@ public sealed class QuestBookTests : IDisposable
         _world.Step();
 
         var badges = book.navbar!.ItemWidgets.Select(p => p.Owner.GetComponentInChildren<QuestBookNavbarNotificationWidget>(includeInactive: true)!).ToList();
-        Assert.Equal([(true, "2"), (false, "0")], badges.Select(b => (b.Owner.ActiveSelf, b.label!.Text)));
-        Assert.Equal(["Combat", "ui_achievements_explore"], book.navbar.ItemWidgets.Select(p => p.Owner.GetComponentInChildren<QuestBookNavbarLabelWidget>()!.label!.Text));
+        Assert.Equal([(true, "2"), (false, "0"), (false, "0")], badges.Select(b => (b.Owner.ActiveSelf, b.label!.Text)));
+        Assert.Equal(["Combat", "ui_achievements_explore", "ui_achievements_quests"], book.navbar.ItemWidgets.Select(p => p.Owner.GetComponentInChildren<QuestBookNavbarLabelWidget>()!.label!.Text));
     }
 
     [Fact]

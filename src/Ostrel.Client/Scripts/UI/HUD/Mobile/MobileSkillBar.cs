@@ -133,7 +133,7 @@ public class MobileSkillBar : Component
     public void OnPlayerHeroSpawned()
     {
         SkillBarCells.Fade(buttonsContainer, 1f);
-        SkillBarCells.Spawn(_skillButtons, _realm?.LocalPlayerRealmState.SkillStates, _ => string.Empty);
+        SkillBarCells.Spawn(_skillButtons, _realm?.LocalPlayerRealmState.SkillStates, _ => string.Empty, _realm?.HeroUseLevelSkillLocks ?? false, showEmpty: false);
     }
 
     public void OnPlayerHeroDeSpawned() => SkillBarCells.Fade(buttonsContainer, 0f);

@@ -74,7 +74,7 @@ public class PcSkillBar : Component
     public void OnPlayerHeroSpawned()
     {
         SkillBarCells.Fade(buttonsContainer, 1f);
-        SkillBarCells.Spawn(_skillButtons, _realm?.LocalPlayerRealmState.SkillStates, SkillBarCells.HotKey);
+        SkillBarCells.Spawn(_skillButtons, _realm?.LocalPlayerRealmState.SkillStates, SkillBarCells.HotKey, _realm?.HeroUseLevelSkillLocks ?? false, showEmpty: true);
     }
 
     public void OnPlayerHeroDeSpawned() => SkillBarCells.Fade(buttonsContainer, 0f);

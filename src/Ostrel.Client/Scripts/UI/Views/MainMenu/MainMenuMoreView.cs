@@ -33,6 +33,7 @@ public sealed class MainMenuMoreView : Component, IUIPageContentView, IUIContent
     private IUIStateMachine? _stateMachine;
     private IVRDispatcher? _dispatcher;
     private IAccount? _account;
+    private ILocalUser? _localUser;
 
     public string Title => LocalizationSystem.GetTranslatedText(TitleKey, LocalizationTextType.Title) ?? string.Empty;
 
@@ -65,13 +66,17 @@ public sealed class MainMenuMoreView : Component, IUIPageContentView, IUIContent
         _account = ServiceLocator<IAccount>.Resolve();
         _account?.ModelDispatcher.RegisterObserver<MainMenuMoreView, AccountCredentialsUpdatedSignal>(this, RefreshButtons);
         _account?.ModelDispatcher.RegisterObserver<MainMenuMoreView, AccountDeviceLinkedUpdatedSignal>(this, RefreshButtons);
+        _localUser = ServiceLocator<ILocalUser>.Resolve();
+        _localUser?.ModelDispatcher.RegisterObserver<MainMenuMoreView, LocalUserUpdatedSignal>(this, RefreshButtons);
         envSelectButton?.SetActive(false);
         RefreshButtons();
     }
 
     private void RefreshButtons()
     {
-        bool guest = _account?.IsGuest ?? false;
+        // A guest log-in into a user that has an e-mail log-in (the user's data names it) is linked already: it can
+        // neither be linked again nor wiped as a guest.
+        bool guest = (_account?.IsGuest ?? false) && string.IsNullOrEmpty(_localUser?.UserName);
         linkAccountButton?.SetActive(guest);
         wipeAccountButton?.SetActive(guest);
         unlinkAccountButton?.SetActive(_account?.IsDeviceLinked ?? false);
@@ -84,6 +89,8 @@ public sealed class MainMenuMoreView : Component, IUIPageContentView, IUIContent
             titleKey = _account?.IsGuest ?? false ? WipeConfirmKey : UnlinkConfirmKey,
             buttonPositiveKey = ConfirmKey,
             buttonNegativeKey = CancelKey,
+            // Wiping deletes the account: its button is the red one.
+            destructive = _account?.IsGuest ?? false,
         };
         if (await ConfirmWidget.OpenAndAwait(confirm) != ConfirmResponse.Accept || !Owner.IsAlive)
         {

@@ -11,4 +11,7 @@ public sealed class ConfirmData
     public string buttonPositiveKey = "ui_ok";
 
     public string buttonNegativeKey = "ui_cancel";
+
+    /// <summary>The positive answer cannot be undone: it takes the warning colour, and the negative one the calm colour.</summary>
+    public bool destructive;
 }
