@@ -231,11 +231,6 @@ public static class PlayerProfileTemplates
         mode.Owner.AddComponent(new UserLevelLabelWidget { label = modeName, labelType = UserLevelLabelType.UnlockedGameMode });
         mode.Owner.AddComponent(new UserLevelConditionWidget { labelType = UserLevelConditionType.ShowNewGameMode });
 
-        // The account's experience over its bar on the level it stands at, so that the bar says how far it has come.
-        CurrencyPanelWidget xp = HeroScreenTemplates.CurrencyPanel(entry, "Xp", new Vector2(0.5f, 0f), new Vector2(0, 140), 220);
-        xp.Owner.AddComponent(new UserLevelConditionWidget { labelType = UserLevelConditionType.IsCurrentUserLevel });
-        entry.Owner.AddComponent(new UserLevelCurrencyWidget { currencyPanel = xp });
-
         UiRect track = TemplateParts.Anchored(entry.Transform, "Progress", new Vector2(0.5f, 0f), new Vector2(220, 24), new Vector2(0, 110));
         TemplateParts.Fill(track, DimColor).PointerTarget = false;
         Image fill = TemplateParts.Fill(TemplateParts.Stretched(track.Transform, "Fill"), TemplateParts.AcceptColor);
@@ -244,7 +239,7 @@ public static class PlayerProfileTemplates
         var bar = HeroScreenTemplates.Add(track.Owner, new ProgressBarWidget { progressBar = fill });
         entry.Owner.AddComponent(new UserLevelProgressWidget { progressBar = bar });
         track.Owner.AddComponent(new UserLevelConditionWidget { labelType = UserLevelConditionType.IsCurrentUserLevel });
-        // Over the current level's bar, the level XP the player holds.
+        // Over the current level's bar, the level XP the player holds, so that the bar says how far it has come.
         UiRect xp = TemplateParts.Stretched(track.Transform, LevelXpName);
         UiRect xpIcon = TemplateParts.Anchored(xp.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(24, 24), new Vector2(2, 0));
         xp.Owner.AddComponent(new CurrencyIconWidget { icon = ShopTemplates.Icon(xpIcon) });
