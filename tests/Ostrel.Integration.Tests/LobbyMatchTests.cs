@@ -174,12 +174,14 @@ public sealed class LobbyMatchTests : IAsyncLifetime
         // The 40 XP of the match bring 560 to 600, past the cost of level 3 (200 + 300) and short of level 4's 900: the player rises from level 1 to 3.
         Assert.Equal(3, (await player.GetAsync("user/post-login-data")).Data()["user"]!["level"]!.GetValue<int>());
 
-        // A won match is a step of the quests without a target and of every achievement chain.
+        // A won match is a step of the quests without a target and of the chains that count wins; the wolf chain counts
+        // wolves slain, not wins, so it is left to the kill tests.
         JsonNode daily = (await player.GetAsync("quest")).Data().AsArray().Single(q => q!["name"]!.GetValue<string>() == "quest_daily_win_match")!;
         Assert.True(daily["completed"]!.GetValue<bool>());
         JsonArray achievements = (await player.GetAsync("achievements")).Data().AsArray();
-        Assert.True(achievements.Single(a => a!["name"]!.GetValue<string>() == "achievement_first_victory")!["completed"]!.GetValue<bool>());
-        Assert.Equal(1, achievements.Single(a => a!["name"]!.GetValue<string>() == "achievement_wolf_slayer_1")!["value"]!.GetValue<int>());
+        JsonNode firstVictory = achievements.Single(a => a!["name"]!.GetValue<string>() == "achievement_first_victory")!;
+        Assert.True(firstVictory["completed"]!.GetValue<bool>());
+        Assert.Equal(1, firstVictory["value"]!.GetValue<int>());
 
         // The realm is gone once its match is over and nobody is in it: the lobby and the player's realm go with it.
         var end = DateTime.UtcNow + TimeSpan.FromSeconds(20);

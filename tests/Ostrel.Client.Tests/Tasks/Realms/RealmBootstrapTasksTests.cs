@@ -69,7 +69,7 @@ public sealed class RealmBootstrapTasksTests : IDisposable
     [Fact]
     public void A_match_row_without_tags_leaves_the_tags_empty()
     {
-        _bed.Matchmaking.SetLobby(Lobby(match: "match_adventure_forest"));
+        _bed.Matchmaking.SetLobby(Lobby(match: "match_tutorial_1"));
 
         Fetch().Execute();
 
