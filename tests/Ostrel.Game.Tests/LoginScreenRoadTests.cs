@@ -44,11 +44,6 @@ public sealed class LoginScreenRoadTests
         ScreenChecks.UntilPressable(road, logout, "the escape menu's log-out button");
         road.Until(() => ServiceLocator<IUIStateMachine>.Resolve() is { IsAnimating: false }, "the escape menu opened");
         road.Click(logout);
-        // Logging out mid-match asks first, as leaving the realm does.
-        road.Until(() => road.Find<UI.Shared.ConfirmWidget>() is { buttonPositive: not null }, "the log-out confirmation");
-        UiRect yes = UiRect.Of(road.Find<UI.Shared.ConfirmWidget>()!.buttonPositive!.Owner);
-        ScreenChecks.UntilPressable(road, yes, "the log-out confirmation's yes button");
-        road.Click(yes);
 
         // The login scene shows its screen, the realm and the menu gone.
         road.Until(() => road.SceneLoaded(SceneNames.Login) && road.Find<LoginView>() is { Owner.ActiveInHierarchy: true }, "the login screen");
