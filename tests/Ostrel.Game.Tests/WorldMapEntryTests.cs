@@ -52,13 +52,14 @@ public sealed class WorldMapEntryTests
         Assert.False(GameRoad.Named(popup, WorldMapTemplates.TutorialPageName).Owner.ActiveInHierarchy);
         Close(road, popup);
 
-        // The tutorial match's popup shows its tutorial page, and no rewards.
+        // The tutorial match's popup shows its tutorial page beside what the tutorial pays.
         popup = Enter(road, map, Tutorial);
         UiRect page = GameRoad.Named(popup, WorldMapTemplates.TutorialPageName);
         road.Until(() => page.Owner.ActiveInHierarchy && page.Transform.ChildCount > 0, "the tutorial match's tutorial page");
         TextLabel text = page.Transform.GetChild(0).Owner.GetComponentInChildren<TextLabel>()!;
         Assert.Equal("Learn to move, fight and use your skills.", text.Text);
-        Assert.Empty(Rewards(popup));
+        Models.Records.CurrencyRecord[] tutorialRewards = Models.Records.MatchmakingRecord.Create(Tutorial).GetPotentialRewards();
+        road.Until(() => Rewards(popup).Count == tutorialRewards.Length, "the tutorial match's potential rewards");
         ScreenChecks.NoRawTexts(popup, "the tutorial match's entry popup");
         Assert.Empty(road.ErrorPopupsSeen);
     }

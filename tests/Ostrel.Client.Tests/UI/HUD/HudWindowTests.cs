@@ -47,7 +47,8 @@ public sealed class HudWindowTests
                 host.RunFrame();
             }
 
-            Assert.Equal(4, bar.Cells.Count(c => c.Owner.ActiveSelf));
+            // The four skills and the empty slots, which stay on the desktop bar, visibly empty.
+            Assert.Equal(HudTemplates.SkillCellCount, bar.Cells.Count(c => c.Owner.ActiveSelf));
         }, image =>
         {
             float left = (HudWindowShot.Width - HudTemplates.RowWidth) / 2f;
@@ -63,6 +64,6 @@ public sealed class HudWindowTests
             Assert.True(Math.Abs(above.G - HudWindowShot.Clear.G) <= 6, $"above the row the clear colour shows, not {above.G}");
             Assert.All(new[] { 0, 2, 3 }, i => Assert.True(shades[i] > 200, $"cell {i} is bright ({shades[i]})"));
             Assert.InRange(shades[1], 30, 170);
-            Assert.All(new[] { 4, 5, 6 }, i => Assert.True(Math.Abs(shades[i] - HudWindowShot.Clear.R) <= 6, $"no cell {i} ({shades[i]})"));
+            Assert.All(new[] { 4, 5, 6 }, i => Assert.True(shades[i] <= 200, $"the empty slot {i} is drawn as bright as a skill ({shades[i]})"));
         });
 }
