@@ -45,7 +45,7 @@ internal static class ClientCode
     {
         var raises = new HashSet<(Type, Type)>();
         var uses = new Dictionary<Type, HashSet<Type>>();
-        foreach (Type type in ClientPieces.Client.GetTypes().Concat(ClientPieces.Game.GetTypes()))
+        foreach (Type type in ClientTypes.Client.GetTypes().Concat(ClientTypes.Game.GetTypes()))
         {
             Type author = Author(type);
             if (!uses.TryGetValue(author, out HashSet<Type>? used))
@@ -59,7 +59,7 @@ internal static class ClientCode
                 {
                     foreach (Type named in Named(member))
                     {
-                        if (named.Assembly == ClientPieces.Client || named.Assembly == ClientPieces.Game)
+                        if (named.Assembly == ClientTypes.Client || named.Assembly == ClientTypes.Game)
                         {
                             used.Add(Author(named));
                         }

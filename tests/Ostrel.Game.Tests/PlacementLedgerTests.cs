@@ -28,9 +28,9 @@ public sealed class PlacementLedgerTests(PlacementRoad road) : IClassFixture<Pla
         var notPlaced = NotPlaced.ToDictionary(e => e.Type, e => e.Reason, StringComparer.Ordinal);
         var awaiting = AwaitingPlacement.ToDictionary(e => e.Piece, e => e.Area, StringComparer.Ordinal);
         var faults = new List<string>();
-        foreach (Type type in ClientPieces.Components)
+        foreach (Type type in ClientTypes.Components)
         {
-            string name = ClientPieces.Name(type);
+            string name = ClientTypes.Name(type);
             string? placed = Facts.PlacedStatically(type);
             string? met = Facts.MetOnRoad(type);
             if (placed is not null || met is not null)
@@ -67,7 +67,7 @@ public sealed class PlacementLedgerTests(PlacementRoad road) : IClassFixture<Pla
             }
         }
 
-        var known = new HashSet<string>(ClientPieces.Components.Select(ClientPieces.Name), StringComparer.Ordinal);
+        var known = new HashSet<string>(ClientTypes.Components.Select(ClientTypes.Name), StringComparer.Ordinal);
         foreach (string listed in runTime.Keys.Concat(offTheRoad.Keys).Concat(notPlaced.Keys))
         {
             if (!known.Contains(listed))
@@ -87,7 +87,7 @@ public sealed class PlacementLedgerTests(PlacementRoad road) : IClassFixture<Pla
         var faults = new List<string>();
         foreach ((Type signal, SortedSet<string> contexts) in Facts.BoundSignals)
         {
-            string name = ClientPieces.Name(signal);
+            string name = ClientTypes.Name(signal);
             string? raisedBy = Facts.RaisedBy(signal);
             if (raisedBy is not null)
             {
@@ -108,7 +108,7 @@ public sealed class PlacementLedgerTests(PlacementRoad road) : IClassFixture<Pla
             }
         }
 
-        var bound = new HashSet<string>(Facts.BoundSignals.Keys.Select(ClientPieces.Name), StringComparer.Ordinal);
+        var bound = new HashSet<string>(Facts.BoundSignals.Keys.Select(ClientTypes.Name), StringComparer.Ordinal);
         foreach (string listed in notRaised.Keys.Concat(awaiting.Keys.Where(k => k.EndsWith("Signal", StringComparison.Ordinal))))
         {
             if (!bound.Contains(listed))
@@ -160,9 +160,9 @@ public sealed class PlacementLedgerTests(PlacementRoad road) : IClassFixture<Pla
         var inNoBatch = TasksInNoBatch.ToDictionary(e => e.Task, e => e.Why, StringComparer.Ordinal);
         var awaiting = new HashSet<string>(AwaitingPlacement.Select(e => e.Piece), StringComparer.Ordinal);
         var faults = new List<string>();
-        foreach (Type task in ClientPieces.Tasks)
+        foreach (Type task in ClientTypes.Tasks)
         {
-            string name = ClientPieces.Name(task);
+            string name = ClientTypes.Name(task);
             string? context = Facts.BoundIn(task);
             if (context is not null && (inNoBatch.ContainsKey(name) || awaiting.Contains(name)))
             {
@@ -170,12 +170,12 @@ public sealed class PlacementLedgerTests(PlacementRoad road) : IClassFixture<Pla
             }
             else if (context is null && !inNoBatch.ContainsKey(name) && !awaiting.Contains(name))
             {
-                faults.Add(name + " is in no context's batch: bind it where its Part binds it, or list it in PlacementLedger.TasksInNoBatch with its reason, "
+                faults.Add(name + " is in no context's batch: bind it in the batch it belongs to, or list it in PlacementLedger.TasksInNoBatch with its reason, "
                     + "or in PlacementLedger.AwaitingPlacement with the area that binds it");
             }
         }
 
-        var known = new HashSet<string>(ClientPieces.Tasks.Select(ClientPieces.Name), StringComparer.Ordinal);
+        var known = new HashSet<string>(ClientTypes.Tasks.Select(ClientTypes.Name), StringComparer.Ordinal);
         faults.AddRange(inNoBatch.Keys.Where(t => !known.Contains(t)).Select(t => t + " is no task type of the client: take it off PlacementLedger.TasksInNoBatch"));
         Assert.True(faults.Count == 0, "The task types in the contexts' batches:\n" + string.Join("\n", faults));
     }
@@ -183,11 +183,11 @@ public sealed class PlacementLedgerTests(PlacementRoad road) : IClassFixture<Pla
     [Fact]
     public void The_other_pieces_listed_as_not_run_are_used_by_no_code_of_the_client_or_the_game()
     {
-        var listed = new HashSet<Type>(NotRun.Select(e => ClientPieces.Client.GetType(e.Type)
+        var listed = new HashSet<Type>(NotRun.Select(e => ClientTypes.Client.GetType(e.Type)
             ?? throw new InvalidOperationException(e.Type + " is no type of the client: take it off PlacementLedger.NotRun")));
         string[] used =
         [
-            .. ClientCode.Uses.Where(u => !listed.Contains(u.Key)).SelectMany(u => u.Value.Where(listed.Contains).Select(t => ClientPieces.Name(t) + " is used by " + u.Key.Name)),
+            .. ClientCode.Uses.Where(u => !listed.Contains(u.Key)).SelectMany(u => u.Value.Where(listed.Contains).Select(t => ClientTypes.Name(t) + " is used by " + u.Key.Name)),
         ];
         Assert.True(used.Length == 0, "Pieces PlacementLedger.NotRun lists are run now: take them off the list\n" + string.Join("\n", used));
     }
@@ -195,7 +195,7 @@ public sealed class PlacementLedgerTests(PlacementRoad road) : IClassFixture<Pla
     [Fact]
     public void Every_awaited_piece_is_a_piece_of_the_client()
     {
-        var pieces = new HashSet<string>(ClientPieces.Components.Concat(ClientPieces.Tasks).Concat(Facts.BoundSignals.Keys).Select(ClientPieces.Name), StringComparer.Ordinal);
+        var pieces = new HashSet<string>(ClientTypes.Components.Concat(ClientTypes.Tasks).Concat(Facts.BoundSignals.Keys).Select(ClientTypes.Name), StringComparer.Ordinal);
         string[] strangers = [.. AwaitingPlacement.Select(e => e.Piece).Where(p => !pieces.Contains(p) && !p.StartsWith("view key ", StringComparison.Ordinal))];
         Assert.True(strangers.Length == 0, "PlacementLedger.AwaitingPlacement names what is no component, task or bound signal of the client: " + string.Join(", ", strangers));
         string[] twice = [.. AwaitingPlacement.GroupBy(e => e.Piece).Where(g => g.Count() > 1).Select(g => g.Key)];
@@ -231,8 +231,8 @@ public sealed class PlacementLedgerTests(PlacementRoad road) : IClassFixture<Pla
         Assert.True(missing.Length == 0, "README.md's \"What it does not do\" lacks the lines PlacementLedger quotes (quote a line exactly, or write it there):\n" + string.Join("\n", missing));
 
         // The pieces the ledger accounts for, by the names a README line would give them.
-        var pieces = ClientPieces.Components.Concat(ClientPieces.Tasks).Concat(Facts.BoundSignals.Keys)
-            .ToLookup(t => t.IsGenericType ? t.Name[..t.Name.IndexOf('`', StringComparison.Ordinal)] : t.Name, ClientPieces.Name, StringComparer.Ordinal);
+        var pieces = ClientTypes.Components.Concat(ClientTypes.Tasks).Concat(Facts.BoundSignals.Keys)
+            .ToLookup(t => t.IsGenericType ? t.Name[..t.Name.IndexOf('`', StringComparison.Ordinal)] : t.Name, ClientTypes.Name, StringComparer.Ordinal);
         var unquoted = new List<string>();
         foreach (string line in section)
         {

@@ -5,8 +5,8 @@ using Util.Dispatcher;
 
 namespace Ostrel.Game.Tests;
 
-/// <summary>The client's pieces the placement ledger accounts for: its concrete component types and its task types.</summary>
-internal static class ClientPieces
+/// <summary>The client's types the placement ledger accounts for: its concrete component types and its task types.</summary>
+internal static class ClientTypes
 {
     public static readonly Assembly Client = typeof(Util.MainRoot).Assembly;
 
