@@ -221,6 +221,9 @@ internal sealed unsafe class RaylibScene3D : IDisposable
                 case RenderCommandKind.DrawMeshInstanced when begun:
                     DrawInstanced(command.Instanced!);
                     break;
+                case RenderCommandKind.DrawRenderer when begun:
+                    DrawListedRenderer(command.Renderer!);
+                    break;
             }
         }
 
@@ -487,6 +490,25 @@ internal sealed unsafe class RaylibScene3D : IDisposable
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A renderer a command list names, drawn at once with its own transform (no camera culls or sorts it).</summary>
+    private void DrawListedRenderer(Renderer renderer)
+    {
+        Matrix4x4 placement = MatrixForms.RowToColumn(renderer.Transform.LocalToWorldMatrix);
+        switch (renderer)
+        {
+            case WorldText text:
+                DrawWorldText(text);
+                break;
+            case PrimitiveRenderer primitive:
+                DrawMesh(PrimitiveMeshes.Get(primitive.Shape), placement, primitive.DrawnColor, null);
+                break;
+            case ModelRenderer { Mesh: not null } model:
+                EngineMaterial? material = model.SharedMaterials.Length > 0 ? model.SharedMaterials[0] : null;
+                DrawMesh(model.Mesh, placement, ColorOf(material, model.Overrides), TextureOf(material, model.Overrides), material, model.Overrides);
+                break;
+        }
     }
 
     /// <summary>Flat text in the plane of its transform (readable from −Z), centred on it, its glyphs cut from the font's atlas.</summary>

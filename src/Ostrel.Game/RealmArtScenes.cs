@@ -121,7 +121,7 @@ public static class RealmArtScenes
             return;
         }
 
-        bool Blocked(int x, int z) => cells[x + (z * width)] == 0;
+        bool Blocked(int x, int z) => cells[x + (z * width)] == RealmData.CollisionImpassableValue;
         Material tree = Plain("Scenery_Tree", TreeColor);
         Material rock = Plain("Scenery_Rock", RockColor);
         bakery.cellSize = SceneryCellSize;
@@ -146,7 +146,7 @@ public static class RealmArtScenes
                         // A small variation per tile, the same at every load.
                         float vary = ((((x * 73856093) ^ (z * 19349663)) & 0xFF) / 255f) - 0.5f;
                         var centre = new Vector3(x + 0.5f, 0f, z + 0.5f);
-                        if (x == 0 || z == 0 || x == width - 1 || z == height - 1)
+                        if (MapContent.IsLayoutEdge(x, z, width, height))
                         {
                             float size = 1.4f + (0.3f * vary);
                             trees.Add(Matrix4x4.CreateScale(size, size * 1.3f, size) * Matrix4x4.CreateTranslation(centre + new Vector3(0f, size * 0.6f, 0f)));

@@ -125,6 +125,20 @@ public sealed class ShopAndBattlePassTests
     }
 
     [Fact]
+    public async Task Settings_selling_a_bundle_of_a_product_the_static_data_lacks_stop_the_start()
+    {
+        using var data = new TempData();
+        data.Settings["webStoreBundles"] = new JsonArray(new JsonObject
+        {
+            ["name"] = "bundle_nowhere",
+            ["category"] = "bundle",
+            ["guaranteed_product"] = new JsonArray("product_gem_pack_small", "product_nowhere"),
+        });
+
+        await Assert.ThrowsAsync<InvalidDataException>(() => TestBackEnd.StartAsync(data.Apply));
+    }
+
+    [Fact]
     public async Task A_season_without_paid_rewards_does_not_sell_its_paid_track()
     {
         await using var backEnd = await TestBackEnd.StartAsync(o => o.TimeProvider = new FixedClock(Noon));
@@ -135,6 +149,36 @@ public sealed class ShopAndBattlePassTests
 
         Assert.Equal(5000, await BalanceAsync(client, "currency_gem"));
         Assert.DoesNotContain((await client.GetAsync("user/buffs")).Data.AsArray(), b => b!["name"]!.GetValue<string>() == "battlepass");
+    }
+
+    /// <summary>The shipped season, run by settings that name it: every level reached and the paid track bought, one claim gives every reward of both tracks.</summary>
+    [Fact]
+    public async Task The_shipped_season_run_to_its_last_level_gives_every_reward_of_both_tracks()
+    {
+        using var data = new TempData();
+        data.Settings["battlePass"] = new JsonObject { ["table"] = "battle_pass", ["seasonId"] = 0, ["endDays"] = 28 };
+        await using var backEnd = await TestBackEnd.StartAsync(o => { data.Apply(o); o.TimeProvider = new FixedClock(Noon); });
+        using var client = await TestBackEnd.GuestAsync(backEnd);
+        await backEnd.Controls.SetCurrencyAsync(client.Uid, "currency_gem", 100_000);
+        // Season 0's rows: those that name no months.
+        var rows = data.Table("battle_pass").Where(r => r!["months"] is null).ToList();
+        var lastLevel = rows.Max(r => r!["level"]!.GetValue<int>());
+        var paid = rows.Where(r => r!["specialAccessName"] is not null).ToList();
+        Assert.True(paid.Count >= 5, "the season's paid track has " + paid.Count + " rewards");
+
+        Ok(await client.PostAsync("battle-pass/level/purchase", new JsonObject { ["numLevels"] = lastLevel }));
+        var unlocked = Ok(await client.PostAsync("battle-pass/track/unlock/", new JsonObject { ["track"] = "battlepass" }));
+        Assert.Equal(paid.Select(r => r!["level"]!.GetValue<int>()).Order(), unlocked["tracks"]!["battlepass"]!.AsArray().Select(l => l!.GetValue<int>()).Order());
+        var expected = rows.GroupBy(r => r!["rewardType"]!.GetValue<string>()).ToDictionary(g => g.Key, g => g.Sum(r => r!["rewardAmount"]!.GetValue<long>()));
+        var before = await InventoryAsync(client);
+
+        Ok(await client.PostAsync("battle-pass/level/claim/all/"));
+
+        var after = await InventoryAsync(client);
+        Assert.Equal(expected, expected.ToDictionary(e => e.Key, e => Balance(after, e.Key) - Balance(before, e.Key)));
+        var left = (await client.GetAsync("battle-pass/claimable")).Data["tracks"]!;
+        Assert.Empty(left["free"]!.AsArray());
+        Assert.Empty(left["battlepass"]!.AsArray());
     }
 
     [Fact]
@@ -154,7 +198,9 @@ public sealed class ShopAndBattlePassTests
         Assert.Equal([1, 2], info["tracks"]!["free"]!.AsArray().Select(l => l!.GetValue<int>()));
         Assert.Empty(info["tracks"]!["battlepass"]!.AsArray());
         Assert.Equal(5000 - data.BattlePassXpPrice(data.BattlePassXpCost("battle_pass", 2)), await BalanceAsync(client, "currency_gem"));
-        Refused(await client.PostAsync("battle-pass/level/purchase", new JsonObject { ["numLevels"] = 5 }), "error_max_level_reached");
+        // From level 2, as many levels again as the season has less one end past its last level.
+        var lastLevel = rows.Max(r => r!["level"]!.GetValue<int>());
+        Refused(await client.PostAsync("battle-pass/level/purchase", new JsonObject { ["numLevels"] = lastLevel - 1 }), "error_max_level_reached");
 
         var claim = Ok(await client.PostAsync("battle-pass/level/claim/", new JsonObject { ["level"] = 1, ["track"] = "free" }));
         var paid = Assert.Single(claim["reward"]!["game"]!["currencies"]!.AsArray())!;

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Ostrel.Backend.Tests.Support;
 using Ostrel.TestSupport;
@@ -48,7 +49,7 @@ public sealed class SnapshotAndReadTests
         Assert.DoesNotContain(data["stores"]!.AsArray(), s => s!["storeType"]!.GetValue<string>() == "forest_event");
 
         Assert.Equal(
-            ["achievement_wolf_slayer_1", "achievement_wolf_slayer_2", "achievement_first_victory"],
+            ["achievement_wolf_slayer_1", "achievement_wolf_slayer_2", "achievement_first_victory", "stat_matches_won"],
             data["achievements"]!.AsArray().Select(a => a!["name"]!.GetValue<string>()));
         Assert.All(data["achievements"]!.AsArray(), a => Assert.Equal(0, a!["value"]!.GetValue<int>()));
         var mail = Assert.Single(data["mail"]!.AsArray())!;
@@ -133,7 +134,19 @@ public sealed class SnapshotAndReadTests
         Assert.Equal("leaderboard_forest_hunters", leaderboard.Data["name"]!.GetValue<string>());
         Assert.Empty(leaderboard.Data["rankings"]!.AsArray());
         Assert.Equal(409, unknownBoard.Status);
-        Assert.Empty(products.Data["products"]!.AsArray());
+        // The catalogue is the settings' bundles, each in the shape of the client's bundle objects.
+        var bundles = JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("backend.json")))!["webStoreBundles"]!.AsArray();
+        Assert.NotEmpty(bundles);
+        Assert.Equal(bundles.Select(b => b!["name"]!.GetValue<string>()), products.Data["products"]!.AsArray().Select(p => p!["name"]!.GetValue<string>()));
+        Assert.All(products.Data["products"]!.AsArray(), p =>
+        {
+            Assert.NotEmpty(p!["guaranteed_product"]!.AsArray().Select(n => n!.GetValue<string>()));
+            Assert.Equal(JsonValueKind.Array, p["guildRewards"]!.GetValueKind());
+            Assert.Equal("bundle", p["category"]!.GetValue<string>());
+            Assert.False(p["hiddenInStore"]!.GetValue<bool>());
+            Assert.True(p["price"]!["cost"]!.GetValue<double>() > 0);
+            Assert.IsType<int>(p["order"]!.GetValue<int>());
+        });
         Assert.Null(lobby.Data["id"]);
         Assert.Equal(0, creator.Data["creatorContractSignedAt"]!.GetValue<long>());
         Assert.Equal("", creator.Data["creatorSignature"]!.GetValue<string>());

@@ -50,8 +50,19 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
 
     public static TheoryData<string> Buttons => new(Screens.Select(s => s.Name));
 
+    /// <summary>The row of the button of that name.</summary>
+    internal static MenuScreen Screen(string name) => Screens.Single(s => s.Name == name);
+
     /// <summary>The screens among them that carry a navigation bar of tabs.</summary>
-    public static TheoryData<string> TabbedScreens => new("inventory", "blacksmith", "shop", "achievements", "profile");
+    private static readonly string[] Tabbed = ["inventory", "blacksmith", "shop", "achievements", "profile"];
+
+    /// <summary>
+    /// The lists the shipped data fills, by the object that holds each: the shop's bundles, the profile's decorations
+    /// and statistics, the leaderboard's reward bands, the hero unlock track and the heroes the player has yet to own.
+    /// </summary>
+    private static readonly string[] FilledCatalogues = ["Bundles", "Decorations", "Stats", "RewardBands", "Track", "LockedHeroes"];
+
+    public static TheoryData<string> TabbedScreens => new(Tabbed);
 
     [Theory]
     [MemberData(nameof(Buttons))]
@@ -93,6 +104,58 @@ public sealed class MenuScreensTests(MenuPlayer player) : IClassFixture<MenuPlay
         }
 
         BackToMenu(road, console, screen, menu, opened);
+    }
+
+    /// <summary>
+    /// What each screen and each of its tabs lists: every list shown holds entries or shows its note for an empty list
+    /// (a list that waits for a pick shows its screen's request for the pick instead), a screen with lists shows some,
+    /// and the catalogues of the shipped data hold entries.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Buttons))]
+    public void Every_list_of_the_screen_and_its_tabs_shows_entries_or_its_note_for_an_empty_list(string button)
+    {
+        MenuScreen screen = Screens.Single(s => s.Name == button);
+        using GameRoad road = GameRoad.StartHeadless(player.Folder, player.DiscoveryUrl);
+        using var console = new ConsoleWatch(road.Host);
+        MainMenuView menu = AtMenu(road, console);
+        Component opened = Open(road, console, screen, menu);
+        SceneObject root = (MenuScreen.FindContainer(opened) ?? opened).Owner;
+        // What the screen asked for has come back once a fill shows it.
+        Settle(road);
+        var seen = new List<MenuPageLists.ShownList>(ListsShown(root, button));
+        if (Tabbed.Contains(button))
+        {
+            Component navbar = ScreenTabs.NavbarOf(opened);
+            foreach (Ostrel.Engine.Ui.UiRect tab in ScreenTabs.Tabs(navbar).Reverse())
+            {
+                road.Click(tab);
+                Settle(road);
+                Settle(road);
+                seen.AddRange(ListsShown(root, button + "'s tab " + ScreenTabs.Current(navbar)));
+            }
+        }
+
+        Assert.True(MenuPageLists.ScreensWithoutLists.Contains(button) != seen.Count > 0, button + (seen.Count > 0 ? " shows lists: " + string.Join(", ", seen.Select(l => l.Name)) : " shows no list"));
+        foreach (MenuPageLists.ShownList catalogue in seen.Where(l => FilledCatalogues.Contains(l.Name)))
+        {
+            Assert.True(catalogue.Entries > 0, button + ": the shipped data leaves the list " + catalogue.Name + " empty");
+        }
+
+        BackToMenu(road, console, screen, menu, opened);
+    }
+
+    private static IEnumerable<MenuPageLists.ShownList> ListsShown(SceneObject root, string what)
+    {
+        List<MenuPageLists.ShownList> lists = MenuPageLists.Of(root);
+        foreach (MenuPageLists.ShownList list in lists.Where(l => l.Entries == 0))
+        {
+            string? note = list.EmptyNote
+                ?? (MenuPageLists.PickedLists.TryGetValue(list.Name, out string? pick) ? MenuPageLists.Note(MenuPageLists.Shown(root, pick)) : null);
+            Assert.True(note is not null, what + ": the list " + list.Name + " is empty and says nothing about it");
+        }
+
+        return lists;
     }
 
     /// <summary>

@@ -43,7 +43,7 @@ internal static partial class ScreenChecks
     }
 
     // A container's content fades in once its data came: a control in it has settled once the fade is done.
-    private static bool ContentShown(SceneObject control)
+    internal static bool ContentShown(SceneObject control)
     {
         for (Transform? at = control.Transform; at is not null; at = at.Parent)
         {

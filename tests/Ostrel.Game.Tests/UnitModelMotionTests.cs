@@ -51,7 +51,7 @@ public sealed class UnitModelMotionTests : IDisposable
     {
         EntityData row = Data.Entities[rowName];
         SceneObject model = Instantiate(row);
-        Renderer body = Assert.Single(Renderers(model));
+        Renderer body = Assert.Single(Renderers(model), r => r.Owner.Name == UnitModels.BodyName);
         Bounds rest = body.WorldBounds;
         Assert.Equal(0f, rest.Min.Y, 3);
 

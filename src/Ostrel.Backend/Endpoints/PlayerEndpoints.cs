@@ -52,7 +52,7 @@ internal sealed class PlayerEndpoints
             var category = _reads.StoreCategory(c.Db, c.UserId, BoundedName(c, "category"), c.NowMs);
             return category is null ? new JsonObject() : new JsonObject { ["store"] = category };
         });
-        pipeline.Map(routes, "GET", "web-store/products", RouteChecks.Player, _ => new JsonObject { ["products"] = new JsonArray() });
+        pipeline.Map(routes, "GET", "web-store/products", RouteChecks.Player, c => new JsonObject { ["products"] = _reads.WebStoreProducts() });
         pipeline.Map(routes, "GET", "mail/get", RouteChecks.Player, c => _reads.Mail(c.Db, c.UserId));
         pipeline.Map(routes, "GET", "account/creator/get", RouteChecks.Player, c => c.Db.Rows(
             "SELECT creator_signed_at, creator_signature FROM users WHERE id = $p0;",

@@ -5,8 +5,8 @@ namespace Ostrel.Backend.Hosting;
 
 /// <summary>
 /// The back end's own settings (data/backend.json): what a new player starts with, the in-game prices of the
-/// store rows, the events' running windows, the welcome texts and the battle-pass season. Rows of the static
-/// data are named here, never copied.
+/// store rows, the bundles on sale for money, the events' running windows, the welcome texts and the battle-pass
+/// season. Rows of the static data are named here, never copied.
 /// </summary>
 public sealed class BackEndSettings
 {
@@ -24,6 +24,9 @@ public sealed class BackEndSettings
     public NewPlayerSettings newPlayer { get; set; } = new();
 
     public List<StoreOfferSettings> storeOffers { get; set; } = [];
+
+    /// <summary>The shop's catalogue of bundles sold for money, as the client reads it; the device's app store sells them.</summary>
+    public List<WebStoreBundleSettings> webStoreBundles { get; set; } = [];
 
     public List<EventWindowSettings> events { get; set; } = [];
 
@@ -138,6 +141,44 @@ public sealed class BackEndSettings
         public int amount { get; set; } = 1;
 
         public int numOffers { get; set; } = 1;
+    }
+
+    /// <summary>One bundle of the catalogue: the "product" rows it gives, where it is shown and how it looks.</summary>
+    public sealed class WebStoreBundleSettings
+    {
+        public string name { get; set; } = "";
+
+        public List<string> guaranteed_product { get; set; } = [];
+
+        public List<string> guildRewards { get; set; } = [];
+
+        public string category { get; set; } = "";
+
+        public string gameAsset { get; set; } = "";
+
+        public string bg { get; set; } = "";
+
+        public string border { get; set; } = "";
+
+        public string separator { get; set; } = "";
+
+        public WebStorePriceSettings? price { get; set; }
+
+        public int order { get; set; }
+
+        public int badgeValue { get; set; }
+
+        public bool hiddenInStore { get; set; }
+    }
+
+    public sealed class WebStorePriceSettings
+    {
+        public double cost { get; set; }
+
+        /// <summary>The price before a reduction.</summary>
+        public double originalCost { get; set; }
+
+        public string currency { get; set; } = "";
     }
 
     public sealed class TestAccountSettings

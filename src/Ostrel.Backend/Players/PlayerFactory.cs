@@ -104,6 +104,14 @@ internal sealed class PlayerFactory
             }
         }
 
+        foreach (var bundle in settings.webStoreBundles)
+        {
+            foreach (var product in bundle.guaranteed_product.Concat(bundle.guildRewards))
+            {
+                Require(tables.Products.ContainsKey(product), "product", product);
+            }
+        }
+
         foreach (var chest in settings.chests)
         {
             Require(tables.Currencies.TryGetValue(chest.chest, out var row) && row.subtype == CurrencyType.Chest, "chest currency", chest.chest);

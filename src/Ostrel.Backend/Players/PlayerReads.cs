@@ -213,6 +213,10 @@ internal sealed class PlayerReads
             })]);
     }
 
+    /// <summary>The catalogue of bundles sold for money, in the settings' order.</summary>
+    public JsonArray WebStoreProducts() =>
+        JsonSerializer.SerializeToNode(_services.Settings.webStoreBundles)?.AsArray() ?? [];
+
     public JsonArray Mail(SqliteConnection db, long userId) => new([.. db.Rows(
         "SELECT id, title, description, sender, CASE WHEN claimed <> 0 THEN '[]' ELSE attachments END, loca_args, created_at, priority, read FROM mail WHERE user_id = $p0 ORDER BY id;",
         r => (JsonNode)new JsonObject

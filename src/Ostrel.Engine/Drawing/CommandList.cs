@@ -4,7 +4,8 @@ namespace Ostrel.Engine.Drawing;
 
 /// <summary>
 /// Recorded drawing, run when executed (in the render step): set the target (null for the screen), clear, set the
-/// view and projection (column form), draw meshes with a matrix (row form) and draw meshes instanced. An instanced
+/// view and projection (column form), draw meshes with a matrix (row form), draw meshes instanced and draw a scene's
+/// renderer where it stands (whatever layer it is on and whether or not a camera draws it). An instanced
 /// draw keeps a copy of its override set, so one set may be filled anew for every draw. Recording again after
 /// <see cref="Clear"/> reuses the list's storage.
 /// </summary>
@@ -40,6 +41,14 @@ public sealed class CommandList
         DrawCount++;
     }
 
+    /// <summary>Draws the renderer with its own transform and colour, as a camera would: a text, a primitive or a model.</summary>
+    public void DrawRenderer(Renderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        _commands.Add(new RenderCommand(RenderCommandKind.DrawRenderer, Renderer: renderer));
+        DrawCount++;
+    }
+
     /// <summary>Draws the mesh once per matrix, at most <see cref="InstancedDraw.MaxInstances"/>; the override set's arrays are per instance.</summary>
     public void DrawMeshInstanced(Mesh mesh, Material material, ReadOnlySpan<Matrix4x4> matrices, RenderOverrides? overrides = null)
     {
@@ -69,7 +78,7 @@ public sealed class CommandList
             else
             {
                 _commands.Add(command);
-                if (command.Kind == RenderCommandKind.DrawMesh)
+                if (command.Kind is RenderCommandKind.DrawMesh or RenderCommandKind.DrawRenderer)
                 {
                     DrawCount++;
                 }

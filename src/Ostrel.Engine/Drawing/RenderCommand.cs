@@ -15,4 +15,5 @@ public readonly record struct RenderCommand(
     Matrix4x4 Matrix = default,
     Material? Material = null,
     RenderOverrides? Overrides = null,
-    InstancedDraw? Instanced = null);
+    InstancedDraw? Instanced = null,
+    Renderer? Renderer = null);

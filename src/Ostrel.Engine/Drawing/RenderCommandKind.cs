@@ -7,4 +7,5 @@ public enum RenderCommandKind
     SetViewProjection = 2,
     DrawMesh = 3,
     DrawMeshInstanced = 4,
+    DrawRenderer = 5,
 }

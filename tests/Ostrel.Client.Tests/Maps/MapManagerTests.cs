@@ -378,8 +378,12 @@ public sealed class MapManagerTests : IDisposable
 
         Assert.Equal(["RealmMap", "Minimap"], _bed.Executed.Select(l => l.Name));
         CommandList realmMap = _bed.Executed[0];
-        Assert.Equal([RenderCommandKind.SetRenderTarget, RenderCommandKind.Clear, RenderCommandKind.SetViewProjection, RenderCommandKind.DrawMesh],
-            realmMap.Commands.Select(c => c.Kind));
+        // The background, then the two labels' texts over it.
+        Assert.Equal([RenderCommandKind.SetRenderTarget, RenderCommandKind.Clear, RenderCommandKind.SetViewProjection, RenderCommandKind.DrawMesh,
+            RenderCommandKind.DrawRenderer, RenderCommandKind.DrawRenderer], realmMap.Commands.Select(c => c.Kind));
+        var labelTexts = new List<WorldText>();
+        map.Owner.GetComponentsInChildren(labelTexts, includeInactive: true);
+        Assert.Equal(labelTexts, realmMap.Commands.Skip(4).Select(c => c.Renderer));
         Assert.Same(texture, realmMap.Commands[0].Target);
         Assert.Equal(new ColorF(0, 0, 0, 1), realmMap.Commands[1].Color);
         // The projection is two units wide per unit high: a view of half height 20 shows x from 10 to 90.

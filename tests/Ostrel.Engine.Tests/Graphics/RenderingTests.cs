@@ -193,6 +193,27 @@ public sealed class RenderingTests : IDisposable
     }
 
     [Fact]
+    public void A_command_list_draws_a_scene_s_renderer_as_one_draw_and_keeps_it_in_its_copy()
+    {
+        var label = new SceneObject("Label", _test.Host);
+        WorldText text = label.AddComponent<WorldText>();
+        text.Text = "Camp";
+        var list = new CommandList("map");
+        list.SetRenderTarget(new RenderTexture(64, 64));
+        list.SetViewProjection(Matrix4x4.Identity, GraphicsMath.Orthographic(-1, 1, -1, 1, 0.1f, 10));
+        list.DrawRenderer(text);
+
+        Assert.Equal(1, list.DrawCount);
+        Assert.Throws<ArgumentNullException>(() => list.DrawRenderer(null!));
+        _test.Host.Step();
+        int withoutList = Rendering.DrawCallCount;
+        Rendering.ExecuteCommandList(list);
+        list.Clear();
+        _test.Host.Step();
+        Assert.Equal(withoutList + 1, Rendering.DrawCallCount);
+    }
+
+    [Fact]
     public void The_start_of_rendering_callback_runs_once_a_frame_with_the_cameras_and_takes_instanced_draws()
     {
         Material material = Shader.Find(Shader.InstancedQuadsName)!.CreateMaterial();

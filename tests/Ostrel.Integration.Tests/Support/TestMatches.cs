@@ -41,9 +41,12 @@ internal static class TestMatches
     };
 
     /// <summary>A level-1 knight of the owner; its hero id is 100 + the owner id.</summary>
-    public static HeroSpawnInfoVO Knight(long ownerId, bool isBot = false) => new()
+    public static HeroSpawnInfoVO Knight(long ownerId, bool isBot = false) => Hero(ownerId, "hero_knight", 1, isBot);
+
+    /// <summary>A hero of that row and level of the owner; its hero id is 100 + the owner id.</summary>
+    public static HeroSpawnInfoVO Hero(long ownerId, string archetype, int level, bool isBot = false) => new()
     {
-        hero = new HeroSpawnVO { _id = new UniqueId(100 + ownerId), ownerUid = new UniqueId(ownerId), archetype = "hero_knight", level = 1 },
+        hero = new HeroSpawnVO { _id = new UniqueId(100 + ownerId), ownerUid = new UniqueId(ownerId), archetype = archetype, level = level },
         isBot = isBot,
     };
 }

@@ -34,8 +34,19 @@ public static class MapContent
 
     public static readonly int LabelLayer = Layers.Define(LabelLayerName);
 
-    /// <summary>The ground of every code-built background.</summary>
+    /// <summary>A label's height in world units: readable on the minimap, and on the realm map not wider than a camp.</summary>
+    public const float LabelSize = 1.5f;
+
+    /// <summary>The ground of a code-built background without a layout.</summary>
     public static readonly ColorF GroundColor = new(0.16f, 0.2f, 0.16f, 1f);
+
+    /// <summary>The background's vector of the layout's width and height, 0 for a background without a layout's tiles.</summary>
+    public const string LayoutSizeParameter = "_LayoutSize";
+
+    /// <summary>The tiles of a layout on the maps: open ground, the trees along its edges and the rocks inside it.</summary>
+    public static readonly Color WalkableTileColor = new(96, 134, 70, 255);
+    public static readonly Color TreeTileColor = new(28, 66, 32, 255);
+    public static readonly Color RockTileColor = new(120, 124, 112, 255);
 
     public static readonly ColorF SafeAreaColor = new(1f, 1f, 1f, 1f);
     public static readonly ColorF BattleRoyaleAreaColor = new(0.85f, 0.25f, 0.85f, 1f);
@@ -58,6 +69,8 @@ public static class MapContent
         uniform float _SafeArea_Radius;
         uniform vec4 _BattleRoyalArea_Pos;
         uniform float _BattleRoyale_Radius;
+        uniform vec4 _LayoutSize;
+        uniform sampler2D texture0;
         out vec4 finalColor;
         float ring(vec2 p, vec2 c, float r)
         {
@@ -68,6 +81,10 @@ public static class MapContent
         {
             vec2 p = fragPosition.xz;
             vec3 colour = _Color.rgb;
+            if (_LayoutSize.x > 0.0 && _LayoutSize.y > 0.0)
+            {
+                colour = texture(texture0, p / _LayoutSize.xy).rgb;
+            }
             colour = mix(colour, _BattleRoyaleAreaColor.rgb, ring(p, _BattleRoyalArea_Pos.xy, _BattleRoyale_Radius));
             colour = mix(colour, _SafeAreaColor.rgb, ring(p, _SafeArea_Pos.xy, _SafeArea_Radius));
             finalColor = vec4(colour, 1.0);
@@ -197,7 +214,8 @@ public static class MapContent
                 new ShaderParameter(MapManager.SafeAreaPos, MaterialValue.Of(Vector4.Zero)),
                 new ShaderParameter(MapManager.SafeAreaRadius, MaterialValue.Of(0f)),
                 new ShaderParameter(MapManager.BattleRoyaleAreaPos, MaterialValue.Of(Vector4.Zero)),
-                new ShaderParameter(MapManager.BattleRoyaleRadius, MaterialValue.Of(0f)))
+                new ShaderParameter(MapManager.BattleRoyaleRadius, MaterialValue.Of(0f)),
+                new ShaderParameter(LayoutSizeParameter, MaterialValue.Of(Vector4.Zero)))
             {
                 FragmentSource = BackgroundFragment,
             };
@@ -245,22 +263,71 @@ public static class MapContent
     private static bool IsArrowKey(string key) =>
         key == (ServiceLocator<IStaticData>.Resolve()?.Constants?.tutorialArrowVFX ?? "vfx/tutorial_arrow");
 
-    /// <summary>A flat unit quad (on an inactive child, so no world camera draws it) whose material draws the ground and the zone.</summary>
+    /// <summary>
+    /// A flat unit quad (on an inactive child, so no world camera draws it) whose material draws the ground and the
+    /// zone: the tiles of the layout whose map key this is, when the static data has one, else plain ground.
+    /// </summary>
     private static SceneObject BuildBackground(string key)
     {
         SceneObject root = SceneObject.CreateTemplate(key);
         var quad = new SceneObject("Background", root.Transform);
-        quad.AddComponent(new ModelRenderer { Mesh = PrimitiveMeshes.Get(PrimitiveShape.Quad), SharedMaterial = CreateBackgroundMaterial() });
+        Material material = CreateBackgroundMaterial();
+        string miniMap = key[MapManager.BackgroundKeyPrefix.Length..];
+        RealmData? layout = ServiceLocator<IStaticData>.Resolve()?.RealmData.Values.FirstOrDefault(r => r.miniMap == miniMap);
+        if (layout is not null && BuildLayoutTexture(layout) is { } tiles)
+        {
+            material.SetTexture(Shader.MainTextureParameter, tiles);
+            material.SetVector(LayoutSizeParameter, new Vector4(layout.size.width, layout.size.height, 0f, 0f));
+        }
+
+        quad.AddComponent(new ModelRenderer { Mesh = PrimitiveMeshes.Get(PrimitiveShape.Quad), SharedMaterial = material });
         quad.SetActive(false);
         return root;
     }
+
+    /// <summary>
+    /// A pixel per tile of the layout: open ground, a tree on a blocked tile of its edge, a rock on a blocked tile
+    /// inside it; none when its collision does not cover it. Row 0 of the pixels is the far (highest z) row, as the
+    /// textures count them from the top.
+    /// </summary>
+    public static Texture? BuildLayoutTexture(RealmData layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        int width = layout.size.width;
+        int height = layout.size.height;
+        if (width <= 0 || height <= 0)
+        {
+            return null;
+        }
+
+        List<int> cells = RealmData.DecompressCollisionData(layout.collision, width * height);
+        if (cells.Count < width * height)
+        {
+            return null;
+        }
+
+        var texture = new Texture(width, height, null, layout.miniMap + "_tiles") { Filter = TextureFilter.Point };
+        for (int z = 0; z < height; z++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                Color colour = cells[x + (z * width)] != RealmData.CollisionImpassableValue ? WalkableTileColor : IsLayoutEdge(x, z, width, height) ? TreeTileColor : RockTileColor;
+                texture.SetPixel(x, height - 1 - z, colour);
+            }
+        }
+
+        return texture;
+    }
+
+    /// <summary>Whether the tile lies on the layout's edge, where a blocked tile is wood rather than rock.</summary>
+    public static bool IsLayoutEdge(int x, int z, int width, int height) => x == 0 || z == 0 || x == width - 1 || z == height - 1;
 
     private static SceneObject BuildLabel(string key)
     {
         SceneObject root = SceneObject.CreateTemplate(key);
         var text = new SceneObject("Text", root.Transform) { Layer = LabelLayer };
         text.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 2f, 0f);
-        text.AddComponent(new WorldText { Size = 4f });
+        text.AddComponent(new WorldText { Size = LabelSize });
         return root;
     }
 

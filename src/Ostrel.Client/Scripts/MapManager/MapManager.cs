@@ -67,6 +67,9 @@ public sealed class MapManager : Component
     private readonly CommandList _commandBuffer = new(MapNames[(int)MapType.Minimap]);
     private readonly RenderOverrides _mpb = new();
 
+    // The labels' texts, drawn over the background of every map render (the realm's own cameras leave them out).
+    private readonly List<WorldText> _labelTexts = new();
+
     private IGameMode? _gameMode;
     private IEventDispatcher? _eventDispatcher;
     private IRealmInfos? _realmInfos;
@@ -243,6 +246,7 @@ public sealed class MapManager : Component
                 if (created.GetComponentInChildren<WorldText>(includeInactive: true) is { } text)
                 {
                     text.Text = LocalizationSystem.GetTranslatedText(label.stringKey ?? string.Empty, LocalizationTextType.Normal) ?? label.stringKey ?? string.Empty;
+                    _labelTexts.Add(text);
                 }
             }
         }
@@ -294,6 +298,14 @@ public sealed class MapManager : Component
             if (_backgroundMaterialInstance is not null && _quadMesh is not null)
             {
                 _commandBuffer.DrawMesh(_quadMesh, _backgroundMatrix, _backgroundMaterialInstance);
+            }
+
+            foreach (WorldText text in _labelTexts)
+            {
+                if (text.IsAlive)
+                {
+                    _commandBuffer.DrawRenderer(text);
+                }
             }
 
             CollectIcons(centre, size, aspect, profiler);

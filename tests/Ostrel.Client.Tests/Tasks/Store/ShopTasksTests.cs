@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Ostrel.Client.Tests.Tasks.User;
 using Ostrel.Client.Tests.Util.Dispatcher;
 using Ostrel.Client.Tests.Web;
@@ -132,7 +133,7 @@ public sealed class ShopTasksTests : IDisposable
     }
 
     [Fact]
-    public void A_catalogue_reply_without_products_fails_and_the_local_back_end_s_empty_one_is_stored()
+    public void A_catalogue_reply_without_products_fails_and_the_local_back_end_s_catalogue_is_stored()
     {
         _bed.Server.Reply("/api/web-store/products", 200, """{"data":{}}""");
         _bed.Dispatcher.Bind<IapStoreGetBundlesSignal>(_bed.Context, new IapStoreGetBundlesRequestTask(_bed.Store, _bed.Rest.Client()));
@@ -143,6 +144,8 @@ public sealed class ShopTasksTests : IDisposable
         _bed.Run(new IapStoreGetBundlesRequestTask(_bed.Store, _bed.Client).Execute());
 
         Assert.Equal("GET", Assert.Single(_bed.Requests("/web-store/products")).Method);
-        Assert.Empty((WebStoreBundleVO[])Assert.Single(_bed.Journal.Arguments("IStore.AddIapBundles"))[0]!);
+        string[] sold = [.. JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("backend.json")))!["webStoreBundles"]!.AsArray().Select(b => b!["name"]!.GetValue<string>())];
+        Assert.NotEmpty(sold);
+        Assert.Equal(sold, ((WebStoreBundleVO[])Assert.Single(_bed.Journal.Arguments("IStore.AddIapBundles"))[0]!).Select(b => b.name));
     }
 }

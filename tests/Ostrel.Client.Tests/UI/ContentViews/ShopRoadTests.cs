@@ -56,7 +56,10 @@ public sealed class ShopRoadTests : IDisposable
         Drive.Until(_bed.Host, () => container.Tabs.Count > 0 && _world.Opened(UIViewKeys.PageContainerShop)!.GetComponentInChildren<ShopContentView>() is not null);
 
         string[] categories = [.. container.Tabs.Select(t => t.ItemType)];
-        Assert.Equal([.. _bed.Store.GetAvailableIapBundlesCategories(), .. _bed.Store.GetAvailableStoreCategories(), "bundle"], categories);
+        // The bundles of the bundles tab's own category show on that tab, the last.
+        Assert.Equal(
+            [.. _bed.Store.GetAvailableIapBundlesCategories().Where(c => c != ShopContainerView.BundlesCategory), .. _bed.Store.GetAvailableStoreCategories(), "bundle"],
+            categories);
         Assert.Contains("daily", categories);
         ShopContentView page = _world.Find<ShopContentView>(UIViewKeys.PageContainerShop);
         Drive.Until(_bed.Host, () => page.ItemsShown.Length > 0);

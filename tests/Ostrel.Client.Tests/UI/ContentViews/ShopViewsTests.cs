@@ -276,6 +276,40 @@ public sealed class ShopViewsTests : IDisposable
     }
 
     [Fact]
+    public void Bundles_of_the_bundles_tab_s_own_category_get_no_second_tab()
+    {
+        _shop.Bundles = [ShopWorld.Bundle("b_bundle", "bundle", 1), ShopWorld.Bundle("b_vip", "vip", 1)];
+
+        ShopContainerView view = _shop.Open("bundle");
+
+        Assert.Equal(["vip|ui_shop_vip|PageContent_ShopOffers", "bundle|ui_shop_bundles|PageContent_ShopBundles"], Tabs(view));
+        IAPShopContentView page = _shop.Content<IAPShopContentView>();
+        Assert.Equal(["b_bundle"], page.BundlesShown.Select(b => b.Record!.Name));
+        Assert.False(page.bundlesList!.EmptyText!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("bundle")]
+    [InlineData("vip")]
+    public void A_bundle_page_without_bundles_says_that_none_are_on_sale(string category)
+    {
+        _shop.Bundles = [ShopWorld.Bundle("b_vip", "vip", 1)];
+        IAPShopContentView page = OpenOffers(category);
+        if (category == "vip")
+        {
+            Assert.NotEmpty(page.BundlesShown);
+            _shop.Bundles = [];
+            _shop.Store.AddIapBundles([]);
+            _shop.Step();
+        }
+
+        Assert.Empty(page.BundlesShown);
+        SceneObject empty = page.bundlesList!.EmptyText!;
+        Assert.True(empty.ActiveInHierarchy);
+        Assert.NotNull(empty.GetComponent<global::Localization.OstrelLocalizeText>());
+    }
+
+    [Fact]
     public void A_tab_with_free_and_affordable_offers_shows_the_free_marker_alone_and_counts_the_affordable_ones()
     {
         _shop.Offers();

@@ -134,6 +134,19 @@ public sealed class ChatViewTests : IDisposable
 
         Assert.Empty(Listed(view));
         Assert.Equal(0, view.chatList!.chatScroller!.CellCount);
+        Assert.True(view.chatList.emptyText!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_note_of_an_empty_channel_goes_with_its_first_message()
+    {
+        ChatContentView view = Page();
+        Host.Step(2);
+        Assert.True(view.chatList!.emptyText!.ActiveSelf);
+
+        _chat.OnMessageReceived(Message("1"));
+
+        Assert.False(view.chatList.emptyText.ActiveSelf);
     }
 
     [Fact]

@@ -109,6 +109,9 @@ public sealed class MailboxTests : IDisposable
         Assert.Equal((0f, false, 0f, false), (view.mailListCg!.Alpha, view.mailListCg.Interactable, view.selectedMailCg!.Alpha, view.selectedMailCg.Interactable));
         Assert.Equal(UniqueId.Invalid, view.SelectedId);
         Assert.Equal(string.Empty, view.Background);
+        // The note of the empty mailbox stands beside the transparent list, so that it shows.
+        Assert.True(view.mailList!.EmptyText!.ActiveInHierarchy);
+        Assert.NotSame(view.mailListCg, view.mailList.EmptyText.GetComponentInParent<Ostrel.Engine.Ui.AlphaGroup>());
     }
 
     [Fact]
@@ -118,6 +121,7 @@ public sealed class MailboxTests : IDisposable
         MailboxView view = OpenMailbox();
 
         Assert.Equal("3 mails", view.mailCounterLabel!.Text);
+        Assert.False(view.mailList!.EmptyText!.ActiveSelf);
         Assert.Equal((UniqueId)1, view.SelectedId);
         Assert.Equal([ViewFlags.Selected, ViewFlags.None, ViewFlags.None], Entries(view).Select(p => p.Data.Flags));
         Assert.Equal((UniqueId)1, view.selectedMailPanel!.Data.Record!.Id);

@@ -13,6 +13,7 @@ namespace UI.ContentViews;
 /// <summary>
 /// The store's page frame: once the bundle catalogue has arrived it builds one tab per real-money bundle category,
 /// one per in-game store category and the bundles tab, and opens the category it was asked for (else the first).
+/// Bundles of the bundles tab's own category show on that tab only.
 /// </summary>
 public sealed class ShopContainerView : Component, IUIInputView<string>, IUIAsyncContentView
 {
@@ -47,7 +48,8 @@ public sealed class ShopContainerView : Component, IUIInputView<string>, IUIAsyn
         }
 
         var tabs = new List<DynamicContentNavbarItemData<string>>();
-        foreach (string category in _store?.GetAvailableIapBundlesCategories() ?? [])
+        // The bundles tab, last, shows the bundles of its own category: that category gets no second tab.
+        foreach (string category in (_store?.GetAvailableIapBundlesCategories() ?? []).Where(c => c != BundlesCategory))
         {
             tabs.Add(new DynamicContentNavbarItemData<string>(category, CategoryNamePrefix + category, OffersContent));
         }

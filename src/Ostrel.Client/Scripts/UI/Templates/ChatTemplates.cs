@@ -22,6 +22,7 @@ public static class ChatTemplates
 {
     public const string BubbleKey = "ChatMessageBubble";
     public const string PreviewKey = "ChatPreview";
+    public const string EmptyChatKey = "ui_chat_empty";
     public const string ScrollName = "Scroll";
     public const string ContentName = "Content";
     public const string InputName = "Input";
@@ -104,6 +105,7 @@ public static class ChatTemplates
             chatScroller = scroller,
             messageTemplate = template.GetComponent<ChatMessageWidget>(),
             messageSizer = sizerObject.GetComponent<ChatMessageWidget>(),
+            emptyText = TemplateParts.EmptyText(rect.Transform, EmptyChatKey),
         };
         root.AddComponent(list);
 

@@ -289,8 +289,9 @@ public static class HeroPageTemplates
         TextLabel level = TemplateParts.Label(TemplateParts.Stretched(item.Transform, "Level", 10, 10, 80, 60), 26, HorizontalTextAlignment.Center);
         item.Owner.AddComponent(new HeroLabelWidget { _label = level, _type = HeroLabelWidget.LabelType.ShortLevel });
         HeroScreenTemplates.RecordButton<HeroButtonWidget, HeroRecord>(TemplateParts.Stretched(item.Transform, SelectButtonName), view.SetSelectedHero, face: false);
-        UiRect trial = TemplateParts.Anchored(item.Transform, TrialButtonName, new Vector2(0.5f, 0f), new Vector2(200, 50), new Vector2(0, 6));
-        HeroScreenTemplates.Captioned(trial, "ui_hero_trial", TemplateParts.AcceptColor);
+        UiRect trial = TemplateParts.Anchored(item.Transform, TrialButtonName, new Vector2(0.5f, 0f), new Vector2(240, 50), new Vector2(0, 6));
+        // Small enough for the caption to sit on one line in the panel's width.
+        HeroScreenTemplates.Captioned(trial, "ui_hero_trial", TemplateParts.AcceptColor).Caption.FontSize = 26;
         ((HeroButtonWidget)trial.Owner.AddComponent(new HeroButtonWidget())).ClickEvent.AddTemplateListener(view.RequestHeroTrial);
         trial.Owner.AddComponent(new HeroConditionWidget { condition = HeroConditionWidget.ConditionType.IsAvailableToTrial });
         var panel = (HeroPanelWidget)item.Owner.AddComponent(new HeroPanelWidget());
@@ -300,9 +301,10 @@ public static class HeroPageTemplates
     /// <summary>A captioned button in the hero panel that passes its hero; returns the button's object for conditions.</summary>
     private static SceneObject HeroCaptioned(HeroPanelWidget panel, string name, string captionKey, Vector2 position, Action<HeroRecord?> onClick)
     {
-        // High enough for a caption of two lines ("Auto Equip").
+        // High enough for a caption of two lines ("Auto Equip"), small enough for the longest caption ("Try for Free")
+        // to sit on one line.
         UiRect rect = TemplateParts.Anchored(panel.Transform, name, Vector2.Zero, new Vector2(200, 90), position);
-        HeroScreenTemplates.Captioned(rect, captionKey, TemplateParts.AcceptColor);
+        HeroScreenTemplates.Captioned(rect, captionKey, TemplateParts.AcceptColor).Caption.FontSize = 28;
         ((HeroButtonWidget)rect.Owner.AddComponent(new HeroButtonWidget())).ClickEvent.AddTemplateListener(onClick);
         return rect.Owner;
     }

@@ -33,6 +33,8 @@ public static class InventoryTemplates
     public const string CurrencyGridName = "CurrencyGrid";
     public const string GearGridName = "GearGrid";
     public const string ItemGridName = "ItemGrid";
+    public const string EmptyGearKey = "ui_inventory_gear_empty";
+    public const string EmptyItemsKey = "ui_inventory_items_empty";
 
     private static readonly Vector2 CellSize = new(200, 220);
 
@@ -69,12 +71,14 @@ public static class InventoryTemplates
         TemplateParts.FlagFrame(gear.Transform, "Highlight", 6, new HideOnFlagWidget { targetFlag = ViewFlags.Highlight, reverse = true });
         HeroScreenTemplates.RecordButton<GearButtonWidget, GearRecord>(TemplateParts.Stretched(gear.Transform, CellButtonName), view.OnItemClicked, face: false);
         gearGrid.WidgetTemplate = gear.Owner;
+        gearGrid.EmptyText = TemplateParts.EmptyText(gearRect.Transform, EmptyGearKey);
         view.gearGrid = gearGrid;
 
         (UiRect itemRect, WidgetPool itemGrid, _) = Grid(rect, ItemGridName);
         ItemPanelWidget item = ItemPanel(itemRect, "ItemCell", CellSize, Vector2.Zero);
         HeroScreenTemplates.RecordButton<ItemButtonWidget, ItemRecord>(TemplateParts.Stretched(item.Transform, CellButtonName), view.OnItemClicked, face: false);
         itemGrid.WidgetTemplate = item.Owner;
+        itemGrid.EmptyText = TemplateParts.EmptyText(itemRect.Transform, EmptyItemsKey);
         view.itemGrid = itemGrid;
 
         UiRect bar = TemplateParts.Stretched(rect.Transform, "Navbar", 40, 40, 20, 960);

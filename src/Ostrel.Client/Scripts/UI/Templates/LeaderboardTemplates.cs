@@ -27,6 +27,10 @@ public static class LeaderboardTemplates
     public const string SelectButtonName = "ButtonSelect";
     public const string LoadingName = "Loading";
     public const string EntriesName = "Entries";
+    public const string EmptyEntriesKey = "ui_leaderboard_empty";
+
+    /// <summary>What the player's reward line says while the player's rank earns nothing.</summary>
+    public const string UserNoRewardKey = "ui_leaderboard_user_no_reward";
     public const string RewardsName = "RewardBands";
     public const string UserRewardName = "UserReward";
     public const string TiedName = "Tied";
@@ -114,27 +118,37 @@ public static class LeaderboardTemplates
         loading.Owner.AddComponent<SpinnerWidget>();
         loading.Owner.AddComponent(new EmptyFlagWidget { invert = true });
 
-        details.Owner.AddComponent(new EventLeaderboardWidget { entriesGrid = Rows(details, EntriesName, 20, 420, 140, EntryRow) });
+        details.Owner.AddComponent(new EventLeaderboardWidget { entriesGrid = Rows(details, EntriesName, 20, 420, 140, EntryRow, EmptyEntriesKey) });
         // Above the reward bands, what the player's own rank earns.
         UiRect user = TemplateParts.Anchored(details.Transform, UserRewardName, new Vector2(1f, 1f), new Vector2(384, 70), new Vector2(-20, -150));
         user.Owner.AddComponent(new EmptyFlagWidget());
         var row = new RowLayoutGroup { Spacing = 8 };
         user.Owner.AddComponent(row);
-        var userRewards = new WidgetPool { WidgetTemplate = CompactReward<CurrencyPanelWidget>(user.Transform).Owner, Layout = row };
+        var userRewards = new WidgetPool
+        {
+            WidgetTemplate = CompactReward<CurrencyPanelWidget>(user.Transform).Owner,
+            Layout = row,
+            EmptyText = TemplateParts.EmptyText(user.Transform, UserNoRewardKey),
+        };
         user.Owner.AddComponent(userRewards);
         details.Owner.AddComponent(new EventLeaderboardUserRewardWidget { _currenciesPool = userRewards });
         details.Owner.AddComponent(new EventLeaderboardRewardWidget { _grid = Rows(details, RewardsName, 1160, 20, 230, BandRow) });
         return (EventPanelWidget)details.Owner.AddComponent(new EventPanelWidget());
     }
 
-    // A column of pooled rows, shown once the details are no longer loading.
-    private static WidgetPool Rows(UiRect details, string name, float left, float right, float top, Func<Transform, SceneObject> row)
+    // A column of pooled rows, shown once the details are no longer loading, with the note of an empty list when it has one.
+    private static WidgetPool Rows(UiRect details, string name, float left, float right, float top, Func<Transform, SceneObject> row, string? emptyKey = null)
     {
         UiRect rect = TemplateParts.Stretched(details.Transform, name, left, right, top, 20);
         rect.Owner.AddComponent(new EmptyFlagWidget());
         var column = new ColumnLayoutGroup { Spacing = 4 };
         rect.Owner.AddComponent(column);
-        var pool = new WidgetPool { WidgetTemplate = row(rect.Transform), Layout = column };
+        var pool = new WidgetPool
+        {
+            WidgetTemplate = row(rect.Transform),
+            Layout = column,
+            EmptyText = emptyKey is null ? null : TemplateParts.EmptyText(rect.Transform, emptyKey),
+        };
         rect.Owner.AddComponent(pool);
         return pool;
     }

@@ -29,6 +29,7 @@ public static class MailTemplates
     public const string DeleteButtonName = "ButtonDelete";
     public const string CloseButtonName = "ButtonClose";
     public const string UnreadBadgeName = "Unread";
+    public const string EmptyMailboxKey = "ui_mailbox_empty";
 
     public static void Register(ContentRegistry registry)
     {
@@ -64,7 +65,8 @@ public static class MailTemplates
         unread.Owner.AddComponent(new MailConditionWidget { conditionType = MailConditionType.IsUnread });
         MailButton(TemplateParts.Stretched(item.Transform, SelectButtonName), view.SelectMail, new ColorF(0f, 0f, 0f, 0f));
         item.Owner.AddComponent(new MailPanelWidget());
-        var pool = new WidgetPool { WidgetTemplate = item.Owner, Layout = column };
+        // Beside the list, which turns transparent while there is no mail.
+        var pool = new WidgetPool { WidgetTemplate = item.Owner, Layout = column, EmptyText = TemplateParts.EmptyText(rect.Transform, EmptyMailboxKey) };
         list.Owner.AddComponent(pool);
         view.mailList = pool;
 

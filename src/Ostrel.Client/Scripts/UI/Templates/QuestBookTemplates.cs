@@ -87,10 +87,8 @@ public static class QuestBookTemplates
         UiRect listRect = TemplateParts.Stretched(rect.Transform, "Achievements", 40, 40, 30, 150);
         var column = new ColumnLayoutGroup { Spacing = 14 };
         listRect.Owner.AddComponent(column);
-        TextLabel empty = TemplateParts.Label(TemplateParts.Anchored(rect.Transform, "EmptyText", new Vector2(0.5f, 0.5f), new Vector2(900, 80)), 36, HorizontalTextAlignment.Center);
-        empty.Text = "ui_achievements_empty";
-        empty.Owner.AddComponent<Localization.OstrelLocalizeText>();
-        var pool = new WidgetPool { WidgetTemplate = Entry(listRect, view).Owner, Layout = column, EmptyText = empty.Owner };
+        SceneObject empty = TemplateParts.EmptyText(rect.Transform, "ui_achievements_empty");
+        var pool = new WidgetPool { WidgetTemplate = Entry(listRect, view).Owner, Layout = column, EmptyText = empty };
         listRect.Owner.AddComponent(pool);
         view.widgetPool = pool;
         root.AddComponent(view);

@@ -35,6 +35,7 @@ public static class ShopTemplates
     public const string GridName = "Grid";
     public const string HeldFillName = "HeldFill";
     public const string BundlesName = "Bundles";
+    public const string EmptyBundlesKey = "ui_shop_bundles_empty";
 
     public static readonly Vector2 DefaultCellSize = new(300, 420);
     private static readonly Vector2 BundleSize = new(520, 760);
@@ -111,7 +112,7 @@ public static class ShopTemplates
         listRect.Owner.AddComponent(row);
         WebStoreBundlePanelWidget bundle = BundlePanel(listRect, "Bundle", BundleSize, Vector2.Zero, view.PurchaseBundle);
         bundle.Owner.AddComponent(new LayoutElement { PreferredWidth = BundleSize.X, PreferredHeight = BundleSize.Y });
-        var pool = new WidgetPool { Layout = row, WidgetTemplate = bundle.Owner };
+        var pool = new WidgetPool { Layout = row, WidgetTemplate = bundle.Owner, EmptyText = TemplateParts.EmptyText(listRect.Transform, EmptyBundlesKey) };
         listRect.Owner.AddComponent(pool);
         view.bundlesList = pool;
         root.AddComponent(view);

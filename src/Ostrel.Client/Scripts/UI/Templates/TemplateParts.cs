@@ -126,6 +126,20 @@ internal static class TemplateParts
         return (SelectableSfxs)button.AddComponent(new SelectableSfxs { onClick = UiAudioClip.ButtonClick });
     }
 
+    /// <summary>
+    /// A list's empty-state note: the localised text of the key in the middle of the parent, out of the parent's
+    /// layout so that a list can hold it among its entries; the list shows it while it has none.
+    /// </summary>
+    public static SceneObject EmptyText(Transform parent, string key)
+    {
+        UiRect rect = Anchored(parent, "EmptyText", new Vector2(0.5f, 0.5f), new Vector2(900, 80));
+        rect.Owner.AddComponent(new Ostrel.Engine.Ui.Layout.LayoutElement { IgnoreLayout = true });
+        TextLabel label = Label(rect, 36, HorizontalTextAlignment.Center);
+        label.Text = key;
+        rect.Owner.AddComponent<Localization.OstrelLocalizeText>();
+        return rect.Owner;
+    }
+
     /// <summary>A square button with a glyph, its click bound in the template to the action.</summary>
     public static Button Button(Transform parent, string name, Vector2 anchor, Vector2 position, string glyph, ColorF color, Action onClick)
     {

@@ -35,11 +35,10 @@ public sealed class PlayerProfileRoadTests : IDisposable
 
     public PlayerProfileRoadTests()
     {
-        // The game's data with a second border, which the back end gives every new player.
+        // The game's data, whose back end gives every new player a second border beside the default one.
         JsonObject game = JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("game_data.json")))!.AsObject();
-        game["currency"]!.AsArray().Add(JsonNode.Parse($$"""{"name": "{{Border}}", "hash": 5199, "subtype": "player_border", "assetName": "icons/{{Border}}"}"""));
         JsonObject settings = JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("backend.json")))!.AsObject();
-        settings["newPlayer"]!["currencies"]!.AsArray().Add(JsonNode.Parse($$"""{"currency": "{{Border}}", "amount": 1}"""));
+        Assert.Contains(settings["newPlayer"]!["currencies"]!.AsArray(), g => g!["currency"]!.GetValue<string>() == Border);
         Directory.CreateDirectory(_data.Path);
         string gameFile = Path.Combine(_data.Path, "game_data.json");
         string settingsFile = Path.Combine(_data.Path, "backend.json");
@@ -110,8 +109,7 @@ public sealed class PlayerProfileRoadTests : IDisposable
         LogInAtLevel("guest-profile-border", 1);
         PlayerProfileContainerView frame = Open(PlayerProfilePage.Avatar);
         PlayerProfileAvatarView avatar = _world.Find<PlayerProfileAvatarView>(UIViewKeys.PageContainerPlayerProfile);
-        CurrencyRecord held = Assert.Single(avatar.Panels[CurrencyType.Player_Border].Shown).Record!;
-        Assert.Equal(Border, held.data.name);
+        CurrencyRecord held = avatar.Panels[CurrencyType.Player_Border].Shown.Select(v => v.Record!).Single(r => r.data.name == Border);
         HashId savedBefore = _bed.LocalUser.Decorators.borderHash;
         Assert.NotEqual(held.data.hash, savedBefore);
 
@@ -127,7 +125,8 @@ public sealed class PlayerProfileRoadTests : IDisposable
         _bed.Host.Step(3);
         avatar = _world.Find<PlayerProfileAvatarView>(UIViewKeys.PageContainerPlayerProfile);
         Assert.Equal(held.data.hash, avatar.SelectedDecorators!.borderHash);
-        Assert.Equal(ViewFlags.Selected, Assert.Single(avatar.Panels[CurrencyType.Player_Border].Shown).Flags);
+        Assert.Equal(ViewFlags.Selected, avatar.Panels[CurrencyType.Player_Border].Shown.Single(v => v.Record!.data.name == Border).Flags);
+        Assert.All(avatar.Panels[CurrencyType.Player_Border].Shown.Where(v => v.Record!.data.name != Border), v => Assert.Equal(ViewFlags.None, v.Flags));
         Assert.Equal("icons/" + Border, UserIconWidget.GetIconKey(avatar.userPanel!.Data.Record!, UserIconWidget.Type.DecoratorBorder));
     }
 }

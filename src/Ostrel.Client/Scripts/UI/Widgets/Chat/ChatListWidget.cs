@@ -18,6 +18,9 @@ public sealed class ChatListWidget : Component, IOstrelWidget<ChatMessageVO[]>, 
     public ChatMessageWidget? messageTemplate;
     public ChatMessageWidget? messageSizer;
 
+    /// <summary>Shown while the channel has no message; optional.</summary>
+    public SceneObject? emptyText;
+
     internal List<ChatMessageData> _data = [];
     internal Dictionary<string, float> _messageHeightCache = new(StringComparer.Ordinal);
 
@@ -102,10 +105,15 @@ public sealed class ChatListWidget : Component, IOstrelWidget<ChatMessageVO[]>, 
         chatScroller = chatScroller is null ? null : map.Resolve(chatScroller);
         messageTemplate = messageTemplate is null ? null : map.Resolve(messageTemplate);
         messageSizer = messageSizer is null ? null : map.Resolve(messageSizer);
+        emptyText = emptyText is null ? null : map.Resolve(emptyText);
         _data = [];
         _messageHeightCache = new(StringComparer.Ordinal);
     }
 
     // Every change shows the end of the list, where the newest message is.
-    private void Reload() => chatScroller?.Reload(1f);
+    private void Reload()
+    {
+        emptyText?.SetActive(_data.Count == 0);
+        chatScroller?.Reload(1f);
+    }
 }
