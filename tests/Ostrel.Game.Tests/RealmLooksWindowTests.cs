@@ -85,11 +85,12 @@ public sealed class RealmLooksWindowTests
                 around.Add(((int)p.X, (int)p.Y));
             }
 
+            // What stands there (a building, a tree) may cover the ground; only the camera's clear colour is the void.
+            Color clear = road.Host.Rendering.MainCamera!.ClearColor;
             foreach ((int x, int y) in around)
             {
                 Color pixel = frame.GetPixel(Math.Clamp(x, 0, frame.Width - 1), Math.Clamp(y, 0, frame.Height - 1));
-                Assert.True(pixel.G > 30 && pixel.G >= pixel.R && pixel.G >= pixel.B,
-                    $"at {point} the frame shows {pixel} at ({x}, {y}), not ground (see {shots})");
+                Assert.True(Distance(pixel, clear) > 30, $"at {point} the frame shows the void ({pixel}) at ({x}, {y}) (see {shots})");
             }
         }
 
@@ -195,7 +196,7 @@ public sealed class RealmLooksWindowTests
 
     /// <summary>
     /// The fixture with the forest road's pack as a wolf, a goblin shaman and the bandit captain standing a few steps
-    /// apart, neither roaming nor chasing, and a knight that lives through the walk.
+    /// apart, neither roaming nor chasing, no other captain near them, and a knight that lives through the walk.
     /// </summary>
     private static string StandingPack(string fixture)
     {
@@ -208,7 +209,14 @@ public sealed class RealmLooksWindowTests
         pack["patrolRange"] = 0;
         foreach (JsonNode? realm in data["realmData"]!.AsArray())
         {
-            foreach (JsonNode? spawner in realm!["spawners"]!.AsArray())
+            // The bandits' own camp roams near the pack: its captain would stand in for (or in front of) the pack's.
+            JsonArray spawners = realm!["spawners"]!.AsArray();
+            foreach (JsonNode? camp in spawners.Where(s => s!["spawner"]!.GetValue<string>() == "spawn_template_bandit_elite").ToList())
+            {
+                spawners.Remove(camp);
+            }
+
+            foreach (JsonNode? spawner in spawners)
             {
                 if (spawner!["spawner"]!.GetValue<string>() == "spawn_template_wolf_pack")
                 {

@@ -137,6 +137,69 @@ public sealed class StaticDataContentTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Every_sound_the_game_can_play_is_an_event_of_a_bank_the_game_registers()
+    {
+        GameContent.Register(_test.Host);
+        ServiceLocator<IStaticData>.Bind(_services, _data);
+        StaticDataContent.Watch(_test.Host);
+        _test.Host.Step();
+        var events = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string bankName in new[] { global::Audio.ISFXService.UiBankName, global::Audio.ISFXService.MusicBankName, global::Audio.ISFXService.VfxBankName })
+        {
+            Assert.True(Registry.TryBuild(bankName, typeof(Ostrel.Engine.Audio.SoundBank), out object? bank), bankName);
+            events.UnionWith(((Ostrel.Engine.Audio.SoundBank)bank!).Events.Select(e => e.Path));
+        }
+
+        // What plays a sound: the interface's sounds, the music, the units' rows, the effects' recipes and the
+        // realms' art scenes.
+        var played = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (global::Services.UiSfxEventMap.Entry entry in global::Services.UiSfxEventMap.CreateDefault().entries)
+        {
+            played.TryAdd(entry.value, "the interface sound " + entry.key);
+        }
+
+        Assert.Equal(Enum.GetValues<global::Services.UiAudioClip>().Length - 1, played.Count);
+        played.TryAdd(global::Audio.SoundBanks.MusicEventPath, "the music");
+        foreach (EntityData row in _data.Entities.Values)
+        {
+            foreach (string? sound in new[] { row.statusSFX, row.deathSFX, row.activateSFX, row.deactivateSFX })
+            {
+                if (!string.IsNullOrWhiteSpace(sound))
+                {
+                    played.TryAdd(global::Audio.SoundBanks.EventPath(sound), "the unit " + row.name);
+                }
+            }
+        }
+
+        foreach (string recipe in EffectRecipes.Names(_data))
+        {
+            Assert.True(Registry.TryBuild(global::Services.Implementation.VFXService.RecipeAddress(recipe), typeof(KyrVfx.V3.VFXRecipe), out object? built), recipe);
+            foreach (KyrVfx.V3.AudioInstruction audio in ((KyrVfx.V3.VFXRecipe)built!).Instructions.OfType<KyrVfx.V3.AudioInstruction>())
+            {
+                Assert.False(string.IsNullOrWhiteSpace(audio.audioEventName), "the recipe " + recipe + " plays a sound without a name");
+                played.TryAdd(global::Audio.SoundBanks.EventPath(audio.audioEventName!), "the recipe " + recipe);
+            }
+        }
+
+        foreach (string scene in _data.RealmData.Values.Select(r => r.addressable).Where(a => !string.IsNullOrEmpty(a)).Distinct())
+        {
+            ContentHandle<Scene> load = _test.Host.Content.LoadScene(scene);
+            Poll.Until(() => load.IsDone, () => _test.Host.Step(), "the art scene " + scene);
+            Assert.Equal(ContentStatus.Succeeded, load.Status);
+        }
+
+        var backgrounds = new List<global::Audio.AudioBackground>();
+        _test.Host.Scenes.FindAll(backgrounds);
+        Assert.NotEmpty(backgrounds);
+        foreach (global::Audio.AudioBackground background in backgrounds)
+        {
+            played.TryAdd(global::Audio.SoundBanks.EventPath(background.eventName ?? string.Empty), "the ambience of " + background.Owner.Name);
+        }
+
+        Assert.Empty(played.Where(p => !events.Contains(p.Key)).Select(p => p.Value + " plays " + p.Key + ", which no bank holds"));
+    }
+
     private sealed class Vector3Comparer : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
