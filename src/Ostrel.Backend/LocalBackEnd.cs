@@ -8,11 +8,8 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Ostrel.Backend.Accounts;
-using Ostrel.Backend.Chat;
-using Ostrel.Backend.Endpoints;
 using Ostrel.Backend.Hosting;
 using Ostrel.Backend.Http;
-using Ostrel.Backend.Players;
 using Ostrel.Backend.Sockets;
 using Ostrel.Backend.Store;
 using Ostrel.Backend.Testing;
@@ -81,45 +78,17 @@ public sealed class LocalBackEnd : IAsyncDisposable
         var minVersion = options.MinClientVersion ?? (string.IsNullOrWhiteSpace(settings.minClientVersion)
             ? 0
             : int.Parse(settings.minClientVersion, NumberStyles.None, CultureInfo.InvariantCulture));
-
         var database = new BackEndDatabase(options.DatabaseFile);
         try
         {
             var resetMail = new RecordingPasswordResetMail();
-            var services = new BackEndServices(
-                database,
-                ServedStaticData.Load(options.StaticDataFile, database.TransportKey),
-                new LocalizationArchives(options.LocalizationFolder),
-                settings,
-                new BackEndClock(options.TimeProvider),
-                new SocketHub(),
-                new RequestJournal(options.RecordRequests),
-                resetMail,
-                minVersion,
-                options.RandomSeed is { } seed ? new Random(seed) : new Random(),
-                options.DeveloperMode);
+            var services = CreateServices(options, settings, minVersion, database, resetMail);
             var push = new PushService(services.Sockets);
 
             for (var attempt = 1; ; attempt++)
             {
-                // The echo listens on the HTTP port number in UDP, so whoever knows the back end's address knows its echo.
-                var echo = PingEcho.TryStart(options.HttpPort);
-                if (echo is null && options.HttpPort == 0)
-                {
-                    throw new IOException("No free UDP port for the ping echo.");
-                }
-
-                if (echo is null)
-                {
-                    QoLogSystem.Error(QoLogChannel.Rest, "The UDP port " + options.HttpPort + " is taken: the ping echo is off.");
-                }
-
-                var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
-                builder.Logging.ClearProviders();
-                builder.Logging.SetMinimumLevel(PlatformLogForwarder.MinimumLevel);
-                builder.Logging.AddProvider(new PlatformLogForwarder());
-                builder.Services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
-                builder.Services.AddRateLimiter(limiter => RequestLimits.Configure(limiter, settings.limits));
+                var echo = StartEcho(options.HttpPort);
+                var builder = CreateBuilder(settings);
                 var listeners = new ListenOptions[3];
                 builder.WebHost.ConfigureKestrel(kestrel =>
                 {
@@ -134,60 +103,10 @@ public sealed class LocalBackEnd : IAsyncDisposable
                 var pipeline = new ApiPipeline(services, push);
                 app.Use(pipeline.FrontAsync);
                 app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = SocketHub.KeepAliveInterval, KeepAliveTimeout = SocketHub.KeepAliveTimeout });
-                app.Use((context, next) =>
-                {
-                    var port = context.Connection.LocalPort;
-                    return port == services.GlobalSocketPort ? services.Sockets.HandleAsync(context, SocketChannel.Global, backEnd.AuthenticateSocketAsync)
-                        : port == services.ChatSocketPort ? services.Sockets.HandleAsync(context, SocketChannel.Chat, backEnd.AuthenticateSocketAsync)
-                        : next(context);
-                });
+                app.Use(backEnd.SocketsFirst);
                 app.UseRouting();
                 app.UseRateLimiter();
-
-                var items = new Forge.ItemStore(services.Tables);
-                var heroes = new Heroes.HeroRoster(services.Tables, items);
-                var grant = new Economy.RewardGrant(services, items, heroes);
-                var reads = new PlayerReads(services, heroes, items);
-                new PublicEndpoints(services).Map(pipeline, app);
-                new AccountEndpoints(new PlayerFactory(services, items)).Map(pipeline, app);
-                new Heroes.HeroEndpoints(heroes, items).Map(pipeline, app);
-                new Forge.ForgeEndpoints(items, heroes).Map(pipeline, app);
-                new Shop.ShopEndpoints(reads, grant).Map(pipeline, app);
-                new BattlePass.BattlePassEndpoints(new BattlePass.BattlePassProgress(services), grant).Map(pipeline, app);
-                new Progress.ProgressEndpoints(reads, grant).Map(pipeline, app);
-                new Mail.MailEndpoints(grant).Map(pipeline, app);
-                new Profile.ProfileEndpoints(reads, heroes, items).Map(pipeline, app);
-                new PlayerEndpoints(reads).Map(pipeline, app);
-                new ChatEndpoints(reads, push).Map(pipeline, app);
-                var matches = new Matches.MatchService(services, heroes, items, reads, push, options.RealmTime, options.RealmClock);
-                services.Matches = matches;
-                new Matches.MatchEndpoints(matches, heroes).Map(pipeline, app);
-                var groups = new Groups.GroupService(services.Sockets, push, services.Tables);
-                services.Groups = groups;
-                pipeline.Map(app, "POST", "group/invite", RouteChecks.Player, groups.Invite);
-                pipeline.Map(app, "POST", "group/invite/accept", RouteChecks.Player, groups.Accept);
-                pipeline.Map(app, "POST", "group/invite/reject", RouteChecks.Player, groups.Reject);
-                pipeline.Map(app, "POST", "group/kick", RouteChecks.Player, groups.Kick);
-                pipeline.Map(app, "POST", "group/leave", RouteChecks.Player, groups.Leave);
-                var guilds = new Guilds.GuildService(services.Tables, settings.guilds, push);
-                services.Guilds = guilds;
-                pipeline.Map(app, "GET", "guild/list", RouteChecks.Player, guilds.List);
-                pipeline.Map(app, "GET", "guild/applications", RouteChecks.Player, guilds.Applications);
-                pipeline.Map(app, "GET", "guild/{id}", RouteChecks.Player, guilds.Get);
-                pipeline.Map(app, "GET", "guild/{id}/members", RouteChecks.Player, guilds.Members);
-                pipeline.Map(app, "POST", "guild/create", RouteChecks.Player, guilds.Create);
-                pipeline.Map(app, "POST", "guild/update", RouteChecks.Player, guilds.Update);
-                pipeline.Map(app, "POST", "guild/leave", RouteChecks.Player, guilds.Leave);
-                pipeline.Map(app, "POST", "guild/disband", RouteChecks.Player, guilds.DisbandOwn);
-                pipeline.Map(app, "POST", "guild/donate", RouteChecks.Player, guilds.Donate);
-                pipeline.Map(app, "POST", "guild/update-user-rank", RouteChecks.Player, guilds.ChangeRank);
-                pipeline.Map(app, "POST", "guild/{id}/join", RouteChecks.Player, guilds.Join);
-                pipeline.Map(app, "POST", "guild/{id}/apply", RouteChecks.Player, guilds.Apply);
-                pipeline.Map(app, "POST", "guild/applications/{id}/approve", RouteChecks.Player, c => guilds.Answer(c, approve: true));
-                pipeline.Map(app, "POST", "guild/applications/{id}/reject", RouteChecks.Player, c => guilds.Answer(c, approve: false));
-                pipeline.Map(app, "POST", "guild/{userId}/kick", RouteChecks.Player, guilds.Kick);
-                pipeline.Map(app, "POST", "guild/{userId}/invite", RouteChecks.Player, guilds.Invite);
-                app.MapFallback(context => ApiReply.WriteRefusalAsync(context, ApiRefusal.NotFound("No such endpoint")));
+                BackEndRoutes.Map(services, push, pipeline, app, options);
 
                 try
                 {
@@ -195,13 +114,7 @@ public sealed class LocalBackEnd : IAsyncDisposable
                 }
                 catch (Exception startFailure)
                 {
-                    await app.DisposeAsync().ConfigureAwait(false);
-                    await matches.DisposeAsync().ConfigureAwait(false);
-                    services.Matches = null;
-                    if (echo is not null)
-                    {
-                        await echo.DisposeAsync().ConfigureAwait(false);
-                    }
+                    await DiscardAsync(app, services, echo).ConfigureAwait(false);
 
                     // The TCP port of the echo's UDP port is taken: both move to other free ports.
                     if (startFailure is IOException or Microsoft.AspNetCore.Connections.AddressInUseException
@@ -213,15 +126,7 @@ public sealed class LocalBackEnd : IAsyncDisposable
                     throw;
                 }
 
-                services.PingEcho = echo;
-                backEnd.HttpPort = listeners[0].IPEndPoint!.Port;
-                services.GlobalSocketPort = listeners[1].IPEndPoint!.Port;
-                services.ChatSocketPort = listeners[2].IPEndPoint!.Port;
-                services.RestRoot = "http://127.0.0.1:" + backEnd.HttpPort.ToString(CultureInfo.InvariantCulture) + "/";
-                QoLogSystem.Info(QoLogChannel.Rest, "Local back end listening: REST " + services.RestRoot
-                    + ", ping echo " + (echo is null ? "off" : "UDP port " + echo.Port)
-                    + ", global socket port " + services.GlobalSocketPort + ", chat socket port " + services.ChatSocketPort
-                    + ", schema version " + database.SchemaVersion);
+                backEnd.Listening(listeners, echo);
                 return backEnd;
             }
         }
@@ -262,6 +167,92 @@ public sealed class LocalBackEnd : IAsyncDisposable
 
         await _app.DisposeAsync().ConfigureAwait(false);
         await _services.Database.DisposeAsync().ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// The echo listens on the HTTP port number in UDP, so whoever knows the back end's address knows its echo. None
+    /// when the port was chosen and its UDP twin is taken.
+    /// </summary>
+    private static PingEcho? StartEcho(int httpPort)
+    {
+        var echo = PingEcho.TryStart(httpPort);
+        if (echo is null && httpPort == 0)
+        {
+            throw new IOException("No free UDP port for the ping echo.");
+        }
+
+        if (echo is null)
+        {
+            QoLogSystem.Error(QoLogChannel.Rest, "The UDP port " + httpPort + " is taken: the ping echo is off.");
+        }
+
+        return echo;
+    }
+
+    /// <summary>A host that did not start goes with what was made for it; the store stays for the next attempt.</summary>
+    private static async Task DiscardAsync(WebApplication app, BackEndServices services, PingEcho? echo)
+    {
+        await app.DisposeAsync().ConfigureAwait(false);
+        if (services.Matches is { } matches)
+        {
+            await matches.DisposeAsync().ConfigureAwait(false);
+        }
+
+        services.Matches = null;
+        if (echo is not null)
+        {
+            await echo.DisposeAsync().ConfigureAwait(false);
+        }
+    }
+
+    private static BackEndServices CreateServices(
+        LocalBackEndOptions options, BackEndSettings settings, int minVersion, BackEndDatabase database, RecordingPasswordResetMail resetMail) =>
+        new(
+            database,
+            ServedStaticData.Load(options.StaticDataFile, database.TransportKey),
+            new LocalizationArchives(options.LocalizationFolder),
+            settings,
+            new BackEndClock(options.TimeProvider),
+            new SocketHub(),
+            new RequestJournal(options.RecordRequests),
+            resetMail,
+            minVersion,
+            options.RandomSeed is { } seed ? new Random(seed) : new Random(),
+            options.DeveloperMode);
+
+    /// <summary>The host without its listeners: its log goes to the platform's, and its requests are rate-limited.</summary>
+    private static WebApplicationBuilder CreateBuilder(BackEndSettings settings)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
+        builder.Logging.ClearProviders();
+        builder.Logging.SetMinimumLevel(PlatformLogForwarder.MinimumLevel);
+        builder.Logging.AddProvider(new PlatformLogForwarder());
+        builder.Services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
+        builder.Services.AddRateLimiter(limiter => RequestLimits.Configure(limiter, settings.limits));
+        return builder;
+    }
+
+    /// <summary>The started host's ports, as the listeners were given them, and the line that reports them.</summary>
+    private void Listening(ListenOptions[] listeners, PingEcho? echo)
+    {
+        _services.PingEcho = echo;
+        HttpPort = listeners[0].IPEndPoint!.Port;
+        _services.GlobalSocketPort = listeners[1].IPEndPoint!.Port;
+        _services.ChatSocketPort = listeners[2].IPEndPoint!.Port;
+        _services.RestRoot = "http://127.0.0.1:" + HttpPort.ToString(CultureInfo.InvariantCulture) + "/";
+        QoLogSystem.Info(QoLogChannel.Rest, "Local back end listening: REST " + _services.RestRoot
+            + ", ping echo " + (echo is null ? "off" : "UDP port " + echo.Port)
+            + ", global socket port " + _services.GlobalSocketPort + ", chat socket port " + _services.ChatSocketPort
+            + ", schema version " + _services.Database.SchemaVersion);
+    }
+
+    /// <summary>A connection to a socket port is that socket's; the HTTP port's go on to the routes.</summary>
+    private Task SocketsFirst(HttpContext context, RequestDelegate next)
+    {
+        var port = context.Connection.LocalPort;
+        return port == _services.GlobalSocketPort ? _services.Sockets.HandleAsync(context, SocketChannel.Global, AuthenticateSocketAsync)
+            : port == _services.ChatSocketPort ? _services.Sockets.HandleAsync(context, SocketChannel.Chat, AuthenticateSocketAsync)
+            : next(context);
     }
 
     private Task<(long UserId, long SessionId)?> AuthenticateSocketAsync(string? token) =>

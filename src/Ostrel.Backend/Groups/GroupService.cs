@@ -33,9 +33,9 @@ internal sealed class GroupService
         _tables = tables;
     }
 
-    public JsonObject Invite(ApiCall call)
+    /// <summary>Invites a player who is online and in no group; the invitation is pushed to it.</summary>
+    public JsonObject Invite(ApiCall call, long invitee)
     {
-        var invitee = Uid(call.Body);
         if (invitee == call.UserId || call.Db.Scalar<long>("SELECT COUNT(*) FROM users WHERE id = $p0;", invitee) == 0)
         {
             throw ApiRefusal.Unknown("Player");
@@ -62,9 +62,10 @@ internal sealed class GroupService
         return new JsonObject();
     }
 
-    public JsonObject Accept(ApiCall call)
+    /// <summary>Joins the inviter's group, founding it when the inviter is in none.</summary>
+    public JsonObject Accept(ApiCall call, string inviteId)
     {
-        var (inviter, _) = TakeInvite(call);
+        var inviter = TakeInvite(call, inviteId);
         if (GroupOf(call.Db, call.UserId) != 0)
         {
             throw ApiRefusal.Conflict("The player is in a group already", LocaleKeys.GroupInviteUnavailable);
@@ -86,16 +87,15 @@ internal sealed class GroupService
         return new JsonObject();
     }
 
-    public JsonObject Reject(ApiCall call)
+    public JsonObject Reject(ApiCall call, string inviteId)
     {
-        TakeInvite(call);
+        TakeInvite(call, inviteId);
         return new JsonObject();
     }
 
     /// <summary>The leader removes a member.</summary>
-    public JsonObject Kick(ApiCall call)
+    public JsonObject Kick(ApiCall call, long target)
     {
-        var target = Uid(call.Body);
         var group = GroupOf(call.Db, call.UserId);
         if (group == 0 || call.Db.Scalar<long>("SELECT leader_id FROM groups WHERE id = $p0;", group) != call.UserId)
         {
@@ -150,14 +150,14 @@ internal sealed class GroupService
         PushGroup(call, group, removed);
     }
 
-    private (long Inviter, string Id) TakeInvite(ApiCall call)
+    /// <summary>The invitation to the caller by that id, used up; its inviter.</summary>
+    private static long TakeInvite(ApiCall call, string id)
     {
-        var id = call.Body.RequiredText("id", 64, 1);
         var inviter = call.Db.Rows(
             "SELECT inviter_id FROM group_invites WHERE id = $p0 AND invitee_id = $p1 AND expires_at > $p2;",
             r => r.GetInt64(0), id, call.UserId, call.NowMs).SingleOrDefault();
         call.Db.Exec("DELETE FROM group_invites WHERE id = $p0 AND invitee_id = $p1;", id, call.UserId);
-        return inviter == 0 ? throw ApiRefusal.Unknown("Invitation") : (inviter, id);
+        return inviter == 0 ? throw ApiRefusal.Unknown("Invitation") : inviter;
     }
 
     /// <summary>"group-changed": none to each removed player, the group as it now stands to each member.</summary>
@@ -213,6 +213,4 @@ internal sealed class GroupService
 
     private static List<long> Members(SqliteConnection db, long group) =>
         db.Rows("SELECT id FROM users WHERE group_id = $p0 ORDER BY id;", r => r.GetInt64(0), group);
-
-    private static long Uid(JsonBody body) => body.RequiredId("uid");
 }

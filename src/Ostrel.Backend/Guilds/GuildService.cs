@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Ostrel.Backend.Economy;
@@ -20,7 +18,6 @@ internal sealed class GuildService
     public const int MaxTagLength = 5;
     public const int MinNameLength = 3;
     public const int MaxNameLength = 20;
-    public const int MaxDescriptionLength = 200;
 
     private readonly IStaticData _tables;
     private readonly Hosting.BackEndSettings.GuildSettings _settings;
@@ -48,9 +45,9 @@ internal sealed class GuildService
     };
 
     /// <summary>Open to every player: the client asks for the guilds of players it meets.</summary>
-    public JsonObject Get(ApiCall call)
+    public JsonObject Get(ApiCall call, long guildId)
     {
-        var guild = ExistingGuild(call);
+        var guild = ExistingGuild(call.Db, guildId);
         var reply = new JsonObject { ["guild"] = GuildJson(call.Db, guild) };
         if (MemberJson(call.Db, guild, call.UserId) is { } member)
         {
@@ -60,9 +57,9 @@ internal sealed class GuildService
         return reply;
     }
 
-    public JsonArray Members(ApiCall call)
+    public JsonArray Members(ApiCall call, long guildId)
     {
-        var guild = ExistingGuild(call);
+        var guild = ExistingGuild(call.Db, guildId);
         return new JsonArray([.. MemberIds(call.Db, guild).Select(u => (JsonNode)MemberJson(call.Db, guild, u)!)]);
     }
 
@@ -80,12 +77,9 @@ internal sealed class GuildService
             guild)]);
     }
 
-    public JsonObject Create(ApiCall call)
+    public JsonObject Create(ApiCall call, string tag, string name, string description, (bool AutoJoin, long MinLevel) joining)
     {
-        var tag = call.Body.TextOrNone("tag") ?? throw ApiRefusal.BadRequest("'tag' is required");
-        var name = call.Body.TextOrNone("name") ?? throw ApiRefusal.BadRequest("'name' is required");
-        var description = call.Body.OptionalText("description", MaxDescriptionLength) ?? "";
-        var (autoJoin, minLevel) = AutoJoin(call.Body);
+        var (autoJoin, minLevel) = joining;
         if (tag.Length is < MinTagLength or > MaxTagLength || !tag.All(char.IsAsciiLetterOrDigit))
         {
             throw ApiRefusal.Conflict("The tag must be 2 to 5 letters or digits", LocaleKeys.GuildTagInvalid);
@@ -120,20 +114,19 @@ internal sealed class GuildService
         return new JsonObject();
     }
 
-    public JsonObject Update(ApiCall call)
+    /// <summary>The settings of a guild whose settings the caller's rank may edit (see <see cref="RequireRight"/>).</summary>
+    public JsonObject Update(ApiCall call, long guild, string description, (bool AutoJoin, long MinLevel) joining)
     {
-        var guild = RequireRight(call, GuildRankPermissions.EditSettings);
-        var description = call.Body.OptionalText("description", MaxDescriptionLength) ?? "";
-        var (autoJoin, minLevel) = AutoJoin(call.Body);
+        var (autoJoin, minLevel) = joining;
         call.Db.Exec("UPDATE guilds SET description = $p1, auto_join = $p2, auto_join_min_level = $p3 WHERE id = $p0;", guild, description, autoJoin ? 1 : 0, minLevel);
         var json = GuildJson(call.Db, guild);
         PushToMembers(call, guild, "guild-updated", new JsonObject { ["guild"] = json.DeepClone() });
         return json;
     }
 
-    public JsonObject Join(ApiCall call)
+    public JsonObject Join(ApiCall call, long guildId)
     {
-        var guild = ExistingGuild(call);
+        var guild = ExistingGuild(call.Db, guildId);
         var open = call.Db.Rows("SELECT auto_join, auto_join_min_level FROM guilds WHERE id = $p0;", r => (Auto: r.GetInt64(0) != 0, Min: r.GetInt64(1)), guild).Single();
         var level = call.Db.Scalar<long>("SELECT level FROM users WHERE id = $p0;", call.UserId);
         if (!open.Auto || level < open.Min)
@@ -145,9 +138,9 @@ internal sealed class GuildService
         return new JsonObject();
     }
 
-    public JsonObject Apply(ApiCall call)
+    public JsonObject Apply(ApiCall call, long guildId)
     {
-        var guild = ExistingGuild(call);
+        var guild = ExistingGuild(call.Db, guildId);
         if (Membership(call.Db, call.UserId).Guild != 0)
         {
             throw ApiRefusal.Conflict("The player is in a guild already", LocaleKeys.GuildMembership);
@@ -157,9 +150,8 @@ internal sealed class GuildService
         return new JsonObject();
     }
 
-    public JsonObject Answer(ApiCall call, bool approve)
+    public JsonObject Answer(ApiCall call, long application, bool approve)
     {
-        var application = call.RouteId("id", "Application");
         var (guild, applicant) = call.Db.Rows("SELECT guild_id, user_id FROM guild_applications WHERE id = $p0;", r => (r.GetInt64(0), r.GetInt64(1)), application).SingleOrDefault();
         var (callerGuild, rank) = Membership(call.Db, call.UserId);
         if (guild == 0 || callerGuild != guild)
@@ -183,12 +175,7 @@ internal sealed class GuildService
 
     public JsonObject Leave(ApiCall call)
     {
-        var (guild, rank) = Membership(call.Db, call.UserId);
-        if (guild == 0)
-        {
-            throw ApiRefusal.Conflict("The player is in no guild", LocaleKeys.GuildMembership);
-        }
-
+        var (guild, rank) = CallerMembership(call);
         if (rank == OwnerRank)
         {
             if (MemberIds(call.Db, guild).Count > 1)
@@ -214,12 +201,7 @@ internal sealed class GuildService
 
     public JsonObject Donate(ApiCall call)
     {
-        var (guild, _) = Membership(call.Db, call.UserId);
-        if (guild == 0)
-        {
-            throw ApiRefusal.Conflict("The player is in no guild", LocaleKeys.GuildMembership);
-        }
-
+        var guild = CallerGuild(call);
         var donation = _settings.donation;
         Ledger.Spend(call, donation.currency, donation.amount);
         call.InventoryChanged();
@@ -230,18 +212,11 @@ internal sealed class GuildService
     }
 
     /// <summary>
-    /// Tells a player in no guild that a member invites it; the player joins or applies by itself, so nobody is
-    /// put into a guild without asking.
+    /// Tells a player in no guild that a member of the caller's guild (see <see cref="CallerGuild"/>) invites it;
+    /// the player joins or applies by itself, so nobody is put into a guild without asking.
     /// </summary>
-    public JsonObject Invite(ApiCall call)
+    public JsonObject Invite(ApiCall call, long guild, long invitee)
     {
-        var (guild, _) = Membership(call.Db, call.UserId);
-        if (guild == 0)
-        {
-            throw ApiRefusal.Conflict("The player is in no guild", LocaleKeys.GuildMembership);
-        }
-
-        var invitee = call.RouteId("userId", "Player");
         if (invitee == call.UserId || call.Db.Scalar<long>("SELECT COUNT(*) FROM users WHERE id = $p0;", invitee) == 0)
         {
             throw ApiRefusal.Unknown("Player");
@@ -257,20 +232,23 @@ internal sealed class GuildService
         return new JsonObject();
     }
 
-    public JsonObject Kick(ApiCall call)
+    /// <summary>
+    /// Removes a member below the caller (see <see cref="MemberBelow"/>) from a guild where the caller's rank may
+    /// kick (see <see cref="RequireRight"/>).
+    /// </summary>
+    public JsonObject Kick(ApiCall call, long guild, long target)
     {
-        var guild = RequireRight(call, GuildRankPermissions.KickMember);
-        var target = Below(call, guild, call.RouteId("userId", "Guild member"));
         PushToMembers(call, guild, "user-guild-kicked", new JsonObject { ["uid"] = target, ["guildId"] = guild });
         RemoveMember(call.Db, target);
         return new JsonObject();
     }
 
-    public JsonObject ChangeRank(ApiCall call)
+    /// <summary>
+    /// Gives a member below the caller (see <see cref="MemberBelow"/>), in a guild where the caller's rank may change
+    /// ranks (see <see cref="RequireRight"/>), a rank of the rank table below the caller's.
+    /// </summary>
+    public JsonObject ChangeRank(ApiCall call, long guild, long target, int rank)
     {
-        var guild = RequireRight(call, GuildRankPermissions.ChangeRank);
-        var target = Below(call, guild, call.Body.RequiredId("userUid"));
-        var rank = (int)(call.Body.OptionalInteger("rank", int.MinValue, int.MaxValue) ?? throw ApiRefusal.BadRequest("'rank' is required"));
         var callerRank = Membership(call.Db, call.UserId).Rank;
         if (_tables.GetGuildRank(rank) is null || rank >= callerRank)
         {
@@ -338,20 +316,18 @@ internal sealed class GuildService
         });
     }
 
-    /// <summary>The caller's guild when the caller's rank row has the right; a non-member or a lesser rank is refused.</summary>
-    private long RequireRight(ApiCall call, string permission)
-    {
-        var (guild, rank) = Membership(call.Db, call.UserId);
-        if (guild == 0)
-        {
-            throw ApiRefusal.Conflict("The player is in no guild", LocaleKeys.GuildMembership);
-        }
+    /// <summary>The caller's guild; a player in none is refused.</summary>
+    public long CallerGuild(ApiCall call) => CallerMembership(call).Guild;
 
+    /// <summary>The caller's guild when the caller's rank row has the right; a non-member or a lesser rank is refused.</summary>
+    public long RequireRight(ApiCall call, string permission)
+    {
+        var (guild, rank) = CallerMembership(call);
         return Allowed(rank, permission) ? guild : throw ApiRefusal.Conflict("The rank lacks the right", LocaleKeys.Forbidden);
     }
 
     /// <summary>A member of the caller's guild of a lower rank than the caller's.</summary>
-    private long Below(ApiCall call, long guild, long target)
+    public long MemberBelow(ApiCall call, long guild, long target)
     {
         var (targetGuild, targetRank) = Membership(call.Db, target);
         if (targetGuild != guild || target == call.UserId)
@@ -364,28 +340,14 @@ internal sealed class GuildService
 
     private bool Allowed(int rank, string permission) => _tables.GetGuildRank(rank)?.HasPermission(permission) == true;
 
-    private static (bool AutoJoin, long MinLevel) AutoJoin(JsonBody body)
+    private static (long Guild, int Rank) CallerMembership(ApiCall call)
     {
-        // The client sends both as texts; anything else is not the client.
-        var autoJoin = body.Member("autoJoin") is { } flag && flag.GetValueKind() == JsonValueKind.String
-            ? flag.GetValue<string>() switch
-            {
-                "true" => true,
-                "false" => false,
-                _ => throw ApiRefusal.BadRequest("'autoJoin' must be the text true or false"),
-            }
-            : throw ApiRefusal.BadRequest("'autoJoin' must be the text true or false");
-        var level = body.TextOrNone("autoJoinMinLevel") is { } text && long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var parsed) && parsed <= 1000
-            ? parsed
-            : throw ApiRefusal.BadRequest("'autoJoinMinLevel' must be decimal text");
-        return (autoJoin, level);
+        var membership = Membership(call.Db, call.UserId);
+        return membership.Guild != 0 ? membership : throw ApiRefusal.Conflict("The player is in no guild", LocaleKeys.GuildMembership);
     }
 
-    private long ExistingGuild(ApiCall call)
-    {
-        var guild = call.RouteId("id", "Guild");
-        return call.Db.Scalar<long>("SELECT COUNT(*) FROM guilds WHERE id = $p0;", guild) > 0 ? guild : throw ApiRefusal.Unknown("Guild");
-    }
+    private static long ExistingGuild(SqliteConnection db, long guild) =>
+        db.Scalar<long>("SELECT COUNT(*) FROM guilds WHERE id = $p0;", guild) > 0 ? guild : throw ApiRefusal.Unknown("Guild");
 
     private static (long Guild, int Rank) Membership(SqliteConnection db, long userId) =>
         db.Rows("SELECT guild_id, rank FROM guild_members WHERE user_id = $p0;", r => (r.GetInt64(0), r.GetInt32(1)), userId).SingleOrDefault();

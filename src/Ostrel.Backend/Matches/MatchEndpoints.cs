@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Routing;
-using Ostrel.Backend.Endpoints;
 using Ostrel.Backend.Heroes;
 using Ostrel.Backend.Http;
+using Ostrel.Backend.Players;
 using Ostrel.Backend.Store;
 
 namespace Ostrel.Backend.Matches;
@@ -11,11 +11,13 @@ namespace Ostrel.Backend.Matches;
 internal sealed class MatchEndpoints
 {
     private readonly MatchService _matches;
+    private readonly MatchResults _results;
     private readonly HeroRoster _heroes;
 
-    public MatchEndpoints(MatchService matches, HeroRoster heroes)
+    public MatchEndpoints(MatchService matches, MatchResults results, HeroRoster heroes)
     {
         _matches = matches;
+        _results = results;
         _heroes = heroes;
     }
 
@@ -37,7 +39,7 @@ internal sealed class MatchEndpoints
 
     private JsonNode? LastMatchEnded(ApiCall call)
     {
-        var results = _matches.LastMatchEnded(call.Db, call.UserId);
+        var results = _results.LastMatchEnded(call.Db, call.UserId);
         call.AnswerWithoutData = results is null;
         return results;
     }

@@ -2,10 +2,9 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
-using Ostrel.Backend.Hosting;
 using Ostrel.Backend.Http;
 
-namespace Ostrel.Backend.Endpoints;
+namespace Ostrel.Backend.Hosting;
 
 /// <summary>
 /// What the client reads before it logs in: discovery, the environment's configuration, the two archives and

@@ -3,13 +3,11 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Data.Sqlite;
-using Ostrel.Backend.Accounts;
 using Ostrel.Backend.Http;
 using Ostrel.Backend.Players;
-using Ostrel.Backend.Sockets;
 using Ostrel.Backend.Store;
 
-namespace Ostrel.Backend.Endpoints;
+namespace Ostrel.Backend.Accounts;
 
 /// <summary>Log-in, log-out, sign-up, linking, the guest identity, password recovery and the push token.</summary>
 internal sealed class AccountEndpoints

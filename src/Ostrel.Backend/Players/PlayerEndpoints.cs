@@ -1,10 +1,9 @@
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Routing;
 using Ostrel.Backend.Http;
-using Ostrel.Backend.Players;
 using Ostrel.Backend.Store;
 
-namespace Ostrel.Backend.Endpoints;
+namespace Ostrel.Backend.Players;
 
 /// <summary>The post-login snapshot and the reads that refresh one part of it.</summary>
 internal sealed class PlayerEndpoints
