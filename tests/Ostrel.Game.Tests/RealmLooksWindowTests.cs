@@ -101,6 +101,9 @@ public sealed class RealmLooksWindowTests
         road.Until(() => road.Find<RealmMapView>() is { } view && view.Owner.ActiveInHierarchy, "the realm map");
         // Its container fades it in: the picture is read once it is fully shown.
         road.Until(() => ScreenChecks.ContentShown(road.Find<RealmMapView>()!.Owner), "the realm map faded in");
+        // And the popup slides its body up as it fades it in: read it once it rests, fully opaque.
+        road.Until(() => road.Find<RealmMapView>() is { IsLoaded: true } view && view.ContentCanvasGroup.Alpha >= 1f
+            && MathF.Abs(view.Content.Transform.LocalPosition.Y - view.StartYPos) < 0.01f, "the realm map's popup open");
         Settle(road);
         PixelImage map = WindowShots.Take(road, shots, "3-realm-map");
         Assert.True(Count(map, MapContent.RockTileColor) > 200, $"the realm map shows no rocks (see {shots})");
