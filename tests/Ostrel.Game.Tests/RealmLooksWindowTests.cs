@@ -74,7 +74,8 @@ public sealed class RealmLooksWindowTests
         int corner = 0;
         foreach (Vector3 point in Corners)
         {
-            RealmWorldRoadTests.WalkTo(road, point, 0.4f);
+            // Pressed against the edge's trees the model may rest a little short of where the realm holds the hero.
+            RealmWorldRoadTests.WalkTo(road, point, 0.7f);
             Settle(road);
             PixelImage frame = WindowShots.Take(road, shots, "2-corner-" + corner++);
             Vector3 feet = RoadScript.Hero()!.VisualPosition.Ground();
