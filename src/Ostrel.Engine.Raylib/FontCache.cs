@@ -26,7 +26,19 @@ internal sealed class FontCache : IDisposable
             return font;
         }
 
-        font = RL.LoadFontEx(file, pixels, Codepoints, Codepoints.Length);
+        // Some letters of the set stand taller than the nominal size (a circumflex over a descending capital J): the
+        // atlas holds them whole and they draw right, but the loader warns of each on every size loaded. A failed
+        // load is caught below and falls back to the built-in font, so the load's warnings carry nothing else.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            font = RL.LoadFontEx(file, pixels, Codepoints, Codepoints.Length);
+        }
+        finally
+        {
+            RL.SetTraceLogLevel(RaylibHost.LogLevel);
+        }
+
         if (!RL.IsFontValid(font))
         {
             font = RL.GetFontDefault();

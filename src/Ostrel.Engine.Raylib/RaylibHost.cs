@@ -19,6 +19,9 @@ public sealed class RaylibHost : EngineHost
 {
     public const string WindowStepName = "Raylib.Window";
 
+    /// <summary>What the window library prints: its warnings and errors.</summary>
+    internal const TraceLogLevel LogLevel = TraceLogLevel.Warning;
+
     private readonly RaylibRenderer _renderer = new();
     private readonly RaylibFrame _frame = new();
     private readonly RaylibVignette _vignette = new();
@@ -57,7 +60,7 @@ public sealed class RaylibHost : EngineHost
 
         _scripted = options.ScriptedInput is not null;
         NativeHeap.KeepFreedMemory();
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetTraceLogLevel(LogLevel);
         // Multisampling is drawn into the frame's own target; the window has none.
         ConfigFlags flags = 0;
         if (options.Resizable)
