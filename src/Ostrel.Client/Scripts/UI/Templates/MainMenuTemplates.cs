@@ -132,6 +132,8 @@ public static class MainMenuTemplates
         vfx.Owner.SetActive(false);
         view.userLevelVfx = vfx.Owner;
         Caption(TemplateParts.CaptionedButton(rect.Transform, PlayButtonName, new Vector2(1f, 0f), new Vector2(-20, 20), "ui_play", TemplateParts.AcceptColor, view.JoinMatch));
+        // The player's gems and gold beside the player's panel, following the inventory as it changes.
+        PageContainerTemplates.CurrencyStrip(rect.Transform, new Vector2(0f, 1f), new Vector2(460, -40), CurrencyData.DefaultCurrencies.Count).SetDefaultCurrencies();
         MainMenuPageTemplates.LeaderboardPanel(rect, new Vector2(1f, 1f), new Vector2(-20, -160));
         MainMenuPageTemplates.FeaturedEvents(rect, new Vector2(0f, 0.5f), new Vector2(20, -60));
         // The testers' panel and settings button are not offered in this build: they remove themselves.
