@@ -183,8 +183,9 @@ public static class MainMenuTemplates
             rect.Owner.AddComponent(new MenuButton { menuButtonType = type });
 
             // The level the feature opens at, below the dimmed caption rather than over it.
+            // The cover takes the presses while locked: its lock answers them with the level the feature needs.
             UiRect cover = TemplateParts.Stretched(rect.Transform, LockName);
-            TemplateParts.Fill(cover, new ColorF(0f, 0f, 0f, 0.6f)).PointerTarget = false;
+            TemplateParts.Fill(cover, new ColorF(0f, 0f, 0f, 0.6f));
             TextLabel level = TemplateParts.Label(TemplateParts.Stretched(cover.Transform, "Level", 6, 6, 72, 4), 22, HorizontalTextAlignment.Center);
             cover.Owner.AddComponent(new UserLevelButtonLock { unlockType = feature, levelText = level });
             if (BadgedFeatures.Contains(feature))
