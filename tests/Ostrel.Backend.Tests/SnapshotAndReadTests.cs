@@ -45,7 +45,8 @@ public sealed class SnapshotAndReadTests
         var offer = Assert.Single(daily["items"]!.AsArray())!;
         Assert.Equal(("store_daily_iron_sword", 1, 1, 0f), (offer["archetype"]!.GetValue<string>(), offer["amount"]!.GetValue<int>(), offer["numOffers"]!.GetValue<int>(), offer["discount"]!.GetValue<float>()));
         var gems = data["stores"]!.AsArray().Single(s => s!["storeType"]!.GetValue<string>() == "gems")!;
-        Assert.Equal("2027-03-11T00:00:00.000Z", gems["expiresAt"]!.GetValue<string>());
+        // The gem packs never refresh: nothing to count down to.
+        Assert.Equal("1970-01-01T00:00:00.000Z", gems["expiresAt"]!.GetValue<string>());
         Assert.DoesNotContain(data["stores"]!.AsArray(), s => s!["storeType"]!.GetValue<string>() == "forest_event");
 
         Assert.Equal(

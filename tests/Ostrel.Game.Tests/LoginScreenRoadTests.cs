@@ -34,16 +34,9 @@ public sealed class LoginScreenRoadTests
         RoadScript.ToMatchmaking(road);
         RoadScript.ToHud(road);
 
-        // Esc, then the escape menu's log-out.
-        road.Input.PressKey(Key.Escape);
-        road.Frame();
-        road.Frame();
-        road.Input.ReleaseKey(Key.Escape);
-        road.Until(() => road.Find<EscapePopupView>() is not null, "the escape menu");
-        UiRect logout = GameRoad.Named(road.Find<EscapePopupView>()!, "ButtonLogout");
-        ScreenChecks.UntilPressable(road, logout, "the escape menu's log-out button");
-        road.Until(() => ServiceLocator<IUIStateMachine>.Resolve() is { IsAnimating: false }, "the escape menu opened");
-        road.Click(logout);
+        // Esc, then the escape menu's log-out, which asks first, as leaving the realm does.
+        RoadScript.PressInEscapeMenu(road, "ButtonLogout");
+        RoadScript.AnswerConfirmation(road, yes: true, "the log-out confirmation");
 
         // The login scene shows its screen, the realm and the menu gone.
         road.Until(() => road.SceneLoaded(SceneNames.Login) && road.Find<LoginView>() is { Owner.ActiveInHierarchy: true }, "the login screen");

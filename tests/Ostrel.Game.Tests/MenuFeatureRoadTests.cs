@@ -208,7 +208,7 @@ public sealed class MenuFeatureRoadTests(MenuPlayer player) : IClassFixture<Menu
         Assert.Empty(road.ErrorPopupsSeen);
     }
 
-    private static void Buy(GameRoad road, UI.ContentViews.ShopContainerView shop, string offer)
+    internal static void Buy(GameRoad road, UI.ContentViews.ShopContainerView shop, string offer)
     {
         // The tab that lists the offer, as a player looks through the tabs.
         UI.Widgets.Store.StoreItemPanelWidget? Shown() =>

@@ -69,7 +69,6 @@ internal static class PlacementLedger
         ("UI.Realm.ClientRealmView", "the realm scene's loading, under the realm context's view"),
         ("UI.VfxHandlers.HeroLowHealthVfxHandler", "the realm HUD's view, on its own object when it starts"),
         ("Util.OstrelInputManager", "the start-up sequence, on the input manager's object"),
-        ("Util.UIPrefabPool", "the first pool asked for on an object, on that object"),
     ];
 
     /// <summary>

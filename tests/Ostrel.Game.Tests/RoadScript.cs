@@ -352,4 +352,37 @@ internal static class RoadScript
             "the main menu with its play button");
         return road.Find<MainMenuView>()!;
     }
+    /// <summary>Esc in the match, then a press on the escape menu's button of that name once the menu has settled.</summary>
+    public static EscapePopupView PressInEscapeMenu(GameRoad road, string button)
+    {
+        if (road.Find<EscapePopupView>() is null)
+        {
+            road.Input.PressKey(Key.Escape);
+            road.Frame();
+            road.Frame();
+            road.Input.ReleaseKey(Key.Escape);
+        }
+
+        road.Until(() => road.Find<EscapePopupView>() is not null, "the escape menu");
+        EscapePopupView escape = road.Find<EscapePopupView>()!;
+        UiRect rect = GameRoad.Named(escape, button);
+        ScreenChecks.UntilPressable(road, rect, "the escape menu's " + button);
+        road.Until(() => StateMachine() is { IsAnimating: false }, "the escape menu opened");
+        road.Click(rect);
+        return escape;
+    }
+
+    /// <summary>
+    /// Answers the open confirmation with its yes or no button. The press waits for the popup to settle: while it
+    /// slides in, a press aimed at where a button was laid out lands on where the frame drew it, beside it.
+    /// </summary>
+    public static void AnswerConfirmation(GameRoad road, bool yes, string what)
+    {
+        road.Until(() => road.Find<UI.Shared.ConfirmWidget>() is { buttonPositive: not null, buttonNegative: not null }, what);
+        UI.Shared.ConfirmWidget confirm = road.Find<UI.Shared.ConfirmWidget>()!;
+        UiRect answer = UiRect.Of((yes ? confirm.buttonPositive : confirm.buttonNegative)!.Owner);
+        ScreenChecks.UntilPressable(road, answer, what + (yes ? "'s yes button" : "'s no button"));
+        road.Until(() => StateMachine() is { IsAnimating: false }, what + " opened");
+        road.Click(answer);
+    }
 }

@@ -19,7 +19,6 @@ internal sealed class PlayerReads
 {
     public const int ChatHistoryLength = 50;
     private const long HourMs = 3_600_000;
-    private const long YearMs = 365L * 24 * HourMs;
 
     /// <summary>How many of a leaderboard's best entries a read lists.</summary>
     public const int MaxLeaderboardEntries = 100;
@@ -186,12 +185,15 @@ internal sealed class PlayerReads
         return new JsonObject { ["storeType"] = config.name, ["items"] = items, ["expiresAt"] = BackEndClock.Iso(expiresAt) };
     }
 
-    /// <summary>The refresh period a moment falls in and when it ends; a duration of 0 never refreshes.</summary>
+    /// <summary>
+    /// The refresh period a moment falls in and when it ends. A duration of 0 never refreshes: its one period has no
+    /// end ahead, and the epoch it is given tells the client there is nothing to count down to.
+    /// </summary>
     public static (long Period, long ExpiresAtMs) StorePeriod(StoreConfigData config, long nowMs)
     {
         if (config.durationHours <= 0)
         {
-            return (0, nowMs + YearMs);
+            return (0, 0);
         }
 
         var length = config.durationHours * HourMs;

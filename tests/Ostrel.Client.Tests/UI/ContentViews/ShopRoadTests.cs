@@ -79,11 +79,11 @@ public sealed class ShopRoadTests : IDisposable
     }
 
     /// <summary>
-    /// Every in-game store tab with the shipped data: a tab that shows a countdown counts down to its category's next
-    /// refresh, which comes within the category's refresh period; none counts down a year.
+    /// Every in-game store tab with the shipped data: a category that refreshes counts down to its next refresh, within
+    /// its refresh period; one that never does (the gem packs) shows no countdown.
     /// </summary>
     [Fact]
-    public void Each_store_tab_counts_down_only_to_a_refresh_within_its_period()
+    public void Only_a_store_tab_that_refreshes_counts_down_and_only_to_a_refresh_within_its_period()
     {
         ShopContainerView container = _world.Machine.TryOpenUI<ShopContainerView>(UISlot.Main, UIViewKeys.PageContainerShop, true, InputContext.UI)!;
         container.SetData(string.Empty);
@@ -99,12 +99,13 @@ public sealed class ShopRoadTests : IDisposable
             ShopContentView page = _world.Find<ShopContentView>(UIViewKeys.PageContainerShop);
             _bed.Host.Step(2);
             StoreConfigData config = _bed.Store.GetStoreCategoryConfig(category)!;
-            if (!page.timer!.Owner.ActiveInHierarchy)
+            Assert.True(config.durationHours > 0 == page.timer!.Owner.ActiveInHierarchy,
+                category + (config.durationHours > 0 ? " refreshes, yet its tab shows no timer" : " never refreshes, yet its tab counts down to " + page.timer.EndTime.ToString("O")));
+            if (config.durationHours <= 0)
             {
                 continue;
             }
 
-            Assert.True(config.durationHours > 0, category + " never refreshes, yet its tab counts down to " + page.timer.EndTime.ToString("O"));
             TimeSpan left = page.timer.EndTime - DateTimeUtils.DeviceClock.GetUtcNow().UtcDateTime;
             Assert.InRange(left, TimeSpan.Zero, TimeSpan.FromHours(config.durationHours));
         }

@@ -9,6 +9,7 @@ using Tasks;
 using Tasks.UI;
 using UI.Popup;
 using UI.Realm;
+using UI.Shared;
 using UI.StateMachine;
 using UI.Templates;
 using Util;
@@ -94,7 +95,6 @@ public sealed class RealmMenuPopupTests : IDisposable
     public static TheoryData<string, Type, object?> ClosingHandlers => new()
     {
         { nameof(EscapePopupView.OpenSettings), typeof(OpenSettingsPopupSignal), null },
-        { nameof(EscapePopupView.Logout), typeof(VoluntaryLogoutSignal), null },
         { nameof(EscapePopupView.LeaveGroup), typeof(GroupLeaveRequestSignal), null },
         { nameof(EscapePopupView.OpenBecomeACreatorForm), typeof(OpenBecomeACreatorPopupSignal), null },
         { nameof(EscapePopupView.LeaveInstance), typeof(RealmLeaveSignal), RealmLeaveSignalParams.ConfirmAndLoad },
@@ -112,13 +112,43 @@ public sealed class RealmMenuPopupTests : IDisposable
         Assert.Equal([(signal, payload)], _world.Signals.Raised);
     }
 
+    // The popups the view closed, leaving out the confirmations, which close themselves once answered.
+    private List<SceneObject?> ClosedButConfirmations() => [.. _world.Closed.Where(o => o?.Name != global::Tasks.UI.UIViewKeys.PopupConfirm)];
+
+    private ConfirmWidget Confirmation() =>
+        _world.Host.Scenes.FindFirst<ConfirmWidget>(includeInactive: false) ?? throw new InvalidOperationException("No confirmation is open.");
+
+    [Theory]
+    [InlineData(nameof(EscapePopupView.ExitGame), EscapePopupView.QuitConfirmKey, false)]
+    [InlineData(nameof(EscapePopupView.Logout), EscapePopupView.LogoutConfirmKey, true)]
+    public void Quitting_and_logging_out_ask_first_as_leaving_the_realm_does_and_a_declined_question_does_nothing(string handler, string key, bool closes)
+    {
+        EscapePopupView view = Escape();
+
+        typeof(EscapePopupView).GetMethod(handler)!.Invoke(view, null);
+        ConfirmWidget first = Confirmation();
+        Assert.Equal(key, first.title!.Text);
+        first.buttonNegative!.OnClick.Invoke();
+        Drive.Wait(_world.Host, view.Confirming!);
+        Assert.Empty(_world.Signals.Raised);
+        Assert.Empty(ClosedButConfirmations());
+
+        typeof(EscapePopupView).GetMethod(handler)!.Invoke(view, null);
+        Confirmation().buttonPositive!.OnClick.Invoke();
+        Drive.Wait(_world.Host, view.Confirming!);
+        Assert.Equal([handler == nameof(EscapePopupView.ExitGame) ? typeof(QuitGameSignal) : typeof(VoluntaryLogoutSignal)], _world.Signals.RaisedSignals);
+        Assert.Equal(closes ? [view.Owner] : [], ClosedButConfirmations());
+    }
+
     [Fact]
     public void Quitting_keeps_the_popup_the_log_button_asks_for_the_bundle_and_the_developer_menu_does_nothing()
     {
         EscapePopupView view = Escape();
 
         view.ExitGame();
-        Assert.Empty(_world.Closed);
+        Confirmation().buttonPositive!.OnClick.Invoke();
+        Drive.Wait(_world.Host, view.Confirming!);
+        Assert.Empty(ClosedButConfirmations());
         Assert.Equal([typeof(QuitGameSignal)], _world.Signals.RaisedSignals);
 
         view.ShowLog();
@@ -126,7 +156,7 @@ public sealed class RealmMenuPopupTests : IDisposable
 
         view.OpenDevMenu();
         Assert.Single(_world.Signals.Raised);
-        Assert.Empty(_world.Closed);
+        Assert.Empty(ClosedButConfirmations());
         Assert.True(view.Owner.IsAlive);
     }
 

@@ -18,6 +18,8 @@ using Realm.Entities;
 using Realm.Entities.Components;
 using Services;
 using Services.Implementation;
+using Tasks.UI;
+using UI.Shared;
 using UI.StateMachine;
 using UI.Templates;
 using Util;
@@ -62,6 +64,7 @@ internal sealed class RealmPopupWorld : IDisposable
         Loader = new ContentLoaderService(new GameConfigModel(), Host);
         Bind<IContentLoaderService>(Loader);
         RealmPopupTemplates.Register(Host.Content.Registry);
+        PopupTemplates.Register(Host.Content.Registry);
         Bind(InterfaceFake.Create<IUIStateMachine>(UnansweredCall.Throws, (method, args) =>
         {
             switch (method.Name)
@@ -75,6 +78,11 @@ internal sealed class RealmPopupWorld : IDisposable
                 case nameof(IUIStateMachine.ForceCloseAll):
                     Closed.Add(null);
                     return null;
+                case nameof(IUIStateMachine.TryOpenUI) when args.Length == 4 && args[1] as string == UIViewKeys.PopupConfirm:
+                    // The confirmation the escape menu asks with, opened as the state machine opens it.
+                    SceneObject confirm = Loader.InstantiatePrefab(UIViewKeys.PopupConfirm, null, false)!;
+                    Host.Step();
+                    return confirm.GetComponent<ConfirmWidget>();
                 default:
                     return InterfaceFake.NotAnswered;
             }

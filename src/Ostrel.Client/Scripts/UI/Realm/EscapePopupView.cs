@@ -4,7 +4,9 @@ using Ostrel.Engine.Ui.Controls;
 using Ostrel.Services;
 using Qo.GameDataTypes;
 using Tasks;
+using UI.Shared;
 using UI.StateMachine;
+using UI.Widgets.Generic;
 using Util;
 using Util.Dispatcher;
 
@@ -43,10 +45,17 @@ public sealed class EscapePopupView : Component
 
     public void OpenSettings() => CloseThen(d => d.RunTasks<OpenSettingsPopupSignal>());
 
-    /// <summary>The popup stays until the game quits.</summary>
-    public void ExitGame() => _dispatcher?.RunTasks<QuitGameSignal>();
+    public const string QuitConfirmKey = "ui_quit_game_confirm";
+    public const string LogoutConfirmKey = "ui_log_out_confirm";
 
-    public void Logout() => CloseThen(d => d.RunTasks<VoluntaryLogoutSignal>());
+    /// <summary>Asks first, as leaving the realm does: the match is left with the game. The popup stays until the game quits.</summary>
+    public void ExitGame() => Confirming = ConfirmThen(QuitConfirmKey, close: false, d => d.RunTasks<QuitGameSignal>());
+
+    /// <summary>Asks first, as leaving the realm does: the match is left with the login.</summary>
+    public void Logout() => Confirming = ConfirmThen(LogoutConfirmKey, close: true, d => d.RunTasks<VoluntaryLogoutSignal>());
+
+    /// <summary>The last quit or logout asked about; none before the first.</summary>
+    internal Task? Confirming { get; private set; }
 
     public void LeaveGroup() => CloseThen(d => d.RunTasks<GroupLeaveRequestSignal>());
 
@@ -60,6 +69,23 @@ public sealed class EscapePopupView : Component
     /// <summary>The developer menu is not part of the player's build.</summary>
     public void OpenDevMenu()
     {
+    }
+
+    private async Task ConfirmThen(string titleKey, bool close, Action<IVRDispatcher> run)
+    {
+        if (await ConfirmWidget.OpenAndAwait(new ConfirmData { titleKey = titleKey }) != ConfirmResponse.Accept || !IsAlive)
+        {
+            return;
+        }
+
+        if (close)
+        {
+            CloseThen(run);
+        }
+        else if (_dispatcher is not null)
+        {
+            run(_dispatcher);
+        }
     }
 
     private void CloseThen(Action<IVRDispatcher> run)

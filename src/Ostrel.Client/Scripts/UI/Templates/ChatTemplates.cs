@@ -258,7 +258,7 @@ public static class ChatTemplates
     }
 
     /// <summary>A label that draws the emoji of the client's sheet where its text holds them.</summary>
-    private static TextLabel EmojiLabel(TextLabel label)
+    internal static TextLabel EmojiLabel(TextLabel label)
     {
         label.EmojiSheet = OstrelEmotesData.DefaultEmojiSheet;
         return label;

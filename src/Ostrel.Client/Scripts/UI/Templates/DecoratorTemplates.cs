@@ -203,7 +203,8 @@ public static class DecoratorTemplates
         UiRect bubble = TemplateParts.Stretched(speechRect.Transform, "Bubble");
         TemplateParts.Fill(bubble, new ColorF(1f, 1f, 1f, 0.9f));
         speech._speechBubble = bubble.Owner;
-        speech._speechBubbleText = TemplateParts.Label(TemplateParts.Stretched(bubble.Transform, "Text", 6f, 6f, 4f, 4f), 16f, HorizontalTextAlignment.Center);
+        // An emote said in the realm arrives as its emoji and shows as the picture the wheel showed.
+        speech._speechBubbleText = ChatTemplates.EmojiLabel(TemplateParts.Label(TemplateParts.Stretched(bubble.Transform, "Text", 6f, 6f, 4f, 4f), 16f, HorizontalTextAlignment.Center));
         speech._speechBubbleText.Color = ColorF.Black;
         speech._speechBubbleText.WordWrap = true;
         speech._speechBubbleSingleEmojiSize = 32;

@@ -568,7 +568,8 @@ public static class HudTemplates
         UiRect rect = TemplateParts.Anchored(parent, name, new Vector2(0.5f, 0.5f), new Vector2(EmoteSelectorSize, EmoteSelectorSize), position);
         rect.Pivot = new Vector2(0.5f, 0.5f);
         Image face = TemplateParts.Fill(rect, EmoteSelectorColor);
-        TextLabel code = TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Emoji"), 40f, HorizontalTextAlignment.Center);
+        // The emote's text is an emoji: drawn from the chat's sheet, as the chat and the speech bubble draw it.
+        TextLabel code = ChatTemplates.EmojiLabel(TemplateParts.Label(TemplateParts.Stretched(rect.Transform, "Emoji"), 40f, HorizontalTextAlignment.Center));
         // A highlighted button is drawn with a warm sprite under the pointer that holds it.
         var highlight = new Sprite(Texture.Solid(4, 4, new Color(250, 204, 64), "emote_highlight"), new PixelRect(0, 0, 4, 4), null, default, "emote_highlight");
         return (MobileEmoteSelector)rect.Owner.AddComponent(new MobileEmoteSelector { _targetGraphics = face, _emojiText = code, _highlightedSprite = highlight });

@@ -132,6 +132,8 @@ public static class MainMenuTemplates
         vfx.Owner.SetActive(false);
         view.userLevelVfx = vfx.Owner;
         Caption(TemplateParts.CaptionedButton(rect.Transform, PlayButtonName, new Vector2(1f, 0f), new Vector2(-20, 20), "ui_play", TemplateParts.AcceptColor, view.JoinMatch));
+        // The player's gems and gold beside the player's panel, following the inventory as it changes.
+        PageContainerTemplates.CurrencyStrip(rect.Transform, new Vector2(0f, 1f), new Vector2(460, -40), CurrencyData.DefaultCurrencies.Count).SetDefaultCurrencies();
         MainMenuPageTemplates.LeaderboardPanel(rect, new Vector2(1f, 1f), new Vector2(-20, -160));
         MainMenuPageTemplates.FeaturedEvents(rect, new Vector2(0f, 0.5f), new Vector2(20, -60));
         // The testers' panel and settings button are not offered in this build: they remove themselves.
@@ -181,8 +183,9 @@ public static class MainMenuTemplates
             rect.Owner.AddComponent(new MenuButton { menuButtonType = type });
 
             // The level the feature opens at, below the dimmed caption rather than over it.
+            // The cover takes the presses while locked: its lock answers them with the level the feature needs.
             UiRect cover = TemplateParts.Stretched(rect.Transform, LockName);
-            TemplateParts.Fill(cover, new ColorF(0f, 0f, 0f, 0.6f)).PointerTarget = false;
+            TemplateParts.Fill(cover, new ColorF(0f, 0f, 0f, 0.6f));
             TextLabel level = TemplateParts.Label(TemplateParts.Stretched(cover.Transform, "Level", 6, 6, 72, 4), 22, HorizontalTextAlignment.Center);
             cover.Owner.AddComponent(new UserLevelButtonLock { unlockType = feature, levelText = level });
             if (BadgedFeatures.Contains(feature))

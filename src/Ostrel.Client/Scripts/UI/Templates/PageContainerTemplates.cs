@@ -29,6 +29,7 @@ public static class PageContainerTemplates
     public const string CurrencyIconName = "Icon";
     public const string CurrencyAmountName = "Amount";
     public const string CurrencyTooltipButtonName = "ButtonCurrencyTooltip";
+    public const string CurrenciesName = "Currencies";
 
     private const float CurrencyPanelWidth = 200;
 
@@ -95,7 +96,8 @@ public static class PageContainerTemplates
         widget.background = background.Transform;
         widget.container = container.Transform;
         widget.title = title;
-        widget.currencies = CurrencyStrip(header.Transform);
+        // Room for the four currencies a page asks for at most (the hero page's), right of the title.
+        widget.currencies = CurrencyStrip(header.Transform, new Vector2(1f, 0.5f), new Vector2(-128, 0), 4);
         if (back)
         {
             TemplateParts.Button(header.Transform, "BackButton", new Vector2(0f, 0.5f), new Vector2(16, 0), "<", ButtonColor, widget.Back);
@@ -124,11 +126,10 @@ public static class PageContainerTemplates
         return HeroScreenTemplates.Add(area.Owner, new UIAsyncContentLoaderSpinner { content = group, spinner = spinner.Owner });
     }
 
-    /// <summary>The header strip: a row that owns the pooled panels, with its hidden panel template inside.</summary>
-    private static PageHeaderCurrenciesView CurrencyStrip(Transform header)
+    /// <summary>A strip of owned currencies with room for that many: a row that owns the pooled panels, with its hidden panel template inside.</summary>
+    internal static PageHeaderCurrenciesView CurrencyStrip(Transform parent, Vector2 anchor, Vector2 position, int panels)
     {
-        // Room for the four currencies a page asks for at most (the hero page's), right of the title.
-        UiRect strip = TemplateParts.Anchored(header, "Currencies", new Vector2(1f, 0.5f), new Vector2((4 * CurrencyPanelWidth) + (3 * 12), 80), new Vector2(-128, 0));
+        UiRect strip = TemplateParts.Anchored(parent, CurrenciesName, anchor, new Vector2((panels * CurrencyPanelWidth) + ((panels - 1) * 12), 80), position);
         var view = new PageHeaderCurrenciesView();
         strip.Owner.AddComponent(view);
 

@@ -59,14 +59,17 @@ public sealed class UserLevelButtonLockTests : IDisposable
         return (group.Alpha, button.GetComponent<LayoutElement>()!.IgnoreLayout, group.Interactable, gate.Owner.ActiveSelf);
     }
 
+    // A hidden button, lock and all, lets presses through to what lies under it.
+    private static bool TakesPresses(UserLevelButtonLock gate) => gate.Owner.Transform.Parent!.Owner.GetComponent<AlphaGroup>()!.BlocksPointer;
+
     [Theory]
-    [InlineData(3, false, 0f, true, false, true)]
-    [InlineData(4, false, 1f, false, false, true)]
-    [InlineData(5, false, 1f, false, true, false)]
-    [InlineData(9, false, 1f, false, true, false)]
-    [InlineData(3, true, 1f, false, false, true)]
+    [InlineData(3, false, 0f, true, false, true, false)]
+    [InlineData(4, false, 1f, false, false, true, true)]
+    [InlineData(5, false, 1f, false, true, false, true)]
+    [InlineData(9, false, 1f, false, true, false, true)]
+    [InlineData(3, true, 1f, false, false, true, true)]
     public void The_button_is_hidden_locked_or_open_by_how_far_the_account_level_is_from_the_unlock_level(
-        int level, bool alwaysShow, float alpha, bool ignored, bool interactable, bool lockShown)
+        int level, bool alwaysShow, float alpha, bool ignored, bool interactable, bool lockShown, bool takesPresses)
     {
         _unlock = new LevelUnlockData { name = "Shop", minLevel = 5 };
         _level = level;
@@ -74,6 +77,7 @@ public sealed class UserLevelButtonLockTests : IDisposable
         UserLevelButtonLock gate = Gate(alwaysShow: alwaysShow);
 
         Assert.Equal((alpha, ignored, interactable, lockShown), State(gate));
+        Assert.Equal(takesPresses, TakesPresses(gate));
         Assert.Equal("Level 5", gate.levelText!.Text);
     }
 
