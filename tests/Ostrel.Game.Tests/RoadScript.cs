@@ -158,7 +158,7 @@ internal static class RoadScript
         road.Input.SetMousePresent(true);
         // A monster that a few clicks within reach did not make a target (a corpse, one the realm refused) is passed over.
         var tries = new Dictionary<Qo.DataTypes.UniqueId, int>();
-        int looks = 0, still = 0;
+        int looks = 0, still = 0, blocked = 0;
         Vector3 last = default;
         road.Until(() =>
         {
@@ -191,6 +191,15 @@ internal static class RoadScript
             // The click waits until the hero stands: a hero still running on is somewhere else by the time the realm
             // takes the order.
             still = inReach && hero.VisualPosition == last ? still + 1 : 0;
+            // The keys steer straight at the enemy: one behind a rock or the edge's trees holds the hero where it
+            // stands, and is passed over for a while as a monster that took no order is.
+            blocked = !inReach && hero.VisualPosition == last ? blocked + 1 : 0;
+            if (blocked >= BlockedFrames)
+            {
+                tries[enemy.Id] = tries.GetValueOrDefault(enemy.Id) + 5;
+                blocked = 0;
+            }
+
             last = hero.VisualPosition;
             if (still >= StillFrames)
             {
@@ -243,6 +252,9 @@ internal static class RoadScript
 
     // Frames the hero's model stands still in reach before the click.
     private const int StillFrames = 2;
+
+    // Frames a steered hero may stand still short of its enemy before the road takes it for blocked.
+    private const int BlockedFrames = 60;
 
     /// <summary>
     /// Holds the movement keys of the eight ways nearest the screen direction (y down); zero lets them all go. The way
