@@ -9,8 +9,10 @@ using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui.Text;
 using Ostrel.Services;
 using Qo.Logging;
+using Realm.Art;
 using Services;
 using Tasks.Realms.Hathora;
+using UI.Templates;
 using Util;
 
 namespace Ostrel.Game;
@@ -155,8 +157,8 @@ public sealed class DesktopGame : IDisposable
             TextLabel.DefaultFont = FontAsset.Load(font);
         }
 
-        GameContent.Register(Host);
-        StaticContent = StaticDataContent.Watch(Host);
+        ClientContent.Register(Host);
+        StaticContent = ClientContent.WatchStaticData(Host);
         Host.Scenes.LoadSceneAsync(SceneConstants.InitScene, LoadSceneMode.Single);
     }
 
@@ -171,7 +173,7 @@ public sealed class DesktopGame : IDisposable
         _disposed = true;
         try
         {
-            ClientScenes.End(Host);
+            ClientContent.End(Host);
             _seams.Unbind();
             Host.Dispose();
             QoLogSystem.Shutdown();

@@ -21,7 +21,7 @@ public sealed partial class ClientTextKeysTests
     public void Every_localised_label_of_the_registered_templates_has_an_English_entry()
     {
         using var test = new TestHost();
-        GameContent.Register(test.Host);
+        ClientContentBed.Register(test.Host);
         var missing = new SortedSet<string>(StringComparer.Ordinal);
         int seen = 0;
         foreach (string key in test.Host.Content.Registry.Keys.ToArray())

@@ -10,7 +10,7 @@ internal static class ClientTypes
 {
     public static readonly Assembly Client = typeof(Util.MainRoot).Assembly;
 
-    /// <summary>The desktop game around the client: its start, its content.</summary>
+    /// <summary>The desktop game around the client: the process that starts it (back end, window, seams).</summary>
     public static readonly Assembly Game = typeof(DesktopGame).Assembly;
 
     /// <summary>Every concrete component type of the client.</summary>

@@ -1,7 +1,5 @@
-using System.Text.Json.Nodes;
 using Ostrel.Engine.Scenes;
 using Ostrel.TestSupport;
-using Qo.StaticData;
 
 namespace Ostrel.Game.Tests;
 
@@ -16,10 +14,7 @@ internal static class PlacedByContent
     public static IReadOnlyDictionary<Type, string> Types(ISet<UI.Shared.MenuButtonType> menuButtons)
     {
         using var test = new TestHost();
-        GameContent.Register(test.Host);
-        var data = new StaticData();
-        data.BuildFromJSON(JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("game_data.json")))!);
-        StaticDataContent.Register(test.Host, data);
+        ClientContentBed.RegisterWithStaticData(test.Host, ClientContentBed.ShippedStaticData());
         var placed = new Dictionary<Type, string>();
         var visited = new HashSet<SceneObject>();
         foreach ((string key, SceneObject template) in RegisteredTemplates.Built(test))

@@ -1,7 +1,5 @@
-using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Ostrel.TestSupport;
-using Qo.StaticData;
 using static Ostrel.Game.Tests.PlacementLedger;
 
 namespace Ostrel.Game.Tests;
@@ -124,10 +122,7 @@ public sealed class PlacementLedgerTests(PlacementRoad road) : IClassFixture<Pla
     public void Every_view_key_a_context_opens_has_a_registered_template()
     {
         using var test = new TestHost();
-        GameContent.Register(test.Host);
-        var data = new StaticData();
-        data.BuildFromJSON(JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("game_data.json")))!);
-        StaticDataContent.Register(test.Host, data);
+        ClientContentBed.RegisterWithStaticData(test.Host, ClientContentBed.ShippedStaticData());
         var awaiting = new HashSet<string>(AwaitingPlacement.Select(e => e.Piece), StringComparer.Ordinal);
         var faults = new SortedSet<string>(StringComparer.Ordinal);
         Assert.NotEmpty(Facts.ViewKeys);

@@ -22,7 +22,7 @@ public sealed class PopupFitTests
     public void Every_popup_and_its_buttons_fit_the_screen(int width, int height)
     {
         using var test = new TestHost(screenWidth: width, screenHeight: height);
-        GameContent.Register(test.Host);
+        ClientContentBed.Register(test.Host);
         var checkedKeys = new List<string>();
         var faults = new List<string>();
         foreach (string key in test.Host.Content.Registry.Keys)

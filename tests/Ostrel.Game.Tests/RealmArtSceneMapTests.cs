@@ -6,6 +6,7 @@ using Ostrel.Engine.Scenes;
 using Ostrel.Services;
 using Ostrel.TestSupport;
 using Qo.StaticData;
+using Realm.Art;
 
 namespace Ostrel.Game.Tests;
 

@@ -14,6 +14,7 @@ using Ostrel.Engine.Ui.Text;
 using Ostrel.Services;
 using Ostrel.TestSupport;
 using Qo.StaticData;
+using Realm.Art;
 using Realm.Entities;
 using Realm.Entities.Components;
 using Tasks.Scenes;

@@ -6,7 +6,9 @@ using Ostrel.Engine.Scenes;
 using Ostrel.Services;
 using Ostrel.TestSupport;
 using Qo.StaticData;
+using Realm.Art;
 using Tasks.UI;
+using UI.Templates;
 using Util;
 
 namespace Ostrel.Game.Tests;
@@ -32,8 +34,8 @@ public sealed class StaticDataContentTests : IDisposable
     [Fact]
     public void Nothing_is_registered_before_static_data_is_bound_and_everything_once_it_is()
     {
-        GameContent.Register(_test.Host);
-        StaticDataContent content = StaticDataContent.Watch(_test.Host);
+        ClientContent.Register(_test.Host);
+        StaticDataContent content = ClientContent.WatchStaticData(_test.Host);
         RealmData layout = _data.RealmData["realm_forest_road"];
         _test.Host.Step();
         Assert.False(Registry.Knows(layout.addressable));
@@ -140,9 +142,9 @@ public sealed class StaticDataContentTests : IDisposable
     [Fact]
     public void Every_sound_the_game_can_play_is_an_event_of_a_bank_the_game_registers()
     {
-        GameContent.Register(_test.Host);
+        ClientContent.Register(_test.Host);
         ServiceLocator<IStaticData>.Bind(_services, _data);
-        StaticDataContent.Watch(_test.Host);
+        ClientContent.WatchStaticData(_test.Host);
         _test.Host.Step();
         var events = new HashSet<string>(StringComparer.Ordinal);
         foreach (string bankName in new[] { global::Audio.ISFXService.UiBankName, global::Audio.ISFXService.MusicBankName, global::Audio.ISFXService.VfxBankName })

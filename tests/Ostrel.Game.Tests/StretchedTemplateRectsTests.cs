@@ -1,10 +1,9 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using Ostrel.TestSupport;
-using Qo.StaticData;
 using Tasks.UI;
+using UI.Templates;
 
 namespace Ostrel.Game.Tests;
 
@@ -20,10 +19,7 @@ public sealed class StretchedTemplateRectsTests
     public void No_stretched_rectangle_of_a_registered_template_keeps_the_default_size()
     {
         using var test = new TestHost();
-        GameContent.Register(test.Host);
-        var data = new StaticData();
-        data.BuildFromJSON(JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("game_data.json")))!);
-        StaticDataContent.Register(test.Host, data);
+        ClientContentBed.RegisterWithStaticData(test.Host, ClientContentBed.ShippedStaticData());
         var grown = new SortedSet<string>(StringComparer.Ordinal);
         Vector2 defaultSize = UiRect.Of(SceneObject.CreateTemplate("fresh")).SizeDelta;
         int templates = 0;

@@ -20,7 +20,7 @@ public sealed class TemplateKeyLabelsTests
     public void Every_label_written_as_a_text_key_is_translated()
     {
         using var test = new TestHost();
-        GameContent.Register(test.Host);
+        ClientContentBed.Register(test.Host);
         var raw = new SortedSet<string>(StringComparer.Ordinal);
         int keyed = 0;
         foreach ((string key, SceneObject template) in RegisteredTemplates.Built(test))

@@ -4,6 +4,7 @@ using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
 using Ostrel.TestSupport;
 using Qo.StaticData;
+using Realm.Art;
 using Varnel;
 
 namespace Ostrel.Game.Tests;

@@ -6,6 +6,7 @@ using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
 using Ostrel.TestSupport;
 using Qo.StaticData;
+using Realm.Art;
 using Realm.Entities;
 using Varnel;
 

@@ -1,5 +1,6 @@
 using Ostrel.TestSupport;
 using Qo.StaticData;
+using Realm.Art;
 using Realm.Entities;
 using Varnel;
 

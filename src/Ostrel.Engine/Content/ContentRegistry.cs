@@ -26,11 +26,30 @@ public sealed class ContentRegistry : IContentLocator
     /// <summary>The paths of the built-in resources.</summary>
     public IReadOnlyCollection<string> BuiltinPaths => _builtins.Keys;
 
+    /// <summary>
+    /// The builder of the key's asset of the type. A key already registered for the type is refused: two pieces of
+    /// content that claim one key are a fault, and the later would silently win; <see cref="Replace{T}"/> says so
+    /// when taking the place of an earlier builder is meant.
+    /// </summary>
     public void Register<T>(string key, Func<string, T> build) where T : class
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
         ArgumentNullException.ThrowIfNull(build);
-        if (!_exact.ContainsKey((key, typeof(T))) && !_keys.Contains(key))
+        if (_exact.ContainsKey((key, typeof(T))))
+        {
+            throw new InvalidOperationException(
+                $"The content key \"{key}\" is already registered for {typeof(T).Name}; use Replace to take its place.");
+        }
+
+        Replace(key, build);
+    }
+
+    /// <summary>The builder of the key's asset of the type, in the place of the one registered before, if any.</summary>
+    public void Replace<T>(string key, Func<string, T> build) where T : class
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        ArgumentNullException.ThrowIfNull(build);
+        if (!_keys.Contains(key))
         {
             _keys.Add(key);
         }

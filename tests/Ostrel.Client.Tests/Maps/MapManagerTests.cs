@@ -87,8 +87,8 @@ public sealed class MapManagerTests : IDisposable
         SpriteSheet atlas = MapContent.BuildAtlas(["hero_knight"]);
         MapManagerSettings settings = MapContent.BuildSettings(atlas);
         settings.miniMapIcons = [.. settings.miniMapIcons, new MapIcon { kind = MapIconKind.EnemyMonster, sprite = atlas.GetSprite("Gold"), scale = new Vector3(9) }];
-        _bed.Registry.Register(MapManagerSettings.ContentKey, _ => settings);
-        _bed.Registry.Register(MapManager.AtlasKey, _ => atlas);
+        _bed.Registry.Replace(MapManagerSettings.ContentKey, _ => settings);
+        _bed.Registry.Replace(MapManager.AtlasKey, _ => atlas);
 
         MapManager map = StartLoaded();
 
@@ -270,8 +270,8 @@ public sealed class MapManagerTests : IDisposable
         MapManagerSettings settings = MapContent.BuildSettings(atlas);
         settings.miniMapIcons = settings.miniMapIcons.Where(i => i.kind is not (MapIconKind.EnemyTower or MapIconKind.PlayerHeroFrame)).ToArray();
         settings.realmMapIcons = settings.realmMapIcons.Where(i => i.kind != MapIconKind.EnemyTower).ToArray();
-        _bed.Registry.Register(MapManagerSettings.ContentKey, _ => settings);
-        _bed.Registry.Register(MapManager.AtlasKey, _ => atlas);
+        _bed.Registry.Replace(MapManagerSettings.ContentKey, _ => settings);
+        _bed.Registry.Replace(MapManager.AtlasKey, _ => atlas);
         MapManager map = StartLoaded();
         _bed.Initialize(map, Plain);
         _bed.Add(10, EntityType.Tower, new Vector3(30, 0, 30), 7, TargetRelationship.Enemy);

@@ -58,9 +58,7 @@ public sealed class MinimapWindowTests
                 ServiceLocator<IEntitySpatialGrid>.Bind(services, grid);
                 var gameMode = new GameMode();
                 ServiceLocator<IGameMode>.Bind(services, gameMode);
-                HudTemplates.Register(host.Content.Registry);
-                IndicatorTemplates.Register(host.Content.Registry);
-                MapContent.Register(host.Content.Registry);
+                ClientContentBed.Register(host);
 
                 var realm = new TestClientRealm(HeroInputBed.OpenMap());
                 realm.RealmInfoVO.realmData = new RealmData { miniMap = MapBed.MiniMapKey, size = new RealmSizeData { width = 200, height = 100 } };

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Audio;
 using CrashReport;
 using Models;
 using Models.Implementation;
@@ -13,6 +12,7 @@ using Ostrel.TestSupport;
 using Services;
 using Tasks.Scenes;
 using UI.Popup;
+using UI.Templates;
 using Util;
 using Util.Dispatcher;
 using EngineSceneOperation = Ostrel.Engine.Scenes.SceneOperation;
@@ -72,10 +72,7 @@ internal sealed class BootBed : IDisposable
         ServiceLocator<IPushNotificationClient>.Bind(_seams, Push);
         ServiceLocator<IAppStoreProducts>.Bind(_seams, new LocalAppStoreProducts());
 
-        ClientScenes.Register(Host);
-        CameraSettingsAsset.Register(Host.Content.Registry);
-        SoundBanks.Register(Host.Content.Registry);
-        UiSfxEventMap.Register(Host.Content.Registry);
+        ClientContentBed.Register(Host);
         Host.Scenes.Register(SceneNames.MainMenu, _ => new SceneObject(MainMenuMarker, Host));
         MainContext.CreateDispatcher = () =>
         {
@@ -270,7 +267,7 @@ internal sealed class BootBed : IDisposable
         // Every context still alive goes, so that no shared instance or binding outlives the test. The logged-in
         // services go first, while their context object still lives: once it is destroyed they would stay bound.
         ServiceLocator<IUserContext>.Resolve()?.DeInit();
-        ClientScenes.End(Host);
+        ClientContent.End(Host);
         _seams.Unbind();
         MainContext.CreateDispatcher = static () => new VRDispatcher();
         ErrorPopupView.Opener = null;

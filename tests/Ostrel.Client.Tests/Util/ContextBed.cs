@@ -8,13 +8,13 @@ using Ostrel.Client.Tests.Tasks.User;
 using Ostrel.Client.Tests.Util.Dispatcher;
 using Ostrel.Engine.Input;
 using Ostrel.Engine.Scenes;
+using Ostrel.TestSupport;
 using OstrelAnalytics;
 using Services;
 using Services.Implementation;
 using Tasks;
 using UI.Popup;
 using UI.Shared;
-using UI.Templates;
 using Util;
 using Util.Dispatcher;
 
@@ -56,12 +56,11 @@ internal sealed class ContextBed : IDisposable
     // Rows bound under scene objects, which the contexts' keys are and the test's own context is not.
     private static int ContextRows(BindingJournal bus) => bus.Rows.Count(r => r.Context is SceneObject);
 
-    /// <summary>Binds the real content loader with the popup templates, so that popups really open.</summary>
+    /// <summary>Binds the real content loader with the game's content, so that popups really open.</summary>
     public void UseRealContent()
     {
         _bed.Bind<IContentLoaderService>(new ContentLoaderService(new GameConfigModel(), _bed.Host));
-        PopupContainerTemplates.Register(_bed.Host.Content.Registry);
-        PopupTemplates.Register(_bed.Host.Content.Registry);
+        ClientContentBed.Register(_bed.Host);
     }
 
     /// <summary>Whether pressing the key fires the action for the game's readers.</summary>
@@ -78,7 +77,7 @@ internal sealed class ContextBed : IDisposable
     /// <summary>Registers the built-in scenes, loads one beside the others and gives the root component it made.</summary>
     public TRoot LoadRegisteredScene<TRoot>(string sceneName) where TRoot : SceneContextRoot
     {
-        ClientScenes.Register(_bed.Host);
+        ClientContentBed.Register(_bed.Host);
         _bed.Host.Scenes.LoadSceneAsync(sceneName, LoadSceneMode.Additive);
         for (int i = 0; i < 5 && _bed.Host.Scenes.IsBusy; i++)
         {

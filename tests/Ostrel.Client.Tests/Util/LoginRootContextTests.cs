@@ -131,7 +131,7 @@ public sealed class LoginRootContextTests : IDisposable
     [Fact]
     public void Loading_the_registered_login_scene_builds_its_root_and_context_and_places_the_login_screen()
     {
-        ClientScenes.Register(_bed.Host);
+        ClientContentBed.Register(_bed.Host);
 
         _bed.Host.Scenes.LoadSceneAsync(global::Tasks.Scenes.SceneNames.Login, LoadSceneMode.Additive);
         for (int i = 0; i < 5 && _bed.Host.Scenes.IsBusy; i++)

@@ -268,7 +268,6 @@ public sealed class MainMenuContextTests : IDisposable
     public void Login_rewards_are_fetched_before_their_content_opens_and_the_world_event_page_opens_before_its_fetch()
     {
         _services.UseRealContent();
-        PageContainerTemplates.Register(_bed.Host.Content.Registry);
         ErrorPopupView.Opener = _ => Task.CompletedTask;
         MainMenuRoot root = Wake();
         const string ContentOpened = "[UIStateMachine] Trying to open a IU content:PageContent_LoginRewards";
@@ -345,7 +344,7 @@ public sealed class MainMenuContextTests : IDisposable
         MainMenuRoot root = _services.LoadRegisteredScene<MainMenuRoot>(global::Tasks.Scenes.SceneNames.MainMenu);
         _woken.Add(root);
         Assert.IsType<MainMenuContext>(root.Context);
-        Assert.Equal(ClientScenes.MainMenuViewName, root.mainMenuView!.Name);
+        Assert.Equal(ClientContent.MainMenuViewName, root.mainMenuView!.Name);
         Assert.Same(root.Owner.Transform, root.mainMenuView.Transform.Parent);
         Assert.True(root.mainMenuView.ActiveSelf);
         Assert.Equal(99, _bus.RowsOf(root.Owner).Length);

@@ -19,7 +19,7 @@ public sealed class RealSoundTests : IDisposable
             SoundBanks.Register(host.Content.Registry);
             var bank = new SoundBank(ISFXService.VfxBankName);
             bank.AddEvent(new AudioEventDefinition(Hum, 0f, looping: true) { FadeOutSeconds = 0.2f });
-            host.Content.Registry.Register(ISFXService.VfxBankName, _ => bank);
+            host.Content.Registry.Replace(ISFXService.VfxBankName, _ => bank);
             var service = new SFXService(host);
             service.LoadBank(ISFXService.VfxBankName, true);
             return service;

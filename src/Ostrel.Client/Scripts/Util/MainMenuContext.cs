@@ -206,58 +206,59 @@ public sealed class MainMenuContext : SceneContext
 
         // Pages, popups and chat.
         dispatcher.Bind<OpenBattlePassPageSignal>(key,
-            Tutorial(TutorialPage.BattlePass), OpenIn(UISlot.Main, "PageContainer", "PageContent_BattlePass", true));
-        dispatcher.Bind<OpenBlacksmithViewSignal, BlacksmithPage>(key, OpenWith<BlacksmithPage>(UISlot.Main, "PageContainer_Blacksmith", true));
-        dispatcher.Bind<OpenGearInfoPopupSignal, GearRecord>(key, OpenWith<GearRecord>(UISlot.Top, "PopupGearInfo", true));
-        dispatcher.Bind<OpenShopPageSignal, string>(key, OpenWith<string>(UISlot.Main, "PageContainerShop", true));
-        dispatcher.Bind<OpenItemConsumePopupSignal, UniqueId>(key, OpenWith<UniqueId>(UISlot.Top, "PopupItemConsume", false));
+            Tutorial(TutorialPage.BattlePass), OpenIn(UISlot.Main, UIViewKeys.PageContainer, UIViewKeys.PageContentBattlePass, true));
+        dispatcher.Bind<OpenBlacksmithViewSignal, BlacksmithPage>(key, OpenWith<BlacksmithPage>(UISlot.Main, UIViewKeys.PageContainerBlacksmith, true));
+        dispatcher.Bind<OpenGearInfoPopupSignal, GearRecord>(key, OpenWith<GearRecord>(UISlot.Top, UIViewKeys.PopupGearInfo, true));
+        dispatcher.Bind<OpenShopPageSignal, string>(key, OpenWith<string>(UISlot.Main, UIViewKeys.PageContainerShop, true));
+        dispatcher.Bind<OpenItemConsumePopupSignal, UniqueId>(key, OpenWith<UniqueId>(UISlot.Top, UIViewKeys.PopupItemConsume, false));
         dispatcher.Bind<OpenHeroesListPageSignal>(key,
-            Tutorial(TutorialPage.Heroes), OpenIn(UISlot.Main, "PageContainer", "PageContent_HeroesList", true));
-        dispatcher.Bind<OpenHeroInfoPageSignal, HeroRecord>(key, new OpenUIContentTask<HeroRecord>(ui, UISlot.Main, "PageContent_HeroInfo"));
+            Tutorial(TutorialPage.Heroes), OpenIn(UISlot.Main, UIViewKeys.PageContainer, UIViewKeys.PageContentHeroesList, true));
+        dispatcher.Bind<OpenHeroInfoPageSignal, HeroRecord>(key, new OpenUIContentTask<HeroRecord>(ui, UISlot.Main, UIViewKeys.PageContentHeroInfo));
         dispatcher.Bind<OpenHeroInfoPageDeeplinkSignal, HeroRecord>(key,
-            OpenIn(UISlot.Main, "PageContainer", "PageContent_HeroesList", true), new OpenUIContentTask<HeroRecord>(ui, UISlot.Main, "PageContent_HeroInfo"));
-        dispatcher.Bind<OpenHeroSelectionPageSignal>(key, OpenIn(UISlot.Main, "PageContainer_NoBack", "PageContent_HeroSelectionAlt", true));
+            OpenIn(UISlot.Main, UIViewKeys.PageContainer, UIViewKeys.PageContentHeroesList, true),
+            new OpenUIContentTask<HeroRecord>(ui, UISlot.Main, UIViewKeys.PageContentHeroInfo));
+        dispatcher.Bind<OpenHeroSelectionPageSignal>(key, OpenIn(UISlot.Main, UIViewKeys.PageContainerNoBack, UIViewKeys.PageContentHeroSelectionAlt, true));
         dispatcher.Bind<OpenHeroLevelUpPopupSignal, UniqueId>(key,
-            Tutorial(TutorialPage.LevelUp), OpenWith<UniqueId>(UISlot.Top, "PopupHeroLevelUp", false));
-        dispatcher.Bind<OpenHeroStatsPopupSignal, UniqueId>(key, OpenWith<UniqueId>(UISlot.Top, "PopupMobile_HeroStats", true));
-        dispatcher.Bind<OpenHeroTrialActivationViewSignal, string>(key, OpenWith<string>(UISlot.Top, "PopupMobile_HeroTrialConfirm", true));
+            Tutorial(TutorialPage.LevelUp), OpenWith<UniqueId>(UISlot.Top, UIViewKeys.PopupHeroLevelUp, false));
+        dispatcher.Bind<OpenHeroStatsPopupSignal, UniqueId>(key, OpenWith<UniqueId>(UISlot.Top, UIViewKeys.PopupHeroStats, true));
+        dispatcher.Bind<OpenHeroTrialActivationViewSignal, string>(key, OpenWith<string>(UISlot.Top, UIViewKeys.PopupHeroTrialActivation, true));
         dispatcher.Bind<OpenItemPurchasePopupSignal, StoreItemRecord>(key, new OpenItemPurchasePopupTask());
         dispatcher.Bind<OpenChestsOpenPopupSignal, string>(key,
-            OpenInWith<string>(UISlot.Top, "PopupContainerMobile_Small", "PopupContentOpenChests", false));
-        dispatcher.Bind<OpenBecomeACreatorPopupSignal>(key, Open(UISlot.Main, "PopupCreatorApplicationForm", false));
-        dispatcher.Bind<OpenDisplayNameChangePopupSignal>(key, Open(UISlot.Top, "PopupMobile_ChangeBattleTag", false));
+            OpenInWith<string>(UISlot.Top, UIViewKeys.PopupContainerSmall, UIViewKeys.PopupContentChestOpen, false));
+        dispatcher.Bind<OpenBecomeACreatorPopupSignal>(key, Open(UISlot.Main, UIViewKeys.PopupCreatorApplicationForm, false));
+        dispatcher.Bind<OpenDisplayNameChangePopupSignal>(key, Open(UISlot.Top, UIViewKeys.PopupChangeBattleTag, false));
         dispatcher.Bind<OpenBattlePassSkipLevelPopupSignal>(key,
-            OpenIn(UISlot.Top, "PopupContainerMobile_Small", "PopupContentBattlePassSkipLevel", false));
+            OpenIn(UISlot.Top, UIViewKeys.PopupContainerSmall, UIViewKeys.PopupContentBattlePassSkipLevel, false));
         dispatcher.Bind<OpenPlayerProfilePageSignal, PlayerProfilePage>(key,
-            Tutorial(TutorialPage.PlayerProfile), OpenWith<PlayerProfilePage>(UISlot.Main, "PageContainer_PlayerProfile", true));
+            Tutorial(TutorialPage.PlayerProfile), OpenWith<PlayerProfilePage>(UISlot.Main, UIViewKeys.PageContainerPlayerProfile, true));
         dispatcher.Bind<OpenLoginRewardsViewSignal>(key,
-            new UserLoginRewardsRequestTask(localUser, web), new OpenUIContentTask(ui, UISlot.Main, "PageContent_LoginRewards"));
-        dispatcher.Bind<OpenEscapePopupSignal>(key, Open(UISlot.Main, "PopupEscape", false));
-        dispatcher.Bind<OpenGameModePopupSignal>(key, Open(UISlot.Main, "PopupMobile_GameMode", false));
-        dispatcher.Bind<OpenMainMenuMoreViewSignal>(key, OpenIn(UISlot.Main, "PageContainer", "PageContent_More", true));
+            new UserLoginRewardsRequestTask(localUser, web), new OpenUIContentTask(ui, UISlot.Main, UIViewKeys.PageContentLoginRewards));
+        dispatcher.Bind<OpenEscapePopupSignal>(key, Open(UISlot.Main, UIViewKeys.PopupEscape, false));
+        dispatcher.Bind<OpenGameModePopupSignal>(key, Open(UISlot.Main, UIViewKeys.PopupGameMode, false));
+        dispatcher.Bind<OpenMainMenuMoreViewSignal>(key, OpenIn(UISlot.Main, UIViewKeys.PageContainer, UIViewKeys.PageContentMore, true));
         dispatcher.Bind<OpenMainMenuMatchmakingViewSignal>(key,
-            OpenIn(UISlot.Main, "PageContainer_NoBack", "PageContent_MainMenuMatchmaking", true));
-        dispatcher.Bind<OpenMainMenuMatchmakingContentViewSignal>(key, new OpenUIContentTask(ui, UISlot.Main, "PageContent_MainMenuMatchmaking"));
+            OpenIn(UISlot.Main, UIViewKeys.PageContainerNoBack, UIViewKeys.PageContentMainMenuMatchmaking, true));
+        dispatcher.Bind<OpenMainMenuMatchmakingContentViewSignal>(key, new OpenUIContentTask(ui, UISlot.Main, UIViewKeys.PageContentMainMenuMatchmaking));
         dispatcher.Bind<OpenTutorialPageSignal, TutorialPage>(key, new OpenTutorialPageTask(ui));
         dispatcher.Bind<OpenInventoryViewSignal, InventoryPage>(key,
-            Tutorial(TutorialPage.Inventory), OpenInWith<InventoryPage>(UISlot.Main, "PageContainer", "PageContent_Inventory", true));
-        dispatcher.Bind<OpenSettingsViewSignal>(key, new OpenUIContentTask(ui, UISlot.Main, "PageContent_Settings_Mobile"));
-        dispatcher.Bind<OpenMailboxViewSignal>(key, OpenIn(UISlot.Main, "PageContainer", "PageContent_Mailbox", true));
-        dispatcher.Bind<OpenHeroUnlockViewSignal>(key, OpenIn(UISlot.Main, "PageContainer", "PageContent_HeroUnlock", true));
-        dispatcher.Bind<OpenSingleEventViewSignal, string>(key, OpenWith<string>(UISlot.Top, "PopupMobile_SingleEvent", false));
+            Tutorial(TutorialPage.Inventory), OpenInWith<InventoryPage>(UISlot.Main, UIViewKeys.PageContainer, UIViewKeys.PageContentInventory, true));
+        dispatcher.Bind<OpenSettingsViewSignal>(key, new OpenUIContentTask(ui, UISlot.Main, UIViewKeys.PageContentSettings));
+        dispatcher.Bind<OpenMailboxViewSignal>(key, OpenIn(UISlot.Main, UIViewKeys.PageContainer, UIViewKeys.PageContentMailbox, true));
+        dispatcher.Bind<OpenHeroUnlockViewSignal>(key, OpenIn(UISlot.Main, UIViewKeys.PageContainer, UIViewKeys.PageContentHeroUnlock, true));
+        dispatcher.Bind<OpenSingleEventViewSignal, string>(key, OpenWith<string>(UISlot.Top, UIViewKeys.PopupSingleEvent, false));
         dispatcher.Bind<OpenWorldEventViewSignal, string>(key,
-            OpenWith<string>(UISlot.Main, "PageContainerWorldEvent", true), new GetEventsQuestsLeaderboardsTask(quests, web));
-        dispatcher.Bind<OpenLeaderboardsViewSignal>(key, new OpenUIContentTask(ui, UISlot.Main, "PageContent_Leaderboards"));
+            OpenWith<string>(UISlot.Main, UIViewKeys.PageContainerWorldEvent, true), new GetEventsQuestsLeaderboardsTask(quests, web));
+        dispatcher.Bind<OpenLeaderboardsViewSignal>(key, new OpenUIContentTask(ui, UISlot.Main, UIViewKeys.PageContentLeaderboards));
         dispatcher.Bind<OpenSingleLeaderboardViewSignal, string>(key,
-            OpenInWith<string>(UISlot.Main, "PageContainer", "PageContent_Leaderboards", true));
-        dispatcher.Bind<OpenQuestBookViewSignal, string>(key, OpenWith<string>(UISlot.Main, "PageContainerQuestBook", true));
-        dispatcher.Bind<OpenChatViewSignal>(key, OpenIn(UISlot.Main, "PageContainerVertical", "PageContent_Chat", true));
-        dispatcher.Bind<OpenWorldMapViewSignal>(key, Open(UISlot.Main, "PageContainerWorldMap", true));
+            OpenInWith<string>(UISlot.Main, UIViewKeys.PageContainer, UIViewKeys.PageContentLeaderboards, true));
+        dispatcher.Bind<OpenQuestBookViewSignal, string>(key, OpenWith<string>(UISlot.Main, UIViewKeys.PageContainerQuestBook, true));
+        dispatcher.Bind<OpenChatViewSignal>(key, OpenIn(UISlot.Main, UIViewKeys.PageContainerVertical, UIViewKeys.PageContentChat, true));
+        dispatcher.Bind<OpenWorldMapViewSignal>(key, Open(UISlot.Main, UIViewKeys.PageContainerWorldMap, true));
         dispatcher.Bind<OpenWorldMapEnterViewSignal, MatchmakingRecord>(key,
-            OpenWith<MatchmakingRecord>(UISlot.Top, "PopupMobile_WorldMapEnter", true));
+            OpenWith<MatchmakingRecord>(UISlot.Top, UIViewKeys.PopupWorldMapEnter, true));
         dispatcher.Bind<ConfirmRequestSignal, ConfirmData>(key, new OpenConfirmPopupTask(ui));
         dispatcher.Bind<OpenPromptDialogViewSignal, PromptDialogData>(key,
-            OpenInWith<PromptDialogData>(UISlot.Top, "PopupContainerMobile_Smallest", "PopupContent_PromptMessage", false));
+            OpenInWith<PromptDialogData>(UISlot.Top, UIViewKeys.PopupContainerSmallest, UIViewKeys.PopupContentPromptMessage, false));
         dispatcher.Bind<ChatGetHistorySignal>(key, new ChatRefreshHistoryTask(chat));
     }
 

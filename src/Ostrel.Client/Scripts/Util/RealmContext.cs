@@ -193,28 +193,28 @@ public sealed class RealmContext : SceneContext
         dispatcher.Bind<HeroDespawnRequestSignal, UniqueId>(key, new HeroDespawnRequestTask(web));
         dispatcher.Bind<HeroSpawnRequestSignal, HeroSpawnData>(key, new HeroSpawnRequestTask(heroes, web));
         dispatcher.Bind<OpenMainMenuMatchmakingViewSignal>(key,
-            OpenIn(UISlot.Main, "PageContainer_NoBack", "PageContent_MainMenuMatchmaking", true));
+            OpenIn(UISlot.Main, UIViewKeys.PageContainerNoBack, UIViewKeys.PageContentMainMenuMatchmaking, true));
         dispatcher.Bind<MatchEndedSignal>(key, new MatchGetAndShowResultsTask(web, matchmaking, realmInfos, gameMode, ui, dispatcher));
         dispatcher.Bind<GroupInviteMemberRequestSignal, UniqueId>(key, new GroupInviteMemberRequestTask(web));
         dispatcher.Bind<GroupInviteAcceptRequestSignal, string>(key, new GroupInviteAcceptRequestTask(web));
         dispatcher.Bind<GroupInviteRejectRequestSignal, string>(key, new GroupInviteRejectRequestTask(web));
         dispatcher.Bind<GroupLeaveRequestSignal>(key, new GroupLeaveRequestTask(web));
         dispatcher.Bind<GroupKickUserRequestSignal, UniqueId>(key, new GroupKickUserRequestTask(web));
-        dispatcher.Bind<OpenRealmMapSignal>(key, Open(UISlot.Main, "PopupInGameMap", false));
-        dispatcher.Bind<OpenRealmMapDeeplinkSignal, OpenRealmMapData>(key, OpenWith<OpenRealmMapData>(UISlot.Main, "PopupInGameMap", false));
-        dispatcher.Bind<OpenWorldMapViewSignal>(key, Open(UISlot.Main, "PageContainerWorldMap", true));
+        dispatcher.Bind<OpenRealmMapSignal>(key, Open(UISlot.Main, UIViewKeys.PopupRealmMap, false));
+        dispatcher.Bind<OpenRealmMapDeeplinkSignal, OpenRealmMapData>(key, OpenWith<OpenRealmMapData>(UISlot.Main, UIViewKeys.PopupRealmMap, false));
+        dispatcher.Bind<OpenWorldMapViewSignal>(key, Open(UISlot.Main, UIViewKeys.PageContainerWorldMap, true));
         dispatcher.Bind<OpenWorldMapEnterViewSignal, MatchmakingRecord>(key,
-            OpenWith<MatchmakingRecord>(UISlot.Top, "PopupMobile_WorldMapEnter", true));
-        dispatcher.Bind<OpenEscapePopupSignal>(key, Open(UISlot.Main, "PopupEscape", false));
-        dispatcher.Bind<OpenSettingsPopupSignal>(key, OpenIn(UISlot.Main, "PopupContainerMobile_Settings", "PopupContent_Settings_Mobile", true));
+            OpenWith<MatchmakingRecord>(UISlot.Top, UIViewKeys.PopupWorldMapEnter, true));
+        dispatcher.Bind<OpenEscapePopupSignal>(key, Open(UISlot.Main, UIViewKeys.PopupEscape, false));
+        dispatcher.Bind<OpenSettingsPopupSignal>(key, OpenIn(UISlot.Main, UIViewKeys.PopupContainerSettings, UIViewKeys.PopupContentSettings, true));
         dispatcher.Bind<ConfirmRequestSignal, ConfirmData>(key, new OpenConfirmPopupTask(ui));
         dispatcher.Bind<OpenPromptDialogViewSignal, PromptDialogData>(key,
-            new OpenUITask<PromptDialogData>(ui, UISlot.Top, "PopupContainerMobile_Smallest", "PopupContent_PromptMessage", InputContext.UI, false));
+            new OpenUITask<PromptDialogData>(ui, UISlot.Top, UIViewKeys.PopupContainerSmallest, UIViewKeys.PopupContentPromptMessage, InputContext.UI, false));
         dispatcher.Bind<RealmShutdownSignal>(key, new CheckRealmShutdownActionTask(gameMode, realmSocket, dispatcher, matchmaking));
         dispatcher.Bind<ShowFloatingLabelSignal, FloatingLabelRequest>(key, new ShowFloatingLabelTask(ContextView));
         // The escape menu offers the creator programme's form in a realm as in the main menu: the form and its request
         // are answered here too, or its button would do nothing in a match.
-        dispatcher.Bind<OpenBecomeACreatorPopupSignal>(key, Open(UISlot.Main, "PopupCreatorApplicationForm", false));
+        dispatcher.Bind<OpenBecomeACreatorPopupSignal>(key, Open(UISlot.Main, UIViewKeys.PopupCreatorApplicationForm, false));
         dispatcher.Bind<AccountCreatorApplyRequestSignal, AccountCreatorApplyRequest>(key, new AccountCreatorApplyTask(account, web));
 
         ServiceLocator<IVFXService>.Resolve()?.Start();

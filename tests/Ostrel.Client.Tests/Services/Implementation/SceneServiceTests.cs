@@ -6,6 +6,7 @@ using Ostrel.TestSupport;
 using Qo.Logging;
 using Services;
 using Services.Implementation;
+using UI.Templates;
 using UI.Views.Loading;
 using Util;
 using SceneOperation = Services.Implementation.SceneService.SceneOperation;
@@ -89,7 +90,7 @@ public sealed class SceneServiceTests : IDisposable
     {
         Assert.True(SceneOperation.TryNext(out SceneOperation unfinished));
         // The ended client's operation never finishes: without the reset, every load of the next client is ignored.
-        ClientScenes.End(Host);
+        ClientContent.End(Host);
 
         Assert.True(unfinished.IsInvalid);
         Task<(SceneOpResult Result, Scene Scene)> load = _service.LoadToEmbeddedScene(OtherScene, setActive: true, showProgress: false);

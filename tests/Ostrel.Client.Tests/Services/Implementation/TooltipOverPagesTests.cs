@@ -7,7 +7,6 @@ using Ostrel.Engine.Ui;
 using Ostrel.TestSupport;
 using Services.Implementation;
 using UI.StateMachine;
-using UI.Templates;
 using UI.Widgets.Tooltips;
 using Util;
 
@@ -29,7 +28,7 @@ public sealed class TooltipOverPagesTests : IDisposable
     [InlineData(UISlot.Top)]
     public void A_tooltip_shown_from_a_page_is_drawn_over_the_page_and_its_overlay(UISlot slot)
     {
-        TooltipTemplates.Register(_bed.Registry);
+        ClientContentBed.Register(_bed.Host);
         _bed.Template("page", t =>
         {
             t.AddComponent<TestView>();

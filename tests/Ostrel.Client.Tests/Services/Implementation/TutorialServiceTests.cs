@@ -10,7 +10,6 @@ using Qo.Logging;
 using Qo.StaticData;
 using Services.Implementation;
 using UI.StateMachine;
-using UI.Templates;
 using UI.Widgets.Tutorial;
 using Util;
 
@@ -29,7 +28,7 @@ public sealed class TutorialServiceTests : IDisposable
     {
         _model = new TutorialModel(_prefs);
         _loader = new GatedContentLoader(_bed.Loader);
-        TutorialTemplates.Register(_bed.Registry);
+        ClientContentBed.Register(_bed.Host);
         _bed.View("screen_a");
         _bed.View("screen_b");
         _target = new SceneObject("target", _bed.ContextView.Transform);

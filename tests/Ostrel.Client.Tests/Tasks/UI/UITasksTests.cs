@@ -84,7 +84,7 @@ public sealed class UITasksTests : IDisposable
     [Fact]
     public void The_HUD_is_copied_under_the_live_context_view_only()
     {
-        RealmUIView.RegisterTemplate(_bed.Registry);
+        ClientContentBed.Register(_bed.Host);
         var context = new Injects(_bed.ContextView);
 
         new CreateHUDTask(context).Execute();
@@ -102,7 +102,7 @@ public sealed class UITasksTests : IDisposable
     [Fact]
     public void Floating_labels_come_items_first_one_second_apart_under_the_context_view()
     {
-        FloatingLabelView.RegisterTemplate(_bed.Registry);
+        ClientContentBed.Register(_bed.Host);
         var first = new ItemVO();
         var second = new ItemVO();
         var gold = new CurrencyAmountVO();

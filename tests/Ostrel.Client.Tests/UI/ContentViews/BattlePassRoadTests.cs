@@ -35,8 +35,6 @@ public sealed class BattlePassRoadTests : IDisposable
         // The shipped starter season has no paid track to unlock.
         _bed = new UserTaskBed(configure: o => o.SettingsFile = NewPlayerSettingsFile.WithPaidSeason(_settings.Path));
         _world = new PopupWorld(_bed.Host, membersJson: null, dispatcher: _bed.Dispatcher);
-        ShopTemplates.Register(_bed.Host.Content.Registry);
-        PageOverlayTemplates.Register(_bed.Host.Content.Registry);
         _world.Bind<ISpendingTrackerService>(new RecordingSpendingTracker());
         _uid = _bed.LogInAsGuest("guest-battle-pass-road");
         _bed.Run(new UserFetchDataTask(_bed.Client, _bed.Dispatcher).Execute());

@@ -102,8 +102,6 @@ internal sealed class BattlePassWorld : IDisposable
         World.Bind<ITooltipService>(Tooltips);
         World.Bind<ISpendingTrackerService>(Tracker);
         World.Bind<ICoroutineService>(new TestCoroutines());
-        ShopTemplates.Register(World.Host.Content.Registry);
-        PageOverlayTemplates.Register(World.Host.Content.Registry);
         LocalUser.UpdateUserVO(new UserVO { uid = 7, displayName = "Player", level = 5 });
 
         World.Dispatcher.Bind<BattlePassGetClaimableLevelsSignal>(World.ContextView, new AsyncTask(() =>

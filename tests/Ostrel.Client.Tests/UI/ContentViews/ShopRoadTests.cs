@@ -30,8 +30,6 @@ public sealed class ShopRoadTests : IDisposable
     public ShopRoadTests()
     {
         _world = new PopupWorld(_bed.Host, membersJson: null, dispatcher: _bed.Dispatcher);
-        ShopTemplates.Register(_bed.Host.Content.Registry);
-        PageOverlayTemplates.Register(_bed.Host.Content.Registry);
         var routines = new CoroutineService();
         routines.SetContext(CoroutineRunnerContext.MainMenu, new SceneObject("menu-runner", _bed.Host));
         _world.Bind<ICoroutineService>(routines);

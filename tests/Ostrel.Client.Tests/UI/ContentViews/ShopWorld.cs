@@ -65,8 +65,6 @@ internal sealed class ShopWorld : IDisposable
         World.Bind<ICoroutineService>(Routines);
         Account = new AccountModel(new PreferenceStore(_temp.Path), new MemoryCredentialStore(), () => null);
         World.Bind<IAccount>(Account);
-        ShopTemplates.Register(World.Host.Content.Registry);
-        PageOverlayTemplates.Register(World.Host.Content.Registry);
         World.Dispatcher.Bind<IapStoreGetBundlesSignal>(World.ContextView, new AsyncTask(() =>
         {
             BundleRequests++;

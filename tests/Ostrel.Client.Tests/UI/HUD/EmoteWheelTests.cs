@@ -9,7 +9,6 @@ using Ostrel.TestSupport;
 using Services;
 using Tasks;
 using UI.HUD.Mobile;
-using UI.Templates;
 using UI.Widgets.Chat;
 using Util.Dispatcher;
 
@@ -248,8 +247,7 @@ public sealed class EmoteWheelTests : IDisposable
     public void Each_hud_carries_the_wheel_over_the_devices_frequent_emotes(string key)
     {
         using var bed = new HudBed();
-        HudTemplates.Register(bed.Registry);
-        IndicatorTemplates.Register(bed.Registry);
+        ClientContentBed.Register(bed.Host);
         SceneObject hud = bed.Loader.InstantiatePrefab(key, bed.View.Transform, resetScale: false)!;
         bed.Frame(2);
 

@@ -28,7 +28,7 @@ public sealed class FloatingLabelAndEntityWidgetTests : IDisposable
 
     public FloatingLabelAndEntityWidgetTests()
     {
-        FloatingLabelView.RegisterTemplate(_bed.Registry);
+        ClientContentBed.Register(_bed.Host);
         _bed.Bind<IEntitiesComponentDB>(_db);
     }
 

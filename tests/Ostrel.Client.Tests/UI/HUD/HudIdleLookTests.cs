@@ -10,7 +10,6 @@ using UI.HUD;
 using UI.HUD.Mobile;
 using UI.Realm;
 using UI.StateMachine;
-using UI.Templates;
 using Util;
 
 namespace Ostrel.Client.Tests.UI.HUD;
@@ -29,8 +28,7 @@ public sealed class HudIdleLookTests : IDisposable
 
     public HudIdleLookTests()
     {
-        HudTemplates.Register(_bed.Registry);
-        IndicatorTemplates.Register(_bed.Registry);
+        ClientContentBed.Register(_bed.Host);
         _bed.SpawnHero(HudBed.SkillHashes);
         _hud = _bed.Loader.InstantiatePrefab(Hud, _bed.View.Transform, resetScale: false)!;
         _bed.Frame(3);

@@ -9,7 +9,6 @@ using UI.HUD.Mobile;
 using UI.HUD.Pc;
 using UI.Realm;
 using UI.RealmMap;
-using UI.Templates;
 using Util;
 
 namespace Ostrel.Client.Tests.UI.HUD;
@@ -29,8 +28,7 @@ public sealed class HudLayoutTests : IDisposable
 
     public HudLayoutTests()
     {
-        HudTemplates.Register(_bed.Registry);
-        IndicatorTemplates.Register(_bed.Registry);
+        ClientContentBed.Register(_bed.Host);
         _bed.SpawnHero(HudBed.SkillHashes);
     }
 

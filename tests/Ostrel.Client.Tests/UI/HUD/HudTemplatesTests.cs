@@ -23,8 +23,7 @@ public sealed class HudTemplatesTests : IDisposable
 
     public HudTemplatesTests()
     {
-        HudTemplates.Register(_bed.Registry);
-        IndicatorTemplates.Register(_bed.Registry);
+        ClientContentBed.Register(_bed.Host);
     }
 
     public void Dispose() => _bed.Dispose();

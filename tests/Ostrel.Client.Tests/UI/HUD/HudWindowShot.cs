@@ -6,12 +6,12 @@ using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Raylib;
 using Ostrel.Engine.Scenes;
 using Ostrel.Services;
+using Ostrel.TestSupport;
 using Qo.StaticData;
 using Services;
 using Services.Implementation;
 using Systems;
 using UI.Input;
-using UI.Templates;
 using StaticDataStore = Qo.StaticData.StaticData;
 
 namespace Ostrel.Client.Tests.UI.HUD;
@@ -47,8 +47,7 @@ internal static class HudWindowShot
                 ServiceLocator<IContentLoaderService>.Bind(services, loader);
                 ServiceLocator<IInputModel>.Bind(services, new InputModel());
                 ServiceLocator<ITooltipService>.Bind(services, new RecordingTooltipService());
-                HudTemplates.Register(host.Content.Registry);
-                IndicatorTemplates.Register(host.Content.Registry);
+                ClientContentBed.Register(host);
                 drive(host, services, loader);
             }, check);
         }

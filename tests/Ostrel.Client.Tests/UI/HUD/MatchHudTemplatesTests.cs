@@ -15,8 +15,7 @@ public sealed class MatchHudTemplatesTests : IDisposable
 
     public MatchHudTemplatesTests()
     {
-        HudTemplates.Register(_bed.Registry);
-        IndicatorTemplates.Register(_bed.Registry);
+        ClientContentBed.Register(_bed.Host);
     }
 
     public void Dispose() => _bed.Dispose();

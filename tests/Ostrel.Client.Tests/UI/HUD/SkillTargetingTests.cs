@@ -45,7 +45,7 @@ public sealed class SkillTargetingTests : IDisposable
     public void A_missing_indicator_template_shuts_the_handler_down()
     {
         IndicatorTemplates.Register(_bed.Registry);
-        _bed.Registry.Register<SceneObject>(SkillTargetingVfxHandler.WedgeIndicatorKey, _ => null!);
+        _bed.Registry.Replace<SceneObject>(SkillTargetingVfxHandler.WedgeIndicatorKey, _ => null!);
         SkillTargetingVfxHandler handler = Handler(register: false);
 
         Assert.Contains(SkillTargetingVfxHandler.MissingContentMessage, _bed.Log.Logger.Messages(QoLogLevel.Error, QoLogChannel.UI));

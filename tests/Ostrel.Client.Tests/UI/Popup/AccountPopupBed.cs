@@ -5,26 +5,21 @@ using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui.Controls;
 using Services;
 using UI.Popup;
-using UI.Templates;
 
 namespace Ostrel.Client.Tests.UI.Popup;
 
 /// <summary>
 /// The account popups over the local back end: the user-task bed (real account model, REST client, command bus,
 /// recorded error popups) with the popup world's state machine and content loader on the same host, and the
-/// account popup templates registered.
+/// game's content registered (none when the templates are left out, so that no popup opens).
 /// </summary>
 internal sealed class AccountPopupBed : IDisposable
 {
     public AccountPopupBed(bool localBackEnd = true, bool templates = true)
     {
         Tasks = new UserTaskBed(localBackEnd);
-        World = new PopupWorld(Tasks.Host, membersJson: null, dispatcher: Tasks.Dispatcher);
+        World = new PopupWorld(Tasks.Host, membersJson: null, dispatcher: Tasks.Dispatcher, gameContent: templates);
         Tasks.Bind<IGameWebService>(Tasks.Client);
-        if (templates)
-        {
-            AccountPopupTemplates.Register(Host.Content.Registry);
-        }
     }
 
     public UserTaskBed Tasks { get; }

@@ -53,7 +53,6 @@ public sealed class MatchEndTests : IDisposable
     public MatchEndTests()
     {
         _world = new PopupWorld(_bed.Host, MainMenuMatchmakingViewTests.MatchesJson);
-        MainMenuTemplates.Register(_bed.Host.Content.Registry);
         _world.Bind<IMatchmaking>(_matchmaking);
         _world.Bind<IRealmInfos>(_realms);
         _world.Bind<IMusicBackgroundService>(_music);

@@ -12,7 +12,6 @@ using Qo.StaticData;
 using Services;
 using Services.Implementation;
 using UI.StateMachine;
-using UI.Templates;
 using Util.Dispatcher;
 using StaticDataStore = Qo.StaticData.StaticData;
 
@@ -20,10 +19,10 @@ namespace Ostrel.Client.Tests.UI.Popups;
 
 /// <summary>
 /// What the popups, the buy flows and the popup tasks run on: a headless host (its own, or one a network bed drives),
-/// a context view with the real state machine behind a recording stand-in, the content loader over every code-built
-/// container and popup template, a command bus with a context to bind batches on, a recording sound service, and the
+/// a context view with the real state machine behind a recording stand-in, the content loader over the game's own
+/// content, a command bus with a context to bind batches on, a recording sound service, and the
 /// small record world's static data (with the given members) with an inventory and heroes, unless the caller brings
-/// its own (no members) or its own command bus.
+/// its own (no members) or its own command bus; without the game's content nothing opens.
 /// </summary>
 internal sealed class PopupWorld : IDisposable
 {
@@ -31,7 +30,7 @@ internal sealed class PopupWorld : IDisposable
     private readonly TestHost? _ownHost;
     private readonly LogCapture? _ownLog;
 
-    public PopupWorld(HeadlessHost? host = null, string? membersJson = "{}", VRDispatcher? dispatcher = null)
+    public PopupWorld(HeadlessHost? host = null, string? membersJson = "{}", VRDispatcher? dispatcher = null, bool gameContent = true)
     {
         Dispatcher = dispatcher ?? new VRDispatcher();
         LocalizationSystem.ResetForTests();
@@ -65,18 +64,10 @@ internal sealed class PopupWorld : IDisposable
             Bind<IHeroes>(new HeroesModel());
         }
 
-        PopupContainerTemplates.Register(Host.Content.Registry);
-        PageContainerTemplates.Register(Host.Content.Registry);
-        PageBackgroundTemplates.Register(Host.Content.Registry);
-        PopupTemplates.Register(Host.Content.Registry);
-        PurchasePopupTemplates.Register(Host.Content.Registry);
-        HeroPopupTemplates.Register(Host.Content.Registry);
-        HeroScreenTemplates.Register(Host.Content.Registry);
-        TutorialPageTemplates.Register(Host.Content.Registry);
-        GearScreenTemplates.Register(Host.Content.Registry);
-        HeroPageTemplates.Register(Host.Content.Registry);
-        InventoryTemplates.Register(Host.Content.Registry);
-        BlacksmithTemplates.Register(Host.Content.Registry);
+        if (gameContent)
+        {
+            ClientContentBed.Register(Host);
+        }
     }
 
     public HeadlessHost Host { get; }

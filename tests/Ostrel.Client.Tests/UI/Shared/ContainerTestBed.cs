@@ -5,11 +5,11 @@ using Ostrel.Client.Tests.UI.StateMachine;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using Ostrel.Services;
+using Ostrel.TestSupport;
 using Qo.StaticData;
 using Services;
 using UI;
 using UI.StateMachine;
-using UI.Templates;
 using StaticDataStore = Qo.StaticData.StaticData;
 
 namespace Ostrel.Client.Tests.UI.Shared;
@@ -33,10 +33,7 @@ internal sealed class ContainerTestBed : IDisposable
         ServiceLocator<IContentLoaderService>.Bind(_services, Loader);
         Inventory = new InventoryModel();
         ServiceLocator<IInventory>.Bind(_services, Inventory);
-        PopupContainerTemplates.Register(Bed.Registry);
-        PageContainerTemplates.Register(Bed.Registry);
-        PageBackgroundTemplates.Register(Bed.Registry);
-        PageOverlayTemplates.Register(Bed.Registry);
+        ClientContentBed.Register(Bed.Host);
     }
 
     public UIStateMachineTestBed Bed { get; }

@@ -2,6 +2,7 @@ using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Text;
 using Ostrel.TestSupport;
+using Tasks.UI;
 using UI.Templates;
 using UI.Widgets.Matchmaking;
 
@@ -17,7 +18,7 @@ public sealed class MatchEndTemplateTests
     public void Each_figure_of_the_results_has_its_caption_beside_it_in_its_row(MatchResultsLabelWidget.LabelType type, string key)
     {
         using var test = new TestHost();
-        SceneObject screen = MainMenuTemplates.BuildMatchEnd();
+        SceneObject screen = ClientContentBed.Template(test.Host, UIViewKeys.PopupContentMatchEnd);
         var widgets = new List<MatchResultsLabelWidget>();
         screen.GetComponentsInChildren(widgets, includeInactive: true);
         UiRect figure = UiRect.Of(widgets.Single(w => w.type == type).label!.Owner);

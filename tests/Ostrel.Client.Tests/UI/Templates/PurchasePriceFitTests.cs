@@ -2,7 +2,7 @@ using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Text;
 using Ostrel.TestSupport;
-using UI.Templates;
+using Tasks.UI;
 
 namespace Ostrel.Client.Tests.UI.Templates;
 
@@ -26,7 +26,7 @@ public sealed class PurchasePriceFitTests : IDisposable
     {
         var canvas = new SceneObject("Canvas", _test.Host);
         canvas.AddComponent<Canvas>();
-        SceneObject popup = SceneObject.Clone(PurchasePopupTemplates.Build(), canvas.Transform);
+        SceneObject popup = SceneObject.Clone(ClientContentBed.Template(_test.Host, UIViewKeys.PopupContentPurchaseItem), canvas.Transform);
         TextLabel amount = popup.Transform.FindChild("CostPanel")!.FindChild("Amount")!.Owner.GetComponent<TextLabel>()!;
         amount.Text = price;
         _test.Host.Step();

@@ -102,7 +102,6 @@ public sealed class TutorialPageTests : IDisposable
     [Fact]
     public void The_bodies_of_the_bound_data_are_made_for_the_rows_it_names_when_asked_for_and_no_other_key_is_answered()
     {
-        TutorialPageTemplates.RegisterBodiesOfBoundData(_world.Host.Content.Registry);
         TestLocale.Use(("ui_tutorial_inventory_body", "Your bag."));
 
         TutorialPageView view = Open(TutorialPage.Inventory);
@@ -126,6 +125,8 @@ public sealed class TutorialPageTests : IDisposable
     [Fact]
     public void A_body_that_cannot_be_made_is_logged_and_hides_the_container()
     {
+        // The game makes the body of every bound row: this one's builder makes nothing.
+        _world.Host.Content.Registry.Replace<SceneObject>("ui/nobody_built_this", _ => null!);
         TutorialPageView view = Open(TutorialPage.Inventory);
 
         Assert.Null(view.Body);

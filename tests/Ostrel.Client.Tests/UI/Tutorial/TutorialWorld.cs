@@ -14,7 +14,6 @@ using Qo.StaticData;
 using Services;
 using Services.Implementation;
 using UI.StateMachine;
-using UI.Templates;
 using UI.Views.Tutorial;
 using UI.Widgets.Tutorial;
 using Util;
@@ -42,7 +41,7 @@ internal sealed class TutorialWorld : IDisposable
         LocalizationSystem.ResetForTests();
         Bed.View(ViewA);
         Bed.View(ViewB);
-        TutorialTemplates.Register(Bed.Registry);
+        ClientContentBed.Register(Bed.Host);
         Data = new StaticDataStore();
         string members = "{\"tutorials\": " + tutorialsJson + (extraMembers.Length > 0 ? ", " + extraMembers : "") + "}";
         Data.BuildFromJSON(RecordWorld.Document(members));

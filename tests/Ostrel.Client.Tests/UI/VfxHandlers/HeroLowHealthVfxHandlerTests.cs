@@ -37,7 +37,7 @@ public sealed class HeroLowHealthVfxHandlerTests : IDisposable
 
     public HeroLowHealthVfxHandlerTests()
     {
-        _world.Host.Content.Registry.Register(HeroLowHealthVfxSettings.DefaultKey, _ => _settings);
+        _world.Host.Content.Registry.Replace(HeroLowHealthVfxSettings.DefaultKey, _ => _settings);
         _world.Realm.LocalPlayer.Entity = new TestEntityView(50, EntityType.Hero);
     }
 

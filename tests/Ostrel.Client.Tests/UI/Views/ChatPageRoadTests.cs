@@ -12,7 +12,7 @@ using Services;
 using Services.Implementation;
 using Tasks;
 using Tasks.Chat;
-using UI.Templates;
+using Tasks.UI;
 using UI.Views;
 using UI.Widgets.Chat;
 
@@ -49,7 +49,7 @@ public sealed class ChatPageRoadTests : IDisposable
         _service.Connect();
         SocketSteps.Until(_bed.Host, () => _chat.Connected && _bed.BackEnd!.BackEnd.Controls.OpenSockets(_uid, SocketChannel.Chat) == 1, "the chat socket opens");
         Canvas canvas = UiTree.RootCanvas(_bed.Host);
-        ChatContentView page = SceneObject.Clone(ChatTemplates.BuildPage(), canvas.Transform).GetComponent<ChatContentView>()!;
+        ChatContentView page = SceneObject.Clone(ClientContentBed.Template(_bed.Host, UIViewKeys.PageContentChat), canvas.Transform).GetComponent<ChatContentView>()!;
         _bed.Host.Step(2);
         ChatListWidget list = page.chatList!;
         Assert.Empty(list._data);

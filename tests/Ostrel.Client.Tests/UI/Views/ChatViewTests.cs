@@ -10,6 +10,7 @@ using Ostrel.Engine.Ui;
 using Ostrel.Engine.Ui.Controls;
 using Ostrel.TestSupport;
 using Tasks;
+using Tasks.UI;
 using UI.Templates;
 using UI.Views;
 using UI.Widgets.Chat;
@@ -53,7 +54,7 @@ public sealed class ChatViewTests : IDisposable
 
     private ChatContentView Page(string? channel = null)
     {
-        SceneObject page = SceneObject.Clone(ChatTemplates.BuildPage(), _canvas.Transform);
+        SceneObject page = SceneObject.Clone(ClientContentBed.Template(Host, UIViewKeys.PageContentChat), _canvas.Transform);
         ChatContentView view = page.GetComponent<ChatContentView>()!;
         if (channel is not null)
         {
@@ -66,16 +67,12 @@ public sealed class ChatViewTests : IDisposable
     private static List<ChatMessageData> Listed(ChatContentView view) => view.chatList!._data;
 
     [Theory]
-    [InlineData("PageContent_Chat", typeof(ChatContentView))]
+    [InlineData(UIViewKeys.PageContentChat, typeof(ChatContentView))]
     [InlineData(ChatTemplates.BubbleKey, typeof(ChatMessageWidget))]
     [InlineData(ChatTemplates.PreviewKey, typeof(ChatPreviewView))]
     public void The_chat_templates_are_registered_under_their_keys(string key, Type view)
     {
-        var registry = new Ostrel.Engine.Content.ContentRegistry();
-        ChatTemplates.Register(registry);
-
-        Assert.True(registry.TryBuild(key, typeof(SceneObject), out object? built));
-        var template = Assert.IsType<SceneObject>(built);
+        SceneObject template = ClientContentBed.Template(Host, key);
         Assert.Equal(key, template.Name);
         Assert.Single(template.Components, c => c.GetType() == view);
     }
@@ -250,7 +247,7 @@ public sealed class ChatViewTests : IDisposable
 
     private ChatMessageWidget Bubble(ChatMessageVO message)
     {
-        SceneObject bubble = SceneObject.Clone(ChatTemplates.BuildBubble(ChatTemplates.BubbleKey), _canvas.Transform);
+        SceneObject bubble = SceneObject.Clone(ClientContentBed.Template(Host, ChatTemplates.BubbleKey), _canvas.Transform);
         ChatMessageWidget widget = bubble.GetComponent<ChatMessageWidget>()!;
         widget.SetData(new ChatMessageData(message));
         return widget;
@@ -302,7 +299,7 @@ public sealed class ChatViewTests : IDisposable
 
     private ChatPreviewView Preview(string channel = "global")
     {
-        SceneObject template = ChatTemplates.BuildPreview();
+        SceneObject template = ClientContentBed.Template(Host, ChatTemplates.PreviewKey);
         template.GetComponent<ChatPreviewView>()!.previewChannel = channel;
         ChatPreviewView view = SceneObject.Clone(template, _canvas.Transform).GetComponent<ChatPreviewView>()!;
         Host.Step();

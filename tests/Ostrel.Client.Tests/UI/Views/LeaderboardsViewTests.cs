@@ -42,7 +42,6 @@ public sealed class LeaderboardsViewTests : IDisposable
     public LeaderboardsViewTests()
     {
         _world = new PopupWorld(_bed.Host, membersJson: null, dispatcher: _bed.Dispatcher);
-        LeaderboardTemplates.Register(_world.Host.Content.Registry);
         _bed.Bind<IQuestsModel>(_bed.Quests);
         _bed.LogInAsGuest("guest-leaderboards");
         // The gate holds a fetch before it goes out, so that a test can look at the page while it waits.

@@ -43,7 +43,6 @@ public sealed class LoginRewardsTests : IDisposable
     private void Start(string membersJson)
     {
         _world = new PopupWorld(membersJson: membersJson);
-        LoginRewardTemplates.Register(_world.Host.Content.Registry);
         _user = _world.Bind(new LocalUserModel(_preferences));
         _world.Bind<ILocalUser>(_user);
         _world.Dispatcher.Bind<UserLoginRewardsClaimSignal, LoginRewardsClaimRequest>(_world.ContextView, new AsyncPayloadTask<LoginRewardsClaimRequest>(request =>

@@ -36,7 +36,6 @@ public sealed class MailboxTests : IDisposable
 
     public MailboxTests()
     {
-        MailTemplates.Register(_world.Host.Content.Registry);
         _world.Bind<IMailbox>(_mailbox);
         LocalizationSystem.LoadFromJSON(new JsonObject
         {

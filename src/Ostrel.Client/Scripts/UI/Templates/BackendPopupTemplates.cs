@@ -23,7 +23,8 @@ public static class BackendPopupTemplates
     {
         ArgumentNullException.ThrowIfNull(registry);
         ArgumentNullException.ThrowIfNull(staticData);
-        registry.Register(UIViewKeys.PopupIntro, _ => BuildIntro());
+        // Registered again with each set of static data.
+        registry.Replace(UIViewKeys.PopupIntro, _ => BuildIntro());
         foreach (PopupData row in staticData.Popups.Values)
         {
             string container = row.containerPrefab;

@@ -58,7 +58,8 @@ public static class BlacksmithTemplates
     public static void Register(ContentRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.Register(UIViewKeys.PageContainerBlacksmith, _ => BuildContainer());
+        // Takes the place of the plain container of its key.
+        registry.Replace(UIViewKeys.PageContainerBlacksmith, _ => BuildContainer());
         registry.Register(ForgeContent, _ => BuildForge());
         registry.Register(ForgeItemCell, _ => BuildForgeItemCell());
         registry.Register(FusionContent, _ => BuildFusion());

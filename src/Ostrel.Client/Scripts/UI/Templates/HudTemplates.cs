@@ -59,12 +59,10 @@ public static class HudTemplates
     public static readonly ColorF ChargeFillColor = new(0.3f, 0.7f, 1f, 0.9f);
     public static readonly ColorF BarBackground = new(0f, 0f, 0f, 0.35f);
 
-    /// <summary>Registers the three HUD templates and the root's built-in template.</summary>
+    /// <summary>Registers the three HUD templates.</summary>
     public static void Register(ContentRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        RealmUIView.RegisterTemplate(registry);
-        FloatingLabelView.RegisterTemplate(registry);
         foreach (string key in Keys)
         {
             registry.Register(key, BuildHud);

@@ -68,7 +68,8 @@ public static class MainMenuPageTemplates
         registry.Register(UIViewKeys.PageContentMore, _ => BuildMore());
         registry.Register(UIViewKeys.PopupSingleEvent, _ => BuildSingleEvent());
         // Registered after the page containers: this frame takes the place of the plain one of its key.
-        registry.Register(UIViewKeys.PageContainerWorldEvent, _ => BuildWorldEventContainer());
+        // Takes the place of the plain container of its key.
+        registry.Replace(UIViewKeys.PageContainerWorldEvent, _ => BuildWorldEventContainer());
         registry.Register(WorldEventContent, key => BuildWorldEventContent(key));
     }
 

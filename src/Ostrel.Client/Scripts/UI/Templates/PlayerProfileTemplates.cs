@@ -30,9 +30,9 @@ namespace UI.Templates;
 
 /// <summary>
 /// The player profile built in code: its page container with the levels, avatar, player-card and statistics tabs
-/// and their contents, the level and decoration entries, the player card, and the display-name popup; with them
-/// the quest book, whose achievement widgets the statistics reuse. Register it after the page containers: its
-/// containers replace the plain ones of their keys.
+/// and their contents, the level and decoration entries, the player card, and the display-name popup; the statistics
+/// reuse the achievement widgets of the quest book (<see cref="QuestBookTemplates"/>). Register it after the page
+/// containers: its container replaces the plain one of its key.
 /// </summary>
 public static class PlayerProfileTemplates
 {
@@ -81,8 +81,8 @@ public static class PlayerProfileTemplates
     public static void Register(ContentRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        QuestBookTemplates.Register(registry);
-        registry.Register(UIViewKeys.PageContainerPlayerProfile, _ => BuildContainer());
+        // Takes the place of the plain container of its key.
+        registry.Replace(UIViewKeys.PageContainerPlayerProfile, _ => BuildContainer());
         registry.Register(LevelsContent, _ => BuildLevels());
         registry.Register(AvatarContent, _ => BuildAvatar());
         registry.Register(CardContent, _ => BuildCard());

@@ -39,7 +39,8 @@ public static class QuestBookTemplates
     public static void Register(ContentRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.Register(UIViewKeys.PageContainerQuestBook, _ => BuildContainer());
+        // Takes the place of the plain container of its key.
+        registry.Replace(UIViewKeys.PageContainerQuestBook, _ => BuildContainer());
         registry.Register(UIViewKeys.PageContentQuestBook, _ => BuildContent());
         registry.Register(QuestsContent, _ => BuildQuests());
     }

@@ -17,8 +17,8 @@ namespace UI.Templates;
 
 /// <summary>
 /// The store built in code: its page container with the category tabs, the in-game store page, the bundle pages, the
-/// offer cells the store configurations name and the bundle panel; with them the battle pass screens the store sells
-/// (<see cref="BattlePassTemplates"/>). Register it after the page containers: its container replaces the plain one.
+/// offer cells the store configurations name and the bundle panel; the battle pass screens the store sells are
+/// <see cref="BattlePassTemplates"/>. Register it after the page containers: its container replaces the plain one.
 /// </summary>
 public static class ShopTemplates
 {
@@ -44,7 +44,8 @@ public static class ShopTemplates
     public static void Register(ContentRegistry registry)
     {
         ArgumentNullException.ThrowIfNull(registry);
-        registry.Register(UIViewKeys.PageContainerShop, _ => BuildContainer());
+        // Takes the place of the plain container of its key.
+        registry.Replace(UIViewKeys.PageContainerShop, _ => BuildContainer());
         registry.Register(UIViewKeys.PageContentShop, _ => BuildStorePage());
         registry.Register(UIViewKeys.PageContentShopOffers, _ => BuildOffersPage(UIViewKeys.PageContentShopOffers));
         registry.Register(UIViewKeys.PageContentShopBundles, _ => BuildOffersPage(UIViewKeys.PageContentShopBundles));
@@ -52,8 +53,6 @@ public static class ShopTemplates
         {
             registry.Register(key, _ => BuildItemCell(key));
         }
-
-        BattlePassTemplates.Register(registry);
     }
 
     public static SceneObject BuildContainer()

@@ -38,19 +38,20 @@ public static class WorldMapTemplates
         ArgumentNullException.ThrowIfNull(registry);
         ArgumentNullException.ThrowIfNull(data);
         MatchInfoData[] matches = data.MatchInfos.Values.OrderBy(m => m.displayOrder).ThenBy(m => m.name, StringComparer.Ordinal).ToArray();
-        registry.Register(UIViewKeys.PageContainerWorldMap, _ => BuildContainer());
-        registry.Register(UIViewKeys.PageContentWorldMap, key => BuildPage(key, matches));
+        // Built from each set of static data in turn; the container takes the place of the plain one of its key.
+        registry.Replace(UIViewKeys.PageContainerWorldMap, _ => BuildContainer());
+        registry.Replace(UIViewKeys.PageContentWorldMap, key => BuildPage(key, matches));
         if (data.Constants?.worldMapPrefab is { Length: > 0 } pageKey)
         {
-            registry.Register(pageKey, key => BuildPage(key, matches));
+            registry.Replace(pageKey, key => BuildPage(key, matches));
         }
 
         foreach (string entryKey in matches.Select(m => m.worldMapPrefab).Where(k => !string.IsNullOrEmpty(k)).Distinct(StringComparer.Ordinal))
         {
-            registry.Register(entryKey, key => BuildEntry(key));
+            registry.Replace(entryKey, key => BuildEntry(key));
         }
 
-        registry.Register(UIViewKeys.PopupWorldMapEnter, _ => BuildEnterPopup());
+        registry.Replace(UIViewKeys.PopupWorldMapEnter, _ => BuildEnterPopup());
         foreach (MatchInfoData match in matches.Where(m => !string.IsNullOrEmpty(m.tutorialPrefab)))
         {
             // Its key may name a picture too (the icons' folders): only a template already there is kept.

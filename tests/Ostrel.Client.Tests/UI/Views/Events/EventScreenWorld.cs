@@ -11,7 +11,6 @@ using Ostrel.Client.Tests.UI.Popups;
 using Ostrel.Engine.Hosting;
 using OstrelAnalytics;
 using Qo.StaticData;
-using UI.Templates;
 using Util;
 using Util.Dispatcher;
 using VO;
@@ -86,7 +85,6 @@ internal sealed class EventScreenWorld : IDisposable
         Popups.Bind<IMatchmaking>(Matchmaking);
         Popups.Bind<IOstrelAnalyticsService>(Analytics);
         User.UpdateUserVO(new UserVO { uid = 77, level = 1 });
-        MainMenuPageTemplates.Register(Host.Content.Registry);
         LocalizationSystem.LoadFromJSON(new JsonObject
         {
             ["data"] = JsonNode.Parse("""[{"name": "ev_world_title", "hash": 5001, "value": "The Forest Wakes"}, {"name": "ui_more_title", "hash": 5002, "value": "More"}]"""),

@@ -42,8 +42,6 @@ public sealed class EventScreensRoadTests : IDisposable
     public EventScreensRoadTests()
     {
         _world = new PopupWorld(_bed.Host, membersJson: null, dispatcher: _bed.Dispatcher);
-        LeaderboardTemplates.Register(_world.Host.Content.Registry);
-        MainMenuPageTemplates.Register(_world.Host.Content.Registry);
         _uid = _bed.LogInAsGuest("guest-event-screens");
         _bed.Dispatcher.Bind<LeaderboardGetRequestSignal, string>(_bed.Context, new GetLeaderboardTask(_bed.Quests, _bed.Client));
         _bed.Dispatcher.Bind<QuestClaimRequestSignal, QuestClaimRequest>(_bed.Context, new QuestClaimRequestTask(_bed.Quests, _bed.Client));

@@ -45,7 +45,6 @@ public sealed class MainMenuMatchmakingViewTests : IDisposable
 
     public MainMenuMatchmakingViewTests()
     {
-        MainMenuTemplates.Register(_world.Host.Content.Registry);
         _world.Bind<IMatchmaking>(_matchmaking);
         _world.Bind<IRealmInfos>(_realms);
         _world.Bind<ICrashReportClient>(_crashReports);

@@ -35,7 +35,6 @@ public sealed class MainMenuRoadTests : IDisposable
     public MainMenuRoadTests()
     {
         _world = new PopupWorld(_bed.Host, membersJson: null, dispatcher: _bed.Dispatcher);
-        MainMenuTemplates.Register(_bed.Host.Content.Registry);
         var routines = new CoroutineService();
         _runner = new SceneObject("menu-runner", _bed.Host);
         routines.SetContext(CoroutineRunnerContext.MainMenu, _runner);
@@ -68,7 +67,7 @@ public sealed class MainMenuRoadTests : IDisposable
 
     private MainMenuView PressPlay()
     {
-        var owner = new SceneObject(ClientScenes.MainMenuViewName, _world.ContextView.Transform);
+        var owner = new SceneObject(ClientContent.MainMenuViewName, _world.ContextView.Transform);
         MainMenuView view = MainMenuTemplates.BuildMainMenuView(owner);
         _bed.Host.Step(3);
         view.Transform.FindChild(MainMenuTemplates.PlayButtonName)!.Owner.GetComponent<Button>()!.OnClick.Invoke();

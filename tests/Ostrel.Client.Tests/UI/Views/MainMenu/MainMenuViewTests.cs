@@ -66,8 +66,6 @@ public sealed class MainMenuViewTests : IDisposable
         _user = new LocalUserModel(_preferences);
         _world.Bind<ILocalUser>(_user);
         _world.Bind<IMailbox>(_mailbox);
-        MailTemplates.Register(_world.Host.Content.Registry);
-        LoginRewardTemplates.Register(_world.Host.Content.Registry);
         _world.Bind<ICoroutineService>(_routines);
         _world.Bind<IMusicBackgroundService>(_music);
         _world.Bind<IOstrelAnalyticsService>(_analytics);
@@ -277,22 +275,16 @@ public sealed class MainMenuViewTests : IDisposable
         _world.Machine.CloseUI(_world.Opened(UIViewKeys.PopupSingleMail)!);
         Poll.Until(() => view.StartUpPopups!.IsCompleted, () => _world.Host.Step(), "the check ends");
 
-        // The battle-tag popup is not part of this build: nothing opened, so the preference stays unset.
+        // The game's battle-tag popup opens after the mails and is remembered; the login rewards stay closed.
         Assert.Equal(["Main PopupMobile_SingleMail hideHud=False UI", "Main PopupMobile_SingleMail hideHud=False UI",
             "Top PopupMobile_ChangeBattleTag hideHud=False UI"], Opens());
-        Assert.False(_preferences.GetBool(MainMenuView.BattleTagSeenKey));
+        Assert.NotNull(_world.Opened(UIViewKeys.PopupChangeBattleTag));
+        Assert.True(_preferences.GetBool(MainMenuView.BattleTagSeenKey));
     }
 
     [Fact]
     public void A_battle_tag_popup_that_opens_is_remembered_and_the_next_menu_opens_the_login_rewards_instead()
     {
-        _world.Host.Content.Registry.Register(UIViewKeys.PopupChangeBattleTag, key =>
-        {
-            // A stand-in for the battle-tag popup, which comes with its own screens.
-            (SceneObject root, _, PopupWidget popup) = PopupTemplates.Popup(UIViewKeys.PopupChangeBattleTag, new System.Numerics.Vector2(400, 300));
-            root.AddComponent(popup);
-            return root;
-        });
         OwnKnight();
         _user.UpdateUserVO(new UserVO { uid = 7, level = 6 });
         MainMenuView first = Start();

@@ -48,7 +48,6 @@ internal sealed class AchievementWorld : IDisposable
     public AchievementWorld(string members = Members)
     {
         World = new PopupWorld(membersJson: members);
-        QuestBookTemplates.Register(World.Host.Content.Registry);
         Achievements = World.Bind<IAchievements>(new AchievementsModel());
         Quests = World.Bind<IQuestsModel>(new QuestsModel());
         LocalizationSystem.LoadFromJSON(new JsonObject

@@ -52,7 +52,6 @@ public sealed class PlayerProfileRoadTests : IDisposable
         });
         _bed.StaticData.BuildFromJSON(game);
         _world = new PopupWorld(_bed.Host, membersJson: null, dispatcher: _bed.Dispatcher);
-        PlayerProfileTemplates.Register(_bed.Host.Content.Registry);
         _bed.Dispatcher.Bind<UserClaimLevelRewardsRequestSignal, UserLevelClaimRewardsRequest>(_bed.Context, new UserClaimLevelRewardsTask(_bed.LocalUser, _bed.Client));
         _bed.Dispatcher.Bind<UserUpdateDecoratorsSignal, UserUpdateDecoratorsRequest>(_bed.Context, new UserUpdateDecoratorsTask(_bed.LocalUser, _bed.Client));
     }

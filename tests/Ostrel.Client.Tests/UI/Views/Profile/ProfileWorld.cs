@@ -31,7 +31,6 @@ internal sealed class ProfileWorld : IDisposable
     public ProfileWorld()
     {
         World = new PopupWorld(membersJson: Members());
-        PlayerProfileTemplates.Register(World.Host.Content.Registry);
         _localUser.Answer("get_UserLevel", () => Level)
             .Answer(nameof(ILocalUser.GetClaimableLevels), () => Claimable)
             .Answer("get_Decorators", () => Decorators)

@@ -88,8 +88,7 @@ internal sealed class WorldMapWorld : IDisposable
         Popups.Bind<OstrelAnalytics.IOstrelAnalyticsService>(Analytics);
         WorldMapTemplates.Register(Host.Content.Registry, StaticData);
         // The broken row's template loads but holds no matchmaking panel.
-        Host.Content.Registry.Register("entry/missing", key => SceneObject.CreateTemplate(key));
-        RealmPopupTemplates.Register(Host.Content.Registry);
+        Host.Content.Registry.Replace("entry/missing", key => SceneObject.CreateTemplate(key));
     }
 
     public PopupWorld Popups { get; }

@@ -1,4 +1,4 @@
-namespace Ostrel.Game;
+namespace Realm.Art;
 
 /// <summary>What a unit row reads as on the ground, worked out from the row's own figures; the kind picks its model's shape.</summary>
 public enum UnitKind

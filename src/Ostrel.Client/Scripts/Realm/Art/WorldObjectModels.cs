@@ -4,7 +4,7 @@ using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
 using Qo.StaticData;
 
-namespace Ostrel.Game;
+namespace Realm.Art;
 
 /// <summary>
 /// The models of the world objects the realm places (quest arrows, waypoints, guide lines), built in code under each

@@ -9,7 +9,7 @@ using Util;
 using Varnel;
 using Vfx;
 
-namespace Ostrel.Game;
+namespace Realm.Art;
 
 /// <summary>
 /// The visual model of every entity row, built in code under the row's model addresses from the row's own figures: a

@@ -6,7 +6,7 @@ using Ostrel.Engine.Scenes;
 using Qo.StaticData;
 using Services.Implementation;
 
-namespace Ostrel.Game;
+namespace Realm.Art;
 
 /// <summary>
 /// The visual effect of every recipe the static data names, built in code: a short burst of particles at the

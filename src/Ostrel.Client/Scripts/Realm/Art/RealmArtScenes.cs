@@ -9,7 +9,7 @@ using Ostrel.Engine.Scenes;
 using Qo.StaticData;
 using Util;
 
-namespace Ostrel.Game;
+namespace Realm.Art;
 
 /// <summary>
 /// The art scene of every realm layout, built in code under the layout's content key: the ground of the layout's
@@ -55,7 +55,8 @@ public static class RealmArtScenes
             float width = layout.size.width;
             float height = layout.size.height;
             List<int> collision = layout.collision;
-            host.Content.Registry.Register(layout.addressable, key => new SceneBuilder(_ => Build(host, key, width, height, collision)));
+            // A newer set of static data builds the layout anew.
+            host.Content.Registry.Replace(layout.addressable, key => new SceneBuilder(_ => Build(host, key, width, height, collision)));
         }
     }
 

@@ -4,7 +4,7 @@ using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Tweens;
 using Realm.Entities;
 
-namespace Ostrel.Game;
+namespace Realm.Art;
 
 /// <summary>
 /// The clips of a stand-in unit: simple motions of the body's pivot (a lift, a step forward, a lean, a sway and a
