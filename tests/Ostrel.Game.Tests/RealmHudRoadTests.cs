@@ -27,7 +27,7 @@ public sealed class RealmHudRoadTests
     public void The_hud_answers_the_first_fight_of_a_new_player()
     {
         using var folder = new RoadFolder();
-        string fixture = RoadFixture.WriteInto(folder.Path);
+        string fixture = RoadFixture.WriteInto(folder.Path, knightHealth: 100000);
         var time = new RoadTime();
         using var backEnd = RoadBackEnd.Start(folder.File("road-backend.db"), fixture, time);
         using GameRoad road = GameRoad.StartHeadless(folder.Path, backEnd.DiscoveryUrl);

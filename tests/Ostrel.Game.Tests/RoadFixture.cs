@@ -15,10 +15,19 @@ internal static class RoadFixture
     public const string Hunt = "match_hunt_forest";
     public const float MatchMinutes = 2f;
 
-    /// <summary>Writes the copy into the folder, with <paramref name="first"/> the match a new player is given, and gives its path.</summary>
-    public static string WriteInto(string folder, string first = Adventure)
+    /// <summary>
+    /// Writes the copy into the folder, with <paramref name="first"/> the match a new player is given, and gives its
+    /// path; with <paramref name="knightHealth"/>, the knight has that much health (a road whose steps are not about
+    /// the hero's fall lives through the fights on the way, where the match gives no revive).
+    /// </summary>
+    public static string WriteInto(string folder, string first = Adventure, int? knightHealth = null)
     {
         JsonNode data = JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("game_data.json")))!;
+        if (knightHealth is { } health)
+        {
+            data["unit"]!.AsArray().Single(u => u!["name"]!.GetValue<string>() == RoadScript.Knight)!["HP"] = health;
+        }
+
         int highest = 0;
         foreach (JsonNode? row in data["match_info"]!.AsArray())
         {
