@@ -97,15 +97,6 @@ public sealed class ChatListWidget : Component, IOstrelWidget<ChatMessageVO[]>, 
         Reload();
     }
 
-    protected override void OnCloned(CloneMap map)
-    {
-        chatScroller = chatScroller is null ? null : map.Resolve(chatScroller);
-        messageTemplate = messageTemplate is null ? null : map.Resolve(messageTemplate);
-        messageSizer = messageSizer is null ? null : map.Resolve(messageSizer);
-        _data = [];
-        _messageHeightCache = new(StringComparer.Ordinal);
-    }
-
     // Every change shows the end of the list, where the newest message is.
     private void Reload() => chatScroller?.Reload(1f);
 }

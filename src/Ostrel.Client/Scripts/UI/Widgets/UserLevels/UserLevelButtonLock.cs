@@ -29,8 +29,6 @@ public sealed class UserLevelButtonLock : Component
     private AlphaGroup? _buttonGroup;
     private LayoutElement? _buttonLayout;
 
-    protected override void OnCloned(CloneMap map) => levelText = levelText is null ? null : map.Resolve(levelText);
-
     protected override void OnStart()
     {
         Button? button = Owner.GetComponentInParent<Button>(includeInactive: true);
