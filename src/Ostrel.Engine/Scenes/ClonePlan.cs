@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.Emit;
 using Ostrel.Engine.Ui.Events;
 
 namespace Ostrel.Engine.Scenes;
@@ -19,7 +20,8 @@ namespace Ostrel.Engine.Scenes;
 /// their own listeners from <see cref="UiEventCloning"/>.</item>
 /// </list>
 /// Readonly fields are remapped too. What only the component knows (state to reset, subscriptions, caches to build)
-/// stays in its <see cref="Component.OnCloned"/>.
+/// stays in its <see cref="Component.OnCloned"/>. The plan is compiled into one method per type, since a pool
+/// filling copies many components at once.
 /// </summary>
 internal sealed class ClonePlan
 {
@@ -31,11 +33,12 @@ internal sealed class ClonePlan
     private static readonly MethodInfo CopyQueueMethod = Generic(nameof(CopyQueue));
     private static readonly MethodInfo CopyStackMethod = Generic(nameof(CopyStack));
     private static readonly MethodInfo CopyDictionaryMethod = Generic(nameof(CopyDictionary));
+    private static readonly MethodInfo RemapMethod = typeof(ClonePlan).GetMethod(nameof(Remap))!;
 
-    private readonly FieldInfo[] _fields;
+    private readonly Action<Component, CloneMap> _apply;
 
     private ClonePlan(Type type) =>
-        _fields = [.. FieldsOf(type).Where(f => MayHold(f.FieldType) && !f.IsDefined(typeof(SharedWithTemplateAttribute), inherit: false))];
+        _apply = Compile(type, [.. FieldsOf(type).Where(f => MayHold(f.FieldType) && !f.IsDefined(typeof(SharedWithTemplateAttribute), inherit: false))]);
 
     public static ClonePlan For(Type type) => Plans.GetOrAdd(type, static t => new ClonePlan(t));
 
@@ -51,17 +54,28 @@ internal sealed class ClonePlan
         }
     }
 
-    public void Apply(Component copy, CloneMap map)
+    public void Apply(Component copy, CloneMap map) => _apply(copy, map);
+
+    /// <summary>For each field, in order: <c>((Declaring)copy).field = (FieldType)Remap(((Declaring)copy).field, map)</c>.</summary>
+    private static Action<Component, CloneMap> Compile(Type type, FieldInfo[] fields)
     {
-        foreach (FieldInfo field in _fields)
+        // Skipping visibility lets the method reach private fields of any class and store into readonly ones.
+        var method = new DynamicMethod("Clone" + type.Name, null, [typeof(Component), typeof(CloneMap)], typeof(ClonePlan).Module, skipVisibility: true);
+        ILGenerator il = method.GetILGenerator();
+        foreach (FieldInfo field in fields)
         {
-            object? value = field.GetValue(copy);
-            object? remapped = Remap(value, map);
-            if (!ReferenceEquals(value, remapped))
-            {
-                field.SetValue(copy, remapped);
-            }
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, field.DeclaringType!);
+            il.Emit(OpCodes.Dup);
+            il.Emit(OpCodes.Ldfld, field);
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Call, RemapMethod);
+            il.Emit(OpCodes.Castclass, field.FieldType);
+            il.Emit(OpCodes.Stfld, field);
         }
+
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<Component, CloneMap>>();
     }
 
     /// <summary>The value a copy holds where its template held <paramref name="value"/>.</summary>
