@@ -20,10 +20,7 @@ public sealed class TemplateCopiesTests
     public void Two_copies_of_every_template_reach_nothing_of_it_and_share_no_collection()
     {
         using var test = new TestHost();
-        GameContent.Register(test.Host);
-        var data = new StaticData();
-        data.BuildFromJSON(JsonNode.Parse(File.ReadAllText(RepoPaths.DataFile("game_data.json")))!);
-        StaticDataContent.Register(test.Host, data);
+        ClientContentBed.RegisterWithStaticData(test.Host, ClientContentBed.ShippedStaticData());
         var copies = new SceneObject("copies", test.Host);
         copies.SetActive(false);
         var faults = new SortedSet<string>(StringComparer.Ordinal);
