@@ -11,6 +11,8 @@ public class Probe : Component
         Label = label;
     }
 
+    // Every probe of a test writes into the test's one log, copies of a cloned probe too.
+    [field: SharedWithTemplate]
     public List<string> Log { get; }
 
     public string Label { get; }

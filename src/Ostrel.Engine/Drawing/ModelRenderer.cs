@@ -57,7 +57,6 @@ public class ModelRenderer : Renderer
     protected internal override void OnCloned(Scenes.CloneMap map)
     {
         base.OnCloned(map);
-        _shared = (Material?[])_shared.Clone();
         _ownCopies = false;
     }
 

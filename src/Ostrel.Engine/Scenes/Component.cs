@@ -128,7 +128,11 @@ public abstract class Component : IEngineObject
 
     public void StopAllRoutines() => Host?.Routines.StopOwnedBy(this);
 
-    /// <summary>Called on the copy when an object tree is cloned, after every object and component of the copy exists.</summary>
+    /// <summary>
+    /// Called on the copy when an object tree is cloned, after every object and component of the copy exists and
+    /// the type's <see cref="ClonePlan"/> has remapped its references and copied its collections: for what only the
+    /// component knows (state a copy starts without, subscriptions, caches to build).
+    /// </summary>
     protected internal virtual void OnCloned(CloneMap map)
     {
     }

@@ -288,7 +288,8 @@ public sealed class SceneObject : IEngineObject
 
     /// <summary>
     /// Copies an object tree: names, tags, layers, active flags, local placement and components (field by
-    /// field, then <see cref="Component.OnCloned"/> to remap references into the copy). The copy goes
+    /// field, references into the tree remapped and collections copied by the type's <see cref="ClonePlan"/>,
+    /// then <see cref="Component.OnCloned"/> for what only the component knows). The copy goes
     /// under <paramref name="parent"/>, or becomes a root of the scene that new objects go to.
     /// </summary>
     public static SceneObject Clone(SceneObject original, Transform? parent = null)
@@ -310,6 +311,7 @@ public sealed class SceneObject : IEngineObject
         {
             try
             {
+                ClonePlan.For(component.GetType()).Apply(component, map);
                 Ui.Events.UiEventCloning.CopyEvents(component, map);
                 component.OnCloned(map);
             }

@@ -83,7 +83,6 @@ public sealed class TweenAnimation : Component
 
     protected internal override void OnCloned(CloneMap map)
     {
-        Target = Target is null ? null : map.Resolve(Target);
         _tween = null;
         _progress = 0f;
     }

@@ -418,6 +418,7 @@ public sealed class GlobalMessageProcessorTests : IDisposable
     /// <summary>A back-end popup's content part: notes the popup and its arguments it was handed.</summary>
     private sealed class DynamicContent : Component, IUIContentView, IDynamicContentPopup
     {
+        [field: SharedWithTemplate]
         public List<(string? Popup, string Args)> Seen { get; set; } = [];
 
         public string Title => Owner.Name;

@@ -176,11 +176,5 @@ public sealed class SceneObjectTests
         public SceneObject? Target { get; set; }
 
         public int[] Values { get; set; } = [];
-
-        protected internal override void OnCloned(CloneMap map)
-        {
-            Target = Target is null ? null : map.Resolve(Target);
-            Values = [.. Values];
-        }
     }
 }

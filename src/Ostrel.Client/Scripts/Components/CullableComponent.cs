@@ -121,7 +121,6 @@ public sealed class CullableComponent : SceneObjectComponent<CullableComponent, 
 
     protected override void OnCloned(CloneMap map)
     {
-        _renderer = _renderer is null ? null : map.Resolve(_renderer);
         _counted = false;
         var switches = new List<CullableBehaviourTuple>(_switches.Count);
         foreach (CullableBehaviourTuple tuple in _switches)

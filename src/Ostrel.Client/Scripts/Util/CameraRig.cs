@@ -239,8 +239,6 @@ public sealed class CameraRig : Component, ICameraRig
         _frustumPlanes = new Plane[6];
         _started = false;
         Shaker = null;
-        GameCamera = GameCamera is null ? null : map.Resolve(GameCamera);
-        GameCameraHolder = GameCameraHolder is null ? null : map.Resolve(GameCameraHolder);
     }
 
     protected override void OnCreated()

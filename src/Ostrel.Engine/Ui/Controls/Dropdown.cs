@@ -200,12 +200,9 @@ public class Dropdown : Selectable, IPointerClickReceiver
     protected internal override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
-        _options = [.. _options];
         _items = new List<DropdownItem>();
         _list = null;
         _blocker = null;
-        CaptionText = CaptionText is null ? null : map.Resolve(CaptionText);
-        CaptionImage = CaptionImage is null ? null : map.Resolve(CaptionImage);
     }
 
     protected internal override void OnDisabled()

@@ -184,13 +184,6 @@ public class InputField : Selectable, IPointerClickReceiver, ITextInputReceiver
         UpdateLabel();
     }
 
-    protected internal override void OnCloned(Scenes.CloneMap map)
-    {
-        base.OnCloned(map);
-        _label = _label is null ? null : map.Resolve(_label);
-        Placeholder = Placeholder is null ? null : map.Resolve(Placeholder);
-    }
-
     private void Insert(string typed)
     {
         if (typed.Length == 0)

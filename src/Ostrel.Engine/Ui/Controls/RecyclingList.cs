@@ -166,7 +166,7 @@ public sealed class RecyclingList : UiComponent
         _parked = new List<RecyclingCell>();
         _leaving = new List<int>();
         _total = 0;
-        ScrollView? scroll = _scroll is null ? null : map.Resolve(_scroll);
+        ScrollView? scroll = _scroll;
         _scroll = null;
         ScrollView = scroll;
     }

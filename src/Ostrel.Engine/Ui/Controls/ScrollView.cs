@@ -93,8 +93,6 @@ public class ScrollView : UiComponent, IBeginDragReceiver, IDragReceiver, IEndDr
     protected internal override void OnCloned(Scenes.CloneMap map)
     {
         base.OnCloned(map);
-        Content = Content is null ? null : map.Resolve(Content);
-        _viewport = _viewport is null ? null : map.Resolve(_viewport);
         _dragging = false;
         _hasLast = false;
     }

@@ -138,7 +138,6 @@ public class Selectable : UiComponent, IPointerEnterReceiver, IPointerExitReceiv
     protected internal override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
-        TargetGraphic = TargetGraphic is null ? null : map.Resolve(TargetGraphic);
         _hovered = false;
         _pressed = false;
         _selected = false;

@@ -66,13 +66,6 @@ public class Slider : Selectable, IDragReceiver, IBeginDragReceiver
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
 
-    protected internal override void OnCloned(Scenes.CloneMap map)
-    {
-        base.OnCloned(map);
-        FillRect = FillRect is null ? null : map.Resolve(FillRect);
-        HandleRect = HandleRect is null ? null : map.Resolve(HandleRect);
-    }
-
     public override void OnPointerDown(PointerEvent data)
     {
         base.OnPointerDown(data);

@@ -53,14 +53,11 @@ public class Toggle : Selectable, IPointerClickReceiver
     protected internal override void OnCloned(Scenes.CloneMap map)
     {
         base.OnCloned(map);
-        Checkmark = Checkmark is null ? null : map.Resolve(Checkmark);
-        ToggleGroup? group = _group is null ? null : map.Resolve(_group);
-        _group = group;
 
         // A group copied with the toggle takes it in its own copy; a group outside the copy takes it now.
-        if (group is not null && !map.IsCopy(group))
+        if (_group is not null && !map.IsCopy(_group))
         {
-            group.Register(this);
+            _group.Register(this);
         }
     }
 

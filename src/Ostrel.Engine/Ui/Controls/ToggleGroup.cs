@@ -48,17 +48,9 @@ public class ToggleGroup : UiComponent
     protected internal override void OnCloned(Scenes.CloneMap map)
     {
         base.OnCloned(map);
-        var copies = new List<Toggle>();
-        foreach (Toggle toggle in _toggles)
-        {
-            Toggle resolved = map.Resolve(toggle);
-            if (!ReferenceEquals(resolved, toggle))
-            {
-                copies.Add(resolved);
-            }
-        }
 
-        _toggles = copies;
+        // Toggles outside the copy stay with the original group only.
+        _toggles.RemoveAll(toggle => !map.IsCopy(toggle));
     }
 
     internal void Register(Toggle toggle)

@@ -24,20 +24,6 @@ internal static class UiEventCloning
         }
     }
 
-    private static FieldInfo[] Find(Type type)
-    {
-        var found = new List<FieldInfo>();
-        for (Type? t = type; t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            foreach (FieldInfo field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (typeof(IClonableListeners).IsAssignableFrom(field.FieldType))
-                {
-                    found.Add(field);
-                }
-            }
-        }
-
-        return [.. found];
-    }
+    private static FieldInfo[] Find(Type type) =>
+        [.. ClonePlan.FieldsOf(type).Where(field => typeof(IClonableListeners).IsAssignableFrom(field.FieldType))];
 }

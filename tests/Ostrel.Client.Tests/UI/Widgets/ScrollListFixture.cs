@@ -12,6 +12,8 @@ namespace Ostrel.Client.Tests.UI.Widgets;
 /// <summary>Shows an int and writes every bind to a log that all its copies share.</summary>
 public sealed class CellWidget : Component, IOstrelWidget<int>
 {
+    // The copies of a cell write into the test's one log.
+    [SharedWithTemplate]
     public List<int> Log = new();
 
     public int Value { get; private set; } = -1;

@@ -29,7 +29,10 @@ public sealed class NotePanel : BaseWidgetContainer<NoteViewData, NoteRecord>
 /// <summary>Writes every value it is given to a shared log as "name:value".</summary>
 public sealed class LogWidget<T>(string name, List<string> log) : Component, IOstrelWidget<T>
 {
-    public void SetData(T data) => log.Add($"{name}:{data}");
+    [SharedWithTemplate]
+    private readonly List<string> _log = log;
+
+    public void SetData(T data) => _log.Add($"{name}:{data}");
 }
 
 /// <summary>Keeps only the last value, so a push through it allocates nothing.</summary>
@@ -43,11 +46,13 @@ public sealed class LastValueWidget<T> : Component, IOstrelWidget<T>
 /// <summary>A flag widget that highlights its own panel the first time it sees the flags without a highlight.</summary>
 public sealed class HighlightingFlagWidget(string name, List<string> log) : Component, IOstrelWidget<ViewFlags>
 {
+    [SharedWithTemplate]
+    private readonly List<string> _log = log;
     private bool _done;
 
     public void SetData(ViewFlags data)
     {
-        log.Add($"{name}:{data}");
+        _log.Add($"{name}:{data}");
         if (!_done && !data.HasFlags(ViewFlags.Highlight))
         {
             _done = true;

@@ -70,7 +70,6 @@ public sealed class UnitMotion : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        _pivot = _pivot is null ? null : map.Resolve(_pivot);
         if (Owner.GetComponent<ClipPlayer>() is { } player)
         {
             Bind(player);

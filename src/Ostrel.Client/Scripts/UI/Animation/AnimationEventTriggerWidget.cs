@@ -22,6 +22,4 @@ public sealed class AnimationEventTriggerWidget : Component, IAnimationEventRece
             TriggerEvent();
         }
     }
-
-    protected override void OnCloned(CloneMap map) => animator = animator is null ? null : map.Resolve(animator);
 }

@@ -10,8 +10,6 @@ public sealed class AnimatorWidget : Component
 
     public bool disableWhenCreated = true;
 
-    protected override void OnCloned(CloneMap map) => animator = animator is null ? null : map.Resolve(animator);
-
     protected override void OnCreated()
     {
         if (disableWhenCreated)

@@ -61,9 +61,6 @@ public sealed class PopupAnimator : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        backgroundImg = backgroundImg is null ? null : map.Resolve(backgroundImg);
-        innerBackgroundRT = innerBackgroundRT is null ? null : map.Resolve(innerBackgroundRT);
-        contentCG = Array.ConvertAll(contentCG, map.Resolve);
         _mat = null;
     }
 

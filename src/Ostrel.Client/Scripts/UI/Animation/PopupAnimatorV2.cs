@@ -42,12 +42,6 @@ public sealed class PopupAnimatorV2 : Component
         });
     }
 
-    protected override void OnCloned(CloneMap map)
-    {
-        Background = Background is null ? null : map.Resolve(Background);
-        Popup = Popup is null ? null : map.Resolve(Popup);
-    }
-
     protected override void OnStart()
     {
         if (Background is { } background)

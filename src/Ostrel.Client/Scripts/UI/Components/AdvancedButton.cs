@@ -89,8 +89,6 @@ public class AdvancedButton : Button
     protected override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
-        Icon = Icon is null ? null : map.Resolve(Icon);
-        Selection = Selection is null ? null : map.Resolve(Selection);
         _rt = null;
         _dontDeselect = false;
     }

@@ -197,10 +197,6 @@ public sealed class DynamicPanel : Component, IFixedStepReceiver
 
     protected override void OnCloned(CloneMap map)
     {
-        _targetWindow = _targetWindow is null ? null : map.Resolve(_targetWindow);
-        _resizeWindow = _resizeWindow is null ? null : map.Resolve(_resizeWindow);
-        _raycastBlocker = _raycastBlocker is null ? null : map.Resolve(_raycastBlocker);
-        Delegate = Delegate is null ? null : map.Resolve(Delegate);
         _scaler = null;
         // The copy gets handles of its own, gripping the copied areas.
         var copies = new List<WindowHandle>(handles.Count);

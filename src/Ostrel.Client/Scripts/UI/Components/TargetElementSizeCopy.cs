@@ -21,7 +21,6 @@ public sealed class TargetElementSizeCopy : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        target = target is null ? null : map.Resolve(target);
         _rt = null;
     }
 }

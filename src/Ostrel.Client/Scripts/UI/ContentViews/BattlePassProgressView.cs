@@ -55,15 +55,6 @@ public sealed class BattlePassProgressView : Component
         OnClaimablesUpdated();
     }
 
-    protected override void OnCloned(CloneMap map)
-    {
-        fillBar = fillBar is null ? null : map.Resolve(fillBar);
-        currencyPanel = currencyPanel is null ? null : map.Resolve(currencyPanel);
-        currencyText = currencyText is null ? null : map.Resolve(currencyText);
-        levelText = levelText is null ? null : map.Resolve(levelText);
-        claimableVfx = claimableVfx is null ? null : map.Resolve(claimableVfx);
-    }
-
     private void OnCurrenciesUpdated()
     {
         if (_battlePass is null)

@@ -104,9 +104,6 @@ public sealed class BattlePassSkipLevelPopupView : Component, IUIContentView
 
     protected override void OnCloned(CloneMap map)
     {
-        buyOneButton = buyOneButton is null ? null : map.Resolve(buyOneButton);
-        buyMultButton = buyMultButton is null ? null : map.Resolve(buyMultButton);
-        multButtonText = multButtonText is null ? null : map.Resolve(multButtonText);
         _skipLevels = 0;
         Prices = default;
     }

@@ -121,8 +121,6 @@ public sealed class BattlePassUnlockPopupContentView : Component, IUIContentView
 
     protected override void OnCloned(CloneMap map)
     {
-        costWidget = costWidget is null ? null : map.Resolve(costWidget);
-        iapBundlePanel = iapBundlePanel is null ? null : map.Resolve(iapBundlePanel);
         _trackName = string.Empty;
         _confirm = false;
         _unlocked = false;

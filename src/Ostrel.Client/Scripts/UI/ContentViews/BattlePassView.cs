@@ -109,14 +109,6 @@ public sealed class BattlePassView : Component, IUIContentView, IUIPageContentVi
 
     protected override void OnCloned(CloneMap map)
     {
-        levelsPool = levelsPool is null ? null : map.Resolve(levelsPool);
-        lastLevel = lastLevel is null ? null : map.Resolve(lastLevel);
-        userPanel = userPanel is null ? null : map.Resolve(userPanel);
-        battlePassTimer = battlePassTimer is null ? null : map.Resolve(battlePassTimer);
-        progressPanel = progressPanel is null ? null : map.Resolve(progressPanel);
-        starterSeasonPanel = starterSeasonPanel is null ? null : map.Resolve(starterSeasonPanel);
-        claimAllButton = claimAllButton is null ? null : map.Resolve(claimAllButton);
-        unlockButton = unlockButton is null ? null : map.Resolve(unlockButton);
         _levelsScrollRect = null;
         _firstRewardLevel = 0;
         LevelsShown = [];

@@ -80,7 +80,6 @@ public sealed class IAPShopContentView : Component, IUIPageContentView, IUIInput
 
     protected override void OnCloned(CloneMap map)
     {
-        bundlesList = bundlesList is null ? null : map.Resolve(bundlesList);
         _purchaseSpinner = null;
         _category = string.Empty;
         BundlesShown = [];

@@ -66,7 +66,6 @@ public abstract class PlayerCustomizationContentView : Component, IUIPageContent
 
     protected override void OnCloned(CloneMap map)
     {
-        panelsContainer = panelsContainer is null ? null : map.Resolve(panelsContainer);
         _choice = new PlayerCustomizationChoice();
         LocalUser = null;
     }

@@ -32,7 +32,6 @@ public sealed class PlayerProfileAvatarView : PlayerCustomizationContentView
     protected override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
-        userPanel = userPanel is null ? null : map.Resolve(userPanel);
         _vrDispatcher = null;
     }
 }

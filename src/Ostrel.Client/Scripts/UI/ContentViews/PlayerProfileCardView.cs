@@ -26,7 +26,6 @@ public sealed class PlayerProfileCardView : PlayerCustomizationContentView
     protected override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
-        playerCard = playerCard is null ? null : map.Resolve(playerCard);
         _heroes = null;
     }
 }

@@ -11,6 +11,4 @@ public sealed class PlayerProfileContainerView : Component, IUIInputView<PlayerP
 
     /// <summary>Selects the tab of the page; a page no tab has (None among them) selects nothing.</summary>
     public void SetData(PlayerProfilePage data) => navbar?.SetDefaultItem(data);
-
-    protected override void OnCloned(CloneMap map) => navbar = navbar is null ? null : map.Resolve(navbar);
 }

@@ -83,7 +83,6 @@ public sealed class ShopContainerView : Component, IUIInputView<string>, IUIAsyn
 
     protected override void OnCloned(CloneMap map)
     {
-        navbar = navbar is null ? null : map.Resolve(navbar);
         _defaultCategory = string.Empty;
         Tabs = [];
     }

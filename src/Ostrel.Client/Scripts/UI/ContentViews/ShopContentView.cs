@@ -102,10 +102,6 @@ public sealed class ShopContentView : Component, IUIPageContentView, IUIInputVie
 
     protected override void OnCloned(CloneMap map)
     {
-        grid = grid is null ? null : map.Resolve(grid);
-        gridLayout = gridLayout is null ? null : map.Resolve(gridLayout);
-        contentTitle = contentTitle is null ? null : map.Resolve(contentTitle);
-        timer = timer is null ? null : map.Resolve(timer);
         _timerEnabled = false;
         _category = string.Empty;
         _setCurrencies = null;

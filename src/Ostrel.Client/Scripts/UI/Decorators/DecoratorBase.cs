@@ -114,7 +114,6 @@ public abstract class DecoratorBase : Component, IDecorator
 
     protected override void OnCloned(CloneMap map)
     {
-        canvas = canvas is null ? null : map.Resolve(canvas);
         SortingOrder = DecoratorSortingOrder.None;
     }
 }

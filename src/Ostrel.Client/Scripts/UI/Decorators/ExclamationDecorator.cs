@@ -55,9 +55,4 @@ public sealed class ExclamationDecorator : Component, IDecorator
     public void Shutdown() => Owner.Destroy();
 
     public void ToggleEnabled(bool isEnabled) => Owner.SetActive(isEnabled);
-
-    protected override void OnCloned(CloneMap map)
-    {
-        image = image is null ? null : map.Resolve(image);
-    }
 }

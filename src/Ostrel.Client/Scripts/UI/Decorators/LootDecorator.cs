@@ -22,9 +22,4 @@ public sealed class LootDecorator : Component
     }
 
     public void HideLootReward() => lootRewardWidget?.Owner.SetActive(false);
-
-    protected override void OnCloned(CloneMap map)
-    {
-        lootRewardWidget = lootRewardWidget is null ? null : map.Resolve(lootRewardWidget);
-    }
 }

@@ -34,11 +34,5 @@ public sealed class PlayerDecorator : Component
         Owner.SetActive(false);
     }
 
-    protected override void OnCloned(CloneMap map)
-    {
-        icon = icon is null ? null : map.Resolve(icon);
-        iconImage = iconImage is null ? null : map.Resolve(iconImage);
-    }
-
     protected override void OnCreated() => Hide();
 }

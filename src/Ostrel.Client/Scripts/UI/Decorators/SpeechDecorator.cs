@@ -51,8 +51,6 @@ public sealed class SpeechDecorator : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        _speechBubble = _speechBubble is null ? null : map.Resolve(_speechBubble);
-        _speechBubbleText = _speechBubbleText is null ? null : map.Resolve(_speechBubbleText);
         _speechRoutine = null;
     }
 

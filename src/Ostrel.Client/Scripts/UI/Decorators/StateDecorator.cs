@@ -15,9 +15,4 @@ public sealed class StateDecorator : Component
             _label.Text = text;
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        _label = _label is null ? null : map.Resolve(_label);
-    }
 }

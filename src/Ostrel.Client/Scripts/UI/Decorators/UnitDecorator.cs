@@ -319,25 +319,6 @@ public sealed class UnitDecorator : DecoratorBase
     protected override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
-        EliteIcons = EliteIcons.ConvertAll(map.Resolve);
-        BossIcons = BossIcons.ConvertAll(map.Resolve);
-        AllyIcon = AllyIcon is null ? null : map.Resolve(AllyIcon);
-        EnemyIcon = EnemyIcon is null ? null : map.Resolve(EnemyIcon);
-        NeutralIcon = NeutralIcon is null ? null : map.Resolve(NeutralIcon);
-        container = container is null ? null : map.Resolve(container);
-        cg = cg is null ? null : map.Resolve(cg);
-        nameLabel = nameLabel is null ? null : map.Resolve(nameLabel);
-        levelContainer = levelContainer is null ? null : map.Resolve(levelContainer);
-        levelXpFill = levelXpFill is null ? null : map.Resolve(levelXpFill);
-        levelDigits = levelDigits.ConvertAll(map.Resolve);
-        digitSprites = new List<Sprite>(digitSprites);
-        titleSprites = new List<Sprite>(titleSprites);
-        titleIcon = titleIcon is null ? null : map.Resolve(titleIcon);
-        healthBar = healthBar is null ? null : map.Resolve(healthBar);
-        manaBar = manaBar is null ? null : map.Resolve(manaBar);
-        teleportBar = teleportBar is null ? null : map.Resolve(teleportBar);
-        channelBar = channelBar is null ? null : map.Resolve(channelBar);
-        healthSegmentsDecorator = healthSegmentsDecorator is null ? null : map.Resolve(healthSegmentsDecorator);
         levelDigitPositions = new float[2];
         _instanceGameCamera = null;
         DisplayText = string.Empty;

@@ -32,13 +32,6 @@ public class EntityAffixesWidget : Component, IOstrelWidget<IEntityView>
     /// <summary>The number of icons shown.</summary>
     public int IconCount => _affixWidgetsByName.Count;
 
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        affixContainer = map.ResolveOrNull(affixContainer);
-        affixTemplate = map.ResolveOrNull(affixTemplate);
-    }
-
     public void SetData(IEntityView? entity)
     {
         _affixComponent = entity?.GetEntityComponent<AffixComponent>();

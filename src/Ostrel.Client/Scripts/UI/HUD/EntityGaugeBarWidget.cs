@@ -25,12 +25,6 @@ public class EntityGaugeBarWidget : Component, IOstrelWidget<IEntityView>
     /// <summary>The entity followed.</summary>
     public UniqueId EntityId => _entityID;
 
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        gaugeBar = map.ResolveOrNull(gaugeBar);
-    }
-
     public void SetData(IEntityView data) => _entityID = data?.Id ?? UniqueId.Invalid;
 
     protected override void OnUpdate()

@@ -63,11 +63,6 @@ public sealed class HUDPlayerStatsEntryWidget : Component
     protected override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
-        killsLabel = map.ResolveOrNull(killsLabel);
-        deathsLabel = map.ResolveOrNull(deathsLabel);
-        assistsLabel = map.ResolveOrNull(assistsLabel);
-        levelLabel = map.ResolveOrNull(levelLabel);
-        playerWidget = map.ResolveOrNull(playerWidget);
         _viewFlagsWidgets = [];
     }
 

@@ -61,18 +61,6 @@ public sealed class HUDPlayerStatsPanelWidget : Component
         enemyTowerHp?.SetData(enemyAlliance);
     }
 
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        alliedContainer = map.ResolveOrNull(alliedContainer);
-        enemyContainer = map.ResolveOrNull(enemyContainer);
-        template = map.ResolveOrNull(template);
-        alliedScoreLabel = map.ResolveOrNull(alliedScoreLabel);
-        enemyScoreLabel = map.ResolveOrNull(enemyScoreLabel);
-        alliedTowerHp = map.ResolveOrNull(alliedTowerHp);
-        enemyTowerHp = map.ResolveOrNull(enemyTowerHp);
-    }
-
     private void TakeRows(SceneObject? container, AllianceGameState alliance, List<UniqueId> ids, List<HUDPlayerStatsEntryWidget> rows)
     {
         ids.Clear();

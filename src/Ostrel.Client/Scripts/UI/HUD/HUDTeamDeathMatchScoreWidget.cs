@@ -35,11 +35,4 @@ public sealed class HUDTeamDeathMatchScoreWidget : Component
             fill.FillAmount = maxKills > 0 ? kills / (float)maxKills : 0f;
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        scoreLabel = map.ResolveOrNull(scoreLabel);
-        fill = map.ResolveOrNull(fill);
-    }
 }

@@ -28,10 +28,4 @@ public sealed class HUDTowerHPWidget : Component
             hpLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0:0}%", alliance.HQPercentHealth * 100f);
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        hpLabel = map.ResolveOrNull(hpLabel);
-    }
 }

@@ -78,15 +78,4 @@ public sealed class HuntRankingsEntryWidget : Component
             bgHighlight.Enabled = highlight;
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        border = map.ResolveOrNull(border);
-        playerIcon = map.ResolveOrNull(playerIcon);
-        nameLabel = map.ResolveOrNull(nameLabel);
-        scoreLabel = map.ResolveOrNull(scoreLabel);
-        bgNormal = map.ResolveOrNull(bgNormal);
-        bgHighlight = map.ResolveOrNull(bgHighlight);
-    }
 }

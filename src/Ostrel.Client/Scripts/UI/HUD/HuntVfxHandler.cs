@@ -48,7 +48,6 @@ public sealed class HuntVfxHandler : Component
     protected override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
-        vfxTemplate = map.ResolveOrNull(vfxTemplate);
         _vfxPool = null;
     }
 }

@@ -27,10 +27,4 @@ public sealed class PerformanceStatIconWidget : Component
     }
 
     private Sprite? SpriteOf(float value) => PerformanceLevels.Find(levels, static l => l.maxValue, value)?.icon;
-
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        icon = map.ResolveOrNull(icon);
-    }
 }

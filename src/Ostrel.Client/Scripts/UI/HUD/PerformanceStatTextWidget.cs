@@ -42,10 +42,4 @@ public sealed class PerformanceStatTextWidget : Component
     }
 
     private ColorF ColorOf(float value) => PerformanceLevels.Find(levels, static l => l.maxValue, value)?.color ?? defaultColor;
-
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        text = map.ResolveOrNull(text);
-    }
 }

@@ -54,15 +54,6 @@ public sealed class RealmPlayersHUD : Component
         }
     }
 
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        alliesContainer = map.ResolveOrNull(alliesContainer);
-        enemiesContainer = map.ResolveOrNull(enemiesContainer);
-        alliedTemplate = map.ResolveOrNull(alliedTemplate);
-        enemyTemplate = map.ResolveOrNull(enemyTemplate);
-    }
-
     private void Build(IClientRealm realm)
     {
         ILocalPlayerRealmState local = realm.LocalPlayerRealmState;

@@ -47,7 +47,6 @@ public abstract class BaseIcon<T> : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        Button = Button is null ? null : map.Resolve(Button);
         Data = default;
     }
 }

@@ -67,7 +67,6 @@ public sealed class QuickActionIcon : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        icon = icon is null ? null : map.Resolve(icon);
         _button = null;
         _scaleTween = null;
     }

@@ -39,7 +39,6 @@ public sealed class ResultAwaiter : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        dragAndDrop = dragAndDrop is null ? null : map.Resolve(dragAndDrop);
         _selected = false;
     }
 }

@@ -24,12 +24,6 @@ public class IndicatorShading : Component
         return isReady == 0f ? color with { A = color.A * 0.5f } : color;
     }
 
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        meshRenderer = map.ResolveOrNull(meshRenderer);
-    }
-
     protected override void OnLateUpdate()
     {
         if (meshRenderer?.Material is not { } material)

@@ -72,28 +72,6 @@ public class SkillCell : Component
     /// <summary>The cell's own rectangle, taken when it starts.</summary>
     public UiRect? Rect { get; private set; }
 
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        Button = map.ResolveOrNull(Button);
-        skillImage = map.ResolveOrNull(skillImage);
-        cooldownText = map.ResolveOrNull(cooldownText);
-        manaAmountText = map.ResolveOrNull(manaAmountText);
-        vfxAnimator = map.ResolveOrNull(vfxAnimator);
-        hotKey = map.ResolveOrNull(hotKey);
-        hotkeyText = map.ResolveOrNull(hotkeyText);
-        numCharges = map.ResolveOrNull(numCharges);
-        numChargesText = map.ResolveOrNull(numChargesText);
-        numChargesFill = map.ResolveOrNull(numChargesFill);
-        lockedIcon = map.ResolveOrNull(lockedIcon);
-        levelLock = map.ResolveOrNull(levelLock);
-        levelLockText = map.ResolveOrNull(levelLockText);
-        unlockedContainer = map.ResolveOrNull(unlockedContainer);
-        tooltip = map.ResolveOrNull(tooltip);
-        bgImage = map.ResolveOrNull(bgImage);
-        areaImage = map.ResolveOrNull(areaImage);
-    }
-
     public void InitializeSkill(SkillRecord skill)
     {
         ArgumentNullException.ThrowIfNull(skill);

@@ -13,14 +13,6 @@ public class SkillPanel : Component
     public TextLabel? skillText;
     public Image? skillImage;
 
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        skillName = map.ResolveOrNull(skillName);
-        skillText = map.ResolveOrNull(skillText);
-        skillImage = map.ResolveOrNull(skillImage);
-    }
-
     public void SetData(string name, string text)
     {
         if (skillName is not null)

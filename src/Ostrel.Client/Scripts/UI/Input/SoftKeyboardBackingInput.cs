@@ -23,7 +23,6 @@ public sealed class SoftKeyboardBackingInput : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        input = input is null ? null : map.Resolve(input);
         _label = string.Empty;
     }
 

@@ -130,9 +130,6 @@ public sealed class SoftKeyboardTextInput : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        labelContainer = labelContainer is null ? null : map.Resolve(labelContainer);
-        label = label is null ? null : map.Resolve(label);
-        input = input is null ? null : map.Resolve(input);
         _keyboard = null;
         _backingField = null;
     }

@@ -38,8 +38,6 @@ public class CreatorApplicationFormView : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        signatureInput = signatureInput is null ? null : map.Resolve(signatureInput);
-        applyButton = applyButton is null ? null : map.Resolve(applyButton);
         _dispatcher = null;
         _stateMachine = null;
         _signature = string.Empty;

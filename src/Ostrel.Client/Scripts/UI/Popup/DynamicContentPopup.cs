@@ -74,11 +74,4 @@ public sealed class DynamicContentPopup : Component, IDynamicContentPopup, IUICo
             image.Sprite = sprite;
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        title = title is null ? null : map.Resolve(title);
-        body = body is null ? null : map.Resolve(body);
-        image = image is null ? null : map.Resolve(image);
-    }
 }

@@ -54,7 +54,6 @@ public sealed class EditDisplayNamePopupView : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        inputField = inputField is null ? null : map.Resolve(inputField);
         _userName = null;
     }
 }

@@ -96,9 +96,6 @@ public class EnvironmentSelectionView : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        container = container is null ? null : map.Resolve(container);
-        template = template is null ? null : map.Resolve(template);
-        suggestedLabel = suggestedLabel is null ? null : map.Resolve(suggestedLabel);
         _rows = [];
         _confirm = false;
         _data = new EnvironmentSelectionVO();

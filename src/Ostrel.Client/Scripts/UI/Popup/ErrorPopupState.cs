@@ -25,10 +25,4 @@ public class ErrorPopupState : Component
             TextB.Text = texts[1];
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        TextA = TextA is null ? null : map.Resolve(TextA);
-        TextB = TextB is null ? null : map.Resolve(TextB);
-    }
 }

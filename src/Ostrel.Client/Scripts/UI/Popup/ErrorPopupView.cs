@@ -137,7 +137,6 @@ public class ErrorPopupView : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        errorText = errorText is null ? null : map.Resolve(errorText);
         _pushedErrorContext = false;
     }
 

@@ -24,12 +24,6 @@ public class ErrorPopupViewController : Component
         ViewB?.SetData(Translate(leftButtonLocKey), Translate(rightButtonLocKey));
     }
 
-    protected override void OnCloned(CloneMap map)
-    {
-        ViewA = ViewA is null ? null : map.Resolve(ViewA);
-        ViewB = ViewB is null ? null : map.Resolve(ViewB);
-    }
-
     private static string Translate(string? key) =>
         string.IsNullOrEmpty(key) ? string.Empty : LocalizationSystem.GetTranslatedText(key) ?? key;
 }

@@ -118,9 +118,6 @@ public sealed class GearInfoView : Component, IUIInputView<GearRecord>
 
     protected override void OnCloned(CloneMap map)
     {
-        gearPanel = gearPanel is null ? null : map.Resolve(gearPanel);
-        forgeButton = forgeButton is null ? null : map.Resolve(forgeButton);
-        equippingHeroPanel = equippingHeroPanel is null ? null : map.Resolve(equippingHeroPanel);
         _gear = null;
     }
 }

@@ -83,10 +83,6 @@ public sealed class HeroLevelUpPopupView : Component, IUIInputView<UniqueId>
 
     protected override void OnCloned(CloneMap map)
     {
-        heroPanel = heroPanel is null ? null : map.Resolve(heroPanel);
-        animator = animator is null ? null : map.Resolve(animator);
-        popupWidget = popupWidget is null ? null : map.Resolve(popupWidget);
-        rewardsPool = rewardsPool is null ? null : map.Resolve(rewardsPool);
         _started = false;
     }
 

@@ -25,10 +25,4 @@ public sealed class HeroSkillUnlockPopupView : Component, IUIInputView<SkillUnlo
         await PopupLife.WaitWhileOpen(this);
         return UIAsyncPopupState.Success;
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        heroPanel = heroPanel is null ? null : map.Resolve(heroPanel);
-        skillPanel = skillPanel is null ? null : map.Resolve(skillPanel);
-    }
 }

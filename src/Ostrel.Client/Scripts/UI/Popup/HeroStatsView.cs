@@ -30,7 +30,6 @@ public sealed class HeroStatsView : Component, IUIInputView<UniqueId>
 
     protected override void OnCloned(CloneMap map)
     {
-        statsPanel = statsPanel is null ? null : map.Resolve(statsPanel);
         _heroId = UniqueId.Invalid;
     }
 }

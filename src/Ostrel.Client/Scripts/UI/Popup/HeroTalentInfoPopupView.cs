@@ -43,7 +43,6 @@ public sealed class HeroTalentInfoPopupView : Component, IUIAsyncPopup, IUIAsync
 
     protected override void OnCloned(CloneMap map)
     {
-        talentPanel = talentPanel is null ? null : map.Resolve(talentPanel);
         _uiStateMachine = default;
         _upgrade = false;
     }

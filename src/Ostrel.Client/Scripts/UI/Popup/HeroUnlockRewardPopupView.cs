@@ -22,6 +22,4 @@ public sealed class HeroUnlockRewardPopupView : Component, IUIInputView<HeroReco
         await PopupLife.WaitWhileOpen(this);
         return UIAsyncPopupState.Success;
     }
-
-    protected override void OnCloned(CloneMap map) => heroPanel = heroPanel is null ? null : map.Resolve(heroPanel);
 }

@@ -50,7 +50,6 @@ public sealed class HeroUnlockSkipPopupView : Component, IUIAsyncPopup, IUIAsync
 
     protected override void OnCloned(CloneMap map)
     {
-        heroPanel = heroPanel is null ? null : map.Resolve(heroPanel);
         _uiStateMachine = default;
         _confirm = false;
         _hero = null;

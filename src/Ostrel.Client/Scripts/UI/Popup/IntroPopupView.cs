@@ -21,9 +21,4 @@ public sealed class IntroPopupView : Component, IUIAsyncPopup
     }
 
     protected override void OnCreated() => closeButton?.SetActive(false);
-
-    protected override void OnCloned(CloneMap map)
-    {
-        closeButton = closeButton is null ? null : map.Resolve(closeButton);
-    }
 }

@@ -63,8 +63,6 @@ public sealed class ItemConsumePopupView : Component, IUIInputView<UniqueId>
 
     protected override void OnCloned(CloneMap map)
     {
-        title = title is null ? null : map.Resolve(title);
-        itemPanel = itemPanel is null ? null : map.Resolve(itemPanel);
         _targetId = UniqueId.Invalid;
     }
 }

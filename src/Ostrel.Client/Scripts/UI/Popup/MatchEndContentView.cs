@@ -107,13 +107,4 @@ public sealed class MatchEndContentView : Component, IUIContentView, IUIInputVie
             heroPanel?.SetData(new HeroViewData(ServiceLocator<IHeroes>.Resolve()?.GetHeroRecord(_hero.Id) ?? _hero));
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        matchmakingPanel = matchmakingPanel is null ? null : map.Resolve(matchmakingPanel);
-        userPanel = userPanel is null ? null : map.Resolve(userPanel);
-        heroPanel = heroPanel is null ? null : map.Resolve(heroPanel);
-        matchResultsPanel = matchResultsPanel is null ? null : map.Resolve(matchResultsPanel);
-        containerCG = containerCG is null ? null : map.Resolve(containerCG);
-    }
 }

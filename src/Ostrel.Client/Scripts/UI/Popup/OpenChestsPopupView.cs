@@ -98,8 +98,6 @@ public sealed class OpenChestsPopupView : Component, IUIContentView, IUIInputVie
 
     protected override void OnCloned(CloneMap map)
     {
-        chestInfoPanel = chestInfoPanel is null ? null : map.Resolve(chestInfoPanel);
-        slider = slider is null ? null : map.Resolve(slider);
         _inventory = null;
         _vrDispatcher = null;
         _uiStateMachine = null;

@@ -61,11 +61,6 @@ public class PasswordRecoveryPopupView : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        emailField = emailField is null ? null : map.Resolve(emailField);
-        submitButton = submitButton is null ? null : map.Resolve(submitButton);
-        okButton = okButton is null ? null : map.Resolve(okButton);
-        errorText = errorText is null ? null : map.Resolve(errorText);
-        succesText = succesText is null ? null : map.Resolve(succesText);
         _done = false;
     }
 

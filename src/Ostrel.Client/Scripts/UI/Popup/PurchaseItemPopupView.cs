@@ -62,8 +62,6 @@ public class PurchaseItemPopupView : Component, IUIContentView, IUIAsyncPopup, I
 
     protected override void OnCloned(CloneMap map)
     {
-        storeItemPanel = storeItemPanel is null ? null : map.Resolve(storeItemPanel);
-        _costCurrencyPanel = _costCurrencyPanel is null ? null : map.Resolve(_costCurrencyPanel);
         _uiStateMachine = default;
         _confirm = false;
     }

@@ -93,12 +93,6 @@ public class SignupPopupView : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        emailField = emailField is null ? null : map.Resolve(emailField);
-        passwordField = passwordField is null ? null : map.Resolve(passwordField);
-        confirmPasswordField = confirmPasswordField is null ? null : map.Resolve(confirmPasswordField);
-        passwordMatchError = passwordMatchError is null ? null : map.Resolve(passwordMatchError);
-        passwordRequirements = passwordRequirements is null ? null : map.Resolve(passwordRequirements);
-        confirmButton = confirmButton is null ? null : map.Resolve(confirmButton);
         _done = false;
     }
 

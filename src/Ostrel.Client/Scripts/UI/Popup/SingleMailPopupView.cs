@@ -81,9 +81,4 @@ public sealed class SingleMailPopupView : Component, IUIAsyncPopup, IUIAsyncPopu
 
         mailPanel?.SetData(new MailViewData(_mail));
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        mailPanel = mailPanel is null ? null : map.Resolve(mailPanel);
-    }
 }

@@ -79,6 +79,5 @@ public class TermsOfUseView : Component
     protected override void OnCloned(CloneMap map)
     {
         _done = false;
-        faqAddressLabel = faqAddressLabel is null ? null : map.Resolve(faqAddressLabel);
     }
 }

@@ -67,6 +67,4 @@ public sealed class AffixHoverTooltipWidget : Component, IOstrelWidget<AffixTrac
 
     private void WriteText() =>
         tooltip?.SetLocalizedTooltip(null, _body + " " + string.Format(CultureInfo.CurrentCulture, "{0:0.0}", _timeLeftSec) + "s");
-
-    protected override void OnCloned(CloneMap map) => tooltip = tooltip is null ? null : map.Resolve(tooltip);
 }

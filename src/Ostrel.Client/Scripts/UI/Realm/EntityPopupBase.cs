@@ -155,7 +155,6 @@ public abstract class EntityPopupBase : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        PopupRT = PopupRT is null ? null : map.Resolve(PopupRT);
         _pushedContext = false;
         _initialized = false;
     }

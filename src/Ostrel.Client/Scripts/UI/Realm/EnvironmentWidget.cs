@@ -42,11 +42,4 @@ public sealed class EnvironmentWidget : Component
             OnToggle.Invoke(_index);
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        nameLabel = nameLabel is null ? null : map.Resolve(nameLabel);
-        recent = recent is null ? null : map.Resolve(recent);
-        toggle = toggle is null ? null : map.Resolve(toggle);
-    }
 }

@@ -104,13 +104,4 @@ public sealed class EscapePopupView : Component
             creatorButton.Interactable = !(_account?.IsCreator ?? false);
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        leaveGroupButton = leaveGroupButton is null ? null : map.Resolve(leaveGroupButton);
-        leaveInstanceButton = leaveInstanceButton is null ? null : map.Resolve(leaveInstanceButton);
-        linkAccountButton = linkAccountButton is null ? null : map.Resolve(linkAccountButton);
-        templateButton = templateButton is null ? null : map.Resolve(templateButton);
-        creatorButton = creatorButton is null ? null : map.Resolve(creatorButton);
-    }
 }

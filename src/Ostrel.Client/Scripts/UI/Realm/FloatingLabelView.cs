@@ -86,9 +86,6 @@ public sealed class FloatingLabelView : Component
     protected override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
-        containerRT = map.ResolveOrNull(containerRT);
-        icon = map.ResolveOrNull(icon);
-        amountText = map.ResolveOrNull(amountText);
         _canvasGroup = null;
     }
 

@@ -97,12 +97,4 @@ public sealed class GameModeView : Component
         _matchmaking?.SetGameModeData(match.MatchName, false);
         _uiStateMachine?.CloseUI(Owner);
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        container = map.ResolveOrNull(container);
-        matchPrefab = map.ResolveOrNull(matchPrefab);
-        _panels.Clear();
-    }
 }

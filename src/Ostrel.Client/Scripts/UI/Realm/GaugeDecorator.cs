@@ -58,12 +58,6 @@ public sealed class GaugeDecorator : Component
         }
     }
 
-    protected override void OnCloned(CloneMap map)
-    {
-        fill = fill is null ? null : map.Resolve(fill);
-        bg = bg is null ? null : map.Resolve(bg);
-    }
-
     private void SetFill(double ratio)
     {
         if (fill is not null)

@@ -35,10 +35,6 @@ public class HUDEntityBarView : Component
     protected override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
-        entityPanel = map.ResolveOrNull(entityPanel);
-        monsterContainer = map.ResolveOrNull(monsterContainer);
-        bossContainer = map.ResolveOrNull(bossContainer);
-        heroContainer = map.ResolveOrNull(heroContainer);
         _listener = null;
     }
 

@@ -32,17 +32,6 @@ public class HUDHeroBarView : Component
     private IClientRealm? _realm;
     private IEntityView? _affixEntity;
 
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        heroPanel = map.ResolveOrNull(heroPanel);
-        userPanel = map.ResolveOrNull(userPanel);
-        affixesWidget = map.ResolveOrNull(affixesWidget);
-        statsList = map.ResolveOrNull(statsList);
-        statsToggle = map.ResolveOrNull(statsToggle);
-        statWidgets = [.. statWidgets.Select(map.Resolve)];
-    }
-
     protected override void OnStart()
     {
         _vrDispatcher = ServiceLocator<IVRDispatcher>.Resolve();

@@ -152,10 +152,6 @@ public sealed class HUDPerformanceStatsView : Component
     protected override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
-        fullStatsLabel = map.ResolveOrNull(fullStatsLabel);
-        fpsIndicator = map.ResolveOrNull(fpsIndicator);
-        latencyIndicator = map.ResolveOrNull(latencyIndicator);
-        networkIndicator = map.ResolveOrNull(networkIndicator);
         _builder = new StringBuilder(5);
         _observing = false;
     }

@@ -54,7 +54,6 @@ public sealed class HealthSegmentsDecorator : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        segmentPrefab = segmentPrefab is null ? null : map.Resolve(segmentPrefab);
         _pool = new Stack<SceneObject>();
         _taken = new List<SceneObject>();
         _prevMaxHealth = -1;

@@ -23,6 +23,4 @@ public sealed class MatchUnlockRewardPopupView : Component, IUIInputView<Matchma
         await PopupLife.WaitWhileOpen(this);
         return UIAsyncPopupState.Success;
     }
-
-    protected override void OnCloned(CloneMap map) => matchPanel = matchPanel is null ? null : map.Resolve(matchPanel);
 }

@@ -132,14 +132,6 @@ public sealed class MatchWarmupView : Component
     protected override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
-        gameModeLabel = map.ResolveOrNull(gameModeLabel);
-        timerLabel = map.ResolveOrNull(timerLabel);
-        waitingForPlayersLabel = map.ResolveOrNull(waitingForPlayersLabel);
-        playerCardTemplate = map.ResolveOrNull(playerCardTemplate);
-        alliedContainer = map.ResolveOrNull(alliedContainer);
-        opponentContainer = map.ResolveOrNull(opponentContainer);
-        vsGO = map.ResolveOrNull(vsGO);
-        gridContainer = map.ResolveOrNull(gridContainer);
         _sequence = null;
         _gridRect = null;
     }

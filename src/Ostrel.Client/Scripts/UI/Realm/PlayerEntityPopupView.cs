@@ -71,14 +71,4 @@ public sealed class PlayerEntityPopupView : EntityPopupBase
             _ = icon.SetIconAsync(PlayerCustomizationUtils.GetPlayerDecoratorData(type, hash)?.assetName);
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        nameLabel = nameLabel is null ? null : map.Resolve(nameLabel);
-        avatar = avatar is null ? null : map.Resolve(avatar);
-        border = border is null ? null : map.Resolve(border);
-        emblem = emblem is null ? null : map.Resolve(emblem);
-        levelPanel = levelPanel is null ? null : map.Resolve(levelPanel);
-    }
 }

@@ -18,12 +18,6 @@ public class PlayerHeroView : Component
 
     private IClientRealm? _realm;
 
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        heroWidget = map.ResolveOrNull(heroWidget);
-    }
-
     protected override void OnCreated() => _realm = ServiceLocator<IRealmInfos>.Resolve()?.GetActiveRealm();
 
     protected override void OnStart()

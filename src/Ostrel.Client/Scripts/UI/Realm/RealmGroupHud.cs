@@ -29,12 +29,6 @@ public class RealmGroupHud : Component
     /// <summary>The members listed, in group order.</summary>
     public IReadOnlyList<GroupMemberViewData> MemberViewData => _memberViewData;
 
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        groupMembersPool = map.ResolveOrNull(groupMembersPool);
-    }
-
     protected override void OnCreated()
     {
         _groups = ServiceLocator<IGroups>.Resolve();

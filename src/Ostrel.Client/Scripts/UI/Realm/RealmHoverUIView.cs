@@ -36,9 +36,6 @@ public class RealmHoverUIView : Component
     protected override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
-        decorator = map.ResolveOrNull(decorator);
-        nameLabel = map.ResolveOrNull(nameLabel);
-        realmInfoDecorator = map.ResolveOrNull(realmInfoDecorator);
         _listener = null;
     }
 

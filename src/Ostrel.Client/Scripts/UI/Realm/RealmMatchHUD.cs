@@ -216,10 +216,6 @@ public sealed class RealmMatchHUD : Component
         base.OnCloned(map);
         timer = Copy(map, timer);
         scores = Copy(map, scores);
-        huntHUD = map.ResolveOrNull(huntHUD);
-        battleRoyaleHUD = map.ResolveOrNull(battleRoyaleHUD);
-        towerRushHUD = map.ResolveOrNull(towerRushHUD);
-        teamDeathMatchHUD = map.ResolveOrNull(teamDeathMatchHUD);
     }
 
     private static LabelObject Copy(CloneMap map, LabelObject source) => new()

@@ -44,16 +44,6 @@ public class RealmSkillBarView : Component
 
     private ILocalPlayerRealmState? Player => _realmInfos?.GetActiveRealm()?.LocalPlayerRealmState;
 
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        skillTemplate = map.ResolveOrNull(skillTemplate);
-        skillContainerRT = map.ResolveOrNull(skillContainerRT);
-        hintLabel = map.ResolveOrNull(hintLabel);
-        revivePanel = map.ResolveOrNull(revivePanel);
-        xpGaugeAndLevelPanel = map.ResolveOrNull(xpGaugeAndLevelPanel);
-    }
-
     protected override void OnCreated()
     {
         _realmInfos = ServiceLocator<IRealmInfos>.Resolve();

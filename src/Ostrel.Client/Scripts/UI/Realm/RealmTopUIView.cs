@@ -14,12 +14,6 @@ public class RealmTopUIView : Component
 
     private IVRDispatcher? _vrDispatcher;
 
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        coords = map.ResolveOrNull(coords);
-    }
-
     protected override void OnStart()
     {
         _vrDispatcher = ServiceLocator<IVRDispatcher>.Resolve();

@@ -18,10 +18,4 @@ public sealed class RealmTutorialTooltip : Component
             title.Text = LocalizationSystem.GetTranslatedText(key) ?? key;
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        title = map.ResolveOrNull(title);
-    }
 }

@@ -29,13 +29,6 @@ public class TopUICurrency : Component
     /// <summary>The amount the cell counts towards.</summary>
     public int CurrentAmount => _currentAmount;
 
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        icon = map.ResolveOrNull(icon);
-        amountText = map.ResolveOrNull(amountText);
-    }
-
     /// <summary>Shows the sprite and the amount; the amount counted towards is left as it was.</summary>
     public void SetCell(Sprite? sprite, int amount)
     {

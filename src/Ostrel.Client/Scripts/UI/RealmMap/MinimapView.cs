@@ -55,7 +55,6 @@ public sealed class MinimapView : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        mapPortion = mapPortion is null ? null : map.Resolve(mapPortion);
         _minimapTexture = null;
         _realm = null;
         _minimapSize = 0f;

@@ -87,8 +87,6 @@ public sealed class RealmMapView : PopupWidget, IUIInputView<OpenRealmMapData>
     protected override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
-        _windowBackground = _windowBackground is null ? null : map.Resolve(_windowBackground);
-        nameLabel = nameLabel is null ? null : map.Resolve(nameLabel);
         _renderTexture = null;
         _updating = true;
         _closing = false;

@@ -89,11 +89,6 @@ public sealed class ConfirmWidget : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        title = title is null ? null : map.Resolve(title);
-        buttonPositive = buttonPositive is null ? null : map.Resolve(buttonPositive);
-        buttonPositiveLabel = buttonPositiveLabel is null ? null : map.Resolve(buttonPositiveLabel);
-        buttonNegative = buttonNegative is null ? null : map.Resolve(buttonNegative);
-        buttonNegativeLabel = buttonNegativeLabel is null ? null : map.Resolve(buttonNegativeLabel);
         _response = null;
         _swapped = false;
         _uiStateMachine = default;

@@ -68,8 +68,6 @@ public sealed class HUDGaugeBar : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        Fill = Fill is null ? null : map.Resolve(Fill);
-        Text = Text is null ? null : map.Resolve(Text);
         _fillTween = null;
     }
 

@@ -126,13 +126,6 @@ public sealed class MobileButtonNotification : Component
         CheckNotification();
     }
 
-    protected override void OnCloned(CloneMap map)
-    {
-        textLabel = textLabel is null ? null : map.Resolve(textLabel);
-        numberLabel = numberLabel is null ? null : map.Resolve(numberLabel);
-        highlight = highlight is null ? null : map.Resolve(highlight);
-    }
-
     private (bool Shows, int? Number) Compute()
     {
         switch (notificationType)

@@ -100,10 +100,6 @@ public class PageContainerWidget : Component, IUIContainerView, IUIView
 
     protected override void OnCloned(CloneMap map)
     {
-        background = background is null ? null : map.Resolve(background);
-        container = container is null ? null : map.Resolve(container);
-        title = title is null ? null : map.Resolve(title);
-        currencies = currencies is null ? null : map.Resolve(currencies);
         _content = null;
         _contentCount = 0;
         _contentView = null;

@@ -59,9 +59,6 @@ public sealed class PageHeaderCurrenciesView : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        container = container is null ? null : map.Resolve(container);
-        currencyTemplate = currencyTemplate is null ? null : map.Resolve(currencyTemplate);
-        _currencies = [.. _currencies];
         _inventory = default;
     }
 

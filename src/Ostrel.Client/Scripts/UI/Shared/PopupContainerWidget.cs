@@ -77,12 +77,6 @@ public class PopupContainerWidget : Component, IUIContainerView, IUIView, IUIAni
 
     protected override void OnCloned(CloneMap map)
     {
-        background = background is null ? null : map.Resolve(background);
-        popup = popup is null ? null : map.Resolve(popup);
-        popupCG = popupCG is null ? null : map.Resolve(popupCG);
-        container = container is null ? null : map.Resolve(container);
-        backButton = backButton is null ? null : map.Resolve(backButton);
-        title = title is null ? null : map.Resolve(title);
         _content = null;
         _contentCount = 0;
         _contentView = null;

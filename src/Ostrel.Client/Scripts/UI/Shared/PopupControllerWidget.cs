@@ -73,9 +73,6 @@ public sealed class PopupControllerWidget : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        _background = _background is null ? null : map.Resolve(_background);
-        _content = _content is null ? null : map.Resolve(_content);
-        _body = _body is null ? null : map.Resolve(_body);
         _open = false;
     }
 }

@@ -77,10 +77,6 @@ public class PopupWidget : Component, IUIView, IUIAsyncContentLoader, IUIAnimata
 
     protected override void OnCloned(CloneMap map)
     {
-        background = background is null ? null : map.Resolve(background);
-        content = content is null ? null : map.Resolve(content);
-        contentCG = contentCG is null ? null : map.Resolve(contentCG);
-        spinner = spinner is null ? null : map.Resolve(spinner);
         _uiStateMachine = default;
         _loaded = false;
     }

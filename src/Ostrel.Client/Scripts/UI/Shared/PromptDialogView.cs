@@ -34,9 +34,6 @@ public class PromptDialogView : Component, IUIContentView, IUIInputView<PromptDi
 
     protected override void OnCloned(CloneMap map)
     {
-        messageLabel = messageLabel is null ? null : map.Resolve(messageLabel);
-        confirmLabel = confirmLabel is null ? null : map.Resolve(confirmLabel);
-        cancelButton = cancelButton is null ? null : map.Resolve(cancelButton);
         _targetData = null;
         _stateMachine = default;
     }

@@ -41,12 +41,6 @@ public class RewardsPopupView : Component, IUIAsyncPopup, IUIAsyncPopupInputData
         rewards?.SetData(data.currencies, null, data.items, data.heroes);
     }
 
-    protected override void OnCloned(CloneMap map)
-    {
-        rewards = rewards is null ? null : map.Resolve(rewards);
-        dismissButton = dismissButton is null ? null : map.Resolve(dismissButton);
-    }
-
     protected override void OnStart() => StartRoutine(HoldDismiss());
 
     private IEnumerator HoldDismiss()

@@ -70,17 +70,6 @@ public sealed class StatResultCell : Component
         }
     }
 
-    protected override void OnCloned(CloneMap map)
-    {
-        _cellType = _cellType is null ? null : map.Resolve(_cellType);
-        _cellPrevValue = _cellPrevValue is null ? null : map.Resolve(_cellPrevValue);
-        _cellNextValue = _cellNextValue is null ? null : map.Resolve(_cellNextValue);
-        _iconLoader = _iconLoader is null ? null : map.Resolve(_iconLoader);
-        _iconImg = _iconImg is null ? null : map.Resolve(_iconImg);
-        _arrow = _arrow is null ? null : map.Resolve(_arrow);
-        _new = _new is null ? null : map.Resolve(_new);
-    }
-
     private static string StatName(StatRecord stat) =>
         LocalizationSystem.GetTranslatedText(stat.statName, LocalizationTextType.Normal) ?? stat.statName;
 

@@ -73,8 +73,6 @@ public sealed class HealthNumberVFX : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        numberLabel = numberLabel is null ? null : map.Resolve(numberLabel);
-        effectIcon = effectIcon is null ? null : map.Resolve(effectIcon);
         settings = settings.Clone();
         _sequence = null;
     }

@@ -91,11 +91,6 @@ public class HealthNumberVfxHandler : Component, IHealthNumberVfxHandler
         PureColor = UnitDecoratorUtils.ParseColor(constants?.pureFontColor, PureFallback);
     }
 
-    protected override void OnCloned(CloneMap map)
-    {
-        template = template is null ? null : map.Resolve(template);
-    }
-
     private static async Task RunAsync(HealthNumberVFX number, int amount, bool isCritical, ColorF color, bool isHeal, bool isMagic)
     {
         try

@@ -32,12 +32,6 @@ public sealed class HuntVfxWidget : Component
         }
     }
 
-    protected override void OnCloned(CloneMap map)
-    {
-        animator = animator is null ? null : map.Resolve(animator);
-        image = image is null ? null : map.Resolve(image);
-    }
-
     protected override void OnCreated()
     {
         if (image is not null)

@@ -102,8 +102,6 @@ public sealed class ChatContentView : Component, IUIContentView, IUIInputView<st
 
     protected override void OnCloned(CloneMap map)
     {
-        chatList = chatList is null ? null : map.Resolve(chatList);
-        inputField = inputField is null ? null : map.Resolve(inputField);
         _chatModel = null;
         _dispatcher = null;
         _channel = DefaultChannel;

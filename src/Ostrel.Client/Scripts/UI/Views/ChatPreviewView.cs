@@ -51,9 +51,6 @@ public sealed class ChatPreviewView : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        messageTemplate = messageTemplate is null ? null : map.Resolve(messageTemplate);
-        container = container is null ? null : map.Resolve(container);
-        spinner = spinner is null ? null : map.Resolve(spinner);
         _chatModel = null;
         _pool = null;
     }

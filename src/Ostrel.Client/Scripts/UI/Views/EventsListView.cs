@@ -105,11 +105,4 @@ public sealed class EventsListView : Component
             _widgets[i].Owner.SetActive(false);
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        eventsContainer = eventsContainer is null ? null : map.Resolve(eventsContainer);
-        eventTemplate = eventTemplate is null ? null : map.Resolve(eventTemplate);
-        _widgets = [];
-    }
 }

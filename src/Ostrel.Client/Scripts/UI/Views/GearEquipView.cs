@@ -223,12 +223,6 @@ public sealed class GearEquipView : Component, IUIContentView, IUIPageContentVie
 
     protected override void OnCloned(CloneMap map)
     {
-        gearSlots = gearSlots is null ? null : map.Resolve(gearSlots);
-        gearGrid = gearGrid is null ? null : map.Resolve(gearGrid);
-        equippedGearDetails = equippedGearDetails is null ? null : map.Resolve(equippedGearDetails);
-        selectedGearDetails = selectedGearDetails is null ? null : map.Resolve(selectedGearDetails);
-        selectedSlotPanel = selectedSlotPanel is null ? null : map.Resolve(selectedSlotPanel);
-        emptyGearSlotPanel = emptyGearSlotPanel is null ? null : map.Resolve(emptyGearSlotPanel);
         HeroId = UniqueId.Invalid;
         SlotName = string.Empty;
         _selectedSlot = string.Empty;

@@ -248,8 +248,6 @@ public sealed class HeroInfoView : Component, IUIPageContentView, IUIContentView
 
     protected override void OnCloned(CloneMap map)
     {
-        heroDetailsPanel = heroDetailsPanel is null ? null : map.Resolve(heroDetailsPanel);
-        switchButton = switchButton is null ? null : map.Resolve(switchButton);
         SetCurrencies = null;
         _currentHeroId = UniqueId.Invalid;
         _currentArchetype = string.Empty;

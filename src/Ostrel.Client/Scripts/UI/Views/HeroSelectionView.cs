@@ -152,10 +152,6 @@ public sealed class HeroSelectionView : Component, IUIPageContentView, IUIConten
 
     protected override void OnCloned(CloneMap map)
     {
-        heroesList = heroesList is null ? null : map.Resolve(heroesList);
-        heroTemplate = heroTemplate is null ? null : map.Resolve(heroTemplate);
-        selectedHeroPanel = selectedHeroPanel is null ? null : map.Resolve(selectedHeroPanel);
-        selectedHeroAdditionalInfoPanel = selectedHeroAdditionalInfoPanel is null ? null : map.Resolve(selectedHeroAdditionalInfoPanel);
         _crashReports = default;
         _widgets = [];
         _heroRecords = [];

@@ -101,7 +101,6 @@ public sealed class HeroTrialActivationView : Component, IUIInputView<string>
 
     protected override void OnCloned(CloneMap map)
     {
-        heroPanel = heroPanel is null ? null : map.Resolve(heroPanel);
         _uiStateMachine = default;
         _heroArchetype = null;
         _started = false;

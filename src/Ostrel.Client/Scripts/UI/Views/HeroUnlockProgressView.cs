@@ -25,14 +25,6 @@ public sealed class HeroUnlockProgressView : Component
     private ILocalUser? _localUser;
     private bool _enabled;
 
-    protected override void OnCloned(CloneMap map)
-    {
-        currencyPanel = currencyPanel is null ? null : map.Resolve(currencyPanel);
-        label = label is null ? null : map.Resolve(label);
-        allUnlockedLabel = allUnlockedLabel is null ? null : map.Resolve(allUnlockedLabel);
-        heroUnlockAvailableVfx = heroUnlockAvailableVfx is null ? null : map.Resolve(heroUnlockAvailableVfx);
-    }
-
     protected override void OnStart()
     {
         _inventory = ServiceLocator<IInventory>.Resolve();

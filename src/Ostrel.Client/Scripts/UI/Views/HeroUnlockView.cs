@@ -113,7 +113,6 @@ public sealed class HeroUnlockView : Component, IUIPageContentView, IUIContentVi
 
     protected override void OnCloned(CloneMap map)
     {
-        heroPool = heroPool is null ? null : map.Resolve(heroPool);
         _uiStateMachine = default;
         Shown = [];
     }

@@ -149,11 +149,6 @@ public sealed class HeroesListView : Component, IUIPageContentView, IUIContentVi
 
     protected override void OnCloned(CloneMap map)
     {
-        heroesList = heroesList is null ? null : map.Resolve(heroesList);
-        lockedHeroesList = lockedHeroesList is null ? null : map.Resolve(lockedHeroesList);
-        subclassFilter = subclassFilter is null ? null : map.Resolve(subclassFilter);
-        filterLabel = filterLabel is null ? null : map.Resolve(filterLabel);
-        counterLabel = counterLabel is null ? null : map.Resolve(counterLabel);
         _selectedSubclassFilter = string.Empty;
         OwnedShown = [];
         LockedShown = [];

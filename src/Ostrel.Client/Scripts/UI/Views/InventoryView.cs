@@ -196,15 +196,4 @@ public sealed class InventoryView : Component, IUIContentView, IUIPageContentVie
     }
 
     private void OnGearItemUpdated(in UniqueId _) => UpdateGearsGrid();
-
-    protected override void OnCloned(CloneMap map)
-    {
-        navbar = navbar is null ? null : map.Resolve(navbar);
-        gearGrid = gearGrid is null ? null : map.Resolve(gearGrid);
-        currencyGrid = currencyGrid is null ? null : map.Resolve(currencyGrid);
-        itemGrid = itemGrid is null ? null : map.Resolve(itemGrid);
-        CurrenciesShown = [];
-        GearShown = [];
-        ItemsShown = [];
-    }
 }

@@ -138,10 +138,6 @@ public sealed class LeaderboardsView : Component, IUIPageContentView, IUIContent
 
     protected override void OnCloned(CloneMap map)
     {
-        container = container is null ? null : map.Resolve(container);
-        template = template is null ? null : map.Resolve(template);
-        eventDetailsPanel = eventDetailsPanel is null ? null : map.Resolve(eventDetailsPanel);
-        eventDetailsCg = eventDetailsCg is null ? null : map.Resolve(eventDetailsCg);
         _pool = null;
     }
 }

@@ -113,12 +113,4 @@ public sealed class LoginRewardsView : Component, IUIPageContentView, IUIContent
             userPanel?.SetData(new UserViewData(user.GetUserRecord()));
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        container = container is null ? null : map.Resolve(container);
-        dailyRewardTemplate = dailyRewardTemplate is null ? null : map.Resolve(dailyRewardTemplate);
-        specialRewardTemplate = specialRewardTemplate is null ? null : map.Resolve(specialRewardTemplate);
-        userPanel = userPanel is null ? null : map.Resolve(userPanel);
-    }
 }

@@ -80,12 +80,6 @@ public class LoginView : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        usernameInput = usernameInput is null ? null : map.Resolve(usernameInput);
-        passwordInput = passwordInput is null ? null : map.Resolve(passwordInput);
-        loginButton = loginButton is null ? null : map.Resolve(loginButton);
-        guestLoginButton = guestLoginButton is null ? null : map.Resolve(guestLoginButton);
-        buildVersion = buildVersion is null ? null : map.Resolve(buildVersion);
-        guestButtonText = guestButtonText is null ? null : map.Resolve(guestButtonText);
         logoClicks = 0;
         _dispatcher = null;
         _account = null;

@@ -169,13 +169,4 @@ public sealed class MailboxView : Component, IUIPageContentView, IUIContentView
             group.Interactable = visible;
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        mailList = mailList is null ? null : map.Resolve(mailList);
-        selectedMailPanel = selectedMailPanel is null ? null : map.Resolve(selectedMailPanel);
-        mailCounterLabel = mailCounterLabel is null ? null : map.Resolve(mailCounterLabel);
-        mailListCg = mailListCg is null ? null : map.Resolve(mailListCg);
-        selectedMailCg = selectedMailCg is null ? null : map.Resolve(selectedMailCg);
-    }
 }

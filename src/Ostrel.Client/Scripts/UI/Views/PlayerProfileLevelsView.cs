@@ -131,8 +131,6 @@ public sealed class PlayerProfileLevelsView : Component, IUIPageContentView, IUI
 
     protected override void OnCloned(CloneMap map)
     {
-        widgetPool = widgetPool is null ? null : map.Resolve(widgetPool);
-        claimAllButton = claimAllButton is null ? null : map.Resolve(claimAllButton);
         _levelsScrollRect = null;
         Shown = [];
         ScrollTarget = 0;

@@ -34,10 +34,4 @@ public sealed class PlayerProfileStatsView : Component, IUIPageContentView, IUIC
         Shown = [.. (_achievements?.GetPlayerStatsList() ?? []).Select(record => new AchievementViewData(record))];
         statsGrid?.PopulateWidgets(Shown);
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        statsGrid = statsGrid is null ? null : map.Resolve(statsGrid);
-        Shown = [];
-    }
 }

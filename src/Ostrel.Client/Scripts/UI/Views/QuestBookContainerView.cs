@@ -62,7 +62,6 @@ public sealed class QuestBookContainerView : Component, IUIAsyncContentView, IUI
 
     protected override void OnCloned(CloneMap map)
     {
-        navbar = navbar is null ? null : map.Resolve(navbar);
         _selectedSubCategory = string.Empty;
     }
 }

@@ -92,7 +92,6 @@ public sealed class QuestBookContentView : Component, IUIPageContentView, IUICon
 
     protected override void OnCloned(CloneMap map)
     {
-        widgetPool = widgetPool is null ? null : map.Resolve(widgetPool);
         _subCategory = string.Empty;
         _started = false;
         Shown = [];

@@ -74,6 +74,4 @@ public sealed class QuestBookQuestsView : Component, IUIPageContentView, IUICont
             .Select(q => new QuestViewData(q))];
         widgetPool?.PopulateWidgets(Shown);
     }
-
-    protected override void OnCloned(CloneMap map) => widgetPool = widgetPool is null ? null : map.Resolve(widgetPool);
 }

@@ -101,12 +101,4 @@ public sealed class SingleEventView : Component, IUIInputView<string>
     }
 
     private void CloseSelf() => _stateMachine?.CloseUI(Owner);
-
-    protected override void OnCloned(CloneMap map)
-    {
-        eventPanel = eventPanel is null ? null : map.Resolve(eventPanel);
-        playButton = playButton is null ? null : map.Resolve(playButton);
-        progressBar = progressBar is null ? null : map.Resolve(progressBar);
-        matchButtonsPanel = matchButtonsPanel is null ? null : map.Resolve(matchButtonsPanel);
-    }
 }

@@ -124,11 +124,4 @@ public sealed class WorldEventContainerView : Component, IUIInputView<string>
         playButton?.SetData(play);
         forgeButton?.SetActive(_event.HasItemSet);
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        eventPanel = eventPanel is null ? null : map.Resolve(eventPanel);
-        playButton = playButton is null ? null : map.Resolve(playButton);
-        forgeButton = forgeButton is null ? null : map.Resolve(forgeButton);
-    }
 }

@@ -96,6 +96,4 @@ public sealed class WorldEventContentView : Component, IUIInputView<string>, IUI
             eventPanel?.SetData(new EventViewData(_event));
         }
     }
-
-    protected override void OnCloned(CloneMap map) => eventPanel = eventPanel is null ? null : map.Resolve(eventPanel);
 }

@@ -163,6 +163,7 @@ public sealed class EmoteWidgetTests : IDisposable
     /// <summary>Records each emote a pooled cell was given.</summary>
     private sealed class ViewSink : Component, IOstrelWidget<EmoteData>
     {
+        [field: SharedWithTemplate]
         public List<EmoteData> Shown { get; set; } = [];
 
         public void SetData(EmoteData data) => Shown.Add(data);

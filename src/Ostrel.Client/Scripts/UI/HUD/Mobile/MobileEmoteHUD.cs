@@ -199,12 +199,4 @@ public sealed class MobileEmoteHUD : Component
     }
 
     protected override void OnDestroyed() => _tweener?.Kill();
-
-    protected override void OnCloned(CloneMap map)
-    {
-        _centralEmoteSelector = map.ResolveOrNull(_centralEmoteSelector);
-        _emoteWheel = map.ResolveOrNull(_emoteWheel);
-        _emoteSelectorTemplate = map.ResolveOrNull(_emoteSelectorTemplate);
-        _selectors.Clear();
-    }
 }

@@ -97,8 +97,6 @@ public sealed class MobileEmoteSelector : Component, IPointerEnterReceiver, IPoi
 
     protected override void OnCloned(CloneMap map)
     {
-        _targetGraphics = map.ResolveOrNull(_targetGraphics);
-        _emojiText = map.ResolveOrNull(_emojiText);
         // Callbacks are given at run time to each copy.
         OnPointerClick = null;
         OnPointerDown = null;

@@ -25,10 +25,4 @@ public sealed class MobileHUDBattleRoyale : Component
             heroesLeftLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}", count);
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        heroesLeftLabel = map.ResolveOrNull(heroesLeftLabel);
-    }
 }

@@ -28,12 +28,6 @@ public class MobileHUDBossBar : Component
     /// <summary>The tracked boss, or none.</summary>
     public IEntityView? TargetEntity => _targetEntity;
 
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        entityPanel = map.ResolveOrNull(entityPanel);
-    }
-
     protected override void OnStart()
     {
         _staticData = ServiceLocator<IStaticData>.Resolve();

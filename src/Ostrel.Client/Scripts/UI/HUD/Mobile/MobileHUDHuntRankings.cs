@@ -133,9 +133,6 @@ public sealed class MobileHUDHuntRankings : Component
     protected override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
-        container = map.ResolveOrNull(container);
-        template = map.ResolveOrNull(template);
-        vfxHandler = map.ResolveOrNull(vfxHandler);
         _widgets = null;
     }
 }

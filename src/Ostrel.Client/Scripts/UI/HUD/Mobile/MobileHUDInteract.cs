@@ -18,12 +18,6 @@ public class MobileHUDInteract : Component
     /// <summary>The entity carrying the hover marker, or none.</summary>
     public IEntityView? InteractEntity => _interactEntity;
 
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        interactButton = map.ResolveOrNull(interactButton);
-    }
-
     protected override void OnStart()
     {
         _inputModel = ServiceLocator<IInputModel>.Resolve();

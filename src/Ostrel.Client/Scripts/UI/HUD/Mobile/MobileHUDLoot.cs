@@ -46,16 +46,6 @@ public class MobileHUDLoot : Component
     /// <summary>The number of panels kept for records.</summary>
     public int PanelCount => _lootPanels.Count;
 
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        lootContainer = map.ResolveOrNull(lootContainer);
-        lootTemplate = map.ResolveOrNull(lootTemplate);
-        moreButton = map.ResolveOrNull(moreButton);
-        upperAnchor = map.ResolveOrNull(upperAnchor);
-        lowerAnchor = map.ResolveOrNull(lowerAnchor);
-    }
-
     protected override void OnStart()
     {
         _realmInfos = ServiceLocator<IRealmInfos>.Resolve();

@@ -42,13 +42,6 @@ public sealed class MobileHUDTeamDeathMatch : Component
         enemyScore?.SetData(realm.GetAllianceGameState(_enemyAllianceId).Score, _maxKills);
     }
 
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        alliedScore = map.ResolveOrNull(alliedScore);
-        enemyScore = map.ResolveOrNull(enemyScore);
-    }
-
     private void FindAlliances(IClientRealm realm)
     {
         ILocalPlayerRealmState player = realm.LocalPlayerRealmState;

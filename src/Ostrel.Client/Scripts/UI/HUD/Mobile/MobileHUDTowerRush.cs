@@ -38,14 +38,6 @@ public sealed class MobileHUDTowerRush : Component
 
     protected override void OnCreated() => Owner.SetActive(false);
 
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        alliedTowerHp = map.ResolveOrNull(alliedTowerHp);
-        enemyTowerHp = map.ResolveOrNull(enemyTowerHp);
-        playerStatsPanel = map.ResolveOrNull(playerStatsPanel);
-    }
-
     private void FindAlliances(IClientRealm realm)
     {
         ILocalPlayerRealmState local = realm.LocalPlayerRealmState;

@@ -31,10 +31,4 @@ public sealed class MobileHeroMoveControlsView : Component
     public void OnPlayerHeroSpawned() => SkillBarCells.Fade(cg, 1f);
 
     public void OnPlayerHeroDeSpawned() => SkillBarCells.Fade(cg, 0f);
-
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        cg = map.ResolveOrNull(cg);
-    }
 }

@@ -17,13 +17,6 @@ public class MobileReviveView : Component
 
     private IClientRealm? _realm;
 
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        reviveTimer = map.ResolveOrNull(reviveTimer);
-        reviveCG = map.ResolveOrNull(reviveCG);
-    }
-
     protected override void OnCreated()
     {
         _realm = ServiceLocator<IRealmInfos>.Resolve()?.GetActiveRealm();

@@ -55,16 +55,6 @@ public class MobileSkillBar : Component
 
     public IReadOnlyList<SkillCell> Cells => _skillButtons;
 
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        buttonsContainer = map.ResolveOrNull(buttonsContainer);
-        aimPad = map.ResolveOrNull(aimPad);
-        cancelButton = map.ResolveOrNull(cancelButton);
-        castWarningCg = map.ResolveOrNull(castWarningCg);
-        castWarningLabel = map.ResolveOrNull(castWarningLabel);
-    }
-
     protected override void OnCreated()
     {
         NoTargetWarningMsg = LocalizationSystem.GetTranslatedText(NoTargetKey) ?? string.Empty;

@@ -26,12 +26,6 @@ public class PcSkillBar : Component
 
     public IReadOnlyList<SkillCell> Cells => _skillButtons;
 
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        buttonsContainer = map.ResolveOrNull(buttonsContainer);
-    }
-
     protected override void OnStart()
     {
         _tooltipService = ServiceLocator<ITooltipService>.Resolve();

@@ -148,12 +148,6 @@ public sealed class DesktopSettingsView : SettingsViewBase
     protected override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
-        fullscreenToggle = Resolve(map, fullscreenToggle);
-        vsyncToggle = Resolve(map, vsyncToggle);
-        fullscreenResHolder = Resolve(map, fullscreenResHolder);
-        fullscreenResolutionsDropdown = Resolve(map, fullscreenResolutionsDropdown);
-        windowedResHolder = Resolve(map, windowedResHolder);
-        windowedResolutionsDropdown = Resolve(map, windowedResolutionsDropdown);
         _settings = null;
         _fullscreenResolutions = [];
         _windowedResolutions = [];

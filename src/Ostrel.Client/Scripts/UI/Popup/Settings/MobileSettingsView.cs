@@ -64,10 +64,6 @@ public sealed class MobileSettingsView : SettingsViewBase
     protected override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
-        targetFrameRateIndex = Resolve(map, targetFrameRateIndex);
-        resolutionsOption = Resolve(map, resolutionsOption);
-        throttleGPUToggle = Resolve(map, throttleGPUToggle);
-        autoAttackOnIdleToggle = Resolve(map, autoAttackOnIdleToggle);
         _settings = null;
     }
 }

@@ -205,32 +205,6 @@ public abstract class SettingsViewBase : Component, IUIPageContentView
 
     protected override void OnStart() => navbar?.SetDefaultItem(SettingsPage.Video);
 
-    protected override void OnCloned(CloneMap map)
-    {
-        navbar = Resolve(map, navbar);
-        masterVolumeSlider = Resolve(map, masterVolumeSlider);
-        musicVolumeSlider = Resolve(map, musicVolumeSlider);
-        soundVolumeSlider = Resolve(map, soundVolumeSlider);
-        masterVolumeSliderValue = Resolve(map, masterVolumeSliderValue);
-        musicVolumeSliderValue = Resolve(map, musicVolumeSliderValue);
-        soundVolumeSliderValue = Resolve(map, soundVolumeSliderValue);
-        shadowResolutionsOption = Resolve(map, shadowResolutionsOption);
-        textureResToggle = Resolve(map, textureResToggle);
-        shadowsToggle = Resolve(map, shadowsToggle);
-        msaaToggle = Resolve(map, msaaToggle);
-        softShadowToggle = Resolve(map, softShadowToggle);
-        bloomToggle = Resolve(map, bloomToggle);
-        showPingToggle = Resolve(map, showPingToggle);
-        gfxDetailsToggle = Resolve(map, gfxDetailsToggle);
-        postProcessingToggle = Resolve(map, postProcessingToggle);
-        applyButton = Resolve(map, applyButton);
-        resetButton = Resolve(map, resetButton);
-        debugInfoLabel = Resolve(map, debugInfoLabel);
-    }
-
-    protected static T? Resolve<T>(CloneMap map, T? original)
-        where T : class => original is null ? null : map.Resolve(original);
-
     private static void ShowVolume(SettingsSlider? slider, TextLabel? label, float value)
     {
         Required(slider).Value = value;

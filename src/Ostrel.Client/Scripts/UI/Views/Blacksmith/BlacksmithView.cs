@@ -10,6 +10,4 @@ public sealed class BlacksmithView : Component, IUIInputView<BlacksmithPage>
     public BlacksmithNavbar? navbar;
 
     public void SetData(BlacksmithPage data) => navbar?.SetDefaultItem(data);
-
-    protected override void OnCloned(CloneMap map) => navbar = navbar is null ? null : map.Resolve(navbar);
 }

@@ -238,8 +238,6 @@ public sealed class GearForgeView : Component, IUIContentView, IUIPageContentVie
 
     protected override void OnCloned(CloneMap map)
     {
-        forgeSetsList = forgeSetsList is null ? null : map.Resolve(forgeSetsList);
-        items = items is null ? null : map.Resolve(items);
         _selectedSet = string.Empty;
         _selectedSetRecord = null;
         _purchasedItem = string.Empty;

@@ -368,15 +368,6 @@ public sealed class GearFusionView : Component, IUIContentView, IUIPageContentVi
 
     protected override void OnCloned(CloneMap map)
     {
-        gearCollection = gearCollection is null ? null : map.Resolve(gearCollection);
-        slotFilter = slotFilter is null ? null : map.Resolve(slotFilter);
-        slotPanel = slotPanel is null ? null : map.Resolve(slotPanel);
-        fusionPanel = fusionPanel is null ? null : map.Resolve(fusionPanel);
-        fusionResultPanel = fusionResultPanel is null ? null : map.Resolve(fusionResultPanel);
-        fusionSlotsContainer = fusionSlotsContainer is null ? null : map.Resolve(fusionSlotsContainer);
-        fusionSlotsTemplate = fusionSlotsTemplate is null ? null : map.Resolve(fusionSlotsTemplate);
-        vfxAnimator = vfxAnimator is null ? null : map.Resolve(vfxAnimator);
-        descriptionText = descriptionText is null ? null : map.Resolve(descriptionText);
         _absorbedGear = new GearRecord?[MaxAbsorbSlotAmount];
         _itemAbsorbAmount = 1;
         _selectedSlotFilter = -1;

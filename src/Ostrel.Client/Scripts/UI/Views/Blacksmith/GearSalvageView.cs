@@ -187,13 +187,6 @@ public sealed class GearSalvageView : Component, IUIContentView, IUIPageContentV
 
     protected override void OnCloned(CloneMap map)
     {
-        gearCollection = gearCollection is null ? null : map.Resolve(gearCollection);
-        slotFilter = slotFilter is null ? null : map.Resolve(slotFilter);
-        slotPanel = slotPanel is null ? null : map.Resolve(slotPanel);
-        salvageButton = salvageButton is null ? null : map.Resolve(salvageButton);
-        rewardsCollection = rewardsCollection is null ? null : map.Resolve(rewardsCollection);
-        selectText = selectText is null ? null : map.Resolve(selectText);
-        claimText = claimText is null ? null : map.Resolve(claimText);
         _gearToSalvage = [];
         _selectedSlotFilter = -1;
         GearShown = [];

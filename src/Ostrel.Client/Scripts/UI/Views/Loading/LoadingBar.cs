@@ -40,8 +40,6 @@ public class LoadingBar : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        fill = fill is null ? null : map.Resolve(fill);
-        text = text is null ? null : map.Resolve(text);
         _progressLoop = null;
     }
 

@@ -210,12 +210,6 @@ public class LoadingView : Component, ILoadingScreen
 
     protected override void OnCloned(CloneMap map)
     {
-        loginLoadingScreen = loginLoadingScreen is null ? null : map.Resolve(loginLoadingScreen);
-        realmLoadingScreen = realmLoadingScreen is null ? null : map.Resolve(realmLoadingScreen);
-        realmBG = realmBG is null ? null : map.Resolve(realmBG);
-        loadingBar = loadingBar is null ? null : map.Resolve(loadingBar);
-        loadingSpinner = loadingSpinner is null ? null : map.Resolve(loadingSpinner);
-        loadMessage = loadMessage is null ? null : map.Resolve(loadMessage);
         _staticData = null;
         _realmName = string.Empty;
         _isReused = false;

@@ -68,11 +68,4 @@ public sealed class MainMenuHintsView : Component
     public void OpenFusionView() => _dispatcher?.RunTasks<OpenBlacksmithViewSignal, BlacksmithPage>(BlacksmithPage.Fusion);
 
     public void OpenForgeView() => _dispatcher?.RunTasks<OpenBlacksmithViewSignal, BlacksmithPage>(BlacksmithPage.Forge);
-
-    protected override void OnCloned(CloneMap map)
-    {
-        forgeButton = forgeButton is null ? null : map.Resolve(forgeButton);
-        fusionButton = fusionButton is null ? null : map.Resolve(fusionButton);
-        heroPanel = heroPanel is null ? null : map.Resolve(heroPanel);
-    }
 }

@@ -129,6 +129,4 @@ public sealed class MainMenuLeaderboardView : Component
         EventRecord? record = EventLookup.Find(_quests, EventName);
         return record is { IsLeaderboard: true } ? record : null;
     }
-
-    protected override void OnCloned(CloneMap map) => leaderboardPanel = leaderboardPanel is null ? null : map.Resolve(leaderboardPanel);
 }

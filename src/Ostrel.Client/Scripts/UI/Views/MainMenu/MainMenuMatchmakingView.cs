@@ -163,11 +163,4 @@ public sealed class MainMenuMatchmakingView : Component, IUIPageContentView, IUI
         StopAllRoutines();
         _stateMachine?.CloseUI(Owner);
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        matchTutorialPanel = matchTutorialPanel is null ? null : map.Resolve(matchTutorialPanel);
-        matchInfoPanel = matchInfoPanel is null ? null : map.Resolve(matchInfoPanel);
-        userPanel = userPanel is null ? null : map.Resolve(userPanel);
-    }
 }

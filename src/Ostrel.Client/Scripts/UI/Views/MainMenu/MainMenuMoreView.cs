@@ -100,12 +100,4 @@ public sealed class MainMenuMoreView : Component, IUIPageContentView, IUIContent
         // The task reports its own failure and logs the player out when the account is still a guest.
         await UIASyncRequestUtils.AwaitRequest<UnlinkAccountSignal>(Owner);
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        linkAccountButton = linkAccountButton is null ? null : map.Resolve(linkAccountButton);
-        unlinkAccountButton = unlinkAccountButton is null ? null : map.Resolve(unlinkAccountButton);
-        wipeAccountButton = wipeAccountButton is null ? null : map.Resolve(wipeAccountButton);
-        envSelectButton = envSelectButton is null ? null : map.Resolve(envSelectButton);
-    }
 }

@@ -287,13 +287,4 @@ public sealed class MainMenuView : Component, IUIView
             });
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        heroPanel = heroPanel is null ? null : map.Resolve(heroPanel);
-        userPanel = userPanel is null ? null : map.Resolve(userPanel);
-        selectedMatchPanel = selectedMatchPanel is null ? null : map.Resolve(selectedMatchPanel);
-        userLevelVfx = userLevelVfx is null ? null : map.Resolve(userLevelVfx);
-        battlePassTimer = battlePassTimer is null ? null : map.Resolve(battlePassTimer);
-    }
 }

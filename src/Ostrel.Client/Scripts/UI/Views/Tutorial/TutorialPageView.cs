@@ -63,7 +63,6 @@ public class TutorialPageView : Component, IUIPageContentView, IUIInputView<Tuto
 
     protected override void OnCloned(CloneMap map)
     {
-        container = container is null ? null : map.Resolve(container);
         _uiStateMachine = default;
         _page = TutorialPage.None;
         Body = null;

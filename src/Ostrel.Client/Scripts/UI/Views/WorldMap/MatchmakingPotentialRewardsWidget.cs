@@ -26,6 +26,4 @@ public sealed class MatchmakingPotentialRewardsWidget : Component, IOstrelWidget
             pool.Take(template.Transform.Parent).SetData(new CurrencyViewData(reward));
         }
     }
-
-    protected override void OnCloned(CloneMap map) => template = template is null ? null : map.Resolve(template);
 }

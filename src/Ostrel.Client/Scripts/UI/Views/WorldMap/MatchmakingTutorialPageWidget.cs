@@ -49,6 +49,4 @@ public sealed class MatchmakingTutorialPageWidget : Component, IOstrelWidget<Mat
 
         Owner.SetActive(true);
     }
-
-    protected override void OnCloned(CloneMap map) => container = container is null ? null : map.Resolve(container);
 }

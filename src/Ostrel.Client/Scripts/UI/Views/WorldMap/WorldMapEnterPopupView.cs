@@ -96,9 +96,6 @@ public sealed class WorldMapEnterPopupView : Component, IUIInputView<Matchmaking
 
     protected override void OnCloned(CloneMap map)
     {
-        matchmakingPanel = matchmakingPanel is null ? null : map.Resolve(matchmakingPanel);
-        heroPanel = heroPanel is null ? null : map.Resolve(heroPanel);
-        gearSlotsCanvasGroup = gearSlotsCanvasGroup is null ? null : map.Resolve(gearSlotsCanvasGroup);
         _data = null;
     }
 }

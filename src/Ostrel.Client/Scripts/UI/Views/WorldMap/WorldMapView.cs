@@ -240,7 +240,6 @@ public sealed class WorldMapView : Component, IUIPageContentView, IUIContentView
             matchName = e.matchName,
             canvasGroup = e.canvasGroup is null ? null : map.Resolve(e.canvasGroup),
         }).ToArray();
-        worldEventPanel = worldEventPanel is null ? null : map.Resolve(worldEventPanel);
         _widgets = new();
     }
 }

@@ -18,6 +18,4 @@ public sealed class AchievementCompletionFillWidget : Component, IOstrelWidget<A
             fill.FillAmount = data.GetCompletionProgress();
         }
     }
-
-    protected override void OnCloned(CloneMap map) => fill = fill is null ? null : map.Resolve(fill);
 }

@@ -14,6 +14,4 @@ public sealed class AchievementIconWidget : Component, IOstrelWidget<Achievement
         ArgumentNullException.ThrowIfNull(data);
         RecordWidgetText.Load(_icon, data.data.icon);
     }
-
-    protected override void OnCloned(CloneMap map) => _icon = _icon is null ? null : map.Resolve(_icon);
 }

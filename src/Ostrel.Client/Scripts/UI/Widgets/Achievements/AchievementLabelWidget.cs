@@ -84,6 +84,4 @@ public sealed class AchievementLabelWidget : Component, IOstrelWidget<Achievemen
     private static string Number(int value) => value.ToString(CultureInfo.CurrentCulture);
 
     private static string WithTarget(string text, int target) => text.Replace("{0}", Number(target), StringComparison.Ordinal);
-
-    protected override void OnCloned(CloneMap map) => _label = _label is null ? null : map.Resolve(_label);
 }

@@ -14,6 +14,4 @@ public sealed class AchievementRewardsWidget : Component, IOstrelWidget<Achievem
         ArgumentNullException.ThrowIfNull(data);
         rewards?.SetData(data.GetCurrencyRewards(), data.GetLootTableRewards(), null, null);
     }
-
-    protected override void OnCloned(CloneMap map) => rewards = rewards is null ? null : map.Resolve(rewards);
 }

@@ -15,6 +15,4 @@ public sealed class QuestBookNavbarLabelWidget : Component, IOstrelWidget<Dynami
         ArgumentNullException.ThrowIfNull(data);
         RecordWidgetText.SetText(label, RecordWidgetText.Loc(data.itemName));
     }
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

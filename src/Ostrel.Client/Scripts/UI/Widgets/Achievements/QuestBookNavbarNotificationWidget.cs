@@ -22,6 +22,4 @@ public sealed class QuestBookNavbarNotificationWidget : Component, IOstrelWidget
         Owner.SetActive(count > 0);
         RecordWidgetText.SetText(label, RecordWidgetText.Format("{0}", count));
     }
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

@@ -53,7 +53,6 @@ public sealed class Fader : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        cg = cg is null ? null : map.Resolve(cg);
         _afterFadeOutMethod = null;
     }
 

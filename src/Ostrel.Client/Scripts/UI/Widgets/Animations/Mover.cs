@@ -21,8 +21,6 @@ public sealed class Mover : Component
 
     public void MoveOff() => MoveTo(offMove);
 
-    protected override void OnCloned(CloneMap map) => target = target is null ? null : map.Resolve(target);
-
     private void MoveTo(Vector2 position)
     {
         if (target is null)

@@ -20,8 +20,6 @@ public sealed class Scaler : Component
 
     public void ScaleDown() => ScaleTo(downScale);
 
-    protected override void OnCloned(CloneMap map) => target = target is null ? null : map.Resolve(target);
-
     private void ScaleTo(Vector2 scale)
     {
         if (target is null)

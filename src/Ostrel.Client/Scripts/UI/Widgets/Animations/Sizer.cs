@@ -21,8 +21,6 @@ public sealed class Sizer : Component
 
     public void SizeDown() => SizeTo(downSize);
 
-    protected override void OnCloned(CloneMap map) => target = target is null ? null : map.Resolve(target);
-
     private void SizeTo(Vector2 size)
     {
         if (target is null)

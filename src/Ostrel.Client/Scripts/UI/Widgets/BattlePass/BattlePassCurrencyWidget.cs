@@ -18,6 +18,4 @@ public sealed class BattlePassCurrencyWidget : Component, IOstrelWidget<BattlePa
             currencyPanel?.SetData(new CurrencyViewData(xp));
         }
     }
-
-    protected override void OnCloned(CloneMap map) => currencyPanel = currencyPanel is null ? null : map.Resolve(currencyPanel);
 }

@@ -12,6 +12,4 @@ public sealed class BattlePassLevelButtonTooltipWidget : Component
 
     /// <summary>Bound to the level button's click.</summary>
     public void OnClick(BattlePassLevelRecord? record) => onClick.Invoke(record, tooltip);
-
-    protected override void OnCloned(CloneMap map) => tooltip = tooltip is null ? null : map.Resolve(tooltip);
 }

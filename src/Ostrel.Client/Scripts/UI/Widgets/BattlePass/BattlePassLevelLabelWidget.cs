@@ -48,6 +48,4 @@ public sealed class BattlePassLevelLabelWidget : Component, IOstrelWidget<Battle
 
         return data.GetHeroReward(track) is { } hero ? RecordWidgetText.Loc(hero.data.nameLocHash) : string.Empty;
     }
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

@@ -29,6 +29,4 @@ public sealed class BattlePassLevelProgressBarWidget : Component, IOstrelWidget<
                 break;
         }
     }
-
-    protected override void OnCloned(CloneMap map) => progressBar = progressBar is null ? null : map.Resolve(progressBar);
 }

@@ -40,12 +40,5 @@ public sealed class BattlePassLevelRewardWidget : Component, IOstrelWidget<Battl
         }
     }
 
-    protected override void OnCloned(CloneMap map)
-    {
-        currencyWidget = currencyWidget is null ? null : map.Resolve(currencyWidget);
-        lootTableWidget = lootTableWidget is null ? null : map.Resolve(lootTableWidget);
-        heroWidget = heroWidget is null ? null : map.Resolve(heroWidget);
-    }
-
     private static void Show(Component? panel, bool shown) => panel?.Owner.SetActive(shown);
 }

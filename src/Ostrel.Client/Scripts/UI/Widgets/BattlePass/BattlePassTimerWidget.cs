@@ -55,7 +55,6 @@ public sealed class BattlePassTimerWidget : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        timerWidget = timerWidget is null ? null : map.Resolve(timerWidget);
         RemainingSeconds = 0;
     }
 }

@@ -37,8 +37,6 @@ public sealed class BlacksmithNavbarNotificationWidget : Component, IOstrelWidge
 
     protected override void OnCloned(CloneMap map)
     {
-        badge = badge is null ? null : map.Resolve(badge);
-        label = label is null ? null : map.Resolve(label);
         Count = 0;
     }
 }

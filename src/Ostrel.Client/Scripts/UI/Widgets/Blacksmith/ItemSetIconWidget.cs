@@ -22,6 +22,4 @@ public sealed class ItemSetIconWidget : Component, IOstrelWidget<ItemSetRecord>
         };
         icon?.SetIconAsync(key).Forget();
     }
-
-    protected override void OnCloned(CloneMap map) => icon = icon is null ? null : map.Resolve(icon);
 }

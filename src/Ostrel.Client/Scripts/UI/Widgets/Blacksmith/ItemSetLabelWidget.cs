@@ -20,6 +20,4 @@ public sealed class ItemSetLabelWidget : Component, IOstrelWidget<ItemSetRecord>
             label.Text = LocalizationSystem.GetTranslatedText(data.LocId ?? string.Empty, LocalizationTextType.Normal) ?? string.Empty;
         }
     }
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

@@ -33,7 +33,6 @@ public sealed class ItemSetListWidget : Component, IOstrelWidget<ItemSetRecord>
 
     protected override void OnCloned(CloneMap map)
     {
-        itemTemplate = itemTemplate is null ? null : map.Resolve(itemTemplate);
         _pool = null;
     }
 }

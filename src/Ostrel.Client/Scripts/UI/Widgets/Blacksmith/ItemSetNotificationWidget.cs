@@ -22,6 +22,4 @@ public sealed class ItemSetNotificationWidget : Component, IOstrelWidget<ItemSet
 
         Owner.SetActive(affordable > 0);
     }
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

@@ -100,16 +100,6 @@ public sealed class ChatListWidget : Component, IOstrelWidget<ChatMessageVO[]>, 
         Reload();
     }
 
-    protected override void OnCloned(CloneMap map)
-    {
-        chatScroller = chatScroller is null ? null : map.Resolve(chatScroller);
-        messageTemplate = messageTemplate is null ? null : map.Resolve(messageTemplate);
-        messageSizer = messageSizer is null ? null : map.Resolve(messageSizer);
-        emptyText = emptyText is null ? null : map.Resolve(emptyText);
-        _data = [];
-        _messageHeightCache = new(StringComparer.Ordinal);
-    }
-
     // Every change shows the end of the list, where the newest message is.
     private void Reload()
     {

@@ -204,10 +204,4 @@ public sealed class ChatMessageCell : Component, IChatCell, IPointerClickReceive
     }
 
     private static string Hex(ColorF color) => ColorConstants.ToRgbText(color);
-
-    protected override void OnCloned(CloneMap map)
-    {
-        messageText = messageText is null ? null : map.Resolve(messageText);
-        messageRect = messageRect is null ? null : map.Resolve(messageRect);
-    }
 }

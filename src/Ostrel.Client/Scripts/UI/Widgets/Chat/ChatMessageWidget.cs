@@ -87,12 +87,6 @@ public sealed class ChatMessageWidget : Component, IChatCell
 
     protected override void OnCloned(CloneMap map)
     {
-        icon = icon is null ? null : map.Resolve(icon);
-        playerNameLabel = playerNameLabel is null ? null : map.Resolve(playerNameLabel);
-        textLabel = textLabel is null ? null : map.Resolve(textLabel);
-        timeLabel = timeLabel is null ? null : map.Resolve(timeLabel);
-        bg = bg is null ? null : map.Resolve(bg);
-        messageLayout = messageLayout is null ? null : map.Resolve(messageLayout);
         _data = null;
         IsOwn = false;
     }

@@ -23,6 +23,4 @@ public sealed class ChatSeparatorCell : Component, IChatCell
     }
 
     public float GetHeight() => UiRect.Of(Owner).Height;
-
-    protected override void OnCloned(CloneMap map) => dateTimeText = dateTimeText is null ? null : map.Resolve(dateTimeText);
 }

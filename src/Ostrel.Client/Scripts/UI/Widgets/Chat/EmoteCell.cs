@@ -62,9 +62,6 @@ public sealed class EmoteCell : Component, IOstrelWidget<EmoteData>
 
     protected override void OnCloned(CloneMap map)
     {
-        _emoteText = _emoteText is null ? null : map.Resolve(_emoteText);
         _emoteData = null;
-        // A picker's template may name the input line its emotes go to; its copies keep it.
-        _inputField = _inputField is null ? null : map.Resolve(_inputField);
     }
 }

@@ -85,7 +85,6 @@ public sealed class EmotesDrawer : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        _container = _container is null ? null : map.Resolve(_container);
         _emotesByCategory.Clear();
         _currentCategory = null;
         _started = false;

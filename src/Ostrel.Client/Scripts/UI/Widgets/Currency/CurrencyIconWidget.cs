@@ -30,6 +30,4 @@ public sealed class CurrencyIconWidget : Component, IOstrelWidget<CurrencyRecord
         };
         RecordWidgetText.Load(icon, key);
     }
-
-    protected override void OnCloned(CloneMap map) => icon = icon is null ? null : map.Resolve(icon);
 }

@@ -48,8 +48,6 @@ public sealed class CurrencyLabelWidget : Component, IOstrelWidget<CurrencyRecor
 
     protected override void OnCreated() => RecordWidgetText.SetText(label, string.Empty);
 
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
-
     private static string AmountLeft(int amountLeft) => amountLeft switch
     {
         >= 1 => RecordWidgetText.Fill("ui_currency_remaining_{0}", RecordWidgetText.Short(amountLeft)),

@@ -15,6 +15,4 @@ public sealed class CurrencyListWidget : Component, IOstrelWidget<IEnumerable<Cu
             ?? throw new InvalidOperationException($"The currency list '{Owner.Name}' has no panel template set.");
         PooledPanels.Refill(Owner, template, data, record => new CurrencyViewData(record));
     }
-
-    protected override void OnCloned(CloneMap map) => _template = _template is null ? null : map.Resolve(_template);
 }

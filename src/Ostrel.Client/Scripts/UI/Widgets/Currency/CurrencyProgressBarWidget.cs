@@ -18,6 +18,4 @@ public sealed class CurrencyProgressBarWidget : Component, IOstrelWidget<Currenc
             fillBar.FillAmount = data.amount == 0 ? 1f : (float)data.GetOwned() / data.amount;
         }
     }
-
-    protected override void OnCloned(CloneMap map) => fillBar = fillBar is null ? null : map.Resolve(fillBar);
 }

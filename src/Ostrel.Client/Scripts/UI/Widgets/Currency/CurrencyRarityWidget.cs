@@ -21,6 +21,4 @@ public sealed class CurrencyRarityWidget : Component, IOstrelWidget<CurrencyReco
             graphic.Color = ColorF.From(data.GetRarityColor(type));
         }
     }
-
-    protected override void OnCloned(CloneMap map) => graphic = graphic is null ? null : map.Resolve(graphic);
 }

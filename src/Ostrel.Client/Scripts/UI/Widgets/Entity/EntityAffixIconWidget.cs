@@ -31,10 +31,4 @@ public sealed class EntityAffixIconWidget : Component, IOstrelWidget<AffixTracke
             _numStacksLabel.Text = count.ToString(CultureInfo.InvariantCulture);
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        _icon = _icon is null ? null : map.Resolve(_icon);
-        _numStacksLabel = _numStacksLabel is null ? null : map.Resolve(_numStacksLabel);
-    }
 }

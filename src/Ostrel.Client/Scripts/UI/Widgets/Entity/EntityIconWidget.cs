@@ -16,9 +16,4 @@ public sealed class EntityIconWidget : Component, IOstrelWidget<IEntityView>
             _ = icon.SetIconAsync(row.icon);
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        icon = icon is null ? null : map.Resolve(icon);
-    }
 }

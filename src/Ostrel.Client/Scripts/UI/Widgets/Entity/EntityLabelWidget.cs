@@ -37,9 +37,4 @@ public sealed class EntityLabelWidget : Component, IOstrelWidget<IEntityView>
                 break;
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        label = label is null ? null : map.Resolve(label);
-    }
 }

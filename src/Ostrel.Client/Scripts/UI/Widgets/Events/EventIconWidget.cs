@@ -37,6 +37,4 @@ public sealed class EventIconWidget : Component, IOstrelWidget<EventRecord>
         };
         icon?.SetIconAsync(key).Forget();
     }
-
-    protected override void OnCloned(CloneMap map) => icon = icon is null ? null : map.Resolve(icon);
 }

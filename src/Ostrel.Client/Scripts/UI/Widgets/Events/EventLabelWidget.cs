@@ -62,6 +62,4 @@ public sealed class EventLabelWidget : Component, IOstrelWidget<EventRecord>
             ? string.Format(CultureInfo.InvariantCulture, "<size={0}%>{1}:</size><br>{2}", formatSubHeaderPercentage, parts[0], parts[1])
             : title;
     }
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

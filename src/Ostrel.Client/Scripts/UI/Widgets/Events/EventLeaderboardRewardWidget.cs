@@ -17,6 +17,4 @@ public sealed class EventLeaderboardRewardWidget : Component, IOstrelWidget<Even
         views.SetParityFlags();
         _grid?.PopulateWidgets(views);
     }
-
-    protected override void OnCloned(CloneMap map) => _grid = _grid is null ? null : map.Resolve(_grid);
 }

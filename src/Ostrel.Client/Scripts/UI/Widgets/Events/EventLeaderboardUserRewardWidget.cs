@@ -19,6 +19,4 @@ public sealed class EventLeaderboardUserRewardWidget : Component, IOstrelWidget<
             .ToArray();
         _currenciesPool?.PopulateWidgets(views);
     }
-
-    protected override void OnCloned(CloneMap map) => _currenciesPool = _currenciesPool is null ? null : map.Resolve(_currenciesPool);
 }

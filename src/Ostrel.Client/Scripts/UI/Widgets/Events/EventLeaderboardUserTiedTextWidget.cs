@@ -22,6 +22,4 @@ public sealed class EventLeaderboardUserTiedTextWidget : Component, IOstrelWidge
 
         _tieText?.Owner.SetActive(tied > 1);
     }
-
-    protected override void OnCloned(CloneMap map) => _tieText = _tieText is null ? null : map.Resolve(_tieText);
 }

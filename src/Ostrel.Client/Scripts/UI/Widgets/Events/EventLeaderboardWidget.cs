@@ -65,6 +65,4 @@ public sealed class EventLeaderboardWidget : Component, IOstrelWidget<EventRecor
 
         return shown;
     }
-
-    protected override void OnCloned(CloneMap map) => entriesGrid = entriesGrid is null ? null : map.Resolve(entriesGrid);
 }

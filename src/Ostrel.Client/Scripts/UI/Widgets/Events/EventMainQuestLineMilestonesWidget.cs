@@ -48,8 +48,6 @@ public sealed class EventMainQuestLineMilestonesWidget : Component, IOstrelWidge
 
     protected override void OnCloned(CloneMap map)
     {
-        container = container is null ? null : map.Resolve(container);
-        milestoneTemplate = milestoneTemplate is null ? null : map.Resolve(milestoneTemplate);
         _pool = null;
     }
 }

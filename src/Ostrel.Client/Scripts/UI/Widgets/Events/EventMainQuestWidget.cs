@@ -32,6 +32,4 @@ public sealed class EventMainQuestWidget : Component, IOstrelWidget<EventRecord>
         _viewData.Flags |= data;
         questPanel?.SetData(_viewData);
     }
-
-    protected override void OnCloned(CloneMap map) => questPanel = questPanel is null ? null : map.Resolve(questPanel);
 }

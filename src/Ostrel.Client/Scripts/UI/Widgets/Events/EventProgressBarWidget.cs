@@ -38,10 +38,4 @@ public sealed class EventProgressBarWidget : Component, IOstrelWidget<EventRecor
         progressBar?.SetData(progress);
         RecordWidgetText.SetText(label, string.Format(CultureInfo.CurrentCulture, "{0:0.00}%", progress * 100));
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        progressBar = progressBar is null ? null : map.Resolve(progressBar);
-        label = label is null ? null : map.Resolve(label);
-    }
 }

@@ -80,8 +80,6 @@ public sealed class EventQuestsListWidget : Component, IOstrelWidget<EventRecord
 
     protected override void OnCloned(CloneMap map)
     {
-        container = container is null ? null : map.Resolve(container);
-        questTemplate = questTemplate is null ? null : map.Resolve(questTemplate);
         _pool = null;
     }
 }

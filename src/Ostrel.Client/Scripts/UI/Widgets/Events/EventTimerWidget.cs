@@ -33,10 +33,4 @@ public sealed class EventTimerWidget : Component, IOstrelWidget<EventRecord>
         _timer._started = false;
         RecordWidgetText.SetText(_label, RecordWidgetText.Loc("ui_expired"));
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        _timer = _timer is null ? null : map.Resolve(_timer);
-        _label = _label is null ? null : map.Resolve(_label);
-    }
 }

@@ -27,6 +27,4 @@ public sealed class GearCostWidget : Component, IOstrelWidget<GearRecord>
         Owner.SetActive(costs.Length > 0);
         PooledPanels.Refill(Owner, template, costs.Where(cost => cost.amount > 0), cost => new CurrencyViewData(CurrencyRecord.Create(cost)));
     }
-
-    protected override void OnCloned(CloneMap map) => costTemplate = costTemplate is null ? null : map.Resolve(costTemplate);
 }

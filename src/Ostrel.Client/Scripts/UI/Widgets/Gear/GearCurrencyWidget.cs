@@ -19,6 +19,4 @@ public sealed class GearCurrencyWidget : Component, IOstrelWidget<GearRecord>
     public void SetData(GearRecord data)
     {
     }
-
-    protected override void OnCloned(CloneMap map) => currencyPanel = currencyPanel is null ? null : map.Resolve(currencyPanel);
 }

@@ -19,6 +19,4 @@ public sealed class GearEquippingHeroIconWidget : Component, IOstrelWidget<GearR
             RecordWidgetText.Load(_icon, hero.data.icon);
         }
     }
-
-    protected override void OnCloned(CloneMap map) => _icon = _icon is null ? null : map.Resolve(_icon);
 }

@@ -41,6 +41,4 @@ public sealed class GearIconWidget : Component, IOstrelWidget<GearRecord>
             RecordWidgetText.Load(icon, key);
         }
     }
-
-    protected override void OnCloned(CloneMap map) => icon = icon is null ? null : map.Resolve(icon);
 }

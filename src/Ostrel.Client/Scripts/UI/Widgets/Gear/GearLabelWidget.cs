@@ -55,8 +55,6 @@ public sealed class GearLabelWidget : Component, IOstrelWidget<GearRecord>
         }
     }
 
-    protected override void OnCloned(CloneMap map) => _label = _label is null ? null : map.Resolve(_label);
-
     private static string? Tier(GearRecord data)
     {
         GearRarityData? row = RarityUtils.GetRarityDataByTier(RecordServices.StaticData(), (int)data.rarity);

@@ -55,10 +55,4 @@ public sealed class GearPowerComparisonWidget : Component, IOstrelWidget<GearCom
             _defaultColor = label.Color;
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        label = label is null ? null : map.Resolve(label);
-        arrow = arrow is null ? null : map.Resolve(arrow);
-    }
 }

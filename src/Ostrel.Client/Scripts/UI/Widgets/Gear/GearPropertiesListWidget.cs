@@ -46,10 +46,4 @@ public sealed class GearPropertiesListWidget : Component, IOstrelWidget<GearReco
         panel.Transform.SetAsLastSibling();
         return panel;
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        rarityTemplate = rarityTemplate is null ? null : map.Resolve(rarityTemplate);
-        propertyTemplate = propertyTemplate is null ? null : map.Resolve(propertyTemplate);
-    }
 }

@@ -14,6 +14,4 @@ public sealed class GearRarityBackgroundWidget : Component, IOstrelWidget<GearRe
         ArgumentNullException.ThrowIfNull(data);
         RecordWidgetText.Load(_iconWidget, data.GetRarity().backgroundAddress);
     }
-
-    protected override void OnCloned(CloneMap map) => _iconWidget = _iconWidget is null ? null : map.Resolve(_iconWidget);
 }

@@ -21,6 +21,4 @@ public sealed class GearRarityColorWidget : Component, IOstrelWidget<GearRecord>
             target.Color = ColorF.From(data.GetRarityColor(_colorType));
         }
     }
-
-    protected override void OnCloned(CloneMap map) => target = target is null ? null : map.Resolve(target);
 }

@@ -23,6 +23,4 @@ public sealed class GearRarityFrameWidget : Component, IOstrelWidget<GearRecord>
             image.Color = ColorF.From(showNextRarity ? data.GetNextRarityColor(_colorType) : data.GetRarityColor(_colorType));
         }
     }
-
-    protected override void OnCloned(CloneMap map) => _icon = _icon is null ? null : map.Resolve(_icon);
 }

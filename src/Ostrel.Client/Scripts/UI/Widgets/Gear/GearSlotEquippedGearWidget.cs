@@ -25,6 +25,4 @@ public sealed class GearSlotEquippedGearWidget : Component, IOstrelWidget<GearSl
 
         gearPanel.Owner.SetActive(piece is not null);
     }
-
-    protected override void OnCloned(CloneMap map) => gearPanel = gearPanel is null ? null : map.Resolve(gearPanel);
 }

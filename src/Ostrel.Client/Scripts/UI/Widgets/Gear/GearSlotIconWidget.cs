@@ -38,6 +38,4 @@ public sealed class GearSlotIconWidget : Component, IOstrelWidget<GearSlotRecord
             RecordWidgetText.Load(icon, key);
         }
     }
-
-    protected override void OnCloned(CloneMap map) => icon = icon is null ? null : map.Resolve(icon);
 }

@@ -35,6 +35,4 @@ public sealed class GearSlotLabelWidget : Component, IOstrelWidget<GearSlotRecor
     }
 
     public void SetData(GearSlotRecord data) => RecordWidgetText.SetText(label, TextFor(data, labelType));
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

@@ -26,6 +26,4 @@ public sealed class GearStatsCraftedWidget : Component, IOstrelWidget<GearRecord
             pool.Take(Owner.Transform).SetCell(stat, isNew: false);
         }
     }
-
-    protected override void OnCloned(CloneMap map) => _cellPrefab = _cellPrefab is null ? null : map.Resolve(_cellPrefab);
 }

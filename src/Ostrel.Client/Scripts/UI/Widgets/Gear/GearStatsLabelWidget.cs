@@ -49,6 +49,4 @@ public sealed class GearStatsLabelWidget : Component, IOstrelWidget<GearRecord>
             label.Text = text;
         }
     }
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

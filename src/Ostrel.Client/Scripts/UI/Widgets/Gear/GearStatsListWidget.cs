@@ -26,6 +26,4 @@ public sealed class GearStatsListWidget : Component, IOstrelWidget<GearRecord>
 
         Owner.SetActive(stats.Length > 0);
     }
-
-    protected override void OnCloned(CloneMap map) => statPrefab = statPrefab is null ? null : map.Resolve(statPrefab);
 }

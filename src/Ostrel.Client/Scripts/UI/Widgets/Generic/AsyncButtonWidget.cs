@@ -17,12 +17,6 @@ public sealed class AsyncButtonWidget : Component
 
     protected override void OnCreated() => spinner?.SetActive(false);
 
-    protected override void OnCloned(CloneMap map)
-    {
-        button = button is null ? null : map.Resolve(button);
-        spinner = spinner is null ? null : map.Resolve(spinner);
-    }
-
     private void SetAwaiting(bool awaiting)
     {
         IsAwaiting = awaiting;

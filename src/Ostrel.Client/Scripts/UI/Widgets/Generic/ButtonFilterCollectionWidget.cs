@@ -97,8 +97,6 @@ public sealed class ButtonFilterCollectionWidget : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        content = content is null ? null : map.Resolve(content);
-        buttonTemplate = buttonTemplate is null ? null : map.Resolve(buttonTemplate);
         _buttons = new();
         _selected = -1;
     }

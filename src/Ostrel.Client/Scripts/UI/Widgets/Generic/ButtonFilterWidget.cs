@@ -55,11 +55,4 @@ public sealed class ButtonFilterWidget : Component
         button?.OnClick.AddListener(OnClickHandler);
         ClearContent();
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        icon = icon is null ? null : map.Resolve(icon);
-        button = button is null ? null : map.Resolve(button);
-        textLabel = textLabel is null ? null : map.Resolve(textLabel);
-    }
 }

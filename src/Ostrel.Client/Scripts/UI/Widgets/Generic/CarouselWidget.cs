@@ -73,10 +73,6 @@ public sealed class CarouselWidget : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        widgetPool = widgetPool is null ? null : map.Resolve(widgetPool);
-        scrollRect = scrollRect is null ? null : map.Resolve(scrollRect);
-        arrowPrev = arrowPrev is null ? null : map.Resolve(arrowPrev);
-        arrowNext = arrowNext is null ? null : map.Resolve(arrowNext);
         _scrollTween = null;
     }
 }

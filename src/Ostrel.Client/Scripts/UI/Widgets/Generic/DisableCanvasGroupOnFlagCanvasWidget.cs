@@ -31,6 +31,4 @@ public sealed class DisableCanvasGroupOnFlagCanvasWidget : Component, IOstrelWid
         Host?.Tweens.KillAll(group);
         group.TweenAlpha(on ? DimmedAlpha : 1f, _fadeDuration);
     }
-
-    protected override void OnCloned(CloneMap map) => _canvasGroup = _canvasGroup is null ? null : map.Resolve(_canvasGroup);
 }

@@ -15,6 +15,4 @@ public sealed class DisabledFlagSelectableWidget : Component, IOstrelWidget<View
             selectable.Interactable = !data.HasFlags(ViewFlags.Disabled);
         }
     }
-
-    protected override void OnCloned(CloneMap map) => selectable = selectable is null ? null : map.Resolve(selectable);
 }

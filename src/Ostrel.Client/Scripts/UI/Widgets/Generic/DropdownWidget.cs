@@ -82,12 +82,6 @@ public sealed class DropdownWidget : Component, IPointerClickReceiver
 
     public void OnPointerClick(PointerEvent data) => _onClick?.Invoke();
 
-    protected override void OnCloned(CloneMap map)
-    {
-        _dropdown = _dropdown is null ? null : map.Resolve(_dropdown);
-        _options = [.. _options];
-    }
-
     private static string Translated(string key) => LocalizationSystem.GetTranslatedText(key) ?? key;
 
     private void Fill(List<string> entries, Action<int> handler, int selected)

@@ -193,11 +193,6 @@ public sealed class ExtendedScrollableGrid : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        Template = Template is null ? null : map.Resolve(Template);
-        Container = Container is null ? null : map.Resolve(Container);
-        EmptyText = EmptyText is null ? null : map.Resolve(EmptyText);
-        _widgetStack = _widgetStack.ConvertAll(copy => map.Resolve(copy));
-
         // Found again when the copy is created; its scroll view has none of the original's code listeners.
         _scrollRect = null;
         _layout = null;

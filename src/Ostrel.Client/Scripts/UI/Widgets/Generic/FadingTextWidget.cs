@@ -32,8 +32,6 @@ public sealed class FadingTextWidget : Component
         Fade(0f);
     }
 
-    protected override void OnCloned(CloneMap map) => _canvasGroup = _canvasGroup is null ? null : map.Resolve(_canvasGroup);
-
     protected override void OnEnabled()
     {
         if (_canvasGroup is null)

@@ -91,8 +91,6 @@ public sealed class FloatingLabel : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        icon = icon is null ? null : map.Resolve(icon);
-        label = label is null ? null : map.Resolve(label);
         rt = null;
         onSpriteLoad = null;
         initialized = false;

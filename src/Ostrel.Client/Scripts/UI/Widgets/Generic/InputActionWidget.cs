@@ -25,6 +25,4 @@ public sealed class InputActionWidget : Component
             }
         }
     }
-
-    protected override void OnCloned(CloneMap map) => _inputActions = [.. _inputActions];
 }

@@ -52,7 +52,6 @@ public sealed class LoadableIconWidget : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        _icon = _icon is null ? null : map.Resolve(_icon);
         _contentLoader = null;
     }
 

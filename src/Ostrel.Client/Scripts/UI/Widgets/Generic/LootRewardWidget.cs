@@ -98,10 +98,6 @@ public sealed class LootRewardWidget : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        icon = icon is null ? null : map.Resolve(icon);
-        label = label is null ? null : map.Resolve(label);
-        canvasGroup = canvasGroup is null ? null : map.Resolve(canvasGroup);
-        container = container is null ? null : map.Resolve(container);
         _onComplete = null;
         _sequence = null;
     }

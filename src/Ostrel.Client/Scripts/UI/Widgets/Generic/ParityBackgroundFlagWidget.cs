@@ -22,6 +22,4 @@ public sealed class ParityBackgroundFlagWidget : Component, IOstrelWidget<ViewFl
             _graphic.Color = data.HasFlags(ParityFlag(_parityType)) ? _trueColor : _falseColor;
         }
     }
-
-    protected override void OnCloned(CloneMap map) => _graphic = _graphic is null ? null : map.Resolve(_graphic);
 }

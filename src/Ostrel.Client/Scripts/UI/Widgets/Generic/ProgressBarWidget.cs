@@ -45,8 +45,6 @@ public sealed class ProgressBarWidget : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        progressBar = progressBar is null ? null : map.Resolve(progressBar);
-        indicator = indicator is null ? null : map.Resolve(indicator);
         _rt = null;
     }
 }

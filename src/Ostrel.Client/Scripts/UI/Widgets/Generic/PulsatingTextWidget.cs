@@ -64,7 +64,6 @@ public sealed class PulsatingTextWidget : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        _canvasGroup = _canvasGroup is null ? null : map.Resolve(_canvasGroup);
         _sequence = null;
     }
 

@@ -52,14 +52,5 @@ public sealed class RewardsListWidget : Component
         }
     }
 
-    protected override void OnCloned(CloneMap map)
-    {
-        currencyTemplate = currencyTemplate is null ? null : map.Resolve(currencyTemplate);
-        lootTemplate = lootTemplate is null ? null : map.Resolve(lootTemplate);
-        itemTemplate = itemTemplate is null ? null : map.Resolve(itemTemplate);
-        gearTemplate = gearTemplate is null ? null : map.Resolve(gearTemplate);
-        heroTemplate = heroTemplate is null ? null : map.Resolve(heroTemplate);
-    }
-
     private static bool IsGear(ItemVO vo) => vo.GetItemType() == ItemType.Gear;
 }

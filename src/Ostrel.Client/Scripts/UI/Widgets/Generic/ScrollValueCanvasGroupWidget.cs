@@ -32,7 +32,6 @@ public sealed class ScrollValueCanvasGroupWidget : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        scrollRect = scrollRect is null ? null : map.Resolve(scrollRect);
         _cg = null;
     }
 

@@ -64,10 +64,4 @@ public sealed class SettingsSlider : Component
 
         OnChanged.Invoke(value);
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        valueLabel = valueLabel is null ? null : map.Resolve(valueLabel);
-        slider = slider is null ? null : map.Resolve(slider);
-    }
 }

@@ -66,12 +66,4 @@ public sealed class SlidingToggleWidget : Component
         leftButton?.OnClick.AddListener(SelectLeft);
         rightButton?.OnClick.AddListener(SelectRight);
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        leftButton = leftButton is null ? null : map.Resolve(leftButton);
-        rightButton = rightButton is null ? null : map.Resolve(rightButton);
-        valueLabel = valueLabel is null ? null : map.Resolve(valueLabel);
-        _options = [.. _options];
-    }
 }

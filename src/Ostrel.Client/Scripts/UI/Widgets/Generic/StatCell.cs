@@ -66,12 +66,4 @@ public sealed class StatCell : Component
 
         return text;
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        _icon = _icon is null ? null : map.Resolve(_icon);
-        _name = _name is null ? null : map.Resolve(_name);
-        _value = _value is null ? null : map.Resolve(_value);
-        tooltip = tooltip is null ? null : map.Resolve(tooltip);
-    }
 }

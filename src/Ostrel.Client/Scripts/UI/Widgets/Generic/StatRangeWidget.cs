@@ -31,10 +31,4 @@ public sealed class StatRangeWidget : Component
             label.Text = name ?? string.Empty;
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        value = value is null ? null : map.Resolve(value);
-        label = label is null ? null : map.Resolve(label);
-    }
 }

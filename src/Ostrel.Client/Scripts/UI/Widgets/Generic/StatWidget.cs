@@ -93,9 +93,6 @@ public sealed class StatWidget : Component, ITooltipWidget
 
     protected override void OnCloned(CloneMap map)
     {
-        nameLabel = nameLabel is null ? null : map.Resolve(nameLabel);
-        valueLabel = valueLabel is null ? null : map.Resolve(valueLabel);
-        icon = icon is null ? null : map.Resolve(icon);
         _tooltipService = default;
     }
 }

@@ -49,10 +49,4 @@ public sealed class TabIconToggle : Component
             _offImage.Sprite = _icon;
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        _onImage = _onImage is null ? null : map.Resolve(_onImage);
-        _offImage = _offImage is null ? null : map.Resolve(_offImage);
-    }
 }

@@ -62,10 +62,4 @@ public sealed class TextInputWidget : Component
         field?.OnValueChanged.AddListener(OnValueChanged);
         OnValueChanged(string.Empty);
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        field = field is null ? null : map.Resolve(field);
-        charCounter = charCounter is null ? null : map.Resolve(charCounter);
-    }
 }

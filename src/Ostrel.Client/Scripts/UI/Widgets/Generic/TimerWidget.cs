@@ -109,8 +109,6 @@ public sealed class TimerWidget : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        _label = _label is null ? null : map.Resolve(_label);
-        contentSizeFitter = contentSizeFitter is null ? null : map.Resolve(contentSizeFitter);
         _countdownRoutine = null;
         _started = false;
         _textFit = false;

@@ -106,16 +106,6 @@ public sealed class ToastWidget : Component, IAnimationEventReceiver
         }
     }
 
-    protected override void OnCloned(CloneMap map)
-    {
-        toast = toast is null ? null : map.Resolve(toast);
-        toastText = toastText is null ? null : map.Resolve(toastText);
-        mainIcon = mainIcon is null ? null : map.Resolve(mainIcon);
-        targetIcon = targetIcon is null ? null : map.Resolve(targetIcon);
-        animator = animator is null ? null : map.Resolve(animator);
-        tweenAnimations = tweenAnimations is null ? null : Array.ConvertAll(tweenAnimations, map.Resolve);
-    }
-
     /// <summary>
     /// The argument texts are looked up and then escaped once, since realm toasts carry player names there; the
     /// translation around them stays markup, and a plain message (written by the client or the back end) is shown as it is.

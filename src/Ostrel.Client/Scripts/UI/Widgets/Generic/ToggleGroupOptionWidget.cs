@@ -103,9 +103,6 @@ public sealed class ToggleGroupOptionWidget : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        toggleGroup = toggleGroup is null ? null : map.Resolve(toggleGroup);
-        container = container is null ? null : map.Resolve(container);
-        template = template is null ? null : map.Resolve(template);
         _toggles = [];
         _selectedIndex = -1;
     }

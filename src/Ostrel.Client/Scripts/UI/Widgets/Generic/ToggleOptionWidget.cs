@@ -24,10 +24,4 @@ public sealed class ToggleOptionWidget : Component
             label.Text = text ?? string.Empty;
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        toggle = toggle is null ? null : map.Resolve(toggle);
-        label = label is null ? null : map.Resolve(label);
-    }
 }

@@ -8,10 +8,4 @@ public sealed class TreeHandlesWidget : Component
 {
     public UiRect? UpperHandle;
     public UiRect? BottomHandle;
-
-    protected override void OnCloned(CloneMap map)
-    {
-        UpperHandle = UpperHandle is null ? null : map.Resolve(UpperHandle);
-        BottomHandle = BottomHandle is null ? null : map.Resolve(BottomHandle);
-    }
 }

@@ -53,8 +53,6 @@ public sealed class UIAsyncContentLoaderSpinner : Component, IUIAsyncContentLoad
 
     protected override void OnCloned(CloneMap map)
     {
-        content = content is null ? null : map.Resolve(content);
-        spinner = spinner is null ? null : map.Resolve(spinner);
         _spinnerDelay = null;
     }
 

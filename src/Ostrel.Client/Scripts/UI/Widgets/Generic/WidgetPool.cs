@@ -287,13 +287,6 @@ public sealed class WidgetPool : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        WidgetTemplate = WidgetTemplate is null ? null : map.Resolve(WidgetTemplate);
-        ScrollRect = ScrollRect is null ? null : map.Resolve(ScrollRect);
-        Layout = Layout is null ? null : map.Resolve(Layout);
-        EmptyText = EmptyText is null ? null : map.Resolve(EmptyText);
-        _widgetContainer = _widgetContainer is null ? null : map.Resolve(_widgetContainer);
-        _widgetPool = _widgetPool.ConvertAll(copy => map.Resolve(copy));
-
         // Listeners that code added are not copied with the scroll view: the copy registers its own at its next population.
         _scrollListener = null;
         _listenedScrollRect = null;

@@ -18,11 +18,4 @@ public sealed class HeroAuxiliaryStatsListWidget : Component, IOstrelWidget<Hero
         HeroStatRows.Refill(container ?? Owner, template, stats, Owner.Name);
         title?.SetActive(stats.Count > 0);
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        template = template is null ? null : map.Resolve(template);
-        container = container is null ? null : map.Resolve(container);
-        title = title is null ? null : map.Resolve(title);
-    }
 }

@@ -65,7 +65,6 @@ public sealed class HeroCatwalkWidget : Component, IOstrelWidget<HeroRecord>
 
     protected override void OnCloned(CloneMap map)
     {
-        _image = _image is null ? null : map.Resolve(_image);
         _lastSetDataRequestId = 0;
         _lastRequestedModel = null;
         _currentModel = null;

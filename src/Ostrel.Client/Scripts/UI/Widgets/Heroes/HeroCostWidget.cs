@@ -34,6 +34,4 @@ public sealed class HeroCostWidget : Component, IOstrelWidget<HeroRecord>
         };
         PooledPanels.Refill(Owner, template, costs.Where(cost => cost.amount > 0), cost => new CurrencyViewData(cost));
     }
-
-    protected override void OnCloned(CloneMap map) => costTemplate = costTemplate is null ? null : map.Resolve(costTemplate);
 }

@@ -47,6 +47,4 @@ public sealed class HeroCurrencyWidget : Component, IOstrelWidget<HeroRecord>
 
         currencyPanel.SetData(view);
     }
-
-    protected override void OnCloned(CloneMap map) => currencyPanel = currencyPanel is null ? null : map.Resolve(currencyPanel);
 }

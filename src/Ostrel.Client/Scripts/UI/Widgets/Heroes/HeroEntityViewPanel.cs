@@ -20,6 +20,4 @@ public sealed class HeroEntityViewPanel : Component, IOstrelWidget<ILocalPlayerR
 
         panel.SetData(data.Entity is { } entity ? new EntityViewData(entity) : new EntityViewData { Flags = ViewFlags.Disabled });
     }
-
-    protected override void OnCloned(CloneMap map) => panel = panel is null ? null : map.Resolve(panel);
 }

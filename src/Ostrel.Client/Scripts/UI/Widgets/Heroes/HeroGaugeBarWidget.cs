@@ -68,6 +68,4 @@ public sealed class HeroGaugeBarWidget : Component, IOstrelWidget<HeroRecord>
                 break;
         }
     }
-
-    protected override void OnCloned(CloneMap map) => _bar = _bar is null ? null : map.Resolve(_bar);
 }

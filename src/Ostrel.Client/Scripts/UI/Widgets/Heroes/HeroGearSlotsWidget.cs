@@ -67,8 +67,6 @@ public sealed class HeroGearSlotsWidget : Component, IOstrelWidget<HeroRecord>
 
     protected override void OnCloned(CloneMap map)
     {
-        container = container is null ? null : map.Resolve(container);
-        template = template is null ? null : map.Resolve(template);
         _widgets.Clear();
         _slots.Clear();
         _selectedSlot = null;

@@ -51,6 +51,4 @@ public sealed class HeroIconWidget : Component, IOstrelWidget<HeroRecord>
             _ => null,
         };
     }
-
-    protected override void OnCloned(CloneMap map) => _icon = _icon is null ? null : map.Resolve(_icon);
 }

@@ -73,8 +73,6 @@ public sealed class HeroLabelWidget : Component, IOstrelWidget<HeroRecord>
         };
     }
 
-    protected override void OnCloned(CloneMap map) => _label = _label is null ? null : map.Resolve(_label);
-
     private static string LevelProgress(HeroRecord hero)
     {
         if (hero.ReachedMaxLevel())

@@ -63,6 +63,4 @@ public sealed class HeroLevelIconWidget : Component, IOstrelWidget<HeroLevelReco
                 break;
         }
     }
-
-    protected override void OnCloned(CloneMap map) => icon = icon is null ? null : map.Resolve(icon);
 }

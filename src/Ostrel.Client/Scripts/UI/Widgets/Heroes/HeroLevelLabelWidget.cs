@@ -39,8 +39,6 @@ public sealed class HeroLevelLabelWidget : Component, IOstrelWidget<HeroLevelRec
         });
     }
 
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
-
     private static string Order(HeroLevelRecord data)
     {
         if (data.IsCurrentHeroLevel())

@@ -18,6 +18,4 @@ public sealed class HeroLevelProgressWidget : Component, IOstrelWidget<HeroRecor
             progressBar.FillAmount = data.GetProgressPercentageToNextLevel();
         }
     }
-
-    protected override void OnCloned(CloneMap map) => progressBar = progressBar is null ? null : map.Resolve(progressBar);
 }

@@ -20,6 +20,4 @@ public sealed class HeroLevelSkillRewardWidget : Component, IOstrelWidget<HeroLe
             skillPanel?.SetData(new SkillViewData(skill));
         }
     }
-
-    protected override void OnCloned(CloneMap map) => skillPanel = skillPanel is null ? null : map.Resolve(skillPanel);
 }

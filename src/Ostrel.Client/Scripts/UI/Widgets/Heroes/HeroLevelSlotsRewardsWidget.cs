@@ -19,6 +19,4 @@ public sealed class HeroLevelSlotsRewardsWidget : Component, IOstrelWidget<HeroL
         PooledPanels.Refill(Owner, panel, data.Level == 1 ? null : data.GetNewGearSlotsUnlocked(),
             slot => new GearSlotViewData(GearSlotRecord.Create(slot, UniqueId.Invalid, UniqueId.Invalid)));
     }
-
-    protected override void OnCloned(CloneMap map) => template = template is null ? null : map.Resolve(template);
 }

@@ -21,6 +21,4 @@ public sealed class HeroLevelTitleColorWidget : Component, IOstrelWidget<HeroLev
             graphic.Color = !onNewTitle || data.HasNewTitle() ? ColorF.From(data.GetColor()) : defaultColor;
         }
     }
-
-    protected override void OnCloned(CloneMap map) => graphic = graphic is null ? null : map.Resolve(graphic);
 }

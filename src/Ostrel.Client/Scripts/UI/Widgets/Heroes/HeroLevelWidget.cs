@@ -19,6 +19,4 @@ public sealed class HeroLevelWidget : Component, IOstrelWidget<HeroRecord>
             levelPanelWidget?.SetData(new HeroLevelViewData(data.GetCurrentLevel()));
         }
     }
-
-    protected override void OnCloned(CloneMap map) => levelPanelWidget = levelPanelWidget is null ? null : map.Resolve(levelPanelWidget);
 }

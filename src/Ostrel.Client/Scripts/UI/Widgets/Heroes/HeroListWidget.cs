@@ -36,10 +36,4 @@ public sealed class HeroListWidget : Component
             PopulateWidgets();
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        container = container is null ? null : map.Resolve(container);
-        template = template is null ? null : map.Resolve(template);
-    }
 }

@@ -34,11 +34,4 @@ public sealed class HeroPowerStatWidget : Component, IOstrelWidget<HeroRecord>
         RecordWidgetText.SetText(nameLabel, RecordWidgetText.Loc("power", LocalizationTextType.TooltipTitle));
         tooltip?.SetLocalizedTooltip(null, RecordWidgetText.Fill("stat_power_tooltip_{0}", baseText));
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        nameLabel = nameLabel is null ? null : map.Resolve(nameLabel);
-        valueLabel = valueLabel is null ? null : map.Resolve(valueLabel);
-        tooltip = tooltip is null ? null : map.Resolve(tooltip);
-    }
 }

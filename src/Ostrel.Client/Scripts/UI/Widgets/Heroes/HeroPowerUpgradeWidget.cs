@@ -17,10 +17,4 @@ public sealed class HeroPowerUpgradeWidget : Component, IOstrelWidget<HeroRecord
         RecordWidgetText.SetText(current, RecordWidgetText.Format("{0:N0}", data.Power));
         RecordWidgetText.SetText(next, "--");
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        current = current is null ? null : map.Resolve(current);
-        next = next is null ? null : map.Resolve(next);
-    }
 }

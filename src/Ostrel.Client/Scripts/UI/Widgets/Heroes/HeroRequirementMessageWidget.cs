@@ -20,6 +20,4 @@ public sealed class HeroRequirementMessageWidget : Component, IOstrelWidget<Hero
     public void SetData(HeroRecord data)
     {
     }
-
-    protected override void OnCloned(CloneMap map) => _label = _label is null ? null : map.Resolve(_label);
 }

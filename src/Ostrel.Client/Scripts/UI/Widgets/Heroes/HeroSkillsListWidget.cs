@@ -58,8 +58,6 @@ public sealed class HeroSkillsListWidget : Component, IOstrelWidget<HeroRecord>
 
     protected override void OnCloned(CloneMap map)
     {
-        template = template is null ? null : map.Resolve(template);
-        selectedSkillPanel = selectedSkillPanel is null ? null : map.Resolve(selectedSkillPanel);
         _pool = null;
         _widgets.Clear();
         _skills.Clear();

@@ -22,6 +22,4 @@ public sealed class HeroStatsListWidget : Component, IOstrelWidget<HeroRecord>
         ArgumentNullException.ThrowIfNull(data);
         HeroStatRows.Refill(Owner, template, data.GetHeroStats(type == StatsListType.Main), Owner.Name);
     }
-
-    protected override void OnCloned(CloneMap map) => template = template is null ? null : map.Resolve(template);
 }

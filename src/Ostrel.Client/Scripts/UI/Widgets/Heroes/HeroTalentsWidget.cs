@@ -29,11 +29,4 @@ public sealed class HeroTalentsWidget : Component, IOstrelWidget<HeroRecord>
             resetButton.SetData(view);
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        container = container is null ? null : map.Resolve(container);
-        template = template is null ? null : map.Resolve(template);
-        resetButton = resetButton is null ? null : map.Resolve(resetButton);
-    }
 }

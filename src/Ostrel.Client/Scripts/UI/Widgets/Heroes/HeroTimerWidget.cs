@@ -36,6 +36,4 @@ public sealed class HeroTimerWidget : Component, IOstrelWidget<HeroRecord>
             timer.SetTimer(state.ReviveTimeSec, TimeSpanExtensions.Format.SecondsSingle, null);
         }
     }
-
-    protected override void OnCloned(CloneMap map) => timer = timer is null ? null : map.Resolve(timer);
 }

@@ -20,6 +20,4 @@ public sealed class HeroTitleColorWidget : Component, IOstrelWidget<HeroRecord>
             graphic.Color = data.IsOwned ? ColorF.From(data.GetLevelColor()) : defaultColor;
         }
     }
-
-    protected override void OnCloned(CloneMap map) => graphic = graphic is null ? null : map.Resolve(graphic);
 }

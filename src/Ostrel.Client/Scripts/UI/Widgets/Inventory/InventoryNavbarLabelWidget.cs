@@ -20,6 +20,4 @@ public sealed class InventoryNavbarLabelWidget : Component, IOstrelWidget<GONavb
             label.Text = LocalizationSystem.GetTranslatedText(data.itemName, LocalizationTextType.Normal) ?? string.Empty;
         }
     }
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

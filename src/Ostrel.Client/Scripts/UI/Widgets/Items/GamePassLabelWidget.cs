@@ -46,8 +46,6 @@ public sealed class GamePassLabelWidget : Component, IOstrelWidget<ItemRecord>
         }
     }
 
-    protected override void OnCloned(CloneMap map) => _text = _text is null ? null : map.Resolve(_text);
-
     private void DaysLeft(GamePassRecord pass)
     {
         if (pass.vo?.dynamicData is not { } dynamicData)

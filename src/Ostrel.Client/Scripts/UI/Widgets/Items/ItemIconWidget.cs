@@ -14,6 +14,4 @@ public sealed class ItemIconWidget : Component, IOstrelWidget<ItemRecord>
         ArgumentNullException.ThrowIfNull(data);
         RecordWidgetText.Load(_icon, data.assetName);
     }
-
-    protected override void OnCloned(CloneMap map) => _icon = _icon is null ? null : map.Resolve(_icon);
 }

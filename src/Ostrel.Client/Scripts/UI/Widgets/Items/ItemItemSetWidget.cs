@@ -15,6 +15,4 @@ public sealed class ItemItemSetWidget : Component, IOstrelWidget<ItemRecord>
         ItemSetRecord? set = data.GetItemSet();
         itemSetPanel?.SetData(set is null ? default : new ItemSetViewData(set));
     }
-
-    protected override void OnCloned(CloneMap map) => itemSetPanel = itemSetPanel is null ? null : map.Resolve(itemSetPanel);
 }

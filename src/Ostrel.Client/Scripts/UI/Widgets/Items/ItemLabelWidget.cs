@@ -35,8 +35,6 @@ public sealed class ItemLabelWidget : Component, IOstrelWidget<ItemRecord>
         });
     }
 
-    protected override void OnCloned(CloneMap map) => _text = _text is null ? null : map.Resolve(_text);
-
     /// <summary>Doubled braces become single ones; a text that asks for an argument is shown as it stands.</summary>
     private static string WithoutArguments(string text)
     {

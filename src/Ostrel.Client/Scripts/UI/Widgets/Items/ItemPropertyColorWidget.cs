@@ -41,6 +41,4 @@ public sealed class ItemPropertyColorWidget : Component, IOstrelWidget<ItemPrope
                 break;
         }
     }
-
-    protected override void OnCloned(CloneMap map) => graphic = graphic is null ? null : map.Resolve(graphic);
 }

@@ -33,8 +33,6 @@ public sealed class ItemPropertyLabelWidget : Component, IOstrelWidget<ItemPrope
         });
     }
 
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
-
     private string AffectedValue(ItemPropertyRecord data)
     {
         if (data.locId != HashId.Invalid)

@@ -32,6 +32,4 @@ public sealed class LeaderboardEntryBgColorWidget : Component, IOstrelWidget<Vie
             bg.Color = color;
         }
     }
-
-    protected override void OnCloned(CloneMap map) => bg = bg is null ? null : map.Resolve(bg);
 }

@@ -31,6 +31,4 @@ public sealed class LeaderboardEntryBgWidget : Component, IOstrelWidget<ViewFlag
     /// <summary>The user's value for the user's row, else the odd or even one by the flags.</summary>
     internal static T Choose<T>(LeaderboardEntryRecord entry, ViewFlags flags, T odd, T even, T user) =>
         entry.IsLocalUser ? user : flags.HasFlags(ViewFlags.Odd) ? odd : even;
-
-    protected override void OnCloned(CloneMap map) => image = image is null ? null : map.Resolve(image);
 }

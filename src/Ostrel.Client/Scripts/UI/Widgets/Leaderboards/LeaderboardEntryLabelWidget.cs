@@ -31,6 +31,4 @@ public sealed class LeaderboardEntryLabelWidget : Component, IOstrelWidget<Leade
         };
         RecordWidgetText.SetText(label, text);
     }
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

@@ -14,6 +14,4 @@ public sealed class LeaderboardEntryRewardsWidget : Component, IOstrelWidget<Lea
         ArgumentNullException.ThrowIfNull(data);
         rewards?.SetData(data.GetCurrencyRewards(), data.GetLootTableRewards(), null, null);
     }
-
-    protected override void OnCloned(CloneMap map) => rewards = rewards is null ? null : map.Resolve(rewards);
 }

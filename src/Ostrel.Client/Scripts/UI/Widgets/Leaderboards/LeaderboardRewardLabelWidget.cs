@@ -23,6 +23,4 @@ public sealed class LeaderboardRewardLabelWidget : Component, IOstrelWidget<Lead
     internal static string Text(LeaderboardRewardData data) => data.minRank == data.maxRank
         ? string.Format(CultureInfo.InvariantCulture, "{0}", data.minRank)
         : string.Format(CultureInfo.InvariantCulture, "{0}-{1}", data.minRank, data.maxRank);
-
-    protected override void OnCloned(CloneMap map) => _label = _label is null ? null : map.Resolve(_label);
 }

@@ -16,10 +16,4 @@ public sealed class LeaderboardUserAvatarWidget : Component, IOstrelWidget<Leade
         RecordWidgetText.Load(border, data.GetDecoratorBorder());
         RecordWidgetText.Load(avatar, data.GetDecoratorAvatar());
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        border = border is null ? null : map.Resolve(border);
-        avatar = avatar is null ? null : map.Resolve(avatar);
-    }
 }

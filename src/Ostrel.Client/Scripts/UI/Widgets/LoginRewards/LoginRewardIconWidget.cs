@@ -33,10 +33,4 @@ public sealed class LoginRewardIconWidget : Component, IOstrelWidget<LoginReward
             image.Color = data.IsClaimed() || !data.IsClaimable() ? disabledColor : ColorF.White;
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        icon = icon is null ? null : map.Resolve(icon);
-        image = image is null ? null : map.Resolve(image);
-    }
 }

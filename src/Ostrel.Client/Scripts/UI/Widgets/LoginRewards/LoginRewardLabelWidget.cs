@@ -70,6 +70,4 @@ public sealed class LoginRewardLabelWidget : Component, IOstrelWidget<LoginRewar
 
     private static string Format(string key, int day) =>
         string.Format(CultureInfo.CurrentCulture, LocalizationSystem.GetTranslatedText(key) ?? key, day);
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

@@ -40,10 +40,4 @@ public sealed class LoginRewardWidget : Component, IOstrelWidget<LoginRewardReco
             }
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        currencyWidget = currencyWidget is null ? null : map.Resolve(currencyWidget);
-        lootTableWidget = lootTableWidget is null ? null : map.Resolve(lootTableWidget);
-    }
 }

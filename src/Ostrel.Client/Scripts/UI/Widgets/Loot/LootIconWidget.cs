@@ -14,6 +14,4 @@ public sealed class LootIconWidget : Component, IOstrelWidget<LootRecord>
         ArgumentNullException.ThrowIfNull(data);
         RecordWidgetText.Load(_icon, data.image);
     }
-
-    protected override void OnCloned(CloneMap map) => _icon = _icon is null ? null : map.Resolve(_icon);
 }

@@ -27,6 +27,4 @@ public sealed class LootLabelWidget : Component, IOstrelWidget<LootRecord>
             _ => null,
         });
     }
-
-    protected override void OnCloned(CloneMap map) => _text = _text is null ? null : map.Resolve(_text);
 }

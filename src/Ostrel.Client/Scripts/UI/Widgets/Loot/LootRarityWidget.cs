@@ -19,6 +19,4 @@ public sealed class LootRarityWidget : Component, IOstrelWidget<LootRecord>
             graphic.Color = ColorF.From(data.GetRarityColor());
         }
     }
-
-    protected override void OnCloned(CloneMap map) => graphic = graphic is null ? null : map.Resolve(graphic);
 }

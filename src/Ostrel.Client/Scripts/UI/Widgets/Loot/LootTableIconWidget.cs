@@ -32,6 +32,4 @@ public sealed class LootTableIconWidget : Component, IOstrelWidget<LootTableData
             RecordWidgetText.Load(icon, key);
         }
     }
-
-    protected override void OnCloned(CloneMap map) => icon = icon is null ? null : map.Resolve(icon);
 }

@@ -33,6 +33,4 @@ public sealed class LootTableLabelWidget : Component, IOstrelWidget<LootTableDat
     }
 
     protected override void OnCreated() => RecordWidgetText.SetText(label, string.Empty);
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

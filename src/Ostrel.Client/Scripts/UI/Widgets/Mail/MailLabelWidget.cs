@@ -99,6 +99,4 @@ public sealed class MailLabelWidget : Component, IOstrelWidget<MailRecord>
     public static int DaysLeft(MailRecord data) => Math.Max(0, (int)Math.Floor((Lifetime - Elapsed(data)).TotalDays));
 
     private static TimeSpan Elapsed(MailRecord data) => DateTimeUtils.GetElapsedTimeFromUnixTimeMs(data.CreatedAt);
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

@@ -14,9 +14,4 @@ public sealed class MailRewardsListWidget : Component, IOstrelWidget<MailRecord>
         ArgumentNullException.ThrowIfNull(data);
         rewards?.SetData(data.GetCurrencyAttachments(), data.GetLootTableAttachments(), data.GetItemAttachments(), data.GetHeroAttachments());
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        rewards = rewards is null ? null : map.Resolve(rewards);
-    }
 }

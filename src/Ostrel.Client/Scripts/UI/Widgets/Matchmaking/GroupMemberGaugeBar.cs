@@ -33,7 +33,6 @@ public sealed class GroupMemberGaugeBar : Component, IOstrelWidget<GroupMemberRe
 
     protected override void OnCloned(CloneMap map)
     {
-        gaugeBar = gaugeBar is null ? null : map.Resolve(gaugeBar);
         _record = null;
     }
 }

@@ -36,8 +36,6 @@ public sealed class GroupMemberIconWidget : Component, IOstrelWidget<GroupMember
 
     protected override void OnCloned(CloneMap map)
     {
-        iconLoader = iconLoader is null ? null : map.Resolve(iconLoader);
-        icon = icon is null ? null : map.Resolve(icon);
         _record = null;
     }
 }

@@ -30,7 +30,6 @@ public sealed class GroupMemberLabelWidget : Component, IOstrelWidget<GroupMembe
 
     protected override void OnCloned(CloneMap map)
     {
-        label = label is null ? null : map.Resolve(label);
         _record = null;
     }
 }

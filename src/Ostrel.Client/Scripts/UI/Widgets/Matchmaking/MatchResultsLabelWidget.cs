@@ -123,6 +123,4 @@ public sealed class MatchResultsLabelWidget : Component, IOstrelWidget<MatchResu
 
         return RecordWidgetText.Loc(_builder.ToString());
     }
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

@@ -27,6 +27,4 @@ public sealed class MatchResultsRewardsWidget : Component, IOstrelWidget<MatchRe
             .ToArray();
         rewards?.SetData(currencies, null, source?.items ?? [], null);
     }
-
-    protected override void OnCloned(CloneMap map) => rewards = rewards is null ? null : map.Resolve(rewards);
 }

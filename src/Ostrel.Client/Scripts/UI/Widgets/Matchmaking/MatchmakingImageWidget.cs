@@ -55,6 +55,4 @@ public sealed class MatchmakingImageWidget : Component, IOstrelWidget<Matchmakin
             _ => null,
         };
     }
-
-    protected override void OnCloned(CloneMap map) => icon = icon is null ? null : map.Resolve(icon);
 }

@@ -65,6 +65,4 @@ public sealed class MatchmakingLabelWidget : Component, IOstrelWidget<Matchmakin
     // The value goes into the key first; the filled key is then looked up.
     private static string KeyOf(string format, string value) =>
         RecordWidgetText.Loc(string.Format(CultureInfo.InvariantCulture, format, value));
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

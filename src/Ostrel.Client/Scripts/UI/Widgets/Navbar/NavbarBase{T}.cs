@@ -112,7 +112,6 @@ public abstract class NavbarBase<T, TItem, TViewData, TPanel> : Component, INavb
 
     protected override void OnCloned(CloneMap map)
     {
-        itemTemplate = itemTemplate is null ? null : map.Resolve(itemTemplate);
         _itemWidgets = [];
         _currentItem = null;
     }

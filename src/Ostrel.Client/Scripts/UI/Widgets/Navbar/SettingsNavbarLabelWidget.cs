@@ -18,6 +18,4 @@ public sealed class SettingsNavbarLabelWidget : Component, IOstrelWidget<GONavba
             label.Text = LocalizationSystem.GetTranslatedText(data.ItemName) ?? string.Empty;
         }
     }
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

@@ -37,7 +37,6 @@ public class StaticContentNavbar<T> : NavbarBase<T, StaticContentNavbarItemData<
     protected override void OnCloned(CloneMap map)
     {
         base.OnCloned(map);
-        items = [.. items];
         _uiStateMachine = default;
     }
 }

@@ -23,13 +23,4 @@ public sealed class PlayerCardWidget : Component
         userPanel?.SetData(new UserViewData(user));
         highlight?.SetActive(showHighlight);
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-        heroPanel = map.ResolveOrNull(heroPanel);
-        heroLevelPanel = map.ResolveOrNull(heroLevelPanel);
-        userPanel = map.ResolveOrNull(userPanel);
-        highlight = map.ResolveOrNull(highlight);
-    }
 }

@@ -85,12 +85,4 @@ public sealed class PlayerCustomizationPanelWidget : Component
             }
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        widgetPool = widgetPool is null ? null : map.Resolve(widgetPool);
-        previewImage = previewImage is null ? null : map.Resolve(previewImage);
-        previewDetailsImages = Array.ConvertAll(previewDetailsImages, map.Resolve);
-        Shown = [];
-    }
 }

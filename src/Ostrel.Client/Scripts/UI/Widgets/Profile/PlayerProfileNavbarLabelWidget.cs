@@ -16,6 +16,4 @@ public sealed class PlayerProfileNavbarLabelWidget : Component, IOstrelWidget<St
         ArgumentNullException.ThrowIfNull(data);
         RecordWidgetText.SetText(label, RecordWidgetText.Loc(data.itemName));
     }
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

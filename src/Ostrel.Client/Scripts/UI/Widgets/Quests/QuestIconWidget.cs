@@ -40,6 +40,4 @@ public sealed class QuestIconWidget : Component, IOstrelWidget<QuestRecord>
                 break;
         }
     }
-
-    protected override void OnCloned(CloneMap map) => icon = icon is null ? null : map.Resolve(icon);
 }

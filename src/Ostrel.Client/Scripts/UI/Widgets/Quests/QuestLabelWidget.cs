@@ -67,6 +67,4 @@ public sealed class QuestLabelWidget : Component, IOstrelWidget<QuestRecord>
         Builder.Append('/').Append(data.data.value.ToString(CultureInfo.CurrentCulture));
         return Builder.ToString();
     }
-
-    protected override void OnCloned(CloneMap map) => _label = _label is null ? null : map.Resolve(_label);
 }

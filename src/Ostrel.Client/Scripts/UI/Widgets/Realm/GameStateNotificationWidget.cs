@@ -45,6 +45,4 @@ public sealed class GameStateNotificationWidget : Component, IOstrelWidget<IClie
 
     private void ShowTimer() =>
         RecordWidgetText.SetText(label, _timerString.Replace("{0}", ((int)MathF.Ceiling(_timer)).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

@@ -17,6 +17,4 @@ public sealed class RealmPlayerTimerWidget : Component, IOstrelWidget<float>, IO
         ArgumentNullException.ThrowIfNull(data);
         SetData(data.ReviveTimeSec);
     }
-
-    protected override void OnCloned(CloneMap map) => timer = timer is null ? null : map.Resolve(timer);
 }

@@ -85,10 +85,6 @@ public sealed class RealmPlayerWidget : Component, IOstrelWidget<PlayerHeroGameS
 
     protected override void OnCloned(CloneMap map)
     {
-        iconLoader = iconLoader is null ? null : map.Resolve(iconLoader);
-        icon = icon is null ? null : map.Resolve(icon);
-        reviveTimer = reviveTimer is null ? null : map.Resolve(reviveTimer);
-        gaugeBar = gaugeBar is null ? null : map.Resolve(gaugeBar);
         _realm = null;
         _entityData = null;
     }

@@ -21,6 +21,4 @@ public sealed class SkillHoverTooltipWidget : Component, IOstrelWidget<SkillReco
         string description = SkillDescriptionText.Build(_builder, data, colored: true, ((int)data.cooldown).ToString(CultureInfo.CurrentCulture));
         tooltip?.SetLocalizedTooltip(title, description);
     }
-
-    protected override void OnCloned(CloneMap map) => tooltip = tooltip is null ? null : map.Resolve(tooltip);
 }

@@ -24,6 +24,4 @@ public sealed class SkillIconWidget : Component, IOstrelWidget<SkillRecord>
         ArgumentNullException.ThrowIfNull(data);
         RecordWidgetText.Load(icon, iconType == SkillIconType.Preview ? PreviewPrefix + data.data.name + ".png" : data.data.icon);
     }
-
-    protected override void OnCloned(CloneMap map) => icon = icon is null ? null : map.Resolve(icon);
 }

@@ -39,8 +39,6 @@ public sealed class SkillLabelWidget : Component, IOstrelWidget<SkillRecord>
         RecordWidgetText.SetText(label, text);
     }
 
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
-
     private string Description(SkillRecord data) =>
         SkillDescriptionText.Build(_builder, data, !plainColors, data.cooldown.ToString("0.0", CultureInfo.CurrentCulture));
 }

@@ -15,6 +15,4 @@ public sealed class ShopNavbarLabelWidget : Component, IOstrelWidget<DynamicCont
         ArgumentNullException.ThrowIfNull(data);
         RecordWidgetText.SetText(label, RecordWidgetText.Loc(data.ItemName));
     }
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

@@ -27,7 +27,6 @@ public sealed class ShopNavbarNotificationWidget : Component, IOstrelWidget<Dyna
 
     protected override void OnCloned(CloneMap map)
     {
-        label = label is null ? null : map.Resolve(label);
         Count = 0;
     }
 }

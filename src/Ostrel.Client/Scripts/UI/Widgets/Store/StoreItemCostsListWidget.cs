@@ -15,6 +15,4 @@ public sealed class StoreItemCostsListWidget : Component, IOstrelWidget<StoreIte
         ArgumentNullException.ThrowIfNull(data);
         currencies?.SetData(data.GetAllCosts());
     }
-
-    protected override void OnCloned(CloneMap map) => currencies = currencies is null ? null : map.Resolve(currencies);
 }

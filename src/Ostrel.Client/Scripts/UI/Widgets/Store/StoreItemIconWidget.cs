@@ -29,6 +29,4 @@ public sealed class StoreItemIconWidget : Component, IOstrelWidget<StoreItemReco
                 break;
         }
     }
-
-    protected override void OnCloned(CloneMap map) => icon = icon is null ? null : map.Resolve(icon);
 }

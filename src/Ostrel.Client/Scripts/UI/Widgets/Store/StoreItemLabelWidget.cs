@@ -42,8 +42,6 @@ public sealed class StoreItemLabelWidget : Component, IOstrelWidget<StoreItemRec
         });
     }
 
-    protected override void OnCloned(CloneMap map) => _label = _label is null ? null : map.Resolve(_label);
-
     private string ChestContent(StoreItemRecord data)
     {
         _builder.Clear();

@@ -23,6 +23,4 @@ public sealed class StoreItemRarityColorWidget : Component, IOstrelWidget<StoreI
         target.Enabled = hasRarity;
         target.Color = ColorF.From(color);
     }
-
-    protected override void OnCloned(CloneMap map) => target = target is null ? null : map.Resolve(target);
 }

@@ -22,6 +22,4 @@ public sealed class StoreItemSingleCostWidget : Component, IOstrelWidget<StoreIt
         view.SetFlags(ViewFlags.Disabled, data.IsSoldOut);
         currencyWidget.SetData(view);
     }
-
-    protected override void OnCloned(CloneMap map) => currencyWidget = currencyWidget is null ? null : map.Resolve(currencyWidget);
 }

@@ -36,7 +36,6 @@ public sealed class WebStoreBundleIconWidget : Component, IOstrelWidget<WebStore
 
     protected override void OnCloned(CloneMap map)
     {
-        icon = icon is null ? null : map.Resolve(icon);
         Loading = Task.CompletedTask;
     }
 

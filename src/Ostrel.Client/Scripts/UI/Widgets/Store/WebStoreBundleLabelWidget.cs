@@ -36,8 +36,6 @@ public sealed class WebStoreBundleLabelWidget : Component, IOstrelWidget<WebStor
         });
     }
 
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
-
     private static string Cost(WebStoreBundleRecord data)
     {
         (string currencyCode, float price) = data.GetCost();

@@ -35,10 +35,4 @@ public sealed class WebStoreBundleProductsListWidget : Component, IOstrelWidget<
             _shown.Add(list);
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        template = template is null ? null : map.Resolve(template);
-        _shown.Clear();
-    }
 }

@@ -30,6 +30,4 @@ public sealed class TalentIconWidget : Component, IOstrelWidget<TalentRecord>
             _ => IconPrefix + data.Name + ".png",
         });
     }
-
-    protected override void OnCloned(CloneMap map) => icon = icon is null ? null : map.Resolve(icon);
 }

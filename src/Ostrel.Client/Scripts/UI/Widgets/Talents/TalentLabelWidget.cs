@@ -37,6 +37,4 @@ public sealed class TalentLabelWidget : Component, IOstrelWidget<TalentRecord>
             _ => RecordWidgetText.Loc(data.Name),
         });
     }
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

@@ -27,11 +27,4 @@ public sealed class TalentStatUpgradeWidget : Component, IOstrelWidget<TalentRec
         prevStat?.SetData(now);
         nextStat?.SetData(data.GetAffectedStat(data.Level + 1));
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        label = label is null ? null : map.Resolve(label);
-        prevStat = prevStat is null ? null : map.Resolve(prevStat);
-        nextStat = nextStat is null ? null : map.Resolve(nextStat);
-    }
 }

@@ -25,6 +25,4 @@ public sealed class HotkeyHoverTooltipWidget : Component
         string text = LocalizationSystem.GetTranslatedText(HotkeyKey, new object?[] { hotkey }) ?? string.Empty;
         tooltip.SetLocalizedTooltip(string.Empty, text);
     }
-
-    protected override void OnCloned(CloneMap map) => tooltip = tooltip is null ? null : map.Resolve(tooltip);
 }

@@ -152,7 +152,6 @@ public sealed class HoverTooltipAnchorWidget : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        tooltip = tooltip is null ? null : map.Resolve(tooltip);
         _layoutRect = null;
         _wasInside = false;
     }

@@ -33,10 +33,4 @@ public sealed class HoverTooltipWidget : Component
         float scale = Transform.LossyScale.X;
         Transform.Position = worldPosition + new Vector3(offset.X * scale, offset.Y * scale, 0f);
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        titleLabel = titleLabel is null ? null : map.Resolve(titleLabel);
-        textLabel = textLabel is null ? null : map.Resolve(textLabel);
-    }
 }

@@ -16,6 +16,4 @@ public sealed class TooltipLabelWidget : Component, IOstrelWidget<string>
             label.Text = data ?? string.Empty;
         }
     }
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

@@ -185,16 +185,6 @@ public sealed class TutorialOverlay : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        cg = cg is null ? null : map.Resolve(cg);
-        targetAnchor = targetAnchor is null ? null : map.Resolve(targetAnchor);
-        background = background is null ? null : map.Resolve(background);
-        highlight = highlight is null ? null : map.Resolve(highlight);
-        nudgeAnchors = [.. nudgeAnchors.Select(map.Resolve)];
-        nudgeLabels = [.. nudgeLabels.Select(map.Resolve)];
-        triggerTopL = triggerTopL is null ? null : map.Resolve(triggerTopL);
-        triggerTopR = triggerTopR is null ? null : map.Resolve(triggerTopR);
-        triggerBottomL = triggerBottomL is null ? null : map.Resolve(triggerBottomL);
-        triggerBottomR = triggerBottomR is null ? null : map.Resolve(triggerBottomR);
         _targetCanvas = null;
         _targetRaycaster = null;
         _activeTrigger = null;

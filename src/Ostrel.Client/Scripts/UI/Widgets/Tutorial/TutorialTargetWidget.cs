@@ -55,7 +55,6 @@ public sealed class TutorialTargetWidget : Component
 
     protected override void OnCloned(CloneMap map)
     {
-        targetObject = targetObject is null ? null : map.Resolve(targetObject);
         _viewId = HashId.Invalid;
         _tutorial = null;
     }

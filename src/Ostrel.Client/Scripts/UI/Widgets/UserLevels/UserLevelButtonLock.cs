@@ -37,11 +37,7 @@ public sealed class UserLevelButtonLock : Component, IPointerClickReceiver
     private AlphaGroup? _buttonGroup;
     private LayoutElement? _buttonLayout;
 
-    protected override void OnCloned(CloneMap map)
-    {
-        levelText = levelText is null ? null : map.Resolve(levelText);
-        _tooltipService = default;
-    }
+    protected override void OnCloned(CloneMap map) => _tooltipService = default;
 
     protected override void OnStart()
     {

@@ -18,6 +18,4 @@ public sealed class UserLevelCurrencyWidget : Component, IOstrelWidget<UserLevel
             currencyPanel.SetData(new CurrencyViewData(xp));
         }
     }
-
-    protected override void OnCloned(CloneMap map) => currencyPanel = currencyPanel is null ? null : map.Resolve(currencyPanel);
 }

@@ -28,6 +28,4 @@ public sealed class UserLevelLabelWidget : Component, IOstrelWidget<UserLevelRec
             _ => null,
         };
     }
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

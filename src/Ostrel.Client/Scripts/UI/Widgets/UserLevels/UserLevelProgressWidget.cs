@@ -14,6 +14,4 @@ public sealed class UserLevelProgressWidget : Component, IOstrelWidget<UserLevel
         ArgumentNullException.ThrowIfNull(data);
         progressBar?.SetData(data.GetXpProgressPercentageToNextUserLevel());
     }
-
-    protected override void OnCloned(CloneMap map) => progressBar = progressBar is null ? null : map.Resolve(progressBar);
 }

@@ -35,10 +35,4 @@ public sealed class UserLevelRewardWidget : Component, IOstrelWidget<UserLevelRe
             }
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        currencyPanel = currencyPanel is null ? null : map.Resolve(currencyPanel);
-        lootTablePanel = lootTablePanel is null ? null : map.Resolve(lootTablePanel);
-    }
 }

@@ -53,6 +53,4 @@ public sealed class UserIconWidget : Component, IOstrelWidget<UserRecord>
             _ => null,
         };
     }
-
-    protected override void OnCloned(CloneMap map) => icon = icon is null ? null : map.Resolve(icon);
 }

@@ -64,6 +64,4 @@ public sealed class UserLabelWidget : Component, IOstrelWidget<UserRecord>
 
     /// <summary>A fraction as a percentage with at most one decimal: 0.456 is "45.6%", 0.5 is "50%".</summary>
     public static string ProgressText(float fraction) => RecordWidgetText.Format("{0:0.#}%", fraction * 100);
-
-    protected override void OnCloned(CloneMap map) => label = label is null ? null : map.Resolve(label);
 }

@@ -75,8 +75,6 @@ public sealed class UserXpBoostWidget : Component, IOstrelWidget<UserBuffVO>
 
     protected override void OnCloned(CloneMap map)
     {
-        icon = icon is null ? null : map.Resolve(icon);
-        tooltip = tooltip is null ? null : map.Resolve(tooltip);
         _data = null;
     }
 }

@@ -36,10 +36,4 @@ public sealed class UserXpBoostsWidget : Component, IOstrelWidget<UserRecord>
             _shown.Add(indicator);
         }
     }
-
-    protected override void OnCloned(CloneMap map)
-    {
-        indicatorTemplate = indicatorTemplate is null ? null : map.Resolve(indicatorTemplate);
-        _shown = [];
-    }
 }

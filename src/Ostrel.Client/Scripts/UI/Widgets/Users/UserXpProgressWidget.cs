@@ -27,6 +27,4 @@ public sealed class UserXpProgressWidget : Component, IOstrelWidget<UserRecord>
                 : 0;
         }
     }
-
-    protected override void OnCloned(CloneMap map) => progressBar = progressBar is null ? null : map.Resolve(progressBar);
 }
