@@ -49,6 +49,7 @@ public sealed class LockedFeatureRoadTests
             road.Until(() => (shown = tooltips.GetTooltipPrefab<TooltipLabelWidget>()) is { Owner.ActiveInHierarchy: true }, "the tooltip of " + type);
             Assert.Equal(expected, shown!.label!.Text);
             Assert.True(shown.Owner.Transform.IsChildOf(gate.Owner.Transform), type + "'s tooltip is not shown at its button");
+            ScreenChecks.Inside(road.Host, UiRect.Of(shown.Owner), type + "'s tooltip");
             Assert.Equal(UISlot.Base, machine.CurrentSlot);
 
             // A press elsewhere ends it, as for every tooltip.

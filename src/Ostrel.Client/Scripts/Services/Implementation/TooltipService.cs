@@ -1,4 +1,6 @@
+using System.Numerics;
 using Ostrel.Engine.Async;
+using Ostrel.Engine.Drawing;
 using Ostrel.Engine.Scenes;
 using Ostrel.Engine.Ui;
 using Qo.Logging;
@@ -168,6 +170,9 @@ public sealed class TooltipService : ITooltipService
         tooltip.SetActive(true);
         tooltip.Transform.SetParent(parent.Transform, worldPositionStays: false);
         widget.SetData(viewData);
+        UiRect rect = UiRect.Of(tooltip);
+        Vector2 rest = rect.AnchoredPosition;
+        KeepOnScreen(rect, overlay.Host!.Screen.Width, overlay.Host.Screen.Height);
 
         CancellationToken contextGone = _contextView.DestroyToken;
         try
@@ -185,8 +190,25 @@ public sealed class TooltipService : ITooltipService
 
         if (overlay.IsAlive && tooltip.IsAlive)
         {
+            rect.AnchoredPosition = rest;
             tooltip.Transform.SetParent(overlay.Transform, worldPositionStays: false);
             tooltip.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// Moves the tooltip, placed over its element, as little as it takes to lie inside the screen: an element at the
+    /// screen's edge (a bar's first button) would otherwise show it half off the screen.
+    /// </summary>
+    internal static void KeepOnScreen(UiRect rect, float width, float height)
+    {
+        PixelRect bounds = rect.ScreenBounds;
+        float dx = bounds.X < 0f ? -bounds.X : bounds.XMax > width ? MathF.Max(width - bounds.XMax, -bounds.X) : 0f;
+        float dy = bounds.Y < 0f ? -bounds.Y : bounds.YMax > height ? MathF.Max(height - bounds.YMax, -bounds.Y) : 0f;
+        float scale = rect.Transform.Parent?.LossyScale.X ?? 1f;
+        if ((dx != 0f || dy != 0f) && scale > 0f)
+        {
+            rect.AnchoredPosition += new Vector2(dx, dy) / scale;
         }
     }
 
