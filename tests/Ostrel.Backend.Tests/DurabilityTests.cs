@@ -79,19 +79,11 @@ public sealed class DurabilityTests
                 restarted.Kill();
             }
 
-            using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-            db.Open();
-            using var command = db.CreateCommand();
-            command.CommandText = "SELECT token FROM push_tokens WHERE user_id = $uid;";
-            command.Parameters.AddWithValue("$uid", uid);
-            Assert.Equal("durable-push", command.ExecuteScalar());
+            Assert.Equal("durable-push", DatabaseFile.Scalar(file, "SELECT token FROM push_tokens WHERE user_id = $uid;", uid));
         }
         finally
         {
-            foreach (var leftover in new[] { file, file + "-wal", file + "-shm" })
-            {
-                File.Delete(leftover);
-            }
+            DatabaseFile.Delete(file);
         }
     }
 

@@ -53,19 +53,11 @@ public sealed class RunnerSignalTests
                 Assert.Equal(0, await runner.ExitStatusAsync(HangBound));
             }
 
-            using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
-            db.Open();
-            using var command = db.CreateCommand();
-            command.CommandText = "SELECT (SELECT token FROM push_tokens WHERE user_id = $uid) || ' ' || (SELECT email FROM accounts WHERE email = 'signalled@example.com');";
-            command.Parameters.AddWithValue("$uid", uid);
-            Assert.Equal("signalled-push signalled@example.com", command.ExecuteScalar());
+            Assert.Equal("signalled-push signalled@example.com", DatabaseFile.Scalar(file, "SELECT (SELECT token FROM push_tokens WHERE user_id = $uid) || ' ' || (SELECT email FROM accounts WHERE email = 'signalled@example.com');", uid));
         }
         finally
         {
-            foreach (var leftover in new[] { file, file + "-wal", file + "-shm" })
-            {
-                File.Delete(leftover);
-            }
+            DatabaseFile.Delete(file);
         }
     }
 

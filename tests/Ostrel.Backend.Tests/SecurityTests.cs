@@ -132,10 +132,7 @@ public sealed class SecurityTests
         finally
         {
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            foreach (var leftover in new[] { file, file + "-wal", file + "-shm" })
-            {
-                File.Delete(leftover);
-            }
+            DatabaseFile.Delete(file);
         }
     }
 }
